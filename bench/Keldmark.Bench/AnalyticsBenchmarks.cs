@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Analytics;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Bench;
 

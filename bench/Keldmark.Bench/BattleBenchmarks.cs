@@ -6,6 +6,7 @@ using BenchmarkDotNet.Jobs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Sandbox;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -1,12 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Components;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
-using Halvorn.Types;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -1,16 +1,17 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Halvorn.Components;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Bench;

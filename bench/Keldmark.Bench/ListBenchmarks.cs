@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Views.Lists;
+using Halvorn.GameCore.App.Views.Lists;
 
 namespace Halvorn.Keldmark.Bench;
 

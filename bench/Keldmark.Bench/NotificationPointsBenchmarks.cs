@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.UI.Notifications;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;

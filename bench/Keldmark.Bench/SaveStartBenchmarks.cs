@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 
@@ -43,13 +42,13 @@ public abstract class BenchListScreen : Halvorn.Keldmark.UI.Screens.Screen
 
 public sealed class CachedListScreen : BenchListScreen
 {
-    public override ScreenType Type => ScreenType.ShopNew;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew;
 }
 
 /// <summary>A hard screen: destroyed when it closes, so each showing builds it again.</summary>
 public sealed class BuiltListScreen : BenchListScreen
 {
-    public override ScreenType Type => ScreenType.Forge;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Halvorn.Keldmark.UI.Screens.ScreenType.Forge;
 
     public override bool IsHard => true;
 }
@@ -75,27 +74,27 @@ public class ScreenBenchmarks
         var canvas = Canvas.Create("Screens");
         var hub = new ScreenPrefabHub(new[]
         {
-            new ScreenByType(ScreenType.ShopNew, 30f, "bench/ShopNew", false),
-            new ScreenByType(ScreenType.Forge, 30f, "bench/Forge", false),
-            new ScreenByType(ScreenType.Mine, 30f, "bench/Mine", false),
-            new ScreenByType(ScreenType.Pause, 30f, "bench/Pause", false),
-            new ScreenByType(ScreenType.CustomAlert, 30f, "bench/CustomAlert", false),
+            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, 30f, "bench/ShopNew", false),
+            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, 30f, "bench/Forge", false),
+            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, 30f, "bench/Mine", false),
+            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, 30f, "bench/Pause", false),
+            new ScreenByType(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, 30f, "bench/CustomAlert", false),
         });
         var library = new TemplateLibrary();
         library.Add("bench/ShopNew", ScreenTemplates.Of<CachedListScreen>("ShopNew"));
         library.Add("bench/Forge", ScreenTemplates.Of<BuiltListScreen>("Forge"));
-        ScreenTemplates.Register<DemoBackScreen>(library, hub, ScreenType.Mine);
-        ScreenTemplates.Register<DemoMainScreen>(library, hub, ScreenType.Pause);
-        ScreenTemplates.Register<DemoFrontScreen>(library, hub, ScreenType.CustomAlert);
+        ScreenTemplates.Register<DemoBackScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.Mine);
+        ScreenTemplates.Register<DemoMainScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.Pause);
+        ScreenTemplates.Register<DemoFrontScreen>(library, hub, Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert);
         Addressables.AddResourceLocator(library);
         var alerts = new AlertsFeature(null);
         system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, BackPressFeature.CreateStandalone(alerts), new QuietAnalytics()));
         pipeline = RenderPipeline.For(host);
         while (!system.IsInitialized.Value) host.Step(1f / 60f);
-        system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null);
-        system.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
-        system.ShowScreen(ScreenType.ShopNew, ScreenQueueType.Extra, null);
-        system.ShowScreen(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared, null);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart, null);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
         for (var i = 0; i < 60; i++) host.Step(1f / 60f);
         pipeline.BuildFrame();
     }
@@ -111,8 +110,8 @@ public class ScreenBenchmarks
     [Benchmark]
     public bool ShowCachedScreen()
     {
-        system.CloseScreen(ScreenType.ShopNew, fast: true);
-        system.ShowScreen(ScreenType.ShopNew, ScreenQueueType.Extra, null);
+        system.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, fast: true);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra, null);
         return system.CurrentScreen != null;
     }
 
@@ -120,8 +119,8 @@ public class ScreenBenchmarks
     [Benchmark]
     public bool ShowNewScreen()
     {
-        system.CloseScreen(ScreenType.Forge, fast: true);
-        system.ShowScreen(ScreenType.Forge, ScreenQueueType.Extra, null);
+        system.CloseScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, fast: true);
+        system.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.Forge, ScreenQueueType.Extra, null);
         return system.CurrentScreen != null;
     }
 
@@ -138,7 +137,7 @@ public class ScreenBenchmarks
     {
         public int Count;
 
-        public void ShowScreen(ScreenType type) => Count++;
+        public void ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType type) => Count++;
 
         public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload) => Count++;
     }

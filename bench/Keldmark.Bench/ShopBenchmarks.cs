@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Bench;

@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -3,8 +3,10 @@ using Halvorn.Engine;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Bench;

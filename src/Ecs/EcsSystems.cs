@@ -1,41 +1,5 @@
 namespace Halvorn.Ecs;
 
-/// <summary>A simulation system: a plain class that implements one or more of the operation interfaces below.</summary>
-public interface IEcsSystem
-{
-}
-
-/// <summary>A system with an initialise operation, called once when its group is initialised.</summary>
-public interface IEcsInitSystem : IEcsSystem
-{
-    void Initialize();
-}
-
-/// <summary>A system with a run operation, called on every run of its group.</summary>
-public interface IEcsRunSystem : IEcsSystem
-{
-    void Run();
-}
-
-/// <summary>A system with a destroy operation, called once when its group is destroyed.</summary>
-public interface IEcsDestroySystem : IEcsSystem
-{
-    void Destroy();
-}
-
-/// <summary>Told before and after each system's run (the debug history records it).</summary>
-public interface IEcsRunListener
-{
-    /// <summary>When false the group runs without calling the listener.</summary>
-    bool Enabled { get; }
-
-    /// <param name="systemName">The system's full type name, with its namespace.</param>
-    void OnBeforeSystemRun(string systemName);
-
-    /// <param name="systemName">The system's full type name, with its namespace.</param>
-    void OnAfterSystemRun(string systemName);
-}
-
 /// <summary>
 /// An ordered group of systems on one world. <see cref="Initialize"/> initialises the systems once, in order;
 /// <see cref="Run"/> runs them in order. After each system's operation the world applies the filter changes that

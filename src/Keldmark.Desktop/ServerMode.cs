@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Halvorn.Engine;
-using Halvorn.GameCore.Networking;
+using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Server;
 using Newtonsoft.Json.Linq;
 

@@ -4,12 +4,6 @@ using Microsoft.AspNetCore.Http;
 
 namespace Halvorn.Keldmark.Server;
 
-/// <summary>A command refused with an error answer of the envelope.</summary>
-public sealed class CommandError(int code, string message) : Exception(message)
-{
-    public int Code { get; } = code;
-}
-
 /// <summary>
 /// The form fields of one command, read with their limits: a text is at most <see cref="MaxText"/> characters unless
 /// the command allows more, an array at most <see cref="MaxArray"/> elements; anything over is refused, not cut.

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using Halvorn.Protocol;
-using Halvorn.Utils;
 using Halvorn.Keldmark.Server.Storage;
 
 namespace Halvorn.Keldmark.Server;

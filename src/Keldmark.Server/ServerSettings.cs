@@ -144,6 +144,3 @@ public sealed class ServerSettings
         File.Move(temporary, path, overwrite: true);
     }
 }
-
-/// <summary>The server's settings cannot be read or used.</summary>
-public sealed class ServerSettingsException(string message) : Exception(message);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The boot screen in a window draws its texts in the interface font, in the chosen language.</summary>

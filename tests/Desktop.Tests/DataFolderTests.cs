@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

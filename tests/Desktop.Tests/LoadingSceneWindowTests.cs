@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The loading scene in a window: its character, its bar part-way along and a tip.</summary>

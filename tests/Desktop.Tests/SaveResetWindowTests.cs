@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>A damaged local save with a valid copy in the cloud slot: the start-up asks whether to restore it, and the answer finishes the start.</summary>

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>

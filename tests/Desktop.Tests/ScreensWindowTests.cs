@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

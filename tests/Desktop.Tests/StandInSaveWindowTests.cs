@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json.Nodes;
-using Halvorn.GameCore.Features.Chronometer;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Time;
+using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;
 

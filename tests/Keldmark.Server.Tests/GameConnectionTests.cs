@@ -1,5 +1,6 @@
-using Halvorn.GameCore.Networking;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Players;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests;

@@ -1,5 +1,4 @@
 using Halvorn.Protocol;
-using Halvorn.Utils;
 
 namespace Halvorn.Keldmark.Server.Tests;
 

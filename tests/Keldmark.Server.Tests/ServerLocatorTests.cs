@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Networking;
+using Halvorn.GameCore.App.Net;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 

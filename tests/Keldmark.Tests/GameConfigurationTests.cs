@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;

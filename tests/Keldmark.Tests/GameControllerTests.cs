@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Tests;
 

@@ -1,8 +1,8 @@
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
-using Halvorn.Components;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -155,11 +155,11 @@ public class GameCreationFailureTests
         // A plugged-in system that registers a key another owner already holds.
         var systems = GameSystemRegistry.CreateDefault()
             .Replace("OpenHardMapSystem", s => new NamedStubSystem("OpenHardMapSystem", s.SaveSystemsManager, "map"));
-        var controller = new Halvorn.Keldmark.Model.Core.GameController();
+        var controller = new Halvorn.Keldmark.Game.GameController();
         string? failure = null;
         var created = false;
         using var log = new LogCapture();
-        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Game.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,

@@ -56,7 +56,7 @@ public sealed class LayerTests
         Assert.DoesNotContain("Keldmark.csproj", references);
         Assert.DoesNotContain("Keldmark.Desktop.csproj", references);
 
-        var battle = typeof(Halvorn.Keldmark.Battle.BattleClock).Assembly;
+        var battle = typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly;
         Assert.Equal("Halvorn.Keldmark.Battle", battle.GetName().Name);
         Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop");
     }
@@ -64,7 +64,7 @@ public sealed class LayerTests
     [Fact]
     public void The_core_library_holds_no_type_of_the_game()
     {
-        var core = typeof(Halvorn.GameCore.AppControllerBoot).Assembly;
+        var core = typeof(Halvorn.GameCore.App.Core.AppControllerBoot).Assembly;
         var gameTypes = core.GetTypes().Where(t => t.Name.Contains("Tower", StringComparison.Ordinal)).Select(t => t.FullName).ToList();
         Assert.Empty(gameTypes);
     }

@@ -1,7 +1,8 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,10 +1,14 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.StandIn;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
 using Xunit;
 

@@ -1,12 +1,17 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.StandIn;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
@@ -18,7 +23,7 @@ public sealed class StandInGameTests
     private const float Step = 1f / 60;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -73,14 +78,14 @@ public sealed class StandInGameTests
         Assert.Null(game.StartError);
     }
 
-    private sealed class RecordedTimings : global::Halvorn.Keldmark.Battle.View.IUnitViewTimings
+    private sealed class RecordedTimings : global::Halvorn.Keldmark.View.Headless.IUnitViewTimings
     {
         public readonly HashSet<int> Asked = [];
 
-        public global::Halvorn.Keldmark.Battle.View.UnitViewTimings For(int globalId)
+        public global::Halvorn.Keldmark.View.Headless.UnitViewTimings For(int globalId)
         {
             Asked.Add(globalId);
-            return global::Halvorn.Keldmark.Battle.View.UnitViewTimings.Default;
+            return Halvorn.Keldmark.View.Headless.UnitViewTimings.Default;
         }
     }
 
@@ -276,22 +281,22 @@ public sealed class StandInGameTests
     /// <summary>The stand-in screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
-        private readonly Halvorn.Localization.LocalizationTables previousTables = Halvorn.Localization.LocalizationTables.Instance;
+        private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
 
         /// <summary>The idle hint's countdown the screen starts again.</summary>
         public Halvorn.Keldmark.UI.Battle.AFKController Afk { get; }
 
         public ScreenHost(GameController controller, StandInGame game)
         {
-            var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
             tables.SetCurrentLanguageCode("en");
-            Halvorn.Localization.LocalizationTables.Instance = tables;
+            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
             Fixture = new Screens.ScreensFixture();
             Controller = controller;
             View = new StandInView(game);
-            var container = new Halvorn.DependencyInjection.CompositionRoot("world");
+            var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
             Container = container;
             container.Add(View);
             // The idle hint's countdown, which the world has made before its screen.
@@ -308,7 +313,7 @@ public sealed class StandInGameTests
         public Screens.ScreensFixture Fixture { get; }
 
         /// <summary>The "world" container the screen takes its services from.</summary>
-        public Halvorn.DependencyInjection.CompositionRoot Container { get; }
+        public Halvorn.GameCore.App.DI.CompositionRoot Container { get; }
 
         public GameController Controller { get; }
 
@@ -336,7 +341,7 @@ public sealed class StandInGameTests
         public void Dispose()
         {
             Fixture.Dispose();
-            Halvorn.Localization.LocalizationTables.Instance = previousTables;
+            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previousTables;
         }
     }
 
@@ -401,11 +406,11 @@ public sealed class StandInGameTests
         var world = controller.World!;
 
         // The heads-up display's speed button, bound to the player's game as the window binds it.
-        var speed = new GameObject("speed").AddComponent<Halvorn.Keldmark.Controllers.Battle.SpeedBattleController>();
+        var speed = new GameObject("speed").AddComponent<Halvorn.Keldmark.View.World.SpeedBattleController>();
         speed.button = new GameObject("button").AddComponent<Button>();
         speed.label = new GameObject("label").AddComponent<Text>();
         var speeds = Config.data.battleSpeeds;
-        speed.indexContainerList.AddRange(speeds.Select((b, i) => new Halvorn.Keldmark.Controllers.Battle.SpeedBattleController.IndexContainer
+        speed.indexContainerList.AddRange(speeds.Select((b, i) => new Halvorn.Keldmark.View.World.SpeedBattleController.IndexContainer
         {
             SpeedIndex = i,
             Label = "x" + b.speed.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -501,7 +506,7 @@ public sealed class StandInGameTests
         // The animation times of the shipped unit views, as the window's battles play them.
         using var game = new StandInGame(controller)
         {
-            ViewTimings = new global::Halvorn.Keldmark.Battle.View.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
+            ViewTimings = new global::Halvorn.Keldmark.View.Headless.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
         var world = controller.World!;
         using var stages = new global::Halvorn.Keldmark.UI.Battle.BattleViewStagesController(world, Config);

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
@@ -49,7 +50,7 @@ public static class TestFolders
 }
 
 /// <summary>A battle random source seeded for a test, over the runtime's seeded generator.</summary>
-public sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
+public sealed class SeededSource(int seed) : Halvorn.GameCore.Core.CommonUtils.IRandomSource
 {
     private readonly Random random = new(seed);
 
@@ -66,6 +67,6 @@ public static class BattleClockReading
     /// The speed the battle clock holds the battle at over its selected speed: 0 while paused, -1 while nothing
     /// adjusts the selected speed, else the adjusted speed.
     /// </summary>
-    public static float Override(this Halvorn.Keldmark.Battle.BattleClock clock) =>
+    public static float Override(this Halvorn.Keldmark.Battle.Core.BattleClock clock) =>
         clock.Paused ? 0 : clock.Adjusted ? clock.Speed : -1;
 }

@@ -1,42 +1,5 @@
 namespace Halvorn.Engine.Audio;
 
-/// <summary>The mixer group a source plays through.</summary>
-public enum AudioGroup { Music, Sounds }
-
-/// <summary>A mono clip of 16-bit samples.</summary>
-public sealed class AudioClip
-{
-    public AudioClip(string name, int sampleRate, short[] pcm)
-    {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        Name = name;
-        SampleRate = sampleRate;
-        Pcm = pcm;
-    }
-
-    /// <summary>A clip from samples from -1 to 1 (values outside are clipped).</summary>
-    public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples) : this(name, sampleRate, ToPcm(samples)) { }
-
-    private static short[] ToPcm(ReadOnlySpan<float> samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
-        return pcm;
-    }
-
-    public string Name { get; }
-    public int SampleRate { get; }
-    public short[] Pcm { get; }
-    public int Frames => Pcm.Length;
-
-    /// <summary>The sample at <paramref name="frame"/> from -1 to 1.</summary>
-    public float Sample(int frame) => Pcm[frame] * (1f / 32767f);
-    /// <summary>Length in seconds.</summary>
-    public float Length => Pcm.Length / (float)SampleRate;
-
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// The audio mixer: exposed volume parameters in decibels turned into gains. "AllVolume" attenuates everything,
 /// "MusicVolume" the music group and "SoundsVolume" the sound effects group. 0 dB is full volume; -80 dB or less

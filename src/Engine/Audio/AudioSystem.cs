@@ -3,33 +3,6 @@ using Halvorn.Engine.Raylib.Audio;
 
 namespace Halvorn.Engine.Audio;
 
-/// <summary>Where mixed sound goes: a sound card, or nothing.</summary>
-public interface IAudioOutput : IDisposable
-{
-    int SampleRate { get; }
-
-    /// <summary>Called once a frame on the main thread: renders as many buffers as the device has room for.</summary>
-    void Pump(AudioSystem system);
-}
-
-/// <summary>One clip playing (or waiting to) on a source.</summary>
-internal sealed class AudioVoice
-{
-    public required AudioSource Source;
-    public required AudioClip Clip;
-    public float Scale = 1f;
-    public bool Loop;
-    public bool IsMain;
-    public float Delay;
-    public Action? OnEnd;
-    public bool Paused;
-    public bool Done;
-    public double Position;
-    public float LastGain = -1f;
-
-    public void Stop() => Done = true;
-}
-
 /// <summary>
 /// The audio of one host: the mixer, the registered sources and their voices, mixed in software into one mono
 /// stream. With no sound device (headless runs, CI, a machine without a sound card) clips still advance in real

@@ -6,29 +6,6 @@ using Halvorn.Engine.UI;
 namespace Halvorn.Engine.Core;
 
 /// <summary>
-/// A component that fixes up its copy. Called on the copy once every field of the copied tree is set and before
-/// any hook of the copy runs (the copy is still inactive): a skeleton builds a state of its own, a renderer that
-/// owns its material takes a material of its own.
-/// </summary>
-public interface ICopyHook
-{
-    void OnCopied(Component original, CopyMap map);
-}
-
-/// <summary>The originals of a copied tree and their copies (objects, transforms and components).</summary>
-public sealed class CopyMap
-{
-    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-
-    internal void Add(object original, object copy) => map[original] = copy;
-
-    /// <summary>The copy of <paramref name="original"/> when it lies in the copied tree; otherwise the original itself.</summary>
-    public T Map<T>(T original) where T : class => original != null && map.TryGetValue(original, out var c) ? (T)c : original!;
-
-    public bool Contains(object original) => map.ContainsKey(original);
-}
-
-/// <summary>
 /// Copies live scene objects (plain and interface objects) with their children and components: names, tags,
 /// active flags, local placement (for interface objects their anchors, pivot, size and anchored position), and
 /// every component with its fields and enabled flag. Fields that point into the copied tree point into the copy;

@@ -2,42 +2,6 @@ using System.Collections;
 
 namespace Halvorn.Engine.Core;
 
-/// <summary>What a routine may yield besides null (the next frame) and another routine or enumerator.</summary>
-public abstract class YieldInstruction
-{
-    /// <summary>True while the routine must keep waiting.</summary>
-    internal abstract bool KeepWaiting(GameHost host);
-    internal virtual void Begin(GameHost host) { }
-}
-
-/// <summary>Waits the given number of scaled seconds.</summary>
-public sealed class WaitForSeconds(float seconds) : YieldInstruction
-{
-    private float until;
-    internal override void Begin(GameHost host) => until = host.Time.time + seconds;
-    internal override bool KeepWaiting(GameHost host) => host.Time.time < until;
-}
-
-/// <summary>Waits the given number of unscaled seconds.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
-{
-    private float until;
-    internal override void Begin(GameHost host) => until = host.Time.unscaledTime + seconds;
-    internal override bool KeepWaiting(GameHost host) => host.Time.unscaledTime < until;
-}
-
-/// <summary>Waits while the condition holds.</summary>
-public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
-{
-    internal override bool KeepWaiting(GameHost host) => condition();
-}
-
-/// <summary>Waits until the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
-{
-    internal override bool KeepWaiting(GameHost host) => !condition();
-}
-
 /// <summary>A routine run in steps on the main thread by its owner; it dies with the owner's object.</summary>
 public sealed class Routine
 {
@@ -107,26 +71,5 @@ public sealed class Routine
     {
         IsRunning = false;
         Owner.ForgetRoutine(this);
-    }
-}
-
-/// <summary>Steps every running routine once a frame, in the order they were started.</summary>
-internal sealed class RoutineRunner(GameHost host)
-{
-    private readonly List<Routine> running = new();
-    private readonly List<Routine> added = new();
-
-    public void Add(Routine r)
-    {
-        // The first step runs at once, as part of the call that started it.
-        if (r.Tick(host, first: true)) added.Add(r);
-    }
-
-    public void Step()
-    {
-        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
-        int count = running.Count;
-        for (int i = 0; i < count; i++) running[i].Tick(host, first: false);
-        running.RemoveAll(static r => !r.IsRunning);
     }
 }

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Halvorn.Engine.Inputs;
 
-/// <summary>Keys the game reads. Escape doubles as the phone's back button.</summary>
-public enum Key
-{
-    None, Escape, Enter, Space, Backspace, Tab, Delete, Left, Right, Up, Down, Home, End,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-}
-
-/// <summary>Where the loop reads input from once a frame: the window, or a script in tests.</summary>
-public interface IInputBackend
-{
-    void Poll(InputState state);
-}
-
 /// <summary>
 /// This frame's input. The mouse stands in for the single touch: pressed, held and released, position in
 /// screen pixels (origin top left), and the drag delta since the previous frame.
@@ -126,25 +110,5 @@ public sealed class InputState
     private sealed class Remover(List<Action> list, Action item) : IDisposable
     {
         public void Dispose() => list.Remove(item);
-    }
-}
-
-/// <summary>Input set by hand each frame: for tests and headless runs.</summary>
-public sealed class ScriptedInput : IInputBackend
-{
-    private readonly HashSet<Key> keys = new();
-    public bool TouchDown { get; set; }
-    public Vector2 Position { get; set; }
-    public float Wheel { get; set; }
-
-    public void Press(Key key) => keys.Add(key);
-    public void Release(Key key) => keys.Remove(key);
-
-    public void Poll(InputState state)
-    {
-        for (var k = Key.None; k <= Key.RightAlt; k++) state.SetKey(k, keys.Contains(k));
-        state.SetTouch(TouchDown, Position);
-        state.SetWheel(Wheel);
-        Wheel = 0f;
     }
 }

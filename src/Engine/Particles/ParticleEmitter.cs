@@ -4,18 +4,6 @@ using Halvorn.Engine.Skeletal;
 
 namespace Halvorn.Engine.Particles;
 
-/// <summary>One live particle.</summary>
-public struct Particle
-{
-    public Vector2 Position;
-    public Vector2 Velocity;
-    public float Age;
-    public float Life;
-    public float StartSize;
-    public float Rotation;
-    public float AngularVelocity;
-}
-
 /// <summary>
 /// The simulation of one particle template, without a scene object: emission by rate and bursts over repeating
 /// cycles, movement under gravity and drag, colour and size over life. It allocates only when it is made.

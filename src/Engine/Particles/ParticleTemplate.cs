@@ -5,27 +5,6 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Engine.Particles;
 
-/// <summary>A value drawn uniformly between two ends for every new particle.</summary>
-public struct ParticleRange
-{
-    public float Min, Max;
-    public ParticleRange(float min, float max) { Min = min; Max = max; }
-    public static implicit operator ParticleRange(float v) => new(v, v);
-}
-
-public enum EmitterShape { Point, Circle, Edge }
-
-public enum ParticleLook { Circle, Square, Triangle, Spark }
-
-/// <summary>A burst of particles at a time of each cycle, repeated <see cref="Cycles"/> times every <see cref="Interval"/> seconds.</summary>
-public sealed class ParticleBurst
-{
-    public float Time;
-    public int Count;
-    public int Cycles = 1;
-    public float Interval = 0.1f;
-}
-
 /// <summary>
 /// The data of one particle effect, read from JSON (every field optional; unknown fields are refused):
 /// <code>
@@ -190,35 +169,4 @@ public sealed class ParticleTemplate
         return System.Enum.TryParse<T>(s, ignoreCase: true, out var r) && !int.TryParse(s, out _) ? r
             : throw new ParticleTemplateException($"'{s}' is not one of {string.Join(", ", System.Enum.GetNames<T>()).ToLowerInvariant()}");
     }
-}
-
-public sealed class ParticleTemplateException(string message) : Exception(message);
-
-/// <summary>Particle templates by name, read from a JSON list of templates.</summary>
-public sealed class ParticleLibrary
-{
-    private readonly Dictionary<string, ParticleTemplate> templates = new(StringComparer.Ordinal);
-
-    public IEnumerable<string> Names => templates.Keys;
-
-    public void Add(ParticleTemplate template)
-    {
-        template.Validate();
-        templates[template.Name] = template;
-    }
-
-    /// <summary>Adds every template of a JSON list; a name given twice replaces the earlier one.</summary>
-    public void Load(string jsonList)
-    {
-        JArray list;
-        try { list = JArray.Parse(jsonList); }
-        catch (JsonException e) { throw new ParticleTemplateException($"particle templates JSON is not valid: {e.Message}"); }
-        foreach (var t in list)
-            Add(ParticleTemplate.FromJson(t as JObject ?? throw new ParticleTemplateException("every particle template must be an object")));
-    }
-
-    public bool TryGet(string name, out ParticleTemplate template) => templates.TryGetValue(name, out template!);
-
-    public ParticleTemplate Get(string name) =>
-        templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"no particle template '{name}'");
 }

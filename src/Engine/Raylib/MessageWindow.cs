@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -6,24 +5,6 @@ using EngineFont = Halvorn.Engine.Text.Font;
 using Color = Raylib_cs.Color;
 
 namespace Halvorn.Engine.Raylib;
-
-/// <summary>What a <see cref="MessageWindow"/> shows and how a scripted run drives it.</summary>
-public sealed class MessageWindowOptions
-{
-    public string Title { get; init; } = "Keldmark";
-
-    /// <summary>The button's text.</summary>
-    public string Button { get; init; } = "OK";
-
-    /// <summary>Scripted presses (window tests): pixel X,Y of the window pressed in frame N (counted from 1).</summary>
-    public IReadOnlyList<(Vector2 Point, int Frame)> Clicks { get; init; } = [];
-
-    /// <summary>Closes after this many frames when above 0 (a scripted run never waits for a hand).</summary>
-    public int Frames { get; init; }
-
-    /// <summary>Writes a PNG of the last frame drawn here before closing.</summary>
-    public string? ScreenshotPath { get; init; }
-}
 
 /// <summary>
 /// A small window of its own for a message the player must see although the game cannot start (a folder it cannot

@@ -7,31 +7,6 @@ using Color = Raylib_cs.Color;
 
 namespace Halvorn.Engine.Raylib;
 
-public sealed class WindowOptions
-{
-    /// <summary>The layout's size: the game is laid out and drawn at it, and the window shows it scaled to fit.</summary>
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    /// <summary>
-    /// The window's size when it opens; null fits the monitor (<see cref="WindowFit.OpeningSize"/>), unless
-    /// <see cref="KeepLayoutSize"/> asks for the layout's own size.
-    /// </summary>
-    public (int Width, int Height)? OpeningSize { get; init; }
-    /// <summary>Opens the window at the layout's size whatever the monitor (window tests, whose pixels are the layout's).</summary>
-    public bool KeepLayoutSize { get; init; }
-    public string Title { get; init; } = "Keldmark";
-    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
-    public int Frames { get; init; }
-    /// <summary>Writes a PNG of the last frame drawn here before quitting.</summary>
-    public string? ScreenshotPath { get; init; }
-    /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of the real frame
-    /// time, so what a screenshot shows after a number of frames does not depend on how busy the machine is.</summary>
-    public float FrameTime { get; init; }
-    /// <summary>The frame number <see cref="Frames"/> is reached by (the frames drawn when null), such as the frames
-    /// since a ready moment of the game.</summary>
-    public Func<int>? FrameNumber { get; init; }
-}
-
 /// <summary>Runs the engine loop in a Raylib window: input polling, stepping, drawing and screenshots.</summary>
 public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 {

@@ -3,41 +3,6 @@ using Halvorn.Engine.Text;
 
 namespace Halvorn.Engine.Rendering;
 
-/// <summary>One corner of a drawn triangle: screen pixels (origin top left), texture coordinate (v up) and colour.</summary>
-public struct DrawVertex
-{
-    public Vector2 position;
-    public Vector2 uv;
-    public Color32 color;
-
-    public DrawVertex(Vector2 position, Vector2 uv, Color32 color) { this.position = position; this.uv = uv; this.color = color; }
-}
-
-/// <summary>One glyph of a text run: the top left of its line box at its pen position, its size and colour.</summary>
-public struct DrawGlyph
-{
-    public int codepoint;
-    public Vector2 position;
-    public float size;
-    public Color32 color;
-}
-
-/// <summary>Quads: runs of four corners each (a triangle doubles its last corner).</summary>
-public enum DrawCommandKind { Quads, Glyphs, PushClip, PopClip }
-
-/// <summary>A batch of the draw list: quads of one texture and material, a glyph run, or a clip change.</summary>
-public struct DrawCommand
-{
-    public DrawCommandKind kind;
-    public Texture? texture;
-    public Material? material;
-    public Font? font;
-    public int first;
-    public int count;
-    /// <summary>For <see cref="DrawCommandKind.PushClip"/>: the clip rectangle in screen pixels (origin top left).</summary>
-    public Rect clip;
-}
-
 /// <summary>
 /// The backend-neutral record of what one pass draws, in order. Built anew every frame into reused
 /// buffers, so building it allocates nothing in steady state. Consecutive quads of the same texture
@@ -162,18 +127,4 @@ public sealed class DrawList
         if (CommandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[CommandCount++] = c;
     }
-}
-
-/// <summary>A pass of a frame: a draw list drawn into a render texture, or onto the screen when the target is null.</summary>
-public sealed class RenderPass
-{
-    public RenderTexture? target;
-    public Color? clearColor;
-    public readonly DrawList list = new();
-}
-
-/// <summary>A backend that executes the passes of a frame (the window does; tests record).</summary>
-public interface IRenderBackend
-{
-    void Execute(IReadOnlyList<RenderPass> passes);
 }

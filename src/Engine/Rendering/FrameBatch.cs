@@ -1,47 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine.Text;
 
 namespace Halvorn.Engine.Rendering;
-
-/// <summary>What a backend tells a <see cref="FrameBatch"/> about its copies of textures and glyph atlases.</summary>
-public interface IFrameBatchBackend
-{
-    /// <summary>
-    /// The backend's id of <paramref name="texture"/>'s copy (made or refreshed first when needed), and whether that copy
-    /// keeps its top row first, so that texture coordinates (v up) are turned over for it.
-    /// </summary>
-    uint TextureId(Texture texture, out bool flipV);
-
-    /// <summary>
-    /// Writes the quad <paramref name="glyph"/> is drawn with into <paramref name="quad"/> (four corners: top left,
-    /// bottom left, bottom right, top right, in the atlas's texture coordinates) and gives the id of the atlas's texture.
-    /// </summary>
-    uint WriteGlyph(Font font, in DrawGlyph glyph, Span<DrawVertex> quad);
-}
-
-public enum FrameBatchStepKind : byte
-{
-    /// <summary>Draws <see cref="FrameBatchStep.count"/> corners (quads of four) from <see cref="FrameBatchStep.first"/>.</summary>
-    Draw,
-    /// <summary>Clips what follows to <see cref="FrameBatchStep.clip"/> (pass pixels).</summary>
-    Clip,
-    /// <summary>Ends clipping.</summary>
-    Unclip,
-}
-
-/// <summary>One submission of a <see cref="FrameBatch"/>: a draw of one texture and material, or a clip change.</summary>
-public struct FrameBatchStep
-{
-    public FrameBatchStepKind kind;
-    /// <summary>The backend's texture id (<see cref="IFrameBatchBackend.TextureId"/>).</summary>
-    public uint texture;
-    public Material? material;
-    /// <summary>The first corner in <see cref="FrameBatch.Vertices"/>.</summary>
-    public int first;
-    /// <summary>Corners drawn, a multiple of four.</summary>
-    public int count;
-    public Rect clip;
-}
 
 /// <summary>
 /// A frame's passes made ready for a GPU backend: every pass's corners, glyphs turned into quads of their atlas,

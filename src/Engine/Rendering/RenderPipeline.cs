@@ -2,15 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Halvorn.Engine.Rendering;
 
-/// <summary>Something drawn over the world after every camera: an interface canvas.</summary>
-public interface IScreenOverlay
-{
-    int sortingOrder { get; }
-    /// <summary>Lays the overlay out for a screen of this size (runs before any pass is built).</summary>
-    void PrepareFrame(int screenWidth, int screenHeight);
-    void BuildDrawList(DrawList list, int screenWidth, int screenHeight);
-}
-
 /// <summary>
 /// Builds each frame's passes: every camera that renders into a texture first (by depth), then the screen:
 /// the cameras that render to it (by depth) and the overlays (by sorting order). Hooked into the host's draw

@@ -3,12 +3,6 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Skeletal;
 
-/// <summary>Draws a sprite attachment's image when a renderer knows it; return false to fall back to a tinted box.</summary>
-public interface ISkeletonSpriteDrawer
-{
-    bool DrawSprite(IDrawContext g, string image, ReadOnlySpan<Vector2> corners, Color32 tint);
-}
-
 /// <summary>Draws a posed skeleton with the immediate drawing primitives, slot by slot in draw order.</summary>
 public static class SkeletonDraw
 {

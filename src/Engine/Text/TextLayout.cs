@@ -3,57 +3,6 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Text;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum HorizontalWrapMode { Wrap, Overflow }
-
-/// <summary>Lines below the rectangle: cut (whole lines only), cut with an ellipsis on the last shown line, or drawn.</summary>
-public enum VerticalWrapMode { Truncate, Ellipsis, Overflow }
-
-/// <summary>How a text is set: font, size, alignment, wrapping, best fit and rich text.</summary>
-public struct TextSettings
-{
-    public Font font;
-    public float fontSize;
-    public TextAnchor alignment;
-    public HorizontalWrapMode horizontalOverflow;
-    public VerticalWrapMode verticalOverflow;
-    public bool richText;
-    public float lineSpacing;
-    public bool bestFit;
-    public int minSize;
-    public int maxSize;
-    public Color32 color;
-
-    public static TextSettings For(Font font, float size) => new()
-    {
-        font = font, fontSize = size, lineSpacing = 1f, richText = true, minSize = 10, maxSize = 40,
-        color = new Color32(255, 255, 255, 255), verticalOverflow = VerticalWrapMode.Truncate,
-    };
-}
-
-public struct LaidGlyph
-{
-    public int codepoint;
-    /// <summary>Top left of the glyph's line box at its pen position, relative to the rectangle's top left (y down).</summary>
-    public Vector2 position;
-    public Color32 color;
-    /// <summary>Index of the character in the source text.</summary>
-    public int charIndex;
-    /// <summary>The font that draws it: the text's font or one of its fallbacks.</summary>
-    public Font? font;
-}
-
-public struct LineInfo
-{
-    /// <summary>Index in the source text of the line's first character.</summary>
-    public int startCharIndex;
-    public int firstGlyph;
-    public int glyphCount;
-    public float width;
-    public float top;
-}
-
 /// <summary>
 /// Lays a text out in a rectangle: rich-text colour tags, wrapping at spaces and, in scripts written without
 /// spaces (Chinese, Japanese), between any two of their characters except before closing or after opening

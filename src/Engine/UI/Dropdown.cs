@@ -156,30 +156,3 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     protected override void OnDisable() { base.OnDisable(); Hide(); }
     protected override void OnDestroy() { Hide(); onValueChanged.Dispose(); }
 }
-
-/// <summary>Colours and sizes of a drop-down's list.</summary>
-public sealed class DropdownStyle
-{
-    public float itemHeight = 28f;
-    public int maxVisibleItems = 6;
-    public float padding = 4f;
-    public float fontSize = 14f;
-    public Color listColor = new(0.95f, 0.95f, 0.95f, 1f);
-    public Sprite? listSprite;
-    public Color itemColor = new(1f, 1f, 1f, 0f);
-    public Color selectedItemColor = new(0.85f, 0.9f, 1f, 1f);
-    public Color textColor = new(0.1f, 0.1f, 0.1f, 1f);
-}
-
-internal sealed class DropdownItem : Button
-{
-    public Dropdown? owner;
-    public int index;
-    protected override void Press() => owner?.Choose(index);
-}
-
-internal sealed class DropdownBlocker : Behaviour, IPointerClickHandler
-{
-    public Dropdown? owner;
-    public void OnPointerClick(PointerEventData e) => owner?.Hide();
-}

@@ -231,29 +231,3 @@ public sealed class RectTransform : Transform
         return rect.Contains(Vector2.Transform(world, inv));
     }
 }
-
-/// <summary>An interface object: a scene object whose transform is a <see cref="RectTransform"/>.</summary>
-public class UIObject : GameObject
-{
-    public UIObject(string name = "UIObject", Transform? parent = null) : base(name, parent, static go => new RectTransform(go))
-    {
-        rectTransform.Apply();
-    }
-
-    public RectTransform rectTransform => (RectTransform)transform;
-}
-
-public static class RectTransformExtensions
-{
-    /// <summary>The object's rectangle; throws when the object is not an interface object.</summary>
-    public static RectTransform rectTransform(this GameObject go) =>
-        go.transform as RectTransform ?? throw new InvalidOperationException($"'{go.name}' has no RectTransform");
-
-    public static RectTransform rectTransform(this Component c) => c.gameObject.rectTransform();
-
-    /// <summary>The lower-left offset's x becomes <paramref name="left"/>.</summary>
-    public static void SetLeft(this RectTransform rt, float left) => rt.offsetMin = new Vector2(left, rt.offsetMin.Y);
-
-    /// <summary>The upper-right offset's x becomes -<paramref name="right"/>.</summary>
-    public static void SetRight(this RectTransform rt, float right) => rt.offsetMax = new Vector2(-right, rt.offsetMax.Y);
-}

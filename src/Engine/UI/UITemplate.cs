@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Halvorn.Engine.Rendering;
@@ -270,20 +269,5 @@ public sealed class UITemplate : IObjectTemplate
     {
         if (v is JArray a && a.Count == 2) return new Vector2((float)a[0], (float)a[1]);
         throw new FormatException($"{where}: expected [x, y], got {v.ToString(Newtonsoft.Json.Formatting.None)}");
-    }
-}
-
-public static class TransformPathExtensions
-{
-    /// <summary>The descendant at a path of child names separated by '/', or null.</summary>
-    public static Transform? FindPath(this Transform t, string path)
-    {
-        Transform? cur = t;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-        {
-            cur = cur.Find(part);
-            if (cur == null) return null;
-        }
-        return cur;
     }
 }

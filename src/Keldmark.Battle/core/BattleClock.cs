@@ -1,6 +1,6 @@
 using R3;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// The battle's one clock. Its speed is the selected speed (the speed button's choice) times the named adjustments

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Spatial;
 
 /// <summary>
 /// Items kept apart by floor, each floor's list in the order the items were added, so that a query about one floor

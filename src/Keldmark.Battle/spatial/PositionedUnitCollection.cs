@@ -1,21 +1,7 @@
 using System.Collections;
-using Halvorn.Components;
+using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>An entity id with its live position component (not a copy).</summary>
-public readonly struct PositionedUnit
-{
-    public PositionedUnit(int id, Position position)
-    {
-        Id = id;
-        Position = position;
-    }
-
-    public int Id { get; }
-
-    public Position Position { get; }
-}
+namespace Halvorn.Keldmark.Battle.Spatial;
 
 /// <summary>
 /// An ordered list of (entity id, position) pairs carried between the spatial queries. Entries keep insertion order and

@@ -1,14 +1,8 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
-
-/// <summary>The kind of a clan versus event.</summary>
-public enum VersusType
-{
-    Default = 1,
-    Abyss = 2,
-}
 
 /// <summary>The configuration's tables and single records, built once from the parsed texts.</summary>
 public class Collections
@@ -38,7 +32,7 @@ public class Collections
     public readonly RouletteGridContainerProbabilities rouletteGridProbabilities;
 
     /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
-    public readonly Game.RouletteConversion? rouletteConversion;
+    public readonly Halvorn.Keldmark.Game.Economy.RouletteConversion? rouletteConversion;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -127,7 +121,7 @@ public class Collections
         permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
-        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new Game.RouletteConversion(conversion) : null;
+        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new Halvorn.Keldmark.Game.Economy.RouletteConversion(conversion) : null;
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

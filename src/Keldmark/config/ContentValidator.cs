@@ -1,9 +1,14 @@
 using System.Globalization;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Config;
 
@@ -701,7 +706,7 @@ public sealed class ContentValidator
         {
             var file = BlueprintCatalogue.DefaultFile;
             var path = string.Format(CultureInfo.InvariantCulture, "blueprints[unit {0}, level {1}]", blueprint.globalId, blueprint.level);
-            var set = units.GetObjectComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(blueprint.globalId, blueprint.level);
+            var set = units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(blueprint.globalId, blueprint.level);
             if (set != null && set.setId.Length > 0 && tables.unitInSetsCollection.GetBySetId(set.setId) == null)
             {
                 Broken(file, path + ".UnitInSet.setId", "unit set \"" + set.setId + "\"", "which is not in " + ConfigurationFiles.Main + " \"collections.unit_sets\"");

@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 

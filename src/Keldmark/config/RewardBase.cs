@@ -1,21 +1,8 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
-
-/// <summary>Skin rarity.</summary>
-public static class TypesOfSkinRare
-{
-    public enum Type
-    {
-        Ordinary = 1,
-        Rare = 2,
-        Epic = 3,
-        Legendary = 4,
-        Unique = 5,
-    }
-}
 
 /// <summary>The reward bundle of the configuration: every component that differs from its missing-key value is granted together.</summary>
 public class RewardBase
@@ -186,19 +173,5 @@ public class RewardBase
             count = node.Number("count");
             diceInfos = node.OptionalList("dices_info", e => new MapRewardBase.DiceInfo(e));
         }
-    }
-}
-
-/// <summary>One line of a drop-currency table: a reward with its probability and modifier.</summary>
-public class ProbabilityRewardBase : RewardBase
-{
-    public readonly float probabilityReward;
-    public readonly float modifier;
-
-    public ProbabilityRewardBase(JToken? node)
-        : base(node)
-    {
-        probabilityReward = node.Decimal("probability");
-        modifier = node.Decimal("modifier", 1);
     }
 }

@@ -1,5 +1,4 @@
-using Halvorn.Bundler;
-using Halvorn.GameCore.Assets;
+using Halvorn.GameCore.App.Assets;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -38,12 +37,12 @@ public sealed class TowerBundleMetaConfiguration : BundleMetaConfiguration
         var text = File.ReadAllText(path);
         JObject root;
         try { root = JObject.Parse(text); }
-        catch (JsonReaderException e) { throw new Halvorn.GameCore.Json.ConfigurationException(fileName, null, "is not a JSON object: " + e.Message, e); }
+        catch (JsonReaderException e) { throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(fileName, null, "is not a JSON object: " + e.Message, e); }
 
         // The descriptions are a list: "data": null (or any other kind of value) is refused naming the key.
         if (root.Property("data")?.Value is { Type: not JTokenType.Array } data)
         {
-            throw new Halvorn.GameCore.Json.ConfigurationException(fileName, "data", "must be a list of bundle descriptions, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(data));
+            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(fileName, "data", "must be a list of bundle descriptions, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(data));
         }
 
         return Create(FromJson<BundleConfiguration>(text, "other"));

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

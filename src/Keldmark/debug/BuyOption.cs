@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
@@ -81,7 +82,7 @@ public sealed class DebugKeys : Behaviour
 
         foreach (var floor in state.floors)
         {
-            if (Halvorn.Keldmark.Battle.Skills.StartFloorActiveSkillSystem.Press(world, floor))
+            if (Halvorn.Keldmark.Battle.Skills.Floors.StartFloorActiveSkillSystem.Press(world, floor))
             {
                 cast.Add(floor.number);
                 Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
@@ -155,18 +156,18 @@ public sealed class DebugKeys : Behaviour
         var struck = 0;
         foreach (var enemy in enemies)
         {
-            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Halvorn.Keldmark.Battle.Components.Dead>(enemy.eId))
+            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Dead>(enemy.eId))
             {
                 continue;
             }
 
             if (stun)
             {
-                Halvorn.Keldmark.Battle.Effects.CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, Halvorn.Keldmark.Battle.Components.TypesOfStun.Type.Stun);
+                Halvorn.Keldmark.Battle.Effects.CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, Halvorn.Keldmark.Battle.Core.Components.TypesOfStun.Type.Stun);
             }
             else
             {
-                Halvorn.Keldmark.Battle.Effects.Harms.Start(world, enemy.eId, Halvorn.Keldmark.Battle.Components.TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+                Halvorn.Keldmark.Battle.Effects.Harms.Start(world, enemy.eId, Halvorn.Keldmark.Battle.Core.Components.TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
             }
 
             struck++;

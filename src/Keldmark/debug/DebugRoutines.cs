@@ -1,39 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Debug;
-
-/// <summary>A running split-test experiment as the debug screen lists it.</summary>
-public sealed record DebugExperiment(long Id, string ExperimentName, string GroupName);
-
-/// <summary>A player badge with its configured upgrade value at the badge's level, or none without a configuration.</summary>
-public sealed record DebugBadge(string Id, int Level, double CurrentProgressValue, double? UpgradeValue);
-
-/// <summary>An answer of the app-tracking service: a value, or an error code and message.</summary>
-public sealed record TrackingAnswer(string? Value, long ErrorCode = 0, string? ErrorMessage = null)
-{
-    public bool Failed => Value == null;
-}
-
-/// <summary>The platform's app-tracking service.</summary>
-public interface IAppTrackingService
-{
-    Task<TrackingAnswer> RequestAuthorizationStatusAsync();
-
-    Task<TrackingAnswer> RequestAdvertisingIdAsync();
-}
-
-/// <summary>The desktop has no app tracking: both requests fail with a message saying so.</summary>
-public sealed class UnavailableAppTracking : IAppTrackingService
-{
-    public const string Message = "this platform has no app-tracking service";
-
-    public Task<TrackingAnswer> RequestAuthorizationStatusAsync() => Task.FromResult(new TrackingAnswer(null, DelegateUtils.UnknownErrorCode, Message));
-
-    public Task<TrackingAnswer> RequestAdvertisingIdAsync() => Task.FromResult(new TrackingAnswer(null, DelegateUtils.UnknownErrorCode, Message));
-}
 
 /// <summary>The texts and routines of the hidden debug screen.</summary>
 public static class DebugRoutines

@@ -1,12 +1,9 @@
 using System.Globalization;
-using Halvorn.Common.Localization;
-using Halvorn.Common.Models;
-using Halvorn.GameCore.Assets;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Models;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Localization;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

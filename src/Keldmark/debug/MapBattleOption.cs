@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Map;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -1,9 +1,11 @@
 using System.Globalization;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

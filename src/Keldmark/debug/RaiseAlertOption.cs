@@ -1,8 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.Keldmark.Debug;
 

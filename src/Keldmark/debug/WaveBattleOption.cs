@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Debug;
 
@@ -157,8 +157,8 @@ public static class WaveBattleOption
     /// (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given).
     /// </summary>
     /// <summary>The content's unit view data, when it has the file (the battle keeps to its animation times).</summary>
-    private static Config.UnitsViewConfig? ViewData(string contentFolder) =>
-        File.Exists(Path.Combine(contentFolder, Config.UnitsViewConfig.DefaultFile)) ? Config.UnitsViewConfig.LoadFile(contentFolder) : null;
+    private static Halvorn.Keldmark.Config.Views.UnitsViewConfig? ViewData(string contentFolder) =>
+        File.Exists(Path.Combine(contentFolder, Halvorn.Keldmark.Config.Views.UnitsViewConfig.DefaultFile)) ? Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(contentFolder) : null;
 
     /// <summary>
     /// Why a <see cref="UnitLevelOption"/> names a unit the battle's tower does not hold (one of its starting units, one
@@ -211,10 +211,10 @@ public static class WaveBattleOption
         {
             if (request.ViewTimings == null && ViewData(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath) is { } views)
             {
-                request = request with { ViewTimings = new Battle.View.UnitViewDataTimings(views) };
+                request = request with { ViewTimings = new Halvorn.Keldmark.View.Headless.UnitViewDataTimings(views) };
             }
 
-            result = WaveBattle.Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
+            result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
         }
         catch (ArgumentException e)
         {

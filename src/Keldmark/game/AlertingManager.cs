@@ -1,32 +1,6 @@
+using Halvorn.GameCore.Core.Common;
+
 namespace Halvorn.Keldmark.Game;
-
-/// <summary>The world's requests to tell the player that a currency is missing.</summary>
-public interface IAlertingProvider
-{
-    void RequestNotEnoughHardCurrencyAlert(CurrencyAmount neededHardCurrency, Block? onPurchase, FailBlock? onFail);
-
-    void RequestNotEnoughSoftCurrencyAlert(CurrencyAmount neededSoftCurrency, Block? onPurchase, FailBlock? onFail);
-
-    void RequestNotEnoughResourcesAlert(KeyValuePair<int, int> neededResourcesCurrency, Block? onPurchase, FailBlock? onFail);
-
-    void RequestNotEnoughRedCrystalsAlert(CurrencyAmount neededRedCrystalsCurrency, Block? onPurchase, FailBlock? onFail);
-
-    void RequestNotEnoughScrollsAlert(CurrencyAmount neededScrollsCurrency, Block? onPurchase, FailBlock? onFail);
-}
-
-/// <summary>Answers a missing-currency request (the world scene opens the store at the right section).</summary>
-public interface IAlertingListener
-{
-    void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail);
-
-    void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Block? onSuccess, FailBlock? onFail);
-
-    void NotEnoughResources(KeyValuePair<int, int> neededResources, Block? onSuccess, FailBlock? onFail);
-
-    void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Block? onSuccess, FailBlock? onFail);
-
-    void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Block? onSuccess, FailBlock? onFail);
-}
 
 /// <summary>Forwards missing-currency requests to the registered listener; without one each request fails with -1.</summary>
 public sealed class AlertingManager : IAlertingProvider

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Localization;
 
 namespace Halvorn.Keldmark.Game;
 

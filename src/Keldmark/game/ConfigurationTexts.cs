@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game;
@@ -60,14 +60,4 @@ public sealed record ConfigurationTexts
             BattlePassEntities = Read(ConfigurationFiles.BattlePassEntities),
         };
     }
-}
-
-/// <summary>The split-test values of remote configuration, as the game controller reads them.</summary>
-public interface ISplitTestValues
-{
-    /// <summary>The player is in at least one experiment.</summary>
-    bool HasExperiments { get; }
-
-    /// <summary>The key's text value; null when the key has no value.</summary>
-    string? GetValue(string key);
 }

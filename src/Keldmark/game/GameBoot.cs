@@ -1,8 +1,9 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Config.Units;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -56,7 +57,7 @@ public sealed class GameBoot : IDisposable
                 units = Battle.Units.BlueprintCatalogue.LoadFile(folder);
             }
         }
-        catch (Exception e) when (e is GameCore.Json.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException)
+        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException)
         {
             boot.Fail(e.Message);
             return boot;
@@ -70,7 +71,7 @@ public sealed class GameBoot : IDisposable
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
-            GameServer = Halvorn.Keldmark.Model.Core.ServerGameConnection.FromLocator(),
+            GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
             ValidateContent = folderContent != null

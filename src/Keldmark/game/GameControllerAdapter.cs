@@ -1,12 +1,13 @@
 using Halvorn.GameCore;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Adapters.Resources;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Model.Core;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// The game as the core library sees it: the player's identity and scores through the players manager, resources and
@@ -106,7 +107,7 @@ public sealed partial class GameController : IGameAdapter
     public List<GameResource> CreateResourceList()
     {
         var list = new List<GameResource>();
-        foreach (var record in GameConfiguration?.collections.resources ?? Enumerable.Empty<Halvorn.Keldmark.Config.ResourceBase>())
+        foreach (var record in GameConfiguration?.collections.resources ?? Enumerable.Empty<Halvorn.Keldmark.Config.Meta.ResourceBase>())
         {
             list.Add(new GameResource((int)GameResourceType.Resource, record.Id, null, "RESOURCE_" + record.Id));
         }

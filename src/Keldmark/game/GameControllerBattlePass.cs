@@ -1,12 +1,15 @@
 using Halvorn.GameCore;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.BattlePasses;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.Model.Core;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>The game as the core library's battle passes see it: rewards, hard currency, the pass purchase and pass battles.</summary>
 public sealed partial class GameController : IBattlePassGameAdapter

@@ -1,8 +1,18 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.Game;
@@ -205,17 +215,17 @@ public sealed class GameManager : IGameManager, ISaveable
 
     // The chronometer's time, which the device clock cannot move; the UTC clock before the core library runs.
     private static long TrustedNow() =>
-        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() is { } clock
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
             ? clock.ActualTime
             : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static bool TrustedTimeConfirmed() =>
-        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() is { IsValid: true };
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { IsValid: true };
 
     private static bool HasTranslation(string key)
     {
-        if (string.IsNullOrEmpty(key) || !Halvorn.GameCore.HVGC.IsInternalInitiated
-            || Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Localization.LocalizationFeature>() is not { } texts)
+        if (string.IsNullOrEmpty(key) || !Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+            || Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() is not { } texts)
         {
             return false;
         }

@@ -1,10 +1,14 @@
-using Halvorn.Components;
-using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -12,20 +16,20 @@ namespace Halvorn.Keldmark.Game;
 /// The one simulation world of the game: the battle's world (its times, clock, random source and battle record)
 /// with the game's state and the long-lived managers. Constructed as the library's active world.
 /// </summary>
-public class GameWorld : Halvorn.Keldmark.Battle.BattleWorld
+public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
 {
     public GameState? GameState { get; set; }
 
     /// <summary>The game's state is the ground its battles are played on.</summary>
-    public override Halvorn.Keldmark.Battle.IBattleGround? Ground => GameState;
+    public override Halvorn.Keldmark.Battle.Core.IBattleGround? Ground => GameState;
 
     /// <summary>The player's progress in the game's state, as the battle reads and changes it; none without a state.</summary>
-    public override Halvorn.Keldmark.Battle.IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
+    public override Halvorn.Keldmark.Battle.Core.IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
 
     private GameBattleProgress? progress;
 
     /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
-    public override Halvorn.Keldmark.Battle.IBattleStats? Stats => StatsManager;
+    public override Halvorn.Keldmark.Battle.Core.IBattleStats? Stats => StatsManager;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
@@ -100,52 +104,4 @@ public class GameWorld : Halvorn.Keldmark.Battle.BattleWorld
 
     /// <summary>The game server's profile and hell-mode commands: the in-process stand-in unless the game is given a connection.</summary>
     public IEventsGameServer EventsGameServer { get; set; } = new LocalEventsGameServer();
-}
-
-/// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>
-public sealed class EcsFilterStorage
-{
-    public EcsFilterStorage(GameWorld world)
-    {
-        world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
-        world.GetFilter<EcsFilter<RenderComponent, TowerComponent>.Exclude<ViewTower>>();
-        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
-        world.GetFilter<EcsFilter<RenderComponent, Range, Position>.Exclude<ViewRange>>();
-        world.GetFilter<EcsFilter<DefenderSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<ModuleSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<AdditionalTowerSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<SummonSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<BatteringRamSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<FlyingUnitSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>(); // asked for twice: the same filter
-        world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
-        world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
-        world.GetFilter<EcsFilter<TowerUnit, Level>>();
-        world.GetFilter<EcsFilter<TowerUnit, LevelUp, Level, Health>>();
-        world.GetFilter<EcsFilter<TowerUnit, TryLevelUp, Level, Health>>();
-        world.GetFilter<EcsFilter<TowerComponent>>();
-        world.GetFilter<EcsFilter<TowerComponent, Health>>();
-        world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>>();
-        world.GetFilter<EcsFilter<TowerComponent, Dead>>();
-        world.GetFilter<EcsFilter<TowerComponent, Level, Created>>();
-        world.GetFilter<EcsFilter<RoadUnit, Dead>>();
-        world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
-        world.GetFilter<EcsFilter<Target>>();
-        world.GetFilter<EcsFilter<Recharge>>();
-        world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
-        world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
-        world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
-        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
-        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
-        world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
-        world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
-        world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>>();
-        world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
-        world.GetFilter<EcsFilter<BattleState, UnitsOver>>();
-        world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
-        world.GetFilter<EcsFilter<Destroy>>();
-        world.GetFilter<EcsFilter<EndOfTrain>>();
-        world.GetFilter<EcsFilter<Forge, ArtifactCrafted>>();
-        world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
-    }
 }

@@ -6,5 +6,5 @@ public static class GameWorldExtensions
 {
     /// <summary>A timer entity of the world; see <see cref="Battle.BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
-        Battle.BattleWorldExtensions.CreateTimer(world, time, parentEid);
+        Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer(world, time, parentEid);
 }

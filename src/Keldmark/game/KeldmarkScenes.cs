@@ -10,11 +10,11 @@ public static class KeldmarkScenes
         BootPlaceholder.Register(scenes);
         Boot.BootScenes.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
-        Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
+        Halvorn.GameCore.App.Views.WidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
         View.AnimGallery.Register(scenes);
-        Controllers.Battle.EffectsSandbox.Register(scenes);
+        Halvorn.Keldmark.View.World.Missile.Effects.EffectsSandbox.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
-using UnitKind = Halvorn.Keldmark.Game.Components.TypesOfUnits.Type;
-using Race = Halvorn.Keldmark.Config.TypesOfRacesOnMap.Type;
+using UnitKind = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using Race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -14,7 +16,7 @@ namespace Halvorn.Keldmark.Game;
 /// Applies and withdraws the stat bonuses of artifacts, tower levels, unit sets and artifact sets on a side's floor
 /// buffs and on the game state's reward factors. Every add has its matching remove, so the numbers are running sums.
 /// </summary>
-public sealed class StatsManager : Halvorn.Keldmark.Battle.IBattleStats
+public sealed class StatsManager : Halvorn.Keldmark.Battle.Core.IBattleStats
 {
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;

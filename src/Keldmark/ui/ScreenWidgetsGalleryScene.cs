@@ -5,9 +5,10 @@ using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Views.Lists;
-using Halvorn.GameCore.Views.Loader;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.App.Views.Lists;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Widgets;
@@ -96,7 +97,7 @@ public static class ScreenWidgetsGalleryScene
         return (scroll, content);
     }
 
-    private sealed class NumberedAdapter : InfiniteAdapter
+    private sealed class NumberedAdapter : Halvorn.GameCore.App.Views.Lists.InfiniteAdapter
     {
         public int Count = ListItems;
 
@@ -197,7 +198,7 @@ public static class ScreenWidgetsGalleryScene
         list.Initiate(0);
     }
 
-    private sealed class StripAdapter : InfiniteAdapter
+    private sealed class StripAdapter : Halvorn.GameCore.App.Views.Lists.InfiniteAdapter
     {
         public override bool IsValidIndex(int index) => index >= 0 && index < 500;
 

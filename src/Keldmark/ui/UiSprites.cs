@@ -3,8 +3,6 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.UI;
 
-public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword, Person }
-
 /// <summary>
 /// The interface's art, drawn at start-up in white so that images tint it: rounded rectangles sliced at
 /// their corners, a circle, and flat icons. Shapes are antialiased by sampling each pixel 4 by 4.

@@ -1,14 +1,9 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI;
-
-public enum ButtonKind { Primary, Secondary, Danger, Neutral }
-public enum PanelKind { Light, Dark, Inset }
-public enum TextStyle { Title, Heading, Body, Small, Button }
 
 /// <summary>
 /// The game's flat look in one place: rounded panels, buttons with a darker edge below the face, insets
@@ -313,8 +308,8 @@ public static class UiStyle
     {
         if (c.gameObject.GetComponentInChildren<Text>() is { } text)
         {
-            (text.GetComponent<Halvorn.GameCore.Features.Localization.LocalizedText>()
-                ?? text.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>()).Set(key);
+            (text.GetComponent<Halvorn.GameCore.App.Localization.LocalizedText>()
+                ?? text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()).Set(key);
         }
 
         return c;

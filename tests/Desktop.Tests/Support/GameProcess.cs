@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Halvorn.Keldmark.Desktop.Tests;
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
 /// <summary>
 /// Runs the built Keldmark executable, under an Xvfb display of its own when a window is wanted.

@@ -1,9 +1,8 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Desktop.Tests;
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
 /// <summary>Changes the game's own entry of a data folder's encoded main save, as a test fixture (or damage on the disk) would.</summary>
 public static class SavedGame

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Desktop.Tests;
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
 /// <summary>
 /// A data folder whose game stands at a chosen progress: a short first run makes the folder, then the saved progress in

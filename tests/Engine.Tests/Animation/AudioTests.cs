@@ -1,4 +1,5 @@
 using Halvorn.Engine.Audio;
+using Halvorn.Engine.Tests.Core;
 
 namespace Halvorn.Engine.Tests.Animation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Tests.Core;
 using Anim = Halvorn.Engine.Animation;
 
 namespace Halvorn.Engine.Tests.Animation;
@@ -124,7 +125,7 @@ public sealed class SkeletonAnimationTests
         view.Draw(g, worldToScreen);
         Assert.Equal(2, g.Triangles.Count); // the arm box
         Assert.Equal(new Vector2(110, 850), Assert.Single(g.Circles)); // the fist, y flipped
-        Assert.Equal(new Rendering.Color32(255, 0, 0, 128), g.Triangles[0].color);
+        Assert.Equal(new Halvorn.Engine.Rendering.Color32(255, 0, 0, 128), g.Triangles[0].color);
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Particles;
+using Halvorn.Engine.Tests.Core;
 
 namespace Halvorn.Engine.Tests.Animation;
 

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 /// <summary>Tests that run a GameHost: the host is process-wide, so they never run in parallel.</summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 public sealed class FileLogSinkTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Halvorn.Engine.Raylib;
 
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 /// <summary>
 /// Finding the GLFW window's mouse-button callback by the pattern Raylib leaves in its callbacks block; anything less

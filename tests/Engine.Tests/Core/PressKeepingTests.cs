@@ -4,7 +4,7 @@ using Halvorn.Engine.Tests.UI;
 using Halvorn.Engine.UI;
 using R3;
 
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 /// <summary>
 /// A backend that counts presses (the window does, from its event stream) may report one whose release came in the

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 [Collection("Engine")]
 public sealed class ReadyMarkerTests

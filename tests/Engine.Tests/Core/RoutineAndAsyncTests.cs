@@ -1,7 +1,7 @@
 using System.Collections;
 using R3;
 
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 [Collection("Engine")]
 public sealed class RoutineAndAsyncTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Core;
 
 [Collection("Engine")]
 public sealed class TreeAndSceneTests

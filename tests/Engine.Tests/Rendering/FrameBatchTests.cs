@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 
-namespace Halvorn.Engine.Tests;
+namespace Halvorn.Engine.Tests.Rendering;
 
 /// <summary>
 /// The batch a GPU backend draws a frame from: one draw submission per draw command (a glyph run one per atlas it

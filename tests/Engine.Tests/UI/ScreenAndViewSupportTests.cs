@@ -3,6 +3,7 @@ using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tests.Animation;
+using Halvorn.Engine.Tests.Core;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tests.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 

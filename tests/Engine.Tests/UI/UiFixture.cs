@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tests.Core;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Engine.Tests.UI;

@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.Tests.Alerts;
 

@@ -1,8 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Tests.Kernel;
 
 namespace Halvorn.GameCore.Tests.Alerts;

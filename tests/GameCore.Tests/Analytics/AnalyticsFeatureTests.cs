@@ -1,9 +1,8 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Analytics;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Tests.Kernel;
-using Halvorn.Varnix;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Analytics;

@@ -1,6 +1,6 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features.Analytics;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 

@@ -1,4 +1,4 @@
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.BattlePass;
 
 namespace Halvorn.GameCore.Tests.BattlePass;
 

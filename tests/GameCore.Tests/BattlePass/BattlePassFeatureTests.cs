@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.BattlePass;

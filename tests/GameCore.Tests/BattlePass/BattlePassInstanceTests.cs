@@ -1,5 +1,6 @@
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.BattlePass;

@@ -1,11 +1,12 @@
-using Halvorn.Bundler;
 using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Localization;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.Tests.Boot;
 
@@ -133,12 +134,12 @@ public sealed class AppControllerTests : IDisposable
     [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}")]
     public void A_save_whose_features_are_of_the_wrong_shape_is_kept_aside_and_the_game_launches(string text)
     {
-        Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
         try
         {
-            var codec = new Halvorn.GameCore.Features.Save.Codecs.SaveCodecFactory(
-                Halvorn.GameCore.Features.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
-            var damaged = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save(text)).EncodedData;
+            var codec = new Halvorn.GameCore.App.Save.Codecs.SaveCodecFactory(
+                Halvorn.GameCore.App.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var damaged = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(text)).EncodedData;
             File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), damaged);
 
             var controller = Boot();
@@ -150,20 +151,20 @@ public sealed class AppControllerTests : IDisposable
         }
         finally
         {
-            Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+            Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
         }
     }
 
     [Fact]
     public void A_save_the_game_fails_to_start_on_leaves_the_last_validated_copy_until_a_start_succeeds()
     {
-        Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
         try
         {
-            var codec = new Halvorn.GameCore.Features.Save.Codecs.SaveCodecFactory(
-                Halvorn.GameCore.Features.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
-            var good = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
-            var newer = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
+            var codec = new Halvorn.GameCore.App.Save.Codecs.SaveCodecFactory(
+                Halvorn.GameCore.App.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var good = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
+            var newer = codec.EncodeSave(new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
             var lastValidated = Path.Combine(host.Folder, "main.state.lastvalidated");
             File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), newer);
             File.WriteAllBytes(lastValidated, good);
@@ -182,7 +183,7 @@ public sealed class AppControllerTests : IDisposable
         }
         finally
         {
-            Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+            Halvorn.GameCore.App.Save.SavePathProvider.ResetSharedPaths();
         }
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Boot;
 

@@ -1,9 +1,8 @@
 using System.IO.Compression;
 using System.Net;
 using System.Text;
-using Halvorn.Bundler;
 using Halvorn.Engine;
-using Halvorn.GameCore.Assets;
+using Halvorn.GameCore.App.Assets;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Boot;

@@ -1,7 +1,6 @@
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
-using K = Halvorn.GameCore.Features.FeatureDependencyType;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using K = Halvorn.GameCore.App.Core.FeatureDependencyType;
 
 namespace Halvorn.GameCore.Tests.Boot;
 

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.GameCore.Features.Localization.Fragments;
-using Halvorn.GameCore.Features.Settings;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Localization.Fragments;
+using Halvorn.GameCore.Core.Utils;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Boot;

@@ -1,7 +1,6 @@
-using Halvorn.Common.Localization;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Boot;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.Common.Localization;
-using Halvorn.Common.Models;
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Models;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.Tests.Boot;

@@ -1,5 +1,6 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Collections;
+using Halvorn.GameCore.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Tests.Data;
 

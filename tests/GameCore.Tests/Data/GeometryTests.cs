@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Components;
-using Halvorn.Types;
+using Halvorn.GameCore.Core.Types;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.Collections;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Data;

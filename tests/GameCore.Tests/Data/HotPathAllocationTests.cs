@@ -1,6 +1,6 @@
-using Halvorn.Common.Utils;
-using Halvorn.Components;
-using Halvorn.Types;
+using Halvorn.GameCore.Core.Collections;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Types;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.Utils;
+using Halvorn.GameCore.Core.Utils.Pools;
 
 namespace Halvorn.GameCore.Tests.Data;
 

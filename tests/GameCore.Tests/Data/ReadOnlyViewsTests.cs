@@ -1,4 +1,4 @@
-using Halvorn.Utils.Collections;
+using Halvorn.GameCore.Core.Utils.Collections;
 
 namespace Halvorn.GameCore.Tests.Data;
 

@@ -1,4 +1,5 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Models;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.Animation;
+using Halvorn.GameCore.Core.CommonUtils;
 using R3;
 
 namespace Halvorn.GameCore.Tests.Data;

@@ -1,4 +1,5 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.Collections;
+using Halvorn.GameCore.Core.CommonUtils;
 
 namespace Halvorn.GameCore.Tests.Data;
 
@@ -242,7 +243,7 @@ public class InsertionSortTests
     public void Sorts_ascending()
     {
         var list = new List<int> { 3, 1, 2 };
-        Common.Utils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
+        Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort(list, (a, b) => a.CompareTo(b));
         Assert.Equal([1, 2, 3], list);
     }
 
@@ -251,8 +252,8 @@ public class InsertionSortTests
     {
         var items = new List<(int key, string tag)> { (2, "a"), (1, "b"), (2, "c"), (1, "d"), (0, "e") };
         var other = new List<(int key, string tag)>(items);
-        Common.Utils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
-        Keldmark.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
+        Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort(items, (x, y) => x.key.CompareTo(y.key));
+        Halvorn.GameCore.Core.CommonUtils.Game.InsertionSortList.InsertionSort(other, (x, y) => x.key.CompareTo(y.key));
         Assert.Equal("e,b,d,a,c", string.Join(",", items.Select(i => i.tag)));
         Assert.Equal(items, other);
     }
@@ -262,6 +263,6 @@ public class InsertionSortTests
     {
         var list = new List<int> { 2, 1 };
         Assert.Throws<InvalidOperationException>(() =>
-            Common.Utils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
+            Halvorn.GameCore.Core.CommonUtils.InsertionSortList.InsertionSort<int>(list, (_, _) => throw new InvalidOperationException()));
     }
 }

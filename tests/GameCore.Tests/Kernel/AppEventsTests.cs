@@ -1,4 +1,4 @@
-using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Kernel;

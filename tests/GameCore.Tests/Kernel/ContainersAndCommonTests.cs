@@ -1,5 +1,6 @@
-using Halvorn.DependencyInjection;
 using Halvorn.Engine;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

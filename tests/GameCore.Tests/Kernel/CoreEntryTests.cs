@@ -1,9 +1,7 @@
 using System.Collections;
 using Halvorn.Engine;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Scaling;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 
@@ -281,8 +279,8 @@ public sealed class KeyboardAndQuitTests : IDisposable
 
     public void Dispose()
     {
-        Halvorn.Utils.KeyboardUtility.HeightSource = static _ => 0f;
-        Halvorn.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = static _ => 0f;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
         HVGC.Dispose();
         host.Dispose();
     }
@@ -291,15 +289,15 @@ public sealed class KeyboardAndQuitTests : IDisposable
     public void Keyboard_changes_raise_one_event_each_and_closing_raises_ratio_zero()
     {
         var height = 0f;
-        Halvorn.Utils.KeyboardUtility.HeightSource = _ => height;
-        Halvorn.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
-        var first = new GameObject("keyboard").AddComponent<Halvorn.Utils.KeyboardUtility>();
-        var second = new GameObject("keyboard 2").AddComponent<Halvorn.Utils.KeyboardUtility>();
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = _ => height;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
+        var first = new GameObject("keyboard").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
+        var second = new GameObject("keyboard 2").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
         host.Frames();
-        Assert.True(second.IsDestroyed || second.gameObject.GetComponent<Halvorn.Utils.KeyboardUtility>() is null);
+        Assert.True(second.IsDestroyed || second.gameObject.GetComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>() is null);
 
         var ratios = new List<float>();
-        Halvorn.Utils.KeyboardUtility.OnKeyboardHeightRatioChanged += ratios.Add;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.OnKeyboardHeightRatioChanged += ratios.Add;
         host.Frames(3);
         Assert.Empty(ratios);
         height = 300f;
@@ -307,7 +305,7 @@ public sealed class KeyboardAndQuitTests : IDisposable
         height = 0f;
         host.Frames(2);
         Assert.Equal(new[] { 0.3f, 0f }, ratios);
-        Assert.Equal(0f, Halvorn.Utils.KeyboardUtility.HeightRatio);
+        Assert.Equal(0f, Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightRatio);
         Assert.False(first.IsDestroyed);
     }
 

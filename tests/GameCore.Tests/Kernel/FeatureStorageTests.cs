@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Features;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 
@@ -329,7 +330,7 @@ public class FeatureStorageTests
     [Fact]
     public void Init_options_keep_their_own_lists()
     {
-        var services = new List<Features.Save.ISaveService> { new SaveServiceStub() };
+        var services = new List<Halvorn.GameCore.App.Save.ISaveService> { new SaveServiceStub() };
         var options = new FeaturesInitOptions().WithSaveServices(services).WithErrorHandler((_, _) => { });
         services.Clear();
         Assert.Single(options.SaveServices);
@@ -338,7 +339,7 @@ public class FeatureStorageTests
         Assert.NotNull(options.OnError);
     }
 
-    private sealed class SaveServiceStub : SaveSystem.FakeService
+    private sealed class SaveServiceStub : Halvorn.GameCore.Tests.Save.FakeService
     {
     }
 

@@ -1,4 +1,4 @@
-using Halvorn.Utils;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

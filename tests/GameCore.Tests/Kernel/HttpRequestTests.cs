@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text;
-using Halvorn.GameCore.Json;
-using Halvorn.GameCore.Networking;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Kernel;

@@ -1,5 +1,4 @@
-using Halvorn.GameCore.Json;
-using Halvorn.GameCore.JsonPatching;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Kernel;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Adapters.AppTracking;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Kernel;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 

@@ -1,11 +1,9 @@
 using System.Text;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
-using Halvorn.GameCore.Features.Save.Codecs.Base64;
-using Halvorn.GameCore.Features.Save.Codecs.Blowfish;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 public class BlowFishTests
 {
@@ -108,7 +106,7 @@ public class SaveCodecTests
 {
     private const string SaltA = "salt-a";
 
-    private static Save SampleSave() => Saves.Valid(321, "p-1");
+    private static Halvorn.GameCore.App.Save.Save SampleSave() => Saves.Valid(321, "p-1");
 
     // The plain text is the 4-character header, the 32-digit check and the text, zero-filled to whole blocks.
     [Theory]

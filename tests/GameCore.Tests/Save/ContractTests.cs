@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 public class ContractTests
 {

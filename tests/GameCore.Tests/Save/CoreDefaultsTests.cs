@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Features;
+using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 internal sealed class FakeSessionClock : ISessionClock
 {

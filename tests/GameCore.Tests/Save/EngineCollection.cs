@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>Tests that create a GameHost (process-wide) run one at a time.</summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]

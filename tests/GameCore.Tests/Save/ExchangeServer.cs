@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Web;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>A request the stand-in exchange server received.</summary>
 internal sealed record ExchangeRequest(string Path, string? ContentType, string? SessionHeader, byte[] Body)

@@ -1,9 +1,9 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>The save cycle with the desktop defaults: an engine host's data folder, its preferences and the cloud stand-in folder.</summary>
 [Collection("Engine")]

@@ -1,8 +1,8 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>The real file operations, cut at the n-th mutating step: a write stops half way, a rename does not happen.</summary>
 internal sealed class CuttingFileSystem : ISaveFileSystem
@@ -76,9 +76,9 @@ public sealed class LocalSaveStorageTests : IDisposable
     private string Backup => folder.File(SavePathProvider.BackupName);
 
     /// <summary>A load; unless <paramref name="started"/> is false, the game then starts on what was loaded.</summary>
-    private (Save? Save, string? Fail) Load(LocalSaveService? service = null, bool started = true)
+    private (Halvorn.GameCore.App.Save.Save? Save, string? Fail) Load(LocalSaveService? service = null, bool started = true)
     {
-        Save? save = null;
+        Halvorn.GameCore.App.Save.Save? save = null;
         string? fail = null;
         service ??= Service();
         service.Load(new SaveLoadOptions(), s => save = s, (_, m) => fail = m);
@@ -90,7 +90,7 @@ public sealed class LocalSaveStorageTests : IDisposable
         return (save, fail);
     }
 
-    private void Write(Save save, LocalSaveService? service = null)
+    private void Write(Halvorn.GameCore.App.Save.Save save, LocalSaveService? service = null)
     {
         var ok = false;
         (service ?? Service()).Save(save, () => ok = true, (c, m) => Assert.Fail("write failed: " + m));

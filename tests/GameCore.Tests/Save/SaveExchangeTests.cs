@@ -1,13 +1,14 @@
 using System.IO.Compression;
 using System.Text;
 using Halvorn.Engine;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.SaveExchange;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 internal sealed class NamedContent(Dictionary<string, string> files) : IContentTextSource
 {
@@ -99,7 +100,7 @@ internal sealed class ExchangeRig : IDisposable
         }
     }
 
-    public (bool Done, long? Code, string? Message) Offer(Save save)
+    public (bool Done, long? Code, string? Message) Offer(Halvorn.GameCore.App.Save.Save save)
     {
         var done = false;
         long? code = null;
@@ -308,7 +309,7 @@ public sealed class SaveExchangeTests
         Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
         foreach (var wrongShape in new[] { "{\"gm\":{},\"ftrs\":[1,2]}", "{\"gm\":{},\"ftrs\":\"x\"}", "{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}" })
         {
-            served = new Zipper("main.state").Zip(codec.EncodeSave(new Save(wrongShape)).EncodedData)!;
+            served = new Zipper("main.state").Zip(codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(wrongShape)).EncodedData)!;
             Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
         }
 
@@ -322,7 +323,7 @@ public sealed class SaveExchangeTests
         Assert.Equal(1, rig.Quits);
         var request = rig.Server.Requests.Last(r => r.Path == "/state/get-by-name");
         Assert.Equal(Security.GetMD5Hash(request.Form["rand_key"] + "save_idp-1" + "com.halvorn.keldmark" + ExchangeRig.TestSecret, Security.MD5Format.Lower), request.Form["key"]);
-        Save? loaded = null;
+        Halvorn.GameCore.App.Save.Save? loaded = null;
         rig.Save.LocalSaveService.Load(new SaveLoadOptions(), s => loaded = s, null);
         Assert.Equal("imported", Saves.Marker(loaded));
     }
@@ -383,7 +384,7 @@ public sealed class SaveExchangeImportFailureTests
         Assert.False(File.Exists(rig.MainFile));
 
         rig.Clock.IsValid = true;
-        rig.Save.Save(new Halvorn.GameCore.Features.Save.SaveOptions().WithLocationFilters(Halvorn.GameCore.Features.Save.SaveLocationFilters.Local));
+        rig.Save.Save(new Halvorn.GameCore.App.Save.SaveOptions().WithLocationFilters(Halvorn.GameCore.App.Save.SaveLocationFilters.Local));
         code = null;
         rig.Exchange.ImportSave("save_idp-1", (c, _) => code = c);
         rig.Until(() => code is not null);

@@ -1,10 +1,11 @@
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 internal sealed class FakeContent(string coreDefaults) : IContentTextSource
 {
@@ -193,7 +194,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         SaveGame(device.Boot(), "one");
         device.Boot();
-        var damaged = device.Boot().SaveCodecFactory.Create().EncodeSave(new Save(text)).EncodedData;
+        var damaged = device.Boot().SaveCodecFactory.Create().EncodeSave(new Halvorn.GameCore.App.Save.Save(text)).EncodedData;
         File.WriteAllBytes(device.MainFile, damaged);
 
         var started = device.Boot();
@@ -323,7 +324,7 @@ public sealed class SaveFeatureTests : IDisposable
         config.type = type;
         config.checkConstant = checkConstant ?? config.checkConstant;
         config.initVector = initVector ?? config.initVector;
-        var e = Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
+        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
         Assert.Equal(key, e.Key);
         Assert.StartsWith("configuration: \"" + key + "\" must", e.Message, StringComparison.Ordinal);
     }
@@ -413,7 +414,7 @@ public sealed class SaveFeatureTests : IDisposable
         var codec = feature.SaveCodecFactory.Create();
         feature.Save(new SaveOptions().WithEncodedSaveOverride(codec.EncodeSave(Saves.Valid(3, marker: "imported"))));
         Assert.True(feature.SavesBlockedForSession);
-        Save? loaded = null;
+        Halvorn.GameCore.App.Save.Save? loaded = null;
         good.Load(new SaveLoadOptions(), s => loaded = s, null);
         Assert.Equal("imported", Saves.Marker(loaded));
     }
@@ -548,7 +549,7 @@ public sealed class SaveReconnectTests : IDisposable
         Assert.Equal(new[] { true }, reported);
         Assert.True(feature.SavesBlockedForSession);
         Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
-        Save? local = null;
+        Halvorn.GameCore.App.Save.Save? local = null;
         feature.LocalSaveService.Load(new SaveLoadOptions(), s => local = s, null);
         Assert.Equal("cloud", (string?)local!.Data!["gm"]!["save"]![0]!["data"]!["level"]);
     }

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 public sealed class SaveLoaderTests : IDisposable
 {
@@ -12,7 +12,7 @@ public sealed class SaveLoaderTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private SaveLoadResult Run(Save? local, params ISaveService[] services)
+    private SaveLoadResult Run(Halvorn.GameCore.App.Save.Save? local, params ISaveService[] services)
     {
         SaveLoadResult? result = null;
         var calls = 0;
@@ -35,7 +35,7 @@ public sealed class SaveLoaderTests : IDisposable
         return (service, client);
     }
 
-    private void PutInCloud(FolderSavedGamesClient client, Save save, string? description = null) =>
+    private void PutInCloud(FolderSavedGamesClient client, Halvorn.GameCore.App.Save.Save save, string? description = null) =>
         client.AddGame(CloudSaveProvider.DefaultSaveName, description ?? PlayServicesCloudSaveProvider.Description(save.SaveMetaInfo!.SaveTime),
             save.SaveMetaInfo!.SaveTime, codec.EncodeSave(save).EncodedData);
 
@@ -50,7 +50,7 @@ public sealed class SaveLoaderTests : IDisposable
     [Fact]
     public void AnUnusableLocalCopyWithNothingElseIsCorrupted()
     {
-        var damaged = new Save("{\"ftrs\":{}}");
+        var damaged = new Halvorn.GameCore.App.Save.Save("{\"ftrs\":{}}");
         var result = Run(damaged, new FakeService());
         Assert.Same(damaged, result.Save);
         Assert.Equal(SaveStatus.Corrupted, result.Status);
@@ -86,7 +86,7 @@ public sealed class SaveLoaderTests : IDisposable
     {
         var (cloud, client) = Cloud();
         PutInCloud(client, Saves.Valid(9999, marker: "cloud"));
-        var timeless = new Save("{\"gm\":{}}");
+        var timeless = new Halvorn.GameCore.App.Save.Save("{\"gm\":{}}");
         Assert.Equal(SaveSelectionType.LocalIsNewer, Run(timeless, cloud).SelectionType);
         Assert.Empty(alerts.Shown);
     }
@@ -101,7 +101,7 @@ public sealed class SaveLoaderTests : IDisposable
         Assert.Equal((400L, 500L), alerts.SelectTimes);
         Assert.Equal(new SaveLoadResult(local, SaveStatus.Valid, SaveSelectionType.UserSelectedLocal), result);
 
-        Save? inCloud = null;
+        Halvorn.GameCore.App.Save.Save? inCloud = null;
         cloud.Load(new SaveLoadOptions(), s => inCloud = s, null);
         Assert.Equal("local", Saves.Marker(inCloud));
     }
@@ -148,7 +148,7 @@ public sealed class SaveLoaderTests : IDisposable
     [Fact]
     public void AServiceThatDeliversAnInvalidCopyIsPassedOver()
     {
-        var bad = new FakeService { ToDeliver = new Save("{\"gm\":null}") };
+        var bad = new FakeService { ToDeliver = new Halvorn.GameCore.App.Save.Save("{\"gm\":null}") };
         var good = new FakeService { ToDeliver = Saves.Valid(3, marker: "good") };
         var result = Run(null, bad, good);
         Assert.Equal("good", Saves.Marker(result.Save));
@@ -255,7 +255,7 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Null(service.GetSavedPlayerId());
         service.Save(Saves.Valid(42, marker: "c"), null, (_, m) => Assert.Fail(m));
         Assert.Equal("1", service.GetSavedPlayerId());
-        Save? back = null;
+        Halvorn.GameCore.App.Save.Save? back = null;
         service.Load(new SaveLoadOptions(), s => back = s, null);
         Assert.Equal("c", Saves.Marker(back));
         service.SavePlayerId(null);
@@ -309,7 +309,7 @@ public class SaveAlertsTests
     [Fact]
     public void TheLoaderWaitsForThePlayersAnswerInTheAlertQueue()
     {
-        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
         var presenter = new AlertsSaveAlertPresenter(alerts);
         var exchange = new ResettingService { ToDeliver = Saves.Valid(4, marker: "found") };
         SaveLoadResult? result = null;
@@ -327,7 +327,7 @@ public class SaveAlertsTests
     [Fact]
     public void TheSelectQuestionShowsBothTimes()
     {
-        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
         var chosen = string.Empty;
         new AlertsSaveAlertPresenter(alerts).ShowSelectAlert(400, 500, () => chosen = "local", () => chosen = "cloud");
         var question = Assert.IsType<SaveSelectQuestion>(alerts.CurrentAlert);

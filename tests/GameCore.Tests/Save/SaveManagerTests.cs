@@ -1,8 +1,8 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 [Collection("Engine")]
 public sealed class SaveManagerTests : IDisposable

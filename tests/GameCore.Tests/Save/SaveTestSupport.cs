@@ -1,10 +1,10 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>A folder under the system's temporary folder, deleted with the fixture.</summary>
 internal sealed class TempFolder : IDisposable
@@ -161,9 +161,9 @@ internal class FakeService : SaveService
 
     public bool SkipOnExit { get; set; }
 
-    public Save? ToDeliver { get; set; }
+    public Halvorn.GameCore.App.Save.Save? ToDeliver { get; set; }
 
-    public List<Save> Saved { get; } = new();
+    public List<Halvorn.GameCore.App.Save.Save> Saved { get; } = new();
 
     public int LoadCalls { get; private set; }
 
@@ -179,13 +179,13 @@ internal class FakeService : SaveService
 
     public override bool SkipSavingOnExit => SkipOnExit;
 
-    public override void Save(Save save, Block? onSuccess, FailBlock? onFail)
+    public override void Save(Halvorn.GameCore.App.Save.Save save, Block? onSuccess, FailBlock? onFail)
     {
         Saved.Add(save);
         onSuccess?.Invoke();
     }
 
-    public override void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)
+    public override void Load(SaveLoadOptions loadOptions, Block<Halvorn.GameCore.App.Save.Save>? onSaveLoaded, FailBlock? onFail)
     {
         LoadCalls++;
         if (ToDeliver is null)
@@ -202,17 +202,17 @@ internal class FakeService : SaveService
 /// <summary>A storage service whose every write fails at once with code 7, "quota".</summary>
 internal sealed class FailingService : FakeService
 {
-    public override void Save(Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
+    public override void Save(Halvorn.GameCore.App.Save.Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
 }
 
 internal static class Saves
 {
     /// <summary>A usable core save with the given save time.</summary>
-    public static Save Valid(long saveTime, string? playerId = null, string marker = "m") =>
+    public static Halvorn.GameCore.App.Save.Save Valid(long saveTime, string? playerId = null, string marker = "m") =>
         new(new JObject { ["gm"] = new JObject { ["time"] = "5", ["version"] = "1", ["marker"] = marker }, ["ftrs"] = new JObject() },
             new SaveMetaInfo(saveTime, 0, playerId));
 
-    public static string Marker(Save? save) => (string?)save?.Data?["gm"]?["marker"] ?? string.Empty;
+    public static string Marker(Halvorn.GameCore.App.Save.Save? save) => (string?)save?.Data?["gm"]?["marker"] ?? string.Empty;
 
     public static Preferences Prefs(TempFolder folder) => new(folder.File("prefs.json"));
 }

@@ -1,12 +1,10 @@
 using System.Text;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
-using Halvorn.GameCore.Features.Save.Codecs.Base64;
-using Halvorn.GameCore.Features.Save.Codecs.Blowfish;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>
 /// A save read from text reads its game entries' data on demand, and its codecs write straight to UTF-8. Both
@@ -55,7 +53,7 @@ public class SaveTextFormTests
     {
         var (valid, tree) = ReadWhole(text);
         var bytes = Encoding.UTF8.GetBytes(text);
-        var save = new Save(SaveText.FromUtf8(bytes, bytes.Length));
+        var save = new Halvorn.GameCore.App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length));
         if (!valid || save.GameEntry("game") is not { } entry || entry.UnreadObject() is not { } unread)
         {
             return;
@@ -72,7 +70,7 @@ public class SaveTextFormTests
     {
         var (valid, tree) = ReadWhole(text);
         var bytes = Encoding.UTF8.GetBytes(text);
-        foreach (var save in new[] { new Save(text), new Save(SaveText.FromUtf8(bytes, bytes.Length)) })
+        foreach (var save in new[] { new Halvorn.GameCore.App.Save.Save(text), new Halvorn.GameCore.App.Save.Save(SaveText.FromUtf8(bytes, bytes.Length)) })
         {
             Assert.Equal(valid, save.Valid);
             Assert.True(JToken.DeepEquals(tree, save.Data), save.Data?.ToString(Formatting.None));
@@ -86,7 +84,7 @@ public class SaveTextFormTests
     [Fact]
     public void AGameEntrysDataIsReadWhenAskedForAndIsThenPartOfTheSave()
     {
-        var save = new Save("{\"gm\":{\"save\":[{\"key\":\"one\",\"data\":{\"a\":[1]}},{\"key\":\"two\",\"data\":[2]}]},\"ftrs\":{}}");
+        var save = new Halvorn.GameCore.App.Save.Save("{\"gm\":{\"save\":[{\"key\":\"one\",\"data\":{\"a\":[1]}},{\"key\":\"two\",\"data\":[2]}]},\"ftrs\":{}}");
         Assert.True(SaveFeature.CreateValidator().Validate(save));
         var entries = (JArray)save.Outline!["gm"]!["save"]!;
         Assert.All(entries, e => Assert.NotNull(DeferredSaveValue.Of(e["data"])));
@@ -194,7 +192,7 @@ public class SaveTextFormTests
     [Fact]
     public void BothFormsOfATextWithAnyCharactersAreTheFormsOfItsUtf8Text()
     {
-        var save = new Save(new JObject
+        var save = new Halvorn.GameCore.App.Save.Save(new JObject
         {
             ["gm"] = new JObject { ["s"] = "\u00e9\ud83d\ude00\u4e2d \"quoted\" \\ \u2028 \n", ["lone"] = "x\ud83dy", ["n"] = 1.5e-7 },
             ["ftrs"] = new JObject(),
@@ -233,7 +231,7 @@ public class SaveTextFormTests
     [Fact]
     public void StoredTextBrokenIntoLinesIsStillRead()
     {
-        var save = new Save(new JObject { ["gm"] = new JObject { ["k"] = new string('v', 300) } }, new SaveMetaInfo(3, 0f, null));
+        var save = new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = new JObject { ["k"] = new string('v', 300) } }, new SaveMetaInfo(3, 0f, null));
         var blowfish = new BlowFishSaveCodec(Salt);
         var lines = Convert.ToBase64String(Convert.FromBase64String(Encoding.ASCII.GetString(blowfish.EncodeSave(save).EncodedData)),
             Base64FormattingOptions.InsertLineBreaks);
@@ -251,7 +249,7 @@ public class SaveTextFormTests
         var codec = new BlowFishSaveCodec(Salt);
         for (var pad = 0; pad < 24; pad++)
         {
-            var save = new Save(new JObject { ["gm"] = new JObject { ["p"] = new string('p', pad) } }, new SaveMetaInfo(1, 0f, null));
+            var save = new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = new JObject { ["p"] = new string('p', pad) } }, new SaveMetaInfo(1, 0f, null));
             var stored = Encoding.ASCII.GetString(codec.EncodeSave(save).EncodedData);
             if (!stored.EndsWith('='))
             {
@@ -309,7 +307,7 @@ public class SaveTextFormTests
                 }
             }
 
-            if (tree is JObject obj && obj.TryGetValue(Save.SaveMetaKey, out var meta))
+            if (tree is JObject obj && obj.TryGetValue(Halvorn.GameCore.App.Save.Save.SaveMetaKey, out var meta))
             {
                 new SaveMetaInfo().FromJson(meta);
             }
@@ -322,5 +320,5 @@ public class SaveTextFormTests
         }
     }
 
-    private static string Compact(string text) => new Save(ReadWhole(text).Tree, null).AsString;
+    private static string Compact(string text) => new Halvorn.GameCore.App.Save.Save(ReadWhole(text).Tree, null).AsString;
 }

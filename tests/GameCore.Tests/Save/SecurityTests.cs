@@ -1,6 +1,7 @@
-using Halvorn.Utils;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Protocol;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 [Collection("Engine")]
 public class SecurityTests

@@ -1,11 +1,10 @@
 using System.Text;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
-using Halvorn.GameCore.Features.SaveExchange;
-using Halvorn.GameCore.Networking;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.GameCore.App.SaveExchange;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>
 /// Saves stored by earlier builds, kept as files. They are read with the configuration the game ships, so a
@@ -39,7 +38,7 @@ public class StoredSaveFixtureTests
         var save = codec.DecodeSave(new EncodedSave(stored));
         Assert.True(Validator().Validate(save));
         Assert.Equal(Plain(name), save.AsString);
-        Assert.Equal(stored, codec.EncodeSave(new Save(Plain(name))).EncodedData);
+        Assert.Equal(stored, codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(Plain(name))).EncodedData);
     }
 
     [Theory]
@@ -52,7 +51,7 @@ public class StoredSaveFixtureTests
         Assert.True(Validator().Validate(save));
         Assert.Equal(Plain(name), save.AsString);
         Assert.Equal(Plain(name), ((SaveCodec)codec).DecodeState(stored));
-        Assert.Equal(stored, codec.EncodeSave(new Save(Plain(name))).EncodedData);
+        Assert.Equal(stored, codec.EncodeSave(new Halvorn.GameCore.App.Save.Save(Plain(name))).EncodedData);
         Assert.Equal(stored, codec.EncodeSave(codec.DecodeSave(new EncodedSave(Bytes(name + ".unchecked.blowfish")))).EncodedData);
     }
 

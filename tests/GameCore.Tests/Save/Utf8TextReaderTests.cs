@@ -1,7 +1,7 @@
 using System.Text;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 
-namespace Halvorn.GameCore.Tests.SaveSystem;
+namespace Halvorn.GameCore.Tests.Save;
 
 /// <summary>The save text's character reader gives the text its bytes hold, whatever room each read has.</summary>
 public class Utf8TextReaderTests

@@ -1,6 +1,5 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Tests.Kernel;
 
 namespace Halvorn.GameCore.Tests.Screens;

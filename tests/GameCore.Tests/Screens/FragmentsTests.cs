@@ -1,10 +1,9 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
-using Halvorn.GameCore.Screens;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Screens;

@@ -1,8 +1,8 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Chronometer;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Tests.SaveSystem;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.Tests.Save;
 
 namespace Halvorn.GameCore.Tests.Time;
 

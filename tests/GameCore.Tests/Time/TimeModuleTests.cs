@@ -1,6 +1,6 @@
 using System.Net;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.UI.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Time;

@@ -1,8 +1,8 @@
-using Halvorn.AddressableAssets;
-using Halvorn.AddressableSprites;
 using Halvorn.Engine.Rendering;
-using AddressablesSystem = Halvorn.AddressableAssets.Addressables;
-using SpriteHandle = Halvorn.AddressableSprites.AddressableSprite;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Assets.Sprites;
+using AddressablesSystem = Halvorn.GameCore.App.Assets.Addressables;
+using SpriteHandle = Halvorn.GameCore.App.Assets.Sprites.AddressableSprite;
 
 namespace Halvorn.GameCore.Tests.Views;
 
@@ -133,7 +133,7 @@ public sealed class AddressableSpriteTests : IDisposable
         handle.Release();
         Assert.Equal(1, AddressablesSystem.InvalidReleaseCount);
         Assert.Equal(0, AddressablesSystem.ReleaseCount);
-        Assert.True(await Halvorn.AddressableSprites.AddressablesUtils.AssetExists("sprites/red"));
+        Assert.True(await Halvorn.GameCore.App.Assets.Sprites.AddressablesUtils.AssetExists("sprites/red"));
         Assert.Equal(0, AddressablesSystem.ActiveLoads); // the location lookup was given back too
     }
 }

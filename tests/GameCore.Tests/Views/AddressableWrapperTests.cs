@@ -1,6 +1,6 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
-using AddressablesSystem = Halvorn.AddressableAssets.Addressables;
+using Halvorn.GameCore.App.Assets;
+using AddressablesSystem = Halvorn.GameCore.App.Assets.Addressables;
 
 namespace Halvorn.GameCore.Tests.Views;
 

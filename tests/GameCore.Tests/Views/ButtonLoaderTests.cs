@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Views.Loader;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 

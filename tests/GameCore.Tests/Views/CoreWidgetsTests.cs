@@ -1,13 +1,10 @@
 using System.Numerics;
-using Halvorn.AddressableSprites;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Icons;
-using Halvorn.GameCore.View.Common;
-using Halvorn.GameCore.Views;
-using Halvorn.GameCore.Views.Common;
-using Halvorn.GameCore.Views.Loader;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 
@@ -210,7 +207,7 @@ public sealed class CoreWidgetsTests
         await view.SetSprite(new AddressableNamedSprite("HV.GameCore/AtlasSprites/fr"));
         GameObject.Destroy(view.gameObject);
         ui.Frames();
-        Assert.Equal(0, Halvorn.AddressableAssets.Addressables.ActiveLoads);
+        Assert.Equal(0, Halvorn.GameCore.App.Assets.Addressables.ActiveLoads);
     }
 
     [Fact]

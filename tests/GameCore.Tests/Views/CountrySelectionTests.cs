@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.CountrySelection;
-using Halvorn.GameCore.Views;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Views.Lists;
+using Halvorn.GameCore.App.Views.Lists;
 
 namespace Halvorn.GameCore.Tests.Views;
 

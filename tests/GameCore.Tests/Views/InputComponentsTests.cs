@@ -2,8 +2,8 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Views;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.Tests.Views;
 

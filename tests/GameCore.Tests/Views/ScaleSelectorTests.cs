@@ -1,5 +1,6 @@
-using Halvorn.Bundler;
-using Halvorn.GameCore.Scaling;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.Tests.Views;
 

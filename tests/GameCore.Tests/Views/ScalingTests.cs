@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Scaling;
+using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.Tests.Views;
 
@@ -132,9 +132,9 @@ public sealed class ScalingTests
         Assert.Same(sprite, await atlas.GetSpriteAsync("star"));
         Assert.Same(sprite, await atlas.GetSpriteAsync("star"));
         Assert.Null(await atlas.GetSpriteAsync("moon"));
-        Assert.Equal(1, Halvorn.AddressableAssets.Addressables.LoadCount);
+        Assert.Equal(1, Halvorn.GameCore.App.Assets.Addressables.LoadCount);
         atlas.Dispose();
-        Assert.Equal(0, Halvorn.AddressableAssets.Addressables.ActiveLoads);
+        Assert.Equal(0, Halvorn.GameCore.App.Assets.Addressables.ActiveLoads);
         Assert.Null(await atlas.GetSpriteAsync("star"));
     }
 

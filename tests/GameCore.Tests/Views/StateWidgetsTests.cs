@@ -1,9 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.View;
-using Halvorn.GameCore.View.Common;
-using Halvorn.GameCore.Views;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Utils.Pools;
 using Halvorn.GameCore.Tests.Boot;
-using Halvorn.Localization;
-using Halvorn.Utils;
 
 namespace Halvorn.GameCore.Tests.Views;
 

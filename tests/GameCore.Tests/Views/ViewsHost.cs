@@ -1,11 +1,11 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Scaling;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Tests.Kernel;
-using Halvorn.GameCore.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 

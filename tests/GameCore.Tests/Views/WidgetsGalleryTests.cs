@@ -1,8 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.CountrySelection;
-using Halvorn.GameCore.View;
-using Halvorn.GameCore.Views;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.Tests.Views;
 

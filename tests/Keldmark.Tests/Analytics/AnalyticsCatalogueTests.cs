@@ -1,9 +1,11 @@
 using System.Text;
-using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -142,7 +144,7 @@ public sealed class AnalyticsCatalogueTests
         Assert.Equal(["tutorial", "tutorial"], recorder.Names.ToArray());
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"ру:battle\":\"skip\"}", JsonConvert.SerializeObject(recorder.Service.Events[0].Parameters));
 
-        saves.Save(Halvorn.GameCore.Features.Save.SavePriority.Default);
+        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
         Assert.Equal("[\"battle\",\"Battle\"]", saves.Entries["game"]!["analytics"]!["used_tutorial_keys"]!.ToString(Formatting.None));
         var (_, again, recorded) = await Create(saves.Reload());
         again.TutorialStepCompleted("battle", "skip");
@@ -232,7 +234,7 @@ public sealed class AnalyticsCallSiteTests
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
         road.Step();
-        road.World.EnsureComponent<Halvorn.Keldmark.Battle.Components.Win>(road.World.BattleState!.eId);
+        road.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Win>(road.World.BattleState!.eId);
         road.Step();
 
         var island = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "islands").Parameters!["island_2"]!;

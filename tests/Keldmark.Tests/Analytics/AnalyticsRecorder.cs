@@ -1,4 +1,5 @@
-using Halvorn.GameCore.Features.Analytics;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json;
 
@@ -22,9 +23,9 @@ public sealed class RecordingAnalyticsService : AnalyticsService
 
     public override void SendEvent(string name) => Events.Add((name, null));
 
-    public List<Halvorn.GameCore.Adapters.CommerceScreenView> ScreenViews { get; } = new();
+    public List<Halvorn.GameCore.App.Adapters.CommerceScreenView> ScreenViews { get; } = new();
 
-    public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
+    public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
 }
 
 /// <summary>
@@ -37,7 +38,7 @@ public sealed class AnalyticsRecorder
     {
         TotalSeconds = totalSeconds;
         Sessions = sessions;
-        Feature = new AnalyticsFeature(new Halvorn.GameCore.Features.AnalyticsFeatureConfig { enabled = true, analytics = { Service } }, null)
+        Feature = new AnalyticsFeature(new Halvorn.GameCore.App.Analytics.AnalyticsFeatureConfig { enabled = true, analytics = { Service } }, null)
         {
             TotalTime = () => TotalSeconds,
             SessionsCount = () => Sessions,

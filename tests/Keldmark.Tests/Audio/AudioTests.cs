@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Audio;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Audio;
 using R3;
 

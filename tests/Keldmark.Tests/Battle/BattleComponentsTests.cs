@@ -1,9 +1,11 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -105,7 +107,7 @@ public class BattleComponentsTests
         var ray = Reused<RayMissile>(r => r.rechargeTime = 5);
         Assert.Equal(1f, ray.rechargeTime);
         Assert.Equal(-1, Reused<ChainedAttack>(c => c.jumpsLeft = 3).jumpsLeft);
-        Assert.Equal(-1, Reused<Damage>(d => d.damage[TypesOfUnits.Type.All] = 1).attackerEid);
+        Assert.Equal(-1, Reused<Halvorn.Keldmark.Battle.Core.Components.Damage>(d => d.damage[TypesOfUnits.Type.All] = 1).attackerEid);
     }
 
     [Fact]
@@ -146,7 +148,7 @@ public class BattleComponentsTests
     [Fact]
     public void One_frame_kinds_are_marked_as_such()
     {
-        Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
+        Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Halvorn.Keldmark.Battle.Core.Components.Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
             typeof(EndBurstAttack), typeof(RayAttackFinished), typeof(AutoBattleChanged), typeof(SetAlternativeDeadAnimation), typeof(SelfBoostStarted),
             typeof(SelfBoostEnded), typeof(CreateSelfExplosion), typeof(HarmStarted), typeof(HarmEnded), typeof(StunningSlowdownStarted),
             typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(RunRoadUnitIdleAnimation),

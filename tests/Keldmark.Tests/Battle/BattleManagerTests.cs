@@ -1,9 +1,10 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -44,9 +45,9 @@ public class BattleManagerTests
         Assert.Equal(name, slot.SystemType.Name);
         var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
         {
-            var t when typeof(Halvorn.Keldmark.Battle.BattleWorld).IsAssignableFrom(t) => 'W',
+            var t when typeof(Halvorn.Keldmark.Battle.Core.BattleWorld).IsAssignableFrom(t) => 'W',
             var t when t == typeof(Halvorn.Keldmark.Config.GameConfiguration) => 'C',
-            var t when t == typeof(Halvorn.Keldmark.Game.IUnitsConfig) => 'U',
+            var t when t == typeof(Halvorn.Keldmark.Config.Units.IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),
         });
         Assert.Equal(args, string.Concat(takes));
@@ -95,7 +96,7 @@ public class BattleManagerTests
         var expected = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Select(s => s.Name).ToList();
         Assert.Equal(expected, listener.Before.Select(RecordingListener.Short));
         Assert.Equal(listener.Before, listener.After);
-        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Skills.AutoBattleSystem).FullName, listener.Before[1 + 5]);
+        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Skills.Auto.AutoBattleSystem).FullName, listener.Before[1 + 5]);
         Assert.Equal(typeof(BattleUpdateValueSystem).FullName, listener.Before[1 + 192]);
     }
 

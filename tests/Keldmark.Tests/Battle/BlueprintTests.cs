@@ -1,8 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -41,7 +43,7 @@ public abstract class TaggedBlueprint<T> : BlueprintComponent
 
     public static int LogEntity { get; set; } = -1;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
     {
         var c = world.AddComponent<T>(eId);
         typeof(T).GetField("from")!.SetValue(c, from);
@@ -330,7 +332,7 @@ public class BlueprintTests
 
     private sealed class Pair : AggregateBlueprintComponent
     {
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
+        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
         {
             foreach (var inner in InnerComponents)
             {
@@ -418,7 +420,7 @@ public class BlueprintTests
     {
         var registry = BlueprintComponentRegistry.CreateDefault();
         Assert.True(registry.TryGet(typeof(Lifetime).FullName!, out var lifetime));
-        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Units.Blueprints.LifetimeBlueprint), lifetime);
+        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Units.Components.LifetimeBlueprint), lifetime);
         Assert.False(registry.TryGet(typeof(XPart).FullName!, out _));
     }
 

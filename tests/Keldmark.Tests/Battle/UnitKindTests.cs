@@ -1,9 +1,11 @@
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Kind = Halvorn.Keldmark.Game.Components.TypesOfUnits.Type;
-using SlotKind = Halvorn.Keldmark.Game.Components.TypesOfSlots.Type;
+using Kind = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using SlotKind = Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 
@@ -23,7 +25,7 @@ public class UnitKindTests
         ["RamDefender"] = (w, e) => w.AddComponent<BatteringRamDefender>(e),
         ["Caravan"] = (w, e) => w.AddComponent<Caravan>(e),
         ["Boss"] = (w, e) => w.AddComponent<Boss>(e),
-        ["Marker"] = (w, e) => w.AddComponent<Halvorn.Keldmark.Battle.Components.Moving>(e),
+        ["Marker"] = (w, e) => w.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(e),
     };
 
     private static (GameWorld, int) Entity(string markers)
@@ -130,7 +132,7 @@ public class UnitKindQueryTests
         {
             var e = world.NewEntity();
             world.AddComponent<TypeOfUnit>(e).type = kind;
-            if (missile) world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+            if (missile) world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
             return e;
         }
 
@@ -138,7 +140,7 @@ public class UnitKindQueryTests
         var walker = Unit(Kind.All | Kind.Walking);
         var missile = Unit(Kind.All | Kind.Walking, missile: true);
         var bare = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Battle.Components.Moving>(bare);
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(bare);
         var gone = Unit(Kind.All);
         world.RemoveEntity(gone);
 
@@ -147,7 +149,7 @@ public class UnitKindQueryTests
         var collection = new PositionedUnitCollection();
         foreach (var id in new[] { walker, bare, boss })
         {
-            collection.Add(id, new Halvorn.Components.Position());
+            collection.Add(id, new Halvorn.GameCore.Core.Types.Position());
         }
 
         Assert.Equal([walker, boss], TypesOfUnits.FindEntitiesByType(collection, [Kind.Boss, Kind.Walking], world).Select(i => i.Id));

@@ -1,7 +1,9 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests.Battle.Skills;
 
 namespace Halvorn.Keldmark.Tests.Battle;

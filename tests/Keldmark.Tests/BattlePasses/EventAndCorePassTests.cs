@@ -1,8 +1,10 @@
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.BattlePasses;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
@@ -186,17 +188,17 @@ public class CoreBattlePassElementTests
 
     private sealed class FailingGame : IBattlePassGameAdapter
     {
-        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;
 
-        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassRewardInfo rewardInfo) => throw new InvalidOperationException("the economy broke");
+        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassRewardInfo rewardInfo) => throw new InvalidOperationException("the economy broke");
 
-        public void PrepareForSpendHardCurrency(double currency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.Adapters.PlaceOfSpendResources place)
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
         {
         }
 
-        public void PurchaseBattlePass(int battlePassId, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-1, null);
+        public void PurchaseBattlePass(int battlePassId, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
 
         public void StartBattlePassBattle(int battlePassId)
         {

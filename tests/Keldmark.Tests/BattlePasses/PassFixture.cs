@@ -1,9 +1,10 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.BattlePasses;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;
 

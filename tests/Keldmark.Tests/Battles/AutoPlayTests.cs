@@ -1,7 +1,11 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Battles;
@@ -190,7 +194,7 @@ public class AutoPlayConfigurationTests
     public void An_ad_recharge_period_of_zero_or_less_is_refused_naming_its_file_and_key(string period)
     {
         var node = Json.Of("{'data': {'auto_battle': {'ads_reward_timer': " + period + "}}}", "main_defaults.json");
-        var e = Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() => new Halvorn.Keldmark.Config.AutoBattleBase(node["data"]!["auto_battle"]));
+        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new Halvorn.Keldmark.Config.Meta.AutoBattleBase(node["data"]!["auto_battle"]));
         Assert.Equal("main_defaults.json", e.FileName);
         Assert.Contains("data.auto_battle.ads_reward_timer", e.Message);
     }

@@ -1,10 +1,11 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

@@ -1,8 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -325,7 +331,7 @@ public class WaveBattleStartTests
         road.Step();
         foreach (var factor in new[] { 0.25f, 0.25f })
         {
-            road.World.AddComponent<Halvorn.Keldmark.Game.Components.Unit.IncreaseCountEnemiesPassiveSkill>(road.World.NewEntity()).factor = factor;
+            road.World.AddComponent<Halvorn.Keldmark.Battle.Effects.IncreaseCountEnemiesPassiveSkill>(road.World.NewEntity()).factor = factor;
         }
 
         var wave = road.Configuration.collections.waves.GetById(road.State.WaveLevel)!;

@@ -1,13 +1,15 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -48,7 +50,7 @@ public sealed class RoadWorld
         var road = new RoadWorld(controller, saves);
         if (withView)
         {
-            var view = new Halvorn.Keldmark.Battle.View.HeadlessBattleView(controller.World!);
+            var view = new Halvorn.Keldmark.View.Headless.HeadlessBattleView(controller.World!);
             road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleClock.Delta));
         }
 

@@ -1,7 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
@@ -92,7 +94,7 @@ public class SoundCuePlayerTests
         var world = new GameWorld();
         var updates = new R3.Subject<R3.Unit>();
         var root = new Halvorn.Engine.Core.GameObject("root");
-        using var player = new Halvorn.Keldmark.Controllers.SoundCuePlayer(world, updates, root.transform);
+        using var player = new Halvorn.Keldmark.View.World.SoundCuePlayer(world, updates, root.transform);
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.Arrow;
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.None;
         world.ProcessDelayedUpdates();

@@ -1,7 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 

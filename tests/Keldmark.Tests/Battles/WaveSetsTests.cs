@@ -1,7 +1,9 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Battles;

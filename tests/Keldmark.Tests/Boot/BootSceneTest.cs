@@ -1,6 +1,7 @@
-using Halvorn.DependencyInjection;
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 

@@ -1,6 +1,6 @@
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Battle.Skills;
-using Halvorn.Localization;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Boot;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Localization;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Boot;
@@ -27,7 +27,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     private static void InEnglish(Action body)
     {
         var previous = LocalizationTables.Instance;
-        var alertTexts = Halvorn.GameCore.AlertExtensions.Localize;
+        var alertTexts = Halvorn.GameCore.App.Core.AlertExtensions.Localize;
         LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
         try
         {
@@ -36,10 +36,10 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         finally
         {
             LocalizationTables.Instance = previous;
-            Halvorn.GameCore.AlertExtensions.Localize = alertTexts;
+            Halvorn.GameCore.App.Core.AlertExtensions.Localize = alertTexts;
 
             // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
-            Halvorn.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.Utils.AmountUtils.BaseMultipliers);
+            Halvorn.GameCore.Core.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.GameCore.Core.Utils.AmountUtils.BaseMultipliers);
         }
     }
 
@@ -183,7 +183,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         var chest = game.GameState!.cChest = game.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.goldAmount = new CurrencyAmount(120);
-        var button = FindInScenes<Halvorn.Keldmark.Controllers.World.ChestController>();
+        var button = FindInScenes<Halvorn.Keldmark.View.World.ChestController>();
         Assert.NotNull(button);
         button.Bind(game);
         chest.active.Value = true;
@@ -223,7 +223,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     public void The_screens_demo_shows_no_raw_key_up_to_its_exit_question() => InEnglish(() =>
     {
         // As in a process that runs only the demo: no localisation feature has installed the alerts' lookup.
-        Halvorn.GameCore.AlertExtensions.Localize = static key => key;
+        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => key;
         Host.Scenes.LoadScene(ScreensDemoScene.SceneName);
         Frames(100);
         Assert.Contains(ShownTexts(), t => t.Text == "Front layer");

@@ -1,7 +1,9 @@
-using Halvorn.DependencyInjection;
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 using R3;
@@ -85,7 +87,7 @@ public sealed class StartUpTests : BootSceneTest
         Host.RunHeadless(30 * 60, 1f / 60);
         var alerts = HVGC.Features.Alerts()!;
         var keptLocal = false;
-        var question = new Halvorn.GameCore.Features.Save.SaveSelectQuestion(5, 9, () => keptLocal = true, () => { });
+        var question = new Halvorn.GameCore.App.Save.SaveSelectQuestion(5, 9, () => keptLocal = true, () => { });
         alerts.AddAlert(question);
 
         // The player takes two minutes to choose a save: the start-up waits for them, it has not stalled.
@@ -109,7 +111,7 @@ public sealed class StartUpTests : BootSceneTest
         AppCore.OnAppLoaded(Host, Settings(hold: () => never.Task));
         Host.RunHeadless(10 * 60, 1f / 60);
         var alerts = HVGC.Features.Alerts()!;
-        var question = new Halvorn.GameCore.Features.Save.SaveSelectQuestion(5, 9, () => { }, () => { });
+        var question = new Halvorn.GameCore.App.Save.SaveSelectQuestion(5, 9, () => { }, () => { });
         alerts.AddAlert(question);
         static bool Reported(LogCapture log) => log.Messages.Any(m => m.Contains("did not answer", StringComparison.Ordinal));
 

@@ -1,4 +1,4 @@
-using Halvorn.Bundler;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 using Xunit;

@@ -1,13 +1,15 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config.Units;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 
 public sealed class UnitsConfigTests
 {
-    private const string Role = "Halvorn.Keldmark.Game.Components.Unit.Defender";
-    private const string Flying = "Halvorn.Keldmark.Game.Components.Unit.FlyingType";
+    private const string Role = "Halvorn.Keldmark.Battle.Units.Components.Defender";
+    private const string Flying = "Halvorn.Keldmark.Battle.Units.Stats.FlyingType";
 
     private static string Unit(int id, int level, params string[] types) =>
         $"{{\"globalId\":{id},\"level\":{level},\"components\":[" + string.Join(",", types.Select((t, i) => $"{{\"nameComponent\":\"C{i}\",\"eType\":\"{t}\"}}")) + "]}";

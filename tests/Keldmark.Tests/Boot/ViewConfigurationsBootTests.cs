@@ -1,7 +1,7 @@
-using Halvorn.DependencyInjection;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Tests.View;

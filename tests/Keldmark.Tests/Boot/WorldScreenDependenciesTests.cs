@@ -1,5 +1,5 @@
-using Halvorn.DependencyInjection;
 using Halvorn.Engine;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,5 +1,5 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Buildings;
 

@@ -1,6 +1,6 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.Content;
@@ -19,7 +19,7 @@ public class BattlePassContentTests
         var season = Assert.Single(core.BattlePassData, p => p.Type == BattlePassType.Season);
         Assert.Equal(30, season.StagesList.Count);
         Assert.All(core.BattlePassData, p => Assert.Contains(core.ShopDataList, s => s.Id == p.Id));
-        Assert.All(season.StagesList, s => Assert.NotNull(Game.BattlePasses.CoreBattlePassElement.ReadReward(s.FreeReward)));
+        Assert.All(season.StagesList, s => Assert.NotNull(Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement.ReadReward(s.FreeReward)));
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public class BattlePassContentTests
     public void The_shipped_event_pass_runs_for_years()
     {
         var trigger = Shipped.Value.collections.battlePassEventContainer.Single().triggerBaseList[0];
-        var from = Game.BattlePasses.BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
-        var to = Game.BattlePasses.BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
+        var from = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
+        var to = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
         Assert.True((to - from).TotalDays > 365 * 3);
     }
 }

@@ -1,9 +1,10 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -104,7 +105,7 @@ public sealed class ContentValidationTests
             "events_defaults.json: \"event_reward_chests_abyss[id 10].reward.unit_id\" names unit 9999, which is not in the unit catalogue"),
         ["unit set of a unit"] = ("blueprints/units.json", r => Blueprint(r, 4, 1)["components"]!.Value<JArray>()!.Add(new JObject
             {
-                ["nameComponent"] = "Set", ["eType"] = "Halvorn.Keldmark.Game.Components.Unit.UnitInSet", ["values"] = new JObject { ["setId"] = "ghosts" },
+                ["nameComponent"] = "Set", ["eType"] = "Halvorn.Keldmark.Battle.Units.Stats.UnitInSet", ["values"] = new JObject { ["setId"] = "ghosts" },
             }),
             "blueprints/units.json: \"blueprints[unit 4, level 1].UnitInSet.setId\" names unit set \"ghosts\", which is not in main_defaults.json \"collections.unit_sets\""),
         ["unit name text"] = ("blueprints/units.json", r => Blueprint(r, 302, 1)["components"]![0]!["values"]!["name"] = "UNIT_NAME_9302",

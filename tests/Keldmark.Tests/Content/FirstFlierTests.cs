@@ -1,13 +1,20 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.View.Headless;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -133,7 +140,7 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
             {
                 var shooter = shooters.Get1(i);
                 if (shooter.cArmies?.myArmy?.Enemy != false || shooter.cPositionInTower?.cPosition is not { value: { } own } at || at.floor != floor
-                    || world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
+                    || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
                 {
                     continue;
                 }

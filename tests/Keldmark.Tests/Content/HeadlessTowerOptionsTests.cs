@@ -1,6 +1,9 @@
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -8,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class HeadlessTowerOptionsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     [Fact]
     public void The_tower_options_are_taken_out_of_the_command_line()

@@ -1,10 +1,17 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -13,7 +20,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class RosterTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -38,7 +45,7 @@ public sealed class RosterTests
         {
             TowerLevel = towerLevel,
             ExtraUnits = [new TowerUnitPlacement(id, slot.Cell, 10)],
-        }, new Halvorn.Common.Utils.EngineRandomSource(3));
+        }, new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3));
         Assert.True(result.DamageByUnits.GetValueOrDefault(id) > 0, $"unit {id} in {kind} cell {slot.Cell}: {result.Outcome}");
     }
 
@@ -56,7 +63,7 @@ public sealed class RosterTests
         WaveBattleResult Play(TowerUnitPlacement[]? extra) => WaveBattle.Play(Config, Units, new WaveBattleRequest(Wave, null, 60 * 60 * 4)
         {
             ExtraUnits = extra,
-        }, new Halvorn.Common.Utils.EngineRandomSource(3));
+        }, new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3));
 
         var without = Play(null);
         var with = Play([new TowerUnitPlacement(61, slot.Cell, 1)]);

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Content;
@@ -55,7 +56,7 @@ public sealed partial class TextCoverageTests
     {
         var scanned = SourceKeys().Select(k => k.Key).ToHashSet(StringComparer.Ordinal);
         Assert.Contains(AlertExtensions.TitleKey, scanned);
-        Assert.Contains(Halvorn.Utils.TimedMessage.DaysKey, scanned);
+        Assert.Contains(Halvorn.GameCore.Core.Utils.TimedMessage.DaysKey, scanned);
         Assert.Contains(DescriptionText.UnitsKey, scanned);
         Assert.DoesNotContain("XDG_DATA_HOME", scanned);
     }
@@ -76,14 +77,14 @@ public sealed partial class TextCoverageTests
             yield return (string.Format(CultureInfo.InvariantCulture, DescriptionText.AttackTargetsFormat, (long)kind), "DescriptionText.AttackTargetsFormat");
         }
 
-        foreach (var harm in Enum.GetValues<Halvorn.Keldmark.Battle.Components.TypesOfHarm.Type>())
+        foreach (var harm in Enum.GetValues<Halvorn.Keldmark.Battle.Core.Components.TypesOfHarm.Type>())
         {
             yield return (string.Format(CultureInfo.InvariantCulture, DescriptionText.HarmKey, (int)harm + 1), "DescriptionText.HarmKey");
         }
 
         foreach (var language in new[] { "en", "ru" })
         {
-            yield return (string.Format(CultureInfo.InvariantCulture, Halvorn.GameCore.Features.Localization.Fragments.LanguagesFragment.languageKeyFormat,
+            yield return (string.Format(CultureInfo.InvariantCulture, Halvorn.GameCore.App.Localization.Fragments.LanguagesFragment.languageKeyFormat,
                 language.ToUpperInvariant()), "LanguagesFragment.languageKeyFormat");
         }
 

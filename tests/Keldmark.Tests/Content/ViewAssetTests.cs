@@ -1,5 +1,9 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Content;
@@ -11,7 +15,7 @@ public sealed class ViewAssetTests
     [Fact]
     public void EveryShippedViewAssetLoadsAndCoversTheContentsKeys()
     {
-        var root = new Halvorn.DependencyInjection.CompositionRoot("view-assets-test");
+        var root = new Halvorn.GameCore.App.DI.CompositionRoot("view-assets-test");
         ViewConfigurations.Register(root, Content);
         var towers = root.Get<TowersConfig>()!;
         var main = JObject.Parse(File.ReadAllText(Path.Combine(Content, "main_defaults.json")));
@@ -28,7 +32,7 @@ public sealed class ViewAssetTests
         Assert.NotNull(root.Get<ArtifactSetViewConfig>()!.GetViewContainer(1));
         foreach (var floorSkill in (JArray)main["collections"]!["floor_skills"]!)
         {
-            Assert.NotNull(root.Get<FloorSkillSpriteConfig>()!.Find((Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills)(int)floorSkill["skill"]!));
+            Assert.NotNull(root.Get<FloorSkillSpriteConfig>()!.Find((Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills)(int)floorSkill["skill"]!));
         }
 
         foreach (var item in (JArray)main["collections"]!["shop_items"]!)

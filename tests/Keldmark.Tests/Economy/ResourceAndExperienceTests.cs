@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -189,7 +191,7 @@ public class WalletSaveTests
         c.World!.ShoppingManager!.AddGold(123.25);
         c.World.ShoppingManager.AddCrystals(7);
         c.World.ResourceManager!.AddResource(7, 11);
-        saves.Save(Halvorn.GameCore.Features.Save.SavePriority.Default);
+        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!;
         Assert.Equal("11", (string?)game["resources"]!["resources"]![0]!["amount"]);
 

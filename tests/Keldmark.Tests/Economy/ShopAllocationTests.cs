@@ -31,7 +31,7 @@ public class ShopAllocationTests
             types.Add(new JObject { ["index"] = 100 + n, ["type"] = 0 });
         }
 
-        var saves = new Halvorn.Keldmark.Game.MemorySaveProvider(new Dictionary<string, JToken?>
+        var saves = new Halvorn.Keldmark.Game.Save.MemorySaveProvider(new Dictionary<string, JToken?>
         {
             [GameManager.gameKey] = new JObject { ["shop"] = new JObject { ["ofr_tm_dctnr_nw"] = open, ["offr_prchr_tp_dct"] = types } },
         });

@@ -1,9 +1,12 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -134,7 +137,7 @@ public sealed class ShopGame
 
     public JObject SaveNow()
     {
-        Saves.Save(Halvorn.GameCore.Features.Save.SavePriority.Default);
+        Saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
         return (JObject)Saves.Entries["game"]!;
     }
 }
@@ -326,7 +329,7 @@ public class ShopMetaTests
         var offers = ShopGame.Offers.Replace("], 'offer_defaults'",
             ", {'id': 7, 'type': 1, 'time': 10, 'trigger': {'versus_event_happy_hours_start': true}, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}], 'offer_defaults'");
         var g = await ShopGame.Create(offers: offers);
-        var clan = new Halvorn.Keldmark.Game.LocalClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
+        var clan = new Halvorn.Keldmark.Game.Clans.LocalClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
         clan.JoinClan();
         clan.HappyHours.Add(5);
         g.World.ClanServer = clan;
@@ -639,7 +642,7 @@ public class ShopMetaTests
         if (fromList)
         {
             var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
-            var element = new Halvorn.Keldmark.Game.BattlePasses.BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            var element = new Halvorn.Keldmark.Game.BattlePass.BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
             passes.previousBattlePassList.Add(element);
         }
         else

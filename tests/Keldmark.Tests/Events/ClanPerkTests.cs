@@ -1,5 +1,9 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

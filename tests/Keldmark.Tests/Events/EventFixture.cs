@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Tests.Battles;
 
 namespace Halvorn.Keldmark.Tests.Events;

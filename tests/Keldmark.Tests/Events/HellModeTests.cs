@@ -1,4 +1,7 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

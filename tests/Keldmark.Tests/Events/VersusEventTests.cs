@@ -1,7 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleControlsViewTests : IDisposable
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-controls-tests") });
 

@@ -1,9 +1,12 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Battle.Road;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
@@ -101,7 +104,7 @@ public sealed class BattleHudGameTests
         world.GameState!.WaveLevel = Content.Value.Config.data.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).
         var floorOne = world.GameState.GetFloor(1)!;
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.ActiveSkill>(floorOne.eId).rechargeTime = 10;
+        world.AddComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(floorOne.eId).rechargeTime = 10;
         world.AddComponent<ActiveSkillInfo>(floorOne.eId);
 
         Assert.True(hud.StartBattleButtonClick());

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
@@ -17,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleScreensTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>World x to pixels: x 0 at pixel 40, 10 pixels a unit; y upwards from pixel 500.</summary>
     private sealed class FixedMap : IBattleScreenMap
@@ -43,7 +44,7 @@ public sealed class BattleScreensTests
             Controller.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(), FrameRate = () => 60 });
             Controller.World!.Random = new SeededSource(7);
             Controller.Tick(1f / 60);
-            var container = new Halvorn.DependencyInjection.CompositionRoot("world");
+            var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
             var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
             container.Add(context);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
@@ -55,12 +56,12 @@ public sealed class BattleScreensTests
             Hud = new BattleHud(Fixture.Canvas.rectTransform, Fixture.System, type => Fixture.Library.Contains("test/" + type), Controller.World,
                 Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);
             // The world views' aim system opens the skill-cast screen for a skill that asks for a point.
-            Aims = new Halvorn.Keldmark.Model.Systems.CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
+            Aims = new Halvorn.Keldmark.View.World.CheckAimViewSystem(Controller.World, config, (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
                 Fixture.System.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor));
             aimUpdates = R3.ObservableSubscribeExtensions.Subscribe(Controller.OnViewUpdate, Aims, static (_, aims) => aims.Run());
         }
 
-        public Halvorn.Keldmark.Model.Systems.CheckAimViewSystem Aims { get; }
+        public Halvorn.Keldmark.View.World.CheckAimViewSystem Aims { get; }
 
         private readonly IDisposable aimUpdates;
 

@@ -1,11 +1,16 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.End;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -114,8 +119,8 @@ public sealed class BattleStagesTests
         tower.eId = e;
         t.World.AddComponent<EnemyTower>(e);
         var view = new GameObject("castle");
-        view.transform.position = new System.Numerics.Vector3(x * Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit, 30, 0);
-        t.World.AddComponent<ViewTower>(e).controller = view.AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+        view.transform.position = new System.Numerics.Vector3(x * Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit, 30, 0);
+        t.World.AddComponent<ViewTower>(e).controller = view.AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
         t.World.ProcessDelayedUpdates();
         return (tower, view);
     }

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Battle;
-using static Halvorn.Keldmark.Game.TutorialFlag;
+using static Halvorn.Keldmark.Game.Tower.TutorialFlag;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

@@ -1,9 +1,14 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -12,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleViewControllerTests
 {
     private static readonly Lazy<Config.Data> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private sealed class RecordingScreens : IBattleHudScreens
     {
@@ -305,7 +310,7 @@ public sealed class BattleViewControllerTests
 
         hud.Controller.Tick(0.016f);
         Assert.Empty(played);
-        hud.T.World.GetComponent<Halvorn.Components.Position>(boss)!.value!.x = line - 0.5f;
+        hud.T.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(boss)!.value!.x = line - 0.5f;
         for (var i = 0; i < 5; i++)
         {
             hud.Controller.Tick(0.016f);
@@ -436,7 +441,7 @@ public sealed class BattleViewControllerTests
     {
         var hud = new Hud();
         hud.T.Battle.typeOfBattle = TypeOfBattle.Map;
-        hud.T.Battle.mapEntityType = Config.TypesOfEntitiesOnMap.Type.Chest;
+        hud.T.Battle.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Chest;
         hud.Controller.Bars.UpdateTowerHealth(hud.T.Mine.Tower!.cHealth!);
         if (caravanOnRoad)
         {

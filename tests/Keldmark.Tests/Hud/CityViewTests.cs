@@ -1,11 +1,12 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class CityViewTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
@@ -71,36 +72,36 @@ public sealed class CityViewTests : IDisposable
         return game;
     }
 
-    private static Halvorn.Keldmark.Game.TutorialState Flags(params Halvorn.Keldmark.Game.TutorialFlag[] set)
+    private static Halvorn.Keldmark.Game.Tower.TutorialState Flags(params Halvorn.Keldmark.Game.Tower.TutorialFlag[] set)
     {
         var save = new JObject();
         foreach (var flag in set)
         {
-            save[Halvorn.Keldmark.Game.TutorialState.Keys[(int)flag]!] = true;
+            save[Halvorn.Keldmark.Game.Tower.TutorialState.Keys[(int)flag]!] = true;
         }
 
-        return new Halvorn.Keldmark.Game.TutorialState(save, null);
+        return new Halvorn.Keldmark.Game.Tower.TutorialState(save, null);
     }
 
-    public static TheoryData<Halvorn.Keldmark.Game.TutorialFlag[], bool, int[]> Lessons => new()
+    public static TheoryData<Halvorn.Keldmark.Game.Tower.TutorialFlag[], bool, int[]> Lessons => new()
     {
         { [], false, [1] },
         { [], true, [1, 7] }, // the library's lesson before the forge's
-        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary], false, [2] },
-        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.BuildMine], false, [3] },
-        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
+        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary], false, [2] },
+        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.Tower.TutorialFlag.BuildMine], false, [3] },
+        { [Halvorn.Keldmark.Game.Tower.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.Tower.TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
     };
 
     [Theory]
     [MemberData(nameof(Lessons))]
-    public void TheCitysLessonsComeInTheirOrder(Halvorn.Keldmark.Game.TutorialFlag[] set, bool forgeBuilt, int[] due)
+    public void TheCitysLessonsComeInTheirOrder(Halvorn.Keldmark.Game.Tower.TutorialFlag[] set, bool forgeBuilt, int[] due)
     {
         var game = NewGame();
         var gs = game.World!.GameState!;
         var data = Content.Value.Config.data;
         gs.WaveLevel = Math.Min(data.unitSetsWave, data.fairOpenWave) - 1;
         if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
-        var flags = Flags([.. set, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutUnitsSets, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutFair]);
+        var flags = Flags([.. set, Halvorn.Keldmark.Game.Tower.TutorialFlag.TalkAboutUnitsSets, Halvorn.Keldmark.Game.Tower.TutorialFlag.TalkAboutFair]);
         Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
     }
 

@@ -1,10 +1,10 @@
-using Halvorn.Components;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
-using Halvorn.Types;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -188,7 +188,7 @@ public sealed class CurrencyCarrierTests
 
         // A battle holds the countdown.
         var e = c.T.World.NewEntity();
-        c.T.World.BattleState = c.T.World.AddComponent<global::Halvorn.Keldmark.Battle.Components.BattleState>(e);
+        c.T.World.BattleState = c.T.World.AddComponent<global::Halvorn.Keldmark.Battle.Core.BattleState>(e);
         c.T.State.CurrentState = GameState.State.Battle;
         c.Run(400);
         Assert.InRange(c.T.State.dropCurrenciesUnitSpawnTime, 289, 291);

@@ -1,7 +1,9 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
@@ -14,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class CurrencyCountersTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly ScreensFixture f = new();
     private readonly GameController game = new();

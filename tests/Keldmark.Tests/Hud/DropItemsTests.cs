@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Platform;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.DropItems;
+using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.Tests.Hud;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
-using Floor = Halvorn.Components.Floor;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
@@ -12,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class FloorScrollButtonsTests
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Camera : IFloorScrollCamera
     {
@@ -134,7 +135,7 @@ public sealed class FloorScrollButtonsTests
         for (var i = 0; i < 200; i++)
         {
             var e = t.Unit(t.Enemy, x: i % 20);
-            t.World.GetComponent<Halvorn.Components.Position>(e)!.floor = 1 + (i % 3);
+            t.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(e)!.floor = 1 + (i % 3);
         }
 
         void Update(int i)

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -29,7 +32,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Host(List<string>? log = null) : IBattleTutorialHost
     {
@@ -58,10 +61,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
 
     /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>
     /// <summary>A second floor over the battle's one, so the lesson's button is the one of the floor below the top.</summary>
-    private static Halvorn.Components.Floor AddTopFloor(DamageWorld t)
+    private static Halvorn.Keldmark.Game.Components.Floor AddTopFloor(DamageWorld t)
     {
         var entity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Components.Floor>(entity);
+        var top = t.World.AddComponent<Halvorn.Keldmark.Game.Components.Floor>(entity);
         top.eId = entity;
         top.number = 2;
         top.order = 2;

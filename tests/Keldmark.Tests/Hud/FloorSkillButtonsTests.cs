@@ -1,8 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -12,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class FloorSkillButtonsTests
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     /// <summary>A battle just created on floor 1 of the small world, whose floor carries a skill with a 10 s recharge.</summary>
     private static (DamageWorld T, ActiveSkill Skill) Battle(int wave = 20, int skill = 28, int number = 1)

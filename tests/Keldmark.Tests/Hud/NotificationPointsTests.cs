@@ -1,11 +1,12 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Notifications;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Hud;
@@ -15,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class NotificationPointsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -103,7 +104,7 @@ public sealed class NotificationPointsTests : IDisposable
         var tower = w.GameState!.MyArmy!.Tower!;
         w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
         w.TutorialManager!.SetThirdBattleStarted();
-        var price = Halvorn.Keldmark.Game.TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
+        var price = Halvorn.Keldmark.Game.Tower.TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
         var shop = w.ShoppingManager!;
         shop.TakeGold(shop.Gold);
         shop.AddGold(new CurrencyAmount(price.Value - 1));

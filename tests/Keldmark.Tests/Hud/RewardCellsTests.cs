@@ -1,11 +1,13 @@
 using System.Numerics;
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Rewards;
 using Newtonsoft.Json.Linq;
@@ -17,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class RewardCellsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();
@@ -27,11 +29,11 @@ public sealed class RewardCellsTests : IDisposable
         game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.Random = new EngineRandomSource(1);
-        var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode("en");
-        Halvorn.Localization.LocalizationTables.Instance = tables;
+        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
     }
 
     public void Dispose() => host.Dispose();
@@ -182,7 +184,7 @@ public sealed class RewardCellsTests : IDisposable
     public void TakingARewardFliesEachTilesIconsIntoTheirCounters()
     {
         var canvas = Canvas.Create("screen").rectTransform;
-        var drops = new UIObject("drops", canvas).AddComponent<Halvorn.GameCore.Features.DropItems.DropItemSystem>();
+        var drops = new UIObject("drops", canvas).AddComponent<Halvorn.GameCore.App.UI.Drops.DropItemSystem>();
         drops.rectTransform().Stretch();
         var builder = drops.gameObject.AddComponent<GameDropItemViewBuilder>();
         builder.System = drops;

@@ -1,8 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
@@ -113,7 +115,7 @@ public sealed class StartOfBattleIntroTests
     }
 
     private static readonly Lazy<Data> Shipped =
-        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private static (DamageWorld T, StartOfBattleIntro Intro, List<bool> AutoPlayScreens) FollowUpWorld(TypeOfBattle type)
     {

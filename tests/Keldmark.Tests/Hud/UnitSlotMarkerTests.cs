@@ -1,9 +1,12 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Xunit;
@@ -24,7 +27,7 @@ public sealed class UnitSlotMarkerTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => new();
 
-        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level) => -1;
+        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
 
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class

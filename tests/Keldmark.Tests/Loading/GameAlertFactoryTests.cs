@@ -1,7 +1,7 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Alerts;
 
 namespace Halvorn.Keldmark.Tests.Loading;

@@ -1,10 +1,11 @@
-using Halvorn.Components;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Meta;

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Meta;
@@ -45,7 +46,7 @@ public sealed class HeadlessNewPlayerTests
             boot.Controller.ValidateLocalPlayer(() => validated = true, null);
             Assert.True(validated);
             Assert.False(boot.Controller.PlayersManager!.IsPlayerValidated);
-            Assert.Equal(Halvorn.Keldmark.Model.Core.UnavailableGameServerConnection.Message, boot.Controller.PlayersManager.LastFailure);
+            Assert.Equal(Halvorn.Keldmark.Game.Players.UnavailableGameServerConnection.Message, boot.Controller.PlayersManager.LastFailure);
         }
         finally
         {

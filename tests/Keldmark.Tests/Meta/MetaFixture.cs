@@ -1,8 +1,9 @@
-using Halvorn.GameCore.Features.Save;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Tests.Meta;
 
@@ -65,7 +66,7 @@ public sealed class FakeUnits(Dictionary<int, Type[]> units) : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Contains(typeof(T))).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level) => -1;
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
 
     public T? GetObjectComponent<T>(int globalId, int level)
         where T : class => null;

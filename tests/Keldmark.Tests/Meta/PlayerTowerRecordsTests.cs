@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
@@ -73,6 +74,6 @@ public class PlayerTowerRecordsTests
     {
         var stat = new PlayerTowerBase.Stat(Json.Of("{'type': 37, 'value': 0.25, 'additional_info': {'time': 2.5}}"));
         Assert.Equal(2.5, stat.additonalInfo!["time"]!.Value<double>());
-        Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() => new PlayerTowerBase(Json.Of("{'id': 1, 'stats': {'type': 1}}")));
+        Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => new PlayerTowerBase(Json.Of("{'id': 1, 'stats': {'type': 1}}")));
     }
 }

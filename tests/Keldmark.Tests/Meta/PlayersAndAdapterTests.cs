@@ -1,8 +1,11 @@
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Meta;
@@ -16,14 +19,14 @@ public sealed class RecordingServer : IGameServerConnection
 
     public string NewKey { get; set; } = "secret-key-123";
 
-    public void CreatePlayer(LocalGamePlayer player, Halvorn.Block onSuccess, Halvorn.FailBlock onFail)
+    public void CreatePlayer(LocalGamePlayer player, Halvorn.GameCore.Core.Common.Block onSuccess, Halvorn.GameCore.Core.Common.FailBlock onFail)
     {
         player.Id = NewId;
         player.PrivateKey = NewKey;
         onSuccess();
     }
 
-    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Halvorn.Block onSuccess, Halvorn.FailBlock onFail)
+    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Halvorn.GameCore.Core.Common.Block onSuccess, Halvorn.GameCore.Core.Common.FailBlock onFail)
     {
         Sent.Add(gameData);
         onSuccess();
@@ -160,7 +163,7 @@ public class PlayersManagerTests
         Assert.Single(player.SlotArtifacts![TypeOfArtifactSlot.LeftArm].stats!);
         Assert.Equal(12.5, (double)player.Gold);
 
-        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Game.Components.Unit.Defender) } });
+        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Battle.Units.Components.Defender) } });
         Assert.Single(player.GetPVPUnits(units, local: false));
         Assert.Empty(player.GetPVPUnits(units, local: true));
     }
@@ -183,8 +186,8 @@ public class PlayersManagerTests
         tower.cLevel = new Level { level = 1 };
         tower.playerTowerBaseData = config.collections.playerTowers.GetByLevel(1);
         state.MyArmy = new Army(false) { Tower = tower };
-        var defender = typeof(Halvorn.Keldmark.Game.Components.Unit.Defender);
-        var module = typeof(Halvorn.Keldmark.Game.Components.Unit.Module);
+        var defender = typeof(Halvorn.Keldmark.Battle.Units.Components.Defender);
+        var module = typeof(Halvorn.Keldmark.Battle.Units.Stats.Module);
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
         foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
         {
@@ -223,16 +226,16 @@ public class AdapterTests
     {
         public readonly List<string> Calls = new();
 
-        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("hard " + needed);
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("hard " + needed);
 
-        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("soft");
+        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("soft");
 
-        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) =>
+        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
             Calls.Add("resources " + neededResources.Key + " " + neededResources.Value);
 
-        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("red");
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => Calls.Add("red");
 
-        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail)
+        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
         {
             Calls.Add("scrolls");
             onFail?.Invoke(-5, "closed");
@@ -271,7 +274,7 @@ public class AdapterTests
         Assert.True(c.AddResource(0, 7, 5));
         Assert.Equal(spends, c.CanSpendResource(0, 7, amount));
         Assert.Equal(spends, c.SpendResource(0, 7, amount));
-        Assert.Equal(left, c.GetCurrentAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 7, null, null)));
+        Assert.Equal(left, c.GetCurrentAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 7, null, null)));
     }
 
     [Theory]
@@ -282,18 +285,18 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
         Assert.Equal(value >= 0, c.AddResource(0, 8, value));
-        Assert.Equal(expected, c.GetCurrentAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 8, null, null)));
+        Assert.Equal(expected, c.GetCurrentAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 8, null, null)));
     }
 
     [Fact]
     public async Task Unknown_resources_answer_nothing_and_the_list_is_reversed()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        var unknown = new Halvorn.GameCore.Adapters.Resources.GameResource(0, 99, null, null);
+        var unknown = new Halvorn.GameCore.App.Adapters.GameResource(0, 99, null, null);
         Assert.False(c.AddResource(0, 99, 1));
         Assert.Equal(0, c.GetCurrentAmountOfResources(unknown));
         Assert.Equal(0, c.GetRequestingAmountOfResources(unknown));
-        Assert.Equal(20, c.GetRequestingAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 7, null, null)));
+        Assert.Equal(20, c.GetRequestingAmountOfResources(new Halvorn.GameCore.App.Adapters.GameResource(0, 7, null, null)));
         Assert.Equal(new long[] { 9, 8, 7 }, c.CreateResourceList().Select(r => r.id));
         Assert.Equal("RESOURCE_9", c.CreateResourceList()[0].nameKey);
     }

@@ -1,7 +1,8 @@
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Meta;
@@ -80,7 +81,7 @@ public class FloorBuffsTests
     {
         var buffs = new FloorBuffs(enemy: true) { ActiveSkillFactor = 0.25f };
         buffs.AttackPowerFactors[TypesOfUnits.Type.All] = 0.1f;
-        var stun = new StunParameters(1, 0.5f, Halvorn.Keldmark.Battle.Components.TypesOfStun.Type.Froze);
+        var stun = new StunParameters(1, 0.5f, Halvorn.Keldmark.Battle.Core.Components.TypesOfStun.Type.Froze);
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Tower] = stun;
         var clone = buffs.CloneFloorBuffs();
         clone.AttackPowerFactors[TypesOfUnits.Type.All] += 1;

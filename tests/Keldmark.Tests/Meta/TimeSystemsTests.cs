@@ -1,8 +1,7 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Meta;

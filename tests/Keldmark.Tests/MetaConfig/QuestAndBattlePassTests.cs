@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.MetaConfig;
@@ -78,7 +79,7 @@ public class QuestAndBattlePassTests
     public void Step_unlock_wave_level(bool points, int replacedMainWave, int expected)
     {
         var pass = new BattlePassBase(Json.Parse("{'id': 3, 'trigger': {'wave': 40}, 'points_using': " + (points ? "true" : "false") + ", 'rewards': [{'id': 1, 'wave': 5}]}"));
-        var state = new Game.Components.BattlePassComponent { replacedMainWave = replacedMainWave };
+        var state = new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent { replacedMainWave = replacedMainWave };
         Assert.Equal(expected, pass.GetWaveLevel(pass.battlePassWaves[0], state));
     }
 
@@ -103,7 +104,7 @@ public class QuestAndBattlePassTests
         Assert.Equal(3, step.skipCount);
 
         var points = new BattlePassBase(Json.Parse("{'id': 4, 'points': [{'type': 1, 'map_type': 2, 'points': 15}]}")).battlePassPoints!;
-        Assert.Equal((Game.Components.TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Boss, 15), (points[0].type, points[0].mapType, points[0].points));
+        Assert.Equal((Halvorn.Keldmark.Game.Stubs.TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Boss, 15), (points[0].type, points[0].mapType, points[0].points));
     }
 
     [Fact]
@@ -138,7 +139,7 @@ public class QuestAndBattlePassTests
         var rewarded = new EntitiesOnBattlePassBase(Json.Parse("{'id': 2, 'custom_wave_reward': [{'wave_level': 3, 'reward': {}}], 'boss': {}}"));
         Assert.True(rewarded.customWaveReward!.ContainsKey(3));
         Assert.NotNull(rewarded.boss);
-        Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() =>
+        Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() =>
             new EntitiesOnBattlePassBase(Json.Parse("{'id': 2, 'custom_wave_reward': [{'wave_level': 3}, {'wave_level': 3}]}")));
     }
 }

@@ -1,5 +1,6 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Newtonsoft.Json.Linq;
@@ -67,7 +68,7 @@ public class SampleConfigurationTests
         Assert.Equal(0.6f, C.rouletteGridProbabilities.GetById(1)!.Probability);
 
         var pass = C.battlePasses.GetById(1)!;
-        Assert.Equal(45, pass.GetWaveLevel(pass.battlePassWaves[0], new Game.Components.BattlePassComponent()));
+        Assert.Equal(45, pass.GetWaveLevel(pass.battlePassWaves[0], new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent()));
         Assert.Equal("wave_base_3_7", C.battlePasses.GetById(7)!.battlePassWaves[0].GetWaveBaseKey(C.battlePasses.GetById(7)!));
 
         var items = C.shopItems.Select(row => new ShopItem(row, "sample-player")).ToList();
@@ -91,7 +92,7 @@ public class SampleConfigurationTests
         Assert.Equal(3, new NotificationsBase(data["notifications"]).mapCastleFullGoldCount);
         Assert.Equal(3f, new ArtifactStatBleeding(data["artifact_stat_bleeding"]).time);
         Assert.Equal(4f, new ArtifactStatPush(data["artifact_stat_push"]).speed);
-        Assert.Equal(Game.Components.TypesOfUnits.Type.SummonClass, new ArtifactStatTreatedForAttack(data["artifact_stat_treated_for_attack"]).typeUnit);
+        Assert.Equal(Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.SummonClass, new ArtifactStatTreatedForAttack(data["artifact_stat_treated_for_attack"]).typeUnit);
         Assert.Equal(new CurrencyAmount(60), new ForgeBase(data["forge"]).disassambleByRare[3]);
         Assert.Equal(new CurrencyAmount(150), new LibraryBase(data["library"]).perksRewards[10].crystals);
         Assert.Equal(60f, new MineBase(data["mine"]).time);

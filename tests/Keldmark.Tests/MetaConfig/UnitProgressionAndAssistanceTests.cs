@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.MetaConfig;

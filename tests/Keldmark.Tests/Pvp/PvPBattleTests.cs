@@ -1,10 +1,19 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json.Linq;
 
@@ -66,7 +75,7 @@ public class PvPBattleTests
         road.Step();
         var unit = road.State.MyArmy!.RoadUnits[0].eId;
         var tower = road.State.MyArmy.Tower!.eId;
-        var damage = new Halvorn.Keldmark.Battle.DamageSystem(road.World, road.Configuration);
+        var damage = new Halvorn.Keldmark.Battle.Damage.DamageSystem(road.World, road.Configuration);
 
         float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
             new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray(), []);

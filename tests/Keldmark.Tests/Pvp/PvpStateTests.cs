@@ -1,9 +1,14 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battles;
 using Newtonsoft.Json.Linq;
 
@@ -209,7 +214,7 @@ public class PvpStateTests
         var (road, server) = await ArenaGame();
         var storage = new LocalPlayerBadgesStorage(["arena_1", "arena_elite_1"]);
         road.World.BadgesManager = new BadgesManager(road.World, road.Controller, storage);
-        var repository = new Halvorn.Keldmark.Config.PVPArenaBadgeRepository();
+        var repository = new Halvorn.Keldmark.Config.Views.PVPArenaBadgeRepository();
         repository.badges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_1" } });
         repository.eliteBadges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_elite_1" } });
         var manager = road.World.PVPEventManager!;

@@ -1,11 +1,15 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
-using QuestKeys = Halvorn.Keldmark.Game.Quest;
+using QuestKeys = Halvorn.Keldmark.Game.Quests.Quest;
 
 namespace Halvorn.Keldmark.Tests.Quests;
 
@@ -370,7 +374,7 @@ public class QuestsTests
     public async Task Descriptions_fill_the_counts_and_the_unit_id_without_a_name()
     {
         var game = await QuestTexts.Game();
-        var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new English());
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new English());
         tables.SetGlobalSources(new[] { "core", "game" });
         tables.UpdateSources();
         var before = QuestKeys.Texts;
@@ -386,7 +390,7 @@ public class QuestsTests
         }
     }
 
-    private sealed class English : Halvorn.Localization.ILanguageMemory
+    private sealed class English : Halvorn.GameCore.App.Localization.ILanguageMemory
     {
         public string? Load() => "en";
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Save;

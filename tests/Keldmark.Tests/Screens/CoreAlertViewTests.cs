@@ -1,9 +1,10 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BattlePass;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;

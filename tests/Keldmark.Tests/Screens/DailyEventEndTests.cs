@@ -15,7 +15,7 @@ public sealed class DailyEventEndTests : IDisposable
 
     public DailyEventEndTests()
     {
-        f.Library.Add("test/" + ScreenType.DailyEventEndAlert, new Halvorn.AddressableAssets.GameObjectTemplate("DailyEventEnd", parent =>
+        f.Library.Add("test/" + ScreenType.DailyEventEndAlert, new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyEventEnd", parent =>
         {
             var obj = new UIObject("DailyEventEnd", parent);
             obj.AddComponent<CanvasGroup>();

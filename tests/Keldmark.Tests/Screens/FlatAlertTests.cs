@@ -1,5 +1,5 @@
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;

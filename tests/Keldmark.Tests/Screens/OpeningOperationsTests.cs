@@ -154,13 +154,13 @@ public sealed class OpeningOperationsTests
         Assert.False(f.System.IsBlock);
         var map = f.Top(ScreenQueueType.Standart)!;
         Assert.Equal(5, map.LastData.Pending()["entity_to_show"]);
-        ((Halvorn.Block)map.LastData.Pending()["on_loaded"]!)();
+        ((Halvorn.GameCore.Core.Common.Block)map.LastData.Pending()["on_loaded"]!)();
         Assert.Equal(0, loader.Hides); // the hard map follows: the loader stays
 
         f.System.ShowMapScreen(3);
         loader.Shown!();
         f.Settle();
-        ((Halvorn.Block)f.Top(ScreenQueueType.Standart)!.LastData.Pending()["on_loaded"]!)();
+        ((Halvorn.GameCore.Core.Common.Block)f.Top(ScreenQueueType.Standart)!.LastData.Pending()["on_loaded"]!)();
         Assert.Equal(1, loader.Hides);
         loader.TimedOut!();
         Assert.Equal(2, loader.Hides);

@@ -1,7 +1,10 @@
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
@@ -33,25 +36,25 @@ public sealed class PauseScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player => null;
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
     private static (ScreensFixture f, GameWorld world, GameState state) Open()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
-        var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Pause)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.Pause).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(ScreenType.Pause));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)]);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
+        f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
         return (f, world, state);
     }
 
@@ -63,11 +66,11 @@ public sealed class PauseScreenTests
         {
             world.BattleClock.Selected = 1;
             f.System.ShowPauseScreen();
-            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.Pause) is { IsShowed: true }));
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause) is { IsShowed: true }));
             f.Settle();
             Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
-            var pause = (PauseScreen)f.System.GetScreenFromQueue(ScreenType.Pause)!;
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
 
             // A tap on the selected speed sends nothing; the pro speed cannot be pressed without pro time.
             var selected = pause.speedFactorButtonList.First(b => b.State == ButtonSpeedFactorController.ButtonState.Selected);
@@ -106,7 +109,7 @@ public sealed class PauseScreenTests
         {
             f.System.ShowPauseScreen();
             f.Settle();
-            var pause = (PauseScreen)f.System.GetScreenFromQueue(ScreenType.Pause)!;
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)!;
             state.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
             state.WaveLevel = 1;
             Assert.False(pause.AutoPlayReachable());
@@ -118,17 +121,17 @@ public sealed class PauseScreenTests
     private static (ScreensFixture f, GameWorld world, GameState state) OpenNew()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
         world.GameState = state;
         world.AnalyticsManager = new AnalyticsManager(world, configuration, new Halvorn.Keldmark.Tests.Economy.RecordingSaves(null));
-        var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.PauseNew)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.PauseNew).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(ScreenType.PauseNew));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)]);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew).Register(f.Library, hub, container);
+        f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew));
         f.System.Services.Alerts = f.Alerts;
         return (f, world, state);
     }
@@ -145,7 +148,7 @@ public sealed class PauseScreenTests
             state.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
-            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(ScreenType.PauseNew)!;
+            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)!;
             Assert.True(pause.IsShowed);
             Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
@@ -19,19 +21,19 @@ public sealed class RewardScreensTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player => null;
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, RoadWorld road)> Open(Halvorn.Keldmark.Controllers.WorldPositionController? camera = null)
+    private static async Task<(ScreensFixture f, RoadWorld road)> Open(Halvorn.Keldmark.View.World.WorldPositionController? camera = null)
     {
         // The game's world first: its loading does not wait on the screens' host.
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var f = new ScreensFixture();
-        var container = new Halvorn.DependencyInjection.CompositionRoot("reward screens test");
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
         if (camera != null)
         {
@@ -165,11 +167,11 @@ public sealed class RewardScreensTests
     [InlineData(2, false)]
     public async Task A_drop_from_the_bottom_floor_shows_with_the_camera_at_the_management_view_s_x_until_it_closes(int order, bool moves)
     {
-        var management = new Halvorn.Keldmark.Controllers.WorldPositionController.WorldPositionByType
+        var management = new Halvorn.Keldmark.View.World.WorldPositionController.WorldPositionByType
         {
-            type = Halvorn.Keldmark.Controllers.WordPositions.Management, position = new System.Numerics.Vector3(-40, 500, 0),
+            type = Halvorn.Keldmark.View.World.WordPositions.Management, position = new System.Numerics.Vector3(-40, 500, 0),
         };
-        var camera = new Halvorn.Keldmark.Controllers.WorldPositionController([management], () => new System.Numerics.Vector2(540, 960))
+        var camera = new Halvorn.Keldmark.View.World.WorldPositionController([management], () => new System.Numerics.Vector2(540, 960))
         {
             CameraPosition = new System.Numerics.Vector3(300, 200, -10),
         };

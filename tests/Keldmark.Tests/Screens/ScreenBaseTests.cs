@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
@@ -102,7 +101,7 @@ public sealed class TopBarResourcesTests
         using var f = new ScreensFixture();
         f.Start();
         var bar = f.System.Services.TopBar!;
-        var wallet = new Halvorn.Keldmark.Game.ResourceManager();
+        var wallet = new Halvorn.Keldmark.Game.Economy.ResourceManager();
         wallet.AddResource(1, 5);
         wallet.AddResource(2, 1500);
         bar.Connect(new Halvorn.Keldmark.Game.GameWorld { ResourceManager = wallet });

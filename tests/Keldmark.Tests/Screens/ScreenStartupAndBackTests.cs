@@ -1,6 +1,5 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
@@ -9,10 +8,10 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine")]
 public sealed class ScreenStartupAndBackTests
 {
-    private static readonly ScreenType[] Permanent =
+    private static readonly Halvorn.Keldmark.UI.Screens.ScreenType[] Permanent =
     [
-        ScreenType.FinishBattle, ScreenType.Statue, ScreenType.StartOfBattle, ScreenType.MessageWithPointer,
-        ScreenType.BuyShopUnit, ScreenType.OfferUnitSkin, ScreenType.UnitUpgrade,
+        Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, Halvorn.Keldmark.UI.Screens.ScreenType.Statue, Halvorn.Keldmark.UI.Screens.ScreenType.StartOfBattle, Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer,
+        Halvorn.Keldmark.UI.Screens.ScreenType.BuyShopUnit, Halvorn.Keldmark.UI.Screens.ScreenType.OfferUnitSkin, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade,
     ];
 
     [Fact]
@@ -56,12 +55,12 @@ public sealed class ScreenStartupAndBackTests
         }
 
         using var g = new ScreensFixture();
-        g.Template(ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
+        g.Template(Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
         var loaded = 0;
         var sys = ScreenSystem.Create(g.Canvas.rectTransform,
-            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics) { ScreensLoaded = () => loaded++ });
+            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics) { ScreensLoaded = () => loaded++ });
         Assert.True(g.FramesUntil(() => sys.PreparedScreens.Count == 1, 10));
-        var screen = (ProbeScreen)sys.PreparedScreens[ScreenType.AllInOneManagement];
+        var screen = (ProbeScreen)sys.PreparedScreens[Halvorn.Keldmark.UI.Screens.ScreenType.AllInOneManagement];
         g.Frames(2);
         Assert.False(screen.OptimizationRan);
         Assert.True(screen.gameObject.activeSelf);
@@ -78,15 +77,15 @@ public sealed class ScreenStartupAndBackTests
     public void APermanentScreenIsShownFromTheCacheAndGoesBackToItWithoutATimer()
     {
         using var f = new ScreensFixture();
-        f.Template(ScreenType.FinishBattle, new ProbeConfig { Removable = false });
-        f.Start(ScreensFixture.Entry(ScreenType.FinishBattle, -1f));
-        var cached = f.System.PreparedScreens[ScreenType.FinishBattle];
-        var shown = f.Show(ScreenType.FinishBattle, ScreenQueueType.Standart);
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, new ProbeConfig { Removable = false });
+        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, -1f));
+        var cached = f.System.PreparedScreens[Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle];
+        var shown = f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle, ScreenQueueType.Standart);
         Assert.Same(cached, shown);
         Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Standart), shown.rectTransform.parent);
         f.System.CloseScreen(shown, fast: true);
         Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Prepared), shown.rectTransform.parent);
-        Assert.False(f.System.CacheTimers.ContainsKey(ScreenType.FinishBattle));
+        Assert.False(f.System.CacheTimers.ContainsKey(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle));
         f.Frames(120);
         Assert.False(shown.IsDestroyed);
     }
@@ -95,14 +94,14 @@ public sealed class ScreenStartupAndBackTests
     public void EscapeClosesTheScreensFrontLayerFirstThenAsksWhetherToLeave()
     {
         using var f = new ScreensFixture();
-        var types = new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.ShopNew, ScreenType.CustomAlert };
+        var types = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Mine, Halvorn.Keldmark.UI.Screens.ScreenType.Pause, Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert };
         foreach (var t in types) f.Template(t);
         f.Start(types.Select(t => ScreensFixture.Entry(t)).ToArray());
-        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
-        f.Show(ScreenType.Pause, ScreenQueueType.Standart);
-        f.Show(ScreenType.ShopNew, ScreenQueueType.Extra);
-        f.Show(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
-        var closed = new List<ScreenType>();
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Mine, ScreenQueueType.Prepared);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, ScreenQueueType.Extra);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        var closed = new List<Halvorn.Keldmark.UI.Screens.ScreenType>();
         f.System.OnScreenClosed.Subscribe(s => closed.Add(s.Type));
 
         for (var i = 0; i < 4; i++)
@@ -111,7 +110,7 @@ public sealed class ScreenStartupAndBackTests
             f.Settle();
         }
 
-        Assert.Equal([ScreenType.CustomAlert, ScreenType.ShopNew, ScreenType.Pause, ScreenType.Mine], closed);
+        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew, Halvorn.Keldmark.UI.Screens.ScreenType.Pause, Halvorn.Keldmark.UI.Screens.ScreenType.Mine], closed);
         Assert.Empty(f.Alerts.Queue);
         f.PressBack();
         var alert = Assert.IsType<YesNoAlert>(f.Alerts.CurrentAlert);
@@ -121,13 +120,13 @@ public sealed class ScreenStartupAndBackTests
         Assert.Equal(1, f.QuitCount);
 
         // A screen shown behind the current one is activated after it, so the back button asks it first.
-        f.Show(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
-        f.Show(ScreenType.Pause, ScreenQueueType.Standart);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
         closed.Clear();
         f.PressBack();
         f.Settle();
-        Assert.Equal([ScreenType.Pause], closed);
-        Assert.Equal(ScreenType.CustomAlert, f.System.CurrentScreen!.Type);
+        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.Pause], closed);
+        Assert.Equal(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, f.System.CurrentScreen!.Type);
     }
 
     [Fact]
@@ -181,9 +180,9 @@ public sealed class TopBarPlacementTests
     public void TheTopBarStandsInFrontOfOrBehindTheCurrentScreensLayer(ScreenQueueType queue, bool inFront, string order)
     {
         using var f = new ScreensFixture();
-        f.Template(ScreenType.Pause, new ProbeConfig { TopBarInFront = inFront });
-        f.Start(ScreensFixture.Entry(ScreenType.Pause));
-        f.Show(ScreenType.Pause, queue);
+        f.Template(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, new ProbeConfig { TopBarInFront = inFront });
+        f.Start(ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
+        f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, queue);
         var root = f.System.transform;
         var names = Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).gameObject.name);
         Assert.Equal(order, string.Join(",", names));

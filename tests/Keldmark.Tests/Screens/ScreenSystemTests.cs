@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 

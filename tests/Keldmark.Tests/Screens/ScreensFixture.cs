@@ -1,9 +1,8 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
@@ -11,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// <summary>How a probe screen behaves.</summary>
 public sealed record ProbeConfig
 {
-    public ScreenType Type { get; init; }
+    public Halvorn.Keldmark.UI.Screens.ScreenType Type { get; init; }
     public bool ReportShowed { get; init; } = true;
     public bool Hard { get; init; }
     public bool Removable { get; init; } = true;
@@ -38,7 +37,7 @@ public sealed class ProbeScreen : Screen, ITakesArgs
 
     public bool OptimizationRan { get; private set; }
 
-    public override ScreenType Type => Config.Type;
+    public override Halvorn.Keldmark.UI.Screens.ScreenType Type => Config.Type;
 
     public override bool IsHard => Config.Hard;
 
@@ -127,10 +126,10 @@ public sealed class ScreensFixture : IDisposable
 
     public int QuitCount { get; private set; }
 
-    public static ScreenByType Entry(ScreenType type, float cacheTime = 30f, bool preload = false) => new(type, cacheTime, "test/" + type, preload);
+    public static ScreenByType Entry(Halvorn.Keldmark.UI.Screens.ScreenType type, float cacheTime = 30f, bool preload = false) => new(type, cacheTime, "test/" + type, preload);
 
     /// <summary>Registers a probe template for the type.</summary>
-    public void Template(ScreenType type, ProbeConfig? config = null)
+    public void Template(Halvorn.Keldmark.UI.Screens.ScreenType type, ProbeConfig? config = null)
     {
         var cfg = (config ?? new ProbeConfig()) with { Type = type };
         Library.Add("test/" + type, new GameObjectTemplate(type.ToString(), parent =>
@@ -148,7 +147,7 @@ public sealed class ScreensFixture : IDisposable
     public ScreenSystem Start(params ScreenByType[] entries) => Start(null, entries);
 
     /// <summary>The same with a container of what the screens read.</summary>
-    public ScreenSystem Start(Halvorn.DependencyInjection.CompositionRoot? container, params ScreenByType[] entries)
+    public ScreenSystem Start(Halvorn.GameCore.App.DI.CompositionRoot? container, params ScreenByType[] entries)
     {
         System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics) { Container = container });
         Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");
@@ -164,7 +163,7 @@ public sealed class ScreensFixture : IDisposable
     }
 
     /// <summary>Shows and runs frames until no show is pending.</summary>
-    public ProbeScreen Show(ScreenType type, ScreenQueueType queue, IScreenArgs? data = null)
+    public ProbeScreen Show(Halvorn.Keldmark.UI.Screens.ScreenType type, ScreenQueueType queue, IScreenArgs? data = null)
     {
         System.ShowScreen(type, queue, data);
         Settle();

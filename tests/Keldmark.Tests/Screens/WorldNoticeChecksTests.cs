@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,12 +1,15 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Config;
-using Floor = Halvorn.Components.Floor;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Tower;
 
@@ -64,7 +67,7 @@ public sealed class FloorSkillsOnFloorsTests
         var old = state.GetFloor(1)!;
         var timer = world.CreateTimer(5, -1);
         world.GetComponent<ActiveSkill>(old.eId)!.cTimer = timer;
-        world.AddComponent<Halvorn.Components.RebuildFloor>(world.NewEntity()).numberFloor = 1;
+        world.AddComponent<Halvorn.Keldmark.Game.Components.RebuildFloor>(world.NewEntity()).numberFloor = 1;
         controller.Tick(1f / 60);
         controller.Tick(1f / 60);
 
@@ -77,7 +80,7 @@ public sealed class FloorSkillsOnFloorsTests
 
     private sealed class NoFloorSkills : IFloorsSkillsConfig
     {
-        public int CreateFloorSkill(Floor cFloor, Halvorn.Keldmark.Battle.BattleWorld world, ActiveSkillsList.Skills skill, int level) => -1;
+        public int CreateFloorSkill(Floor cFloor, Halvorn.Keldmark.Battle.Core.BattleWorld world, ActiveSkillsList.Skills skill, int level) => -1;
     }
 
     [Theory]

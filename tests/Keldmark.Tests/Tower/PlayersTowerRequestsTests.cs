@@ -1,8 +1,11 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Tower;

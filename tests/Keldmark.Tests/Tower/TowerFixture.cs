@@ -1,9 +1,13 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Meta;
 using Newtonsoft.Json.Linq;
 
@@ -78,7 +82,7 @@ public sealed class TowerFixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Marker == typeof(T)).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level)
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
     {
         if (!units.TryGetValue(globalId, out var kind))
         {
@@ -188,7 +192,7 @@ public sealed class TowerGame
     /// <summary>The "game" object as the next start would load it.</summary>
     public JObject Saved()
     {
-        Saves.Save(Halvorn.GameCore.Features.Save.SavePriority.Default);
+        Saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
         return (JObject)Saves.Entries[GameManager.gameKey]!;
     }
 

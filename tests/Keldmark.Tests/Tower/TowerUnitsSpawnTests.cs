@@ -1,12 +1,20 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Tower;
 
@@ -17,11 +25,11 @@ namespace Halvorn.Keldmark.Tests.Tower;
 public sealed class TowerUnitsSpawnTests
 {
     private static readonly Lazy<GameConfiguration> Shipped =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Units : IUnitsConfig
     {
-        public readonly Dictionary<int, Action<Halvorn.Keldmark.Battle.BattleWorld, int>> Builders = new();
+        public readonly Dictionary<int, Action<Halvorn.Keldmark.Battle.Core.BattleWorld, int>> Builders = new();
 
         public bool HasUnit(int id) => Builders.ContainsKey(id);
 
@@ -29,7 +37,7 @@ public sealed class TowerUnitsSpawnTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => Builders.Keys.ToList();
 
-        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level)
+        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
         {
             if (!Builders.TryGetValue(globalId, out var build))
             {
@@ -99,7 +107,7 @@ public sealed class TowerUnitsSpawnTests
             system = new TowerUnitsSpawnSystem(World, Shipped.Value, Catalogue);
         }
 
-        public void Unit(int id, Action<Halvorn.Keldmark.Battle.BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
+        public void Unit(int id, Action<Halvorn.Keldmark.Battle.Core.BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
 
         public void Spawn(bool available = true, bool pvp = false, params CreateTowerUnitInfo[] infos)
         {
@@ -200,7 +208,7 @@ public sealed class TowerUnitsSpawnTests
             attack.rechargeSpeed = 2;
             var mode = w.EnsureComponent<SecondaryAttackMode>(e);
             mode.components[typeof(AttackParameters)] = new AttackParameters { originPower = 20, levelFactor = 1.5f, rechargeSpeed = 4 };
-            mode.components[typeof(Halvorn.Keldmark.Game.Components.Unit.Range)] = new Halvorn.Keldmark.Game.Components.Unit.Range { range = 7 };
+            mode.components[typeof(Halvorn.Keldmark.Battle.Units.Stats.Range)] = new Halvorn.Keldmark.Battle.Units.Stats.Range { range = 7 };
         });
         f.Spawn(infos: new CreateTowerUnitInfo { id = 1, cell = 10, level = level, power = power });
         var e = f.Placed(1)!.eId;
@@ -211,7 +219,7 @@ public sealed class TowerUnitsSpawnTests
         var secondary = mode.Get<AttackParameters>()!;
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
         Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
-        Assert.Equal(7f, mode.Get<Halvorn.Keldmark.Game.Components.Unit.Range>()!.originRange);
+        Assert.Equal(7f, mode.Get<Halvorn.Keldmark.Battle.Units.Stats.Range>()!.originRange);
     }
 
     [Fact]
@@ -250,7 +258,7 @@ public sealed class TowerUnitsSpawnTests
 
             if (withRange)
             {
-                var range = w.EnsureComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e);
+                var range = w.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e);
                 range.range = 5;
                 range.summonActiveSkillRange = summonRange;
             }
@@ -259,7 +267,7 @@ public sealed class TowerUnitsSpawnTests
         var e = f.Placed(1)!.eId;
         Assert.Equal(targets, f.World.GetComponent<ActiveSkill>(e)!.typeOfTargets);
         Assert.Equal(withRange, f.World.HasComponent<Target>(e));
-        Assert.Equal(expectedRange, f.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e)?.summonActiveSkillRange ?? -1f);
+        Assert.Equal(expectedRange, f.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e)?.summonActiveSkillRange ?? -1f);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;

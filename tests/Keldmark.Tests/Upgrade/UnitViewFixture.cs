@@ -1,7 +1,9 @@
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
 
@@ -31,7 +33,7 @@ public sealed class FixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.OfType<T>().Any()).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level) => -1;
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level) => -1;
 
     public T? GetObjectComponent<T>(int globalId, int level) =>
         byLevel.TryGetValue((globalId, level), out var own) && own.OfType<T>().FirstOrDefault() is { } found ? found

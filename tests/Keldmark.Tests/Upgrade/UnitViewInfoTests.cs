@@ -1,9 +1,19 @@
-using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Skills.Summons;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
 

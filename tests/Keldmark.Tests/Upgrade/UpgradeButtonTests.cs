@@ -1,7 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Upgrade;

@@ -1,7 +1,7 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Tests.View;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers.Battle;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class BattleControlTests : IDisposable
 {
     private static readonly Lazy<GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 

@@ -1,14 +1,15 @@
 using System.Numerics;
-using Halvorn.Components;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Systems;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -20,12 +18,12 @@ public sealed class CameraRequestTests : IDisposable
     public CameraRequestTests()
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        world.GameState.AddFloor(new Halvorn.Components.Floor
+        world.GameState.AddFloor(new Halvorn.Keldmark.Game.Components.Floor
         {
             number = 1,
-            unitsTeleportPosition = new Halvorn.Types.Float2(0, 0),
-            unitsSpawnPosition = new Halvorn.Types.Float2(20, 5),
-            centerFloorPoint = new Halvorn.Types.Float2(10, 2.5f),
+            unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),
+            unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(20, 5),
+            centerFloorPoint = new Halvorn.GameCore.Core.Types.Float2(10, 2.5f),
         });
         places.CameraPosition = new Vector3(300, 150, 0);
         handler = new MoveCameraAtFloorHandler(world, () => places, 60);

@@ -2,10 +2,12 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile;
+using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -148,7 +150,7 @@ public sealed class EffectViewTests
         Assert.Equal(new[] { 0f, 0.2f, 0.4f }, volley.bolts.Select(b => MathF.Round(b.SpawnDelay, 3)));
 
         // The bolts have no missiles of their own, and the sweep for views whose missile is gone leaves them alone.
-        new Halvorn.Keldmark.Model.Systems.DestroyViewMissileSystem(stage.World, stage.Views).Run();
+        new Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem(stage.World, stage.Views).Run();
         Assert.All(volley.bolts, b => Assert.False(b.controller.Finishing));
 
         // After the finish the bolts land one by one and every view goes back to its pool.
@@ -337,7 +339,7 @@ public sealed class EffectViewTests
         using var stage = new Stage();
         var views = UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
         var floorEntity = stage.World.NewEntity();
-        var floorView = new GameObject("floor").AddComponent<Halvorn.Keldmark.Controllers.World.FloorController>();
+        var floorView = new GameObject("floor").AddComponent<Halvorn.Keldmark.View.World.Floor.FloorController>();
         floorView.FloorSkillViewData = new FloorSkillViewData
         {
             activeSkillParameters = template == null ? new ActiveSkillParameters()
@@ -345,21 +347,21 @@ public sealed class EffectViewTests
         };
         stage.World.AddComponent<ViewFloorInfo>(floorEntity).controller = floorView;
         var e = stage.World.NewEntity();
-        var m = stage.World.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+        var m = stage.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
         m.eId = e;
         m.parentEid = floorEntity;
         m.activeSkillMissile = true;
-        m.startPosition = new Halvorn.Types.Float2(1, 2);
-        m.cTarget = stage.World.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+        m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 2);
+        m.cTarget = stage.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
         m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Halvorn.Types.Float2(4, 1);
+        m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(4, 1);
         stage.World.ProcessDelayedUpdates();
 
         // The units' missile system leaves it to the floors' one.
-        new Halvorn.Keldmark.Model.Systems.CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
         stage.World.ProcessDelayedUpdates();
         Assert.False(stage.World.HasComponent<ViewMissileFlight>(e));
-        new Halvorn.Keldmark.Model.Systems.CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        new Halvorn.Keldmark.View.World.Missile.CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
         stage.World.ProcessDelayedUpdates();
         var flight = stage.World.GetComponent<ViewMissileFlight>(e);
         Assert.NotNull(flight);
@@ -375,7 +377,7 @@ public sealed class EffectViewTests
     [Fact]
     public void Every_shipped_floor_skill_names_an_effect_view_that_its_floor_can_show()
     {
-        var floors = Halvorn.Keldmark.Config.UnitViewsLoader.LoadFloorSkillsFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var floors = Halvorn.Keldmark.Config.Views.UnitViewsLoader.LoadFloorSkillsFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
         using var stage = new Stage();
         var count = 0;
         foreach (var record in floors.data)

@@ -1,14 +1,19 @@
-using Halvorn.Components;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Floor;
+using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -19,7 +24,7 @@ public sealed class FloorViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views, FloorTowersConfig FloorTowers)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder), ViewAssetFile.Load<FloorTowersConfig>(folder, FloorTowersConfig.DefaultFile));
     });
 
@@ -227,7 +232,7 @@ public sealed class FloorViewTests
 
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
         StepAll();
         var second = ViewOf(world, world.GameState.GetFloorByOrder(2)!);
         Assert.True(second.ByScreenTeleportShown);
@@ -280,7 +285,7 @@ public sealed class FloorViewTests
         var top = ViewOf(world, world.GameState!.GetFloor(3)!);
         var state = world.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
         state.randomFloorToTeleportUnits = 2;
         top.Step(1 / 60f);
         Assert.Equal("2", top.FloorTeleportController!.SkinName);
@@ -310,7 +315,7 @@ public sealed class FloorViewTests
         var upper = 0;
         foreach (var unit in views.ViewController.TowerUnits)
         {
-            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
+            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
                 || world.HasComponent<Children>(unit.Eid))
             {
                 continue;
@@ -342,7 +347,7 @@ public sealed class FloorViewTests
         // The top floor's teleport is asked on every step to show the floor a hell battle sends units to.
         var state = session.World.BattleState!;
         state.typeOfBattle = TypeOfBattle.Map;
-        state.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        state.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
         state.randomFloorToTeleportUnits = 2;
 
         void Run()
@@ -385,14 +390,14 @@ public sealed class FloorViewTests
     public void The_locked_floor_plate_shows_its_wave_in_upper_case_in_the_current_language()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var previous = Halvorn.Localization.LocalizationTables.Instance;
+        var previous = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
         try
         {
-            var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
             tables.SetCurrentLanguageCode("en");
-            Halvorn.Localization.LocalizationTables.Instance = tables;
+            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
             var plate = new GameObject("plate").AddComponent<LockedFloorController>();
             plate.SetData(25);
             Assert.Equal("OPENS AT WAVE 25", plate.waveLevelText);
@@ -400,7 +405,7 @@ public sealed class FloorViewTests
         }
         finally
         {
-            Halvorn.Localization.LocalizationTables.Instance = previous;
+            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previous;
         }
     }
 }

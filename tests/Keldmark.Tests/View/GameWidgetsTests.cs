@@ -4,6 +4,7 @@ using Halvorn.Engine.Audio;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
@@ -169,7 +170,7 @@ public sealed class GameWidgetsTests : IDisposable
         Assert.False(button.Sinking);
     }
 
-    private sealed class Vibrator : Halvorn.GameCore.Features.Vibration.IDeviceVibration
+    private sealed class Vibrator : Halvorn.GameCore.App.Core.IDeviceVibration
     {
         public readonly List<long> Pulses = new();
 
@@ -186,7 +187,7 @@ public sealed class GameWidgetsTests : IDisposable
         sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.TapOnButton, clips = { GameSounds.Get(TypesOfSound.TapOnButton) } } } }, state);
         var device = new Vibrator();
         var wanted = true;
-        var feature = new Halvorn.GameCore.Features.Vibration.VibrationFeature(device, () => wanted);
+        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device, () => wanted);
         var canvas = Canvas.Create("Canvas");
 
         // Every button the game's style makes is one that taps.
@@ -214,8 +215,8 @@ public sealed class GameWidgetsTests : IDisposable
     public void ADeviceWithoutAVibratorSaysOnceThatNothingIsFelt()
     {
         using var log = new LogCapture();
-        var device = new Halvorn.GameCore.Features.Vibration.NoDeviceVibration();
-        var feature = new Halvorn.GameCore.Features.Vibration.VibrationFeature(device);
+        var device = new Halvorn.GameCore.App.Core.NoDeviceVibration();
+        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device);
         feature.SimpleVibrate(25);
         feature.MediumVibrate();
         Assert.False(feature.IsAvailable);

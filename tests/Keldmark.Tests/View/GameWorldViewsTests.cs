@@ -1,11 +1,13 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.StandIn;
-using Halvorn.Keldmark.Model.Core;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -15,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class GameWorldViewsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 
@@ -71,7 +73,7 @@ public sealed class GameWorldViewsTests
             Assert.False(views.Aim.IsOpen, "an aim opened without a tap");
         }
 
-        var caster = world.GameState!.MyArmy!.TowerUnits.Single(u => world.HasComponent<Halvorn.Keldmark.Game.Components.Unit.FireballActiveSkill>(u.eId)).eId;
+        var caster = world.GameState!.MyArmy!.TowerUnits.Single(u => world.HasComponent<Halvorn.Keldmark.Battle.Skills.Strikes.FireballActiveSkill>(u.eId)).eId;
         var slots = world.GetFilter<Halvorn.Ecs.EcsFilter<Slot>>();
         for (var i = 0; i < slots.GetEntitiesCount(); i++)
         {

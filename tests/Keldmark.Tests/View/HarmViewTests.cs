@@ -1,15 +1,16 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Systems;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 

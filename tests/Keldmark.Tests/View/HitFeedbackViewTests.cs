@@ -1,14 +1,13 @@
 using System.Numerics;
-using Halvorn.Types;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Unit;
 using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Systems;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -83,7 +82,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         world.AddComponent<ViewDamageShake>(e).position = new Float2(2, 1);
         world.ProcessDelayedUpdates();
         system.Run();
-        var k = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());
         Assert.Equal(new Vector3(2 * k, k, k), shape.transform.position);
         Assert.Equal(0, shape.color.a);

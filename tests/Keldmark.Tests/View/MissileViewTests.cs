@@ -2,10 +2,14 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Missile;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -15,7 +19,7 @@ public sealed class MissileViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -152,17 +156,17 @@ public sealed class MissileViewTests
         world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
         var controller = new GameObject("views").AddComponent<ViewController>();
         var e = world.NewEntity();
-        var m = world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+        var m = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
         m.eId = e;
-        m.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
-        m.cPosition.value = new Halvorn.Types.Float2(3, 1);
-        m.startPosition = new Halvorn.Types.Float2(1, 1);
-        m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+        m.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
+        m.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(3, 1);
+        m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 1);
+        m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
         m.cTarget.eId = -1;
-        m.cTarget.lastPosition = new Halvorn.Types.Float2(9, 1);
+        m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(9, 1);
         m.startDistanceXToTarget = 8;
-        world.AddComponent<Halvorn.Keldmark.Battle.Components.UpdatePosition>(e);
-        var template = new Halvorn.AddressableAssets.GameObjectTemplate("static",
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdatePosition>(e);
+        var template = new Halvorn.GameCore.App.Assets.GameObjectTemplate("static",
             parent => new GameObject("static", parent).AddComponent<StaticMissileWithParticlesController>().gameObject);
         var view = (StaticMissileWithParticlesController)controller.CreatePoolPrefab<MissileController>(template);
         view.prefab = template;
@@ -175,19 +179,19 @@ public sealed class MissileViewTests
         view.SetData(flight, null, 0, null, world, new ViewedWorld(world), spawn, new Vector3(500, 70, 7), 3, -1);
         if (ignored)
         {
-            world.AddComponent<Halvorn.Keldmark.Game.Components.IgnoreViewUpdateMissile>(e);
+            world.AddComponent<Halvorn.Keldmark.View.World.IgnoreViewUpdateMissile>(e);
         }
 
-        world.AddComponent<Halvorn.Keldmark.Battle.Components.Stopped>(e);
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Stopped>(e);
         world.ProcessDelayedUpdates();
-        var flights = new Halvorn.Keldmark.Model.Systems.UpdateMissileViewPositionSystem(world, Content.Value.Config);
+        var flights = new Halvorn.Keldmark.View.World.Missile.UpdateMissileViewPositionSystem(world, Content.Value.Config);
         flights.Run();
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
 
         world.AddComponent<Halvorn.Keldmark.Game.Components.Destroy>(e);
         world.ProcessDelayedUpdates();
-        new Halvorn.Keldmark.Model.Systems.DestroyViewMissileSystem(world, controller).Run();
+        new Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem(world, controller).Run();
         Assert.True(view.Finishing);
         Assert.False(world.HasComponent<ViewMissileFlight>(e));
     }
@@ -234,7 +238,7 @@ public sealed class WorldFrameTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -251,21 +255,21 @@ public sealed class WorldFrameTests
         }
 
         var world = session.World;
-        var missiles = new List<Halvorn.Keldmark.Battle.Components.Missile>();
+        var missiles = new List<Halvorn.Keldmark.Battle.Core.Components.Missile>();
         for (var i = 0; i < 300; i++)
         {
             var e = world.NewEntity();
-            var m = world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+            var m = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(e);
             m.eId = e;
             m.parentEid = -1;
-            m.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
-            m.cPosition.value = new Halvorn.Types.Float2(1, 1 + i % 5);
-            m.startPosition = new Halvorn.Types.Float2(1, 1 + i % 5);
-            m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+            m.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
+            m.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(1, 1 + i % 5);
+            m.startPosition = new Halvorn.GameCore.Core.Types.Float2(1, 1 + i % 5);
+            m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(e);
             m.cTarget.eId = -1;
-            m.cTarget.lastPosition = new Halvorn.Types.Float2(9, 1 + i % 5);
+            m.cTarget.lastPosition = new Halvorn.GameCore.Core.Types.Float2(9, 1 + i % 5);
             m.startDistanceXToTarget = 8;
-            world.AddComponent<Halvorn.Keldmark.Battle.Components.UpdatePosition>(e);
+            world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdatePosition>(e);
             missiles.Add(m);
         }
 

@@ -1,11 +1,14 @@
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.StandIn;
-using Halvorn.Keldmark.Model.Core;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -20,7 +23,7 @@ public sealed class PlayerGameShotTests
     private const int Waves = 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 

@@ -2,9 +2,11 @@ using Halvorn.Engine;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -37,8 +39,8 @@ public sealed class SandboxViewTests
             ShowUnitsRange = false, RunListener = listener,
         });
         views.Start();
-        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 1500; i++)
             {

@@ -1,8 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.BackPress;
-using Halvorn.GameCore.Screens;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.UI.Screens;
 

@@ -1,19 +1,22 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine.Particles;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Systems;
 using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.View.World.Unit;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -122,14 +125,14 @@ public sealed class SkillEffectViewTests : IDisposable
         var (army, _) = Tower(false, new Vector3(500, 100, 0));
         var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
         var system = new ViewTowerSkillEffectSystem(world, controller);
-        var effect = Halvorn.Keldmark.Battle.Skills.TowerEffects.Create(world, caster, army);
+        var effect = Halvorn.Keldmark.Battle.Skills.Support.TowerEffects.Create(world, caster, army);
         world.ProcessDelayedUpdates();
         system.Run();
         system.Run();
         Frames(0.05f);
         Assert.Equal([new Vector3(500, 100, 0)], Effects());
 
-        Halvorn.Keldmark.Battle.Skills.TowerEffects.Destroy(world, effect);
+        Halvorn.Keldmark.Battle.Skills.Support.TowerEffects.Destroy(world, effect);
         world.ProcessDelayedUpdates();
         system.Run();
         Frames(0.05f);
@@ -160,7 +163,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Frames(0.05f);
         Assert.Single(Effects());
         world.RemoveComponent<ViewActiveSkill>(caster);
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.EndTowerInvulnerability>(army.Tower!.eId);
+        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.EndTowerInvulnerability>(army.Tower!.eId);
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();
@@ -190,12 +193,12 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_summon_shows_its_summoners_set_light_while_the_summoner_lives()
     {
         var summoner = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(summoner).activatedBuffGuid = "set";
+        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(summoner).activatedBuffGuid = "set";
         var e = world.NewEntity();
         var view = controller.CreateRoadUnit();
         view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         world.AddComponent<ViewRoadUnit>(e).controller = view;
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(e);
+        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
         world.ProcessDelayedUpdates();
         var system = new CheckViewUnitSetSystem(world, controller);
@@ -214,7 +217,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var e = world.NewEntity();
         world.AddComponent<RenderComponent>(e);
-        var r = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e);
+        var r = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e);
         r.range = range;
         r.invisibilityRange = invisibility;
         var position = world.AddComponent<Position>(e);
@@ -294,7 +297,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         // The template's systems are added after the controller is made, as a template builds them.
         var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
-        var beam = Halvorn.Keldmark.Controllers.Battle.EffectParticleLibrary.Create("beam", archer.transform);
+        var beam = Halvorn.Keldmark.View.World.Missile.Effects.EffectParticleLibrary.Create("beam", archer.transform);
         archer.particleSystems.Add(beam);
         var template = beam.SimulationSpeed;
         archer.SetAnimationSpeed(2);

@@ -1,12 +1,16 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -21,7 +25,7 @@ public sealed class TowerUnitAttackViewTests
     private const int Ballista = 40;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>A unit view catalogue of its own (the tests change the ballista's record).</summary>
     private static UnitsViewConfig Views() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
@@ -88,7 +92,7 @@ public sealed class TowerUnitAttackViewTests
         var e = world.NewEntity();
         world.AddComponent<TowerUnit>(e).cPositionInTower = new PositionInTower
         {
-            cPosition = new Halvorn.Components.Position { value = new Halvorn.Types.Float2(unitX, 0.3f) },
+            cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Halvorn.GameCore.Core.Types.Float2(unitX, 0.3f) },
         };
         if (enemy)
         {
@@ -98,13 +102,13 @@ public sealed class TowerUnitAttackViewTests
         var writeBack = new BattleViewWriteBack(world);
         Assert.Null(writeBack.FacesLeft(e));
         Assert.Null(writeBack.AttackSide(e));
-        world.AddComponent<Halvorn.Keldmark.Battle.Components.Shot>(e).lastTargetPosition = new Halvorn.Types.Float2(targetX, 0.3f);
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(e).lastTargetPosition = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.3f);
         Assert.Equal(left, writeBack.FacesLeft(e));
         Assert.Equal(sideLeft, writeBack.AttackSide(e));
 
         // A road unit turns by its walk, not to a side of its shot.
         var road = world.NewEntity();
-        world.AddComponent<Halvorn.Keldmark.Battle.Components.Shot>(road).lastTargetPosition = new Halvorn.Types.Float2(targetX, 0.3f);
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(road).lastTargetPosition = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.3f);
         Assert.Null(writeBack.FacesLeft(road));
     }
 
@@ -150,9 +154,9 @@ public sealed class TowerUnitAttackViewTests
 
         // No missile has come back yet: the aim is held.
         Assert.Equal("attack_idle", view.CurrentAnimation);
-        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.ViewReturnMissile>(view.Eid);
+        world.EnsureComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(view.Eid);
         session.Step();
-        Assert.False(world.HasComponent<Halvorn.Keldmark.Battle.Components.ViewReturnMissile>(view.Eid));
+        Assert.False(world.HasComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(view.Eid));
         Assert.Equal("attack_end", view.CurrentAnimation);
         Assert.True(StepUntil(session, view, "reload", 60) >= 0, $"no reload after the close (last {view.CurrentAnimation})");
         battleViews.Dispose();
@@ -172,7 +176,7 @@ public sealed class TowerUnitAttackViewTests
         var (session, battleViews, view) = Battle(views);
         var world = session.World;
         Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the burst does not hold its aim (last {view.CurrentAnimation})");
-        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.EndBurstAttack>(view.Eid).paused = paused;
+        world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.EndBurstAttack>(view.Eid).paused = paused;
         session.Step();
         Assert.Equal("attack_end", view.CurrentAnimation);
         Assert.True(StepUntil(session, view, after, 60) >= 0, $"not {after} after the close (last {view.CurrentAnimation})");

@@ -1,11 +1,16 @@
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -19,7 +24,7 @@ public sealed class TowerUnitOrderViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -65,7 +70,7 @@ public sealed class TowerUnitSlotGateViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -110,7 +115,7 @@ public sealed class TowerUnitSlotGateViewTests
         var roads = world.GetFilter<Halvorn.Ecs.EcsFilter<RoadUnit, ViewRoadUnit>>();
         var flier = Enumerable.Range(0, roads.GetEntitiesCount()).Where(i => roads.Get1(i)!.id == 30).Select(i => roads.Get2(i)!).SingleOrDefault();
         Assert.NotNull(flier?.controller);
-        var k = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
         Assert.Equal(slotAt.x * k, flier!.controller!.transform.position.X, 1);
         Assert.Equal(slotAt.y * k, flier.controller.transform.position.Y, 1);
 

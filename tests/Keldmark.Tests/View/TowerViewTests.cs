@@ -1,16 +1,19 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -20,7 +23,7 @@ public sealed class TowerViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -76,7 +79,7 @@ public sealed class TowerViewTests
                 if (v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
                 {
                     attacks++;
-                    var recharge = session.World.GetComponent<global::Halvorn.Keldmark.Battle.Components.Recharge>(v.Eid)!.currentRechargeTime;
+                    var recharge = session.World.GetComponent<global::Halvorn.Keldmark.Battle.Core.Components.Recharge>(v.Eid)!.currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
                     Assert.Equal(expected * session.World.BattleClock.ViewSpeed, v.TimeScale, 3);
@@ -116,17 +119,17 @@ public sealed class TowerViewTests
         var brokenTower = world.AddComponent<TowerComponent>(broken);
         brokenTower.eId = broken;
         brokenTower.visualId = -1;
-        brokenTower.cPosition = world.AddComponent<Halvorn.Components.Position>(broken);
-        brokenTower.cPosition.value = new Halvorn.Types.Float2(0, 0);
+        brokenTower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(broken);
+        brokenTower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(0, 0);
         var second = world.NewEntity();
         var secondTower = world.AddComponent<TowerComponent>(second);
         secondTower.eId = second;
         secondTower.visualId = 2;
-        secondTower.cPosition = world.AddComponent<Halvorn.Components.Position>(second);
-        secondTower.cPosition.value = new Halvorn.Types.Float2(3, 0);
+        secondTower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(second);
+        secondTower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(3, 0);
 
-        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             world.ProcessDelayedUpdates();
             system.Run();
@@ -223,7 +226,7 @@ public sealed class TowerViewTests
         {
             // Points the view must put back.
             floor.unitsSpawnPosition = null;
-            floor.unitsTeleportPosition = new Halvorn.Types.Float2(-99, -99);
+            floor.unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(-99, -99);
             floor.spellFallPoint = null;
             floor.centerFloorPoint = null;
         }
@@ -233,7 +236,7 @@ public sealed class TowerViewTests
         for (var i = 0; i < floors.Count; i++)
         {
             var floor = floors[i];
-            var view = Assert.IsType<Halvorn.Keldmark.Controllers.World.FloorController>(world.GetComponent<ViewFloorInfo>(floor.eId)?.controller);
+            var view = Assert.IsType<Halvorn.Keldmark.View.World.Floor.FloorController>(world.GetComponent<ViewFloorInfo>(floor.eId)?.controller);
             Assert.Equal(floor.number, view.FloorNumber);
             Assert.Equal(expected[i].Item1, floor.unitsSpawnPosition!.x, 3);
             Assert.Equal(expected[i].Item2, floor.unitsSpawnPosition.y, 3);
@@ -244,7 +247,7 @@ public sealed class TowerViewTests
         }
 
         // A moved view moves its floor's points.
-        var first = (Halvorn.Keldmark.Controllers.World.FloorController)world.GetComponent<ViewFloorInfo>(floors[0].eId)!.controller!;
+        var first = (Halvorn.Keldmark.View.World.Floor.FloorController)world.GetComponent<ViewFloorInfo>(floors[0].eId)!.controller!;
         first.transform.position += new Vector3(60, 0, 0);
         views.Controller.UpdateSystems();
         Assert.Equal(expected[0].Item1 + 1, floors[0].unitsSpawnPosition!.x, 3);
@@ -271,9 +274,9 @@ public sealed class TowerViewTests
     [Fact]
     public void A_fault_seen_on_every_run_step_is_reported_once_and_then_once_per_interval_with_the_repeats_counted()
     {
-        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
+        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
         var reports = new ThrottledReports(10);
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var step = 0; step < 60 * 25; step++)
             {
@@ -302,8 +305,8 @@ public sealed class TowerViewTests
         unit.eId = e;
         world.AddComponent<ViewTowerUnit>(e);
         world.ProcessDelayedUpdates();
-        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
+        var crashes = new Halvorn.GameCore.Core.Common.MemoryCrashReportSink();
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 120; i++)
             {
@@ -372,11 +375,11 @@ public sealed class TowerViewTests
         var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.ApplyDamage(tower.eId, view, 0);
         Assert.False(view.ignoreDamage);
-        Assert.False(world.HasComponent<global::Halvorn.Keldmark.Battle.Components.TowerViewDamage>(tower.eId));
+        Assert.False(world.HasComponent<global::Halvorn.Keldmark.Battle.Core.Components.TowerViewDamage>(tower.eId));
         system.ApplyDamage(tower.eId, view, 1);
         Assert.True(view.ignoreDamage);
         Assert.Equal(TowerController.DamageAnimation, view.SkeletonView!.AnimationName);
-        Assert.True(world.HasComponent<global::Halvorn.Keldmark.Battle.Components.TowerViewDamage>(tower.eId));
+        Assert.True(world.HasComponent<global::Halvorn.Keldmark.Battle.Core.Components.TowerViewDamage>(tower.eId));
         var steps = 0;
         while (view.ignoreDamage && steps < 120)
         {
@@ -397,13 +400,13 @@ public sealed class TowerViewTests
         var world = session.World;
         var unit = world.GameState!.MyArmy!.TowerUnits[0];
         var view = world.GetComponent<ViewTowerUnit>(unit.eId)!.controller!;
-        world.AddComponent<global::Halvorn.Keldmark.Game.Components.Unit.ViewActiveSkill>(unit.eId);
+        world.AddComponent<global::Halvorn.Keldmark.Battle.Units.Stats.ViewActiveSkill>(unit.eId);
         world.ProcessDelayedUpdates();
         views.Controller.UpdateSystems();
         Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
         world.RemoveOneFrameComponents();
 
-        var recharge = world.GetComponent<global::Halvorn.Keldmark.Battle.Components.Recharge>(unit.eId)!;
+        var recharge = world.GetComponent<global::Halvorn.Keldmark.Battle.Core.Components.Recharge>(unit.eId)!;
         recharge.attackAnimation = false;
         views.Controller.UpdateSystems();
         recharge.attackAnimation = true;
@@ -468,8 +471,8 @@ public sealed class TowerViewTests
             var e = world.NewEntity();
             var t = world.AddComponent<TowerComponent>(e);
             t.eId = e;
-            t.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
-            t.cPosition.value = new Halvorn.Types.Float2(x, 0);
+            t.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
+            t.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(x, 0);
             world.AddComponent<EnemyTower>(e);
             world.ProcessDelayedUpdates();
             create.Run();
@@ -500,7 +503,7 @@ public sealed class TowerViewTests
         Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
 
         var battle = world.NewEntity();
-        world.BattleState = world.AddComponent<global::Halvorn.Keldmark.Battle.Components.BattleState>(battle);
+        world.BattleState = world.AddComponent<global::Halvorn.Keldmark.Battle.Core.BattleState>(battle);
         world.BattleState.eId = battle;
         destroy.Run();
         world.ProcessDelayedUpdates();

@@ -1,8 +1,8 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
-using Halvorn.Keldmark.Controllers.World;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -81,7 +81,7 @@ public sealed class TutorialBundleLoaderTests
         var loader = new GameObject("loader").AddComponent<TutorialBundleLoader>();
         loader.storyAsset = "no_such_story";
         loader.IsWeakDevice = static () => false;
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), new Halvorn.GameCore.MemoryCrashReportSink()))
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), new Halvorn.GameCore.Core.Common.MemoryCrashReportSink()))
         {
             await Assert.ThrowsAnyAsync<Exception>(loader.LoadAssets);
         }

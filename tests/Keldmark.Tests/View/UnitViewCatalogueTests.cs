@@ -1,6 +1,8 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.View.Figures;
 using Newtonsoft.Json.Linq;
 

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.Tests.View;
 

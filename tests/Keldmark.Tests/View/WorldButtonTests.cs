@@ -1,8 +1,8 @@
 using Halvorn.Engine;
-using Halvorn.Keldmark.Controllers.World;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class WorldButtonTests : IDisposable
 {
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameWorld world = new();
@@ -31,17 +31,17 @@ public sealed class WorldButtonTests : IDisposable
     [InlineData("ru", "Сундук с золотом\n120")]
     public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_in_the_language_and_asks_to_open_it(string language, string shown)
     {
-        var previous = Halvorn.Localization.LocalizationTables.Instance;
-        var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        var previous = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
         tables.SetGlobalSources(["core", "game", "units"]);
         tables.UpdateSources();
         tables.SetCurrentLanguageCode(language);
-        Halvorn.Localization.LocalizationTables.Instance = tables;
+        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
         try
         {
             ChestButton(shown);
         }
-        finally { Halvorn.Localization.LocalizationTables.Instance = previous; }
+        finally { Halvorn.GameCore.App.Localization.LocalizationTables.Instance = previous; }
     }
 
     private void ChestButton(string shown)

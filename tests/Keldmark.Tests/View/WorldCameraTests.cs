@@ -1,10 +1,11 @@
 using System.Numerics;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -131,16 +132,16 @@ public sealed class WorldCameraTests : IDisposable
     [Fact]
     public void A_camera_request_in_the_players_game_moves_the_camera_the_window_draws_with_over_its_time()
     {
-        var content = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
-        var controller = new Halvorn.Keldmark.Model.Core.GameController();
-        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        var content = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var controller = new Halvorn.Keldmark.Game.GameController();
+        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Game.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
         });
-        controller.World!.Random = new Halvorn.Common.Utils.EngineRandomSource(1);
+        controller.World!.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
         var game = new Halvorn.Keldmark.Game.StandIn.StandInGame(controller);
         var view = new Halvorn.Keldmark.Game.StandIn.StandInView(game,
-            Halvorn.Keldmark.Config.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
+            Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
         var v = view.Views!.Viewport;
         (v.Scale, v.Left, v.Bottom, v.Top, v.MinX, v.Width) = (540 / 12.9f, 0, 608, 76, -1.6f, 540);
         void Frame()

@@ -1,18 +1,20 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Types;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
 using R3;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -21,7 +23,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class WorldInputTests : IDisposable
 {
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 
@@ -37,7 +39,7 @@ public sealed class WorldInputTests : IDisposable
         return world;
     }
 
-    private sealed record AimCall(int Unit, float Right, float Left, float Range, Subject<Vector2> Points, Halvorn.Block Cancel, int Floor);
+    private sealed record AimCall(int Unit, float Right, float Left, float Range, Subject<Vector2> Points, Halvorn.GameCore.Core.Common.Block Cancel, int Floor);
 
     private static (GameWorld World, CheckAimViewSystem System, List<AimCall> Calls, int Unit) Aim(float x, float invisibility, float left = 0, float right = 0,
         bool withScreen = true)
@@ -52,7 +54,7 @@ public sealed class WorldInputTests : IDisposable
         world.AddComponent<Aim>(unit);
         world.AddComponent<Position>(unit).value = new Float2(x, 1);
         world.GetComponent<Position>(unit)!.floor = 2;
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(unit).invisibilityRange = invisibility;
+        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(unit).invisibilityRange = invisibility;
         var show = world.AddComponent<ShowAim>(unit);
         show.leftBorderPos = left;
         show.rightBorderPos = right;
@@ -327,7 +329,7 @@ public sealed class WorldInputTests : IDisposable
             tower.eId = e;
             if (withView)
             {
-                world.AddComponent<ViewTower>(e).controller = new GameObject("tower").AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+                world.AddComponent<ViewTower>(e).controller = new GameObject("tower").AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
             }
 
             return tower;
@@ -367,7 +369,7 @@ public sealed class WorldInputTests : IDisposable
         var waiting = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, bare);
         s.System.Run();
         Assert.False(s.World.HasComponent<ViewTransform>(waiting));
-        s.World.AddComponent<ViewTower>(e).controller = new GameObject("late tower").AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+        s.World.AddComponent<ViewTower>(e).controller = new GameObject("late tower").AddComponent<Halvorn.Keldmark.View.World.Tower.TowerController>();
         s.World.ProcessDelayedUpdates();
         s.System.Run();
         Assert.True(s.World.HasComponent<ViewTransform>(waiting));

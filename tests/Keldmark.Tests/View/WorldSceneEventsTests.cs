@@ -1,9 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Controllers.World;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 

@@ -1,16 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.View.World.Unit;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -21,7 +29,7 @@ public sealed class WorldViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -88,11 +96,11 @@ public sealed class WorldViewTests
     public void A_move_within_a_floor_that_has_nothing_to_do_still_completes()
     {
         var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
-        var floor = new Halvorn.Components.Floor
+        var floor = new Halvorn.Keldmark.Game.Components.Floor
         {
-            unitsTeleportPosition = new Halvorn.Types.Float2(0, 0),
-            unitsSpawnPosition = new Halvorn.Types.Float2(20, 5),
-            centerFloorPoint = new Halvorn.Types.Float2(10, 2.5f),
+            unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),
+            unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(20, 5),
+            centerFloorPoint = new Halvorn.GameCore.Core.Types.Float2(10, 2.5f),
         };
         places.CameraPosition = new Vector3(500, 150, 0);
         var done = 0;
@@ -160,7 +168,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var view = new GameObject("view").AddComponent<ViewController>();
-        var template = new Halvorn.AddressableAssets.GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
+        var template = new Halvorn.GameCore.App.Assets.GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
         var first = new GameObject("first").transform;
         var second = new GameObject("second").transform;
         var a = view.CreatePoolPrefab<Marker>(template, first);
@@ -222,7 +230,7 @@ public sealed class WorldViewTests
         Assert.Equal(count, group.Systems.Count);
         Assert.Equal(ViewOrder.Take(count), group.Systems.Select(s => s.GetType().Name));
         Assert.Equal(ViewOrder.Take(BattleController.MainSystemCount), BattleController.MainSystems.Select(e => e.Name));
-        Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
+        Assert.IsType<Halvorn.Keldmark.View.World.CreateViewRoadUnitSystem>(group.Systems[3]);
         Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[40]);
         var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
@@ -279,9 +287,9 @@ public sealed class WorldViewTests
     [Fact]
     public void A_paused_battle_holds_the_unit_clock_without_turning_it_to_nan()
     {
-        Assert.Equal(0, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(0, 0));
-        Assert.Equal(0, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(1 / 60f, float.NaN));
-        Assert.Equal(1 / 60f, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(2 / 60f, 2), 6);
+        Assert.Equal(0, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(0, 0));
+        Assert.Equal(0, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(1 / 60f, float.NaN));
+        Assert.Equal(1 / 60f, Halvorn.Keldmark.Battle.Core.BattleClock.UnitStepDelta(2 / 60f, 2), 6);
         Assert.Equal(0, UnitViewClock.TimeScale(false, 1, 0, 1, 1, 0));
         Assert.Equal(0.2f, UnitViewClock.TimeScale(false, 1, 0.5f, 0.5f, 0.8f, 0), 5);
         Assert.Equal(0.5f, UnitViewClock.TimeScale(true, 1, 0.5f, 0.5f, 0.8f, 0), 5);
@@ -433,7 +441,7 @@ public sealed class WorldViewTests
 
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (session, views) = Windowed(request, 7);
-        var states = new List<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State>();
+        var states = new List<Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State>();
         BaseUnitController? shield = null;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
@@ -441,7 +449,7 @@ public sealed class WorldViewTests
             host.Step(1 / 60f);
             foreach (var v in views.ViewController.TowerUnits)
             {
-                if (v.Eid >= 0 && session.World.GetComponent<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
+                if (v.Eid >= 0 && session.World.GetComponent<Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
                 {
                     shield ??= session.World.GetComponent<ViewTowerUnit>(v.Eid)!.additionalController;
                     if (states.Count == 0 || states[^1] != look.currentState)
@@ -455,8 +463,8 @@ public sealed class WorldViewTests
         Assert.NotNull(shield);
         Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
         // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
-        var active = states.IndexOf(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Active);
-        Assert.Equal(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
+        var active = states.IndexOf(Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State.Active);
+        Assert.Equal(Halvorn.Keldmark.View.World.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
         Assert.True(active > 0 && states.Count > active + 1, "the shield never went up and down: " + string.Join(", ", states));
         Assert.Equal(headless, Describe(session.Result()));
         views.Dispose();
@@ -639,7 +647,7 @@ public sealed class WorldViewTests
 
         // It faces the enemies coming from the right.
         Assert.Equal("reload_right", seen);
-        var recharge = world.GetComponent<Halvorn.Keldmark.Battle.Components.Recharge>(view.Eid)!.currentRechargeTime;
+        var recharge = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Recharge>(view.Eid)!.currentRechargeTime;
         var expected = view.GetAnimationTime("reload_right") / (recharge - view.GetAnimationTime("attack_right"));
         Assert.Equal(expected, view.TimeScale, 3);
         views.Dispose();
@@ -650,7 +658,7 @@ public sealed class WorldViewTests
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var camera = new NumericWorldCamera(() => new Vector2(1334, 750)) { Position = new Vector3(100, 50, -10), Size = 187.5f };
-        var main = new GameObject("main doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        var main = new GameObject("main doubler").AddComponent<Halvorn.Keldmark.View.World.WorldCameraDoublerController>();
         main.worldCamera = camera;
         main.mainCameraSize = () => 375;
         main.Main = true;
@@ -664,7 +672,7 @@ public sealed class WorldViewTests
         Assert.Equal(new Vector3(-50, 40, 0), main.transform.position);
 
         var places = new WorldPositionController([new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, scale = 0.8f }], camera);
-        var battle = new GameObject("battle doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        var battle = new GameObject("battle doubler").AddComponent<Halvorn.Keldmark.View.World.WorldCameraDoublerController>();
         battle.worldCamera = camera;
         battle.mainCameraSize = () => 375;
         battle.positions = places;
@@ -718,12 +726,12 @@ public sealed class WorldViewTests
     public void The_location_background_comes_from_the_catalogue_and_the_boot_scene_goes_once_everything_is_ready()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var catalogue = new Halvorn.AddressableAssets.TemplateLibrary();
-        catalogue.Add(Controllers.World.WorldSceneLoading.WorldBackgroundSmallKey,
-            new Halvorn.AddressableAssets.GameObjectTemplate("small", parent => new GameObject("small location", parent)));
+        var catalogue = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        catalogue.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundSmallKey,
+            new Halvorn.GameCore.App.Assets.GameObjectTemplate("small", parent => new GameObject("small location", parent)));
         var unloads = 0;
         var ends = 0;
-        var loading = new Controllers.World.WorldSceneLoading(catalogue, new GameObject("root").transform, weakDevice: true, () => unloads++,
+        var loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(catalogue, new GameObject("root").transform, weakDevice: true, () => unloads++,
             _ => { });
         loading.TutorialLoaded();
         loading.TutorialLoaded();
@@ -750,7 +758,7 @@ public sealed class WorldViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         string? failure = null;
         var unloads = 0;
-        var loading = new Controllers.World.WorldSceneLoading(new Halvorn.AddressableAssets.TemplateLibrary(), new GameObject("root").transform, weak,
+        var loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(new Halvorn.GameCore.App.Assets.TemplateLibrary(), new GameObject("root").transform, weak,
             () => unloads++, message => failure = message);
         var ended = false;
         loading.ScreensLoaded();
@@ -796,11 +804,11 @@ public sealed class WorldViewTests
         string headless;
         using (new GameHost(new HostOptions { Seed = 11 }))
         {
-            headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, Halvorn.Common.Utils.RandomSources.Engine));
+            headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine));
         }
 
         using var host = new GameHost(new HostOptions { Seed = 11 });
-        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, Halvorn.Common.Utils.RandomSources.Engine);
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
@@ -816,8 +824,8 @@ public sealed class WorldViewTests
     public void The_battle_views_follow_a_battle_of_a_game_its_host_steps()
     {
         using var host = new GameHost(new HostOptions { Seed = 5 });
-        var controller = new Halvorn.Keldmark.Model.Core.GameController();
-        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        var controller = new Halvorn.Keldmark.Game.GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Game.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,
@@ -840,7 +848,7 @@ public sealed class WorldViewTests
         }
 
         Assert.Null(session.StartError);
-        Assert.Equal(Halvorn.Keldmark.Battle.Components.FinishBattle.State.Win, session.Outcome);
+        Assert.Equal(Halvorn.Keldmark.Battle.Core.Components.FinishBattle.State.Win, session.Outcome);
         Assert.True(seen.Count >= session.Result().Kills, $"{seen.Count} figures for {session.Result().Kills} kills");
         views.Dispose();
     }
@@ -915,7 +923,7 @@ public sealed class WorldViewTests
         public IGameManager? GameManager => null;
         public NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
-        public Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player => null;
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";
     }
 }

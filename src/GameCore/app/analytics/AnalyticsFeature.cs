@@ -1,62 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features.Analytics;
-using Halvorn.Utils;
-using Halvorn.Varnix;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.Analytics
 {
-    public partial class AnalyticsFeatureConfig
-    {
-        public const string DefaultParamsFileName = "analytics_params.json";
-
-        /// <summary>The services every report goes to, in order.</summary>
-        public List<AnalyticsService> analytics = new();
-
-        /// <summary>The content file with one member per service (named by the service's <see cref="AnalyticsService.ConfigKey"/>).</summary>
-        public string paramsFileName = DefaultParamsFileName;
-
-        public List<AnalyticsService> Analytics => analytics;
-
-        public string ParamsFileName => paramsFileName;
-    }
-}
-
-namespace Halvorn.GameCore.Adapters
-{
-    public partial interface IGameAdapter
-    {
-        /// <summary>The version of the game's configuration; none when the game does not tell.</summary>
-        string? ConfigVersion => null;
-    }
-}
-
-namespace Halvorn.GameCore.Features.Analytics
-{
-    /// <summary>The hidden scene object's component that hosts the analytics' timed routines and its per-frame flush.</summary>
-    public sealed class AnalyticsBehaviour : Behaviour, IRoutineHost
-    {
-        public AnalyticsFeature? Feature { get; set; }
-
-        void IRoutineHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
-
-        protected override void LateUpdate() => Feature?.OnFrame(Time.unscaledDeltaTime);
-    }
-
-    /// <summary>A service that keeps what it reports in memory until it is flushed.</summary>
-    public interface IBufferedAnalytics
-    {
-        /// <summary>Called once per frame after the frame's work with the frame's real time.</summary>
-        void OnFrame(float unscaledDeltaSeconds);
-
-        /// <summary>Writes out everything kept, now.</summary>
-        void Flush();
-    }
-
     /// <summary>
     /// The core's one entry point for analytics: adds the player's basic parameters to events and hands every event,
     /// user-profile value, e-commerce and ad-revenue report to each active service of its list. <see cref="SendEvent(string, IDictionary{string, object?})"/>
@@ -118,7 +70,7 @@ namespace Halvorn.GameCore.Features.Analytics
             set => behaviour = value;
         }
 
-        public Chronometer.ChronometerFeature? Chronometer { get; private set; }
+        public Halvorn.GameCore.App.Time.ChronometerFeature? Chronometer { get; private set; }
 
         public CoreDefaultsFeature? CoreDefaults { get; private set; }
 
@@ -162,7 +114,7 @@ namespace Halvorn.GameCore.Features.Analytics
 
         protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
         {
-            Chronometer = featureStorage.GetFeature<Chronometer.ChronometerFeature>();
+            Chronometer = featureStorage.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
             CoreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
             var document = ReadParams(featureStorage);
             foreach (var service in analytics)
@@ -174,7 +126,7 @@ namespace Halvorn.GameCore.Features.Analytics
             if (behaviour is null && GameHost.HasCurrent)
             {
                 var obj = new GameObject(BehaviourObjectName);
-                Halvorn.Common.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(obj);
+                Halvorn.GameCore.Core.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(obj);
                 var component = obj.AddComponent<AnalyticsBehaviour>();
                 component.Feature = this;
                 behaviour = component;
@@ -843,10 +795,5 @@ namespace Halvorn.GameCore.Features.Analytics
             var dash = name.LastIndexOf('-');
             return dash >= 0 ? name[(dash + 1)..].ToLowerInvariant() : string.Empty;
         }
-    }
-
-    public static class AnalyticsFeatureExtensions
-    {
-        public static AnalyticsFeature? Analytics(this IFeatureStorage? storage) => storage?.GetFeature<AnalyticsFeature>();
     }
 }

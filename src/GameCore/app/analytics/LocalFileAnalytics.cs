@@ -1,8 +1,9 @@
 using System.Text;
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Features.Analytics;
+namespace Halvorn.GameCore.App.Analytics;
 
 /// <summary>
 /// The desktop's analytics client for all four services: nothing leaves the machine; each call becomes one JSON line

@@ -1,103 +1,9 @@
 using System.Collections;
-using Halvorn.Engine;
-using Halvorn.GameCore;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Bundler;
-
-public delegate void BundlerEventHandler(object sender, BundlerEventArgs args);
-
-public delegate void CachingStatusEventHandler(object sender, CachingStatusEventArgs args);
-
-/// <summary>Start or end of a cache preparation.</summary>
-public sealed class BundlerEventArgs(bool started, string? error) : EventArgs
-{
-    public bool IsStarted => started;
-
-    public bool IsFinished => !started;
-
-    public bool HasError => !string.IsNullOrEmpty(error);
-
-    public string? Error => error;
-}
-
-/// <summary>Progress of a cache preparation: the bundle being cached and its progress.</summary>
-public sealed class CachingStatusEventArgs(int itemIndex, float itemProgress) : EventArgs
-{
-    public int ItemIndex { get; internal set; } = itemIndex;
-
-    public float ItemProgress { get; internal set; } = itemProgress;
-}
-
-/// <summary>The answer to a bundle load; <see cref="Success"/> when it carries a bundle.</summary>
-public sealed class BundleLoadInfo(IBundleProxy? bundle, BundleInfo? info)
-{
-    public IBundleProxy? bundle { get; } = bundle;
-
-    public BundleInfo? info { get; } = info;
-
-    public bool Success => bundle is not null;
-}
-
-/// <summary>The answer to an asset load.</summary>
-public sealed class AssetLoadInfo<T>(T? asset, IBundleProxy? bundle)
-    where T : BundleAsset
-{
-    public T? asset { get; } = asset;
-
-    public IBundleProxy? bundle { get; } = bundle;
-
-    public bool Success => BundleAsset.IsAlive(asset);
-}
-
-/// <summary>One use-counted bundle.</summary>
-internal sealed class BundleUsingInfo(BundleInfo bundleInfo)
-{
-    private readonly List<Block<BundleLoadInfo>> requesters = new();
-
-    public BundleInfo bundleInfo { get; } = bundleInfo;
-
-    public IBundleProxy? bundle { get; set; }
-
-    public int Counter { get; private set; }
-
-    public bool Loaded => bundle is not null;
-
-    public bool UnloadCandidate => Counter < 1;
-
-    public void IncreaseRequestCount() => Counter++;
-
-    public void DecreaseRequestCount() => Counter--;
-
-    public void ResetRequestCount() => Counter = 0;
-
-    public void AddRequester(Block<BundleLoadInfo> callback) => requesters.Add(callback);
-
-    public void RemoveRequester(Block<BundleLoadInfo> callback) => requesters.Remove(callback);
-
-    /// <summary>Calls every waiting callback, in order, with one answer; the list is emptied before they run.</summary>
-    public void InvokeAndClean()
-    {
-        if (requesters.Count == 0)
-        {
-            return;
-        }
-
-        var waiting = requesters.ToArray();
-        requesters.Clear();
-        var answer = new BundleLoadInfo(bundle, bundleInfo);
-        foreach (var callback in waiting)
-        {
-            callback(answer);
-        }
-    }
-
-    public void UnloadBundle(bool unloadAllLoadedObjects)
-    {
-        bundle?.Unload(unloadAllLoadedObjects);
-        bundle = null;
-    }
-}
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// The scene object through which the game reaches its bundles: prepares the bundle cache at start-up, loads
@@ -211,9 +117,9 @@ public class BundlerManager : Behaviour, IRoutineHost
     public void LoadAsset<T>(IBundleProxy? bundle, string? assetName, Block<AssetLoadInfo<T>>? onFinish)
         where T : BundleAsset => StartRoutine(LoadAssetRoutine(bundle, assetName, onFinish));
 
-    protected override void Awake() => Halvorn.Common.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(this);
+    protected override void Awake() => Halvorn.GameCore.Core.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(this);
 
-    private static bool DataAssetAlive(Halvorn.Common.Models.DataAsset? asset) => Halvorn.Common.Models.DataAsset.IsAlive(asset);
+    private static bool DataAssetAlive(Halvorn.GameCore.Core.Models.DataAsset? asset) => Halvorn.GameCore.Core.Models.DataAsset.IsAlive(asset);
 
     private IEnumerator PrepareCacheAsync(LoadCacheRequest cacheRequest)
     {

@@ -1,9 +1,5 @@
-using Halvorn.Engine;
 
-namespace Halvorn.GameCore.Assets;
-
-/// <summary>A relative content path that would leave its root folder, or is absolute.</summary>
-public sealed class UnsafeContentPathException(string message) : ArgumentException(message);
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// Resolves names that arrive from configuration or remote patches (bundle paths, asset names, content file

@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 
-namespace Halvorn.AddressableAssets;
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// The templates of screens, panels, cells and world views by asset key (an address or an

@@ -1,37 +1,14 @@
 using System.Globalization;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Chronometer;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.Engine;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features.BattlePass
+namespace Halvorn.GameCore.App.BattlePass
 {
-    /// <summary>The info pop-up of a default pass.</summary>
-    public sealed class BattlePassInfoAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
-
-    /// <summary>The info pop-up of a season pass.</summary>
-    public sealed class BattlePassSeasonInfoAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
-
-    /// <summary>The thank-you pop-up after a purchase.</summary>
-    public sealed class BattlePassPurchasedAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
-
-    /// <summary>The stage-skip pop-up.</summary>
-    public sealed class StageSkipAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
-
     /// <summary>
     /// The core library's battle passes: one instance per configured pass, kept by id and saved under "bttlpss".
     /// The configuration is the content file named by the settings; a file that is missing or empty leaves the
@@ -271,10 +248,5 @@ namespace Halvorn.GameCore.Features.BattlePass
                 ConnectGame(gameAdapter);
             }
         }
-    }
-
-    public static class BattlePassFeatureExtensions
-    {
-        public static BattlePassFeature? BattlePass(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<BattlePassFeature>();
     }
 }

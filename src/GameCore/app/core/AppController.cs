@@ -1,17 +1,14 @@
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using System.Globalization;
-using Halvorn.Bundler;
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.Utils;
 
-namespace Halvorn.GameCore;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// Takes the application from its first frame to the game's <see cref="LaunchGame"/>: app services, the core's
@@ -202,7 +199,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     protected virtual void CheckSaveAndOffline(Block onComplete)
     {
         saveFeature?.PostInit();
-        var clock = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() : null;
+        var clock = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() : null;
         if (clock is null)
         {
             onComplete();
@@ -224,7 +221,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     /// <summary>Connects the game adapter to the core defaults, with the analytics feature as the analytics adapter.</summary>
     protected virtual void ConnectWithGame(IGameAdapter? adapter) =>
-        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>());
+        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>());
 
     /// <summary>The preference that remembers the first-touch report.</summary>
     public const string FirstTouchReportedKey = "analytics_first_touch_reported";
@@ -235,7 +232,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// </summary>
     protected virtual void StartAnalytics(IGameAdapter? adapter, bool hasPlayerId)
     {
-        var analytics = HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>();
+        var analytics = HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
         if (analytics is null)
         {
             return;
@@ -247,7 +244,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         }
 
         analytics.ReportHardware(GraphicsType(), GraphicsVersion(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024d * 1024d));
-        var clock = HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>();
+        var clock = HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
         if (clock?.Module?.IsFirstLaunch ?? true)
         {
             analytics.ReportPostInstall();
@@ -269,7 +266,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         }
 
         GameHost.Current.Preferences.SetInt(FirstTouchReportedKey, 1);
-        HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>()?.ReportFirstTouch(playerId);
+        HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>()?.ReportFirstTouch(playerId);
     }
 
     /// <summary>Saves with the on-exit options when a save feature is present.</summary>
@@ -284,7 +281,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     }
 
     /// <summary>The locale compared with the regions of the start-up language question.</summary>
-    protected virtual string? CurrentLocale() => Halvorn.Localization.LocalizationTables.Instance.DeviceLanguage;
+    protected virtual string? CurrentLocale() => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.DeviceLanguage;
 
     /// <summary>Restarts the process with the same command line (the native helpers' restart).</summary>
     protected virtual void RestartApplication() => NativeUtils.RestartApplication();
@@ -315,7 +312,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     protected override void Update()
     {
-        TickSave(Time.deltaTime);
+        TickSave(Halvorn.Engine.Core.Time.deltaTime);
         if (isInitialized && AnyInputHeld())
         {
             ReportFirstTouch();
@@ -358,7 +355,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     {
         StartupError = null;
         step = next;
-        stepStartedAt = stepWatchedAt = Time.unscaledTime;
+        stepStartedAt = stepWatchedAt = Halvorn.Engine.Core.Time.unscaledTime;
         stepWatchSuspended = false;
         Logger.Log(kLogTag, "start-up step: " + next);
     }
@@ -681,7 +678,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     private void WatchStep()
     {
-        var now = Time.unscaledTime;
+        var now = Halvorn.Engine.Core.Time.unscaledTime;
         var sinceLastWatch = now - stepWatchedAt;
         stepWatchedAt = now;
         if (stepWatchSuspended || step is AppStartupStep.Idle or AppStartupStep.Initialized || stepTimeoutSeconds <= 0)
@@ -691,13 +688,13 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
         // A save question (restore a found copy, which copy to keep) waits for the player's answer: the step has not
         // stalled, so the time the question stays open does not count toward the step's limit.
-        if (Features.Save.SaveQuestion.IsOpen())
+        if (Halvorn.GameCore.App.Save.SaveQuestion.IsOpen())
         {
             stepStartedAt += sinceLastWatch;
             return;
         }
 
-        if (Time.unscaledTime - stepStartedAt < stepTimeoutSeconds)
+        if (Halvorn.Engine.Core.Time.unscaledTime - stepStartedAt < stepTimeoutSeconds)
         {
             return;
         }

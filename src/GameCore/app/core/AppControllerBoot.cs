@@ -1,18 +1,13 @@
-using Halvorn.Bundler;
-using Halvorn.Common.Localization;
-using Halvorn.Common.Models;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Assets;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.GameCore.Features.Localization.Fragments;
-using Halvorn.GameCore.Features.Settings;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Localization.Fragments;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// Puts the core scene together from the content folder and starts the start-up chain: the localisation
@@ -70,7 +65,7 @@ public static class AppControllerBoot
     public static GCConfig CreateDefaultConfig() => new()
     {
         analytics = CreateLocalAnalyticsConfig(),
-        alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.Features.Alerts.CoreAlertsParams.Default() },
+        alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.App.UI.Core.CoreAlertsParams.Default() },
         battlePass = new BattlePassFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
         {
@@ -81,18 +76,18 @@ public static class AppControllerBoot
     };
 
     /// <summary>The analytics services in their order (metrics, attribution, social, platform) over one local file.</summary>
-    public static AnalyticsFeatureConfig CreateLocalAnalyticsConfig(Halvorn.GameCore.Features.Analytics.LocalFileAnalytics? sink = null)
+    public static AnalyticsFeatureConfig CreateLocalAnalyticsConfig(Halvorn.GameCore.App.Analytics.LocalFileAnalytics? sink = null)
     {
-        sink ??= new Halvorn.GameCore.Features.Analytics.LocalFileAnalytics();
+        sink ??= new Halvorn.GameCore.App.Analytics.LocalFileAnalytics();
         return new AnalyticsFeatureConfig
         {
             enabled = true,
             analytics =
             {
-                new Halvorn.GameCore.Features.Analytics.MetricsAnalytics(sink),
-                new Halvorn.GameCore.Features.Analytics.AttributionAnalytics(sink),
-                new Halvorn.GameCore.Features.Analytics.SocialAnalytics(sink),
-                new Halvorn.GameCore.Features.Analytics.PlatformAnalytics(sink),
+                new Halvorn.GameCore.App.Analytics.MetricsAnalytics(sink),
+                new Halvorn.GameCore.App.Analytics.AttributionAnalytics(sink),
+                new Halvorn.GameCore.App.Analytics.SocialAnalytics(sink),
+                new Halvorn.GameCore.App.Analytics.PlatformAnalytics(sink),
             },
         };
     }
@@ -158,12 +153,12 @@ public static class AppControllerBoot
         }
         catch (JsonException e)
         {
-            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, null, "is not JSON: " + e.Message, e);
+            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, null, "is not JSON: " + e.Message, e);
         }
 
         if (root is not Newtonsoft.Json.Linq.JObject obj)
         {
-            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, null, "must be an object, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(root));
+            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, null, "must be an object, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(root));
         }
 
         var list = obj["sources"];
@@ -174,7 +169,7 @@ public static class AppControllerBoot
 
         if (list is not Newtonsoft.Json.Linq.JArray names)
         {
-            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, "sources", "must be a list of source names, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(list));
+            throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, "sources", "must be a list of source names, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(list));
         }
 
         var sources = new List<string>();
@@ -182,7 +177,7 @@ public static class AppControllerBoot
         {
             if (names[i].Type != Newtonsoft.Json.Linq.JTokenType.String)
             {
-                throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, "sources[" + i + "]", "must be a source name, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(names[i]));
+                throw new Halvorn.GameCore.Core.Jsonpatch.ConfigurationException(SourcesFileName, "sources[" + i + "]", "must be a source name, not " + Halvorn.GameCore.Core.Jsonpatch.ConfigJson.KindOf(names[i]));
             }
 
             sources.Add((string)names[i]!);
@@ -222,22 +217,4 @@ public static class AppControllerBoot
             return null;
         }
     }
-}
-
-/// <summary>The core's own game controller, for a start-up without the game's: its game needs no loading.</summary>
-public sealed class BootAppController : AppController
-{
-    protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail)
-    {
-        Logger.Log(kLogTag, "InitGame (the core's own game: nothing to load)");
-        onSuccess(new BootGameAdapter());
-    }
-
-    /// <summary>The core's own game as the core sees it: it has no player.</summary>
-    private sealed class BootGameAdapter : IGameAdapter
-    {
-        public string PlayerId => string.Empty;
-    }
-
-    protected override void LaunchGame() => Logger.Log(kLogTag, "Game launched.");
 }

@@ -1,6 +1,5 @@
-using Halvorn.GameCore.AppEvents;
 
-namespace Halvorn.GameCore;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The listener lists of the application events. Pause and resume lists are sorted by priority at their next

@@ -1,152 +1,13 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.Core
 {
-    public partial class CoreDefaultsFeatureConfig
-    {
-        public const string DefaultConfigName = "core_defaults.json";
-
-        public string configName = DefaultConfigName;
-        public object? softCurrencyIconPack;
-        public object? hardCurrencyIconPack;
-        public object? scoreIconPack;
-        public object? subscriptionSprites;
-
-        public string ConfigName => configName;
-    }
-
-    /// <summary>Text of a named content file (the backend's content files, or the files shipped with the game).</summary>
-    public interface IContentTextSource
-    {
-        /// <summary>The file's text; the empty text when there is none.</summary>
-        string TextByName(string fileName);
-    }
-
-    /// <summary>The locale the backend client determined (text such as "ru").</summary>
-    public interface ILocaleSource
-    {
-        string? CurrentLocale { get; }
-    }
-
-    /// <summary>The trusted clock as session counting uses it.</summary>
-    public interface ISessionClock
-    {
-        /// <summary>Trusted current Unix time in seconds.</summary>
-        long ActualTime { get; }
-
-        /// <summary>Trusted time of the last save, Unix seconds.</summary>
-        long LastSaveTime { get; }
-
-        bool IsValid { get; }
-
-        /// <summary>Raised when the clock has just been confirmed by the server.</summary>
-        event Action? Validated;
-
-        void ResetSessionTime();
-    }
-
-    /// <summary>The files shipped in the packaged-assets folder: "name.json", else "name" without its extension.</summary>
-    public sealed class PackagedContentTextSource(string folder) : IContentTextSource
-    {
-        public string TextByName(string fileName)
-        {
-            if (string.IsNullOrEmpty(fileName) || fileName != Path.GetFileName(fileName))
-            {
-                return string.Empty; // only plain names inside the folder
-            }
-
-            foreach (var candidate in new[] { fileName, Path.GetFileNameWithoutExtension(fileName) })
-            {
-                var path = Path.Combine(folder, candidate);
-                if (File.Exists(path))
-                {
-                    return File.ReadAllText(path);
-                }
-            }
-
-            return string.Empty;
-        }
-    }
-
-    /// <summary>The application parameters of "core_defaults.json".</summary>
-    public sealed class CoreParams
-    {
-        public const long DefaultHvGamesTimeToLive = 604800;
-
-        public string? appStoreLink;
-        public string? rateDataAppId;
-        public string? devStoreId;
-        public string? privacyUrl;
-        public string? termsUrl;
-        public string? privacyPartnersUrl;
-        public string? supportMail;
-        public string? supportMailSubject;
-        public string? vkSupportLink;
-        public string? discordLink;
-        public string? shareLink;
-        public string? shareLinkRu;
-        public long cloudSaveTime;
-        public long hvGamesTimeToLive;
-        public long sessionOfflineTime;
-        public string[]? countries;
-
-        /// <summary>Reads the parameters; a text that is no JSON gives empty texts, zero numbers and no countries.</summary>
-        public static CoreParams FromText(string? text)
-        {
-            var p = new CoreParams();
-            var node = JsonNodeReader.Parse(text);
-            if (node is null)
-            {
-                return p;
-            }
-
-            p.appStoreLink = Text(node, "android_app_store_link");
-            p.rateDataAppId = p.appStoreLink;
-            p.devStoreId = Text(node, "android_dev_store_id");
-            p.privacyUrl = Text(node, "privacy_url");
-            p.termsUrl = Text(node, "terms_url");
-            p.privacyPartnersUrl = Text(node, "privacy_partners_url");
-            p.supportMail = Text(node, "mail_support");
-            p.supportMailSubject = Text(node, "mail_support_subject");
-            p.vkSupportLink = Text(node, "vk_support_link");
-            p.discordLink = Text(node, "discord_link");
-            p.shareLink = Text(node, "share_url");
-            p.shareLinkRu = Text(node, "share_url_ru");
-            p.cloudSaveTime = node.Get("cloud_save_time").AsLong();
-            var ttl = node.Get("hvgames_time_to_live");
-            if (ttl.IsNullOrAbsent())
-            {
-                ttl = node.Get("time_between_hvgames_icon_updates");
-            }
-
-            p.hvGamesTimeToLive = ttl.IsNullOrAbsent() ? DefaultHvGamesTimeToLive : ttl.AsLong(DefaultHvGamesTimeToLive);
-            p.sessionOfflineTime = node.Get("session_offline_time").AsLong();
-            p.countries = node.Get("included_countries") is JArray list
-                ? list.Select(c => c.AsString() ?? string.Empty).ToArray()
-                : Array.Empty<string>();
-            return p;
-        }
-
-        private static string Text(JToken node, string key) => node.Get(key).AsString() ?? string.Empty;
-    }
-
-    /// <summary>The core defaults' part of the save ("crdfts"): the session count and the first start's version.</summary>
-    public sealed class CoreState
-    {
-        public const string versionFormat = "{0} ({1})";
-        public const string sessionCountKey = "sncnt";
-        public const string startVersionKey = "strt_vrsn";
-
-        public long sessionCount = 1;
-        public string startVersion = string.Empty;
-        public long saveTime;
-    }
-
     /// <summary>
     /// Application parameters, the session count kept in the save, and the point where the game connects to the core.
     /// </summary>
@@ -181,7 +42,7 @@ namespace Halvorn.GameCore.Features
         }
 
         /// <summary>The application's version text; the entry assembly's when not set.</summary>
-        public static Func<string> ApplicationVersion { get; set; } = static () => Halvorn.Utils.NativeUtils.GetBundleVersion();
+        public static Func<string> ApplicationVersion { get; set; } = static () => Halvorn.GameCore.Core.Utils.NativeUtils.GetBundleVersion();
 
         public override FeatureDependencyType[] DependencyMask => Dependencies;
 
@@ -380,10 +241,5 @@ namespace Halvorn.GameCore.Features
 
         private void SetStartVersion() =>
             state.startVersion = string.Format(CultureInfo.InvariantCulture, CoreState.versionFormat, ApplicationVersion(), Platform);
-    }
-
-    public static class CoreDefaultsFeatureExtensions
-    {
-        public static CoreDefaultsFeature? CoreDefaults(this IFeatureStorage? storage) => storage?.GetFeature<CoreDefaultsFeature>();
     }
 }

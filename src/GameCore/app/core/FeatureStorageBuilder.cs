@@ -1,29 +1,5 @@
-using Halvorn.GameCore.AppEvents;
 
-namespace Halvorn.GameCore.Features;
-
-/// <summary>When a row of the feature table is built.</summary>
-public enum FeatureAddCondition
-{
-    /// <summary>The configuration record exists and is enabled.</summary>
-    Enabled,
-
-    /// <summary>The configuration record exists.</summary>
-    Present,
-
-    /// <summary>Always; the record, possibly missing, is passed on unchanged.</summary>
-    Always,
-}
-
-/// <summary>
-/// One row of the feature table: the feature class, its condition, the configuration record it takes, and how it
-/// is constructed. A row whose feature class is not part of this build has no <see cref="Create"/> and is skipped.
-/// </summary>
-public sealed record FeatureRow(
-    string FeatureClass,
-    FeatureAddCondition Condition,
-    Func<GCConfig, FeatureConfig?> Record,
-    Func<GCConfig, IAppEvents, Feature>? Create);
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>Decides which features the core has and in which order they stand in the storage.</summary>
 public sealed class FeatureStorageBuilder

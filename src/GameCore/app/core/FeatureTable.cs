@@ -1,11 +1,10 @@
 using System.Globalization;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.GameCore.Features.SaveExchange;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.App.UI.Core;
 
-namespace Halvorn.GameCore.Features;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The rows of the feature storage, in storage order: the feature class, when it is built, the configuration
@@ -20,12 +19,12 @@ public static class FeatureTable
 
     private static readonly FeatureRow[] TableRows =
     {
-        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new Halvorn.GameCore.Features.Analytics.AnalyticsFeature(c.analytics, e)),
+        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new Halvorn.GameCore.App.Analytics.AnalyticsFeature(c.analytics, e)),
         new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
         new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.Features.BackPress.BackPressFeature()),
-        new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new Halvorn.GameCore.Features.Chronometer.ChronometerFeature(c.chronometer, e)),
+        new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.App.UI.Core.BackPressFeature()),
+        new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new Halvorn.GameCore.App.Time.ChronometerFeature(c.chronometer, e)),
         new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
         new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),
         new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
@@ -37,9 +36,9 @@ public static class FeatureTable
         new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, null),
         new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
         new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
-        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.Screens.ScreensFeature(c.screens)),
+        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
-        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.Features.DropItems.DropItemSystemFeature(c.dropItemSystem!)),
+        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
@@ -51,7 +50,7 @@ public static class FeatureTable
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, null),
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
-        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.Features.BattlePass.BattlePassFeature(c.battlePass)),
+        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, null),
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),

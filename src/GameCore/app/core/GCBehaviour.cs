@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Text;
 using Halvorn.Engine;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Scaling;
 
-namespace Halvorn.GameCore;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The core entry object of the first scene: survives scene loads, creates the core instance, dispatches the

@@ -1,6 +1,7 @@
-using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.Core
 {
     /// <summary>Gives every run of the application a fresh random session id.</summary>
     public class SessionsFeature : Feature, ISessionInfoProvider
@@ -19,10 +20,5 @@ namespace Halvorn.GameCore.Features
             Initialized();
             DelegateUtils.SafeInvoke(onSuccess);
         }
-    }
-
-    public static class SessionsFeatureExtensions
-    {
-        public static SessionsFeature? Sessions(this IFeatureStorage? storage) => storage?.GetFeature<SessionsFeature>();
     }
 }

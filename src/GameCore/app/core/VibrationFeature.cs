@@ -1,36 +1,6 @@
-namespace Halvorn.GameCore.Features.Vibration;
+using Halvorn.GameCore.Core.Common;
 
-/// <summary>The device's vibrator, as the platform offers it.</summary>
-public interface IDeviceVibration
-{
-    /// <summary>False where the device has no vibrator; a vibration asked of it is then not felt.</summary>
-    bool IsAvailable { get; }
-
-    void Vibrate(long milliseconds);
-}
-
-/// <summary>
-/// A device without a vibrator (the desktop): nothing is felt, and the log says so once, at the first vibration
-/// asked for; later ones are only counted.
-/// </summary>
-public sealed class NoDeviceVibration : IDeviceVibration
-{
-    public const string LogTag = "Vibration";
-
-    public bool IsAvailable => false;
-
-    /// <summary>The vibrations asked for so far, none of them felt.</summary>
-    public int Requests { get; private set; }
-
-    public void Vibrate(long milliseconds)
-    {
-        if (Requests++ == 0)
-        {
-            Logger.Log(LogTag, "a vibration of " + milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + " ms was asked for, but this device has no vibrator: vibrations are not felt here");
-        }
-    }
-}
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The core's vibration: short, medium (30 ms) and strong (35 ms) pulses on the device's vibrator, when it has one
@@ -82,9 +52,4 @@ public sealed class VibrationFeature : Feature
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
     }
-}
-
-public static class VibrationFeatureExtensions
-{
-    public static VibrationFeature? Vibration(this IFeatureStorage? storage) => storage?.GetFeature<VibrationFeature>();
 }

@@ -1,6 +1,5 @@
-using Halvorn.Engine;
 
-namespace Halvorn.DependencyInjection;
+namespace Halvorn.GameCore.App.DI;
 
 /// <summary>Registers scene components and assets in the container of its tag at the moment that container is created.</summary>
 public class MonoInjector : Behaviour
@@ -42,10 +41,4 @@ public class MonoInjector : Behaviour
             }
         }
     }
-}
-
-/// <summary>A marker that removes itself from its object on creation.</summary>
-public class MonoTag : Behaviour
-{
-    protected override void Awake() => GameObject.Destroy(this);
 }

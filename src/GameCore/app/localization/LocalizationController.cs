@@ -1,8 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.Features.Localization;
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>Localises the text element on its object: the element's text at creation is the key.</summary>
 public sealed class LocalizationController : Behaviour

@@ -1,9 +1,11 @@
-using Halvorn.Engine;
-using Halvorn.GameCore.Assets;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features.Localization;
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>
 /// Answers text lookups by localisation key, knows the current language and the languages on offer, decides
@@ -214,9 +216,4 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable
     }
 
     private static void RaiseLocalizeEvent() => DelegateUtils.SafeInvoke(OnLocalizeEvent);
-}
-
-public static class LocalizationFeatureExtensions
-{
-    public static LocalizationFeature? Localization(this IFeatureStorage? storage) => storage?.GetFeature<LocalizationFeature>();
 }

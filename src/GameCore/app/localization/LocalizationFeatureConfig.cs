@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.Localization
 {
     /// <summary>The localisation feature's record in the core configuration.</summary>
     public partial class LocalizationFeatureConfig
@@ -15,36 +15,5 @@ namespace Halvorn.GameCore.Features
 
         [JsonIgnore]
         public LanguagesContainer? languagesContainer;
-    }
-}
-
-namespace Halvorn.GameCore.Features.Localization
-{
-    /// <summary>The switches of the localisation defaults content file; a missing key keeps its default.</summary>
-    public sealed class LocalizationFeatureDefaultsConfig
-    {
-        [JsonProperty("enable_language_button_in_settings")]
-        public bool EnableLanguageButtonInSettings { get; set; }
-
-        [JsonProperty("update_on_startup")]
-        public bool UpdateLocalizationOnStartup { get; set; }
-
-        [JsonProperty("force_update")]
-        public bool ForceUpdateLocalization { get; set; }
-
-        [JsonProperty("update_frequency")]
-        public UpdateFrequency LocalizationUpdateFrequency { get; set; } = UpdateFrequency.Daily;
-
-        [JsonProperty("regions_where_show_change_localization_on_start")]
-        public string[] OnStartSelectionRegions { get; set; } = Array.Empty<string>();
-    }
-
-    /// <summary>The localisation feature's saved data.</summary>
-    public sealed class LocalizationState
-    {
-        [JsonProperty("change_language_was_showed")]
-        public bool ChangeLanguageWasShowed { get; set; }
-
-        public void SetDefaultValues() => ChangeLanguageWasShowed = false;
     }
 }

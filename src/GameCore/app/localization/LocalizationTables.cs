@@ -1,148 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Halvorn.Engine;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Localization;
-
-/// <summary>One term of one language: a text, or plural variants keyed "one", "few", "many", "other".</summary>
-public sealed class LocalizedTerm
-{
-    public LocalizedTerm(string? text, IReadOnlyDictionary<string, string>? plurals)
-    {
-        Text = text;
-        Plurals = plurals;
-    }
-
-    public string? Text { get; }
-
-    public IReadOnlyDictionary<string, string>? Plurals { get; }
-}
-
-/// <summary>One language file: its code, name, flags and its terms grouped by source.</summary>
-public sealed class LanguageData
-{
-    private readonly Dictionary<string, Dictionary<string, LocalizedTerm>> sources;
-
-    public LanguageData(string code, string name, bool enabled, bool rightToLeft, string? applicationName, int order,
-        Dictionary<string, Dictionary<string, LocalizedTerm>> sources)
-    {
-        Code = code;
-        Name = name;
-        Enabled = enabled;
-        RightToLeft = rightToLeft;
-        ApplicationName = applicationName;
-        Order = order;
-        this.sources = sources;
-    }
-
-    public string Code { get; }
-
-    public string Name { get; }
-
-    public bool Enabled { get; }
-
-    public bool RightToLeft { get; }
-
-    public string? ApplicationName { get; }
-
-    public int Order { get; }
-
-    public bool HasSource(string source) => sources.ContainsKey(source);
-
-    public bool TryGetTerm(string source, string key, out LocalizedTerm term)
-    {
-        term = null!;
-        return sources.TryGetValue(source, out var terms) && terms.TryGetValue(key, out term!);
-    }
-
-    /// <summary>
-    /// Reads a language file: {"code":"en","name":"English","order":0,"enabled":true,"rtl":false,
-    /// "application_name":"...","sources":{"core":{"KEY":"text","PLURAL_DAYS":{"one":"{0} day","other":"{0} days"}}}}.
-    /// A term or a plural variant that is a list, or a plural variant that is an object, refuses the file with a
-    /// <see cref="Halvorn.GameCore.Json.ConfigurationException"/> naming <paramref name="fileName"/> and the term's key path.
-    /// </summary>
-    public static LanguageData Parse(string json) => Parse(json, null);
-
-    /// <summary>Reads a language file as <see cref="Parse(string)"/>; its errors name <paramref name="fileName"/>.</summary>
-    public static LanguageData Parse(string json, string? fileName)
-    {
-        var root = JObject.Parse(json);
-        var code = (string?)root["code"];
-        if (string.IsNullOrWhiteSpace(code))
-        {
-            throw new JsonException("A language file needs a \"code\".");
-        }
-
-        var sources = new Dictionary<string, Dictionary<string, LocalizedTerm>>(StringComparer.Ordinal);
-        if (root["sources"] is JObject sourceNodes)
-        {
-            foreach (var source in sourceNodes.Properties())
-            {
-                var terms = new Dictionary<string, LocalizedTerm>(StringComparer.Ordinal);
-                if (source.Value is JObject termNodes)
-                {
-                    foreach (var term in termNodes.Properties())
-                    {
-                        var key = "sources." + source.Name + "." + term.Name;
-                        terms[term.Name] = term.Value switch
-                        {
-                            JObject plural => new LocalizedTerm(null, plural.Properties().ToDictionary(p => p.Name, p => TextOf(p.Value, fileName, key + "." + p.Name), StringComparer.Ordinal)),
-                            _ => new LocalizedTerm(TextOf(term.Value, fileName, key), null),
-                        };
-                    }
-                }
-
-                sources[source.Name] = terms;
-            }
-        }
-
-        return new LanguageData(
-            code.Trim(),
-            (string?)root["name"] ?? code,
-            (bool?)root["enabled"] ?? true,
-            (bool?)root["rtl"] ?? false,
-            (string?)root["application_name"],
-            (int?)root["order"] ?? int.MaxValue,
-            sources);
-    }
-
-    /// <summary>A term's text: a single value (null reads as empty); a list or an object is refused.</summary>
-    private static string TextOf(JToken value, string? fileName, string key) => value is JValue single
-        ? (string?)single ?? string.Empty
-        : throw new Halvorn.GameCore.Json.ConfigurationException(fileName, key,
-            "must be a text" + (key.Count(c => c == '.') == 2 ? " or an object of plural variants" : string.Empty) + ", not " + Halvorn.GameCore.Json.ConfigJson.KindOf(value));
-}
-
-/// <summary>Where the chosen language is remembered across runs.</summary>
-public interface ILanguageMemory
-{
-    string? Load();
-
-    void Store(string code);
-}
-
-/// <summary>Remembers the language in the device preferences of the running host.</summary>
-public sealed class PreferencesLanguageMemory : ILanguageMemory
-{
-    public const string PreferenceKey = "loc_current_language";
-
-    public string? Load() => GameHost.HasCurrent && GameHost.Current.Preferences.HasKey(PreferenceKey)
-        ? GameHost.Current.Preferences.GetString(PreferenceKey)
-        : null;
-
-    public void Store(string code)
-    {
-        if (!GameHost.HasCurrent)
-        {
-            return;
-        }
-
-        GameHost.Current.Preferences.SetString(PreferenceKey, code);
-        GameHost.Current.Preferences.Save();
-    }
-}
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>
 /// The process's localisation tables: languages read from one JSON file each, terms grouped in sources, a
@@ -170,7 +30,7 @@ public sealed class LocalizationTables
     /// <summary>The tables of the process, over the content folder's "localization" folder.</summary>
     public static LocalizationTables Instance
     {
-        get => instance ??= new LocalizationTables(Path.Combine(Halvorn.GameCore.Assets.ContentPaths.ContentRoot, "localization"));
+        get => instance ??= new LocalizationTables(Path.Combine(Halvorn.GameCore.App.Assets.ContentPaths.ContentRoot, "localization"));
         set => instance = value;
     }
 

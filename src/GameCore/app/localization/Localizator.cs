@@ -1,29 +1,8 @@
 using System.Text;
-using Halvorn.Common.Models;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Models;
 
-namespace Halvorn.GameCore.Features.Localization;
-
-/// <summary>How a looked-up text is cased.</summary>
-public enum Modificator
-{
-    DontModify = 0,
-    ToUpper = 1,
-    ToLower = 2,
-    ToUpperFirst = 3,
-    ToTitle = 4,
-}
-
-/// <summary>How often a remote localisation source may be refreshed.</summary>
-public enum UpdateFrequency
-{
-    Always = 0,
-    Never = 1,
-    Daily = 2,
-    Weekly = 3,
-    Monthly = 4,
-    OnlyOnce = 5,
-    EveryOtherDay = 6,
-}
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>The replaceable lookup behind the localisation feature.</summary>
 public abstract class Localizator : DataAsset

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.Localization;
 
-namespace Halvorn.GameCore.Features.Localization;
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>
 /// Shows a localised text on the text element of its object: a key, its arguments ("{0}", "{1}", ...) and, for a

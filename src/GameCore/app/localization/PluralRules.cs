@@ -1,15 +1,4 @@
-namespace Halvorn.Localization;
-
-/// <summary>The plural category of a count in a language (the CLDR names).</summary>
-public enum PluralCategory
-{
-    Zero,
-    One,
-    Two,
-    Few,
-    Many,
-    Other,
-}
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>Plural rules of the languages the game ships; other languages use the English rule.</summary>
 public static class PluralRules

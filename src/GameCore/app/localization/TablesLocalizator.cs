@@ -1,14 +1,7 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Localization;
-
-/// <summary>Imports one localisation source from its remote copy; calls back once with (source, new data, error).</summary>
-public interface IRemoteSourceImporter
-{
-    void Import(string source, bool force, Action<string, bool, string?> onFinished);
-}
+namespace Halvorn.GameCore.App.Localization;
 
 /// <summary>The localizator over the process's localisation tables.</summary>
 public sealed class TablesLocalizator : Localizator

@@ -1,17 +1,9 @@
 using System.Net;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Networking;
-
-/// <summary>Where the game's clients reach the server, and the keys they sign with. The secrets are never logged.</summary>
-public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string BackendSecret, string GameServerSecret)
-{
-    /// <summary>The address of a command: the base, "/" and the command's path.</summary>
-    public string CommandUrl(string command) => BaseUrl.TrimEnd('/') + "/" + command.TrimStart('/');
-
-    public override string ToString() => BaseUrl;
-}
+namespace Halvorn.GameCore.App.Net;
 
 /// <summary>
 /// The one place the clients learn the server's address: a configured one (known at once), or the embedded server's,

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.Features.Save;
+namespace Halvorn.GameCore.App.Save;
 
 /// <summary>
 /// What the save feature takes from its surroundings: the folders, preferences, the trusted clock, who asks
@@ -30,7 +31,7 @@ public sealed class SaveEnvironment
 
     internal static ISaveAlertPresenter? AlertsFrom(IFeatureStorage storage) =>
         storage.GetFeature<ISaveAlertPresenter>()
-        ?? (storage.GetFeature<Halvorn.GameCore.Features.Alerts.AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);
+        ?? (storage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);
 
     internal static Action<bool>? AnalyticsFrom(IFeatureStorage storage) => null;
 

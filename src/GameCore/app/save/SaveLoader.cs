@@ -1,35 +1,6 @@
-namespace Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Core.Common;
 
-public enum SaveSelectionType
-{
-    None = 0,
-    LocalIsNewer = 1,
-    UserSelectedLocal = 2,
-    UserSelectedService = 3,
-}
-
-public static class SaveSelectionTypeExtensions
-{
-    public static bool IsUserSelection(this SaveSelectionType type) =>
-        type is SaveSelectionType.UserSelectedLocal or SaveSelectionType.UserSelectedService;
-}
-
-/// <summary>The save start-up continues with: the chosen copy, its status and how it was chosen.</summary>
-public readonly record struct SaveLoadResult(Save? Save, SaveStatus Status, SaveSelectionType SelectionType);
-
-/// <summary>
-/// The player-facing questions of loading: whether to restore a found copy, and which of two copies to keep.
-/// The save feature answers them through the alerts feature; tests answer them directly.
-/// </summary>
-public interface ISaveAlertPresenter
-{
-    void ShowRestoreAlert(Block onAccept, Block onCancel);
-
-    void ShowSelectAlert(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected);
-
-    /// <summary>The cloud account differs from the last one: give up the local save (accept) or quit (close).</summary>
-    void ShowWrongAccountAlert(Block onAccept, Block onClose);
-}
+namespace Halvorn.GameCore.App.Save;
 
 /// <summary>
 /// Walks the storage services by load priority and decides which copy the game starts from. The callback is
@@ -244,58 +215,5 @@ public sealed class SaveLoader : IDisposable
 
         answered = true;
         return true;
-    }
-}
-
-/// <summary>Chooses between the local copy and a cloud provider's newest copy by their save times.</summary>
-public sealed class SaveSelectionResolver
-{
-    private readonly CloudSaveProvider provider;
-    private readonly ISaveAlertPresenter? alerts;
-
-    public SaveSelectionResolver(CloudSaveProvider provider)
-        : this(provider, null)
-    {
-    }
-
-    public SaveSelectionResolver(CloudSaveProvider provider, ISaveAlertPresenter? alerts)
-    {
-        this.provider = provider ?? throw new ArgumentNullException(nameof(provider));
-        this.alerts = alerts;
-    }
-
-    public void Resolve(Save? localSave, Block<SaveSelectionType> onResolve)
-    {
-        provider.GetLastSaveTime(cloudTime =>
-        {
-            var localTime = LocalSaveTime(localSave);
-            if (localTime < 1 || localTime >= cloudTime)
-            {
-                DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.LocalIsNewer);
-                return;
-            }
-
-            var presenter = alerts ?? provider.Alerts;
-            if (presenter is null)
-            {
-                // Nobody can choose: keep the local copy and leave the cloud copy untouched.
-                DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.None);
-                return;
-            }
-
-            presenter.ShowSelectAlert(localTime, cloudTime,
-                () => DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.UserSelectedLocal),
-                () => DelegateUtils.SafeInvoke(onResolve, SaveSelectionType.UserSelectedService));
-        });
-    }
-
-    private static long LocalSaveTime(Save? save)
-    {
-        if (save is null || !save.Valid || save.Outline is null)
-        {
-            return 0;
-        }
-
-        return save.SaveMetaInfoOrFallback?.SaveTime ?? 0;
     }
 }

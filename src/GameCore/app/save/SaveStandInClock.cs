@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Halvorn.GameCore.Features.Save;
+namespace Halvorn.GameCore.App.Save;
 
 /// <summary>
 /// The save system's own stand-in for the trusted-time chronometer, used only while the feature storage holds no

@@ -1,54 +1,16 @@
 using System.Globalization;
-using Halvorn.Engine;
-using Halvorn.GameCore.Adapters;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.SaveExchange
 {
-    public partial class SaveExchangeFeatureConfig
-    {
-        public Halvorn.GameCore.Features.SaveExchange.ConnectionConfiguration connectionConfiguration = new();
-        public string paramsFileName = "save_exchange.json";
-        public bool includeDateInName;
-        public bool verboseLogging;
-
-        public Halvorn.GameCore.Features.SaveExchange.ConnectionConfiguration Connection => connectionConfiguration;
-
-        public string ParamsFileName => paramsFileName;
-
-        public bool IncludeDateInName => includeDateInName;
-
-        public bool VerboseLogging => verboseLogging;
-    }
-}
-
-namespace Halvorn.GameCore.Features.SaveExchange
-{
-    using Save = Halvorn.GameCore.Features.Save.Save;
-
-    /// <summary>The exchange parameters of the content file named by the configuration.</summary>
-    public sealed class SaveExchangeParams
-    {
-        [JsonProperty("connection")]
-        public ConnectionParams? ConnectionParams { get; set; }
-
-        [JsonProperty("package_name")]
-        public string? PackageName { get; set; }
-
-        [JsonProperty("application_name")]
-        public string? ApplicationName { get; set; }
-
-        [JsonProperty("export_check_interval")]
-        public long ExportCheckInterval { get; set; }
-    }
-
-    public sealed record ExportQuery(string PlayerId, Save Save, Block? OnSuccess, FailBlock? OnFail);
-
-    public sealed record ImportQuery(Block<Save>? OnSuccess, FailBlock? OnFail);
-
+    using Save = Halvorn.GameCore.App.Save.Save;
     /// <summary>
     /// Copies the player's save to the save-exchange server when the server asks for it, and brings a save back by
     /// name. An imported save is decoded and validated before it replaces the local save.
@@ -459,10 +421,5 @@ namespace Halvorn.GameCore.Features.SaveExchange
                 Logger.Log(LogTag, message);
             }
         }
-    }
-
-    public static class SaveExchangeFeatureExtensions
-    {
-        public static SaveExchangeFeature? SaveExchange(this IFeatureStorage? storage) => storage?.GetFeature<SaveExchangeFeature>();
     }
 }

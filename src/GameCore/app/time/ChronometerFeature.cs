@@ -1,49 +1,10 @@
-using Halvorn.Engine;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features.Chronometer;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features
+namespace Halvorn.GameCore.App.Time
 {
-    public partial class ChronometerFeatureConfig
-    {
-        public TimeModuleParams timeModuleParams = new();
-
-        public TimeModuleParams TimeModuleParams => timeModuleParams ??= new TimeModuleParams();
-    }
-}
-
-namespace Halvorn.GameCore.Features.Chronometer
-{
-    public sealed class TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) : EventArgs
-    {
-        public long DeltaSeconds { get; } = deltaSeconds;
-
-        public long ActualTime { get; } = actualTime;
-
-        public long TotalTime { get; } = totalTime;
-
-        public bool OfflineTick { get; } = offlineTick;
-    }
-
-    /// <summary>Drives the clock each frame with the unscaled frame time and applies the service's answers on the main thread.</summary>
-    public sealed class ChronometerBehaviour : Behaviour
-    {
-        public TimeModule? Module { get; set; }
-
-        protected override void Update()
-        {
-            if (Module is null)
-            {
-                return;
-            }
-
-            Module.Poll();
-            Module.Tick(Time.unscaledDeltaTime);
-        }
-    }
-
     /// <summary>
     /// The feature through which the game reads time: creates the clock and asks the service at start-up, hands it
     /// the application's pauses, relays its ticks, keeps its counters in the core save under "chrnmtr", and is the
@@ -173,10 +134,5 @@ namespace Halvorn.GameCore.Features.Chronometer
 
         private void Relay(object? sender, ChronometerTickEventArgs e) =>
             Ticked?.Invoke(this, new TickEventArgs(e.DeltaSeconds, e.ActualTime, e.TotalTime, e.OfflineTick));
-    }
-
-    public static class ChronometerFeatureExtensions
-    {
-        public static ChronometerFeature? Chronometer(this IFeatureStorage? storage) => storage?.GetFeature<ChronometerFeature>();
     }
 }

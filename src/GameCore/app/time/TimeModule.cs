@@ -1,112 +1,12 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Halvorn.Engine;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features.Chronometer
+namespace Halvorn.GameCore.App.Time
 {
-    /// <summary>Settings of the trusted clock (read, never written).</summary>
-    public sealed class TimeModuleParams
-    {
-        /// <summary>Address of the trusted-time service's "/api/gettime"; empty: no service, the clock runs on the device clock.</summary>
-        public string url = string.Empty;
-
-        /// <summary>Name of the query parameter carrying the request's random number.</summary>
-        public string saltKey = "rand_key";
-
-        /// <summary>The key shared with the service, mixed into the answer's digest and never sent or logged; empty: answers cannot be trusted.</summary>
-        public string apiKey = string.Empty;
-
-        /// <summary>A pause of at least this many seconds invalidates the server time.</summary>
-        public long maxOfflinePauseTime = 120;
-
-        /// <summary>Seconds of total time allowed without a validated server time; 0 switches the limit off.</summary>
-        public long maxOfflineTime = 172800;
-
-        /// <summary>The game may run on the device clock when the service cannot validate the time.</summary>
-        public bool workWithoutInternet = true;
-
-        /// <summary>Seconds added to every time the service returns.</summary>
-        public long serverTimeDelay = 10;
-
-        /// <summary>A trusted-time service is set (an address and the key its answers are checked with); without one there is no offline limit.</summary>
-        public bool HasService => !string.IsNullOrWhiteSpace(url) && !string.IsNullOrEmpty(apiKey);
-    }
-
-    public enum ChronometerEventType
-    {
-        InternalError = 0,
-        Invalidated = 1,
-        Validated = 2,
-        ServerNotAvailable = 3,
-        ServerAnswerNotCorrect = 4,
-        ValidatedOffline = 5,
-    }
-
-    public sealed class ChronometerEventArgs(ChronometerEventType eventType, string? message = null) : EventArgs
-    {
-        public ChronometerEventType eventType { get; } = eventType;
-
-        public string message { get; } = message ?? eventType.ToString();
-    }
-
-    public sealed class ChronometerTickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) : EventArgs
-    {
-        public long DeltaSeconds { get; } = deltaSeconds;
-
-        public long ActualTime { get; } = actualTime;
-
-        public long TotalTime { get; } = totalTime;
-
-        public bool OfflineTick { get; } = offlineTick;
-    }
-
-    /// <summary>Where the clock reads the device's time and asks the service (replaced in tests).</summary>
-    public sealed class TimeSources
-    {
-        /// <summary>The device's UTC clock, Unix seconds.</summary>
-        public Func<long> DeviceClock { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
-        /// <summary>Seconds since the device started, sleep included.</summary>
-        public Func<long> BootClock { get; init; } = BootClockSeconds;
-
-        /// <summary>The transport of the time request; the system's when not given.</summary>
-        public HttpMessageHandler? Http { get; init; }
-
-        /// <summary>Whether any network is reachable.</summary>
-        public Func<bool> NetworkReachable { get; init; } = static () => System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
-
-        /// <summary>Where the offline limit's blocking alert goes; the core's alerts feature when not given.</summary>
-        public Func<AlertsFeature?> Alerts { get; init; } = static () => HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
-
-        /// <summary>The boot clock: "/proc/uptime" counts sleep; elsewhere the system's tick count.</summary>
-        public static long BootClockSeconds()
-        {
-            try
-            {
-                if (File.Exists("/proc/uptime"))
-                {
-                    var text = File.ReadAllText("/proc/uptime");
-                    var first = text.Split(' ', 2)[0];
-                    if (double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
-                    {
-                        return (long)seconds;
-                    }
-                }
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-
-            return Environment.TickCount64 / 1000;
-        }
-    }
-
     /// <summary>
     /// The game's clock, which the player cannot move by changing the device clock: the actual time (the service's
     /// time advanced by the module's own ticks; the device clock, never going back, while no server time is held),

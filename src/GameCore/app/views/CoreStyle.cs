@@ -4,7 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.Views;
+namespace Halvorn.GameCore.App.Views;
 
 /// <summary>
 /// Builds the core library's widgets in its flat look (the "core" atlas sprites and <see cref="CorePalette"/>):

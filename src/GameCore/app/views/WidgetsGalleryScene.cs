@@ -1,20 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
-using Halvorn.AddressableSprites;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.CountrySelection;
-using Halvorn.GameCore.Icons;
-using Halvorn.GameCore.Scaling;
-using Halvorn.GameCore.View;
-using Halvorn.GameCore.View.Common;
-using Halvorn.GameCore.Views.Common;
-using Halvorn.GameCore.Views.Loader;
-using Halvorn.Utils;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Scaling;
+using Halvorn.GameCore.Core.Utils;
 
-namespace Halvorn.GameCore.Views;
+namespace Halvorn.GameCore.App.Views;
 
 /// <summary>
 /// The core widgets gallery (scene "widgets"): state-extended buttons and fields, the paginated scroll view, the
@@ -546,7 +541,7 @@ public static class WidgetsGalleryScene
     private sealed class FlagLabel : Behaviour
     {
         public Text? label;
-        public CountrySelection.FlagView? view;
+        public Halvorn.GameCore.App.Views.FlagView? view;
 
         protected override void LateUpdate()
         {

@@ -1,4 +1,4 @@
-namespace Halvorn;
+namespace Halvorn.GameCore.Core.Collections;
 
 /// <summary>Adds to or subtracts from a number kept under a key.</summary>
 public static class DictionaryUtilities

@@ -1,6 +1,6 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
 
-namespace Halvorn;
+namespace Halvorn.GameCore.Core.Collections;
 
 /// <summary>In-place shuffle and random element, both drawing from <see cref="Rng"/>.</summary>
 public static class ListUtilities

@@ -1,6 +1,6 @@
 using R3;
 
-namespace Halvorn;
+namespace Halvorn.GameCore.Core.Collections;
 
 public static class RxUtils
 {

@@ -1,37 +1,5 @@
-using Halvorn.Engine;
 
-namespace Halvorn.GameCore;
-
-/// <summary>Folder names of the core libraries, set with the project.</summary>
-public sealed class DefaultPathProvider
-{
-    private static DefaultPathProvider? instance;
-
-    public string gameTempPath = "GameTemp";
-    public string editorPath = "Editor";
-    public string gameCorePath = "HV.GameCore";
-    public string varnixPath = "HV.Varnix";
-    public string? internalUiCachePath;
-    public string? internalAndroidCopyFilesPath;
-
-    /// <summary>The provider of the project, or none on a device build.</summary>
-    public static DefaultPathProvider? Instance => instance;
-
-    public string GameTempPath => gameTempPath;
-
-    public string EditorPath => editorPath;
-
-    public string GameCorePath => gameCorePath;
-
-    public string VarnixPath => varnixPath;
-
-    public string InternalUiCachePath => internalUiCachePath ?? string.Empty;
-
-    public string InternalAndroidCopyFilesPath => internalAndroidCopyFilesPath ?? string.Empty;
-
-    /// <summary>Makes a provider the project's one (none clears it).</summary>
-    public static void SetInstance(DefaultPathProvider? provider) => instance = provider;
-}
+namespace Halvorn.GameCore.Core.Common;
 
 /// <summary>Static facade of the default folders.</summary>
 public static class DefaultPaths
@@ -78,30 +46,4 @@ public static class DefaultPaths
     public static string InternalUiCachePath => Provider.InternalUiCachePath;
 
     public static string InternalAndroidCopyFilesPath => Provider.InternalAndroidCopyFilesPath;
-}
-
-/// <summary>Constants shared by several subsystems.</summary>
-public static class CommonKeys
-{
-    /// <summary>The operating-system value every server connection sends under "os".</summary>
-    public const string osName = "and";
-}
-
-public static class Keys
-{
-    public const string SafeAreaCoreDataKey = "core";
-    public const string SafeAreaGameDataKey = "game";
-    public const string DropSystemTagKey = "core";
-}
-
-/// <summary>Marks a field that the editing tools draw with a custom list editor. No run-time effect.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class CustomListAttribute : Attribute
-{
-}
-
-/// <summary>Marks an enumeration field edited as a set of flags. No run-time effect.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class EnumFlagsAttribute : Attribute
-{
 }

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore;
+namespace Halvorn.GameCore.Core.Common;
 
 /// <summary>
 /// Arbitrates unloading of resources nothing references any more: requests made while nothing blocks unload at once;
@@ -69,71 +69,5 @@ public static class ResourceUnloadManager
         Blockers.Clear();
         unloadRequestCount = 0;
         UnloadUnusedAssets = static () => { };
-    }
-}
-
-/// <summary>Start-up of the social network's SDK with a queue of callbacks waiting for it.</summary>
-public sealed class SocialSdkService
-{
-    private static SocialSdkService? instance;
-    private readonly List<Block?> subscribers = new();
-    private bool initializing;
-
-    /// <summary>
-    /// Starts the SDK's initialisation and calls the given completion once it is done. The desktop build has no
-    /// social SDK, so by default it completes at once.
-    /// </summary>
-    public static Action<Action> StartSdk { get; set; } = static complete => complete();
-
-    public static SocialSdkService Instance => instance ??= new SocialSdkService();
-
-    public bool Initialized { get; private set; }
-
-    public void InitAndRun(Block? onInitFinish)
-    {
-        if (Initialized)
-        {
-            DelegateUtils.SafeInvoke(onInitFinish);
-            return;
-        }
-
-        subscribers.Add(onInitFinish);
-        InitSdk();
-    }
-
-    public void AddSubscriber(Block? subscriber) => subscribers.Add(subscriber);
-
-    private void InitSdk()
-    {
-        if (initializing)
-        {
-            return;
-        }
-
-        initializing = true;
-        StartSdk(OnInitComplete);
-    }
-
-    private void OnInitComplete()
-    {
-        initializing = false;
-        Initialized = true;
-        RunSubscribers();
-    }
-
-    private void RunSubscribers()
-    {
-        var toRun = subscribers.ToArray();
-        subscribers.Clear();
-        foreach (var subscriber in toRun)
-        {
-            DelegateUtils.SafeInvoke(subscriber);
-        }
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        StartSdk = static complete => complete();
     }
 }

@@ -1,4 +1,4 @@
-namespace Halvorn.Common.Models;
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>A configuration asset that may point to the folder of its files.</summary>
 public abstract class BaseConfig : DataAsset

@@ -1,19 +1,7 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
 using Newtonsoft.Json;
 
-namespace Halvorn.Common.Models;
-
-/// <summary>An identifiable record with a title.</summary>
-public interface IEntity
-{
-    string? Id { get; }
-
-    string? Title { get; set; }
-
-    void SetId(string? id);
-
-    void GenerateId(bool force = false);
-}
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>A plain object with a generated text identifier and a title; equal by identifier.</summary>
 [Serializable]
@@ -60,7 +48,7 @@ public abstract class Entity : IEntity, ICloneable, IEquatable<Entity>
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.GameCore.Logger.Log(nameof(Entity), "Created Entity: " + id);
+            Halvorn.GameCore.Core.Common.Logger.Log(nameof(Entity), "Created Entity: " + id);
         }
     }
 

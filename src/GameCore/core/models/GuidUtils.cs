@@ -1,4 +1,4 @@
-namespace Halvorn.Common.Models;
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>Generator of entity identifiers.</summary>
 public static class GuidUtils

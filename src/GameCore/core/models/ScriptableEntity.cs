@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.Common.Models;
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>An identifiable data asset with a title; equal by identifier.</summary>
 public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquatable<ScriptableEntity>
@@ -39,7 +39,7 @@ public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquata
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.GameCore.Logger.Log(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
+            Halvorn.GameCore.Core.Common.Logger.Log(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
         }
     }
 

@@ -1,27 +1,7 @@
 using System.Collections;
 using Newtonsoft.Json;
 
-namespace Halvorn.Common.Utils;
-
-/// <summary>The common root of the serialisable hash sets.</summary>
-public abstract class SerializableHashSetBase
-{
-    public abstract class Storage
-    {
-    }
-
-    /// <summary>The live set of a serialisable hash set.</summary>
-    protected class HashSet<T> : System.Collections.Generic.HashSet<T>
-    {
-        public HashSet()
-        {
-        }
-
-        public HashSet(ISet<T> set) : base(set)
-        {
-        }
-    }
-}
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>
 /// A hash set that can be stored as one array "m_keys": <see cref="OnBeforeSerialize"/> mirrors the live set into it,

@@ -1,14 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.Common.Utils;
-
-/// <summary>What the JSON form of the serialisable collections needs of them.</summary>
-internal interface IStoredCollection
-{
-    void OnBeforeSerialize();
-    void OnAfterDeserialize();
-    void WriteStored(JsonWriter writer, JsonSerializer serializer);
-}
+namespace Halvorn.GameCore.Core.Models;
 
 /// <summary>
 /// Writes a serialisable dictionary or set in its stored form (mirrored just before) and rebuilds it right after

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 
-namespace Halvorn.GameCore.Scaling;
+namespace Halvorn.GameCore.Core.Scaling;
 
 /// <summary>
 /// Does for an orthographic camera what a canvas scaler does for a canvas: chooses how many screen pixels one

@@ -1,4 +1,4 @@
-namespace Halvorn.GameCore.Scaling;
+namespace Halvorn.GameCore.Core.Scaling;
 
 /// <summary>The process's registry of sprite atlases and scale selectors by key ("core", "game").</summary>
 public sealed class UICache

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Types;
+namespace Halvorn.GameCore.Core.Types;
 
 public static class Float2Extensions
 {

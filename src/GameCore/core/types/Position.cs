@@ -1,6 +1,5 @@
-using Halvorn.Types;
 
-namespace Halvorn.Components;
+namespace Halvorn.GameCore.Core.Types;
 
 /// <summary>
 /// Places a simulation entity: a point, the tower floor it belongs to and four side offsets that give it an extent.

@@ -1,6 +1,5 @@
-using Halvorn.Components;
 
-namespace Halvorn.Types;
+namespace Halvorn.GameCore.Core.Types;
 
 /// <summary>An axis-aligned rectangle. A copy shares its <see cref="Center"/> and <see cref="Extent"/> objects.</summary>
 public readonly struct Rectangle

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.Utils;
+namespace Halvorn.GameCore.Core.Utils;
 
 /// <summary>Short texts for large amounts with a magnitude suffix (1500 becomes 1.5k).</summary>
 public static class AmountUtils

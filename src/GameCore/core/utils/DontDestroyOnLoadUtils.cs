@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 
-namespace Halvorn.Common.Utils;
+namespace Halvorn.GameCore.Core.Utils;
 
 /// <summary>Keeps objects across scene loads.</summary>
 public static class DontDestroyOnLoadUtils

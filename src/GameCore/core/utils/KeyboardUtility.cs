@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 
-namespace Halvorn.Utils;
+namespace Halvorn.GameCore.Core.Utils;
 
 /// <summary>
 /// The height of the on-screen keyboard and an event when it changes. A desktop has no on-screen keyboard, so the

@@ -1,9 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// Drives the battle: the aim group, the battle group (the registry's places, in order) and the late group on the

@@ -1,9 +1,15 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Battle.Components;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// The record of the running battle, on the battle-state entity (reached through <see cref="BattleWorld.BattleState"/>).

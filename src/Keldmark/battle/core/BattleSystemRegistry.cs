@@ -1,93 +1,18 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Death;
+using Halvorn.Keldmark.Battle.End;
+using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Movement;
+using Halvorn.Keldmark.Battle.Spawn;
+using Halvorn.Keldmark.Battle.Stats;
+using Halvorn.Keldmark.Battle.Strikes;
+using Halvorn.Keldmark.Battle.Summons;
+using Halvorn.Keldmark.Battle.Targeting;
 
-namespace Halvorn.Keldmark.Battle;
-
-/// <summary>The three system groups of the battle manager.</summary>
-public enum BattleSystemGroup
-{
-    Aim,
-    Battle,
-    Late,
-}
-
-/// <summary>The subsystem that owns a battle system: the namespace its type lives in.</summary>
-public enum BattleSubsystem
-{
-    /// <summary>The battle simulation core.</summary>
-    Core,
-
-    /// <summary>Active skills (<c>Halvorn.Keldmark.Battle.Skills</c>).</summary>
-    ActiveSkills,
-
-    /// <summary>Status effects and passive skills (<c>Halvorn.Keldmark.Battle.Effects</c>).</summary>
-    Effects,
-}
-
-/// <summary>The services a battle system receives in its constructor.</summary>
-public sealed class BattleSystemServices
-{
-    public BattleSystemServices(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
-    {
-        World = world;
-        Configuration = configuration;
-        UnitsConfig = unitsConfig;
-    }
-
-    public BattleWorld World { get; }
-
-    public GameConfiguration Configuration { get; }
-
-    public IUnitsConfig? UnitsConfig { get; }
-}
-
-/// <summary>Creates one battle system.</summary>
-public delegate IEcsSystem BattleSystemFactory(BattleSystemServices services);
-
-/// <summary>One entry of a group's list: the type of the system that belongs there and how to build it.</summary>
-public sealed record BattleSystemEntry(Type SystemType, BattleSystemFactory Factory);
-
-/// <summary>
-/// One place of a battle group: its 1-based position (its index in the group's list), the system that belongs there
-/// (its name is its type's name), the subsystem that owns it, and the factory that builds it.
-/// </summary>
-public sealed class BattleSystemSlot
-{
-    internal BattleSystemSlot(BattleSystemGroup group, int position, BattleSystemEntry entry)
-    {
-        Group = group;
-        Position = position;
-        SystemType = entry.SystemType;
-        Factory = entry.Factory;
-    }
-
-    public BattleSystemGroup Group { get; }
-
-    public int Position { get; }
-
-    /// <summary>The type of the system that belongs in this place.</summary>
-    public Type SystemType { get; }
-
-    /// <summary>The name of the system that belongs in this place: its type's name.</summary>
-    public string Name => SystemType.Name;
-
-    /// <summary>The part of the battle the system belongs to, by its namespace (a skill family's folder counts as the skills').</summary>
-    public BattleSubsystem Owner => SystemType.Namespace switch
-    {
-        { } ns when IsWithin(ns, "Halvorn.Keldmark.Battle.Skills") => BattleSubsystem.ActiveSkills,
-        { } ns when IsWithin(ns, "Halvorn.Keldmark.Battle.Effects") => BattleSubsystem.Effects,
-        _ => BattleSubsystem.Core,
-    };
-
-    private static bool IsWithin(string ns, string root) =>
-        ns.Length == root.Length ? ns == root : ns.StartsWith(root + ".", StringComparison.Ordinal);
-
-    public BattleSystemFactory Factory { get; internal set; }
-
-    /// <summary>The system of this place.</summary>
-    public IEcsSystem Create(BattleSystemServices services) => Factory(services);
-}
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// The one registry of the battle's systems, in run order: the aim group, the battle group and the late group, each an
@@ -180,7 +105,7 @@ public sealed class BattleSystemRegistry
         new(
             aim:
             [
-                Place(s => new Skills.CheckAimSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Cast.CheckAimSystem(s.World)),
             ],
             battle:
             [
@@ -189,104 +114,104 @@ public sealed class BattleSystemRegistry
                 Place(s => new CheckAttackModeSwitchClickSystem(s.World)),
                 Place(s => new CheckAttackModeSystem(s.World)),
                 Place(s => new AttackModeSwitchSystem(s.World)),
-                Place(s => new Skills.AutoBattleSystem(s.World, s.Configuration)),
-                Place(s => new Skills.CheckActiveSkillClickSystem(s.World)),
-                Place(s => new Skills.StartActiveSkillSystem(s.World)),
-                Place(s => new Skills.SummonUnitsActiveSkillSystem(s.World)),
-                Place(s => new Skills.FirePuddleSystem(s.World, s.Configuration)),
-                Place(s => new Skills.LightningStrikeSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FireballActiveSkillSystem(s.World)),
-                Place(s => new Skills.WallOfFireActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.EarthquakeSystem(s.World)),
-                Place(s => new Skills.SnowstormSystem(s.World, s.Configuration)),
-                Place(s => new Skills.SandSpikesActiveSkillSystem(s.World)),
-                Place(s => new Skills.TempestActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.ElectricDomeActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.DemonicMeteoriteSystem(s.World, s.Configuration)),
-                Place(s => new Skills.HailOfArrowsSystem(s.World, s.Configuration)),
-                Place(s => new Skills.BoltVolleyActiveSkillSystem(s.World)),
-                Place(s => new Skills.MeteorShowerActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.IceBlastActiveSkillSystem(s.World)),
-                Place(s => new Skills.PushActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.IceWallSystem(s.World)),
-                Place(s => new Skills.TorrentActiveSkillSystem(s.World)),
-                Place(s => new Skills.HunterTrapActiveSkillSystem(s.World)),
-                Place(s => new Skills.TowerInvulnerabilitySystem(s.World)),
-                Place(s => new Skills.TowerRepairActiveSkillSystem(s.World)),
-                Place(s => new Skills.IncreaseAttackActiveSkillSystem(s.World)),
-                Place(s => new Skills.BloodyAmplificationActiveSkillSystem(s.World)),
-                Place(s => new Skills.IncreaseRechargeSpeedSystemActiveSkillSystem(s.World)),
-                Place(s => new Skills.IncreaseSelfRechargeSpeedActiveSkillSystem(s.World)),
-                Place(s => new Skills.IncreaseSelfAttackParamsActiveSkillSystem(s.World)),
-                Place(s => new Skills.SelectTargetsActiveSkillSystem(s.World)),
-                Place(s => new Skills.QuickShotActiveSkillSystem(s.World)),
-                Place(s => new Skills.WaterWaveSystem(s.World, s.Configuration)),
-                Place(s => new Skills.LightningStormActiveSkillSystem(s.World)),
-                Place(s => new Skills.ChaosRainSystem(s.World, s.Configuration)),
-                Place(s => new Skills.ExplosiveArrowSystem(s.World, s.Configuration)),
-                Place(s => new Skills.RetardActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.IncinerationActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.DarknessCloudActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.SwordsRainSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FettersFateActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.IncreaseSpellDamageActiveSkillSystem(s.World)),
-                Place(s => new Skills.FieryStreamActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.TimeWarpActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.DeathFromAboveActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.RuneWallActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.AbyssPowerActiveSkillSystem(s.World)),
-                Place(s => new Skills.DarkStarfallActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.PhantomCallActiveSkillSystem(s.World)),
-                Place(s => new Skills.SpearsOfAncestorsActiveSkillSystem(s.World)),
-                Place(s => new Skills.AncestralTotemActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.DecreaseDamageOnTowerActiveSkillSystem(s.World)),
-                Place(s => new Skills.DecreaseDamageOnUnitsActiveSkillSystem(s.World)),
-                Place(s => new Skills.FireBombActiveSkillSystem(s.World)),
-                Place(s => new Skills.TeleportEnemyActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.AttackRandomFloorActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.HealthRecoveryActiveSkillSystem(s.World)),
-                Place(s => new Skills.HealthSuctionActiveSkillSystem(s.World)),
-                Place(s => new Skills.KunaiFanActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.PetrificationActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.GhostlyHandsActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.AlliedBarrierActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.GhostPhaseActiveSkillSystem(s.World)),
-                Place(s => new Skills.BoostPotionActiveSkillSystem(s.World)),
-                Place(s => new Skills.ExplosiveTrapsActiveSkillSystem(s.World)),
-                Place(s => new Skills.GhostlyScytheActiveSkillSystem(s.World)),
-                Place(s => new Skills.CloudSmokeActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.StaffStrikeActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.BoomerangActiveSkillSystem(s.World)),
-                Place(s => new Skills.AcidCloudActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.CrashingHitActiveSkillSystem(s.World)),
-                Place(s => new Skills.CrossbowBoltActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.ProvocationActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.TentaclesWaveActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.RageAttackActiveSkillSystem(s.World)),
-                Place(s => new Skills.FadingTornadoActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FlaskOfPlagueActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.WaveOfRatsActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.WaveOfCardsActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.CoinsRainActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.PowerShotActiveSkillSystem(s.World)),
-                Place(s => new Skills.BannerActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.DrowsyFogActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.BlacksmithHammerActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.SwarmOfInsectsActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.LevitatingDisksActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.StartFloorActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorWaveActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorPushActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorSandSpikesActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorChaosRainActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FloorFieryStreamActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorFirePuddleActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FloorIceBlastActiveSkillSystem(s.World)),
-                Place(s => new Skills.FloorMeteorShowerActiveSkillSystem(s.World, s.Configuration)),
-                Place(s => new Skills.FloorSwordsRainActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Auto.AutoBattleSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Cast.CheckActiveSkillClickSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Cast.StartActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Summons.SummonUnitsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.FirePuddleSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.LightningStrikeSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.FireballActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.WallOfFireActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.EarthquakeSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.SnowstormSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.SandSpikesActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.TempestActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.ElectricDomeActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.DemonicMeteoriteSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.HailOfArrowsSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.BoltVolleyActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.MeteorShowerActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.IceBlastActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Fronts.PushActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Traps.IceWallSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.TorrentActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Traps.HunterTrapActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.TowerInvulnerabilitySystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.TowerRepairActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.IncreaseAttackActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.BloodyAmplificationActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.IncreaseRechargeSpeedSystemActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Self.IncreaseSelfRechargeSpeedActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Self.IncreaseSelfAttackParamsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Aimed.SelectTargetsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Aimed.QuickShotActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.WaterWaveSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.LightningStormActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.ChaosRainSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.ExplosiveArrowSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Clouds.RetardActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.IncinerationActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.DarknessCloudActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Lingering.SwordsRainSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Fronts.FettersFateActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.IncreaseSpellDamageActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.FieryStreamActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Control.TimeWarpActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.DeathFromAboveActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Traps.RuneWallActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Modes.AbyssPowerActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Scattered.DarkStarfallActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Summons.PhantomCallActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Self.SpearsOfAncestorsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Aimed.AncestralTotemActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.DecreaseDamageOnTowerActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.DecreaseDamageOnUnitsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Strikes.FireBombActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Control.TeleportEnemyActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Scattered.AttackRandomFloorActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.HealthRecoveryActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.HealthSuctionActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Thrown.KunaiFanActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Control.PetrificationActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Control.GhostlyHandsActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Support.AlliedBarrierActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Self.GhostPhaseActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Self.BoostPotionActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Traps.ExplosiveTrapsActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.GhostlyScytheActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Clouds.CloudSmokeActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.StaffStrikeActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Thrown.BoomerangActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Clouds.AcidCloudActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.CrashingHitActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.CrossbowBoltActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Control.ProvocationActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.TentaclesWaveActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Modes.RageAttackActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.FadingTornadoActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Clouds.FlaskOfPlagueActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.WaveOfRatsActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.WaveOfCardsActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Scattered.CoinsRainActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.PowerShotActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.BannerActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Clouds.DrowsyFogActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Hits.BlacksmithHammerActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Waves.SwarmOfInsectsActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Scattered.LevitatingDisksActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.StartFloorActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorWaveActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorPushActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorSandSpikesActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorChaosRainActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorFieryStreamActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorFirePuddleActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorIceBlastActiveSkillSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorMeteorShowerActiveSkillSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Floors.FloorSwordsRainActiveSkillSystem(s.World, s.Configuration)),
                 Place(s => new Effects.TowerRepairByTimeSystem(s.World)),
-                Place(s => new Skills.AutoBattleAimSystem(s.World, s.Configuration)),
-                Place(s => new Skills.StartActiveSkillAnimationSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Auto.AutoBattleAimSystem(s.World, s.Configuration)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Cast.StartActiveSkillAnimationSystem(s.World)),
                 Place(s => new Effects.TowerRepairPassiveSkillSystem(s.World, s.Configuration)),
                 Place(s => new Effects.StunningPassiveSkillSystem(s.World)),
                 Place(s => new Effects.SlowdownPassiveSkillSystem(s.World)),
@@ -313,7 +238,7 @@ public sealed class BattleSystemRegistry
                 Place(s => new Effects.TeleportPassiveSkillSystem(s.World)),
                 Place(s => new Effects.TeleportUnitPassiveSkillSystem(s.World)),
                 Place(s => new PermanentMissileAttackSystem(s.World)),
-                Place(s => new Skills.IceWallUpdateTimeSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Skills.Traps.IceWallUpdateTimeSystem(s.World)),
                 Place(s => new RayMissileAttackSystem(s.World)),
                 Place(s => new Effects.SummonUnitsDuringAnAttackSystem(s.World)),
                 Place(s => new Effects.AfterlifeAttackShotSystem(s.World)),

@@ -1,8 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// The world a battle runs in: the entity-component-system world with the step's times, the battle's clock, its
@@ -24,7 +24,7 @@ public class BattleWorld : EcsWorld
     /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
     /// default; a seeded source makes a battle repeat exactly.
     /// </summary>
-    public Halvorn.Common.Utils.IRandomSource Random { get; set; } = Halvorn.Common.Utils.RandomSources.Engine;
+    public Halvorn.GameCore.Core.CommonUtils.IRandomSource Random { get; set; } = Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine;
 
     /// <summary>
     /// The trusted total play time in whole seconds (the chronometer's counter), stored as the time a unit became

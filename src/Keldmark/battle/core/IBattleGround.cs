@@ -1,7 +1,6 @@
-using Halvorn.Components;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// What a battle is played on and reads of the game around it: the two armies, the active floors, whether the game is

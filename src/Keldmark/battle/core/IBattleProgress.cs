@@ -1,7 +1,9 @@
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// What a battle reads and changes of the player's progress in the game around it: the reward factors of a kill, the

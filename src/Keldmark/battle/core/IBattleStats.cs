@@ -1,7 +1,8 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The stat bonuses a battle gives and takes back while it runs (a unit set complete on a floor). The game provides it.</summary>
 public interface IBattleStats

@@ -1,7 +1,9 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Damage;
 
 /// <summary>Reading the floor buffs and the type-keyed bonus maps of the battle.</summary>
 public static class BattleFactors
@@ -31,5 +33,5 @@ public static class BattleFactors
         world.Ground?.GetFloor(floorNumber)?.GetBuffs(isEnemyArmy);
 
     /// <summary>The floor of the given number, or none.</summary>
-    public static Halvorn.Components.Floor? Floor(BattleWorld world, int floorNumber) => world.Ground?.GetFloor(floorNumber);
+    public static Halvorn.Keldmark.Game.Components.Floor? Floor(BattleWorld world, int floorNumber) => world.Ground?.GetFloor(floorNumber);
 }

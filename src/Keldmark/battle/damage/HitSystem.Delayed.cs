@@ -1,8 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Damage;
 
 public sealed partial class HitSystem
 {
@@ -30,7 +31,7 @@ public sealed partial class HitSystem
         for (var u = 0; u < delay.units.Count; u++)
         {
             var id = delay.units[u].Id;
-            if (!world.IsEntityExists(id) || world.GetComponent<Game.Components.Unit.TypeOfUnit>(id) is not { } kind
+            if (!world.IsEntityExists(id) || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TypeOfUnit>(id) is not { } kind
                 || !MatchesAny(kind.type, delay.targets) || attacking.targetsEid.Contains(id))
             {
                 continue;

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Units;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
-namespace Halvorn.Keldmark.Game.Components.Unit;
+namespace Halvorn.Keldmark.Battle.Descriptions;
 
 /// <summary>The lines of the passive skills that list one record per unit kind.</summary>
 internal static class RecordLines

@@ -1,14 +1,10 @@
-using System.Globalization;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Newtonsoft.Json;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Units
+namespace Halvorn.Keldmark.Battle.Descriptions
 {
-    /// <summary>One line of a unit-information screen: the level it belongs to and its text.</summary>
-    public sealed record DescriptionLine(int UnitId, int Level, string ComponentType, int Step, string Key, string Text);
-
     /// <summary>
     /// The lines the unit-information screens show for a unit at its current level: for every level blueprint, every
     /// own entry whose component describes itself gives the lines that are new or changed since the previous level
@@ -127,39 +123,6 @@ namespace Halvorn.Keldmark.Battle.Units
             }
 
             return attack;
-        }
-    }
-
-    /// <summary>The translation keys of each describing component type, by step, from the content's key table.</summary>
-    public sealed class DescriptionKeyTable
-    {
-        public const string DefaultFile = "blueprints/description_keys.json";
-
-        private readonly Dictionary<string, IReadOnlyList<string>> keys;
-
-        public DescriptionKeyTable(IDictionary<string, List<string>> keys)
-        {
-            // The file may name a type that has moved by its stored name: it is kept under the type's present name.
-            this.keys = keys.ToDictionary(k => StoredTypeNames.Current(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
-        }
-
-        public IReadOnlyList<string>? Get(string componentType) => keys.TryGetValue(componentType, out var list) ? list : null;
-
-        /// <summary>Reads the table of <paramref name="contentDirectory"/>: an object from full type name to its list of keys.</summary>
-        /// <exception cref="BlueprintDataException">The file is not such an object.</exception>
-        public static DescriptionKeyTable LoadFile(string contentDirectory)
-        {
-            var path = Path.Combine(contentDirectory, DefaultFile);
-            try
-            {
-                var data = JsonConvert.DeserializeObject<Dictionary<string, List<string>>>(File.ReadAllText(path))
-                    ?? new Dictionary<string, List<string>>();
-                return new DescriptionKeyTable(data);
-            }
-            catch (JsonException e)
-            {
-                throw new BlueprintDataException(string.Format(CultureInfo.InvariantCulture, "{0}: not a table of description keys: {1}", DefaultFile, e.Message), e);
-            }
         }
     }
 }

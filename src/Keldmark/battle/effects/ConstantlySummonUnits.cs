@@ -1,14 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The ConstantlySummonUnits passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class ConstantlySummonUnits : ComponentDescription<ConstantlySummonUnits>, IEcsAutoReset
 {
@@ -37,29 +34,4 @@ public sealed class ConstantlySummonUnits : ComponentDescription<ConstantlySummo
         offset = null;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(ConstantlySummonUnits))]
-    [ComponentDescription("Constantly Summon Units", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ConstantlySummonUnitsBlueprint : SkillBlueprint<ConstantlySummonUnits, ConstantlySummonUnitsBlueprint>
-    {
-        public int globalId;
-
-        public float time;
-
-        public int amount;
-
-        public BlueprintVector2? offset;
-
-        public List<BlueprintVector2>? offsets;
-
-        protected override void Fill(ConstantlySummonUnits c, bool onEntity)
-        {
-            c.offset = SkillValues.ToFloat2(offset);
-            c.offsets ??= new List<Float2>();
-            if (offsets != null) foreach (var v in offsets) c.offsets.Add(new Float2(v?.x ?? 0f, v?.y ?? 0f));
-        }
-    }
 }

@@ -1,17 +1,10 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DecreaseDamageByYourselfPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
 {
@@ -29,82 +22,4 @@ public sealed class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<
 
     public void Reset() => typesOfUnits = TypesOfUnits.Type.All;
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
-    [ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type typesOfUnits;
-
-        public DecreaseDamageByYourselfPassiveSkillBlueprint()
-        {
-            typesOfUnits = TypesOfUnits.Type.All;
-        }
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    /// <summary>
-    /// A unit takes its share less damage from attackers of the chosen kinds. The share is held within 0 and 1: a
-    /// larger one would turn damage into healing.
-    /// </summary>
-    public sealed class DecreaseDamageByYourselfSystem : IEcsRunSystem
-    {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage> damaged;
-        private readonly EcsFilter<DamageArray> arrays;
-        private readonly List<TypesOfUnits.Type> kinds = new();
-
-        public DecreaseDamageByYourselfSystem(BattleWorld world)
-        {
-            this.world = world;
-            damaged = world.GetFilter<EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage>>();
-            arrays = world.GetFilter<EcsFilter<DamageArray>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < damaged.GetEntitiesCount(); i++)
-            {
-                DecreaseDamageByYourself(damaged.Get1(i), damaged.Get2(i).damage);
-            }
-
-            for (var a = 0; a < arrays.GetEntitiesCount(); a++)
-            {
-                foreach (var (eId, damage) in arrays.Get1(a).damage)
-                {
-                    if (world.GetComponent<DecreaseDamageByYourselfPassiveSkill>(eId) is { } skill)
-                    {
-                        DecreaseDamageByYourself(skill, damage);
-                    }
-                }
-            }
-        }
-
-        private void DecreaseDamageByYourself(DecreaseDamageByYourselfPassiveSkill skill, Dictionary<TypesOfUnits.Type, float> damage)
-        {
-            var factor = Math.Clamp(skill.factor, 0, 1);
-            kinds.Clear();
-            // The pairs, not the key collection: a dictionary makes its key collection object on first use.
-            foreach (var entry in damage)
-            {
-                if ((entry.Key & skill.typesOfUnits) != 0)
-                {
-                    kinds.Add(entry.Key);
-                }
-            }
-
-            for (var k = 0; k < kinds.Count; k++)
-            {
-                var value = damage[kinds[k]];
-                damage[kinds[k]] = value - value * factor;
-            }
-        }
-    }
 }

@@ -1,12 +1,8 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Descriptions;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseCountEnemiesPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreaseCountEnemiesPassiveSkill : ComponentDescription<IncreaseCountEnemiesPassiveSkill>
 {
@@ -16,14 +12,4 @@ public sealed class IncreaseCountEnemiesPassiveSkill : ComponentDescription<Incr
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseCountEnemiesPassiveSkill))]
-    [ComponentDescription("Increase Count Enemies Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCountEnemiesPassiveSkillBlueprint : SkillBlueprint<IncreaseCountEnemiesPassiveSkill, IncreaseCountEnemiesPassiveSkillBlueprint>
-    {
-        public float factor;
-    }
 }

@@ -1,12 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseCriticalDamagePassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreaseCriticalDamagePassiveSkill : ComponentDescription<IncreaseCriticalDamagePassiveSkill>
 {
@@ -18,16 +15,4 @@ public sealed class IncreaseCriticalDamagePassiveSkill : ComponentDescription<In
 
     protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseCriticalDamagePassiveSkill))]
-    [ComponentDescription("Increase Critical Damage", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCriticalDamagePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalDamagePassiveSkill, IncreaseCriticalDamagePassiveSkillBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type units;
-    }
 }

@@ -1,12 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseCriticalStrikeChancePassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreaseCriticalStrikeChancePassiveSkill : ComponentDescription<IncreaseCriticalStrikeChancePassiveSkill>
 {
@@ -18,16 +15,4 @@ public sealed class IncreaseCriticalStrikeChancePassiveSkill : ComponentDescript
 
     protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseCriticalStrikeChancePassiveSkill))]
-    [ComponentDescription("Increase Critical Strike Chance Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCriticalStrikeChancePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalStrikeChancePassiveSkill, IncreaseCriticalStrikeChancePassiveSkillBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type units;
-    }
 }

@@ -1,12 +1,8 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Descriptions;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseGoldForKill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 /// <summary>Raises the gold of each kill by factor + (level - 1) x levelFactor.</summary>
 public sealed class IncreaseGoldForKill : ComponentDescription<IncreaseGoldForKill>
@@ -18,16 +14,4 @@ public sealed class IncreaseGoldForKill : ComponentDescription<IncreaseGoldForKi
 
     protected override string Describe(DescriptionText d) => d.Fill(Round2(Percent(factor + levelFactor * (d.Level - 1))));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseGoldForKill))]
-    [ComponentDescription("Increase Gold For Kill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseGoldForKillBlueprint : SkillBlueprint<IncreaseGoldForKill, IncreaseGoldForKillBlueprint>
-    {
-        public float factor;
-
-        public float levelFactor;
-    }
 }

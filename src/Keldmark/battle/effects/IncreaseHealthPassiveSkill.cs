@@ -1,12 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseHealthPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreaseHealthPassiveSkill : ComponentDescription<IncreaseHealthPassiveSkill>
 {
@@ -25,29 +22,4 @@ public sealed class IncreaseHealthPassiveSkill : ComponentDescription<IncreaseHe
         RecordLines.Describe(d, entityList, d.PreviousBlueprint?.GetObjectComponent<IncreaseHealthPassiveSkill>()?.entityList,
             static e => e.units, static e => e.factor, (e, level) => Percent(e.factor + e.levelFactor * (level - 1)), towerKey: true);
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseHealthPassiveSkill))]
-    [ComponentDescription("Increase Health", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseHealthPassiveSkillBlueprint : SkillBlueprint<IncreaseHealthPassiveSkill, IncreaseHealthPassiveSkillBlueprint>
-    {
-        public List<Entity>? entityList;
-
-        protected override void Fill(IncreaseHealthPassiveSkill c, bool onEntity)
-        {
-            c.entityList = entityList?.ConvertAll(e => e.ToSkillEntity());
-        }
-
-        /// <summary>A record of the boost, as blueprint data holds it.</summary>
-        public sealed class Entity
-        {
-            public float factor;
-            public TypesOfUnits.Type units;
-            public float levelFactor;
-
-            public IncreaseHealthPassiveSkill.Entity ToSkillEntity() => new() { factor = factor, units = units, levelFactor = levelFactor };
-        }
-    }
 }

@@ -1,12 +1,8 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Descriptions;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreasePowerActiveSkillPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreasePowerActiveSkillPassiveSkill : ComponentDescription<IncreasePowerActiveSkillPassiveSkill>
 {
@@ -16,14 +12,4 @@ public sealed class IncreasePowerActiveSkillPassiveSkill : ComponentDescription<
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreasePowerActiveSkillPassiveSkill))]
-    [ComponentDescription("Increase Power Active Skills", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreasePowerActiveSkillPassiveSkillBlueprint : SkillBlueprint<IncreasePowerActiveSkillPassiveSkill, IncreasePowerActiveSkillPassiveSkillBlueprint>
-    {
-        public float factor;
-    }
 }

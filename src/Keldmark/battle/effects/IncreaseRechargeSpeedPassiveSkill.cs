@@ -1,12 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseRechargeSpeedPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreaseRechargeSpeedPassiveSkill : ComponentDescription<IncreaseRechargeSpeedPassiveSkill>
 {
@@ -24,28 +21,4 @@ public sealed class IncreaseRechargeSpeedPassiveSkill : ComponentDescription<Inc
         RecordLines.Describe(d, entityList, d.PreviousBlueprint?.GetObjectComponent<IncreaseRechargeSpeedPassiveSkill>()?.entityList,
             static e => e.units, static e => e.factor, (e, _) => Percent(e.factor), towerKey: false);
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseRechargeSpeedPassiveSkill))]
-    [ComponentDescription("Increase Recharge Speed Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseRechargeSpeedPassiveSkillBlueprint : SkillBlueprint<IncreaseRechargeSpeedPassiveSkill, IncreaseRechargeSpeedPassiveSkillBlueprint>
-    {
-        public List<Entity>? entityList;
-
-        protected override void Fill(IncreaseRechargeSpeedPassiveSkill c, bool onEntity)
-        {
-            c.entityList = entityList?.ConvertAll(e => e.ToSkillEntity());
-        }
-
-        /// <summary>A record of the boost, as blueprint data holds it.</summary>
-        public sealed class Entity
-        {
-            public float factor;
-            public TypesOfUnits.Type units;
-
-            public IncreaseRechargeSpeedPassiveSkill.Entity ToSkillEntity() => new() { factor = factor, units = units };
-        }
-    }
 }

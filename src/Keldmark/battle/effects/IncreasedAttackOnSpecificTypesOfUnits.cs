@@ -1,13 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreasedAttackOnSpecificTypesOfUnits passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription<IncreasedAttackOnSpecificTypesOfUnits>, IEcsAutoReset
 {
@@ -31,19 +29,4 @@ public sealed class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription
 
     public void Reset() => factors.Clear();
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreasedAttackOnSpecificTypesOfUnits))]
-    [ComponentDescription("Increased Attack On Specific Types Of Units", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreasedAttackOnSpecificTypesOfUnitsBlueprint : SkillBlueprint<IncreasedAttackOnSpecificTypesOfUnits, IncreasedAttackOnSpecificTypesOfUnitsBlueprint>
-    {
-        public AttackTargetFactor[]? factors;
-
-        protected override void Fill(IncreasedAttackOnSpecificTypesOfUnits c, bool onEntity)
-        {
-            if (factors != null) c.factors.AddRange(factors);
-        }
-    }
 }

@@ -1,7 +1,9 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 

@@ -1,14 +1,9 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 
 // The PermanentlyPush passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
 {
@@ -29,107 +24,4 @@ public sealed class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEc
 
     public void Reset() => pushList?.Clear();
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(PermanentlyPush))]
-    [ComponentDescription("Permanently Push", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PermanentlyPushBlueprint : SkillBlueprint<PermanentlyPush, PermanentlyPushBlueprint>
-    {
-        public float pushDistance;
-
-        public float pushSpeed;
-
-        public float height;
-
-        public float width;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    /// <summary>A road unit with a push zone keeps pushing the enemy road units standing in the zone in front of it.</summary>
-    public sealed class PermanentlyPushPassiveSkillSystem : IEcsRunSystem
-    {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<PermanentlyPush, Position, Armies, RoadUnit> pushers;
-        private readonly PositionedUnitCollection candidates = new();
-        private readonly List<int> ignore = new();
-        private readonly List<int> ended = new();
-
-        public PermanentlyPushPassiveSkillSystem(BattleWorld world)
-        {
-            this.world = world;
-            pushers = world.GetFilter<EcsFilter<PermanentlyPush, Position, Armies, RoadUnit>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < pushers.GetEntitiesCount(); i++)
-            {
-                var eId = pushers.GetEntity(i);
-                var skill = pushers.Get1(i);
-                var position = pushers.Get2(i);
-                var armies = pushers.Get3(i);
-                if (position.value is not { } own || armies.oppositeArmy == null)
-                {
-                    continue;
-                }
-
-                var list = skill.pushList ??= new Dictionary<int, Push>();
-                ignore.Clear();
-                ended.Clear();
-                foreach (var entry in list)
-                {
-                    if (entry.Value.distance > 0)
-                    {
-                        ignore.Add(entry.Key);
-                    }
-                    else
-                    {
-                        ended.Add(entry.Key);
-                    }
-                }
-
-                foreach (var id in ended)
-                {
-                    list.Remove(id);
-                }
-
-                ArmyUtilities.GetAllPositionedUnits(armies.oppositeArmy, position.floor, ignore, true, candidates);
-                var enemy = armies.myArmy?.Enemy ?? false;
-                var referenceX = own.x;
-                if (world.GetComponent<Missile>(eId) is { } missile && world.GetComponent<Position>(missile.parentEid)?.value is { } parent)
-                {
-                    referenceX = parent.x;
-                }
-
-                for (var c = 0; c < candidates.Count; c++)
-                {
-                    var candidate = candidates[c];
-                    if (candidate.Position?.value is not { } point)
-                    {
-                        continue;
-                    }
-
-                    var inside = enemy
-                        ? own.x - skill.width < point.x && point.x < own.x
-                        : own.x < point.x && point.x < own.x + skill.width;
-                    inside &= own.y - skill.height / 2 < point.y && point.y < own.y + skill.height / 2;
-                    if (!inside || world.HasComponent<Push>(candidate.Id))
-                    {
-                        continue;
-                    }
-
-                    var push = world.AddComponent<Push>(candidate.Id);
-                    push.fromActiveSkill = true;
-                    push.distance = skill.pushDistance;
-                    push.speed = skill.pushSpeed;
-                    push.xDirection = Math.Sign(point.x - referenceX);
-                    list[candidate.Id] = push;
-                }
-            }
-        }
-    }
 }

@@ -1,13 +1,9 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
 // The RespawnPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class RespawnPassiveSkill : ComponentDescription<RespawnPassiveSkill>, IEcsAutoReset
 {
@@ -28,20 +24,4 @@ public sealed class RespawnPassiveSkill : ComponentDescription<RespawnPassiveSki
         healthFactor = 0;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(RespawnPassiveSkill))]
-    [ComponentDescription("Respawn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class RespawnPassiveSkillBlueprint : SkillBlueprint<RespawnPassiveSkill, RespawnPassiveSkillBlueprint>
-    {
-        public float timeToRespawn;
-
-        public bool limitedRespawn;
-
-        public int respawnMaxCount;
-
-        public float healthFactor;
-    }
 }

@@ -1,13 +1,10 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The SummonUnitsDuringAnAttack passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnitsDuringAnAttack>, IEcsAutoReset
 {
@@ -23,20 +20,4 @@ public sealed class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnits
 
     public void Reset() => cTimerComponent = null;
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(SummonUnitsDuringAnAttack))]
-    [ComponentDescription("Summon Units During An Attack", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SummonUnitsDuringAnAttackBlueprint : SkillBlueprint<SummonUnitsDuringAnAttack, SummonUnitsDuringAnAttackBlueprint>
-    {
-        public int globalId;
-
-        public int amount;
-
-        public float time;
-
-        public float radius;
-    }
 }

@@ -1,13 +1,8 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Descriptions;
 
 // The TransformationPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Effects
 {
 public sealed class TransformationPassiveSkill : ComponentDescription<TransformationPassiveSkill>, IEcsAutoReset
 {
@@ -19,14 +14,4 @@ public sealed class TransformationPassiveSkill : ComponentDescription<Transforma
 
     public void Reset() => globalId = -1;
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(TransformationPassiveSkill))]
-    [ComponentDescription("Transformation Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TransformationPassiveSkillBlueprint : SkillBlueprint<TransformationPassiveSkill, TransformationPassiveSkillBlueprint>
-    {
-        public int globalId;
-    }
 }

@@ -1,10 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 
@@ -44,7 +45,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
             }
 
             var half = configuration.data.floorWidth * 0.5f;
-            var area = PassiveMissiles.Create(world, unit, filter.Get2(i), half, Skills.SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
+            var area = PassiveMissiles.Create(world, unit, filter.Get2(i), half, Halvorn.Keldmark.Battle.Skills.Cast.SkillFloors.FallHeight(floor), 0, 0, TypesOfUnits.Type.Walking);
             area.ignoreCasterY = true;
             var recharge = world.AddComponent<Recharge>(area.eId);
             recharge.currentRechargeTime = configuration.data.standardRechargeTime;

@@ -1,29 +1,14 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
-namespace Halvorn.Keldmark.Battle;
-
-/// <summary>How a missile request chooses its aim.</summary>
-public struct CreateMissileOptions
-{
-    /// <summary>Aim at a point, not at the target entity.</summary>
-    public bool WithoutTarget;
-
-    /// <summary>Aim at this distance along the road from the own tower, at the middle of the track.</summary>
-    public float? AtRoadXPos;
-
-    /// <summary>When set, aim at a fixed point at the target's current position.</summary>
-    public float? AtAttackingUnitXPos;
-
-    /// <summary>Aim at the target's x at the middle of the track.</summary>
-    public bool AtTargetXPos;
-
-    public readonly bool HasSpecialXPos => AtRoadXPos.HasValue || AtAttackingUnitXPos.HasValue || AtTargetXPos;
-}
+namespace Halvorn.Keldmark.Battle.Missiles;
 
 /// <summary>The operations that fill a missile request.</summary>
 public static class CreateMissileExtensions
@@ -76,7 +61,7 @@ public static class CreateMissileExtensions
     }
 
     /// <summary>Ensures a target list on the missile and appends <paramref name="targets"/>.</summary>
-    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Game.Components.TypesOfUnits.Type targets) =>
+    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type targets) =>
         world.EnsureComponent<TypesOfTargets>(cCreateMissile.eId).targets.Add(targets);
 
     /// <summary>Gives the missile entity the launcher's attack mode and on-hit effects.</summary>

@@ -1,11 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 // A unit's active skill as a whole (its cost, recharge, random choice and the state of its cast): its component and its
 // blueprint. Each skill's own parameter component, blueprint and system sit in its skill's file.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills
 {
 /// <summary>The active skill of a unit: cost, recharge, the choice of a random skill and the state of the cast.</summary>
 public sealed class ActiveSkill : IEcsAutoReset
@@ -38,23 +38,4 @@ public sealed class ActiveSkill : IEcsAutoReset
         use = false;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    /// <summary>The cast cost, recharge and the random choice of a unit's active skill; the candidate list is shared with the asset.</summary>
-    [BlueprintComponent(typeof(ActiveSkill))]
-    [ComponentDescription("Active Skill", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ActiveSkillBlueprint : SkillBlueprint<ActiveSkill, ActiveSkillBlueprint>
-    {
-        public float amountOfMana;
-
-        public float rechargeTime;
-
-        public bool random;
-
-        public bool several;
-
-        public List<ActiveSkill.RandomActiveSkill>? list;
-    }
 }

@@ -1,12 +1,14 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Spatial;
 
 /// <summary>
 /// The battle's distance, range and area queries on the battle plane (x along the road, y the height on the floor).
@@ -391,111 +393,5 @@ public static class PositionUtilities
         }
 
         return position.HasRightOffset && MathF.Abs(right - posX) < xOffset;
-    }
-}
-
-/// <summary>Points a unit's <see cref="Target"/> at another entity.</summary>
-public static class TargetExtensions
-{
-    /// <summary>The target's entity and live position, and a copy of the position's point as its last position (none without a position).</summary>
-    public static void Set(this Target target, int entityId, Position? cPosition)
-    {
-        target.cPosition = cPosition;
-        target.eId = entityId;
-        if (cPosition == null)
-        {
-            target.DropLastPosition();
-            return;
-        }
-
-        var point = cPosition.value;
-        if (target.lastPosition == null)
-        {
-            target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
-        }
-        else
-        {
-            target.lastPosition.x = point?.x ?? 0;
-            target.lastPosition.y = point?.y ?? 0;
-        }
-    }
-
-    public static void Set(this Target target, TowerComponent? tower)
-    {
-        if (tower == null)
-        {
-            target.Set(-1, null);
-            return;
-        }
-
-        target.Set(tower.eId, tower.cPosition);
-    }
-
-    public static void Set(this Target target, RoadUnit? roadUnit)
-    {
-        if (roadUnit == null)
-        {
-            target.Set(-1, null);
-            return;
-        }
-
-        target.Set(roadUnit.eId, roadUnit.cPosition);
-    }
-
-    /// <summary>The target cleared: entity -1, no position.</summary>
-    public static void Clear(this Target target) => target.Set(-1, null);
-}
-
-/// <summary>The units of an army as positioned units.</summary>
-public static class ArmyUtilities
-{
-    /// <summary>
-    /// The army's road units on <paramref name="floor"/> whose ids are not in <paramref name="unitsToIgnore"/>, then the
-    /// army's tower unless <paramref name="ignoreTower"/> (its floor is not tested), into <paramref name="result"/>.
-    /// </summary>
-    public static PositionedUnitCollection GetAllPositionedUnits(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, bool ignoreTower,
-        PositionedUnitCollection result)
-    {
-        result.Clear();
-        var units = army.RoadUnits;
-        result.EnsureCapacity(MostPositionedUnits(army));
-        for (var i = 0; i < units.Count; i++)
-        {
-            var unit = units[i];
-            if (unit.cPosition is not { value: not null } position || position.floor != floor || Contains(unitsToIgnore, unit.eId))
-            {
-                continue;
-            }
-
-            result.Add(unit.eId, position);
-        }
-
-        if (!ignoreTower && army.Tower is { cPosition: { value: not null } towerPosition } tower && !Contains(unitsToIgnore, tower.eId))
-        {
-            result.Add(tower.eId, towerPosition);
-        }
-
-        return result;
-    }
-
-    /// <summary>The most units <see cref="GetAllPositionedUnits"/> can list for <paramref name="army"/> now: its road units and its tower.</summary>
-    public static int MostPositionedUnits(Army army) => army.RoadUnits.Count + 1;
-
-    private static bool Contains(IReadOnlyList<int>? ids, int id)
-    {
-        if (ids == null)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < ids.Count; i++)
-        {
-            if (ids[i] == id)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -1,10 +1,15 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Spawn;
 
 /// <summary>
 /// The full health of a wave's unit sets, as the health bar counts it down: every unit at the wave level, with the

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Battle.Units;

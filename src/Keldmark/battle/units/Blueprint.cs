@@ -1,6 +1,6 @@
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.Battle.Units;
 
@@ -236,83 +236,4 @@ public sealed class Blueprint
 
         return false;
     }
-}
-
-/// <summary>One entry of a blueprint: its name (the key of exclusion and replacement), the object that adds the component and the component's full type name.</summary>
-public sealed class BlueprintListComponent
-{
-    public string nameComponent;
-    public BlueprintComponent? blueprintComponent;
-    public string eType;
-
-    /// <summary>Editor display state; no meaning at run time.</summary>
-    public bool opened;
-
-    /// <summary>Editor display state; no meaning at run time.</summary>
-    public bool showInfo;
-
-    public BlueprintListComponent(string nameComponent, BlueprintComponent? blueprintComponent, string eType)
-    {
-        this.nameComponent = nameComponent;
-        this.blueprintComponent = blueprintComponent;
-        this.eType = eType;
-    }
-
-    /// <summary>A fresh identifier for naming a new entry.</summary>
-    public static string GetNewId => Guid.NewGuid().ToString();
-}
-
-/// <summary>The base of every blueprint component: it adds one component to an entity.</summary>
-public abstract class BlueprintComponent
-{
-    /// <summary>Adds the class's component to the entity and copies the blueprint's values into it.</summary>
-    public abstract void AddDuplicateToEntity(BattleWorld world, int eId);
-
-    /// <summary>A new detached copy of the component, or none for components with no use outside an entity.</summary>
-    public virtual object? GetObject() => null;
-}
-
-/// <summary>Names the component a blueprint component class produces.</summary>
-[AttributeUsage(AttributeTargets.Class, AllowMultiple = false, Inherited = false)]
-public sealed class BlueprintComponentAttribute : Attribute
-{
-    public BlueprintComponentAttribute(Type componentType)
-    {
-        ComponentType = componentType;
-    }
-
-    public Type ComponentType { get; }
-}
-
-/// <summary>A blueprint component made of inner entries (the secondary attack mode is one).</summary>
-public abstract class AggregateBlueprintComponent : BlueprintComponent
-{
-    public List<BlueprintListComponent> innerComponents = new();
-
-    /// <summary>The inner entries' blueprint components in order, yielded lazily on each enumeration.</summary>
-    public IEnumerable<BlueprintComponent?> InnerComponents
-    {
-        get
-        {
-            foreach (var entry in innerComponents)
-            {
-                yield return entry.blueprintComponent;
-            }
-        }
-    }
-}
-
-/// <summary>Redirects a blueprint field to the component field <see cref="TargetFieldName"/>, optionally through the conversion method <see cref="MapMethodName"/>.</summary>
-[AttributeUsage(AttributeTargets.Field, AllowMultiple = false)]
-public sealed class MapsToAttribute : Attribute
-{
-    public MapsToAttribute(string targetFieldName, string mapMethodName = "")
-    {
-        TargetFieldName = targetFieldName;
-        MapMethodName = mapMethodName;
-    }
-
-    public string TargetFieldName { get; }
-
-    public string MapMethodName { get; }
 }

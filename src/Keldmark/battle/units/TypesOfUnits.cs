@@ -1,8 +1,10 @@
-using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Units;
 
 /// <summary>
 /// Unit kinds as a flag mask. A unit's mask is derived from the marker components it has (on a live entity, or in its
@@ -105,7 +107,7 @@ public static class TypesOfUnits
         config.DoesThisUnitHaveComponent<NonattackingUnit>(globalId, 1);
 
     public static bool CheckInvulnerableUnit(IUnitBlueprints config, int globalId) =>
-        config.DoesThisUnitHaveComponent<Battle.Components.Invulnerability>(globalId, 1);
+        config.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Invulnerability>(globalId, 1);
 
     /// <summary>The single kinds of <paramref name="type"/>, in the fixed division order; <see cref="Type.Floor"/> is never listed.</summary>
     public static List<Type> DivideIntoTypes(Type type)
@@ -157,7 +159,7 @@ public static class TypesOfUnits
         var result = new List<int>();
         foreach (var id in units)
         {
-            if (!world.IsEntityExists(id) || world.HasComponent<Battle.Components.Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            if (!world.IsEntityExists(id) || world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
             {
                 continue;
             }
@@ -203,42 +205,5 @@ public static class TypesOfUnits
         }
 
         return result;
-    }
-}
-
-/// <summary>The tower slot kind of a unit, derived from its components.</summary>
-public static partial class TypesOfSlots
-{
-    /// <summary>The tower's slot list of that kind; none for <see cref="Type.None"/> and any other value.</summary>
-    public static List<Slot>? GetListSlotsByType(TowerComponent towerComponent, Type type) => type switch
-    {
-        Type.Unit => towerComponent.unitSlots,
-        Type.Module => towerComponent.moduleSlots,
-        Type.AdditionalTower => towerComponent.additionalTowerSlots,
-        Type.Summon => towerComponent.summonSlots,
-        Type.BatteringRam => towerComponent.batteringRamSlots,
-        Type.FlyingUnit => towerComponent.flyingUnitSlots,
-        _ => null,
-    };
-
-    /// <summary>The slot kind of a live entity: the first of module, additional tower, defender (unit), battering-ram defender, flying, summon defender.</summary>
-    public static Type GetTypeByComponents(BattleWorld world, int eId) => Classify(
-        world.HasComponent<Module>(eId), world.HasComponent<AdditionalTower>(eId), world.HasComponent<Defender>(eId),
-        world.HasComponent<BatteringRamDefender>(eId), world.HasComponent<FlyingType>(eId), world.HasComponent<SummonDefender>(eId));
-
-    /// <summary>The slot kind of a unit id, from its level-1 blueprint.</summary>
-    public static Type GetTypeByConfigComponents(IUnitBlueprints unitsConfig, int unitId) => Classify(
-        unitsConfig.DoesThisUnitHaveComponent<Module>(unitId, 1), unitsConfig.DoesThisUnitHaveComponent<AdditionalTower>(unitId, 1),
-        unitsConfig.DoesThisUnitHaveComponent<Defender>(unitId, 1), unitsConfig.DoesThisUnitHaveComponent<BatteringRamDefender>(unitId, 1),
-        unitsConfig.DoesThisUnitHaveComponent<FlyingType>(unitId, 1), unitsConfig.DoesThisUnitHaveComponent<SummonDefender>(unitId, 1));
-
-    private static Type Classify(bool module, bool additionalTower, bool defender, bool ramDefender, bool flying, bool summonDefender)
-    {
-        if (module) return Type.Module;
-        if (additionalTower) return Type.AdditionalTower;
-        if (defender) return Type.Unit;
-        if (ramDefender) return Type.BatteringRam;
-        if (flying) return Type.FlyingUnit;
-        return summonDefender ? Type.Summon : Type.None;
     }
 }

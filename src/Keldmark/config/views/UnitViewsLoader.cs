@@ -1,29 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.View.Figures;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Config;
-
-/// <summary>Bad view data: the message names the file and the record (unit, figure or floor skill).</summary>
-public sealed class ViewDataException : Exception
-{
-    public ViewDataException(string file, string? record, string message, Exception? inner = null)
-        : base(file + ": " + (record == null ? "" : record + ": ") + message, inner)
-    {
-        File = file;
-        Record = record;
-    }
-
-    public string File { get; }
-
-    /// <summary>The record at fault ("unit 12", "figure \"archer\"", ...), or none for the file as a whole.</summary>
-    public string? Record { get; }
-}
+namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>
 /// Reads the view data files of our JSON format. The unit file is an object with "defaultMissileParameters",

@@ -1,9 +1,9 @@
-using Halvorn.Common.Utils;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.View.Figures;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>
 /// The unit view catalogue: finds a unit's view record by unit id (loading the record's asset on first use and
@@ -235,32 +235,4 @@ public sealed class UnitsViewConfig
         realtimeCachedList.Add(asset);
         return asset.Data;
     }
-}
-
-/// <summary>The floor skills' view records.</summary>
-public sealed class FloorSkillViewDataConfig
-{
-    public const string DefaultFile = "blueprints/floor_skill_views.json";
-
-    public List<FloorSkillViewData> data = new();
-
-    public IReadOnlyList<FloorSkillViewData> Data => data;
-
-    /// <summary>The first record of the skill, or none.</summary>
-    public FloorSkillViewData? Find(ActiveSkillsList.Skills skill)
-    {
-        foreach (var record in data)
-        {
-            if (record.skillType == skill)
-            {
-                return record;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Reads the floor skills' view records from the content folder; see <see cref="UnitViewsLoader"/>.</summary>
-    /// <exception cref="ViewDataException">The file is missing or not valid; the message names the file and the record.</exception>
-    public static FloorSkillViewDataConfig LoadFile(string contentFolder) => UnitViewsLoader.LoadFloorSkillsFile(contentFolder);
 }

@@ -1,7 +1,8 @@
-using Halvorn.DependencyInjection;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Config;
+namespace Halvorn.Keldmark.Config.Views;
 
 /// <summary>Loads the view configurations of the content at start-up and registers each by its type.</summary>
 public static class ViewConfigurations

@@ -1,12 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.AutoPlay;
 
 /// <summary>
 /// Auto battle and its tries: switching it (and a subscriber's full auto play) on and off, the tries a battle on auto

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game.BattlePasses;
+namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>
 /// The date texts of pass windows, read once each: the invariant culture's date and time forms, a text without a
@@ -65,11 +65,4 @@ public static class BattlePassDates
 
         return false;
     }
-}
-
-/// <summary>The core library's battle-pass feature, when the core library runs and the feature is initialised.</summary>
-public static class CoreBattlePasses
-{
-    public static Halvorn.GameCore.Features.BattlePass.BattlePassFeature? Feature() =>
-        Halvorn.GameCore.HVGC.IsInternalInitiated ? Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.BattlePass.BattlePassFeature>() : null;
 }

@@ -1,8 +1,10 @@
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.BattlePasses;
+namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>
 /// Buying the game's passes through the store, and the grant of a bought pass's shop item. The grant finds the pass
@@ -106,14 +108,14 @@ public static class BattlePassPurchases
     /// The store reports a bought core pass product (the pass id) outside a purchase the pass asked for, as a late
     /// answer or a restore: the pass's paid track opens. True when the feature holds that pass.
     /// </summary>
-    public static bool ApplyCoreProduct(Halvorn.GameCore.Features.BattlePass.BattlePassFeature? feature, int productId)
+    public static bool ApplyCoreProduct(Halvorn.GameCore.App.BattlePass.BattlePassFeature? feature, int productId)
     {
         switch (feature?.GetBattlePassInstance(productId))
         {
-            case Halvorn.GameCore.Features.BattlePass.BattlePassInstance d:
+            case Halvorn.GameCore.App.BattlePass.BattlePassInstance d:
                 d.ApplyPurchase();
                 return true;
-            case Halvorn.GameCore.Features.BattlePass.SeasonBattlePassInstance s:
+            case Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance s:
                 s.ApplyPurchase();
                 return true;
             default:

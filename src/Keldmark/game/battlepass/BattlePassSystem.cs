@@ -1,14 +1,18 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.BattlePass;
-using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game.BattlePasses;
+namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>
 /// Owns the game's passes: creates the pass entity, restores and saves "battle_pass", starts passes (the linear chain

@@ -1,12 +1,13 @@
-using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.BattlePass;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.BattlePasses;
+namespace Halvorn.Keldmark.Game.BattlePass;
 
 /// <summary>
 /// The game's element of a core-library pass: it holds the feature's instance, mirrors its time and points for the
@@ -223,48 +224,5 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
         }
 
         Precraft(world, ReadReward(track), key, false);
-    }
-}
-
-/// <summary>Builds the right kind of element from a pass record or from a saved element.</summary>
-public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
-{
-    private const string LogTag = "BattlePassBuilder";
-
-    /// <summary>From a saved element; an element whose record (or core pass) the configuration no longer holds is dropped with a log line.</summary>
-    public BattlePassElementBase? BuildBattlePass(JToken node)
-    {
-        BattlePassElementBase? element = node.Get("type").AsInt(1) switch
-        {
-            2 => new CoreBattlePassElement(node, gameConfiguration, world, feature),
-            1 => new BattlePassElement(node, gameConfiguration, world),
-            _ => null,
-        };
-        return Kept(element, node.Get("current_battle_pass").AsInt());
-    }
-
-    public BattlePassElementBase? BuildBattlePass(BattlePassBase baseData) => Kept(baseData.type switch
-    {
-        TypesOfBattlePass.Core => new CoreBattlePassElement(baseData, world, gameConfiguration, feature),
-        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration),
-        _ => null,
-    }, baseData.Id);
-
-    public JObject BuildJSON(BattlePassElementBase element)
-    {
-        var json = element.ToJSON();
-        json["type"] = (int)(element.CurrentBattlePassBase?.type ?? (element is CoreBattlePassElement ? TypesOfBattlePass.Core : TypesOfBattlePass.Game));
-        return json;
-    }
-
-    private static BattlePassElementBase? Kept(BattlePassElementBase? element, int id)
-    {
-        if (element is { CurrentBattlePassBase: null } || element is CoreBattlePassElement { Instance: null })
-        {
-            Logger.Warning(LogTag, "Battle pass " + id + " is not in the configuration (or its core pass is missing): it is dropped.");
-            return null;
-        }
-
-        return element;
     }
 }

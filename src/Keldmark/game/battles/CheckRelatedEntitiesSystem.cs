@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>An entity marked <see cref="Destroy"/> takes its related entities with it (one level a step).</summary>
 public sealed class CheckRelatedEntitiesSystem : IEcsRunSystem

@@ -1,10 +1,11 @@
-using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.View.Headless;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Plays battles in the game controller's own world without a window: the headless battle view runs in the

@@ -1,8 +1,14 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>The player's progress as the battle reads and changes it, kept in the game's state.</summary>
 public sealed class GameBattleProgress(GameWorld world) : IBattleProgress

@@ -1,14 +1,19 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Stubs;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The battle of a battle pass: turns a <see cref="StartBattlePassBattle"/> request into the common

@@ -1,15 +1,17 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Stubs;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The clan daily event battle: turns a <see cref="StartDailyEventBattle"/> request into the common

@@ -1,12 +1,13 @@
-using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The wave mode: a <see cref="StartWaveBattle"/> request becomes the common <see cref="StartBattle"/> of the current
@@ -193,32 +194,5 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         chest.goldAmount = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (w - 1))) * sets
             * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
         chest.active.Value = true;
-    }
-}
-
-/// <summary>Starts a measuring battle of the benchmark wave: looping enemies, no kill rewards, and an end that leaves no trace.</summary>
-public sealed class StartBenchmarkBattleSystem : IEcsRunSystem
-{
-    private readonly GameWorld world;
-    private readonly GameConfiguration configuration;
-    private readonly EcsFilter<StartBenchmarkBattle> requests;
-
-    public StartBenchmarkBattleSystem(GameWorld world, GameConfiguration configuration)
-    {
-        this.world = world;
-        this.configuration = configuration;
-        requests = world.GetFilter<EcsFilter<StartBenchmarkBattle>>();
-    }
-
-    public void Run()
-    {
-        foreach (var i in requests)
-        {
-            var start = world.EnsureComponent<StartBattle>(requests.GetEntity(i));
-            start.sets = configuration.benchmarkConfiguration.wave.sets.ToArray();
-            start.loopEnemiesOnFloors = true;
-            start.benchmark = true;
-            start.currentWaveLevel = world.GameState!.WaveLevel;
-        }
     }
 }

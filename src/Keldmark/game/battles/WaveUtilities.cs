@@ -1,7 +1,7 @@
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Wave segments by wave level, and enemy sets drawn from a race's unit parameters: overlay sets (the timing of a base

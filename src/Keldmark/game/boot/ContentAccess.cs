@@ -1,5 +1,6 @@
 using Halvorn.GameCore;
-using Halvorn.Bundler;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Boot;
 

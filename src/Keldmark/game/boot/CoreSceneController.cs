@@ -1,65 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Engine;
-using Halvorn.GameCore;
-using Halvorn.GameCore.Adapters;
-using Halvorn.DependencyInjection;
-using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.SaveExchange;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Boot;
 
-/// <summary>What the core scene is started with; every member has a working default.</summary>
-public sealed class CoreSceneSettings
-{
-    /// <summary>The content folder; the host's when not given.</summary>
-    public string? ContentFolder { get; init; }
-
-    /// <summary>Split-test values of remote configuration; none means no experiments.</summary>
-    public ISplitTestValues? SplitTesting { get; init; }
-
-    /// <summary>The analytics service that receives custom events directly; the log when not given.</summary>
-    public Action<string, IReadOnlyDictionary<string, string>>? CustomEvent { get; init; }
-
-    /// <summary>The device's system memory in megabytes; the process's view of it when not given.</summary>
-    public Func<long>? SystemMemoryMegabytes { get; init; }
-
-    /// <summary>The game save provider; the core save's when the save feature runs, else one in memory.</summary>
-    public ISaveProvider? SaveProvider { get; init; }
-
-    /// <summary>Seconds of game time after which an unfinished start-up is reported.</summary>
-    public float CrashOnLoadSeconds { get; init; } = 60f;
-
-    /// <summary>Awaited at the start of the game's initialisation (lets a test hold the start-up).</summary>
-    public Func<Task>? BeforeInitGame { get; init; }
-
-    /// <summary>The tutorial and its story count as done for this run, whatever the content says (<c>--no-tutorial</c>).</summary>
-    public bool TutorialDone { get; init; }
-
-    /// <summary>How the world scene of this run behaves beyond the game (the window tests' ways into a battle, view options).</summary>
-    public WorldSceneSettings World { get; init; } = new();
-
-    /// <summary>Whether the start checks every reference and text of the content before the game is created (always in the game).</summary>
-    public bool ValidateContent { get; init; } = true;
-
-    /// <summary>Whether debug-only code effects are honoured; true in a debug build.</summary>
-    public bool DebugBuild { get; init; } =
 #if DEBUG
-        true;
 #else
-        false;
 #endif
-}
 
 /// <summary>
 /// The game's application controller in the core scene: creates the "root" container, runs the core's start-up chain
@@ -163,11 +127,11 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// (the save restore and select questions, the initialisation error) before any screen exists, and every later
     /// alert, and whose core layer holds the core's panels and pages.
     /// </summary>
-    private GameCore.CoreCanvasController CreateCoreCanvas()
+    private Halvorn.GameCore.App.Core.CoreCanvasController CreateCoreCanvas()
     {
         // The canvas is made when the first alert or core panel needs it: a canvas takes over the screen's drawing,
         // and the boot screen draws on its own until the world scene comes.
-        var controller = gameObject.AddComponent<GameCore.CoreCanvasController>();
+        var controller = gameObject.AddComponent<Halvorn.GameCore.App.Core.CoreCanvasController>();
         controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.Alerts);
         controller.coreRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.CorePanels);
         return controller;
@@ -269,7 +233,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             root?.Add<IUnitsConfig>(units);
             var views = preload != null ? await preload.Views : await Task.Run(() => ViewConfigurations.Read(access.ContentFolder));
             views.Register(root);
-            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePasses.CoreBattlePasses.Feature());
+            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature());
 
             var texts = preload != null ? await preload.Texts : ConfigurationTexts.ReadFromFolder(access.ContentFolder);
             if (gameController != null)
@@ -379,7 +343,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             },
             FrameRate = () => Application.targetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
-            GameServer = Halvorn.Keldmark.Model.Core.ServerGameConnection.FromLocator(),
+            GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = Settings.SaveProvider is null
                 ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
@@ -536,7 +500,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         // A question of the save (which copy to keep, say) holds the start-up for the player's answer; the start-up has
         // not stalled, so the time the question stays open does not count.
-        if (Halvorn.GameCore.Features.Save.SaveQuestion.IsOpen())
+        if (Halvorn.GameCore.App.Save.SaveQuestion.IsOpen())
         {
             return;
         }
@@ -620,13 +584,13 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.Features.BattlePass.IBattlePassGameAdapter
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
     {
         public string PlayerId => controller.PlayerId;
 
         public string? ConfigVersion => controller.ConfigVersion;
 
-        public Halvorn.GameCore.Features.BattlePass.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
+        public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
             controller.CanTakeBattlePassReward(battlePassId, levelInfo);
 
         public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => controller.TakeBattlePassReward(battlePassId, rewardInfo);

@@ -1,7 +1,8 @@
 using System.Collections;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Adapters;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Game.Boot;
 
@@ -33,7 +34,7 @@ public sealed class HeadlessAppController : AppController
         // The reporter was made while the core may not have had its analytics yet.
         if (Game?.Invoke()?.World?.AnalyticsManager is { } reporter)
         {
-            reporter.Feature ??= HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>();
+            reporter.Feature ??= HVGC.Features?.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
         }
 
         Logger.Log(kLogTag, "Game launched (no window).");

@@ -1,53 +1,7 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Boot;
-
-/// <summary>A redeemed code or deep link as the backend client hands it over: its JSON object.</summary>
-public sealed class BonusCode(JToken? data)
-{
-    public JToken? Data { get; } = data;
-}
-
-/// <summary>Award pictures of the code alert: small JSON texts grouped by key, in the order they were added.</summary>
-public sealed class RewardDataContainer
-{
-    private readonly Dictionary<string, List<string>> entries = new(StringComparer.Ordinal);
-    private readonly List<string> keys = new();
-
-    public IReadOnlyList<string> Keys => keys;
-
-    public IReadOnlyList<string> Get(string key) => entries.TryGetValue(key, out var list) ? list : [];
-
-    public void Add(string key, string json)
-    {
-        if (!entries.TryGetValue(key, out var list))
-        {
-            entries[key] = list = new List<string>();
-            keys.Add(key);
-        }
-
-        list.Add(json);
-    }
-}
-
-/// <summary>The reward that the codes module shows for a code.</summary>
-public sealed class BonusData(long currency, RewardDataContainer dataContainer, bool hasOtherStuff)
-{
-    public long Currency { get; } = currency;
-
-    public RewardDataContainer DataContainer { get; } = dataContainer;
-
-    public bool HasOtherStuff { get; } = hasOtherStuff;
-}
-
-/// <summary>The game as the backend client's codes module sees it.</summary>
-public interface ICodesAdapter
-{
-    bool RequiresRestart(BonusCode code);
-
-    BonusData ApplyCode(BonusCode code);
-}
 
 /// <summary>Reading of redeem-code objects.</summary>
 public static class RedeemCodes

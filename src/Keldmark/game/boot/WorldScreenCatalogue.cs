@@ -25,7 +25,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.Controllers.WorldPositionController>())),
+            d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),

@@ -1,12 +1,16 @@
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
-using Floor = Halvorn.Components.Floor;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.City;
 
 /// <summary>
 /// The player's artifacts: the owned ones, the one equipped in each body slot, what dismantling each gives back, the

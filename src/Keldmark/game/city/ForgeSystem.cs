@@ -1,12 +1,17 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.City;
 
 /// <summary>
 /// The forge building: bought once, levelled for gold or crystals, offers one body slot and a resource cost per
@@ -134,7 +139,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
-        State.City ??= new City();
+        State.City ??= new Halvorn.Keldmark.Game.Components.City();
         State.City.forge = forge;
         Artifacts.CheckBadArtifacts();
     }

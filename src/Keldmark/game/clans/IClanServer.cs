@@ -1,14 +1,7 @@
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>How urgent a score report is: <see cref="Force"/> skips the delay between reports.</summary>
-public enum ScoreImportance
-{
-    Default = 0,
-    Important = 1,
-    Force = 2,
-}
+namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// The clan server as the game's events and clan perks see it: the player's clan, the daily-event and versus-event
@@ -67,17 +60,4 @@ public interface IClanServer
 
     /// <summary>Advances the clan perks badge progress by <paramref name="deltaSpheres"/> while the player is in a clan.</summary>
     void SpheresGain(long deltaSpheres);
-}
-
-/// <summary>The game server's commands the events and hell mode use: profiles by ids and the hell-mode tables.</summary>
-public interface IEventsGameServer
-{
-    /// <summary>The profiles of <paramref name="playerIds"/>; an empty list at once for no ids.</summary>
-    void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<PlayerProfile>> onSuccess, FailBlock onFail);
-
-    void HellModeGetTop(Block<HellModeTopDataContainer> onSuccess, FailBlock onFail);
-
-    void HellModeUpdateResult(int result, int point, JObject playerInfo, Block<HellModeTopData>? onSuccess, FailBlock onFail);
-
-    void HellModeGetInfo(IReadOnlyList<string> playerIds, Block<JToken> onSuccess, FailBlock onFail);
 }

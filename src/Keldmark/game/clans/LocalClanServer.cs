@@ -1,8 +1,9 @@
 using System.Globalization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// The clan server's in-process stand-in for a game without a network. It hosts one local clan that the player may join

@@ -1,6 +1,7 @@
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// The in-process stand-in of the game server's profile and hell-mode commands: profiles are the ids themselves with

@@ -1,22 +1,7 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Game.Components;
-
-/// <summary>A stun with which a unit answers an attack: duration in seconds, probability 0..1 and kind.</summary>
-public sealed class StunParameters
-{
-    public float time;
-    public float prob;
-    public TypesOfStun.Type type;
-
-    public StunParameters(float time, float prob, TypesOfStun.Type type)
-    {
-        this.time = time;
-        this.prob = prob;
-        this.type = type;
-    }
-}
 
 /// <summary>
 /// The bonuses for the units of one side on one floor. Providers add a value when a bonus starts and subtract the same

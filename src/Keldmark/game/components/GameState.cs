@@ -1,6 +1,9 @@
-using Halvorn.Components;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Components;
@@ -9,7 +12,7 @@ namespace Halvorn.Keldmark.Game.Components;
 /// The player's state between battles and across sessions, on the one game-state entity
 /// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
 /// </summary>
-public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.IBattleGround
+public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.Core.IBattleGround
 {
     public enum State
     {
@@ -149,13 +152,13 @@ public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.IBattleGr
 
     public Observable<State> OnCurrentStateChanged => currentState;
 
-    int Halvorn.Keldmark.Battle.IBattleGround.eId => eId;
+    int Halvorn.Keldmark.Battle.Core.IBattleGround.eId => eId;
 
-    bool Halvorn.Keldmark.Battle.IBattleGround.InBattle => CurrentState == State.Battle;
+    bool Halvorn.Keldmark.Battle.Core.IBattleGround.InBattle => CurrentState == State.Battle;
 
-    bool Halvorn.Keldmark.Battle.IBattleGround.AutoScrollToFloor => autoScrollToFloor;
+    bool Halvorn.Keldmark.Battle.Core.IBattleGround.AutoScrollToFloor => autoScrollToFloor;
 
-    bool Halvorn.Keldmark.Battle.IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
+    bool Halvorn.Keldmark.Battle.Core.IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
 
     public Army? MyArmy { get; set; }
 

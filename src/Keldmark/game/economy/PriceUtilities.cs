@@ -1,21 +1,8 @@
-using System.Globalization;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>A wave level the wave table has no record for; the message names the level.</summary>
-public sealed class MissingWaveException : InvalidOperationException
-{
-    public MissingWaveException(int waveLevel)
-        : base(string.Format(CultureInfo.InvariantCulture,
-            "There is no wave record for wave level {0}: the waves of the configuration end before it (write more waves).", waveLevel))
-    {
-        WaveLevel = waveLevel;
-    }
-
-    public int WaveLevel { get; }
-}
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Prices measured by the gold of one wave, level prices, and the tests that let a player short of gold pay the

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>What a reward gave: currencies, resources, artifacts, units, skins, keys, dice, experience and spheres.</summary>
 public sealed class RewardItem

@@ -1,7 +1,9 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Grants the reward of a world-map entity (each part with its chance) when a battle is won and records what it gave
@@ -18,7 +20,7 @@ public sealed class RewardedManager
         this.gameConfiguration = gameConfiguration;
     }
 
-    private Halvorn.Common.Utils.IRandomSource Random => world.Random;
+    private Halvorn.GameCore.Core.CommonUtils.IRandomSource Random => world.Random;
 
     /// <summary>
     /// A part with chance <paramref name="probability"/> is given: 0 always gives it, any other value gives it when it

@@ -1,84 +1,13 @@
 using System.Globalization;
-using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>The kinds of roulette rewards.</summary>
-public static class TypesOfRouletteRewards
-{
-    public enum Type
-    {
-        Gold = 0,
-        Crystals = 1,
-        RedCrystals = 2,
-        Unit = 3,
-        TowerSkin = 4,
-        RandomArtifact = 5,
-        Resource = 6,
-        Autoplay = 7,
-        SubTime = 8,
-        Artifact = 9,
-        Tickets = 10,
-        CrystalPurchaseBonus = 11,
-        ExperienceBonus = 12,
-        GoldBonus = 13,
-        Scrolls = 14,
-        HellModeKeys = 15,
-        FloorTowerSkin = 16,
-        Dice = 17,
-    }
-}
-
-/// <summary>One reward of the roulette grid: its kind, rarity and the reward record (raw JSON with an "id").</summary>
-public sealed record RouletteReward(int Type, int Rarity, string AdditionalInfo);
-
-/// <summary>The conversion of left-over tickets at a season's end ("convertation_configs" of the roulette text).</summary>
-public sealed class RouletteConversion
-{
-    public readonly float GoldFactor;
-    public readonly float AdditionalGoldFactor;
-    public readonly int Crystals;
-    public readonly float TicketsCount;
-
-    public RouletteConversion(float goldFactor, float additionalGoldFactor, int crystals, float ticketsCount)
-    {
-        GoldFactor = goldFactor;
-        AdditionalGoldFactor = additionalGoldFactor;
-        Crystals = crystals;
-        TicketsCount = ticketsCount;
-    }
-
-    public RouletteConversion(JToken node)
-        : this(node.Get("gold_factor").AsFloat(), node.Get("additional_gold_factor").AsFloat(), node.Get("crystals").AsInt(), node.Get("tickets_count").AsFloat())
-    {
-    }
-}
-
-/// <summary>A slot's progress on the roulette grid: how often its reward was taken and whether it shows its main reward.</summary>
-public sealed class RouletteSlotInfo
-{
-    public int TakenCount;
-    public bool MainReward;
-
-    public RouletteSlotInfo(int takenCount, bool mainReward)
-    {
-        TakenCount = takenCount;
-        MainReward = mainReward;
-    }
-
-    public RouletteSlotInfo(JToken? node)
-    {
-        TakenCount = node.Get("tkcnt").AsInt();
-        MainReward = node.Get("mnrw").AsBool();
-    }
-
-    public JObject ToJson() => new() { ["tkcnt"] = TakenCount, ["mnrw"] = MainReward };
-}
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of

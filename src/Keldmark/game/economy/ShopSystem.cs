@@ -1,11 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// The player's personal offers: which are open and for how long, which reward variant each was opened with, the

@@ -1,43 +1,15 @@
 using System.Globalization;
-using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>The wallet's currencies as analytics names them.</summary>
-public enum CurrencyType
-{
-    Gold = 0,
-    Crystals = 1,
-    Stones = 2,
-    Scrolls = 3,
-}
-
-public static class CurrencyTypeExtensions
-{
-    public static string ToAnalyticsParam(this CurrencyType type) => type.ToString().ToLower(CultureInfo.InvariantCulture);
-}
-
-/// <summary>What a bonus grant reports back: the hard currency granted and whether the grant holds more than that.</summary>
-public sealed class BonusCodeInfo
-{
-    public BonusCodeInfo()
-    {
-    }
-
-    public BonusCodeInfo(CurrencyAmount hardCurrency, bool hasOtherContent)
-    {
-        this.hardCurrency = hardCurrency;
-        this.hasOtherContent = hasOtherContent;
-    }
-
-    public CurrencyAmount hardCurrency;
-    public bool hasOtherContent;
-}
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// The player's wallet of gold, crystals and scrolls, saved under "shopping_manager". Every balance change of the

@@ -1,13 +1,15 @@
 using System.Globalization;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Buying shop items and offers, and what each grants. An item priced in crystals or red crystals is granted only
@@ -259,7 +261,7 @@ public sealed partial class ShoppingManager
 
     /// <summary>Opens the paid track of the core pass of an id; false when there is no such pass (the purchase is then kept).</summary>
     public Func<int, bool> CoreBattlePassGrant { get; set; } =
-        id => BattlePasses.BattlePassPurchases.ApplyCoreProduct(BattlePasses.CoreBattlePasses.Feature(), id);
+        id => Halvorn.Keldmark.Game.BattlePass.BattlePassPurchases.ApplyCoreProduct(Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature(), id);
 
     /// <summary>Buys a core battle pass's store product (tag "bp"); the grant opens the pass, also when it completes late.</summary>
     public void BuyCoreBattlePass(int passId, string productId, Block? onSuccess, Block? onCancel, FailBlock? onFail)
@@ -550,7 +552,7 @@ public sealed partial class ShoppingManager
             case TypeShopItem.BattlePass:
             case TypeShopItem.BattlePassEvent:
                 // The pass sold by this item is unlocked here, so a late or restored purchase still unlocks it.
-                BattlePasses.BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
+                Halvorn.Keldmark.Game.BattlePass.BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:

@@ -1,10 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// The one grant of a configured reward: each kind goes to the manager that owns it, and the returned item says what

@@ -1,45 +1,14 @@
 using System.Globalization;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>One applied clan perk: its record and level; the percentage as the perks compute it.</summary>
-public sealed class ClanPerk(ClanPerkBase baseData, int level)
-{
-    public ClanPerkBase BaseData => baseData;
-
-    public int Id => baseData.Id;
-
-    public ClanPerkType Type => baseData.type;
-
-    public int Level => level;
-
-    public float Percentage => baseData.GetPercentage(level);
-}
-
-/// <summary>The player's sphere count after a change, and whether the change was a reset.</summary>
-public readonly record struct SphereAmountChangedEventArgs(long Amount, bool AfterReset);
-
-/// <summary>What the clan perk screens show of one perk: a level costs one point; the bonus as a percentage text.</summary>
-public sealed class ClanPerkLevelData(ClanPerkBase perkBase)
-{
-    public const int LevelUpPrice = 1;
-
-    public int GetLevelUpPrice(int targetLevel) => LevelUpPrice;
-
-    public int GetTotalPointsToLevel(int level) => level;
-
-    /// <summary>"{0}%" with the bonus in percent ("%{0}" in Turkish).</summary>
-    public string GetLevelBonus(int level, string languageName)
-    {
-        var value = (perkBase.GetPercentage(level) * 100).ToString(CultureInfo.InvariantCulture);
-        return languageName == "Turkish" ? "%" + value : value + "%";
-    }
-}
+namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The game's side of the clan perks: applies the clan's active perks (that the player's wave level has unlocked) to
@@ -79,7 +48,7 @@ public sealed class ClanPerkManager : IDisposable
         {
             if (clan is not LocalClanServer local)
             {
-                Halvorn.GameCore.Logger.Warning("ClanPerkManager", "The player's clan is the clan server's to set.");
+                Halvorn.GameCore.Core.Common.Logger.Warning("ClanPerkManager", "The player's clan is the clan server's to set.");
             }
             else if (value.Length > 0)
             {

@@ -1,21 +1,13 @@
 using System.Globalization;
-using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>The player's clan-event badge counters in the badge storage.</summary>
-public static class EventBadges
-{
-    public const string EventsEnterId = "player_events_enter";
-    public const string EventsTopId = "player_events_top_1";
-
-    public static void IncrementEventsEnterProgress(GameWorld world) => world.BadgesManager?.Storage?.UpdateBadgeProgress(EventsEnterId, 1, true);
-
-    public static void IncrementEventTopProgress(GameWorld world) => world.BadgesManager?.Storage?.UpdateBadgeProgress(EventsTopId, 1, true);
-}
+namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The game's side of the clan daily event: fetches the event from the clan server (with the participants' profiles),

@@ -1,12 +1,16 @@
 using System.Globalization;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// Hell mode's wallet and record: the hell-mode keys, the dice, the best hell points and the last wave, saved under

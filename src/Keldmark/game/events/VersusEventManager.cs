@@ -1,12 +1,18 @@
 using System.Globalization;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The game-side client of the clan versus event: fetches the event (with the clans and players taking part), asks the

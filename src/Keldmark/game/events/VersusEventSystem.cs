@@ -1,11 +1,15 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The generated state of the clan versus event: one wave per entity of the event's entity group and each entity's

@@ -1,13 +1,18 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
-using Kind = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Map;
 
 /// <summary>
 /// The world map's state: creates the map entity and restores or saves it under "map", applies won map battles by

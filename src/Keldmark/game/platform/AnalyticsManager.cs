@@ -1,15 +1,16 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Analytics;
-using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Utils;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The game's analytics reporter: one operation per reported happening, each building one named event with its
@@ -310,8 +311,8 @@ public sealed partial class AnalyticsManager
 
     private static string RussianOf(string key)
     {
-        var localization = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Localization.LocalizationFeature>() : null;
-        return localization?.Get(key, Halvorn.GameCore.Features.Localization.Modificator.DontModify, "Russian") ?? key;
+        var localization = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() : null;
+        return localization?.Get(key, Halvorn.GameCore.App.Localization.Modificator.DontModify, "Russian") ?? key;
     }
 
     public void TutorialCompleted() => Send("tutorial_completed", Top());

@@ -1,75 +1,17 @@
-using Halvorn.GameCore;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Model.Core;
-
-/// <summary>The game server's player commands that the players manager sends.</summary>
-public interface IGameServerConnection
-{
-    /// <summary>Creates the account; on success the player has its id (and its private key).</summary>
-    void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail);
-
-    /// <summary>Sends the player's record with the game-data blob.</summary>
-    void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Block onSuccess, FailBlock onFail);
-}
-
-/// <summary>
-/// The game-server stand-in used while no game server is configured: it sends nothing and answers every command
-/// with code -1 and the message <see cref="Message"/>, so the game runs on without an account.
-/// </summary>
-public sealed class UnavailableGameServerConnection : IGameServerConnection
-{
-    public const string Message = "The game server is not available.";
-
-    public void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail) => onFail(DelegateUtils.UnknownErrorCode, Message);
-
-    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Block onSuccess, FailBlock onFail) =>
-        onFail(DelegateUtils.UnknownErrorCode, Message);
-}
-
-/// <summary>The trusted time and connectivity the players manager checks before it talks to the server.</summary>
-public interface IPlayerSyncEnvironment
-{
-    bool TimeIsValid { get; }
-
-    bool TimeIsOffline { get; }
-
-    long ActualTime { get; }
-
-    bool NoInternetConnection { get; }
-
-    /// <summary>The split-test feature has experiments.</summary>
-    bool InExperiment { get; }
-
-    /// <summary>The tutorial's first battle is over (the game's keys of the blob are sent only then).</summary>
-    bool FirstBattleFinished { get; }
-}
-
-/// <summary>
-/// The defaults while no trusted-time or connectivity service is wired: the UTC clock as valid time, a connection
-/// assumed (the server connection itself then reports whether a server answers), no experiments, the first battle finished.
-/// </summary>
-public sealed class LocalPlayerSyncEnvironment : IPlayerSyncEnvironment
-{
-    public bool TimeIsValid => true;
-
-    public bool TimeIsOffline => false;
-
-    public long ActualTime => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
-    public bool NoInternetConnection => false;
-
-    public bool InExperiment => false;
-
-    public bool FirstBattleFinished => true;
-}
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
 /// The local player's game-server account: created or validated at start-up, kept in the save under "playerData" (its

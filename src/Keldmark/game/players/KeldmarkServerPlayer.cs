@@ -1,7 +1,11 @@
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>Another player's record from the game server, with the game's data.</summary>
 public sealed class KeldmarkServerPlayer

@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Model.Core;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
 /// The local player's game-server account. Its JSON form (the "player" member of "playerData") never holds the private
@@ -155,88 +155,4 @@ public sealed class LocalGamePlayer
 
     /// <summary>Never shows the private key.</summary>
     public override string ToString() => "LocalGamePlayer(" + Id + ", " + Nick + ")";
-}
-
-/// <summary>Keeps the local player's private key apart from the save.</summary>
-public interface IPrivateKeyStore
-{
-    string? Load(string playerId);
-
-    void Store(string playerId, string privateKey);
-}
-
-/// <summary>
-/// The private key in a file of its own under the app's data folder, readable and writable by the user only (mode 600
-/// where the platform has Unix file modes). The file holds only the player's id and the key.
-/// </summary>
-public sealed class FilePrivateKeyStore : IPrivateKeyStore
-{
-    public const string FileName = "player_key.json";
-
-    private readonly string path;
-
-    public FilePrivateKeyStore(string directory)
-    {
-        path = Path.Combine(directory, FileName);
-    }
-
-    public string FilePath => path;
-
-    public string? Load(string playerId)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            var json = JObject.Parse(File.ReadAllText(path));
-            return json.Get("id").AsString() == playerId ? json.Get("key").AsString() : null;
-        }
-        catch (Exception)
-        {
-            // An unreadable key file means no key; the text is not logged, it may hold the secret.
-            return null;
-        }
-    }
-
-    public void Store(string playerId, string privateKey)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        var text = new JObject { ["id"] = playerId, ["key"] = privateKey }.ToString(Newtonsoft.Json.Formatting.None);
-        if (OperatingSystem.IsWindows())
-        {
-            File.WriteAllText(temp, text);
-        }
-        else
-        {
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.Create,
-                Access = FileAccess.Write,
-                UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-            };
-            using (var stream = new FileStream(temp, options))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-            }
-
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-
-        File.Move(temp, path, overwrite: true);
-    }
-}
-
-/// <summary>Keeps the key in memory only (tests, and runs without a data folder).</summary>
-public sealed class MemoryPrivateKeyStore : IPrivateKeyStore
-{
-    private readonly Dictionary<string, string> keys = new();
-
-    public string? Load(string playerId) => keys.TryGetValue(playerId, out var key) ? key : null;
-
-    public void Store(string playerId, string privateKey) => keys[playerId] = privateKey;
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Json;
-using Halvorn.GameCore.Networking;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Protocol;
-using Halvorn.Utils;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Model.Core;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
 /// The players manager's commands sent to the game server the locator names (the embedded one, or a configured one):

@@ -1,7 +1,7 @@
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
@@ -295,63 +295,5 @@ public sealed class LocalArenaServer : IGameServerArena
             canTakeReward = !rewardTaken && now() >= data.endTime,
             pvpArenaTopData = [new PVPArenaTopData(data.playerLeague, OpponentList.Select((o, i) => new PVPArenaTopPlayer(o.Id, o.BattlePoints, i + 1)).ToList())],
         };
-    }
-}
-
-/// <summary>The arena while no game server is reachable: every command fails with code -1 and <see cref="Message"/>.</summary>
-public sealed class UnavailableGameServerArena : IGameServerArena
-{
-    public const string Message = "The game server is not available.";
-
-    public void GetInfo(LocalGamePlayer? player, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void GetInfoWithEvents(LocalGamePlayer? player, Block<EventListData> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void StartBattle(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void RollEnemies(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void BuyEnergy(LocalGamePlayer? player, PVPArenaEnergyBuySource source, bool subscriber, Block<PVPArenaEnergyData> onSuccess, FailBlock onFail) =>
-        onFail(-1, Message);
-
-    public void FinishBattle(LocalGamePlayer? player, ArenaBattleResult result, Block<PVPArenaData> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void TakeReward(LocalGamePlayer? player, Block<bool> onSuccess, FailBlock onFail) => onFail(-1, Message);
-
-    public void GetPlayers(IReadOnlyList<string> ids, Block<List<KeldmarkServerPlayer>> onSuccess, FailBlock onFail) => onFail(-1, Message);
-}
-
-/// <summary>
-/// The clan server's PvP report, in process: it keeps the reports it takes. A report without a player account fails
-/// with -1 "Player's ID is 'null'", as the clan server's client does; with <see cref="Failing"/> set every report fails.
-/// </summary>
-public sealed class LocalClanPvpServer : IClanServerPvp
-{
-    public const string NoPlayerMessage = "Player's ID is 'null'";
-
-    /// <summary>Reports fail with code -1 while this is set.</summary>
-    public bool Failing { get; set; }
-
-    /// <summary>Takes reports without a player account too (tests); off, such a report fails as the clan server's client fails it.</summary>
-    public bool AcceptWithoutPlayer { get; set; }
-
-    public List<PvPBattleReport> Reports { get; } = new();
-
-    public void PVPBattleFinish(LocalGamePlayer? player, PvPBattleReport report, Block? onSuccess, FailBlock? onFail)
-    {
-        if (Failing)
-        {
-            onFail?.Invoke(-1, "The clan server stand-in was told to fail.");
-            return;
-        }
-
-        if (!AcceptWithoutPlayer && string.IsNullOrEmpty(player?.Id))
-        {
-            onFail?.Invoke(-1, NoPlayerMessage);
-            return;
-        }
-
-        Reports.Add(report);
-        onSuccess?.Invoke();
     }
 }

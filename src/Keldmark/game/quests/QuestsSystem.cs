@@ -1,11 +1,16 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Quests;
 
 /// <summary>
 /// The player's active quests: draws a new list from the segment of the player's wave level whenever the refresh timer
@@ -381,36 +386,5 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         return 0;
-    }
-}
-
-/// <summary>Marks a quest-progress request that the quests system has seen once; it is counted at the next sight.</summary>
-public sealed class QuestProgressSeen
-{
-}
-
-/// <summary>A progress request kept while the quests are closed, and how many equal ones arrived.</summary>
-internal sealed class PendingProgress(QuestType type, Dictionary<string, object> progress)
-{
-    public readonly QuestType type = type;
-    public readonly Dictionary<string, object> progress = progress;
-    public int count = 1;
-
-    public bool Matches(QuestProgressAchieved request)
-    {
-        if (request.type != type || request.progress.Count != progress.Count)
-        {
-            return false;
-        }
-
-        foreach (var (key, value) in request.progress)
-        {
-            if (!progress.TryGetValue(key, out var kept) || !Equals(kept, value))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

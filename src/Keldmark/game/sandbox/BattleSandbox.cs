@@ -1,16 +1,24 @@
-using Halvorn.Common.Utils;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Game.Sandbox;
 
 /// <summary>
 /// A battle assembled by hand, without views or meta groups, for tests and the battle benchmark: a tower of floors (each
@@ -33,7 +41,7 @@ public sealed class BattleSandbox
     private readonly List<int> removals = new();
     private readonly IEcsRunSystem[] afterBattle;
     private readonly IEcsRunSystem[] takeBacks;
-    private readonly View.ViewStandIns standIns;
+    private readonly Halvorn.Keldmark.View.Headless.ViewStandIns standIns;
 
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
@@ -93,10 +101,10 @@ public sealed class BattleSandbox
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
-        afterBattle = [new Effects.BerserkPassiveSkillSystem(World), new Effects.HealthRecoveryPassiveSkillSystem(World)];
+        afterBattle = [new Halvorn.Keldmark.Battle.Effects.BerserkPassiveSkillSystem(World), new Halvorn.Keldmark.Battle.Effects.HealthRecoveryPassiveSkillSystem(World)];
         takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
-        SkillView = new View.HeadlessSkillView(World, configuration);
-        standIns = new View.ViewStandIns(World);
+        SkillView = new Halvorn.Keldmark.View.Headless.HeadlessSkillView(World, configuration);
+        standIns = new Halvorn.Keldmark.View.Headless.ViewStandIns(World);
     }
 
     /// <summary>
@@ -127,7 +135,7 @@ public sealed class BattleSandbox
     public BattleManager Manager { get; }
 
     /// <summary>The aims and cast animations of the active skills; its auto cast is off until set.</summary>
-    public View.HeadlessSkillView SkillView { get; }
+    public Halvorn.Keldmark.View.Headless.HeadlessSkillView SkillView { get; }
 
     /// <summary>Steps run so far.</summary>
     public int Steps { get; private set; }
@@ -166,7 +174,7 @@ public sealed class BattleSandbox
         armies.myArmy = GameState.MyArmy;
         armies.oppositeArmy = GameState.EnemyArmy;
         World.AddComponent<UnitComponent>(eId).cArmies = armies;
-        var range = World.GetComponent<Game.Components.Unit.Range>(eId);
+        var range = World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
         if (range != null)
         {
             range.originRange = range.range;

@@ -1,10 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Game.Sandbox;
 
 /// <summary>
 /// A crowded sandbox battle kept at its size, for measuring a battle step and holding it to no allocation: about
@@ -56,8 +58,8 @@ public sealed class SteadyBattle
 
     /// <summary>The tower units of the content that carry an active skill, whatever their slot, in id order.</summary>
     public static int[] SkillCasters(IUnitsConfig units) =>
-        units.GetIdsUnitsHaveComponent<Game.Components.Unit.ActiveSkill>()
-            .Where(id => units.DoesThisUnitHaveComponent<Game.Components.Unit.TowerUnit>(id, 1))
+        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>()
+            .Where(id => units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(id, 1))
             .Order()
             .ToArray();
 

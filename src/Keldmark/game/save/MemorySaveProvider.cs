@@ -1,7 +1,7 @@
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Save;
 
 /// <summary>
 /// A game save provider that keeps the save in memory, for tests and runs that must not touch the disk. Each save
@@ -99,7 +99,7 @@ public sealed class MemorySaveProvider : ISaveProvider
 
         var gm = new JObject { ["save"] = new JArray(new JObject { [SaveData.KeyNodeKey] = key, [SaveData.DataNodeKey] = data?.DeepClone() }) };
         var text = new JObject { ["gm"] = gm }.ToString(Newtonsoft.Json.Formatting.None);
-        return Halvorn.GameCore.Features.Save.Save.FromUtf8(System.Text.Encoding.UTF8.GetBytes(text)).GameEntry(key);
+        return Halvorn.GameCore.App.Save.Save.FromUtf8(System.Text.Encoding.UTF8.GetBytes(text)).GameEntry(key);
     }
 
     public bool RegisterSaveBlocker(object? blocker) => blocker != null && blockers.Add(blocker);

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Save;
 
 /// <summary>
 /// Serves the <see cref="SaveGame"/> request on the game-state entity: saves in this step (or the next one when the

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Save;
 
 /// <summary>
 /// Steps for an owner that reads its loaded save value straight from a reader into its records, by the same rules

@@ -1,34 +1,8 @@
-using Halvorn.GameCore.Json;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>A save callback: takes an empty JSON object and returns the node stored under its key in the "game" object.</summary>
-public delegate JToken? SaveHandler(JObject json);
-
-/// <summary>Registers save handlers by key and triggers saves.</summary>
-public interface ISaveSystemsManager
-{
-    float OfflineTick { get; }
-
-    JToken? GetSaveDataByKey(string key);
-
-    /// <summary>
-    /// A reader over the loaded value of <paramref name="key"/>, for an owner that reads it straight into its
-    /// records; null when the loaded value is at hand only as a token (then <see cref="GetSaveDataByKey"/> gives
-    /// it) or the save lacks the key. The caller disposes it.
-    /// </summary>
-    Newtonsoft.Json.JsonTextReader? OpenSaveReader(string key) => null;
-
-    void AddObserver(string key, SaveHandler observer);
-
-    void RemoveObserver(string key);
-
-    void Save(bool ignoreSaveTimer);
-
-    JObject ToJSON();
-}
+namespace Halvorn.Keldmark.Game.Save;
 
 /// <summary>
 /// Builds the game's save object ("game"): "frst_strt_tm" first, then one member per registered key in registration
@@ -146,18 +120,5 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
         }
 
         return json;
-    }
-}
-
-/// <summary>
-/// The save handler of an owner whose state the game does not model: it writes back what was loaded under its key
-/// (JSON null when nothing was), so a save never loses that owner's data.
-/// </summary>
-public static class PassThroughSave
-{
-    public static void Register(ISaveSystemsManager saves, string key)
-    {
-        var loaded = saves.GetSaveDataByKey(key);
-        saves.AddObserver(key, _ => loaded is null ? JValue.CreateNull() : loaded.DeepClone());
     }
 }

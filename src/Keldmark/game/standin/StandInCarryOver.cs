@@ -1,6 +1,9 @@
-using Halvorn.Common.Utils;
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.StandIn;

@@ -1,10 +1,12 @@
-using Halvorn.Common.Utils;
 using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using R3;
 
 namespace Halvorn.Keldmark.Game.StandIn;
@@ -67,7 +69,7 @@ public sealed class StandInGame : IDisposable
     public double Gold => players.Gold;
 
     /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
-    public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
+    public Halvorn.Keldmark.View.Headless.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>
     /// The player aims the skills that need a point on the skill-cast screen in the battles started from here (a skill
@@ -119,7 +121,7 @@ public sealed class StandInGame : IDisposable
     /// Asks the player's game to start the battle of its wave on its next step, or with <paramref name="mapEntity"/>
     /// the attack on that map entity; false while a battle goes on.
     /// </summary>
-    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null)
+    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null)
     {
         if (Battle != null)
         {

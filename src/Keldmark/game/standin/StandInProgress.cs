@@ -1,8 +1,10 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

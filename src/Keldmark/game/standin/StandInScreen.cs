@@ -3,8 +3,8 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
@@ -187,9 +187,9 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         else Add(TowerUpKey, towerPrice <= game.Gold, view.RaiseTower, ButtonKind.Neutral, StandInView.Price(towerPrice));
 
         // The tower's red dot on its level-up button.
-        if (services?.Container?.Get<Halvorn.Keldmark.Controllers.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
+        if (services?.Container?.Get<Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
         {
-            Halvorn.Keldmark.Controllers.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.Controllers.NotificationCounter.Tower);
+            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
         }
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {

@@ -3,12 +3,11 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.UI;
-using Halvorn.Types;
 
 namespace Halvorn.Keldmark.Game.StandIn;
 
@@ -22,20 +21,20 @@ namespace Halvorn.Keldmark.Game.StandIn;
 public sealed class StandInView
 {
     /// <summary>The share of the window's height above the stand-in screen's panel (the world's road).</summary>
-    public const float PanelTop = Controllers.WorldSceneView.GroundShare;
+    public const float PanelTop = Halvorn.Keldmark.View.World.WorldSceneView.GroundShare;
 
     private readonly StandInGame game;
     private readonly Dictionary<int, string> names = new();
     private readonly R3.Subject<R3.Unit> changed = new();
 
-    private readonly Controllers.WorldSceneView world;
+    private readonly Halvorn.Keldmark.View.World.WorldSceneView world;
 
     /// <summary>The stand-in over the world scene's world, whose views follow the battles it hosts.</summary>
-    public StandInView(StandInGame game, Controllers.WorldSceneView world)
+    public StandInView(StandInGame game, Halvorn.Keldmark.View.World.WorldSceneView world)
     {
         this.game = game;
         this.world = world;
-        game.ViewTimings ??= new Battle.View.UnitViewDataTimings(world.UnitViews);
+        game.ViewTimings ??= new Halvorn.Keldmark.View.Headless.UnitViewDataTimings(world.UnitViews);
 
         // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
         R3.ObservableSubscribeExtensions.Subscribe(game.Changed, this, static (_, self) =>
@@ -47,16 +46,16 @@ public sealed class StandInView
     }
 
     /// <summary>The stand-in over a world of its own, as the headless checks use it (without <paramref name="unitViews"/> every unit takes the default unit view data).</summary>
-    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Controllers.WorldScreenServices? screens = null)
-        : this(game, new Controllers.WorldSceneView(game.Controller, unitViews, screens))
+    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Halvorn.Keldmark.View.World.WorldScreenServices? screens = null)
+        : this(game, new Halvorn.Keldmark.View.World.WorldSceneView(game.Controller, unitViews, screens))
     {
     }
 
     /// <summary>The world the stand-in's battles are shown in.</summary>
-    public Controllers.WorldSceneView World => world;
+    public Halvorn.Keldmark.View.World.WorldSceneView World => world;
 
     /// <summary>The world views of the player's game (its tower, floors and units, and its battles).</summary>
-    public Controllers.BattleViews Views => world.Views;
+    public Halvorn.Keldmark.View.World.BattleViews Views => world.Views;
 
     public StandInGame Game => game;
 
@@ -91,7 +90,7 @@ public sealed class StandInView
     }
 
     /// <summary>Starts the battle of the current wave, as its button does, or with <paramref name="mapEntity"/> the attack on that map entity.</summary>
-    public void StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null) => Act(() =>
+    public void StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null) => Act(() =>
     {
         var started = game.StartBattle(mapEntity, pvpEnemy);
         FollowBattle();
@@ -154,9 +153,9 @@ public sealed class StandInView
         }
 
         var key = game.Units.GetObjectComponent<Description>(id, 1)?.name;
-        var text = key != null ? Halvorn.Keldmark.Battle.Units.DescriptionLocalization.Get(key) : null;
+        var text = key != null ? Halvorn.Keldmark.Battle.Descriptions.DescriptionLocalization.Get(key) : null;
         name = string.IsNullOrEmpty(text) || text == key
-            ? Halvorn.Localization.LocalizationTables.Instance.Translate(UnitFallbackKey).Replace("{0}", id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            ? Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(UnitFallbackKey).Replace("{0}", id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             : text;
         if (name.Length > 14)
         {

@@ -1,10 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Alerts;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// Owns the game's alert blockers: at most one per type (battle, start-up offers, tower upgrade), each holding back

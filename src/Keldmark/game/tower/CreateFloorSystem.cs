@@ -1,13 +1,16 @@
-using Halvorn.Components;
 using Halvorn.Ecs;
-using Halvorn.GameCore.Json;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// Owns the player's floors: creates the main floors the wave level opens (from the save when it has them), saves
@@ -230,7 +233,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
         if (floorSkills.CreateFloorSkill(floor, world, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
         {
-            Halvorn.GameCore.Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
+            Halvorn.GameCore.Core.Common.Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
         }
     }
 

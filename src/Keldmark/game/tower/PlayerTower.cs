@@ -1,9 +1,13 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The player's tower built by the game's own tower systems on a world outside the game (the headless wave battle):
@@ -36,8 +40,8 @@ public static class PlayerTower
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
         tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
-        tower.cPosition = world.AddComponent<Halvorn.Components.Position>(entity);
-        tower.cPosition.value = new Halvorn.Types.Float2(configuration.data.towerXPos, configuration.data.towerYPos);
+        tower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(entity);
+        tower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(configuration.data.towerXPos, configuration.data.towerYPos);
         tower.cPosition.floor = 1;
         tower.cArmies = world.AddComponent<Armies>(entity);
         tower.cArmies.myArmy = state.MyArmy;

@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The player's tower and purse in the player's own game, read from its game state, tower and wallet, and changed only

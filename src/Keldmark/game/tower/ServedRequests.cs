@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>The requests a meta system serves in one run, taken from its filter before the first is served.</summary>
 public static class ServedRequests

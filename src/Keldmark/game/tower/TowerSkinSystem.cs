@@ -1,10 +1,10 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Floor = Halvorn.Components.Floor;
-using RebuildFloor = Halvorn.Components.RebuildFloor;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using RebuildFloor = Halvorn.Keldmark.Game.Components.RebuildFloor;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The tower's picture and the small towers on floors. A skin from the free selection is unlocked into the tower-skin

@@ -1,8 +1,10 @@
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The game's one rule for what a tower unit's next level costs, and its one test of whether a balance pays a price.

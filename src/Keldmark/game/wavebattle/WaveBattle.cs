@@ -1,68 +1,18 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.View.Headless;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>
-/// One wave battle of a new player's tower. <see cref="TowerLevel"/>, <see cref="UnitLevels"/> and <see cref="ExtraUnits"/> play an
-/// upgraded tower: the tower's level, the levels of its units by unit id, and units placed beside the starting ones.
-/// </summary>
-public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxSteps)
-{
-    /// <summary>The tower's level; none means the content's starting level.</summary>
-    public int? TowerLevel { get; init; }
-
-    /// <summary>Unit levels by unit id, in the place of the starting levels.</summary>
-    public IReadOnlyDictionary<int, int>? UnitLevels { get; init; }
-
-    /// <summary>Units placed in the tower besides the starting units.</summary>
-    public IReadOnlyList<TowerUnitPlacement>? ExtraUnits { get; init; }
-
-    /// <summary>The animation times the battle's views keep to (from the unit view data); the default times when none.</summary>
-    public IUnitViewTimings? ViewTimings { get; init; }
-
-    /// <summary>The measuring battle of the content's benchmark wave (looping enemies, no pay) in the place of wave <see cref="Wave"/>'s battle.</summary>
-    public bool Benchmark { get; init; }
-
-    /// <summary>The player plays on auto: the game's auto battle casts every skill, sends the ram and starts the floor skills.</summary>
-    public bool AutoBattle { get; init; }
-
-    /// <summary>
-    /// The player casts no skill: no taps, and the tower's defenders and modules do not cast by themselves either (the
-    /// player's side of auto battle stays idle). The enemies cast as ever. Overrides <see cref="AutoBattle"/>.
-    /// </summary>
-    public bool NoSkills { get; init; }
-
-    /// <summary>In a hosted game: the attack on this map entity (through the game's map start) in the place of the wave's battle.</summary>
-    public int? MapEntity { get; init; }
-
-    /// <summary>In a hosted game: the fight against this player's tower (through the PvP energy gate) in the place of the wave's battle.</summary>
-    public Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? PvpEnemy { get; init; }
-}
-
-/// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
-public sealed record TowerUnitPlacement(int Id, int Cell, int Level);
-
-/// <summary>How a wave battle ended.</summary>
-public sealed record WaveBattleResult(
-    FinishBattle.State? Outcome, int Steps, int Kills, double Gold, double Crystals, long Experience,
-    IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth)
-{
-    /// <summary>The active skills cast in the battle, in order.</summary>
-    public IReadOnlyList<SkillCast> Casts { get; init; } = [];
-
-    /// <summary>The taps on the player's skills in the battle (the headless view's and the presses on slots), in order.</summary>
-    public IReadOnlyList<SkillTap> Taps { get; init; } = [];
-}
+namespace Halvorn.Keldmark.Game.Wavebattle;
 
 /// <summary>
 /// Plays one wave battle of the loaded content in a game of its own, on a throwaway save: a new player's save with the
@@ -85,7 +35,7 @@ public static class WaveBattle
     /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="WaveBattleRequest.MaxSteps"/> pass.</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static WaveBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-        Halvorn.Common.Utils.IRandomSource random)
+        Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
     {
         using var session = new Session(configuration, units, request, random);
         return session.Play();
@@ -94,7 +44,7 @@ public static class WaveBattle
     /// <summary>Sets up the same battle as <see cref="Play"/> and hands it to the caller, who steps it (one step of 1/60 s at a time).</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-        Halvorn.Common.Utils.IRandomSource random) => new(configuration, units, request, random);
+        Halvorn.GameCore.Core.CommonUtils.IRandomSource random) => new(configuration, units, request, random);
 
     /// <summary>
     /// Refuses levels the content does not reach: a tower level above <see cref="TowerLevels.MaxLevel"/>, a unit
@@ -173,9 +123,9 @@ public static class WaveBattle
             foreach (var floor in list)
             {
                 var y = floor.cPosition?.value?.y ?? 0;
-                floor.unitsSpawnPosition = new Halvorn.Types.Float2(data.waveSpawnXPos, y);
-                floor.unitsTeleportPosition = new Halvorn.Types.Float2(data.towerXPos + 0.5f, y);
-                floor.spellFallPoint = new Halvorn.Types.Float2(data.waveSpawnXPos, y + data.tracksYPos);
+                floor.unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(data.waveSpawnXPos, y);
+                floor.unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(data.towerXPos + 0.5f, y);
+                floor.spellFallPoint = new Halvorn.GameCore.Core.Types.Float2(data.waveSpawnXPos, y + data.tracksYPos);
             }
         }
     }
@@ -304,7 +254,7 @@ public static class WaveBattle
     /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.
     /// With <paramref name="mapEntity"/> the battle is the attack on that map entity, through the game's map start.</remarks>
     public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null,
-        Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null)
+        Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
@@ -352,7 +302,7 @@ public static class WaveBattle
         private float totalWaveHealth;
         private float towerHealth;
 
-        internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
+        internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
             : this(BootThrowaway(configuration, units, request, random, out var placements), configuration, request, hosted: false)
         {
             // The first steps build the tower and place its units; every unit asked for must stand where it was asked.
@@ -401,7 +351,7 @@ public static class WaveBattle
         }
 
         private static GameController BootThrowaway(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
-            Halvorn.Common.Utils.IRandomSource random, out List<TowerUnitPlacement> placements)
+            Halvorn.GameCore.Core.CommonUtils.IRandomSource random, out List<TowerUnitPlacement> placements)
         {
             var c = CultureInfo.InvariantCulture;
             CheckLevels(configuration, request);
@@ -512,7 +462,7 @@ public static class WaveBattle
             // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
             world.BattleClock.Selected = 1;
             world.BattleClock.ResumeAtSelected();
-            world.BattleClock.Set(Halvorn.Keldmark.Battle.BattleClock.Plain, 1);
+            world.BattleClock.Set(Halvorn.Keldmark.Battle.Core.BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -661,7 +611,7 @@ public static class WaveBattle
                 if (hosted)
                 {
                     var c = CultureInfo.InvariantCulture;
-                    Halvorn.GameCore.Logger.Log(LogTag, string.Format(c, "the player {0} unit {1} in step {2}", slotTaps.Get2(i).isClick ? "taps" : "drags",
+                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Format(c, "the player {0} unit {1} in step {2}", slotTaps.Get2(i).isClick ? "taps" : "drags",
                         unit.cGlobalId?.globalId ?? 0, Steps));
                 }
             }
@@ -682,7 +632,7 @@ public static class WaveBattle
                 }
 
                 castsLogged++;
-                Halvorn.GameCore.Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
+                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
                     cast.Skill, cast.AimX, cast.Step));
             }
         }

@@ -1,6 +1,6 @@
 using Halvorn.Engine;
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;
@@ -43,19 +43,19 @@ public static class BattlePassAlertsScene
     /// <summary>The scene has no game: rewards, payments and purchases all fail.</summary>
     private sealed class UnavailablePassGame : IBattlePassGameAdapter
     {
-        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassLevelInfo levelInfo) => BattlePassRewardType.NoneOrTaken;
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassLevelInfo levelInfo) => BattlePassRewardType.NoneOrTaken;
 
-        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassRewardInfo rewardInfo)
+        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.App.Adapters.BattlePassRewardInfo rewardInfo)
         {
         }
 
-        public void PrepareForSpendHardCurrency(double currency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-1, "No game: nothing can be paid.");
+        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, "No game: nothing can be paid.");
 
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.Adapters.PlaceOfSpendResources place)
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
         {
         }
 
-        public void PurchaseBattlePass(int battlePassId, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-10, "No store is available.");
+        public void PurchaseBattlePass(int battlePassId, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-10, "No store is available.");
 
         public void StartBattlePassBattle(int battlePassId)
         {

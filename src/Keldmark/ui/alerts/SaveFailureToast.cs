@@ -3,8 +3,9 @@ using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -1,22 +1,9 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>Reports a press and a release on its object (a button's press animation).</summary>
-public sealed class HudPressHandler : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    public Action? Down { get; set; }
-
-    public Action? Up { get; set; }
-
-    public void OnPointerDown(PointerEventData e) => Down?.Invoke();
-
-    public void OnPointerUp(PointerEventData e) => Up?.Invoke();
-}
 
 /// <summary>
 /// The drawn battle controls beside the world: a round button over the road of every floor that carries a floor

@@ -1,9 +1,9 @@
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
@@ -20,8 +20,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     private readonly BackPressFeature? backPress;
 
     /// <param name="baseScreen">The world's own screen, which counts as no screen open for the display.</param>
-    public BattleHud(RectTransform layer, ScreenSystem screens, Func<ScreenType, bool> available, GameWorld world,
-        Observable<R3.Unit> onViewUpdate, BattleHudContext context, ScreenType? baseScreen, Func<int, bool> towerViewExists,
+    public BattleHud(RectTransform layer, ScreenSystem screens, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> available, GameWorld world,
+        Observable<R3.Unit> onViewUpdate, BattleHudContext context, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
         BackPressFeature? backPress, bool speedButton = false)
     {
         var configuration = context.Configuration;
@@ -31,7 +31,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
-        world.FinishResultScreen = adapter.CanShow(ScreenType.FinishBattle);
+        world.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
@@ -62,7 +62,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,
             () => screens.IsInitialized.Value, () => aware.AnyScreenOpen, (reward, modifier, floor) =>
             {
-                if (adapter.CanShow(ScreenType.DropCurrenciesReward))
+                if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.DropCurrenciesReward))
                 {
                     screens.DropCurrenciesTakeRewardScreen(reward, modifier, floor);
                 }
@@ -89,7 +89,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         StartAnimation.SetData(onViewUpdate);
         Afk = new AFKController(world, configuration.data, () => aware.AnyScreenOpen, static () => true, hint =>
         {
-            if (adapter.CanShow(ScreenType.MessageWithPointer))
+            if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer))
             {
                 screens.ShowMessageWithPointerScreen(hint);
             }
@@ -102,7 +102,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             ShowStageStart = battle =>
             {
-                if (adapter.CanShow(ScreenType.StartOfBattle))
+                if (adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.StartOfBattle))
                 {
                     screens.ShowStartOfBattleScreen(battle, false);
                 }
@@ -118,14 +118,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
         var floorHeight = configuration.data.floorHeight;
-        float FloorY(Halvorn.Components.Floor floor) => (floor.order - 1) * floorHeight;
+        float FloorY(Halvorn.Keldmark.Game.Components.Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);
         if (context.FloorScrollCamera is { } floorCamera)
         {
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
-                () => screens.CheckIfScreenExistInQueue(ScreenType.SkillCast),
+                () => screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.SkillCast),
                 context.FloorViewY ?? (floor => FloorY(floor)));
             FloorScroll.SetData(onViewUpdate);
             FloorScrollFold = new ScrollFloorButtonController();
@@ -172,7 +172,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         backPress?.AddListener(this);
     }
 
-    private readonly ScreenType? baseScreenType;
+    private readonly Halvorn.Keldmark.UI.Screens.ScreenType? baseScreenType;
 
     /// <summary>The ready marker reached when the first currency carrier of the run sets out.</summary>
     public const string CarrierOutMarker = "carrier-out";
@@ -276,7 +276,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The tutorial's reach into the display: its buttons to point at, the message screen and the screens its steps lead to.</summary>
     private sealed class TutorialHost(BattleHud hud, ScreenSystem screens, ScreenSystemBattleHudScreens adapter, BaseScreenAware aware, GameWorld world) : IBattleTutorialHost
     {
-        public bool CanShowMessage => adapter.CanShow(ScreenType.MessageWithPointer);
+        public bool CanShowMessage => adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer);
 
         public bool AnyScreenOpen => aware.AnyScreenOpen;
 
@@ -293,17 +293,17 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool StartBattle() => hud.Controller.StartBattleButtonClick();
 
-        public bool HasScreen(ScreenType type) =>
-            adapter.CanShow(type) || (type == ScreenType.AutoPlay && adapter.CanShow(ScreenType.AutoPlayNew));
+        public bool HasScreen(Halvorn.Keldmark.UI.Screens.ScreenType type) =>
+            adapter.CanShow(type) || (type == Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlay && adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlayNew));
 
         public void Open(TutorialCloseAction action)
         {
             switch (action)
             {
-                case TutorialCloseAction.Management when adapter.CanShow(ScreenType.Management):
+                case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
                     screens.ShowManagementScreen();
                     break;
-                case TutorialCloseAction.Map when adapter.CanShow(ScreenType.Map):
+                case TutorialCloseAction.Map when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Map):
                     screens.ShowMapScreen(-1, true, false);
                     break;
                 case TutorialCloseAction.AutoPlay:
@@ -315,13 +315,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 case TutorialCloseAction.OpenClans:
                     hud.OpenClans?.Invoke();
                     break;
-                case TutorialCloseAction.DailyLoginShop when adapter.CanShow(ScreenType.ShopNew):
+                case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
                     screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
                     break;
-                case TutorialCloseAction.RouletteShop when adapter.CanShow(ScreenType.ShopNew):
+                case TutorialCloseAction.RouletteShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
                     screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
-                case TutorialCloseAction.BattlePass when adapter.CanShow(ScreenType.LocalBattlePass)
+                case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
                     && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
                     screens.ShowLocalBattlePassScreen(pass.Id);
                     break;
@@ -330,9 +330,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     }
 
     /// <summary>The screens, with the world's own screen counted as none open.</summary>
-    private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, ScreenType? baseScreen) : IBattleHudScreens
+    private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen) : IBattleHudScreens
     {
-        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Components.BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
+        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Core.BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
 
         public void ShowFinishBattleScreen(ShowFinishBattle finish) => inner.ShowFinishBattleScreen(finish);
 
@@ -351,13 +351,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             }
         }
 
-        public bool CanShow(ScreenType type) => inner.CanShow(type);
+        public bool CanShow(Halvorn.Keldmark.UI.Screens.ScreenType type) => inner.CanShow(type);
 
         public void ShowPauseScreen(bool pauseNew) => inner.ShowPauseScreen(pauseNew);
 
         public void ShowAutoPlayScreen(bool showAlert)
         {
-            if (CanShow(ScreenType.AutoPlay) || CanShow(ScreenType.AutoPlayNew))
+            if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlay) || CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.AutoPlayNew))
             {
                 inner.ShowAutoPlayScreen(showAlert);
             }
@@ -369,7 +369,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowQuestsMainScreen()
         {
-            if (CanShow(ScreenType.QuestsMain))
+            if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain))
             {
                 inner.ShowQuestsMainScreen();
             }

@@ -1,28 +1,11 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>What the battle speed button is bound to: the game's world and configuration, and the auto-play offer.</summary>
-public sealed record SpeedButtonSetup(Halvorn.Keldmark.Game.GameWorld World, Halvorn.Keldmark.Config.GameConfiguration Configuration, Action<bool> ShowAutoPlayScreen);
-
-/// <summary>Where the world is drawn: world points to window pixels (origin top left) and back along the road.</summary>
-public interface IBattleScreenMap
-{
-    Vector2 ToScreen(float worldX, float worldY);
-
-    float ToWorldX(float screenX);
-
-    float ToWorldY(float screenY);
-
-    /// <summary>Window pixels per world unit.</summary>
-    float PixelsPerUnit { get; }
-}
 
 /// <summary>
 /// The drawn battle heads-up display over the world and behind the screens: the start button with its wave (or the

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -1,119 +1,19 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>The screens the battle heads-up display opens.</summary>
-public interface IBattleHudScreens
-{
-    void ShowStartOfBattleScreen(BattleState state, bool isStart);
-
-    void ShowFinishBattleScreen(ShowFinishBattle finish);
-
-    void ShowWaveBlockScreen();
-
-    void CloseAllScreens();
-
-    /// <summary>Whether a screen of that type can be shown in this build.</summary>
-    bool CanShow(ScreenType type) => true;
-
-    /// <summary>The pause screen: the newer one, or the first.</summary>
-    void ShowPauseScreen(bool pauseNew)
-    {
-    }
-
-    void ShowAutoPlayScreen(bool showAlert)
-    {
-    }
-
-    void ShowSettingsScreen()
-    {
-    }
-
-    /// <summary>Whether a settings page can be opened at all (the settings button is hidden otherwise).</summary>
-    bool CanOpenSettings => true;
-
-    void ShowQuestsMainScreen()
-    {
-    }
-
-    void ShowCustomAlert(int containerId)
-    {
-    }
-
-    /// <summary>Whether any screen is open.</summary>
-    bool AnyScreenOpen => false;
-}
-
-/// <summary>The battle heads-up display's screens, opened through the screen system.</summary>
-/// <param name="available">Whether the build has a template for the screen type; none: all.</param>
-public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<ScreenType, bool>? available = null) : IBattleHudScreens
-{
-    public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
-
-    public void ShowFinishBattleScreen(ShowFinishBattle finish)
-    {
-        if (CanShow(ScreenType.FinishBattle))
-        {
-            screens.ShowFinishBattleScreen(finish);
-        }
-    }
-
-    public void ShowWaveBlockScreen()
-    {
-        if (CanShow(ScreenType.WaveBlock))
-        {
-            screens.ShowWaveBlockScreen();
-        }
-    }
-
-    public void CloseAllScreens() => screens.CloseAllScreens(null, withFocused: true);
-
-    public bool CanShow(ScreenType type) => available?.Invoke(type) ?? true;
-
-    public void ShowPauseScreen(bool pauseNew)
-    {
-        if (pauseNew)
-        {
-            screens.ShowPauseScreenNew();
-        }
-        else
-        {
-            screens.ShowPauseScreen();
-        }
-    }
-
-    public void ShowAutoPlayScreen(bool showAlert) => screens.ShowAutoPlayScreen(showAlert);
-
-    public void ShowSettingsScreen() => screens.ShowSettingsScreen();
-
-    public bool CanOpenSettings => screens.CanOpenSettings;
-
-    public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
-
-    public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
-
-    /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
-    public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
-}
-
-/// <summary>The small icon of the wave panel.</summary>
-public enum WaveMiniIcon { Default, Boss, Pvp }
-
-/// <summary>The badge of the kind of battle on the wave panel.</summary>
-public enum BattleKindBadge { Standard, DailyEvent, Portal }
-
-/// <summary>The x targets of the two battle panels and how they move: both slide, then the two button groups fade.</summary>
-public readonly record struct PanelMove(float TowerPanelX, float WavePanelX, float SlideSeconds, float ButtonsAlpha, float FadeDelay,
-    float FadeSeconds, bool AutoPlayShown);
 
 /// <summary>
 /// The battle heads-up display: the guarded start button, the wave information, the battle's start (waiting for the

@@ -1,10 +1,13 @@
 using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -73,7 +76,7 @@ public sealed class BattleViewStagesController : IDisposable
     public int CastlesSliding => sliding.Count;
 
     /// <summary>How many world units of the views one unit of the battle's road is drawn as.</summary>
-    public float WorldScale { get; set; } = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+    public float WorldScale { get; set; } = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
 
     /// <summary>Opens the start-of-battle screen of a new stage.</summary>
     public Action<BattleState>? ShowStageStart { get; set; }

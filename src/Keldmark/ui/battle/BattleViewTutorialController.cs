@@ -1,71 +1,15 @@
 using System.Numerics;
-using Halvorn.Engine;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Components;
-using Halvorn.GameCore;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>What the tutorial needs of the battle display and the screens around it.</summary>
-public interface IBattleTutorialHost
-{
-    /// <summary>A message screen can be asked for.</summary>
-    bool CanShowMessage { get; }
-
-    /// <summary>Some screen besides the world's own is open.</summary>
-    bool AnyScreenOpen { get; }
-
-    /// <summary>Queues a message-with-pointer screen; a request while one is queued is dropped by the screen system.</summary>
-    void ShowMessage(TutorialScreenDataContainer message);
-
-    /// <summary>The object of the display a message points at; none where the display has no such object.</summary>
-    GameObject? Pointed(TutorialPointer pointer);
-
-    /// <summary>The start button's press; false when no battle could start.</summary>
-    bool StartBattle();
-
-    /// <summary>Opens the screen a close action leads to (management, the city, the map, auto play, clans, the battle pass, the store).</summary>
-    void Open(TutorialCloseAction action);
-
-    /// <summary>The screen system has a screen of this type to open (it is registered with a template).</summary>
-    bool HasScreen(ScreenType type);
-}
-
-/// <summary>The world camera as the tutorial's lessons move it.</summary>
-public interface ITutorialCamera
-{
-    /// <summary>The camera position of a named place of the world.</summary>
-    Vector2 PositionOf(WordPositions place);
-
-    /// <summary>The floor tower position of the floor numbered <paramref name="floorNumber"/>; none while the floor has no view.</summary>
-    Vector2? FloorTowerPosition(int floorNumber);
-
-    /// <summary>
-    /// Moves the camera to <paramref name="target"/> within the locations' rectangle in <paramref name="seconds"/>, its z and
-    /// its size kept; <paramref name="onComplete"/> runs when it arrives or when a later move takes over.
-    /// </summary>
-    void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete);
-}
-
-/// <summary>The lessons' camera on the world's named places and clamped moves, the floors' tower positions from their views.</summary>
-public sealed class WorldPositionsTutorialCamera(WorldPositionController places, Func<int, Vector2?> floorTowerPosition) : ITutorialCamera
-{
-    public Vector2 PositionOf(WordPositions place)
-    {
-        var p = places.GetPositionByType(place);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public Vector2? FloorTowerPosition(int floorNumber) => floorTowerPosition(floorNumber);
-
-    public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete) =>
-        places.MoveCameraInLocationsRect(new Vector3(target.X, target.Y, places.CameraPosition.Z), null, seconds, onComplete);
-}
 
 /// <summary>
 /// The tutorial driver of the battle display: decides which tutorial message the player sees next (see
@@ -291,7 +235,7 @@ public sealed class BattleViewTutorialController : IDisposable
                     FreezeBattle(state);
                     if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
                     {
-                        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.DisableAutoBattle>(autoPlay.eId);
+                        world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.DisableAutoBattle>(autoPlay.eId);
                     }
                 });
                 passedOver |= outcome == StepOutcome.PassedOver;
@@ -499,7 +443,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         if (data.tutorial is { } tutorial && tutorial.floorBases.Count > 0)
         {
-            var temp = world.EnsureComponent<Halvorn.Components.CreateTempFloors>(state.eId);
+            var temp = world.EnsureComponent<Halvorn.Keldmark.Game.Components.CreateTempFloors>(state.eId);
             temp.floors = tutorial.floorBases.ToArray();
             temp.ignoreCurrentFloors = true;
             temp.onSuccess = () =>
@@ -635,7 +579,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
                 if (state.floors.Count > 0)
                 {
-                    world.EnsureComponent<Halvorn.Keldmark.Game.Components.Unit.StartActiveSkill>(state.floors[^1].eId);
+                    world.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.StartActiveSkill>(state.floors[^1].eId);
                 }
 
                 if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)

@@ -1,41 +1,11 @@
-using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>What a currency drop shows: gold, crystals, a resource, scrolls, or the plain look.</summary>
-public enum DropLook { Plain, Gold, Crystal, Resource, Scroll }
-
-/// <summary>The carrier's phase: away, walking a floor, or falling and dying after a tap.</summary>
-public enum CarrierPhase { Away, Walking, Dying }
-
-/// <summary>A currency drop lying (or jumping) on a floor; tapping it opens the drop reward screen.</summary>
-public sealed class CurrencyDrop
-{
-    public required ProbabilityRewardBase Reward { get; init; }
-
-    public required Floor Floor { get; init; }
-
-    public DropLook Look { get; init; }
-
-    /// <summary>The resource id the picture is taken from, with <see cref="DropLook.Resource"/>.</summary>
-    public int ResourceId { get; init; }
-
-    public float X { get; internal set; }
-
-    /// <summary>Height above the floor's spell-fall line (the jump's arc).</summary>
-    public float Lift { get; internal set; }
-
-    internal float FromX;
-    internal float ToX;
-    internal float Power;
-    internal float Clock;
-    internal bool Landed;
-}
 
 /// <summary>
 /// The walking currency carrier of the world view outside battles and its drops: from the configured wave on, a carrier
@@ -88,7 +58,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         this.screensReady = screensReady;
         this.anyScreenOpen = anyScreenOpen;
         this.openReward = openReward;
-        this.random = random ?? (static () => (float)Halvorn.Utils.RandomUtils.Random.NextDouble());
+        this.random = random ?? (static () => (float)Halvorn.GameCore.Core.Utils.RandomUtils.Random.NextDouble());
         waveLevelChanged = world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
     }
 

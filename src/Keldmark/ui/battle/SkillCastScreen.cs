@@ -1,12 +1,11 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -40,7 +39,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
     private float floorY;
     private Vector2 unitWorld;
     private R3.Subject<Vector2>? onApplyAim;
-    private Halvorn.Block? onCancelAim;
+    private Halvorn.GameCore.Core.Common.Block? onCancelAim;
     private bool dragStarted;
     private bool prepared;
     private float hintTime;
@@ -338,15 +337,4 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             g.FillCircle(new Vector2(marker.X + swing, marker.Y + 40), 10, Palette.Paper);
         }
     }
-}
-
-/// <summary>
-/// The skill-cast screen's arguments: the aiming unit, the right border of its area (world x; the left border is
-/// always 0), the skill's range, where the answer goes (the aimed point or a cancel), drag or tap aiming, and the floor.
-/// </summary>
-public sealed record SkillCastArgs(int UnitId, float RightBorder, float LeftBorder, float Range, R3.Subject<Vector2>? OnApplyAim, Halvorn.Block? OnCancelAim,
-    bool DragIconSkill, bool IsClick, bool IsSimple, int CurrentFloor) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported =>
-        [("unit_id", UnitId), ("right_border_pos", RightBorder), ("left_border_pos", LeftBorder), ("range", Range), ("current_floor", CurrentFloor)];
 }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -1,15 +1,12 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>The badge the start-of-battle screen shows for the kind of battle.</summary>
-public enum BattleBadge { Default, BossLevel, DailyEvent, PvpLeague, Castle, Boss, Island, Chest, Portal, HellMode }
-
-/// <summary>One marker of the stage track, and whether the divider after it is filled.</summary>
-public readonly record struct StageMark(bool Filled, bool DividerFilled);
 
 /// <summary>
 /// The start-of-battle overlay's behaviour: the badge, the stage track, and at a battle's start the freeze of battle

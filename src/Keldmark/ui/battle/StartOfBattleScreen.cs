@@ -1,9 +1,7 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -212,6 +210,3 @@ public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBatt
             intro.LastStageReached ? Palette.Gold : Palette.Neutral);
     }
 }
-
-/// <summary>The start-of-battle screen's arguments: the battle, and whether it starts (true) or changes stage.</summary>
-public sealed record StartOfBattleArgs(BattleState? BattleState, bool IsStart) : IScreenArgs;

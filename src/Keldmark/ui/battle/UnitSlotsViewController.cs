@@ -1,24 +1,15 @@
-using Halvorn.Components;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>What a slot's marker shows.</summary>
-public enum SlotState { CanUpgrade = 0, FreeSlot = 1, None = 2 }
-
-/// <summary>One slot's marker: the slot and what it shows.</summary>
-public sealed class SlotMarker
-{
-    public Slot UnitSlot { get; internal set; } = null!;
-
-    public SlotState State { get; internal set; } = SlotState.None;
-}
 
 /// <summary>
 /// The markers over the player's tower slots: an empty slot that can take a unit shows the free-slot marker, a slot

@@ -1,125 +1,19 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Config;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Model.Core;
-using Halvorn.Utils;
+using Halvorn.Keldmark.Game.Stubs;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
-
-/// <summary>
-/// One health bar as the heads-up display draws it: the number, the instant fill, the fill trailing it for a second,
-/// and the shield overlay with its divider. Fills are x scales, 1 full and 0 empty.
-/// </summary>
-public sealed class HealthBarState
-{
-    public const float TrailSeconds = 1f;
-
-    public string Number { get; internal set; } = "0";
-    public float Fill { get; internal set; } = 1;
-    public TrailingFill Trailing { get; } = new();
-    public bool ShieldShown { get; internal set; }
-    public string ShieldNumber { get; internal set; } = string.Empty;
-    public float ShieldFill { get; internal set; }
-    public TrailingFill ShieldTrailing { get; } = new();
-    public TrailingFill Divider { get; } = new();
-    public bool Invulnerable { get; internal set; }
-
-    /// <summary>The star icon and its animation are shown exactly while the side is invulnerable.</summary>
-    public bool StarShown => Invulnerable;
-
-    /// <summary>Moves the trailing fills towards their targets.</summary>
-    public void Advance(float seconds)
-    {
-        Trailing.Advance(seconds);
-        ShieldTrailing.Advance(seconds);
-        Divider.Advance(seconds);
-    }
-
-    private NumberText number;
-    private NumberText shield;
-
-    /// <summary>The text of a number as the bar writes it; made again only when the number it shows changes.</summary>
-    internal string NumberOf(NumberKind kind, float value, float of = 0) => number.Text(kind, value, of);
-
-    internal string ShieldNumberOf(float value) => shield.Text(NumberKind.Shield, value, 0);
-}
-
-/// <summary>How a bar writes a number: the tower's (a little health reads "1"), plain, "current/total", a shield's.</summary>
-internal enum NumberKind { Tower, Plain, OfTotal, Shield }
-
-/// <summary>The last number a bar wrote and its text, so that a refresh without a change allocates nothing.</summary>
-internal struct NumberText
-{
-    private NumberKind kind;
-    private double key;
-    private double keyOf;
-    private string? text;
-
-    public string Text(NumberKind newKind, float value, float of)
-    {
-        var newKey = newKind switch
-        {
-            NumberKind.Tower or NumberKind.Shield when value is > 0 and < 1 => 1,
-            NumberKind.OfTotal => value,
-            _ => Math.Round(value, MidpointRounding.AwayFromZero),
-        };
-        if (text != null && newKind == kind && newKey.Equals(key) && of.Equals((float)keyOf))
-        {
-            return text;
-        }
-
-        kind = newKind;
-        key = newKey;
-        keyOf = of;
-        text = newKind switch
-        {
-            NumberKind.Tower => WaveUpdateHealthController.TowerNumber(value),
-            NumberKind.Shield => WaveUpdateHealthController.ShieldNumber(value),
-            NumberKind.OfTotal => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, of),
-            _ => value.ToString("0", CultureInfo.InvariantCulture),
-        };
-        return text;
-    }
-}
-
-/// <summary>A fill that reaches each new target within <see cref="HealthBarState.TrailSeconds"/>.</summary>
-public sealed class TrailingFill
-{
-    private float from;
-    private float elapsed = HealthBarState.TrailSeconds;
-
-    public float Value { get; private set; }
-    public float Target { get; private set; }
-
-    internal void MoveTo(float target)
-    {
-        from = Value;
-        Target = target;
-        elapsed = 0;
-    }
-
-    internal void Advance(float seconds)
-    {
-        if (elapsed >= HealthBarState.TrailSeconds)
-        {
-            Value = Target;
-            return;
-        }
-
-        elapsed = Math.Min(elapsed + Math.Max(seconds, 0), HealthBarState.TrailSeconds);
-        var t = elapsed / HealthBarState.TrailSeconds;
-        var eased = 1 - ((1 - t) * (1 - t));
-        Value = from + ((Target - from) * eased);
-    }
-}
-
-/// <summary>How the wave bar looks around its fill: the battle's icon, the hell wave and the stage pips.</summary>
-public enum WaveBarColour { Default, Defence, Hell }
 
 /// <summary>
 /// The battle's two health bars (the player's side and the enemy side) with the shields, the invulnerability stars,

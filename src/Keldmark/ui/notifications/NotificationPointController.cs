@@ -5,7 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.UI.Notifications;
 
 /// <summary>
 /// A red dot on any button: shown while the sum of the counters it observes is above 0 (a negative counter adds

@@ -1,55 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers;
-
-/// <summary>The kinds of pending action a red dot can tell of, one counter each.</summary>
-public enum NotificationCounter
-{
-    Tower,
-    Units,
-    UpperModules,
-    CenterModules,
-    BottomModules,
-    AdditionalTower,
-    Summon,
-    BatteringRam,
-    FloorSkill,
-    Map,
-    HardMap,
-    Library,
-    Storage,
-    Mine,
-    Forge,
-    TrainField,
-    Statue,
-    Store,
-    AdsProgress,
-    AdsProgressChestCount,
-    PlayerStatus,
-    MoneyBox,
-    FreeCrystals,
-    FreeItem,
-    PermanentOffer,
-    Fair,
-    BattleSpeeds,
-    AutoPlay,
-    PvpEvent,
-    Quests,
-    Events,
-    EventsCounter,
-    DailyLogin,
-    Roulette,
-    Clans,
-    Invite,
-    CloudSave,
-}
+namespace Halvorn.Keldmark.UI.Notifications;
 
 /// <summary>
 /// The red dots' counters: one per kind of pending action (a level-up the player can afford, a slot a unit could
@@ -335,12 +292,4 @@ public sealed partial class NotificationPointsMediator : IDisposable
         updates.Dispose();
         onChange.Dispose();
     }
-}
-
-/// <summary>The check operations of the red dots' counters (the module check writes the three module counters).</summary>
-public enum NotificationCheck
-{
-    Tower, Units, Modules, AdditionalTowers, Summons, BatteringRams, FloorSkill, Map, HardMap, Library, Storage, Mine, Forge, TrainField, Statue, Store,
-    AdsProgress, AdsProgressChestCount, PlayerStatus, MoneyBox, FreeCrystals, FreeItem, PermanentOffer, Fair, BattleSpeeds, AutoPlay, PvpEvent, Quests,
-    Events, EventsCounter, DailyLogin, Roulette, Clans, Invites, CloudSave,
 }

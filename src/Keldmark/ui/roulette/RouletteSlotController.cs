@@ -1,46 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Artifacts;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Roulette;
-
-/// <summary>The border sprite of one reward rarity.</summary>
-public sealed class RouletteSlot
-{
-    public int rarity;
-    public Sprite? border;
-}
-
-/// <summary>The tower-skin preview panel: shows the skin of a visual id (a castle skin or a floor tower).</summary>
-public sealed class TowerSkinController : Behaviour
-{
-    public Text? label;
-
-    public int VisualId { get; private set; } = -1;
-
-    public bool IsFloorTower { get; private set; }
-
-    public void SetData(int visualId, GameConfiguration? configuration, FloorTowersConfig? floorTowers, TowerSkinsViewConfig? towerSkins, bool floorTower)
-    {
-        _ = configuration;
-        _ = floorTowers;
-        _ = towerSkins;
-        VisualId = visualId;
-        IsFloorTower = floorTower;
-        if (label != null)
-        {
-            label.text = "#" + visualId.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-}
 
 /// <summary>
 /// One tile of the roulette grid: the reward's picture or animated preview, its amount, the rarity border, the count of

@@ -1,35 +1,9 @@
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The "no advert ready" plate beside an advert button: above it or below it, its arrow pointing at the button.</summary>
-public sealed class AdsAnimationPlaneController : Behaviour
-{
-    public RectTransform? background;
-    public Vector2 topMinAnchor = new(0.5f, 1), topMaxAnchor = new(0.5f, 1), topPivot = new(0.5f, 0);
-    public Vector3 topScaleVector = Vector3.Zero;
-    public Vector2 bottomMinAnchor = new(0.5f, 0), bottomMaxAnchor = new(0.5f, 0), bottomPivot = new(0.5f, 1);
-    public Vector3 bottomScaleVector = new(0, 0, 180);
-
-    public bool OnTop { get; private set; }
-
-    public void SetState(bool topOfButton)
-    {
-        OnTop = topOfButton;
-        var rt = this.rectTransform();
-        rt.anchorMin = topOfButton ? topMinAnchor : bottomMinAnchor;
-        rt.anchorMax = topOfButton ? topMaxAnchor : bottomMaxAnchor;
-        rt.pivot = topOfButton ? topPivot : bottomPivot;
-        if (background != null)
-        {
-            background.localRotation = (topOfButton ? topScaleVector : bottomScaleVector).Z;
-        }
-    }
-}
 
 /// <summary>
 /// The waiting look of advert buttons while no advert is loaded: their progress icons spin (a turn in 3 s), and the wait
@@ -145,7 +119,7 @@ public sealed class AdsAnimationUtils : Behaviour
         plate.rectTransform.sizeDelta = new Vector2(150, 34);
         var label = UiStyle.Label(plate.transform, "", TextStyle.Body, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(4, 0, 4, 0);
-        label.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>().Set(textKey);
+        label.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(textKey);
         var controller = plate.gameObject.AddComponent<AdsAnimationPlaneController>();
         controller.background = plate.rectTransform;
         plate.gameObject.SetActive(false);

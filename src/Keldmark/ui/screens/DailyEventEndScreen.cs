@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Components;
 using R3;
 
@@ -141,6 +140,3 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         Disappear(fast, null);
     }
 }
-
-/// <summary>The daily event notice's arguments: a new event starts (true) or the event ended, and the event's chest record.</summary>
-public sealed record DailyEventEndArgs(bool StartState, DailyEventChestData? ChestData) : IScreenArgs;

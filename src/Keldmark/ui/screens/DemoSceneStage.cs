@@ -1,9 +1,8 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -35,7 +34,7 @@ internal static class DemoSceneStage
         }
 
         // No localisation feature boots here, so the alerts' own lookup (the exit question's texts) reads the tables too.
-        Halvorn.GameCore.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(canvasName);

@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Engine;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.UI.Core;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -48,7 +47,7 @@ public abstract class Screen : Behaviour, IBackPressListener
     public bool OnHiding { get; private set; }
 
     /// <summary>The template load the screen came from; empty when it came from a preloaded template.</summary>
-    public Halvorn.AddressableAssets.AsyncOperationHandle<Halvorn.AddressableAssets.GameObjectTemplate> Handle { get; set; }
+    public Halvorn.GameCore.App.Assets.AsyncOperationHandle<Halvorn.GameCore.App.Assets.GameObjectTemplate> Handle { get; set; }
 
     public bool Disposed { get; private set; }
 
@@ -257,60 +256,4 @@ public abstract class Screen : Behaviour, IBackPressListener
     protected virtual void OnDestroyed()
     {
     }
-}
-
-/// <summary>
-/// A screen that is opened with arguments: a record of its own (<typeparamref name="TArgs"/>), handed to
-/// <see cref="Prepare"/> at every showing, also a refresh. The screen system's opening operations build the record.
-/// </summary>
-public interface ITakesArgs<TArgs> : ITakesArgs
-    where TArgs : class, IScreenArgs
-{
-    Type ITakesArgs.ArgsType => typeof(TArgs);
-
-    bool ITakesArgs.Accepts(IScreenArgs? args) => args is TArgs;
-
-    void ITakesArgs.Take(IScreenArgs? args)
-    {
-        if (args is not TArgs typed)
-        {
-            throw new ArgumentException($"{((Screen)this).Type} is opened with {typeof(TArgs).Name}, not with {args?.GetType().Name ?? "no arguments"}");
-        }
-
-        Prepare(typed);
-    }
-
-    /// <summary>Takes the screen's arguments.</summary>
-    void Prepare(TArgs args);
-}
-
-/// <summary>What the screen system knows of a screen that takes arguments (see <see cref="ITakesArgs{TArgs}"/>).</summary>
-public interface ITakesArgs
-{
-    Type ArgsType { get; }
-
-    /// <summary>Whether the screen can be shown with <paramref name="args"/>.</summary>
-    bool Accepts(IScreenArgs? args);
-
-    /// <exception cref="ArgumentException">The arguments are not the screen's own.</exception>
-    void Take(IScreenArgs? args);
-}
-
-/// <summary>The arguments a screen is opened with: a record of the screen's own.</summary>
-public interface IScreenArgs
-{
-    /// <summary>
-    /// The values the analytics report of a showing may carry, under their report names; the report keeps the plain
-    /// ones (texts, whole numbers, numbers, enumeration values).
-    /// </summary>
-    IEnumerable<(string Name, object? Value)> Reported => [];
-}
-
-/// <summary>
-/// The values an opening operation gives a screen this build does not have yet (it has a registry row but no
-/// class): nothing reads them but the analytics report. The screen, when it is written, takes a record of its own.
-/// </summary>
-public sealed record PendingScreenArgs(IReadOnlyList<(string Name, object? Value)> Values) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => Values;
 }

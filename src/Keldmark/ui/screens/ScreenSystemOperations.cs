@@ -2,13 +2,20 @@ using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
-using Halvorn.GameCore.Features.Alerts;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
-using Floor = Halvorn.Components.Floor;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -231,8 +238,8 @@ public sealed partial class ScreenSystem
     public void ShowArtifactSetActivatedScreen(int setId) => OpenPending(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
     /// <summary>The core library's panels and pages (beside the game's screens); none before the core has started them.</summary>
-    public Halvorn.GameCore.Screens.ICoreScreensSystem? CoreScreensSystem =>
-        Services.CoreScreens ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null);
+    public Halvorn.GameCore.App.UI.Core.ICoreScreensSystem? CoreScreensSystem =>
+        Services.CoreScreens ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null);
 
     /// <summary>Whether a core panel (a core page such as the settings page) is shown over the game's screens.</summary>
     public bool IsCorePanelShown => CoreScreensSystem?.HasOpenedPanels ?? false;

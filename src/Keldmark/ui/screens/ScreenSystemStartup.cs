@@ -2,11 +2,12 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

@@ -1,6 +1,5 @@
-using Halvorn.AddressableAssets;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -40,48 +39,4 @@ public static class ScreenTemplates
         var entry = hub.GetScreenByType(type) ?? throw new InvalidOperationException($"{type} has no entry in the screen registry");
         library.Add(entry.assetReference, Of(type.ToString(), make));
     }
-}
-
-/// <summary>
-/// What the screens of a scene need from its container, asked for when a screen is made: a missing dependency throws,
-/// naming the screen and what it lacks, instead of leaving the screen to run without it.
-/// </summary>
-public sealed class ScreenDependencies
-{
-    private readonly Halvorn.DependencyInjection.CompositionRoot? container;
-
-    public ScreenDependencies(ScreenType screen, Halvorn.DependencyInjection.CompositionRoot? container)
-    {
-        Screen = screen;
-        this.container = container;
-    }
-
-    public ScreenType Screen { get; }
-
-    /// <exception cref="MissingScreenDependencyException">The container holds no <typeparamref name="T"/>.</exception>
-    public T Require<T>()
-        where T : class =>
-        container?.Get<T>() ?? throw new MissingScreenDependencyException(Screen, typeof(T));
-
-    /// <summary>A dependency the screen does without when the scene has none (said where it is asked for).</summary>
-    public T? Optional<T>()
-        where T : class =>
-        container?.Get<T>();
-}
-
-/// <summary>A screen was made without something it needs.</summary>
-public sealed class MissingScreenDependencyException(ScreenType screen, Type dependency)
-    : InvalidOperationException($"the {screen} screen needs a {dependency.Name}, and its scene has none")
-{
-    public ScreenType Screen { get; } = screen;
-
-    public Type Dependency { get; } = dependency;
-}
-
-/// <summary>One screen a scene registers: its type and how it is made from the scene's dependencies.</summary>
-public sealed record ScreenRegistration(ScreenType Type, Func<ScreenDependencies, Screen> Make)
-{
-    /// <summary>Registers the screen's template; the screen is made (and its dependencies asked for) each time it is built.</summary>
-    public void Register(TemplateLibrary library, ScreenPrefabHub hub, Halvorn.DependencyInjection.CompositionRoot? container) =>
-        ScreenTemplates.Register(library, hub, Type, () => Make(new ScreenDependencies(Type, container)));
 }

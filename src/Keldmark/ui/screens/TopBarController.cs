@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
@@ -8,47 +7,6 @@ using Halvorn.Engine.UI;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>What a screen asks of the top bar when it shows it; the screen's object is the owner.</summary>
-public sealed class TopBarParams
-{
-    public TopBarParams(GameObject currentManager, Action? rightButtonEvent = null, bool showBg = true, bool showResources = false,
-        bool showSkillPointsAndExp = false, RectTransform? tabs = null, RectTransform? centeredTabs = null, bool useBackButon = false,
-        bool blackCurrenciesBg = false, bool showToShopButton = true, bool blackResourcesBg = false, bool showCurrencies = true,
-        Vector2 customAnchoredPosition = default, bool autoEnableCenteredTab = true, bool showPortalKeys = false,
-        RectTransform? rightTabs = null, bool ignoreUpdateCurrencies = false, RectTransform? rightMovingTabs = null,
-        bool hideRightButton = false, int backgroundIdImage = -1)
-    {
-        this.currentManager = currentManager;
-        this.rightButtonEvent = rightButtonEvent;
-        this.showBg = showBg;
-        this.showResources = showResources;
-        this.showSkillPointsAndExp = showSkillPointsAndExp;
-        this.tabs = tabs;
-        this.centeredTabs = centeredTabs;
-        this.useBackButon = useBackButon;
-        this.blackCurrenciesBg = blackCurrenciesBg;
-        this.showToShopButton = showToShopButton;
-        this.blackResourcesBg = blackResourcesBg;
-        this.showCurrencies = showCurrencies;
-        this.customAnchoredPosition = customAnchoredPosition;
-        this.autoEnableCenteredTab = autoEnableCenteredTab;
-        this.showPortalKeys = showPortalKeys;
-        this.rightTabs = rightTabs;
-        this.ignoreUpdateCurrencies = ignoreUpdateCurrencies;
-        this.rightMovingTabs = rightMovingTabs;
-        this.hideRightButton = hideRightButton;
-        this.backgroundIdImage = backgroundIdImage;
-    }
-
-    public readonly GameObject currentManager;
-    public readonly Action? rightButtonEvent;
-    public readonly bool showBg, showResources, showSkillPointsAndExp, useBackButon, blackCurrenciesBg, showToShopButton;
-    public readonly bool blackResourcesBg, showCurrencies, autoEnableCenteredTab, showPortalKeys, ignoreUpdateCurrencies, hideRightButton;
-    public readonly RectTransform? tabs, centeredTabs, rightTabs, rightMovingTabs;
-    public readonly Vector2 customAnchoredPosition;
-    public readonly int backgroundIdImage;
-}
 
 /// <summary>
 /// The one top bar every screen shares: currencies, the right-hand back or close button, the shop button and four
@@ -284,7 +242,7 @@ public sealed class TopBarController : Behaviour
         if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
         foreach (var (id, amount) in wallet.CurrentResources)
         {
-            if (resources.TryGetValue(id, out var text)) text.text = Halvorn.Utils.AmountUtils.ToPrettyString(amount);
+            if (resources.TryGetValue(id, out var text)) text.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
         }
     }
 
@@ -293,9 +251,9 @@ public sealed class TopBarController : Behaviour
         if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
         var next = experience.NextLevel;
         expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
-            Halvorn.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.Utils.AmountUtils.ToPrettyString((double)next));
+            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)next));
         expFill.fillAmount = next > 0 ? Math.Clamp((float)state.experience / next, 0f, 1f) : 0f;
-        skillPointsAmount.text = Halvorn.Utils.AmountUtils.ToPrettyString(world.PerksManager?.SkillPoints ?? 0);
+        skillPointsAmount.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(world.PerksManager?.SkillPoints ?? 0);
     }
 
     /// <summary>Shows the resources strip briefly after a reward: it drops in, stays 3.5 s and goes up again.</summary>
@@ -324,7 +282,7 @@ public sealed class TopBarController : Behaviour
     public Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
 
     /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
-    public void ConnectDrops(Halvorn.GameCore.Features.DropItems.DropItemSystem drops)
+    public void ConnectDrops(Halvorn.GameCore.App.UI.Drops.DropItemSystem drops)
     {
         foreach (var receiver in receivers.Values)
         {
@@ -423,7 +381,7 @@ public sealed class TopBarController : Behaviour
         var receiver = ic.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
         foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
         receivers[kind] = receiver;
-        ic.gameObject.AddComponent<Halvorn.GameCore.Features.DropItems.DropReceiveScaleFx>().receiver = receiver;
+        ic.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = receiver;
         currencies[kind] = (item, amount);
     }
 

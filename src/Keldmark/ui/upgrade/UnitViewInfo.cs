@@ -1,21 +1,23 @@
 using System.Numerics;
-using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Summons;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
-
-/// <summary>How fast a unit attacks, by its recharge against the configured thresholds (a shorter recharge is faster).</summary>
-public enum AttackSpeed
-{
-    None = -1,
-    Low = 0,
-    Middle = 1,
-    High = 2,
-}
 
 /// <summary>
 /// What every screen that shows one of the player's tower units needs of it: its level, whether and why it is locked,
@@ -102,7 +104,7 @@ public sealed class UnitViewInfo
     public AttackSpeed attackSpeed = AttackSpeed.None;
     public readonly List<TypesOfUnits.Type> targetList = new();
     public float cooldownTime = -1;
-    public Game.Components.Unit.Range? attackRange;
+    public Halvorn.Keldmark.Battle.Units.Stats.Range? attackRange;
     public float heightUnits, posYOffsetUnits, scaleFactorInSelectSlot = 1, additionalInfoScaleFactor = 1;
     public UnlockPrice? cUnlockPrice;
     public ShopLock? shopLock;
@@ -174,7 +176,7 @@ public sealed class UnitViewInfo
         var waveLock = Component<WaveLevelLock>(level);
         towerLevelLock = Component<TowerLevelLock>(level);
         shopLock = Component<ShopLock>(level);
-        var inSet = Component<Game.Components.Unit.UnitInSet>(level);
+        var inSet = Component<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(level);
         isInSet = inSet != null;
         setId = inSet?.setId ?? string.Empty;
 
@@ -446,7 +448,7 @@ public sealed class UnitViewInfo
             targetList.AddRange(targets.targets);
         }
 
-        attackRange = Component<Game.Components.Unit.Range>(level);
+        attackRange = Component<Halvorn.Keldmark.Battle.Units.Stats.Range>(level);
         var critical = Component<CriticalDamage>(level);
         criticalChance = critical?.probability ?? 0;
         criticalDamageFactor = critical?.powerFactor ?? 0;
@@ -599,7 +601,7 @@ public sealed class UnitViewInfo
 
         isHaveSummonUnit = summons != null || constantly != null || phantom != null || transformation != null || afterDead != null;
         moduleType = currentType == TypesOfSlots.Type.Module
-            ? Component<Game.Components.Unit.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
+            ? Component<Halvorn.Keldmark.Battle.Units.Stats.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
             : TypesOfModule.Type.None;
     }
 
@@ -645,14 +647,14 @@ public sealed class UnitViewInfo
     {
         if (unitViewData != null)
         {
-            skinName = FindSkinName(unitViewData, at, Halvorn.Utils.RandomUtils.Random);
+            skinName = FindSkinName(unitViewData, at, Halvorn.GameCore.Core.Utils.RandomUtils.Random);
             skinLevel = at;
         }
     }
 
     private void PickSkin()
     {
-        skinName = unitViewData != null ? FindSkinName(unitViewData, level, Halvorn.Utils.RandomUtils.Random) : null;
+        skinName = unitViewData != null ? FindSkinName(unitViewData, level, Halvorn.GameCore.Core.Utils.RandomUtils.Random) : null;
         skinLevel = level;
     }
 
@@ -707,7 +709,7 @@ public sealed class UnitViewInfo
     public static TypesOfSlots.Type GetUnitType(int id, IUnitsConfig units)
     {
         if (units.GetObjectComponent<Defender>(id, 1) != null) return TypesOfSlots.Type.Unit;
-        if (units.GetObjectComponent<Game.Components.Unit.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
+        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
         if (units.GetObjectComponent<AdditionalTower>(id, 1) != null) return TypesOfSlots.Type.AdditionalTower;
         if (units.GetObjectComponent<SummonDefender>(id, 1) != null) return TypesOfSlots.Type.Summon;
         if (units.GetObjectComponent<BatteringRamDefender>(id, 1) != null) return TypesOfSlots.Type.BatteringRam;

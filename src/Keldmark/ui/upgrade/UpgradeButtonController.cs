@@ -3,11 +3,13 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Utils;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;

@@ -1,6 +1,6 @@
 using Halvorn.Engine;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
-using Halvorn.Utils;
 
 namespace Halvorn.Keldmark.UI.Widgets;
 

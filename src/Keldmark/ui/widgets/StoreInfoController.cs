@@ -2,8 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Localization;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Widgets;

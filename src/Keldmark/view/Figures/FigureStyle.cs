@@ -3,12 +3,6 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.View.Figures;
 
-/// <summary>The kinds of figure the generator builds.</summary>
-public enum FigureKind { Archer, Mage, Summoner, Flyer, Knight, Siege, Boss, Tower, Module }
-
-/// <summary>What a figure holds or carries; each kind has a default.</summary>
-public enum FigureWeapon { Default, None, Bow, Crossbow, Staff, Sword, Axe, Spear, Hammer, Catapult, Cannon }
-
 /// <summary>The few parameters that make one figure look unlike another of its kind.</summary>
 public sealed record FigureStyle
 {

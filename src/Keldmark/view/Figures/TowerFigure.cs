@@ -6,9 +6,6 @@ using static Halvorn.Keldmark.View.Figures.FigureStyle;
 
 namespace Halvorn.Keldmark.View.Figures;
 
-/// <summary>A slot of a tower figure: its cell, its kind (the slot type's number), where it stands from the tower's origin, and its floor.</summary>
-public readonly record struct TowerSlotPoint(int Cell, int Kind, Vector2 At, int Floor = 1);
-
 /// <summary>
 /// Builds the figure of a player's or an enemy's tower: a stone storey per floor from the tower's origin up, a
 /// battlement and a roof with a flag on top, and a bone for every slot ("slot_{kind}_{cell}", with "_f{floor}" above the first floor) at the slot's place,

@@ -1,21 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
-namespace Halvorn.Keldmark.Battle.View;
-
-/// <summary>One cast seen by the headless skill view: the step, the caster's unit id, the skill kind and the aim's x.</summary>
-public readonly record struct SkillCast(int Step, int CasterEid, int GlobalId, ActiveSkillsList.Skills Skill, float AimX);
-
-/// <summary>One tap on a tower unit's active skill: the step it was made before, the unit's entity and its unit id.</summary>
-public readonly record struct SkillTap(int Step, int CasterEid, int GlobalId);
+namespace Halvorn.Keldmark.View.Headless;
 
 /// <summary>
 /// What the skill-cast screen, the fast-aim confirmation and the cast animation do toward the simulation, without
@@ -176,7 +169,7 @@ public sealed class HeadlessSkillView
         }
     }
 
-    private void Apply(int eId, float x, float y, Halvorn.Block? onApply)
+    private void Apply(int eId, float x, float y, Halvorn.GameCore.Core.Common.Block? onApply)
     {
         world.EnsureComponent<ApplyAim>(eId);
         var info = world.EnsureComponent<ActiveSkillInfo>(eId);

@@ -1,8 +1,9 @@
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Battle.View;
+namespace Halvorn.Keldmark.View.Headless;
 
 /// <summary>
 /// The animation times of the unit views read from the unit view catalogue: the length of each attack animation and

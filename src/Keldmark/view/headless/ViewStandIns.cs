@@ -1,11 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 
-namespace Halvorn.Keldmark.Battle.View;
+namespace Halvorn.Keldmark.View.Headless;
 
 /// <summary>
 /// What the missile and unit views tell the simulation about nets and deaths, done without drawing: a missile shown

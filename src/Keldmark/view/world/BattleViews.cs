@@ -1,26 +1,14 @@
 using System.Numerics;
-using Halvorn.DependencyInjection;
-using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Battle.View;
+using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.View.Headless;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers;
-
-/// <summary>The views' handle on the world they show (its battle clock gives them their time and speed).</summary>
-public sealed class ViewedWorld : IGameManager
-{
-    public ViewedWorld(GameWorld world)
-    {
-        World = world;
-    }
-
-    public GameWorld World { get; }
-}
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The world views of a game: a view controller and the view group on the game's world, fed by its view updates, so
@@ -56,7 +44,7 @@ public sealed class BattleViews : IDisposable
     /// The views of the player's game: between battles and, once followed, in its hosted battles, where the player aims
     /// the skills (on the skill-cast screen of <paramref name="screens"/>, or on the world's own aim marker).
     /// </summary>
-    public BattleViews(Halvorn.Keldmark.Model.Core.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+    public BattleViews(Halvorn.Keldmark.Game.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed,
             screens, playerAims: true)
@@ -77,15 +65,15 @@ public sealed class BattleViews : IDisposable
         this.playerAims = playerAims;
         data = configuration.data;
         root = new GameObject("battle views");
-        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.Controllers.World.LockedFloorController>();
+        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.View.World.Floor.LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
-        ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
+        ViewController.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
         Swipe = new SwipeViewController(Viewport)
         {
             FloorHeight = configuration.data.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
-            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Game.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle },
         };
         if (screens != null)
@@ -103,8 +91,8 @@ public sealed class BattleViews : IDisposable
         ], Viewport);
         towerX = configuration.data.towerXPos;
         PlaceManagement();
-        BattleCamera = new World.BattleCameraPositionController(world, Camera);
-        root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
+        BattleCamera = new Halvorn.Keldmark.View.World.BattleCameraPositionController(world, Camera);
+        root.AddComponent<Halvorn.Keldmark.View.World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
         ViewController.VisibleWorld = VisibleWorld;
@@ -165,7 +153,7 @@ public sealed class BattleViews : IDisposable
     /// </summary>
     public WorldPositionController Camera { get; }
 
-    public World.BattleCameraPositionController BattleCamera { get; }
+    public Halvorn.Keldmark.View.World.BattleCameraPositionController BattleCamera { get; }
 
     /// <summary>Advances the camera's moves by <paramref name="delta"/> seconds of the frame.</summary>
     public void UpdateCamera(float delta)
@@ -290,7 +278,7 @@ public sealed class BattleViews : IDisposable
 
     private sealed class ViewportLessonCamera(BattleViews views) : Halvorn.Keldmark.UI.Battle.ITutorialCamera
     {
-        private static float K => Battle.BattleController.WorldUnitsPerRoadUnit;
+        private static float K => Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
 
         public Vector2 PositionOf(WordPositions place) => new(0, (views.Swipe.LowerBound + views.Viewport.ViewHeight * 0.5f) * K);
 
@@ -329,9 +317,9 @@ public sealed class BattleViews : IDisposable
     private FloorScrollCamera? floorCamera;
 
     /// <summary>The y of a floor's view in road units; none while the floor has no view.</summary>
-    public float? FloorViewY(Halvorn.Components.Floor floor) =>
+    public float? FloorViewY(Halvorn.Keldmark.Game.Components.Floor floor) =>
         floor.eId >= 0 && World.IsEntityExists(floor.eId)
-        && World.GetComponent<Halvorn.Keldmark.Game.Components.ViewFloorInfo>(floor.eId)?.controller is Halvorn.Keldmark.Controllers.World.FloorController view
+        && World.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId)?.controller is Halvorn.Keldmark.View.World.Floor.FloorController view
             ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit
             : null;
 
@@ -353,14 +341,14 @@ public sealed class BattleViews : IDisposable
 
     /// <summary>The floor-skill view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
-        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
-            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
             : null;
 
     /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static T? GameCatalogue<T>() where T : class =>
-        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
-            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
             : null;
 
     /// <summary>
@@ -397,12 +385,12 @@ public sealed class BattleViews : IDisposable
     }
 
     /// <summary>The locked-floor plate over the top floor while the management screen shows the floor still to open.</summary>
-    public Halvorn.Keldmark.Controllers.World.LockedFloorController LockedFloor { get; }
+    public Halvorn.Keldmark.View.World.Floor.LockedFloorController LockedFloor { get; }
 
     private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
     {
         if (World.GameState is not { } state || state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !Swipe.ShowsFloorToOpen()
-            || Halvorn.Keldmark.Controllers.World.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
+            || Halvorn.Keldmark.View.World.Floor.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
         {
             return;
         }

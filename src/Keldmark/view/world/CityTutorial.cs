@@ -1,12 +1,8 @@
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.Game.Tower;
 
-namespace Halvorn.Keldmark.Controllers.World;
-
-/// <summary>One lesson of the city: its message, the building it points at, and what closing it does.</summary>
-public sealed record CityTutorialStep(int Number, string MessageKey, CityBuilding? Target, int DialogPosition);
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The city's lessons, each tested on its own in this order (several may be due at once; the screens take one
@@ -43,14 +39,4 @@ public static class CityTutorial
 
         return steps;
     }
-}
-
-/// <summary>What the city's lessons reach outside the city.</summary>
-public sealed class CityTutorialServices
-{
-    /// <summary>Shows a pointer message.</summary>
-    public Action<TutorialScreenDataContainer>? ShowMessage { get; init; }
-
-    /// <summary>Back to the tower, where the battle display's lessons go on (the statue lesson).</summary>
-    public Action? ToMainAndBattleLessons { get; init; }
 }

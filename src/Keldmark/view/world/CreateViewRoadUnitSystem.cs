@@ -1,16 +1,20 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Model.Systems;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Gives every unit on the road its view (one a run step, in filter order) and drives the view's animations from
@@ -60,7 +64,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>How many world units a unit of the battle's road stands for.</summary>
-    public float WorldScale { get; set; } = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+    public float WorldScale { get; set; } = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
@@ -221,10 +225,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
             view.spawn = true;
-            if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && Controllers.Battle.SpawnEffectTemplates.Get(effects.spawnController) is { } template)
+            if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && Halvorn.Keldmark.View.World.Unit.SpawnEffectTemplates.Get(effects.spawnController) is { } template)
             {
                 // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
-                var order = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.SpawnAnimation>(eId)?.spawnOrder ?? 0;
+                var order = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.SpawnAnimation>(eId)?.spawnOrder ?? 0;
                 var delay = effects.spawnDelay * Math.Max(0, order);
                 var enemy = armies?.myArmy is { Enemy: true };
                 view.gameObject.SetActive(false);
@@ -262,11 +266,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
-    public void PlaySpawnEffect(Controllers.World.Unit.BaseUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    public void PlaySpawnEffect(Halvorn.Keldmark.View.World.Unit.BaseUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
-        var spawn = viewController.CreatePoolPrefab<Controllers.Battle.UnitSpawnController>(template);
+        var spawn = viewController.CreatePoolPrefab<Halvorn.Keldmark.View.World.Unit.UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);
-        if (spawn is Controllers.Battle.CountdownSpawnController countdown)
+        if (spawn is Halvorn.Keldmark.View.World.Unit.CountdownSpawnController countdown)
         {
             countdown.GameManager ??= gameManager;
         }

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Plays the battle's sound cues after each step through the engine's audio, then removes the cue entities; a cue of

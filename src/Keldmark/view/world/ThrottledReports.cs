@@ -1,6 +1,7 @@
 using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Crash reports sent from a view system's run step, which comes 30 to 60 times a second: each fault (by its fixed

@@ -1,9 +1,9 @@
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.App.Assets;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers.World;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Loads the skeleton of the tutorial story scene as an addressable asset (the small variant on a device below
@@ -56,7 +56,7 @@ public sealed class TutorialBundleLoader : Behaviour
         }
         catch (Exception e)
         {
-            Halvorn.GameCore.Logger.Exception(new InvalidOperationException("the tutorial story \"" + key + "\" did not load: " + e.Message, e));
+            Halvorn.GameCore.Core.Common.Logger.Exception(new InvalidOperationException("the tutorial story \"" + key + "\" did not load: " + e.Message, e));
             throw;
         }
 

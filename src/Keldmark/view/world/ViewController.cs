@@ -1,317 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Common.Utils;
-using Halvorn.Engine;
-using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Tweening;
-using Halvorn.GameCore;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Utils.Pools;
 using Halvorn.Keldmark.Game;
-using Halvorn.AddressableAssets;
-using Halvorn.Utils;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Controllers;
-
-/// <summary>The colours and times of the effects the unit views show.</summary>
-public sealed class EffectsBaseData
-{
-    // The effect copies seed their particles from here, never from the engine's shared source the battles draw from.
-    private readonly IRandomSource seeds = new EngineRandomSource(17);
-
-    public EffectsBaseData()
-    {
-        simpleStunParticlesPrefab = EffectParticles.Template("stun particles", new ParticleTemplate
-        {
-            Name = "stun particles", Rate = 8, Lifetime = new ParticleRange(0.5f, 0.8f), Speed = new ParticleRange(10, 20),
-            Size = new ParticleRange(3, 5), Shape = EmitterShape.Circle, Radius = 10, StartColor = new Vector4(1f, 0.95f, 0.4f, 1f),
-        }, seeds);
-        frostParticles = EffectParticles.Template("frost particles", new ParticleTemplate
-        {
-            Name = "frost particles", Rate = 10, Lifetime = new ParticleRange(0.6f, 1f), Speed = new ParticleRange(5, 15), Direction = 270,
-            Spread = 60, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 14, StartColor = new Vector4(0.7f, 0.9f, 1f, 1f),
-        }, seeds);
-        unitFireParticles = EffectParticles.Template("unit fire particles", new ParticleTemplate
-        {
-            Name = "unit fire particles", Rate = 14, Lifetime = new ParticleRange(0.4f, 0.7f), Speed = new ParticleRange(15, 30),
-            Spread = 30, Size = new ParticleRange(3, 6), Shape = EmitterShape.Circle, Radius = 10, StartColor = new Vector4(1f, 0.55f, 0.15f, 1f),
-        }, seeds);
-        harmParticles = EffectParticles.Template("harm particles", new ParticleTemplate
-        {
-            Name = "harm particles", Rate = 8, Lifetime = new ParticleRange(0.4f, 0.6f), Speed = new ParticleRange(10, 20), Direction = 270,
-            Spread = 40, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 8, StartColor = new Vector4(0.75f, 0.05f, 0.05f, 1f),
-        }, seeds);
-        unitBoostParticles = EffectParticles.Boost("unit boost particles", new Vector4(1f, 0.85f, 0.3f, 1f), seeds);
-        moduleBoostParticles = EffectParticles.Boost("module boost particles", new Vector4(1f, 0.7f, 0.2f, 1f), seeds);
-        aTBoostParticles = EffectParticles.Boost("additional tower boost particles", new Vector4(1f, 0.6f, 0.2f, 1f), seeds);
-        vampirismPrefab = EffectParticles.Template("vampirism particles", new ParticleTemplate
-        {
-            Name = "vampirism particles", Loop = false, Duration = 0.5f, Rate = 30, Lifetime = new ParticleRange(0.3f, 0.5f),
-            Speed = new ParticleRange(10, 25), Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 10,
-            StartColor = new Vector4(0.9f, 0.1f, 0.2f, 1f),
-        }, seeds);
-        vampirismVicitimPrefab = EffectParticles.Template("vampirism victim particles", new ParticleTemplate
-        {
-            Name = "vampirism victim particles", Loop = false, Duration = 0.5f, Rate = 20, Lifetime = new ParticleRange(0.3f, 0.5f),
-            Speed = new ParticleRange(10, 20), Direction = 270, Size = new ParticleRange(2, 3), Shape = EmitterShape.Circle, Radius = 8,
-            StartColor = new Vector4(0.6f, 0.05f, 0.1f, 1f),
-        }, seeds);
-        towerFireParticles = EffectParticles.Template("tower fire particles", new ParticleTemplate
-        {
-            Name = "tower fire particles", Rate = 20, Lifetime = new ParticleRange(0.5f, 0.9f), Speed = new ParticleRange(20, 40),
-            Spread = 30, Size = new ParticleRange(4, 8), Shape = EmitterShape.Circle, Radius = 20, StartColor = new Vector4(1f, 0.5f, 0.1f, 1f),
-        }, seeds);
-    }
-
-    public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
-    public float timeDamageFlash = 0.25f;
-    public Color electricShockColor = new(0.55f, 0.85f, 1f, 0.9f);
-    public float electricShockDuration = 0.35f;
-
-    /// <summary>The hit flash's strength over its time (0 to 1 both ways): up fast, down slower.</summary>
-    public Func<float, float> damageFlashCurve = t => t < 0.25f ? t / 0.25f : Math.Max(0, 1 - (t - 0.25f) / 0.75f);
-
-    /// <summary>The stun flash's colour.</summary>
-    public Color stanColor = new(1f, 0.95f, 0.45f, 1f);
-
-    /// <summary>The held tint of a frozen or slowed unit.</summary>
-    public Color frostColor = new(0.55f, 0.8f, 1f, 1f);
-
-    /// <summary>The held tint of a petrified unit.</summary>
-    public Color petrificationColor = new(0.6f, 0.6f, 0.6f, 1f);
-
-    /// <summary>How long the effect tints and flashes take, in seconds.</summary>
-    public float flashTime = 0.3f;
-
-    /// <summary>The flash's strength over its time: up and back to 0, so a flash ends on the colour it started from.</summary>
-    public AnimationCurve flashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
-
-    /// <summary>Stars over a stunned unit.</summary>
-    public IObjectTemplate simpleStunParticlesPrefab;
-
-    /// <summary>Frost flakes round a frozen or slowed unit.</summary>
-    public IObjectTemplate frostParticles;
-
-    /// <summary>Flames on a burning unit.</summary>
-    public IObjectTemplate unitFireParticles;
-
-    /// <summary>Drops of blood on a bleeding unit.</summary>
-    public IObjectTemplate harmParticles;
-
-    /// <summary>The default boost look of a unit: two particle systems, the second placed apart.</summary>
-    public IObjectTemplate unitBoostParticles;
-
-    /// <summary>The boost look of a module.</summary>
-    public IObjectTemplate moduleBoostParticles;
-
-    /// <summary>The boost look of an additional tower.</summary>
-    public IObjectTemplate aTBoostParticles;
-
-    /// <summary>Boost looks a unit's view data names for its self boost, by name.</summary>
-    public Dictionary<string, IObjectTemplate> namedBoostParticles = new();
-
-    /// <summary>Drain particles on a unit that heals from its attack.</summary>
-    public IObjectTemplate vampirismPrefab;
-
-    /// <summary>Drain particles on each unit it drains.</summary>
-    public IObjectTemplate vampirismVicitimPrefab;
-
-    /// <summary>The damage shape shown at a push hit: a sprite renderer.</summary>
-    public IObjectTemplate damageShapeSprite = new GameObjectTemplate("damage shape", parent =>
-    {
-        var shape = new GameObject("damage shape", parent);
-        shape.AddComponent<SpriteRenderer>().sprite = EffectParticles.Icon("damage shape");
-        return shape;
-    });
-
-    public AnimationCurve damageShapeScaleCurve = AnimationCurve.Linear(0, 0, 1, 1);
-    public AnimationCurve damageShapeAlphaCurve = AnimationCurve.Linear(0, 0, 1, 1);
-
-    /// <summary>How long the damage shape grows and fades in, in seconds.</summary>
-    public float timeDamageShape = 0.25f;
-
-    /// <summary>The fill colour of the critical-hit flash.</summary>
-    public Color criticalDamageColor = new(1f, 0.9f, 0.2f, 1f);
-
-    /// <summary>The critical-hit fill flash over its time: up and back.</summary>
-    public AnimationCurve criticalDamageFlashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
-
-    /// <summary>The critical-hit squeeze over its time: in and back out.</summary>
-    public AnimationCurve criticalDamageScaleCurve = new(new Keyframe(0, 0), new Keyframe(0.4f, 1), new Keyframe(1, 0));
-
-    /// <summary>How deep the critical-hit squeeze goes, as a share of the unit's scale.</summary>
-    public float criticalDamageScale = 0.1f;
-
-    /// <summary>The critical-hit badge.</summary>
-    public IObjectTemplate criticalDamageIconController = new GameObjectTemplate("critical damage icon", parent =>
-    {
-        var badge = new GameObject("critical damage icon", parent);
-        var controller = badge.AddComponent<CriticalDamageIconController>();
-        controller.swordSpriteRenderer = new GameObject("sword", badge.transform).AddComponent<SpriteRenderer>();
-        controller.swordSpriteRenderer.sprite = EffectParticles.Icon("critical sword");
-        controller.swordSpriteRenderer.color = new Color(1f, 0.85f, 0.2f, 1f);
-        return badge;
-    });
-
-    /// <summary>The health bar colour of a road unit under an allied barrier.</summary>
-    public Color alliedBarrierColor = new(0.35f, 0.7f, 1f, 1f);
-
-    /// <summary>The particles at both ends of a teleport.</summary>
-    public IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.View.Figures.EffectTemplates.Magic)!;
-
-    /// <summary>The blast on a unit the dark cloud marks.</summary>
-    public IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.View.Figures.EffectTemplates.Explosion)!;
-
-    /// <summary>Flames on a harmed tower, whatever the harm.</summary>
-    public IObjectTemplate towerFireParticles;
-
-    /// <summary>The tint a harmed tower flashes toward.</summary>
-    public Color fireTowerColor = new(1f, 0.55f, 0.3f, 1f);
-
-    /// <summary>The fill flash of a burning unit.</summary>
-    public Color fireColor = new(1f, 0.45f, 0.1f, 0.8f);
-
-    /// <summary>The fill flash of a bleeding or explode-marked unit.</summary>
-    public Color harmColor = new(0.8f, 0.05f, 0.05f, 0.7f);
-
-    /// <summary>The fill flash of a death-marked unit.</summary>
-    public Color deathMarkColor = new(0.45f, 0.1f, 0.6f, 0.8f);
-}
-
-/// <summary>The status icons shown in a unit's icon row: the icon template and the sprite of each status.</summary>
-public sealed class UnitEffectIconsData
-{
-    /// <summary>One icon: an object with a sprite renderer.</summary>
-    public IObjectTemplate prefab = new GameObjectTemplate("effect icon", parent =>
-    {
-        var icon = new GameObject("effect icon", parent);
-        icon.AddComponent<SpriteRenderer>();
-        return icon;
-    });
-
-    public Sprite? stunIcon = EffectParticles.Icon("stun icon");
-    public Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
-    public Sprite? burnIcon = EffectParticles.Icon("burn icon");
-    public Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
-    public Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
-    public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
-}
-
-/// <summary>The critical-hit badge: it pops up over the unit and fades in.</summary>
-public sealed class CriticalDamageIconController : Behaviour
-{
-    public SpriteRenderer? swordSpriteRenderer;
-    public AnimationCurve? scaleCurve;
-    public AnimationCurve? swordAlphaCurve;
-
-    /// <summary>Starts the badge's show: from 0.8 down to 0.3 of its size after 0.2 s, its sword fading in over 0.45 s.</summary>
-    public void Show()
-    {
-        transform.localScale = new Vector3(0.8f, 0.8f, 1);
-        var scale = Tweens.To(() => transform.localScale, v => transform.localScale = v, new Vector3(0.3f, 0.3f, 1), 0.2f).SetDelay(0.2f);
-        if (scaleCurve != null)
-        {
-            scale.SetEase(scaleCurve);
-        }
-
-        if (swordSpriteRenderer is { } sword)
-        {
-            var c = sword.color;
-            sword.color = new Color(c.r, c.g, c.b, 0);
-            var fade = Tweens.To(() => sword.color.a, a => sword.color = new Color(c.r, c.g, c.b, a), 1f, 0.45f);
-            if (swordAlphaCurve != null)
-            {
-                fade.SetEase(swordAlphaCurve);
-            }
-        }
-    }
-}
-
-/// <summary>An effect made of several particle systems, played together.</summary>
-public sealed class ParticlesController : Behaviour
-{
-    public List<ParticleSystem> Particles { get; } = new();
-}
-
-/// <summary>Templates of the effect copies the views pool.</summary>
-public static class EffectParticles
-{
-    /// <summary>A template whose copies play <paramref name="particles"/>.</summary>
-    public static IObjectTemplate Template(string name, ParticleTemplate particles, IRandomSource seeds) =>
-        new GameObjectTemplate(name, parent => ParticleSystem.CreateSeeded(particles, () => seeds.Range(int.MinValue, int.MaxValue), parent).gameObject);
-
-    /// <summary>A boost look: an object with a <see cref="ParticlesController"/> over a glow and a rising sparkle.</summary>
-    public static IObjectTemplate Boost(string name, Vector4 color, IRandomSource seeds) => new GameObjectTemplate(name, parent =>
-    {
-        var root = new GameObject(name, parent);
-        var controller = root.AddComponent<ParticlesController>();
-        Func<int> seed = () => seeds.Range(int.MinValue, int.MaxValue);
-        controller.Particles.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
-        {
-            Name = name + " glow", Rate = 6, Lifetime = new ParticleRange(0.6f, 0.9f), Speed = new ParticleRange(2, 6),
-            Size = new ParticleRange(4, 7), Shape = EmitterShape.Circle, Radius = 12, StartColor = color with { W = 0.6f },
-        }, seed, root.transform));
-        controller.Particles.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
-        {
-            Name = name + " sparkle", Rate = 5, Lifetime = new ParticleRange(0.5f, 0.8f), Speed = new ParticleRange(15, 25),
-            Size = new ParticleRange(2, 3), Shape = EmitterShape.Circle, Radius = 10, StartColor = color,
-        }, seed, root.transform));
-        return root;
-    });
-
-    /// <summary>A plain square icon sprite of the shared white texture, named for its status.</summary>
-    public static Sprite Icon(string name)
-    {
-        var sprite = Sprite.Create(Texture2D.whiteTexture, 0.1f);
-        sprite.name = name;
-        return sprite;
-    }
-}
-
-/// <summary>
-/// The world scene's factory of view objects and its timed calls: the view systems make, pool and give back the
-/// objects that show the game through it.
-/// </summary>
-public interface IViewController
-{
-    /// <summary>The visible world size (width, height) in world units.</summary>
-    Vector2 ScreenSizeInUnits { get; }
-
-    Material SkeletonWithFillMaterial { get; }
-
-    EffectsBaseData EffectsBaseData { get; }
-
-    UnitEffectIconsData UnitEffectIconsData { get; }
-
-    bool ScreenIsShow { get; set; }
-
-    /// <summary>The view's own random source (never the simulation's).</summary>
-    IRandomSource Random { get; }
-
-    T CreatePrefab<T>(IObjectTemplate template) where T : Component;
-
-    void Destroy(GameObject target);
-
-    void DestroyGameObject(GameObject target, float delay);
-
-    Routine StartCoroutine(IEnumerator routine);
-
-    void StopCoroutine(Routine? routine);
-
-    RoadUnitController CreateRoadUnit();
-
-    void DestroyRoadUnit(RoadUnitController view);
-
-    T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
-
-    void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
-
-    void ClearPoolPrefab();
-
-    void DelayCall(Action? callback, float seconds);
-
-    Routine? DelayCallWithBattleSpeed(Action? callback, float seconds);
-}
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The view controller of the world scene: the pool of road unit views, pools per object template, delayed calls in
@@ -324,13 +21,13 @@ public sealed class ViewController : Behaviour, IViewController
 
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
-    private readonly List<Battle.MissileController> missiles = new();
+    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new();
     private readonly List<TowerUnitController> towerUnits = new();
-    private readonly List<World.SlotController> slots = new();
-    private readonly List<World.FloorController> floors = new();
+    private readonly List<Halvorn.Keldmark.View.World.Tower.SlotController> slots = new();
+    private readonly List<Halvorn.Keldmark.View.World.Floor.FloorController> floors = new();
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
-    private readonly List<Battle.TowerController> towers = new();
+    private readonly List<Halvorn.Keldmark.View.World.Tower.TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     private Transform? worldRoot;
     private Material? fillMaterial;
@@ -384,7 +81,7 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>The floor views, in the order they were made.</summary>
-    public IReadOnlyList<World.FloorController> Floors => floors;
+    public IReadOnlyList<Halvorn.Keldmark.View.World.Floor.FloorController> Floors => floors;
 
     /// <summary>The floor tower position of the view of the floor numbered <paramref name="floorNumber"/>; none while it has no view.</summary>
     public Vector2? FloorTowerPosition(int floorNumber)
@@ -400,14 +97,14 @@ public sealed class ViewController : Behaviour, IViewController
         return null;
     }
 
-    public World.FloorController CreateFloor()
+    public Halvorn.Keldmark.View.World.Floor.FloorController CreateFloor()
     {
-        var view = new GameObject("floor", World).AddComponent<World.FloorController>();
+        var view = new GameObject("floor", World).AddComponent<Halvorn.Keldmark.View.World.Floor.FloorController>();
         floors.Add(view);
         return view;
     }
 
-    public void DestroyFloor(World.FloorController view)
+    public void DestroyFloor(Halvorn.Keldmark.View.World.Floor.FloorController view)
     {
         floors.Remove(view);
         if (!view.IsDestroyed)
@@ -423,7 +120,7 @@ public sealed class ViewController : Behaviour, IViewController
     public Func<Rect?>? VisibleWorld { get; set; }
 
     /// <summary>The tower views shown, in the order they were made.</summary>
-    public IReadOnlyList<Battle.TowerController> Towers => towers;
+    public IReadOnlyList<Halvorn.Keldmark.View.World.Tower.TowerController> Towers => towers;
 
     /// <summary>Makes a tower unit view (tower unit views are made and destroyed, not pooled).</summary>
     public TowerUnitController CreateTowerUnit()
@@ -488,19 +185,19 @@ public sealed class ViewController : Behaviour, IViewController
     public Action<IDrawContext>? UnderUnits { get; set; }
 
     /// <summary>The tower slot views, in the order they were made.</summary>
-    public IReadOnlyList<World.SlotController> Slots => slots;
+    public IReadOnlyList<Halvorn.Keldmark.View.World.Tower.SlotController> Slots => slots;
 
     /// <summary>Makes a slot view (slot views are made and destroyed, not pooled).</summary>
-    public World.SlotController CreateSlot()
+    public Halvorn.Keldmark.View.World.Tower.SlotController CreateSlot()
     {
-        var view = new GameObject("slot", World).AddComponent<World.SlotController>();
+        var view = new GameObject("slot", World).AddComponent<Halvorn.Keldmark.View.World.Tower.SlotController>();
         view.AnyScreenOpen = () => ScreenIsShow;
         slots.Add(view);
         return view;
     }
 
     /// <summary>Makes the slot view of an additional tower: the unit slot's area, a little wider.</summary>
-    public World.SlotController CreateAdditionalTowerSlot()
+    public Halvorn.Keldmark.View.World.Tower.SlotController CreateAdditionalTowerSlot()
     {
         var view = CreateSlot();
         view.AdditionalTower = true;
@@ -509,7 +206,7 @@ public sealed class ViewController : Behaviour, IViewController
         return view;
     }
 
-    public void DestroySlot(World.SlotController view)
+    public void DestroySlot(Halvorn.Keldmark.View.World.Tower.SlotController view)
     {
         slots.Remove(view);
         if (!view.IsDestroyed)
@@ -533,7 +230,7 @@ public sealed class ViewController : Behaviour, IViewController
     /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
     /// an additional tower's before any other); none.
     /// </summary>
-    public World.SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
+    public Halvorn.Keldmark.View.World.Tower.SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
     {
         if (additionalTowersFirst)
         {
@@ -558,10 +255,10 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>Shows a tower view made by the tower loader.</summary>
-    public void AddTower(Battle.TowerController tower) => towers.Add(tower);
+    public void AddTower(Halvorn.Keldmark.View.World.Tower.TowerController tower) => towers.Add(tower);
 
     /// <summary>Destroys a tower view and releases the template load it came from.</summary>
-    public void DestroyTower(Battle.TowerController tower)
+    public void DestroyTower(Halvorn.Keldmark.View.World.Tower.TowerController tower)
     {
         towers.Remove(tower);
         TowersLoader.UnloadTowerAssets(tower.BundleCounter);
@@ -572,10 +269,10 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>Loads the tower templates, one load number per tower view.</summary>
-    public Battle.TowersBundleLoader TowersLoader { get; set; } = new();
+    public Halvorn.Keldmark.View.World.Tower.TowersBundleLoader TowersLoader { get; set; } = new();
 
     /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
-    public IReadOnlyList<Battle.MissileController> Missiles => missiles;
+    public IReadOnlyList<Halvorn.Keldmark.View.World.Missile.MissileController> Missiles => missiles;
 
     /// <summary>How many object templates have a pool.</summary>
     public int PooledTemplateCount => listPoolPrefabs.Count;
@@ -643,7 +340,7 @@ public sealed class ViewController : Behaviour, IViewController
         }
 
         var copy = pool.TakeItem(parent);
-        if (copy is Battle.MissileController missile)
+        if (copy is Halvorn.Keldmark.View.World.Missile.MissileController missile)
         {
             missile.Owner = this;
             missile.Taken();
@@ -654,7 +351,7 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
-    public void ReturnMissile(Battle.MissileController missile)
+    public void ReturnMissile(Halvorn.Keldmark.View.World.Missile.MissileController missile)
     {
         missiles.Remove(missile);
         if (missile.prefab != null)

@@ -3,11 +3,11 @@ using System.Numerics;
 using Halvorn.GameCore;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The aim of a skill in the world itself: the aiming marker (<see cref="AimController"/>) on the road of the unit's
@@ -55,7 +55,7 @@ public sealed class WorldAim : IDisposable
     public float RightBorder { get; private set; }
 
     /// <summary>Opens an aim (the shape of <see cref="Model.Systems.SkillCastScreenOpener"/>).</summary>
-    public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Halvorn.Block onCancelAim,
+    public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Halvorn.GameCore.Core.Common.Block onCancelAim,
         bool dragIconSkill, bool isClick, bool isSimple, int currentFloor)
     {
         points = onApplyAim;

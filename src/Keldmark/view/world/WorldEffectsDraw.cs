@@ -2,9 +2,9 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Draws the effect copies the view systems hang in the world (particles, badges, damage shapes) and the status icons

@@ -1,36 +1,13 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
-namespace Halvorn.Keldmark.Controllers.World;
-
-/// <summary>What the world scene's events open; each left out opens nothing (the event is still taken).</summary>
-public sealed class WorldSceneEventScreens
-{
-    /// <summary>
-    /// Asks for a quiet moment to show a screen: after the delay in seconds, with only the listed screens allowed to stay
-    /// open, and (with the flag) not during a battle; the callback runs when the screen may show. None: at once.
-    /// </summary>
-    public Func<float, List<ScreenType>?, bool, Action, IDisposable?>? RequestSlot { get; init; }
-
-    public Action? ShowVersusEventMap { get; init; }
-
-    /// <summary>The buy-unit screen for a unit whose training ended.</summary>
-    public Action<int>? ShowTrainedUnit { get; init; }
-
-    /// <summary>The buy-artifact screen for a crafted artifact.</summary>
-    public Action<Artifact?>? ShowCraftedArtifact { get; init; }
-
-    public Action? ShowNewStatus { get; init; }
-
-    public Action? ShowNewEnemies { get; init; }
-
-    /// <summary>Whether the clans window is shown (a new status waits for it to close).</summary>
-    public Func<bool> ClansShown { get; init; } = static () => false;
-}
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The world scene's answers to the simulation's events, on every view update in this order: the versus-event map asked
@@ -205,7 +182,7 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Halvorn.Keldmark.Game.Components.Unit.Boss>(id, 1) == null)
+            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Components.Boss>(id, 1) == null)
             {
                 continue;
             }

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.GameCore;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Controllers.World;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The world scene's readiness and its location background. The boot scene goes once the location background is

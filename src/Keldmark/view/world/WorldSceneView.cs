@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// The world of the world scene: the player's game drawn by its world views (floors, the tower, its slots and units,
@@ -23,7 +24,7 @@ public sealed class WorldSceneView : IDisposable
 
     /// <param name="unitViews">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="screens">What the world views ask of the screens over the world; none: no screen holds the world back.</param>
-    public WorldSceneView(Halvorn.Keldmark.Model.Core.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null)
+    public WorldSceneView(Halvorn.Keldmark.Game.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null)
     {
         var configuration = game.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         data = configuration.data;
@@ -41,7 +42,7 @@ public sealed class WorldSceneView : IDisposable
     public UI.Battle.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
 
     /// <summary>The views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
-    public void Follow(Halvorn.Keldmark.Game.WaveBattle.Session? battle) => Views.Follow(battle);
+    public void Follow(Halvorn.Keldmark.Game.Wavebattle.WaveBattle.Session? battle) => Views.Follow(battle);
 
     /// <summary>One frame of the world camera.</summary>
     public void Update(float delta) => Views.UpdateCamera(delta);

@@ -1,11 +1,17 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Death;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.End;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 public class DeathAndEndTests
 {
@@ -122,9 +128,9 @@ public class DeathAndEndTests
     public void A_flying_unit_that_dies_above_its_floor_falls_at_80_a_second()
     {
         var t = new DamageWorld();
-        t.Floor.cPosition = new Halvorn.Components.Position { value = new Float2(0, 100) };
+        t.Floor.cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Float2(0, 100) };
         var unit = t.Unit(t.Enemy);
-        t.World.GetComponent<Halvorn.Components.Position>(unit)!.value = new Float2(0, 300);
+        t.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(unit)!.value = new Float2(0, 300);
         t.World.AddComponent<FlyingType>(unit);
         t.World.AddComponent<Target>(unit);
         t.World.AddComponent<MoveParameters>(unit).speed = 40;

@@ -1,10 +1,13 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
 
-namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 public class HeadlessViewTests
 {
@@ -86,13 +89,13 @@ public class HeadlessViewTests
         t.World.AddComponent<TowerUnit>(unit);
         List<TypesOfUnits.Type> targets = [TypesOfUnits.Type.Defender];
         t.World.AddComponent<ViewTowerUnit>(unit);
-        Assert.False(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.False(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.AddComponent<Targetable>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.RemoveComponent<ViewTowerUnit>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
     }
 
     [Fact]

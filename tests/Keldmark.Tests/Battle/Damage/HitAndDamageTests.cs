@@ -1,9 +1,16 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Stats;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
-namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 public class HitAndDamageTests
 {
@@ -60,7 +67,7 @@ public class HitAndDamageTests
         Assert.Equal(critical, t.World.GetComponent<Hit>(attacker)!.critical);
     }
 
-    private sealed class FixedSource(float value) : Halvorn.Common.Utils.IRandomSource
+    private sealed class FixedSource(float value) : Halvorn.GameCore.Core.CommonUtils.IRandomSource
     {
         public int Draws { get; private set; }
 
@@ -169,7 +176,7 @@ public class HitAndDamageTests
         var t = new DamageWorld();
         var victim = t.Unit(t.Enemy);
         t.World.AddComponent<Invulnerability>(victim);
-        var damage = t.World.AddComponent<Halvorn.Keldmark.Battle.Components.Damage>(victim);
+        var damage = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
         damage.damage[TypesOfUnits.Type.Physical] = 30;
         t.Attacker(t.Mine, 10, 10, victim);
         t.RunDamagePath(roll: _ => false);
@@ -187,17 +194,17 @@ public class HitAndDamageTests
         var second = t.Unit(t.Mine, road: false);
         t.World.AddComponent<GlobalId>(first).globalId = 11;
         t.World.AddComponent<GlobalId>(second).globalId = 12;
-        var burn = t.World.AddComponent<Halvorn.Keldmark.Battle.Components.Damage>(victim);
+        var burn = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
         burn.damage[TypesOfUnits.Type.All] = 20;
         burn.attackerEid = first;
         t.Run(new DamageSystem(t.World, DamageWorld.Configuration));
         t.EndStep();
 
         var other = t.Unit(t.Enemy, health: 100);
-        var again = t.World.AddComponent<Halvorn.Keldmark.Battle.Components.Damage>(victim);
+        var again = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
         again.damage[TypesOfUnits.Type.All] = 5;
         again.attackerEid = second;
-        var third = t.World.AddComponent<Halvorn.Keldmark.Battle.Components.Damage>(other);
+        var third = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(other);
         third.damage[TypesOfUnits.Type.All] = 7;
         third.attackerEid = second;
         t.Run(new DamageSystem(t.World, DamageWorld.Configuration), new AnalyticDamageSystem(t.World));

@@ -1,13 +1,19 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Stubs;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 public class SummonTests
 {
@@ -95,7 +101,7 @@ public class SummonTests
     {
         var table = new TrackTable();
         table.Reset(3);
-        var random = new Halvorn.Common.Utils.EngineRandomSource(4);
+        var random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(4);
         var tracks = Enumerable.Range(0, 5).Select(_ => table.Pick(random, clearWhenFull: true)).ToList();
         Assert.Equal(3, tracks.Take(3).Distinct().Count());
 
@@ -133,7 +139,7 @@ public class SummonTests
         var skill = t.World.GetComponent<ActiveSkill>(e)!;
         Assert.Equal(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Tower, skill.typeOfTargets);
         Assert.Equal(DamageWorld.Configuration.data.autoBattle.summonerTriggerPosFromTowerOffset,
-            t.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e)!.summonActiveSkillRange);
+            t.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e)!.summonActiveSkillRange);
     }
 
     [Theory]

@@ -1,10 +1,14 @@
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle;
 
-namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
 [Collection("Engine")]
 public sealed class WaveBattleTests
@@ -44,7 +48,7 @@ public sealed class WaveBattleTests
 
     /// <summary>The shipped content: a wave battle is played in a game of its own, with the tower and starting units a new player has.</summary>
     private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static WaveBattleResult Play(int wave, float? towerHealth, int seed) =>
         WaveBattle.Play(Shipped.Value.Config, Shipped.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),
@@ -84,7 +88,7 @@ public sealed class WaveBattleTests
         using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60 * 60 * 5), new SeededSource(7));
         var state = session.World.GameState!;
         Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Battle, state.CurrentState);
-        Assert.Equal(Halvorn.Keldmark.Game.Components.TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
+        Assert.Equal(Halvorn.Keldmark.Game.Stubs.TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
         var goldBefore = session.World.ShoppingManager!.Gold.Value;
 
         var result = session.Play();

@@ -1,12 +1,18 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Sandbox;
 using Xunit;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -67,7 +73,7 @@ public class AttackAndMissileTests
             roadUnit.cPosition = battle.World.AddComponent<Position>(eId);
             roadUnit.cPosition.value = new Float2(x, y);
             roadUnit.cPosition.floor = 1;
-            roadUnit.cRange = battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+            roadUnit.cRange = battle.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
             roadUnit.cTypeOfUnit = battle.World.AddComponent<TypeOfUnit>(eId);
             roadUnit.cTypeOfUnit.type = TypesOfUnits.GetTypeEntity(battle.World, eId);
             battle.GameState.EnemyArmy!.RoadUnits.Add(roadUnit);
@@ -123,7 +129,7 @@ public class AttackAndMissileTests
     {
         var battle = ArcherBattle(out var archer, (0.7f, 1), (9, 1));
         var world = battle.World;
-        world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(archer)!.invisibilityRange = 1;
+        world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(archer)!.invisibilityRange = 1;
         var shots = 0;
         for (var i = 0; i < 60 * 3; i++)
         {

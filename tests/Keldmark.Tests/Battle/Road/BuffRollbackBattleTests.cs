@@ -1,9 +1,14 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json;
 using Xunit;
 using Xunit.Abstractions;
@@ -57,7 +62,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
                 world.GetComponent<Health>(u)?.totalHealth,
                 world.GetComponent<UnitFactors>(u)?.attackPowerFactor,
                 world.GetComponent<ActiveSkill>(u)?.rechargeTime,
-                world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(u)?.range,
+                world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(u)?.range,
             }),
             floors = world.GameState!.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs }),
         });

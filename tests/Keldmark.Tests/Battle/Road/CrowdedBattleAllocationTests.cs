@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Game.Sandbox;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,9 +1,12 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle;
 using R3;
 using Xunit;
 

@@ -1,11 +1,19 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Movement;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Targeting;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Stubs;
 using Xunit;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -23,7 +31,7 @@ public class MovementAndTargetingTests
         unit.cPosition = world.AddComponent<Position>(eId);
         unit.cPosition.value = new Float2(x, y);
         unit.cPosition.floor = floor;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
         unit.cRange.range = range;
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = army;
@@ -174,7 +182,7 @@ public class PortalAndShotCadenceTests
     {
         var battle = DefaultContent.Battle(floors: 4, seed: 2);
         battle.State.typeOfBattle = TypeOfBattle.Map;
-        battle.State.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        battle.State.mapEntityType = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.HellMode;
         var system = new TeleportUnitSystem(battle.World, DefaultContent.Configuration);
         system.Run();
         var portal = battle.State.randomFloorToTeleportUnits;

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -82,7 +84,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 30; i++)
         {
@@ -112,7 +114,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 60; i++)
         {

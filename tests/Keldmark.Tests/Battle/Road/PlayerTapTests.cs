@@ -1,12 +1,16 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.View;
-using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -22,7 +26,7 @@ public sealed class PlayerTapTests
     private const int MaxSteps = 60 * 60 * 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public static TheoryData<int, int, int> Battles => new()
     {
@@ -127,7 +131,7 @@ public sealed class PlayerTapTests
             {
                 var view = views.ViewController.Slots.Single(v => v.eId == SlotOf(session.World, watchtower));
                 var p = view.transform.position;
-                var k = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+                var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
                 var pixel = views.Viewport.ToScreen((p.X + view.ColliderOffset.X) / k, (p.Y + view.ColliderOffset.Y) / k);
                 views.Input.Down(pixel);
                 views.Input.Up(pixel);

@@ -1,11 +1,16 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Targeting;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Sandbox;
 using Xunit;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -21,7 +26,7 @@ public class SelectorTests
         unit.cPosition = world.AddComponent<Position>(eId);
         unit.cPosition.value = new Float2(x, y);
         unit.cPosition.floor = floor;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
         unit.cRange.range = 3;
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = army;
@@ -128,7 +133,7 @@ public class SelectorTests
         var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
         Cycle(system.Run);
 
-        var reach = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(enemy.eId)!.range;
+        var reach = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(enemy.eId)!.range;
         var expected = PositionUtilities.InRange(enemy.cPosition, archerPosition, reach) ? archer : battle.Tower.eId;
         Assert.Equal(expected, enemy.cTarget!.eId);
     }
@@ -163,7 +168,7 @@ public class SelectorTests
         Assert.Equal(first.eId, other.cTarget!.eId);
     }
 
-    private sealed class ZeroRandom : Halvorn.Common.Utils.IRandomSource
+    private sealed class ZeroRandom : Halvorn.GameCore.Core.CommonUtils.IRandomSource
     {
         public int Range(int min, int max) => min;
 

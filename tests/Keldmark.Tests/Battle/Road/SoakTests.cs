@@ -1,9 +1,9 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

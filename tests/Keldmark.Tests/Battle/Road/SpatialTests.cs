@@ -1,11 +1,13 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 using Xunit;
-using Position = Halvorn.Components.Position;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -216,7 +218,7 @@ public class SpatialTests
     [Fact]
     public void Setting_a_target_to_a_missing_tower_clears_it()
     {
-        var target = new Halvorn.Keldmark.Battle.Components.Target();
+        var target = new Halvorn.Keldmark.Battle.Core.Components.Target();
         target.Set(7, At(1, 2));
         Assert.Equal(new Float2(1, 2), target.lastPosition);
         target.Set((TowerComponent?)null);

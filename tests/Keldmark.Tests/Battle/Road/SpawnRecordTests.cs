@@ -1,5 +1,5 @@
-using Halvorn.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -1,10 +1,14 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spawn;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
@@ -12,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 public class SpawnTests
 {
-    private static GameWorld World(int seed = 3) => new() { Random = new Halvorn.Common.Utils.EngineRandomSource(seed) };
+    private static GameWorld World(int seed = 3) => new() { Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(seed) };
 
     private static List<(int count, float delay)> Groups(GameWorld world)
     {

@@ -1,5 +1,5 @@
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Types;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -1,12 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Xunit;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -17,7 +18,7 @@ public class UnitComponentTests
     {
         var world = new GameWorld();
         var eId = world.NewEntity();
-        var health = new Halvorn.Keldmark.Battle.Units.Blueprints.HealthBlueprint { health = 120, levelFactor = 10 };
+        var health = new Halvorn.Keldmark.Battle.Units.Stats.HealthBlueprint { health = 120, levelFactor = 10 };
         health.AddDuplicateToEntity(world, eId);
         var onEntity = world.GetComponent<Health>(eId)!;
         Assert.Equal((120f, 120f, 10f), (onEntity.totalHealth, onEntity.currentHealth, onEntity.levelFactor));
@@ -25,7 +26,7 @@ public class UnitComponentTests
         Assert.NotSame(onEntity, copy);
         Assert.Equal(120f, copy.totalHealth);
 
-        new Halvorn.Keldmark.Battle.Units.Blueprints.RangeBlueprint { range = 5, invisibilityRange = 1 }.AddDuplicateToEntity(world, eId);
+        new Halvorn.Keldmark.Battle.Units.Stats.RangeBlueprint { range = 5, invisibilityRange = 1 }.AddDuplicateToEntity(world, eId);
         var range = world.GetComponent<Range>(eId)!;
         Assert.Equal((5f, 1f, 0f), (range.range, range.invisibilityRange, range.originRange));
     }

@@ -1,14 +1,21 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using Xunit;
-using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
@@ -223,7 +230,7 @@ public class WaveFactorTests
         Assert.Equal(0.9f * (2 * 9.6f + floor.cPosition!.value!.x), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
 
-    private static float StartX(BattleSandbox battle, Halvorn.Components.Floor floor, string rule, float speed)
+    private static float StartX(BattleSandbox battle, Halvorn.Keldmark.Game.Components.Floor floor, string rule, float speed)
     {
         var data = battle.Configuration.data;
         return rule switch
@@ -274,7 +281,7 @@ public class WaveFactorTests
             """, "modes.json");
         var secondary = new SecondaryAttackModeBlueprint();
         secondary.innerComponents.Add(new BlueprintListComponent("Attack", new AttackParametersBlueprint { rechargeTime = 3, power = 10, levelFactor = 2.6f }, "a"));
-        secondary.innerComponents.Add(new BlueprintListComponent("Range", new Halvorn.Keldmark.Battle.Units.Blueprints.RangeBlueprint { range = 9 }, "r"));
+        secondary.innerComponents.Add(new BlueprintListComponent("Range", new Halvorn.Keldmark.Battle.Units.Stats.RangeBlueprint { range = 9 }, "r"));
         secondary.innerComponents.Add(new BlueprintListComponent("Splash", new CloseAttackOnMultipleTargetBlueprint { radius = 4 }, "s"));
         catalogue.FindUnit(70, 1)!.components.Add(new BlueprintListComponent("Second", secondary, typeof(SecondaryAttackMode).FullName!));
 

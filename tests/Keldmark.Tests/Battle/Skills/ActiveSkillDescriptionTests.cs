@@ -1,10 +1,23 @@
-using Halvorn.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills.Aimed;
+using Halvorn.Keldmark.Battle.Skills.Clouds;
+using Halvorn.Keldmark.Battle.Skills.Control;
+using Halvorn.Keldmark.Battle.Skills.Hits;
+using Halvorn.Keldmark.Battle.Skills.Lingering;
+using Halvorn.Keldmark.Battle.Skills.Modes;
+using Halvorn.Keldmark.Battle.Skills.Scattered;
+using Halvorn.Keldmark.Battle.Skills.Self;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Skills.Summons;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Skills.Thrown;
+using Halvorn.Keldmark.Battle.Skills.Traps;
+using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests;
-using Type = Halvorn.Keldmark.Game.Components.TypesOfUnits.Type;
+using Type = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

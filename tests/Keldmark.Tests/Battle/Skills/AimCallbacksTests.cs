@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -1,11 +1,14 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Aimed;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -24,7 +27,7 @@ public sealed class AimedSkillTests
         // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
         f.World.AddComponent<UnitComponent>(f.Caster).cArmies = f.World.GetComponent<Armies>(f.Caster);
         f.World.EnsureComponent<Attacking>(f.Caster);
-        recharge.timer = Halvorn.Keldmark.Battle.BattleWorldExtensions.CreateBattleTimer(f.World, 2, -1);
+        recharge.timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(f.World, 2, -1);
         recharge.canShot = false;
         f.AimX = 5;
         f.Cast();

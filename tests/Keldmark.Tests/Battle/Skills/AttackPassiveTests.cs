@@ -1,10 +1,13 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -88,7 +91,7 @@ public sealed class AttackPassiveTests
         Assert.True(world.HasComponent<BurstAttack>(unit));
 
         // The battle's end ends the series and the burst.
-        Halvorn.Keldmark.Battle.Skills.ActiveSkillBattleCleanUp.Run(world);
+        Halvorn.Keldmark.Battle.Skills.Cast.ActiveSkillBattleCleanUp.Run(world);
         world.ProcessDelayedUpdates();
         Assert.Equal(0, series.attacksLeft);
         Assert.False(world.HasComponent<BurstAttack>(unit));

@@ -1,12 +1,17 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Auto;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -42,7 +47,7 @@ public sealed class AutoBattleTests
         var caster = f.World.GetComponent<Position>(f.Caster)!;
         caster.value = new Float2(0, caster.value?.y ?? 0);
         caster.floor = f.Enemies[0].cPosition!.floor;
-        var range = f.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(f.Caster)!;
+        var range = f.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(f.Caster)!;
         range.invisibilityRange = 1;
         range.range = 10;
         f.World.GetComponent<ActiveSkill>(f.Caster)!.typeOfTargets = TypesOfUnits.Type.Walking;
@@ -134,7 +139,7 @@ public sealed class AutoBattleTests
     [Fact]
     public void A_wave_battle_on_auto_casts_its_skills_by_itself_and_ends()
     {
-        var (config, units) = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         var result = WaveBattle.Play(config, units, new WaveBattleRequest(10, null, 60 * 60 * 10) { TowerLevel = 5, AutoBattle = true },
             new SeededSource(5));
         Assert.NotNull(result.Outcome);
@@ -147,7 +152,7 @@ public sealed class AutoBattleTests
     [InlineData(true)]
     public void A_wave_battle_without_skills_casts_none_of_the_players_not_even_by_its_defenders(bool auto)
     {
-        var (config, units) = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         // The starting archer and mage are defenders, the added Ballista a module: each casts by itself when let.
         var request = new WaveBattleRequest(10, null, 60 * 60 * 10)
         {

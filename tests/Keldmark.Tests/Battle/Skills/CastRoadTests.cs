@@ -1,11 +1,15 @@
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -210,7 +214,7 @@ public sealed class CastRoadTests
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         world.GameState = state;
-        state.AddFloor(new Halvorn.Components.Floor
+        state.AddFloor(new Halvorn.Keldmark.Game.Components.Floor
         {
             number = 1,
             floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = share },
@@ -228,7 +232,7 @@ public sealed class CastRoadTests
         world.AddComponent<Armies>(unit);
         world.AddComponent<AutoAim>(unit);
         new SkillAims(world).ShowFastAim(unit, true);
-        var view = new Halvorn.Keldmark.Battle.View.HeadlessSkillView(world, null);
+        var view = new Halvorn.Keldmark.View.Headless.HeadlessSkillView(world, null);
 
         view.Update();
 

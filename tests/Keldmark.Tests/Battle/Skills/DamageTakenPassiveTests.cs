@@ -1,9 +1,11 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -136,7 +138,7 @@ public sealed class DamageTakenPassiveTests
         world.AddComponent<PermanentMissile>(missile);
         world.AddComponent<PermanentMissileInfo>(wall).missileEid = missile;
         var lifetime = world.AddComponent<Lifetime>(wall);
-        lifetime.timer = Halvorn.Keldmark.Battle.BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
+        lifetime.timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
         world.AddComponent<RelatedEntities>(wall).eIds.AddRange([missile, lifetime.timer.eId]);
         world.AddComponent<Level>(wall).level = 1;
         world.AddComponent<Armies>(wall).myArmy = own.Army;
@@ -167,7 +169,7 @@ public sealed class DamageTakenPassiveTests
         (skill.factor, skill.typesOfUnits) = (factor, TypesOfUnits.Type.Physical);
         var array = world.AddComponent<DamageArray>(world.NewEntity());
         array.damage[unit] = new() { [attacker | TypesOfUnits.Type.Walking] = 40 };
-        var direct = world.AddComponent<Damage>(unit);
+        var direct = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit);
         direct.damage[attacker] = 40;
         world.ProcessDelayedUpdates();
         new DecreaseDamageByYourselfSystem(world).Run();

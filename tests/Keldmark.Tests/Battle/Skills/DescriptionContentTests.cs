@@ -1,9 +1,8 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Tests;
-using Halvorn.Localization;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -25,7 +24,7 @@ public sealed class DescriptionContentTests
         var keys = DescriptionKeyTable.LoadFile(Content);
         var missing = DescribingTypes().Where(t => keys.Get(t.FullName!) is not { Count: > 0 }).Select(t => t.Name).ToList();
         Assert.Empty(missing);
-        Assert.Equal(2, keys.Get(typeof(Halvorn.Keldmark.Game.Components.Unit.Snowstorm).FullName!)!.Count);
+        Assert.Equal(2, keys.Get(typeof(Halvorn.Keldmark.Battle.Skills.Lingering.Snowstorm).FullName!)!.Count);
     }
 
     [Theory]
@@ -43,7 +42,7 @@ public sealed class DescriptionContentTests
             {
                 var format = DescriptionLocalization.Get(list[step]);
                 Assert.NotEqual(list[step], format); // translated
-                component.GetDescString(format, null, new Game.Components.Unit.AttackParameters { originPower = 100 }, null, step, 2);
+                component.GetDescString(format, null, new Halvorn.Keldmark.Battle.Attack.AttackParameters { originPower = 100 }, null, step, 2);
             }
         }
 

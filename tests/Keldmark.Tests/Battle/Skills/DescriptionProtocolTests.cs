@@ -1,8 +1,10 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

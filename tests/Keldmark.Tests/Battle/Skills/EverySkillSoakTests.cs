@@ -2,9 +2,14 @@ using System.Globalization;
 using System.Text;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Death;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -1,12 +1,18 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Position = Halvorn.Components.Position;
+using Halvorn.Keldmark.Game.Sandbox;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -48,7 +54,7 @@ public sealed class FireballCastTests
             }
 
             Battle.SkillView.ChooseAimX = (_, _, _) => AimX;
-            Battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
+            Battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
         }
 
         public BattleSandbox Battle { get; }

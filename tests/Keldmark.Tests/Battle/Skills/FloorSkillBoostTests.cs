@@ -1,11 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

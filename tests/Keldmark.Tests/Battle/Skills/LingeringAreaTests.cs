@@ -1,8 +1,10 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Skills.Lingering;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -191,7 +193,7 @@ public sealed class LingeringAreaTests
         f.Steps(30);
         Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(0));
 
-        f.World.GetComponent<Halvorn.Components.Position>(f.Enemies[0].eId)!.value!.x = 5.2f;
+        f.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(f.Enemies[0].eId)!.value!.x = 5.2f;
         Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 30));
         var burnt = f.Health(0);
         f.Steps(120);

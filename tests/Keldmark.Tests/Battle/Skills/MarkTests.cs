@@ -1,11 +1,13 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -68,7 +70,7 @@ public sealed class MarkTests
         var unit = Unit(world);
         world.AddComponent<DeathMark>(unit).powerFactor = 1.5f;
         world.AddComponent<AttackList>(unit);
-        var tick = world.AddComponent<Damage>(unit);
+        var tick = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit);
         tick.damage[TypesOfUnits.Type.Walking] = 20;
         var other = Unit(world);
         var array = world.AddComponent<DamageArray>(world.NewEntity());

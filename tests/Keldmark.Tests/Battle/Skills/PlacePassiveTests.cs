@@ -1,13 +1,18 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -52,7 +57,7 @@ public sealed class HidingPassiveTests
     public void A_unit_created_and_damaged_in_one_step_ends_it_visible()
     {
         var (o, unit) = Hidden();
-        o.World.AddComponent<Damage>(unit.eId);
+        o.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(unit.eId);
         o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
         Assert.False(unit.invisible);
     }
@@ -223,7 +228,7 @@ public sealed class TeleportPassiveTests
         var o = new OwnSide();
         var unit = o.Road(2, 100);
         unit.cPosition!.value = new Float2(x, y);
-        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(unit.eId);
+        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
         o.World.AddComponent<Recharge>(unit.eId).canShot = true;

@@ -1,9 +1,16 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Clouds;
+using Halvorn.Keldmark.Battle.Skills.Control;
+using Halvorn.Keldmark.Battle.Skills.Hits;
+using Halvorn.Keldmark.Battle.Skills.Lingering;
+using Halvorn.Keldmark.Battle.Skills.Scattered;
+using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

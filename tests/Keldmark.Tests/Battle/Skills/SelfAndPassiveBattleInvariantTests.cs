@@ -1,10 +1,19 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Aimed;
+using Halvorn.Keldmark.Battle.Skills.Modes;
+using Halvorn.Keldmark.Battle.Skills.Self;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
+using Halvorn.Keldmark.Game.Sandbox;
 using Xunit.Abstractions;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 
@@ -179,9 +188,9 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
         new (string name, bool has)[]
         {
             ("one", world.HasComponent<LongRangeAttackOnOneTarget>(unit)),
-            ("region", world.HasComponent<Halvorn.Keldmark.Game.Components.Unit.LongRangeAttackOnRegion>(unit)),
+            ("region", world.HasComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(unit)),
             ("closeOne", world.HasComponent<CloseAttackOnOneTarget>(unit)),
-            ("closeMany", world.HasComponent<Halvorn.Keldmark.Game.Components.Unit.CloseAttackOnMultipleTarget>(unit)),
+            ("closeMany", world.HasComponent<Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget>(unit)),
             ("closeAll", world.HasComponent<CloseAttackOnAll>(unit)),
         }.Where(a => a.has).Select(a => a.name));
 }

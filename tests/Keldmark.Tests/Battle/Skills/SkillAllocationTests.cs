@@ -1,8 +1,12 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.View.Headless;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

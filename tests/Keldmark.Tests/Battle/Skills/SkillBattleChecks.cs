@@ -2,7 +2,10 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.View.Headless;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -1,9 +1,23 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Skills.Clouds;
+using Halvorn.Keldmark.Battle.Skills.Control;
+using Halvorn.Keldmark.Battle.Skills.Hits;
+using Halvorn.Keldmark.Battle.Skills.Lingering;
+using Halvorn.Keldmark.Battle.Skills.Scattered;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Skills.Support;
+using Halvorn.Keldmark.Battle.Skills.Thrown;
+using Halvorn.Keldmark.Battle.Skills.Traps;
+using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.View.Headless;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -1,8 +1,14 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Aimed;
+using Halvorn.Keldmark.Battle.Skills.Control;
+using Halvorn.Keldmark.Battle.Skills.Modes;
+using Halvorn.Keldmark.Battle.Skills.Strikes;
+using Halvorn.Keldmark.Battle.Skills.Summons;
+using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -30,7 +36,7 @@ public class SkillTargetsTests
     [MemberData(nameof(Cases))]
     public void A_units_skill_targets_are_the_union_of_its_skill_components_targets(string skills, TypesOfUnits.Type expected)
     {
-        var world = new GameWorld { Random = new Halvorn.Common.Utils.EngineRandomSource(3) };
+        var world = new GameWorld { Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(3) };
         var e = world.NewEntity();
         world.AddComponent<ActiveSkill>(e);
         switch (skills)

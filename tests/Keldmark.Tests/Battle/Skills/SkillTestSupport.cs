@@ -1,10 +1,9 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Localization;
-using Halvorn.Localization;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -53,7 +52,7 @@ public sealed class FixedBlueprint : BlueprintComponent
 
     public FixedBlueprint(object component) => this.component = component;
 
-    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
     {
     }
 

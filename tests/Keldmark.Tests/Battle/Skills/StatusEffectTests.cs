@@ -1,9 +1,11 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
-using Position = Halvorn.Components.Position;
+using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -244,7 +246,7 @@ public sealed class StatusEffectTests
         var queue = t.World.AddComponent<PushQueue>(unit);
         for (var i = 0; i < 3; i++)
         {
-            queue.Add(new DelayedPush { timer = Halvorn.Keldmark.Battle.BattleWorldExtensions.CreateBattleTimer(t.World, 0, -1), distance = 0.2f, speed = 2, xDirection = 1 });
+            queue.Add(new DelayedPush { timer = Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateBattleTimer(t.World, 0, -1), distance = 0.2f, speed = 2, xDirection = 1 });
         }
 
         var starts = 0;
@@ -332,7 +334,7 @@ public sealed class StatusEffectTests
         var foes = new Halvorn.Keldmark.Game.Components.Army(true);
         var buffs = new FloorBuffs(false);
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Walking] = new StunParameters(2, 1, TypesOfStun.Type.Froze);
-        state.AddFloor(new Halvorn.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
+        state.AddFloor(new Halvorn.Keldmark.Game.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
         var friend = t.World.NewEntity();
         t.World.AddComponent<TypeOfUnit>(friend).type = TypesOfUnits.Type.Walking;
         var attacker = t.World.NewEntity();

@@ -1,17 +1,20 @@
 using System.Collections.Concurrent;
 using Halvorn.Ecs;
 using Halvorn.Engine;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
-using UnitInSet = Halvorn.Keldmark.Game.Components.Unit.UnitInSet;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

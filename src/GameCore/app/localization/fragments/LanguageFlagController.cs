@@ -1,17 +1,9 @@
 using System.Globalization;
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.Features.Localization.Fragments;
-
-/// <summary>A language code as the localisation tables use it.</summary>
-public readonly record struct FlagLanguageCode(string Value);
-
-/// <summary>The language of one flag.</summary>
-public sealed class FlagData(string code)
-{
-    public FlagLanguageCode Code { get; } = new(code);
-}
+namespace Halvorn.GameCore.App.Localization.Fragments;
 
 /// <summary>One flag of the language picker: its name, its button, its current-language mark and its raised state.</summary>
 public sealed class LanguageFlagController : Behaviour

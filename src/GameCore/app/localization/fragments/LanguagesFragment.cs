@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Settings;
-using Halvorn.GameCore.Screens;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.Features.Localization.Fragments;
+namespace Halvorn.GameCore.App.Localization.Fragments;
 
 /// <summary>
 /// The language picker: the offered languages as flags with the current one marked. A first tap on a flag raises

@@ -1,6 +1,8 @@
-namespace Halvorn.GameCore.Features.Settings
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Localization.Fragments
 {
-    using Halvorn.GameCore.Screens;
 
     /// <summary>The opener's options of the language picker: what runs when it hides.</summary>
     public class LanguagesFragmentOptions : FragmentOptions

@@ -3,10 +3,9 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.Settings;
 using Text = Halvorn.Engine.UI.Text;
 
-namespace Halvorn.GameCore.Features.Localization.Fragments;
+namespace Halvorn.GameCore.App.Localization.Fragments;
 
 /// <summary>
 /// The core's own layout of the language picker, built with the interface toolkit: a title with the current

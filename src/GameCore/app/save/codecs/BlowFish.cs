@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish;
+namespace Halvorn.GameCore.App.Save.Codecs;
 
 /// <summary>
 /// The Blowfish block cipher as its designer published it (16 rounds, P-array and S-boxes from the hexadecimal

@@ -4,31 +4,7 @@ using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.Features.Save.Codecs;
-
-/// <summary>Where the compact save text goes: Newtonsoft's writer, or straight to UTF-8.</summary>
-internal interface ISaveJsonSink
-{
-    void WriteStartObject();
-
-    void WritePropertyName(string name);
-
-    void WriteToken(JToken token);
-
-    void WriteEndObject();
-}
-
-/// <summary>The compact save text through Newtonsoft's writer.</summary>
-internal sealed class JsonWriterSink(JsonWriter writer) : ISaveJsonSink
-{
-    public void WriteStartObject() => writer.WriteStartObject();
-
-    public void WritePropertyName(string name) => writer.WritePropertyName(name);
-
-    public void WriteToken(JToken token) => token.WriteTo(writer);
-
-    public void WriteEndObject() => writer.WriteEndObject();
-}
+namespace Halvorn.GameCore.App.Save.Codecs;
 
 /// <summary>
 /// Writes tokens as compact JSON straight to a <see cref="PooledUtf8Writer"/>, character for character as

@@ -1,9 +1,7 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.Features.Save.Codecs;
+namespace Halvorn.GameCore.App.Save.Codecs;
 
 /// <summary>
 /// A text writer that encodes straight to UTF-8 into one growing buffer rented from the shared pool, after a
@@ -261,29 +259,4 @@ internal sealed class PooledUtf8Writer : TextWriter
         SaveBuffers.Pool.Return(buffer);
         buffer = next;
     }
-}
-
-/// <summary>The shared character pool as Newtonsoft's buffer pool: the JSON writer's own buffers are rented too.</summary>
-internal sealed class SharedCharPool : IArrayPool<char>
-{
-    public static readonly SharedCharPool Instance = new();
-
-    public char[] Rent(int minimumLength) => ArrayPool<char>.Shared.Rent(minimumLength);
-
-    public void Return(char[]? array)
-    {
-        if (array is not null)
-        {
-            ArrayPool<char>.Shared.Return(array);
-        }
-    }
-}
-
-/// <summary>
-/// The buffers of encoding and decoding saves. A pool of its own, shared by all threads alike: buffers that the
-/// parts of a large save are written to on other threads come back to whichever thread joins them.
-/// </summary>
-internal static class SaveBuffers
-{
-    public static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(maxArrayLength: 1 << 28, maxArraysPerBucket: 8);
 }

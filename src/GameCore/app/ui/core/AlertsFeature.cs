@@ -1,83 +1,9 @@
-using Halvorn.Engine;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.Features.BackPress;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.Features.Alerts
+namespace Halvorn.GameCore.App.UI.Core
 {
-    /// <summary>One message in the alert queue.</summary>
-    public abstract class Alert
-    {
-        internal AlertsFeature? Owner { get; set; }
-
-        /// <summary>The kind blockers look at.</summary>
-        public AlertKinds Kind { get; init; } = AlertKinds.Default;
-
-        /// <summary>The alert was answered; the queue moves on.</summary>
-        protected void Close() => Owner?.HideAlert(this);
-    }
-
-    /// <summary>An alert with one button, there only when an action is given; a non-zero code is shown after the text.</summary>
-    public class ErrorAlert : Alert
-    {
-        public const string DescWithCodeFormat = "{0}\n\n(Error: {1})";
-
-        public ErrorAlert(string title, string desc, string button, Block? onAccept, long code)
-        {
-            Title = title;
-            Button = button;
-            OnAccept = onAccept;
-            Code = code;
-            Desc = code != 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, DescWithCodeFormat, desc, code) : desc;
-        }
-
-        public string Title { get; }
-
-        public string Desc { get; }
-
-        public string Button { get; }
-
-        public long Code { get; }
-
-        public Block? OnAccept { get; }
-
-        /// <summary>The player pressed the button: the action runs, then the alert is handed back.</summary>
-        public void Accept()
-        {
-            DelegateUtils.SafeInvoke(OnAccept);
-            Close();
-        }
-    }
-
-    /// <summary>
-    /// An alert that a start-up step waits on and that has an answer losing nothing: taken, and logged, when nobody
-    /// can answer (no view can ask, or the run is unattended).
-    /// </summary>
-    public interface ISafeAnswerAlert
-    {
-        /// <summary>What the safe answer does, for the log.</summary>
-        string SafeAnswerDescription { get; }
-
-        void TakeSafeAnswer();
-    }
-
-    /// <summary>An alert the feature shows, with the controller showing it (none while no alerts root is set).</summary>
-    public sealed class ActiveAlert(Alert alert, AlertController? controller)
-    {
-        public Alert Alert { get; } = alert;
-
-        public AlertController? Controller { get; } = controller;
-
-        /// <summary>True while hidden by <see cref="AlertsFeature.HideAlerts"/>.</summary>
-        public bool Hidden { get; set; }
-    }
-
-    /// <summary>Makes the view of the alert kinds it knows.</summary>
-    public partial interface IAlertControllerFactory
-    {
-        /// <summary>A new controller for <paramref name="alert"/>, already given its record; none for kinds it does not know.</summary>
-        AlertController? GetController(AlertsFeature alerts, Alert alert);
-    }
-
     /// <summary>
     /// The queue of modal alerts: at most one queued alert is shown at a time, blockers hold kinds back, foreground
     /// alerts go past the queue. With an alerts root set, each shown alert gets a view from the registered factories

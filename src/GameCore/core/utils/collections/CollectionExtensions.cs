@@ -1,4 +1,4 @@
-namespace Halvorn.Utils.Collections;
+namespace Halvorn.GameCore.Core.Utils.Collections;
 
 /// <summary>
 /// Read-only views and array copies. The platform has a class of the same name in System.Collections.Generic:

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Halvorn.Utils.Collections;
+namespace Halvorn.GameCore.Core.Utils.Collections;
 
 /// <summary>
 /// A read-only view of a list. It does not copy: it shows every later change the owner makes to the list.

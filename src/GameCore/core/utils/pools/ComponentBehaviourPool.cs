@@ -1,7 +1,6 @@
 using System.Numerics;
-using Halvorn.Engine;
 
-namespace Halvorn.Utils;
+namespace Halvorn.GameCore.Core.Utils.Pools;
 
 /// <summary>
 /// A pool of objects of one template. Idle objects wait inactive under the pool's root; a taken one is active and,
@@ -94,31 +93,5 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
         if (prototype != null) GameObject.Destroy(prototype.gameObject);
         prototype = null;
         base.Dispose();
-    }
-}
-
-/// <summary>A component pool whose items also run their own activation and deactivation.</summary>
-public class ComponentActivityPool<T> : ComponentBehaviourPool<T> where T : Component, IPoolActivityItem
-{
-    public ComponentActivityPool(T template, int count, Transform? root = null) : base(template, count, root)
-    {
-    }
-
-    public ComponentActivityPool(IObjectTemplate template, int count, Transform? root = null) : base(template, count, root)
-    {
-    }
-
-    public override T TakeItem(Transform? parent = null)
-    {
-        var item = base.TakeItem(parent);
-        item.Activate();
-        return item;
-    }
-
-    protected override void DisableItem(T item)
-    {
-        if (Disposed) return;
-        base.DisableItem(item);
-        item.Deactivate();
     }
 }

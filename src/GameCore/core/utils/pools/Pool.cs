@@ -1,21 +1,4 @@
-namespace Halvorn.Utils;
-
-/// <summary>A plain pooled object.</summary>
-public interface IPoolItem
-{
-    /// <summary>Makes this item a copy of the prototype.</summary>
-    void ApplyPrototype(IPoolItem prototype);
-
-    /// <summary>The item goes back to the pool.</summary>
-    void Disable();
-}
-
-/// <summary>A pooled component with activation logic of its own.</summary>
-public interface IPoolActivityItem
-{
-    void Activate();
-    void Deactivate();
-}
+namespace Halvorn.GameCore.Core.Utils.Pools;
 
 /// <summary>
 /// Keeps idle copies of a prototype and hands them out again, the last one put back first. Taking from an empty
@@ -83,19 +66,4 @@ public abstract class Pool<T> : IDisposable where T : class
     {
         if (Disposed) throw new ObjectDisposedException(GetType().Name, "The pool was disposed.");
     }
-}
-
-/// <summary>A pool of plain objects made with their parameterless constructor and then copied from the prototype.</summary>
-public class ItemPool<T> : Pool<T> where T : class, IPoolItem, new()
-{
-    public ItemPool(T prototype, int count = 0) : base(count) => Initialize(prototype, count);
-
-    protected override T CreateItem(T prototype)
-    {
-        var item = new T();
-        item.ApplyPrototype(prototype);
-        return item;
-    }
-
-    protected override void DisableItem(T item) => item.Disable();
 }

@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 
-namespace Halvorn.Utils;
+namespace Halvorn.GameCore.Core.Utils.Pools;
 
 /// <summary>Copies of scene objects for the pools: the engine's object copy (plain and interface objects alike).</summary>
 internal static class SceneObjectCloner

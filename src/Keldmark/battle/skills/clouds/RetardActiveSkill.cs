@@ -1,17 +1,13 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The RetardActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Clouds
 {
 public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
@@ -42,47 +38,4 @@ public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>,
         isActive = false;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(RetardActiveSkill))]
-    [ComponentDescription("Retard", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class RetardActiveSkillBlueprint : SkillBlueprint<RetardActiveSkill, RetardActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public float speedFactor;
-
-        public float speedMissile;
-
-        public TypesOfUnits.Type targets;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>Retard: a harmless missile from the unit's slot leaves a band at the aim point that slows what it strikes, once a standard tick.</summary>
-    public sealed class RetardActiveSkillSystem : TowerAreaSkillSystem<RetardActiveSkill>
-    {
-        public RetardActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
-        {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Retard;
-
-        protected override float? AimRange(RetardActiveSkill skill) => 2 * skill.xOffset;
-
-        protected override void Apply(int eId, RetardActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
-        {
-            var slot = unit.cPositionInTower?.cPosition?.value;
-            var tick = StandardTick;
-            var missile = LingeringAreas.Flying(world, caster, slot?.x ?? 0, slot?.y ?? 0, aimX, fall, skill.speedMissile, 0, skill.targets, direct: true);
-            LingeringAreas.Linger(world, missile, skill.time, tick).xOffset = skill.xOffset;
-            LingeringAreas.Slow(world, missile.eId, skill.speedFactor, tick, TypesOfStun.Type.Stun);
-        }
-    }
 }

@@ -1,17 +1,12 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The StaffStrikeActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Hits
 {
 public sealed class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
@@ -41,72 +36,4 @@ public sealed class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeAct
         speedMissile = 0;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(StaffStrikeActiveSkill))]
-    [ComponentDescription("Staff Strike", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class StaffStrikeActiveSkillBlueprint : SkillBlueprint<StaffStrikeActiveSkill, StaffStrikeActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float criticalPowerFactor;
-
-        public float criticalProbability;
-
-        public float speedMissile;
-
-        public TypesOfUnits.Type targets;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>
-    /// Staff Strike: a strike from the caster lands its width ahead (towards greater x), or behind when enemies stand
-    /// between the floor's spawn point and the caster; it may strike critically by its own chance.
-    /// </summary>
-    public sealed class StaffStrikeActiveSkillSystem : AreaSkillSystem<StaffStrikeActiveSkill>
-    {
-        private readonly PositionedUnitCollection probe = new();
-        private readonly List<TypesOfUnits.Type> kinds = new(1);
-
-        public StaffStrikeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
-        {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.StaffStrike;
-
-        protected override float? AimRange(StaffStrikeActiveSkill skill) => null;
-
-        protected override void Apply(int eId, StaffStrikeActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var at = world.GetComponent<Halvorn.Components.Position>(eId)!.value!;
-            var radius = at.x - floor.SpawnPoint.x;
-            var behind = false;
-            if (radius > 0 && caster.EnemyArmy != null)
-            {
-                kinds.Clear();
-                kinds.Add(skill.targets);
-                probe.Clear();
-                PositionUtilities.GetEligibleUnitsInRadius(caster.EnemyArmy, floor.number, null, StepPoints.Take(0, at.y), radius, true, kinds, world, probe);
-                behind = probe.Count > 0;
-                probe.Clear();
-            }
-
-            var targetX = behind ? at.x - skill.width : at.x + skill.width;
-            var missile = LingeringAreas.Flying(world, caster, at.x, fall, targetX, fall, skill.speedMissile, Strikes.Power(world, caster, skill.powerFactor),
-                skill.targets);
-            missile.simpleMove = true;
-
-            world.AddComponent<RegionMissile>(missile.eId).radius = skill.width * 0.5f;
-            var critical = world.EnsureComponent<CriticalDamage>(missile.eId);
-            critical.probability += skill.criticalProbability;
-            critical.powerFactor += skill.criticalPowerFactor;
-        }
-    }
 }

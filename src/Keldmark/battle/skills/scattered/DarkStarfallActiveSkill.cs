@@ -1,17 +1,11 @@
-using Halvorn.Keldmark.Battle;
-using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DarkStarfallActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Scattered
 {
 public sealed class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>, IActiveSkillParameters
 {
@@ -31,89 +25,4 @@ public sealed class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallA
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(amount), Text0(d.SkillPower(powerFactor)));
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(DarkStarfallActiveSkill))]
-    [ComponentDescription("Dark Starfall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DarkStarfallActiveSkillBlueprint : SkillBlueprint<DarkStarfallActiveSkill, DarkStarfallActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public int amount;
-
-        public float width;
-
-        public int randomOffsetX;
-
-        public float missileSpeed;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>
-    /// Dark Starfall: falling stars, at least one: the first at the aim point, then one on each enemy near it (within
-    /// half the width), the rest scattered around the aim by whole random offsets. A star aimed at an enemy strikes it;
-    /// the others fall where they aim.
-    /// </summary>
-    public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfallActiveSkill>
-    {
-        // Room for the crowd of a floor, so a fall among more enemies than any before grows nothing in the step.
-        private readonly PositionedUnitCollection candidates = new(256);
-        private readonly PositionedUnitCollection near = new(256);
-
-        public DarkStarfallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
-        {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DarkStarfall;
-
-        protected override float? AimRange(DarkStarfallActiveSkill skill) => skill.width;
-
-        protected override void Apply(int eId, DarkStarfallActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var top = (floor.cPosition?.value?.y ?? 0) + (gameConfiguration?.data.floorHeight ?? 0);
-            var power = Strikes.Power(world, caster, skill.powerFactor);
-            var speed = skill.missileSpeed == 0 ? gameConfiguration?.data.defenderBase.arrowSpeed ?? 0 : skill.missileSpeed;
-            Star(caster, aimX, top, aimX, fall, power, speed, null, -1);
-
-            var left = skill.amount - 1;
-            if (left > 0 && caster.EnemyArmy != null)
-            {
-                ArmyUtilities.GetAllPositionedUnits(caster.EnemyArmy, floor.number, null, false, candidates);
-                PositionUtilities.SelectEntitiesWithinRadius(world, StepPoints.Take(aimX, fall), candidates, skill.width * 0.5f, near);
-                for (var u = 0; u < near.Count && left > 0; u++, left--)
-                {
-                    var position = near[u].Position;
-                    var point = position.value!;
-                    Star(caster, point.x, top, point.x, point.y, power, speed, position, near[u].Id);
-                }
-
-                candidates.Clear();
-                near.Clear();
-            }
-
-            for (; left > 0; left--)
-            {
-                var x = aimX + world.Random.Range(-skill.randomOffsetX, skill.randomOffsetX + 1);
-                Star(caster, x, top, x, top, power, speed, null, -1);
-            }
-        }
-
-        private void Star(in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY, float power, float speed,
-            Halvorn.Components.Position? target, int targetEid)
-        {
-            var star = LingeringAreas.Flying(world, caster, spawnX, spawnY, targetX, targetY, speed, power, 0);
-            world.GetComponent<TypesOfTargets>(star.eId)?.targets.Clear();
-            star.simpleMove = true;
-            star.cTargetPosition = target;
-            star.targetEid = targetEid;
-            world.AddComponent<SingleMissile>(star.eId);
-        }
-    }
 }

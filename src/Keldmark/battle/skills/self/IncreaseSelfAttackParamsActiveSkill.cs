@@ -1,16 +1,11 @@
-using Halvorn.Keldmark.Battle;
-using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseSelfAttackParamsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Self
 {
 public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>, IActiveSkillParameters
 {
@@ -28,30 +23,4 @@ public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<I
     protected override string Describe(DescriptionText d) =>
         d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(IncreaseSelfAttackParamsActiveSkill))]
-    [ComponentDescription("Increase Self Attack Params", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncreaseSelfAttackParamsActiveSkillBlueprint : SkillBlueprint<IncreaseSelfAttackParamsActiveSkill, IncreaseSelfAttackParamsActiveSkillBlueprint>
-    {
-        public float attackPowerFactor;
-
-        public float rechargeSpeedFactor;
-
-        public float duration;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>The caster's own attack power and recharge speed rise by the skill's factors for its duration.</summary>
-    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
-    {
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
-
-        protected override void Apply(int eId, ApplyActiveSkill apply, IncreaseSelfAttackParamsActiveSkill skill) =>
-            SelfBoosts.Start(world, eId, skill.attackPowerFactor, skill.rechargeSpeedFactor, skill.duration, restartRecharge: false);
-    }
 }

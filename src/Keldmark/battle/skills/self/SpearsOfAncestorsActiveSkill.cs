@@ -1,16 +1,11 @@
-using Halvorn.Keldmark.Battle;
-using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The SpearsOfAncestorsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Self
 {
 public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>, IActiveSkillParameters
 {
@@ -28,33 +23,4 @@ public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOf
     protected override string Describe(DescriptionText d) =>
         d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(SpearsOfAncestorsActiveSkill))]
-    [ComponentDescription("Spears Of Ancestors", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SpearsOfAncestorsActiveSkillBlueprint : SkillBlueprint<SpearsOfAncestorsActiveSkill, SpearsOfAncestorsActiveSkillBlueprint>
-    {
-        public float attackPowerFactor;
-
-        public float rechargeSpeedFactor;
-
-        public float duration;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>
-    /// The caster's own attack power and recharge speed rise for the skill's duration; at the end its attack animation is
-    /// cut and, when its recharge is idle, the recharge starts again from the full time.
-    /// </summary>
-    public sealed class SpearsOfAncestorsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<SpearsOfAncestorsActiveSkill>(world)
-    {
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SpearsOfAncestors;
-
-        protected override void Apply(int eId, ApplyActiveSkill apply, SpearsOfAncestorsActiveSkill skill) =>
-            SelfBoosts.Start(world, eId, skill.attackPowerFactor, skill.rechargeSpeedFactor, skill.duration, restartRecharge: true);
-    }
 }

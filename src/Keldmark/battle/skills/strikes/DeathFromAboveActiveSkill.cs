@@ -1,17 +1,12 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DeathFromAboveActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Strikes
 {
 public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
@@ -37,126 +32,4 @@ public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAb
 
     public void Reset() => harmProbabilities = null;
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(DeathFromAboveActiveSkill))]
-    [ComponentDescription("Death From Above", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DeathFromAboveActiveSkillBlueprint : SkillBlueprint<DeathFromAboveActiveSkill, DeathFromAboveActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        public TypesOfUnits.Type targets;
-
-        public float deadZone;
-
-        public float width;
-
-        public float duration;
-
-        public float hitDelay;
-
-        public float harmDelay;
-
-        protected override void Fill(DeathFromAboveActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(DeathFromAboveActiveSkillBlueprint));
-        }
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>Death from Above: a blow lands on the area at the aim point after a delay and makes what it strikes bleed.</summary>
-    public sealed class DeathFromAboveActiveSkillSystem : TowerStrikeSystem<DeathFromAboveActiveSkill>
-    {
-        // Only tower units get the aim.
-        private readonly EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit> preparing;
-
-        // The two delay timers of each strike, kept until they are no longer read.
-        private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
-
-        public DeathFromAboveActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
-        {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit>>();
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DeathFromAbove;
-
-        public override void Run()
-        {
-            EndSpentDelays();
-            base.Run();
-        }
-
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                ShowStrikeAim(preparing.GetEntity(i), preparing.Get1(i), preparing.Get2(i));
-            }
-        }
-
-        protected override float AimRange(DeathFromAboveActiveSkill skill) => 2 * (skill.deadZone + 0.5f * skill.width);
-
-        protected override float PowerFactor(DeathFromAboveActiveSkill skill) => skill.powerFactor;
-
-        protected override void Strike(DeathFromAboveActiveSkill skill, in StrikeCast cast)
-        {
-            // The area is chosen at once; the blow lands after the hit delay and the bleeding starts after the harm delay.
-            var hitTimer = world.CreateBattleTimer(skill.hitDelay, -1);
-            var harmTimer = world.CreateBattleTimer(skill.harmDelay, -1);
-            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: true);
-            missile.simpleMove = true;
-            var region = world.AddComponent<RegionMissile>(missile.eId);
-            region.radius = 0.5f * skill.width;
-            region.delayTimer = hitTimer;
-            var harm = world.AddComponent<CreateHarm>(missile.eId);
-            harm.type = TypesOfHarm.Type.Bleeding;
-            harm.time = skill.harmDuration;
-            harm.power = skill.harmPower * cast.Power;
-            harm.probabilities = skill.harmProbabilities;
-            harm.delayTimer = harmTimer;
-            delays.Add((missile.eId, hitTimer, hitTimer.eId, harmTimer, harmTimer.eId));
-        }
-
-        /// <summary>
-        /// Removes a strike's delay timers once its missile is gone and both have run out: its blow has landed and every
-        /// delayed bleeding it left on a unit is served in this step, before the timers go at the end of it.
-        /// </summary>
-        private void EndSpentDelays()
-        {
-            for (var i = delays.Count - 1; i >= 0; i--)
-            {
-                var (missile, hit, hitEid, harm, harmEid) = delays[i];
-
-                // A timer removed by other means (the battle clean-up) is no longer this strike's.
-                var hitOwn = hit.eId == hitEid && world.IsEntityExists(hitEid);
-                var harmOwn = harm.eId == harmEid && world.IsEntityExists(harmEid);
-                if (world.IsEntityExists(missile) || (hitOwn && hit.timeLeft > 0) || (harmOwn && harm.timeLeft > 0))
-                {
-                    continue;
-                }
-
-                EndTimer(hitOwn, hitEid);
-                EndTimer(harmOwn, harmEid);
-                delays.RemoveAt(i);
-            }
-        }
-
-        private void EndTimer(bool own, int eId)
-        {
-            if (own)
-            {
-                world.EnsureComponent<Destroy>(eId);
-            }
-        }
-    }
 }

@@ -1,16 +1,13 @@
-using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The FireballActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Strikes
 {
 public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
@@ -38,64 +35,4 @@ public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSki
 
     public void Reset() => harmProbabilities = null;
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(FireballActiveSkill))]
-    [ComponentDescription("Fireball", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FireballActiveSkillBlueprint : SkillBlueprint<FireballActiveSkill, FireballActiveSkillBlueprint>
-    {
-        public float radius;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmTime;
-
-        public float harmPowerFactor;
-
-        public TypesOfHarm.Type harmType;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(FireballActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
-        }
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>Fireball: a ball thrown from the caster to the aim point burns the area it strikes (and pushes when the caster pushes).</summary>
-    public sealed class FireballActiveSkillSystem : ArmyStrikeSystem<FireballActiveSkill>
-    {
-        public FireballActiveSkillSystem(BattleWorld world) : base(world)
-        {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FireballActiveSkill;
-
-        protected override float AimRange(FireballActiveSkill skill) => skill.radius;
-
-        protected override float PowerFactor(FireballActiveSkill skill) => skill.powerFactor;
-
-        protected override void Strike(FireballActiveSkill skill, in StrikeCast cast)
-        {
-            var missile = Strikes.Thrown(world, cast.Caster, cast.Caster.CasterX, cast.Fall, cast.AimX, cast.Fall, skill.speed, cast.Power,
-                skill.targets);
-            world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
-            var harm = world.AddComponent<CreateHarm>(missile.eId);
-            harm.power = skill.harmPowerFactor * cast.Power;
-            harm.time = skill.harmTime;
-            harm.type = skill.harmType;
-            harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
-            harm.ownsProbabilities = harm.probabilities != null;
-            SkillMissiles.AddRegionPush(world, cast.EId, missile.eId);
-        }
-    }
 }

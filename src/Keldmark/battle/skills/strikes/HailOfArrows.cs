@@ -1,16 +1,11 @@
-using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Types;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+using Halvorn.Keldmark.Battle.Units.Components;
+using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Game.Components.Unit
+namespace Halvorn.Keldmark.Battle.Skills.Strikes
 {
 public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSkillParameters
 {
@@ -39,59 +34,4 @@ public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSk
         return line;
     }
 }
-}
-
-namespace Halvorn.Keldmark.Battle.Units.Blueprints
-{
-    [BlueprintComponent(typeof(HailOfArrows))]
-    [ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        public float stunningTime;
-
-        public TypesOfUnits.Type targets;
-    }
-}
-
-namespace Halvorn.Keldmark.Battle.Skills
-{
-    /// <summary>Hail of Arrows: arrows rain on a band at the aim point; they stun when the skill has a stun time.</summary>
-    public sealed class HailOfArrowsSystem : TowerStrikeSystem<HailOfArrows>
-    {
-        public HailOfArrowsSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
-        {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HailOfArrows;
-
-        protected override float AimRange(HailOfArrows skill) => 2 * skill.xOffset;
-
-        protected override float PowerFactor(HailOfArrows skill) => skill.powerFactor;
-
-        protected override void Strike(HailOfArrows skill, in StrikeCast cast)
-        {
-            // The arrows fall from the height of the floor itself onto the aim point.
-            var floor = SkillFloors.Floor(world, cast.Caster.FloorNumber)!;
-            var from = floor.cPosition?.value?.y ?? cast.Fall;
-            var missile = Strikes.Thrown(world, cast.Caster, cast.AimX, from, cast.AimX, cast.Fall, skill.missileSpeed, cast.Power, skill.targets,
-                direct: true);
-            missile.simpleMove = true;
-            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-            if (skill.stunningTime > 0)
-            {
-                var stun = world.AddComponent<HitStunning>(missile.eId);
-                stun.type = TypesOfStun.Type.Stun;
-                stun.probability = 1;
-                stun.fromActiveSkill = true;
-                stun.time = skill.stunningTime;
-            }
-        }
-    }
 }

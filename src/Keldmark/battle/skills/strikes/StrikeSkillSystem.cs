@@ -1,20 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>One applied strike as its skill's system reads it.</summary>
-/// <param name="EId">The caster's entity.</param>
-/// <param name="Caster">The caster: sides, floor, x and base power.</param>
-/// <param name="AimX">The aim point's x; the caster's x when the cast carries no aim.</param>
-/// <param name="Fall">The height at which the strike lands on the caster's floor.</param>
-/// <param name="Power">The strike's power with the floor buffs of the caster's side.</param>
-/// <param name="Unit">The caster's tower unit, for a skill cast from a unit slot; none for any other caster.</param>
-public readonly record struct StrikeCast(int EId, SkillCaster Caster, float AimX, float Fall, float Power, TowerUnit? Unit);
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
 /// <summary>
 /// The frame of a single-impact strike's system: the casters preparing the skill get a position aim of the skill's
@@ -79,30 +71,4 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
             }
         }
     }
-}
-
-/// <summary>A strike cast by a unit with <see cref="Armies"/> and a position on a floor.</summary>
-public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armies>
-    where TSkill : class, new()
-{
-    protected ArmyStrikeSystem(BattleWorld world, GameConfiguration? configuration = null)
-        : base(world, configuration)
-    {
-    }
-
-    private protected sealed override bool Begin(int eId, Armies from, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, eId, from, attack, out caster, out fall);
-}
-
-/// <summary>A strike cast from a tower unit's slot: sides and floor come from its <see cref="TowerUnit"/>.</summary>
-public abstract class TowerStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, TowerUnit>
-    where TSkill : class, new()
-{
-    protected TowerStrikeSystem(BattleWorld world, GameConfiguration? configuration = null)
-        : base(world, configuration)
-    {
-    }
-
-    private protected sealed override bool Begin(int eId, TowerUnit from, AttackParameters attack, out SkillCaster caster, out float fall) =>
-        Strikes.Begin(world, from, attack, out caster, out fall);
 }

@@ -1,10 +1,14 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 
-namespace Halvorn.Keldmark.Battle.Skills;
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
 /// <summary>
 /// The shared steps of the single-impact strikes: the caster and its floor's fall height, the strike's power, and its

@@ -1,8 +1,11 @@
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills;
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
 /// <summary>The shared steps of the skills that send one wave along the road, striking each enemy it passes once.</summary>
 public static class Waves

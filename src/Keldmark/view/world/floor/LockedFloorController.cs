@@ -5,7 +5,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers.World
+namespace Halvorn.Keldmark.View.World.Floor
 {
     /// <summary>
     /// The locked-floor plate over the top floor while the floor management screen shows the floor still to open: a
@@ -36,10 +36,10 @@ namespace Halvorn.Keldmark.Controllers.World
             }
 
             shownWave = waveLevel;
-            var feature = Halvorn.GameCore.Features.Localization.LocalizationFeatureExtensions.Localization(Halvorn.GameCore.HVGC.Features);
+            var feature = Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(Halvorn.GameCore.App.Core.HVGC.Features);
             waveLevelText = feature != null
-                ? feature.Get(waveLevelTextKey, waveLevel, Halvorn.GameCore.Features.Localization.Modificator.ToUpper)
-                : Halvorn.Localization.LocalizationTables.Instance.Translate(waveLevelTextKey)
+                ? feature.Get(waveLevelTextKey, waveLevel, Halvorn.GameCore.App.Localization.Modificator.ToUpper)
+                : Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(waveLevelTextKey)
                     .Replace("{0}", waveLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpper(CultureInfo.CurrentCulture);
         }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
+namespace Halvorn.Keldmark.View.World.Missile;
 
 /// <summary>
 /// The path a missile's view flies: a quadratic Bézier curve from its spawn point S over a control point C to its aim

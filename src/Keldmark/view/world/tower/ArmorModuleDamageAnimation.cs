@@ -1,11 +1,12 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Model.Systems;
+namespace Halvorn.Keldmark.View.World.Tower;
 
 /// <summary>Every armour module plays its "damage" animation once for each tower that shows a damage reaction in the step.</summary>
 public sealed class ArmorModuleDamageAnimation(GameWorld world) : IEcsRunSystem

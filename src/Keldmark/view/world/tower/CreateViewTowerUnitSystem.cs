@@ -1,15 +1,20 @@
 using System.Numerics;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers;
-using Halvorn.Keldmark.Controllers.Battle;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.World.Unit;
 
-namespace Halvorn.Keldmark.Model.Systems;
+namespace Halvorn.Keldmark.View.World.Tower;
 
 /// <summary>
 /// Gives every unit standing in a slot of a tower its figure, on the bone of its slot in the tower's view (at its
@@ -26,7 +31,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
-    private readonly Battle.View.BattleViewWriteBack writeBack;
+    private readonly Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation> startAttackFilter;
     private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
@@ -54,7 +59,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
-        Battle.View.BattleViewWriteBack writeBack)
+        Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack)
     {
         this.writeBack = writeBack;
         startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation>>();
@@ -559,7 +564,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 Face(eId, view, data, left, side == true);
             }
 
-            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index, side);
+            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side);
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);

@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
+namespace Halvorn.Keldmark.View.World.Tower;
 
 /// <summary>
 /// The enemy tower's health plate: hidden until an enemy tower is created, then a red stripe of its health share and

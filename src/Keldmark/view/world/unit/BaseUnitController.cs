@@ -1,14 +1,15 @@
 using System.Numerics;
-using Halvorn.Common.Utils;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using R3;
 using Color = Halvorn.Engine.Rendering.Color;
 
-namespace Halvorn.Keldmark.Controllers.World.Unit;
+namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
 /// The view of one battle unit as a skeletal figure: it takes the figure and skin from the unit's view data, plays named
@@ -625,7 +626,7 @@ public class BaseUnitController : Behaviour
         }
 
         if (undergroundParticles != null || skeleton == null
-            || Controllers.SkillEffectTemplates.Get(parameters.particles) is not { } template)
+            || Halvorn.Keldmark.View.World.SkillEffectTemplates.Get(parameters.particles) is not { } template)
         {
             return;
         }

@@ -1,6 +1,6 @@
 using Halvorn.Engine.Skeletal;
 
-namespace Halvorn.Keldmark.Controllers.World.Unit;
+namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
 /// Poses a unit's skeleton in whole steps of its step length: 1/24 s while the unit is on screen, 0.5 s while it is off

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.View.World.Unit
 {
     /// <summary>The units whose effect views are to be cleaned up this step: destroyed or dead, and not already handled.</summary>
     internal static class GoneUnits

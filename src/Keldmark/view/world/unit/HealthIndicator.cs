@@ -1,14 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Utils;
-using Halvorn.Common.Utils;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers.World.Unit;
-
-/// <summary>How one kind of floating number looks: its font size range, colour, rise and time.</summary>
-public sealed record HealthIndicatorInfo(int MinFontSize, int MaxFontSize, Color32 Color, Vector2 MinOffset, Vector2 MaxOffset, float MinDuration,
-    float MaxDuration);
+namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
 /// One floating number of a health change: damage over an enemy (larger for the killing blow), a heal with a "+" over

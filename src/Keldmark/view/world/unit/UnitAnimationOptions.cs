@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Controllers.World.Unit;
+namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>The options of one animation request; the builder calls chain on the same record.</summary>
 public sealed class UnitAnimationOptions

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Controllers.World.Unit;
+namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
 /// The rules of the unit views' time: the time-scale rule, the attack and reload scales and the attack choice. How

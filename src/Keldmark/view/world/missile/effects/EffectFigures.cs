@@ -1,13 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
-
-/// <summary>The procedural figures of the skeletal effects.</summary>
-public enum EffectFigure
-{
-    Hedge, Puddle, Cloud, Dome, Stream, RuneWall, Swords, Tempest, TimeWarp, Wave, Wheel, Rain, Trap, Net, Oil, Blade, Fetters, Meteorite, Funnel,
-}
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>
 /// Draws an effect figure in the flat style from its animation: the clip playing (start clips grow the figure in,

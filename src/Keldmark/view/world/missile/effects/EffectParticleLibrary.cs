@@ -3,7 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Particles;
 using Halvorn.Keldmark.View.Figures;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>
 /// The particle templates of the battle effects (trails, splashes, beams, flames, frost, storms, waves), kept as

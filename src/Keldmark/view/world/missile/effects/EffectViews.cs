@@ -1,9 +1,8 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>
 /// The effect views by the template names the unit view data gives: each name builds one configured copy of its

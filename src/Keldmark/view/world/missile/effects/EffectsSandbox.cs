@@ -2,12 +2,12 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI;
 
-namespace Halvorn.Keldmark.Controllers.Battle;
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
 
 /// <summary>
 /// The effects sandbox ("effects"): fires every effect view in turn from a tower on the left at a row of dummy
@@ -60,7 +60,7 @@ public sealed class EffectsSandbox : Behaviour
         views = new GameObject("effect views", transform).AddComponent<ViewController>();
         order = EffectViews.All.ToList();
         gameObject.Host.Draw += DrawScene;
-        Halvorn.GameCore.Logger.Log("Effects", "sandbox: " + order.Count + " effect views, one every " + Interval + " s");
+        Halvorn.GameCore.Core.Common.Logger.Log("Effects", "sandbox: " + order.Count + " effect views, one every " + Interval + " s");
     }
 
     protected override void OnDestroy()

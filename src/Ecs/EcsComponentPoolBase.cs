@@ -1,0 +1,237 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Halvorn.Ecs;
+
+/// <summary>
+/// Storage of the components of one kind. Every dense slot keeps its component object for good: attaching takes a
+/// free slot, whose object was reset when its last owner lost it, and detaching frees the slot again, so adding and
+/// removing move no references. <c>Sparse[entity slot]</c> holds the dense slot + 1 (0: no component of this kind),
+/// <c>Dense[dense slot]</c> the owner's entity slot (-1: free) and the kind its owner gained before this one (see
+/// <see cref="DenseSlot.Prev"/>). A detached slot is handed out again only after the
+/// world's next apply point, so a filter that still lists the old owner never shares an object with a new owner.
+/// </summary>
+internal abstract class EcsComponentPoolBase
+{
+    internal int[] Sparse = [];
+    internal DenseSlot[] Dense = new DenseSlot[16];
+
+    /// <summary>Components attached now.</summary>
+    internal int Count;
+
+    /// <summary>Dense slots used so far; slots at and above it are untouched.</summary>
+    internal int Used;
+
+    internal readonly int KindId;
+    internal readonly bool IsOneFrame;
+    internal readonly bool IsIgnoreInFilter;
+    internal readonly bool IsAutoReset;
+
+    // Free dense slots, one bit each; the lowest is handed out first, so components given out in a row lie in a
+    // row (their objects too), whatever order their slots were freed in. No word below _freeCursor has a bit set.
+    private ulong[] _freeBits = new ulong[1];
+    private int _freeCount;
+    private int _freeCursor;
+    private int[] _released = new int[16];
+    private int _releasedCount;
+    private readonly EcsWorld _world;
+
+    private protected EcsComponentPoolBase(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset)
+    {
+        _world = world;
+        KindId = kindId;
+        IsOneFrame = isOneFrame;
+        IsIgnoreInFilter = isIgnoreInFilter;
+        IsAutoReset = isAutoReset;
+    }
+
+    internal abstract Type ComponentType { get; }
+
+    /// <summary>Slots waiting for their next owner, including those that wait for the next apply point (for tests).</summary>
+    internal int FreeCount => _freeCount + _releasedCount;
+
+    /// <summary>Asks the processor to fetch the slot's entry of <see cref="Sparse"/>; no effect on the pool's state.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchSparse(int slot)
+    {
+        if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref Sparse[slot]));
+        }
+    }
+
+    /// <summary>The dense objects array (entries of pointer size), for prefetching.</summary>
+    private protected Array ObjectsArray = null!;
+
+    /// <summary>Asks the processor to fetch the slot's entry of the dense objects, when the slot has one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchItem(int slot)
+    {
+        if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
+        {
+            var position = Sparse[slot] - 1;
+            if ((uint)position < (uint)Used)
+            {
+                ref var data = ref MemoryMarshal.GetArrayDataReference(ObjectsArray);
+                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref data, (nint)position * IntPtr.Size)));
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Has(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
+
+    internal abstract object GetObject(int slot);
+
+    /// <summary>The object of dense slot <paramref name="index"/>.</summary>
+    internal abstract object ObjectAt(int index);
+
+    /// <summary>Runs the reset of the object of dense slot <paramref name="index"/>.</summary>
+    internal abstract void ResetAt(int index);
+
+    /// <summary>Takes a dense slot for the entity at <paramref name="slot"/> and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected int Take(int slot, int prev)
+    {
+        if ((uint)slot >= (uint)Sparse.Length)
+        {
+            GrowSparse(slot);
+        }
+
+        int index;
+        if (_freeCount > 0)
+        {
+            index = TakeLowestFree();
+        }
+        else
+        {
+            index = Used;
+            if (index == Dense.Length)
+            {
+                Grow();
+            }
+
+            if (!HasObject(index))
+            {
+                AllocateBlock(index);
+            }
+
+            Used = index + 1;
+        }
+
+        Dense[index] = new DenseSlot { Owner = slot, Prev = prev };
+        Sparse[slot] = index + 1;
+        Count++;
+        return index;
+    }
+
+    /// <summary>
+    /// Frees the entity's dense slot and returns it; its object stays in place (the caller reads and resets it),
+    /// and the slot is handed out again after the next apply point. <paramref name="prev"/> is the slot's
+    /// <see cref="DenseSlot.Prev"/>.
+    /// </summary>
+    internal int Detach(int slot, out int prev)
+    {
+        ref var sparse = ref Sparse[slot];
+        var index = sparse - 1;
+        sparse = 0;
+        ref var dense = ref Dense[index];
+        prev = dense.Prev;
+        dense = new DenseSlot { Owner = -1 };
+        Count--;
+        if (_releasedCount == 0)
+        {
+            _world.MarkPoolRecycled(this);
+        }
+
+        if (_releasedCount == _released.Length)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref _released, _releasedCount * 2);
+        }
+
+        _released[_releasedCount++] = index;
+        return index;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int TakeLowestFree()
+    {
+        var bits = _freeBits;
+        var word = _freeCursor;
+        while (bits[word] == 0)
+        {
+            word++;
+        }
+
+        _freeCursor = word;
+        var value = bits[word];
+        bits[word] = value & (value - 1);
+        _freeCount--;
+        return (word << 6) | BitOperations.TrailingZeroCount(value);
+    }
+
+    /// <summary>Makes the slots freed since the last apply point available to new owners.</summary>
+    internal void FlushRecycled()
+    {
+        var bits = _freeBits;
+        var cursor = _freeCount == 0 ? int.MaxValue : _freeCursor;
+        for (var i = 0; i < _releasedCount; i++)
+        {
+            var index = _released[i];
+            var word = index >> 6;
+            bits[word] |= 1UL << index;
+            if (word < cursor)
+            {
+                cursor = word;
+            }
+        }
+
+        _freeCount += _releasedCount;
+        _freeCursor = cursor == int.MaxValue ? 0 : cursor;
+        _releasedCount = 0;
+    }
+
+    private protected abstract bool HasObject(int index);
+
+    private protected abstract void AllocateBlock(int from);
+
+    private protected abstract void GrowObjects(int size);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowSparse(int slot)
+    {
+        var size = Math.Max(Sparse.Length * 2, 64);
+        while (size <= slot)
+        {
+            size *= 2;
+        }
+
+        EcsGrowth.Note();
+        Array.Resize(ref Sparse, size);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow()
+    {
+        var size = Dense.Length * 2;
+        var old = Dense.Length;
+        EcsGrowth.Note();
+        Array.Resize(ref Dense, size);
+        Array.Fill(Dense, new DenseSlot { Owner = -1 }, old, size - old);
+        EcsGrowth.Note();
+        Array.Resize(ref _freeBits, (size + 63) >> 6);
+        GrowObjects(size);
+    }
+
+    /// <summary>Grows the dense arrays to hold at least <paramref name="size"/> slots.</summary>
+    private protected void EnsureDense(int size)
+    {
+        while (Dense.Length < size)
+        {
+            Grow();
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Halvorn.Engine.Animation;
+
+public interface ISkeletonAttachment
+{
+    string Name { get; }
+}

@@ -1,0 +1,4 @@
+namespace Halvorn.Engine.Audio;
+
+/// <summary>The mixer group a source plays through.</summary>
+public enum AudioGroup { Music, Sounds }

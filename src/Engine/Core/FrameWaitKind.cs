@@ -1,0 +1,3 @@
+namespace Halvorn.Engine.Core;
+
+internal enum FrameWaitKind { Frames, Scaled, Unscaled, Condition, EndOfFrame }

@@ -1,0 +1,3 @@
+namespace Halvorn.Engine.Core;
+
+public enum LoadSceneMode { Single, Additive }

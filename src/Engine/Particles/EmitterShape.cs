@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Particles;
+
+public enum EmitterShape { Point, Circle, Edge }

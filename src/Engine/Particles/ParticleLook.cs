@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Particles;
+
+public enum ParticleLook { Circle, Square, Triangle, Spark }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Particles;
+
+public sealed class ParticleTemplateException(string message) : Exception(message);

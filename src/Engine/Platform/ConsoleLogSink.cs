@@ -1,0 +1,18 @@
+
+namespace Halvorn.Engine.Platform;
+
+/// <summary>
+/// Writes information to standard output and warnings and errors (marked "[Warning]", "[Error]") to standard error,
+/// from <see cref="MinimumLevel"/> up.
+/// </summary>
+public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogSink
+{
+    public LogLevel MinimumLevel { get; set; } = minimumLevel;
+
+    public void Write(LogLevel level, string tag, string message)
+    {
+        if (level < MinimumLevel) return;
+        var w = level == LogLevel.Info ? Console.Out : Console.Error;
+        w.WriteLine(level == LogLevel.Info ? $"{tag}: {message}" : $"[{level}] {tag}: {message}");
+    }
+}

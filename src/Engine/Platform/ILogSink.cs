@@ -1,0 +1,8 @@
+
+namespace Halvorn.Engine.Platform;
+
+/// <summary>Where tagged log lines go.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string tag, string message);
+}

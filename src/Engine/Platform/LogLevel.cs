@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error }

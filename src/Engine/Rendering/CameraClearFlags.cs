@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Rendering;
+
+public enum CameraClearFlags { SolidColor, Nothing }

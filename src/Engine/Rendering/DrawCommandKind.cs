@@ -1,0 +1,5 @@
+
+namespace Halvorn.Engine.Rendering;
+
+/// <summary>Quads: runs of four corners each (a triangle doubles its last corner).</summary>
+public enum DrawCommandKind { Quads, Glyphs, PushClip, PopClip }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Rendering;
+
+public enum ShapeKind { Rectangle, Circle, Triangle }

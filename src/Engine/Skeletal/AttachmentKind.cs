@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Skeletal;
+
+public enum AttachmentKind { Box, Circle, Polygon, Sprite, Point }

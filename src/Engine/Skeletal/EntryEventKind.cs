@@ -1,0 +1,3 @@
+namespace Halvorn.Engine.Skeletal;
+
+internal enum EntryEventKind : byte { Start, Interrupt, End, Complete, Event }

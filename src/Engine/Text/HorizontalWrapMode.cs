@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Text;
+
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.Tweening;
+
+public enum LoopType { Restart, Yoyo }

@@ -1,0 +1,64 @@
+using System.Runtime.CompilerServices;
+
+namespace Halvorn.Engine.Tweening;
+
+/// <summary>Advances the tweens of one host once a frame, in the tweens phase.</summary>
+internal sealed class TweenRunner
+{
+    private static readonly ConditionalWeakTable<GameHost, TweenRunner> Runners = new();
+    private readonly GameHost host;
+    private readonly List<Tween> active = new();
+    private readonly List<Tween> added = new();
+
+    private TweenRunner(GameHost host)
+    {
+        this.host = host;
+        host.AddPhase(FramePhase.Tweens, Step);
+    }
+
+    public static TweenRunner For(GameHost host) => Runners.GetValue(host, static h => new TweenRunner(h));
+
+    public IReadOnlyList<Tween> Active => active;
+    public IReadOnlyList<Tween> Added => added;
+    public int Count { get { int n = 0; foreach (var t in active) if (t.isActive) n++; foreach (var t in added) if (t.isActive) n++; return n; } }
+
+    public void Add(Tween t)
+    {
+        t.runner = this;
+        added.Add(t);
+    }
+
+    public void Detach(Tween t)
+    {
+        active.Remove(t);
+        added.Remove(t);
+        t.runner = null;
+    }
+
+    public void Step()
+    {
+        if (added.Count > 0) { active.AddRange(added); added.Clear(); }
+        float scaled = host.Time.deltaTime, unscaled = host.Time.unscaledDeltaTime;
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (!t.isActive || t.inSequence) continue;
+            try { t.Advance((t.isIndependentUpdate ? unscaled : scaled) * t.timeScale); }
+            catch (Exception e)
+            {
+                // A setter that throws (its object gone, say) ends its tween and no other.
+                Log.Exception(e, "tween");
+                t.Kill(false);
+            }
+        }
+        active.RemoveAll(static t => !t.isActive || t.inSequence);
+    }
+
+    /// <summary>Every live tween, the ones added this frame included.</summary>
+    public IEnumerable<Tween> All()
+    {
+        for (int i = 0; i < active.Count; i++) if (active[i].isActive) yield return active[i];
+        for (int i = 0; i < added.Count; i++) if (added[i].isActive) yield return added[i];
+    }
+}

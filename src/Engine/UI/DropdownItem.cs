@@ -1,0 +1,9 @@
+
+namespace Halvorn.Engine.UI;
+
+internal sealed class DropdownItem : Button
+{
+    public Dropdown? owner;
+    public int index;
+    protected override void Press() => owner?.Choose(index);
+}

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }

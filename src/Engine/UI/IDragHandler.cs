@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }

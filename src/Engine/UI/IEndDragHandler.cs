@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }

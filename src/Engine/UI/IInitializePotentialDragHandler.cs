@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }

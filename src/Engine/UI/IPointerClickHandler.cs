@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }

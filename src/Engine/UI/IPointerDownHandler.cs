@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }

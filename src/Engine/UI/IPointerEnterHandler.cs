@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }

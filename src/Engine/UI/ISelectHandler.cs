@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }

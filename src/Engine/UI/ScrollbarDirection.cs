@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

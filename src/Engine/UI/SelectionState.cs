@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

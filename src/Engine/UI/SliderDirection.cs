@@ -1,0 +1,4 @@
+
+namespace Halvorn.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+
+namespace Halvorn.Engine.UI;
+
+/// <summary>
+/// A text in its rectangle: font and size, alignment, wrapping, best fit between a minimum and a maximum
+/// size, truncation and rich-text colour tags. The laid-out lines are available after layout
+/// (<see cref="lineCount"/>, <see cref="LineStarts"/>).
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement, ICopyHook
+{
+    private readonly TextLayout layout = new();
+    private string textValue = "";
+    private TextSettings lastSettings;
+    private Vector2 lastSize = new(float.NaN, float.NaN);
+    private string? lastText;
+    private bool dirty = true;
+
+    public Text() { raycastTarget = false; }
+
+    /// <summary>A copy lays its text out in its own buffers.</summary>
+    void ICopyHook.OnCopied(Component original, CopyMap map) { dirty = true; lastText = null; }
+
+    public string text { get => textValue; set { value ??= ""; if (!ReferenceEquals(value, textValue) && value != textValue) { textValue = value; dirty = true; } } }
+    public Font? font { get; set; }
+    public float fontSize { get; set; } = 14f;
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public bool resizeTextForBestFit { get; set; }
+    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMaxSize { get; set; } = 40;
+    public bool supportRichText { get; set; } = true;
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>The laid-out text (after the last layout or <see cref="Rebuild"/>).</summary>
+    public TextLayout Layout { get { EnsureLayout(); return layout; } }
+    public int lineCount => Layout.lineCount;
+    public IReadOnlyList<int> LineStarts => Layout.LineStarts;
+    /// <summary>The size used after best fit.</summary>
+    public float fontSizeUsed => Layout.fontSizeUsed;
+
+    private Font UsedFont => font ??= Font.Default;
+
+    private TextSettings Settings() => new()
+    {
+        font = UsedFont, fontSize = fontSize, alignment = alignment, horizontalOverflow = horizontalOverflow,
+        verticalOverflow = verticalOverflow, richText = supportRichText, lineSpacing = lineSpacing,
+        bestFit = resizeTextForBestFit, minSize = resizeTextMinSize, maxSize = resizeTextMaxSize,
+        color = new Color32(255, 255, 255, 255),
+    };
+
+    /// <summary>Lays the text out now if anything changed.</summary>
+    public void Rebuild() { dirty = true; EnsureLayout(); }
+
+    private void EnsureLayout()
+    {
+        var s = Settings();
+        var size = rectTransform.rect.size;
+        if (!dirty && ReferenceEquals(lastText, textValue) && size == lastSize && SameSettings(s, lastSettings)) return;
+        layout.Build(textValue, s, size);
+        lastText = textValue; lastSize = size; lastSettings = s; dirty = false;
+    }
+
+    private static bool SameSettings(in TextSettings a, in TextSettings b) =>
+        a.font == b.font && a.fontSize == b.fontSize && a.alignment == b.alignment && a.horizontalOverflow == b.horizontalOverflow &&
+        a.verticalOverflow == b.verticalOverflow && a.richText == b.richText && a.lineSpacing == b.lineSpacing &&
+        a.bestFit == b.bestFit && a.minSize == b.minSize && a.maxSize == b.maxSize;
+
+    public override void Emit(ref GraphicDrawContext ctx)
+    {
+        if (textValue.Length == 0) return;
+        var rt = rectTransform;
+        var local = rt.rect;
+        var m = rt.WorldMatrix * ctx.worldToScreen;
+        if (verticalOverflow != VerticalWrapMode.Overflow && horizontalOverflow == HorizontalWrapMode.Wrap && ctx.list.IsClippedAway(ScreenBounds(m, local))) return;
+        EnsureLayout();
+        Color32 fc = FinalColor(ctx);
+        if (fc.A == 0) return;
+        // Glyph size on screen: the text's size times the vertical scale of its transform.
+        float scale = new Vector2(m.M21, m.M22).Length();
+        float px = layout.fontSizeUsed * scale;
+        var glyphs = layout.Glyphs;
+        var f = UsedFont;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var p = Vector2.Transform(new Vector2(local.xMin + g.position.X, local.yMax - g.position.Y), m);
+            var gc = g.color;
+            Color32 col = gc.R == 255 && gc.G == 255 && gc.B == 255
+                ? new Color32(fc.R, fc.G, fc.B, (byte)(fc.A * gc.A / 255))
+                : new Color32(gc.R, gc.G, gc.B, (byte)(fc.A * gc.A / 255));
+            ctx.list.AddGlyph(g.font ?? f, new DrawGlyph { codepoint = g.codepoint, position = p, size = px, color = col });
+        }
+    }
+
+    // Layout: preferred width is the unwrapped width; preferred height the wrapped height at the current width.
+    public float minWidth => 0;
+    public float minHeight => 0;
+    public float preferredWidth { get { EnsureLayout(); return MathF.Ceiling(layout.preferredWidth); } }
+    public float preferredHeight { get { EnsureLayout(); return MathF.Ceiling(layout.preferredHeight); } }
+    public float flexibleWidth => -1;
+    public float flexibleHeight => -1;
+    public int layoutPriority => 0;
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+}

@@ -1,0 +1,5 @@
+
+namespace Halvorn.GameCore.App.Adapters
+{
+    public sealed record AdsShowResult(string? Name, string? Source);
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.GameCore.App.Adapters;
+
+public interface IBadgeConfigurationRepository
+{
+    IEnumerable<IBadgeConfiguration> BadgeConfigurations { get; }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.GameCore.App.Adapters
+{
+    public interface IClanPerkDescriptionProvider
+    {
+        string? Description { get; }
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.GameCore.App.Adapters
+{
+    public interface ISessionInfoProvider
+    {
+        string SessionId { get; }
+    }
+}

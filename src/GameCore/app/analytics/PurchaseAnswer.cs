@@ -1,0 +1,10 @@
+
+namespace Halvorn.GameCore.App.Analytics
+{
+    /// <summary>The store's answer to a purchase.</summary>
+    public class PurchaseAnswer
+    {
+        /// <summary>A test purchase.</summary>
+        public bool isSandbox;
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.GameCore.App.Assets.Sprites;
+
+/// <summary>Asset checks of the sprite handles.</summary>
+public static class AddressablesUtils
+{
+    public static Task<bool> AssetExists(object key) => Halvorn.GameCore.App.Assets.AddressablesUtils.AssetExists(key);
+}

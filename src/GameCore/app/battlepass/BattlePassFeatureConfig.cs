@@ -1,0 +1,16 @@
+
+namespace Halvorn.GameCore.App.BattlePass
+{
+    /// <summary>The battle-pass feature's settings: the look of the reward kinds and the content file of the passes.</summary>
+    public partial class BattlePassFeatureConfig
+    {
+        public const string DefaultParamsFileName = "battle_pass_config.json";
+
+        public BattlePassViewConfig viewConfig = new();
+        public string paramsFileName = DefaultParamsFileName;
+
+        public BattlePassViewConfig ViewConfig => viewConfig ??= new BattlePassViewConfig();
+
+        public string ParamsFileName => paramsFileName;
+    }
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.BattlePass
+{
+    public enum BattlePassLevelUpMethod
+    {
+        Experience = 0,
+        Skip = 1,
+    }
+}

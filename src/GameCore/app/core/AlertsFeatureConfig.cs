@@ -1,0 +1,8 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public partial class AlertsFeatureConfig : FeatureConfig
+{
+    /// <summary>The data of the core alert views (the yes/no styles); none leaves the views' own look.</summary>
+    public Halvorn.GameCore.App.UI.Core.CoreAlertsParams? alertsParams;
+}

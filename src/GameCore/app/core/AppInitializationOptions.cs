@@ -1,0 +1,48 @@
+using System.Collections.ObjectModel;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.GameCore.App.Core;
+
+/// <summary>What the game hands to the start-up chain.</summary>
+public sealed class AppInitializationOptions
+{
+    private readonly List<IAlertControllerFactory> alertControllerFactories = new();
+    private readonly List<ISaveService> saveServices = new();
+
+    public IReadOnlyList<IAlertControllerFactory> AlertControllerFactories => new ReadOnlyCollection<IAlertControllerFactory>(alertControllerFactories);
+
+    public IReadOnlyList<ISaveService> SaveServices => new ReadOnlyCollection<ISaveService>(saveServices);
+
+    public bool SkipServicesInitialization { get; private set; }
+
+    public AppInitializationOptions AddAlertControllerFactory(IAlertControllerFactory factory)
+    {
+        alertControllerFactories.Add(factory);
+        return this;
+    }
+
+    public AppInitializationOptions AddAlertControllerFactories(IEnumerable<IAlertControllerFactory> factories)
+    {
+        alertControllerFactories.AddRange(factories);
+        return this;
+    }
+
+    public AppInitializationOptions AddSaveService(ISaveService service)
+    {
+        saveServices.Add(service);
+        return this;
+    }
+
+    public AppInitializationOptions AddSaveServices(ISaveService[] services)
+    {
+        saveServices.AddRange(services);
+        return this;
+    }
+
+    public AppInitializationOptions WithSkipServicesInitialization()
+    {
+        SkipServicesInitialization = true;
+        return this;
+    }
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public sealed class ApplicationSettings
+{
+    public ScreenSettings screenSettings = new();
+
+    public ScreenSettings Screen => screenSettings;
+}

@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.Core;
+
+public interface IAppPauseListener : IAppEventPriority
+{
+    void OnAppPaused();
+}

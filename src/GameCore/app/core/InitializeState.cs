@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public enum InitializeState
+{
+    NotInitialized,
+    Initializing,
+    Initialized,
+}

@@ -1,0 +1,6 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public partial class PVPArenaFeatureConfig : FeatureConfig
+{
+}

@@ -1,0 +1,11 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

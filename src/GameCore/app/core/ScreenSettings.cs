@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public sealed class ScreenSettings
+{
+    public ScreenOrientation targetOrientation = ScreenOrientation.Portrait;
+
+    public ScreenOrientation TargetOrientation => targetOrientation;
+}

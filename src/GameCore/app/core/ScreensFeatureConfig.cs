@@ -1,0 +1,10 @@
+using Newtonsoft.Json;
+
+namespace Halvorn.GameCore.App.Core;
+
+public partial class ScreensFeatureConfig : FeatureConfig
+{
+    /// <summary>The templates of the core panels and pages, given by the game in code (never read from JSON).</summary>
+    [JsonIgnore]
+    public Halvorn.GameCore.App.UI.Core.CoreScreensConfiguration? coreScreens;
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public sealed class SubscriptionSpritePack<TSprite>
+    where TSprite : class
+{
+    public string? subscriptionId;
+    public TSprite? simpleSprite;
+    public TSprite? outlinedSprite;
+}

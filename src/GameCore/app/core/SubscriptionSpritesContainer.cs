@@ -1,0 +1,13 @@
+
+namespace Halvorn.GameCore.App.Core;
+
+public sealed class SubscriptionSpritesContainer<TSprite>
+    where TSprite : class
+{
+    public SubscriptionSpritePack<TSprite>?[]? sprites;
+
+    public SubscriptionSpritePack<TSprite>? this[string id] => GetPackBySubscriptionId(id);
+
+    public SubscriptionSpritePack<TSprite>? GetPackBySubscriptionId(string id) =>
+        sprites?.FirstOrDefault(p => p is not null && p.subscriptionId == id);
+}

@@ -1,0 +1,16 @@
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Asks the save questions through the alerts feature's queue; each alert is answered by the view showing it.</summary>
+public sealed class AlertsSaveAlertPresenter(AlertsFeature alerts) : ISaveAlertPresenter
+{
+    public void ShowRestoreAlert(Block onAccept, Block onCancel) => alerts.AddAlert(new SaveRestoreQuestion(onAccept, onCancel));
+
+    public void ShowSelectAlert(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected) =>
+        alerts.AddAlert(new SaveSelectQuestion(localSaveTime, cloudSaveTime, onLocalSelected, onCloudSelected));
+
+    public void ShowWrongAccountAlert(Block onAccept, Block onClose) =>
+        alerts.AddAlert(new WrongAccountQuestion(onAccept, onClose));
+}

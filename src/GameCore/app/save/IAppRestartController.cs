@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.Save
+{
+    /// <summary>Who can restart the application (the application controller).</summary>
+    public partial interface IAppRestartController
+    {
+        void TryToRestartGame();
+    }
+}

@@ -1,0 +1,6 @@
+
+namespace Halvorn.GameCore.App.Save;
+
+public interface ICodable : IEncodable, IDecodable
+{
+}

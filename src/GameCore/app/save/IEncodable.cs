@@ -1,0 +1,8 @@
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Save;
+
+public interface IEncodable
+{
+    JToken? ToJson();
+}

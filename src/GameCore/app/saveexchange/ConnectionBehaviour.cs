@@ -1,0 +1,127 @@
+using System.Collections;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Protocol;
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+/// <summary>Builds, signs and runs the save-exchange requests.</summary>
+public class ConnectionBehaviour : Behaviour
+{
+    public const string CheckCommand = "state/check";
+    public const string SaveCommand = "state/save";
+    public const string GetByNameCommand = "state/get-by-name";
+
+    private IConnectionDataProvider? dataProvider;
+
+    /// <summary>Runs the request routines instead of this component (headless use).</summary>
+    internal IRoutineHost? Host { get; set; }
+
+    /// <summary>The application's version sent as "rev".</summary>
+    public static Func<string> ApplicationVersion { get; set; } = static () => NativeUtils.GetBundleVersion();
+
+    public void Inject(IConnectionDataProvider provider) => dataProvider = provider;
+
+    /// <summary>Draws the "rand_key" of each request; a fixed one in tests that pin a signature.</summary>
+    internal Func<string> NonceSource { get; set; } = Security.GetRandKey;
+
+    /// <summary>The "key" of a request: the lower-case MD5 of random key + key parameter + signing secret.</summary>
+    public static string RequestKey(string randKey, string keyParam, string secret) =>
+        Halvorn.Protocol.RequestKey.GameServer(keyParam, randKey, secret);
+
+    public string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
+
+    /// <summary>Adds "rand_key" and "key" = lower-case MD5 of (random key + keyParam + secret).</summary>
+    public void AddKeyToRequest(string keyParam, NetworkRequest request)
+    {
+        var randKey = NonceSource();
+        request.AddRequestValue("rand_key", randKey);
+        request.AddRequestValue("key", RequestKey(randKey, keyParam, Provider.Secret));
+    }
+
+    public void AddDefaultKeys(NetworkRequest request)
+    {
+        request.AddRequestValue("os", "and");
+        request.AddRequestValue("rev", ApplicationVersion());
+        request.AddRequestValue("session_id", Provider.SessionId);
+        request.AddHeader("x-session-id", Provider.SessionId);
+    }
+
+    public void CheckAwaitingSaveExport(string playerId, string applicationName, Block<AwaitingExportData> onSuccess, FailBlock onFail)
+    {
+        var converter = new AwaitingExportDataConverter(onSuccess, onFail);
+        var request = new NetworkApiRequest(GenerateUrl(CheckCommand), null, converter.Convert, onFail);
+        request.AddRequestValue("player_id", playerId);
+        request.AddRequestValue("app", applicationName);
+        Run(request.Start());
+    }
+
+    public void CheckAwaitingSaveImport(string playerId, Block<AwaitingImportData> onSuccess, FailBlock onFail) =>
+        DelegateUtils.SafeInvoke(onSuccess, new AwaitingImportData(false, null));
+
+    /// <summary>The failure of a signed request made without a signing secret.</summary>
+    public const string NoSecretMessage = "The save exchange is off: no signing secret is set (saveExchange.connectionConfiguration.secret)";
+
+    public void ExportSave(string saveName, byte[] archive, string packageName, Block<ExportSaveResult> onSuccess, FailBlock onFail)
+    {
+        if (RefusedUnsigned(onFail))
+        {
+            return;
+        }
+
+        var converter = new ExportSaveResultConverter(onSuccess, onFail);
+        var request = new NetworkApiRequest(GenerateUrl(SaveCommand), null, converter.Convert, onFail);
+        request.AddRequestValue("state_meta[name]", saveName);
+        request.AddRequestValue("state_meta[package_name]", packageName);
+        AddKeyToRequest(packageName + saveName, request);
+        AddDefaultKeys(request);
+        request.AddRequestValue("state_file", archive, saveName, "archive/zip");
+        Run(request.Start());
+    }
+
+    public void ImportSave(string saveName, string packageName, Block<byte[]> onSuccess, FailBlock onFail)
+    {
+        if (RefusedUnsigned(onFail))
+        {
+            return;
+        }
+
+        var converter = new ImportSaveResultConverter(onSuccess, onFail);
+        var request = new ImportSaveNetworkRequest(GenerateUrl(GetByNameCommand), converter.Convert, onFail);
+        request.AddRequestValue("state_meta[name]", saveName);
+        request.AddRequestValue("state_meta[package_name]", packageName);
+        AddKeyToRequest(saveName + packageName, request);
+        AddDefaultKeys(request);
+        Run(request.Start());
+    }
+
+    public void RequestFixCodes(string playerId, Block<FixCodeCollection> onSuccess, FailBlock onFail) =>
+        DelegateUtils.SafeInvoke(onSuccess, new FixCodeCollection());
+
+    private bool RefusedUnsigned(FailBlock onFail)
+    {
+        if (!string.IsNullOrEmpty(Provider.Secret))
+        {
+            return false;
+        }
+
+        DelegateUtils.SafeInvoke(onFail, -1, NoSecretMessage);
+        return true;
+    }
+
+    private IConnectionDataProvider Provider => dataProvider ?? throw new InvalidOperationException("The connection is not injected.");
+
+    private void Run(IEnumerator routine)
+    {
+        if (Host is { } host)
+        {
+            host.StartRoutine(routine);
+        }
+        else
+        {
+            StartRoutine(routine);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+public enum ExportSaveStatus
+{
+    Error = 0,
+    NewState = 1,
+    Overwritten = 2,
+}

@@ -1,0 +1,21 @@
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+public sealed class FixCodeRequestConverter(Block<FixCodeCollection>? onConvert, FailBlock? onFail)
+    : DataConverter<FixCodeCollection>(onConvert, onFail, null!)
+{
+    protected override bool Convert(ref FixCodeCollection instance, JToken? data)
+    {
+        if (data.IsNullOrAbsent())
+        {
+            return false;
+        }
+
+        instance = new FixCodeCollection(data.Get("codes"));
+        return true;
+    }
+}

@@ -1,0 +1,12 @@
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+/// <summary>What the save-exchange requests need to know: the server, the signing secret and the session.</summary>
+public interface IConnectionDataProvider
+{
+    string Server { get; }
+
+    string Secret { get; }
+
+    string SessionId { get; }
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+public interface IFixCodeCollection
+{
+    IEnumerable<FixCode> Codes { get; }
+}

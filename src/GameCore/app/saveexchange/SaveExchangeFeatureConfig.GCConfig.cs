@@ -1,0 +1,7 @@
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+public partial class SaveExchangeFeatureConfig : FeatureConfig
+{
+}

@@ -1,0 +1,67 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.SaveExchange;
+
+/// <summary>The client of the save-exchange server; its requests run on a scene object that survives scene loads.</summary>
+public sealed class ServerConnection : IConnectionDataProvider
+{
+    public const string ObjectName = "~~SaveExchangeConnection";
+
+    private readonly ConnectionConfiguration configuration;
+    private readonly ConnectionParams connectionParams;
+    private readonly ISessionInfoProvider? sessionInfo;
+    private readonly ConnectionBehaviour behaviour;
+
+    public ServerConnection(ConnectionConfiguration configuration, ConnectionParams connectionParams, ISessionInfoProvider? sessionInfo)
+        : this(configuration, connectionParams, sessionInfo, null)
+    {
+    }
+
+    /// <param name="host">Runs the request routines; a new scene object when absent.</param>
+    public ServerConnection(ConnectionConfiguration configuration, ConnectionParams connectionParams, ISessionInfoProvider? sessionInfo, IRoutineHost? host)
+    {
+        this.configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
+        this.connectionParams = connectionParams ?? throw new ArgumentNullException(nameof(connectionParams));
+        this.sessionInfo = sessionInfo;
+        if (host is null)
+        {
+            var obj = new GameObject(ObjectName);
+            GameObject.DontDestroyOnLoad(obj);
+            obj.SetActive(false);
+            behaviour = obj.AddComponent<ConnectionBehaviour>();
+            behaviour.Inject(this);
+            obj.SetActive(true);
+        }
+        else
+        {
+            behaviour = new ConnectionBehaviour();
+            behaviour.Inject(this);
+            behaviour.Host = host;
+        }
+    }
+
+    public string Server => connectionParams.Server ?? string.Empty;
+
+    public string Secret => configuration.Secret;
+
+    public string SessionId => sessionInfo?.SessionId ?? string.Empty;
+
+    public ConnectionBehaviour Behaviour => behaviour;
+
+    public void CheckAwaitingSaveExport(string playerId, string applicationName, Block<AwaitingExportData> onSuccess, FailBlock onFail) =>
+        behaviour.CheckAwaitingSaveExport(playerId, applicationName, onSuccess, onFail);
+
+    public void CheckAwaitingSaveImport(string playerId, Block<AwaitingImportData> onSuccess, FailBlock onFail) =>
+        behaviour.CheckAwaitingSaveImport(playerId, onSuccess, onFail);
+
+    public void ExportSave(string saveName, byte[] archive, string packageName, Block<ExportSaveResult> onSuccess, FailBlock onFail) =>
+        behaviour.ExportSave(saveName, archive, packageName, onSuccess, onFail);
+
+    public void ImportSave(string saveName, string packageName, Block<byte[]> onSuccess, FailBlock onFail) =>
+        behaviour.ImportSave(saveName, packageName, onSuccess, onFail);
+
+    public void RequestFixCodes(string playerId, Block<FixCodeCollection> onSuccess, FailBlock onFail) =>
+        behaviour.RequestFixCodes(playerId, onSuccess, onFail);
+}

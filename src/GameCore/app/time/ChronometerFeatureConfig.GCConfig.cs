@@ -1,0 +1,7 @@
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.Time;
+
+public partial class ChronometerFeatureConfig : FeatureConfig
+{
+}

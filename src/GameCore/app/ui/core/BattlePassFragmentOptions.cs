@@ -1,0 +1,15 @@
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>The pass the battle-pass page shows.</summary>
+public class BattlePassFragmentOptions : FragmentOptions
+{
+    public object? Instance { get; set; }
+
+    /// <summary>The pass the page shows.</summary>
+    public Halvorn.GameCore.App.BattlePass.IBattlePassInstance? BattlePassInstance
+    {
+        get => Instance as Halvorn.GameCore.App.BattlePass.IBattlePassInstance;
+        set => Instance = value;
+    }
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>The panel, core page and keyed page tables of the core screens.</summary>
+public sealed class CoreScreensConfiguration
+{
+    public CorePanels corePanels = new();
+    public CoreFragments coreFragments = new();
+    public ExternalFragments externalFragments = new();
+}

@@ -1,0 +1,93 @@
+using Halvorn.GameCore.App.Localization.Fragments;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>
+/// One fragments panel's catalogue: which template each kind of page is copied from, what the copy is handed, and
+/// with which options it is pushed onto the panel's page stack. Keyed pages are found through the custom providers
+/// in the order they were added (the core's keyed table first).
+/// </summary>
+public sealed class FragmentsSystem
+{
+    private readonly List<ICustomFragmentProvider> customFragmentProviders = new();
+    private readonly FragmentsController fragmentsController;
+    private readonly CoreFragments coreFragments;
+
+    public FragmentsSystem(FragmentsController fragmentsController, CoreFragments coreFragments)
+    {
+        this.fragmentsController = fragmentsController;
+        this.coreFragments = coreFragments;
+    }
+
+    public FragmentsController FragmentsController => fragmentsController;
+
+    public void AddCustomFragmentProvider(ICustomFragmentProvider? provider)
+    {
+        if (provider != null) customFragmentProviders.Add(provider);
+    }
+
+    public void RemoveCustomFragmentProvider(ICustomFragmentProvider? provider)
+    {
+        if (provider != null) customFragmentProviders.Remove(provider);
+    }
+
+    public IObjectTemplate? FindCustomFragment(string fragmentKey)
+    {
+        foreach (var p in customFragmentProviders)
+        {
+            if (p.GetCustomFragment(fragmentKey) is { } t) return t;
+        }
+
+        return null;
+    }
+
+    public bool CloseCurrentFragment() => fragmentsController.CloseCurrent();
+
+    public Fragment? ShowSettings(FragmentOptions? options) =>
+        Push(coreFragments.settings, options, f => (f as ICatalogueInjectingFragment)?.Inject(this, options as SettingsFragmentOptions));
+
+    public Fragment? ShowLanguages(FragmentOptions? options) =>
+        Push(coreFragments.languages, options, f => (f as ICatalogueInjectingFragment)?.Inject(this, options as LanguagesFragmentOptions));
+
+    public Fragment? ShowDevMode(FragmentOptions? options) => Push(coreFragments.devMode, options, null);
+
+    public Fragment? ShowEvents(FragmentOptions? options) => Push(coreFragments.events, options, null);
+
+    public Fragment? ShowQuests(FragmentOptions? options) => Push(coreFragments.quests, options, null);
+
+    /// <summary>The battle-pass page needs the pass it shows: other options show nothing.</summary>
+    public Fragment? ShowBattlePass(FragmentOptions? options) =>
+        options is BattlePassFragmentOptions pass ? Push(coreFragments.battlePass, pass, f => (f as ICatalogueInjectingFragment)?.Inject(this, pass)) : null;
+
+    public Fragment? ShowCustomFragment(string fragmentKey, CustomFragmentOptions? options) =>
+        Push(FindCustomFragment(fragmentKey), options, f => (f as IDataInjectingFragment)?.Inject(options?.Data ?? new Dictionary<string, object>(StringComparer.Ordinal)));
+
+    public Fragment? ShowFragment(CoreFragmentKind kind, FragmentOptions? options) => kind switch
+    {
+        CoreFragmentKind.Settings => ShowSettings(options),
+        CoreFragmentKind.DebugMode => ShowDevMode(options),
+        CoreFragmentKind.Events => ShowEvents(options),
+        CoreFragmentKind.Languages => ShowLanguages(options),
+        CoreFragmentKind.BattlePass => ShowBattlePass(options),
+        CoreFragmentKind.Quests => ShowQuests(options),
+        _ => null, // the arena and the lucky wheel have no page here
+    };
+
+    private Fragment? Push(IObjectTemplate? template, FragmentOptions? options, Action<Fragment>? inject)
+    {
+        if (template == null) return null;
+        var obj = template.Instantiate(fragmentsController.transform);
+        var page = obj.GetComponent<Fragment>();
+        if (page == null)
+        {
+            GameObject.DestroyImmediate(obj);
+            Logger.Error("FragmentsSystem", "the template \"" + template.name + "\" holds no page");
+            return null;
+        }
+
+        inject?.Invoke(page);
+        fragmentsController.AddFragment(page, options);
+        return page;
+    }
+}

@@ -1,0 +1,28 @@
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>How the game and the core features open, close and ask about the core's panels and pages.</summary>
+public interface ICoreScreensSystem
+{
+    bool HasOpenedPanels { get; }
+
+    event Action<bool>? CorePanelsShowStateChanged;
+
+    void OpenCouponPanel();
+
+    void OpenDailyLoginPanel();
+
+    Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null);
+
+    Fragment? OpenSettings(SettingsFragmentOptions? options);
+
+    Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null);
+
+    void CloseCurrentFragment();
+
+    void CloseCurrentPanel();
+
+    void ShowFragments();
+
+    void HideFragments();
+}

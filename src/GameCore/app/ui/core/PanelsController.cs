@@ -1,0 +1,126 @@
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>One panel layer: its open panels in opening order, the last being current.</summary>
+public class PanelsController
+{
+    private readonly LinkedList<CorePanel> openedPanels = new();
+    private bool isShowed;
+
+    public PanelsController(FragmentsSystemFactory? factory, PanelRootData? rootData)
+    {
+        FragmentsSystemFactory = factory;
+        RootData = rootData;
+    }
+
+    public FragmentsSystemFactory? FragmentsSystemFactory { get; private set; }
+
+    public PanelRootData? RootData { get; private set; }
+
+    public BackPressFeature? BackPress { get; set; }
+
+    public event Action<bool>? OnShowStateChanged;
+
+    /// <summary>
+    /// The layer's rectangle: the root data's rectangle, or what its provider gives (a canvas made when the first panel
+    /// needs it).
+    /// </summary>
+    public RectTransform? Root => RootData?.Root switch
+    {
+        RectTransform rt => rt,
+        Func<RectTransform?> provide => provide(),
+        _ => null,
+    };
+
+    /// <summary>The layer's group fader: the root data's, or the one on the layer's rectangle.</summary>
+    public CanvasGroup? Fader => RootData?.CanvasGroup switch
+    {
+        CanvasGroup g => g,
+        Func<CanvasGroup?> provide => provide(),
+        _ => Root?.gameObject.GetComponent<CanvasGroup>(),
+    };
+
+    public CorePanel? CurrentPanel => openedPanels.Last?.Value;
+
+    public IEnumerable<CorePanel> OpenedPanels => openedPanels;
+
+    public bool IsAnyPanelOpened => openedPanels.Count > 0;
+
+    public bool IsShowed
+    {
+        get => isShowed;
+        set
+        {
+            if (isShowed == value) return;
+            isShowed = value;
+            OnShowStateChanged?.Invoke(value);
+        }
+    }
+
+    public void Inject(FragmentsSystemFactory factory, PanelRootData rootData)
+    {
+        FragmentsSystemFactory = factory;
+        RootData = rootData;
+    }
+
+    public void ShowRoot(bool instant)
+    {
+        var fader = Fader;
+        if (fader == null) return;
+        fader.DOKill();
+        fader.gameObject.SetActive(true);
+        if (instant) fader.alpha = 1f; else fader.DOFade(1f, 0.2f);
+    }
+
+    public void HideRoot()
+    {
+        var fader = Fader;
+        if (fader == null) return;
+        fader.DOKill();
+        fader.DOFade(0f, 0.2f).OnComplete(() => fader.gameObject.SetActive(false));
+    }
+
+    public void CloseCurrentPanel() => CurrentPanel?.Hide(true);
+
+    public void DestroyCurrentPanel()
+    {
+        var panel = CurrentPanel;
+        if (panel != null) DestroyPanel(panel);
+    }
+
+    /// <summary>Takes a panel out of the layer and destroys it at once, without its slide out.</summary>
+    public void DestroyPanel(CorePanel panel)
+    {
+        PanelClosed(panel);
+        GameObject.DestroyImmediate(panel.gameObject);
+    }
+
+    public void CloseCurrentFragment()
+    {
+        foreach (var p in openedPanels)
+        {
+            if (p.fragmentsController != null && p.CloseCurrentFragment()) return;
+        }
+    }
+
+    public void PanelClosed(CorePanel panel)
+    {
+        var node = openedPanels.Find(panel);
+        if (node == null) return;
+        if (node == openedPanels.Last && node.Previous != null) node.Previous.Value.Refresh(null, null);
+        openedPanels.Remove(node);
+        if (openedPanels.Count == 0) IsShowed = false;
+    }
+
+    protected CorePanel Add(IObjectTemplate template)
+    {
+        var obj = template.Instantiate(Root);
+        var panel = obj.GetComponent<CorePanel>() ?? throw new InvalidOperationException($"the template '{template.name}' holds no panel");
+        panel.Inject(this, FragmentsSystemFactory);
+        openedPanels.AddLast(panel);
+        return panel;
+    }
+}

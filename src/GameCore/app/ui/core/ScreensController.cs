@@ -1,0 +1,120 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>
+/// The core screens: one controller per panel layer (core; the clans and the game's layers register when their
+/// parts connect), opening core pages on the core layer's fragments panel.
+/// </summary>
+public sealed class ScreensController : ICoreScreensSystem
+{
+    public const string LogTag = "CoreScreens";
+
+    private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
+    private readonly PanelRootData? gameRootData;
+
+    public ScreensController(CoreScreensConfiguration configuration, PanelRootData? coreRoot, PanelRootData? gameRoot, BackPressFeature? backPress = null)
+    {
+        gameRootData = gameRoot;
+        FragmentsSystemFactory = new FragmentsSystemFactory(configuration);
+        CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress };
+        panelsStorage[ScreenType.Core] = CorePanels;
+    }
+
+    public FragmentsSystemFactory FragmentsSystemFactory { get; }
+
+    public CorePanelsController CorePanels { get; }
+
+    public bool HasOpenedPanels => panelsStorage.Values.Any(p => p.IsShowed);
+
+    public event Action<bool>? CorePanelsShowStateChanged
+    {
+        add => CorePanels.OnShowStateChanged += value;
+        remove => CorePanels.OnShowStateChanged -= value;
+    }
+
+    /// <summary>Lets the game extend every catalogue and, when it has one, register its own panel layer.</summary>
+    public void ConnectGame(PanelsController? gamePanelsController, Action<FragmentsSystemFactory>? factoryConnectionHandler)
+    {
+        factoryConnectionHandler?.Invoke(FragmentsSystemFactory);
+        if (gamePanelsController == null || gameRootData == null) return;
+        gamePanelsController.Inject(FragmentsSystemFactory, gameRootData);
+        panelsStorage[ScreenType.Game] = gamePanelsController;
+    }
+
+    public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
+
+    public void OpenDailyLoginPanel()
+    {
+        CorePanels.IsShowed = true;
+        CorePanels.OpenCorePanel(CorePanels.Panels.dailyLoginPanel);
+    }
+
+    /// <summary>Refused while a core panel shows.</summary>
+    public Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        var what = "the core page " + kind;
+        if (Refused(what, CorePanels.IsShowed)) return null;
+        return OnFragmentsPanel(what, p => p.ShowFragment(kind, options));
+    }
+
+    public Fragment? OpenSettings(SettingsFragmentOptions? options)
+    {
+        if (Refused("the settings page", CorePanels.IsShowed)) return null;
+        return OnFragmentsPanel("the settings page", p => p.ShowSettingsFragment(options));
+    }
+
+    /// <summary>Refused while a core panel shows, unless the options skip that check.</summary>
+    public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null)
+    {
+        options ??= new CustomFragmentOptions();
+        var what = "the page \"" + fragmentKey + "\"";
+        if (Refused(what, CorePanels.IsShowed && options.ReturnIfAlreadyShown)) return null;
+        return OnFragmentsPanel(what, p => p.ShowCustomFragment(fragmentKey, options));
+    }
+
+    private static bool Refused(string what, bool refused)
+    {
+        if (refused) Logger.Log(LogTag, what + " is not opened: a core panel is already showing");
+        return refused;
+    }
+
+    /// <summary>
+    /// Shows the core layer and asks its fragments panel for the page. A page that this game has not got is said in
+    /// the log, and a fragments panel made for it alone is taken away at once, so that it neither stays open empty
+    /// nor keeps the layer counting as showing.
+    /// </summary>
+    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show)
+    {
+        CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
+        var panel = CorePanels.GetFragmentsPanel();
+        if (panel == null)
+        {
+            Logger.Warning(LogTag, what + " cannot be shown: the core screens have no fragments panel");
+            CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
+            return null;
+        }
+
+        var page = show(panel);
+        if (page != null)
+        {
+            Logger.Log(LogTag, what + " is shown");
+            return page;
+        }
+
+        Logger.Warning(LogTag, what + " cannot be shown: this game has no such page yet");
+        if ((panel.fragmentsController?.FragmentsCount ?? 0) == 0) CorePanels.DestroyPanel(panel);
+        return null;
+    }
+
+    public void CloseCurrentFragment() => CorePanels.CloseCurrentFragment();
+
+    public void CloseCurrentPanel() => CorePanels.DestroyCurrentPanel();
+
+    public void ShowFragments() => CorePanels.ShowRoot(true);
+
+    public void HideFragments() => CorePanels.HideRoot();
+}

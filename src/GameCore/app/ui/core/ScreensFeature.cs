@@ -1,0 +1,28 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>The core feature that builds the core screens.</summary>
+public sealed class ScreensFeature : Feature
+{
+    public ScreensFeature(ScreensFeatureConfig? config)
+        : base(FeatureDependencyType.Screens, "Screens Feature") => Config = config;
+
+    public ScreensFeatureConfig? Config { get; }
+
+    public ScreensController? Controller { get; private set; }
+
+    public ICoreScreensSystem? CoreScreensSystem => Controller;
+
+    public void ConnectGame(PanelsController? gamePanelsController, Action<FragmentsSystemFactory>? fragmentsSystemConnector) =>
+        Controller?.ConnectGame(gamePanelsController, fragmentsSystemConnector);
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        var roots = initOptions.ScreensFeatureInitOptions;
+        Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress());
+        Initialized();
+        DelegateUtils.SafeInvoke(onSuccess);
+    }
+}

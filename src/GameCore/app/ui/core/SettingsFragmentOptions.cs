@@ -1,0 +1,6 @@
+
+namespace Halvorn.GameCore.App.UI.Core;
+
+public class SettingsFragmentOptions : FragmentOptions
+{
+}

@@ -1,0 +1,53 @@
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.UI.Core
+{
+    /// <summary>A question with an action and a cancel button; a back press while it is shown counts as cancel.</summary>
+    public class YesNoAlert : Alert
+    {
+        public YesNoAlert(AlertType type, string header, string message, string actionText, string cancelText, Block? onAction, Block? onCancel)
+        {
+            Type = type;
+            Header = header;
+            Message = message;
+            ActionText = actionText;
+            CancelText = cancelText;
+            OnAction = onAction;
+            OnCancel = onCancel;
+        }
+
+        public AlertType Type { get; }
+
+        /// <summary>Localisation keys of the texts; the view translates them when it shows the alert.</summary>
+        public string Header { get; }
+
+        public string Message { get; }
+
+        public string ActionText { get; }
+
+        public string CancelText { get; }
+
+        public Block? OnAction { get; }
+
+        public Block? OnCancel { get; }
+
+        public bool Answered { get; private set; }
+
+        public void Accept() => Answer(OnAction);
+
+        public void Cancel() => Answer(OnCancel);
+
+        private void Answer(Block? handler)
+        {
+            if (Answered)
+            {
+                return;
+            }
+
+            Answered = true;
+            Close();
+            DelegateUtils.SafeInvoke(handler);
+        }
+    }
+
+}

@@ -1,0 +1,4 @@
+namespace Halvorn.GameCore.Core.Common;
+
+/// <summary>Success without a value.</summary>
+public delegate void Block();

@@ -1,0 +1,20 @@
+
+namespace Halvorn.GameCore.Core.Common;
+
+/// <summary>Keeps the last reports in memory and, while an engine host runs, appends them to "crash-reports.log" in its data folder.</summary>
+public sealed class DefaultCrashReportSink : ICrashReportSink
+{
+    public const string FileName = "crash-reports.log";
+    private readonly MemoryCrashReportSink memory = new(100);
+
+    public IReadOnlyList<Exception> Recent => memory.Reports;
+
+    public void ReportNonFatal(Exception exception)
+    {
+        memory.ReportNonFatal(exception);
+        if (GameHost.HasCurrent)
+        {
+            new FileCrashReportSink(System.IO.Path.Combine(GameHost.Current.Paths.PersistentDataPath, FileName)).ReportNonFatal(exception);
+        }
+    }
+}

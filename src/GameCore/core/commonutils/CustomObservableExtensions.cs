@@ -1,0 +1,13 @@
+using R3;
+
+namespace Halvorn.GameCore.Core.CommonUtils;
+
+public static class CustomObservableExtensions
+{
+    /// <summary>Subscribes with a callback that ignores the item; dispose the result to unsubscribe.</summary>
+    public static IDisposable Subscribe<T>(this Observable<T> source, Action onNext)
+    {
+        ArgumentNullException.ThrowIfNull(onNext);
+        return source.Subscribe(_ => onNext());
+    }
+}

@@ -1,0 +1,16 @@
+namespace Halvorn.GameCore.Core.CommonUtils;
+
+/// <summary>Chance tests and random elements over the engine's random source (<see cref="RandomSources.Engine"/>).</summary>
+public static class RandUtils
+{
+    /// <summary>True when <paramref name="chance"/> is at least a fresh draw in [0, 1]: 1 always passes, 0 only on a draw of 0.</summary>
+    public static bool CheckChance(float chance) => chance >= RandomSources.Engine.Value;
+
+    /// <summary>The element at a draw in [0, count); the default of T for an empty sequence (the draw is made all the same).</summary>
+    public static T RandomItem<T>(IEnumerable<T> items)
+    {
+        int count = ListExtensions.CountOf(items);
+        int r = RandomSources.Engine.Range(0, count);
+        return count == 0 ? default! : ListExtensions.ElementAt(items, r);
+    }
+}

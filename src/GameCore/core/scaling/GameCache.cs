@@ -1,0 +1,10 @@
+
+namespace Halvorn.GameCore.Core.Scaling;
+
+/// <summary>The game's atlas cache ("game").</summary>
+public sealed class GameCache : BaseAtlasCache
+{
+    public const string CacheKey = UICache.GameKey;
+
+    public override string Key => CacheKey;
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.GameCore.Core.Scaling;
+
+public class SafeAreaGameKey : SafeAreaKey
+{
+    public override string Key => "game";
+}

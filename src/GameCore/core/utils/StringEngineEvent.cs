@@ -1,0 +1,6 @@
+
+namespace Halvorn.GameCore.Core.Utils;
+
+public sealed class StringEngineEvent : EngineEvent<string>
+{
+}

@@ -1,0 +1,11 @@
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>The tutorial's progress as the battle reads it (a part of the full <see cref="ITutorialState"/>).</summary>
+public interface IBattleTutorialState
+{
+    /// <summary>The tutorial's first battle is over; until then enemies take any candidate on their floor, in reach or not.</summary>
+    bool FirstBattleFinished { get; }
+
+    /// <summary>The tutorial's step for the first caravan stop is done; until then a caravan that stops at its tower is marked for it.</summary>
+    bool CaravanStoppedFirstTimeComplete { get; }
+}

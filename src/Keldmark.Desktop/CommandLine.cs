@@ -1,0 +1,263 @@
+using System.Globalization;
+using Halvorn.Keldmark.Game.Wavebattle;
+
+namespace Halvorn.Keldmark.Desktop;
+
+/// <summary>
+/// The executable's options, all read by <see cref="Parse"/>: the window's and the headless run's own, and the game's
+/// debugging options (<c>--battle</c> and its tower options, <c>--describe-unit</c>, <c>--buy</c>, <c>--raise-alert</c>,
+/// <c>--offline-seconds</c>, <c>--trace-battle</c>, <c>--dump-events</c>, <c>--no-tutorial</c>), whose values their own
+/// classes in the game's debug folder read.
+/// </summary>
+public sealed record CommandLine
+{
+    public const int DefaultHeadlessFrames = 600;
+    public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long a run without a window waits, after the boot, for the core's chain to connect the game.</summary>
+    public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
+
+    public const string Usage =
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
+    public bool DumpSave { get; init; }
+    public bool DumpConfig { get; init; }
+    public bool StartBattle { get; init; }
+    public bool ShowUnitsRange { get; init; }
+    public bool PlayerAims { get; init; }
+    public IReadOnlyList<int> PressBack { get; init; } = [];
+    public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
+    public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
+    /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
+    public float FrameTime { get; init; }
+    public IReadOnlyList<string> AnswerAlert { get; init; } = [];
+    /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
+    public string? AfterReady { get; init; }
+    public bool Help { get; init; }
+    /// <summary><c>--server</c>: run the local server alone, no window.</summary>
+    public bool Server { get; init; }
+    /// <summary><c>--listen HOST:PORT</c> of <c>--server</c> (null: the settings' address).</summary>
+    public string? Listen { get; init; }
+    /// <summary><c>--publish-content FOLDER</c>: the folder to publish as the next content version.</summary>
+    public string? PublishContent { get; init; }
+    /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
+    public string? ServerUrl { get; init; }
+    /// <summary>The window's opening size (null: fitted to the monitor).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
+    public bool TraceBattle { get; init; }
+    public bool NoTutorial { get; init; }
+    public bool DumpEvents { get; init; }
+    /// <summary><c>--describe-unit ID [LANGUAGE]</c>: describe the unit and end.</summary>
+    public (int Id, string? Language)? DescribeUnit { get; init; }
+    /// <summary><c>--battle map:ID</c>.</summary>
+    public int? MapBattle { get; init; }
+    /// <summary><c>--battle daily</c>.</summary>
+    public bool DailyBattle { get; init; }
+    /// <summary><c>--battle pvp</c> or <c>--battle pvp-event</c>.</summary>
+    public string? PvpBattle { get; init; }
+    /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
+    public WaveBattleRequest? WaveBattle { get; init; }
+    public long? OfflineSeconds { get; init; }
+    public IReadOnlyList<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> Purchases { get; init; } = [];
+    public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
+    /// <summary>Options given that this run leaves aside, each said in one line.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
+    /// <summary>Reads every option of the command line.</summary>
+    /// <exception cref="GameOptionException">A debugging option of the game is refused (said without the usage).</exception>
+    /// <exception cref="ArgumentException">An option is unknown, lacks its value or does not go with the others.</exception>
+    public static CommandLine Parse(IReadOnlyList<string> given)
+    {
+        var args = given.ToArray();
+        CommandLine o;
+        try
+        {
+            o = TakeGameOptions(ref args, new CommandLine());
+        }
+        catch (ArgumentException e) when (e is not GameOptionException)
+        {
+            throw new GameOptionException(e.Message);
+        }
+
+        o = ParseOwn(args, o);
+        if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
+        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
+        return o;
+    }
+
+    /// <summary>The game's debugging options, each taken out of <paramref name="args"/> with its value by its own class.</summary>
+    private static CommandLine TakeGameOptions(ref string[] args, CommandLine o)
+    {
+        var headless = args.Contains("--headless");
+        o = o with { Verbose = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, ProcessLog.VerboseOption) };
+        var trace = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, Halvorn.Keldmark.Debug.BattleTrace.Option);
+        o = o with
+        {
+            TraceBattle = trace && headless,
+            Warnings = trace && !headless ? ["Keldmark: " + Halvorn.Keldmark.Debug.BattleTrace.Option + " needs --headless; ignored"] : [],
+            NoTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args),
+            DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
+        };
+        var battleAt = Array.IndexOf(args, Halvorn.Keldmark.Debug.WaveBattleOption.Option);
+        var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
+        o = o with
+        {
+            DailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args),
+            PvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args),
+            DumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args),
+            MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),
+        };
+        o = o with { WaveBattle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args) };
+        if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
+        return o with
+        {
+            OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
+            Purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args),
+            RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
+        };
+    }
+
+    /// <summary>The executable's own options (the game's taken out before).</summary>
+    private static CommandLine ParseOwn(IReadOnlyList<string> args, CommandLine o)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int Int()
+            {
+                var v = Value();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    ? n : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
+            }
+            int Count()
+            {
+                var n = Int();
+                return n >= 0 ? n : throw new ArgumentException($"{a} needs a count of 0 or more, not {n}");
+            }
+            float Seconds()
+            {
+                var v = Value();
+                return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
+                    ? f : throw new ArgumentException($"{a} needs a number of seconds above 0 and at most 1, not '{v}'");
+            }
+            o = a switch
+            {
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = Count() },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--seed" => o with { Seed = Int() },
+                "--data-dir" => o with { DataDirectory = Folder(Value()) },
+                "--scene" => o with { Scene = Value() },
+                "--dump-save" => o with { DumpSave = true },
+                "--dump-config" => o with { DumpConfig = true },
+                "--start-battle" => o with { StartBattle = true },
+                "--show-units-range" => o with { ShowUnitsRange = true },
+                "--player-aims" => o with { PlayerAims = true },
+                "--frame-time" => o with { FrameTime = Seconds() },
+                "--window-size" => o with { WindowSize = Size(Value()) },
+                "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
+                "--after-ready" => o with { AfterReady = Value() },
+                "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
+                "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
+                "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
+                "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
+                "--help" or "-h" => o with { Help = true },
+                "--server" => o with { Server = true },
+                "--listen" => o with { Listen = ListenAddress(Value()) },
+                "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
+                "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
+                _ => throw new ArgumentException($"unknown option '{a}'"),
+            };
+        }
+        if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
+        if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
+        if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
+        if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
+        if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
+        if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
+        if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
+        if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
+        if (o.WindowSize != null && o.Headless) throw new ArgumentException("--window-size needs a window (drop --headless)");
+        if (o.Listen != null && !o.Server) throw new ArgumentException("--listen needs --server");
+        if (o.Server && o.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
+        if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
+        if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
+            throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
+        if (o.AfterReady is { } marker)
+        {
+            if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
+            if (o.Headless) throw new ArgumentException("--after-ready needs a window (drop --headless)");
+            if ((marker == ReadyClock.SceneReady) != (o.Scene != null))
+                throw new ArgumentException(o.Scene != null ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}" : $"--after-ready {marker} needs --scene");
+        }
+        return o;
+    }
+
+    /// <summary>The full path of the data folder named by --data-dir (an empty or blank name is refused).</summary>
+    private static string Folder(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException("--data-dir needs a folder");
+        try { return Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"--data-dir needs a folder, not '{text}': {e.Message}");
+        }
+    }
+
+    private static string NonBlank(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder") : text;
+
+    /// <summary>"HOST:PORT" such as 127.0.0.1:8080 (port 0: a free one).</summary>
+    private static string ListenAddress(string text)
+    {
+        try
+        {
+            var (host, _) = Halvorn.Keldmark.Server.ServerSettings.ParseListen(text);
+            return host == "localhost" || System.Net.IPAddress.TryParse(host, out _) ? text : throw new ArgumentException($"--listen needs an IP address or localhost and a port, not '{text}'");
+        }
+        catch (Halvorn.Keldmark.Server.ServerSettingsException)
+        {
+            throw new ArgumentException($"--listen needs HOST:PORT such as 127.0.0.1:8080, not '{text}'");
+        }
+    }
+
+    /// <summary>An https address, or an http address of this machine (loopback).</summary>
+    private static string ServerAddress(string text) =>
+        Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
+            ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
+
+    /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
+    private static (int, int) Size(string text)
+    {
+        var wh = text.Split('x');
+        if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is >= 1 and <= 16384
+            && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is >= 1 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new ArgumentException($"--window-size needs WIDTHxHEIGHT such as 405x720, not '{text}'");
+    }
+
+    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
+    private static (Key, int) KeyPress(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        if (colon > 0 && Enum.TryParse<Key>(text[..colon], ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
+            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+        {
+            return (key, frame);
+        }
+
+        throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
+    }
+}

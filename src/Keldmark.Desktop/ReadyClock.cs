@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Halvorn.Keldmark.Desktop;
+
+/// <summary>
+/// The frame clock of <c>--after-ready MARKER</c>: the frames since the named ready marker was reached (0 until then),
+/// so scripted presses, clicks and the frame limit fall at the same moment of the game however long its loading took.
+/// A marker not reached within <see cref="Timeout"/> of real time ends the run with an error.
+/// </summary>
+internal static class ReadyClock
+{
+    /// <summary>The world scene ready (its loading done).</summary>
+    public const string WorldReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.WorldReadyMarker;
+
+    /// <summary>The battle heads-up display up.</summary>
+    public const string HudReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.HudReadyMarker;
+
+    /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
+    public const string SceneReady = "scene-ready";
+
+    /// <summary>The first currency carrier of the run set out on its floor.</summary>
+    public const string CarrierOut = Halvorn.Keldmark.UI.Battle.BattleHud.CarrierOutMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut];
+
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    public static Func<int> Watch(GameHost host, string marker, string scene, Action failed)
+    {
+        if (marker == SceneReady) host.Scenes.SceneLoaded += (loaded, _) => { if (loaded.name == scene) host.Markers.Reach(SceneReady); };
+        host.Markers.Reached += (name, frame) =>
+        {
+            if (name == marker) Log.Info("Desktop", $"the scripted frames count from frame {frame.ToString(CultureInfo.InvariantCulture)} ({name})");
+        };
+        var clock = Stopwatch.StartNew();
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (host.Markers.FrameOf(marker) != null || clock.Elapsed < Timeout) return;
+            Console.Error.WriteLine($"Keldmark: --after-ready: the marker {marker} was not reached within {Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            failed();
+            host.RequestQuit();
+        });
+        return () => host.Markers.FrameOf(marker) is { } origin ? host.Time.frameCount - origin : 0;
+    }
+}

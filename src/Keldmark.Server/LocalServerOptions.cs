@@ -1,0 +1,16 @@
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>What a started server is given besides its settings.</summary>
+public sealed class LocalServerOptions
+{
+    /// <summary>Where the server's warnings and errors go (never a secret, a key or a form value); none: nowhere.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>The clock in Unix seconds (tests move it).</summary>
+    public Func<long> Clock { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>A store to use instead of the one the settings name (the caller keeps it).</summary>
+    public IServerStore? Store { get; init; }
+}

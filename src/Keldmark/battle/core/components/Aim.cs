@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+/// <summary>The skill waits for its aim.</summary>
+public sealed class Aim
+{
+}

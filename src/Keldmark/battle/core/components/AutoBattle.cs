@@ -1,0 +1,21 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+/// <summary>The auto battle of one side.</summary>
+public sealed class AutoBattle : IEcsAutoReset
+{
+    public TimerComponent? batteringRamTimer;
+    public TimerComponent? nonSpecialUnitsTimer;
+    public TimerComponent? delayTimer;
+    public Armies? armies;
+
+    public void Reset()
+    {
+        batteringRamTimer = null;
+        nonSpecialUnitsTimer = null;
+        delayTimer = null;
+        armies = null;
+    }
+}

@@ -1,0 +1,23 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+// ----- boosts -----
+
+public sealed class BoostPotionInfo : IEcsAutoReset
+{
+    public TimerComponent? timer;
+    public float powerFactor;
+    public float armorFactor;
+    public TypesOfUnits.Type? typesOfUnitsRollback;
+
+    public void Reset()
+    {
+        timer = null;
+        powerFactor = 0;
+        armorFactor = 0;
+        typesOfUnitsRollback = null;
+    }
+}

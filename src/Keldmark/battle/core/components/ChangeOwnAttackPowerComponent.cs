@@ -1,0 +1,19 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class ChangeOwnAttackPowerComponent : IEcsAutoReset
+{
+    public UnitFactors? unitFactors;
+    public float factor = 1;
+    public Block? onEnd;
+
+    public void Reset()
+    {
+        unitFactors = null;
+        factor = 1;
+        onEnd = null;
+    }
+}

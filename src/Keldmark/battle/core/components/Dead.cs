@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+// ----- death -----
+
+public sealed class Dead
+{
+}

@@ -1,0 +1,11 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class Falling : IEcsAutoReset
+{
+    public TimerComponent? timer;
+
+    public void Reset() => timer = null;
+}

@@ -1,0 +1,20 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class Harm : IEcsAutoReset
+{
+    // Room for every kind of harm, so that a pooled record does not grow the first time it holds one or several.
+    public readonly Dictionary<TypesOfHarm.Type, HarmInfo> harms = new(4);
+
+    /// <summary>The records of harms still running on a unit that goes are given back for the next harms.</summary>
+    public void Reset()
+    {
+        foreach (var (_, info) in harms)
+        {
+            Effects.Harms.Release(info);
+        }
+
+        harms.Clear();
+    }
+}

@@ -1,0 +1,15 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class IncreaseDamageEveryHit : IEcsAutoReset
+{
+    public float powerFactor;
+    public float currentFactor;
+
+    public void Reset()
+    {
+        powerFactor = 0;
+        currentFactor = 0;
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+// ----- unit state -----
+
+public sealed class Moving
+{
+}

@@ -1,0 +1,20 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class PeriodicHarm : IEcsAutoReset
+{
+    public float duration;
+    public float power;
+    public TypesOfHarm.Type type;
+    public Dictionary<TypesOfUnits.Type, float>? probabilities;
+    public TimerComponent? delayTimer;
+
+    public void Reset()
+    {
+        probabilities = null;
+        delayTimer = null;
+    }
+}

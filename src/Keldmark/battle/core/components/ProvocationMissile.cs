@@ -1,0 +1,16 @@
+using Halvorn.Ecs;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class ProvocationMissile : IEcsAutoReset
+{
+    public int targetEid;
+    public Position? cPosition;
+
+    public void Reset()
+    {
+        targetEid = -1;
+        cPosition = null;
+    }
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+// ----- view markers -----
+
+/// <summary>The entity is drawn.</summary>
+public sealed class RenderComponent
+{
+}

@@ -1,0 +1,18 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class TemporaryBoostInfo : IEcsAutoReset
+{
+    public TimerComponent? timer;
+    public float attackPowerFactor;
+    public float attackCooldownFactor;
+
+    public void Reset()
+    {
+        timer = null;
+        attackPowerFactor = 0;
+        attackCooldownFactor = 0;
+    }
+}

@@ -1,0 +1,7 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class TowerViewDamage : IEcsOneFrame
+{
+}

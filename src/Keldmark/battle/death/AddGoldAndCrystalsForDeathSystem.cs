@@ -1,0 +1,52 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.Battle.Death;
+
+/// <summary>Pays the gold and crystals of the units that died in this step into the battle's counters.</summary>
+public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<GoldForDeath, Dead> gold;
+    private readonly EcsFilter<CrystalsForDeath, Dead> crystals;
+
+    public AddGoldAndCrystalsForDeathSystem(BattleWorld world)
+    {
+        this.world = world;
+        gold = world.GetFilter<EcsFilter<GoldForDeath, Dead>>();
+        crystals = world.GetFilter<EcsFilter<CrystalsForDeath, Dead>>();
+    }
+
+    /// <summary>The price formula: amount + (level − 1) × factor.</summary>
+    public static CurrencyAmount CalculatePrice(CurrencyAmount amount, float levelGoldFactor, int level) =>
+        amount + new CurrencyAmount((double)(level - 1) * levelGoldFactor);
+
+    public void Run()
+    {
+        if (world.BattleState is not { } battle || world.Progress is not { } state)
+        {
+            return;
+        }
+
+        if (battle.countGoldForDead)
+        {
+            for (var i = 0; i < gold.GetEntitiesCount(); i++)
+            {
+                var reward = gold.Get1(i);
+                battle.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.currentWaveLevel)
+                    * new CurrencyAmount(state.GoldForKillFactor) * new CurrencyAmount(battle.goldForDeadFactor);
+            }
+        }
+
+        if (battle.countCrystalsForDead)
+        {
+            for (var i = 0; i < crystals.GetEntitiesCount(); i++)
+            {
+                battle.crystals += crystals.Get1(i).amount;
+            }
+        }
+    }
+}

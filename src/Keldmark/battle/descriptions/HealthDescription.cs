@@ -1,0 +1,41 @@
+using System.Globalization;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Descriptions;
+
+/// <summary>The health line: the increase in percent over the previous level; never on the first level.</summary>
+public sealed class HealthDescription : IComponentDescription
+{
+    private readonly float totalHealth;
+
+    public HealthDescription(float totalHealth) => this.totalHealth = totalHealth;
+
+    public bool IsShowIfNotHavePrevBlueprint => false;
+
+    public int StepCount => 1;
+
+    public bool IsParametersChanged(Blueprint previousBlueprint, int step) =>
+        step == 0 && Previous(previousBlueprint) is { } previous && previous < totalHealth;
+
+    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    {
+        if (step != 0 || Previous(previousBlueprint) is not { } previous)
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format ?? string.Empty, DescriptionText.Text0((totalHealth / previous - 1f) * 100f));
+        }
+        catch (FormatException e)
+        {
+            return DescriptionText.FormatFailed(nameof(Health), format ?? string.Empty, e);
+        }
+    }
+
+    private static float? Previous(Blueprint? blueprint) => blueprint?.GetObjectComponent<Health>()?.totalHealth;
+}

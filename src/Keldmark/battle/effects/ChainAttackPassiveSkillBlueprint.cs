@@ -1,0 +1,15 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(ChainAttackPassiveSkill))]
+    [ComponentDescription("Chain Attack", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ChainAttackPassiveSkillBlueprint : SkillBlueprint<ChainAttackPassiveSkill, ChainAttackPassiveSkillBlueprint>
+    {
+        public int jumpsCount;
+
+        public float powerFactor;
+    }
+}

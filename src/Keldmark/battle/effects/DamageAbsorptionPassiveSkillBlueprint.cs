@@ -1,0 +1,21 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(DamageAbsorptionPassiveSkill))]
+    [ComponentDescription("Damage Absorption", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DamageAbsorptionPassiveSkillBlueprint : SkillBlueprint<DamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkillBlueprint>
+    {
+        [MapsTo("startHealth")]
+        public float startHelath;
+
+        [MapsTo("levelFactorHealth")]
+        public float levelFactorHelath;
+
+        public float rechargeTime;
+
+        public bool resetRechargeOnImpact;
+    }
+}

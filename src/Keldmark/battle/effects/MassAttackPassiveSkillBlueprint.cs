@@ -1,0 +1,20 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(MassAttackPassiveSkill))]
+    [ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
+    {
+        public float probability;
+
+        public float powerFactor;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public TypesOfUnits.Type targets;
+    }
+}

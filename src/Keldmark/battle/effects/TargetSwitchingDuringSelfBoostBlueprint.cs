@@ -1,0 +1,13 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(TargetSwitchingDuringSelfBoost))]
+    [ComponentDescription("Target Switching During Self Boost", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TargetSwitchingDuringSelfBoostBlueprint : SkillBlueprint<TargetSwitchingDuringSelfBoost, TargetSwitchingDuringSelfBoostBlueprint>
+    {
+        public int targetCountToConsider;
+    }
+}

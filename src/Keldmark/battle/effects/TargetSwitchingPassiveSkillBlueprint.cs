@@ -1,0 +1,13 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
+    [ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
+    {
+        public int targetCountToConsider;
+    }
+}

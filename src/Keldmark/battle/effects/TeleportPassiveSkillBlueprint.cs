@@ -1,0 +1,12 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(TeleportPassiveSkill))]
+    [ComponentDescription("Teleport", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TeleportPassiveSkillBlueprint : SkillBlueprint<TeleportPassiveSkill, TeleportPassiveSkillBlueprint>
+    {
+    }
+}

@@ -1,0 +1,13 @@
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Skills;
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    [BlueprintComponent(typeof(TeleportUnitPassiveSkill))]
+    [ComponentDescription("Teleport Unit Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TeleportUnitPassiveSkillBlueprint : SkillBlueprint<TeleportUnitPassiveSkill, TeleportUnitPassiveSkillBlueprint>
+    {
+        public float recharge;
+    }
+}

@@ -1,0 +1,19 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Missiles;
+
+/// <summary>The pooled points of a flying missile: its start, last and current points and its target's last point.</summary>
+public static class MissilePoints
+{
+    /// <summary>
+    /// Hands the points of a missile that leaves the battle's list back to the pool. Call it once per missile, when it
+    /// is taken off the list: whoever takes it off (its end, or the battle's clean-up) returns them.
+    /// </summary>
+    public static void Return(Missile missile)
+    {
+        Float2Pool.Return(missile.startPosition);
+        Float2Pool.Return(missile.lastPosition);
+        missile.cTarget?.ReturnLastPositionToPool();
+        Float2Pool.Return(missile.cPosition?.value);
+    }
+}

@@ -1,0 +1,76 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Battle.Movement;
+
+/// <summary>Enemies walk left, or towards a target on their floor; in a horde battle they walk back to where they came in when it dies.</summary>
+public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<EnemyRoadUnit, Target, Moving, MoveParameters> units;
+
+    public EnemyUnitAiMoveSystem(BattleWorld world)
+    {
+        this.world = world;
+        units = world.GetFilter<EcsFilter<EnemyRoadUnit, Target, Moving, MoveParameters>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+        {
+            return;
+        }
+
+        var playerTower = world.Ground?.MyArmy?.Tower;
+        var horde = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var eId = units.GetEntity(i);
+            var enemy = units.Get1(i);
+            var target = units.Get2(i);
+            var move = units.Get4(i);
+            if (enemy.cRoadUnit?.cPosition is not { value: not null } own)
+            {
+                continue;
+            }
+
+            if (!world.IsEntityExists(target.eId))
+            {
+                if (horde && enemy.spawnPosition?.value is { } spawn)
+                {
+                    Directions.CalculateDirection(move, own.value, spawn.x, spawn.y);
+                }
+                else
+                {
+                    Directions.Set(move, -1, 0);
+                }
+
+                continue;
+            }
+
+            if (world.HasComponent<RoadBlocker>(eId) && world.HasComponent<MotionlessUnit>(eId))
+            {
+                continue;
+            }
+
+            // The kinds are looked up only for a target other than the tower on the unit's floor (most walk at the tower).
+            var targetPosition = target.cPosition;
+            if (targetPosition?.value == null || targetPosition.floor != own.floor || (playerTower != null && target.eId == playerTower.eId)
+                || (Flies(target.eId) && !Flies(eId)))
+            {
+                Directions.Set(move, -1, 0);
+                continue;
+            }
+
+            Directions.CalculateDirection(move, own.value, targetPosition.value.x, targetPosition.value.y);
+        }
+    }
+
+    private bool Flies(int eId) => world.GetComponent<TypeOfUnit>(eId) is { } kind && (kind.type & TypesOfUnits.Type.Flying) != 0;
+}

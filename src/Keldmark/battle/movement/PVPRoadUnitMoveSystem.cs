@@ -1,0 +1,53 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Battle.Movement;
+
+/// <summary>PvP road units head for their target, or straight on towards the other side without one.</summary>
+public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, Target, Moving, MoveParameters> units;
+
+    public PVPRoadUnitMoveSystem(BattleWorld world)
+    {
+        this.world = world;
+        units = world.GetFilter<EcsFilter<RoadUnit, Target, Moving, MoveParameters>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent))
+        {
+            return;
+        }
+
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var eId = units.GetEntity(i);
+            if (world.HasComponent<RoadBlocker>(eId) && world.HasComponent<MotionlessUnit>(eId))
+            {
+                continue;
+            }
+
+            var roadUnit = units.Get1(i);
+            var target = units.Get2(i);
+            var move = units.Get4(i);
+            if (roadUnit.cPosition?.value is not { } own)
+            {
+                continue;
+            }
+
+            if (!world.IsEntityExists(target.eId) || target.cPosition?.value is not { } aim)
+            {
+                Directions.Set(move, roadUnit.cArmies?.myArmy?.Enemy ?? false ? -1 : 1, 0);
+                continue;
+            }
+
+            Directions.Towards(move, own, aim.x, aim.y);
+        }
+    }
+}

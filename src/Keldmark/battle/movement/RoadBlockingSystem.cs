@@ -1,0 +1,87 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Movement;
+
+/// <summary>Stops, for this step, every walker in front of a road blocker that blocks its side and kind.</summary>
+public sealed class RoadBlockingSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, MoveBlocked> blocked;
+    private readonly EcsFilter<RoadUnit, RoadBlocker, Position> blockers;
+
+    public RoadBlockingSystem(BattleWorld world)
+    {
+        this.world = world;
+        blocked = world.GetFilter<EcsFilter<RoadUnit, MoveBlocked>>();
+        blockers = world.GetFilter<EcsFilter<RoadUnit, RoadBlocker, Position>>();
+    }
+
+    public void Run()
+    {
+        ClearBlocks();
+        BlockMovement();
+    }
+
+    private void ClearBlocks()
+    {
+        for (var i = 0; i < blocked.GetEntitiesCount(); i++)
+        {
+            world.RemoveComponent<MoveBlocked>(blocked.GetEntity(i));
+        }
+    }
+
+    private void BlockMovement()
+    {
+        for (var i = 0; i < blockers.GetEntitiesCount(); i++)
+        {
+            var eId = blockers.GetEntity(i);
+            var roadUnit = blockers.Get1(i);
+            var blocker = blockers.Get2(i);
+            var position = blockers.Get3(i);
+            if (position.value == null)
+            {
+                continue;
+            }
+
+            var own = roadUnit.cArmies?.myArmy;
+            if ((blocker.targetArmies & TypesOfArmies.Type.Friendly) != 0 && own != null)
+            {
+                Block(eId, position, blocker, own.RoadUnits, true);
+            }
+
+            if ((blocker.targetArmies & TypesOfArmies.Type.Enemy) != 0 && roadUnit.cArmies?.oppositeArmy is { } opposite)
+            {
+                Block(eId, position, blocker, opposite.RoadUnits, false);
+            }
+        }
+    }
+
+    private void Block(int blockerEid, Position blockerPosition, RoadBlocker blocker, List<RoadUnit> units, bool friendly)
+    {
+        foreach (var unit in units)
+        {
+            if (unit.eId == blockerEid || unit.cPosition is not { value: not null } position || position.floor != blockerPosition.floor
+                || unit.cTypeOfUnit is not { } kind || (kind.type & blocker.targets) == 0 || !world.HasComponent<Moving>(unit.eId)
+                || world.GetComponent<MoveParameters>(unit.eId) is not { } move
+                || !PositionUtilities.InRange(blockerPosition, position, blocker.xOffset))
+            {
+                continue;
+            }
+
+            var x = position.value.x;
+            var bx = blockerPosition.value!.x;
+            if ((x > bx && move.direction.x < 0) || (x <= bx && move.direction.x > 0))
+            {
+                var block = world.EnsureComponent<MoveBlocked>(unit.eId);
+                block.blockerEid = blockerEid;
+                block.blockedByFriendlyUnit = friendly;
+            }
+        }
+    }
+}

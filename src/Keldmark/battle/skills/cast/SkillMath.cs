@@ -1,0 +1,50 @@
+using Halvorn.Keldmark.Battle.Core;
+
+namespace Halvorn.Keldmark.Battle.Skills.Cast;
+
+// The road of a cast on the caster's entity: a tap (Click) or drag becomes PrepareActiveSkill; the skill's own system
+// opens its aim; the view applies or cancels it; CheckAimSystem closes the aim; the cast animation starts
+// (StartActiveSkillAnimationSystem), the view reports its effect point (StartActiveSkill); StartActiveSkillSystem then
+// asks the skill's system to apply the skill (ApplyActiveSkill) and starts the recharge.
+
+/// <summary>Numbers of the skill road: the tolerance for values that must be 0 and the random draws.</summary>
+public static class SkillMath
+{
+    /// <summary>Below this a float counts as 0 where a value must be exactly 0.</summary>
+    public const float Epsilon = 1e-5f;
+
+    public static bool IsZero(float value) => Math.Abs(value) < Epsilon;
+
+    /// <summary>True when <paramref name="probability"/> is at least a uniform draw in [0, 1] of the battle's seeded source.</summary>
+    public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
+
+    /// <summary>
+    /// A weighted index of the battle's seeded source: total × a draw in [0, 1]; the first index where the running
+    /// remainder falls below 0; 0 when none does; -1 for an empty array.
+    /// </summary>
+    public static int WeightedIndex(BattleWorld world, float[] weights, int count)
+    {
+        if (count <= 0)
+        {
+            return -1;
+        }
+
+        var total = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            total += Math.Max(0, weights[i]);
+        }
+
+        var r = total * world.Random.Value;
+        for (var i = 0; i < count; i++)
+        {
+            r -= Math.Max(0, weights[i]);
+            if (r < 0)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,86 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>An arrived area missile strikes the enemies of its target kinds around its landing point (again at every recharge when temporary).</summary>
+public sealed class RegionMissileAttackSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
+    private readonly PositionedUnitCollection candidates = new();
+    private readonly PositionedUnitCollection area = new();
+    private readonly PositionedUnitCollection victims = new();
+
+    public RegionMissileAttackSystem(BattleWorld world)
+    {
+        this.world = world;
+        missiles = world.GetFilter<EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < missiles.GetEntitiesCount(); i++)
+        {
+            var entity = missiles.GetEntity(i);
+            var missile = missiles.Get1(i);
+            var region = missiles.Get2(i);
+            if ((region.cRecharge != null && !region.cRecharge.canShot) || world.HasComponent<DelayHit>(entity)
+                || missile.enemyArmy == null || world.GetComponent<Position>(entity) is not { value: { } own } position)
+            {
+                continue;
+            }
+
+            ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
+            var centre = missile.cTarget is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
+
+            // An area that waits for contact strikes only once a unit of its target kinds is within its reach.
+            if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
+            {
+                PositionUtilities.SelectEntitiesInSquare(centre, candidates, trigger.triggerDistance, true, area);
+                TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
+                if (victims.Count == 0)
+                {
+                    continue;
+                }
+            }
+
+            if (region.radius != 0)
+            {
+                PositionUtilities.SelectEntitiesWithinRadius(world, centre, candidates, region.radius, area);
+            }
+            else if (region.yOffset is { } yOffset)
+            {
+                PositionUtilities.SelectEntitiesInRect(centre, candidates, region.xOffset, yOffset, area);
+            }
+            else
+            {
+                PositionUtilities.SelectEntitiesInFieldByX(centre, candidates, region.xOffset, area);
+            }
+
+            if (region.delayTimer != null)
+            {
+                var delay = world.AddComponent<DelayHit>(entity);
+                delay.delayTimer = region.delayTimer;
+                var kept = delay.TakeUnitList();
+                for (var a = 0; a < area.Count; a++)
+                {
+                    kept.Add(area[a]);
+                }
+
+                delay.units = kept;
+                delay.targets = missiles.Get3(i).targets;
+                continue;
+            }
+
+            world.AddComponent<Hit>(entity);
+            TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
+            StrikeLists.Fill(world, entity, victims, missile.enemyArmy);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>A temporary area that struck waits for its next recharge; its later strikes carry (1 + factor) times its power.</summary>
+public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact> struck;
+
+    public TemporaryMissileAfterHitSystem(BattleWorld world)
+    {
+        this.world = world;
+
+        // An area that waits for contact ends with its strike (the next system) instead of waiting for its next one.
+        struck = world.GetFilter<EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < struck.GetEntitiesCount(); i++)
+        {
+            var recharge = struck.Get2(i);
+            if (!recharge.canShot)
+            {
+                continue;
+            }
+
+            var entity = struck.GetEntity(i);
+            world.RemoveComponent<AfterHit>(entity);
+            recharge.timer ??= world.CreateBattleTimer(0, -1);
+            if (recharge.delayTimer != null && recharge.delayTimer.timeLeft > 0)
+            {
+                continue;
+            }
+
+            var temporary = struck.Get4(i);
+            if (!temporary.firstHitPassed)
+            {
+                temporary.firstHitPassed = true;
+                var attack = struck.Get1(i);
+                attack.originPower *= temporary.powerFactor + 1;
+                attack.currentPower *= temporary.powerFactor + 1;
+            }
+
+            recharge.canShot = false;
+            recharge.timer.timeLeft = recharge.currentRechargeTime;
+        }
+    }
+}

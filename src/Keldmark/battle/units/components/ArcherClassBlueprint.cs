@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(ArcherClass))]
+    public sealed class ArcherClassBlueprint : AutoMappingBlueprintComponent<ArcherClass, ArcherClassBlueprint>
+    {
+    }
+}

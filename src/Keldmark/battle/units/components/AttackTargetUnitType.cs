@@ -1,0 +1,8 @@
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+/// <summary>A unit kind in an army.</summary>
+public sealed class AttackTargetUnitType
+{
+    public TypesOfUnits.Type unitType;
+    public TypesOfArmies.Type armyType;
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(Boss))]
+    public sealed class BossBlueprint : AutoMappingBlueprintComponent<Boss, BossBlueprint>
+    {
+    }
+}

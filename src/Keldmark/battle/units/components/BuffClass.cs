@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    public sealed partial class BuffClass
+    {
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(BuffClass))]
+    public sealed class BuffClassBlueprint : AutoMappingBlueprintComponent<BuffClass, BuffClassBlueprint>
+    {
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(CloseBattleClass))]
+    public sealed class CloseBattleClassBlueprint : AutoMappingBlueprintComponent<CloseBattleClass, CloseBattleClassBlueprint>
+    {
+    }
+}

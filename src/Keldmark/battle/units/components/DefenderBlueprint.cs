@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(Defender))]
+    public sealed class DefenderBlueprint : AutoMappingBlueprintComponent<Defender, DefenderBlueprint>
+    {
+    }
+}

@@ -1,0 +1,10 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(FlyingType))]
+    public sealed class FlyingTypeBlueprint : AutoMappingBlueprintComponent<FlyingType, FlyingTypeBlueprint>
+    {
+        public bool spawnOnRoad;
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(MagicAttack))]
+    public sealed class MagicAttackBlueprint : AutoMappingBlueprintComponent<MagicAttack, MagicAttackBlueprint>
+    {
+    }
+}

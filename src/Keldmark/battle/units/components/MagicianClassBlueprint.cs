@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(MagicianClass))]
+    public sealed class MagicianClassBlueprint : AutoMappingBlueprintComponent<MagicianClass, MagicianClassBlueprint>
+    {
+    }
+}

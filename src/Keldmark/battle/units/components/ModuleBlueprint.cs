@@ -1,0 +1,10 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(Module))]
+    public sealed class ModuleBlueprint : AutoMappingBlueprintComponent<Module, ModuleBlueprint>
+    {
+        public Game.Components.TypesOfModule.Type typeOfModule;
+    }
+}

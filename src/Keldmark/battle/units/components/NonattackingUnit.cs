@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    /// <summary>The unit never attacks.</summary>
+    public sealed partial class NonattackingUnit
+    {
+    }
+}

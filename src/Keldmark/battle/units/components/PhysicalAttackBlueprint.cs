@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(PhysicalAttack))]
+    public sealed class PhysicalAttackBlueprint : AutoMappingBlueprintComponent<PhysicalAttack, PhysicalAttackBlueprint>
+    {
+    }
+}

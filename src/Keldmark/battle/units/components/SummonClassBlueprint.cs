@@ -1,0 +1,10 @@
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(SummonClass))]
+    public sealed class SummonClassBlueprint : AutoMappingBlueprintComponent<SummonClass, SummonClassBlueprint>
+    {
+        public int parentId;
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(SummonDefender))]
+    public sealed class SummonDefenderBlueprint : AutoMappingBlueprintComponent<SummonDefender, SummonDefenderBlueprint>
+    {
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(SummonerClass))]
+    public sealed class SummonerClassBlueprint : AutoMappingBlueprintComponent<SummonerClass, SummonerClassBlueprint>
+    {
+    }
+}

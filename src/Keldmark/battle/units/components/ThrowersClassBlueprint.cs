@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(ThrowersClass))]
+    public sealed class ThrowersClassBlueprint : AutoMappingBlueprintComponent<ThrowersClass, ThrowersClassBlueprint>
+    {
+    }
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    /// <summary>A unit kind with a factor.</summary>
+    public sealed class TypeFactor
+    {
+        public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type type;
+        public float factor;
+    }
+}

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Components
+{
+    [BlueprintComponent(typeof(WalkingType))]
+    public sealed class WalkingTypeBlueprint : AutoMappingBlueprintComponent<WalkingType, WalkingTypeBlueprint>
+    {
+    }
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    public sealed partial class BatteringRamDefender
+    {
+    }
+}

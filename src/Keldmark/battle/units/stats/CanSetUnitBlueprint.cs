@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    [BlueprintComponent(typeof(CanSetUnit))]
+    public sealed class CanSetUnitBlueprint : AutoMappingBlueprintComponent<CanSetUnit, CanSetUnitBlueprint>
+    {
+    }
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    [BlueprintComponent(typeof(DependsOnLevel))]
+    public sealed class DependsOnLevelBlueprint : AutoMappingBlueprintComponent<DependsOnLevel, DependsOnLevelBlueprint>
+    {
+        public int id;
+    }
+}

@@ -1,0 +1,8 @@
+
+// Markers by which the simulation and the view hand a unit's animations and state changes to each other.
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    public sealed class EndSummonUnitsAnimation
+    {
+    }
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    public partial class Module
+    {
+    }
+}

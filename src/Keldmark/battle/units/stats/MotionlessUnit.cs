@@ -1,0 +1,9 @@
+
+// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    /// <summary>The unit never moves.</summary>
+    public sealed class MotionlessUnit
+    {
+    }
+}

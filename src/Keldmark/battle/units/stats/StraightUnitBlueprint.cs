@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    [BlueprintComponent(typeof(StraightUnit))]
+    public sealed class StraightUnitBlueprint : MarkerOnlyBlueprint<StraightUnit>
+    {
+    }
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.Keldmark.Battle.Units.Stats
+{
+    /// <summary>Adds the unit's tower record; the spawner fills it.</summary>
+    [BlueprintComponent(typeof(TowerUnit))]
+    public sealed class TowerUnitBlueprint : BlueprintComponent
+    {
+        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
+    }
+}

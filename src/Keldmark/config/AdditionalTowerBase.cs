@@ -1,0 +1,18 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>Where an additional tower stands.</summary>
+public partial class AdditionalTowerBase : BaseEntity
+{
+    public readonly float x;
+    public readonly float y;
+
+    public AdditionalTowerBase(JToken? node)
+        : base(node)
+    {
+        x = node.Decimal("x");
+        y = node.Decimal("y");
+    }
+}

@@ -1,0 +1,18 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>One selectable battle speed.</summary>
+public sealed class BattleSpeedBase
+{
+    public readonly float speed;
+    public readonly bool onlyWithSub;
+
+    public BattleSpeedBase(JToken? node)
+    {
+        ConfigRecords.RequireObject(node);
+        speed = node.Decimal("speed");
+        onlyWithSub = node.Flag("only_with_sub");
+    }
+}

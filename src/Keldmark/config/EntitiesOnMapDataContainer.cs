@@ -1,0 +1,10 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The table of map entities.</summary>
+public sealed class EntitiesOnMapDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnMapBase>(node, isDuplicateBlock)
+{
+    protected override EntitiesOnMapBase CreateEntity(JToken node) => new(node);
+}

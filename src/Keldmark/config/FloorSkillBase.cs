@@ -1,0 +1,16 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>A floor skill: the active skill a floor casts (its number in the active-skill list).</summary>
+public partial class FloorSkillBase : BaseEntity
+{
+    public readonly int skill;
+
+    public FloorSkillBase(JToken? node)
+        : base(node)
+    {
+        skill = node.Number("skill");
+    }
+}

@@ -1,0 +1,9 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+public sealed class FloorSkillsBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<FloorSkillBase>(node, isDuplicateBlock)
+{
+    protected override FloorSkillBase CreateEntity(JToken node) => new(node);
+}

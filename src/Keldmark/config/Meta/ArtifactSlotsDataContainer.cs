@@ -1,0 +1,10 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The table of artifact slots.</summary>
+public sealed class ArtifactSlotsDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<ArtifactSlotBase>(node, isDuplicateBlock)
+{
+    protected override ArtifactSlotBase CreateEntity(JToken node) => new(node);
+}

@@ -1,0 +1,19 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>An auto-play package that can be bought with crystals.</summary>
+public partial class AutoPlayBase : BaseEntity
+{
+    public readonly float time;
+    public readonly CurrencyAmount crystalsPrice;
+
+    public AutoPlayBase(JToken? node)
+        : base(node)
+    {
+        time = node.Decimal("time");
+        crystalsPrice = node.AmountFromNumber("price");
+    }
+}

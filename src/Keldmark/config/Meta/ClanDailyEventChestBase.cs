@@ -1,0 +1,16 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>A chest of the clan daily event.</summary>
+public partial class ClanDailyEventChestBase : BaseEntity
+{
+    public readonly RewardBase reward;
+
+    public ClanDailyEventChestBase(JToken? node)
+        : base(node)
+    {
+        reward = new RewardBase(node.Present("reward"));
+    }
+}

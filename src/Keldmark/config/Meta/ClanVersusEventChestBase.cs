@@ -1,0 +1,18 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The chest that a clan place earns.</summary>
+public partial class ClanVersusEventChestBase : BaseEntity
+{
+    public readonly RewardBase reward;
+    public readonly int clanPlace;
+
+    public ClanVersusEventChestBase(JToken? node)
+        : base(node)
+    {
+        reward = new RewardBase(node.Present("reward"));
+        clanPlace = node.Number("clan_place");
+    }
+}

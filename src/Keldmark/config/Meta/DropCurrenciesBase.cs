@@ -1,0 +1,18 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The drop-currency rewards of one wave level.</summary>
+public partial class DropCurrenciesBase : BaseEntity
+{
+    public readonly int waveLevel;
+    public readonly List<ProbabilityRewardBase> rewardBase;
+
+    public DropCurrenciesBase(JToken? node)
+        : base(node)
+    {
+        waveLevel = node.Number("wave_level");
+        rewardBase = node.PlainList("rewards", e => new ProbabilityRewardBase(e));
+    }
+}

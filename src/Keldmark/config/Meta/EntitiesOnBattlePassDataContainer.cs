@@ -1,0 +1,13 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The battles of battle passes.</summary>
+public sealed class EntitiesOnBattlePassDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnBattlePassBase>(node, isDuplicateBlock)
+{
+    /// <summary>The key of the battles in the battle-pass-entities text.</summary>
+    public const string Key = "entities_on_battle_pass";
+
+    protected override EntitiesOnBattlePassBase CreateEntity(JToken node) => new(node);
+}

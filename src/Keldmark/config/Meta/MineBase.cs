@@ -1,0 +1,26 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>Settings of the mine.</summary>
+public sealed class MineBase
+{
+    public readonly CurrencyAmount unlockPrice;
+    public readonly float time;
+    public readonly float start;
+    public readonly float levelFactor;
+
+    public MineBase(JToken? node)
+    {
+        ConfigRecords.RequireObject(node);
+        unlockPrice = node.AmountFromDecimal("unlock_price");
+        time = node.Decimal("time");
+        start = node.Decimal("start");
+        levelFactor = node.Decimal("level_factor");
+
+        // The mine's production period: elapsed time is divided by it.
+        MetaReading.RequirePositive(node, "time", time, "mine");
+    }
+}

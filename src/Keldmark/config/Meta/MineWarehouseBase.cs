@@ -1,0 +1,23 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>One warehouse level: its costs and capacity.</summary>
+public partial class MineWarehouseBase : BaseEntity
+{
+    public readonly int level;
+    public readonly CurrencyAmount cost;
+    public readonly CurrencyAmount costCrystals;
+    public readonly CurrencyAmount capacity;
+
+    public MineWarehouseBase(JToken? node)
+        : base(node)
+    {
+        level = node.Number("level");
+        cost = node.AmountFromDecimal("cost");
+        costCrystals = node.AmountFromDecimal("cost_crystals");
+        capacity = node.AmountFromDecimal("capacity");
+    }
+}

@@ -1,0 +1,10 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The table of offers.</summary>
+public sealed class OffersContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<OffersBase>(node, isDuplicateBlock)
+{
+    protected override OffersBase CreateEntity(JToken node) => new(node);
+}

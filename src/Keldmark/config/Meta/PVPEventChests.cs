@@ -1,0 +1,10 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>The PvP event's chests.</summary>
+public sealed class PVPEventChests(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<PVPEventChestBase>(node, isDuplicateBlock)
+{
+    protected override PVPEventChestBase CreateEntity(JToken node) => new(node);
+}

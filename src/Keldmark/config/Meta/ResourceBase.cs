@@ -1,0 +1,21 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>A resource of the catalogue.</summary>
+public partial class ResourceBase : BaseEntity
+{
+    public readonly int rarity;
+    public readonly CurrencyAmount crystals;
+    public readonly int clanReuestAmount;
+
+    public ResourceBase(JToken? node)
+        : base(node)
+    {
+        rarity = node.Number("rarity");
+        crystals = node.AmountFromDouble("crystals");
+        clanReuestAmount = node.Number("clan_reuest_amount");
+    }
+}

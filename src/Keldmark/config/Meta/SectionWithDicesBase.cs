@@ -1,0 +1,21 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>One dice of the dice section: its rarity, price and weighted outcomes.</summary>
+public partial class SectionWithDicesBase : BaseEntity
+{
+    public readonly int Rarity;
+    public readonly CurrencyAmount Price;
+    public readonly List<DiceRewardElement> Rewards;
+
+    public SectionWithDicesBase(JToken? node)
+        : base(node)
+    {
+        Rarity = node.Number("rarity");
+        Price = node.AmountFromDouble("price");
+        Rewards = node.PlainList("rewards", e => new DiceRewardElement(e));
+    }
+}

@@ -1,0 +1,12 @@
+
+namespace Halvorn.Keldmark.Config.Meta;
+
+/// <summary>Kinds of battle-pass battle.</summary>
+public static class TypesOfEntitiesOnBattlePassBattle
+{
+    public enum Type
+    {
+        Castle = 1,
+        Boss = 2,
+    }
+}

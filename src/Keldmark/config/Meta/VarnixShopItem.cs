@@ -1,0 +1,41 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+// Records and kinds that the meta-game records hold but that other parts of the configuration own (waves, map
+// entities, enemy towers, the backend client's products), declared here as far as the meta-game records use them:
+// each reads nothing of its own.
+namespace Halvorn.Keldmark.Config.Meta
+{
+    public class VarnixShopItem
+    {
+        public readonly int productType;
+        public readonly string iap;
+        public readonly string iapIos;
+        public readonly string iapAndroid;
+        public readonly double equivalent;
+        public readonly string defaultPrice;
+        public readonly string? offerId;
+        public readonly int id;
+        public readonly string name;
+        public readonly string playerId;
+        public readonly string currency = "USD";
+
+        /// <summary>The store's subscription details of this product; none when the store gave none.</summary>
+        public SubscriptionAdditionalInfo? SubInfo { get; set; }
+
+        public VarnixShopItem(JToken? json, string playerId)
+        {
+            ConfigRecords.RequireObject(json);
+            productType = json.Number("product_type");
+            iap = json.Text("iap");
+            iapIos = json.Text("iap_ios");
+            iapAndroid = json.Text("iap_android");
+            equivalent = json.Double("equivalent");
+            defaultPrice = json.Text("default_price");
+            offerId = json.TextOrNone("offer_id");
+            id = json.Number("id");
+            name = json.Text("name");
+            this.playerId = playerId;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>How many crystals a battle of one mode (and, for map battles, one entity kind) adds to a money box.</summary>
+public sealed class MoneyBoxRewardBase
+{
+    public readonly int type;
+    public readonly int mapType;
+    public readonly Game.CurrencyAmount crystalsReward;
+
+    public MoneyBoxRewardBase(JToken? node)
+    {
+        ConfigRecords.RequireObject(node);
+        type = node.Number("type");
+        mapType = node.Number("map_type");
+        crystalsReward = node.AmountFromNumber("crystals");
+    }
+}

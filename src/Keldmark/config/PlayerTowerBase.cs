@@ -1,0 +1,32 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>A level (or a skin of a level) of the player's tower or of a floor tower, with its slots and stats.</summary>
+public partial class PlayerTowerBase : BaseEntity
+{
+    public readonly int level;
+    public readonly int visualId;
+    public readonly int floorVisualId;
+    public readonly TypesOfSkinRare.Type visualRare;
+    public readonly List<int> unitSlots;
+    public readonly List<TowerModuleBase> moduleSlots;
+    public readonly List<int> additionalTowersSlots;
+    public readonly float width;
+    public readonly List<Stat> stats;
+
+    public PlayerTowerBase(JToken? node)
+        : base(node)
+    {
+        level = node.Number("level");
+        visualId = node.Number("visual_id");
+        floorVisualId = node.Number("floor_visual_id");
+        visualRare = (TypesOfSkinRare.Type)node.Number("visual_rare");
+        unitSlots = node.PlainList("unit_slots", ConfigJson.ElementNumber);
+        moduleSlots = node.PlainList("module_slots", e => new TowerModuleBase(e));
+        additionalTowersSlots = node.PlainList("additional_tower_slots", ConfigJson.ElementNumber);
+        width = node.Decimal("width");
+        stats = node.PlainList("stats", e => new Stat(e));
+    }
+}

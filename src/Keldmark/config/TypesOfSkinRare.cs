@@ -1,0 +1,15 @@
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>Skin rarity.</summary>
+public static class TypesOfSkinRare
+{
+    public enum Type
+    {
+        Ordinary = 1,
+        Rare = 2,
+        Epic = 3,
+        Legendary = 4,
+        Unique = 5,
+    }
+}

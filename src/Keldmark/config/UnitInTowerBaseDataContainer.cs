@@ -1,0 +1,9 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+public sealed class UnitInTowerBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<UnitInTowerBase>(node, isDuplicateBlock)
+{
+    protected override UnitInTowerBase CreateEntity(JToken node) => new(node);
+}

@@ -1,0 +1,39 @@
+
+namespace Halvorn.Keldmark.Config.Views;
+
+/// <summary>The pictures of each battle pass by its id.</summary>
+public sealed class CoreBattlePassViewConfig
+{
+    public const string DefaultFile = "views/core_battle_passes.json";
+
+    /// <summary>The look of one core pass: the names of its pictures.</summary>
+    public sealed class BattlePassContainer : Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig
+    {
+        public int BattlePassId;
+        public string? PointsIcon;
+        public string? GameIcon;
+        public string? PaidGameIcon;
+        public string? Background;
+
+        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.PointsIcon => PointsIcon;
+
+        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.GameIcon => GameIcon;
+
+        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.PaidGameIcon => PaidGameIcon;
+
+        object? Halvorn.GameCore.App.BattlePass.IBattlePassMainViewConfig.Background => Background;
+    }
+
+    /// <summary>Gives every core pass of <paramref name="feature"/> its look (a pass without an entry keeps none).</summary>
+    public void AssignTo(Halvorn.GameCore.App.BattlePass.BattlePassFeature? feature)
+    {
+        foreach (var (id, instance) in feature?.BattlePassInstances ?? new Dictionary<int, Halvorn.GameCore.App.BattlePass.IBattlePassInstance>())
+        {
+            instance.MainViewConfig = battlePassContainerList.Find(c => c.BattlePassId == id);
+        }
+    }
+
+    public List<BattlePassContainer> battlePassContainerList = new();
+
+    public IReadOnlyList<BattlePassContainer> BattlePassContainerList => battlePassContainerList;
+}

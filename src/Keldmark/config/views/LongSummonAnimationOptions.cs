@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Config.Views;
+
+public sealed class LongSummonAnimationOptions : UnitViewOptions
+{
+    public float nextSpawnDelay;
+}

@@ -1,0 +1,11 @@
+using Newtonsoft.Json;
+
+namespace Halvorn.Keldmark.Config.Views;
+
+public sealed class PassiveSkillViewOptions : UnitViewOptions
+{
+    public MissileParameters? missileParameters;
+
+    [JsonIgnore]
+    public MissileParameters? MissileParameters => missileParameters;
+}

@@ -1,0 +1,9 @@
+using Halvorn.Keldmark.Battle.Units.Components;
+
+namespace Halvorn.Keldmark.Config.Views;
+
+public sealed class RandomActiveSkillMissile
+{
+    public MissileParameters? missileParameters;
+    public ActiveSkillsList.Skills currentSkillType;
+}

@@ -1,0 +1,15 @@
+
+namespace Halvorn.Keldmark.Config.Views;
+
+/// <summary>The asset that holds one unit's view record.</summary>
+public sealed class UnitViewDataObject
+{
+    private UnitViewData? data;
+
+    public UnitViewDataObject(UnitViewData? data) => this.data = data;
+
+    public UnitViewData? Data => data;
+
+    /// <summary>Replaces the record (for the authoring tools).</summary>
+    public void SetOldData(UnitViewData oldData) => data = oldData;
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>The platform's app-tracking service.</summary>
+public interface IAppTrackingService
+{
+    Task<TrackingAnswer> RequestAuthorizationStatusAsync();
+
+    Task<TrackingAnswer> RequestAdvertisingIdAsync();
+}

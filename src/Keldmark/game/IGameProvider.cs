@@ -1,0 +1,29 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Stubs;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The game as its screens and views see it.</summary>
+public interface IGameProvider
+{
+    GameConfiguration? GameConfiguration { get; }
+
+    IUnitsConfig? UnitsConfig { get; }
+
+    GameWorld? World { get; }
+
+    Observable<Unit> OnViewUpdate { get; }
+
+    IGameManager? GameManager { get; }
+
+    NotificationsManager? NotificationsManager { get; }
+
+    /// <summary>The local player's id (empty while there is none).</summary>
+    string PlayerId { get; }
+
+    Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player { get; }
+
+    string Nickname { get; }
+}

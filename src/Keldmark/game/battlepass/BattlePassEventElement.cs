@@ -1,0 +1,102 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.BattlePass;
+
+/// <summary>The player's progress in one dated event pass: the items taken on each track and whether it was bought.</summary>
+public sealed class BattlePassEventElement
+{
+    private readonly GameWorld world;
+
+    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world)
+    {
+        this.world = world;
+        CurrentBattlePassEventBase = battlePassEventBase;
+        foreach (var item in battlePassEventBase.battlePassItemBaseList)
+        {
+            BattlePassElementBase.Precraft(world, item.freeReward, ArtifactKey(item.Id, false), false);
+            BattlePassElementBase.Precraft(world, item.passReward, ArtifactKey(item.Id, true), false);
+        }
+    }
+
+    public BattlePassEventElement(JToken save, GameWorld world)
+    {
+        this.world = world;
+        foreach (var e in save.Get("free_rewards_taken") as JArray ?? new JArray())
+        {
+            FreeRewardsTaked.Add(e.AsInt());
+        }
+
+        foreach (var e in save.Get("pass_rewards_taken") as JArray ?? new JArray())
+        {
+            PassRewardsTaked.Add(e.AsInt());
+        }
+
+        PassWasBuyed = save.Get("battle_passes_that_buyed_pass").AsBool();
+    }
+
+    public BattlePassEventBase? CurrentBattlePassEventBase { get; set; }
+
+    public List<int> FreeRewardsTaked { get; } = new();
+
+    public List<int> PassRewardsTaked { get; } = new();
+
+    public bool PassWasBuyed { get; set; }
+
+    /// <summary>"{item}_free" or "{item}_pass".</summary>
+    public static string ArtifactKey(int itemId, bool pass) => itemId.ToString(CultureInfo.InvariantCulture) + (pass ? "_pass" : "_free");
+
+    public JObject ToJSON() => new()
+    {
+        ["free_rewards_taken"] = new JArray(FreeRewardsTaked),
+        ["pass_rewards_taken"] = new JArray(PassRewardsTaked),
+        ["battle_passes_that_buyed_pass"] = PassWasBuyed,
+    };
+
+    /// <summary>
+    /// Takes one reward. An item the pass does not hold, or one not yet open, is refused with a log line; a pass reward needs the pass bought;
+    /// a reward already taken is not given again. The analytics event is sent for every request about a known item.
+    /// </summary>
+    public void TakeReward(TakeRewardComponent cTakeReward, Func<BattlePassEventItemBase, bool>? isOpen = null)
+    {
+        var item = CurrentBattlePassEventBase?.battlePassItemBaseList.Find(i => i.Id == cTakeReward.waveId);
+        if (item == null)
+        {
+            Logger.Warning("BattlePassEventElement", "Event pass " + (CurrentBattlePassEventBase?.Id ?? 0) + " has no item " + cTakeReward.waveId + ": nothing is taken.");
+            return;
+        }
+
+        if (isOpen != null && !isOpen(item))
+        {
+            Logger.Warning("BattlePassEventElement", "Item " + item.Id + " of event pass " + CurrentBattlePassEventBase!.Id + " is not open yet: nothing is taken.");
+            return;
+        }
+
+        if (!cTakeReward.passReward || PassWasBuyed)
+        {
+            var taken = cTakeReward.passReward ? PassRewardsTaked : FreeRewardsTaked;
+            if (!taken.Contains(item.Id))
+            {
+                var reward = cTakeReward.passReward ? item.passReward : item.freeReward;
+                if (reward != null)
+                {
+                    world.ShoppingManager?.ApplyReward(reward, ArtifactKey(item.Id, cTakeReward.passReward), 0, 0, new RewardModifiers(), null, false, 1f);
+                }
+
+                taken.Add(item.Id);
+                cTakeReward.onSuccess?.Invoke();
+                if (world.GameState?.battlePassEvent is { eId: >= 0 } c && world.IsEntityExists(c.eId))
+                {
+                    world.EnsureComponent<Check>(c.eId);
+                }
+            }
+        }
+
+        world.AnalyticsManager?.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
+    }
+}

@@ -1,0 +1,110 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+/// <summary>
+/// Counts the free time of subscriber-only speeds: rewarded time first, then the daily allowance, which refills when
+/// the trusted clock's calendar date changes. When the time runs out the speed falls back to the second one, and
+/// buying more time with crystals adds to the daily time.
+/// </summary>
+public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<ExtendBattleSpeedTime> extensions;
+
+    public CheckBattleSpeedFreeTimeSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        extensions = world.GetFilter<EcsFilter<ExtendBattleSpeedTime>>();
+    }
+
+    public void Run()
+    {
+        if (world.GameState is not { } gs)
+        {
+            return;
+        }
+
+        Extend(gs);
+        var data = configuration.data;
+        var now = world.TotalTime();
+
+        // Whole calendar dates: the 5th of one month and the 5th of the next are different days.
+        if (Date(now) != Date(gs.battleSpeedFreeTimeLastReloadDate))
+        {
+            gs.battleSpeedProDailyTimeLeft = Math.Max(data.battleSpeedFreeTimeInDay, gs.battleSpeedProDailyTimeLeft);
+        }
+
+        gs.battleSpeedFreeTimeLastReloadDate = now;
+        if (data.abtestAutoPlayScreenNew)
+        {
+            return;
+        }
+
+        var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.battleSpeedIndex);
+        if (!onlyWithSub || (gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
+            || gs.CurrentState != GameState.State.Battle || world.BattleClock.Paused
+            || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs))
+        {
+            return;
+        }
+
+        if (gs.battleSpeedProRewardedTimeLeft > 0)
+        {
+            gs.battleSpeedProRewardedTimeLeft -= world.DeltaTime;
+        }
+        else
+        {
+            gs.battleSpeedProDailyTimeLeft -= world.DeltaTime;
+        }
+
+        if (gs.battleSpeedProRewardedTimeLeft <= 0)
+        {
+            gs.battleSpeedProRewardedTimeLeft = 0;
+            gs.battleSpeedProRewardMaxTime = 0;
+        }
+
+        var spent = gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0;
+        if (spent)
+        {
+            var request = world.EnsureComponent<ChangeBattleSpeedFactor>(gs.eId);
+            request.speedFactorIndex = 1;
+            request.force = false;
+            if (world.TutorialManager?.State.AutoPlayFreeTimeDescShowed != true)
+            {
+                world.EnsureComponent<ShowAutoPlayAlert>(gs.eId);
+                gs.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+            }
+        }
+    }
+
+    private void Extend(GameState gs)
+    {
+        for (var i = extensions.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var entity = extensions.GetEntity(i);
+            var onComplete = extensions.Get1(i).onComplete;
+            world.RemoveComponent<ExtendBattleSpeedTime>(entity);
+            Buy(gs, onComplete);
+        }
+    }
+
+    // Kept apart from the step's loop: its callback's captured state is made only when time is bought.
+    private void Buy(GameState gs, Block? onComplete)
+    {
+        var extend = configuration.data.extendBattleSpeed;
+        world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
+        {
+            gs.battleSpeedProDailyTimeLeft += extend.time;
+            onComplete?.Invoke();
+        });
+    }
+
+    private static DateOnly Date(long unixSeconds) =>
+        DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(unixSeconds, -62135596800L, 253402300799L)).UtcDateTime);
+}

@@ -1,0 +1,166 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+/// <summary>
+/// The player's summoners: when a battle starts, every unit in a summon or flying-unit slot of the player's tower is
+/// taken off the tower (its view goes) and summoned onto the road with its own level; a battering ram only loses its
+/// view. In a hell-mode map battle a summoner whose summon has left the road summons again after the respawn time
+/// (only in the configured cells, or in every cell when none are configured).
+/// </summary>
+public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<StartBattle> starts;
+    private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> withoutView;
+
+    public CheckSummonTowerUnitsSystem(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        configuration = gameConfiguration;
+        _ = unitsConfig;
+        starts = world.GetFilter<EcsFilter<StartBattle>>();
+        withoutView = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+    }
+
+    public void Run()
+    {
+        SpawnSummon();
+        RespawnSummon();
+    }
+
+    private void SpawnSummon()
+    {
+        var state = world.GameState;
+        if (starts.GetEntitiesCount() == 0 || state?.MyArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        for (var i = 0; i < starts.GetEntitiesCount(); i++)
+        {
+            SummonFrom(tower.summonSlots, state.MyArmy, state.EnemyArmy);
+            SummonFrom(tower.flyingUnitSlots, state.MyArmy, state.EnemyArmy);
+            foreach (var slot in tower.batteringRamSlots)
+            {
+                if (slot.unit is { } ram && world.IsEntityExists(ram.eId))
+                {
+                    world.EnsureComponent<DestroyView>(ram.eId);
+                }
+            }
+        }
+    }
+
+    private void SummonFrom(List<Slot> slots, Army? mine, Army? enemy)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.unit is not { } unit || !world.IsEntityExists(unit.eId))
+            {
+                continue;
+            }
+
+            Request(slot, unit, mine, enemy);
+            world.EnsureComponent<DestroyView>(unit.eId);
+        }
+    }
+
+    private void Request(Slot slot, TowerUnit unit, Army? mine, Army? enemy)
+    {
+        var globalId = unit.cGlobalId?.globalId ?? world.GetComponent<GlobalId>(unit.eId)?.globalId ?? -1;
+        var request = Halvorn.Keldmark.Battle.Skills.Summons.SummonRequests.Create(world, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
+            slot.cPosition?.floor ?? 0, mine, enemy);
+        var at = slot.cPosition?.value;
+        if (at != null)
+        {
+            request.PlaceAt(at.x, at.y);
+        }
+        request.cell = slot.cell;
+        request.slot = slot.type;
+    }
+
+    private void RespawnSummon()
+    {
+        var state = world.GameState;
+        var battle = world.BattleState;
+        if (state == null || state.CurrentState == GameState.State.Idle || battle == null || battle.typeOfBattle != TypeOfBattle.Map
+            || battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode || state.MyArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        for (var i = 0; i < withoutView.GetEntitiesCount(); i++)
+        {
+            var unit = withoutView.Get1(i);
+            Respawn(tower.summonSlots, unit);
+            Respawn(tower.flyingUnitSlots, unit);
+        }
+    }
+
+    private void Respawn(List<Slot> slots, TowerUnit unit)
+    {
+        var cells = configuration.data.floorSlotsWithSummonRespawn;
+        foreach (var slot in slots)
+        {
+            if ((cells.Count > 0 && !cells.Contains(slot.cell)) || !ReferenceEquals(slot.unit, unit) || SummonAlive(unit)
+                || !world.IsEntityExists(slot.eId))
+            {
+                continue;
+            }
+
+            var respawn = world.EnsureComponent<RespawnableSlot>(slot.eId);
+            if (respawn.cTimer is { } timer)
+            {
+                if (timer.timeLeft > 0)
+                {
+                    continue;
+                }
+
+                var armies = world.GetComponent<Armies>(unit.eId) ?? unit.cArmies;
+                Request(slot, unit, armies?.myArmy, armies?.oppositeArmy);
+
+                // The run-out timer has served: it goes rather than staying behind for the rest of the game.
+                if (world.IsEntityExists(timer.eId))
+                {
+                    world.EnsureComponent<Destroy>(timer.eId);
+                }
+
+                respawn.cTimer = null;
+            }
+            else
+            {
+                var created = world.CreateTimer(configuration.data.floorSlotSummonRespawnTime, -1);
+                created.battle = true;
+                created.timeLeft = configuration.data.floorSlotSummonRespawnTime;
+                respawn.cTimer = created;
+            }
+        }
+    }
+
+    private bool SummonAlive(TowerUnit unit)
+    {
+        if (unit.cArmies?.myArmy is not { } army)
+        {
+            return false;
+        }
+
+        var globalId = unit.cGlobalId?.globalId ?? -1;
+        foreach (var road in army.RoadUnits)
+        {
+            if (road.id == globalId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

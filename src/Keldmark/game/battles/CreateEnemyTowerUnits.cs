@@ -1,0 +1,116 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Summons;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+/// <summary>
+/// Gives a freshly created enemy tower the tower units its record lists: one unit per slot with a unit, of the tower's
+/// level, standing at the tower's point in the record's cell, fighting for the tower's side. A slot whose unit the
+/// catalogue does not hold is left empty.
+/// </summary>
+public sealed class CreateEnemyTowerUnits : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities> towers;
+
+    public CreateEnemyTowerUnits(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.unitsConfig = unitsConfig;
+        _ = gameConfiguration;
+        towers = world.GetFilter<EcsFilter<TowerComponent, EnemyTower, Created, RelatedEntities>>();
+    }
+
+    public void Run()
+    {
+        if (unitsConfig == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < towers.GetEntitiesCount(); i++)
+        {
+            var tower = towers.Get1(i);
+            if (tower.enemyTowerBase?.slots is not { } slots)
+            {
+                continue;
+            }
+
+            foreach (var slot in slots)
+            {
+                if (slot.unitId > 0 && unitsConfig.HasUnit(slot.unitId))
+                {
+                    Create(tower, towers.Get4(i), slot.unitId, slot.Id);
+                }
+            }
+        }
+    }
+
+    private void Create(TowerComponent tower, RelatedEntities related, int unitId, int cell)
+    {
+        var level = Math.Max(1, tower.cLevel?.level ?? 1);
+        var eId = unitsConfig!.CreateUnit(unitId, world, -1, level);
+        if (eId < 0)
+        {
+            return;
+        }
+
+        var unit = world.EnsureComponent<TowerUnit>(eId);
+        var kind = TypesOfSlots.GetTypeByComponents(world, eId);
+        var levelComponent = world.EnsureComponent<Level>(eId);
+        levelComponent.level = level;
+        if (world.GetComponent<Range>(eId) is { } range)
+        {
+            unit.cRange = range;
+            range.originRange = range.range;
+            world.EnsureComponent<Target>(eId);
+            world.EnsureComponent<Attacking>(eId);
+        }
+
+        unit.cLevel = levelComponent;
+        unit.cGlobalId = world.EnsureComponent<GlobalId>(eId);
+        unit.cGlobalId.globalId = unitId;
+        unit.eId = eId;
+        var inTower = world.EnsureComponent<PositionInTower>(eId);
+        inTower.typeOfSlot = kind;
+        inTower.cell = cell;
+        var position = world.EnsureComponent<Position>(eId);
+        var at = tower.cPosition?.value;
+        position.value = new Float2(at?.x ?? 0, at?.y ?? 0);
+        inTower.cPosition = position;
+        unit.cPositionInTower = inTower;
+
+        RoadUnitSetUp.SetUpAttack(world, eId, level);
+        unit.cRecharge = world.GetComponent<Recharge>(eId);
+        if (world.GetComponent<SecondaryAttackMode>(eId)?.Get<Range>() is { } secondaryRange)
+        {
+            secondaryRange.originRange = secondaryRange.range;
+        }
+
+        var armies = world.EnsureComponent<Armies>(eId);
+        armies.myArmy = tower.cArmies?.myArmy;
+        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
+        unit.cArmies = armies;
+        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        related.eIds.Add(eId);
+        world.EnsureComponent<RelatedEntities>(eId);
+        world.EnsureComponent<RenderComponent>(eId);
+        world.EnsureComponent<Created>(eId);
+        world.EnsureComponent<Enemy>(eId);
+        world.EnsureComponent<CheckBleedingStat>(eId);
+        tower.cArmies?.myArmy?.TowerUnits.Add(unit);
+        var type = world.EnsureComponent<TypeOfUnit>(eId);
+        type.type = TypesOfUnits.GetTypeEntity(world, eId);
+        unit.cType = type;
+    }
+}

@@ -1,0 +1,5 @@
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+public sealed class CreateIncreaseAttackPassiveSkillSystem(GameWorld world) : IncreaseAttackBuffSystem<Created>(world);

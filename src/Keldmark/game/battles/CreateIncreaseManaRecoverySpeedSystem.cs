@@ -1,0 +1,5 @@
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+public sealed class CreateIncreaseManaRecoverySpeedSystem(GameWorld world) : IncreaseManaRecoveryBuffSystem<Created>(world);

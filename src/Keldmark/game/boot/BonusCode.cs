@@ -1,0 +1,9 @@
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Boot;
+
+/// <summary>A redeemed code or deep link as the backend client hands it over: its JSON object.</summary>
+public sealed class BonusCode(JToken? data)
+{
+    public JToken? Data { get; } = data;
+}

@@ -1,0 +1,10 @@
+
+namespace Halvorn.Keldmark.Game.Boot;
+
+/// <summary>The game as the backend client's codes module sees it.</summary>
+public interface ICodesAdapter
+{
+    bool RequiresRestart(BonusCode code);
+
+    BonusData ApplyCode(BonusCode code);
+}

@@ -1,0 +1,686 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Game.Boot;
+
+/// <summary>
+/// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
+/// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
+/// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
+/// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
+/// and shows the stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the sky of
+/// the world's loading screen until then.
+/// </summary>
+public sealed class WorldSceneController : SceneController
+{
+    public const string WorldContainerTag = "world";
+    private const string LogTag = "WorldScene";
+
+    private readonly BootTexts texts = new();
+    private GameHost? host;
+    private CompositionRoot? world;
+    private StandInView? standIn;
+    private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
+    private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
+    private ScreenSystem? screens;
+    private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
+    private Halvorn.Engine.UI.Text? titleLabel;
+    private Halvorn.Engine.UI.Text? loadingLabel;
+    private bool standInShown;
+    private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
+    private Halvorn.Keldmark.View.World.ChestController? chestButton;
+    private Halvorn.Keldmark.View.World.CityButtonController? cityButton;
+    private Halvorn.Keldmark.View.World.CityViewController? cityView;
+    private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
+    private Halvorn.Keldmark.View.World.WorldSceneLoading? loading;
+    private Halvorn.GameCore.App.Assets.TableResourceLocator? storyAssets;
+    private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
+    private DeepLinks.DeepLinkDataProcessor? deepLinks;
+    private Halvorn.Engine.UI.RectTransform? hudLayer;
+    private ScreenPrefabHub? screenHub;
+    private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
+    private WorldNoticeOffers? noticeOffers;
+    private bool startPressed;
+    private Halvorn.Keldmark.View.World.WorldSceneEvents? sceneEvents;
+
+    public CompositionRoot? World => world;
+
+    /// <summary>The battle heads-up display, once the game and the screens are there.</summary>
+    public Halvorn.Keldmark.UI.Battle.BattleHud? BattleHud => battleHud;
+
+    /// <summary>The window tests' ways into a battle and the view options of this run.</summary>
+    private static WorldSceneSettings Settings => CoreSceneController.Settings.World;
+
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartBattleAtOnce"/> presses the start button.</summary>
+    public const int StartBattleFrame = 60;
+
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartMapBattleAtOnce"/> and <see cref="WorldSceneSettings.StartPvPBattleAtOnce"/> start their battle.</summary>
+    public const int MapBattleFrame = 120;
+
+    /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
+    public const string WorldReadyMarker = "world-ready";
+
+    /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
+    public const string HudReadyMarker = "hud-ready";
+
+    /// <summary>The world drawn by the world views, once the game's content is there.</summary>
+    public Halvorn.Keldmark.View.World.WorldSceneView? WorldView => worldView;
+
+    /// <summary>The stand-in world screen, once the game's content is there.</summary>
+    public StandInView? StandIn => standIn;
+
+    protected override void ProcessSceneActivation(SceneLoadParameters parameters)
+    {
+        world = DInjector.CreateCompositionRoot(WorldContainerTag);
+        if (world != null && DInjector.HasRootWithTag(CoreSceneController.RootContainerTag))
+        {
+            DInjector.SetRootDependency(world, CoreSceneController.RootContainerTag);
+        }
+
+        loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
+            UnloadBootScene, message => BootFailure = message);
+        loading.LoadLocationBundle(null);
+
+        // The screens tell when they are ready; the tutorial once its story skeleton is loaded (or its load failed,
+        // which is reported: the boot does not wait on it). The floor views make their figures at once.
+        BuildScreens();
+        if (screens == null)
+        {
+            loading.ScreensLoaded();
+        }
+
+        LoadTutorialStory(loading);
+        loading.FloorsLoaded();
+    }
+
+    /// <summary>The tutorial story's skeleton loader.</summary>
+    public Halvorn.Keldmark.View.World.TutorialBundleLoader? TutorialLoader { get; private set; }
+
+    /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
+    private void LoadTutorialStory(Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    {
+        storyAssets = new Halvorn.GameCore.App.Assets.TableResourceLocator();
+        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StoryKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: false));
+        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StorySmallKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: true));
+        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(storyAssets);
+        var story = new GameObject("tutorial story", transform);
+        var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.View.World.TutorialBundleLoader>();
+        loader.storyObject = story;
+        R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
+        {
+            if (loaded)
+            {
+                l.TutorialLoaded();
+            }
+        });
+        _ = WatchTutorialStory(loader, sceneLoading);
+    }
+
+    /// <summary>A failed story load (reported by the loader) lets the boot go on without the story's picture.</summary>
+    private static async Task WatchTutorialStory(Halvorn.Keldmark.View.World.TutorialBundleLoader loader,
+        Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    {
+        try
+        {
+            await loader.LoadAssets();
+        }
+        catch (Exception)
+        {
+            sceneLoading.TutorialLoaded();
+        }
+    }
+
+    /// <summary>The screens of the world scene.</summary>
+    public ScreenSystem? Screens => screens;
+
+    /// <summary>The loading screens over the world's screens.</summary>
+    public Halvorn.Keldmark.UI.Loading.LoadingController? Loader => loader;
+
+    /// <summary>Opens the places tapped notifications name, once the screens are up.</summary>
+    public DeepLinks.DeepLinkDataProcessor? DeepLinks => deepLinks;
+
+    /// <summary>Where tapped notifications come from; this platform has none unless one is set (the debug keys simulate taps).</summary>
+    public static DeepLinks.INotificationResponses NotificationResponses { get; set; } = new DeepLinks.UnavailableNotificationResponses();
+
+    /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
+    private void BuildScreens()
+    {
+        // What the world builds from here on belongs to the world scene, not to the boot scene that is unloaded later.
+        if (gameObject.Scene is { } own)
+        {
+            gameObject.Host.Scenes.SetActiveScene(own);
+        }
+
+        if (Halvorn.Engine.UI.EventSystem.current == null)
+        {
+            new GameObject("EventSystem").AddComponent<Halvorn.Engine.UI.EventSystem>();
+        }
+
+        var canvas = Halvorn.Engine.UI.Canvas.Create("World Canvas");
+        var backdrop = new Halvorn.Engine.UI.UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
+        backdrop.rectTransform.Stretch();
+        backdrop.raycastTarget = false;
+        backdrop.Painter = DrawScene;
+
+        // Presses that begin on the world, not on a screen over it, go to the world views (swipes, slot taps, aiming).
+        var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        surface.rectTransform.Stretch();
+        surface.color = new Color(0, 0, 0, 0);
+        surface.gameObject.AddComponent<Halvorn.Keldmark.View.World.WorldPointer>().Input = () => worldView?.Views.Input;
+        chestButton = Halvorn.Keldmark.View.World.ChestController.Create(canvas.rectTransform);
+        cityButton = Halvorn.Keldmark.View.World.CityButtonController.Create(canvas.rectTransform);
+
+        // The battle heads-up display stands over the world's drawing and behind the screens.
+        var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
+        hud.rectTransform.Stretch();
+        hudLayer = hud.rectTransform;
+        battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
+        titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
+        loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
+
+        ScreenPrefabHub hub;
+        try
+        {
+            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Core.Application.contentPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Logger.Error(LogTag, "The screen registry is not read, the world has no screens: " + e.Message);
+            return;
+        }
+
+        templates = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        screenHub = hub;
+        foreach (var screen in WorldScreenCatalogue.All)
+        {
+            screen.Register(templates, hub, world);
+        }
+
+        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(templates);
+        var alerts = this.alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
+        loaderRoot.rectTransform.Stretch();
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
+        {
+            Container = world,
+            Alerts = alerts,
+            Loading = loader = Halvorn.Keldmark.UI.Loading.LoadingController.Create(loaderRoot.rectTransform, () => backPress),
+            ScreensLoaded = () =>
+            {
+                Logger.Log(LogTag, "Screens loaded");
+                loading?.ScreensLoaded();
+            },
+        });
+        // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
+        // front of the screens, under the loading screens and the alerts.
+        cityView = Halvorn.Keldmark.View.World.CityViewController.Create(canvas.rectTransform);
+        InstallDrops(canvas.rectTransform);
+
+        // The loading screens stand in front of the screens, the alerts in front of them.
+        loaderRoot.transform.SetAsLastSibling();
+        world?.Add(loader);
+        if (alerts != null)
+        {
+            AlertsView.Create(canvas.rectTransform, alerts, backPress);
+        }
+
+        // A save that could not be written is shown at the top, in front of everything.
+        if (HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() is { } saveFeature)
+        {
+            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
+        }
+    }
+
+    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
+    private void InstallDrops(Halvorn.Engine.UI.RectTransform canvas)
+    {
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature>() : null;
+        if (feature == null)
+        {
+            return;
+        }
+
+        var drops = feature.Install(canvas);
+        drops.Random = new Halvorn.Engine.Platform.RandomSource(host?.Random.Seed ?? 1);
+        var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
+        builder.System = drops;
+        builder.Register();
+        screens?.Services.TopBar?.ConnectDrops(drops);
+    }
+
+    private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)
+    {
+        var label = UiStyle.Label(parent, string.Empty, TextStyle.Title, colour, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        label.fontSize = size;
+        var rt = label.rectTransform;
+        rt.anchorMin = new Vector2(0, y);
+        rt.anchorMax = new Vector2(1, y);
+        rt.sizeDelta = new Vector2(0, size * 1.6f);
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
+    public static Halvorn.GameCore.App.Assets.TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
+
+    /// <summary>Why the world could not be shown, or none.</summary>
+    public string? BootFailure { get; private set; }
+
+    /// <summary>The world scene's readiness and location background.</summary>
+    public Halvorn.Keldmark.View.World.WorldSceneLoading? Loading => loading;
+
+    private static Halvorn.GameCore.App.Assets.TemplateLibrary DefaultLocations()
+    {
+        var library = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        var location = new Halvorn.GameCore.App.Assets.GameObjectTemplate("location", parent => new GameObject("location", parent));
+        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundKey, location);
+        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundSmallKey, location);
+        return library;
+    }
+
+    private void UnloadBootScene()
+    {
+        foreach (var scene in gameObject.Host.Scenes.LoadedScenes.ToArray())
+        {
+            if (scene.buildIndex == AppCore.firsSceneId && scene.name != BootScenes.World && scene.name != BootScenes.Core)
+            {
+                gameObject.Host.Scenes.UnloadScene(scene.name);
+                break;
+            }
+        }
+
+        Logger.Log(LogTag, "World scene ready");
+        gameObject.Host.Markers.Reach(WorldReadyMarker);
+    }
+
+    protected override void OnEnable() => host = gameObject.Host;
+
+    protected override void OnDestroy()
+    {
+        noticeOffers?.Dispose();
+        noticeOffers = null;
+        notificationPoints?.Dispose();
+        notificationPoints = null;
+        battleHud?.Dispose();
+        battleHud = null;
+        sceneEvents?.Dispose();
+        sceneEvents = null;
+        deepLinks?.Dispose();
+        deepLinks = null;
+        if (templates != null)
+        {
+            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(templates);
+        }
+
+        if (storyAssets != null)
+        {
+            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(storyAssets);
+        }
+
+        if (world != null)
+        {
+            DInjector.DestroyCompositionRoot(world);
+            world = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (host == null)
+        {
+            return;
+        }
+
+        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
+        {
+            worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+            world?.Add(worldView);
+            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, worldView);
+            world?.Add(standIn);
+            if (screens != null && worldView.Views is { } views)
+            {
+                // All screens closed: the world stops following a drag begun under them.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
+            }
+
+            sceneEvents = new Halvorn.Keldmark.View.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+                SceneEventScreens());
+            chestButton?.Bind(game.World);
+            // The red dots' counters, for every badge of the world's screens and buttons.
+            notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
+            world?.Add(notificationPoints);
+            if (screens != null && cityView != null)
+            {
+                // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.Management or Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+            }
+
+            // The screens that grant rewards place their cells and fly their icons through the reward spawner.
+            world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+            {
+                ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+            });
+
+            if (screens != null)
+            {
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+            }
+
+            // The top bar's counters read the game's wallets (the screens may have been up before the game was).
+            if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
+            {
+                bar.Connect(game.World, game.OnViewUpdate);
+            }
+
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
+            if (cityView != null)
+            {
+                cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+                cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
+                cityView.OpenScreen = OpenCityScreen;
+                cityView.Lessons = new Halvorn.Keldmark.View.World.CityTutorialServices
+                {
+                    ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
+                    ToMainAndBattleLessons = () =>
+                    {
+                        cityView.ToMain?.Invoke();
+                        battleHud?.Tutorial.CheckTutorialSteps();
+                    },
+                };
+                var swipe = worldView.Views.Swipe;
+                cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.View.World.WordPositions.City;
+                worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
+                worldView.Views.Swipe.BattleCanvas = battleCanvas;
+            }
+        }
+
+        if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
+            && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
+        {
+            battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
+        }
+
+        var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
+        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
+        {
+            startPressed = true;
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
+                + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            standIn.StartBattle(mapEntity);
+        }
+        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+                 && FindGame() is { World: { } pvpWorld } pvpGame)
+        {
+            startPressed = true;
+            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
+            standIn.StartBattle(null, enemy);
+        }
+        else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
+        {
+            startPressed = battleHud.Controller.StartBattleButtonClick();
+            if (startPressed && frame > StartBattleFrame)
+            {
+                Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
+        {
+            noticeOffers = new WorldNoticeOffers(screens, new QuietMomentConditions
+            {
+                LoaderShown = () => loader is { IsHasAnyScreen: true },
+                InBattle = () => state.CurrentState == Components.GameState.State.Battle,
+                BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default),
+                WorldScreen = ScreenType.Management, // the stand-in world screen is the world, not a screen over it
+            }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+        }
+
+        noticeOffers?.Tick(host.Time.deltaTime);
+
+        if (deepLinks == null && screens is { IsInitialized.Value: true })
+        {
+            var coreScreens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
+                : null;
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses, coreScreens);
+            deepLinks.Initialize();
+        }
+
+        if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
+        {
+            standInShown = true;
+            screens.ShowManagementScreen();
+        }
+
+        texts.Refresh();
+        if (titleLabel != null && loadingLabel != null)
+        {
+            titleLabel.text = standInShown ? string.Empty : texts.Title;
+            loadingLabel.text = standInShown ? string.Empty : BootFailure ?? texts.Loading;
+        }
+
+        standIn?.Update();
+    }
+
+    /// <summary>
+    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
+    /// have is logged instead).
+    /// </summary>
+    private Halvorn.Keldmark.View.World.WorldSceneEventScreens SceneEventScreens()
+    {
+        var conditions = new QuietMomentConditions
+        {
+            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
+        };
+        void Show(ScreenType type, Action<ScreenSystem> open)
+        {
+            if (screens == null || !ScreenAvailable(type))
+            {
+                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+                return;
+            }
+
+            open(screens);
+        }
+
+        return new Halvorn.Keldmark.View.World.WorldSceneEventScreens
+        {
+            RequestSlot = (delay, open, notInBattle, ready) =>
+                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
+            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowTrainedUnit = unit => Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd)),
+            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
+            ShowNewStatus = () =>
+            {
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+            },
+            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+        };
+    }
+
+    private bool ScreenAvailable(ScreenType type) =>
+        screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+
+    /// <summary>
+    /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
+    /// the screens over it hold the world's swipes and slot taps back.
+    /// </summary>
+    private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.GameController game)
+    {
+        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
+        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
+
+        bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
+        return new Halvorn.Keldmark.View.World.WorldScreenServices
+        {
+            ShowUnitsRange = Settings.ShowUnitsRange,
+            IsAnyScreenOpened = () => Halvorn.Keldmark.View.World.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
+                clansShown: false, corePanels: CorePanelsOpen()),
+            AnyScreenShown = OtherScreen,
+            IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
+            // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
+            SkillCastScreen = Settings.PlayerAims
+                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
+                    screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
+                : null,
+            SlotTaps = new Halvorn.Keldmark.View.World.Tower.SlotTapServices
+            {
+                WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
+                TakeDropFromScreen = () =>
+                {
+                    if (screens is not { HasDropFromScreen: true } s)
+                    {
+                        return false;
+                    }
+
+                    s.HasDropFromScreen = false;
+                    return true;
+                },
+                ShowUnitUpgradeScreen = (page, slot) =>
+                {
+                    Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
+                    screens?.ShowUnitUpgradeScreen(page, slot);
+                },
+            },
+        };
+    }
+
+    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
+    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
+        Halvorn.Keldmark.Game.GameWorld gameWorld, StandInView view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        var sounds = root?.Get<Halvorn.Keldmark.UI.Audio.SoundManager>();
+        var music = root?.Get<Halvorn.Keldmark.UI.Audio.MusicController>();
+        var localization = Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
+        var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
+        {
+            Map = () => view.World.ScreenMap,
+            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
+            TutorialCamera = view.Views?.LessonCamera(),
+            FloorScrollCamera = view.Views?.FloorCamera,
+            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
+            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
+            PlaySound = sounds != null ? type => sounds.Play(type) : null,
+            CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
+            // The window has no floor views: the floors get the road points a floor view would give them.
+            PlaceFloorPoints = () => Halvorn.Keldmark.Game.Wavebattle.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
+            Localize = key => localization?.Get(key) ?? key,
+            FloorSkillSprites = root?.Get<Halvorn.Keldmark.Config.Views.FloorSkillSpriteConfig>(),
+        };
+        world?.Add(context);
+        var hub = screenHub;
+        bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+
+        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
+        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null
+            || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
+        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, ScreenType.Management,
+            TowerViewExists, backPress, speedButton: true);
+        var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        // The battle display's lessons that lead to the city go on with the city's own lessons there.
+        hud.ToCity = () =>
+        {
+            if (OpenCity())
+            {
+                cityView?.CheckTutorial();
+            }
+        };
+        hud.CityButton = () => cityButton?.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
+        // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
+        hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
+            ? offer.gameObject
+            : null;
+        world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
+        Logger.Log(LogTag, "Battle heads-up display ready");
+        host?.Markers.Reach(HudReadyMarker);
+        return hud;
+    }
+
+    private static UnitsViewConfig? FindUnitViews() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
+            : null;
+
+    private static AppController? FindCore() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
+            : null;
+
+    private static Halvorn.Keldmark.Game.GameController? FindGame() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
+            : null;
+
+    /// <summary>The city, faded in over the world (refused in a battle or under another screen).</summary>
+    public bool OpenCity()
+    {
+        if (cityView == null || worldView == null)
+        {
+            return false;
+        }
+
+        cityView.UpdateBuildings();
+        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.View.World.WordPositions.City);
+    }
+
+    /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
+    private void OpenCityScreen(Halvorn.Keldmark.View.World.CityBuilding building)
+    {
+        var (type, open) = building switch
+        {
+            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.View.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
+            Halvorn.Keldmark.View.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
+            Halvorn.Keldmark.View.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            Halvorn.Keldmark.View.World.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
+        };
+        if (screens == null || !ScreenAvailable(type))
+        {
+            Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+            return;
+        }
+
+        open(screens);
+    }
+
+    /// <summary>The city view, once the screens are built.</summary>
+    public Halvorn.Keldmark.View.World.CityViewController? CityView => cityView;
+
+    /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
+    private void DrawScene(IDrawContext g)
+    {
+        if (worldView != null && standInShown)
+        {
+            worldView.Draw(g);
+            return;
+        }
+
+        float w = g.Width, h = g.Height;
+        var ground = h * Halvorn.Keldmark.View.World.WorldSceneView.GroundShare;
+        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+    }
+}

@@ -1,0 +1,90 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.City;
+
+/// <summary>Buys and levels up the mine on a click; sets its level from bonus data.</summary>
+public sealed class MineClickSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<Mine, Click> clicks;
+    private readonly EcsFilter<BonusData> bonuses;
+
+    public MineClickSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        clicks = world.GetFilter<EcsFilter<Mine, Click>>();
+        bonuses = world.GetFilter<EcsFilter<BonusData>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in clicks)
+        {
+            var mine = clicks.Get1(i);
+            var byCrystals = clicks.Get2(i).byCrystals;
+            var shopping = world.ShoppingManager!;
+            if (mine.cUnlockPrice != null)
+            {
+                shopping.TakeGold(mine.cUnlockPrice.gold, () =>
+                {
+                    if (mine.cUnlockPrice == null)
+                    {
+                        return;
+                    }
+
+                    world.RemoveComponent<UnlockPrice>(mine.eId);
+                    mine.cUnlockPrice = null;
+                    mine.timer = MineSystem.StartTimer(world, mine.eId, mine.baseData?.time ?? 0);
+                    world.EnsureComponent<UpdateLevel>(mine.eId);
+                });
+                continue;
+            }
+
+            var next = configuration.collections.mineCosts.GetByLevel((mine.level?.level ?? 0) + 1);
+            if (next == null)
+            {
+                continue;
+            }
+
+            if (byCrystals)
+            {
+                shopping.TakeCrystals(next.costCrystals, () => LevelUp(mine));
+            }
+            else
+            {
+                shopping.TakeGold(next.cost, () => LevelUp(mine), null, tryToUseCrystals: true);
+            }
+        }
+
+        for (var i = 0; i < bonuses.GetEntitiesCount(); i++)
+        {
+            if (bonuses.Get1(i).replaceData.Get("mine_level") is { } node && !node.IsNullOrAbsent()
+                && world.GameState?.City?.mine is { level: { } level } mine)
+            {
+                // A level is one the mine can stand at: its starting level or one the price table reaches.
+                var granted = node.AsInt();
+                if (granted != configuration.data.initMineLevel && (granted < 1 || configuration.collections.mineCosts.GetByLevel(granted) == null))
+                {
+                    Logger.Warning("MineClickSystem", "A granted mine level " + granted + " has no record: the level stays " + level.level + ".");
+                    continue;
+                }
+
+                level.level = granted;
+                world.EnsureComponent<UpdateLevel>(mine.eId);
+            }
+        }
+    }
+
+    private void LevelUp(Mine mine)
+    {
+        mine.level!.level += 1;
+        world.EnsureComponent<UpdateLevel>(mine.eId);
+    }
+}

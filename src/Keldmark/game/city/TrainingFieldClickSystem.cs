@@ -1,0 +1,110 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.City;
+
+/// <summary>Unlocks and upgrades the training field, sells extra slots, and takes a field level from bonus data.</summary>
+public sealed class TrainingFieldClickSystem : IEcsRunSystem
+{
+    private const string LogTag = "TrainingField";
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<TrainingField, Click> clicks;
+    private readonly EcsFilter<TrainingField, BuyTrainingFieldSlot> purchases;
+    private readonly EcsFilter<BonusData> bonuses;
+
+    public TrainingFieldClickSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        clicks = world.GetFilter<EcsFilter<TrainingField, Click>>();
+        purchases = world.GetFilter<EcsFilter<TrainingField, BuyTrainingFieldSlot>>();
+        bonuses = world.GetFilter<EcsFilter<BonusData>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in clicks)
+        {
+            var field = clicks.Get1(i);
+            var shopping = world.ShoppingManager!;
+            if (field.cUnlockPrice != null)
+            {
+                shopping.TakeGold(field.cUnlockPrice.gold, () =>
+                {
+                    if (field.cUnlockPrice == null)
+                    {
+                        return;
+                    }
+
+                    world.RemoveComponent<UnlockPrice>(field.eId);
+                    field.cUnlockPrice = null;
+                    field.unitLevel = field.baseData?.unitLevel ?? field.unitLevel;
+                    world.EnsureComponent<TrainingFieldUpgradeTrigger>(field.eId);
+                    world.EnsureComponent<UpdateLevel>(field.eId);
+                });
+                continue;
+            }
+
+            var next = configuration.collections.trainingField.GetByLevel((field.level?.level ?? 0) + 1);
+            if (next == null)
+            {
+                continue;
+            }
+
+            shopping.TakeGold(next.cost, () => SetLevel(field, next), null, tryToUseCrystals: true);
+        }
+
+        foreach (var i in purchases)
+        {
+            var field = purchases.Get1(i);
+            var request = purchases.Get2(i);
+            var record = configuration.collections.trainingFieldSlotBase.GetById(request.slotId);
+            if (record == null || world.GameState!.WaveLevel < record.needWave)
+            {
+                continue;
+            }
+
+            var onSuccess = request.onSuccess;
+            var id = record.Id;
+            world.ShoppingManager!.TakeCrystals(record.cost, () =>
+            {
+                field.slotList.Add(new TrainingFieldSlot { id = id });
+                onSuccess?.Invoke();
+            });
+        }
+
+        for (var i = 0; i < bonuses.GetEntitiesCount(); i++)
+        {
+            if (bonuses.Get1(i).replaceData.Get("training_field_level") is { } node && !node.IsNullOrAbsent()
+                && world.GameState?.City?.trainingField is { } field)
+            {
+                var record = configuration.collections.trainingField.GetByLevel(node.AsInt());
+                if (record == null)
+                {
+                    Logger.Warning(LogTag, "A granted training field level " + node.AsInt() + " has no record: the level stays " + field.level?.level + ".");
+                    continue;
+                }
+
+                field.level!.level = record.level;
+                field.baseData = record;
+                field.unitLevel = record.unitLevel;
+                world.EnsureComponent<UpdateLevel>(field.eId);
+            }
+        }
+    }
+
+    private void SetLevel(TrainingField field, TrainingFieldBase record)
+    {
+        field.level!.level = record.level;
+        field.baseData = record;
+        field.unitLevel = record.unitLevel;
+        world.EnsureComponent<UpdateLevel>(field.eId);
+        world.EnsureComponent<TrainingFieldUpgradeTrigger>(field.eId);
+    }
+}

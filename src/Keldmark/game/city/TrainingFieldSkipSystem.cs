@@ -1,0 +1,45 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
+
+namespace Halvorn.Keldmark.Game.City;
+
+/// <summary>Finishes a training at once for crystals: the share of the skip price that the time left is of the whole, rounded up.</summary>
+public sealed class TrainingFieldSkipSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<TrainingField, Skip> skips;
+    private readonly List<int> served = new();
+
+    public TrainingFieldSkipSystem(GameWorld world)
+    {
+        this.world = world;
+        skips = world.GetFilter<EcsFilter<TrainingField, Skip>>();
+    }
+
+    public void Run()
+    {
+        ServedRequests.Copy(skips, served);
+
+        foreach (var entity in served)
+        {
+            var field = world.GetComponent<TrainingField>(entity)!;
+            var id = world.GetComponent<Skip>(entity)!.id;
+            world.RemoveComponent<Skip>(entity);
+            var slot = field.slotList.Find(s => s.id == id);
+            if (slot == null || slot.currentUnitId == -1)
+            {
+                continue;
+            }
+
+            var unit = slot.currentUnitId;
+            world.ShoppingManager!.TakeCrystals(TrainingFieldSystem.SkipPrice(slot), () =>
+            {
+                if (slot.currentUnitId == unit)
+                {
+                    TrainingFieldSystem.FinishTraining(world, field, slot);
+                }
+            });
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class AddExperience : IEcsAutoReset
+{
+    public long amount;
+
+    public void Reset() => amount = 0;
+}
+

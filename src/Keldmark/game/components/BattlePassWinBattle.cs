@@ -1,0 +1,19 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>A won battle, for the battle pass.</summary>
+public sealed class BattlePassWinBattle : IEcsAutoReset
+{
+    public TypeOfBattle battleType;
+    public TypesOfEntitiesOnMap.Type entityType = TypesOfEntitiesOnMap.Type.Castle;
+
+    public void Reset()
+    {
+        battleType = TypeOfBattle.Wave;
+        entityType = TypesOfEntitiesOnMap.Type.Castle;
+    }
+}
+

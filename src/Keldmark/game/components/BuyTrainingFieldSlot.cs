@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class BuyTrainingFieldSlot : IEcsOneFrame, IEcsAutoReset
+{
+    public int slotId;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        slotId = 0;
+        onSuccess = null;
+    }
+}
+

@@ -1,0 +1,6 @@
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class Caravan
+{
+}

@@ -1,0 +1,24 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class ChangeTowerState : IEcsAutoReset
+{
+    public string? setUnitsName;
+    public Block? onChange;
+    public MapPortalBase? baseData;
+    public bool copyModules;
+    public bool force;
+
+    public void Reset()
+    {
+        setUnitsName = null;
+        onChange = null;
+        baseData = null;
+        copyModules = false;
+        force = false;
+    }
+}
+

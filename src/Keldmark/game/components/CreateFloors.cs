@@ -1,0 +1,9 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Game.Components
+{
+    /// <summary>Asks the floor systems to build the tower's floors.</summary>
+    public sealed class CreateFloors : IEcsOneFrame
+    {
+    }
+}

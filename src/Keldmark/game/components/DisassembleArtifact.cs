@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class DisassembleArtifact : IEcsAutoReset
+{
+    public Artifact? artifact;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        artifact = null;
+        onSuccess = null;
+    }
+}
+

@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class GenerateVersusEvent : IEcsAutoReset
+{
+    public int level;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        level = 0;
+        onSuccess = null;
+    }
+}
+

@@ -1,0 +1,9 @@
+
+namespace Halvorn.Keldmark.Game.Components
+{
+    public enum MapType
+    {
+        Default = 1,
+        Hard = 2,
+    }
+}

@@ -1,0 +1,11 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class PlayerStatusChange : IEcsAutoReset
+{
+    public PlayerStatus statusToSetup;
+
+    public void Reset() => statusToSetup = PlayerStatus.None;
+}
+

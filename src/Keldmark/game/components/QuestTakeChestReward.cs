@@ -1,0 +1,12 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class QuestTakeChestReward : IEcsOneFrame, IEcsAutoReset
+{
+    public Block? onTake;
+
+    public void Reset() => onTake = null;
+}
+

@@ -1,0 +1,11 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Game.Components
+{
+    public sealed class SecondPassedTimerComponent : IEcsAutoReset
+    {
+        public TimerComponent? timerComponent;
+
+        public void Reset() => timerComponent = null;
+    }
+}

@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class ShowDestroy
+{
+}
+

@@ -1,0 +1,41 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
+{
+    public bool win;
+    public bool exit;
+    public CurrencyAmount gold;
+    public CurrencyAmount crystals;
+    public CurrencyAmount tickets;
+    public CurrencyAmount scrolls;
+    public long experience;
+    public long oldExperience;
+    public int oldSkillPointCount;
+    public SphereUpdate? spheres;
+    public TypeOfBattle typeOfBattle;
+    public int entityOnMapId;
+    public int entityOnBattlePassId;
+    public int versusEventEntityId;
+
+    public void Reset()
+    {
+        win = false;
+        exit = false;
+        gold = CurrencyAmount.zero;
+        crystals = CurrencyAmount.zero;
+        tickets = CurrencyAmount.zero;
+        scrolls = CurrencyAmount.zero;
+        experience = 0;
+        oldExperience = 0;
+        spheres = null;
+        typeOfBattle = TypeOfBattle.Wave;
+        entityOnMapId = 0;
+        entityOnBattlePassId = 0;
+        versusEventEntityId = 0;
+    }
+}
+

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public enum SlotBuilderType
+{
+    TowerSlots = 0,
+    FloorSlots = 1,
+}

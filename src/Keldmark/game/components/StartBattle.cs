@@ -1,0 +1,74 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class StartBattle : IEcsAutoReset
+{
+    public UnitSetBase[]? sets;
+    public List<UnitSetBase[]>? hellModeSets;
+    public Block? onWinBattle;
+    public Block? onExitFromBattle;
+    public Block? onDefeatBattle;
+    public Block? onLocationLoaded;
+    public float enemyHealthFactor = 1;
+    public bool countGoldForDead;
+    public bool countExperienceForDead;
+    public bool countCrystalsForDead;
+    public int currentWaveLevel;
+    public List<int>? hellModeWaveLevels;
+    public int showWaveLevel = -1;
+    public TypeOfBattle typeOfBattle;
+    public TypesOfEntitiesOnMap.Type mapEntityType = TypesOfEntitiesOnMap.Type.Castle;
+    public ClanVersusEntityType versusEntityType = ClanVersusEntityType.Wave;
+    public int entityOnMapId;
+    public int entityOnBattlePassId;
+    public int waveDailyEvent;
+    public int waveVersusEntityId;
+    public KeldmarkServerPlayer? localPlayer;
+    public KeldmarkServerPlayer? enemyPlayer;
+    public float? flyingSpawnX;
+    public float? flyingSpawnY;
+    public float? summonDistanceFromTower;
+    public bool summonHeadToMaxDistance = true;
+    public float goldForDeadFactor = 1;
+    public bool loopEnemiesOnFloors;
+    public int maxPVPUnitsOnField;
+
+    /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
+    public bool benchmark;
+
+    public void Reset()
+    {
+        benchmark = false;
+        sets = null;
+        hellModeSets = null;
+        onWinBattle = null;
+        onExitFromBattle = null;
+        onDefeatBattle = null;
+        onLocationLoaded = null;
+        enemyHealthFactor = 1;
+        currentWaveLevel = 0;
+        hellModeWaveLevels = null;
+        showWaveLevel = -1;
+        typeOfBattle = TypeOfBattle.Wave;
+        mapEntityType = TypesOfEntitiesOnMap.Type.Castle;
+        versusEntityType = ClanVersusEntityType.Wave;
+        waveDailyEvent = 0;
+        waveVersusEntityId = 0;
+        localPlayer = null;
+        enemyPlayer = null;
+        flyingSpawnX = null;
+        flyingSpawnY = null;
+        summonDistanceFromTower = null;
+        summonHeadToMaxDistance = true;
+        goldForDeadFactor = 1;
+        loopEnemiesOnFloors = false;
+        maxPVPUnitsOnField = 0;
+    }
+}
+

@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class StartBattlePassBattle : IEcsAutoReset
+{
+    public Block? onLocationLoaded;
+    public Block? onFail;
+
+    public void Reset()
+    {
+        onLocationLoaded = null;
+        onFail = null;
+    }
+}
+

@@ -1,0 +1,12 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class StartWaveBattle : IEcsAutoReset
+{
+    public Block? onComplete;
+
+    public void Reset() => onComplete = null;
+}
+

@@ -1,0 +1,12 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class TakeAdsViewReward : IEcsOneFrame, IEcsAutoReset
+{
+    public Block? onSuccess;
+
+    public void Reset() => onSuccess = null;
+}
+

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Game.Components
+{
+    /// <summary>Marks a temporary floor.</summary>
+    public sealed class Temp
+    {
+    }
+}

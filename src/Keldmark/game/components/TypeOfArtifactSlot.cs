@@ -1,0 +1,12 @@
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>The artifact slots of the player.</summary>
+public enum TypeOfArtifactSlot
+{
+    RightArm = 1,
+    LeftArm = 2,
+    Breastplate = 3,
+    Helmet = 4,
+    Medalion = 5,
+}

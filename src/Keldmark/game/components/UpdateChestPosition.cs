@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class UpdateChestPosition : IEcsAutoReset
+{
+    public int[]? unlockedPos;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        unlockedPos = null;
+        onSuccess = null;
+    }
+}
+

@@ -1,0 +1,27 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Economy;
+
+/// <summary>Hands the sphere request on the game-state entity to the clan perks and removes it.</summary>
+public sealed class AddSpheresSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<GameState, AddSpheres> filter;
+
+    public AddSpheresSystem(GameWorld world)
+    {
+        this.world = world;
+        filter = world.GetFilter<EcsFilter<GameState, AddSpheres>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in filter)
+        {
+            world.ClanPerkManager?.AddSpheres(filter.Get2(i).amount);
+            world.RemoveComponent<AddSpheres>(filter.GetEntity(i));
+        }
+    }
+}
+

@@ -1,0 +1,110 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Economy;
+
+/// <summary>
+/// The ads chest: every set of watched adverts makes a chest ready, a few chests open per cycle, and the cycle's
+/// timer (counted down by the shop system) starts with its first chest. Saved under "ads_chest".
+/// </summary>
+public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    public const string SaveKey = "ads_chest";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly ISaveSystemsManager saves;
+    private readonly EcsFilter<GameState, AdsView> views;
+    private readonly EcsFilter<GameState, TakeAdsViewReward> opens;
+
+    public AdsChestSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.saves = saves;
+        views = world.GetFilter<EcsFilter<GameState, AdsView>>();
+        opens = world.GetFilter<EcsFilter<GameState, TakeAdsViewReward>>();
+        saves.AddObserver(SaveKey, Save);
+    }
+
+    public void Initialize()
+    {
+        var node = saves.GetSaveDataByKey(SaveKey);
+        var gs = world.GameState!;
+        if (node is not JObject)
+        {
+            return;
+        }
+
+        gs.adsChestViewedCount = Math.Max(0, node.Get("ads_chest_view_count").AsInt());
+        gs.adsChestOpenedChests = Math.Max(0, node.Get("ads_chest_opened_chests").AsInt());
+        gs.adsChestTimer = node.Get("ads_chest_timer").AsFloat();
+        if (gs.adsChestOpenedChests > 0 && gs.adsChestTimer <= 0)
+        {
+            gs.adsChestOpenedChests = 0;
+        }
+    }
+
+    public void Run()
+    {
+        var data = configuration.data;
+        var k = data.adsChestViewCountToOpen;
+        var m = data.adsChestMaxChestCount;
+        foreach (var i in views)
+        {
+            var gs = views.Get1(i);
+            var accounted = gs.adsChestOpenedChests + (k > 0 ? gs.adsChestViewedCount / k : 0);
+            if (accounted >= m)
+            {
+                continue;
+            }
+
+            gs.adsChestViewedCount++;
+            views.Get2(i).onSuccess?.Invoke();
+            if (accounted == 1 && gs.adsChestTimer <= 0)
+            {
+                gs.adsChestTimer = data.adsChestDelayTimer;
+            }
+        }
+
+        foreach (var i in opens)
+        {
+            var gs = opens.Get1(i);
+            if (k <= 0 || gs.adsChestViewedCount < k || gs.adsChestOpenedChests >= m)
+            {
+                continue;
+            }
+
+            gs.adsChestViewedCount -= k;
+            gs.adsChestOpenedChests++;
+            world.ShoppingManager?.ApplyReward(data.adsChestReward, string.Empty, 0, 0, default);
+            opens.Get2(i).onSuccess?.Invoke();
+            world.EnsureComponent<AdsUpdate>(gs.eId);
+            var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+            quest.type = QuestType.OpenAdsChest;
+            quest.progress["default_progress"] = 1;
+            if (gs.adsChestTimer <= 0 && gs.adsChestOpenedChests == 1)
+            {
+                gs.adsChestTimer = data.adsChestDelayTimer;
+            }
+        }
+    }
+
+    public void Destroy()
+    {
+    }
+
+    public JObject Save(JObject json)
+    {
+        var gs = world.GameState!;
+        json["ads_chest_view_count"] = gs.adsChestViewedCount;
+        json["ads_chest_opened_chests"] = gs.adsChestOpenedChests;
+        json["ads_chest_timer"] = gs.adsChestTimer;
+        return json;
+    }
+}

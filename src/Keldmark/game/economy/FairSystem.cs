@@ -1,0 +1,302 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Economy;
+
+/// <summary>
+/// The seasonal fair: while a dated season runs, its items are sold strictly in order, each granting its shop item's
+/// reward or, when that would give something already owned, its alternative's. The season is found from its dates
+/// (parsed once) on the fair's calendar: the trusted time while the chronometer holds one, else the last such time
+/// (or the first time the fair ever looked) advanced by the chronometer's total time since, so moving the device clock
+/// forward and back neither ends a season early nor loses its sales. The sold state and the calendar are saved under "fair".
+/// </summary>
+public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    public const string SaveKey = "fair";
+    public const string CalendarTimeKey = "calendar_time";
+    public const string CalendarTotalTimeKey = "calendar_total_time";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly ISaveSystemsManager saves;
+    private readonly FairBase[] seasons;
+    private readonly DateWindow[] windows;
+    private readonly EcsFilter<Fair> fairs;
+    private readonly EcsFilter<Fair, TakeRewardFair> requests;
+    private long lastSearch = long.MinValue;
+    private long calendarTime = long.MinValue;
+    private long calendarTotalTime;
+
+    public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.saves = saves;
+        seasons = configuration.collections.fairContainer.ToArray();
+        windows = seasons.Select(s => DateWindow.Parse(s.startDateTime, s.endDateTime, ConfigurationFiles.Main + " collections.fairs id " + s.Id + " trigger")).ToArray();
+        fairs = world.GetFilter<EcsFilter<Fair>>();
+        requests = world.GetFilter<EcsFilter<Fair, TakeRewardFair>>();
+        saves.AddObserver(SaveKey, Save);
+    }
+
+    private GameState State => world.GameState!;
+
+    public void Initialize()
+    {
+        var node = saves.GetSaveDataByKey(SaveKey);
+        var entity = world.NewEntity();
+        var fair = world.AddComponent<Fair>(entity);
+        fair.eId = entity;
+        fair.timeToEnd = -1;
+        State.City ??= new Halvorn.Keldmark.Game.Components.City();
+        State.City.fair = fair;
+        if (node.Get(CalendarTimeKey).AsLong(long.MinValue) is var time && time != long.MinValue)
+        {
+            calendarTime = time;
+            calendarTotalTime = node.Get(CalendarTotalTimeKey).AsLong();
+        }
+
+        FindSeason(fair);
+
+        // Saved sales count only for the season they were made in: a new season keeps its own fresh items.
+        if (fair.currentSeason != -1 && node.Get("season").AsInt(-1) == fair.currentSeason)
+        {
+            var saved = node.Get("fair_items").Items().ToList();
+            if (saved.Count > 0)
+            {
+                var items = seasons.First(s => s.Id == fair.currentSeason).fairItemBaseList;
+                foreach (var e in saved)
+                {
+                    var id = e.Get("item_id").AsInt();
+                    if (fair.fairItemsId.ContainsKey(id) || items.Exists(i => i.Id == id))
+                    {
+                        fair.fairItemsId[id] = e.Get("sold_items").AsInt();
+                    }
+                }
+
+                GetCanBuyItem(fair);
+            }
+        }
+    }
+
+    public void Run()
+    {
+        foreach (var i in fairs)
+        {
+            var fair = fairs.Get1(i);
+            if (fair.timeToEnd >= 0)
+            {
+                fair.remainingTime -= world.DeltaTime;
+                fair.timeToEnd = (long)Math.Ceiling(fair.remainingTime);
+                if (fair.remainingTime <= 0)
+                {
+                    fair.timeToEnd = -1;
+                    fair.currentSeason = -1;
+                    fair.canByItemId = -1;
+                    fair.fairItemsId.Clear();
+                    world.EnsureComponent<EndTimeForFair>(fair.eId);
+                }
+            }
+
+            FindSeason(fair);
+        }
+
+        foreach (var i in requests)
+        {
+            Buy(requests.Get1(i), requests.Get2(i));
+        }
+    }
+
+    public void Destroy()
+    {
+    }
+
+    /// <summary>Takes up the first season running now (start and end exclusive); looked for at most once per second.</summary>
+    public void FindSeason(Fair fair)
+    {
+        if (fair.currentSeason != -1)
+        {
+            return;
+        }
+
+        var now = Now();
+        if (now == lastSearch)
+        {
+            return;
+        }
+
+        lastSearch = now;
+        for (var n = 0; n < seasons.Length; n++)
+        {
+            if (!windows[n].Contains(now))
+            {
+                continue;
+            }
+
+            fair.currentSeason = seasons[n].Id;
+            fair.timeToEnd = windows[n].SecondsToEnd(now);
+            fair.remainingTime = fair.timeToEnd;
+            FillItems(fair, seasons[n]);
+            GetCanBuyItem(fair);
+            return;
+        }
+    }
+
+    /// <summary>The fair's calendar time, Unix seconds: the trusted time when held, else the last one taken advanced by the total time since.</summary>
+    public long Now()
+    {
+        var total = world.TotalTime();
+        if (calendarTime == long.MinValue || world.ActualTimeTrusted())
+        {
+            calendarTime = world.ActualTime();
+            calendarTotalTime = total;
+            return calendarTime;
+        }
+
+        return calendarTime + Math.Max(0, total - calendarTotalTime);
+    }
+
+    public JObject Save(JObject json)
+    {
+        var fair = State.City!.fair!;
+        Now(); // takes up a trusted time that came during a season
+        json["season"] = fair.currentSeason;
+        json["fair_items"] = new JArray(fair.fairItemsId.Select(p => new JObject { ["item_id"] = p.Key, ["sold_items"] = p.Value }));
+        json[CalendarTimeKey] = calendarTime;
+        json[CalendarTotalTimeKey] = calendarTotalTime;
+        return json;
+    }
+
+    /// <summary>The main reward would give nothing new (a unit, skin or promised artifact already owned, time for a subscriber).</summary>
+    public bool CanTakeMainReward(ShopItem shopItem)
+    {
+        if (shopItem.shopItemReward is not { } r)
+        {
+            return true;
+        }
+
+        var gs = State;
+        if (r.unitId != 0 && gs.availableUnits.ContainsKey(r.unitId))
+        {
+            return false;
+        }
+
+        if (r.unitIdList != null && r.unitIdList.Exists(gs.availableUnits.ContainsKey))
+        {
+            return false;
+        }
+
+        if (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId))
+        {
+            return false;
+        }
+
+        if ((r.subTime > 0 || r.autoPlayTries > 0) && world.ShoppingManager?.IsHaveSubscription == true)
+        {
+            return false;
+        }
+
+        var key = FairKey(shopItem.id);
+        return !(r.artifacts != null && gs.artifactsThatWillBeCrafted.ContainsKey(key)
+            && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true);
+    }
+
+    private void FillItems(Fair fair, FairBase season)
+    {
+        fair.fairItemsId.Clear();
+        foreach (var item in season.fairItemBaseList)
+        {
+            if (world.ShoppingManager?.GetShopItemById(item.shopItemId) is { shopItemReward.artifacts: { } artifacts } shopItem)
+            {
+                var made = new List<Artifact>();
+                foreach (var a in artifacts)
+                {
+                    if (world.ArtifactManager?.CraftArtifact(a.rarity, true, free: true, substitutionLevel: a.level, substitutionSlot: a.type, notAdd: true,
+                            overrideSetId: a.setId) is { } artifact)
+                    {
+                        made.Add(artifact);
+                    }
+                }
+
+                State.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
+            }
+
+            fair.fairItemsId[item.Id] = 0;
+        }
+    }
+
+    private static void GetCanBuyItem(Fair fair)
+    {
+        fair.canByItemId = -1;
+        foreach (var (id, sold) in fair.fairItemsId)
+        {
+            if (sold == 0)
+            {
+                fair.canByItemId = id;
+                return;
+            }
+        }
+    }
+
+    private void Buy(Fair fair, TakeRewardFair request)
+    {
+        var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
+        var position = fair.canByItemId - 1;
+        if (season == null || position < 0 || position >= season.fairItemBaseList.Count || request.ShopItem is not { } charged
+            || world.ShoppingManager is not { } shopping)
+        {
+            Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");
+            return;
+        }
+
+        var item = season.fairItemBaseList[position];
+        var main = shopping.GetShopItemById(item.shopItemId);
+        var reward = main != null && CanTakeMainReward(main) ? main : shopping.GetShopItemById(item.alternativeShopItemId) ?? main;
+        if (reward == null)
+        {
+            return;
+        }
+
+        var onSuccess = request.OnSuccess;
+        var itemId = fair.canByItemId;
+        void Success()
+        {
+            var granted = shopping.ApplyReward(reward.shopItemReward, FairKey(reward.id), 0, 0, default);
+            State.artifactsThatWillBeCrafted.Remove(FairKey(reward.id));
+            fair.fairItemsId[itemId] = reward.id;
+            GetCanBuyItem(fair);
+            if (fair.canByItemId == -1)
+            {
+                world.EnsureComponent<EndTimeForFair>(fair.eId);
+            }
+
+            var done = world.EnsureComponent<TakeRewardSuccessFair>(fair.eId);
+            done.id = fair.canByItemId;
+            done.rewardItem = granted;
+            onSuccess?.Invoke();
+        }
+
+        // The request's success runs only once the charge succeeded.
+        if (charged.crystalsPrice > CurrencyAmount.zero)
+        {
+            shopping.TakeCrystals(charged.crystalsPrice, Success);
+        }
+        else if (charged.goldFactorPrice > 0)
+        {
+            shopping.TakeGold(PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, charged.goldFactorPrice), Success);
+        }
+        else
+        {
+            Success();
+        }
+    }
+
+    private static string FairKey(int shopItemId) => string.Format(CultureInfo.InvariantCulture, "fair_{0}", shopItemId);
+}

@@ -1,0 +1,99 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Events
+{
+    /// <summary>
+    /// Starts roulette seasons: a server schedule's season whose window holds the current time, else the next season on
+    /// the client (converting the tickets left). Once a season and its recharge are over, from the trigger wave on, the
+    /// tick asks for the next one.
+    /// </summary>
+    public sealed class RouletteSystem : IEcsInitSystem, IEcsRunSystem
+    {
+        private const string LogTag = "RouletteSystem";
+        private readonly GameWorld world;
+        private readonly GameConfiguration configuration;
+        private readonly EcsFilter<RouletteComponent, RouletteServerTrigger> triggerFilter;
+        private readonly EcsFilter<RouletteComponent> rouletteFilter;
+
+        public RouletteSystem(GameWorld world, GameConfiguration configuration)
+        {
+            this.world = world;
+            this.configuration = configuration;
+            world.Roulette ??= new RouletteFeature(() => world.TotalTime());
+            triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
+            rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
+        }
+
+        public void Initialize()
+        {
+            var entity = world.NewEntity();
+            var roulette = world.AddComponent<RouletteComponent>(entity);
+            roulette.Eid = entity;
+            if (world.GameState is { } gs)
+            {
+                gs.roulette = roulette;
+            }
+        }
+
+        public void Run()
+        {
+            TryTriggerRoulette();
+            TickFilter();
+        }
+
+        private void TryTriggerRoulette()
+        {
+            var feature = world.Roulette!;
+            foreach (var i in triggerFilter)
+            {
+                if (feature.IsActive)
+                {
+                    continue;
+                }
+
+                var request = triggerFilter.Get2(i);
+                var schedule = request.rouletteTriggersData;
+                world.RemoveComponent<RouletteServerTrigger>(triggerFilter.GetEntity(i));
+                if (configuration.data.rouletteServerTrigger && schedule != null)
+                {
+                    var now = world.ActualTime();
+                    var season = schedule.Triggers.Find(t => t.StartTime <= now && now <= t.StartTime + t.Duration);
+                    if (season != null)
+                    {
+                        // The window's end as seconds from now; the recharge is the configured one.
+                        feature.TriggerRoulette(season.Id, Math.Max(1, season.StartTime + season.Duration - now));
+                        return;
+                    }
+                }
+
+                feature.TriggerRoulette(feature.SeasonId + 1);
+                world.RouletteManager?.ConvertTickets();
+            }
+        }
+
+        private void TickFilter()
+        {
+            var feature = world.Roulette!;
+            if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive)
+            {
+                return;
+            }
+
+            foreach (var i in rouletteFilter)
+            {
+                var entity = rouletteFilter.GetEntity(i);
+                world.EnsureComponent<RouletteEnd>(entity);
+
+                // The recharge's end is measured against the total time once.
+                if (feature.SecondsToRecharge < 1 && !world.HasComponent<RouletteServerTrigger>(entity))
+                {
+                    world.AddComponent<RouletteServerTrigger>(entity);
+                    Logger.Log(LogTag, "The roulette's recharge is over: the next season is asked for.");
+                }
+            }
+        }
+    }
+}

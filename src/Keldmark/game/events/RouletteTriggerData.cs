@@ -1,0 +1,9 @@
+
+namespace Halvorn.Keldmark.Game.Events
+{
+    /// <summary>The game server's roulette schedule.</summary>
+    public partial class RouletteTriggerData
+    {
+        public readonly List<RouletteTriggerElement> Triggers = new();
+    }
+}

@@ -1,0 +1,89 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+
+namespace Halvorn.Keldmark.Game.Map;
+
+/// <summary>Opens the next portal chest of the series when the player holds its keys; the last chest repeats.</summary>
+public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<MapComponent, OpenPortalChest> opens;
+    private readonly List<int> served = new();
+
+    public CheckOpenPortalChestSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        opens = world.GetFilter<EcsFilter<MapComponent, OpenPortalChest>>();
+    }
+
+    public void Run()
+    {
+        served.Clear();
+        foreach (var i in opens)
+        {
+            served.Add(opens.GetEntity(i));
+        }
+
+        foreach (var entity in served)
+        {
+            var map = world.GetComponent<MapComponent>(entity)!;
+            var onComplete = world.GetComponent<OpenPortalChest>(entity)!.onComplete;
+            world.RemoveComponent<OpenPortalChest>(entity);
+            var chest = configuration.collections.portalChests.FindById(map.currentPortalChest, out var fallback);
+            if (chest == null || !PortalKey.AreEnoughKeys(map.currentPortalKeys, chest.keys))
+            {
+                continue;
+            }
+
+            foreach (var key in chest.keys)
+            {
+                map.currentPortalKeys[key.type] = map.currentPortalKeys.GetValueOrDefault(key.type) - key.amount;
+            }
+
+            var item = Grant(chest);
+            if (!fallback)
+            {
+                map.currentPortalChest += 1;
+            }
+
+            onComplete?.Invoke(item);
+        }
+    }
+
+    /// <summary>Pays the chest's reward: its currencies, resources and prepared artifacts.</summary>
+    private RewardItem Grant(PortalChestBase chest)
+    {
+        var item = world.RewardedManager?.FormatReward(chest.reward, chest.ArtifactsKey, 0, 0, new RewardModifiers()) ?? new RewardItem();
+        var shopping = world.ShoppingManager!;
+        if (item.gold > CurrencyAmount.zero)
+        {
+            shopping.AddGold(item.gold);
+        }
+
+        if (item.crystals > CurrencyAmount.zero)
+        {
+            shopping.AddCrystals(item.crystals);
+        }
+
+        if (item.scrolls > CurrencyAmount.zero)
+        {
+            shopping.AddScrolls(item.scrolls);
+        }
+
+        if (item.resources is { Count: > 0 } resources)
+        {
+            world.ResourceManager?.AddResources(resources);
+        }
+
+        if (item.artifacts.Count > 0)
+        {
+            world.ArtifactManager?.AddArtifacts(item.artifacts);
+        }
+
+        return item;
+    }
+}

@@ -1,0 +1,33 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>
+/// The platform's store for real-money purchases. Every callback runs on the main thread. A completed purchase is
+/// reported through <c>onPurchased</c>; the game then grants it and, once the grant is saved, acknowledges it with
+/// <see cref="Finish"/>. A purchase left unacknowledged is reported again by <see cref="TakeUnfinished"/> at the next
+/// start, so a paid purchase is never lost.
+/// </summary>
+public interface IStorePurchases
+{
+    /// <summary>False when there is no store: every purchase then fails.</summary>
+    bool IsAvailable { get; }
+
+    /// <summary>The player's purchaser segment as the store's backend knows it.</summary>
+    PurchaserType PurchaserType { get; }
+
+    void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
+        Action<string> onFailed);
+
+    /// <summary>The store's subscription details (trial, introductory price) of a product; none when it has none.</summary>
+    SubscriptionAdditionalInfo? GetSubInfo(string productId);
+
+    /// <summary>Acknowledges a granted purchase: the store stops reporting it.</summary>
+    void Finish(CompletedPurchase purchase);
+
+    /// <summary>Completed purchases not yet acknowledged (for instance paid just before the game closed).</summary>
+    IReadOnlyList<CompletedPurchase> TakeUnfinished();
+
+    void RestorePurchases(string playerId, Action onSuccess, Action<string> onFailed);
+}

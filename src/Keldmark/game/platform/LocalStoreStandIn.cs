@@ -1,0 +1,68 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>
+/// The desktop has no store: this stand-in answers every purchase with the outcome its debug setting chooses, and
+/// reports "unavailable" (a failure) by default, never a silent success. Purchases it completed and that were not
+/// acknowledged are kept for <see cref="TakeUnfinished"/>.
+/// </summary>
+public sealed class LocalStoreStandIn : IStorePurchases
+{
+    private readonly List<CompletedPurchase> unfinished = new();
+
+    public StoreOutcome DebugOutcome { get; set; } = StoreOutcome.Unavailable;
+
+    public PurchaserType DebugPurchaserType { get; set; } = PurchaserType.NEWBIE;
+
+    public bool IsAvailable => DebugOutcome != StoreOutcome.Unavailable;
+
+    public PurchaserType PurchaserType => DebugPurchaserType;
+
+    /// <summary>Subscription details the stand-in reports by product id (a debug setting; none by default).</summary>
+    public Dictionary<string, SubscriptionAdditionalInfo> DebugSubInfo { get; } = new();
+
+    public SubscriptionAdditionalInfo? GetSubInfo(string productId) => DebugSubInfo.GetValueOrDefault(productId);
+
+    /// <summary>Every product id asked for, in order.</summary>
+    public List<string> Requested { get; } = new();
+
+    public void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
+        Action<string> onFailed)
+    {
+        Requested.Add(product.ProductId);
+        switch (DebugOutcome)
+        {
+            case StoreOutcome.Purchased:
+                var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
+                unfinished.Add(purchase);
+                onPurchased(purchase);
+                break;
+            case StoreOutcome.Cancelled:
+                onCancelled();
+                break;
+            case StoreOutcome.Failed:
+                onFailed("The store reported the purchase of " + product.ProductId + " as failed.");
+                break;
+            default:
+                onFailed("No store is available: " + product.ProductId + " was not bought.");
+                break;
+        }
+    }
+
+    public void Finish(CompletedPurchase purchase) => unfinished.Remove(purchase);
+
+    public IReadOnlyList<CompletedPurchase> TakeUnfinished() => unfinished.ToArray();
+
+    public void RestorePurchases(string playerId, Action onSuccess, Action<string> onFailed)
+    {
+        if (DebugOutcome == StoreOutcome.Unavailable)
+        {
+            onFailed("No store is available: nothing to restore.");
+            return;
+        }
+
+        onSuccess();
+    }
+}

@@ -1,0 +1,24 @@
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Players;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>The player's arena state for the running season.</summary>
+public sealed class PVPArenaData
+{
+    public int season;
+    public PVPArenaLeague playerLeague;
+    public int playerPoints;
+
+    /// <summary>The season's end in trusted seconds; it names the season.</summary>
+    public long endTime;
+    public PVPArenaEnergyData? energy;
+    public List<PVPArenaTopData>? pvpArenaTopData;
+
+    /// <summary>Fights other players had against the player's tower while away: their id and whether they won.</summary>
+    public List<(string playerId, bool result)> offline = new();
+    public int offlineResultScore;
+    public List<KeldmarkServerPlayer>? serverPlayerList;
+    public bool canTakeReward;
+    public int winStreak;
+}

@@ -1,0 +1,11 @@
+
+namespace Halvorn.Keldmark.Game.Quests
+{
+    /// <summary>Where a quest stands: counting, complete with its reward waiting, or paid.</summary>
+    public enum QuestStatus
+    {
+        InProgress = 0,
+        NotTakedReward = 1,
+        TakedReward = 2,
+    }
+}

@@ -1,0 +1,37 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Players;
+
+// Types that the game's core holds and hands around for other parts of the game (units, battle, economy, map, city,
+// events, views), declared here with the members the core uses.
+namespace Halvorn.Keldmark.Game.Stubs
+{
+    /// <summary>The arena state of one season: its end time, the best points, and the offline fights not shown yet.</summary>
+    public sealed class PVPEventInfo : IEcsAutoReset
+    {
+        public int eId = -1;
+        public long endDate;
+
+        /// <summary>False while a fight's result is being reported.</summary>
+        public bool endBattleRequestCompleted = true;
+        public int maxSeasonPoints;
+        public float offlineAlertTimer;
+        public List<(string playerId, bool result)> offlinePlayers = new();
+        public List<KeldmarkServerPlayer> offlinePlayersServerList = new();
+        public List<KeldmarkServerPlayer> previousBattlesServerPlayerList = new();
+        public int offlinePoints;
+        public bool seasonEndShowed;
+
+        public void Reset()
+        {
+            eId = 0;
+            endDate = 0;
+            maxSeasonPoints = 0;
+            offlinePoints = 0;
+            endBattleRequestCompleted = true;
+            seasonEndShowed = false;
+            offlineAlertTimer = 0;
+            offlinePlayers.Clear();
+        }
+    }
+
+}

@@ -1,0 +1,11 @@
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+public sealed class AdditionalTowerSlotBuilder(GameWorld world) : BaseSlotBuilder(world)
+{
+    public override TypesOfSlots.Type TypeOfBuilder => TypesOfSlots.Type.AdditionalTower;
+
+    protected override void AddMarker(int eId) => World.EnsureComponent<AdditionalTowerSlot>(eId);
+}

@@ -1,0 +1,362 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>
+/// Turns game events into badge progress. Until the badge storage is ready (and the player has reached the wave
+/// level that opens the clans), every update waits in a queue per badge, kept in the save so a restart loses none; at the first ready signal a badge the
+/// storage did not have starts from a progress worked out from the game state (its queued updates are dropped, the
+/// first progress stands for them), and the queued updates of the other badges are replayed in order.
+/// </summary>
+public sealed class BadgesManager
+{
+    public const string WaveWinnerId = "wave_winner";
+    public const string MapWinnerId = "map_winner";
+    public const string PerkSpenderId = "perk_spender";
+    public const string UnitLevelUpgradedId = "unit_level_upgraded";
+    public const string ArtifactCrafterId = "artifact_crafter";
+    public const string WinstrikeId = "winstrike";
+    public const string AsgardTrioId = "asgard_trio";
+    public const string OverTheTopId = "over_the_top";
+    public const string UntouchableId = "untouchable";
+    public const string VersusEventLeaderId = "versus_event_leader";
+    public const string DailyEventLeaderId = "daily_event_leader";
+
+    /// <summary>The units of the trio badge.</summary>
+    public static readonly int[] AsgardUnits = [10, 18, 19];
+
+    public static readonly string[] GameBadgeIds =
+    [
+        WaveWinnerId, MapWinnerId, PerkSpenderId, UnitLevelUpgradedId, ArtifactCrafterId, WinstrikeId, AsgardTrioId, OverTheTopId,
+        UntouchableId, VersusEventLeaderId, DailyEventLeaderId,
+    ];
+
+    private readonly GameWorld world;
+    private readonly IGameProvider gameProvider;
+    private readonly IPlayerBadgesStorage? storage;
+    private readonly Dictionary<string, IBadge?> badges = new();
+    private Dictionary<string, List<QueuedCall>>? tempBadgesCalls = new();
+    private bool initialized;
+
+    public const string SaveKey = "badges_queue";
+
+    /// <param name="saves">Where the updates still waiting are kept across restarts ("badges_queue"); none keeps them in memory only.</param>
+    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, ISaveSystemsManager? saves = null)
+    {
+        this.gameProvider = gameProvider;
+        this.world = world;
+        this.storage = storage;
+        foreach (var id in storage?.BadgeIds ?? [])
+        {
+            tempBadgesCalls.TryAdd(id, new List<QueuedCall>());
+        }
+
+        if (saves != null)
+        {
+            LoadQueue(saves.GetSaveDataByKey(SaveKey));
+            saves.AddObserver(SaveKey, SaveQueue);
+        }
+
+        if (storage != null)
+        {
+            storage.OnBadgesInitialized += Initialize;
+        }
+    }
+
+    /// <summary>The badge analytics sent: badge id and level.</summary>
+    public List<(string id, int level)> SentAnalytics { get; } = new();
+
+    public bool CheckState() => initialized;
+
+    public IPlayerBadgesStorage? Storage => storage;
+
+    public IBadge? GetBadge(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
+
+    /// <summary>How many updates wait for the storage under <paramref name="id"/>.</summary>
+    public int QueuedCalls(string id) => tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list) ? list.Sum(c => c.count) : 0;
+
+    /// <summary>The waiting updates: per badge id, each update's argument and how many times in a row it came.</summary>
+    public JToken SaveQueue(JObject json)
+    {
+        foreach (var (id, calls) in tempBadgesCalls ?? new Dictionary<string, List<QueuedCall>>())
+        {
+            if (calls.Count > 0)
+            {
+                json[id] = new JArray(calls.Select(c => new JObject { ["arg"] = c.arg, ["count"] = c.count }));
+            }
+        }
+
+        return json;
+    }
+
+    public void Initialize()
+    {
+        if (initialized || storage == null)
+        {
+            return;
+        }
+
+        if ((world.GameState?.WaveLevel ?? 0) < (gameProvider.GameConfiguration?.data.clanButtonUnlockWaveLevel ?? 0))
+        {
+            return;
+        }
+
+        initialized = true;
+        var newIds = new HashSet<string>();
+        foreach (var id in storage.BadgeIds)
+        {
+            var badge = storage.FindBadgeById(id);
+            if (badge == null)
+            {
+                newIds.Add(id);
+                storage.UpdateBadgeProgress(id, FirstProgress(id), false);
+                badge = storage.FindBadgeById(id);
+            }
+
+            badges[id] = badge;
+        }
+
+        var queued = tempBadgesCalls ?? new Dictionary<string, List<QueuedCall>>();
+        tempBadgesCalls = null;
+        foreach (var (id, calls) in queued)
+        {
+            if (newIds.Contains(id))
+            {
+                continue;
+            }
+
+            foreach (var call in calls)
+            {
+                for (var i = 0; i < call.count; i++)
+                {
+                    Replay(id, call.arg);
+                }
+            }
+        }
+    }
+
+    public void WaveWinner() => Delta(WaveWinnerId);
+
+    public void MapWinner() => Delta(MapWinnerId);
+
+    public void PerkSpender() => Delta(PerkSpenderId);
+
+    public void ArtifactCrafter() => Delta(ArtifactCrafterId);
+
+    public void UnitLevelUpgraded(int level)
+    {
+        if (Queue(UnitLevelUpgradedId, level))
+        {
+            return;
+        }
+
+        if (level > (GetBadge(UnitLevelUpgradedId)?.CurrentProgressValue ?? 0))
+        {
+            Update(UnitLevelUpgradedId, level, false);
+        }
+    }
+
+    public void Winstrike(bool win)
+    {
+        if (Queue(WinstrikeId, win ? 1 : 0))
+        {
+            return;
+        }
+
+        if (win)
+        {
+            Update(WinstrikeId, 1, true);
+        }
+        else
+        {
+            storage!.UpdateBadgeProgress(WinstrikeId, 0, false);
+        }
+    }
+
+    public void AsgardTrio()
+    {
+        if (Queue(AsgardTrioId, 0) || GetBadge(AsgardTrioId)?.CurrentProgressValue == 1)
+        {
+            return;
+        }
+
+        var count = world.GameState?.MyArmy?.TowerUnits.Count(u => AsgardUnits.Contains(u.cGlobalId?.globalId ?? 0)) ?? 0;
+        if (count == 3)
+        {
+            Update(AsgardTrioId, 1, false);
+        }
+    }
+
+    public void OverTheTop()
+    {
+        if (Queue(OverTheTopId, 0))
+        {
+            return;
+        }
+
+        var health = world.GameState?.MyArmy?.Tower?.cHealth;
+        var factor = gameProvider.GameConfiguration?.data.overTheTopBadgeFactor ?? 0;
+        if (health != null && health.currentHealth <= health.totalHealth * factor)
+        {
+            Update(OverTheTopId, 1, true);
+        }
+    }
+
+    public void Untouchable(bool win)
+    {
+        if (Queue(UntouchableId, win ? 1 : 0))
+        {
+            return;
+        }
+
+        var health = world.GameState?.MyArmy?.Tower?.cHealth;
+        if (win && health != null && health.totalHealth == health.currentHealth)
+        {
+            Update(UntouchableId, 1, true);
+        }
+        else
+        {
+            storage!.UpdateBadgeProgress(UntouchableId, 0, false);
+        }
+    }
+
+    public void VersusEventLeader() => Once(VersusEventLeaderId);
+
+    public void DailyEventLeader() => Once(DailyEventLeaderId);
+
+    public void SendAnalytics(string id)
+    {
+        if (storage?.FindBadgeById(id) is { } badge)
+        {
+            SentAnalytics.Add((id, badge.Level));
+        }
+    }
+
+    private void Once(string id)
+    {
+        if (Queue(id, 0) || GetBadge(id)?.CurrentProgressValue == 1)
+        {
+            return;
+        }
+
+        Update(id, 1, false);
+    }
+
+    private void Delta(string id)
+    {
+        if (!Queue(id, 0))
+        {
+            Update(id, 1, true);
+        }
+    }
+
+    /// <summary>
+    /// Queues the update while the badges are not ready (the same update coming again in a row is counted, not repeated);
+    /// true when it was queued (or there is nowhere to send it).
+    /// </summary>
+    private bool Queue(string id, double arg)
+    {
+        if (initialized)
+        {
+            return false;
+        }
+
+        if (tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list))
+        {
+            if (list.Count > 0 && list[^1].arg == arg)
+            {
+                list[^1].count++;
+            }
+            else
+            {
+                list.Add(new QueuedCall(arg));
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Calls the badge's operation again with its queued argument.</summary>
+    private void Replay(string id, double arg)
+    {
+        switch (id)
+        {
+            case WaveWinnerId: WaveWinner(); break;
+            case MapWinnerId: MapWinner(); break;
+            case PerkSpenderId: PerkSpender(); break;
+            case ArtifactCrafterId: ArtifactCrafter(); break;
+            case UnitLevelUpgradedId: UnitLevelUpgraded((int)arg); break;
+            case WinstrikeId: Winstrike(arg != 0); break;
+            case AsgardTrioId: AsgardTrio(); break;
+            case OverTheTopId: OverTheTop(); break;
+            case UntouchableId: Untouchable(arg != 0); break;
+            case VersusEventLeaderId: VersusEventLeader(); break;
+            case DailyEventLeaderId: DailyEventLeader(); break;
+        }
+    }
+
+    private void LoadQueue(JToken? node)
+    {
+        if (node is not JObject saved || tempBadgesCalls == null)
+        {
+            return;
+        }
+
+        foreach (var (id, calls) in tempBadgesCalls)
+        {
+            foreach (var e in saved[id] as JArray ?? new JArray())
+            {
+                var count = e.Get("count").AsInt();
+                if (count > 0)
+                {
+                    calls.Add(new QueuedCall(e.Get("arg").AsDouble()) { count = count });
+                }
+            }
+        }
+    }
+
+    private sealed class QueuedCall(double arg)
+    {
+        public readonly double arg = arg;
+        public int count = 1;
+    }
+
+    private void Update(string id, double value, bool delta)
+    {
+        storage!.UpdateBadgeProgress(id, value, delta);
+        SendAnalytics(id);
+    }
+
+    private double FirstProgress(string id)
+    {
+        var state = world.GameState;
+        switch (id)
+        {
+            case WaveWinnerId:
+                return (state?.WaveLevel ?? 1) - 1;
+            case MapWinnerId:
+                // Completed entities and castle records; islands and portals add their amounts once the map keeps them.
+                return state?.map is { } map ? map.completedEntities.Count + map.castles.Count : 0;
+            case PerkSpenderId:
+                return world.PerksManager?.Perks.Sum(p => p.Level) ?? 0;
+            case UnitLevelUpgradedId:
+                var units = gameProvider.UnitsConfig;
+                var best = 0;
+                foreach (var (unitId, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
+                {
+                    if (units != null && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.Defender>(unitId, 1))
+                    {
+                        best = Math.Max(best, info.level);
+                    }
+                }
+
+                return best;
+            default:
+                return 0;
+        }
+    }
+}

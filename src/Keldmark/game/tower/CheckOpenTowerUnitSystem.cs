@@ -1,0 +1,94 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>
+/// Places units into tower slots (dragged onto slots or filling a floor): owned units at their level, units not owned
+/// yet bought on the way at their gold unlock price. A purchase that completes only after a purchase dialog places
+/// its unit then, with a creation request of its own.
+/// </summary>
+public sealed class CheckOpenTowerUnitSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly IUnitsConfig? units;
+    private readonly EcsFilter<TowerComponent, OpenTowerUnit> requests;
+    private readonly List<int> served = new();
+
+    public CheckOpenTowerUnitSystem(GameWorld world, IUnitsConfig? units, GameConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        this.units = units;
+        requests = world.GetFilter<EcsFilter<TowerComponent, OpenTowerUnit>>();
+    }
+
+    public void Run()
+    {
+        if (!ServedRequests.Take(requests, served))
+        {
+            return;
+        }
+
+        foreach (var eId in served)
+        {
+            var request = world.GetComponent<OpenTowerUnit>(eId)!;
+            var list = new List<CreateTowerUnitInfo>();
+            var handedOver = false;
+            foreach (var (id, cell) in request.unitIdToSlotCell)
+            {
+                if (world.GameState!.availableUnits.TryGetValue(id, out var owned))
+                {
+                    list.Add(new CreateTowerUnitInfo { id = id, level = owned.level, cell = cell });
+                }
+                else if (units?.GetObjectComponent<UnlockPrice>(id, 1) is { } price && world.ShoppingManager is { } shopping)
+                {
+                    var unitId = id;
+                    var unitCell = cell;
+                    shopping.TakeGold(price.gold, () =>
+                    {
+                        if (handedOver)
+                        {
+                            CreateTowerUnit(unitId, 1, unitCell);
+                        }
+                        else
+                        {
+                            list.Add(new CreateTowerUnitInfo { id = unitId, level = 1, cell = unitCell });
+                        }
+                    }, null, false);
+                }
+                else
+                {
+                    list.Add(new CreateTowerUnitInfo { id = id, level = 1, cell = cell });
+                }
+            }
+
+            world.RemoveComponent<OpenTowerUnit>(eId);
+            CreateTowerUnits(list);
+            handedOver = true;
+        }
+    }
+
+    /// <summary>Adds the entries to the player's tower's creation request (a new one when none is pending).</summary>
+    public void CreateTowerUnits(List<CreateTowerUnitInfo> list)
+    {
+        if (world.GameState?.MyArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        if (world.GetComponent<CreateTowerUnits>(tower.eId) is { } pending)
+        {
+            (pending.units ??= new List<CreateTowerUnitInfo>()).AddRange(list);
+        }
+        else
+        {
+            world.AddComponent<CreateTowerUnits>(tower.eId).units = list;
+        }
+    }
+
+    public void CreateTowerUnit(int id, int level, int cell) => CreateTowerUnits([new CreateTowerUnitInfo { id = id, level = level, cell = cell }]);
+}

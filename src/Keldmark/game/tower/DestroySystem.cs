@@ -1,0 +1,32 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>Removes every entity marked <see cref="Destroy"/> at the end of the step.</summary>
+public sealed class DestroySystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<Destroy> destroyed;
+    private readonly List<int> removals = new();
+
+    public DestroySystem(GameWorld world)
+    {
+        this.world = world;
+        destroyed = world.GetFilter<EcsFilter<Destroy>>();
+    }
+
+    public void Run()
+    {
+        world.ProcessDelayedUpdates();
+        ServedRequests.Copy(destroyed, removals);
+
+        foreach (var eId in removals)
+        {
+            if (world.IsEntityExists(eId))
+            {
+                world.RemoveEntity(eId);
+            }
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>
+/// The floor towers' stats during a battle: added to the own and enemy buff sets of every current floor when a battle
+/// starts and taken away when it ends (the floors current at that moment: a special battle's temporary floors).
+/// </summary>
+public sealed class FloorTowerStatsOnBattleSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly Halvorn.Keldmark.Config.GameConfiguration configuration;
+    private readonly EcsFilter<BattleState, Created> started;
+    private readonly EcsFilter<BattleState, Destroy> ended;
+
+    public FloorTowerStatsOnBattleSystem(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        started = world.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    public void Run()
+    {
+        foreach (var unused in started)
+        {
+            Walk(true);
+        }
+
+        foreach (var unused in ended)
+        {
+            Walk(false);
+        }
+    }
+
+    private void Walk(bool add)
+    {
+        var gs = world.GameState;
+        if (gs?.MyArmy is not { } army || world.StatsManager is not { } stats)
+        {
+            return;
+        }
+
+        foreach (var floor in gs.floors)
+        {
+            if (configuration.collections.towersOnFloor.GetByVisualId(floor.floorTowerVisualId) is not { } tower
+                || floor.floorBuffs is not { } buffs || floor.enemyFloorBuffs is not { } enemyBuffs)
+            {
+                continue;
+            }
+
+            if (add)
+            {
+                stats.AddStats(tower, army, gs.EnemyArmy, buffs, enemyBuffs);
+            }
+            else
+            {
+                stats.RemoveStats(tower, army, gs.EnemyArmy, buffs, enemyBuffs);
+            }
+        }
+    }
+}

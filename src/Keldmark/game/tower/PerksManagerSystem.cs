@@ -1,0 +1,29 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>Creates the perks manager from the "perks" block and saves it back under that key.</summary>
+public sealed class PerksManagerSystem : IEcsInitSystem
+{
+    public const string SaveKey = "perks";
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly ISaveSystemsManager saves;
+
+    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        saves = saveSystemsManager;
+        saveSystemsManager.AddObserver(SaveKey, json => world.PerksManager?.ToJSON(json) ?? json);
+    }
+
+    public void Initialize()
+    {
+        var save = saves.GetSaveDataByKey(SaveKey);
+        world.PerksManager = new PerksManager(world, gameConfiguration, save is { Type: JTokenType.Object } ? save : null);
+    }
+}

@@ -1,0 +1,125 @@
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>Gives a new unit entity what a tower unit needs in battle: its slot or point, level, range, attack, armies and markers.</summary>
+public static class TowerUnitFactory
+{
+    public static TowerUnit Build(GameWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
+    {
+        var towerUnit = world.EnsureComponent<TowerUnit>(eId);
+
+        // A unit that can also be summoned onto the road stands in its slot here: the road unit is its summon, not it.
+        if (world.HasComponent<RoadUnit>(eId))
+        {
+            world.RemoveComponent<RoadUnit>(eId);
+        }
+
+        var type = world.EnsureComponent<TypeOfUnit>(eId);
+        type.type = TypesOfUnits.GetTypeEntity(world, eId);
+        towerUnit.cType = type;
+        if (slot != null)
+        {
+            slot.unit = towerUnit;
+        }
+
+        var level = Math.Max(1, info.level);
+        var levelComponent = world.EnsureComponent<Level>(eId);
+        levelComponent.level = level;
+        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.availableUnits.TryGetValue(depends.id, out var owner))
+        {
+            levelComponent.level = owner.level;
+        }
+
+        var range = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
+        if (range != null)
+        {
+            range.originRange = range.range;
+            world.EnsureComponent<Target>(eId);
+            world.EnsureComponent<Attacking>(eId);
+        }
+
+        towerUnit.cRange = range;
+        towerUnit.cLevel = levelComponent;
+        towerUnit.isPvPPlayer = pvp;
+        towerUnit.cGlobalId = world.EnsureComponent<GlobalId>(eId);
+        towerUnit.cGlobalId.globalId = info.id;
+        towerUnit.eId = eId;
+
+        var inTower = world.EnsureComponent<PositionInTower>(eId);
+        inTower.cell = slot?.cell ?? -1;
+        inTower.visualCell = slot?.visualCell ?? -1;
+        inTower.typeOfSlot = kind;
+        var position = world.EnsureComponent<Position>(eId);
+        var point = info.position ?? slot?.cPosition?.value ?? new Float2(0, 0);
+        position.value = new Float2(point.x, point.y);
+        position.floor = info.floor != 0 ? info.floor : slot?.cPosition?.floor ?? 0;
+        inTower.cPosition = position;
+        towerUnit.cPositionInTower = inTower;
+
+        if (world.GetComponent<AttackParameters>(eId) is { } attack)
+        {
+            var recharge = world.EnsureComponent<Recharge>(eId);
+            recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
+            towerUnit.cRecharge = recharge;
+            if (info.power != -1)
+            {
+                attack.originPower = attack.currentPower = info.power;
+            }
+            else
+            {
+                attack.RaiseToLevel(level);
+            }
+
+            attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+            if (world.GetComponent<SecondaryAttackMode>(eId) is { } mode)
+            {
+                if (mode.Get<AttackParameters>() is { } secondary)
+                {
+                    // The secondary mode rises with the level only: a given power is the main attack's.
+                    secondary.increasedAttackOnSpecificTargets = attack.increasedAttackOnSpecificTargets;
+                    secondary.RaiseToLevel(level);
+                    mode.components[typeof(Recharge)] = new Recharge
+                    {
+                        currentRechargeTime = secondary.rechargeSpeed,
+                        originRechargeTime = secondary.rechargeSpeed,
+                    };
+                }
+
+                if (mode.Get<Halvorn.Keldmark.Battle.Units.Stats.Range>() is { } secondaryRange)
+                {
+                    secondaryRange.originRange = secondaryRange.range;
+                }
+            }
+        }
+
+        var armies = world.EnsureComponent<Armies>(eId);
+        armies.myArmy = tower.cArmies?.myArmy;
+        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
+        towerUnit.cArmies = armies;
+        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        world.EnsureComponent<RelatedEntities>(eId);
+        world.EnsureComponent<RenderComponent>(eId);
+        world.EnsureComponent<Created>(eId);
+        if (info.levelUp)
+        {
+            world.EnsureComponent<LevelUpProcess>(eId);
+        }
+
+        world.EnsureComponent<CheckBleedingStat>(eId);
+        if (world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
+        {
+            set.activatedBuffGuid = info.unitInSetToCopy.activatedBuffGuid;
+        }
+
+        armies.myArmy?.TowerUnits.Add(towerUnit);
+        return towerUnit;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>What the tower's systems ask of a unit id: its slot kind and its kind markers.</summary>
+public static class TowerUnitKinds
+{
+    /// <summary>The slot kind unit <paramref name="id"/> stands in: the first of module, additional tower, defender, battering ram, flying, summon.</summary>
+    public static TypesOfSlots.Type SlotKind(IUnitsConfig units, int id)
+    {
+        if (units.DoesThisUnitHaveComponent<Module>(id, 1)) return TypesOfSlots.Type.Module;
+        if (units.DoesThisUnitHaveComponent<AdditionalTower>(id, 1)) return TypesOfSlots.Type.AdditionalTower;
+        if (units.DoesThisUnitHaveComponent<Defender>(id, 1)) return TypesOfSlots.Type.Unit;
+        if (units.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1)) return TypesOfSlots.Type.BatteringRam;
+        if (units.DoesThisUnitHaveComponent<FlyingType>(id, 1)) return TypesOfSlots.Type.FlyingUnit;
+        return units.DoesThisUnitHaveComponent<SummonDefender>(id, 1) ? TypesOfSlots.Type.Summon : TypesOfSlots.Type.None;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="text"/> names <paramref name="slot"/>: the separated form the game writes, or the joined form of
+    /// older saves (the four numbers written one after another).
+    /// </summary>
+    public static bool NamesSlot(string text, Slot slot)
+    {
+        if (text.Contains('_'))
+        {
+            return text == slot.GetIdentifyInfo();
+        }
+
+        return text == JoinedIdentity(slot);
+    }
+
+    /// <summary>The identity text of older saves: kind, configured cell, floor and origin joined without separators.</summary>
+    public static string JoinedIdentity(Slot slot) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}", (int)slot.type, slot.visualCell, slot.cPosition?.floor ?? 0, (int)slot.slotBuilderType);
+}

@@ -1,0 +1,262 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>
+/// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower, one unit per entry in order.
+/// An entry is dropped (silently, its placement record with it on the player's side) when the unit is in training, a
+/// living unit of its id already stands in the tower (children excepted), the player may not see its kind, or it has no
+/// fitting slot: none of its kind, a taken one, one on a missing floor, or a module slot of another module type. An
+/// entry with a point stands there without a slot. A placed unit gets its level (or the level of the owned unit it
+/// depends on), range, recharge, attack power (its secondary mode's too), armies, markers, child links and the enemy
+/// kinds its active skill aims at; on the player's side its slot identity and level join the owned units' records.
+/// </summary>
+public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration? configuration;
+    private readonly IUnitsConfig? units;
+    private readonly EcsFilter<TowerComponent, CreateTowerUnits> requests;
+    private readonly List<int> served = new();
+
+    public TowerUnitsSpawnSystem(GameWorld world, GameConfiguration? configuration, IUnitsConfig? units)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.units = units;
+        requests = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
+    }
+
+
+    public void Run()
+    {
+        ServedRequests.Copy(requests, served);
+
+        foreach (var eId in served)
+        {
+            var tower = world.GetComponent<TowerComponent>(eId)!;
+            var request = world.GetComponent<CreateTowerUnits>(eId)!;
+            var list = request.units ?? new List<CreateTowerUnitInfo>();
+            var onSuccess = request.onSuccess;
+            var available = request.available;
+            var pvp = request.pvpPlayer;
+            world.RemoveComponent<CreateTowerUnits>(eId);
+            foreach (var info in list)
+            {
+                Spawn(tower, info, available, pvp);
+            }
+
+            onSuccess?.Invoke();
+        }
+    }
+
+    private void Spawn(TowerComponent tower, CreateTowerUnitInfo info, bool available, bool pvp)
+    {
+        var state = world.GameState;
+        if (units == null || state == null)
+        {
+            return;
+        }
+
+        var id = info.id;
+        if (!pvp && InTraining(state, id))
+        {
+            state.unitsSaveDict.Remove(id);
+            return;
+        }
+
+        if (info.parentEid < 1 && HasLivingUnit(tower, id))
+        {
+            if (!pvp)
+            {
+                state.unitsSaveDict.Remove(id);
+            }
+
+            return;
+        }
+
+        var eId = units.HasUnit(id) ? units.CreateUnit(id, world, -1, Math.Max(1, info.level)) : -1;
+        if (eId < 0)
+        {
+            Reject(state, id, -1, pvp);
+            return;
+        }
+
+        if (!pvp && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & state.availableUnitsToShow) == 0)
+        {
+            Reject(state, id, eId, pvp);
+            return;
+        }
+
+        var kind = TowerUnitKinds.SlotKind(units, id);
+        Slot? slot = null;
+        if (info.position == null)
+        {
+            slot = FindSlot(tower, info, kind, eId, state);
+            if (slot == null)
+            {
+                Reject(state, id, eId, pvp);
+                return;
+            }
+        }
+
+        var towerUnit = TowerUnitFactory.Build(world, tower, slot, eId, info, kind, pvp);
+        if (!pvp && info.addToSet && !string.IsNullOrEmpty(info.cellIdentify))
+        {
+            state.unitsSaveDict[id] = info.cellIdentify;
+        }
+
+        if (info.parentEid != -1)
+        {
+            LinkToParent(eId, info.parentEid);
+        }
+        else if (!pvp)
+        {
+            var level = Math.Max(1, info.level);
+            if (state.availableUnits.TryGetValue(id, out var owned))
+            {
+                owned.level = level;
+            }
+            else if (available)
+            {
+                state.availableUnits[id] = new UnitInfo { level = level, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+            }
+        }
+
+        towerUnit.cModule = world.GetComponent<Module>(eId);
+        var view = UnitViewEvents.Raise(world);
+        view.globalId = id;
+        view.levelUp = info.levelUp;
+        if (world.GetComponent<ActiveSkill>(eId) is { } skill)
+        {
+            skill.typeOfTargets = Halvorn.Keldmark.Battle.Skills.SkillTargets.AggregateSkillsTargets(world, eId);
+            if (towerUnit.cRange is { summonActiveSkillRange: 0 } range && configuration != null)
+            {
+                range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;
+            }
+        }
+
+        if (info.levelUp)
+        {
+            world.EnsureComponent<UnitLevelUp>(eId);
+        }
+    }
+
+    /// <summary>The slot of the entry among the tower's slots of its kind; none when it has none that takes the unit.</summary>
+    private Slot? FindSlot(TowerComponent tower, CreateTowerUnitInfo info, TypesOfSlots.Type kind, int eId, GameState state)
+    {
+        if (TypesOfSlots.GetListSlotsByType(tower, kind) is not { } slots)
+        {
+            return null;
+        }
+
+        Slot? slot = null;
+        if (info.cell == 0 && !string.IsNullOrEmpty(info.cellIdentify))
+        {
+            // An older joined text may name several slots; the first free one takes the unit.
+            var text = info.cellIdentify;
+            slot = slots.Find(s => TowerUnitKinds.NamesSlot(text, s) && s.unit == null) ?? slots.Find(s => TowerUnitKinds.NamesSlot(text, s));
+            if (slot != null)
+            {
+                info.cell = slot.cell;
+            }
+        }
+
+        slot ??= slots.Find(s => s.cell == info.cell);
+        if (slot == null)
+        {
+            return null;
+        }
+
+        // The slot's identity in the separated form, also where an older save named it in the joined form.
+        info.cellIdentify = slot.GetIdentifyInfo();
+
+        if (state.GetFloor(slot.cPosition?.floor ?? 0) == null)
+        {
+            return null;
+        }
+
+        if (slot.type == TypesOfSlots.Type.Module && world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule != world.GetComponent<Module>(eId)?.typeOfModule)
+        {
+            return null;
+        }
+
+        return slot.unit == null ? slot : null;
+    }
+
+    private static bool InTraining(GameState state, int id)
+    {
+        if (state.City?.trainingField?.slotList is not { } slots)
+        {
+            return false;
+        }
+
+        foreach (var slot in slots)
+        {
+            if (slot.currentUnitId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasLivingUnit(TowerComponent tower, int id)
+    {
+        if (tower.cArmies?.myArmy is not { } army)
+        {
+            return false;
+        }
+
+        foreach (var unit in army.TowerUnits)
+        {
+            if (unit.cGlobalId?.globalId == id && world.IsEntityExists(unit.eId) && !world.HasComponent<Destroy>(unit.eId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Reject(GameState state, int id, int eId, bool pvp)
+    {
+        if (!pvp)
+        {
+            state.unitsSaveDict.Remove(id);
+        }
+
+        if (eId >= 0 && world.IsEntityExists(eId))
+        {
+            world.RemoveEntity(eId);
+        }
+    }
+
+    /// <summary>A child joins its parent's children (counted from 1) and related entities; a module's child is a module of no type.</summary>
+    private void LinkToParent(int eId, int parentEid)
+    {
+        if (!world.IsEntityExists(parentEid))
+        {
+            return;
+        }
+
+        var children = world.EnsureComponent<Childrens>(parentEid);
+        children.eIds.Add(eId);
+        var child = world.EnsureComponent<Children>(eId);
+        child.parentId = parentEid;
+        child.index = children.eIds.Count;
+        world.EnsureComponent<RelatedEntities>(parentEid).eIds.Add(eId);
+        if (world.HasComponent<Module>(parentEid))
+        {
+            world.EnsureComponent<Module>(eId).typeOfModule = TypesOfModule.Type.None;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>The views' unit-refresh events: each on an entity of its own that lives for the step it was raised in.</summary>
+public static class UnitViewEvents
+{
+    public static RecalculateUnitViewInfo Raise(GameWorld world)
+    {
+        var entity = world.NewEntity();
+        world.AddComponent<Destroy>(entity);
+        return world.AddComponent<RecalculateUnitViewInfo>(entity);
+    }
+}

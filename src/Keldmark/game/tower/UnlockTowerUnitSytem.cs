@@ -1,0 +1,119 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Game.Tower;
+
+/// <summary>
+/// Buys a unit at its unlock price in gold (topped up with crystals where allowed), crystals or scrolls and makes it
+/// owned at level 1. The request's callback runs once, when the payment has gone through (also when that happens
+/// later, after a purchase); a refused payment or a unit without a price never calls it.
+/// </summary>
+public sealed class UnlockTowerUnitSytem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly IUnitsConfig? units;
+    private readonly EcsFilter<UnlockTowerUnit> requests;
+    private readonly List<int> served = new();
+
+    public UnlockTowerUnitSytem(GameWorld world, IUnitsConfig? units)
+    {
+        this.world = world;
+        this.units = units;
+        requests = world.GetFilter<EcsFilter<UnlockTowerUnit>>();
+    }
+
+
+    public void Run()
+    {
+        if (!ServedRequests.Take(requests, served))
+        {
+            return;
+        }
+
+        foreach (var eId in served)
+        {
+            var request = world.GetComponent<UnlockTowerUnit>(eId)!;
+            var (id, crystals, scrolls, onSuccess) = (request.globalId, request.withCrystals, request.withScrolls, request.onSuccess);
+            world.RemoveComponent<UnlockTowerUnit>(eId);
+            if (units?.GetObjectComponent<UnlockPrice>(id, 1) is not { } price || world.ShoppingManager is not { } shopping)
+            {
+                continue;
+            }
+
+            var currency = crystals ? CurrencyType.Crystals : scrolls ? CurrencyType.Scrolls : CurrencyType.Gold;
+            void Unlocked()
+            {
+                Unlock(id, onSuccess);
+                ReportUnlocked(id, currency);
+            }
+
+            if (crystals)
+            {
+                shopping.TakeCrystals(price.crystals, Unlocked);
+            }
+            else if (scrolls)
+            {
+                shopping.TakeScrolls(price.scrolls, Unlocked);
+            }
+            else
+            {
+                shopping.TakeGold(price.gold, Unlocked, null, true);
+            }
+        }
+    }
+
+    /// <summary>The analytics event of an unlocked unit, by its kind.</summary>
+    private void ReportUnlocked(int id, CurrencyType currency)
+    {
+        if (world.AnalyticsManager is not { } analytics || units is not { } catalogue)
+        {
+            return;
+        }
+
+        if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.Defender>(id, 1))
+        {
+            analytics.UnitPurchased(id, currency);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(id, 1))
+        {
+            analytics.ModulePurshared(id);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.SummonDefender>(id, 1))
+        {
+            analytics.SummonPurshared(id);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.BatteringRamDefender>(id, 1))
+        {
+            analytics.BatteringRamPurshared(id);
+        }
+        else
+        {
+            analytics.AdditionalTowerPurshared(id);
+        }
+    }
+
+    private void Unlock(int id, Block? onSuccess)
+    {
+        var state = world.GameState!;
+        if (state.availableUnits.TryGetValue(id, out var owned))
+        {
+            owned.level = 1;
+            owned.appearTime = world.TotalTime();
+        }
+        else
+        {
+            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+        }
+
+        var view = UnitViewEvents.Raise(world);
+        view.globalId = id;
+        view.unlockByPrice = true;
+        onSuccess?.Invoke();
+        state.showedNewUnits.Add(id);
+    }
+}

@@ -1,0 +1,16 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.View.Headless;
+
+namespace Halvorn.Keldmark.Game.Wavebattle;
+
+/// <summary>How a wave battle ended.</summary>
+public sealed record WaveBattleResult(
+    FinishBattle.State? Outcome, int Steps, int Kills, double Gold, double Crystals, long Experience,
+    IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth)
+{
+    /// <summary>The active skills cast in the battle, in order.</summary>
+    public IReadOnlyList<SkillCast> Casts { get; init; } = [];
+
+    /// <summary>The taps on the player's skills in the battle (the headless view's and the presses on slots), in order.</summary>
+    public IReadOnlyList<SkillTap> Taps { get; init; } = [];
+}

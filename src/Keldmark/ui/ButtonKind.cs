@@ -1,0 +1,4 @@
+
+namespace Halvorn.Keldmark.UI;
+
+public enum ButtonKind { Primary, Secondary, Danger, Neutral }

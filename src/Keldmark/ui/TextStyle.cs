@@ -1,0 +1,4 @@
+
+namespace Halvorn.Keldmark.UI;
+
+public enum TextStyle { Title, Heading, Body, Small, Button }

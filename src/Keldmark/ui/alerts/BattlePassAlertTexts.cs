@@ -1,0 +1,13 @@
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>The pop-ups' texts: the loaded tables' translation, else the alerts' own lookup.</summary>
+public static class BattlePassAlertTexts
+{
+    public static string Tr(string key)
+    {
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        return tables.HasTranslation(key) ? tables.Translate(key) : FlatAlertPanel.Tr(key);
+    }
+}

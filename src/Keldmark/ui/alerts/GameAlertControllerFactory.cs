@@ -1,0 +1,45 @@
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// Tells the alerts feature which window shows each of the game's own alerts: a new copy of the alert's template,
+/// handed the feature and the alert. Alerts of other kinds are left to the other factories. A game alert whose
+/// window has no template, or whose template is not a window for that alert, gets none and is logged.
+/// </summary>
+public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlertControllerFactory
+{
+    private const string LogTag = "GameAlerts";
+
+    public AlertController? GetController(AlertsFeature alerts, Alert alert) => alert switch
+    {
+        PVPArenaBuyEnergyAlert a => Make(config.pvpArenaBuyEnergyScreen, alerts, a),
+        PVPArenaLeagueProgressAlert a => Make(config.pvpArenaLeagueProgressScreen, alerts, a),
+        PVPArenaOfflineBattlesAlert a => Make(config.pvpArenaOfflineBattlesScreen, alerts, a),
+        PVPArenaSeasonEndAlert a => Make(config.pvpArenaSeasonEndScreen, alerts, a),
+        PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
+        PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
+        _ => null,
+    };
+
+    private static AlertController? Make<T>(IObjectTemplate? template, AlertsFeature alerts, T alert) where T : Alert
+    {
+        if (template == null)
+        {
+            Logger.Warning(LogTag, "No window is made for " + alert.GetType().Name + "; the alert is not shown");
+            return null;
+        }
+
+        var copy = template.Instantiate();
+        if (copy.GetComponent<AlertController<T>>() is not { } controller)
+        {
+            Logger.Error(LogTag, "The template \"" + template.name + "\" is no window for " + alert.GetType().Name);
+            GameObject.Destroy(copy);
+            return null;
+        }
+
+        controller.Inject(alerts, alert);
+        return controller;
+    }
+}

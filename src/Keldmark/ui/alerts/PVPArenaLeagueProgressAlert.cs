@@ -1,0 +1,8 @@
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>The PvP arena shows the league progress.</summary>
+public class PVPArenaLeagueProgressAlert : Alert
+{
+}

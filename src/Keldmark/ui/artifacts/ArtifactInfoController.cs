@@ -1,0 +1,56 @@
+using System.Globalization;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.Artifacts;
+
+/// <summary>One artifact: its slot name and description, level, rarity stars and picture.</summary>
+public class ArtifactInfoController : Behaviour
+{
+    public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    public const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
+    public const string TypeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+    public const string UnknownLevelText = "?";
+
+    public Text? nameText, descText, levelText;
+    public GameObject? starContainer;
+    public Image? firstStar, secondStar, thirdStar;
+    public FlatDrawingGraphic? picture;
+    public readonly ArtifactPicture pictureState = new();
+
+    protected ArtifactViewInfo? artifactInfo;
+    protected GameWorld? world;
+
+    public ArtifactViewInfo? ArtifactInfo => artifactInfo;
+
+    /// <summary>The artifact last drawn.</summary>
+    public Artifact? Shown => artifactInfo?.Artifact;
+
+    public virtual void SetData(ArtifactViewInfo info, GameWorld? gameWorld)
+    {
+        artifactInfo = info;
+        world = gameWorld;
+    }
+
+    public virtual void UpdateData()
+    {
+        if (artifactInfo?.Artifact is not { } a)
+        {
+            return;
+        }
+
+        var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
+        if (nameText != null) nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
+        if (descText != null) descText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactSlotDescriptionKeyFormat, slot));
+        if (levelText != null) levelText.text = UnitCards.Tr(LevelKeyFormat, a.level >= 1 ? a.level.ToString(CultureInfo.InvariantCulture) : UnknownLevelText).ToUpperInvariant();
+        starContainer?.SetActive(true);
+        firstStar?.gameObject.SetActive(a.rarity > 0);
+        secondStar?.gameObject.SetActive(a.rarity > 1);
+        thirdStar?.gameObject.SetActive(a.rarity > 2);
+        pictureState.Slot = a.slot;
+        pictureState.Rarity = a.rarity;
+        pictureState.Unknown = a.level < 1;
+    }
+}

@@ -1,0 +1,204 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The floor-skill buttons of the battle heads-up display: one per floor of the player's tower that carries a skill
+/// with a record in the floor-skill catalogue, made when a battle is created (below the floor skills' wave only while
+/// the story tutorial runs, and then hidden) and removed when it is torn down. A tap casts the floor's skill when its
+/// recharge is not running. It reads the world on the view update.
+/// </summary>
+public sealed class FloorActiveSkillViewController : IDisposable
+{
+    private const string LogTag = "FloorSkills";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly FloorSkillSpriteConfig? sprites;
+    private readonly Func<bool> storyShown;
+    private readonly List<FloorActiveSkillElement> elements = new();
+    private readonly EcsFilter<BattleState, Created> started;
+    private readonly EcsFilter<BattleState, Destroy> ended;
+    private IDisposable? subscription;
+
+    /// <param name="storyShown">Whether the story part of the tutorial has been shown; none: it has.</param>
+    public FloorActiveSkillViewController(GameWorld world, GameConfiguration configuration, FloorSkillSpriteConfig? sprites = null,
+        Func<bool>? storyShown = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.sprites = sprites;
+        this.storyShown = storyShown ?? (() => world.TutorialManager?.State.WasStoryShowed ?? true);
+        started = world.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    /// <summary>The buttons of the current battle, in the order of the tower's floors.</summary>
+    public IReadOnlyList<FloorActiveSkillElement> Elements => elements;
+
+    /// <summary>Counts the times the buttons were made or removed, so a view knows when to lay them out again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether a screen is current; while one is, the floor-skill lesson is not asked for.</summary>
+    public Func<bool> ScreenCurrent { get; set; } = static () => false;
+
+    /// <summary>The first floor-skill lesson, handed the buttons when enough enemies near the top floor.</summary>
+    public Action<IReadOnlyList<FloorActiveSkillElement>>? SkillLesson { get; set; }
+
+    public void SetData(Observable<R3.Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
+    }
+
+    public void OnViewUpdate()
+    {
+        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        {
+            OnStartBattle();
+        }
+
+        CheckLesson();
+        if (ended.GetEntitiesCount() > 0)
+        {
+            OnEndBattle();
+        }
+    }
+
+    /// <summary>
+    /// The first floor-skill lesson is due before its first use from the floor skills' wave, or in the story tutorial
+    /// once the ram lesson is done, while buttons exist and no screen is current. Then the buttons hide, and the lesson
+    /// is asked for when enough enemies (or a boss) stand on the top floor's road up to the lesson's line.
+    /// </summary>
+    private void CheckLesson()
+    {
+        if (world.TutorialManager?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
+            || world.BattleState == null)
+        {
+            return;
+        }
+
+        var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.floorSkillWaveLevel)
+            || (!t.WasStoryShowed && !t.FirstUseFloorSkillInTutorial && t.FirstBatteringRamUseInTutorial);
+        if (!due)
+        {
+            return;
+        }
+
+        var auto = configuration.data.autoBattle;
+        float line;
+        if (t.WasStoryShowed || t.FirstUseFloorSkillInTutorial)
+        {
+            line = auto.floorSkillXPos;
+        }
+        else
+        {
+            line = (Halvorn.Keldmark.Game.Components.Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
+        }
+
+        var top = state.floors.Count;
+        var near = 0;
+        var boss = false;
+        foreach (var unit in state.EnemyArmy?.RoadUnits ?? [])
+        {
+            if (unit.cPosition is not { value: { } at } position || position.floor != top || at.x > line)
+            {
+                continue;
+            }
+
+            near++;
+            boss |= world.HasComponent<Boss>(unit.eId);
+        }
+
+        foreach (var element in elements)
+        {
+            element.Shown = false;
+        }
+
+        if (near >= auto.floorSkillMinUnitCount || boss)
+        {
+            SkillLesson?.Invoke(elements);
+        }
+    }
+
+    /// <summary>Makes the buttons of the battle just created; the buttons of an earlier battle go first.</summary>
+    public void OnStartBattle()
+    {
+        elements.Clear();
+        Version++;
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        var story = storyShown();
+        foreach (var floor in state.floors)
+        {
+            if (floor.skill == 0 || configuration.collections.floorSkills.GetById(floor.number) == null)
+            {
+                continue;
+            }
+
+            if (state.WaveLevel < configuration.data.floorSkillWaveLevel && story)
+            {
+                continue;
+            }
+
+            // A floor without a skill component has nothing the button could cast: it gets none.
+            if (floor.eId < 0 || !world.IsEntityExists(floor.eId) || world.GetComponent<ActiveSkill>(floor.eId) is not { } skill)
+            {
+                continue;
+            }
+
+            elements.Add(new FloorActiveSkillElement(floor.number, skill, (ActiveSkillsList.Skills)floor.skill, sprites) { Shown = story });
+        }
+    }
+
+    public void OnEndBattle()
+    {
+        elements.Clear();
+        Version++;
+    }
+
+    /// <summary>
+    /// A tap on a button: with no recharge running the floor's skill is cast and the shade fills; otherwise nothing.
+    /// Floor skills spend no mana.
+    /// </summary>
+    /// <returns>Whether the skill was cast.</returns>
+    public bool Tap(FloorActiveSkillElement element)
+    {
+        if (element.ActiveSkill.cTimer is { timeLeft: > 0 } || world.GameState?.GetFloor(element.FloorNumber) is not { } floor
+            || !StartFloorActiveSkillSystem.Press(world, floor))
+        {
+            return false;
+        }
+
+        element.ShadeFill = 1;
+        Log.Info(LogTag, "floor skill cast on floor " + element.FloorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>The recharge display of every button, once a frame.</summary>
+    public void UpdateCooldowns(float seconds)
+    {
+        foreach (var element in elements)
+        {
+            element.UpdateCooldown(seconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+}

@@ -1,0 +1,47 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The screens the battle heads-up display opens.</summary>
+public interface IBattleHudScreens
+{
+    void ShowStartOfBattleScreen(BattleState state, bool isStart);
+
+    void ShowFinishBattleScreen(ShowFinishBattle finish);
+
+    void ShowWaveBlockScreen();
+
+    void CloseAllScreens();
+
+    /// <summary>Whether a screen of that type can be shown in this build.</summary>
+    bool CanShow(ScreenType type) => true;
+
+    /// <summary>The pause screen: the newer one, or the first.</summary>
+    void ShowPauseScreen(bool pauseNew)
+    {
+    }
+
+    void ShowAutoPlayScreen(bool showAlert)
+    {
+    }
+
+    void ShowSettingsScreen()
+    {
+    }
+
+    /// <summary>Whether a settings page can be opened at all (the settings button is hidden otherwise).</summary>
+    bool CanOpenSettings => true;
+
+    void ShowQuestsMainScreen()
+    {
+    }
+
+    void ShowCustomAlert(int containerId)
+    {
+    }
+
+    /// <summary>Whether any screen is open.</summary>
+    bool AnyScreenOpen => false;
+}

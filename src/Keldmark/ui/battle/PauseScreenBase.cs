@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// What both pause screens share: the battle frozen while shown and eased back when hidden, the badge, the audio and
+/// vibration switches, the way back to the map and to the store's subscription page, and the debug button.
+/// </summary>
+public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
+{
+    /// <summary>The preference the vibration switch keeps ("1" on); the desktop has no vibrator, the choice is kept for the phone.</summary>
+    public const string VibrationPreference = "vibration_enabled";
+
+    public Button closeScreenButton = null!;
+    public Button backFromBattleButton = null!;
+    public Button subscriptionButton = null!;
+    public Button debugButton = null!;
+    public RectTransform mainContainer = null!;
+    public CanvasGroup backgroundCanvas = null!;
+    public CanvasGroup closeScreenButtonCanvas = null!;
+    public Text badgeText = null!;
+    public ButtonSelectorController soundButtonController = null!, musicButtonController = null!, vibrationButtonController = null!;
+    private Vector2 startPos;
+
+    public override bool TopBarInFront => false;
+
+    private readonly IGameProvider game;
+    private readonly Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock;
+
+    /// <param name="game">The game the pause screen pauses (its world may not be there yet).</param>
+    /// <param name="touchBlock">The touch blocker released once the screen has appeared, where the scene has one.</param>
+    protected PauseScreenBase(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock)
+    {
+        this.game = game;
+        this.touchBlock = touchBlock;
+    }
+
+    protected IGameProvider Game => game;
+
+    protected GameWorld? World => game.World;
+
+    protected Halvorn.Keldmark.Config.GameConfiguration? Configuration => game.GameConfiguration;
+
+    protected GameState? State => World?.GameState;
+
+    protected ITutorialState? Tutorial => World?.Tutorial as ITutorialState;
+
+    protected bool Subscriber => World?.ShoppingManager?.IsHaveSubscription ?? false;
+
+    /// <summary>The frame: a dark layer, the panel with the badge, the panel's close button and its column of rows.</summary>
+    protected RectTransform BuildFrame(string titleKey, float height)
+    {
+        rectTransform.Stretch();
+        var bg = new UIObject("Background", rectTransform).AddComponent<Image>();
+        bg.rectTransform.Stretch();
+        bg.color = Palette.Overlay;
+        backgroundCanvas = bg.gameObject.AddComponent<CanvasGroup>();
+        var panel = UiStyle.Panel(rectTransform, PanelKind.Light, "Pause");
+        mainContainer = panel.rectTransform;
+        mainContainer.sizeDelta = new Vector2(300, height);
+        startPos = mainContainer.anchoredPosition;
+        var title = UiStyle.Label(mainContainer, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
+        title.rectTransform.Stretch(0, 0, 0, 14);
+        title.gameObject.AddComponent<LocalizedText>().Set(titleKey);
+        var badge = UiStyle.Badge(mainContainer, "");
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        badge.rectTransform.anchoredPosition = new Vector2(0, -58);
+        badgeText = badge.gameObject.GetComponentInChildren<Text>()!;
+        var close = UiStyle.IconButton(mainContainer, IconKind.Close, ButtonKind.Danger);
+        var crt = close.rectTransform();
+        crt.anchorMin = crt.anchorMax = new Vector2(1, 1);
+        crt.anchoredPosition = new Vector2(-8, -8);
+        closeScreenButton = close;
+        closeScreenButtonCanvas = close.gameObject.AddComponent<CanvasGroup>();
+        var column = new UIObject("Rows", mainContainer);
+        column.rectTransform.Stretch(20, 70, 20, 88);
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 8;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childControlWidth = layout.childControlHeight = false;
+        musicButtonController = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_MUSIC");
+        soundButtonController = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_SOUND");
+        vibrationButtonController = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_VIBRATION");
+        return column.rectTransform;
+    }
+
+    /// <summary>A button of the panel's bottom row.</summary>
+    protected Button BottomButton(string key, ButtonKind kind, float x)
+    {
+        var b = UiStyle.Button(mainContainer, "", kind, width: 130);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(x, 34);
+        var label = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.gameObject.AddComponent<LocalizedText>().Set(key);
+        return b;
+    }
+
+    /// <summary>Freezes the battle and asks the game to hold it for the pause.</summary>
+    public void StopGame()
+    {
+        if (State is not { } state || World is not { } world)
+        {
+            return;
+        }
+
+        world.BattleClock.Paused = true;
+        world.EnsureComponent<FromBattleToPause>(state.eId);
+    }
+
+    /// <summary>Asks the game to ease the battle back to its speed.</summary>
+    public void ResumeGame()
+    {
+        if (State is { } state && World is { } world)
+        {
+            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+        }
+    }
+
+    /// <summary>The switches, badge, debug button and the common taps; each showing subscribes anew.</summary>
+    protected void ShowCommon()
+    {
+        var state = State;
+        var audio = state?.audioState.Value ?? AudioState.AllEnabled;
+        musicButtonController.ButtonEnabled = AudioSwitches.MusicOn(audio);
+        soundButtonController.ButtonEnabled = AudioSwitches.SoundOn(audio);
+        vibrationButtonController.ButtonEnabled = gameObject.Host.Preferences.GetString(VibrationPreference, "1") == "1";
+        debugButton.gameObject.SetActive(state is { debugMode: true } || Configuration?.data.showDebug == true);
+        badgeText.text = Badge(World);
+        musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.SetAudio(AudioSwitches.Music(s.Audio, on))).AddTo(subscription);
+        soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.SetAudio(AudioSwitches.Sound(s.Audio, on))).AddTo(subscription);
+        vibrationButtonController.OnButtonEnabledChange
+            .Subscribe(this, static (on, s) => s.gameObject.Host.Preferences.SetString(VibrationPreference, on ? "1" : "0")).AddTo(subscription);
+        closeScreenButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        debugButton.OnClickAsObservable().Subscribe(_ => Log.Info("Pause", "the debug tools open from the debug keys on this build")).AddTo(subscription);
+    }
+
+    private AudioState Audio => State?.audioState.Value ?? AudioState.AllEnabled;
+
+    private void SetAudio(AudioState next)
+    {
+        if (State is { } state)
+        {
+            state.audioState.Value = next;
+        }
+    }
+
+    /// <summary>The badge of the battle shown: its wave level (the shown level where the battle has one).</summary>
+    public static string Badge(GameWorld? world)
+    {
+        var battle = world?.BattleState;
+        var level = battle == null ? world?.GameState?.WaveLevel ?? 0 : battle.showWaveLevel > 0 ? battle.showWaveLevel : battle.currentWaveLevel;
+        return level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Opens the store on its subscription page, once the city has been introduced.</summary>
+    protected void ShowShopScreen()
+    {
+        if (Tutorial?.TalkAboutCity ?? true)
+        {
+            ScreenSystem?.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, openWithoutButtonMenuKey: true, withSubscriptionButton: true);
+        }
+    }
+
+    protected void Appear()
+    {
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (animations == null)
+        {
+            Showed();
+            return;
+        }
+
+        StartRoutine(animations.ShowBigAlertAnimation(mainContainer, backgroundCanvas, closeScreenButtonCanvas, () =>
+        {
+            mainContainer.anchoredPosition = startPos;
+            Showed();
+        }));
+    }
+
+    protected override void Showed()
+    {
+        base.Showed();
+        touchBlock?.DisableTouchBlock();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        ResumeGame();
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (fast || animations == null)
+        {
+            Hided();
+            return;
+        }
+
+        StartRoutine(animations.HideBigAlertAnimation(mainContainer, backgroundCanvas, closeScreenButtonCanvas, Hided));
+    }
+}

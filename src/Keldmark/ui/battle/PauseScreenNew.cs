@@ -1,0 +1,210 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The pause screen of the auto battle: the switches (with floor auto-scroll and the health indicator), the auto-battle
+/// and auto-collect switches for a subscriber (icons and subscription buttons otherwise), out of the battle and the store.
+/// </summary>
+public sealed class PauseScreenNew : PauseScreenBase
+{
+    public PauseScreenNew(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock = null)
+        : base(game, touchBlock)
+    {
+    }
+
+    public ButtonSelectorController autoScrollToFloorButtonController = null!, healthIndicatorButtonController = null!;
+    public ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
+    public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
+    public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
+    public Button miniSubscriptionButton = null!;
+    public Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+
+    public const string AutoOnKey = "PAUSE_AUTO_ON";
+    public const string AutoOffKey = "PAUSE_AUTO_OFF";
+    public const string ProKey = "PAUSE_PRO";
+
+    public override ScreenType Type => ScreenType.PauseNew;
+
+    protected override void OnCreated()
+    {
+        var rows = BuildFrame("PAUSE", 480);
+        autoScrollToFloorButtonController = ButtonSelectorController.Create(rows, "SETTINGS_AUTO_SCROLL");
+        healthIndicatorButtonController = ButtonSelectorController.Create(rows, "SETTINGS_HEALTH_INDICATOR");
+        healthIndicatorContainer = healthIndicatorButtonController.gameObject;
+        var auto = new UIObject("Auto battle", rows);
+        auto.rectTransform.sizeDelta = new Vector2(230, 120);
+        var autoLayout = auto.AddComponent<VerticalLayoutGroup>();
+        autoLayout.spacing = 6;
+        autoLayout.childAlignment = TextAnchor.UpperCenter;
+        autoLayout.childControlWidth = autoLayout.childControlHeight = false;
+        autobattleContainer = auto;
+        autobattleButtonController = ButtonSelectorController.Create(auto.rectTransform, "AUTOPLAY_AUTO_BATTLE");
+        autocollectButtonController = ButtonSelectorController.Create(auto.rectTransform, "AUTOPLAY_AUTO_COLLECT");
+        enabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO ON"), AutoOnKey).gameObject;
+        disabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO OFF"), AutoOffKey).gameObject;
+        miniSubscriptionButton = UiStyle.Localized(UiStyle.Button(auto.rectTransform, "PRO", ButtonKind.Primary, width: 80), ProKey);
+        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(rows);
+        backFromBattleButton = BottomButton("PAUSE_TO_MAP", ButtonKind.Danger, -72);
+        subscriptionButton = BottomButton("SUBSCRIPTION", ButtonKind.Primary, 72);
+        debugButton = UiStyle.IconButton(mainContainer, IconKind.Star, ButtonKind.Neutral);
+        debugButton.rectTransform().anchorMin = debugButton.rectTransform().anchorMax = new Vector2(0, 1);
+        debugButton.rectTransform().anchoredPosition = new Vector2(8, -8);
+    }
+
+    private bool HealthIndicatorAvailable => State is { } s && Configuration is { } c && s.WaveLevel >= c.data.healthIndicatorWave;
+
+    private bool WaveBattle => World?.BattleState is not { } b || b.typeOfBattle == TypeOfBattle.Wave;
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        var state = State;
+        var available = HealthIndicatorAvailable;
+        if (state != null && !available)
+        {
+            state.damageView = false;
+        }
+
+        ShowCommon();
+        autoScrollToFloorButtonController.ButtonEnabled = state?.autoScrollToFloor ?? false;
+        healthIndicatorButtonController.ButtonEnabled = available && (state?.damageView ?? false);
+        healthIndicatorContainer.SetActive(available);
+        var tutorial = Tutorial;
+        autobattleContainer.SetActive(tutorial?.TalkAboutCity ?? true);
+        StopGame();
+        var wave = World?.GameState?.WaveLevel ?? 0;
+        var mapWave = Configuration?.data.map?.unlockWaveLevel ?? -1;
+        backFromBattleButton.gameObject.SetActive(wave == mapWave ? tutorial?.MapEntityAttackFinished ?? true : tutorial?.TalkAboutCity ?? true);
+        backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
+        autoScrollToFloorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
+        {
+            s.World?.AnalyticsManager?.AutoScrollToFloorEnable(on);
+            if (s.State is { } st)
+            {
+                st.autoScrollToFloor = on;
+            }
+        }).AddTo(subscription);
+        healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
+        {
+            // The switch is shown only where the indicators are available.
+            s.World?.AnalyticsManager?.DamageViewEnable(on);
+            if (s.State is { } st)
+            {
+                st.damageView = on && s.HealthIndicatorAvailable;
+            }
+        }).AddTo(subscription);
+        storeInfoController.UpdateText();
+        storeInfoController.OnClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowStoreAdditionalInfoScreen()).AddTo(subscription);
+        autobattleButtonController.ButtonEnabled = state?.autoPlay is { autoPlayEnabled: true };
+        autobattleButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoBattleSwitched(on)).AddTo(subscription);
+        autocollectButtonController.ButtonEnabled = state?.autoPlay is { fullAutoPlayEnabled: true };
+        autocollectButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoCollectSwitched(on)).AddTo(subscription);
+        autocollectButtonController.ChangeInteractable(WaveBattle);
+        miniSubscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
+        subscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
+        Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        ChangeAutoBattle();
+        Appear();
+    }
+
+    private void BackFromBattle()
+    {
+        if (!(Tutorial?.ThirdBattleStarted ?? true))
+        {
+            return;
+        }
+
+        if (World is { } world)
+        {
+            if (State?.autoPlay is { } auto && auto.eId >= 0)
+            {
+                world.EnsureComponent<DisableFullAutoBattle>(auto.eId);
+            }
+
+            if (world.BattleState is { } battle)
+            {
+                world.EnsureComponent<ExitBattle>(battle.eId);
+            }
+        }
+
+        CloseCurrentScreen();
+    }
+
+    private void AutoBattleSwitched(bool on)
+    {
+        if (World is not { } world || State?.autoPlay is not { } auto || auto.eId < 0)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            world.EnsureComponent<EnableAutoBattle>(auto.eId);
+            return;
+        }
+
+        world.EnsureComponent<DisableAutoBattle>(auto.eId);
+        if (autocollectButtonController.ButtonEnabled)
+        {
+            world.EnsureComponent<DisableFullAutoBattle>(auto.eId);
+            autocollectButtonController.ChangeState();
+        }
+    }
+
+    private void AutoCollectSwitched(bool on)
+    {
+        if (!Subscriber || !WaveBattle || World is not { } world || State?.autoPlay is not { } auto || auto.eId < 0)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            world.EnsureComponent<EnableFullAutoBattle>(auto.eId);
+        }
+        else
+        {
+            world.EnsureComponent<DisableFullAutoBattle>(auto.eId);
+        }
+
+        ResumeGame();
+        CloseCurrentScreen();
+    }
+
+    /// <summary>After a view update in which auto battle changed, the auto-battle part follows.</summary>
+    public void OnViewUpdate()
+    {
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        if (world.GetFilter<Halvorn.Ecs.EcsFilter<AutoBattleChanged>>().GetEntitiesCount() > 0
+            || world.GetFilter<Halvorn.Ecs.EcsFilter<AutoPlayComponent, UpdateInfo>>().GetEntitiesCount() > 0)
+        {
+            ChangeAutoBattle();
+        }
+    }
+
+    /// <summary>The auto-battle part: the switches for a subscriber; otherwise the state's icon and the subscription buttons.</summary>
+    public void ChangeAutoBattle()
+    {
+        var subscriber = Subscriber;
+        var enabled = State?.autoPlay is { autoPlayEnabled: true };
+        enabledAutobattleIcon.SetActive(!subscriber && enabled);
+        disabledAutobattleIcon.SetActive(!subscriber && !enabled);
+        autobattleButtonController.gameObject.SetActive(subscriber);
+        autocollectButtonController.gameObject.SetActive(subscriber);
+        miniSubscriptionButton.gameObject.SetActive(!subscriber);
+        subscriptionButton.gameObject.SetActive(!subscriber);
+    }
+}

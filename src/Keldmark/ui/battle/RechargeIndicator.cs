@@ -1,0 +1,19 @@
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The recharge indicator over an additional tower with an active skill.</summary>
+public sealed class RechargeIndicator(TowerUnit unit, ActiveSkill skill)
+{
+    public TowerUnit Unit { get; } = unit;
+
+    public ActiveSkill Skill { get; } = skill;
+
+    /// <summary>The share of the recharge still to run: 1 just after a cast, 0 when the skill is ready.</summary>
+    public float Remaining => Skill.rechargeTime > 0 && Skill.cTimer is { } timer
+        ? Math.Clamp(timer.timeLeft / Skill.rechargeTime, 0, 1)
+        : 0;
+
+    public bool Ready => Remaining <= 0;
+}

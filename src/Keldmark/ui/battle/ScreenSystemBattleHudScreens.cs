@@ -1,0 +1,57 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The battle heads-up display's screens, opened through the screen system.</summary>
+/// <param name="available">Whether the build has a template for the screen type; none: all.</param>
+public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<ScreenType, bool>? available = null) : IBattleHudScreens
+{
+    public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
+
+    public void ShowFinishBattleScreen(ShowFinishBattle finish)
+    {
+        if (CanShow(ScreenType.FinishBattle))
+        {
+            screens.ShowFinishBattleScreen(finish);
+        }
+    }
+
+    public void ShowWaveBlockScreen()
+    {
+        if (CanShow(ScreenType.WaveBlock))
+        {
+            screens.ShowWaveBlockScreen();
+        }
+    }
+
+    public void CloseAllScreens() => screens.CloseAllScreens(null, withFocused: true);
+
+    public bool CanShow(ScreenType type) => available?.Invoke(type) ?? true;
+
+    public void ShowPauseScreen(bool pauseNew)
+    {
+        if (pauseNew)
+        {
+            screens.ShowPauseScreenNew();
+        }
+        else
+        {
+            screens.ShowPauseScreen();
+        }
+    }
+
+    public void ShowAutoPlayScreen(bool showAlert) => screens.ShowAutoPlayScreen(showAlert);
+
+    public void ShowSettingsScreen() => screens.ShowSettingsScreen();
+
+    public bool CanOpenSettings => screens.CanOpenSettings;
+
+    public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
+
+    public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
+
+    /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
+    public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
+}

@@ -1,0 +1,11 @@
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>One slot's marker: the slot and what it shows.</summary>
+public sealed class SlotMarker
+{
+    public Slot UnitSlot { get; internal set; } = null!;
+
+    public SlotState State { get; internal set; } = SlotState.None;
+}

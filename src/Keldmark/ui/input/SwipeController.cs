@@ -1,0 +1,156 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Input;
+
+/// <summary>
+/// Turns the primary touch into swipes in world coordinates: the start of a swipe (the finger moved more than 0.05
+/// world units per dot per centimetre), every move, and the end with whether it was long enough. Any blocking flag
+/// ends a held touch at once.
+/// </summary>
+public sealed class SwipeController : Behaviour
+{
+    public const float eightDirAngle = 0.906f;
+    public const float fourDirAngle = 0.5f;
+    public const float defaultDPI = 72f;
+    public const float dpcmFactor = 2.54f;
+    private const float StartLength = 0.05f;
+
+    public float minSwipeLength = 0.5f;
+    public bool useEightDirections;
+    public bool autoDetectSwipes = true;
+    public bool SwipeTrack;
+    public bool IsBattleNow;
+    public bool IsSwipeBlocked;
+    public bool IsSwipeTutorialBlocked;
+    public bool IsSwipePVPBlocked;
+    public bool IsUpgradeScreenBlock;
+    public float swipeLengtnOverrided;
+    public Camera? mainCamera;
+
+    /// <summary>Whether the world camera is moving (swipes wait while it does).</summary>
+    public Func<bool>? cameraMoving;
+
+    private readonly (Swipe Swipe, Vector2 Direction)[] cardinalDirections =
+    {
+        (Swipe.Up, CardinalDirection.Up), (Swipe.Down, CardinalDirection.Down), (Swipe.Right, CardinalDirection.Right), (Swipe.Left, CardinalDirection.Left),
+        (Swipe.UpRight, CardinalDirection.UpRight), (Swipe.UpLeft, CardinalDirection.UpLeft), (Swipe.DownRight, CardinalDirection.DownRight), (Swipe.DownLeft, CardinalDirection.DownLeft),
+    };
+
+    private readonly Subject<Unit> onStartSwipe = new();
+    private readonly Subject<Vector3> onCurrentPressPosChanged = new();
+    private readonly Subject<bool> onEndSwipe = new();
+    private Vector3 pressPos, currentPos;
+    private bool touched, dragging;
+    private float dpcm = defaultDPI / dpcmFactor;
+
+    public Observable<Unit> OnStartSwipe => onStartSwipe;
+
+    public Observable<Vector3> OnCurrentPressPosChanged => onCurrentPressPosChanged;
+
+    public Observable<bool> OnEndSwipe => onEndSwipe;
+
+    public float Dpcm => dpcm;
+
+    public bool Touched => touched;
+
+    public bool Dragging => dragging;
+
+    /// <summary>The length in force: the override when above 0, else the minimum length.</summary>
+    public float SwipeLength => swipeLengtnOverrided > 0f ? swipeLengtnOverrided : minSwipeLength;
+
+    protected override void Awake() => dpcm = DpcmFor(Screen.dpi);
+
+    public static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
+
+    private bool Blocked => !autoDetectSwipes || !SwipeTrack || IsBattleNow || IsSwipeBlocked || IsSwipeTutorialBlocked || IsSwipePVPBlocked
+        || IsUpgradeScreenBlock || (cameraMoving?.Invoke() ?? false);
+
+    protected override void Update() =>
+        Process(Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Inputs.Input.mousePosition));
+
+    private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
+
+    /// <summary>One frame of the touch: pressed or released this frame, and the world point of the touch.</summary>
+    public void Process(bool pressed, bool released, Vector3 p)
+    {
+        if (Blocked)
+        {
+            EndTouch(p);
+            return;
+        }
+
+        if (released)
+        {
+            EndTouch(p);
+            return;
+        }
+
+        if (pressed)
+        {
+            touched = true;
+            pressPos = currentPos = p;
+            return;
+        }
+
+        if (!touched || Vector3.DistanceSquared(p, currentPos) < 1e-10f)
+        {
+            return;
+        }
+
+        if (!dragging && Vector3.Distance(p, pressPos) / dpcm > StartLength)
+        {
+            dragging = true;
+            onStartSwipe.OnNext(Unit.Default);
+        }
+
+        currentPos = p;
+        onCurrentPressPosChanged.OnNext(p);
+    }
+
+    private void EndTouch(Vector3 last)
+    {
+        if (!touched)
+        {
+            return;
+        }
+
+        touched = false;
+        if (!dragging)
+        {
+            return;
+        }
+
+        dragging = false;
+        currentPos = last;
+        onCurrentPressPosChanged.OnNext(currentPos);
+        onEndSwipe.OnNext(Vector3.Distance(currentPos, pressPos) / dpcm > SwipeLength);
+    }
+
+    /// <summary>The first direction (up, down, right, left, then the diagonals) that the swipe points along.</summary>
+    public Swipe GetSwipeDirByTouch(Vector2 currentSwipe)
+    {
+        float length = currentSwipe.Length();
+        var n = length <= 1e-5f ? Vector2.Zero : currentSwipe / length;
+        foreach (var (swipe, d) in cardinalDirections)
+        {
+            if (IsDirection(n, d))
+            {
+                return swipe;
+            }
+        }
+
+        return Swipe.None;
+    }
+
+    internal bool IsDirection(Vector2 direction, Vector2 cardinalDirection) =>
+        (direction.X * cardinalDirection.X) + (direction.Y * cardinalDirection.Y) > (useEightDirections ? eightDirAngle : fourDirAngle);
+
+    protected override void OnDestroy()
+    {
+        onStartSwipe.Dispose();
+        onCurrentPressPosChanged.Dispose();
+        onEndSwipe.Dispose();
+    }
+}

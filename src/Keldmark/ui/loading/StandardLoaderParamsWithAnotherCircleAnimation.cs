@@ -1,0 +1,13 @@
+
+namespace Halvorn.Keldmark.UI.Loading;
+
+public sealed class StandardLoaderParamsWithAnotherCircleAnimation : LoaderParams
+{
+    public static readonly StandardLoaderParamsWithAnotherCircleAnimation Standard = new();
+
+    public float animationScale = 1f;
+
+    public override LoaderType Type => LoaderType.StandardWithAnotherCircleAnim;
+
+    public static StandardLoaderParamsWithAnotherCircleAnimation CreateStandardWithAnimationScale(float animationScale) => new() { animationScale = animationScale };
+}

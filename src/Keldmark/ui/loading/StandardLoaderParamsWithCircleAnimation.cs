@@ -1,0 +1,13 @@
+
+namespace Halvorn.Keldmark.UI.Loading;
+
+public sealed class StandardLoaderParamsWithCircleAnimation : LoaderParams
+{
+    public static readonly StandardLoaderParamsWithCircleAnimation Standard = new();
+
+    public float animationScale = 1f;
+
+    public override LoaderType Type => LoaderType.StandardWithCircleAnim;
+
+    public static StandardLoaderParamsWithCircleAnimation CreateStandardWithAnimationScale(float animationScale) => new() { animationScale = animationScale };
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Keldmark.UI.Loading;
+
+/// <summary>The loader over a dark background; it may hold its fade-out until one full idle cycle has played.</summary>
+public sealed class StandartLoadingScreenWithBg : LoadingScreen
+{
+    private StandardLoaderParamsWithBg? loaderParams;
+    private float timer;
+    private bool waiting;
+
+    public override LoaderType Type => LoaderType.StandardWithBg;
+
+    public bool Waiting => waiting;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TransitionTime = 0.2f;
+    }
+
+    public override void SetParameters(LoaderParams? loaderParams)
+    {
+        this.loaderParams = loaderParams as StandardLoaderParamsWithBg;
+        waiting = false;
+    }
+
+    public override void Show(Action? onComplete, bool withFade, float timeout, Action? timeoutBlock)
+    {
+        var scale = loaderParams?.animationScale ?? 1f;
+        RestartAnimation(IdleAnimation, scale);
+        timer = scale > 0 ? IdleLength / scale : 0f;
+        base.Show(onComplete, withFade, timeout, timeoutBlock);
+    }
+
+    protected override void StartHiding()
+    {
+        if (timer <= 0 || loaderParams is not { waitEndAnimation: true })
+        {
+            base.StartHiding();
+            return;
+        }
+
+        waiting = true;
+    }
+
+    protected override void StepTimeout(float dt)
+    {
+        timer -= dt;
+        if (waiting && timer <= 0)
+        {
+            waiting = false;
+            base.StartHiding();
+        }
+    }
+
+    public override void Paint(IDrawContext g)
+    {
+        float w = g.Width, h = g.Height, r = Math.Min(w, h) * 0.06f;
+        g.FillRect(0, 0, w, h, Palette.Overlay);
+        var a = AnimationTime / IdleLength * MathF.Tau;
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = a + i * MathF.Tau / 8;
+            var c = Palette.Gold with { A = (byte)(60 + 195 * i / 7) };
+            g.FillCircle(new Vector2(w / 2 + MathF.Cos(angle) * r, h / 2 + MathF.Sin(angle) * r), r * 0.22f, c);
+        }
+    }
+}

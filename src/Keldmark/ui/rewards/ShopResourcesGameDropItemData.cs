@@ -1,0 +1,9 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Keldmark.UI.Rewards;
+
+public sealed class ShopResourcesGameDropItemData(Vector3 position, int resourceId, Camera? camera = null) : ManyGameDropItemData(GameDropItemType.ShopResources, position, camera)
+{
+    public int ResourceId { get; } = resourceId;
+}

@@ -1,0 +1,9 @@
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+public sealed class DemoExtraScreen : DemoScreen
+{
+    public override ScreenType Type => ScreenType.ShopNew;
+    protected override int Layer => 2;
+    protected override string TitleKey => "SCREENS_DEMO_SHOP";
+}

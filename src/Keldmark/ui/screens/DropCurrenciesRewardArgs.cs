@@ -1,0 +1,10 @@
+using Halvorn.Keldmark.Config;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The drop reward screen's arguments: the drop's reward record (none grants nothing), the advert's multiplier and the floor it lay on.</summary>
+public sealed record DropCurrenciesRewardArgs(RewardBase? Reward, float Modifier, Floor? Floor) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("modifer", Modifier)];
+}

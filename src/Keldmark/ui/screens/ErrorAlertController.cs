@@ -1,0 +1,23 @@
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The error message: its one button exists only with an action; neither the back key nor a close dismisses it.</summary>
+public sealed class ErrorAlertController : FlatAlertController<ErrorAlert>
+{
+    internal void Build(AlertsFeature alerts, ErrorAlert alert)
+    {
+        var panel = FlatAlertPanel.Panel(Root, 280, 190);
+        FlatAlertPanel.Text(panel, alert.Title, TextStyle.Heading, 146, 36, "Title");
+        FlatAlertPanel.Text(panel, alert.Desc, TextStyle.Body, 66, 76, "Description");
+        var accept = AddButton(panel, "accept", alert.Button, ButtonKind.Primary, 0, 12, () => Alert?.Accept(), 150);
+        accept.gameObject.SetActive(alert.OnAccept != null);
+        Inject(alerts, alert);
+    }
+
+    protected override void ProcessClose()
+    {
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+}

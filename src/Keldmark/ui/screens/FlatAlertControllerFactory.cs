@@ -1,0 +1,25 @@
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>Makes the flat views of the general alerts and of the save questions.</summary>
+public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IAlertControllerFactory
+{
+    public AlertController? GetController(AlertsFeature alerts, Alert alert)
+    {
+        AlertController? made = alert switch
+        {
+            YesNoAlert yesNo => FlatAlertPanel.Make<YesNoAlertController>("YesNoAlert", backPress, c => c.Build(alerts, yesNo)),
+            ErrorAlert error => FlatAlertPanel.Make<ErrorAlertController>("ErrorAlert", backPress, c => c.Build(alerts, error)),
+            SaveRestoreQuestion restore => FlatAlertPanel.Make<SaveRestoreAlertController>("SaveRestoreAlert", backPress, c => c.Build(alerts, restore)),
+            SaveSelectQuestion select => FlatAlertPanel.Make<SaveSelectAlertController>("SaveSelectAlert", backPress, c => c.Build(alerts, select)),
+            WrongAccountQuestion wrong => FlatAlertPanel.Make<WrongAccountAlertController>("WrongAccountAlert", backPress, c => c.Build(alerts, wrong)),
+            AdditionalInformationAlert info => FlatAlertPanel.Make<AdditionalInformationAlertController>("AdditionalInformationAlert", backPress, c => c.Build(alerts, info)),
+            ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
+            QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
+            _ => null,
+        };
+        return made;
+    }
+}

@@ -1,0 +1,27 @@
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The game's screen analytics: each shown screen is the reporter's "screen_open" event and, with its path and the
+/// plain values of its data, the analytics feature's e-commerce screen view. Without a game or analytics yet, nothing is reported.
+/// </summary>
+public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> world) : IScreenAnalytics
+{
+    public void ShowScreen(ScreenType type) => world()?.AnalyticsManager?.ShowScreen(type);
+
+    public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)
+    {
+        if (world()?.AnalyticsManager?.Feature is not { } analytics)
+        {
+            return;
+        }
+
+        var commerce = new Halvorn.Keldmark.Game.Platform.CommercePayload();
+        foreach (var (key, value) in payload)
+        {
+            commerce[key] = value;
+        }
+
+        analytics.ReportScreenViewEcommerce(new Halvorn.GameCore.App.Adapters.CommerceScreenView(name).WithPath(path).WithPayload(commerce));
+    }
+}

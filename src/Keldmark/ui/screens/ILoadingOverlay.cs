@@ -1,0 +1,10 @@
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The loading overlay as the map's opening operations use it.</summary>
+public interface ILoadingOverlay
+{
+    /// <summary>Shows the loader; <paramref name="onShown"/> once it is up, <paramref name="onTimeout"/> when <paramref name="timeout"/> seconds pass first (none when 0 or less).</summary>
+    void ShowLoader(bool anotherAnimation, bool withFade, float timeout, Action onShown, Action onTimeout);
+
+    void HideLoader(bool force);
+}

@@ -1,0 +1,5 @@
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The notices of <see cref="WorldNoticeOffers"/>.</summary>
+public enum Notice { None, DailyEventEnd, DailyEventStart, NeedToSprayArtifacts, TaurenLandsOpened }

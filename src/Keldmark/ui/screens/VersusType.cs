@@ -1,0 +1,3 @@
+namespace Halvorn.Keldmark.UI.Screens;
+
+public enum VersusType { Default = 1, Abyss = 2 }

@@ -1,0 +1,147 @@
+using System.Text;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>
+/// The panel of a unit whose next level is reached by training: the next level, what changes there (as the unit's
+/// components describe it), the training's time and price, or why it cannot start (the training field's level, no free
+/// slot, the unit's top level). Its taps ask to go to the training field with the unit.
+/// </summary>
+public sealed class TrainingPanel : Behaviour
+{
+    public const string TitleKey = "UNIT_TRAINING_TITLE";
+    public const string NextLevelKey = "UNIT_CARD_LEVEL";
+    public const string NeedFieldLevelKey = "UPGRADE_TRAIN_NEED";
+    public const string FieldFullKey = "UNIT_TRAINING_FIELD_FULL";
+    public const string MaxLevelKey = "UNIT_TRAINING_MAX_LEVEL";
+
+    public Text titleText = null!, levelText = null!, descriptionInfo = null!, stateText = null!;
+    public UpgradeButtonController trainUnitButton = null!;
+    private readonly Subject<int> toTrainScreenClicked = new();
+    private UnitDescriptionLines? descriptions;
+    private GameConfiguration? configuration;
+    private GameWorld? world;
+    private UnitViewInfo? newUnitInfo;
+
+    public TrainState State { get; private set; }
+
+    public Observable<int> ToTrainScreenClicked => toTrainScreenClicked;
+
+    public static TrainingPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Dark, "Training panel");
+        UnitCards.PlaceAt(panel, 0, 0, width, 116);
+        var t = panel.gameObject.AddComponent<TrainingPanel>();
+        t.descriptions = descriptions;
+        t.titleText = UnitCards.Place(UiStyle.Label(panel.rectTransform, UnitCards.Tr(TitleKey), TextStyle.Heading, Palette.Paper), 8, 6, width - 16, 22);
+        t.levelText = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Body, Palette.Accent), 8, 28, width - 16);
+        t.descriptionInfo = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft), 8, 48, width - 130, 60);
+        t.descriptionInfo.horizontalOverflow = HorizontalWrapMode.Wrap;
+        t.stateText = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleRight), width - 128, 28, 120);
+        t.trainUnitButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Coin, 110);
+        t.trainUnitButton.useGoldAndCrystalsBuy = true;
+        var time = UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        t.trainUnitButton.trainTimeText = UnitCards.Place(time, width - 118, 50, 110);
+        UnitCards.PlaceAt(t.trainUnitButton, width - 118, 68, 110, UiStyle.ButtonHeight);
+        t.trainUnitButton.UpgradeButtonClick.Subscribe(_ => t.Ask());
+        return t;
+    }
+
+    public void Setup(GameWorld gameWorld, GameConfiguration gameConfiguration, Screens.ScreenSystem? screens)
+    {
+        world = gameWorld;
+        configuration = gameConfiguration;
+        trainUnitButton.Setup(gameWorld, gameConfiguration, screens, null);
+    }
+
+    public void SetData(UnitViewInfo unit)
+    {
+        newUnitInfo = unit;
+        levelText.text = UnitCards.Tr(NextLevelKey, unit.level + 1).ToUpperInvariant();
+        trainUnitButton.SetTrainTime(unit.trainTime);
+        var text = new StringBuilder();
+        if (descriptions != null)
+        {
+            foreach (var line in descriptions.ForNextLevel(unit.unitId, unit.level, world))
+            {
+                if (text.Length > 0)
+                {
+                    text.Append('\n');
+                }
+
+                text.Append(line.Text);
+            }
+        }
+
+        descriptionInfo.text = text.ToString();
+        UpdateInfo();
+    }
+
+    /// <summary>The training state: enough gold or not, the field's level too low, or no free slot (which wins).</summary>
+    public void UpdateInfo()
+    {
+        if (newUnitInfo is not { } u)
+        {
+            return;
+        }
+
+        var field = world?.GameState?.City?.trainingField;
+        State = u.isHaveMoneyToTrain ? TrainState.CanTrain : TrainState.NotEnoughMoney;
+        if (field != null && u.level + 1 >= field.unitLevel)
+        {
+            State = TrainState.NeedTrainFieldLevel;
+        }
+
+        if (field != null && !field.slotList.Exists(s => s.currentUnitId == -1))
+        {
+            State = TrainState.TrainFieldFull;
+        }
+
+        trainUnitButton.gameObject.SetActive(State is TrainState.CanTrain or TrainState.NotEnoughMoney);
+        stateText.text = State switch
+        {
+            TrainState.TrainFieldFull => UnitCards.Tr(FieldFullKey),
+            TrainState.NeedTrainFieldLevel => NeededLevel(u) is { } level ? UnitCards.Tr(NeedFieldLevelKey, level).ToUpperInvariant() : UnitCards.Tr(MaxLevelKey),
+            _ => string.Empty,
+        };
+        if (trainUnitButton.gameObject.activeSelf)
+        {
+            trainUnitButton.UpdatePrice(u.trainPrice, u.isHaveMoneyToTrain, true, true);
+            trainUnitButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+        }
+    }
+
+    private int? NeededLevel(UnitViewInfo u)
+    {
+        if (configuration == null)
+        {
+            return null;
+        }
+
+        foreach (var record in configuration.collections.trainingField)
+        {
+            if (record.unitLevel > u.level + 1)
+            {
+                return record.level;
+            }
+        }
+
+        return null;
+    }
+
+    private void Ask()
+    {
+        if (newUnitInfo != null)
+        {
+            toTrainScreenClicked.OnNext(newUnitInfo.unitId);
+        }
+    }
+
+    protected override void OnDestroy() => toTrainScreenClicked.Dispose();
+}

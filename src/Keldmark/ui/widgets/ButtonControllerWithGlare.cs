@@ -1,0 +1,75 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Widgets;
+
+/// <summary>A button with a glare sweeping across it after each pause, two looks (active and inactive) and a price.</summary>
+public sealed class ButtonControllerWithGlare : Behaviour
+{
+    public RectTransform? glare;
+    public RectTransform? glareRoot;
+    public float speed = 0.5f;
+    public float delay = 0.5f;
+    public GameObject? activeBackground;
+    public GameObject? inactiveBackground;
+    public Text? priceText;
+    private Button? button;
+
+    public Button? Button => button ??= GetComponent<Button>();
+
+    public Observable<Unit> OnClick => Button?.OnClickAsObservable() ?? Observable.Empty<Unit>();
+
+    protected override void OnEnable() => LoopAnimation();
+
+    protected override void OnDisable() => StopAnimation();
+
+    public void LoopAnimation()
+    {
+        if (glare == null || glareRoot == null)
+        {
+            return;
+        }
+
+        float edge = (glareRoot.rect.width * 0.5f) + glare.rect.width;
+        glare.anchoredPosition = new Vector2(edge, 0);
+        glare.DOAnchorPos(new Vector2(-edge, 0), speed).SetDelay(delay).SetLink(gameObject).OnComplete(() =>
+        {
+            if (!IsDestroyed && glare != null && !glare.gameObject.IsDestroyed && Button != null)
+            {
+                LoopAnimation();
+            }
+        });
+    }
+
+    public void StopAnimation() => glare?.gameObject.DOKill();
+
+    public void SetState(bool active)
+    {
+        if (activeBackground == null || inactiveBackground == null)
+        {
+            return;
+        }
+
+        activeBackground.SetActive(active);
+        inactiveBackground.SetActive(!active);
+    }
+
+    public void SetPriceText(string value)
+    {
+        if (priceText != null)
+        {
+            priceText.text = value;
+        }
+    }
+
+    public void ChangeColorPriceText(Color color)
+    {
+        if (priceText != null)
+        {
+            priceText.color = color;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+
+namespace Halvorn.Keldmark.UI.Widgets;
+
+/// <summary>The core's vibration feature as the buttons use it.</summary>
+public sealed class CoreVibration(Halvorn.GameCore.App.Core.VibrationFeature feature) : IVibrationService
+{
+    public Halvorn.GameCore.App.Core.VibrationFeature Feature => feature;
+
+    public bool Available => feature.IsAvailable;
+
+    public void Vibrate(long milliseconds) => feature.SimpleVibrate(milliseconds);
+
+    public void VibrateMedium() => feature.MediumVibrate();
+
+    public void VibrateHigh() => feature.HighVibrate();
+}

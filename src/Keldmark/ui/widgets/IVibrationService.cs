@@ -1,0 +1,15 @@
+
+namespace Halvorn.Keldmark.UI.Widgets;
+
+/// <summary>The device's vibration.</summary>
+public interface IVibrationService
+{
+    /// <summary>False where the device cannot vibrate; the calls then do nothing.</summary>
+    bool Available { get; }
+
+    void Vibrate(long milliseconds);
+
+    void VibrateMedium();
+
+    void VibrateHigh();
+}

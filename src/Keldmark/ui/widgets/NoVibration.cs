@@ -1,0 +1,23 @@
+
+namespace Halvorn.Keldmark.UI.Widgets;
+
+/// <summary>
+/// No vibration service was found (a view built outside the game): nothing is felt, and the log says so once, at the
+/// first vibration asked for.
+/// </summary>
+public sealed class NoVibration : IVibrationService
+{
+    public static readonly NoVibration Instance = new();
+
+    private readonly Halvorn.GameCore.App.Core.NoDeviceVibration device = new();
+
+    public bool Available => false;
+
+    public int Requests => device.Requests;
+
+    public void Vibrate(long milliseconds) => device.Vibrate(milliseconds);
+
+    public void VibrateMedium() => device.Vibrate(Halvorn.GameCore.App.Core.VibrationFeature.MediumMilliseconds);
+
+    public void VibrateHigh() => device.Vibrate(Halvorn.GameCore.App.Core.VibrationFeature.HighMilliseconds);
+}

@@ -1,0 +1,48 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.Headless;
+using R3;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>What the battle views are built with.</summary>
+public sealed class BattleViewServices
+{
+    public required GameWorld World { get; init; }
+
+    /// <summary>Raised once per simulation step, after the battle's tick and before its late systems.</summary>
+    public required Observable<R3.Unit> OnViewUpdate { get; init; }
+
+    public required ViewController ViewController { get; init; }
+
+    public required IGameManager GameManager { get; init; }
+
+    public required GameConfiguration Configuration { get; init; }
+
+    public required UnitsViewConfig UnitSpinesConfig { get; init; }
+
+    /// <summary>The write-back the views share with the headless battle view.</summary>
+    public required BattleViewWriteBack WriteBack { get; init; }
+
+    public WorldPositionController? WorldPositionController { get; init; }
+
+    /// <summary>The view data of the floors' skills, when the floors have skills to show.</summary>
+    public FloorSkillViewDataConfig? FloorSkillViews { get; init; }
+
+    /// <summary>The floor-tower skins; with them the floors above the first carry floor towers, the main tower only its first storey and its top.</summary>
+    public FloorTowersConfig? FloorTowers { get; init; }
+
+    /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
+    public bool? ShowUnitsRange { get; init; }
+
+    /// <summary>Told before and after each view system runs.</summary>
+    public IEcsRunListener? RunListener { get; init; }
+
+    /// <summary>What a slot tap in the meta game may open and what holds it back; none: meta taps open nothing.</summary>
+    public Halvorn.Keldmark.View.World.Tower.SlotTapServices? SlotTaps { get; init; }
+
+    /// <summary>Where the player aims a skill; none: aims are cancelled (a headless battle answers its own).</summary>
+    public SkillCastScreenOpener? SkillCastScreen { get; init; }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// A skill that asks the player to aim opens the aim with its borders (the left one at the unit's invisibility range
+/// ahead of it, never behind the tower; the right one at the furthest a skill may land, unless the skill gives them);
+/// the first point chosen is written back to the simulation as the applied aim and the skill's aim position, a cancel
+/// as the cancelled aim. Without a place to aim, the aim is cancelled at once, so no skill waits for a point that
+/// cannot come. The battle's end lets go of an open aim.
+/// </summary>
+public sealed class CheckAimViewSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly float towerXPos;
+    private readonly float maxSkillXPos;
+    private readonly SkillCastScreenOpener? screen;
+    private readonly EcsFilter<Aim, ShowAim, Range, Position> renderFilter;
+    private readonly EcsFilter<BattleState, Destroy> destroyBattleSystem;
+    private readonly List<int> scratch = new();
+    private IDisposable? aimSub;
+
+    public CheckAimViewSystem(GameWorld world, GameConfiguration configuration, SkillCastScreenOpener? screen)
+        : this(world, configuration.data.towerXPos, configuration.data.maxSkillXPos, screen)
+    {
+    }
+
+    public CheckAimViewSystem(GameWorld world, float towerXPos, float maxSkillXPos, SkillCastScreenOpener? screen)
+    {
+        this.world = world;
+        this.towerXPos = towerXPos;
+        this.maxSkillXPos = maxSkillXPos;
+        this.screen = screen;
+        renderFilter = world.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
+        destroyBattleSystem = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    /// <summary>Whether an aim is open (its point not chosen yet).</summary>
+    public bool AimOpen => aimSub != null;
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(renderFilter.GetEntity(i));
+        }
+
+        foreach (var entity in scratch)
+        {
+            Open(entity);
+        }
+
+        if (destroyBattleSystem.GetEntitiesCount() > 0)
+        {
+            aimSub?.Dispose();
+            aimSub = null;
+        }
+    }
+
+    private void Open(int entity)
+    {
+        var aim = world.GetComponent<ShowAim>(entity)!;
+        var position = world.GetComponent<Position>(entity)!;
+        var range = world.GetComponent<Range>(entity)!;
+        var left = aim.leftBorderPos;
+        if (left == 0)
+        {
+            left = Math.Max(range.invisibilityRange + (position.value?.x ?? 0), towerXPos);
+        }
+
+        var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : maxSkillXPos;
+        var onApplyAim = aim.onApplyAim;
+        var points = new Subject<Vector2>();
+        aimSub?.Dispose();
+        aimSub = points.Subscribe(p => OnApplyAim(new Float2(p.X, p.Y), entity, onApplyAim));
+        void Cancel()
+        {
+            aimSub?.Dispose();
+            aimSub = null;
+            if (world.BattleState is { } battle)
+            {
+                battle.aim = null;
+            }
+
+            if (world.IsEntityExists(entity))
+            {
+                world.EnsureComponent<CancelAim>(entity);
+            }
+        }
+
+        var (range0, drag, click, simple, floor) = (aim.range, aim.dragIconSkill, aim.isClick, aim.isSimple, position.floor);
+        world.RemoveComponent<ShowAim>(entity);
+        if (screen == null)
+        {
+            Cancel();
+            return;
+        }
+
+        screen(entity, right, left, range0, points, Cancel, drag, click, simple, floor);
+    }
+
+    /// <summary>The write-back of an aimed point: only the first point of an aim counts.</summary>
+    public void OnApplyAim(Float2 pos, int eId, Halvorn.GameCore.Core.Common.Block? onApplyAim)
+    {
+        if (world.BattleState is { } battle)
+        {
+            battle.aim = null;
+        }
+
+        aimSub?.Dispose();
+        aimSub = null;
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        world.EnsureComponent<ApplyAim>(eId);
+        world.EnsureComponent<ActiveSkillInfo>(eId).aimPosition = pos;
+        onApplyAim?.Invoke();
+    }
+}

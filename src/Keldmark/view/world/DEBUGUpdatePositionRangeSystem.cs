@@ -1,0 +1,27 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>The range circles of a moving unit follow it.</summary>
+public sealed class DEBUGUpdatePositionRangeSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range> filter =
+        world.GetFilter<EcsFilter<RenderComponent, UpdatePosition, ViewRange, Range>>();
+
+    public void Run()
+    {
+        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            if (filter.Get3(i).transform is { } ring && filter.Get2(i).cPosition?.value is { } p)
+            {
+                ring.position = new Vector3(p.x * k, p.y * k, 0);
+                ring.position = new Vector3(p.x * k, p.y * k, ring.localPosition.Y);
+            }
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World.Unit;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// A road unit the simulation destroys leaves its view at once (no system or missile reaches the view any more) and the
+/// view plays out the unit's end by itself: a fade-out when the unit leaves without dying (its lifetime ran out), else
+/// its death animation (a flying unit falls to its floor's spell-fall height, give or take 50, meanwhile). After a
+/// lost battle an enemy stands idle and vanishes. A view whose unit is gone without passing through destruction goes
+/// back to the pool at once.
+/// </summary>
+public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+{
+    /// <summary>Seconds an enemy stands idle after a lost battle before it vanishes.</summary>
+    public const float LostBattleDelay = 3f;
+
+    private readonly EcsFilter<ViewRoadUnit, Destroy> destroyed = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
+    private readonly List<int> scratch = new();
+    private readonly List<RoadUnitController> stray = new();
+
+    /// <summary>The retreat probability of enemies destroyed after a won battle (the configuration's, when set).</summary>
+    public float RetreatProbability { get; set; }
+
+    /// <summary>
+    /// An enemy destroyed after its battle ended: after a lost battle it stands idle and vanishes after 3 s where the
+    /// enemy side stays (a castle, a shop battle), else runs off after 1.1 to 3 s; after a won battle a non-boss flees
+    /// with the retreat probability and dies at the end of its run. False when the unit simply dies.
+    /// </summary>
+    private bool EndOfBattle(RoadUnitController view, GameState state, bool fade, bool flying, float landing)
+    {
+        var battle = world.BattleState;
+        var stays = battle is { typeOfBattle: TypeOfBattle.Store };
+        if (!state.lastBattleIsWin)
+        {
+            if (stays)
+            {
+                view.SetAnimation(view.IdleAnimation);
+                view.StartEnd(true, false, 0, LostBattleDelay);
+            }
+            else
+            {
+                view.StartRetreat(1.1f + viewController.Random.Value * 1.9f, false, fade, flying, landing);
+            }
+
+            return true;
+        }
+
+        if (!stays && !view.IsBoss && RetreatProbability > 0 && viewController.Random.Value < RetreatProbability)
+        {
+            view.StartRetreat(0.3f, true, fade, flying, landing);
+            return true;
+        }
+
+        return false;
+    }
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            scratch.Add(destroyed.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewRoadUnit>(eId)?.controller;
+            var destroy = world.GetComponent<Destroy>(eId);
+            world.RemoveComponent<ViewRoadUnit>(eId);
+            world.RemoveComponent<ViewInfoUnit>(eId);
+            world.RemoveComponent<ViewMissileTargetPos>(eId);
+            if (view == null)
+            {
+                continue;
+            }
+
+            var state = world.GameState;
+            var fade = (destroy?.fade ?? false) || world.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
+            var flying = world.HasComponent<FlyingType>(eId);
+            var landing = view.transform.position.Y;
+            if (flying)
+            {
+                var floor = state?.GetFloor(world.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
+                var fall = floor?.spellFallPoint?.y ?? floor?.cPosition?.value?.y ?? 0;
+                landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
+            }
+
+            if (state is { fadeSkip: false, CurrentState: GameState.State.Idle } && !world.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
+                    flying, landing))
+            {
+                continue;
+            }
+
+            view.StartEnd(fade, flying, landing);
+        }
+
+        if (world.GameState is { CurrentState: GameState.State.Battle })
+        {
+            // A new battle: no unit of the last one runs through it.
+            var all = viewController.RoadUnits;
+            for (var i = 0; i < all.Count; i++)
+            {
+                all[i].EndRetreatAtOnce();
+            }
+        }
+
+        stray.Clear();
+        var views = viewController.RoadUnits;
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (!view.IsDying && !view.EndPlayedOut &&
+                (!world.IsEntityExists(view.Eid) || !ReferenceEquals(world.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view)))
+            {
+                stray.Add(view);
+            }
+        }
+
+        foreach (var view in stray)
+        {
+            viewController.DestroyRoadUnit(view);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.View.World.Unit;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// The world scene's factory of view objects and its timed calls: the view systems make, pool and give back the
+/// objects that show the game through it.
+/// </summary>
+public interface IViewController
+{
+    /// <summary>The visible world size (width, height) in world units.</summary>
+    Vector2 ScreenSizeInUnits { get; }
+
+    Material SkeletonWithFillMaterial { get; }
+
+    EffectsBaseData EffectsBaseData { get; }
+
+    UnitEffectIconsData UnitEffectIconsData { get; }
+
+    bool ScreenIsShow { get; set; }
+
+    /// <summary>The view's own random source (never the simulation's).</summary>
+    IRandomSource Random { get; }
+
+    T CreatePrefab<T>(IObjectTemplate template) where T : Component;
+
+    void Destroy(GameObject target);
+
+    void DestroyGameObject(GameObject target, float delay);
+
+    Routine StartCoroutine(IEnumerator routine);
+
+    void StopCoroutine(Routine? routine);
+
+    RoadUnitController CreateRoadUnit();
+
+    void DestroyRoadUnit(RoadUnitController view);
+
+    T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
+
+    void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
+
+    void ClearPoolPrefab();
+
+    void DelayCall(Action? callback, float seconds);
+
+    Routine? DelayCallWithBattleSpeed(Action? callback, float seconds);
+}

@@ -1,0 +1,116 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// The battle speed button: shows the current speed's label and, when pressed, asks the simulation for the next speed,
+/// or opens the auto-play offer to a player for whom the faster speeds are not open yet.
+/// </summary>
+public sealed class SpeedBattleController : Behaviour
+{
+    /// <summary>The label shown for one speed index.</summary>
+    public sealed class IndexContainer
+    {
+        public int SpeedIndex;
+        public string Label = "";
+    }
+
+    public Button? button;
+    public Text? label;
+    public List<IndexContainer> indexContainerList = new();
+
+    private const string LogTag = "SpeedButton";
+    private CompositeDisposable? subscriptions;
+    private bool labelled;
+
+    public GameWorld? World { get; private set; }
+
+    public GameConfiguration? Configuration { get; private set; }
+
+    /// <summary>Opens the auto-play screen with its alert.</summary>
+    public Action<bool>? ShowAutoPlayScreen { get; set; }
+
+    /// <summary>Binds the button to a world and its configuration; a second bind drops the first one's subscriptions.</summary>
+    public void Bind(GameWorld world, GameConfiguration configuration)
+    {
+        subscriptions?.Dispose();
+        subscriptions = new CompositeDisposable();
+        World = world;
+        Configuration = configuration;
+        if (world.GameState is { } state)
+        {
+            world.BattleClock.OnSelectedChanged.Subscribe(this, static (_, self) => self.UpdateLabel()).AddTo(subscriptions);
+        }
+
+        button?.OnClickAsObservable().Subscribe(this, static (_, self) => self.NextIndex()).AddTo(subscriptions);
+        UpdateLabel();
+    }
+
+    public void UpdateLabel()
+    {
+        var index = World?.GameState?.battleSpeedIndex ?? 0;
+        foreach (var entry in indexContainerList)
+        {
+            if (entry.SpeedIndex == index)
+            {
+                if (label != null && label.text != entry.Label)
+                {
+                    // The caption set when the button is bound is the first; each change after it is logged.
+                    if (labelled)
+                    {
+                        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the speed button shows the battle speed " + entry.Label);
+                    }
+
+                    label.text = entry.Label;
+                }
+
+                labelled = true;
+                return;
+            }
+        }
+    }
+
+    public void NextIndex()
+    {
+        if (World?.GameState is not { } state || Configuration is not { } config)
+        {
+            return;
+        }
+
+        var data = config.data;
+        var subscription = World.ShoppingManager?.IsHaveSubscription ?? false;
+        var open = subscription || data.abtestAutoPlayScreenNew || state.battleSpeedProDailyTimeLeft > 0 || state.battleSpeedProRewardedTimeLeft > 0;
+        if (!open)
+        {
+            var qualifies = state.WaveLevel >= data.autoBattle.unlockedWave || (state.autoPlay?.autoPlayTryCount ?? 0) >= 1 || subscription
+                || (World.TutorialManager?.State.AutoPlayActivated ?? false);
+            if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");
+                ShowAutoPlayScreen?.Invoke(true);
+                return;
+            }
+        }
+
+        var speeds = data.battleSpeeds.Length;
+        if (speeds == 0)
+        {
+            return;
+        }
+
+        var request = World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
+        request.force = false;
+        request.speedFactorIndex = (state.battleSpeedIndex + 1) % speeds;
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the speed button asks for battle speed " + request.speedFactorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions?.Dispose();
+        subscriptions = null;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// Vertical drags on the world scroll the camera up and down the tower, clamped between the main place and the top
+/// floor; and the fading switches between the main view and the city view. The camera's y here is the road height at
+/// the view's bottom edge, so the main place is 0 and the top bound the top floor's roof less the view's height (half a
+/// floor higher on the management screen while floors are still to open).
+/// </summary>
+public sealed class SwipeViewController
+{
+    public float touchScrollScale = 0.5f;
+    public float touchScrollCoefficient = 0.5f;
+
+    private readonly WorldViewport viewport;
+    private float tempCameraY;
+    private Vector2 pressPos;
+    private bool following;
+
+    public SwipeViewController(WorldViewport viewport)
+    {
+        this.viewport = viewport;
+    }
+
+    /// <summary>Whether the swipe must be ignored (a screen other than those that let the world scroll is open).</summary>
+    public Func<bool> IsAnyScreenOpened { get; set; } = static () => false;
+
+    /// <summary>The player's number of floors.</summary>
+    public Func<int> FloorCount { get; set; } = static () => 1;
+
+    /// <summary>The y of the top floor's view, in road units.</summary>
+    public Func<float> TopFloorY { get; set; } = static () => 0;
+
+    /// <summary>The configured floor height, in road units.</summary>
+    public float FloorHeight { get; set; } = 1;
+
+    /// <summary>Whether the management screen is current while more floors can open (the top bound is then half a floor higher).</summary>
+    public Func<bool> ShowsFloorToOpen { get; set; } = static () => false;
+
+    /// <summary>Whether a battle runs (the switch with refusal does nothing then).</summary>
+    public Func<bool> InBattle { get; set; } = static () => false;
+
+    /// <summary>Whether any screen is shown (the switch with refusal does nothing then).</summary>
+    public Func<bool> AnyScreenShown { get; set; } = static () => false;
+
+    /// <summary>Puts the camera at a named place and calls back when it is there.</summary>
+    public Action<WordPositions, Action> MoveTo { get; set; } = static (_, done) => done();
+
+    /// <summary>The view the camera shows.</summary>
+    public WordPositions CurrentView { get; private set; } = WordPositions.Main;
+
+    /// <summary>A drag is in progress.</summary>
+    public bool IsDragging { get; private set; }
+
+    /// <summary>Swipes are blocked while a fading switch runs.</summary>
+    public bool IsSwipeBlocked { get; private set; }
+
+    public CanvasGroup? CityCanvas { get; set; }
+
+    public CanvasGroup? BattleCanvas { get; set; }
+
+    /// <summary>The camera's lowest y: the main place.</summary>
+    public float LowerBound => 0;
+
+    /// <summary>The camera's highest y (the lower bound wins when they cross).</summary>
+    public float UpperBound
+    {
+        get
+        {
+            var top = TopFloorY() + FloorHeight - viewport.ViewHeight;
+            if (ShowsFloorToOpen())
+            {
+                top += FloorHeight / 2;
+            }
+
+            return top;
+        }
+    }
+
+    /// <summary>
+    /// Whether a swipe must be ignored: a pointer tutorial step or a new-entity screen is waiting, or there are no screens;
+    /// a screen is shown that does not let the world scroll (any but the management, unit upgrade, floor skill, floor
+    /// tower skin and tower upgrade screens); between battles the clans window or a core panel is open; in a battle
+    /// against another player.
+    /// </summary>
+    public static bool ScreensHoldSwipes(Halvorn.Keldmark.UI.Screens.ScreenSystem? screens, Halvorn.Keldmark.Game.Components.GameState? state,
+        Halvorn.Keldmark.Battle.Core.BattleState? battle, bool clansShown, bool corePanels)
+    {
+        if (screens == null || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer)
+            || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.NewEntity))
+        {
+            return true;
+        }
+
+        var blocking = screens.IsHasAnyScreen && screens.CurrentScreen is { } current && !IsAllowedToSwipeScreenOpened(current.Type);
+        if (state is not { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle })
+        {
+            return blocking || clansShown || corePanels;
+        }
+
+        return blocking || battle is { typeOfBattle: Halvorn.Keldmark.Game.Stubs.TypeOfBattle.PvP or Halvorn.Keldmark.Game.Stubs.TypeOfBattle.PVPEvent };
+    }
+
+    /// <summary>The screens over which the world may still be scrolled.</summary>
+    public static bool IsAllowedToSwipeScreenOpened(Halvorn.Keldmark.UI.Screens.ScreenType type) => type is Halvorn.Keldmark.UI.Screens.ScreenType.Management
+        or Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade or Halvorn.Keldmark.UI.Screens.ScreenType.FloorSkill
+        or Halvorn.Keldmark.UI.Screens.ScreenType.FloorTowerSkinSelect or Halvorn.Keldmark.UI.Screens.ScreenType.TowerUpgrade;
+
+    /// <summary>The start of a swipe at <paramref name="press"/> (window pixels).</summary>
+    public void StartSwipe(Vector2 press)
+    {
+        if (IsSwipeBlocked || IsAnyScreenOpened())
+        {
+            return;
+        }
+
+        pressPos = press;
+        following = CurrentView != WordPositions.City;
+        tempCameraY = viewport.CameraY;
+        IsDragging = true;
+    }
+
+    /// <summary>A new finger position of the swipe (window pixels).</summary>
+    public void Scroll(Vector2 p)
+    {
+        if (!following || IsAnyScreenOpened())
+        {
+            return;
+        }
+
+        // The finger's movement upwards, in road units (window pixels grow downwards).
+        var up = (pressPos.Y - p.Y) / Math.Max(1e-3f, viewport.ViewScale);
+        var moved = p - pressPos;
+        var down = moved.LengthSquared() > 1e-6f && moved.Y / moved.Length() > 0.5f;
+        if (FloorCount() == 1 && down && CurrentView == WordPositions.Main)
+        {
+            return;
+        }
+
+        var y = tempCameraY - touchScrollScale * (touchScrollCoefficient * up * ReferencePixelsPerWorldUnit);
+        var lower = LowerBound;
+        var upper = UpperBound;
+        y = y < lower ? lower : y > upper ? upper : y;
+        viewport.CameraY = Math.Max(lower, y);
+    }
+
+    /// <summary>
+    /// The finger's movement enters the scroll as pixels of the reference screen, which shows two pixels per world
+    /// unit: the camera then moves half as far as the finger.
+    /// </summary>
+    public const float ReferencePixelsPerWorldUnit = 2f;
+
+    public void EndSwipe()
+    {
+        IsDragging = false;
+        following = false;
+    }
+
+    /// <summary>All screens closed: the finger is not followed any more; in the main view the main layer is fully shown.</summary>
+    public void OnAllScreenClosed()
+    {
+        following = false;
+        if (CurrentView == WordPositions.Main && BattleCanvas != null)
+        {
+            BattleCanvas.alpha = 1;
+        }
+    }
+
+    /// <summary>
+    /// The fading switch: refused in a battle or while a screen is shown; else <paramref name="disable"/> fades out in
+    /// 0.2 s, the camera moves to <paramref name="type"/>, and <paramref name="enable"/> fades in in 0.2 s. Swipes are blocked
+    /// meanwhile. True when the switch started.
+    /// </summary>
+    public bool SwitchScene(CanvasGroup? enable, CanvasGroup? disable, WordPositions type)
+    {
+        if (InBattle() || AnyScreenShown())
+        {
+            return false;
+        }
+
+        IsSwipeBlocked = true;
+        Fade(disable, 0, 0.2f, () => MoveTo(type, () =>
+        {
+            following = false;
+            CurrentView = type;
+            if (type == WordPositions.Main && BattleCanvas != null)
+            {
+                BattleCanvas.alpha = 1;
+            }
+
+            Show(disable, false);
+            if (enable != null)
+            {
+                enable.alpha = 0;
+                Show(enable, true);
+            }
+
+            IsSwipeBlocked = false;
+            Fade(enable, 1, 0.2f, null);
+        }));
+        return true;
+    }
+
+    /// <summary>
+    /// The timed switch: never refused; the other layer fades out over <paramref name="duration"/>, the camera moves, the
+    /// layer of <paramref name="type"/> fades in (it stays hidden while a screen is shown). <paramref name="block"/> runs
+    /// after <paramref name="blockTime"/> seconds when given.
+    /// </summary>
+    public void SwitchScene(WordPositions type, float duration, Action? block, float blockTime, Action<Action, float>? delayCall = null)
+    {
+        IsSwipeBlocked = true;
+        var hide = type == WordPositions.Main ? CityCanvas : BattleCanvas;
+        var show = type == WordPositions.Main ? BattleCanvas : CityCanvas;
+        Fade(hide, 0, duration, () => MoveTo(type, () =>
+        {
+            following = false;
+            CurrentView = type;
+            var screen = AnyScreenShown();
+            if (type == WordPositions.Main && !screen && BattleCanvas != null)
+            {
+                BattleCanvas.alpha = 1;
+            }
+
+            Show(hide, false);
+            if (show != null)
+            {
+                show.alpha = 0;
+                Show(show, true);
+            }
+
+            IsSwipeBlocked = false;
+            if (!screen)
+            {
+                Fade(show, 1, duration, null);
+            }
+        }));
+        if (block != null)
+        {
+            (delayCall ?? DelayWithTween)(block, blockTime);
+        }
+    }
+
+    private static void DelayWithTween(Action callback, float seconds) => Tweens.To(static () => 0f, static _ => { }, 1f, Math.Max(0, seconds)).OnComplete(callback);
+
+    private static void Show(CanvasGroup? group, bool value) => group?.gameObject.SetActive(value);
+
+    private static void Fade(CanvasGroup? group, float to, float seconds, Action? then)
+    {
+        if (group == null || seconds <= 0)
+        {
+            if (group != null)
+            {
+                group.alpha = to;
+            }
+
+            then?.Invoke();
+            return;
+        }
+
+        var tween = Tweens.To(() => group.alpha, a => group.alpha = a, to, seconds);
+        if (then != null)
+        {
+            tween.OnComplete(then);
+        }
+    }
+}

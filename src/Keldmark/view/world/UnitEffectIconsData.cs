@@ -1,0 +1,23 @@
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Assets;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>The status icons shown in a unit's icon row: the icon template and the sprite of each status.</summary>
+public sealed class UnitEffectIconsData
+{
+    /// <summary>One icon: an object with a sprite renderer.</summary>
+    public IObjectTemplate prefab = new GameObjectTemplate("effect icon", parent =>
+    {
+        var icon = new GameObject("effect icon", parent);
+        icon.AddComponent<SpriteRenderer>();
+        return icon;
+    });
+
+    public Sprite? stunIcon = EffectParticles.Icon("stun icon");
+    public Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
+    public Sprite? burnIcon = EffectParticles.Icon("burn icon");
+    public Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
+    public Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
+    public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
+}

@@ -1,0 +1,30 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>Every unit view's end-of-animation timer advances by the step's time.</summary>
+public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+{
+    public void Run()
+    {
+        var delta = world.BattleClock.UnitDelta;
+        var views = viewController.RoadUnits;
+        for (var i = 0; i < views.Count; i++)
+        {
+            views[i].Run(delta);
+        }
+
+        var towerUnits = viewController.TowerUnits;
+        for (var i = 0; i < towerUnits.Count; i++)
+        {
+            towerUnits[i].Run(delta);
+        }
+
+        var towers = viewController.Towers;
+        for (var i = 0; i < towers.Count; i++)
+        {
+            towers[i].Run();
+        }
+    }
+}

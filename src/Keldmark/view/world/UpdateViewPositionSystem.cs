@@ -1,0 +1,23 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>Views that follow a position (tower slots and the like) take it, with the depth y / 10.</summary>
+public sealed class UpdateViewPositionSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewTransform, UpdatePosition> views = world.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
+
+    public void Run()
+    {
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        for (var i = 0; i < views.GetEntitiesCount(); i++)
+        {
+            if (views.Get1(i).transform is { } t && views.Get2(i).cPosition?.value is { } p)
+            {
+                t.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
+            }
+        }
+    }
+}

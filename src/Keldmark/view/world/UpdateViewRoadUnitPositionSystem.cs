@@ -1,0 +1,46 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Unit;
+
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>
+/// Road unit views follow their units' positions on the road (depth y / 10) and, while walking, face their way; a unit
+/// in its spawn animation or dead is not moved.
+/// </summary>
+public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead> units =
+        world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
+
+    public void Run()
+    {
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var unit = units.Get2(i);
+            if (units.Get1(i).controller is not { } view || unit.cPosition?.value is not { } p)
+            {
+                continue;
+            }
+
+            view.transform.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
+            if (unit.isMoving && world.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
+            {
+                var s = view.SkeletonTransform.localScale;
+                if (direction.x > 0 && s.X < 0)
+                {
+                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Right;
+                }
+                else if (direction.x < 0 && s.X > 0)
+                {
+                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(-Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Left;
+                }
+            }
+        }
+    }
+}

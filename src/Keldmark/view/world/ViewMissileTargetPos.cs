@@ -1,0 +1,30 @@
+using System.Numerics;
+using Halvorn.Ecs;
+
+// The records that link the simulation's entities to the views that show them, the per-entity view state and the
+// few events that pass between the simulation and the views.
+namespace Halvorn.Keldmark.View.World
+{
+    /// <summary>The anchor of an entity's view and the offset from it at which missiles aim.</summary>
+    public sealed class ViewMissileTargetPos : IEcsAutoReset
+    {
+        public Transform? transform;
+        public Vector2 offset;
+
+        /// <summary>The anchor's position plus the offset, at depth 0.</summary>
+        public Vector3 PositionForMissile
+        {
+            get
+            {
+                var p = transform?.localPosition ?? Vector3.Zero;
+                return new Vector3(p.X + offset.X, p.Y + offset.Y, 0);
+            }
+        }
+
+        public void Reset()
+        {
+            transform = null;
+            offset = Vector2.Zero;
+        }
+    }
+}

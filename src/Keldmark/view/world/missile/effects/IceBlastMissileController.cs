@@ -1,0 +1,28 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
+
+/// <summary>A blast of ice on the target for <see cref="duration"/> seconds.</summary>
+public sealed class IceBlastMissileController : WaitingAreaMissileController
+{
+    public float duration = 0.6f;
+
+    public void Build()
+    {
+        areaParticles.Add(Particles("frost_burst"));
+        areaParticles.Add(Particles("snow", new Vector3(0, 30, 0)));
+        speeds.Record(areaParticles);
+        Colours = EffectColours.Frost;
+    }
+
+    public override void Play() => Run(Blast());
+
+    private IEnumerator Blast()
+    {
+        animationEnd = false;
+        PlayAll(areaParticles);
+        yield return new WaitForSeconds(duration);
+        animationEnd = true;
+    }
+}

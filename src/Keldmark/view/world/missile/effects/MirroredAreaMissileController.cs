@@ -1,0 +1,35 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.World.Unit;
+
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
+
+/// <summary>An area flown like a missile and mirrored for the enemy side; at the finish its end clip plays and the whole view hides before it goes back.</summary>
+public abstract class MirroredAreaMissileController : SkeletalAreaMissileController
+{
+    public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
+        IGameManager gameManager)
+    {
+        base.SetData(sprite, rotationSpeed, unitController, viewMissile, world, gameManager);
+        SpriteVisible = false;
+        MirrorBySide(unitController);
+    }
+
+    public override void Play()
+    {
+        figure.Active = true;
+        figure.Play(startAnimationName, loop: false);
+        figure.Queue(idleAnimationName, loop: true, delay: figure.DurationOf(startAnimationName));
+        PlayAll(particleSystems);
+    }
+
+    public override void Finish(IViewController viewController)
+    {
+        StopAll(particleSystems);
+        figure.Play(finishAnimationName, loop: false);
+        viewController.DelayCall(() =>
+        {
+            figure.Active = false;
+            ReturnToPool(viewController);
+        }, destroyDelay);
+    }
+}

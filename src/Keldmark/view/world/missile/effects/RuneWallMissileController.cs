@@ -1,0 +1,4 @@
+
+namespace Halvorn.Keldmark.View.World.Missile.Effects;
+
+public sealed class RuneWallMissileController : MirroredAreaMissileController;

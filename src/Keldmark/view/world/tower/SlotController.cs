@@ -1,0 +1,168 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.View.World.Tower
+{
+    /// <summary>
+    /// The tappable view of one tower slot: its area (shaped for its kind) and the turning of a press that began on it
+    /// into a tap (released without having moved) or a drag (moved more than 0.1 cm).
+    /// </summary>
+    public sealed class SlotController : Behaviour
+    {
+        public const float defaultDPI = 72f;
+        public const float dpcmFactor = 2.54f;
+
+        /// <summary>The tappable area of a unit slot, in world units.</summary>
+        public Vector2 size = new(54, 72);
+
+        /// <summary>The extra offset of a unit slot's area.</summary>
+        public Vector2 offsetDelta;
+
+        private readonly Subject<int> onClick = new();
+        private readonly Subject<int> onDrag = new();
+        private Vector2 startPos;
+        private bool isDragging;
+        private float dpcm = defaultDPI / dpcmFactor;
+
+        public int eId = -1;
+
+        public Observable<int> OnClick => onClick;
+
+        public Observable<int> OnDrag => onDrag;
+
+        public Transform RectTransform => transform;
+
+        /// <summary>Whether a screen is open (a press then does nothing).</summary>
+        public Func<bool> AnyScreenOpen { get; set; } = static () => false;
+
+        /// <summary>The picture's anchored position and scale, and the area's size and offset, as the kind shaped them.</summary>
+        public Vector2 MeshPosition { get; private set; }
+
+        public Vector3 MeshScale { get; private set; } = Vector3.One;
+
+        public Vector2 ColliderSize { get; private set; }
+
+        public Vector2 ColliderOffset { get; private set; }
+
+        /// <summary>The slot is an additional tower's (made by the view controller's additional-tower slot).</summary>
+        public bool AdditionalTower { get; set; }
+
+        /// <summary>The slot holds no unit and belongs to the player: its place is drawn between battles.</summary>
+        public bool ShowsEmptyPlace { get; set; }
+
+        public bool IsDragging => isDragging;
+
+        public Vector2 StartPos => startPos;
+
+        protected override void Awake() => dpcm = DpcmFor(Halvorn.Engine.Rendering.Screen.dpi);
+
+        public static float DpcmFor(float dpi) => (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
+
+        /// <summary>The dots per centimetre the drag distance is measured in.</summary>
+        public float Dpcm { get => dpcm; set => dpcm = value; }
+
+        public void SetUnit() => Shape(new Vector2(0, size.Y / 2), new Vector3(size.X, size.Y, 1), size, new Vector2(offsetDelta.X, size.Y / 2 + offsetDelta.Y));
+
+        public void SetModule(TypesOfModule.Type typeOfModule)
+        {
+            if (typeOfModule == TypesOfModule.Type.Top)
+            {
+                Shape(new Vector2(0, size.Y / 2), new Vector3(2 * size.X, size.Y, 1), new Vector2(2 * size.X, size.Y), new Vector2(0, size.Y / 2));
+            }
+            else
+            {
+                Shape(new Vector2(size.X / 2, size.Y / 2), new Vector3(size.X, size.Y, 1), size, new Vector2(size.X / 2, size.Y / 2));
+            }
+        }
+
+        /// <summary>An additional tower's slot keeps the shape of its template.</summary>
+        public void SetAdditionalTower()
+        {
+            if (ColliderSize == Vector2.Zero)
+            {
+                SetUnit();
+            }
+        }
+
+        private void Shape(Vector2 mesh, Vector3 scale, Vector2 collider, Vector2 offset)
+        {
+            MeshPosition = mesh;
+            MeshScale = scale;
+            ColliderSize = collider;
+            ColliderOffset = offset;
+        }
+
+        /// <summary>Whether a world point lies in the slot's area.</summary>
+        public bool Contains(Vector2 world)
+        {
+            var p = transform.position;
+            var c = new Vector2(p.X + ColliderOffset.X, p.Y + ColliderOffset.Y);
+            return Math.Abs(world.X - c.X) <= ColliderSize.X / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y / 2;
+        }
+
+        /// <summary>One frame of a press that began on the slot, the pointer at <paramref name="pointer"/> (screen pixels).</summary>
+        public void PressHeld(Vector2 pointer)
+        {
+            if (isDragging || AnyScreenOpen())
+            {
+                return;
+            }
+
+            if (startPos == Vector2.Zero)
+            {
+                startPos = pointer;
+            }
+
+            if (Vector2.Distance(startPos, pointer) / dpcm > 0.1f)
+            {
+                isDragging = true;
+                onDrag.OnNext(eId);
+            }
+        }
+
+        /// <summary>The end of a press that began on the slot: a tap unless it became a drag.</summary>
+        public void PressEnded()
+        {
+            if (AnyScreenOpen())
+            {
+                return;
+            }
+
+            if (!isDragging)
+            {
+                onClick.OnNext(eId);
+            }
+
+            isDragging = false;
+            startPos = Vector2.Zero;
+        }
+
+        /// <summary>An empty place of the player's tower: a faint frame where a unit can stand.</summary>
+        public void Draw(IDrawContext g, Matrix3x2 worldToScreen)
+        {
+            if (!ShowsEmptyPlace || !gameObject.activeInHierarchy)
+            {
+                return;
+            }
+
+            var p = transform.position;
+            var centre = Vector2.Transform(new Vector2(p.X + MeshPosition.X, p.Y + MeshPosition.Y), worldToScreen);
+            var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
+            var w = Math.Abs(MeshScale.X) * k * 0.6f;
+            var h = Math.Abs(MeshScale.Y) * k * 0.6f;
+            g.FillRect(centre.X - w / 2, centre.Y - h / 2, w, h, EmptyPlaceRim);
+            g.FillRect(centre.X - w / 2 + 2, centre.Y - h / 2 + 2, w - 4, h - 4, EmptyPlaceFill);
+        }
+
+        public static readonly Color32 EmptyPlaceRim = new(255, 255, 255, 150);
+        public static readonly Color32 EmptyPlaceFill = new(40, 30, 50, 90);
+
+        protected override void OnDestroy()
+        {
+            onClick.Dispose();
+            onDrag.Dispose();
+        }
+    }
+}

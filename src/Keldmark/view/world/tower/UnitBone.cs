@@ -1,0 +1,6 @@
+using Halvorn.Keldmark.Battle.Units;
+
+namespace Halvorn.Keldmark.View.World.Tower;
+
+/// <summary>A bone of a tower figure on which the unit of one slot stands.</summary>
+public sealed record UnitBone(int idSlot, TypesOfSlots.Type type, string bone, int floor = 1);

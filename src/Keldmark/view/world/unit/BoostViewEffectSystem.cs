@@ -1,0 +1,251 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// Shows a particle effect on every unit under a boost and takes it off again: a broadcast boost covers the units of
+/// one army, of some unit types, on one floor, re-checked on every run; a self boost covers its own unit. A unit shows
+/// at most one boost effect. It only reads the simulation, apart from taking the boost records it has handled.
+/// </summary>
+public sealed class BoostViewEffectSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly IViewController viewController;
+    private readonly EcsFilter<ShowBoost> showFilter;
+    private readonly EcsFilter<HideBoost> hideFilter;
+    private readonly EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit> showSelfFilter;
+    private readonly EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit> showSelfRoadFilter;
+    private readonly EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit> hideSelfFilter;
+    private readonly EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit> hideSelfRoadFilter;
+    private readonly EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy> towerUnitFilter;
+    private readonly EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy> roadUnits;
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit, Destroy> destroyRoadUnits;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Destroy> destroyTowerUnits;
+    private readonly List<int> taken = new();
+
+    public BoostViewEffectSystem(GameWorld world, IViewController viewController)
+    {
+        this.world = world;
+        this.viewController = viewController;
+        showFilter = world.GetFilter<EcsFilter<ShowBoost>>();
+        hideFilter = world.GetFilter<EcsFilter<HideBoost>>();
+        showSelfFilter = world.GetFilter<EcsFilter<ShowSelfBoost, TowerUnit, ViewTowerUnit>>();
+        showSelfRoadFilter = world.GetFilter<EcsFilter<ShowSelfBoost, RoadUnit, ViewRoadUnit>>();
+        hideSelfFilter = world.GetFilter<EcsFilter<HideSelfBoost, TowerUnit, ViewTowerUnit>>();
+        hideSelfRoadFilter = world.GetFilter<EcsFilter<HideSelfBoost, RoadUnit, ViewRoadUnit>>();
+        towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TypeOfUnit, TowerUnit>.Exclude<Destroy>>();
+        roadUnits = world.GetFilter<EcsFilter<ViewRoadUnit, TypeOfUnit, RoadUnit>.Exclude<Destroy>>();
+        destroyRoadUnits = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit, Destroy>>();
+        destroyTowerUnits = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Destroy>>();
+    }
+
+    private EffectsBaseData Effects => viewController.EffectsBaseData;
+
+    public void Run()
+    {
+        ShowBoostEffects();
+        world.ProcessDelayedUpdates();
+        HideBoostEffects();
+        world.ProcessDelayedUpdates();
+        DestroyUnitBoost();
+    }
+
+    private void ShowBoostEffects()
+    {
+        for (var s = 0; s < showFilter.GetEntitiesCount(); s++)
+        {
+            var show = showFilter.Get1(s);
+            for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
+            {
+                var view = roadUnits.Get1(i);
+                if (view.viewBoost == null && view.controller != null)
+                {
+                    view.viewBoost = Broadcast(show, roadUnits.Get3(i).cArmies?.myArmy, roadUnits.Get2(i).type, view.controller, roadUnits.GetEntity(i));
+                }
+            }
+
+            for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
+            {
+                var view = towerUnitFilter.Get1(i);
+                if (view.viewBoost == null && view.controller != null)
+                {
+                    view.viewBoost = Broadcast(show, towerUnitFilter.Get3(i).cArmies?.myArmy, towerUnitFilter.Get2(i).type, view.controller,
+                        towerUnitFilter.GetEntity(i));
+                }
+            }
+        }
+
+        for (var i = 0; i < showSelfFilter.GetEntitiesCount(); i++)
+        {
+            var view = showSelfFilter.Get3(i);
+            if (view.viewBoost == null && view.controller != null)
+            {
+                view.viewBoost = CreateBoostEffect(view.controller, TypesOfUnits.Type.Defender, showSelfFilter.GetEntity(i), true, null);
+            }
+        }
+
+        for (var i = 0; i < showSelfRoadFilter.GetEntitiesCount(); i++)
+        {
+            var view = showSelfRoadFilter.Get3(i);
+            if (view.viewBoost == null && view.controller != null)
+            {
+                view.viewBoost = CreateBoostEffect(view.controller, TypesOfUnits.Type.Walking, showSelfRoadFilter.GetEntity(i), true, null);
+            }
+        }
+    }
+
+    private ViewBoost? Broadcast(ShowBoost show, Army? army, TypesOfUnits.Type type, BaseUnitController view, int entity)
+    {
+        if (army == null || !ReferenceEquals(army, show.cArmy) || (type & show.units) == 0 || world.GetComponent<Position>(entity)?.floor != show.floor)
+        {
+            return null;
+        }
+
+        return CreateBoostEffect(view, type, entity, false, show.effectTemplate as IObjectTemplate);
+    }
+
+    /// <summary>Takes a boost look for the unit from the pools and plays it under the unit's view; none for a part of a module.</summary>
+    public ViewBoost? CreateBoostEffect(BaseUnitController unitController, TypesOfUnits.Type unitType, int unitEid, bool isSelfBoost,
+        IObjectTemplate? overridePrefab)
+    {
+        IObjectTemplate template;
+        Vector3 offset;
+        if ((unitType & TypesOfUnits.Type.AdditionalTower) != 0)
+        {
+            template = Effects.aTBoostParticles;
+            offset = new Vector3(0, 0, -0.003f);
+        }
+        else if ((unitType & TypesOfUnits.Type.Module) != 0)
+        {
+            if (world.HasComponent<Children>(unitEid))
+            {
+                return null;
+            }
+
+            template = Effects.moduleBoostParticles;
+            offset = world.HasComponent<Childrens>(unitEid) ? new Vector3(0, 0, -0.003f) : new Vector3(10, 10, -0.003f);
+        }
+        else if (isSelfBoost && unitController.UnitViewData is { useBoostParticlesWithSelfBoost: true, boostParticlesParameters: { } own })
+        {
+            template = own.particlesController != null && Effects.namedBoostParticles.TryGetValue(own.particlesController, out var named)
+                ? named
+                : Effects.unitBoostParticles;
+            offset = own.particlesPosOffset;
+        }
+        else
+        {
+            var o = unitController.UnitViewData?.boostParticlesPosOffset ?? Vector2.Zero;
+            template = Effects.unitBoostParticles;
+            offset = new Vector3(o.X, o.Y, -0.003f);
+        }
+
+        template = overridePrefab ?? template;
+        var copy = viewController.CreatePoolPrefab<ParticlesController>(template);
+        copy.transform.SetParent(unitController.RectTransform, worldPositionStays: false);
+        copy.transform.localPosition = offset;
+        if (copy.Particles.Count > 1)
+        {
+            copy.Particles[1].transform.localPosition = isSelfBoost ? new Vector3(0, 0, 0.0002f) : new Vector3(offset.X, offset.Y, 0.0002f);
+        }
+
+        foreach (var particles in copy.Particles)
+        {
+            particles.Play();
+        }
+
+        return new ViewBoost { particle = copy, prefab = template };
+    }
+
+    private void HideBoostEffects()
+    {
+        taken.Clear();
+        for (var h = 0; h < hideFilter.GetEntitiesCount(); h++)
+        {
+            var hide = hideFilter.Get1(h);
+            taken.Add(hideFilter.GetEntity(h));
+            for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
+            {
+                var view = roadUnits.Get1(i);
+                if (view.viewBoost != null && Matches(hide, roadUnits.Get3(i).cArmies?.myArmy, roadUnits.Get2(i).type))
+                {
+                    GiveBack(view.viewBoost);
+                    view.viewBoost = null;
+                }
+            }
+
+            for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
+            {
+                var view = towerUnitFilter.Get1(i);
+                if (view.viewBoost != null && Matches(hide, towerUnitFilter.Get3(i).cArmies?.myArmy, towerUnitFilter.Get2(i).type))
+                {
+                    GiveBack(view.viewBoost);
+                    view.viewBoost = null;
+                }
+            }
+        }
+
+        foreach (var e in taken)
+        {
+            world.RemoveComponent<HideBoost>(e);
+            world.RemoveComponent<ShowBoost>(e);
+        }
+
+        taken.Clear();
+        for (var i = 0; i < hideSelfFilter.GetEntitiesCount(); i++)
+        {
+            taken.Add(hideSelfFilter.GetEntity(i));
+            var view = hideSelfFilter.Get3(i);
+            GiveBack(view.viewBoost);
+            view.viewBoost = null;
+        }
+
+        for (var i = 0; i < hideSelfRoadFilter.GetEntitiesCount(); i++)
+        {
+            taken.Add(hideSelfRoadFilter.GetEntity(i));
+            var view = hideSelfRoadFilter.Get3(i);
+            GiveBack(view.viewBoost);
+            view.viewBoost = null;
+        }
+
+        foreach (var e in taken)
+        {
+            world.RemoveComponent<ShowSelfBoost>(e);
+            world.RemoveComponent<HideSelfBoost>(e);
+        }
+    }
+
+    private static bool Matches(HideBoost hide, Army? army, TypesOfUnits.Type type) =>
+        army != null && ReferenceEquals(army, hide.cArmy) && (type & hide.units) != 0;
+
+    private void DestroyUnitBoost()
+    {
+        for (var i = 0; i < destroyTowerUnits.GetEntitiesCount(); i++)
+        {
+            var view = destroyTowerUnits.Get1(i);
+            GiveBack(view.viewBoost);
+            view.viewBoost = null;
+        }
+
+        for (var i = 0; i < destroyRoadUnits.GetEntitiesCount(); i++)
+        {
+            var view = destroyRoadUnits.Get1(i);
+            GiveBack(view.viewBoost);
+            view.viewBoost = null;
+        }
+    }
+
+    private void GiveBack(ViewBoost? boost)
+    {
+        if (boost?.particle is ParticlesController copy && boost.prefab != null)
+        {
+            viewController.DestroyPoolPrefab(copy, boost.prefab);
+        }
+    }
+}

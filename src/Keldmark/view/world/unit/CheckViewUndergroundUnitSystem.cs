@@ -1,0 +1,92 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// Units going under ground and coming back up: a road unit whose under-ground state changed shows it (its view runs
+/// with its burrowing animation and carries its under-ground particles) and is marked <see cref="Underground"/> while
+/// it stays down. A unit that stops moving under ground surfaces in the view's next update. Surfacing on a stop is the
+/// view's alone: the battle's own under-ground state (what a hit that knocks units up changes) is left as it is, so
+/// a battle plays the same with and without its views.
+/// </summary>
+public sealed class CheckViewUndergroundUnitSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged> switchFilter =
+        world.GetFilter<EcsFilter<ViewRoadUnit, UndergroundUnitStateChanged>>();
+
+    private readonly EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving> stopFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Underground>.Exclude<Moving>>();
+    private readonly List<int> scratch = new();
+    private readonly Halvorn.Keldmark.View.World.Unit.UnitAnimationOptions options = new();
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < switchFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(switchFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var down = world.GetComponent<UndergroundUnitStateChanged>(eId)!.isUnderground;
+            Show(eId, down);
+            world.RemoveComponent<UndergroundUnitStateChanged>(eId);
+        }
+
+        scratch.Clear();
+        for (var i = 0; i < stopFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(stopFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            // Surfaces in the next update; the battle's own state is not touched.
+            world.RemoveComponent<Underground>(eId);
+            surfacing.Add(eId);
+        }
+
+        for (var i = surfacingNow.Count - 1; i >= 0; i--)
+        {
+            var eId = surfacingNow[i];
+            if (world.IsEntityExists(eId) && !world.HasComponent<Underground>(eId))
+            {
+                Show(eId, false);
+            }
+        }
+
+        surfacingNow.Clear();
+        (surfacing, surfacingNow) = (surfacingNow, surfacing);
+    }
+
+    private List<int> surfacing = new();
+    private List<int> surfacingNow = new();
+
+    private void Show(int eId, bool down)
+    {
+        if (world.GetComponent<ViewRoadUnit>(eId)?.controller is { } view)
+        {
+            var was = CreateViewRoadUnitSystem.RunName(view);
+            view.underground = down;
+            view.ShowUndergroundParticles(down);
+            var now = CreateViewRoadUnitSystem.RunName(view);
+            if (view.CurrentAnimation == was && was != now)
+            {
+                // A unit on its way keeps going, now with the look of its new state.
+                view.SetAnimation(now, options.Clear().WithLoop(true).WithUseRunSpeed(true));
+            }
+        }
+
+        if (down)
+        {
+            world.EnsureComponent<Underground>(eId);
+        }
+        else if (world.HasComponent<Underground>(eId))
+        {
+            world.RemoveComponent<Underground>(eId);
+        }
+    }
+}

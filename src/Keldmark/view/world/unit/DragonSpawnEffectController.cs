@@ -1,0 +1,117 @@
+using System.Numerics;
+using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.View.World.Missile.Effects;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// The dragons' skill effect: a black gradient rolls down over the top of the screen and back up, a red gradient
+/// glows at the top, smoke and sparks pour from above (the smoke mirrored for the opponent's side).
+/// </summary>
+public sealed class DragonSpawnEffectController : AdditionalEffectController
+{
+    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public readonly List<ParticleSystem> smokeEmitters = new();
+    public ParticleSystem? sparkEmitter;
+    public float emitterYScreenOffset = 20;
+    public Halvorn.Engine.Rendering.SpriteRenderer? blackGradient;
+    public Halvorn.Engine.Rendering.SpriteRenderer? redGradient;
+    public float gradientWidthMultiplier = 3;
+    public float heightOffset = 40;
+    public float rollOnDuration = 0.4f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollOnCurve;
+    public float rollPause = 1.2f;
+    public float rollBackDuration = 0.4f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollBackCurve;
+
+    private readonly ParticleSpeeds speeds = new();
+    private float animatorSpeed = 1;
+    private EffectRoll? blackGradientTween;
+    private bool started;
+
+    /// <summary>The running roll of the black gradient, or none once it is over.</summary>
+    public EffectRoll? BlackGradientTween => blackGradientTween is { Active: true } roll ? roll : null;
+
+    protected override void Awake()
+    {
+        animatorSpeed = effectAnimator?.speed ?? 1;
+    }
+
+    protected override void Update()
+    {
+        if (!started)
+        {
+            started = true;
+            SetUp();
+        }
+
+        if (blackGradientTween is { Active: true } roll && blackGradient != null)
+        {
+            roll.StepHeight(blackGradient.transform, gameObject.Host.Time.deltaTime);
+        }
+    }
+
+    /// <summary>The first frame: the gradients sized to the screen, the emitters at its top, the black gradient's roll started.</summary>
+    public void SetUp()
+    {
+        var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y;
+        if (blackGradient != null)
+        {
+            var bh = blackGradient.size.Y;
+            blackGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            blackGradient.size = new Vector2(gradientWidthMultiplier * w, bh);
+            blackGradient.transform.position = new Vector3(w / 2, 1.5f * bh + heightOffset, 0);
+            blackGradientTween = new EffectRoll { TimeScale = blackGradientTween?.TimeScale ?? 1 }
+                .Move(1.5f * bh + heightOffset, h - bh / 2 + heightOffset, rollOnDuration, rollOnCurve)
+                .Wait(rollPause)
+                .Move(h - bh / 2 + heightOffset, h + bh / 2 + heightOffset, rollBackDuration, rollBackCurve);
+            blackGradientTween.Start();
+        }
+
+        if (redGradient != null)
+        {
+            var c = redGradient.size.Y;
+            redGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            redGradient.size = new Vector2(gradientWidthMultiplier * w, c);
+            redGradient.transform.position = new Vector3(w / 2, h - c / 2 + heightOffset, 0);
+        }
+
+        foreach (var smoke in smokeEmitters)
+        {
+            var p = smoke.transform.position;
+            smoke.transform.position = new Vector3(p.X, h + emitterYScreenOffset, p.Z);
+            var local = smoke.transform.localPosition;
+            smoke.transform.localPosition = isEnemy ? new Vector3(w, local.Y, local.Z) : local;
+            smoke.transform.localScale = isEnemy ? new Vector3(-1, 1, 1) : Vector3.One;
+        }
+
+        if (sparkEmitter != null)
+        {
+            var p = sparkEmitter.transform.position;
+            sparkEmitter.transform.position = new Vector3(w / 2, h + emitterYScreenOffset, p.Z);
+        }
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (effectAnimator != null)
+        {
+            effectAnimator.speed = animatorSpeed * value;
+        }
+
+        blackGradientTween ??= new EffectRoll();
+        blackGradientTween.TimeScale = value;
+        if (sparkEmitter != null)
+        {
+            speeds.Record(sparkEmitter);
+            speeds.Scale(value, sparkEmitter);
+        }
+
+        foreach (var s in smokeEmitters)
+        {
+            speeds.Record(s);
+            speeds.Scale(value, s);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// Steps a roll of timed phases (move a value from one end to another, eased, or wait) at a time scale that follows
+/// the battle speed; the roll is over once its last phase ends.
+/// </summary>
+public sealed class EffectRoll
+{
+    private readonly List<(float From, float To, float Duration, Halvorn.Engine.Tweening.AnimationCurve? Curve)> phases = new();
+    private int phase = -1;
+    private float elapsed;
+
+    public float TimeScale { get; set; } = 1;
+
+    public float Value { get; private set; }
+
+    /// <summary>Whether a phase is still running.</summary>
+    public bool Active => phase >= 0 && phase < phases.Count;
+
+    public EffectRoll Move(float from, float to, float duration, Halvorn.Engine.Tweening.AnimationCurve? curve)
+    {
+        phases.Add((from, to, duration, curve));
+        return this;
+    }
+
+    public EffectRoll Wait(float duration)
+    {
+        var at = phases.Count > 0 ? phases[^1].To : 0;
+        phases.Add((at, at, duration, null));
+        return this;
+    }
+
+    public void Start()
+    {
+        phase = 0;
+        elapsed = 0;
+        Value = phases.Count > 0 ? phases[0].From : 0;
+    }
+
+    public void Step(float delta)
+    {
+        elapsed += delta * TimeScale;
+        while (Active)
+        {
+            var (from, to, duration, curve) = phases[phase];
+            if (elapsed < duration)
+            {
+                var t = duration > 0 ? elapsed / duration : 1;
+                Value = from + (to - from) * (curve?.Evaluate(t) ?? t);
+                return;
+            }
+
+            Value = to;
+            elapsed -= duration;
+            phase++;
+        }
+    }
+
+    /// <summary>Steps the roll and puts <paramref name="target"/> at its height.</summary>
+    public void StepHeight(Transform target, float delta)
+    {
+        Step(delta);
+        var p = target.position;
+        target.position = new Vector3(p.X, Value, p.Z);
+    }
+}

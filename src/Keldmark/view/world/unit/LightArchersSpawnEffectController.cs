@@ -1,0 +1,105 @@
+using System.Numerics;
+using Halvorn.Engine.Particles;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// The light archers' skill effect: a circle of light rolls down from above the screen to its top and back, over a
+/// dispersed glow, with particles and rays at the top.
+/// </summary>
+public sealed class LightArchersSpawnEffectController : AdditionalEffectController
+{
+    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public ParticleSystem? particles;
+    public float particlesYOffset = -20;
+    public Halvorn.Engine.Rendering.SpriteRenderer? mainCircle;
+    public float defaultMainCircleWidth = 100;
+    public float mainCircleHorizontalPadding = 40;
+    public Halvorn.Engine.Rendering.SpriteRenderer? dispersedCircle;
+    public float defaultDispersedCircleWidth = 100;
+    public float dispersedCircleHorizontalPadding = 80;
+    public float rollOffset = 200;
+    public float rollInDuration = 1;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollInCurve;
+    public float rollOutDuration = 0.2f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollOutCurve;
+    public Transform? raysTransform;
+    public float raysYOffset = 265;
+
+    private float originalSpeed = 1;
+    private float animatorSpeed = 1;
+    private EffectRoll? mainCircleTween;
+    private bool started;
+
+    public EffectRoll? MainCircleTween => mainCircleTween is { Active: true } roll ? roll : null;
+
+    protected override void Awake()
+    {
+        originalSpeed = particles?.SimulationSpeed ?? 1;
+        animatorSpeed = effectAnimator?.speed ?? 1;
+    }
+
+    protected override void Update()
+    {
+        if (!started)
+        {
+            started = true;
+            SetUp();
+        }
+
+        if (mainCircleTween is { Active: true } roll && mainCircle != null)
+        {
+            roll.StepHeight(mainCircle.transform, gameObject.Host.Time.deltaTime);
+        }
+    }
+
+    public void SetUp()
+    {
+        var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y;
+        if (mainCircle != null)
+        {
+            var s = mainCircle.transform.localScale;
+            mainCircle.transform.localScale = new Vector3((w + 2 * mainCircleHorizontalPadding) / defaultMainCircleWidth, s.Y, s.Z);
+            mainCircle.transform.position = new Vector3(w / 2, h + rollOffset, mainCircle.transform.position.Z);
+            mainCircleTween = new EffectRoll { TimeScale = mainCircleTween?.TimeScale ?? 1 }
+                .Move(h + rollOffset, h, rollInDuration, rollInCurve)
+                .Move(h, h + rollOffset, rollOutDuration, rollOutCurve);
+            mainCircleTween.Start();
+        }
+
+        if (dispersedCircle != null)
+        {
+            var s = dispersedCircle.transform.localScale;
+            dispersedCircle.transform.localScale = new Vector3((w + 2 * dispersedCircleHorizontalPadding) / defaultDispersedCircleWidth, s.Y, s.Z);
+            dispersedCircle.transform.position = new Vector3(w / 2, h, dispersedCircle.transform.position.Z);
+        }
+
+        if (particles != null)
+        {
+            particles.transform.position = new Vector3(w / 2, h + particlesYOffset, particles.transform.position.Z);
+        }
+
+        if (raysTransform != null)
+        {
+            var p = raysTransform.position;
+            raysTransform.position = new Vector3(p.X, h + raysYOffset, p.Z);
+        }
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (effectAnimator != null)
+        {
+            effectAnimator.speed = animatorSpeed * value;
+        }
+
+        if (particles != null)
+        {
+            particles.SimulationSpeed = originalSpeed * value;
+        }
+
+        mainCircleTween ??= new EffectRoll();
+        mainCircleTween.TimeScale = value;
+    }
+}

@@ -1,0 +1,78 @@
+using Halvorn.Engine.Particles;
+
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// The spawn controllers the view data names, by name through this catalogue (never a path): "dragon", "light_archer",
+/// "phoenix" and "particles"; an unknown name has no spawn effect (the unit plays its spawn animation in place) and is
+/// reported once.
+/// </summary>
+public static class SpawnEffectTemplates
+{
+    private const string LogTag = "SpawnEffects";
+    private static readonly Dictionary<string, IObjectTemplate> Templates = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly Halvorn.GameCore.Core.CommonUtils.IRandomSource Seeds = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(29);
+
+    public static IObjectTemplate? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        lock (Templates)
+        {
+            if (Templates.TryGetValue(name, out var template))
+            {
+                return template;
+            }
+
+            template = name switch
+            {
+                "dragon" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent => new GameObject(name, parent).AddComponent<DragonSpawnController>().gameObject),
+                "light_archer" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                {
+                    var spawn = new GameObject(name, parent).AddComponent<LightArcherSpawnController>();
+                    spawn.particleSystems.Add(Particles(View.Figures.EffectTemplates.LevelUp, spawn.transform));
+                    return spawn.gameObject;
+                }),
+                "phoenix" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                {
+                    var spawn = new GameObject(name, parent).AddComponent<PhoenixSpawnController>();
+                    spawn.destroyParticleSystems.Add(Particles(View.Figures.EffectTemplates.Fire, spawn.transform));
+                    spawn.shotParticleSystems.Add(Particles(View.Figures.EffectTemplates.Explosion, spawn.transform));
+                    return spawn.gameObject;
+                }),
+                "particles" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
+                {
+                    var spawn = new GameObject(name, parent).AddComponent<UnitSpawnWithParticlesController>();
+                    spawn.startParticles.Add(Particles(View.Figures.EffectTemplates.Magic, spawn.transform));
+                    spawn.endParticles.Add(Particles(View.Figures.EffectTemplates.HitSparks, spawn.transform));
+                    return spawn.gameObject;
+                }),
+                _ => null,
+            };
+
+            if (template == null)
+            {
+                if (Reported.Add(name))
+                {
+                    Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "no spawn effect named \"" + name + "\"; the unit spawns in place");
+                }
+
+                return null;
+            }
+
+            Templates[name] = template;
+            return template;
+        }
+    }
+
+    private static ParticleSystem Particles(string name, Transform parent)
+    {
+        var ps = ParticleSystem.CreateSeeded(View.Figures.EffectTemplates.Library.Get(name), () => Seeds.Range(int.MinValue, int.MaxValue), parent);
+        ps.Stop(clear: true);
+        return ps;
+    }
+}

@@ -1,0 +1,13 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.View.World.Unit
+{
+    /// <summary>The stun views shown on a road unit, one per kind of stun.</summary>
+    public sealed class ViewStunningSlowdownParameters : IEcsAutoReset
+    {
+        public readonly Dictionary<TypesOfStun.Type, StunningViewInfo> types = new();
+
+        public void Reset() => types.Clear();
+    }
+}
