@@ -11,7 +11,8 @@ them, with the types it holds and its namespace:
     tools/type-files.py --namespaces         also files whose namespace does not end in their folder's name
 
 A file named for a partial class (ScreenSystemStartup.cs holding a part of ScreenSystem) counts as named for it
-when its name starts with the type's name. docs/names.md is kept from its output.
+when its name starts with the type's name. Since tools/restructure every file is named for its type, so the script
+lists only files added since in another way (tools/restructure --check says the same and mends them).
 """
 import argparse
 import os
