@@ -28,6 +28,26 @@ public sealed class TutorialWindowTests
     }
 
     [Fact]
+    public void TheStorysFirstMessageIsReportedAsATutorialStepUnderItsRussianWording()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-report-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "data");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1"],
+                x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+            var steps = lines.Where(l => l.GetProperty("service").GetString() == "metrics" && l.GetProperty("name").GetString() == "tutorial").ToList();
+            // Shown once in these frames, reported once, with the message's Russian text as its one entry beside the basic parameters.
+            var step = Assert.Single(steps);
+            Assert.Contains(step.GetProperty("params").EnumerateObject(), p => p.Name == "Враги наступают! Нажмите кнопку, чтобы встретить их у башни.");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void AFreshDataFolderStartsTheStoryWithItsMessageOverTheStartButton()
     {
         var (png, log) = Run("story", 150);

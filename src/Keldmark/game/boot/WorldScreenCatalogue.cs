@@ -15,7 +15,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Management, d => new StandInScreen(d.Require<StandInView>(), d.Require<AFKController>().RestartCountdown)),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
-        new(ScreenType.MessageWithPointer, static _ => new MessageWithPointerScreen()),
+        new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
@@ -31,6 +31,10 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
     ];
+
+    /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
+    private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
+        new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);

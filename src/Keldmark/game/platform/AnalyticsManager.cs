@@ -198,6 +198,8 @@ public sealed partial class AnalyticsManager
         inner.Add("day", Day);
         inner.Add("with_autoplay", world.GameState?.autoPlay?.autoPlayEnabled ?? false);
         inner.Add("battle_speed", world.BattleClock.Selected);
+        // A wave's outcome also stands in the log, where a run's story is read.
+        Halvorn.GameCore.Core.Common.Logger.Log("AnalyticsManager", "complete_wave " + WaveKeyOf(waveId) + " " + Result(win));
         Send("complete_wave", top);
     }
 

@@ -63,6 +63,9 @@ public sealed class BattleViewTutorialController : IDisposable
     private bool storyStarted;
     private int skipGuard;
 
+    /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
+    public const string BattleTutorialStep = "battle";
+
     public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
     {
         this.world = world;
@@ -185,6 +188,7 @@ public sealed class BattleViewTutorialController : IDisposable
                 }
 
                 manager.SkipTutorial();
+                world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "skip");
                 ResetTower(null);
                 continue;
             }
@@ -505,6 +509,7 @@ public sealed class BattleViewTutorialController : IDisposable
         ResetTower(() => After(1, () =>
         {
             manager.SetWasStoryReallyEnd();
+            world.AnalyticsManager?.TutorialStepCompleted(BattleTutorialStep, "full_shown");
             CheckTutorialSteps();
         }));
         EndOfferTime(state);

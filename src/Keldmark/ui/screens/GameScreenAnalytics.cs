@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -7,7 +8,12 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> world) : IScreenAnalytics
 {
-    public void ShowScreen(ScreenType type) => world()?.AnalyticsManager?.ShowScreen(type);
+    public void ShowScreen(ScreenType type)
+    {
+        // The log keeps each shown screen whether or not a game reports it: what the runs' logs are read for.
+        Logger.Log(LocalScreenAnalytics.LogTag, Newtonsoft.Json.JsonConvert.SerializeObject(new { @event = "screen_open", screen = type.ToString() }));
+        world()?.AnalyticsManager?.ShowScreen(type);
+    }
 
     public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)
     {

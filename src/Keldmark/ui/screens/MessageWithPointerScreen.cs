@@ -15,8 +15,14 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// can be closed. For 0.7 s after a step opens no tap reaches anything. The back button is taken and does nothing. A
 /// hint that lets touches through takes no press at all and closes at the first press or the back button.
 /// </summary>
-public sealed class MessageWithPointerScreen : Screen, ITakesArgs<TutorialScreenDataContainer>
+/// <param name="messageShown">Told the key of each message as it is shown (the tutorial's step report); none in galleries.</param>
+public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Screen, ITakesArgs<TutorialScreenDataContainer>
 {
+    public MessageWithPointerScreen()
+        : this(null)
+    {
+    }
+
     /// <summary>A dialog box layout.</summary>
     public sealed record DialogLayout(int id, Vector2 position, Vector2 pivot, Vector2 anchorMin, Vector2 anchorMax);
 
@@ -270,7 +276,12 @@ public sealed class MessageWithPointerScreen : Screen, ITakesArgs<TutorialScreen
             return;
         }
 
-        dialogText.Set(dataContainer.messages[messageCounter]);
+        var key = dataContainer.messages[messageCounter];
+        dialogText.Set(key);
+        if (key.Length > 0)
+        {
+            messageShown?.Invoke(key);
+        }
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
