@@ -4,7 +4,6 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Platform;
-using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Bench;
 
@@ -30,18 +29,7 @@ public class AnalyticsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        controller = new GameController();
-        string? failure = null;
-        controller.InitGameController(ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder()), null, _ => { }, new GameControllerServices
-        {
-            SaveProvider = new MemorySaveProvider(),
-            FrameRate = () => 60,
-            ActualTime = () => 1_700_000_000,
-        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
-        if (failure != null)
-        {
-            throw new InvalidOperationException(failure);
-        }
+        controller = ShippedGame.Boot();
 
         sink = new LocalFileAnalytics(); // no data folder here: the kept lines are dropped at each flush
         var feature = new AnalyticsFeature(AppControllerBoot.CreateLocalAnalyticsConfig(sink), null)

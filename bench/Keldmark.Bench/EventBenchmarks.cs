@@ -21,18 +21,7 @@ public class EventBenchmarks
     [IterationSetup]
     public void Setup()
     {
-        controller = new GameController();
-        string? failure = null;
-        controller.InitGameController(ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder()), null, _ => { }, new GameControllerServices
-        {
-            SaveProvider = new MemorySaveProvider(),
-            FrameRate = () => 60,
-            ActualTime = () => 1_700_000_000,
-        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
-        if (failure != null)
-        {
-            throw new InvalidOperationException(failure);
-        }
+        controller = ShippedGame.Boot();
 
         controller.Tick(1f / 60);
         var world = controller.World!;

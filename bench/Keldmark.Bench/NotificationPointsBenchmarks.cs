@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
-using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Notifications;
 
 namespace Halvorn.Keldmark.Bench;
@@ -21,18 +20,7 @@ public class NotificationPointsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        controller = new GameController();
-        string? failure = null;
-        controller.InitGameController(ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder()), null, _ => { }, new GameControllerServices
-        {
-            SaveProvider = new MemorySaveProvider(),
-            FrameRate = () => 60,
-            ActualTime = () => 1_700_000_000,
-        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
-        if (failure != null)
-        {
-            throw new InvalidOperationException(failure);
-        }
+        controller = ShippedGame.Boot();
 
         controller.Tick(1f / 60);
         var world = controller.World!;
