@@ -11,7 +11,7 @@ public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> w
     public void ShowScreen(ScreenType type)
     {
         // The log keeps each shown screen whether or not a game reports it: what the runs' logs are read for.
-        Logger.Log(LocalScreenAnalytics.LogTag, Newtonsoft.Json.JsonConvert.SerializeObject(new { @event = "screen_open", screen = type.ToString() }));
+        Logger.Log(LocalScreenAnalytics.LogTag, LocalScreenAnalytics.ScreenOpenLine(type));
         world()?.AnalyticsManager?.ShowScreen(type);
     }
 

@@ -21,8 +21,11 @@ public sealed class LocalScreenAnalytics : IScreenAnalytics
     public void ShowScreen(ScreenType type)
     {
         ScreenOpenCount++;
-        Write(JsonConvert.SerializeObject(new { @event = "screen_open", screen = type.ToString() }));
+        Write(ScreenOpenLine(type));
     }
+
+    /// <summary>The log's line of a shown screen, the same in the game and in the demo scenes.</summary>
+    public static string ScreenOpenLine(ScreenType type) => JsonConvert.SerializeObject(new { @event = "screen_open", screen = type.ToString() });
 
     public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload) =>
         Write(JsonConvert.SerializeObject(new { @event = "ecommerce_screen_view", screen = name, path, payload }));
