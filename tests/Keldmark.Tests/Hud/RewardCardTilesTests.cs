@@ -78,7 +78,7 @@ public sealed class RewardCardTilesTests : IDisposable
         var artifact = new Artifact { id = 1, level = 4, rarity = 2, slot = TypeOfArtifactSlot.Helmet };
         var tiles = Tiles();
         var card = Assert.IsType<CustomRewardItemController>(tiles.Artifact(container.transform, new RewardCell(RewardCellTemplate.Artifact) { Artifact = artifact }));
-        Assert.Equal(("HELMET", "LEVEL 4", true, false), (card.Caption, card.LevelShown, card.ArtifactCard.gameObject.activeSelf, card.SetShown));
+        Assert.Equal(("HELMET", "", true, false), (card.Caption, card.LevelShown, card.ArtifactCard.gameObject.activeSelf, card.SetShown));
         Assert.Same(artifact, card.ArtifactCard.Shown);
         Assert.Equal(CustomRewardItemController.ArtifactBGColor, card.Background);
 

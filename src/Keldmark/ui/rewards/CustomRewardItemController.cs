@@ -53,6 +53,7 @@ public sealed class CustomRewardItemController : RewardItemController
 
     public string Caption => caption.text;
 
+    /// <summary>The level line under a unit's card (an artifact's card shows its level on its own badge).</summary>
     public string LevelShown => levelText.gameObject.activeSelf ? levelText.text : string.Empty;
 
     public BorderedUnitView UnitCard => unitCard;
@@ -124,7 +125,8 @@ public sealed class CustomRewardItemController : RewardItemController
         unitCard.gameObject.SetActive(type == CustomRewardItemType.Unit);
         artifactCard.gameObject.SetActive(type == CustomRewardItemType.Artifact && ArtifactInfo != null && !SetOnly);
         setImage.gameObject.SetActive(type == CustomRewardItemType.Artifact && SetOnly);
-        levelText.gameObject.SetActive(type != CustomRewardItemType.None && !SetOnly);
+        // An artifact's card carries its level itself.
+        levelText.gameObject.SetActive(type == CustomRewardItemType.Unit);
     }
 
     private bool SetOnly { get; set; }
@@ -161,7 +163,6 @@ public sealed class CustomRewardItemController : RewardItemController
         artifactCard.UpdateData();
         var slot = artifactInfo.Artifact != null ? (int)artifactInfo.Artifact.slot : 0;
         caption.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeKeyFormat, slot)).ToUpperInvariant();
-        levelText.text = artifactInfo.Artifact is { level: >= 1 } a ? UnitCards.Tr(LevelKeyFormat, a.level).ToUpperInvariant() : ArtifactInfoController.UnknownLevelText;
         background.color = ArtifactBGColor;
         Show(CustomRewardItemType.Artifact);
     }
