@@ -99,6 +99,10 @@ public sealed class BuyByCrystalsAndGoldScreen : ConfirmationDialogBase, ITakesA
         onClick = args.OnClick;
         IsBuy = args.IsBuy;
         buttonFace.color = args.IsBuy ? BuyColor : UpgradeColor;
+        if (defaultCrystalsButton.gameObject.GetComponent<Image>() is { } edge)
+        {
+            edge.color = args.IsBuy ? Palette.PrimaryShade : Palette.SecondaryShade;
+        }
         buyOrUpgradeText.Set(args.IsBuy ? BuyKey : UpgradeKey);
     }
 

@@ -66,8 +66,10 @@ public sealed class UnitFeatureController : Behaviour
         badge.rectTransform.anchoredPosition = new Vector2(-LevelBoxWidth / 2 - 4, 0);
         card.levelContainer = badge.gameObject;
         card.levelText = badge.gameObject.GetComponentInChildren<Text>(true)!;
+        card.levelText.horizontalOverflow = HorizontalWrapMode.Wrap;
         card.levelText.resizeTextForBestFit = true;
         card.levelText.resizeTextMinSize = 6;
+        card.levelText.rectTransform.Stretch(4, 0, 4, 0);
         var locked = UiStyle.Icon(figureBox.rectTransform, IconKind.Lock, 14, Palette.Danger);
         locked.rectTransform.anchorMin = locked.rectTransform.anchorMax = new Vector2(1, 1);
         locked.rectTransform.anchoredPosition = new Vector2(-7, -7);
