@@ -133,4 +133,25 @@ public sealed class RewardCardTilesTests : IDisposable
             t => Assert.Equal(4, Assert.IsType<TowerSkinRewardController>(t).VisualId));
         Assert.All(list, t => Assert.Same(container.transform, t.transform.parent));
     }
+
+    [Fact]
+    public void Every_shipped_tower_unit_and_look_gives_its_tile()
+    {
+        var tiles = Tiles();
+        foreach (var id in InspectorGame.TowerUnitIds(Content.Value.Units))
+        {
+            var tile = Assert.IsType<CustomRewardItemController>(tiles.Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = id }));
+            Assert.DoesNotContain("#", tile.Caption, StringComparison.Ordinal);
+        }
+
+        foreach (var look in Content.Value.Config.collections.playerTowers)
+        {
+            Assert.NotNull(tiles.Skin(container.transform, new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = look.visualId }));
+        }
+
+        foreach (var look in Content.Value.Config.collections.towersOnFloor)
+        {
+            Assert.NotNull(tiles.Skin(container.transform, new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = look.visualId }));
+        }
+    }
 }
