@@ -3,7 +3,10 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>Starts the executable in the unit inspector under its own Xvfb and presses the unit's crystals level button.</summary>
+/// <summary>
+/// Starts the executable in the unit inspector under its own Xvfb: presses the unit's crystals level button, turns to
+/// the detail page (feature cards, floor bonuses, the range band, the covering-gold question) and to the reward tiles.
+/// </summary>
 public sealed class UnitInspectorWindowTests
 {
     private const uint Panel = 0xF6EEDC;
@@ -44,5 +47,93 @@ public sealed class UnitInspectorWindowTests
             // The header card is bright again (no darkened background over it).
             Assert.True(In(png, Box(8, 44, 300, 8), Panel) > 3000, "the inspector is still darkened");
         }, "--click", LevelButton + ":40", "--click", CancelButton + ":90");
+    }
+
+    // The page button stands in the title bar between the counter and the right arrow; the detail panel's range button
+    // in its header card's upper right corner; the covering-gold button below the range strip.
+    private const string PageButton = "410,32";
+    private const string RangeButton = "464,98";
+    private const string CoverButton = "270,902";
+    private const uint CardBorderLocked = 0x8A83A0;
+    private const uint CardInside = 0xE9DDC4;
+
+    // The bonus is small green text on the row's light face: its strokes are the box's green pixels.
+    private static int Green(PngImage png, (int x0, int y0, int x1, int y1) box)
+    {
+        var n = 0;
+        for (var y = box.y0; y < box.y1; y++)
+        {
+            for (var x = box.x0; x < box.x1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (g > r + 25 && g > b + 25)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+    private const uint RangeBand = 0x5F9AB8; // the translucent band over the dark strip
+    private const uint UpgradeFace = 0x4F9BE8;
+
+    [Fact]
+    public void The_detail_page_shows_the_feature_cards_and_floor_bonuses_and_its_range_button_draws_the_band()
+    {
+        // The archer's first two features (levels 10 and up) as locked cards under its four stat rows, its damage and
+        // health rows with the inspector's first floor's +10 % and +25 %, and no band before the range button.
+        SceneShots.Check("unit-inspector", 80, "unit-inspector-details", png =>
+        {
+            Assert.True(In(png, Box(6.5f, 250, 2.5f, 30), CardBorderLocked) > 60, $"the first card's locked frame is missing: {In(png, Box(6.5f, 250, 2.5f, 30), CardBorderLocked)}");
+            Assert.True(In(png, Box(60, 245, 100, 40), CardInside) > 3000, $"the first card is missing: {In(png, Box(60, 245, 100, 40), CardInside)}");
+            Assert.True(In(png, Box(60, 298, 100, 40), CardInside) > 3000, $"the second card is missing: {In(png, Box(60, 298, 100, 40), CardInside)}");
+            Assert.True(Green(png, Box(280, 142, 32, 14)) > 40, $"the damage row's floor bonus is missing: {Green(png, Box(280, 142, 32, 14))}");
+            Assert.True(Green(png, Box(280, 162, 32, 14)) > 40, $"the health row's floor bonus is missing: {Green(png, Box(280, 162, 32, 14))}");
+            Assert.True(Green(png, Box(280, 182, 32, 14)) < 5, "the speed row shows a bonus");
+            Assert.True(In(png, Box(40, 470, 150, 30), RangeBand) < 50, "the band is drawn before the range button was pressed");
+        }, "--click", PageButton + ":40");
+
+        // The archer's range of 10 spans 180 units from the tower at the strip's left, and not beyond.
+        SceneShots.Check("unit-inspector", 100, "unit-inspector-range", png =>
+        {
+            Assert.True(In(png, Box(40, 470, 150, 30), RangeBand) > 5000, $"the band is missing: {In(png, Box(40, 470, 150, 30), RangeBand)}");
+            Assert.True(In(png, Box(216, 470, 40, 30), RangeBand) < 50, $"the band runs past the range: {In(png, Box(216, 470, 40, 30), RangeBand)}");
+        }, "--click", PageButton + ":40", "--click", RangeButton + ":70");
+    }
+
+    [Fact]
+    public void The_cover_button_asks_to_cover_the_gold_with_crystals()
+    {
+        // The box in the middle, its confirm button (an upgrade's face) 34 units above its bottom edge, the page darkened.
+        SceneShots.Check("unit-inspector", 120, "unit-inspector-cover", png =>
+        {
+            Assert.True(In(png, Box(30, 326, 260, 10), Panel) > 4000, $"the question's panel is missing: {In(png, Box(30, 326, 260, 10), Panel)}");
+            Assert.True(In(png, Box(120, 345, 100, 20), UpgradeFace) > 2500, $"the confirm button is missing: {In(png, Box(120, 345, 100, 20), UpgradeFace)}");
+            Assert.True(In(png, Box(8, 44, 300, 8), Panel) < 100, "the page under the question is not darkened");
+        }, "--click", PageButton + ":40", "--click", CoverButton + ":70");
+    }
+
+    [Fact]
+    public void The_reward_page_shows_the_unit_artifact_and_look_tiles()
+    {
+        // Three tiles a row, 96 by 108 with 12 between: the unit's blue plate, the artifact's dark plate, and the rarity
+        // plates of the looks (the castle's ordinary look below the unit, the random epic look last).
+        SceneShots.Check("unit-inspector", 100, "unit-inspector-rewards", png =>
+        {
+            Assert.True(In(png, Box(6, 60, 8, 60), Palette.Secondary) > 900, $"the unit tile is missing: {In(png, Box(6, 60, 8, 60), Palette.Secondary)}");
+            Assert.True(In(png, Box(114, 60, 8, 60), Palette.PanelDark) > 900, $"the artifact tile is missing: {In(png, Box(114, 60, 8, 60), Palette.PanelDark)}");
+            Assert.True(In(png, Box(14, 236, 76, 12), Palette.Neutral) > 800, $"the castle look's plate is missing: {In(png, Box(14, 236, 76, 12), Palette.Neutral)}");
+            Assert.True(In(png, Box(230, 236, 76, 12), Palette.Epic) > 800, $"the epic look's plate is missing: {In(png, Box(230, 236, 76, 12), Palette.Epic)}");
+            Assert.True(In(png, Box(8, 44, 300, 8), Panel) < 100, "the card page is still shown");
+        }, "--click", PageButton + ":40", "--click", PageButton + ":60");
+    }
+
+    private static class Palette
+    {
+        public const uint Secondary = 0x4F9BE8;
+        public const uint PanelDark = 0x4A4466;
+        public const uint Neutral = 0xB9B2C9;
+        public const uint Epic = 0x7A3E9D;
     }
 }

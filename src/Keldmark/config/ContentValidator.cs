@@ -81,15 +81,19 @@ public sealed class ContentValidator
 
     /// <summary>The validator of catalogues and texts read beforehand (the start-up reads them while the configuration is parsed).</summary>
     public static ContentValidator ForFolder(GameConfiguration configuration, FolderContent content) =>
-        new(configuration, content.Units, content.FloorSkills, content.Texts) { artifactSets = content.ArtifactSets };
+        new(configuration, content.Units, content.FloorSkills, content.Texts) { artifactSets = content.ArtifactSets, artifactStats = content.ArtifactStats };
 
     private ArtifactSetViewConfig? artifactSets;
+    private ArtifactStatContainer? artifactStats;
 
     /// <summary>What the check reads of a content folder besides the configuration: the catalogues and the texts.</summary>
     public sealed record FolderContent(IUnitsConfig Units, FloorSkillCatalogue? FloorSkills, ContentTexts? Texts)
     {
         /// <summary>The artifact sets' looks; without them the sets' looks are not checked.</summary>
         public ArtifactSetViewConfig? ArtifactSets { get; init; }
+
+        /// <summary>The artifact stats' looks; without them the stats' looks are not checked.</summary>
+        public ArtifactStatContainer? ArtifactStats { get; init; }
 
         /// <summary>
         /// Reads the floor-skill catalogue of <paramref name="contentFolder"/> (none when the folder has none) and, with
@@ -104,7 +108,10 @@ public sealed class ContentValidator
             var sets = File.Exists(System.IO.Path.Combine(contentFolder, ArtifactSetViewConfig.DefaultFile))
                 ? ViewAssetFile.Load<ArtifactSetViewConfig>(contentFolder, ArtifactSetViewConfig.DefaultFile)
                 : null;
-            return new FolderContent(units, skills, texts) { ArtifactSets = sets };
+            var stats = File.Exists(System.IO.Path.Combine(contentFolder, ArtifactStatContainer.DefaultFile))
+                ? ViewAssetFile.Load<ArtifactStatContainer>(contentFolder, ArtifactStatContainer.DefaultFile)
+                : null;
+            return new FolderContent(units, skills, texts) { ArtifactSets = sets, ArtifactStats = stats };
         }
     }
 
@@ -121,6 +128,26 @@ public sealed class ContentValidator
         CheckCatalogueNames();
         CheckTexts();
         CheckArtifactSetLooks();
+        CheckArtifactStatLooks();
+    }
+
+    /// <summary>Every kind of artifact stat the configuration has gets a look (its icon and its text).</summary>
+    private void CheckArtifactStatLooks()
+    {
+        if (artifactStats == null)
+        {
+            return;
+        }
+
+        foreach (var stat in tables.artifactStats)
+        {
+            if (!artifactStats.statContainerList.Exists(c => c.statType == stat.type))
+            {
+                Report(new ConfigurationException(ArtifactStatContainer.DefaultFile, "statContainerList",
+                    "has no entry for the stat type " + stat.type + " (" + Number((int)stat.type) + ") of artifact stat " + Number(stat.Id) + " in "
+                    + ConfigurationFiles.Main + " \"collections.artifact_stats\""));
+            }
+        }
     }
 
     /// <summary>Every artifact set of the configuration has its look (a set without one could not be drawn).</summary>

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
@@ -66,6 +67,32 @@ public sealed class ArtifactViewInfoTests
         var broken = ContentValidator.ForFolder(config, content).AllBrokenReferences();
         Assert.Contains(broken, b => b.Message.Contains("views/artifact_sets.json", StringComparison.Ordinal) && b.Message.Contains("artifact set 1", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(new[] { TypesOfStats.CriticalChance, TypesOfStats.DamageForAll }, null)]
+    [InlineData(new[] { TypesOfStats.DamageForAll, TypesOfStats.BleedingChance }, "the stat type CriticalChance (4) of artifact stat 2")]
+    [InlineData(new TypesOfStats[0], "the stat type DamageForAll (25) of artifact stat 1")]
+    public void Every_configured_kind_of_artifact_stat_needs_a_look(TypesOfStats[] looks, string? missing)
+    {
+        var stats = new ArtifactStatContainer { statContainerList = looks.Select(t => new ArtifactStatContainer.StatContainer { statType = t }).ToList() };
+        var content = new ContentValidator.FolderContent(new FixtureUnits(), null, null) { ArtifactStats = stats };
+        var broken = ContentValidator.ForFolder(Shipped.Value, content).AllBrokenReferences().Where(b => b.Message.Contains("artifact_stats.json", StringComparison.Ordinal)).ToList();
+        if (missing == null)
+        {
+            Assert.Empty(broken);
+            return;
+        }
+
+        var first = broken[0].Message;
+        Assert.StartsWith("views/artifact_stats.json", first, StringComparison.Ordinal);
+        Assert.Contains("statContainerList", first, StringComparison.Ordinal);
+        Assert.Contains(missing, first, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_artifact_stats_all_have_their_looks() =>
+        Assert.DoesNotContain(ContentValidator.ForFolder(Shipped.Value, new FixtureUnits(), GameConfigurationTests.ShippedContentFolder(), checkTexts: false).AllBrokenReferences(),
+            b => b.Message.Contains("artifact_stats.json", StringComparison.Ordinal));
 }
 
 [Collection("Engine")]

@@ -369,6 +369,7 @@ public sealed class WorldSceneController : SceneController
             world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
             {
                 ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+                Cards = RewardCards(),
             });
 
             if (screens != null)
@@ -616,6 +617,19 @@ public sealed class WorldSceneController : SceneController
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;
+    }
+
+    /// <summary>The reward tiles of units, artifacts and skins, with the view configurations the core registered.</summary>
+    private static Halvorn.Keldmark.UI.Rewards.RewardCardTiles RewardCards()
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        return new Halvorn.Keldmark.UI.Rewards.RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig)
+        {
+            UnitViews = root?.Get<UnitsViewConfig>(),
+            ArtifactViews = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
+            ArtifactSets = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(),
+            TowerSkins = root?.Get<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
+        };
     }
 
     private static UnitsViewConfig? FindUnitViews() =>

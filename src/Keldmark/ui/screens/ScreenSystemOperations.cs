@@ -271,7 +271,7 @@ public sealed partial class ScreenSystem
         OpenPending(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
 
     public void ShowBuyByCrystalsAndGoldScreen(CurrencyAmount goldCount, Block? onClick, bool isBuy = false) =>
-        OpenPending(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, ("gold_count", goldCount), ("on_click", onClick), ("is_buy", isBuy));
+        Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, new Upgrade.BuyByCrystalsAndGoldArgs(goldCount, onClick, isBuy));
 
     public void ShowTryToSpendCrystalsScreen(RectTransform? button, Block? onClick) =>
         Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, new Upgrade.TryToSpendCrystalsArgs(button, onClick, CurrencyAmount.zero));

@@ -17,6 +17,12 @@ public sealed class BorderedUnitView : Behaviour
     public Image lockIcon = null!, trainIcon = null!;
     public UnitFigure figure = null!;
     public Button button = null!;
+
+    /// <summary>Draws a unit the player cannot use yet as a silhouette (on by default).</summary>
+    public bool useLockedUnitColor = true;
+
+    /// <summary>Also draws a unit still to be bought as a silhouette (the reward tiles do; off by default).</summary>
+    public bool silhouetteWhenNeedToBuy;
     private readonly Subject<int> click = new();
     private UnitViewInfo? unitInfo;
 
@@ -68,6 +74,9 @@ public sealed class BorderedUnitView : Behaviour
     public static Color32 BorderColor(UnitViewInfo u) =>
         u.isSelected ? UnitCards.SelectedColor : u.isOnTower ? UnitCards.OnTowerColor : u.isNewUnit && !u.isLocked ? UnitCards.NewColor : UnitCards.NotOnTowerColor;
 
+    /// <summary>The figure is drawn as a dark silhouette.</summary>
+    public bool Silhouette => unitInfo is { } u && useLockedUnitColor && (u.isLocked || (silhouetteWhenNeedToBuy && u.isNeedToBuy && !u.ignoreIsNeedToBuy));
+
     public void UpdateData()
     {
         if (unitInfo is not { } u)
@@ -79,7 +88,7 @@ public sealed class BorderedUnitView : Behaviour
         levelText.text = u.level.ToString(CultureInfo.InvariantCulture);
         lockIcon.gameObject.SetActive(u.isLocked);
         trainIcon.gameObject.SetActive(u.isOnTrain);
-        figure.Show(u.unitViewData?.skeletonDataAsset?.Data, u.skinName, u.isLocked);
+        figure.Show(u.unitViewData?.skeletonDataAsset?.Data, u.skinName, Silhouette);
     }
 
     protected override void OnDestroy() => click.Dispose();

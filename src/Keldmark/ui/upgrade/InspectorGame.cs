@@ -24,6 +24,8 @@ public sealed class InspectorGame
 {
     public const double Gold = 1_000_000;
     public const double Crystals = 100_000;
+    public const float FloorDamageBonus = 0.1f;
+    public const float FloorHealthBonus = 0.25f;
     private const string LogTag = "UnitInspector";
 
     private InspectorGame(GameConfiguration configuration, IUnitsConfig units, UnitsViewConfig? views, UnitDescriptionLines? descriptions)
@@ -44,6 +46,15 @@ public sealed class InspectorGame
         tower.cLevel = World.AddComponent<Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
+        // A first floor that lends defenders 10 % damage and 25 % health, so the details show what a floor adds.
+        var floorEntity = World.NewEntity();
+        var floor = World.AddComponent<Floor>(floorEntity);
+        floor.eId = floorEntity;
+        floor.number = 1;
+        floor.floorBuffs = new FloorBuffs(false);
+        floor.floorBuffs.AttackPowerFactors[TypesOfUnits.Type.Defender] = FloorDamageBonus;
+        floor.floorBuffs.HealthFactors[TypesOfUnits.Type.Defender] = FloorHealthBonus;
+        state.AddFloor(floor);
         state.City = new City { trainingField = new TrainingField { unitLevel = 1000 } };
         state.City.trainingField.slotList.Add(new TrainingFieldSlot { id = 1 });
         var wallet = new ShoppingManager(World, new AlertingManager(), configuration, new PlayerTower.DetachedSaves());
@@ -68,6 +79,8 @@ public sealed class InspectorGame
     public ArtifactSetViewConfig? ArtifactSets { get; private set; }
 
     public ArtifactStatContainer? ArtifactStats { get; private set; }
+
+    public TowerSkinsViewConfig? TowerSkins { get; private set; }
 
     /// <summary>Every unit the tower can hold, in id order, with its view model; the units whose view failed are left out (and logged).</summary>
     public List<UnitViewInfo> Unit { get; } = new();
@@ -95,6 +108,7 @@ public sealed class InspectorGame
         game.ArtifactViews = ArtifactViewConfig.Load(content);
         game.ArtifactSets = ViewAssetFile.Load<ArtifactSetViewConfig>(content, ArtifactSetViewConfig.DefaultFile);
         game.ArtifactStats = ViewAssetFile.Load<ArtifactStatContainer>(content, ArtifactStatContainer.DefaultFile);
+        game.TowerSkins = File.Exists(Path.Combine(content, TowerSkinsViewConfig.DefaultFile)) ? ViewAssetFile.Load<TowerSkinsViewConfig>(content, TowerSkinsViewConfig.DefaultFile) : null;
         game.MakeUnits();
         game.MakeArtifacts();
         return game;

@@ -29,6 +29,15 @@ public sealed class UnitDetailList : Behaviour
 
     public float Height { get; private set; }
 
+    /// <summary>The game every panel reads its floor and slot context and second attack modes from.</summary>
+    public void Setup(Halvorn.Keldmark.Game.GameWorld? world, Halvorn.Keldmark.Config.GameConfiguration? configuration)
+    {
+        foreach (var panel in panels)
+        {
+            panel.Setup(world, configuration);
+        }
+    }
+
     public void SetData(UnitViewInfo unit, IUnitsConfig units)
     {
         var y = 0f;

@@ -1,89 +1,192 @@
 using System.Numerics;
-using System.Text;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
-/// One unit's details: its header card, stat rows and the feature lines its components describe at its level (as the
-/// unit-information screens write them).
+/// One unit's details: its header card, its stat rows (with what its floor and slot add), the block of its second
+/// attack mode when it has one, and a feature card for each thing a level of its blueprint brings (those of the unit
+/// it carries inside follow its own), locked until the unit reaches that level. A press on the range button asks for
+/// the unit's attack range.
 /// </summary>
 public sealed class UnitDetailPanel : Behaviour
 {
     public const float HeaderHeight = 96;
+    public const string UnitFeaturesKey = "UNIT_FEATURES";
+    public const string OtherFeaturesKey = "UNIT_FEATURES_OTHER";
+    public const string RangeKey = "UNIT_RANGE_BUTTON";
+    public const float TitleHeight = 18;
+    public const float CardGap = 4;
 
     public UnitHeaderController header = null!;
     public UnitStatRows stats = null!;
+
+    /// <summary>The title above the feature cards.</summary>
     public Text features = null!;
+
+    public UnitSecondaryAttackInfoController secondaryAttackInfoController = null!;
+    public Button attackRangeButton = null!;
+    private readonly List<UnitFeatureController> cards = new();
+    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> onShowUnitRangeClicked = new();
     private UnitDescriptionLines? descriptions;
     private UnitViewInfo? unitInfo;
+    private IUnitsConfig? unitsConfig;
     private int describedLevel = -1;
+    private int shownCards;
+    private GameWorld? world;
+    private GameConfiguration? configuration;
+    private float width;
 
     public UnitViewInfo? UnitInfo => unitInfo;
+
+    /// <summary>A host that offers no range view sets this: the range button is hidden.</summary>
+    public bool AttackRangeDisabled { get; set; }
+
+    /// <summary>The most feature cards shown (the first ones, in blueprint order).</summary>
+    public int MaxFeatureCards { get; set; } = int.MaxValue;
+
+    /// <summary>The feature cards now shown, in order.</summary>
+    public IReadOnlyList<UnitFeatureController> FeatureCards => cards.GetRange(0, shownCards);
+
+    /// <summary>The unit and its range, on each press of the range button.</summary>
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+
+    /// <summary>The floor and slot context of the last update.</summary>
+    public UnitStatContext Context { get; private set; } = UnitStatContext.None;
 
     public static UnitDetailPanel Create(RectTransform parent, float width, UnitDescriptionLines? descriptions)
     {
         var holder = new UIObject("Unit details", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, HeaderHeight);
         var panel = holder.AddComponent<UnitDetailPanel>();
+        panel.width = width;
         panel.descriptions = descriptions;
         panel.header = UnitHeaderController.Create(holder.rectTransform, width, HeaderHeight);
+        panel.attackRangeButton = UiStyle.Button(panel.header.rectTransform(), RangeKey, ButtonKind.Secondary, width: 70);
+        UnitCards.PlaceAt(panel.attackRangeButton.rectTransform(), width - 76, 6, 70, 24);
+        panel.attackRangeButton.gameObject.GetComponentInChildren<Text>(true)!.text = UnitCards.Tr(RangeKey).ToUpperInvariant();
+        panel.attackRangeButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            if (panel.unitInfo is { attackRange: { } range } u)
+            {
+                panel.onShowUnitRangeClicked.OnNext((u.unitId, range));
+            }
+        });
         panel.stats = UnitStatRows.Create(holder.rectTransform, width);
         panel.stats.rectTransform().anchoredPosition = new Vector2(0, -(HeaderHeight + 4));
-        panel.features = UiStyle.Label(holder.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
-        panel.features.horizontalOverflow = HorizontalWrapMode.Wrap;
-        UnitCards.Place(panel.features, 2, HeaderHeight + 4, width - 4, 40);
+        panel.secondaryAttackInfoController = UnitSecondaryAttackInfoController.Create(holder.rectTransform, width);
+        panel.features = UiStyle.Label(holder.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        UnitCards.Place(panel.features, 2, HeaderHeight + 4, width - 4, TitleHeight);
         return panel;
     }
 
     public float Height { get; private set; }
 
-    public void SetData(UnitViewInfo info, IUnitsConfig units)
+    /// <summary>The game the floor and slot context and the second attack mode are read from.</summary>
+    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration)
+    {
+        world = gameWorld;
+        configuration = gameConfiguration;
+    }
+
+    public void SetData(UnitViewInfo info, IUnitsConfig units) => SetData(info, units, null);
+
+    /// <summary>Binds the panel to <paramref name="info"/> and draws it with the floor and slot context of its slot, or of <paramref name="selectedSlot"/>.</summary>
+    public void SetData(UnitViewInfo info, IUnitsConfig units, Halvorn.Keldmark.Game.Components.Slot? selectedSlot)
     {
         var same = ReferenceEquals(info, unitInfo) && info.level == describedLevel;
         unitInfo = info;
+        unitsConfig = units;
         header.SetData(info, units);
-        stats.SetData(info);
-        var top = HeaderHeight + 4 + stats.Height + 2;
         if (!same)
         {
             describedLevel = info.level;
-            features.text = Features(info);
+            MakeCards(info);
         }
 
-        var lines = features.text.Length == 0 ? 0 : features.text.Count(c => c == '\n') + 1;
-        UnitCards.Place(features, 2, top, this.rectTransform().sizeDelta.X - 4, Math.Min(lines, 4) * 14 + 2);
-        Height = top + Math.Min(lines, 4) * 14 + 4;
-        this.rectTransform().sizeDelta = new Vector2(this.rectTransform().sizeDelta.X, Height);
+        if (world != null && configuration != null)
+        {
+            secondaryAttackInfoController.Inject(info, units, world, configuration, null);
+        }
+
+        UpdateData(selectedSlot);
     }
 
-    private string Features(UnitViewInfo info)
+    /// <summary>Re-reads the unit's state and redraws the rows and cards.</summary>
+    public void UpdateData(Halvorn.Keldmark.Game.Components.Slot? selectedSlot)
     {
-        if (descriptions == null)
+        if (unitInfo is not { } info)
         {
-            return string.Empty;
+            return;
         }
 
-        var lines = descriptions.ForUnit(info.unitId, info.level);
-        var text = new StringBuilder();
+        header.UpdateData();
+        attackRangeButton.gameObject.SetActive(!AttackRangeDisabled && info.attackRange != null);
+        Context = world != null ? UnitStatContext.For(info, world, selectedSlot) : UnitStatContext.None;
+        stats.SetData(info, Context);
+        var top = HeaderHeight + 4 + stats.Height + 2;
+        secondaryAttackInfoController.AttackRangeDisabled = AttackRangeDisabled;
+        secondaryAttackInfoController.UpdateData();
+        if (secondaryAttackInfoController.gameObject.activeSelf)
+        {
+            secondaryAttackInfoController.rectTransform().anchoredPosition = new Vector2(0, -top);
+            top += secondaryAttackInfoController.Height + 4;
+        }
+
+        features.gameObject.SetActive(shownCards > 0);
+        features.text = UnitCards.Tr(info.currentType == TypesOfSlots.Type.Unit ? UnitFeaturesKey : OtherFeaturesKey).ToUpperInvariant();
+        if (shownCards > 0)
+        {
+            UnitCards.Place(features, 2, top, width - 4, TitleHeight);
+            top += TitleHeight;
+        }
+
+        for (var i = 0; i < shownCards; i++)
+        {
+            cards[i].UpdateData();
+            cards[i].rectTransform().anchoredPosition = new Vector2(0, -top);
+            top += UnitFeatureController.Height + CardGap;
+        }
+
+        Height = top + 2;
+        this.rectTransform().sizeDelta = new Vector2(width, Height);
+    }
+
+    /// <summary>One card per line of the unit's blueprint (and of the unit it carries), from a pool kept between units.</summary>
+    private void MakeCards(UnitViewInfo info)
+    {
+        shownCards = 0;
+        var lines = descriptions?.ForUnit(info.unitId, info.level) ?? [];
         foreach (var line in lines)
         {
-            if (line.UnitId != info.unitId || line.Level > info.level || text.Length > 400)
+            if (shownCards >= MaxFeatureCards)
             {
-                continue;
+                break;
             }
 
-            if (text.Length > 0)
+            if (shownCards == cards.Count)
             {
-                text.Append('\n');
+                cards.Add(UnitFeatureController.Create(this.rectTransform(), width));
             }
 
-            text.Append(line.Text);
+            var card = cards[shownCards++];
+            card.gameObject.SetActive(true);
+            card.SetData(info, line);
         }
 
-        return text.ToString();
+        for (var i = shownCards; i < cards.Count; i++)
+        {
+            cards[i].gameObject.SetActive(false);
+        }
     }
+
+    protected override void OnDestroy() => onShowUnitRangeClicked.Dispose();
 }

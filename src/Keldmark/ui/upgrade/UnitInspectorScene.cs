@@ -5,8 +5,9 @@ namespace Halvorn.Keldmark.UI.Upgrade;
 /// <summary>
 /// The unit inspector scene ("unit-inspector"): every tower unit of the shipped catalogue, paged with the arrows, with
 /// its header card, action buttons, stat rows and features, its summons as bordered views, and a row of artifact cards
-/// in their states. The buttons act on the scene's own game: gold levels the unit up, crystals ask first through the
-/// spend-crystals question, and training shows the training panel.
+/// in their states; the page button turns to the unit's detail panel (with the range band and the covering-gold
+/// question) and to the reward tiles. The buttons act on the scene's own game: gold levels the unit up, crystals ask
+/// first through the spend-crystals question, and training shows the training panel.
 /// </summary>
 public static class UnitInspectorScene
 {
@@ -27,6 +28,7 @@ public static class UnitInspectorScene
                 ScreenTemplates.Register(library, hub, ScreenType.TryToSpendCrystals, () => new TryToSpendCrystalsScreen(() => game.World));
                 ScreenTemplates.Register<TryToClearFloorScreen>(library, hub, ScreenType.TryToClearFloor);
                 ScreenTemplates.Register<TakedGoldScreen>(library, hub, ScreenType.TakedGold);
+                ScreenTemplates.Register(library, hub, ScreenType.BuyByCrystalsAndGold, () => new BuyByCrystalsAndGoldScreen(() => game.World));
             },
             system => system.Open(ScreenType.AllInOneManagement, ScreenQueueType.Prepared));
     }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>
+/// The attack-range band: a horizontal band drawn from the tower as long as a unit's attack range (its cell and, for a
+/// defender, the first floor's range buffs counted in), starting past the range's blind inner part; with a back button.
+/// </summary>
+public sealed class UnitAttackRangeController : Behaviour
+{
+    public static readonly Halvorn.Engine.Rendering.Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
+    public const float BandHeight = 36;
+
+    public RectTransform rangeArea = null!;
+    public Button backButton = null!;
+    public float xLeftOffset;
+    private Vector2 defaultPosition;
+    private float interfacePerWorld = 1;
+
+    public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
+
+    /// <summary>The band's left edge and width in interface units, as last drawn.</summary>
+    public (float Left, float Width) Band => (rangeArea.anchoredPosition.X, rangeArea.sizeDelta.X);
+
+    public static UnitAttackRangeController Create(RectTransform parent)
+    {
+        var holder = new UIObject("Attack range", parent);
+        holder.rectTransform.Stretch();
+        var controller = holder.AddComponent<UnitAttackRangeController>();
+        var band = new UIObject("Range band", holder.rectTransform).AddComponent<Image>();
+        band.color = BandColor;
+        band.raycastTarget = false;
+        var rt = band.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        rt.sizeDelta = new Vector2(0, BandHeight);
+        controller.rangeArea = rt;
+        controller.backButton = UiStyle.IconButton(holder.rectTransform, IconKind.Close, ButtonKind.Danger, 28);
+        var back = controller.backButton.rectTransform();
+        back.anchorMin = back.anchorMax = Vector2.One;
+        back.anchoredPosition = new Vector2(-20, -20);
+        return controller;
+    }
+
+    /// <summary>Binds the band to the tower: its place in the band's parent and how many interface units a world unit spans.</summary>
+    public void SetData(Vector2 towerPosition, float interfaceUnitsPerWorldUnit)
+    {
+        defaultPosition = towerPosition;
+        interfacePerWorld = interfaceUnitsPerWorldUnit;
+        rangeArea.anchoredPosition = towerPosition;
+    }
+
+    /// <summary>
+    /// The range in world units of a unit in <paramref name="slot"/>: a row further up reaches further by the vertical
+    /// factor, a column further in loses the horizontal factor; a defender gets the first floor's range buff for defenders.
+    /// </summary>
+    public static float CalculateRange(UnitViewInfo info, Range unitRange, Slot? slot, GameConfiguration config, GameState? state)
+    {
+        var r = unitRange.range;
+        var cell = slot?.cell ?? 0;
+        r = r + r * config.data.towerUnitYPosFactor * (cell / 3) - r * config.data.towerUnitXPosFactor * (cell % 3);
+        if (info.currentType == TypesOfSlots.Type.Unit)
+        {
+            var buffs = state?.GetFloor(1)?.GetBuffs(false);
+            var factor = buffs != null && buffs.RangeFactors.TryGetValue(TypesOfUnits.Type.Defender, out var f) ? f : 0;
+            r *= 1 + factor;
+        }
+
+        return r;
+    }
+
+    /// <summary>Draws the band for a unit standing (or to stand) in <paramref name="slot"/>.</summary>
+    public void SetUnitRange(UnitViewInfo info, Range unitRange, Slot? slot, GameConfiguration config, GameState? state)
+    {
+        var width = CalculateRange(info, unitRange, slot, config, state) * interfacePerWorld;
+        var at = defaultPosition + new Vector2(xLeftOffset, 0);
+        if (unitRange.invisibilityRange != 0)
+        {
+            var blind = unitRange.invisibilityRange * interfacePerWorld;
+            at.X += blind;
+            width -= blind;
+        }
+
+        rangeArea.anchoredPosition = at;
+        rangeArea.sizeDelta = new Vector2(Math.Max(0, width), rangeArea.sizeDelta.Y);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>
+/// The secondary-attack block of a unit's details: damage, attack speed, targets and attack kind of the unit's second
+/// way of attacking, each falling back to the unit's main value where that mode does not set its own (the attack kind
+/// has no fallback: without one its row is hidden). Shown only while the unit has a second mode.
+/// </summary>
+public sealed class UnitSecondaryAttackInfoController : Behaviour
+{
+    public const string TitleKey = "UNIT_SECONDARY_ATTACK";
+    public const string DamageKey = "UNIT_STAT_DAMAGE";
+    public const string SpeedKey = "UNIT_STAT_SPEED";
+    public const string TargetsKey = "UNIT_STAT_TARGETS";
+    public const string AttackKindKey = "UNIT_STAT_ATTACK_KIND";
+
+    /// <summary>The attack kind's name where the view configuration gives none, filled with the kind's class name.</summary>
+    public const string AttackKindKeyFormat = "ATTACK_KIND_{0}";
+
+    public const string DamageSpeedFormat = "ATTACK_SPEED_{0}";
+    public const string AttackTargetsFormat = "ATTACK_TARGET_{0}";
+    public const float RowHeight = 20;
+
+    /// <summary>The nine attack kinds, in the order a mode is asked for them.</summary>
+    public static readonly Type[] AttackKinds =
+    [
+        typeof(CloseAttackOnMultipleTarget), typeof(CloseAttackOnOneTarget), typeof(CloseAttackOnAll), typeof(LongRangeAttackOnMultipleTargets),
+        typeof(LongRangeAttackOnOneTarget), typeof(LongRangeAttackOnRegion), typeof(TemporaryLongRangeAttackOnRegion), typeof(RayAttackOnOneTarget),
+        typeof(RayAttackOnMultipleTargets),
+    ];
+
+    private static readonly string[] RowKeys = [DamageKey, SpeedKey, TargetsKey, AttackKindKey];
+
+    private readonly List<(GameObject Row, Text Value)> rows = new();
+    private readonly string[] shown = new string[RowKeys.Length];
+    private UnitViewInfo? unit;
+    private IUnitsConfig? units;
+    private GameWorld? world;
+    private GameConfiguration? config;
+    private SkillAttackTypeDescConfig? attackKinds;
+
+    /// <summary>Set by the owning panel before each update; the block has no range row to show either way.</summary>
+    public bool AttackRangeDisabled { get; set; }
+
+    /// <summary>Damage, speed, targets and attack kind as last written (empty for a hidden row).</summary>
+    public IReadOnlyList<string> Values => shown;
+
+    public float Height { get; private set; }
+
+    /// <summary>The values the block shows of a unit's second mode (the fallbacks taken from <paramref name="unit"/>).</summary>
+    public readonly record struct SecondaryValues(int CurrentDamage, int NextLevelDamage, AttackSpeed Speed, List<TypesOfUnits.Type> Targets, Type? AttackKind);
+
+    public static SecondaryValues ValuesOf(UnitViewInfo unit, SecondaryAttackMode mode, IReadOnlyList<float> rechargeSpeeds)
+    {
+        var level = unit.level;
+        var p = mode.Get<AttackParameters>();
+        var current = p != null ? (int)p.originPower + (int)(p.levelFactor * (level - 1)) : unit.currentDamage;
+        var next = p != null ? (int)(p.originPower + p.levelFactor * level) : unit.nextLevelDamage;
+        var speed = p != null ? UnitViewInfo.SpeedOf(p.rechargeSpeed, rechargeSpeeds) : unit.attackSpeed;
+        var targets = mode.Get<TypesOfTargets>() is { } t ? new List<TypesOfUnits.Type>(t.targets) : unit.targetList;
+        Type? kind = null;
+        foreach (var k in AttackKinds)
+        {
+            if (mode.components.ContainsKey(k))
+            {
+                kind = k;
+                break;
+            }
+        }
+
+        return new SecondaryValues(current, next, speed, targets, kind);
+    }
+
+    public static UnitSecondaryAttackInfoController Create(RectTransform parent, float width)
+    {
+        var holder = UiStyle.Panel(parent, PanelKind.Dark, "Secondary attack");
+        UnitCards.PlaceAt(holder, 0, 0, width, RowHeight * (RowKeys.Length + 1) + 4);
+        var block = holder.gameObject.AddComponent<UnitSecondaryAttackInfoController>();
+        UnitCards.Place(UiStyle.Label(holder.rectTransform, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Small, Palette.Accent), 6, 2, width - 12, RowHeight - 2);
+        for (var i = 0; i < RowKeys.Length; i++)
+        {
+            var row = new UIObject("Row " + RowKeys[i], holder.rectTransform);
+            UnitCards.PlaceAt(row.rectTransform, 0, (i + 1) * RowHeight, width, RowHeight);
+            UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.Neutral), 6, 1, width * 0.4f, RowHeight - 4);
+            var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), width * 0.4f, 1, width * 0.6f - 6, RowHeight - 4);
+            block.rows.Add((row, value));
+        }
+
+        holder.gameObject.SetActive(false);
+        return block;
+    }
+
+    public void Inject(UnitViewInfo unitInfo, IUnitsConfig unitsConfig, GameWorld gameWorld, GameConfiguration configuration, SkillAttackTypeDescConfig? attackKindLooks)
+    {
+        unit = unitInfo;
+        units = unitsConfig;
+        world = gameWorld;
+        config = configuration;
+        attackKinds = attackKindLooks;
+    }
+
+    /// <summary>Shows the block when the unit has a second mode at its level and rewrites its rows; hides it otherwise.</summary>
+    public void UpdateData()
+    {
+        var mode = unit != null && units != null ? units.GetObjectComponent<SecondaryAttackMode>(unit.unitId, unit.level) : null;
+        gameObject.SetActive(mode != null);
+        if (mode == null || unit == null || config == null)
+        {
+            Height = 0;
+            return;
+        }
+
+        var values = ValuesOf(unit, mode, config.data.defenderBase.rechargeSpeeds);
+        var buffs = world?.GameState?.GetFloor(1)?.GetBuffs(false);
+        var c = 1 + UnitStatContext.Matched(buffs?.AttackPowerFactors, unit.unitType);
+        var language = StatFormats.Language;
+        string? damage = null;
+        if (values.NextLevelDamage >= 1)
+        {
+            damage = StatFormats.Amount(c * values.CurrentDamage) + " > " + StatFormats.Amount(c * values.NextLevelDamage);
+            if (c > 1)
+            {
+                damage += "  +" + string.Format(CultureInfo.InvariantCulture, language == StatFormats.TurkishLanguage ? "%{0}" : "{0}%", StatFormats.R(c - 1));
+            }
+        }
+
+        Set(0, damage);
+        Set(1, values.Speed == AttackSpeed.None ? null : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, DamageSpeedFormat, (int)values.Speed)).ToUpperInvariant());
+        Set(2, values.Targets.Count == 0 ? null : Targets(values.Targets));
+        Set(3, values.AttackKind == null ? null : AttackKindName(values.AttackKind, unit.unitId));
+        var y = RowHeight;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Row.activeSelf)
+            {
+                rows[i].Row.rectTransform().anchoredPosition = new Vector2(0, -y);
+                y += RowHeight;
+            }
+        }
+
+        Height = y + 4;
+        this.rectTransform().sizeDelta = new Vector2(this.rectTransform().sizeDelta.X, Height);
+    }
+
+    private string AttackKindName(Type kind, int unitId)
+    {
+        if (unitId is 213 or 217)
+        {
+            return UnitCards.Tr("SKILL_ATTACK_TYPE_8").ToUpperInvariant();
+        }
+
+        var key = attackKinds?.Find(kind)?.descKey is { Length: > 0 } configured ? configured : string.Format(CultureInfo.InvariantCulture, AttackKindKeyFormat, kind.Name);
+        return UnitCards.Tr(key).ToUpperInvariant();
+    }
+
+    private static string Targets(List<TypesOfUnits.Type> targets)
+    {
+        var text = new StringBuilder();
+        foreach (var mask in targets)
+        {
+            foreach (var type in TypesOfUnits.DivideIntoTypes(mask))
+            {
+                if (text.Length > 0)
+                {
+                    text.Append(", ");
+                }
+
+                text.Append(UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, AttackTargetsFormat, (int)type)).ToUpperInvariant());
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private void Set(int row, string? value)
+    {
+        rows[row].Row.SetActive(value != null);
+        shown[row] = value ?? string.Empty;
+        rows[row].Value.text = shown[row];
+    }
+}

@@ -1,0 +1,100 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Upgrade;
+
+/// <summary>The covering-gold question: the price button opens it when gold is short and crystals may cover it.</summary>
+[Collection("Engine")]
+public sealed class CoverGoldDialogTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly UnitViewWorld w = new(new FixtureUnits().Add(11, new Defender()));
+    private int confirmed;
+
+    public CoverGoldDialogTests()
+    {
+        f.Library.Add("test/" + ScreenType.BuyByCrystalsAndGold, ScreenTemplates.Of("BuyByCrystalsAndGold", () => new BuyByCrystalsAndGoldScreen(() => w.World)));
+        f.Start(ScreensFixture.Entry(ScreenType.BuyByCrystalsAndGold));
+        w.Wallet.World.TutorialManager!.SetTalkAboutMineWarehouse();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private BuyByCrystalsAndGoldScreen? Shown()
+    {
+        f.Settle();
+        return f.System.GetScreenFromQueue(ScreenType.BuyByCrystalsAndGold) is BuyByCrystalsAndGoldScreen { IsShowed: true } s ? s : null;
+    }
+
+    // The reference pack gives 200 gold for 10 crystals.
+    [Theory]
+    [InlineData(1000, 600, false, "400", "600", "20")]
+    [InlineData(5000, 3800, true, "1.2k", "3.8k", "60")]
+    [InlineData(1000, 990, false, "10", "990", "1")] // half a crystal's worth still reads one crystal
+    public void The_question_tells_the_missing_gold_the_players_gold_and_the_covering_crystals(double price, double gold, bool isBuy, string missing, string held, string crystals)
+    {
+        w.SetGold(gold);
+        f.System.ShowBuyByCrystalsAndGoldScreen(new CurrencyAmount(price), () => confirmed++, isBuy);
+        var dialog = Assert.IsType<BuyByCrystalsAndGoldScreen>(Shown());
+        Assert.Equal((missing, held, crystals), (dialog.needGoldText.text, dialog.willGoldText.text, dialog.willCrystalsText.text));
+        Assert.Equal(isBuy ? BuyByCrystalsAndGoldScreen.BuyKey : BuyByCrystalsAndGoldScreen.UpgradeKey, dialog.buyOrUpgradeText.Key);
+        Assert.Equal(isBuy ? BuyByCrystalsAndGoldScreen.BuyColor : BuyByCrystalsAndGoldScreen.UpgradeColor, dialog.ButtonColor);
+    }
+
+    [Fact]
+    public void The_price_buttons_tap_asks_first_and_its_click_comes_only_on_yes_after_the_question_closed()
+    {
+        w.SetGold(600);
+        w.Wallet.Wallet.AddCrystals(50);
+        var button = UnitCards.PriceButton(f.Canvas.rectTransform, IconKind.Coin);
+        button.Setup(w.World, w.Configuration, f.System, null);
+        button.useGoldAndCrystalsBuy = true;
+        var clicks = 0;
+        var openAtClick = true;
+        button.UpgradeButtonClick.Subscribe(_ =>
+        {
+            clicks++;
+            openAtClick = f.System.GetScreenFromQueue(ScreenType.BuyByCrystalsAndGold)?.IsShowed ?? false;
+        });
+        button.UpdatePrice(1000, false, true, true);
+        button.UpdatePlayerCurrencyAmount(w.Wallet.Wallet.Gold);
+        Assert.True(button.CoverShown);
+
+        // The close button: no click.
+        button.OnClick();
+        var dialog = Assert.IsType<BuyByCrystalsAndGoldScreen>(Shown());
+        Assert.Equal((400d, 600d, 20d), dialog.Amounts);
+        dialog.backButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Null(Shown());
+        Assert.Equal(0, clicks);
+
+        // Yes: one click, once the question is closing.
+        button.OnClick();
+        Assert.IsType<BuyByCrystalsAndGoldScreen>(Shown()).defaultCrystalsButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Null(Shown());
+        Assert.Equal(1, clicks);
+        Assert.False(openAtClick);
+    }
+
+    [Fact]
+    public void Enough_gold_clicks_at_once_without_the_question()
+    {
+        w.SetGold(1000);
+        var button = UnitCards.PriceButton(f.Canvas.rectTransform, IconKind.Coin);
+        button.Setup(w.World, w.Configuration, f.System, null);
+        button.useGoldAndCrystalsBuy = true;
+        var clicks = 0;
+        button.UpgradeButtonClick.Subscribe(_ => clicks++);
+        button.UpdatePrice(1000, true, true, true);
+        button.UpdatePlayerCurrencyAmount(w.Wallet.Wallet.Gold);
+        button.OnClick();
+        Assert.Null(Shown());
+        Assert.Equal(1, clicks);
+    }
+}

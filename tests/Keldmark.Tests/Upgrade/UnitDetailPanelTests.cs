@@ -1,0 +1,213 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Upgrade;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Tests.Upgrade;
+
+/// <summary>The detail panel's parts: stat rows with floor and slot bonuses, feature cards, the second attack mode and the range band.</summary>
+[Collection("Engine")]
+public sealed class UnitDetailPanelTests : IDisposable
+{
+    private const int Unit = 11;
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-detail-panel-tests") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public UnitDetailPanelTests() => LoadTexts();
+
+    public void Dispose() => host.Dispose();
+
+    private static UnitViewWorld Fighter(params object[] more) =>
+        new(new FixtureUnits().Add(Unit, [new Defender(), new AttackParameters { originPower = 100, rechargeSpeed = 1.5f }, new Health { totalHealth = 1000 },
+            new CriticalDamage { probability = 0.1f, powerFactor = 1 }, new ActiveSkill { rechargeTime = 20 }, new TypesOfTargets(), .. more]));
+
+    private static Floor AddFloor(UnitViewWorld w, int number)
+    {
+        var entity = w.World.NewEntity();
+        var floor = w.World.AddComponent<Floor>(entity);
+        floor.eId = entity;
+        floor.number = number;
+        floor.floorBuffs = new FloorBuffs(false);
+        w.State.AddFloor(floor);
+        return floor;
+    }
+
+    // Rows: damage, health, speed, cooldown, critical chance, critical damage, targets.
+    [Theory]
+    [InlineData("", 0f, 0f, "100|1k|10.0 s|10.0%|200.0%", "||||")]
+    [InlineData("attack:Defender=0.1", 0.05f, 0f, "115|1k|10.0 s|10.0%|200.0%", "+15%||||")]
+    [InlineData("attack:Flying=0.3", 0f, 0f, "100|1k|10.0 s|10.0%|200.0%", "||||")] // a kind the unit is not gives nothing
+    [InlineData("attack:Defender,Flying=0.2 health:Defender=0.25", 0f, 0.25f, "120|1.5k|10.0 s|10.0%|200.0%", "+20%|+50%|||")]
+    [InlineData("chance:Defender=0.05 critdamage=0.02 skilltime=0.25", 0f, 0f, "100|1k|7.5 s|17.0%|200.0%", "||+25%|+7%|")]
+    [InlineData("damage:Defender=0.5", 0f, 0f, "100|1k|10.0 s|10.0%|250.0%", "||||+50%")]
+    public void The_rows_count_in_what_the_floor_and_the_slot_add_and_show_that_share(string floorBuffs, float slotAttack, float slotHealth, string values, string bonuses)
+    {
+        var w = Fighter();
+        var floor = AddFloor(w, 1).floorBuffs!;
+        foreach (var part in floorBuffs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (name, rest) = (part.Split(':', '=')[0], part);
+            var value = float.Parse(rest[(rest.IndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            var kinds = rest.Contains(':') ? Enum.Parse<TypesOfUnits.Type>(rest[(rest.IndexOf(':') + 1)..rest.IndexOf('=')]) : default;
+            switch (name)
+            {
+                case "attack": floor.AttackPowerFactors[kinds] = value; break;
+                case "health": floor.HealthFactors[kinds] = value; break;
+                case "chance": floor.CriticalStrikeChanceFactors[kinds] = value; break;
+                case "damage": floor.CriticalDamageFactors[kinds] = value; break;
+                case "critdamage": floor.CriticalDamageChance = value; break;
+                case "skilltime": floor.ActiveSkillTimeFactor = value; break;
+            }
+        }
+
+        var view = w.View(Unit);
+        var slot = slotAttack != 0 || slotHealth != 0 ? new BuffedBySlot { attackPowerFactor = slotAttack, healthFactor = slotHealth } : null;
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.SetData(view, new UnitStatContext(1, floor, slot));
+        Assert.Equal(values, string.Join("|", new[] { 0, 1, 3, 4, 5 }.Select(i => rows.Values[i])));
+        Assert.Equal(bonuses, string.Join("|", new[] { 0, 1, 3, 4, 5 }.Select(i => rows.Bonuses[i])));
+    }
+
+    [Fact]
+    public void The_context_is_the_floor_of_the_units_slot_else_of_the_selected_slot_else_the_first_with_the_slots_own_buffs()
+    {
+        var w = Fighter();
+        var first = AddFloor(w, 1);
+        var second = AddFloor(w, 2);
+        var third = AddFloor(w, 3);
+        var view = w.View(Unit);
+        Slot On(int floor) => new() { cPosition = new Position { floor = floor } };
+
+        Assert.Same(first.floorBuffs, UnitStatContext.For(view, w.World, null).FloorBuffs);
+        Assert.Same(third.floorBuffs, UnitStatContext.For(view, w.World, On(3)).FloorBuffs);
+
+        var towerUnit = w.World.NewEntity();
+        var buffs = w.World.AddComponent<BuffedBySlot>(towerUnit);
+        view.slot = On(2);
+        view.slot.unit = new TowerUnit { eId = towerUnit };
+        var context = UnitStatContext.For(view, w.World, On(3));
+        Assert.Equal(2, context.FloorNumber);
+        Assert.Same(second.floorBuffs, context.FloorBuffs);
+        Assert.Same(buffs, context.SlotBuffs);
+    }
+
+    [Theory]
+    [InlineData(4, 5, false, false, true)]
+    [InlineData(5, 5, false, false, false)]
+    [InlineData(5, 5, true, false, true)] // still to be bought
+    [InlineData(5, 5, true, true, false)] // the buy requirement is ignored
+    public void A_feature_card_is_locked_until_the_unit_reaches_its_level_and_is_bought(int unitLevel, int cardLevel, bool toBuy, bool ignoreToBuy, bool locked)
+    {
+        var w = Fighter();
+        w.State.availableUnits[Unit] = new UnitInfo { level = unitLevel };
+        var view = w.View(Unit);
+        view.isNeedToBuy = toBuy;
+        view.ignoreIsNeedToBuy = ignoreToBuy;
+        var card = UnitFeatureController.Create(canvas.rectTransform, 300);
+        card.SetData(view, new Halvorn.Keldmark.Battle.Descriptions.DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
+        Assert.Equal(locked, card.Locked);
+        Assert.Equal(locked, card.unitLockedIcon.activeSelf);
+        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Rendering.Color32)card.borderImage.color);
+        Assert.Equal(("Critical chance +5%", "LEVEL " + cardLevel, true), (card.descriptionText.text, card.levelText.text, card.levelContainer.activeSelf));
+    }
+
+    [Fact]
+    public void The_panels_cards_follow_the_shipped_units_blueprint_and_unlock_as_it_levels()
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var panel = UnitDetailPanel.Create(canvas.rectTransform, 300, game.Descriptions);
+        panel.Setup(game.World, game.Configuration);
+        var archer = game.Unit.First(u => u.unitId == 1);
+        panel.SetData(archer, game.Units);
+        var lines = game.Descriptions!.ForUnit(1, archer.level);
+        Assert.Equal(lines.Select(l => (l.Level, l.Text)), panel.FeatureCards.Select(c => (c.Level, c.descriptionText.text)));
+        Assert.All(panel.FeatureCards, c => Assert.Equal(c.Level > 1, c.Locked));
+        Assert.Equal("+10%", panel.stats.Bonuses[0]); // the inspector's first floor lends defenders 10 % damage
+
+        var top = panel.FeatureCards.Max(c => c.Level);
+        game.Raise(archer, top - archer.level);
+        panel.SetData(archer, game.Units);
+        Assert.All(panel.FeatureCards, c => Assert.False(c.Locked));
+    }
+
+    [Theory]
+    [InlineData(true, true, "15 > 17", "MEDIUM", "FLYING", "RANGED, ONE")]
+    [InlineData(false, false, "100 > 100", "MEDIUM", "", "")] // the main values, the main (empty) targets, no attack kind
+    public void The_second_mode_shows_its_own_values_and_falls_back_to_the_units(bool ownAttack, bool ownTargets, string damage, string speed, string targets, string kind)
+    {
+        var mode = new SecondaryAttackMode();
+        if (ownAttack)
+        {
+            mode.components[typeof(AttackParameters)] = new AttackParameters { originPower = 10, levelFactor = 2.5f, rechargeSpeed = 1.5f };
+            mode.components[typeof(LongRangeAttackOnOneTarget)] = new LongRangeAttackOnOneTarget();
+        }
+
+        if (ownTargets)
+        {
+            var own = new TypesOfTargets();
+            own.targets.Add(TypesOfUnits.Type.Flying);
+            mode.components[typeof(TypesOfTargets)] = own;
+        }
+
+        var w = Fighter(mode);
+        w.State.availableUnits[Unit] = new UnitInfo { level = 3 };
+        var view = w.View(Unit);
+        var block = UnitSecondaryAttackInfoController.Create(canvas.rectTransform, 300);
+        block.Inject(view, w.Units, w.World, w.Configuration, null);
+        block.UpdateData();
+        Assert.True(block.gameObject.activeSelf);
+        Assert.Equal((damage, speed, targets, kind), (block.Values[0], block.Values[1], block.Values[2], block.Values[3]));
+
+        var plain = Fighter().View(Unit);
+        block.Inject(plain, new FixtureUnits().Add(Unit, new Defender()), w.World, w.Configuration, null);
+        block.UpdateData();
+        Assert.False(block.gameObject.activeSelf);
+    }
+
+    private static void LoadTexts()
+    {
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrentLanguageCode("en");
+        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+    }
+
+    [Theory]
+    [InlineData(0, TypesOfSlots.Type.Module, 0f, 10f)]
+    [InlineData(4, TypesOfSlots.Type.Module, 0f, 9f)] // a row up reaches 10 % further, a column in loses 20 %
+    [InlineData(4, TypesOfSlots.Type.Unit, 0.5f, 13.5f)] // a defender gets the first floor's defender range buff
+    [InlineData(4, TypesOfSlots.Type.Module, 0.5f, 9f)] // other slot kinds do not
+    public void The_range_counts_in_the_cell_and_for_a_defender_the_first_floors_range_buff(int cell, TypesOfSlots.Type type, float floorRange, float expected)
+    {
+        var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender()),
+            UnitViewWorld.Data + ", 'tower_unit_x_pos_factor': 0.2, 'tower_unit_y_pos_factor': 0.1");
+        AddFloor(w, 1).floorBuffs!.RangeFactors[TypesOfUnits.Type.Defender] = floorRange;
+        var view = w.View(Unit, type);
+        Assert.Equal(expected, UnitAttackRangeController.CalculateRange(view, new Range { range = 10 }, new Slot { cell = cell }, w.Configuration, w.State), 4);
+    }
+
+    [Fact]
+    public void The_band_starts_at_the_tower_past_the_blind_part_of_the_range()
+    {
+        var w = Fighter();
+        var band = UnitAttackRangeController.Create(canvas.rectTransform);
+        band.SetData(new System.Numerics.Vector2(30, 0), 10);
+        band.SetUnitRange(w.View(Unit), new Range { range = 12 }, null, w.Configuration, w.State);
+        Assert.Equal((30f, 120f), band.Band);
+        band.SetUnitRange(w.View(Unit), new Range { range = 12, invisibilityRange = 2 }, null, w.Configuration, w.State);
+        Assert.Equal((50f, 100f), band.Band);
+    }
+}
