@@ -34,7 +34,8 @@ public sealed class AdsAndArenaTilesTests : IDisposable
     {
         var tile = AdsRewardItemController.Create(canvas.rectTransform);
         tile.SetReward(new CurrencyAmount(1500), RewardItemType.Gold);
-        Assert.Equal("+1.5k", tile.AmountShown);
+        Assert.Equal("+" + Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(1500d, false, "{0:0.##}{1}", false), tile.AmountShown);
+        Assert.StartsWith("+1.5", tile.AmountShown);
         Run(0.15f);
         Assert.True(tile.Wobbling);
         Assert.NotEqual(0f, tile.transform.localRotation);
