@@ -146,6 +146,19 @@ public sealed class ShopOffersTests : IDisposable
 
     private static bool Shown(Component c) => c.gameObject.activeSelf;
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="seconds"/> pass on the wall clock (a figure is built on another thread).</summary>
+    private bool FramesUntilBuilt(Func<bool> condition, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            f.Frames();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
     // ---- the artifact pop-up ----
 
     [Theory]
@@ -326,7 +339,7 @@ public sealed class ShopOffersTests : IDisposable
     public void AnArrowPressReturnsBeforeTheFigureIsBuiltAndOnlyTheLastSkinsFigureIsShown()
     {
         var s = ShowSkin(1);
-        Assert.True(f.FramesUntil(() => s.FigureVisualId == 1, 60), "the first figure never came");
+        Assert.True(FramesUntilBuilt(() => s.FigureVisualId == 1), "the first figure never came");
 
         // Two presses in one frame: the first skin's build is dropped, the second's figure comes a few frames later.
         Press(s.rightArrow);
@@ -334,7 +347,7 @@ public sealed class ShopOffersTests : IDisposable
         Assert.Equal(3, s.ShownVisualId);
         Assert.True(s.FigureLoading);
         Assert.Equal(1, s.FigureVisualId);
-        Assert.True(f.FramesUntil(() => s.FigureVisualId == 3, 60), "the figure of the shown skin never came");
+        Assert.True(FramesUntilBuilt(() => s.FigureVisualId == 3), "the figure of the shown skin never came");
         Assert.False(s.FigureLoading);
     }
 
@@ -348,6 +361,22 @@ public sealed class ShopOffersTests : IDisposable
         Assert.Contains(1, game.World.GameState.unlockedFloorVisualIds);
         Assert.Equal(10d, game.Wallet.Crystals.Value);
         Assert.Equal("", Buttons(s));
+    }
+
+    [Fact]
+    public void TheSkinsItemIsReportedAsAProductViewFromThisScreen()
+    {
+        game.World!.AnalyticsManager = new Halvorn.Keldmark.Game.Platform.AnalyticsManager(game.World, game.GameConfiguration!, new PlayerTower.DetachedSaves());
+        var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(game.World);
+        ShowSkin(2, single: true);
+        var (product, referrer) = Assert.Single(recorder.Service.ProductViews);
+        Assert.Equal("skin.two", product.InAppName);
+        Assert.Equal("tower_2", product.Name);
+        Assert.Equal(1.99m, product.ActualPrice!.Price);
+        Assert.Equal("USD", product.ActualPrice.Unit);
+        Assert.Equal("BuyTowerSkin", referrer.ScreenView!.Name);
+        ShowSkin(7, custom: [7]); // no shop item: nothing to report
+        Assert.Single(recorder.Service.ProductViews);
     }
 
     [Fact]

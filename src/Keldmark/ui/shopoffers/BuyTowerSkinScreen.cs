@@ -88,7 +88,8 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
     private sealed record FigureLoad(int VisualId, Task<SkeletonData> Build)
     {
-        public float Waited { get; set; }
+        /// <summary>When the build started, on the wall clock (the build runs on its own thread, whatever the frames' time step).</summary>
+        public long Started { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public BuyTowerSkinScreen()
@@ -252,10 +253,39 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         currentTowerShopItem = customOfferIndex == -1
             ? items.FirstOrDefault(i => i.floorTowerSkinVisualId == initialTowerVisualId)
             : items.FirstOrDefault(i => i.index == customOfferIndex);
+        if (currentTowerShopItem is { } item)
+        {
+            ReportProductView(item);
+        }
+
         if (customList != null)
         {
             currentTowerIndex = IndexOf(customList, initialTowerVisualId);
         }
+    }
+
+    /// <summary>The product-details view of the item: its store product "tower_{visual id}" at its dollar price, seen from this screen over the screens held.</summary>
+    private void ReportProductView(ShopItem item)
+    {
+        if (World?.AnalyticsManager?.Feature is not { } analytics)
+        {
+            return;
+        }
+
+        var product = new Halvorn.GameCore.App.Adapters.CommerceProduct(item.iap)
+            .WithName(string.Format(CultureInfo.InvariantCulture, "tower_{0}", item.floorTowerSkinVisualId))
+            .WithActualPrice((decimal)item.equivalent, "USD");
+        var path = new List<string>();
+        foreach (var queue in ScreenSystem?.ScreenQueues ?? [])
+        {
+            foreach (var screen in queue)
+            {
+                path.Add(screen.Type.ToString());
+            }
+        }
+
+        var view = new Halvorn.GameCore.App.Adapters.CommerceScreenView(Type.ToString()).WithPath(path);
+        analytics.ReportProductDetailsViewEcommerce(product, new Halvorn.GameCore.App.Adapters.CommerceReferrer().WithScreenView(view));
     }
 
     private static int IndexOf(IReadOnlyList<int> list, int value)
@@ -598,8 +628,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         if (!pending.Build.IsCompleted)
         {
-            pending.Waited += Time.deltaTime;
-            if (pending.Waited > FigureTimeout)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
             {
                 Logger.Warning(LogTag, "the figure of floor tower " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long; shown without it");
                 load = null;
