@@ -323,5 +323,16 @@ public sealed partial class BuyShopArtifactScreen : Screen, ITakesArgs<BuyShopAr
         }));
     }
 
+    /// <summary>A pointer still lent to the top bar goes with the pop-up.</summary>
+    protected override void OnDestroyed()
+    {
+        if (tutorialPointerAnimation != null && !tutorialPointerAnimation.gameObject.IsDestroyed && tutorialPointerAnimation.transform.parent != transform)
+        {
+            GameObject.Destroy(tutorialPointerAnimation.gameObject);
+        }
+
+        base.OnDestroyed();
+    }
+
     private static string Tr(string key) => UnitCards.Tr(key);
 }
