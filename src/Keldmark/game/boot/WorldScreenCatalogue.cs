@@ -27,23 +27,16 @@ public static class WorldScreenCatalogue
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
+        new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
-        new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
-        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
     private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
-
-    /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
-    private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
-        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
-
-    /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
-    private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
@@ -51,4 +44,11 @@ public static class WorldScreenCatalogue
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
     private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
         new(() => game.World?.TutorialManager?.SetTaurenLandsOpened());
+
+    /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
+    private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
+    private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
 }
