@@ -19,5 +19,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
         Halvorn.Keldmark.UI.Upgrade.UnitInspectorScene.Register(scenes);
+        Halvorn.Keldmark.UI.ShopOffers.ShopOffersScene.Register(scenes);
     }
 }

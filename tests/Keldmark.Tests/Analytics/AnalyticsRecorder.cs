@@ -26,6 +26,11 @@ public sealed class RecordingAnalyticsService : AnalyticsService
     public List<Halvorn.GameCore.App.Adapters.CommerceScreenView> ScreenViews { get; } = new();
 
     public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
+
+    public List<(Halvorn.GameCore.App.Adapters.CommerceProduct Product, Halvorn.GameCore.App.Adapters.CommerceReferrer Referrer)> ProductViews { get; } = new();
+
+    public override void ReportProductDetailsViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceProduct product, Halvorn.GameCore.App.Adapters.CommerceReferrer referrer) =>
+        ProductViews.Add((product, referrer));
 }
 
 /// <summary>

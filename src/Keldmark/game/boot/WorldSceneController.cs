@@ -487,6 +487,11 @@ public sealed class WorldSceneController : SceneController
         {
             LoaderShown = () => loader?.IsHasAnyScreen ?? false,
             InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
+            // The stand-in world screen is the world, not a screen over it: the events' screens come over it (after a battle).
+            WorldScreen = ScreenType.Management,
+            BattleEnded = FindGame()?.World?.GameState is { } state
+                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default)
+                : R3.Observable.Never<R3.Unit>(),
         };
         void Show(ScreenType type, Action<ScreenSystem> open)
         {

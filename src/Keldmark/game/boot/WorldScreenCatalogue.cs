@@ -27,6 +27,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
+        new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
@@ -46,4 +48,11 @@ public static class WorldScreenCatalogue
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
     private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
         new(() => game.World?.TutorialManager?.SetTaurenLandsOpened());
+
+    /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
+    private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
+    private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
 }

@@ -37,7 +37,7 @@ public abstract class RewardItemController : Behaviour
     }
 
     /// <summary>Pops the tile after <paramref name="delay"/> seconds: up to 1.3 and back while it drops 20 units.</summary>
-    public void StartShowedAnimation(float delay)
+    public virtual void StartShowedAnimation(float delay)
     {
         Tweens.Kill(transform);
         var s = Tweens.Sequence();

@@ -19,12 +19,14 @@ internal static class DemoSceneStage
     /// <param name="showScreens">Shows the scene's first screens once the system is initialised.</param>
     /// <param name="alertsView">Whether the alerts are drawn over the screens.</param>
     /// <param name="showAlerts">Queues the scene's first alerts once the system is initialised.</param>
+    /// <param name="container">What the scene's screens read (their configurations and game), when they read any.</param>
     public static ScreenSystem Build(
         string canvasName,
         Action<TemplateLibrary, ScreenPrefabHub> registerScreens,
         Action<ScreenSystem> showScreens,
         bool alertsView = false,
-        Action<AlertsFeature>? showAlerts = null)
+        Action<AlertsFeature>? showAlerts = null,
+        Halvorn.GameCore.App.DI.CompositionRoot? container = null)
     {
         var tables = LocalizationTables.Instance;
         if (tables.Current == null)
@@ -50,7 +52,7 @@ internal static class DemoSceneStage
         var alerts = new AlertsFeature(null);
         var backPress = BackPressFeature.CreateStandalone(alerts);
         backPress.Behaviour!.Quit = Application.Quit;
-        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()));
+        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()) { Container = container });
         if (alertsView)
         {
             AlertsView.Create(canvas.rectTransform, alerts, backPress);

@@ -120,8 +120,8 @@ public sealed partial class ScreenSystem
 
     public void ShowBuyTowerSkinScreen(int visualId, bool withoutSelection = false, List<int>? customList = null, Block<int>? onGetPressed = null, int offerIndex = -1,
         Block<int>? onBeforeHide = null, bool withoutButtons = false, Floor? selectedFloor = null) =>
-        OpenPending(ScreenType.BuyTowerSkin, ScreenQueueType.AdditionalExtra, ("tower_visual_id", visualId), ("without_selection", withoutSelection), ("custom_list", customList),
-            ("on_get_pressed", onGetPressed), ("offer_index", offerIndex), ("on_before_hide", onBeforeHide), ("whithout_buttons", withoutButtons), ("selected_floor", selectedFloor));
+        Open(ScreenType.BuyTowerSkin, ScreenQueueType.AdditionalExtra,
+            new ShopOffers.BuyTowerSkinArgs(visualId, withoutSelection, customList, onGetPressed, offerIndex, onBeforeHide, withoutButtons, selectedFloor));
 
     /// <summary>Dropped when a tutorial step is already queued.</summary>
     public void ShowMessageWithPointerScreen(TutorialScreenDataContainer message)
@@ -326,8 +326,17 @@ public sealed partial class ScreenSystem
         OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", null), ("unit_id", unitId), ("closed", onClosed), ("buy_unit", onBuyUnit), ("source", string.Empty),
             ("flag_type", flagType), ("use_locked_color", useLockedColor));
 
-    public void ShowBuyShopArtifactScreen(Artifact? artifact, BuyShopArtifactScreen.FlagType flagType = BuyShopArtifactScreen.FlagType.None, Block? onClosed = null) =>
-        OpenPending(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, ("artifact", artifact), ("flag_type", flagType), ("closed", onClosed));
+    /// <summary>Refused (with an error line) without an artifact: the pop-up has nothing to show.</summary>
+    public void ShowBuyShopArtifactScreen(Artifact? artifact, BuyShopArtifactScreen.FlagType flagType = BuyShopArtifactScreen.FlagType.None, Block? onClosed = null)
+    {
+        if (artifact == null)
+        {
+            Logger.Error(LogTag, "The artifact pop-up is asked for without an artifact; it is not shown");
+            return;
+        }
+
+        Open(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, new ShopOffers.BuyShopArtifactArgs(artifact, flagType, onClosed));
+    }
 
     /// <summary>The shop for what a purchase lacks, told whether it opens over a shop that is already open.</summary>
     public void ShowShopScreenNew(CurrencyAmount notEnoughAmount, StoreScreenNew.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null)

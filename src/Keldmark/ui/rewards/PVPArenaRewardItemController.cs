@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.UI.Rewards;
+
+/// <summary>
+/// The arena points won or lost, the player's league and a slider that moves to the new standing; the short form
+/// shows the change of points alone (for a result whose enemy or league is not known).
+/// </summary>
+public sealed class PVPArenaRewardItemController : RewardItemController
+{
+    public const string pvpArenaNameKey = "PVP_ARENA_LEAGUE_NAME_{0}";
+    public const string pvpArenaSubNameKey = "PVP_ARENA_LEAGUE_SUBNAME";
+    public const float SliderTime = 1f;
+
+    public Text pointsProgressText = null!;
+    public Text currentPointsText = null!;
+    public Text currentArenaText = null!;
+    public Slider progressSlider = null!;
+    public Color32 winColor = Palette.Success;
+    public Color32 defeatColor = Palette.Danger;
+    public float shortWidth = 64;
+    private float value;
+
+    /// <summary>The slider's target, reached by <see cref="StartAnimation"/>.</summary>
+    public float Target => value;
+
+    public bool IsShort { get; private set; }
+
+    public static PVPArenaRewardItemController Create(Transform parent)
+    {
+        var obj = new UIObject("Arena reward", parent);
+        var tile = obj.AddComponent<PVPArenaRewardItemController>();
+        var rt = tile.Frame(Palette.Paper);
+        tile.pointsProgressText = Line(rt, TextStyle.Title, -8, 30);
+        tile.currentArenaText = Line(rt, TextStyle.Small, -40, 30);
+        tile.currentArenaText.color = Palette.InkSoft;
+        tile.progressSlider = UiStyle.Slider(rt, 0, 1, 0, Width - 14);
+        tile.progressSlider.interactable = false;
+        var s = tile.progressSlider.rectTransform();
+        s.anchorMin = s.anchorMax = new Vector2(0.5f, 0);
+        s.anchoredPosition = new Vector2(0, 28);
+        tile.currentPointsText = UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        var p = tile.currentPointsText.rectTransform;
+        p.anchorMin = p.anchorMax = new Vector2(0.5f, 0);
+        p.sizeDelta = new Vector2(Width - 6, 16);
+        p.anchoredPosition = new Vector2(0, 10);
+        tile.currentPointsText.raycastTarget = false;
+        return tile;
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, float y, float height)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, Palette.Ink, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-6, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, y);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 7;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>
+    /// The full tile: the change of points (a gain "+15" in the win colour, a loss or nothing as the plain number in the
+    /// defeat colour), the league's name, the points against the next league's (the points alone and no slider at the
+    /// top league, <paramref name="maxPoints"/> 0), the slider at <paramref name="oldValue"/> on its way to <paramref name="value"/>.
+    /// </summary>
+    public void SetData(int pointsProgress, int currentPoints, int maxPoints, PVPArenaLeague currentLeague, float value, float oldValue)
+    {
+        IsShort = false;
+        currentArenaText.gameObject.SetActive(true);
+        currentPointsText.gameObject.SetActive(true);
+        currentArenaText.text = (Localize(string.Format(CultureInfo.InvariantCulture, pvpArenaNameKey, (int)currentLeague)) + "\n" + Localize(pvpArenaSubNameKey))
+            .ToUpperInvariant();
+        SetProgress(pointsProgress);
+        currentPointsText.text = maxPoints != 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", currentPoints, maxPoints)
+            : currentPoints.ToString(CultureInfo.InvariantCulture);
+        Tweens.Kill(progressSlider);
+        progressSlider.SetValueWithoutNotify(oldValue);
+        progressSlider.gameObject.SetActive(maxPoints != 0);
+        this.value = value;
+    }
+
+    /// <summary>The short form: the tile narrows and shows the change of points alone.</summary>
+    public void SetShortData(int pointsProgress)
+    {
+        IsShort = true;
+        var rt = gameObject.rectTransform();
+        rt.sizeDelta = new Vector2(shortWidth, rt.sizeDelta.Y);
+        currentArenaText.gameObject.SetActive(false);
+        currentPointsText.gameObject.SetActive(false);
+        progressSlider.gameObject.SetActive(false);
+        pointsProgressText.rectTransform.anchoredPosition = new Vector2(0, -(Height - 30) / 2);
+        SetProgress(pointsProgress);
+    }
+
+    /// <summary>
+    /// The tile for an arena result: the full form with the league and standing when both are known, else the points alone.
+    /// </summary>
+    public void SetResult(int pointsProgress, ArenaStanding? standing)
+    {
+        if (standing is { } s)
+        {
+            SetData(pointsProgress, s.CurrentPoints, s.MaxPoints, s.League, s.Value, s.OldValue);
+        }
+        else
+        {
+            SetShortData(pointsProgress);
+        }
+    }
+
+    /// <summary>The standing the full tile shows: the league, the points against the next league's and the slider's old and new places.</summary>
+    public readonly record struct ArenaStanding(PVPArenaLeague League, int CurrentPoints, int MaxPoints, float Value, float OldValue);
+
+    private void SetProgress(int pointsProgress)
+    {
+        var gain = pointsProgress >= 1;
+        pointsProgressText.text = gain ? "+" + pointsProgress.ToString(CultureInfo.InvariantCulture) : pointsProgress.ToString(CultureInfo.InvariantCulture);
+        pointsProgressText.color = gain ? winColor : defeatColor;
+    }
+
+    /// <summary>Moves the slider to its target in 1 s; the result screen calls it once its appearance is complete.</summary>
+    public void StartAnimation()
+    {
+        var end = value;
+        Tweens.To(() => progressSlider.value, v => progressSlider.SetValueWithoutNotify(v), end, SliderTime).SetTarget(progressSlider).SetLink(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(progressSlider);
+        base.OnDestroy();
+    }
+}

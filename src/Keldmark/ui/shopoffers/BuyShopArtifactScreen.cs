@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The artifact pop-up: one artifact in full (picture, stars, slot name and description, level, stat rows, its set)
+/// and, after it was crafted or bought, a ribbon saying so with the ways to the statue where it is put on. It sells
+/// nothing: its price button stays hidden.
+/// </summary>
+public sealed partial class BuyShopArtifactScreen : Screen, ITakesArgs<BuyShopArtifactArgs>
+{
+    public const string levelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    public const string typeKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+    public const string artifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
+    public const string artifactCraftedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_1";
+    public const string artifactCraftedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_CRAFTED_2";
+    public const string artifactPurchasedUpperKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_1";
+    public const string artifactPurchasedBottomKey = "UNIT_ADDITIONAL_INFO_ARTIFACT_PURCHASED_2";
+    public const string ToStatueKey = "BUY_ARTIFACT_TO_STATUE";
+    public const string SetupOnStatueKey = "BUY_ARTIFACT_SETUP_ON_STATUE";
+    public const float PanelWidth = 290;
+    public const float PanelHeight = 430;
+    public const float PictureSize = 110;
+
+    private readonly Func<IGameProvider?> game;
+    private readonly Func<View.World.SwipeViewController?> swipe;
+
+    public RectTransform mainContainer = null!;
+    public CanvasGroup mainCanvas = null!;
+    public TutorialPointerAnimation tutorialPointerAnimation = null!;
+    public ArtifactInfoWithBordersController artifactCard = null!;
+    public RectTransform artifacParentSkeleton = null!;
+    public RectTransform upperFlag = null!;
+    public Text upperFlagText = null!, bottomFlagText = null!;
+    public Text artifactTitleText = null!, artifactDescriptionText = null!, levelText = null!;
+    public Image firstStar = null!, secondStar = null!, thirdStar = null!;
+    public RectTransform statParentToSpawn = null!;
+    public Button buyByRealPriceButton = null!;
+    public Button toStatueButton = null!, setupOnStatueButton = null!;
+    public RectTransform? artifactInSetContainer;
+    public Button artifactInSetButton = null!;
+    public Text artifactInSetText = null!;
+
+    private Artifact? artifact;
+    private FlagType currentFlagType;
+    private Block? onClosed;
+    private readonly List<TowerStatController> artifStatControllers = new();
+    private ArtifactStatContainer? artifactStatContainer;
+    private ArtifactViewConfig? artifactViewConfig;
+    private ArtifactSetViewConfig? setsViewConfig;
+
+    public BuyShopArtifactScreen()
+        : this(static () => null, static () => null)
+    {
+    }
+
+    /// <param name="game">The game whose tutorial, configuration and world the pop-up reads.</param>
+    /// <param name="swipe">Switches the world view to its main place before the statue opens.</param>
+    public BuyShopArtifactScreen(Func<IGameProvider?> game, Func<View.World.SwipeViewController?> swipe)
+    {
+        this.game = game;
+        this.swipe = swipe;
+    }
+
+    public override ScreenType Type => ScreenType.BuyShopArtifact;
+
+    public override bool TopBarInFront => true;
+
+    /// <summary>The stat rows shown, in the artifact's order.</summary>
+    public IReadOnlyList<TowerStatController> StatRows => artifStatControllers;
+
+    public Artifact? Shown => artifact;
+
+    public FlagType CurrentFlagType => currentFlagType;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Background", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Artifact panel");
+        mainContainer = panel.rectTransform;
+        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
+        mainContainer.anchoredPosition = new Vector2(0, -14);
+        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+
+        upperFlag = UiStyle.Panel(root, PanelKind.Dark, "Ribbon").rectTransform;
+        upperFlag.gameObject.GetComponent<Image>()!.color = Palette.Accent;
+        upperFlag.sizeDelta = new Vector2(220, 44);
+        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
+        upperFlag.pivot = new Vector2(0.5f, 1);
+        upperFlagText = Line(upperFlag, TextStyle.Heading, Palette.Ink, -4, 20);
+        bottomFlagText = Line(upperFlag, TextStyle.Small, Palette.Ink, -24, 16);
+
+        artifactTitleText = Line(mainContainer, TextStyle.Title, Palette.Ink, -12, 28);
+        artifactDescriptionText = Line(mainContainer, TextStyle.Small, Palette.InkSoft, -40, 18);
+        artifactCard = ArtifactCards.Bordered(mainContainer, PictureSize);
+        artifacParentSkeleton = artifactCard.rectTransform();
+        artifacParentSkeleton.anchorMin = artifacParentSkeleton.anchorMax = new Vector2(0.5f, 1);
+        artifacParentSkeleton.pivot = new Vector2(0.5f, 1);
+        artifacParentSkeleton.anchoredPosition = new Vector2(0, -64);
+        firstStar = artifactCard.firstStar!;
+        secondStar = artifactCard.secondStar!;
+        thirdStar = artifactCard.thirdStar!;
+        levelText = Line(mainContainer, TextStyle.Body, Palette.Ink, -180, 20);
+
+        statParentToSpawn = new UIObject("Stats", mainContainer).rectTransform;
+        statParentToSpawn.anchorMin = statParentToSpawn.anchorMax = new Vector2(0.5f, 1);
+        statParentToSpawn.pivot = new Vector2(0.5f, 1);
+        statParentToSpawn.sizeDelta = new Vector2(PanelWidth - 30, 110);
+        statParentToSpawn.anchoredPosition = new Vector2(0, -204);
+
+        var set = new UIObject("Set", mainContainer);
+        artifactInSetContainer = set.rectTransform;
+        artifactInSetContainer.anchorMin = artifactInSetContainer.anchorMax = new Vector2(0.5f, 0);
+        artifactInSetContainer.sizeDelta = new Vector2(PanelWidth - 30, 30);
+        artifactInSetContainer.anchoredPosition = new Vector2(0, 84);
+        artifactInSetButton = UiStyle.Button(artifactInSetContainer, " ", ButtonKind.Secondary, width: PanelWidth - 30);
+        artifactInSetText = artifactInSetButton.gameObject.GetComponentInChildren<Text>(true)!;
+
+        toStatueButton = Action(mainContainer, ToStatueKey, ButtonKind.Primary, -68);
+        setupOnStatueButton = Action(mainContainer, SetupOnStatueKey, ButtonKind.Primary, 68);
+        buyByRealPriceButton = UiStyle.Button(mainContainer, "", ButtonKind.Primary, width: 120);
+        buyByRealPriceButton.gameObject.SetActive(false);
+
+        tutorialPointerAnimation = new UIObject("Pointer", root).AddComponent<TutorialPointerAnimation>();
+        tutorialPointerAnimation.pointerImage = UiStyle.Icon(tutorialPointerAnimation.rectTransform(), IconKind.Arrow, 34, Palette.Accent);
+        tutorialPointerAnimation.pointerImage.raycastTarget = false;
+        tutorialPointerAnimation.gameObject.SetActive(false);
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-16, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, y);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    private static Button Action(RectTransform parent, string key, ButtonKind kind, float x)
+    {
+        var b = UiStyle.Button(parent, Tr(key).ToUpperInvariant(), kind, width: 124);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(x, 36);
+        return b;
+    }
+
+    void ITakesArgs<BuyShopArtifactArgs>.Prepare(BuyShopArtifactArgs args)
+    {
+        artifact = args.Artifact;
+        currentFlagType = args.FlagType;
+        onClosed = args.OnClosed;
+        upperFlag.gameObject.SetActive(currentFlagType != FlagType.None);
+        var (upper, bottom) = currentFlagType switch
+        {
+            FlagType.ArtifactCrafted => (artifactCraftedUpperKey, artifactCraftedBottomKey),
+            FlagType.ArtifactPurchased => (artifactPurchasedUpperKey, artifactPurchasedBottomKey),
+            _ => (null, null),
+        };
+        if (upper != null)
+        {
+            upperFlagText.text = Tr(upper).ToUpperInvariant();
+            bottomFlagText.text = Tr(bottom!).ToUpperInvariant();
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        var root = ScreenDependencies();
+        artifactStatContainer ??= root?.Get<ArtifactStatContainer>();
+        artifactViewConfig ??= root?.Get<ArtifactViewConfig>();
+        setsViewConfig ??= root?.Get<ArtifactSetViewConfig>();
+        if (artifact is not { } a)
+        {
+            Showed();
+            return;
+        }
+
+        var provider = game();
+        var slot = ((int)a.slot).ToString(CultureInfo.InvariantCulture);
+        artifactTitleText.text = Tr(string.Format(CultureInfo.InvariantCulture, typeKeyFormat, slot));
+        artifactDescriptionText.text = Tr(string.Format(CultureInfo.InvariantCulture, artifactSlotDescriptionKeyFormat, slot));
+        levelText.text = Tr(levelKeyFormat).Replace("{0}", a.level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+        // The picture: the artifact's card in its slot's shape, rarity and set skin.
+        artifactCard.SetData(new ArtifactViewInfo(a, provider?.World, artifactViewConfig, setsViewConfig), provider?.World);
+        artifactCard.UpdateData();
+        firstStar.gameObject.SetActive(a.rarity > 0);
+        secondStar.gameObject.SetActive(a.rarity > 1);
+        thirdStar.gameObject.SetActive(a.rarity > 2);
+
+        var y = 0f;
+        foreach (var stat in a.stats ?? [])
+        {
+            var row = TowerStatController.Create(statParentToSpawn, statParentToSpawn.sizeDelta.X);
+            var rt = row.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+            rt.pivot = new Vector2(0.5f, 1);
+            rt.anchoredPosition = new Vector2(0, -y);
+            y += TowerStatController.RowHeight + 2;
+            row.SetStatData(stat, artifactStatContainer, a, provider?.GameConfiguration);
+            artifStatControllers.Add(row);
+        }
+
+        buyByRealPriceButton.gameObject.SetActive(false);
+        var statueBuilt = provider?.World?.TutorialManager?.State.BuildStatue ?? false;
+        var told = currentFlagType is FlagType.ArtifactCrafted or FlagType.ArtifactPurchased;
+        toStatueButton.gameObject.SetActive(statueBuilt && told);
+        setupOnStatueButton.gameObject.SetActive(statueBuilt && told);
+        tutorialPointerAnimation.gameObject.SetActive(!statueBuilt && told);
+        if (!statueBuilt && topBarController is { } bar)
+        {
+            // The pointer shows the way out: the top bar's close button.
+            var pointer = tutorialPointerAnimation.rectTransform();
+            pointer.SetParent(bar.BackButton.transform, worldPositionStays: false);
+            pointer.anchorMin = pointer.anchorMax = new Vector2(0.5f, 0);
+            pointer.anchoredPosition = new Vector2(0, -20);
+            if (told)
+            {
+                tutorialPointerAnimation.StartAnimation();
+            }
+        }
+
+        toStatueButton.OnClickAsObservable().Subscribe(_ => ToStatue(StatueTab.Artifacts, null)).AddTo(subscription);
+        setupOnStatueButton.OnClickAsObservable().Subscribe(_ => ToStatue(StatueTab.Artifacts, a)).AddTo(subscription);
+        artifactInSetButton.OnClickAsObservable().Subscribe(_ => ToStatue(StatueTab.Sets, a, ArtifactsPage.Type.LeftArm)).AddTo(subscription);
+        UpdateArtifactInSetContainer(a);
+
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
+        }
+        else
+        {
+            Showed();
+        }
+    }
+
+    private Halvorn.GameCore.App.DI.CompositionRoot? ScreenDependencies() => services?.Container;
+
+    /// <summary>The set block: shown for an artifact of a set, with the set's name.</summary>
+    private void UpdateArtifactInSetContainer(Artifact a)
+    {
+        if (artifactInSetContainer == null)
+        {
+            return;
+        }
+
+        artifactInSetContainer.gameObject.SetActive(a.InSet);
+        if (a.InSet && a.setBase is { } set)
+        {
+            artifactInSetText.text = Tr(setsViewConfig?.GetViewContainer(set.Id)?.nameKey ?? string.Empty).ToUpperInvariant();
+        }
+    }
+
+    /// <summary>The statue page of an artifact slot: slots 1 to 5 have their pages, any other slot none.</summary>
+    public static ArtifactsPage.Type PageOf(TypeOfArtifactSlot slot) =>
+        (int)slot is >= 1 and <= 5 ? (ArtifactsPage.Type)(int)slot : ArtifactsPage.Type.NotInitialized;
+
+    private void ToStatue(StatueTab tab, Artifact? toShow, ArtifactsPage.Type? page = null)
+    {
+        var system = ScreenSystem;
+        var a = artifact;
+        system?.CloseAllScreens();
+        swipe()?.SwitchScene(View.World.WordPositions.Main, 0, null, 0.3f);
+        system?.ShowStatueScreen(tab, page ?? (a != null ? PageOf(a.slot) : ArtifactsPage.Type.NotInitialized), toShow, true);
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
+            centeredTabs: currentFlagType != FlagType.None ? upperFlag : null, useBackButon: false, showToShopButton: false, showCurrencies: true,
+            customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: true, showPortalKeys: false, backgroundIdImage: -1));
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        foreach (var row in artifStatControllers)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        artifStatControllers.Clear();
+        var pointer = tutorialPointerAnimation.rectTransform();
+        tutorialPointerAnimation.StopAnimation(true);
+        pointer.SetParent(rectTransform, worldPositionStays: false);
+        tutorialPointerAnimation.gameObject.SetActive(false);
+        var closed = onClosed;
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            Hided();
+            closed?.Invoke();
+            return;
+        }
+
+        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, () =>
+        {
+            Hided();
+            closed?.Invoke();
+        }));
+    }
+
+    /// <summary>A pointer still lent to the top bar goes with the pop-up.</summary>
+    protected override void OnDestroyed()
+    {
+        if (tutorialPointerAnimation != null && !tutorialPointerAnimation.gameObject.IsDestroyed && tutorialPointerAnimation.transform.parent != transform)
+        {
+            GameObject.Destroy(tutorialPointerAnimation.gameObject);
+        }
+
+        base.OnDestroyed();
+    }
+
+    private static string Tr(string key) => UnitCards.Tr(key);
+}

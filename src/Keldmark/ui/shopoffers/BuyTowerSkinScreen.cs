@@ -1,0 +1,683 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View.Figures;
+using R3;
+using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Screen = Halvorn.Keldmark.UI.Screens.Screen;
+
+namespace Halvorn.Keldmark.UI.ShopOffers;
+
+/// <summary>
+/// The floor-tower skin pop-up: the skin's figure, name, rarity plate and stat rows, and the actions that fit: buy it
+/// (real money, crystals, red crystals), browse to the neighbouring skins, put it on a floor, go to the management
+/// screen, or hand it back to the caller ("get"). The figure is built off the frame: an arrow press never waits for it.
+/// </summary>
+public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
+{
+    public const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
+    public const string NewUpperKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_1";
+    public const string NewBottomKey = "UNIT_ADDITIONAL_INFO_NEW_TOWER_2";
+    public const string SelectKey = "BUY_TOWER_SKIN_SELECT";
+    public const string GetKey = "BUY_TOWER_SKIN_GET";
+    public const string OtherTowersKey = "BUY_TOWER_SKIN_OTHER_TOWERS";
+    public const float PanelWidth = 300;
+    public const float PanelHeight = 470;
+    public const float FigureHeight = 150;
+    private const string LogTag = "BuyTowerSkin";
+
+    /// <summary>The most a figure build may take before the pop-up stops waiting for it (and says so).</summary>
+    public const float FigureTimeout = 5f;
+
+    private readonly Func<IGameProvider?> game;
+
+    public RectTransform mainContainer = null!;
+    public CanvasGroup mainCanvas = null!;
+    public Text nameText = null!;
+    public Image rarityPlate = null!;
+    public Text rarityText = null!;
+    public RectTransform figureBox = null!;
+    public Button leftArrow = null!, rightArrow = null!;
+    public Image leftPointer = null!, rightPointer = null!;
+    public GameObject leftWing = null!, rightWing = null!;
+    public RectTransform statParent = null!;
+    public RectTransform newContainer = null!;
+    public Text newUpperText = null!, newBottomText = null!;
+    public RectTransform buttonContainer = null!;
+    public Button realPriceButton = null!;
+    public Text realPriceText = null!;
+    public UpgradeButtonController crystalsButton = null!, redCrystalsButton = null!;
+    public Button otherTowersButton = null!, selectButton = null!, getButton = null!;
+    public Color32 activePointerColor = Palette.Ink;
+    public Color32 inactivePointerColor = new(190, 184, 170, 255);
+
+    private UnitFigure figure = null!;
+    private int initialTowerVisualId;
+    private bool withoutSelection;
+    private IReadOnlyList<int>? customList;
+    private Block<int>? onGetPressed;
+    private int customOfferIndex = -1;
+    private Block<int>? onBeforeHide;
+    private bool withoutButtons;
+    private Floor? selectedFloor;
+
+    private ShopItem? currentTowerShopItem;
+    private PlayerTowerBase? currentTowerBase;
+    private readonly List<ShopItem> sortedListOfTowers = new();
+    private int currentTowerIndex;
+    private readonly List<TowerStatController> statRows = new();
+    private ArtifactStatContainer? artifactStatContainer;
+    private FloorTowersConfig? floorTowersConfig;
+    private TowerSkinsViewConfig? towerSkinsViewConfig;
+
+    // The figure being built: the skin it is for, and the build itself (dropped when the pop-up moves on or hides).
+    private FigureLoad? load;
+    private int shownFigureId = -1;
+
+    private sealed record FigureLoad(int VisualId, Task<SkeletonData> Build)
+    {
+        /// <summary>When the build started, on the wall clock (the build runs on its own thread, whatever the frames' time step).</summary>
+        public long Started { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    public BuyTowerSkinScreen()
+        : this(static () => null)
+    {
+    }
+
+    /// <param name="game">The game whose shop, configuration and world the pop-up reads.</param>
+    public BuyTowerSkinScreen(Func<IGameProvider?> game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.BuyTowerSkin;
+
+    public override bool TopBarInFront => true;
+
+    /// <summary>The skin shown now.</summary>
+    public int ShownVisualId { get; private set; } = -1;
+
+    /// <summary>The skin whose figure stands in the box (-1 while none has come).</summary>
+    public int FigureVisualId => shownFigureId;
+
+    public bool FigureLoading => load != null;
+
+    public ShopItem? CurrentItem => currentTowerShopItem;
+
+    public int CurrentIndex => currentTowerIndex;
+
+    public IReadOnlyList<ShopItem> SortedTowers => sortedListOfTowers;
+
+    public IReadOnlyList<TowerStatController> StatRows => statRows;
+
+    private GameWorld? World => game()?.World;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Background", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Tower skin panel");
+        mainContainer = panel.rectTransform;
+        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
+        mainContainer.anchoredPosition = new Vector2(0, -14);
+        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+
+        nameText = Line(mainContainer, TextStyle.Title, Palette.Ink, -10, 28);
+        rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");
+        var plate = rarityPlate.rectTransform;
+        plate.anchorMin = plate.anchorMax = new Vector2(0.5f, 1);
+        plate.pivot = new Vector2(0.5f, 1);
+        plate.sizeDelta = new Vector2(150, 20);
+        plate.anchoredPosition = new Vector2(0, -40);
+        rarityText = UiStyle.Label(plate, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        rarityText.rectTransform.Stretch();
+
+        var box = UiStyle.Panel(mainContainer, PanelKind.Inset, "Figure box");
+        figureBox = box.rectTransform;
+        figureBox.anchorMin = figureBox.anchorMax = new Vector2(0.5f, 1);
+        figureBox.pivot = new Vector2(0.5f, 1);
+        figureBox.sizeDelta = new Vector2(190, FigureHeight);
+        figureBox.anchoredPosition = new Vector2(0, -66);
+        figure = UnitFigure.Create(figureBox);
+
+        (leftArrow, leftPointer, leftWing) = Arrow(-1);
+        (rightArrow, rightPointer, rightWing) = Arrow(1);
+
+        newContainer = UiStyle.Panel(root, PanelKind.Dark, "New flag").rectTransform;
+        newContainer.gameObject.GetComponent<Image>()!.color = Palette.Notification;
+        newContainer.anchorMin = newContainer.anchorMax = new Vector2(0.5f, 1);
+        newContainer.pivot = new Vector2(0.5f, 1);
+        newContainer.sizeDelta = new Vector2(200, 40);
+        newUpperText = Line(newContainer, TextStyle.Heading, Palette.Paper, -2, 20);
+        newBottomText = Line(newContainer, TextStyle.Small, Palette.Paper, -22, 16);
+        newContainer.gameObject.SetActive(false);
+
+        statParent = new UIObject("Stats", mainContainer).rectTransform;
+        statParent.anchorMin = statParent.anchorMax = new Vector2(0.5f, 1);
+        statParent.pivot = new Vector2(0.5f, 1);
+        statParent.sizeDelta = new Vector2(PanelWidth - 30, 120);
+        statParent.anchoredPosition = new Vector2(0, -224);
+
+        buttonContainer = new UIObject("Buttons", mainContainer).rectTransform;
+        buttonContainer.anchorMin = new Vector2(0, 0);
+        buttonContainer.anchorMax = new Vector2(1, 0);
+        buttonContainer.pivot = new Vector2(0.5f, 0);
+        buttonContainer.sizeDelta = new Vector2(0, 100);
+        buttonContainer.anchoredPosition = new Vector2(0, 8);
+        realPriceButton = UiStyle.Button(buttonContainer, "0", ButtonKind.Primary, width: 120);
+        Place(realPriceButton.rectTransform(), -66, 70);
+        realPriceText = realPriceButton.gameObject.GetComponentInChildren<Text>(true)!;
+        crystalsButton = UnitCards.PriceButton(buttonContainer, IconKind.Crystal, 120);
+        Place(crystalsButton.rectTransform(), 66, 70);
+        redCrystalsButton = UnitCards.PriceButton(buttonContainer, IconKind.Crystal, 120);
+        Place(redCrystalsButton.rectTransform(), 66, 26);
+        redCrystalsButton.GetComponent<Image>()!.color = Palette.RedCrystal;
+        otherTowersButton = Captioned(OtherTowersKey, ButtonKind.Secondary, -66, 26);
+        selectButton = Captioned(SelectKey, ButtonKind.Primary, 0, 26);
+        getButton = Captioned(GetKey, ButtonKind.Primary, 0, 70);
+    }
+
+    private (Button Arrow, Image Pointer, GameObject Wing) Arrow(int side)
+    {
+        var b = UiStyle.IconButton(mainContainer, IconKind.Arrow, ButtonKind.Neutral, 36);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(side * 122, -66 - FigureHeight / 2);
+        // The arrow icon stands on the button's face.
+        var pointer = b.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Image>()!;
+        if (side < 0)
+        {
+            pointer.rectTransform.localScale = new Vector3(-1, 1, 1);
+        }
+
+        var wing = UiStyle.Panel(mainContainer, PanelKind.Inset, side < 0 ? "Left wing" : "Right wing");
+        wing.rectTransform.anchorMin = wing.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        wing.rectTransform.sizeDelta = new Vector2(20, FigureHeight - 30);
+        wing.rectTransform.anchoredPosition = new Vector2(side * 115, -66 - FigureHeight / 2);
+        wing.raycastTarget = false;
+        return (b, pointer, wing.gameObject);
+    }
+
+    private static void Place(RectTransform rt, float x, float y)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(x, y - 50);
+    }
+
+    private Button Captioned(string key, ButtonKind kind, float x, float y)
+    {
+        var b = UiStyle.Button(buttonContainer, UnitCards.Tr(key).ToUpperInvariant(), kind, width: 120);
+        Place(b.rectTransform(), x, y);
+        return b;
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-16, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, y);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    void ITakesArgs<BuyTowerSkinArgs>.Prepare(BuyTowerSkinArgs args)
+    {
+        initialTowerVisualId = args.TowerVisualId;
+        withoutSelection = args.WithoutSelection;
+        customList = args.CustomList;
+        onGetPressed = args.OnGetPressed;
+        customOfferIndex = args.OfferIndex;
+        onBeforeHide = args.OnBeforeHide;
+        withoutButtons = args.WithoutButtons;
+        selectedFloor = args.SelectedFloor;
+        var items = World?.ShoppingManager?.ShopItems ?? [];
+        currentTowerShopItem = customOfferIndex == -1
+            ? items.FirstOrDefault(i => i.floorTowerSkinVisualId == initialTowerVisualId)
+            : items.FirstOrDefault(i => i.index == customOfferIndex);
+        if (currentTowerShopItem is { } item)
+        {
+            ReportProductView(item);
+        }
+
+        if (customList != null)
+        {
+            currentTowerIndex = IndexOf(customList, initialTowerVisualId);
+        }
+    }
+
+    /// <summary>The product-details view of the item: its store product "tower_{visual id}" at its dollar price, seen from this screen over the screens held.</summary>
+    private void ReportProductView(ShopItem item)
+    {
+        if (World?.AnalyticsManager?.Feature is not { } analytics)
+        {
+            return;
+        }
+
+        var product = new Halvorn.GameCore.App.Adapters.CommerceProduct(item.iap)
+            .WithName(string.Format(CultureInfo.InvariantCulture, "tower_{0}", item.floorTowerSkinVisualId))
+            .WithActualPrice((decimal)item.equivalent, "USD");
+        var path = new List<string>();
+        foreach (var queue in ScreenSystem?.ScreenQueues ?? [])
+        {
+            foreach (var screen in queue)
+            {
+                path.Add(screen.Type.ToString());
+            }
+        }
+
+        var view = new Halvorn.GameCore.App.Adapters.CommerceScreenView(Type.ToString()).WithPath(path);
+        analytics.ReportProductDetailsViewEcommerce(product, new Halvorn.GameCore.App.Adapters.CommerceReferrer().WithScreenView(view));
+    }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        var root = services?.Container;
+        artifactStatContainer ??= root?.Get<ArtifactStatContainer>();
+        floorTowersConfig ??= root?.Get<FloorTowersConfig>();
+        towerSkinsViewConfig ??= root?.Get<TowerSkinsViewConfig>();
+
+        leftArrow.OnClickAsObservable().Subscribe(_ => Browse(-1)).AddTo(subscription);
+        rightArrow.OnClickAsObservable().Subscribe(_ => Browse(1)).AddTo(subscription);
+        otherTowersButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(subscription);
+        selectButton.OnClickAsObservable().Subscribe(_ => Select()).AddTo(subscription);
+        getButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            var id = ShownVisualId;
+            CloseCurrentScreen();
+            onGetPressed?.Invoke(id);
+        }).AddTo(subscription);
+        realPriceButton.OnClickAsObservable().Subscribe(_ => Buy(currentTowerShopItem, currentTowerShopItem?.crystalsPrice == CurrencyAmount.zero)).AddTo(subscription);
+        crystalsButton.Button!.OnClickAsObservable().Subscribe(_ => Buy(currentTowerShopItem, currentTowerShopItem?.crystalsPrice == CurrencyAmount.zero)).AddTo(subscription);
+        redCrystalsButton.Button!.OnClickAsObservable().Subscribe(_ => Buy(currentTowerShopItem, currentTowerShopItem?.redCrystalsPrice == CurrencyAmount.zero)).AddTo(subscription);
+        game()?.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
+
+        BuildSortedList();
+        UpdateData();
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
+        }
+        else
+        {
+            Showed();
+        }
+    }
+
+    /// <summary>
+    /// The skins to browse: the shop's floor-tower skins without a red-crystal price that are not hidden, or hidden but
+    /// made visible or owned; in shop order.
+    /// </summary>
+    public static List<ShopItem> BrowsableSkins(IEnumerable<ShopItem> items, GameState? state)
+    {
+        var list = new List<ShopItem>();
+        foreach (var i in items)
+        {
+            if (i.floorTowerSkinVisualId == -1 || i.redCrystalsPrice != CurrencyAmount.zero)
+            {
+                continue;
+            }
+
+            if (!i.hided || (state != null && (state.unlockedToShowFloorVisualIds.Contains(i.floorTowerSkinVisualId)
+                || state.unlockedFloorVisualIds.Contains(i.floorTowerSkinVisualId))))
+            {
+                list.Add(i);
+            }
+        }
+
+        return list;
+    }
+
+    private void BuildSortedList()
+    {
+        sortedListOfTowers.Clear();
+        sortedListOfTowers.AddRange(BrowsableSkins(World?.ShoppingManager?.ShopItems ?? [], World?.GameState));
+    }
+
+    private int BrowsedCount => customList?.Count ?? sortedListOfTowers.Count;
+
+    private void Browse(int step)
+    {
+        if (withoutSelection || (step < 0 && currentTowerIndex <= 0) || (step > 0 && currentTowerIndex >= BrowsedCount - 1))
+        {
+            return;
+        }
+
+        var next = currentTowerIndex + step;
+        if (customList != null)
+        {
+            var visual = customList[next];
+            currentTowerShopItem = World?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.floorTowerSkinVisualId == visual);
+            initialTowerVisualId = visual;
+            currentTowerIndex = next;
+        }
+        else
+        {
+            currentTowerShopItem = sortedListOfTowers[next];
+        }
+
+        UpdateData();
+    }
+
+    /// <summary>Rebuilds everything for the current item; the figure comes once built.</summary>
+    public void UpdateData()
+    {
+        ClearShownData();
+        var visualId = currentTowerShopItem is { } item
+            ? customOfferIndex == -1 ? item.floorTowerSkinVisualId : item.shopItemReward?.towerSkinVisualId ?? -1
+            : initialTowerVisualId;
+        ShownVisualId = visualId;
+        var configuration = game()?.GameConfiguration;
+        currentTowerBase = configuration?.collections.towersOnFloor.GetByVisualId(visualId);
+        if (customList == null && currentTowerShopItem != null)
+        {
+            currentTowerIndex = sortedListOfTowers.IndexOf(currentTowerShopItem);
+        }
+
+        LoadFigure(visualId);
+        leftArrow.gameObject.SetActive(!withoutButtons);
+        rightArrow.gameObject.SetActive(!withoutButtons);
+        leftWing.SetActive(withoutSelection);
+        rightWing.SetActive(withoutSelection);
+        leftPointer.gameObject.SetActive(!withoutSelection);
+        rightPointer.gameObject.SetActive(!withoutSelection);
+        UpdateButtons();
+        nameText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId));
+        var rarity = currentTowerBase == null ? null : towerSkinsViewConfig?.Find(currentTowerBase.visualRare);
+        rarityPlate.gameObject.SetActive(rarity != null);
+        if (rarity != null)
+        {
+            rarityPlate.color = Color.TryParseHtml(rarity.color, out var tint) ? tint : Palette.Neutral;
+            rarityText.text = UnitCards.Tr(rarity.rareNameKey).ToUpperInvariant();
+        }
+
+        UpdatePrices();
+        leftPointer.color = currentTowerIndex <= 0 ? inactivePointerColor : activePointerColor;
+        rightPointer.color = currentTowerIndex >= BrowsedCount - 1 ? inactivePointerColor : activePointerColor;
+        var y = 0f;
+        foreach (var stat in currentTowerBase?.stats ?? [])
+        {
+            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
+            var rt = row.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+            rt.pivot = new Vector2(0.5f, 1);
+            rt.anchoredPosition = new Vector2(0, -y);
+            y += TowerStatController.RowHeight + 2;
+            row.SetStatData(stat, artifactStatContainer, false, false);
+            statRows.Add(row);
+        }
+
+        if (customList == null && World?.GameState is { } state && !state.showedFloorVisualsIds.Contains(visualId))
+        {
+            state.showedFloorVisualsIds.Add(visualId);
+        }
+    }
+
+    private void UpdatePrices()
+    {
+        if (currentTowerShopItem is not { } item)
+        {
+            return;
+        }
+
+        var wallet = World?.ShoppingManager;
+        if (item.crystalsPrice != CurrencyAmount.zero)
+        {
+            crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
+            crystalsButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+        }
+
+        if (item.redCrystalsPrice != CurrencyAmount.zero)
+        {
+            redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+        }
+
+        if (!string.IsNullOrEmpty(item.iap))
+        {
+            realPriceText.text = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;
+        }
+    }
+
+    /// <summary>Which actions stand: buy buttons for an unowned skin shown to be bought, select for an owned one on another floor's tower, get with a custom list.</summary>
+    public void UpdateButtons()
+    {
+        if (IsDestroyed || newContainer == null || newContainer.gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var state = World?.GameState;
+        var visualId = ShownVisualId;
+        var owned = state?.unlockedFloorVisualIds.Contains(visualId) ?? false;
+        var seen = state?.showedFloorVisualsIds.Contains(visualId) ?? false;
+        var buyable = (withoutSelection || customOfferIndex != -1) && customList == null && !withoutButtons;
+        var item = currentTowerShopItem;
+        var isNew = owned && !seen;
+        newContainer.gameObject.SetActive(isNew);
+        if (isNew)
+        {
+            newUpperText.text = UnitCards.Tr(NewUpperKey).ToUpperInvariant();
+            newBottomText.text = UnitCards.Tr(NewBottomKey).ToUpperInvariant();
+        }
+
+        var sell = item != null && !owned && buyable;
+        realPriceButton.gameObject.SetActive(sell && !string.IsNullOrEmpty(item!.iap));
+        crystalsButton.gameObject.SetActive(sell && item!.crystalsPrice != CurrencyAmount.zero);
+        redCrystalsButton.gameObject.SetActive(sell && item!.redCrystalsPrice != CurrencyAmount.zero);
+        var towerLevel = state?.MyArmy?.Tower?.cLevel?.level ?? 1;
+        otherTowersButton.gameObject.SetActive(withoutSelection && !withoutButtons
+            && (game()?.GameConfiguration?.collections.towersOnFloor.IsSkinLevel(towerLevel) ?? false));
+        selectButton.gameObject.SetActive(owned && selectedFloor != null && selectedFloor.floorTowerVisualId != visualId && !withoutButtons);
+        getButton.gameObject.SetActive(customList != null && !withoutSelection);
+        buttonContainer.gameObject.SetActive(realPriceButton.gameObject.activeSelf || crystalsButton.gameObject.activeSelf
+            || redCrystalsButton.gameObject.activeSelf || otherTowersButton.gameObject.activeSelf || selectButton.gameObject.activeSelf
+            || getButton.gameObject.activeSelf);
+    }
+
+    private void Select()
+    {
+        if (selectedFloor == null)
+        {
+            ScreenSystem?.CloseAllScreens();
+            ScreenSystem?.ShowManagementScreen((Halvorn.Keldmark.Game.Components.Slot?)null);
+            return;
+        }
+
+        var visualId = ShownVisualId;
+        var floor = selectedFloor;
+        CloseCurrentScreen();
+        if (World is { } world && world.IsEntityExists(floor.eId))
+        {
+            world.AddComponent<SelectTowerSkin>(floor.eId).towerId = visualId;
+        }
+    }
+
+    private void ViewUpdate()
+    {
+        if (World is not { } world || currentTowerShopItem is not { } item)
+        {
+            return;
+        }
+
+        if (item.crystalsPrice != CurrencyAmount.zero && world.GameState is { } state && world.GetComponent<UpdateCrystals>(state.eId) != null)
+        {
+            crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
+            crystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        }
+
+        if (world.GameState?.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId) && world.GetComponent<UpdateInfo>(tower.eId) != null)
+        {
+            UpdateButtons();
+        }
+    }
+
+    /// <summary>
+    /// Buys <paramref name="item"/> a frame later, with the loader up when <paramref name="showLoader"/> (a real-money
+    /// price); success refreshes the buttons, cancel and failure only take the loader down, a shortfall closes the store
+    /// and this pop-up.
+    /// </summary>
+    public void Buy(ShopItem? item, bool showLoader)
+    {
+        if (item == null)
+        {
+            return;
+        }
+
+        var loading = services?.Loading;
+        if (showLoader)
+        {
+            loading?.ShowLoader(false, true, 30f, static () => { }, () => Logger.Warning(LogTag, "the purchase's loader timed out"));
+        }
+
+        void Hide()
+        {
+            if (showLoader)
+            {
+                loading?.HideLoader(false);
+            }
+        }
+
+        StartRoutine(BuyNextFrame(item, Hide));
+    }
+
+    private IEnumerator BuyNextFrame(ShopItem item, Action hideLoader)
+    {
+        yield return null;
+        if (World?.ShoppingManager is not { } wallet)
+        {
+            hideLoader();
+            yield break;
+        }
+
+        wallet.BuyShopItem(item.id, () =>
+        {
+            hideLoader();
+            UpdateButtons();
+        }, () => hideLoader(), (_, _) => hideLoader(), () =>
+        {
+            ScreenSystem?.CloseScreen(ScreenType.ShopNew, fast: true);
+            FastCloseCurrentScreen(true);
+        });
+    }
+
+    /// <summary>Starts building the figure of <paramref name="visualId"/> off the frame; an earlier build still running is dropped.</summary>
+    private void LoadFigure(int visualId)
+    {
+        if (visualId == shownFigureId)
+        {
+            return;
+        }
+
+        var entry = floorTowersConfig?.FindTower(visualId) ?? floorTowersConfig?.defaultTowerData;
+        if (entry == null && floorTowersConfig != null)
+        {
+            Logger.Warning(LogTag, "floor tower " + visualId.ToString(CultureInfo.InvariantCulture) + " has no figure");
+            return;
+        }
+
+        var wallLook = World?.GameState?.MyArmy?.Tower?.visualId ?? 1;
+        load = new FigureLoad(visualId, Task.Run(() => FloorTowerFigure.Build(visualId, wallLook, 60, -40, 40, [])));
+    }
+
+    protected override void Update()
+    {
+        if (load is not { } pending)
+        {
+            return;
+        }
+
+        // The pop-up may have moved on or closed while the figure was built: only the current skin's figure is shown.
+        if (!IsShowed || pending.VisualId != ShownVisualId)
+        {
+            load = null;
+            return;
+        }
+
+        if (!pending.Build.IsCompleted)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
+            {
+                Logger.Warning(LogTag, "the figure of floor tower " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long; shown without it");
+                load = null;
+            }
+
+            return;
+        }
+
+        load = null;
+        if (pending.Build.IsFaulted)
+        {
+            Logger.Error(LogTag, "the figure of floor tower " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
+            return;
+        }
+
+        figure.Show(pending.Build.Result, null, false);
+        shownFigureId = pending.VisualId;
+    }
+
+    private void ClearShownData()
+    {
+        foreach (var row in statRows)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        statRows.Clear();
+        load = null;
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, () =>
+        {
+            onBeforeHide?.Invoke(ShownVisualId);
+            CloseCurrentScreen();
+        }, showBg: true, showResources: false, showSkillPointsAndExp: false, centeredTabs: newContainer, useBackButon: true, showToShopButton: false,
+            showCurrencies: true, customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: false, showPortalKeys: false,
+            ignoreUpdateCurrencies: currentTowerShopItem?.redCrystalsPrice is { } red && red != CurrencyAmount.zero));
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        ClearShownData();
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            Hided();
+            return;
+        }
+
+        StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+    }
+}

@@ -1,0 +1,46 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Boot;
+
+/// <summary>The booted world opens its shop pop-ups: a crafted artifact is shown in the artifact pop-up with the crafted ribbon.</summary>
+[Collection("Engine")]
+public sealed class WorldShopPopupsTests : BootSceneTest
+{
+    public WorldShopPopupsTests()
+        : base("shop-popups", GameConfigurationTests.ShippedContentFolder())
+    {
+    }
+
+    [Fact]
+    public void An_artifact_crafted_in_the_booted_world_opens_the_artifact_popup_with_its_crafted_ribbon()
+    {
+        using var log = new LogCapture();
+        AppCore.OnAppLoaded(Host, new CoreSceneSettings
+        {
+            ContentFolder = GameConfigurationTests.ShippedContentFolder(),
+            SystemMemoryMegabytes = () => 8000,
+            TutorialDone = true,
+        });
+        WorldSceneController? scene = null;
+        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, Screens.CurrentScreen: not null }, 60),
+            string.Join("\n", log.Messages.TakeLast(30)));
+        var world = Controller()!.GameController!.World!;
+        var stat = Controller()!.GameController!.GameConfiguration!.collections.artifactStats.First();
+        var artifact = new Artifact { id = 77, slot = TypeOfArtifactSlot.Helmet, level = 2, rarity = 1, stats = [new Stat(stat)] };
+        var forges = world.GetFilter<Halvorn.Ecs.EcsFilter<Forge>>();
+        Assert.True(forges.GetEntitiesCount() > 0, "the booted world has no forge");
+        world.AddComponent<ArtifactCrafted>(forges.GetEntity(0)).artifact = artifact;
+
+        Assert.True(FramesUntil(() => scene!.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact) is BuyShopArtifactScreen { OnShowing: false, IsShowed: true }, 20),
+            "state " + world.GameState?.CurrentState + ", current screen " + scene!.Screens!.CurrentScreen?.Type + ", crafted left " +
+            world.GetFilter<Halvorn.Ecs.EcsFilter<ArtifactCrafted>>().GetEntitiesCount() + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
+        var popup = (BuyShopArtifactScreen)scene!.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact)!;
+        Assert.Same(artifact, popup.Shown);
+        Assert.Equal(BuyShopArtifactScreen.FlagType.ArtifactCrafted, popup.CurrentFlagType);
+        Assert.True(popup.upperFlag.gameObject.activeSelf);
+        Assert.Single(popup.StatRows);
+    }
+}
