@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -48,6 +48,8 @@ public sealed record CommandLine
     public string? PublishContent { get; init; }
     /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
     public string? ServerUrl { get; init; }
+    /// <summary><c>--link URL</c>: the link the game is opened with (a bonus link's code is redeemed).</summary>
+    public string? Link { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
@@ -175,6 +177,7 @@ public sealed record CommandLine
                 "--listen" => o with { Listen = ListenAddress(Value()) },
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
+                "--link" => o with { Link = Value() },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }

@@ -97,6 +97,7 @@ public static class Program
         if (booting)
         {
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
+            Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             if (options.Headless) ServerMode.Launch();
             else
             {

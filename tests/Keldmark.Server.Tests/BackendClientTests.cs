@@ -19,7 +19,7 @@ public sealed class BackendClientTests : IDisposable
     }
 
     /// <summary>One start of the client in <see cref="folder"/>: the log lines it wrote and its outcome (none: success).</summary>
-    private async Task<(List<string> Log, (long Code, string? Message)? Failure)> StartAsync(string address, ServerSettings settings)
+    private async Task<(List<string> Log, (long Code, string? Message)? Failure)> StartAsync(string address, ServerSettings settings, INativeAdapter? adapter = null)
     {
         Varnix.Dispose();
         var sink = new MemoryLogSink();
@@ -33,7 +33,7 @@ public sealed class BackendClientTests : IDisposable
                 {
                     failure = (code, message);
                     done.TrySetResult();
-                }, new TestAdapter());
+                }, adapter ?? new TestAdapter());
             await done.Task.WaitAsync(TimeSpan.FromSeconds(30));
         }
 
@@ -55,7 +55,7 @@ public sealed class BackendClientTests : IDisposable
         Varnix.OnPauseApplication();
         using (var file = File.OpenRead(Path.Combine(folder, SaveManager.StateFileName)))
         {
-            Assert.Equal(["state", "files_state"], StateFileFormat.Read(file).Select(s => s.Key));
+            Assert.Equal(["state", "files_state", "codes_state"], StateFileFormat.Read(file).Select(s => s.Key));
         }
 
         var second = await StartAsync(server.Server.Address, server.Settings);
@@ -129,6 +129,51 @@ public sealed class BackendClientTests : IDisposable
         Assert.True(Varnix.NoInternetConnection);
     }
 
+    [Fact]
+    public async Task A_launch_links_code_is_redeemed_once_its_grants_added_up_and_the_server_refuses_a_second_use()
+    {
+        var codes = Path.Combine(folder, "codes.json");
+        File.WriteAllText(codes, """{"codes":[{"code":"WELCOME","action_data":{"add":{"crystals":20}}}]}""");
+        await using var server = await TestServer.StartAsync(codesFile: codes);
+        var link = new TestAdapter { PendingQuery = "code=WELCOME&src=mail" };
+        Assert.Null((await StartAsync(server.Server.Address, server.Settings, link)).Failure);
+
+        var granted = new List<(long Currency, bool Restart)>();
+        Varnix.Manager!.CodesModule.BonusGranted += (data, restart) => granted.Add((data.Currency, restart));
+        Varnix.CoreSubscribeForBonusData(new Grants(100));
+        Varnix.SubscribeForBonusData(new Grants(50));
+        await WaitUntil(() => granted.Count > 0);
+        Assert.Equal([(150L, false)], granted);
+
+        // A resume reads the same link: it was redeemed, so nothing is sent again.
+        await Varnix.Manager.CodesModule.CheckPendingBonusData(onResume: true);
+        Assert.Single(granted);
+
+        // The same device asking again by hand is refused by the server; an unknown code too.
+        var answers = new List<long>();
+        foreach (var code in new[] { "WELCOME", "NOSUCH" })
+        {
+            var done = new TaskCompletionSource();
+            Varnix.RequestCode(code, () => done.TrySetResult(), (c, _) => { answers.Add(c); done.TrySetResult(); });
+            await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        }
+
+        Assert.Equal([(long)Halvorn.Protocol.Envelope.CodeUsed, Halvorn.Protocol.Envelope.UnknownCode], answers);
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < 400 && !condition(); i++) await Task.Delay(25);
+    }
+
+    private sealed class Grants(long currency) : Halvorn.GameCore.App.Backend.Varnix.Codes.ICodesAdapter
+    {
+        public bool RequiresRestart(Halvorn.GameCore.App.Backend.Varnix.Codes.BonusCode code) => false;
+
+        public Halvorn.GameCore.App.Backend.Varnix.Codes.BonusData ApplyCode(Halvorn.GameCore.App.Backend.Varnix.Codes.BonusCode code) =>
+            new(code.Data?["add"]?["crystals"] is null ? 0 : currency, null, false);
+    }
+
     private sealed class TestAdapter : INativeAdapter
     {
         public string DeviceId => "test-device";
@@ -137,7 +182,7 @@ public sealed class BackendClientTests : IDisposable
 
         public string CurrentLocale => "unk";
 
-        public string? PendingQuery => null;
+        public string? PendingQuery { get; init; }
     }
 }
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;

@@ -47,6 +47,8 @@ public sealed class Manager : ISavable
 
     public GDPRModule GDPRModule { get; private set; } = null!;
 
+    public Codes.CodesModule CodesModule { get; private set; } = null!;
+
     public IReadOnlyList<PurchaserData> Purchasers { get; private set; } = [];
 
     public float StoreTax { get; private set; }
@@ -83,8 +85,11 @@ public sealed class Manager : ISavable
         FilesModule = new FilesModule(NetworkBehaviour, State, StorageDirectory, Item(FilesModule.FilesStateName));
         FilesModule.ArchiveApplied += () => SaveStates();
         SaveManager.AddSavable(FilesModule);
+        CodesModule = new Codes.CodesModule(Item(Codes.CodesModule.CodesStateNameKey), NetworkBehaviour, State);
+        CodesModule.StateChanged += () => SaveStates();
+        SaveManager.AddSavable(CodesModule);
         GDPRModule = new GDPRModule(NetworkBehaviour);
-        State.Modules = [FilesModule, GDPRModule];
+        State.Modules = [FilesModule, CodesModule, GDPRModule];
         VarnixLog.Message("Modules loaded.");
     }
 
@@ -212,6 +217,7 @@ public sealed class Manager : ISavable
         VarnixLog.Message("Resume Application");
         foreach (var module in State.Modules) module.OnResumeApplication();
         if (isLaunchProcessed && Configuration.VersionCheckOnResume) VersionCheck(null, null);
+        _ = CodesModule.CheckPendingBonusData(onResume: true);
     }
 
     public PurchaserType GetPurchaserType(double totalSeconds)

@@ -110,6 +110,46 @@ public static class Varnix
         if (IsStarted) manager!.GDPRModule.ProcessPrivacyPolicySignUp(playerId, countryCode, success, failure);
     }
 
+    public static Codes.BonusCodeValidator? GetBonusCodeValidator() => IsStarted ? manager!.CodesModule.Validator : null;
+
+    /// <summary>Sets the game's adapter of bonus codes (it redeems what waits).</summary>
+    public static void SubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.GameCodesAdapter = adapter;
+    }
+
+    public static void UnsubscribeForBonusData()
+    {
+        if (IsStarted) manager!.CodesModule.GameCodesAdapter = null;
+    }
+
+    public static void CoreSubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.AddCoreCodesAdapter(adapter);
+    }
+
+    public static void CoreUnsubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.RemoveCoreCodesAdapter(adapter);
+    }
+
+    /// <summary>Redeems a typed code; before the start the failure hears so (it never stays unanswered).</summary>
+    public static void RequestCode(string? code, Block? success, FailBlock? failure)
+    {
+        if (!IsStarted)
+        {
+            NotStartedError(failure);
+            return;
+        }
+
+        manager!.CodesModule.TryRequestCode(code, success, failure);
+    }
+
+    public static void CodeActivated(Codes.BonusData data)
+    {
+        if (IsStarted) manager!.CodesModule.CodeActivated(data);
+    }
+
     public static void OnPauseApplication() => manager?.OnPauseApplication();
 
     public static void OnResumeApplication() => manager?.OnResumeApplication();
