@@ -33,11 +33,12 @@ public sealed class ContentFilesTests : IDisposable
     [Fact]
     public void An_encoded_file_is_its_digest_then_base64_and_one_changed_character_decodes_to_nothing()
     {
-        var encoded = FileEncoding.Encode("abc");
+        var encoded = FileEncoding.Encode("abc", "salt");
         Assert.Matches("^[0-9A-F]{32}YWJj$", encoded);
-        Assert.Equal("abc", FileEncoding.DecodeFile(encoded));
-        Assert.Null(FileEncoding.DecodeFile(encoded[..^1] + "k"));
-        Assert.Null(FileEncoding.DecodeFile("short"));
+        Assert.Equal("abc", FileEncoding.DecodeFile(encoded, "salt"));
+        Assert.Null(FileEncoding.DecodeFile(encoded, "another salt"));
+        Assert.Null(FileEncoding.DecodeFile(encoded[..^1] + "k", "salt"));
+        Assert.Null(FileEncoding.DecodeFile("short", "salt"));
     }
 
     [Fact]

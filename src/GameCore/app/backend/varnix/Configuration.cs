@@ -36,6 +36,9 @@ public sealed class Configuration
 
     public IReadOnlyList<string> FilesToEncryptExtensions { get; init; } = [".json"];
 
+    /// <summary>The salt of the content files kept encoded (obfuscation, not secrecy); empty unless configured.</summary>
+    public string FilesSalt { get; init; } = string.Empty;
+
     public IReadOnlyList<string> GetCountryUrlList { get; init; } = [];
 
     public string GetCountryApiKey { get; init; } = string.Empty;

@@ -101,9 +101,9 @@ public static class Varnix
     /// <summary>The downloaded content file's text, decoded when files are kept encoded; none without one.</summary>
     public static string? GetFile(string fileName) => IsStarted ? manager!.FilesModule.GetFile(fileName) : null;
 
-    public static string? DecodeFile(string encoded) => IsStarted ? FileEncoding.DecodeFile(encoded) : null;
+    public static string? DecodeFile(string encoded) => IsStarted ? FileEncoding.DecodeFile(encoded, manager!.FilesModule.Salt) : null;
 
-    public static string? DecodeFileByPath(string path) => IsStarted ? FileEncoding.DecodeFileByPath(path) : null;
+    public static string? DecodeFileByPath(string path) => IsStarted ? FileEncoding.DecodeFileByPath(path, manager!.FilesModule.Salt) : null;
 
     public static void SignUpPrivacyPolicy(string? playerId, string? countryCode, Block<GDPRStatus>? success, FailBlock? failure)
     {

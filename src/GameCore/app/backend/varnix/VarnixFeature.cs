@@ -71,17 +71,18 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
             },
             (code, message) =>
             {
-                if (Varnix.NoInternetConnection)
+                if (code == Envelope.BadApiKey)
                 {
-                    Logger.Log(Name, "The backend is not reachable (" + code.ToString(CultureInfo.InvariantCulture) + ": " + message + "); going on with the content at hand");
+                    // Not a missing connection: the key is wrong, and says so; the game still plays on what it has.
+                    Logger.Error(Name, "The backend refused the application key (" + message + "); going on with the content at hand");
                     Initialized();
                     DelegateUtils.SafeInvoke(onSuccess);
                     return;
                 }
 
-                if (code == Envelope.BadApiKey)
+                if (Varnix.NoInternetConnection)
                 {
-                    Logger.Error(Name, "The backend refused the application key; going on with the content at hand");
+                    Logger.Log(Name, "The backend is not reachable (" + code.ToString(CultureInfo.InvariantCulture) + ": " + message + "); going on with the content at hand");
                     Initialized();
                     DelegateUtils.SafeInvoke(onSuccess);
                     return;

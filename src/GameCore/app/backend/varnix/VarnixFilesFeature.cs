@@ -37,7 +37,7 @@ public sealed class VarnixFilesFeature : Feature, IContentTextSource
         if (Varnix.EncryptFiles)
         {
             var encoded = Path.Combine(ContentFolder, config.EncryptedFilesFolderName, Path.GetFileNameWithoutExtension(fileName));
-            if (File.Exists(encoded) && FileEncoding.DecodeFileByPath(encoded) is { } decoded)
+            if (File.Exists(encoded) && Varnix.DecodeFileByPath(encoded) is { } decoded)
             {
                 return decoded;
             }

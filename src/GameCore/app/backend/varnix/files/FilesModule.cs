@@ -55,6 +55,9 @@ public sealed class FilesModule : Module, ISavable
 
     public FilesState FilesState => state;
 
+    /// <summary>The salt of the encoded files (a setting).</summary>
+    public string Salt => clientState.Configuration?.FilesSalt ?? string.Empty;
+
     /// <summary>Set while a download failure is being reported (the manager tells it from other failures by it).</summary>
     public bool FailDownload { get; private set; }
 
@@ -90,7 +93,7 @@ public sealed class FilesModule : Module, ISavable
         if (GetFilePath(fileName) is not { } path) return null;
         try
         {
-            return clientState.Configuration?.EncryptFiles ?? true ? FileEncoding.DecodeFileByPath(path) : File.ReadAllText(path);
+            return clientState.Configuration?.EncryptFiles ?? true ? FileEncoding.DecodeFileByPath(path, Salt) : File.ReadAllText(path);
         }
         catch (IOException e)
         {
@@ -143,7 +146,7 @@ public sealed class FilesModule : Module, ISavable
             if (name != Path.GetFileName(name) || !File.Exists(path)) return false;
             // The backend's digest is over the file as published; a file kept encoded is checked by its decoded text.
             var valid = encoded
-                ? FileEncoding.DecodeFileByPath(path) is { } text && digest is not null
+                ? FileEncoding.DecodeFileByPath(path, Salt) is { } text && digest is not null
                     && Security.EqualHashes(ContentDigest.Of(ContentDigest.RandKeyOf(digest), secret, System.Text.Encoding.UTF8.GetBytes(text)), digest)
                 : ContentDigest.CheckFile(digest, secret, path);
             VarnixLog.Message("file: " + name + " | hash: " + digest + " | is " + (valid ? "valid" : "invalid"));
@@ -186,12 +189,13 @@ public sealed class FilesModule : Module, ISavable
         var secret = clientState.Configuration?.SecretKey ?? string.Empty;
         var encrypt = clientState.Configuration?.EncryptFiles ?? true;
         var extensions = clientState.Configuration?.FilesToEncryptExtensions ?? [".json"];
+        var salt = Salt;
         var folder = version.BaseDirectory(storage);
         var staging = folder + ".part";
         (long Code, string Message)? failed;
         try
         {
-            failed = await Task.Run(() => Apply(archive, hash, secret, staging, folder, encrypt, extensions));
+            failed = await Task.Run(() => Apply(archive, hash, secret, staging, folder, encrypt, extensions, salt));
         }
         finally
         {
@@ -211,7 +215,7 @@ public sealed class FilesModule : Module, ISavable
     }
 
     /// <summary>Checks, unpacks and encodes into a staging folder, then moves it into place; none on success, else (code, message).</summary>
-    private static (long, string)? Apply(string archive, string? hash, string secret, string staging, string folder, bool encrypt, IReadOnlyList<string> extensions)
+    private static (long, string)? Apply(string archive, string? hash, string secret, string staging, string folder, bool encrypt, IReadOnlyList<string> extensions, string salt)
     {
         if (!ContentDigest.CheckFile(hash, secret, archive))
         {
@@ -245,7 +249,7 @@ public sealed class FilesModule : Module, ISavable
         {
             if (encrypt)
             {
-                FileEncoding.EncryptFiles(Path.Combine(staging, "Resources"), extensions);
+                FileEncoding.EncryptFiles(Path.Combine(staging, "Resources"), extensions, salt);
                 VarnixLog.Message("Encrypt files finished");
             }
 
