@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -27,6 +27,8 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
     public bool DumpSave { get; init; }
+    /// <summary><c>--dump-core-save</c>: after a headless run, print the core save's feature blocks ("ftrs").</summary>
+    public bool DumpCoreSave { get; init; }
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
     public bool ShowUnitsRange { get; init; }
@@ -48,6 +50,8 @@ public sealed record CommandLine
     public string? PublishContent { get; init; }
     /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
     public string? ServerUrl { get; init; }
+    /// <summary><c>--link URL</c>: the link the game is opened with (a bonus link's code is redeemed).</summary>
+    public string? Link { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
@@ -158,6 +162,7 @@ public sealed record CommandLine
                 "--data-dir" => o with { DataDirectory = Folder(Value()) },
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { DumpSave = true },
+                "--dump-core-save" => o with { DumpCoreSave = true },
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
                 "--show-units-range" => o with { ShowUnitsRange = true },
@@ -175,12 +180,14 @@ public sealed record CommandLine
                 "--listen" => o with { Listen = ListenAddress(Value()) },
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
+                "--link" => o with { Link = Value() },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
+        if (o.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");

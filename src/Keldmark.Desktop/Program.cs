@@ -97,6 +97,7 @@ public static class Program
         if (booting)
         {
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
+            Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             if (options.Headless) ServerMode.Launch();
             else
             {
@@ -237,6 +238,11 @@ public static class Program
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
+            if (options.DumpCoreSave)
+            {
+                var core = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null;
+                Console.WriteLine(core?.CurrentSave.Data?[Halvorn.GameCore.App.Save.SaveFeature.FeaturesKey]?.ToString(Newtonsoft.Json.Formatting.Indented) ?? "{}");
+            }
             if (options.DumpConfig)
             {
                 var configuration = boot.Controller.GameConfiguration!;

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Server;
 /// archives. "version/check" and "appcheck" carry the application key ("varnix_key"); "privacy/agreement" is signed
 /// with the backend's order (input + random key + secret).
 /// </summary>
-internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress)
+internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress, BonusCodes codes)
 {
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
@@ -22,7 +22,19 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
             return (Reply)new JsonObject();
         },
         ["privacy/agreement"] = PrivacyAgreement,
+        ["code/use"] = UseCode,
     };
+
+    /// <summary>A bonus code of the catalogue, once per device: its reward as "action_data".</summary>
+    private Reply UseCode(CommandForm form)
+    {
+        CheckApiKey(form);
+        var udid = form.Required("udid", 128);
+        var code = form.Required("code", 64);
+        if (codes.Find(code) is not { } entry) throw new CommandError(Envelope.UnknownCode, "Unknown bonus code");
+        if (!store.Transact(t => t.UseCode(entry.Code, udid, clock()))) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
+        return new JsonObject { ["action_data"] = entry.ActionData.DeepClone() };
+    }
 
     /// <summary>The path of a published archive: its number only, never a name from a request.</summary>
     public static string ArchivePath(ServerSettings settings, int number) =>

@@ -109,7 +109,7 @@ public sealed class LocalServer : IAsyncDisposable
                     "The request was refused (HTTP " + context.Response.StatusCode.ToString(CultureInfo.InvariantCulture) + ")", context.Response.StatusCode).ConfigureAwait(false);
             }
         });
-        var backend = new BackendCommands(Settings, Store, options.Clock, () => Address);
+        var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log));
         var game = new GameServerCommands(Settings, Store, options.Clock);
         foreach (var (path, command) in backend.All.Concat(game.All))
         {

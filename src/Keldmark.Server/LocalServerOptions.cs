@@ -13,4 +13,7 @@ public sealed class LocalServerOptions
 
     /// <summary>A store to use instead of the one the settings name (the caller keeps it).</summary>
     public IServerStore? Store { get; init; }
+
+    /// <summary>The bonus codes' catalogue ({"codes":[{"code", "action_data"}]}); none: no codes.</summary>
+    public string? CodesFile { get; init; }
 }

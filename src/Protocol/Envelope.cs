@@ -25,6 +25,8 @@ public static class Envelope
 
     /// <summary>No such player, or its private key does not match.</summary>
     public const int UnknownPlayer = 6;
+    public const int UnknownCode = 7;
+    public const int CodeUsed = 8;
 
     /// <summary>The request's body is over the server's size limit.</summary>
     public const int TooLarge = 413;

@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(1, store.SchemaVersion);
+            Assert.Equal(2, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -66,12 +66,17 @@ public abstract class StoreContract
                 Assert.Null(t.LatestContent());
                 t.AddContent(new ContentVersion(1, 0, "r-h1", [("a.json", "r-x")], 5));
                 t.AddContent(new ContentVersion(2, 4, "r-h2", [("a.json", "r-y"), ("b.json", "r-z")], 6));
+
+                // A bonus code once per device.
+                Assert.True(t.UseCode("WELCOME", "d1", 7));
+                Assert.False(t.UseCode("WELCOME", "d1", 8));
+                Assert.True(t.UseCode("WELCOME", "d2", 8));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(1, again.SchemaVersion);
+            Assert.Equal(2, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;

@@ -31,4 +31,7 @@ public interface IStoreTransaction
     ContentVersion? LatestContent();
 
     void AddContent(ContentVersion version);
+
+    /// <summary>Marks <paramref name="code"/> redeemed by the device <paramref name="udid"/>; false when that device redeemed it before.</summary>
+    bool UseCode(string code, string udid, long now);
 }

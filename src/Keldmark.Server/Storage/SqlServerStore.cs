@@ -101,6 +101,12 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE content_versions (number {integer} PRIMARY KEY, player_group {integer} NOT NULL, hash TEXT NOT NULL, files TEXT NOT NULL, created {integer} NOT NULL)",
     ];
 
+    /// <summary>The second schema version: which device redeemed which bonus code.</summary>
+    protected static string[] CodesSchema(string integer) =>
+    [
+        $"CREATE TABLE code_uses (code TEXT NOT NULL, udid TEXT NOT NULL, used_at {integer} NOT NULL, PRIMARY KEY (code, udid))",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction) : IStoreTransaction
     {
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
@@ -139,6 +145,15 @@ public abstract class SqlServerStore : IServerStore
             using var command = Command(
                 "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at",
                 ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
+            using var reader = command.ExecuteReader();
+            return reader.Read();
+        }
+
+        public bool UseCode(string code, string udid, long now)
+        {
+            using var command = Command(
+                "INSERT INTO code_uses (code, udid, used_at) VALUES (@code, @udid, @now) ON CONFLICT (code, udid) DO NOTHING RETURNING used_at",
+                ("@code", code), ("@udid", udid), ("@now", now));
             using var reader = command.ExecuteReader();
             return reader.Read();
         }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
 using Newtonsoft.Json;

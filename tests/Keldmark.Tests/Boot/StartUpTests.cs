@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
@@ -109,6 +110,8 @@ public sealed class StartUpTests : BootSceneTest
         using var log = new LogCapture();
         var never = new TaskCompletionSource();
         AppCore.OnAppLoaded(Host, Settings(hold: () => never.Task));
+        // The start-up reaches the held game step (the features before it read files on workers, in real time).
+        Assert.True(FramesUntil(() => Controller()?.CurrentStep == AppStartupStep.Game), string.Join("\n", log.Messages.TakeLast(30)));
         Host.RunHeadless(10 * 60, 1f / 60);
         var alerts = HVGC.Features.Alerts()!;
         var question = new Halvorn.GameCore.App.Save.SaveSelectQuestion(5, 9, () => { }, () => { });

@@ -211,6 +211,12 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable
     /// <summary>The text of a content file, or "" when there is none.</summary>
     public static string ReadContentText(string fileName)
     {
+        // The backend's downloaded copy comes first, once the client has made it current.
+        if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(fileName) is { } downloaded)
+        {
+            return downloaded;
+        }
+
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, fileName);
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }

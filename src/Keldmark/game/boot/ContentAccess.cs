@@ -51,6 +51,12 @@ public sealed class ContentAccess
             return string.Empty;
         }
 
+        // The backend's downloaded copy comes first, once the client has made it current; else the shipped file.
+        if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(name!) is { } downloaded)
+        {
+            return downloaded;
+        }
+
         var path = Path.Combine(ContentFolder, name!);
         return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
     }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -487,6 +488,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         sceneLoader?.LoadScene(WorldSceneLoadParameters.Default, () =>
         {
             CodesAdapterRegistered = true;
+            // From now on the backend's bonus codes (the launch link's among them) are granted by the game.
+            Halvorn.GameCore.App.Backend.Varnix.Varnix.SubscribeForBonusData(this);
             Logger.Log(LogTag, "World scene loaded");
         }, (code, message) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The world scene did not load: {0} {1}", code, message)));
     }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 

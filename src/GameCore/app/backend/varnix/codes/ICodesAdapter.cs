@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Boot;
+namespace Halvorn.GameCore.App.Backend.Varnix.Codes;
 
 /// <summary>The game as the backend client's codes module sees it.</summary>
 public interface ICodesAdapter

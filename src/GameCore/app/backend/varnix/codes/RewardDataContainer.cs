@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Boot;
+namespace Halvorn.GameCore.App.Backend.Varnix.Codes;
 
 /// <summary>Award pictures of the code alert: small JSON texts grouped by key, in the order they were added.</summary>
 public sealed class RewardDataContainer

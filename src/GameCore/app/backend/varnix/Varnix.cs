@@ -1,0 +1,159 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Backend.Varnix.Files;
+using Halvorn.GameCore.App.Backend.Varnix.Modules;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Backend.Varnix;
+
+/// <summary>
+/// The backend client's facade: every other part reaches the backend through it. Guarded operations called before
+/// <see cref="Start"/> has made the manager answer a default or report <see cref="FailCode.NotInitializedProperly"/>.
+/// </summary>
+public static class Varnix
+{
+    public const string NotStartedMessage = "Varnix is not started yet. Call Start() before any other Varnix calls.";
+
+    private static Manager? manager;
+
+    public static Manager? Manager => manager;
+
+    public static bool IsStarted => manager?.State?.Configuration?.ApiKey is not null;
+
+    public static void NotStartedError(FailBlock? failure) => DelegateUtils.SafeInvoke(failure, (long)FailCode.NotInitializedProperly, NotStartedMessage);
+
+    /// <summary>
+    /// Starts the client: checks the configuration, makes the manager (its state file read on a worker), reads the
+    /// defaults file through <paramref name="textByName"/>, asks for the country and then runs the launch handshake.
+    /// Exactly one of <paramref name="success"/> and <paramref name="failure"/> is called; the country callbacks once.
+    /// </summary>
+    public static async Task Start(Configuration? configuration, string storageDirectory, ISessionInfoProvider? sessions, Func<string, string> textByName,
+        Func<string?> country, Block<string>? countrySuccess, FailBlock? countryFailure, Block? success, FailBlock? failure, INativeAdapter? adapter = null)
+    {
+        if (configuration is null)
+        {
+            DelegateUtils.SafeInvoke(failure, (long)FailCode.ConfigurationNotProvided, "There is no configuration provided at.");
+            return;
+        }
+
+        VarnixLog.Verbose = configuration.VerboseLogging;
+        if (configuration.ApiKey is null)
+        {
+            DelegateUtils.SafeInvoke(failure, (long)FailCode.ApiKeyNotProvided, "There is no apiKey provided at.");
+            return;
+        }
+
+        var made = await Manager.CreateManager(storageDirectory, configuration, sessions, country, adapter);
+        manager = made;
+        made.Start(textByName(configuration.ConfigName));
+        made.FilesModule.UpdateRuntimeReplaceAllowed(true);
+        var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        made.CountryBehaviour.GetCountry(c =>
+        {
+            DelegateUtils.SafeInvoke(countrySuccess, c);
+            answered.TrySetResult();
+        }, (code, message) =>
+        {
+            DelegateUtils.SafeInvoke(countryFailure, code, message);
+            answered.TrySetResult();
+        });
+        await answered.Task;
+        made.VersionCheck(success, failure);
+    }
+
+    public static bool NoInternetConnection => manager is { } m && m.State.NoInternetConnection && m.Configuration.WorkWithoutInternet;
+
+    public static bool EncryptFiles => manager?.Configuration.EncryptFiles ?? true;
+
+    public static string CurrentLocale => manager?.State.CurrentLocale ?? string.Empty;
+
+    public static bool NeedForceUpdate => IsStarted && manager!.State.NeedForceUpdate;
+
+    public static bool RatingEnabled => IsStarted && manager!.State.RatingEnabled;
+
+    public static bool IsProduction => IsStarted && manager!.State.IsProduction;
+
+    public static long DayXTimestamp => IsStarted ? manager!.State.DayXTimestamp : 0;
+
+    public static float StoreTax => manager?.StoreTax ?? 0f;
+
+    public static string VersionString => manager?.Configuration.Version ?? string.Empty;
+
+    public static event Action? OnSaveFailed
+    {
+        add { if (manager is { } m) m.SaveManager.OnSaveFailed += value; }
+        remove { if (manager is { } m) m.SaveManager.OnSaveFailed -= value; }
+    }
+
+    public static JObject? ToJson() => IsStarted ? manager!.ToJson() : null;
+
+    public static void FromJson(JToken? json)
+    {
+        if (IsStarted) manager!.FromJson(json);
+    }
+
+    public static PurchaserType GetPurchaserType(double totalSeconds) => IsStarted ? manager!.GetPurchaserType(totalSeconds) : PurchaserType.NEWBIE;
+
+    public static string? GetFilePath(string fileName) => IsStarted ? manager!.FilesModule.GetFilePath(fileName) : null;
+
+    public static string? PathToFile(string fileName) => GetFilePath(fileName);
+
+    /// <summary>The downloaded content file's text, decoded when files are kept encoded; none without one.</summary>
+    public static string? GetFile(string fileName) => IsStarted ? manager!.FilesModule.GetFile(fileName) : null;
+
+    public static string? DecodeFile(string encoded) => IsStarted ? FileEncoding.DecodeFile(encoded, manager!.FilesModule.Salt) : null;
+
+    public static string? DecodeFileByPath(string path) => IsStarted ? FileEncoding.DecodeFileByPath(path, manager!.FilesModule.Salt) : null;
+
+    public static void SignUpPrivacyPolicy(string? playerId, string? countryCode, Block<GDPRStatus>? success, FailBlock? failure)
+    {
+        if (IsStarted) manager!.GDPRModule.ProcessPrivacyPolicySignUp(playerId, countryCode, success, failure);
+    }
+
+    public static Codes.BonusCodeValidator? GetBonusCodeValidator() => IsStarted ? manager!.CodesModule.Validator : null;
+
+    /// <summary>Sets the game's adapter of bonus codes (it redeems what waits).</summary>
+    public static void SubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.GameCodesAdapter = adapter;
+    }
+
+    public static void UnsubscribeForBonusData()
+    {
+        if (IsStarted) manager!.CodesModule.GameCodesAdapter = null;
+    }
+
+    public static void CoreSubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.AddCoreCodesAdapter(adapter);
+    }
+
+    public static void CoreUnsubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        if (IsStarted) manager!.CodesModule.RemoveCoreCodesAdapter(adapter);
+    }
+
+    /// <summary>Redeems a typed code; before the start the failure hears so (it never stays unanswered).</summary>
+    public static void RequestCode(string? code, Block? success, FailBlock? failure)
+    {
+        if (!IsStarted)
+        {
+            NotStartedError(failure);
+            return;
+        }
+
+        manager!.CodesModule.TryRequestCode(code, success, failure);
+    }
+
+    public static void CodeActivated(Codes.BonusData data)
+    {
+        if (IsStarted) manager!.CodesModule.CodeActivated(data);
+    }
+
+    public static void OnPauseApplication() => manager?.OnPauseApplication();
+
+    public static void OnResumeApplication() => manager?.OnResumeApplication();
+
+    /// <summary>Drops the manager (tests, and a new start).</summary>
+    public static void Dispose() => manager = null;
+}
