@@ -15,6 +15,8 @@ public sealed class BackendClientTests : IDisposable
     public void Dispose()
     {
         Varnix.Dispose();
+        Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.StorageDirectory = null;
+        Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.Reset();
         TestServer.TryDelete(folder);
     }
 
@@ -95,6 +97,12 @@ public sealed class BackendClientTests : IDisposable
             var kept = File.ReadAllText(stored);
             Assert.Matches("^[0-9A-F]{32}", kept);
             Assert.DoesNotContain("version", kept, StringComparison.Ordinal);
+            Assert.Equal("""{"version":1}""", Varnix.GetFile("main.json"));
+
+            // Before the client starts again (the game's configuration is read ahead at start), the earlier run's content is read.
+            Varnix.Dispose();
+            Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.StorageDirectory = folder;
+            Halvorn.GameCore.App.Backend.Varnix.Files.DownloadedContent.Reset();
             Assert.Equal("""{"version":1}""", Varnix.GetFile("main.json"));
 
             // At the next start the files check against the list and nothing is fetched again.

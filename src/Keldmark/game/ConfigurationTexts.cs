@@ -36,7 +36,14 @@ public sealed record ConfigurationTexts
     {
         string Read(string name)
         {
-            var path = Path.Combine(folder, name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json");
+            var fileName = name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json";
+            // The backend's downloaded copy comes first (the content an earlier run fetched, or this run's once current).
+            if (Halvorn.GameCore.App.Backend.Varnix.Varnix.GetFile(fileName) is { } downloaded)
+            {
+                return downloaded;
+            }
+
+            var path = Path.Combine(folder, fileName);
             if (!File.Exists(path))
             {
                 throw new ConfigurationException(name, null, $"is missing (no file {path})");

@@ -18,13 +18,16 @@ public sealed class State : IEncodable
         NativeDataAdapter = adapter;
         AppName = "Keldmark";
         AppId = "com.halvorn.keldmark";
-        AppVersion = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "0.0.0";
+        AppVersion = RunningAppVersion;
         DeviceModel = "desktop";
         DeviceId = adapter.DeviceId;
         DeviceOSVersion = adapter.DeviceOSVersion;
         CurrentLocale = adapter.CurrentLocale;
         DecodeData(data);
     }
+
+    /// <summary>The running application's version.</summary>
+    public static string RunningAppVersion => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "0.0.0";
 
     public INativeAdapter NativeDataAdapter { get; }
 

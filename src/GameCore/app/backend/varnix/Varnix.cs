@@ -99,7 +99,8 @@ public static class Varnix
     public static string? PathToFile(string fileName) => GetFilePath(fileName);
 
     /// <summary>The downloaded content file's text, decoded when files are kept encoded; none without one.</summary>
-    public static string? GetFile(string fileName) => IsStarted ? manager!.FilesModule.GetFile(fileName) : null;
+    /// <remarks>Before the start, the content an earlier run downloaded for this application version.</remarks>
+    public static string? GetFile(string fileName) => IsStarted ? manager!.FilesModule.GetFile(fileName) : DownloadedContent.Text(fileName);
 
     public static string? DecodeFile(string encoded) => IsStarted ? FileEncoding.DecodeFile(encoded, manager!.FilesModule.Salt) : null;
 
