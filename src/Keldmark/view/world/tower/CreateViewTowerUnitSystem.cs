@@ -546,7 +546,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
         {
             var eId = startAttackFilter.GetEntity(i);
-            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId))
+            // A region attacker whose target is too close keeps its request (and tries again next step).
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
+                && !Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
             }
@@ -564,7 +566,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 Face(eId, view, data, left, side == true);
             }
 
-            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side);
+            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
+                Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
