@@ -77,6 +77,26 @@ public class SkeletonBench
     [Benchmark(Description = "300 skeletons drawn into the camera's draw list")]
     public int DrawList() => RenderPipeline.For(host!).BuildFrame()[^1].list.VertexCount;
 
+    /// <summary>
+    /// 300 figures each changing animation once (an attack started over its run, a run queued after it, and the
+    /// attack's crossfade), then one frame: what a battle frame costs when every figure starts an attack.
+    /// </summary>
+    [Benchmark(Description = "300 skeletons change animation, then one frame")]
+    public void ChangeAnimation()
+    {
+        for (int i = 0; i < plain.Count; i++)
+        {
+            var (_, state) = plain[i];
+            state.SetAnimation(0, (i + changes) % 2 == 0 ? "attack" : "run", false).MixDuration = 0.1f;
+            state.AddAnimation(0, "run", true, 0f);
+        }
+
+        changes++;
+        Step(plain);
+    }
+
+    private int changes;
+
     private static void Step(List<(Skeleton skeleton, AnimationState state)> list)
     {
         for (int i = 0; i < list.Count; i++)

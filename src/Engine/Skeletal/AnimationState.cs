@@ -10,6 +10,8 @@ public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = new();
     private readonly List<(EntryEventKind kind, TrackEntry entry, SkeletonEvent? e)> queue = new(16);
+    private readonly Stack<TrackEntry> pool = new();
+    private readonly List<TrackEntry> dropped = new();
     private bool draining;
 
     public AnimationState(AnimationStateData data) => Data = data;
@@ -43,7 +45,7 @@ public sealed class AnimationState
     {
         CheckTrack(trackIndex);
         var current = Prepare(trackIndex);
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = NewEntry(trackIndex, animation, loop);
         if (mix.HasValue) entry.MixDuration = mix.Value;
         else if (current != null) entry.MixDuration = Data.GetMix(current.Animation, animation);
         SetCurrent(trackIndex, entry, current);
@@ -82,7 +84,7 @@ public sealed class AnimationState
         if (e == null) return;
         tracks[trackIndex] = null;
         if (e.MixingFrom != null) { Enqueue(EntryEventKind.End, e.MixingFrom); e.MixingFrom = null; }
-        e.Next = null;
+        Drop(e);
         Enqueue(EntryEventKind.End, e);
         Drain();
     }
@@ -90,6 +92,21 @@ public sealed class AnimationState
     public void ClearTracks()
     {
         for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
+    }
+
+    // The entries queued after this one will never play: they are reused after the next drain.
+    private void Drop(TrackEntry entry)
+    {
+        for (var n = entry.Next; n != null; n = n.Next) dropped.Add(n);
+        entry.Next = null;
+    }
+
+    // An ended entry whose end has been reported is taken again before a new one is made.
+    private TrackEntry NewEntry(int trackIndex, Animation animation, bool loop)
+    {
+        if (!pool.TryPop(out var entry)) return new TrackEntry(trackIndex, animation, loop);
+        entry.Reset(trackIndex, animation, loop);
+        return entry;
     }
 
     private static void CheckTrack(int trackIndex)
@@ -103,7 +120,8 @@ public sealed class AnimationState
         var last = GetCurrent(trackIndex);
         if (last == null)
         {
-            var first = new TrackEntry(trackIndex, animation, loop) { Delay = MathF.Max(0f, delay) };
+            var first = NewEntry(trackIndex, animation, loop);
+            first.Delay = MathF.Max(0f, delay);
             if (mix.HasValue) first.MixDuration = mix.Value;
             EnsureTrack(trackIndex);
             SetCurrent(trackIndex, first, null);
@@ -111,7 +129,7 @@ public sealed class AnimationState
             return first;
         }
         while (last.Next != null) last = last.Next;
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = NewEntry(trackIndex, animation, loop);
         entry.MixDuration = mix ?? Data.GetMix(last.Animation, animation);
         if (delay <= 0f) delay = MathF.Max(0f, TrackComplete(last) + delay - entry.MixDuration);
         entry.Delay = delay;
@@ -138,7 +156,7 @@ public sealed class AnimationState
         EnsureTrack(index);
         var current = tracks[index];
         if (current == null) return null;
-        current.Next = null;
+        Drop(current);
         if (current.MixingFrom != null)
         {
             Enqueue(EntryEventKind.End, current.MixingFrom);
@@ -336,9 +354,25 @@ public sealed class AnimationState
         }
         finally
         {
+            // Every ended entry is off its track by now and its end reported: it may be used again.
+            for (int i = 0; i < queue.Count; i++)
+                if (queue[i].kind == EntryEventKind.End && !InUse(queue[i].entry)) pool.Push(queue[i].entry);
+            for (int i = 0; i < dropped.Count; i++)
+                if (!InUse(dropped[i])) { dropped[i].IsEnded = true; pool.Push(dropped[i]); }
+            dropped.Clear();
             queue.Clear();
             draining = false;
         }
+    }
+
+    private bool InUse(TrackEntry entry)
+    {
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            for (var e = tracks[i]; e != null; e = e.Next)
+                if (e == entry || e.MixingFrom == entry) return true;
+        }
+        return false;
     }
 
     // True when the entry's end was queued after position i: what it did before ending is still reported.

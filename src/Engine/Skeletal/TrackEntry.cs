@@ -1,6 +1,10 @@
 namespace Halvorn.Engine.Skeletal;
 
-/// <summary>One animation playing, waiting or queued on a track of an <see cref="AnimationState"/>.</summary>
+/// <summary>
+/// One animation playing, waiting or queued on a track of an <see cref="AnimationState"/>. The state reuses an entry
+/// once its end has been reported (an animation change then allocates nothing): keep no entry past its
+/// <see cref="End"/>.
+/// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(int track, Animation animation, bool loop)
@@ -10,8 +14,31 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public int TrackIndex { get; }
-    public Animation Animation { get; }
+    // Makes a reused entry as a new one is: no time, no mix, no links and no handlers.
+    internal void Reset(int track, Animation animation, bool loop)
+    {
+        TrackIndex = track;
+        Animation = animation;
+        Loop = loop;
+        Delay = 0f;
+        TrackTime = 0f;
+        TimeScale = 1f;
+        Alpha = 1f;
+        MixDuration = 0f;
+        MixTime = 0f;
+        MixingFrom = null;
+        Next = null;
+        IsEnded = false;
+        Fresh = true;
+        Start = null;
+        Interrupt = null;
+        End = null;
+        Complete = null;
+        Event = null;
+    }
+
+    public int TrackIndex { get; private set; }
+    public Animation Animation { get; private set; }
     public bool Loop { get; set; }
 
     /// <summary>

@@ -326,4 +326,51 @@ public sealed class AnimationStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(events >= 10);
     }
+
+    [Fact]
+    public void ChangingAnimationsAllocatesNothingOnceWarm()
+    {
+        var (skeleton, state) = SkeletonFixture.Instance();
+        state.Data.DefaultMix = 0.05f; // a crossfade keeps the replaced entry alive for a few frames
+        string[] names = ["attack", "raise", "idle"];
+        void Play(int round)
+        {
+            for (int i = 0; i < round; i++)
+            {
+                state.SetAnimation(0, names[i % names.Length], i % 2 == 0);
+                state.AddAnimation(0, "idle", true, 0f);
+                if (i % 4 == 0) state.SetAnimation(1, "tint", false).Alpha = 0.5f;
+                for (int f = 0; f < 5; f++) state.Step(skeleton, 1f / 60f);
+            }
+        }
+
+        Play(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AReusedEntryStartsAfreshWithoutTheOldHandlers()
+    {
+        var (skeleton, state) = SkeletonFixture.Instance();
+        var first = state.SetAnimation(0, "attack", false);
+        int oldCompletes = 0;
+        first.Complete += _ => oldCompletes++;
+        first.TimeScale = 3f;
+        first.Alpha = 0.25f;
+        state.Step(skeleton, 0.1f);
+        state.SetAnimation(0, "raise", true); // ends the attack: its entry may be taken again
+        var again = state.SetAnimation(0, "attack", false);
+        Assert.False(again.IsEnded);
+        Assert.Equal(0f, again.TrackTime);
+        Assert.Equal(1f, again.TimeScale);
+        Assert.Equal(1f, again.Alpha);
+        Assert.Null(again.Next);
+        int shots = 0;
+        again.Event += (_, e) => { if (e.Name == "shot") shots++; };
+        for (int i = 0; i < 40; i++) state.Step(skeleton, 1f / 60f);
+        Assert.Equal(1, shots);
+        Assert.Equal(0, oldCompletes);
+    }
 }

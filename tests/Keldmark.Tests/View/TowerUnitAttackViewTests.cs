@@ -212,4 +212,103 @@ public sealed class TowerUnitAttackViewTests
         Assert.Equal("attack_idle", view.CurrentAnimation);
         battleViews.Dispose();
     }
+
+    // How the unit's state picks its attack: (numbered, ready attack, opening skill, long skill running, skill charged,
+    // figure has "skill_attack", the name).
+    [Theory]
+    [InlineData(false, false, false, false, false, false, "attack")]
+    [InlineData(false, true, false, false, true, false, "attack_ready")]
+    [InlineData(false, true, false, false, false, false, "attack")]
+    [InlineData(false, false, false, false, true, false, "attack")]
+    [InlineData(false, false, true, true, false, true, "skill_attack")]
+    [InlineData(false, false, true, true, false, false, "attack")]
+    [InlineData(false, false, false, true, false, true, "attack")]
+    [InlineData(false, false, true, false, false, true, "attack")]
+    // The charged skill's attack outweighs the long skill's, and a numbered attack outweighs both.
+    [InlineData(false, true, true, true, true, true, "attack_ready")]
+    [InlineData(true, true, true, true, true, true, "attack_1 or attack_2")]
+    public void A_unit_s_skill_state_picks_its_attack_animation(bool numbered, bool readyAttack, bool opening, bool longSkill, bool charged,
+        bool hasSkillAttack, string expected)
+    {
+        var data = new UnitViewData
+        {
+            attackAnimationAmount = numbered ? 2 : 0,
+            useReadyAttack = readyAttack,
+            activeSkillParameters = new ActiveSkillParameters { useStartEndAnimation = opening },
+        };
+        var name = UnitViewDataTimings.AttackName(data, 1, 0, null, new UnitViewDataTimings.AttackPose(longSkill, charged), hasSkillAttack);
+        // A numbered attack is one of the unit's two, picked by its count.
+        Assert.Matches(numbered ? "^attack_[12]$" : "^" + expected + "$", name);
+    }
+
+    [Fact]
+    public void A_unit_that_shows_its_charged_skill_attacks_ready_while_charged_alike_in_the_window_and_headless()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var views = Views();
+        var request = new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8, NoSkills = true, ViewTimings = new UnitViewDataTimings(views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(7));
+        var battleViews = new BattleViews(session, Content.Value.Config, views);
+        session.Step();
+        var world = session.World;
+        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(v.Eid)
+            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Units.Components.NonattackingUnit>(v.Eid));
+        var data = view.UnitViewData!;
+        data.useReadyAttack = true;
+        data.attackAnimationAmount = 0;
+        var skill = world.GetComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(view.Eid)!;
+        skill.cTimer = null; // charged, and no one casts it
+
+        Assert.True(StepUntil(session, view, "attack_ready") >= 0, $"the charged unit never attacked ready (last {view.CurrentAnimation})");
+        // The headless layer times the same animation for it.
+        var timings = new UnitViewDataTimings(views);
+        var globalId = world.GetComponent<TowerUnit>(view.Eid)!.cGlobalId!.globalId;
+        Assert.Equal(view.GetAnimationTime("attack_ready"), timings.Attack(globalId, view.Eid, 0, null, world).Duration, 4);
+
+        // Spent (its timer running), it attacks plainly again.
+        skill.cTimer = new TimerComponent { timeLeft = 1000 };
+        Assert.True(StepUntil(session, view, "attack") >= 0, $"the spent unit never attacked plainly (last {view.CurrentAnimation})");
+        Assert.Equal(view.GetAnimationTime("attack"), timings.Attack(globalId, view.Eid, 0, null, world).Duration, 4);
+
+        // While a long skill with an opening and a close runs, it attacks with its skill.
+        data.useReadyAttack = false;
+        data.activeSkillParameters = new ActiveSkillParameters { useStartEndAnimation = true };
+        world.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.LongActiveSkillAnimation>(view.Eid);
+        Assert.True(StepUntil(session, view, "skill_attack") >= 0, $"no skill attack while the long skill runs (last {view.CurrentAnimation})");
+        battleViews.Dispose();
+    }
+
+    // A region attacker that may not strike close: (its army the player's, its x, the target's x, the spawn-to-target
+    // distance, held back).
+    [Theory]
+    [InlineData(true, 1f, 2f, 2f, true)]
+    [InlineData(true, 1f, 3f, 2f, true)]
+    [InlineData(true, 1f, 3.5f, 2f, false)]
+    [InlineData(false, 9f, 8f, 2f, true)]
+    [InlineData(false, 9f, 6.5f, 2f, false)]
+    public void A_region_attacker_holds_its_attack_while_its_target_is_too_close(bool mine, float x, float targetX, float distance, bool blocked)
+    {
+        var world = new GameWorld();
+        var ground = new GameState();
+        world.GameState = ground;
+        var my = new Army(false);
+        var enemy = new Army(true);
+        ground.MyArmy = my;
+        ground.EnemyArmy = enemy;
+        var e = world.NewEntity();
+        world.AddComponent<TowerUnit>(e).cArmies = new Armies { myArmy = mine ? my : enemy, oppositeArmy = mine ? enemy : my };
+        world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e).value = new Halvorn.GameCore.Core.Types.Float2(x, 0.5f);
+        var region = world.AddComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(e);
+        region.blockAttack = true;
+        region.distanceBetweenSpawnAndTarget = distance;
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(e).cTarget = new Halvorn.Keldmark.Battle.Core.Components.Target
+        {
+            cPosition = new Halvorn.GameCore.Core.Types.Position { value = new Halvorn.GameCore.Core.Types.Float2(targetX, 0.5f) },
+        };
+        Assert.Equal(blocked, UnitViewDataTimings.AttackBlocked(world, e));
+
+        // Without the block a close target is struck.
+        region.blockAttack = false;
+        Assert.False(UnitViewDataTimings.AttackBlocked(world, e));
+    }
 }

@@ -626,6 +626,35 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_unit_on_an_additional_tower_and_the_additional_tower_stand_at_their_simulated_places()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // The watchtower in the floor's additional-tower slot and an archer in the unit slot on top of it.
+        var (session, views) = Windowed(new WaveBattleRequest(9, null, 60 * 60)
+        {
+            TowerLevel = 8, ExtraUnits = [new TowerUnitPlacement(50, 10, 1), new TowerUnitPlacement(1, 13, 1)],
+        }, 7);
+        var world = session.World;
+        session.Step();
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+            world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
+
+        var watchtower = Figure(10, TypesOfSlots.Type.AdditionalTower);
+        var onTop = Figure(13, TypesOfSlots.Type.Unit);
+        var scale = BattleController.WorldUnitsPerRoadUnit;
+        foreach (var figure in new[] { watchtower, onTop })
+        {
+            var at = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(figure.Eid)!.value!;
+            Assert.Equal(at.x * scale, figure.transform.position.X, 3);
+            Assert.Equal(at.y * scale, figure.transform.position.Y, 3);
+        }
+
+        // The unit stands above the watchtower, not on a bone of the tower's figure.
+        Assert.True(onTop.transform.position.Y > watchtower.transform.position.Y);
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_side_attacking_module_reloads_with_the_reload_of_its_side_timed_to_its_recharge_less_its_side_s_attack()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

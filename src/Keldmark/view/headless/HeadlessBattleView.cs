@@ -97,7 +97,8 @@ public sealed class HeadlessBattleView
         {
             var eId = starting.GetEntity(i);
             // A unit taken off the tower has no picture to play its attack: its blow never lands.
-            if (!LeftToViews(eId) && !world.HasComponent<NonattackingUnit>(eId) && !offTheTower.Contains(eId))
+            if (!LeftToViews(eId) && !world.HasComponent<NonattackingUnit>(eId) && !offTheTower.Contains(eId)
+                && !UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
             }
@@ -106,7 +107,7 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId));
+            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId), world);
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))

@@ -1,4 +1,6 @@
 using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.View.World.Unit;
@@ -59,6 +61,19 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         return Timing(figure, AttackName(data, eId, attackIndex, facesLeft), BaseUnitController.ShotEvent);
     }
 
+    /// <summary>The same for a unit in <paramref name="world"/>, whose running long skill or charged skill picks the animation.</summary>
+    public AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft, Halvorn.Keldmark.Battle.Core.BattleWorld world)
+    {
+        var data = config.GetDataById(globalId);
+        if (data.skeletonDataAsset?.Data is not { } figure)
+        {
+            return Attack(globalId, eId, attackIndex, facesLeft);
+        }
+
+        return Timing(figure, AttackName(data, eId, attackIndex, facesLeft, AttackPoseOf(world, eId), figure.FindAnimation(SkillAttack) != null),
+            BaseUnitController.ShotEvent);
+    }
+
     public float? DeathShotTime(int globalId)
     {
         if (config.GetDataById(globalId).skeletonDataAsset?.Data is not { } figure)
@@ -85,11 +100,29 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     /// attacker's of the side it faces (<paramref name="facesLeft"/>; none for a unit that does not turn to its side);
     /// the opening of a prolonged attack (a burst or a returning missile); else "attack".
     /// </summary>
-    public static string AttackName(UnitViewData data, int eId, int attackIndex, bool? facesLeft = null)
+    public static string AttackName(UnitViewData data, int eId, int attackIndex, bool? facesLeft = null) =>
+        AttackName(data, eId, attackIndex, facesLeft, AttackPose.Plain, false);
+
+    /// <summary>
+    /// The attack animation as above, for a unit in <paramref name="pose"/>: while its long skill with an opening and a
+    /// close runs, "skill_attack" (when its figure has one, <paramref name="hasSkillAttack"/>); a unit that shows its
+    /// charged skill in its attacks, "attack_ready" while the skill is charged in a battle. A numbered attack still wins.
+    /// </summary>
+    public static string AttackName(UnitViewData data, int eId, int attackIndex, bool? facesLeft, AttackPose pose, bool hasSkillAttack)
     {
         if (data.attackAnimationAmount > 1)
         {
-            return "attack_" + UnitViewClock.PickAttack(eId, attackIndex, data.attackAnimationAmount);
+            return NumberedAttack(UnitViewClock.PickAttack(eId, attackIndex, data.attackAnimationAmount));
+        }
+
+        if (data.useReadyAttack && pose.SkillReady)
+        {
+            return AttackReady;
+        }
+
+        if (data.activeSkillParameters is { useStartEndAnimation: true } && pose.LongSkillRunning && hasSkillAttack)
+        {
+            return SkillAttack;
         }
 
         if (data.sideAttack && facesLeft is { } left)
@@ -98,6 +131,60 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         }
 
         return data.useBurstAttack || data.returnMissile ? "attack_start" : "attack";
+    }
+
+    public const string AttackReady = "attack_ready";
+    public const string SkillAttack = "skill_attack";
+
+    private static readonly string[] Numbered = ["attack_0", "attack_1", "attack_2", "attack_3", "attack_4", "attack_5", "attack_6", "attack_7", "attack_8"];
+
+    // The name of a numbered attack, without making a new text for the usual few.
+    private static string NumberedAttack(int n) => n >= 0 && n < Numbered.Length ? Numbered[n] : "attack_" + n;
+
+    /// <summary>
+    /// What of a unit's state picks its attack animation: its long skill running (it carries
+    /// <see cref="LongActiveSkillAnimation"/>), its active skill charged in a battle (no timer, or none left).
+    /// </summary>
+    public readonly record struct AttackPose(bool LongSkillRunning, bool SkillReady)
+    {
+        public static AttackPose Plain => default;
+    }
+
+    /// <summary>
+    /// Whether a region attacker that may not strike close (<see cref="Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion.blockAttack"/>)
+    /// holds its attack back: its target stands within the attack's spawn-to-target distance on its side of the road
+    /// (the player's units look right, the enemy's left). It tries again each step until the target is far enough.
+    /// </summary>
+    public static bool AttackBlocked(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    {
+        if (world.GetComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
+            || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(eId)?.cArmies?.myArmy is not { } army
+            || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(eId)?.cTarget?.cPosition?.value is not { } target
+            || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
+        {
+            return false;
+        }
+
+        var ground = world.Ground;
+        if (ground == null)
+        {
+            return false;
+        }
+
+        if (ReferenceEquals(army, ground.MyArmy))
+        {
+            return target.x <= at.x + region.distanceBetweenSpawnAndTarget;
+        }
+
+        return ReferenceEquals(army, ground.EnemyArmy) && target.x >= at.x - region.distanceBetweenSpawnAndTarget;
+    }
+
+    /// <summary>The pose of unit <paramref name="eId"/> in <paramref name="world"/> as it starts an attack.</summary>
+    public static AttackPose AttackPoseOf(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    {
+        var ready = world.Ground is { InBattle: true } && world.GetComponent<ActiveSkill>(eId) is { } skill
+            && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
+        return new AttackPose(world.HasComponent<LongActiveSkillAnimation>(eId), ready);
     }
 
     /// <summary>

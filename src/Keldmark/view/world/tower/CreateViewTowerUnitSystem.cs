@@ -546,7 +546,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
         {
             var eId = startAttackFilter.GetEntity(i);
-            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId))
+            // A region attacker whose target is too close keeps its request (and tries again next step).
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
+                && !Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
             }
@@ -564,7 +566,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 Face(eId, view, data, left, side == true);
             }
 
-            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side);
+            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
+                Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
@@ -776,9 +779,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
-        var p = place?.cPosition?.value;
+        var p = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value ?? place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
-        if (place != null && SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
+        if (place != null && !AtSimulatedPosition(eId, unit)
+            && SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }
@@ -950,6 +954,56 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
         var battleOver = world.BattleState is not { } battle || battle.battleReallyEnd;
         return !(idle && storyShown && battleOver);
+    }
+
+    /// <summary>
+    /// Whether a unit's figure stands at its simulated place rather than on its slot's bone: a flying unit, an
+    /// additional tower, a summoned or ram defender, and a defender standing on an additional tower (its slot hangs on
+    /// the additional tower's, which the tower's figure has no bone for). A top module always takes its bone.
+    /// </summary>
+    private bool AtSimulatedPosition(int eId, TowerUnit unit)
+    {
+        if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
+        {
+            return false;
+        }
+
+        var type = unit.cType?.type ?? 0;
+        const TypesOfUnits.Type free = TypesOfUnits.Type.Flying | TypesOfUnits.Type.AdditionalTower | TypesOfUnits.Type.SummonDefender
+            | TypesOfUnits.Type.BatteringRamDefender;
+        if ((type & free) != 0)
+        {
+            return true;
+        }
+
+        if ((type & TypesOfUnits.Type.Defender) == 0 || world.GameState?.MyArmy?.Tower?.unitSlots is not { } slots)
+        {
+            return false;
+        }
+
+        // The slot that holds this very unit, else the first that holds one of its kind.
+        var globalId = unit.cGlobalId?.globalId;
+        var found = -1;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].unit is not { } held)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(held, unit))
+            {
+                found = i;
+                break;
+            }
+
+            if (found < 0 && globalId != null && held.cGlobalId?.globalId == globalId)
+            {
+                found = i;
+            }
+        }
+
+        return found >= 0 && world.HasComponent<DependsOnSlot>(slots[found].eId);
     }
 
     /// <summary>
