@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>A unit's crucial level: training time in seconds and the gold and crystal prices to reach it.</summary>
 public sealed class CrucialLevelData

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>Entities tied to an owner: destroyed with it.</summary>
 public sealed class RelatedEntities : IEcsAutoReset

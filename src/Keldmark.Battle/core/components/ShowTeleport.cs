@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Core.Components;
 
 public sealed class ShowTeleport : IEcsAutoReset
 {

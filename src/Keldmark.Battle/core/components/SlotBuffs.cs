@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The stat multipliers a unit gives to its slot; also a unit description component.</summary>
 public sealed class SlotBuffs : IEcsAutoReset

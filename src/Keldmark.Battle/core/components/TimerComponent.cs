@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The countdown of a timer entity.</summary>
 public sealed class TimerComponent : IEcsAutoReset
