@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Game.Components;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>A push that starts when its timer is over (a plain record, kept in a <see cref="PushQueue"/>).</summary>

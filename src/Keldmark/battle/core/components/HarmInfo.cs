@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Game.Components;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>One running harm of a kind.</summary>

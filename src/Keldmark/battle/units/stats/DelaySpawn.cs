@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
 namespace Halvorn.Keldmark.Battle.Units.Stats
