@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
