@@ -61,6 +61,22 @@ public sealed class LayerTests
         Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop");
     }
 
+    /// <summary>The content records sit below the battle and the game: their project knows neither.</summary>
+    [Fact]
+    public void The_content_project_references_neither_the_battle_nor_the_game()
+    {
+        var folder = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark.Content");
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(folder, "Keldmark.Content.csproj"));
+        var references = project.Descendants("ProjectReference")
+            .Select(r => Path.GetFileName(((string?)r.Attribute("Include") ?? "").Replace('\\', '/'))).ToList();
+        Assert.Equal(["GameCore.csproj"], references);
+
+        var content = typeof(Halvorn.Keldmark.Config.DefenderBase).Assembly;
+        Assert.Equal("Halvorn.Keldmark.Content", content.GetName().Name);
+        Assert.DoesNotContain(content.GetReferencedAssemblies(),
+            a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Battle" or "Halvorn.Keldmark.Desktop");
+    }
+
     [Fact]
     public void The_core_library_holds_no_type_of_the_game()
     {

@@ -8,4 +8,10 @@ public interface IBattleTutorialState
 
     /// <summary>The tutorial's step for the first caravan stop is done; until then a caravan that stops at its tower is marked for it.</summary>
     bool CaravanStoppedFirstTimeComplete { get; }
+
+    /// <summary>The player has used a floor's skill; until then the auto battle casts none.</summary>
+    bool FirstUseFloorSkill { get; }
+
+    /// <summary>The player has sent a battering ram; until then the auto battle sends none.</summary>
+    bool FirstBatteringRamUse { get; }
 }

@@ -5,4 +5,10 @@ public sealed record TutorialProgress(bool FirstBattleFinished, bool CaravanStop
 {
     /// <summary>Every step done: battles are played as after the tutorial.</summary>
     public static readonly TutorialProgress Passed = new(true, true);
+
+    /// <summary>Counted as done once the first battle is over.</summary>
+    public bool FirstUseFloorSkill => FirstBattleFinished;
+
+    /// <summary>Counted as done once the first battle is over.</summary>
+    public bool FirstBatteringRamUse => FirstBattleFinished;
 }

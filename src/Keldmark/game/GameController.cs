@@ -309,7 +309,7 @@ public sealed partial class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges);
-        battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig);
+        battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         _ = DebugBattleECSHistory.CheckAviability();
         if (!save.IsFirstLaunch)

@@ -26,7 +26,6 @@ public class BattleStateTests
             hellModePoints = 7, pvpMyArmyTotalHealth = 10, pvpEnemyArmyTotalHealth = 11, maxManaAmount = 100, currentMana = 30,
             manaRecoverySpeed = 2, gold = new CurrencyAmount(5), crystals = new CurrencyAmount(6), scrolls = new CurrencyAmount(7), spheres = 8,
             experience = 9, countGoldForDead = true, goldForDeadFactor = 3, countExperienceForDead = true, countCrystalsForDead = true,
-            mapRewardItem = new RewardItem(), localPlayer = new KeldmarkServerPlayer(), enemyPlayer = new KeldmarkServerPlayer(),
             maxPVPUnitsOnField = 5, flyingSpawnX = 1, flyingSpawnY = 2, summonDistanceFromTower = 3, summonHeadToMaxDistance = false,
             enemyBeforeBridge = true, batteringRamTimer = new TimerComponent(), aim = new Aim(),
         };
@@ -64,6 +63,9 @@ public class BattleStateTests
         s.missiles.Add(new Missile());
         s.floorsWithEnemySetsSpawned.Add(1);
         s.floorsNumbersWithScrollComplete.Add(1);
+        // The game's part of the battle, beside it on its entity, goes with it.
+        var stakes = world.EnsureComponent<BattleStakes>(entity);
+        (stakes.mapRewardItem, stakes.localPlayer, stakes.enemyPlayer) = (new RewardItem(), new KeldmarkServerPlayer(), new KeldmarkServerPlayer());
         world.RemoveEntity(entity);
 
         // Kept across the reset.
@@ -82,7 +84,7 @@ public class BattleStateTests
         Assert.Empty(s.floorsWithEnemySetsSpawned);
         Assert.Empty(s.floorsNumbersWithScrollComplete);
         Assert.All(new object?[] { s.sets, s.hellModeSets, s.hellModeWaveLevels, s.onWinBattle, s.onDefeatBattle, s.onExitFromBattle, s.onLocationLoaded,
-            s.localPlayer, s.enemyPlayer, s.mapRewardItem, s.batteringRamTimer, s.randomFloorToTeleportUnitsTimer, s.aim,
+            stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
         Assert.False(s.waitForRoadUnitsDead || s.enemyBeforeBridge || s.changeStageProcess || s.loopEnemiesOnFloors || s.battleReallyEnd);
         Assert.True(s.summonHeadToMaxDistance);

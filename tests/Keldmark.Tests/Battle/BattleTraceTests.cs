@@ -10,6 +10,9 @@ public class BattleTraceTests
     {
         var controller = await Games.Create();
         var output = new StringWriter();
+        // The game's battle manager reports to the game's simulation-history recorder; the trace lends it its own.
+        var listener = controller.BattleManager!.RunListener;
+        Assert.Same(controller.GameManager!.History, listener);
 
         BattleTrace.PrintOneStep(controller, output);
 
@@ -20,7 +23,7 @@ public class BattleTraceTests
         Assert.Equal("battle 193 BattleUpdateValueSystem", lines[1 + 1 + 192]);
         Assert.Equal("late     1 ClearTargetsSystem", lines[254]);
         Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
-        Assert.Null(controller.BattleManager!.RunListener);
+        Assert.Same(listener, controller.BattleManager!.RunListener);
     }
 
     [Fact]

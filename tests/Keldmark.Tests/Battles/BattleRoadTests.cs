@@ -141,7 +141,7 @@ public class BattleRoadTests
         ShowFinishBattle? shown = null;
         using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
         {
-            shownReward = road.World.BattleState?.mapRewardItem;
+            shownReward = BattleStakes.Of(road.World, road.World.BattleState)?.mapRewardItem;
             shown ??= road.World.GetComponent<ShowFinishBattle>(battleEntity) is { } f ? new ShowFinishBattle { win = f.win, gold = f.gold } : null;
         });
         road.World.EnsureComponent<Win>(b.eId);

@@ -25,11 +25,11 @@ public class RewardedManagerTests
     [Fact]
     public void A_gold_factor_pays_the_battles_wave_gold_for_its_sets()
     {
-        var (_, rewards, battle) = World();
+        var (w, rewards, battle) = World();
         var item = rewards.ApplyReward(Reward("{\"gold_factor\": 2}"), 1, 3, null, false)!;
         Assert.Equal(60.0, item.goldAmount.Value);
         Assert.Equal(60.0, battle.gold.Value);
-        Assert.Same(item, battle.mapRewardItem);
+        Assert.Same(item, BattleStakes.Of(w.World, battle)!.mapRewardItem);
     }
 
     [Theory]
@@ -51,7 +51,8 @@ public class RewardedManagerTests
         rewards.ApplyReward(Reward("{\"crystals\": 5}"), 1, 1, null, false);
         rewards.ApplyReward(Reward("{\"gold\": 7}"), 1, 1, null, true);
         Assert.Equal(55.0, w.Wallet.Crystals.Value);
-        Assert.Equal((5.0, 7.0), (battle.mapRewardItem!.crystals.Value, battle.mapRewardItem.gold.Value));
+        var shown = BattleStakes.Of(w.World, battle)!.mapRewardItem!;
+        Assert.Equal((5.0, 7.0), (shown.crystals.Value, shown.gold.Value));
     }
 
     [Fact]

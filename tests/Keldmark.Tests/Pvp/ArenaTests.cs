@@ -192,7 +192,7 @@ public class ArenaTests
         RewardItem? shown = null;
         var b = arena.Road.World.BattleState!;
         arena.Road.World.EnsureComponent<Win>(b.eId);
-        using var seen = R3.ObservableSubscribeExtensions.Subscribe(arena.Road.Controller.OnViewUpdate, _ => shown ??= arena.Road.World.BattleState?.mapRewardItem);
+        using var seen = R3.ObservableSubscribeExtensions.Subscribe(arena.Road.Controller.OnViewUpdate, _ => shown ??= BattleStakes.Of(arena.Road.World, arena.Road.World.BattleState)?.mapRewardItem);
         arena.Road.Step();
 
         Assert.Empty(arena.Server.Finished);

@@ -189,7 +189,7 @@ public sealed class MissileViewTests
         Assert.Equal(ignored, view.transform.position == spawn);
         Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
 
-        world.AddComponent<Halvorn.Keldmark.Game.Components.Destroy>(e);
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Destroy>(e);
         world.ProcessDelayedUpdates();
         new Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem(world, controller).Run();
         Assert.True(view.Finishing);

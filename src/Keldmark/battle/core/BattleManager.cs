@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -53,12 +52,12 @@ public sealed class BattleManager
     public EcsSystems LateSystems => lateSystems;
 
     /// <summary>
-    /// The listener told about each system's run, by the full name of the system's type. None means the
-    /// simulation-history recorder, when one exists.
+    /// The listener told about each system's run, by the full name of the system's type (the game gives its
+    /// simulation-history recorder, a trace its own; none tells nobody).
     /// </summary>
     public IEcsRunListener? RunListener { get; set; }
 
-    private IEcsRunListener? Listener => RunListener ?? DebugBattleECSHistory.Instance;
+    private IEcsRunListener? Listener => RunListener;
 
     /// <summary>Starts the step (<see cref="StartStep"/>) and runs it (<see cref="Run"/>).</summary>
     public void Tick(float deltaTime)

@@ -5,8 +5,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Core;
@@ -104,12 +102,9 @@ public sealed class BattleState : IEcsAutoReset
 
     /// <summary>Kept on reset.</summary>
     public bool countCrystalsForDead;
-    public RewardItem? mapRewardItem;
 
     // ----- players, spawning positions and switches -----
 
-    public KeldmarkServerPlayer? localPlayer;
-    public KeldmarkServerPlayer? enemyPlayer;
     public int maxPVPUnitsOnField;
     public float? flyingSpawnX;
     public float? flyingSpawnY;
@@ -160,9 +155,6 @@ public sealed class BattleState : IEcsAutoReset
         onDefeatBattle = null;
         onExitFromBattle = null;
         onLocationLoaded = null;
-        localPlayer = null;
-        enemyPlayer = null;
-        mapRewardItem = null;
         batteringRamTimer = null;
         randomFloorToTeleportUnitsTimer = null;
         aim = null;

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;

@@ -11,6 +11,8 @@ public static class StoredTypeNames
     private static readonly Dictionary<string, Type> ByStoredName = new(StringComparer.Ordinal)
     {
         ["Halvorn.Keldmark.Battle.Components.Lifetime"] = typeof(Halvorn.Keldmark.Battle.Core.Components.Lifetime),
+        ["Halvorn.Keldmark.Game.Components.Caravan"] = typeof(Halvorn.Keldmark.Battle.Core.Components.Caravan),
+        ["Halvorn.Keldmark.Game.Components.SlotBuffs"] = typeof(Halvorn.Keldmark.Battle.Core.Components.SlotBuffs),
         ["Halvorn.Keldmark.Game.Components.Unit.AbyssPowerActiveSkill"] = typeof(Halvorn.Keldmark.Battle.Skills.Modes.AbyssPowerActiveSkill),
         ["Halvorn.Keldmark.Game.Components.Unit.AcidCloudActiveSkill"] = typeof(Halvorn.Keldmark.Battle.Skills.Clouds.AcidCloudActiveSkill),
         ["Halvorn.Keldmark.Game.Components.Unit.ActiveSkill"] = typeof(Halvorn.Keldmark.Battle.Skills.ActiveSkill),

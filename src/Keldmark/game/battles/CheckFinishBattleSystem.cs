@@ -297,9 +297,9 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 gs.map.entitySets.Remove(b.entityIdOnMap);
             }
 
-            if (b.typeOfBattle == TypeOfBattle.PvP && b.enemyPlayer != null)
+            if (b.typeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, b)?.enemyPlayer is { } enemyPlayer)
             {
-                AddPvPRewardToShow(show, b.enemyPlayer);
+                AddPvPRewardToShow(show, enemyPlayer);
             }
         }
 

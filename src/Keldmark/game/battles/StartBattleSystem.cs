@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -112,8 +113,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
         b.entityIdOnBattlePass = r.entityOnBattlePassId;
         b.waveDailyEvent = r.waveDailyEvent;
         b.waveVersusEntityId = r.waveVersusEntityId;
-        b.enemyPlayer = r.enemyPlayer;
-        b.localPlayer = r.localPlayer;
+        var stakes = BattleStakes.Of(world, b)!;
+        stakes.enemyPlayer = r.enemyPlayer;
+        stakes.localPlayer = r.localPlayer;
         b.maxManaAmount = b.currentMana = configuration.data.mana;
         b.manaRecoverySpeed = configuration.data.manaRecoverySpeed;
         b.flyingSpawnX = r.flyingSpawnX;

@@ -167,9 +167,9 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
         var reward = configuration.collections.pvpArenaBase.enemyWinReward;
-        if (win && world.BattleState is { } battle)
+        if (win && BattleStakes.Of(world, world.BattleState) is { } stakes)
         {
-            battle.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
+            stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
         }
 
         var info = gs.pvpEventInfo;

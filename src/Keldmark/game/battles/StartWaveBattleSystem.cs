@@ -146,7 +146,10 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         }
         else
         {
-            b.mapRewardItem = null;
+            if (BattleStakes.Of(world, b) is { } stakes)
+            {
+                stakes.mapRewardItem = null;
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Components

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Grants the reward of a world-map entity (each part with its chance) when a battle is won and records what it gave
-/// in the battle's <see cref="BattleState.mapRewardItem"/> for the finish screen.
+/// in the battle's <see cref="BattleStakes.mapRewardItem"/> for the finish screen.
 /// </summary>
 public sealed class RewardedManager
 {
@@ -165,9 +165,9 @@ public sealed class RewardedManager
             }
         }
 
-        if (battle != null)
+        if (BattleStakes.Of(world, battle) is { } stakes)
         {
-            battle.mapRewardItem = battle.mapRewardItem != null && withRewardAddition ? battle.mapRewardItem + item : item;
+            stakes.mapRewardItem = stakes.mapRewardItem != null && withRewardAddition ? stakes.mapRewardItem + item : item;
         }
 
         return item;

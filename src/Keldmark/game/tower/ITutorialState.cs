@@ -95,8 +95,6 @@ public interface ITutorialState : IBattleTutorialState
 
     bool AutoPlayFreeTimeDescShowed { get; }
 
-    bool FirstUseFloorSkill { get; }
-
     bool FirstUseFloorSkillInTutorial { get; }
 
     bool TowerSkinSelected { get; }
@@ -106,8 +104,6 @@ public interface ITutorialState : IBattleTutorialState
     bool TowerFreeSkinSelected { get; }
 
     bool BattlePassShowed { get; }
-
-    bool FirstBatteringRamUse { get; }
 
     bool FirstBatteringRamUseInTutorial { get; }
 

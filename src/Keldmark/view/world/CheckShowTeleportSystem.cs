@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 

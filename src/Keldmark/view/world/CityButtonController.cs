@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -79,7 +79,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
             for (var cell = 0; cell < casters.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
             }
         }
 
@@ -109,7 +109,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
             for (var cell = 0; cell < tower.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(tower[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
             }
         }
 

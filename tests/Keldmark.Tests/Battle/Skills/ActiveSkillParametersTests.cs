@@ -19,7 +19,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// </summary>
 public class ActiveSkillParametersTests
 {
-    private static readonly Assembly Game = typeof(IActiveSkillParameters).Assembly;
+    // The battle's types are in two projects while its files move from the game's project to its own.
+    private static readonly Type[] BattleTypes =
+        [.. typeof(IActiveSkillParameters).Assembly.GetTypes(), .. typeof(BattleClock).Assembly.GetTypes()];
 
     // The party-wide recharge boost is cast under the party-wide attack boost's kind (both are "raise all units").
     private static readonly Dictionary<Type, ActiveSkillsList.Skills> SharedKinds = new()
@@ -29,7 +31,7 @@ public class ActiveSkillParametersTests
 
     /// <summary>The components of the blueprints in the active-skill category, but the unit's own cast state.</summary>
     private static List<Type> ActiveSkillComponents() =>
-        Game.GetTypes()
+        BattleTypes
             .Where(t => t.GetCustomAttribute<ComponentDescriptionAttribute>()?.Category == ComponentCategoryType.ActiveSkill)
             .Select(t => t.GetCustomAttribute<BlueprintComponentAttribute>()?.ComponentType)
             .OfType<Type>()
@@ -38,7 +40,7 @@ public class ActiveSkillParametersTests
             .ToList();
 
     private static List<Type> Declaring() =>
-        Game.GetTypes().Where(t => !t.IsInterface && typeof(IActiveSkillParameters).IsAssignableFrom(t)).ToList();
+        BattleTypes.Where(t => !t.IsInterface && typeof(IActiveSkillParameters).IsAssignableFrom(t)).ToList();
 
     private static IActiveSkillParameters New(Type component) => (IActiveSkillParameters)Activator.CreateInstance(component)!;
 

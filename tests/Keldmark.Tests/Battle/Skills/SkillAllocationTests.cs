@@ -27,7 +27,7 @@ public class SkillAllocationTests(ITestOutputHelper output)
             for (var cell = 0; cell < casters.Length; cell++)
             {
                 var unit = battle.AddTowerUnit(casters[cell], floor, cell);
-                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.RelatedEntities>(unit);
 
                 // Strikes and skills land with no power, so that the road keeps its units while every strike is resolved.
                 battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;

@@ -10,7 +10,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.Game.Tower;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
@@ -433,6 +432,5 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         indexedArmies[1] = null;
     }
 
-    private bool TutorialPassed(Func<ITutorialState, bool> step) =>
-        world.Tutorial is ITutorialState full ? step(full) : world.Tutorial?.FirstBattleFinished ?? true;
+    private bool TutorialPassed(Func<IBattleTutorialState, bool> step) => world.Tutorial is not { } tutorial || step(tutorial);
 }

@@ -1,8 +1,8 @@
 
 namespace Halvorn.Keldmark.Battle.Units.Stats
 {
-    [BlueprintComponent(typeof(Game.Components.Caravan))]
-    public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Game.Components.Caravan>
+    [BlueprintComponent(typeof(Halvorn.Keldmark.Battle.Core.Components.Caravan))]
+    public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Halvorn.Keldmark.Battle.Core.Components.Caravan>
     {
     }
 }

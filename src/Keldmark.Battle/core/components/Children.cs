@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class Children
+{
+    public int parentId;
+    public int index;
+}

@@ -1,0 +1,8 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class SecondPassedComponent : IEcsOneFrame
+{
+}
+

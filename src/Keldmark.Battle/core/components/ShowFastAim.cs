@@ -1,0 +1,17 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class ShowFastAim : IEcsAutoReset
+{
+    public Block? onApplyAim;
+    public bool isClick;
+
+    public void Reset()
+    {
+        onApplyAim = null;
+        isClick = false;
+    }
+}
+

@@ -1,0 +1,8 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public enum SlotBuilderType
+{
+    TowerSlots = 0,
+    FloorSlots = 1,
+}

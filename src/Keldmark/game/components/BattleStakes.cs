@@ -1,0 +1,37 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Players;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>
+/// The game's part of a running battle, which the battle itself never reads: the players of a PvP battle and the
+/// reward the battle's map entity gave. It sits on the battle-state entity beside its <see cref="BattleState"/> and
+/// goes with it: a new battle's entity starts without one, and the entity's removal resets it.
+/// </summary>
+public sealed class BattleStakes : IEcsAutoReset
+{
+    /// <summary>What the won battle's map entity (or a PvP event's chest) gave, for the finish screen.</summary>
+    public RewardItem? mapRewardItem;
+
+    public KeldmarkServerPlayer? localPlayer;
+
+    public KeldmarkServerPlayer? enemyPlayer;
+
+    /// <summary>
+    /// The stakes of <paramref name="battle"/>, made on its entity when first asked; none when the record is not the
+    /// state of a live battle entity of <paramref name="world"/> (a record made outside a world, or one whose entity is gone).
+    /// </summary>
+    public static BattleStakes? Of(EcsWorld world, BattleState? battle) =>
+        battle != null && world.IsEntityExists(battle.eId) && ReferenceEquals(world.GetComponent<BattleState>(battle.eId), battle)
+            ? world.EnsureComponent<BattleStakes>(battle.eId)
+            : null;
+
+    public void Reset()
+    {
+        mapRewardItem = null;
+        localPlayer = null;
+        enemyPlayer = null;
+    }
+}

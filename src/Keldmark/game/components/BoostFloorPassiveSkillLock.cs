@@ -1,9 +1,0 @@
-using Halvorn.Ecs;
-
-namespace Halvorn.Keldmark.Game.Components;
-
-/// <summary>Marks a floor boost of a passive skill; adding or removing it notifies no filter.</summary>
-public sealed class BoostFloorPassiveSkillLock : IEcsIgnoreInFilter
-{
-}
-

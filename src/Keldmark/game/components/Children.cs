@@ -1,8 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Components;
-
-public sealed class Children
-{
-    public int parentId;
-    public int index;
-}

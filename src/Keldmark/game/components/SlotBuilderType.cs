@@ -1,8 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Components;
-
-public enum SlotBuilderType
-{
-    TowerSlots = 0,
-    FloorSlots = 1,
-}
