@@ -358,6 +358,11 @@ public sealed class WorldSceneController : SceneController
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
+            if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
+            {
+                notificationPoints.CloudConnected = () => saves.CloudConnected;
+            }
+
             if (screens != null && cityView != null)
             {
                 // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
