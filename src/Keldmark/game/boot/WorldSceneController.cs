@@ -363,6 +363,8 @@ public sealed class WorldSceneController : SceneController
                 notificationPoints.CloudConnected = () => saves.CloudConnected;
             }
 
+            cityView?.ShowDots(notificationPoints);
+
             if (screens != null && cityView != null)
             {
                 // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.

@@ -234,6 +234,28 @@ public sealed class CityViewController : Behaviour
         };
     }
 
+    /// <summary>The red-dot counter each building's plane shows.</summary>
+    public static Halvorn.Keldmark.UI.Notifications.NotificationCounter DotCounter(CityBuilding building) => building switch
+    {
+        CityBuilding.Library => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Library,
+        CityBuilding.Mine => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Mine,
+        CityBuilding.Warehouse => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Storage,
+        CityBuilding.TrainingField => Halvorn.Keldmark.UI.Notifications.NotificationCounter.TrainField,
+        CityBuilding.Forge => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Forge,
+        _ => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Statue,
+    };
+
+    /// <summary>Puts each plane's red dot on its button, following <paramref name="dots"/>; a building not yet built shows none.</summary>
+    public void ShowDots(Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    {
+        foreach (var (building, plane) in planes)
+        {
+            plane.Dot = Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(plane.DotHolder, dots, false, DotCounter(building));
+        }
+
+        UpdateBuildings();
+    }
+
     /// <summary>Feeds every plane its building's state.</summary>
     public void UpdateBuildings()
     {
@@ -332,6 +354,9 @@ public sealed class CityViewController : Behaviour
             art.sizeDelta = new Vector2(150, 30);
             art.anchoredPosition = new Vector2(0, 6);
             actionCaption = Caption(action, BuildKey);
+            // The red dot's place: over the button, shown only once the building stands.
+            DotHolder = new UIObject("Dot", art).rectTransform;
+            DotHolder.Stretch();
             if (taps)
             {
                 Taps = new BuildByTaps();
@@ -354,6 +379,12 @@ public sealed class CityViewController : Behaviour
 
         /// <summary>The build control of the buildings built by taps.</summary>
         public BuildByTaps? Taps { get; }
+
+        /// <summary>Where the plane's red dot sits (over its button).</summary>
+        public RectTransform DotHolder { get; }
+
+        /// <summary>The plane's red dot; none until the world scene gives the city its dots.</summary>
+        public Halvorn.Keldmark.UI.Notifications.NotificationPointController? Dot { get; internal set; }
 
         /// <summary>The plane's button: build, unlock, or open the building.</summary>
         public Button Action => action;
@@ -432,6 +463,7 @@ public sealed class CityViewController : Behaviour
                 level.Set("CITY_" + building.ToString().ToUpperInvariant());
             }
 
+            DotHolder.gameObject.SetActive(built);
             var cost = built && c != null ? NextLevelCost(c) : 0;
             var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
             upgradeMark.gameObject.SetActive(cost > 0 && gold > cost);
