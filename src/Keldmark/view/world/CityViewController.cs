@@ -47,6 +47,9 @@ public sealed class CityViewController : Behaviour
     /// <summary>The button back to the tower.</summary>
     public Button BackButton => backButton;
 
+    /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
+    public Func<int, Halvorn.Engine.Skeletal.SkeletonData?>? UnitSkeleton { get; set; }
+
     /// <summary>Goes back to the tower; set by the world scene.</summary>
     public Action? ToMain { get; set; }
 
@@ -372,7 +375,14 @@ public sealed class CityViewController : Behaviour
             }
 
             action.OnClickAsObservable().Subscribe(this, static (_, p) => p.Press()).AddTo(city.subscriptions);
+            if (building == CityBuilding.TrainingField)
+            {
+                Trainees = TrainingUnitsView.Create(root, n => city.world?.Random.Range(0, n) ?? 0);
+            }
         }
+
+        /// <summary>The figures of the units in training (the training field's plane only).</summary>
+        public TrainingUnitsView? Trainees { get; }
 
         /// <summary>The plane's rectangle.</summary>
         public RectTransform Root { get; }
@@ -479,6 +489,20 @@ public sealed class CityViewController : Behaviour
             else if (building == CityBuilding.TrainingField && gs?.City?.trainingField is { } field && built)
             {
                 info.Set(TrainingKey, field.slotList.Count(s => s.currentUnitId != -1));
+            }
+
+            if (Trainees != null)
+            {
+                var skeletons = new List<Halvorn.Engine.Skeletal.SkeletonData?>();
+                if (built && city.UnitSkeleton is { } skeleton && gs?.City?.trainingField is { } training)
+                {
+                    foreach (var slot in training.slotList)
+                    {
+                        if (slot.currentUnitId != -1) skeletons.Add(skeleton(slot.currentUnitId));
+                    }
+                }
+
+                Trainees.Show(skeletons);
             }
             else if (building == CityBuilding.Forge && c != null && (gs?.WaveLevel ?? 0) < c.data.forge.unlockWaveLevel)
             {
