@@ -13,7 +13,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-/// <summary>The training field's plane in the city: one figure per unit in training, animated in turns.</summary>
+/// <summary>The city's planes: the units in training as figures animated in turns, and the can-upgrade mark by the purse's one rule.</summary>
 [Collection("Engine")]
 public sealed class CityTrainingFiguresTests : IDisposable
 {
@@ -70,5 +70,23 @@ public sealed class CityTrainingFiguresTests : IDisposable
         Assert.Empty(trainees.Figures);
         trainees.Tick(3f);
         Assert.False(trainees.Loop.Running);
+    }
+
+    [Fact]
+    public void TheCanUpgradeMarkShowsWhenThePurseHoldsExactlyTheNextLevelsCost()
+    {
+        var mine = game.World!.GameState!.City!.mine!;
+        mine.cUnlockPrice = null;
+        var cost = Content.Value.Config.collections.mineCosts.GetByLevel(mine.level!.level + 1)!.cost;
+        var city = CityViewController.Create(Canvas.Create("c").rectTransform);
+        city.Bind(game.World, Content.Value.Config, game.OnViewUpdate);
+        var shop = game.World.ShoppingManager!;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(new CurrencyAmount(cost - 1));
+        city.UpdateBuildings();
+        Assert.False(city.PlaneOf(CityBuilding.Mine).UpgradeMarkShown);
+        shop.AddGold(new CurrencyAmount(1));
+        city.UpdateBuildings();
+        Assert.True(city.PlaneOf(CityBuilding.Mine).UpgradeMarkShown);
     }
 }

@@ -476,7 +476,8 @@ public sealed class CityViewController : Behaviour
             DotHolder.gameObject.SetActive(built);
             var cost = built && c != null ? NextLevelCost(c) : 0;
             var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
-            upgradeMark.gameObject.SetActive(cost > 0 && gold > cost);
+            // The purse's one rule, as the dot's: exactly the cost is enough.
+            upgradeMark.gameObject.SetActive(cost > 0 && Halvorn.Keldmark.Game.Tower.UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
             info.Set(string.Empty);
             if (building == CityBuilding.Library)
             {
