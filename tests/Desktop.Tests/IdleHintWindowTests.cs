@@ -13,8 +13,8 @@ public sealed class IdleHintWindowTests
     /// <summary>Wave 1 starts in frame 60 after the display is up and is won some 400 frames later.</summary>
     private static readonly string[] Wave1 = ["--start-battle"];
 
-    // The tower's level-up button at the top left of the idle screen, and the archer's, the first offer of the panel.
-    private const int TowerUpX0 = 30, TowerUpY0 = 135, TowerUpX1 = 280, TowerUpY1 = 178;
+    // The tower's level-up button at the top of the idle screen, and the archer's, the first offer of the panel.
+    private const int TowerUpX0 = 196, TowerUpY0 = 135, TowerUpX1 = 344, TowerUpY1 = 178;
     private const int ArcherX0 = 45, ArcherY0 = 680, ArcherX1 = 235, ArcherY1 = 715;
     private const uint OfferFace = 0xB9B2C9;
 
@@ -29,7 +29,7 @@ public sealed class IdleHintWindowTests
         Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 3000, "the tower button is not shown through the hint");
         Assert.True(Count(png, ArcherX0, ArcherY0, ArcherX1, ArcherY1, OfferFace) < 200, "the hint's dark layer is missing");
         // The pointer stands under the tower button, pointing up at it.
-        Assert.True(Count(png, 120, 195, 185, 255, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
+        Assert.True(Count(png, 235, 195, 305, 255, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
     {
-        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "150,155:2450"]);
+        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "270,155:2450"]);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
         // The tower is at the wave's level now: its button is greyed, the archer's is as bright as ever.

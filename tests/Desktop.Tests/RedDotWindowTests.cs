@@ -36,7 +36,7 @@ public sealed class RedDotWindowTests
     {
         var png = Shot(gold);
         // The dot sits on the top right corner of the idle screen's tower button ("Tower up 120g").
-        var dot = Count(png, 270, 112, 310, 150, RedDot, 10);
+        var dot = Count(png, 328, 112, 366, 150, RedDot, 10);
         Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with {gold} gold");
     }
 }

@@ -54,7 +54,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
-        TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, BattleHudView.PanelGap, BattleHudView.PanelTop, world, configuration, onViewUpdate,
+        TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);

@@ -11,7 +11,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// The idle screen's tower button, at the top left under the top bar: the next tower level's gold price, greyed while
+/// The idle screen's tower button, at the top between the left column and the menu column: the next tower level's gold price, greyed while
 /// the purse does not pay it or the tower stands at the wave's level or at the top; a press asks the game to raise the
 /// tower one level with gold (the game's tower level-up takes the gold). It lives in the display's idle layer, so it
 /// shows only between battles.
@@ -22,7 +22,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
     public const string TopKey = "HUD_TOWER_TOP";
     public const string AtWaveKey = "HUD_TOWER_AT_WAVE";
 
-    public const float Width = 170f;
+    public const float Width = 100f;
 
     private readonly CompositeDisposable subscriptions = new();
     private GameWorld world = null!;
@@ -37,15 +37,18 @@ public sealed class TowerLevelUpButtonView : Behaviour
     /// <summary>The caption as shown.</summary>
     public string Caption => caption.text;
 
-    /// <summary>Builds the button under <paramref name="idleLayer"/> at <paramref name="top"/> pixels under the layer's top edge.</summary>
-    public static TowerLevelUpButtonView Create(RectTransform idleLayer, float left, float top, GameWorld world, GameConfiguration configuration,
+    /// <summary>
+    /// Builds the button under <paramref name="idleLayer"/>, centred <paramref name="offset"/> pixels right of the layer's middle
+    /// and <paramref name="top"/> pixels under its top edge.
+    /// </summary>
+    public static TowerLevelUpButtonView Create(RectTransform idleLayer, float offset, float top, GameWorld world, GameConfiguration configuration,
         Observable<R3.Unit> viewUpdates, Func<string, string> localize)
     {
         var button = UiStyle.Button(idleLayer, " ", ButtonKind.Neutral, null, Width);
         var rt = button.rectTransform();
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
-        rt.anchoredPosition = new Vector2(left, -top);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(offset, -top);
         var view = button.gameObject.AddComponent<TowerLevelUpButtonView>();
         view.Button = button;
         view.world = world;
