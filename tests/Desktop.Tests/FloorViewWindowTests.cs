@@ -48,7 +48,7 @@ public sealed class FloorViewWindowTests
     public void EveryFloorAboveTheFirstShowsItsFloorTowerAndTeleportAndTheFirstFloorNeither()
     {
         // A press on empty sky keeps the game between battles.
-        var png = Shot("floor-towers", 300, "--click", "300,140:200");
+        var png = Shot("floor-towers", 300, "--click", "190,232:200");
 
         // The main tower's wall on the first floor, left of its door.
         var wall = Rgb(png[30, 520]);
@@ -72,7 +72,7 @@ public sealed class FloorViewWindowTests
     [Fact]
     public void TheTowerIsTheSameFigureBetweenBattlesAndInABattleStartedByThePressOfTheWaveButton()
     {
-        var between = Shot("tower-between", 320, "--click", "300,140:200");
+        var between = Shot("tower-between", 320, "--click", "190,232:200");
         var battle = Shot("tower-battle", 320, "--click", WaveButton + ":200");
 
         // In the battle the display's panels stand over the top: the crops compare the tower from under them down to
@@ -129,7 +129,7 @@ public sealed class FloorViewWindowTests
                 return PngImage.Load(shot);
             }
 
-            var between = Run("between", "--click", "300,140:200");
+            var between = Run("between", "--click", "190,232:200");
             var battle = Run("battle", "--click", WaveButton + ":200");
             const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
             Assert.True(Count(between, 120, 412, 495, 452, face, 4) > 8000, "no locked-floor plate over the top floor");

@@ -13,8 +13,9 @@ public sealed class IdleHintWindowTests
     /// <summary>Wave 1 starts in frame 60 after the display is up and is won some 400 frames later.</summary>
     private static readonly string[] Wave1 = ["--start-battle"];
 
-    // The tower's level-up button, the first offer of the panel, and the archer's beside it.
-    private const int TowerUpX0 = 45, TowerUpY0 = 680, TowerUpX1 = 235, TowerUpY1 = 715, ArcherX0 = 270, ArcherX1 = 455;
+    // The tower's level-up button at the top of the idle screen, and the archer's, the first offer of the panel.
+    private const int TowerUpX0 = 196, TowerUpY0 = 135, TowerUpX1 = 344, TowerUpY1 = 178;
+    private const int ArcherX0 = 45, ArcherY0 = 680, ArcherX1 = 235, ArcherY1 = 715;
     private const uint OfferFace = 0xB9B2C9;
 
     [Fact]
@@ -24,11 +25,11 @@ public sealed class IdleHintWindowTests
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
-        // The tower button shows bright through the window; the archer's beside it lies under the dark layer.
+        // The tower button shows bright through the window; the archer's in the panel lies under the dark layer.
         Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 3000, "the tower button is not shown through the hint");
-        Assert.True(Count(png, ArcherX0, TowerUpY0, ArcherX1, TowerUpY1, OfferFace) < 200, "the hint's dark layer is missing");
+        Assert.True(Count(png, ArcherX0, ArcherY0, ArcherX1, ArcherY1, OfferFace) < 200, "the hint's dark layer is missing");
         // The pointer stands under the tower button, pointing up at it.
-        Assert.True(Count(png, 110, 740, 170, 795, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
+        Assert.True(Count(png, 235, 195, 305, 255, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
     }
 
     [Fact]
@@ -48,12 +49,12 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
     {
-        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "140,697:2450"]);
+        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "270,155:2450"]);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
         // The tower is at the wave's level now: its button is greyed, the archer's is as bright as ever.
         Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) < 200, "the tower was not raised");
         Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, 0x847E93) > 3000, "the tower button is not greyed");
-        Assert.True(Count(png, ArcherX0, TowerUpY0, ArcherX1, TowerUpY1, OfferFace) > 3000, "the panel is still darkened");
+        Assert.True(Count(png, ArcherX0, ArcherY0, ArcherX1, ArcherY1, OfferFace) > 3000, "the panel is still darkened");
     }
 }

@@ -4,7 +4,7 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The tower's red dot on its level-up button between battles at wave 20, the level-up costing 120 gold: exactly the
+/// The tower's red dot on the idle screen's tower button between battles at wave 20, the level-up costing 120 gold: exactly the
 /// price is enough to light it, one gold less leaves it dark.
 /// </summary>
 public sealed class RedDotWindowTests
@@ -35,8 +35,8 @@ public sealed class RedDotWindowTests
     public void TheTowersDotLightsWhenThePurseHoldsThePrice(int gold, bool lit)
     {
         var png = Shot(gold);
-        // The dot sits on the top right corner of the first purchase button ("Tower up 120g").
-        var dot = Count(png, 222, 662, 258, 698, RedDot, 10);
+        // The dot sits on the top right corner of the idle screen's tower button ("Tower up 120g").
+        var dot = Count(png, 328, 112, 366, 150, RedDot, 10);
         Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with {gold} gold");
     }
 }

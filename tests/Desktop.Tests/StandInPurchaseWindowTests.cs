@@ -12,8 +12,8 @@ public sealed class StandInPurchaseWindowTests
     private const uint BuyFace = 0x4F9BE8;
     private const uint LevelUpFace = 0xB9B2C9;
 
-    // The second button of the list's second row (540 by 960 window), inside its rounded corners.
-    private const int X0 = 272, Y0 = 752, X1 = 455, Y1 = 788;
+    // The first button of the list's second row (540 by 960 window), inside its rounded corners.
+    private const int X0 = 45, Y0 = 752, X1 = 228, Y1 = 788;
 
     /// <summary>Wave 1 (started in frame 60) is won within 200 frames of 0.05 s after the display is up; the idle hint comes after 480.</summary>
     private const int ListUp = 400;

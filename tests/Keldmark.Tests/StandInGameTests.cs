@@ -308,7 +308,12 @@ public sealed class StandInGameTests
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
             Screen = (StandInScreen)Fixture.System.CurrentScreen!;
+            Tower = Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView.Create(Halvorn.Engine.UI.Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
+                controller.OnViewUpdate, key => tables.Translate(key));
         }
+
+        /// <summary>The heads-up display's tower button, over the same game.</summary>
+        public Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView Tower { get; }
 
         public Screens.ScreensFixture Fixture { get; }
 
@@ -351,12 +356,15 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
-        Click(host.Find("Tower up "));
+        // The tower's level-up is the heads-up display's tower button, beside the stand-in's list.
+        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Tower", StringComparison.Ordinal));
+        Assert.StartsWith("Tower up ", host.Tower.Caption, StringComparison.Ordinal);
+        Click(host.Tower.Button);
         host.Frames(3);
         Assert.Equal(2, game.Progress.TowerLevel);
 
         // At the wave level the tower waits for the next wave.
-        Assert.False(host.Find("Tower at wave level").interactable);
+        Assert.Equal(("Tower at wave level", false), (host.Tower.Caption, host.Tower.Button.interactable));
         Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Battle", StringComparison.Ordinal)
             || StandInScreen.Caption(o).StartsWith("Speed", StringComparison.Ordinal));
 

@@ -358,6 +358,13 @@ public sealed class WorldSceneController : SceneController
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
+            if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
+            {
+                notificationPoints.CloudConnected = () => saves.CloudConnected;
+            }
+
+            cityView?.ShowDots(notificationPoints);
+
             if (screens != null && cityView != null)
             {
                 // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
@@ -387,6 +394,8 @@ public sealed class WorldSceneController : SceneController
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
             if (cityView != null)
             {
+                var unitViews = FindUnitViews();
+                cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
@@ -410,6 +419,12 @@ public sealed class WorldSceneController : SceneController
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
             battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
+            if (notificationPoints != null)
+            {
+                // The tower's red dot on the idle screen's tower button.
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
+            }
         }
 
         var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
@@ -613,10 +628,8 @@ public sealed class WorldSceneController : SceneController
         };
         hud.CityButton = () => cityButton?.gameObject;
         hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
-        // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
-        hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
-            ? offer.gameObject
-            : null;
+        // The idle hint "raise your tower" points at the idle screen's tower button.
+        hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");

@@ -14,7 +14,8 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// <summary>
 /// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
 /// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel with, between battles, the last battle's
-/// result and a scrolling list of the purchases on offer (tower and unit level-ups, placing reward units). Battles are
+/// result and a scrolling list of the purchases on offer (unit level-ups, placing reward units; the tower's level-up is the
+/// heads-up display's tower button). Battles are
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
@@ -22,9 +23,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
 {
     public const string WaveKey = "STAND_IN_WAVE";
     public const string TowerKey = "STAND_IN_TOWER";
-    public const string TowerUpKey = "STAND_IN_TOWER_UP";
-    public const string TowerTopKey = "STAND_IN_TOWER_TOP";
-    public const string TowerAtWaveKey = "STAND_IN_TOWER_AT_WAVE";
     public const string UnitUpKey = "STAND_IN_UNIT_UP";
     public const string UnitTopKey = "STAND_IN_UNIT_TOP";
     public const string PlaceKey = "STAND_IN_PLACE";
@@ -54,9 +52,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
 
     /// <summary>The buttons of the purchases on offer, in list order.</summary>
     public IReadOnlyList<Button> Offers => offers;
-
-    /// <summary>The tower's level-up button, the first offer; none before the offers are built.</summary>
-    public Button? TowerOffer => offers.Count > 0 ? offers[0] : null;
 
     public ScrollRect OfferList => offerList;
 
@@ -182,15 +177,7 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
             offers.Add(button);
         }
 
-        var towerPrice = game.TowerPrice;
-        if (game.TowerAtTop) Add(progress.TowerLevel >= progress.WaveLevel ? TowerAtWaveKey : TowerTopKey, false, view.RaiseTower, ButtonKind.Neutral);
-        else Add(TowerUpKey, towerPrice <= game.Gold, view.RaiseTower, ButtonKind.Neutral, StandInView.Price(towerPrice));
-
-        // The tower's red dot on its level-up button.
-        if (services?.Container?.Get<Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
-        {
-            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
-        }
+        // The tower's level-up is the heads-up display's tower button.
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {
             if (!progress.IsPlaced(id, game.Configuration)) continue;

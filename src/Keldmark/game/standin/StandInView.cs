@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the battle's takings
 /// and health, and a signal whenever the purchases on offer change. The world itself is the world scene's
 /// (<see cref="Controllers.WorldSceneView"/>): the stand-in only has it follow the battles it hosts. The screen's buttons
-/// act through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.
+/// act through <see cref="StartBattle"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.
 /// </summary>
 public sealed class StandInView
 {
@@ -96,8 +96,6 @@ public sealed class StandInView
         FollowBattle();
         return started;
     });
-
-    public void RaiseTower() => Act(game.RaiseTower);
 
     public void RaiseUnit(int id) => Act(() => game.RaiseUnit(id));
 

@@ -54,6 +54,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
+        TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
+            context.Localize);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -237,6 +239,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
     public BattleViewTutorialController Tutorial { get; }
+
+    /// <summary>The idle screen's tower level-up button.</summary>
+    public TowerLevelUpButtonView TowerButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }

@@ -60,6 +60,9 @@ public sealed class BattleHudView : Behaviour
 
     public Button StartButton => startButton;
 
+    /// <summary>The layer of the buttons shown between battles.</summary>
+    public RectTransform IdleLayer => idle.rectTransform();
+
     /// <summary>
     /// The idle screen's quests and settings buttons; both go through the display's open guard, and the settings button
     /// is shown only where a settings page can be opened.

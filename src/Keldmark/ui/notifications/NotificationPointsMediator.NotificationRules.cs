@@ -50,7 +50,7 @@ public sealed partial class NotificationPointsMediator
     private bool ThirdBattleStarted => world.TutorialManager?.State.ThirdBattleStarted ?? false;
 
     /// <summary>The purse covers the amount: exactly the price is enough.</summary>
-    private bool Affordable(CurrencyAmount price) => world.ShoppingManager?.AvailableGold(price) ?? false;
+    private bool Affordable(CurrencyAmount price) => world.ShoppingManager is { } shop && UnitPrices.IsEnough(shop.Gold.Value, price);
 
     private int TowerRule()
     {

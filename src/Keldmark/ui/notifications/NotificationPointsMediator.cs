@@ -85,6 +85,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         AddBuiltInRules();
+        AddMetaRules();
         updates = viewUpdates.Subscribe(this, static (_, self) => self.ViewUpdate());
         Run(InitialChecks);
     }

@@ -48,6 +48,9 @@ public sealed class CityViewController : Behaviour
     /// <summary>The button back to the tower.</summary>
     public Button BackButton => backButton;
 
+    /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
+    public Func<int, Halvorn.Engine.Skeletal.SkeletonData?>? UnitSkeleton { get; set; }
+
     /// <summary>Goes back to the tower; set by the world scene.</summary>
     public Action? ToMain { get; set; }
 
@@ -235,6 +238,28 @@ public sealed class CityViewController : Behaviour
         };
     }
 
+    /// <summary>The red-dot counter each building's plane shows.</summary>
+    public static Halvorn.Keldmark.UI.Notifications.NotificationCounter DotCounter(CityBuilding building) => building switch
+    {
+        CityBuilding.Library => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Library,
+        CityBuilding.Mine => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Mine,
+        CityBuilding.Warehouse => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Storage,
+        CityBuilding.TrainingField => Halvorn.Keldmark.UI.Notifications.NotificationCounter.TrainField,
+        CityBuilding.Forge => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Forge,
+        _ => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Statue,
+    };
+
+    /// <summary>Puts each plane's red dot on its button, following <paramref name="dots"/>; a building not yet built shows none.</summary>
+    public void ShowDots(Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    {
+        foreach (var (building, plane) in planes)
+        {
+            plane.Dot = Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(plane.DotHolder, dots, false, DotCounter(building));
+        }
+
+        UpdateBuildings();
+    }
+
     /// <summary>Feeds every plane its building's state.</summary>
     public void UpdateBuildings()
     {
@@ -333,6 +358,9 @@ public sealed class CityViewController : Behaviour
             art.sizeDelta = new Vector2(150, 30);
             art.anchoredPosition = new Vector2(0, 6);
             actionCaption = Caption(action, BuildKey);
+            // The red dot's place: over the button, shown only once the building stands.
+            DotHolder = new UIObject("Dot", art).rectTransform;
+            DotHolder.Stretch();
             if (taps)
             {
                 Taps = new BuildByTaps();
@@ -348,13 +376,26 @@ public sealed class CityViewController : Behaviour
             }
 
             action.OnClickAsObservable().Subscribe(this, static (_, p) => p.Press()).AddTo(city.subscriptions);
+            if (building == CityBuilding.TrainingField)
+            {
+                Trainees = TrainingUnitsView.Create(root, n => city.world?.Random.Range(0, n) ?? 0);
+            }
         }
+
+        /// <summary>The figures of the units in training (the training field's plane only).</summary>
+        public TrainingUnitsView? Trainees { get; }
 
         /// <summary>The plane's rectangle.</summary>
         public RectTransform Root { get; }
 
         /// <summary>The build control of the buildings built by taps.</summary>
         public BuildByTaps? Taps { get; }
+
+        /// <summary>Where the plane's red dot sits (over its button).</summary>
+        public RectTransform DotHolder { get; }
+
+        /// <summary>The plane's red dot; none until the world scene gives the city its dots.</summary>
+        public Halvorn.Keldmark.UI.Notifications.NotificationPointController? Dot { get; internal set; }
 
         /// <summary>The plane's button: build, unlock, or open the building.</summary>
         public Button Action => action;
@@ -433,9 +474,11 @@ public sealed class CityViewController : Behaviour
                 level.Set("CITY_" + building.ToString().ToUpperInvariant());
             }
 
+            DotHolder.gameObject.SetActive(built);
             var cost = built && c != null ? NextLevelCost(c) : 0;
             var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
-            upgradeMark.gameObject.SetActive(cost > 0 && gold > cost);
+            // The purse's one rule, as the dot's: exactly the cost is enough.
+            upgradeMark.gameObject.SetActive(cost > 0 && Halvorn.Keldmark.Game.Tower.UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
             info.Set(string.Empty);
             if (building == CityBuilding.Library)
             {
@@ -448,6 +491,20 @@ public sealed class CityViewController : Behaviour
             else if (building == CityBuilding.TrainingField && gs?.City?.trainingField is { } field && built)
             {
                 info.Set(TrainingKey, field.slotList.Count(s => s.currentUnitId != -1));
+            }
+
+            if (Trainees != null)
+            {
+                var skeletons = new List<Halvorn.Engine.Skeletal.SkeletonData?>();
+                if (built && city.UnitSkeleton is { } skeleton && gs?.City?.trainingField is { } training)
+                {
+                    foreach (var slot in training.slotList)
+                    {
+                        if (slot.currentUnitId != -1) skeletons.Add(skeleton(slot.currentUnitId));
+                    }
+                }
+
+                Trainees.Show(skeletons);
             }
             else if (building == CityBuilding.Forge && c != null && (gs?.WaveLevel ?? 0) < c.data.forge.unlockWaveLevel)
             {

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The idle screen's tower button, at the top between the left column and the menu column: the next tower level's gold price, greyed while
+/// the purse does not pay it or the tower stands at the wave's level or at the top; a press asks the game to raise the
+/// tower one level with gold (the game's tower level-up takes the gold). It lives in the display's idle layer, so it
+/// shows only between battles.
+/// </summary>
+public sealed class TowerLevelUpButtonView : Behaviour
+{
+    public const string UpKey = "HUD_TOWER_UP";
+    public const string TopKey = "HUD_TOWER_TOP";
+    public const string AtWaveKey = "HUD_TOWER_AT_WAVE";
+
+    public const float Width = 100f;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private GameWorld world = null!;
+    private GameConfiguration configuration = null!;
+    private Func<string, string> localize = null!;
+    private Text caption = null!;
+    private (int Level, int Wave, double Gold, string Text)? shown;
+
+    /// <summary>The button itself.</summary>
+    public Button Button { get; private set; } = null!;
+
+    /// <summary>The caption as shown.</summary>
+    public string Caption => caption.text;
+
+    /// <summary>
+    /// Builds the button under <paramref name="idleLayer"/>, centred <paramref name="offset"/> pixels right of the layer's middle
+    /// and <paramref name="top"/> pixels under its top edge.
+    /// </summary>
+    public static TowerLevelUpButtonView Create(RectTransform idleLayer, float offset, float top, GameWorld world, GameConfiguration configuration,
+        Observable<R3.Unit> viewUpdates, Func<string, string> localize)
+    {
+        var button = UiStyle.Button(idleLayer, " ", ButtonKind.Neutral, null, Width);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(offset, -top);
+        var view = button.gameObject.AddComponent<TowerLevelUpButtonView>();
+        view.Button = button;
+        view.world = world;
+        view.configuration = configuration;
+        view.localize = localize;
+        view.caption = button.gameObject.GetComponentInChildren<Text>()!;
+        view.caption.color = Palette.Ink;
+        view.caption.resizeTextForBestFit = true;
+        view.caption.resizeTextMinSize = 10;
+        button.OnClickAsObservable().Subscribe(view, static (_, v) => v.Press()).AddTo(view.subscriptions);
+        viewUpdates.Subscribe(view, static (_, v) => v.Refresh()).AddTo(view.subscriptions);
+        view.Refresh();
+        return view;
+    }
+
+    private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
+
+    private int Level => Tower?.cLevel?.level ?? 1;
+
+    /// <summary>The gold the tower's next level costs, by the game's one tower price.</summary>
+    public CurrencyAmount Price => TowerLevels.GoldPrice(Tower?.mainBaseData ?? configuration.data.playerTowerMainBase, Level);
+
+    private bool AtTop => Level >= TowerLevels.MaxLevel(configuration);
+
+    private bool AtWave => Level >= (world.GameState?.WaveLevel ?? 0);
+
+    /// <summary>The press would raise the tower: it may rise and the purse pays its price (exactly the price is enough).</summary>
+    public bool CanRaise => !AtTop && !AtWave && (world.ShoppingManager?.AvailableGold(Price) ?? false);
+
+    /// <summary>Caption and greying from the tower, the wave and the purse as they stand.</summary>
+    public void Refresh()
+    {
+        var key = AtTop ? TopKey : AtWave ? AtWaveKey : UpKey;
+        var text = key == UpKey
+            ? string.Format(CultureInfo.InvariantCulture, localize(key), Math.Ceiling(Price.Value).ToString("0", CultureInfo.InvariantCulture))
+            : localize(key);
+        var now = (Level, world.GameState?.WaveLevel ?? 0, world.ShoppingManager?.Gold.Value ?? 0, text);
+        if (shown == now)
+        {
+            return;
+        }
+
+        shown = now;
+        caption.text = text;
+        UiStyle.SetEnabled(Button, CanRaise);
+    }
+
+    /// <summary>Asks the game for the tower's next level between battles, when the purse pays it; nothing otherwise.</summary>
+    public bool Press()
+    {
+        if (!CanRaise || Tower is not { } tower || world.GameState?.CurrentState != GameState.State.Idle)
+        {
+            return false;
+        }
+
+        world.EnsureComponent<TryLevelUp>(tower.eId).byCrystals = false;
+        return true;
+    }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
+}

@@ -1,0 +1,236 @@
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Tower;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.UI.Notifications;
+
+/// <summary>
+/// The rules of the meta game's counters: the floors' skills, the city's buildings, the shop and its offers, the ads
+/// chest, the player's status, the money box, the battle options, the PvP-event shop, the quests, the clans and the
+/// cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
+/// test the building's, floor's or forge's request passes when it charges.
+/// </summary>
+public sealed partial class NotificationPointsMediator
+{
+    /// <summary>The statue's slots in the order their empty places are looked at.</summary>
+    private static readonly TypeOfArtifactSlot[] StatueSlots =
+        [TypeOfArtifactSlot.Breastplate, TypeOfArtifactSlot.Helmet, TypeOfArtifactSlot.LeftArm, TypeOfArtifactSlot.Medalion, TypeOfArtifactSlot.RightArm];
+
+    private readonly HashSet<TypeOfArtifactSlot> ownedSlots = new();
+    private readonly HashSet<int> seenPvpItems = new();
+    private List<(int Id, int Crowns)>? crownShopItems;
+
+    /// <summary>Whether the cloud save is connected; none: the game has no save feature to ask, and the cloud-save counter keeps its value.</summary>
+    public Func<bool>? CloudConnected { get; set; }
+
+    private void AddMetaRules()
+    {
+        rules[NotificationCheck.FloorSkill] = FloorSkillRule;
+        rules[NotificationCheck.Library] = () => world.PerksManager is { } perks ? Count(perks.SkillPoints > 0) : Unchanged;
+        rules[NotificationCheck.Storage] = StorageRule;
+        rules[NotificationCheck.Mine] = () => City?.mine is { } mine
+            ? Count(configuration.collections.mineCosts.GetByLevel(LevelOf(mine.level) + 1) is { } next && Affordable(next.cost))
+            : Unchanged;
+        rules[NotificationCheck.TrainField] = () => City?.trainingField is { } field
+            ? Count(configuration.collections.trainingField.GetByLevel(LevelOf(field.level) + 1) is { } next && Affordable(next.cost))
+            : Unchanged;
+        rules[NotificationCheck.Forge] = ForgeRule;
+        rules[NotificationCheck.Statue] = StatueRule;
+        rules[NotificationCheck.Store] = () => world.GameState?.shop is { } shop ? shop.offerTimeDictionary.Count : Unchanged;
+        rules[NotificationCheck.AdsProgress] = () => world.GameState is { } gs
+            ? Count(gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && gs.adsChestOpenedChests < Data.adsChestMaxChestCount)
+            : Unchanged;
+        rules[NotificationCheck.AdsProgressChestCount] = () => world.GameState is { } gs
+            ? gs.adsChestViewedCount >= Data.adsChestViewCountToOpen && Data.adsChestViewCountToOpen != 0 ? gs.adsChestViewedCount / Data.adsChestViewCountToOpen : 0
+            : Unchanged;
+        rules[NotificationCheck.PlayerStatus] = () => world.GameState?.playerStatus is { } status
+            ? Count(status.chestTimer <= 0 && status.currentPlayerStatus != PlayerStatus.None)
+            : Unchanged;
+        rules[NotificationCheck.MoneyBox] = () => world.GameState?.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged;
+        rules[NotificationCheck.FreeItem] = FreeItemRule;
+        rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
+            ? Count(!gs.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
+            : Unchanged;
+        rules[NotificationCheck.Fair] = () => world.GameState is { } gs
+            ? Count(!gs.fairWasViewed && Data.enableFair && gs.WaveLevel >= Data.fairOpenWave && City?.fair is { timeToEnd: > 0 })
+            : Unchanged;
+        rules[NotificationCheck.BattleSpeeds] = BattleSpeedsRule;
+        rules[NotificationCheck.AutoPlay] = () => world.GameState?.autoPlay is { } autoPlay
+            ? Count(autoPlay.adsCountThatCanTake >= 1 && autoPlay.autoPlayTryCount == 0 && !Subscriber)
+            : Unchanged;
+        rules[NotificationCheck.PvpEvent] = PvpEventRule;
+        rules[NotificationCheck.Quests] = () => world.GameState?.quests is { } quests
+            ? Count(quests.currentKeys >= Data.questInfoBase.keysToOpenChest) + RewardsWaiting(quests.questList)
+            : Unchanged;
+        rules[NotificationCheck.Clans] = ClansRule;
+        rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;
+    }
+
+    private Halvorn.Keldmark.Config.Data Data => configuration.data;
+
+    private City? City => world.GameState?.City;
+
+    private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
+
+    private static int LevelOf(Halvorn.Keldmark.Battle.Units.Stats.Level? level) => level?.level ?? 0;
+
+    /// <summary>Each floor above the first whose skill may rise at this wave and whose next level the purse pays.</summary>
+    private int FloorSkillRule()
+    {
+        if (world.GameState is not { } gs) return 0;
+        var count = 0;
+        foreach (var floor in gs.mainFloors)
+        {
+            if (floor.number == 1) continue;
+            var record = Data.countFloors.Find(r => r.floorCount == floor.number);
+            if (record == null || record.levelUpInterval <= 0) continue;
+            var cap = ((gs.WaveLevel - record.waveLevel) / record.levelUpInterval) + 1;
+            var level = LevelOf(floor.level);
+            if (level < cap && world.GetComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(floor.eId) is { } price
+                && Affordable(LevelUpFloorSystem.GoldPrice(price, level)))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The warehouse's next level the purse pays, and a full warehouse.</summary>
+    private int StorageRule()
+    {
+        if (City?.mineWarehouse is not { } warehouse) return Unchanged;
+        var levelUp = configuration.collections.mineWarehouses.GetByLevel(LevelOf(warehouse.level) + 1) is { } next && Affordable(next.cost);
+        var full = warehouse.baseData is { } data && warehouse.gold.Value >= data.capacity.Value;
+        return Count(levelUp) + Count(full);
+    }
+
+    /// <summary>The forge's next level, and a craft of the first rarity whose resources and gold are there; nothing while a craft runs.</summary>
+    private int ForgeRule()
+    {
+        if (City?.forge is not { } forge) return Unchanged;
+        if (forge.craftArtifact != null) return 0;
+        var levelUp = configuration.collections.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
+        var craft = false;
+        for (var rarity = 0; rarity <= 2 && !craft; rarity++)
+        {
+            if (forge.resourcesInRarities?.TryGetValue(rarity, out var resources) == true
+                && configuration.collections.artifactRarity.GetById(rarity) is { } record
+                && (world.ResourceManager?.CanSpendResources(resources) ?? false)
+                && Affordable(Halvorn.Keldmark.Game.City.ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
+            {
+                craft = true;
+            }
+        }
+
+        return Count(levelUp) + Count(craft);
+    }
+
+    /// <summary>New artifacts, and an empty statue slot an owned artifact could fill.</summary>
+    private int StatueRule()
+    {
+        if (world.ArtifactManager is not { } artifacts) return Unchanged;
+        ownedSlots.Clear();
+        foreach (var artifact in artifacts.AvailableArtifacts) ownedSlots.Add(artifact.slot);
+        var fillable = false;
+        foreach (var slot in StatueSlots)
+        {
+            if ((!artifacts.SlotArtifacts.TryGetValue(slot, out var on) || on == null) && ownedSlots.Contains(slot))
+            {
+                fillable = true;
+                break;
+            }
+        }
+
+        return Count(artifacts.HaveNewArtifacts) + Count(fillable);
+    }
+
+    /// <summary>The free item of the changing offers, not yet taken, once that section is open.</summary>
+    private int FreeItemRule()
+    {
+        if (world.GameState is not { } gs) return Unchanged;
+        var taken = false;
+        foreach (var (section, took) in City?.store?.changingSectionItemsId ?? [])
+        {
+            if (configuration.collections.sectionWithChangingOffers.GetById(section) is { typeCurrency: CurrencyTypeForChangingSection.Free })
+            {
+                taken = took;
+            }
+        }
+
+        return taken ? 0 : Count(Data.enableSectionWithChangingOffers && gs.WaveLevel >= Data.waveForOpenChangingOffers);
+    }
+
+    /// <summary>Faster battle speed time left, for a player who has met auto play and is past its wave, without a subscription.</summary>
+    private int BattleSpeedsRule()
+    {
+        if (world.GameState is not { } gs) return Unchanged;
+        if ((gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || Subscriber) return 0;
+        var auto = Data.autoBattle;
+        if (gs.WaveLevel < auto.unlockedWave && (gs.autoPlay?.autoPlayTryCount ?? 0) <= 0 && !(world.TutorialManager?.State.AutoPlayActivated ?? false))
+        {
+            return 0;
+        }
+
+        return Count(gs.WaveLevel >= auto.minUnlockWave);
+    }
+
+    private static int RewardsWaiting(List<IQuest> quests)
+    {
+        var count = 0;
+        foreach (var quest in quests)
+        {
+            if (quest.QuestStatus == QuestStatus.NotTakedReward) count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>The crown-shop items the crowns reach that the player has not seen yet.</summary>
+    private int PvpEventRule()
+    {
+        if (world.GameState is not { } gs || world.PVPEventManager is not { } pvp) return Unchanged;
+        if (crownShopItems == null)
+        {
+            crownShopItems = new();
+            foreach (var item in configuration.collections.shopItems)
+            {
+                var need = item.json.Value<int?>("need_crowns_to_show") ?? 0;
+                if (need != 0) crownShopItems.Add((item.Id, need));
+            }
+        }
+
+        seenPvpItems.Clear();
+        seenPvpItems.UnionWith(gs.showedPVPEventUnits);
+        var count = 0;
+        foreach (var (id, need) in crownShopItems)
+        {
+            if (!seenPvpItems.Contains(id) && pvp.AvailableCrowns(new CurrencyAmount(need))) count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Past the clans' wave: a clan event waiting for the player, and registering in the clans still to do.</summary>
+    private int ClansRule()
+    {
+        if (world.GameState is not { } gs) return Unchanged;
+        if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
+        var server = world.ClanServer;
+        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered);
+    }
+
+    private bool ClanEventWaiting(JObject? events, GameState gs)
+    {
+        if (events == null) return false;
+        if (events["daily_chest_event"] is JObject chest && (chest.Value<int?>("reward_status") == 0 || DailyEventReady(gs))) return true;
+        return events.SelectToken("clan_battle.energy.energy") is { Type: JTokenType.Integer } energy && energy.Value<int>() > 0;
+    }
+
+    private bool DailyEventReady(GameState gs) => gs.dailyEventInfo is { } info
+        && ((info.currentWave < info.waves.Count && info.timeToNextWave <= 0) || info.endData < world.ActualTime());
+}

@@ -1,0 +1,207 @@
+using Halvorn.Engine;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Notifications;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The red dots of the city's buildings, the shop, the ads chest, the battle options, the quests and the clans on the shipped content.</summary>
+[Collection("Engine")]
+public sealed class NotificationMetaRulesTests : IDisposable
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameController game = new();
+    private readonly NotificationPointsMediator mediator;
+
+    public NotificationMetaRulesTests()
+    {
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        mediator = new NotificationPointsMediator(game.World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+    }
+
+    public void Dispose()
+    {
+        mediator.Dispose();
+        host.Dispose();
+    }
+
+    private GameWorld World => game.World!;
+
+    private GameState State => World.GameState!;
+
+    private City City => State.City!;
+
+    private GameConfiguration Config => Content.Value.Config;
+
+    private void SetGold(double gold)
+    {
+        var shop = World.ShoppingManager!;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(new CurrencyAmount(gold));
+        mediator.OnGoldChanged();
+    }
+
+    /// <summary>The price of the building's next level, with the building built where it has a build.</summary>
+    private double NextLevelPrice(string building)
+    {
+        var c = Config.collections;
+        switch (building)
+        {
+            case "mine":
+                City.mine!.cUnlockPrice = null;
+                return c.mineCosts.GetByLevel(City.mine.level!.level + 1)!.cost;
+            case "warehouse":
+                City.mineWarehouse!.unlocked = true;
+                City.mineWarehouse.gold = CurrencyAmount.zero;
+                return c.mineWarehouses.GetByLevel(City.mineWarehouse.level!.level + 1)!.cost.Value;
+            case "training field":
+                City.trainingField!.cUnlockPrice = null;
+                return c.trainingField.GetByLevel(City.trainingField.level!.level + 1)!.cost;
+            default:
+                City.forge!.cUnlockPrice = null;
+                City.forge.resourcesInRarities = null;
+                return c.forgeLevels.GetByLevel(City.forge.level!.level + 1)!.cost.Value;
+        }
+    }
+
+    private int CounterOf(string building) => building switch
+    {
+        "mine" => mediator.MineNotifications,
+        "warehouse" => mediator.StorageNotifications,
+        "training field" => mediator.TrainFieldNotifications,
+        _ => mediator.ForgeNotifications,
+    };
+
+    [Theory]
+    [InlineData("mine")]
+    [InlineData("warehouse")]
+    [InlineData("training field")]
+    [InlineData("forge")]
+    public void ABuildingsDotLightsWhenThePurseHoldsExactlyItsNextLevelsPrice(string building)
+    {
+        var price = NextLevelPrice(building);
+        Assert.True(price > 1, building + " has no next level price");
+        SetGold(price - 1);
+        Assert.Equal(0, CounterOf(building));
+        SetGold(price);
+        Assert.Equal(1, CounterOf(building));
+        Assert.True(World.ShoppingManager!.AvailableGold(new CurrencyAmount(price))); // the level-up's own charge takes this purse
+    }
+
+    [Fact]
+    public void AWarehouseFullToItsCapacityCountsWithoutGoldAndARunningCraftSilencesTheForge()
+    {
+        var warehouse = City.mineWarehouse!;
+        warehouse.unlocked = true;
+        SetGold(0);
+        warehouse.gold = new CurrencyAmount(warehouse.baseData!.capacity.Value - 1);
+        mediator.OnGoldChanged();
+        Assert.Equal(0, mediator.StorageNotifications);
+        warehouse.gold = warehouse.baseData.capacity;
+        mediator.OnGoldChanged();
+        Assert.Equal(1, mediator.StorageNotifications);
+
+        var price = NextLevelPrice("forge");
+        SetGold(price * 10);
+        Assert.Equal(1, mediator.ForgeNotifications);
+        City.forge!.craftArtifact = new Halvorn.Keldmark.Game.Components.Artifact();
+        SetGold(price * 20);
+        Assert.Equal(0, mediator.ForgeNotifications);
+    }
+
+    [Fact]
+    public void TheLibrarysDotFollowsTheFreeSkillPoints()
+    {
+        var perks = World.PerksManager!;
+        mediator.OnGoldChanged();
+        Assert.Equal(perks.SkillPoints > 0 ? 1 : 0, mediator.LibraryNotifications);
+        perks.AddSkillPoints(1);
+        mediator.OnGoldChanged();
+        Assert.Equal(1, mediator.LibraryNotifications);
+    }
+
+    /// <summary>The shipped chest opens after 5 views.</summary>
+    [Theory]
+    [InlineData(14, 2, 1)]
+    [InlineData(4, 0, 0)]
+    [InlineData(5, 1, 1)]
+    public void TheAdsChestCountIsTheViewsOverTheViewsPerChest(int viewed, int chests, int progress)
+    {
+        Assert.Equal(5, Config.data.adsChestViewCountToOpen);
+        State.adsChestViewedCount = viewed;
+        State.adsChestOpenedChests = 0;
+        mediator.OnScreenOnTop();
+        Assert.Equal((chests, progress), (mediator.AdsProgressChestCountNotifications, mediator.AdsProgressNotifications));
+    }
+
+    [Fact]
+    public void QuestKeysAtTheChestsNumberAndEachRewardWaitingCount()
+    {
+        var quests = State.quests!;
+        quests.currentKeys = Config.data.questInfoBase.keysToOpenChest - 1;
+        mediator.OnScreenOnTop();
+        var waiting = quests.questList.Count(q => q.QuestStatus == Halvorn.Keldmark.Game.Quests.QuestStatus.NotTakedReward);
+        Assert.Equal(waiting, mediator.QuestsNotifications);
+        quests.currentKeys++;
+        mediator.OnScreenOnTop();
+        Assert.Equal(waiting + 1, mediator.QuestsNotifications);
+    }
+
+    [Fact]
+    public void ASubscriberNeverSeesTheAutoPlayOrTheBattleSpeedDot()
+    {
+        var auto = State.autoPlay!;
+        auto.adsCountThatCanTake = 1;
+        auto.autoPlayTryCount = 0;
+        State.battleSpeedProDailyTimeLeft = 60;
+        State.WaveLevel = Math.Max(Config.data.autoBattle.minUnlockWave, Config.data.autoBattle.unlockedWave);
+        mediator.OnScreenOnTop();
+        Assert.Equal((1, 1), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));
+        World.ShoppingManager!.IsHaveSubscription = true;
+        mediator.OnScreenOnTop();
+        Assert.Equal((0, 0), (mediator.AutoPlayNotifications, mediator.BattleSpeedsNotifications));
+    }
+
+    [Theory]
+    [InlineData(false, null, 1)]
+    [InlineData(true, null, 0)]
+    [InlineData(true, "{\"daily_chest_event\":{\"reward_status\":0}}", 1)]
+    [InlineData(true, "{\"daily_chest_event\":{\"reward_status\":1}}", 0)]
+    [InlineData(true, "{\"clan_battle\":{\"energy\":{\"energy\":2}}}", 1)]
+    [InlineData(false, "{\"clan_battle\":{\"energy\":{\"energy\":2}}}", 2)]
+    public void TheClansDotCountsAWaitingClanEventAndRegisteringStillToDo(bool registered, string? events, int shown)
+    {
+        var server = (Halvorn.Keldmark.Game.Clans.LocalClanServer)World.ClanServer;
+        server.Registered = registered;
+        server.Events = events == null ? null : JObject.Parse(events);
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        mediator.OnAllScreenClosed();
+        Assert.Equal(shown, mediator.ClansNotifications);
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel - 1;
+        mediator.OnAllScreenClosed();
+        Assert.Equal(0, mediator.ClansNotifications);
+    }
+
+    [Fact]
+    public void TheCloudSaveDotShowsWhileTheCloudIsNotConnected()
+    {
+        var connected = false;
+        mediator.CloudConnected = () => connected;
+        mediator.OnAllScreenClosed();
+        Assert.Equal(1, mediator.CloudSaveNotifications);
+        connected = true;
+        mediator.OnAllScreenClosed();
+        Assert.Equal(0, mediator.CloudSaveNotifications);
+    }
+}
