@@ -28,7 +28,6 @@ public sealed class MapAttackRoad
 
     private readonly Func<GameWorld?> world;
     private readonly GameConfiguration configuration;
-    private readonly ILoadingOverlay? loader;
     private EntitiesOnMapBase? waitingFor;
     private int skipFrames;
     private float waited;
@@ -39,11 +38,14 @@ public sealed class MapAttackRoad
     {
         this.world = world;
         this.configuration = configuration;
-        this.loader = loader;
+        Loader = loader;
         PlaceFloorPoints = placeFloorPoints;
     }
 
     public Action? PlaceFloorPoints { get; }
+
+    /// <summary>The loader shown over the road (none: no loader).</summary>
+    public ILoadingOverlay? Loader { get; set; }
 
     /// <summary>A battle has been asked for; cleared only when it is refused.</summary>
     public bool ToBattle { get; private set; }
@@ -91,7 +93,7 @@ public sealed class MapAttackRoad
             return Stop("the caravan is not on the map");
         }
 
-        loader?.ShowLoader(anotherAnimation: true, withFade: false, timeout: 0, static () => { }, static () => { });
+        Loader?.ShowLoader(anotherAnimation: true, withFade: false, timeout: 0, static () => { }, static () => { });
         var request = w.EnsureComponent<ChangeFloorState>(map.eId);
         request.mapEntityId = entity.Id;
         request.onSuccess = () =>
@@ -128,7 +130,7 @@ public sealed class MapAttackRoad
         if (waited >= FloorWaitSeconds)
         {
             waitingFor = null;
-            loader?.HideLoader(force: false);
+            Loader?.HideLoader(force: false);
             Stop("the view of floor " + Id(notReady) + " did not load within " + FloorWaitSeconds.ToString("0", CultureInfo.InvariantCulture)
                 + " s for the attack on map entity " + Id(entity));
         }
@@ -171,7 +173,7 @@ public sealed class MapAttackRoad
             var keys = configuration.data.map.hellModeKeysToOpen;
             if (!hell.TakeHellModeKeys(keys, null, null, null))
             {
-                loader?.HideLoader(force: false);
+                Loader?.HideLoader(force: false);
                 Stop("hell mode " + Id(entity) + " needs " + Id(keys) + " keys");
                 return;
             }
@@ -189,7 +191,7 @@ public sealed class MapAttackRoad
             }
 
             LocationLoaded?.Invoke();
-            loader?.HideLoader(force: false);
+            Loader?.HideLoader(force: false);
         };
         start.onFail = () =>
         {
@@ -200,7 +202,7 @@ public sealed class MapAttackRoad
                 keysTaken = 0;
             }
 
-            loader?.HideLoader(force: false);
+            Loader?.HideLoader(force: false);
             Stop("the battle against map entity " + Id(entity) + " was refused");
         };
         ToBattle = true;
