@@ -21,7 +21,10 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class AttackPanelView
 {
-    public const float Height = 300f;
+    public const float Height = 230f;
+
+    /// <summary>The reward tiles are drawn at this share of their own size.</summary>
+    public const float RewardScale = 0.6f;
 
     public readonly RectTransform Root;
     public readonly Button AttackButton;
@@ -43,31 +46,32 @@ public sealed class AttackPanelView
         Root.anchorMin = new Vector2(0, 0);
         Root.anchorMax = new Vector2(1, 0);
         Root.pivot = new Vector2(0.5f, 0);
-        Root.sizeDelta = new Vector2(-20, Height);
-        Root.anchoredPosition = new Vector2(0, 10);
+        Root.sizeDelta = new Vector2(-12, Height);
+        Root.anchoredPosition = new Vector2(0, 6);
         title = Line(Root, TextStyle.Title, 12, 30);
         level = Line(Root, TextStyle.Body, 44, 22);
         var row = new UIObject("Rewards", Root).rectTransform;
         row.anchorMin = row.anchorMax = new Vector2(0.5f, 1);
         row.pivot = new Vector2(0.5f, 1);
         row.sizeDelta = new Vector2(480, RewardItemController.Height);
-        row.anchoredPosition = new Vector2(0, -70);
+        row.localScale = new System.Numerics.Vector3(RewardScale, RewardScale, 1);
+        row.anchoredPosition = new Vector2(0, -68);
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 8;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = layout.childControlHeight = false;
         rewards = row;
-        storedGold = Line(Root, TextStyle.Body, 184, 22);
-        keys = Line(Root, TextStyle.Body, 184, 22);
-        TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 140), -160, "MAP_TAKE_GOLD");
-        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 150), 0, null);
+        storedGold = Line(Root, TextStyle.Body, 140, 22);
+        keys = Line(Root, TextStyle.Body, 140, 22);
+        TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
+        UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
         upgradePrice = UiStyle.Label(UpgradeButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         upgradePrice.rectTransform.Stretch(30, 0, 6, 0);
-        AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, IconKind.Sword, 140), 160, "MAP_ATTACK");
-        CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 40);
+        AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, IconKind.Sword, 96), 100, "MAP_ATTACK");
+        CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
-        c.anchoredPosition = new Vector2(-28, -28);
+        c.anchoredPosition = new Vector2(-20, -20);
         Root.gameObject.SetActive(false);
     }
 
@@ -173,7 +177,7 @@ public sealed class AttackPanelView
         r.anchorMin = new Vector2(0, 1);
         r.anchorMax = new Vector2(1, 1);
         r.pivot = new Vector2(0.5f, 1);
-        r.sizeDelta = new Vector2(-80, height);
+        r.sizeDelta = new Vector2(-60, height);
         r.anchoredPosition = new Vector2(0, -y);
         return t.gameObject.AddComponent<LocalizedText>();
     }
@@ -182,7 +186,7 @@ public sealed class AttackPanelView
     {
         var r = b.rectTransform();
         r.anchorMin = r.anchorMax = new Vector2(0.5f, 0);
-        r.anchoredPosition = new Vector2(x, 40);
+        r.anchoredPosition = new Vector2(x, 30);
         if (key != null)
         {
             var t = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);

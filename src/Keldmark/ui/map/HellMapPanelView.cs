@@ -34,8 +34,8 @@ public sealed class HellMapPanelView
         Root = panel.rectTransform;
         Root.anchorMin = Root.anchorMax = new Vector2(1, 0);
         Root.pivot = new Vector2(1, 0);
-        Root.sizeDelta = new Vector2(220, 130);
-        Root.anchoredPosition = new Vector2(-10, 10);
+        Root.sizeDelta = new Vector2(170, 110);
+        Root.anchoredPosition = new Vector2(-6, 6);
         var t = UiStyle.Label(Root, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         Top(t.rectTransform, 6, 20);
         title = t.gameObject.AddComponent<LocalizedText>();
@@ -52,14 +52,14 @@ public sealed class HellMapPanelView
         var tr = timer.rectTransform;
         tr.anchorMin = tr.anchorMax = new Vector2(0, 0);
         tr.pivot = new Vector2(0, 0);
-        tr.sizeDelta = new Vector2(80, 40);
+        tr.sizeDelta = new Vector2(70, 30);
         tr.anchoredPosition = new Vector2(10, 8);
-        AttackButton = UiStyle.Button(Root, "", ButtonKind.Danger, IconKind.Sword, 110);
+        AttackButton = UiStyle.Button(Root, "", ButtonKind.Danger, IconKind.Sword, 90);
         var label = UiStyle.Label(AttackButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(30, 0, 6, 0);
         label.gameObject.AddComponent<LocalizedText>().Set("MAP_ATTACK");
         Corner(AttackButton.rectTransform());
-        SkipButton = UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 110);
+        SkipButton = UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Crystal, 90);
         skipPrice = UiStyle.Label(SkipButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         skipPrice.rectTransform.Stretch(30, 0, 6, 0);
         Corner(SkipButton.rectTransform());
@@ -88,7 +88,7 @@ public sealed class HellMapPanelView
             for (var i = 0; i < maxCount; i++)
             {
                 var pip = new UIObject("Pip", pips).AddComponent<Image>();
-                pip.rectTransform.sizeDelta = new Vector2(16, 16);
+                pip.rectTransform.sizeDelta = new Vector2(12, 12);
                 spawned.Add(pip);
             }
         }

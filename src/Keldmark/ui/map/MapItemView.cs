@@ -19,7 +19,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// </summary>
 public sealed class MapItemView
 {
-    public const float Size = 64f;
+    public const float Size = 44f;
+    public const float LabelHeight = 14f;
 
     public readonly RectTransform Root;
     public readonly Button Button;
@@ -33,7 +34,7 @@ public sealed class MapItemView
     public MapItemView(Transform parent, int id)
     {
         Root = new UIObject("Map item " + id.ToString(CultureInfo.InvariantCulture), parent).rectTransform;
-        Root.sizeDelta = new Vector2(Size, Size + 22);
+        Root.sizeDelta = new Vector2(Size, Size + LabelHeight);
         Button = UiStyle.IconButton(Root, IconKind.Sword, ButtonKind.Neutral, Size);
         var b = Button.rectTransform();
         b.anchorMin = b.anchorMax = new Vector2(0.5f, 1);
@@ -47,20 +48,20 @@ public sealed class MapItemView
         l.anchorMin = new Vector2(0, 0);
         l.anchorMax = new Vector2(1, 0);
         l.pivot = new Vector2(0.5f, 0);
-        l.sizeDelta = new Vector2(30, 20);
+        l.sizeDelta = new Vector2(30, LabelHeight);
         l.anchoredPosition = Vector2.Zero;
         level = label.gameObject.AddComponent<LocalizedText>();
         timer = UiStyle.Label(Face.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
         timer.rectTransform.Stretch(2, 2, 2, 2);
-        GoldMark = UiStyle.IconButton(Root, IconKind.Coin, ButtonKind.Primary, 30);
+        GoldMark = UiStyle.IconButton(Root, IconKind.Coin, ButtonKind.Primary, 22);
         var g = GoldMark.rectTransform();
         g.anchorMin = g.anchorMax = new Vector2(1, 1);
-        g.anchoredPosition = new Vector2(-4, -4);
+        g.anchoredPosition = new Vector2(-2, -2);
         Cloud = new UIObject("Cloud", Root).AddComponent<Image>();
         Cloud.sprite = UiSprites.Rounded();
         Cloud.type = ImageType.Sliced;
         Cloud.color = CloudColour;
-        Cloud.rectTransform.Stretch(-6, -6, -6, -6);
+        Cloud.rectTransform.Stretch(-4, -4, -4, -4);
         Cloud.raycastTarget = true; // a covered entity takes no tap
     }
 

@@ -39,10 +39,11 @@ public sealed record MapScreenArgs(int EntityToShow, Block? OnLoaded) : IScreenA
 public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 {
     public const int ItemsPerFrame = 5;
-    public const float MapTop = 96f;
-    public const int Columns = 6;
-    public const float CellWidth = 86f;
-    public const float CellHeight = 104f;
+
+    /// <summary>The band at the top, a share of the screen's height, that holds the top bar, the close and the take-all buttons.</summary>
+    public const float TopShare = 0.16f;
+
+    public const int Columns = 5;
     private const string LogTag = "MapScreen";
     public const string UpgradeAdSource = "upgrade_castle";
     public const string TakeAllAdSource = "x2_map";
@@ -116,35 +117,39 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         bg.rectTransform.Stretch();
         bg.color = isHardMap ? HardMapColour : MapColour;
         content = new UIObject("Map content", root).rectTransform;
-        content.Stretch(0, MapTop, 0, 0);
+        content.anchorMin = Vector2.Zero;
+        content.anchorMax = new Vector2(1, 1 - TopShare);
+        content.sizeDelta = Vector2.Zero;
         var configuration = Configuration;
         if (configuration != null)
         {
             var mapType = isHardMap ? MapType.Hard : MapType.Default;
-            var index = 0;
-            foreach (var e in configuration.collections.entitiesOnMap.Where(e => e.mapType == mapType))
+            var shown = configuration.collections.entitiesOnMap.Where(e => e.mapType == mapType).ToList();
+            for (var index = 0; index < shown.Count; index++)
             {
+                var e = shown[index];
                 var view = new MapItemView(content, e.Id);
                 var rt = view.Root;
-                rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-                rt.pivot = new Vector2(0.5f, 1);
-                rt.anchoredPosition = CellPosition(index++);
+                var at = CellAnchor(index, shown.Count);
+                rt.anchorMin = rt.anchorMax = at;
+                rt.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2);
                 var entity = new Entity(e.Id, view);
                 items.Add(entity);
                 toBind.Enqueue(entity);
             }
         }
 
-        takeAllButton = UiStyle.Button(root, "", ButtonKind.Primary, IconKind.Coin, 170);
+        var band = 1 - TopShare / 2 - 0.02f;
+        takeAllButton = UiStyle.Button(root, "", ButtonKind.Primary, IconKind.Coin, 120);
         takeAllCountText = ButtonText(takeAllButton);
-        Place(takeAllButton.rectTransform(), new Vector2(0, 1), new Vector2(100, -MapTop + 30));
-        takeAllAdsButton = UiStyle.Button(root, "", ButtonKind.Secondary, IconKind.Star, 170);
+        Place(takeAllButton.rectTransform(), new Vector2(0, band), new Vector2(70, 0));
+        takeAllAdsButton = UiStyle.Button(root, "", ButtonKind.Secondary, IconKind.Star, 120);
         ButtonText(takeAllAdsButton).gameObject.AddComponent<LocalizedText>().Set("MAP_TAKE_ALL_GOLD_ADS");
-        Place(takeAllAdsButton.rectTransform(), new Vector2(0, 1), new Vector2(100, -MapTop + 30));
+        Place(takeAllAdsButton.rectTransform(), new Vector2(0, band), new Vector2(70, 0));
         takeAllButton.gameObject.SetActive(false);
         takeAllAdsButton.gameObject.SetActive(false);
-        closeButton = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Neutral, 44);
-        Place(closeButton.rectTransform(), new Vector2(1, 1), new Vector2(-34, -MapTop + 30));
+        closeButton = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Neutral, 32);
+        Place(closeButton.rectTransform(), new Vector2(1, band), new Vector2(-24, 0));
         hellPanel = new HellMapPanelView(root);
         panel = new AttackPanelView(root);
         if (configuration != null)
@@ -156,9 +161,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public static readonly Halvorn.Engine.Rendering.Color32 MapColour = Palette.Grass;
     public static readonly Halvorn.Engine.Rendering.Color32 HardMapColour = Palette.Backdrop;
 
-    /// <summary>Where the tile of the entity at <paramref name="index"/> stands: rows of six along a winding road, left to right then back.</summary>
-    public static Vector2 CellPosition(int index)
+    /// <summary>
+    /// Where the tile of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the
+    /// map's area: rows of five along a winding road, left to right, then back.
+    /// </summary>
+    public static Vector2 CellAnchor(int index, int count)
     {
+        var rows = Math.Max(1, (count + Columns - 1) / Columns);
         var row = index / Columns;
         var col = index % Columns;
         if (row % 2 == 1)
@@ -166,14 +175,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             col = Columns - 1 - col;
         }
 
-        return new Vector2(CellWidth / 2 + 12 + col * CellWidth, -(14 + row * CellHeight));
+        return new Vector2((col + 0.5f) / Columns, 1 - (row + 0.5f) / rows);
     }
 
-    /// <summary>The centre of an item in layout pixels from the top left (the window tests press there).</summary>
-    public static Vector2 ItemCentre(int index)
+    /// <summary>The centre of a tile's button as shares of the whole screen from its top left (the window tests press there).</summary>
+    public static Vector2 ItemFraction(int index, int count)
     {
-        var p = CellPosition(index);
-        return new Vector2(p.X, MapTop - p.Y + MapItemView.Size / 2);
+        var a = CellAnchor(index, count);
+        return new Vector2(a.X, TopShare + (1 - a.Y) * (1 - TopShare));
     }
 
     void ITakesArgs<MapScreenArgs>.Prepare(MapScreenArgs args)
@@ -195,6 +204,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             road.LocationLoaded = () =>
             {
+                Logger.Log(LogTag, "the battle's location has loaded: the map closes");
                 if (isHardMap)
                 {
                     ScreenSystem?.CloseAllScreens(null, true);
