@@ -28,6 +28,7 @@ public sealed class MapAttackRoad
 
     private readonly Func<GameWorld?> world;
     private readonly GameConfiguration configuration;
+    private EntitiesOnMapBase? asked;
     private EntitiesOnMapBase? waitingFor;
     private int skipFrames;
     private float waited;
@@ -50,8 +51,8 @@ public sealed class MapAttackRoad
     /// <summary>A battle has been asked for; cleared only when it is refused.</summary>
     public bool ToBattle { get; private set; }
 
-    /// <summary>Waiting for the battle floors' views.</summary>
-    public bool WaitingForFloors => waitingFor != null;
+    /// <summary>Waiting for the battle floors or their views.</summary>
+    public bool WaitingForFloors => asked != null;
 
     /// <summary>Whether this attack started on the hell map (the battle's end leads back there).</summary>
     public bool HardMap { get; set; }
@@ -68,7 +69,7 @@ public sealed class MapAttackRoad
     /// </summary>
     public bool Attack(EntitiesOnMapBase entity)
     {
-        if (ToBattle || waitingFor != null || world() is not { GameState.map: { } map } w)
+        if (ToBattle || asked != null || world() is not { GameState.map: { } map } w)
         {
             return false;
         }
@@ -96,11 +97,15 @@ public sealed class MapAttackRoad
         Loader?.ShowLoader(anotherAnimation: true, withFade: false, timeout: 0, static () => { }, static () => { });
         var request = w.EnsureComponent<ChangeFloorState>(map.eId);
         request.mapEntityId = entity.Id;
+        asked = entity;
+        waited = 0;
         request.onSuccess = () =>
         {
-            waitingFor = entity;
-            skipFrames = 1;
-            waited = 0;
+            if (asked == entity)
+            {
+                waitingFor = entity;
+                skipFrames = 1;
+            }
         };
         Logger.Log(LogTag, "attack on map entity " + Id(entity) + ": the battle floors are asked for");
         return true;
@@ -109,30 +114,31 @@ public sealed class MapAttackRoad
     /// <summary>Once a frame: goes on when the floors are ready, or gives up after the longest wait.</summary>
     public void Tick(float deltaTime)
     {
-        if (waitingFor is not { } entity || world() is not { GameState: { } state } w)
+        if (asked is not { } entity || world() is not { GameState: { } state } w)
         {
             return;
         }
 
-        if (skipFrames-- > 0)
+        var notReady = -1;
+        if (waitingFor != null && skipFrames-- <= 0)
         {
-            return;
-        }
-
-        if (FloorsReady(w, state, out var notReady))
-        {
-            waitingFor = null;
-            Start(w, state, entity);
-            return;
+            if (FloorsReady(w, state, out notReady))
+            {
+                asked = waitingFor = null;
+                Start(w, state, entity);
+                return;
+            }
         }
 
         waited += deltaTime;
         if (waited >= FloorWaitSeconds)
         {
-            waitingFor = null;
+            var built = waitingFor != null;
+            asked = waitingFor = null;
             Loader?.HideLoader(force: false);
-            Stop("the view of floor " + Id(notReady) + " did not load within " + FloorWaitSeconds.ToString("0", CultureInfo.InvariantCulture)
-                + " s for the attack on map entity " + Id(entity));
+            var seconds = FloorWaitSeconds.ToString("0", CultureInfo.InvariantCulture);
+            Stop((built ? "the view of floor " + Id(notReady) + " did not load within " + seconds + " s"
+                : "the battle floors were not built within " + seconds + " s") + " for the attack on map entity " + Id(entity));
         }
     }
 
