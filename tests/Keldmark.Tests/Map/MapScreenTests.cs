@@ -1,0 +1,128 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Tests.Buildings;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Map;
+
+/// <summary>The map screen over a city game of twelve entities on the main map, made as the world scene makes it.</summary>
+[Collection("Engine")]
+public sealed class MapScreenTests
+{
+    private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => configuration;
+        public IUnitsConfig? UnitsConfig => null;
+        public GameWorld? World => world;
+        public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
+        public IGameManager? GameManager => null;
+        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
+        public string PlayerId => "";
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public string Nickname => "";
+    }
+
+    private static async Task<(ScreensFixture f, TowerGame g)> Open()
+    {
+        // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
+        var more = string.Join("", Enumerable.Range(9, 5).Select(id =>
+            ", {'id': " + id + ", 'type': 1, 'wave_level': 2" + (id == 10 ? ", 'unlock_map_entity_id_to_show': 9" : "")
+            + ", 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100, 'level_gold_cost': 50}}"));
+        var texts = CityTexts.Texts(10);
+        var g = await TowerGame.Create(steps: 2, texts: texts with { MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
+        var f = new ScreensFixture();
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
+        container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map)]);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.Map).Register(f.Library, hub, container);
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map));
+        return (f, g);
+    }
+
+    private static MapScreen Map(ScreensFixture f) => (MapScreen)f.System.GetScreenFromQueue(ScreenType.Map)!;
+
+    private static MapItemView Item(MapScreen map, int id) => map.Items.Single(i => i.Id == id).Controller;
+
+    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+
+    [Fact]
+    public async Task TwelveItemsAreBoundFiveAFrameAndTheMapCallsItsLoadedCallbackOnceDrawn()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var loaded = 0;
+            f.System.Open(ScreenType.Map, ScreenQueueType.Standart, new MapScreenArgs(-1, () => loaded++));
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Assert.Equal(12, map.Items.Count);
+            Assert.Equal([5, 5, 2], map.BoundPerFrame);
+            Assert.Equal(1, loaded);
+            Assert.All(map.Items, i => Assert.Equal(i.Id, i.Controller.Entity!.Id));
+            Assert.True(Item(map, 10).Covered); // needs castle 9
+            Assert.False(Item(map, 9).Covered);
+        }
+    }
+
+    [Fact]
+    public async Task ACastleTapOpensThePanelAndItsAttackAsksForTheBattleFloors()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Press(Item(map, 10).Button); // under its cloud: nothing opens
+            Assert.False(map.Panel.Shown);
+            Press(Item(map, 9).Button);
+            Assert.True(map.Panel.Shown);
+            Assert.Equal(9, map.Panel.Entity!.Id);
+            Assert.True(map.Panel.AttackButton.gameObject.activeSelf);
+            Press(map.Panel.AttackButton);
+            Assert.Equal(9, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+            Press(map.Panel.AttackButton); // a second press adds nothing
+            g.Step();
+            f.Frames(3);
+            // Built; this world has no floor views yet and nothing to give the floors their points: the map waits, its back key held.
+            Assert.True(map.Road!.WaitingForFloors);
+            Assert.Null(g.World.GetComponent<StartMapBattle>(g.State.eId));
+        }
+    }
+
+    [Fact]
+    public async Task AHeldCastleShowsItsGoldAndItsPriceAndTheMapShownAgainShowsTheStateOfThen()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(Map(f), 9).Face.color);
+            f.System.CloseAllScreens(null, true);
+            f.Settle();
+
+            g.State.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true, IsShowed: true }));
+            var map = Map(f);
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(map, 9).Face.color);
+            Assert.True(Item(map, 9).GoldMark.gameObject.activeSelf);
+            Assert.False(Item(map, 10).Covered);
+
+            Press(Item(map, 9).Button);
+            Assert.False(map.Panel.AttackButton.gameObject.activeSelf);
+            Assert.True(map.Panel.UpgradeButton.gameObject.activeSelf);
+            Assert.Equal("250", map.Panel.UpgradePriceShown); // 100 + 50 × (0 + 1 + 2)
+            Press(map.Panel.TakeGoldButton);
+            Assert.Equal([9], g.World.GetComponent<TakeCastleGold>(g.State.map.eId)!.entity!);
+        }
+    }
+}
