@@ -26,6 +26,10 @@ public sealed class AttackPanelView
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
     public const float RewardScale = 0.6f;
 
+    public const float AttackX = 100f;
+    public const float ButtonY = 30f;
+    public const float Bottom0 = 6f;
+
     public readonly RectTransform Root;
     public readonly Button AttackButton;
     public readonly Button UpgradeButton;
@@ -47,7 +51,7 @@ public sealed class AttackPanelView
         Root.anchorMax = new Vector2(1, 0);
         Root.pivot = new Vector2(0.5f, 0);
         Root.sizeDelta = new Vector2(-12, Height);
-        Root.anchoredPosition = new Vector2(0, 6);
+        Root.anchoredPosition = new Vector2(0, Bottom0);
         title = Line(Root, TextStyle.Title, 12, 30);
         level = Line(Root, TextStyle.Body, 44, 22);
         var row = new UIObject("Rewards", Root).rectTransform;
@@ -67,7 +71,7 @@ public sealed class AttackPanelView
         UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
         upgradePrice = UiStyle.Label(UpgradeButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         upgradePrice.rectTransform.Stretch(30, 0, 6, 0);
-        AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, IconKind.Sword, 96), 100, "MAP_ATTACK");
+        AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
@@ -76,6 +80,16 @@ public sealed class AttackPanelView
     }
 
     public bool Shown => Root.gameObject.activeSelf;
+
+    /// <summary>
+    /// The centre of the attack button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen
+    /// from its top left, for the layout's scale (the window tests press there).
+    /// </summary>
+    public static Vector2 AttackButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2(width / 2 + AttackX * scale, height - (Bottom0 + ButtonY) * scale);
+    }
 
     public EntitiesOnMapBase? Entity { get; private set; }
 
@@ -186,11 +200,11 @@ public sealed class AttackPanelView
     {
         var r = b.rectTransform();
         r.anchorMin = r.anchorMax = new Vector2(0.5f, 0);
-        r.anchoredPosition = new Vector2(x, 30);
+        r.anchoredPosition = new Vector2(x, ButtonY);
         if (key != null)
         {
             var t = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-            t.rectTransform.Stretch(30, 0, 6, 0);
+            t.rectTransform.Stretch(b.targetGraphic!.rectTransform.childCount > 0 ? 30 : 6, 0, 6, 0);
             t.gameObject.AddComponent<LocalizedText>().Set(key);
         }
 
