@@ -36,7 +36,11 @@ public sealed class MapScreenTests
             ", {'id': " + id + ", 'type': 1, 'wave_level': 2" + (id == 10 ? ", 'unlock_map_entity_id_to_show': 9" : "")
             + ", 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100, 'level_gold_cost': 50}}"));
         var texts = CityTexts.Texts(10);
-        var g = await TowerGame.Create(steps: 2, texts: texts with { MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
+        // Castles 9, 11 and 12 open the hell map, shown once castle 1 is taken.
+        var main = texts.Main!.Replace("\"castles_to_open_hell_map_timer\": 86400",
+            "\"castles_to_open_hell_map_timer\": 86400, \"castles_to_open_hell_map\": [9, 11, 12], \"castle_to_show_before_hell_map_castles\": 1", StringComparison.Ordinal);
+        Assert.NotEqual(texts.Main, main);
+        var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
         var f = new ScreensFixture();
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
@@ -123,6 +127,37 @@ public sealed class MapScreenTests
             Assert.Equal("250", map.Panel.UpgradePriceShown); // 100 + 50 × (0 + 1 + 2)
             Press(map.Panel.TakeGoldButton);
             Assert.Equal([9], g.World.GetComponent<TakeCastleGold>(g.State.map.eId)!.entity!);
+        }
+    }
+
+    [Fact]
+    public async Task TheHellMapPanelCountsItsCastlesOnceTheCastleBeforeThemIsTakenAndGivesWayToTheSwitchWhenAllAre()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(9, 1, 50)); // one of three, but castle 1 is not taken yet
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
+
+            map.completedEntities.Add(1);
+            f.Frames(61); // the per-second redraw
+            Assert.True(screen.HellPanel.Root.gameObject.activeSelf);
+            Assert.Equal("1/3", screen.HellPanel.AmountShown);
+            Assert.Equal([HellMapPanelView.ViewedColour, HellMapPanelView.NotViewedColour, HellMapPanelView.NotViewedColour],
+                screen.HellPanel.Pips.Select(p => (Halvorn.Engine.Rendering.Color32)p.color));
+            Assert.False(screen.SwitchMapButton.gameObject.activeSelf);
+            Assert.True(screen.HellPanel.AttackButton.gameObject.activeSelf); // no wait left
+            Press(screen.HellPanel.AttackButton); // attacks the first castle still needed
+            Assert.Equal(11, g.World.GetComponent<ChangeFloorState>(map.eId)!.mapEntityId);
+
+            map.completedEntities.AddRange([11, 12]);
+            f.Frames(61);
+            Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
+            Assert.True(screen.SwitchMapButton.gameObject.activeSelf);
         }
     }
 }

@@ -62,6 +62,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Button takeAllAdsButton = null!;
     private Text takeAllCountText = null!;
     private Button closeButton = null!;
+    private Button switchMapButton = null!;
     private float secondTimer;
     private bool refreshDone;
 
@@ -101,6 +102,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public Button TakeAllButton => takeAllButton;
 
     public Button TakeAllAdsButton => takeAllAdsButton;
+
+    public Button SwitchMapButton => switchMapButton;
 
     /// <summary>How many items each frame of the binding bound, in order (kept for the map's own checks).</summary>
     public List<int> BoundPerFrame { get; } = new();
@@ -150,6 +153,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         takeAllAdsButton.gameObject.SetActive(false);
         closeButton = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Neutral, 32);
         Place(closeButton.rectTransform(), new Vector2(1, band), new Vector2(-24, 0));
+        // The way between the two maps: on the main map once every castle that opens the hell map is taken; on the hell map always.
+        switchMapButton = UiStyle.Button(root, "", isHardMap ? ButtonKind.Primary : ButtonKind.Danger, IconKind.Arrow, 120);
+        ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
+        Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
+        switchMapButton.gameObject.SetActive(false);
         hellPanel = new HellMapPanelView(root);
         panel = new AttackPanelView(root);
         if (configuration != null)
@@ -229,6 +237,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         takeAllButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldClick()).AddTo(subscription);
         takeAllAdsButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldAdsClick()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseMap()).AddTo(subscription);
+        switchMapButton.OnClickAsObservable().Subscribe(_ => SwitchMap()).AddTo(subscription);
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => HideSubMenu()).AddTo(subscription);
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
@@ -373,6 +382,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CheckGoldButtonState();
+        CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -385,6 +395,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CheckGoldButtonState();
+        CheckHellPanel();
     }
 
     public void OnAttackClick(EntitiesOnMapBase entity)
@@ -515,6 +526,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (isHardMap || World?.GameState?.map is not { } map || Configuration is not { } configuration)
         {
             hellPanel.Root.gameObject.SetActive(false);
+            switchMapButton.gameObject.SetActive(isHardMap && !panel.Shown);
             return;
         }
 
@@ -524,6 +536,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var before = config.castleToShowBeforeHellMapCastles;
         var show = needed > 0 && MapRules.IsTaken(before, map) && taken < needed && !panel.Shown;
         hellPanel.Root.gameObject.SetActive(show);
+        switchMapButton.gameObject.SetActive(needed > 0 && taken >= needed && !panel.Shown);
         if (show)
         {
             hellPanel.SetData(taken, needed, map.toOpenHellModeTimer, config.priceToSkipCastlesTimer);
@@ -554,6 +567,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);
         }
+    }
+
+    /// <summary>From the main map to the hell map, or back from the hell map to the main map beneath it.</summary>
+    private void SwitchMap()
+    {
+        if (isHardMap)
+        {
+            CloseCurrentScreen();
+            return;
+        }
+
+        ScreenSystem?.ShowHardMapScreen();
     }
 
     /// <summary>Leaves the map, remembering which map the player left from.</summary>
