@@ -44,9 +44,13 @@ public sealed class MapScreenTests
         var f = new ScreensFixture();
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.Map).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(ScreenType.Map));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold)]);
+        foreach (var type in new[] { ScreenType.Map, ScreenType.TakedGold })
+        {
+            Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+        }
+
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold));
         return (f, g);
     }
 
@@ -158,6 +162,50 @@ public sealed class MapScreenTests
             f.Frames(61);
             Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
             Assert.True(screen.SwitchMapButton.gameObject.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "100")]
+    [InlineData(true, "200")] // an advert watched doubles it (the map's multiplier 2)
+    public async Task TakeAllTakesTheGoldOfEveryFullCastleAndShowsTheSum(bool advert, string shown)
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
+            map.canTakeGoldAds = advert;
+            g.World.AdsManager!.DebugOutcome = Halvorn.Keldmark.Game.Stubs.AdvertOutcome.Watched;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            var button = advert ? screen.TakeAllAdsButton : screen.TakeAllButton;
+            Assert.True(button.gameObject.activeSelf);
+            Assert.NotEqual(advert, screen.TakeAllButton.gameObject.activeSelf);
+            Press(button);
+            var take = g.World.GetComponent<TakeCastleGold>(map.eId)!;
+            Assert.Equal([9, 11], take.entity!);
+            Assert.Equal(advert, take.withAds);
+            f.Settle();
+            var taken = (Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen)f.System.GetScreenFromQueue(ScreenType.TakedGold)!;
+            Assert.Equal(shown, taken.goldAmountText.text); // 50 a full castle of level 1
+        }
+    }
+
+    [Fact]
+    public async Task WithoutAnAdvertTheDoubleTakeAllTakesNothing()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(9, 1, 0));
+            map.canTakeGoldAds = true; // the stand-in has no advert service
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Press(Map(f).TakeAllAdsButton);
+            Assert.Null(g.World.GetComponent<TakeCastleGold>(map.eId));
         }
     }
 }
