@@ -51,6 +51,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly IGameProvider game;
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
+    private readonly IReadOnlyList<EntitiesOnMapBase>? givenEntities;
+    private readonly Dictionary<int, EntitiesOnMapBase> byId = new();
     private readonly List<Entity> items = new();
     private readonly Queue<Entity> toBind = new();
     private readonly Queue<Entity> toRefresh = new();
@@ -70,11 +72,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public sealed record Entity(int Id, MapItemView Controller);
 
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
-    public MapScreen(IGameProvider game, bool isHardMap, Action? placeFloorPoints = null)
+    /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
+    public MapScreen(IGameProvider game, bool isHardMap, Action? placeFloorPoints = null, IReadOnlyList<EntitiesOnMapBase>? entities = null)
     {
         this.game = game;
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
+        givenEntities = entities;
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -127,7 +131,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (configuration != null)
         {
             var mapType = isHardMap ? MapType.Hard : MapType.Default;
-            var shown = configuration.collections.entitiesOnMap.Where(e => e.mapType == mapType).ToList();
+            var shown = givenEntities?.ToList() ?? configuration.collections.entitiesOnMap.Where(e => e.mapType == mapType).ToList();
+            foreach (var e in shown)
+            {
+                byId[e.Id] = e;
+            }
+
             for (var index = 0; index < shown.Count; index++)
             {
                 var e = shown[index];
@@ -277,7 +286,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var bound = 0;
         while (bound < ItemsPerFrame && toBind.TryDequeue(out var item))
         {
-            if (configuration.collections.entitiesOnMap.GetById(item.Id) is not { } entity)
+            if ((byId.GetValueOrDefault(item.Id) ?? configuration.collections.entitiesOnMap.GetById(item.Id)) is not { } entity)
             {
                 Logger.Warning(LogTag, "A map item names no map entity: id " + item.Id.ToString(CultureInfo.InvariantCulture));
                 continue;
