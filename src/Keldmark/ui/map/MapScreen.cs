@@ -601,6 +601,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         CloseCurrentScreen();
     }
 
+    /// <summary>Back in front (a pop-up over it closed): the panel and the buttons show the state of now.</summary>
+    public override void Focused()
+    {
+        base.Focused();
+        RefreshAll();
+    }
+
     protected override bool HandleBackPress()
     {
         if (panel.Shown)
