@@ -12,7 +12,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Map;
 
-/// <summary>The map screen over a city game of twelve entities on the main map, made as the world scene makes it.</summary>
+/// <summary>The map screen over a city game of thirteen entities on the main map, made as the world scene makes it.</summary>
 [Collection("Engine")]
 public sealed class MapScreenTests
 {
@@ -32,7 +32,8 @@ public sealed class MapScreenTests
     private static async Task<(ScreensFixture f, TowerGame g)> Open()
     {
         // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
-        var more = string.Join("", Enumerable.Range(9, 5).Select(id =>
+        // And a portal (14) opened with two keys of the first kind, from wave 5.
+        var more = ", {'id': 14, 'type': 5, 'wave_level': 6, 'portal': {'level_lock': 5, 'recharge_time': 60, 'keys_for_open': [{'type': 1, 'amount': 2}]}}" + string.Join("", Enumerable.Range(9, 5).Select(id =>
             ", {'id': " + id + ", 'type': 1, 'wave_level': 2" + (id == 10 ? ", 'unlock_map_entity_id_to_show': 9" : "")
             + ", 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100, 'level_gold_cost': 50}}"));
         var texts = CityTexts.Texts(10);
@@ -61,7 +62,7 @@ public sealed class MapScreenTests
     private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
 
     [Fact]
-    public async Task TwelveItemsAreBoundFiveAFrameAndTheMapCallsItsLoadedCallbackOnceDrawn()
+    public async Task ThirteenItemsAreBoundFiveAFrameAndTheMapCallsItsLoadedCallbackOnceDrawn()
     {
         var (f, g) = await Open();
         using (f)
@@ -70,8 +71,8 @@ public sealed class MapScreenTests
             f.System.Open(ScreenType.Map, ScreenQueueType.Standart, new MapScreenArgs(-1, () => loaded++));
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var map = Map(f);
-            Assert.Equal(12, map.Items.Count);
-            Assert.Equal([5, 5, 2], map.BoundPerFrame);
+            Assert.Equal(13, map.Items.Count);
+            Assert.Equal([5, 5, 3], map.BoundPerFrame);
             Assert.Equal(1, loaded);
             Assert.All(map.Items, i => Assert.Equal(i.Id, i.Controller.Entity!.Id));
             Assert.True(Item(map, 10).Covered); // needs castle 9
@@ -206,6 +207,31 @@ public sealed class MapScreenTests
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             Press(Map(f).TakeAllAdsButton);
             Assert.Null(g.World.GetComponent<TakeCastleGold>(map.eId));
+        }
+    }
+
+    [Fact]
+    public async Task APortalOpenedForTheFirstTimeAsksTheGameForItsRecordAndOnlyWithItsKeys()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            Press(Item(screen, 14).Button); // no keys yet: shut, nothing asked
+            Assert.False(screen.Panel.Shown);
+            Assert.Null(g.World.GetComponent<TuneMapPortal>(map.eId));
+
+            map.totalPortalKeys[Halvorn.Keldmark.Config.TypeOfPortalKey.First] = 2;
+            Press(Item(screen, 14).Button);
+            Assert.True(screen.Panel.Shown);
+            Assert.Empty(map.portalsInfo); // the screen makes no record itself
+            g.Step();
+            var record = Assert.Single(map.portalsInfo);
+            Assert.Equal((14, true, 6), (record.id, record.tuned, record.currentWaveLevel));
+            Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
         }
     }
 }

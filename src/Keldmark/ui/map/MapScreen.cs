@@ -383,6 +383,19 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
+        if (entity.type == Kind.Portal && !map.portalsInfo.Exists(p => p.id == entity.Id))
+        {
+            // A first opening: the record is the game's to make (and save), asked for here; without the keys or the level the portal stays shut.
+            var wave = w.GameState!.WaveLevel;
+            if ((entity.portal?.levelLock ?? 0) > wave
+                || !PortalKey.AreEnoughKeys(map.totalPortalKeys, entity.portal?.keysForOpen))
+            {
+                return;
+            }
+
+            w.EnsureComponent<TuneMapPortal>(map.eId).mapEntityId = entity.Id;
+        }
+
         panel.Show(entity);
         panel.UpdateData(w, configuration);
         foreach (var item in items)
