@@ -13,10 +13,11 @@ namespace Halvorn.Keldmark.Debug;
 /// it), F8 simulates a tapped notification with the target "SHOP", F9 casts the skill of every floor whose skill is
 /// ready (in a battle; the floor buttons of the heads-up display do the same for one floor), F10 stuns and F11 sets on
 /// fire every enemy on the road of the battle being fought (through the simulation's own stun and harm starts, so the
-/// world views show them).
+/// world views show them), F5 opens the world map (until the left bar has its map button).
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {
+    public const Key MapKey = Key.F5;
     public const Key OverlayKey = Key.F6;
     public const Key OrientationKey = Key.F7;
     public const Key ShopNotificationKey = Key.F8;
@@ -109,6 +110,19 @@ public sealed class DebugKeys : Behaviour
             else
             {
                 Logger.Log(LogTag, "no world scene yet: no overlay to show");
+            }
+        }
+
+        if (input.GetKeyDown(MapKey))
+        {
+            if (FindWorld()?.Screens is { } screens)
+            {
+                Logger.Log(LogTag, "map opened");
+                screens.ShowMapScreen();
+            }
+            else
+            {
+                Logger.Log(LogTag, "no world scene yet: no map to open");
             }
         }
 

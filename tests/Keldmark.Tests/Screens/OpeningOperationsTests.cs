@@ -153,14 +153,15 @@ public sealed class OpeningOperationsTests
         f.Settle();
         Assert.False(f.System.IsBlock);
         var map = f.Top(ScreenQueueType.Standart)!;
-        Assert.Equal(5, map.LastData.Pending()["entity_to_show"]);
-        ((Halvorn.GameCore.Core.Common.Block)map.LastData.Pending()["on_loaded"]!)();
+        var args = Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(map.LastData);
+        Assert.Equal(5, args.EntityToShow);
+        args.OnLoaded!();
         Assert.Equal(0, loader.Hides); // the hard map follows: the loader stays
 
         f.System.ShowMapScreen(3);
         loader.Shown!();
         f.Settle();
-        ((Halvorn.GameCore.Core.Common.Block)f.Top(ScreenQueueType.Standart)!.LastData.Pending()["on_loaded"]!)();
+        Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(f.Top(ScreenQueueType.Standart)!.LastData).OnLoaded!();
         Assert.Equal(1, loader.Hides);
         loader.TimedOut!();
         Assert.Equal(2, loader.Hides);

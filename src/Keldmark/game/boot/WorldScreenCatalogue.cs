@@ -33,6 +33,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
+        new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>

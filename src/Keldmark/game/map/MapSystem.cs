@@ -34,6 +34,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     private readonly EcsFilter<MapComponent, OfflineTick> offline;
     private readonly EcsFilter<MapComponent, TakeCastleGold> golds;
     private readonly EcsFilter<MapComponent, UpdateChestPosition> chestMoves;
+    private readonly EcsFilter<MapComponent, TuneMapPortal> portalTunes;
     private readonly EcsFilter<BonusData> bonuses;
     private readonly List<int> served = new();
     private Random random = new();
@@ -49,6 +50,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         offline = world.GetFilter<EcsFilter<MapComponent, OfflineTick>>();
         golds = world.GetFilter<EcsFilter<MapComponent, TakeCastleGold>>();
         chestMoves = world.GetFilter<EcsFilter<MapComponent, UpdateChestPosition>>();
+        portalTunes = world.GetFilter<EcsFilter<MapComponent, TuneMapPortal>>();
         bonuses = world.GetFilter<EcsFilter<BonusData>>();
         saveSystemsManager.AddObserver(SaveKey, Save);
     }
@@ -124,6 +126,20 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             var onSuccess = request.onSuccess;
             world.RemoveComponent<UpdateChestPosition>(entity);
             onSuccess?.Invoke();
+        }
+
+        foreach (var entity in Snapshot(portalTunes))
+        {
+            // A portal opened for the first time gets its record (at its entity's wave level, tuned), saved with the map.
+            var map = world.GetComponent<MapComponent>(entity)!;
+            var id = world.GetComponent<TuneMapPortal>(entity)!.mapEntityId;
+            if (map.portalsInfo.Find(p => p.id == id) == null && Entities.GetById(id) is { type: Kind.Portal } portal)
+            {
+                map.portalsInfo.Add(new MapPortalInfo(id, 1, 0, portal.waveLevel, true));
+                world.EnsureComponent<UpdateInfo>(entity);
+            }
+
+            world.RemoveComponent<TuneMapPortal>(entity);
         }
 
         foreach (var entity in Snapshot(wins))

@@ -204,7 +204,7 @@ public sealed partial class ScreenSystem
         };
         if (loading == null)
         {
-            OpenPending(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
+            Open(type, ScreenQueueType.Standart, new Map.MapScreenArgs(entityIdToShow, onLoaded));
             return;
         }
 
@@ -213,7 +213,7 @@ public sealed partial class ScreenSystem
         loading.ShowLoader(anotherAnimation, withFade, timeout, () =>
         {
             touchBlock?.SetActive(false);
-            OpenPending(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
+            Open(type, ScreenQueueType.Standart, new Map.MapScreenArgs(entityIdToShow, onLoaded));
         }, () =>
         {
             loading.HideLoader(force: false);

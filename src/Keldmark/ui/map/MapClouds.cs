@@ -1,0 +1,83 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>
+/// Which clouds of the map are lifted. The first rule that knows a cloud decides it: the configured clouds open with
+/// their map entity; cloud 4 (the first island) is always open; cloud 6 (the portals) and 61 (the first portal) open
+/// after the first map attack and its talk, by wave level or the forge; cloud 5 (the other islands) opens with the forge.
+/// A cloud no rule knows stays closed.
+/// </summary>
+public static class MapClouds
+{
+    public const int FirstIslandCloud = 4;
+    public const int OtherIslandsCloud = 5;
+    public const int PortalsCloud = 6;
+    public const int FirstPortalCloud = 61;
+
+    /// <summary>The clouds the map draws, besides the configured ones.</summary>
+    public static readonly IReadOnlyList<int> FixedClouds = [FirstIslandCloud, OtherIslandsCloud, PortalsCloud, FirstPortalCloud];
+
+    public static bool IsOpen(int cloudId, GameState state, GameConfiguration configuration, Halvorn.Keldmark.Game.Tower.ITutorialState? tutorial)
+    {
+        var map = state.map;
+        if (map == null)
+        {
+            return false;
+        }
+
+        if (configuration.data.mapCloudRequirements.TryGetValue(cloudId, out var entityToWin))
+        {
+            return MapRules.IsTaken(entityToWin, map);
+        }
+
+        var gate = tutorial is { MapEntityAttackStarted: true, TalkAboutMapEntity: true };
+        switch (cloudId)
+        {
+            case FirstIslandCloud:
+                return true;
+            case PortalsCloud:
+                if (!gate)
+                {
+                    return false;
+                }
+
+                return configuration.collections.entitiesOnMap.Any(e => e.type == TypesOfEntitiesOnMap.Type.Portal && e.portal != null && e.portal.levelLock <= state.WaveLevel)
+                    || MapRules.ForgeUnlocked(state);
+            case FirstPortalCloud:
+                if (!gate)
+                {
+                    return false;
+                }
+
+                var shown = configuration.collections.entitiesOnMap.GetById(configuration.data.showPortalLevelLockOnId)?.portal;
+                return MapRules.ForgeUnlocked(state) || (shown != null && state.WaveLevel >= shown.levelLock);
+            case OtherIslandsCloud:
+                return MapRules.ForgeUnlocked(state);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The cloud an entity lies under, or none: the configured cloud of the entity it needs, islands and portals under their own.</summary>
+    public static int? CloudOf(EntitiesOnMapBase entity, GameConfiguration configuration)
+    {
+        foreach (var (cloud, toWin) in configuration.data.mapCloudRequirements)
+        {
+            if (toWin == entity.unlockMapEntityIdToShow)
+            {
+                return cloud;
+            }
+        }
+
+        return entity.type switch
+        {
+            TypesOfEntitiesOnMap.Type.Island => entity.island?.needForgeToUnlock == true ? OtherIslandsCloud : FirstIslandCloud,
+            TypesOfEntitiesOnMap.Type.Portal => entity.Id == configuration.data.showPortalLevelLockOnId ? FirstPortalCloud : PortalsCloud,
+            _ => null,
+        };
+    }
+}

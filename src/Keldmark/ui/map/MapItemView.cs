@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>
+/// One entity on the map: a tile in the colour of its kind (a castle the player holds in green, a won boss greyed)
+/// with its level under it, a gold mark on a held castle whose gold is full (its own button takes that castle's gold), a
+/// countdown on a recharging island, caravan or hell-mode entry; under a cloud while the entity is not revealed.
+/// </summary>
+public sealed class MapItemView
+{
+    public const float Size = 44f;
+    public const float LabelHeight = 14f;
+
+    public readonly RectTransform Root;
+    public readonly Button Button;
+    public readonly Image Face;
+    public readonly Image Cloud;
+    public readonly Button GoldMark;
+    private readonly LocalizedText level;
+    private readonly Text timer;
+    private readonly Text idText;
+
+    public MapItemView(Transform parent, int id)
+    {
+        Root = new UIObject("Map item " + id.ToString(CultureInfo.InvariantCulture), parent).rectTransform;
+        Root.sizeDelta = new Vector2(Size, Size + LabelHeight);
+        Button = UiStyle.IconButton(Root, IconKind.Sword, ButtonKind.Neutral, Size);
+        var b = Button.rectTransform();
+        b.anchorMin = b.anchorMax = new Vector2(0.5f, 1);
+        b.pivot = new Vector2(0.5f, 1);
+        b.anchoredPosition = Vector2.Zero;
+        Face = (Image)Button.targetGraphic!;
+        idText = UiStyle.Label(Face.rectTransform, id.ToString(CultureInfo.InvariantCulture), TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
+        idText.rectTransform.Stretch(4, 2, 4, 2);
+        var label = UiStyle.Label(Root, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        var l = label.rectTransform;
+        l.anchorMin = new Vector2(0, 0);
+        l.anchorMax = new Vector2(1, 0);
+        l.pivot = new Vector2(0.5f, 0);
+        l.sizeDelta = new Vector2(30, LabelHeight);
+        l.anchoredPosition = Vector2.Zero;
+        level = label.gameObject.AddComponent<LocalizedText>();
+        timer = UiStyle.Label(Face.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
+        timer.rectTransform.Stretch(2, 2, 2, 2);
+        GoldMark = UiStyle.IconButton(Root, IconKind.Coin, ButtonKind.Primary, 22);
+        var g = GoldMark.rectTransform();
+        g.anchorMin = g.anchorMax = new Vector2(1, 1);
+        g.anchoredPosition = new Vector2(-2, -2);
+        Cloud = new UIObject("Cloud", Root).AddComponent<Image>();
+        Cloud.sprite = UiSprites.Rounded();
+        Cloud.type = ImageType.Sliced;
+        Cloud.color = CloudColour;
+        Cloud.rectTransform.Stretch(-4, -4, -4, -4);
+        Cloud.raycastTarget = true; // a covered entity takes no tap
+    }
+
+    public static readonly Color32 CloudColour = new(250, 250, 252, 255);
+    public static readonly Color32 HeldColour = Palette.Primary;
+
+    public EntitiesOnMapBase? Entity { get; private set; }
+
+    /// <summary>The entity is under a cloud.</summary>
+    public bool Covered => Cloud.gameObject.activeSelf;
+
+    public Observable<R3.Unit> OnClick => Button.OnClickAsObservable();
+
+    public Observable<R3.Unit> OnTakeGoldClick => GoldMark.OnClickAsObservable();
+
+    /// <summary>Binds the item to its entity.</summary>
+    public void SetData(EntitiesOnMapBase entity)
+    {
+        Entity = entity;
+        level.Set("MAP_ITEM_LEVEL", (entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Redraws from the player's state: cover, colour, gold mark and countdown.</summary>
+    public void UpdateData(GameState state, MapBase config, double gold)
+    {
+        if (Entity is not { } e || state.map is not { } map)
+        {
+            return;
+        }
+
+        var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || map.chestVisible);
+        Cloud.gameObject.SetActive(!shown);
+        Button.interactable = shown;
+        var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
+        Face.color = record != null ? HeldColour
+            : MapRules.IsBoss(e.type) && map.completedEntities.Contains(e.Id) ? Palette.Neutral
+            : KindColour(e.type);
+        GoldMark.gameObject.SetActive(shown && record != null && record.timeToNextGiving <= 0);
+        float wait = e.type switch
+        {
+            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Chest => map.chestVisible ? 0 : map.chestTime,
+            Kind.HellMode => map.hellModeInfo.Find(h => h.id == e.Id)?.time ?? 0,
+            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            _ => 0,
+        };
+        timer.text = shown && wait > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS((long)Math.Ceiling(wait)) : string.Empty;
+    }
+
+    /// <summary>The hidden labels while the attack panel is open for another item.</summary>
+    public void AdditionalInfoSetActive(bool hidden) => level.gameObject.SetActive(!hidden);
+
+    public static Color32 KindColour(Kind type) => type switch
+    {
+        Kind.Castle or Kind.CastleWithStages or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.CastleHorde => Palette.Stone,
+        Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages => Palette.Danger,
+        Kind.Island => Palette.Secondary,
+        Kind.Chest => Palette.Gold,
+        Kind.Portal => Palette.Enemy,
+        Kind.HellMode => Palette.DangerShade,
+        _ => Palette.Neutral,
+    };
+}

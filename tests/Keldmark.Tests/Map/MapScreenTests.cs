@@ -1,0 +1,237 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Tests.Buildings;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Map;
+
+/// <summary>The map screen over a city game of thirteen entities on the main map, made as the world scene makes it.</summary>
+[Collection("Engine")]
+public sealed class MapScreenTests
+{
+    private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => configuration;
+        public IUnitsConfig? UnitsConfig => null;
+        public GameWorld? World => world;
+        public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
+        public IGameManager? GameManager => null;
+        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
+        public string PlayerId => "";
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public string Nickname => "";
+    }
+
+    private static async Task<(ScreensFixture f, TowerGame g)> Open()
+    {
+        // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
+        // And a portal (14) opened with two keys of the first kind, from wave 5.
+        var more = ", {'id': 14, 'type': 5, 'wave_level': 6, 'portal': {'level_lock': 5, 'recharge_time': 60, 'keys_for_open': [{'type': 1, 'amount': 2}]}}" + string.Join("", Enumerable.Range(9, 5).Select(id =>
+            ", {'id': " + id + ", 'type': 1, 'wave_level': 2" + (id == 10 ? ", 'unlock_map_entity_id_to_show': 9" : "")
+            + ", 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100, 'level_gold_cost': 50}}"));
+        var texts = CityTexts.Texts(10);
+        // Castles 9, 11 and 12 open the hell map, shown once castle 1 is taken.
+        var main = texts.Main!.Replace("\"castles_to_open_hell_map_timer\": 86400",
+            "\"castles_to_open_hell_map_timer\": 86400, \"castles_to_open_hell_map\": [9, 11, 12], \"castle_to_show_before_hell_map_castles\": 1", StringComparison.Ordinal);
+        Assert.NotEqual(texts.Main, main);
+        var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
+        var f = new ScreensFixture();
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
+        container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold)]);
+        foreach (var type in new[] { ScreenType.Map, ScreenType.TakedGold })
+        {
+            Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+        }
+
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold));
+        return (f, g);
+    }
+
+    private static MapScreen Map(ScreensFixture f) => (MapScreen)f.System.GetScreenFromQueue(ScreenType.Map)!;
+
+    private static MapItemView Item(MapScreen map, int id) => map.Items.Single(i => i.Id == id).Controller;
+
+    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+
+    [Fact]
+    public async Task ThirteenItemsAreBoundFiveAFrameAndTheMapCallsItsLoadedCallbackOnceDrawn()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var loaded = 0;
+            f.System.Open(ScreenType.Map, ScreenQueueType.Standart, new MapScreenArgs(-1, () => loaded++));
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Assert.Equal(13, map.Items.Count);
+            Assert.Equal([5, 5, 3], map.BoundPerFrame);
+            Assert.Equal(1, loaded);
+            Assert.All(map.Items, i => Assert.Equal(i.Id, i.Controller.Entity!.Id));
+            Assert.True(Item(map, 10).Covered); // needs castle 9
+            Assert.False(Item(map, 9).Covered);
+        }
+    }
+
+    [Fact]
+    public async Task ACastleTapOpensThePanelAndItsAttackAsksForTheBattleFloors()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Press(Item(map, 10).Button); // under its cloud: nothing opens
+            Assert.False(map.Panel.Shown);
+            Press(Item(map, 9).Button);
+            Assert.True(map.Panel.Shown);
+            Assert.Equal(9, map.Panel.Entity!.Id);
+            Assert.True(map.Panel.AttackButton.gameObject.activeSelf);
+            Press(map.Panel.AttackButton);
+            Assert.Equal(9, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+            Press(map.Panel.AttackButton); // a second press adds nothing
+            g.Step();
+            f.Frames(3);
+            // Built; this world has no floor views yet and nothing to give the floors their points: the map waits, its back key held.
+            Assert.True(map.Road!.WaitingForFloors);
+            Assert.Null(g.World.GetComponent<StartMapBattle>(g.State.eId));
+        }
+    }
+
+    [Fact]
+    public async Task AHeldCastleShowsItsGoldAndItsPriceAndTheMapShownAgainShowsTheStateOfThen()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(Map(f), 9).Face.color);
+            f.System.CloseAllScreens(null, true);
+            f.Settle();
+
+            g.State.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true, IsShowed: true }));
+            var map = Map(f);
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(map, 9).Face.color);
+            Assert.True(Item(map, 9).GoldMark.gameObject.activeSelf);
+            Assert.False(Item(map, 10).Covered);
+
+            Press(Item(map, 9).Button);
+            Assert.False(map.Panel.AttackButton.gameObject.activeSelf);
+            Assert.True(map.Panel.UpgradeButton.gameObject.activeSelf);
+            Assert.Equal("250", map.Panel.UpgradePriceShown); // 100 + 50 × (0 + 1 + 2)
+            Press(map.Panel.TakeGoldButton);
+            Assert.Equal([9], g.World.GetComponent<TakeCastleGold>(g.State.map.eId)!.entity!);
+        }
+    }
+
+    [Fact]
+    public async Task TheHellMapPanelCountsItsCastlesOnceTheCastleBeforeThemIsTakenAndGivesWayToTheSwitchWhenAllAre()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(9, 1, 50)); // one of three, but castle 1 is not taken yet
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
+
+            map.completedEntities.Add(1);
+            f.Frames(61); // the per-second redraw
+            Assert.True(screen.HellPanel.Root.gameObject.activeSelf);
+            Assert.Equal("1/3", screen.HellPanel.AmountShown);
+            Assert.Equal([HellMapPanelView.ViewedColour, HellMapPanelView.NotViewedColour, HellMapPanelView.NotViewedColour],
+                screen.HellPanel.Pips.Select(p => (Halvorn.Engine.Rendering.Color32)p.color));
+            Assert.False(screen.SwitchMapButton.gameObject.activeSelf);
+            Assert.True(screen.HellPanel.AttackButton.gameObject.activeSelf); // no wait left
+            Press(screen.HellPanel.AttackButton); // attacks the first castle still needed
+            Assert.Equal(11, g.World.GetComponent<ChangeFloorState>(map.eId)!.mapEntityId);
+
+            map.completedEntities.AddRange([11, 12]);
+            f.Frames(61);
+            Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
+            Assert.True(screen.SwitchMapButton.gameObject.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "100")]
+    [InlineData(true, "200")] // an advert watched doubles it (the map's multiplier 2)
+    public async Task TakeAllTakesTheGoldOfEveryFullCastleAndShowsTheSum(bool advert, string shown)
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
+            map.canTakeGoldAds = advert;
+            g.World.AdsManager!.DebugOutcome = Halvorn.Keldmark.Game.Stubs.AdvertOutcome.Watched;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            var button = advert ? screen.TakeAllAdsButton : screen.TakeAllButton;
+            Assert.True(button.gameObject.activeSelf);
+            Assert.NotEqual(advert, screen.TakeAllButton.gameObject.activeSelf);
+            Press(button);
+            var take = g.World.GetComponent<TakeCastleGold>(map.eId)!;
+            Assert.Equal([9, 11], take.entity!);
+            Assert.Equal(advert, take.withAds);
+            f.Settle();
+            var taken = (Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen)f.System.GetScreenFromQueue(ScreenType.TakedGold)!;
+            Assert.Equal(shown, taken.goldAmountText.text); // 50 a full castle of level 1
+        }
+    }
+
+    [Fact]
+    public async Task WithoutAnAdvertTheDoubleTakeAllTakesNothing()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(9, 1, 0));
+            map.canTakeGoldAds = true; // the stand-in has no advert service
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Press(Map(f).TakeAllAdsButton);
+            Assert.Null(g.World.GetComponent<TakeCastleGold>(map.eId));
+        }
+    }
+
+    [Fact]
+    public async Task APortalOpenedForTheFirstTimeAsksTheGameForItsRecordAndOnlyWithItsKeys()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            Press(Item(screen, 14).Button); // no keys yet: shut, nothing asked
+            Assert.False(screen.Panel.Shown);
+            Assert.Null(g.World.GetComponent<TuneMapPortal>(map.eId));
+
+            map.totalPortalKeys[Halvorn.Keldmark.Config.TypeOfPortalKey.First] = 2;
+            Press(Item(screen, 14).Button);
+            Assert.True(screen.Panel.Shown);
+            Assert.Empty(map.portalsInfo); // the screen makes no record itself
+            g.Step();
+            var record = Assert.Single(map.portalsInfo);
+            Assert.Equal((14, true, 6), (record.id, record.tuned, record.currentWaveLevel));
+            Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
+        }
+    }
+}
