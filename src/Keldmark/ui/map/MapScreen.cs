@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
