@@ -30,11 +30,16 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
     private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
+
+    /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.World.ScreenMap, camera, view?.World.UnitViews);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
