@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 /// </summary>
 public sealed class UnitCell : Behaviour
 {
-    public const float Height = 64;
+    public const float Height = 56;
     public const string SwapKey = "UPGRADE_SCREEN_SWAP";
     public const string InTrainingKey = "UPGRADE_SCREEN_IN_TRAINING";
     public const string OtherSlotKey = "UPGRADE_SCREEN_OTHER_SLOT";
@@ -83,16 +83,19 @@ public sealed class UnitCell : Behaviour
         UnitCards.PlaceAt(cell.card, 4, 4, Height - 8, Height - 8);
         cell.drag = cell.card.gameObject.AddComponent<CardDrag>();
         var left = Height + 2;
-        cell.nameText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.Paper), left, 4, width - left - 180, 18);
+        cell.nameText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.Paper), left, 4, width - left - 150, 18);
         cell.nameText.resizeTextForBestFit = true;
         cell.nameText.resizeTextMinSize = 8;
         cell.nameText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
-        cell.levelText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.Gold), left, 22, 90, 18);
-        cell.statusText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.InkSoft), left, 40, width - left - 180, 18);
-        cell.priceButton = UnitCards.PriceButton(bg.rectTransform, IconKind.Coin, 92);
-        UnitCards.PlaceAt(cell.priceButton, width - 96, (Height - UiStyle.ButtonHeight) / 2, 92, UiStyle.ButtonHeight);
-        cell.actionButton = UiStyle.Button(bg.rectTransform, "", ButtonKind.Secondary, null, 78);
-        UnitCards.PlaceAt(cell.actionButton, width - 180, (Height - UiStyle.ButtonHeight) / 2, 80, UiStyle.ButtonHeight);
+        cell.levelText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.Gold), left, 20, width - left - 150, 16);
+        cell.statusText = UnitCards.Place(UiStyle.Label(bg.rectTransform, "", TextStyle.Small, Palette.InkSoft), left, 36, width - left - 150, 16);
+        cell.statusText.resizeTextForBestFit = true;
+        cell.statusText.resizeTextMinSize = 7;
+        cell.statusText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        cell.priceButton = UnitCards.PriceButton(bg.rectTransform, IconKind.Coin, 80);
+        UnitCards.PlaceAt(cell.priceButton, width - 84, (Height - UiStyle.ButtonHeight) / 2, 80, UiStyle.ButtonHeight);
+        cell.actionButton = UiStyle.Button(bg.rectTransform, "-", ButtonKind.Secondary, null, 60);
+        UnitCards.PlaceAt(cell.actionButton, width - 148, (Height - UiStyle.ButtonHeight) / 2, 60, UiStyle.ButtonHeight);
         cell.actionText = cell.actionButton.gameObject.GetComponentInChildren<Text>(true)!;
         cell.actionText.resizeTextForBestFit = true;
         cell.actionText.resizeTextMinSize = 8;

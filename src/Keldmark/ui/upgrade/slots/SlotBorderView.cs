@@ -20,6 +20,7 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     public Text level = null!;
     private SlotOverlay overlay = null!;
     private bool dragging;
+    private int shownLevel = -1;
 
     public Slot Slot { get; private set; } = null!;
 
@@ -64,10 +65,14 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
         plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot);
         var shown = Slot.unit != null && IsSelectedTypeSlot;
         level.transform.parent!.gameObject.SetActive(shown);
-        if (shown)
+        // The badge's text is made only when the level changes: the overlay is placed every frame and makes nothing then.
+        var now = shown ? overlay.LevelOf(Slot) : -1;
+        if (shown && now != shownLevel)
         {
-            level.text = overlay.LevelText(Slot);
+            level.text = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+
+        shownLevel = now;
     }
 
     public void OnBeginDrag(PointerEventData e)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
@@ -21,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Upgrade.Slots;
 public sealed class SlotOverlay : Behaviour
 {
     /// <summary>A unit slot's area in road units (as the world's slot view has it): its width and height above the slot's point.</summary>
-    public static readonly Vector2 SlotSize = new(0.9f, 1.2f);
+    public static readonly Vector2 SlotSize = new(0.7f, 0.95f);
 
     public static readonly Color32 PageColor = new(255, 214, 90, 255);
     public static readonly Color32 SelectedColor = Palette.Accent;
@@ -200,9 +199,9 @@ public sealed class SlotOverlay : Behaviour
         }
     }
 
-    internal string LevelText(Slot slot) =>
-        slot.unit?.cGlobalId?.globalId is { } id && FindUnit(id) is { } u ? u.level.ToString(CultureInfo.InvariantCulture)
-        : slot.unit?.cLevel?.level.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+    /// <summary>The level of the slot's unit as the screen's views know it (else as the tower has it).</summary>
+    internal int LevelOf(Slot slot) =>
+        slot.unit?.cGlobalId?.globalId is { } id && FindUnit(id) is { } u ? u.level : slot.unit?.cLevel?.level ?? 0;
 
     protected override void OnDestroy()
     {
