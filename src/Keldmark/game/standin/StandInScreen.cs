@@ -14,7 +14,8 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// <summary>
 /// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
 /// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel with, between battles, the last battle's
-/// result and a scrolling list of the purchases on offer (tower and unit level-ups, placing reward units). Battles are
+/// result and a scrolling list of the purchases on offer (the tower's level-up; units are bought, levelled and placed
+/// on the unit upgrade screen a tap on a tower slot opens). Battles are
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
@@ -25,12 +26,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
     public const string TowerUpKey = "STAND_IN_TOWER_UP";
     public const string TowerTopKey = "STAND_IN_TOWER_TOP";
     public const string TowerAtWaveKey = "STAND_IN_TOWER_AT_WAVE";
-    public const string UnitUpKey = "STAND_IN_UNIT_UP";
-    public const string UnitTopKey = "STAND_IN_UNIT_TOP";
-    public const string PlaceKey = "STAND_IN_PLACE";
-    public const string NoSlotKey = "STAND_IN_NO_SLOT";
-    public const string BuyKey = "STAND_IN_BUY";
-    public const string NotForGoldKey = "STAND_IN_NOT_FOR_GOLD";
     public const string WonKey = "STAND_IN_WON";
     public const string LostKey = "STAND_IN_LOST";
     public const string CannotStartKey = "STAND_IN_CANNOT_START";
@@ -190,27 +185,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         if (services?.Container?.Get<Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
         {
             Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
-        }
-        foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
-        {
-            if (!progress.IsPlaced(id, game.Configuration)) continue;
-            var price = game.UnitPrice(id);
-            var unit = id;
-            if (price is { } p) Add(UnitUpKey, p <= game.Gold, () => view.RaiseUnit(unit), ButtonKind.Neutral, view.UnitName(id), level, StandInView.Price(p));
-            else Add(UnitTopKey, false, () => view.RaiseUnit(unit), ButtonKind.Neutral, view.UnitName(id), level);
-        }
-
-        // A unit the game only offers so far (level 0) is bought on the way into its slot; the caption says what the
-        // press does or, greyed out, why it cannot.
-        foreach (var id in game.Unplaced)
-        {
-            var free = game.FreeCell(id) != null;
-            var unit = id;
-            void Place() => view.PlaceUnit(unit);
-            if (!free) Add(NoSlotKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
-            else if (progress.LevelOf(id) >= 1) Add(PlaceKey, true, Place, ButtonKind.Secondary, view.UnitName(id));
-            else if (game.UnlockGoldPrice(id) is { } price) Add(BuyKey, price <= game.Gold, Place, ButtonKind.Secondary, view.UnitName(id), StandInView.Price(price));
-            else Add(NotForGoldKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
         }
     }
 }
