@@ -607,6 +607,9 @@ public sealed class WorldSceneController : SceneController
         };
         hud.CityButton = () => cityButton?.gameObject;
         hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
+        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
+        var slotToTap = Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
+        hud.UpgradeButton = () => slotToTap.gameObject;
         // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
         hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
             ? offer.gameObject

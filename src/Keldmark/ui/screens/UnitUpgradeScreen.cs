@@ -299,7 +299,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         var fullRefresh = false;
-        var scrolled = false;
+        int? scrollTo = null;
         var requests = recalculate!;
         for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
         {
@@ -318,10 +318,9 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
                     view.RaiseLevelUp();
                     bar.List.ShowUnitUpgradeChanges(view);
                 }
-                else if (!scrolled && firstUnitsRecalculated)
+                else if (scrollTo == null && firstUnitsRecalculated)
                 {
-                    bar.ScrollToUnit(view.parentUnit is { isTransformationUnit: true } parent ? parent.unitId : view.unitId);
-                    scrolled = true;
+                    scrollTo = view.parentUnit is { isTransformationUnit: true } parent ? parent.unitId : view.unitId;
                 }
             }
 
@@ -331,6 +330,12 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         if (fullRefresh)
         {
             bar.Sort();
+        }
+
+        // Several requests scroll once, to the first that is not a level-up, in the list's new order.
+        if (scrollTo is { } unit)
+        {
+            bar.ScrollToUnit(unit);
         }
 
         firstUnitsRecalculated = true;

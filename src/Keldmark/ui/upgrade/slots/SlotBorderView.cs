@@ -61,7 +61,7 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     public void UpdateLook()
     {
         var c = FrameColor;
-        frame.color = Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)150) };
+        frame.color = Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
         plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot);
         var shown = Slot.unit != null && IsSelectedTypeSlot;
         level.transform.parent!.gameObject.SetActive(shown);
