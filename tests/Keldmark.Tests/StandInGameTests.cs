@@ -506,6 +506,51 @@ public sealed class StandInGameTests
         Assert.Equal(slot.cell, game.Players.CellOf(unplacedUnits[0]));
     }
 
+    [Fact]
+    public void A_level_up_request_bounces_the_unit_flies_out_its_change_beside_its_cell_and_is_consumed()
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        var slot = controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit != null);
+        var bar = host.Upgrade(slot).Bar!;
+        var id = slot.unit!.cGlobalId!.globalId;
+        var view = bar.Catalogue.Find(id)!;
+        var bounces = 0;
+        using var bounce = R3.ObservableSubscribeExtensions.Subscribe(view.OnLevelUp, _ => bounces++);
+        Assert.NotNull(bar.GetUnitObjectFromMainListById(id));
+
+        var world = controller.World!;
+        var request = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
+        request.globalId = id;
+        request.levelUp = true;
+        host.Frames(2);
+        Assert.Equal(1, bounces);
+        Assert.NotNull(bar.List.Flyout.Shown);
+        Assert.True(bar.List.Flyout.gameObject.activeSelf, "the flyout is not shown beside the cell");
+        Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>().GetEntitiesCount());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_hide_of_the_upgrade_screen_fast_too_runs_its_close_callback(bool fast)
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        var closed = 0;
+        var slot = host.FreeUnitSlot();
+        host.Fixture.System.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade, Halvorn.Keldmark.UI.Screens.ScreenQueueType.Extra,
+            new Halvorn.Keldmark.UI.Screens.UnitUpgradeArgs(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
+        host.Fixture.Settle();
+        var screen = Assert.IsType<Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
+        host.Fixture.System.CloseScreen(screen, fast);
+        host.Fixture.Settle();
+        Assert.Equal(1, closed);
+        Assert.IsType<StandInScreen>(host.Fixture.System.CurrentScreen);
+    }
+
     private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
     {
         Halvorn.Engine.UI.Canvas.ForceUpdateCanvases();
