@@ -531,6 +531,26 @@ public sealed class StandInGameTests
         Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>().GetEntitiesCount());
     }
 
+    [Fact]
+    public void The_upgrade_screen_shown_adds_no_allocation_to_the_frames_of_the_interface()
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        long Frames()
+        {
+            host.Fixture.Frames(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Fixture.Frames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var without = Frames();
+        host.Upgrade(host.FreeUnitSlot());
+        var with = Frames();
+        Assert.True(with <= without + 1024, $"60 frames with the upgrade screen shown allocate {with} bytes, without it {without}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
