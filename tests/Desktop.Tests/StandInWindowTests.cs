@@ -175,7 +175,9 @@ public sealed class StandInWindowTests
             Assert.True(Near(png[450, 30], Halvorn.Keldmark.UI.Palette.PanelDark), $"no top bar: {png[450, 30]}");
             Assert.True(Near(png[120, 360], Halvorn.Keldmark.UI.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
             Assert.True(Near(png[20, 720], Halvorn.Keldmark.UI.Palette.Panel), $"no panel: {png[20, 720]}");
-            Assert.True(Near(png[50, 700], Halvorn.Keldmark.UI.Palette.Neutral), $"no purchase button: {png[50, 700]}");
+            // The panel's list between battles (the tower's level-up is the heads-up display's button, units are bought and
+            // levelled on the unit upgrade screen).
+            Assert.True(Near(png[50, 700], Halvorn.Engine.Rendering.Color32.FromHex(0xE9DDC4)), $"no panel list: {png[50, 700]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.UI.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }

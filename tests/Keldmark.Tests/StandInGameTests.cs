@@ -302,9 +302,16 @@ public sealed class StandInGameTests
             // The idle hint's countdown, which the world has made before its screen.
             Afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
             container.Add(Afk);
-            var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub([Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management)]);
-            Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management).Register(Fixture.Library, hub, container);
-            Fixture.Start(container, Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management));
+            // The stand-in screen, and the unit upgrade screen that buys, levels and places the units.
+            container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
+            var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
+            var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
+            foreach (var r in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
+            {
+                r.Register(Fixture.Library, hub, container);
+            }
+
+            Fixture.Start(container, entries);
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
             Screen = (StandInScreen)Fixture.System.CurrentScreen!;
@@ -325,6 +332,17 @@ public sealed class StandInGameTests
         public StandInView View { get; }
 
         public StandInScreen Screen { get; }
+
+        /// <summary>Opens the unit upgrade screen on a tower slot, as a tap on the slot does.</summary>
+        public Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen Upgrade(Slot slot)
+        {
+            Fixture.System.ShowUnitUpgradeScreen((Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage)(int)slot.type, slot);
+            Fixture.Settle();
+            return Assert.IsType<Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen>(Fixture.System.CurrentScreen);
+        }
+
+        /// <summary>The player's first free unit slot.</summary>
+        public Slot FreeUnitSlot() => Controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit == null && s.slotDepends == null);
 
         public Halvorn.Engine.UI.Button Find(string prefix)
         {
@@ -445,7 +463,7 @@ public sealed class StandInGameTests
     }
 
     [Fact]
-    public void Every_reward_unit_has_a_place_button_that_the_list_scrolls_to_even_past_the_eighth()
+    public void Every_reward_unit_has_a_place_button_on_the_upgrade_screen_that_the_list_scrolls_to_even_past_the_eighth()
     {
         var p = StandInProgress.FromJson(null, Config, Units);
         p.WaveLevel = 60;
@@ -459,25 +477,106 @@ public sealed class StandInGameTests
         using var game = new StandInGame(controller);
         Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
         using var host = new ScreenHost(controller, game);
-        var places = host.Screen.Offers.Where(o => StandInScreen.Caption(o) is var t && (t.StartsWith("Place ", StringComparison.Ordinal) || t.StartsWith("No slot: ", StringComparison.Ordinal))).ToList();
-        Assert.Equal(game.Unplaced.Count, places.Count);
-        Assert.True(host.Screen.Offers.Count > 8);
 
-        var list = host.Screen.OfferList;
-        var last = host.Screen.Offers[^1].gameObject.rectTransform();
-        Assert.False(Inside(list.viewport!, last), "the last button is already in view: the list does not need to scroll");
-        list.verticalNormalizedPosition = 0f;
-        host.Frames(2);
-        Assert.True(Inside(list.viewport!, last), "scrolled to the end, the last button is still out of view");
-
-        var free = places.FirstOrDefault(b => b.interactable);
-        if (free != null)
+        // The stand-in screen no longer places units: the upgrade screen of a free slot does.
+        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Place ", StringComparison.Ordinal));
+        var slot = host.FreeUnitSlot();
+        var screen = host.Upgrade(slot);
+        var bar = screen.Bar!;
+        var listed = bar.List.CurrentPageUnitInfoList;
+        var unplacedUnits = game.Unplaced.Where(id => bar.Catalogue.Find(id)?.currentType == Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit).ToList();
+        Assert.True(unplacedUnits.Count >= 5, "too few reward units for the units page: " + unplacedUnits.Count);
+        foreach (var id in unplacedUnits)
         {
-            var before = game.Unplaced.Count;
-            Click(free);
-            host.Frames(3);
-            Assert.Equal(before - 1, game.Unplaced.Count);
+            var view = Assert.Single(listed, v => v.unitId == id);
+            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitDetailButtons.TakeOnKey, Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.ActionKey(view, slot));
         }
+
+        // The list keeps only a screenful of cells: the last unit has none until the list scrolls to it.
+        var last = listed[^1].unitId;
+        Assert.True(listed.Count > bar.List.Cells.Count, $"{listed.Count} units in {bar.List.Cells.Count} cells: the list does not need to recycle");
+        Assert.Null(bar.GetUnitObjectFromMainListById(last));
+        bar.ScrollToUnit(last);
+        host.Frames(2);
+        var lastCell = bar.GetUnitObjectFromMainListById(last);
+        Assert.NotNull(lastCell);
+        Assert.True(Inside(bar.List.Scroll.viewport!, lastCell!.rectTransform()), "scrolled to the last unit, its cell is still out of view");
+
+        // A press on a reward unit's place button puts it on the slot.
+        bar.ScrollToUnit(unplacedUnits[0]);
+        host.Frames(1);
+        var cell = bar.GetUnitObjectFromMainListById(unplacedUnits[0])!;
+        var before = game.Unplaced.Count;
+        Click(cell.actionButton);
+        host.Frames(3);
+        game.Refresh();
+        Assert.Equal(before - 1, game.Unplaced.Count);
+        Assert.Equal(slot.cell, game.Players.CellOf(unplacedUnits[0]));
+    }
+
+    [Fact]
+    public void A_level_up_request_bounces_the_unit_flies_out_its_change_beside_its_cell_and_is_consumed()
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        var slot = controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit != null);
+        var bar = host.Upgrade(slot).Bar!;
+        var id = slot.unit!.cGlobalId!.globalId;
+        var view = bar.Catalogue.Find(id)!;
+        var bounces = 0;
+        using var bounce = R3.ObservableSubscribeExtensions.Subscribe(view.OnLevelUp, _ => bounces++);
+        Assert.NotNull(bar.GetUnitObjectFromMainListById(id));
+
+        var world = controller.World!;
+        var request = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
+        request.globalId = id;
+        request.levelUp = true;
+        host.Frames(2);
+        Assert.Equal(1, bounces);
+        Assert.NotNull(bar.List.Flyout.Shown);
+        Assert.True(bar.List.Flyout.gameObject.activeSelf, "the flyout is not shown beside the cell");
+        Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>().GetEntitiesCount());
+    }
+
+    [Fact]
+    public void The_upgrade_screen_shown_adds_no_allocation_to_the_frames_of_the_interface()
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        long Frames()
+        {
+            host.Fixture.Frames(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Fixture.Frames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var without = Frames();
+        host.Upgrade(host.FreeUnitSlot());
+        var with = Frames();
+        Assert.True(with <= without + 1024, $"60 frames with the upgrade screen shown allocate {with} bytes, without it {without}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_hide_of_the_upgrade_screen_fast_too_runs_its_close_callback(bool fast)
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        var closed = 0;
+        var slot = host.FreeUnitSlot();
+        host.Fixture.System.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade, Halvorn.Keldmark.UI.Screens.ScreenQueueType.Extra,
+            new Halvorn.Keldmark.UI.Screens.UnitUpgradeArgs(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
+        host.Fixture.Settle();
+        var screen = Assert.IsType<Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
+        host.Fixture.System.CloseScreen(screen, fast);
+        host.Fixture.Settle();
+        Assert.Equal(1, closed);
+        Assert.IsType<StandInScreen>(host.Fixture.System.CurrentScreen);
     }
 
     private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
@@ -570,7 +669,7 @@ public sealed class StandInGameTests
     }
 
     [Fact]
-    public void A_unit_the_first_win_offers_is_bought_for_its_gold_price_on_the_way_into_its_slot()
+    public void A_unit_the_first_win_offers_is_bought_for_its_gold_price_on_the_upgrade_screen_and_placed_on_the_slot()
     {
         // The first win offers the guardsman (60) at level 0: not owned, bought at its unlock price.
         var controller = Player(Progress(wave: 1, gold: 1000));
@@ -581,22 +680,33 @@ public sealed class StandInGameTests
         var price = game.UnlockGoldPrice(60);
         Assert.NotNull(price);
         Assert.True(price <= game.Gold, $"the guardsman costs {price}, the player has {game.Gold}");
-        var cell = game.FreeCell(60);
-        Assert.NotNull(cell);
         var gold = game.Gold;
 
-        // The list's button names the purchase and its price, and its press buys and places.
+        // The stand-in screen offers no purchase; the guardsman's cell on the upgrade screen names his price, and its press buys him.
         using var host = new ScreenHost(controller, game);
-        var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {price}g");
-        Assert.True(buy.interactable);
-        Click(buy);
+        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Buy ", StringComparison.Ordinal));
+        var slot = host.FreeUnitSlot();
+        var bar = host.Upgrade(slot).Bar!;
+        var cell = bar.GetUnitObjectFromMainListById(60);
+        Assert.NotNull(cell);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.Kind.Buy, cell!.PriceKind);
+        Assert.Equal(price!.Value, cell.priceButton.Price.Value, 6);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.HaveEnoughMoney, cell.priceButton.State);
+        Assert.False(cell.actionButton.gameObject.activeSelf, "a unit not yet bought has a place button");
+        cell.priceButton.OnClick();
+        host.Frames(3);
+        game.Refresh();
+        Assert.Equal(1, game.Progress.LevelOf(60));
+        Assert.Equal(gold - price.Value, game.Gold, 6);
+        Assert.Null(game.UnlockGoldPrice(60));
+
+        // Bought, his cell offers the place button, and its press puts him on the slot the screen was opened on.
+        cell = bar.GetUnitObjectFromMainListById(60)!;
+        Click(cell.actionButton);
         host.Frames(3);
         game.Refresh();
         Assert.DoesNotContain(60, game.Unplaced);
-        Assert.Equal(1, game.Progress.LevelOf(60));
-        Assert.Equal(cell, game.Players.CellOf(60));
-        Assert.Equal(gold - price!.Value, game.Gold, 6);
-        Assert.Null(game.UnlockGoldPrice(60));
+        Assert.Equal(slot.cell, game.Players.CellOf(60));
     }
 
     [Fact]
@@ -612,8 +722,10 @@ public sealed class StandInGameTests
         Assert.True(game.UnlockGoldPrice(60) > game.Gold);
         using (var host = new ScreenHost(controller, game))
         {
-            var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {game.UnlockGoldPrice(60)}g");
-            Assert.False(buy.interactable);
+            var bar = host.Upgrade(host.FreeUnitSlot()).Bar!;
+            var cell = bar.GetUnitObjectFromMainListById(60)!;
+            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitCell.Kind.Buy, cell.PriceKind);
+            Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, cell.priceButton.State);
         }
 
         Assert.False(game.PlaceUnit(60));

@@ -630,6 +630,9 @@ public sealed class WorldSceneController : SceneController
         hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the idle screen's tower button.
         hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
+        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
+        var slotToTap = Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
+        hud.UpgradeButton = () => slotToTap.gameObject;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");

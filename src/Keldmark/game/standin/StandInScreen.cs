@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// <summary>
 /// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
 /// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel with, between battles, the last battle's
-/// result and a scrolling list of the purchases on offer (unit level-ups, placing reward units; the tower's level-up is the
-/// heads-up display's tower button). Battles are
+/// result (the tower's level-up is the heads-up display's tower button; units are bought, levelled and placed on the
+/// unit upgrade screen a tap on a tower slot opens). Battles are
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
@@ -23,12 +23,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
 {
     public const string WaveKey = "STAND_IN_WAVE";
     public const string TowerKey = "STAND_IN_TOWER";
-    public const string UnitUpKey = "STAND_IN_UNIT_UP";
-    public const string UnitTopKey = "STAND_IN_UNIT_TOP";
-    public const string PlaceKey = "STAND_IN_PLACE";
-    public const string NoSlotKey = "STAND_IN_NO_SLOT";
-    public const string BuyKey = "STAND_IN_BUY";
-    public const string NotForGoldKey = "STAND_IN_NOT_FOR_GOLD";
     public const string WonKey = "STAND_IN_WON";
     public const string LostKey = "STAND_IN_LOST";
     public const string CannotStartKey = "STAND_IN_CANNOT_START";
@@ -163,41 +157,5 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         var content = offerList.content!;
         for (var i = content.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(content.GetChild(i).gameObject);
         offers.Clear();
-        HorizontalLayoutGroup? row = null;
-        void Add(string key, bool enabled, Action press, ButtonKind kind, params object?[] args)
-        {
-            if (row == null || row.transform.childCount == 2) row = UiStyle.Row(content, OfferHeight, 6, "Row " + offers.Count / 2);
-            var button = UiStyle.Button(row.transform, "", kind, null, 126);
-            button.rectTransform().sizeDelta = new Vector2(126, OfferHeight);
-            var caption = Caption(button, TextStyle.Small, kind == ButtonKind.Neutral ? Palette.Ink : Palette.Paper);
-            caption.GetComponent<Text>()!.rectTransform.Stretch(4, 0, 4, 0);
-            caption.Set(key, args);
-            UiStyle.SetEnabled(button, enabled);
-            button.OnClickAsObservable().Subscribe(_ => press());
-            offers.Add(button);
-        }
-
-        // The tower's level-up is the heads-up display's tower button.
-        foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
-        {
-            if (!progress.IsPlaced(id, game.Configuration)) continue;
-            var price = game.UnitPrice(id);
-            var unit = id;
-            if (price is { } p) Add(UnitUpKey, p <= game.Gold, () => view.RaiseUnit(unit), ButtonKind.Neutral, view.UnitName(id), level, StandInView.Price(p));
-            else Add(UnitTopKey, false, () => view.RaiseUnit(unit), ButtonKind.Neutral, view.UnitName(id), level);
-        }
-
-        // A unit the game only offers so far (level 0) is bought on the way into its slot; the caption says what the
-        // press does or, greyed out, why it cannot.
-        foreach (var id in game.Unplaced)
-        {
-            var free = game.FreeCell(id) != null;
-            var unit = id;
-            void Place() => view.PlaceUnit(unit);
-            if (!free) Add(NoSlotKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
-            else if (progress.LevelOf(id) >= 1) Add(PlaceKey, true, Place, ButtonKind.Secondary, view.UnitName(id));
-            else if (game.UnlockGoldPrice(id) is { } price) Add(BuyKey, price <= game.Gold, Place, ButtonKind.Secondary, view.UnitName(id), StandInView.Price(price));
-            else Add(NotForGoldKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
-        }
     }
 }

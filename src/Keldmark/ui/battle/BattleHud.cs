@@ -249,6 +249,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>The world's city button, for the lessons that point at it; none where there is none.</summary>
     public Func<Halvorn.Engine.Core.GameObject?>? CityButton { get; set; }
 
+    /// <summary>What the lessons that send the player to the tower's units point at (the unit slot to tap); none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? UpgradeButton { get; set; }
+
     /// <summary>The city's statue plane, for the lessons that point at it; none where there is none.</summary>
     public Func<Halvorn.Engine.Core.GameObject?>? StatuePlane { get; set; }
 
@@ -293,6 +296,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             TutorialPointer.AutoPlayButton => hud.AutoPlayPanel.AutoPlayButton.gameObject,
             TutorialPointer.CityButton => hud.CityButton?.Invoke(),
             TutorialPointer.StatuePlane => hud.StatuePlane?.Invoke(),
+            TutorialPointer.UpgradeButton or TutorialPointer.UpgradeButtonNoDialog => hud.UpgradeButton?.Invoke(),
             _ => null,
         };
 

@@ -59,13 +59,13 @@ public sealed partial class ScreenSystem
     {
         var slot = Services.FindTowerSlot?.Invoke(selectedSlotData);
         if (!CheckIfScreenExistInQueue(ScreenType.Management)) ShowManagementScreen(slot);
-        OpenPending(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", slot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", unitToSetup), ("on_close", onClose));
+        Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, slot, unitToSetup, onClose));
     }
 
     public void ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage pageToOpen, Slot? selectedSlot, Block? onClose = null)
     {
         if (!CheckIfScreenExistInQueue(ScreenType.Management)) ShowManagementScreen(selectedSlot);
-        OpenPending(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", selectedSlot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", 0), ("on_close", onClose));
+        Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose));
     }
 
     public void ShowFloorSkillScreen(Floor? floor, int floorNumber) =>

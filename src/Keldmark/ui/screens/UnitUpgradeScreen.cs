@@ -1,6 +1,511 @@
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
+using R3;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
-public partial class UnitUpgradeScreen
+/// <summary>
+/// The screen on which the player chooses, buys, levels up, trains and places the unit of one tower slot. While it is up
+/// the world camera comes close to the slot, the tower's slots are laid over the world (a card of the list dragged onto
+/// a free slot puts the unit there), and the lower part shows the units bar with the units of the slot's kind. Taps
+/// become the game's requests (<see cref="UnitUpgradeActions"/>); the first visits run their tutorial.
+/// </summary>
+public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 {
     public enum UpgradePage { Units = 0, Modules = 1, AdditionalTowers = 2, Summons = 3, BatteringRam = 4, FlyingUnits = 5 }
+
+    public const string TakeOffAreaKey = "UPGRADE_SCREEN_TAKE_OFF_AREA";
+    public const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
+
+    /// <summary>The share of the window's height the bar takes at the bottom.</summary>
+    public const float BarShare = 0.36f;
+
+    /// <summary>The camera's size factor while it shows the slot, and where in the view the slot is brought (a share of its width from the left).</summary>
+    public const float CameraScaleForUnitApproach = 0.55f;
+    public const float SpectateX = 0.3f;
+    public const float CameraMoveSeconds = 0.5f;
+
+    private readonly IGameProvider game;
+    private readonly Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map;
+    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly UnitsViewConfig? viewConfig;
+    private readonly Halvorn.Keldmark.Battle.Descriptions.UnitDescriptionLines? descriptions;
+    private UnitsBar? bar;
+    private SlotOverlay slots = null!;
+    private RectTransform panel = null!;
+    private RectTransform dragLayer = null!;
+    private RectTransform takeOffArea = null!;
+    private Text header = null!;
+    private UnitUpgradeActions? actions;
+    private UnitUpgradeArgs? args;
+    private Vector3? cameraBack;
+    private float cameraBackSize;
+    private bool firstUnitsRecalculated;
+    private bool built;
+    private GameWorld? filtersWorld;
+    private Halvorn.Ecs.EcsFilter<GameState, UpdateGold>? goldUpdate;
+    private Halvorn.Ecs.EcsFilter<GameState, UpdateCrystals>? crystalsUpdate;
+    private Halvorn.Ecs.EcsFilter<GameState, UpdateScrolls>? scrollsUpdate;
+    private Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>? recalculate;
+
+    public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map,
+        Halvorn.Keldmark.View.World.WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
+        Halvorn.Keldmark.Battle.Descriptions.UnitDescriptionLines? descriptions = null)
+    {
+        this.game = game;
+        this.map = map;
+        this.camera = camera;
+        this.viewConfig = viewConfig;
+        this.descriptions = descriptions;
+    }
+
+    public override ScreenType Type => ScreenType.UnitUpgrade;
+
+    public override bool IsHard => true;
+
+    public override bool IsRemovable => false;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public override bool TopBarInFront => false;
+
+    /// <summary>The one list of unit views of all kinds (empty until the screen is first shown).</summary>
+    public IReadOnlyList<UnitViewInfo> FullUnitViewList => bar?.FullUnitViewList ?? [];
+
+    public UnitsBar? Bar => bar;
+
+    public SlotOverlay Slots => slots;
+
+    public RectTransform TakeOffArea => takeOffArea;
+
+    public UnitUpgradeActions? Actions => actions;
+
+    public Slot? SelectedSlot => args?.Slot;
+
+    public UpgradePage CurrentPage { get; private set; }
+
+    /// <summary>Why the unit list could not be built, when it could not (the screen opens all the same, without units).</summary>
+    public string? BuildError { get; private set; }
+
+    /// <summary>The button of the tutorial step now shown, for the battle display's pointer and the checks.</summary>
+    public GameObject? TutorialTarget { get; private set; }
+
+    void ITakesArgs<UnitUpgradeArgs>.Prepare(UnitUpgradeArgs a)
+    {
+        args = a;
+        EnsureBuilt();
+        bar?.UpdateSelectedSlot(a.Slot);
+        slots.SelectedSlot = a.Slot;
+        header.text = UnitCards.Tr(string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)(a.Slot?.type ?? PageSlot(a.Page)))).ToUpperInvariant();
+        if (ScreenSystem is { } s)
+        {
+            s.HasDropFromScreen = false;
+        }
+
+        MoveWorldCameraToSlot();
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        slots = SlotOverlay.Create(root, map);
+        panel = UiStyle.Panel(root, PanelKind.Light, "Units panel").rectTransform;
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = new Vector2(1, BarShare);
+        panel.offsetMin = new Vector2(4, 4);
+        panel.offsetMax = new Vector2(-4, 0);
+        header = UiStyle.Label(panel, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        var hrt = header.rectTransform;
+        hrt.anchorMin = new Vector2(0, 1);
+        hrt.anchorMax = new Vector2(1, 1);
+        hrt.pivot = new Vector2(0.5f, 1);
+        hrt.sizeDelta = new Vector2(-8, 22);
+        hrt.anchoredPosition = new Vector2(0, -2);
+        takeOffArea = UiStyle.Panel(root, PanelKind.Dark, "Take-off area").rectTransform;
+        takeOffArea.anchorMin = new Vector2(0, BarShare);
+        takeOffArea.anchorMax = new Vector2(1, BarShare);
+        takeOffArea.pivot = new Vector2(0.5f, 0);
+        takeOffArea.sizeDelta = new Vector2(-8, 40);
+        takeOffArea.anchoredPosition = new Vector2(0, 4);
+        var takeOffText = UiStyle.Label(takeOffArea, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        takeOffText.rectTransform.Stretch();
+        takeOffText.text = UnitCards.Tr(TakeOffAreaKey);
+        takeOffArea.gameObject.SetActive(false);
+        slots.TakeOffArea = takeOffArea;
+        dragLayer = new UIObject("Drag layer", root).rectTransform;
+        dragLayer.Stretch();
+    }
+
+    /// <summary>
+    /// The bar and its unit list, made once, on the game's thread, from the game as it is now. A failed build is
+    /// reported and leaves the bar without units; the screen still opens.
+    /// </summary>
+    private void EnsureBuilt()
+    {
+        if (built || game.World is not { } world || game.UnitsConfig is not { } units || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        built = true;
+        var width = panel.rect.width > 0 ? panel.rect.width : 312;
+        var holder = new UIObject("Bar", panel).rectTransform;
+        holder.Stretch(4, 4, 4, 26);
+        bar = UnitsBar.Create(holder, width - 8, units, world, config, descriptions);
+        bar.Slots = slots;
+        bar.DragLayer = dragLayer;
+        try
+        {
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+        {
+            BuildError = e.Message;
+            Logger.Error("UnitUpgradeScreen", "the unit list could not be built: " + e.Message);
+        }
+
+        slots.FindUnit = id => bar.Catalogue.Find(id);
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, new UnitUpgradeOpeners
+        {
+            ShowTrainField = id => ScreenSystem?.ShowTrainFieldScreen(id),
+            ShowBuildTrainFieldAlert = () => ScreenSystem?.ShowCustomAlertScreen(1),
+            AskToSpendCrystals = (amount, yes) => ScreenSystem?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
+            ShowBuyShopUnit = (item, source) => ScreenSystem?.ShowBuyShopUnitScreen(item, source),
+            BackToMainList = () => bar.ShowMainScrollList(),
+        });
+    }
+
+    private static TypesOfSlots.Type PageSlot(UpgradePage page) => (TypesOfSlots.Type)(int)page;
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, null);
+        EnsureBuilt();
+        if (game.World is { } world)
+        {
+            slots.SetData(world);
+            world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        }
+
+        CurrentPage = args?.Page ?? UpgradePage.Units;
+        if (bar is { } b && actions is { } a)
+        {
+            b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem);
+            b.ShowMainScrollList();
+            SelectPage(CurrentPage);
+            game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
+            b.OnUnitUpgradeClick.Subscribe(id => a.TryToUnitUpgrade(id, false, false)).AddTo(subscription);
+            b.OnUnitUpgradeByCrystalsClick.Subscribe(id => a.TryToUnitUpgrade(id, true, false)).AddTo(subscription);
+            b.OnUnitBuyClick.Subscribe(a.TryToBuyUnit).AddTo(subscription);
+            b.OnToUnitTrainClick.Subscribe(_ => a.ShowTrainScreen(-1)).AddTo(subscription);
+            b.OnCompleteUnitTrainClick.Subscribe(a.CompleteUnitTrain).AddTo(subscription);
+            b.OnUnitTrainClick.Subscribe(a.ShowTrainScreen).AddTo(subscription);
+            b.TakeFromTowerClick.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
+            b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
+            b.OnUnitToSlotDrop.Subscribe(a.DropUnitToSlot).AddTo(subscription);
+            b.OnShowBuyShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "unit_list")).AddTo(subscription);
+            b.OnShowBuyByRedCrystalShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "pvp")).AddTo(subscription);
+            b.TakeOnTowerClick.Subscribe(id =>
+            {
+                if (SelectedSlot is { } slot)
+                {
+                    a.DropUnitToSlot(new UnitToSlotDragInfo(id, slot));
+                }
+            }).AddTo(subscription);
+            b.OnSwapUnitsOnSlots.Subscribe(id =>
+            {
+                if (SelectedSlot is { } slot)
+                {
+                    a.SwapBySlots(id, slot);
+                }
+            }).AddTo(subscription);
+            slots.OnUnitTakeFromTower.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
+            slots.OnUnitDropToTower.Subscribe(d => a.SwapSlots(d.Old, d.New)).AddTo(subscription);
+            slots.OnSlotClick.Subscribe(SelectSlot).AddTo(subscription);
+            if (args is { UnitToSetup: not 0 } setup && SelectedSlot is { } target)
+            {
+                b.RecalculateInfoUnit(setup.UnitToSetup, true);
+                b.OnUnitClick(target, setup.UnitToSetup);
+                a.DropUnitToSlot(new UnitToSlotDragInfo(setup.UnitToSetup, target));
+            }
+        }
+
+        Showed();
+        onCompleteAnimation?.Invoke();
+        CheckTutorial();
+    }
+
+    /// <summary>A tap on another slot of the overlay: the screen works on that slot and its kind's page.</summary>
+    private void SelectSlot(Slot slot)
+    {
+        if (args == null)
+        {
+            return;
+        }
+
+        args = args with { Slot = slot, Page = (UpgradePage)(int)slot.type };
+        bar?.UpdateSelectedSlot(slot);
+        slots.SelectedSlot = slot;
+        header.text = UnitCards.Tr(string.Format(System.Globalization.CultureInfo.InvariantCulture, HeaderKeyFormat, (int)slot.type)).ToUpperInvariant();
+        bar?.ShowMainScrollList();
+        SelectPage(args.Page);
+        MoveWorldCameraToSlot();
+    }
+
+    /// <summary>Opens a page: the units of that kind, refreshed and in the filter's order.</summary>
+    public void SelectPage(UpgradePage page)
+    {
+        if (bar == null)
+        {
+            return;
+        }
+
+        bar.RecalculateAllInfoUnit(false);
+        CurrentPage = page;
+        var module = page == UpgradePage.Modules && game.World?.GetComponent<ModuleSlot>(SelectedSlot?.eId ?? -1) is { } m ? m.typeOfModule : TypesOfModule.Type.None;
+        bar.SelectPageData(PageSlot(page), module);
+    }
+
+    /// <summary>The game's view update while the screen is up: purse changes, the second's tick, recalculation requests (consumed here).</summary>
+    private void ViewUpdate()
+    {
+        if (game.World is not { } world || bar == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(filtersWorld, world))
+        {
+            filtersWorld = world;
+            goldUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateGold>>();
+            crystalsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateCrystals>>();
+            scrollsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateScrolls>>();
+            recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>();
+        }
+
+        if (!goldUpdate!.IsEmpty() || !crystalsUpdate!.IsEmpty() || !scrollsUpdate!.IsEmpty())
+        {
+            bar.RecalculateAllGoldInfoUnit();
+        }
+
+        var fullRefresh = false;
+        int? scrollTo = null;
+        var requests = recalculate!;
+        for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var e = requests.GetEntity(i);
+            var request = requests.Get1(i);
+            if (bar.Catalogue.Find(request.globalId) is { } view)
+            {
+                if (!request.levelUp)
+                {
+                    fullRefresh = true;
+                }
+
+                bar.RecalculateInfoUnit(view.unitId, false);
+                if (request.levelUp)
+                {
+                    view.RaiseLevelUp();
+                    bar.List.ShowUnitUpgradeChanges(view);
+                }
+                else if (scrollTo == null && firstUnitsRecalculated)
+                {
+                    scrollTo = view.parentUnit is { isTransformationUnit: true } parent ? parent.unitId : view.unitId;
+                }
+            }
+
+            world.RemoveEntity(e);
+        }
+
+        if (fullRefresh)
+        {
+            bar.Sort();
+        }
+
+        // Several requests scroll once, to the first that is not a level-up, in the list's new order.
+        if (scrollTo is { } unit)
+        {
+            bar.ScrollToUnit(unit);
+        }
+
+        firstUnitsRecalculated = true;
+    }
+
+    private void OnBackButtonClick()
+    {
+        if (bar is { OpenedPage: UnitPage.UnitSelectedScroll or UnitPage.TrainMenu })
+        {
+            bar.ShowMainScrollList();
+        }
+    }
+
+    public override void Focused()
+    {
+        base.Focused();
+        MoveWorldCameraToSlot();
+        CheckTutorial();
+    }
+
+    /// <summary>
+    /// The first visits' tutorial: the step due for the saved flags points at its button (the unit's cell is scrolled
+    /// into view first) and, when the player taps through the message, does the step itself and marks it done.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        TutorialTarget = null;
+        if (game.World is not { TutorialManager: { } tutorial } world || game.GameConfiguration is not { } config || bar == null || actions == null
+            || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var t = tutorial.State;
+        var data = config.data;
+        if (UnitUpgradeTutorial.Due(t, data.enableTutorialAbTest, world.GameState?.WaveLevel ?? 0, data.map?.unlockWaveLevel ?? int.MaxValue) is not { } step)
+        {
+            return;
+        }
+
+        var ids = data.tutorial;
+        var unit = step switch
+        {
+            UnitUpgradeTutorial.Step.BuyUnit or UnitUpgradeTutorial.Step.SetupUnit => ids?.unitIdToBuyAndIsntall ?? 0,
+            UnitUpgradeTutorial.Step.UpgradeUnit => ids?.unitIdToUpgrade ?? 0,
+            UnitUpgradeTutorial.Step.SetupModule or UnitUpgradeTutorial.Step.UpgradeModule => ids?.moduleIdToUpgrade ?? 0,
+            UnitUpgradeTutorial.Step.SetupMiddleModule => ids?.moduleIdToTowerSetup ?? 0,
+            _ => 0,
+        };
+        if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.unlockUnits.Contains(unit) == true)
+        {
+            tutorial.SetBuyUnitFirstTime();
+            CheckTutorial();
+            return;
+        }
+
+        if (unit != 0)
+        {
+            bar.ScrollToUnit(unit);
+        }
+
+        var cell = unit != 0 ? bar.GetUnitObjectFromMainListById(unit) : null;
+        var put = step is UnitUpgradeTutorial.Step.SetupUnit or UnitUpgradeTutorial.Step.SetupModule or UnitUpgradeTutorial.Step.SetupMiddleModule;
+        TutorialTarget = cell == null ? null : put ? cell.actionButton.gameObject : cell.priceButton.gameObject;
+        void Done()
+        {
+            switch (step)
+            {
+                case UnitUpgradeTutorial.Step.BuyUnit:
+                    actions.TryToBuyUnit(unit);
+                    tutorial.SetBuyUnitFirstTime();
+                    break;
+                case UnitUpgradeTutorial.Step.SetupUnit:
+                    PutOnSelectedSlot(unit);
+                    tutorial.SetSetupUnitFirstTime();
+                    break;
+                case UnitUpgradeTutorial.Step.UpgradeUnit:
+                    actions.TryToUnitUpgrade(unit, false, false);
+                    tutorial.SetUnitUpgradeFirstTime();
+                    break;
+                case UnitUpgradeTutorial.Step.ExitTestVariant:
+                    tutorial.UnitUpgradeScreenCloseFirstTime();
+                    CloseCurrentScreen();
+                    break;
+                case UnitUpgradeTutorial.Step.Exit:
+                    CloseCurrentScreen();
+                    break;
+                case UnitUpgradeTutorial.Step.SetupModule:
+                    PutOnSelectedSlot(unit);
+                    tutorial.SetSetupModuleFirstTime();
+                    break;
+                case UnitUpgradeTutorial.Step.UpgradeModule:
+                    actions.TryToUnitUpgrade(unit, false, false);
+                    tutorial.SetModuleUpgradeFirstTime();
+                    break;
+                case UnitUpgradeTutorial.Step.SetupMiddleModule:
+                    PutOnSelectedSlot(unit);
+                    tutorial.SetSetupModuleOnTowerFirstTime();
+                    break;
+            }
+        }
+
+        var message = new TutorialScreenDataContainer([UnitUpgradeTutorial.Key(step)]).WithCallback(Done).WithShowBackground();
+        if (TutorialTarget != null)
+        {
+            message.ObjectToShow(TutorialTarget).UsePointer(rotatePointer: true);
+        }
+
+        message.DialogPosition(step is UnitUpgradeTutorial.Step.UpgradeUnit ? 1 : 0);
+        screens.ShowMessageWithPointerScreen(message);
+    }
+
+    private void PutOnSelectedSlot(int unit)
+    {
+        if (SelectedSlot is { } slot)
+        {
+            actions?.DropUnitToSlot(new UnitToSlotDragInfo(unit, slot));
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+
+    /// <summary>Brings the slot into the left part of the view and comes closer to it.</summary>
+    private void MoveWorldCameraToSlot()
+    {
+        if (camera == null || SelectedSlot?.cPosition?.value is not { } at)
+        {
+            return;
+        }
+
+        cameraBack ??= camera.CameraPosition;
+        if (cameraBackSize <= 0)
+        {
+            cameraBackSize = camera.CameraSize;
+        }
+
+        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        var size = CameraScaleForUnitApproach * camera.NormalCameraSize;
+        var viewWidth = 2 * size * camera.Aspect;
+        var target = new Vector3((at.x * k) + ((0.5f - SpectateX) * viewWidth), at.y * k, camera.CameraPosition.Z);
+        camera.MoveCameraInLocationsRect(target, size, CameraMoveSeconds, null);
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        firstUnitsRecalculated = false;
+        if (game.World is { } world)
+        {
+            world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+            if (world.GameState is { } state)
+            {
+                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+            }
+        }
+
+        slots.ClearAllData();
+        if (camera != null && cameraBack is { } back)
+        {
+            camera.MoveCameraInLocationsRect(back, cameraBackSize, fast ? 0 : CameraMoveSeconds, null);
+        }
+
+        cameraBack = null;
+        cameraBackSize = 0;
+
+        // Every hide, a fast one too, tells the opener the screen has closed.
+        var onClose = args?.OnClose;
+        args = args is null ? null : args with { OnClose = null };
+        onClose?.Invoke();
+    }
 }

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Screen;
+
+/// <summary>
+/// The long list of unit cells of the page that is open, in the filter's order. It recycles its cells: only the ones in
+/// view (and one more at each end) exist, and scrolling rebinds them, so a long catalogue costs no more than a screenful.
+/// It also holds the level-up flyout and scrolls to a unit.
+/// </summary>
+public sealed class UnitMainList : Behaviour
+{
+    public const float Spacing = 4;
+
+    private readonly List<UnitCell> cells = new();
+    private readonly List<UnitViewInfo> page = new();
+    private ScrollRect scroll = null!;
+    private float width;
+    private int firstShown = -1;
+    private Action<UnitCell>? bind;
+    private Func<UnitCell, bool> refresh = static _ => true;
+
+    public UnitsFilter Filter { get; private set; } = null!;
+
+    public StatChangeFlyout Flyout { get; private set; } = null!;
+
+    public ScrollRect Scroll => scroll;
+
+    public TypesOfSlots.Type CurrentType { get; private set; } = TypesOfSlots.Type.None;
+
+    public TypesOfModule.Type CurrentModulePage { get; private set; } = TypesOfModule.Type.None;
+
+    public Slot? SelectedSlot { get; set; }
+
+    /// <summary>The units of the open page in display order.</summary>
+    public IReadOnlyList<UnitViewInfo> CurrentPageUnitInfoList => page;
+
+    /// <summary>The cells that exist (bound or spare).</summary>
+    public IReadOnlyList<UnitCell> Cells => cells;
+
+    public static UnitMainList Create(RectTransform parent, float width, UnitsFilter filter)
+    {
+        var scroll = UiStyle.ScrollView(parent, vertical: true, withScrollbar: true, spacing: Spacing);
+        scroll.gameObject.name = "Units list";
+        var content = scroll.content!;
+        if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } group)
+        {
+            group.enabled = false;
+        }
+
+        if (content.gameObject.GetComponent<ContentSizeFitter>() is { } fitter)
+        {
+            fitter.enabled = false;
+        }
+
+        var list = scroll.gameObject.AddComponent<UnitMainList>();
+        list.scroll = scroll;
+        list.width = width - 20;
+        list.Filter = filter;
+        list.Flyout = StatChangeFlyout.Create(scroll.viewport!);
+        return list;
+    }
+
+    /// <summary>How each new or rebound cell is hooked up (its streams) and refreshed.</summary>
+    public void SetBinding(Action<UnitCell> bindCell, Func<UnitCell, bool> refreshCell)
+    {
+        bind = bindCell;
+        refresh = refreshCell;
+    }
+
+    /// <summary>Opens a page: the units of that kind in the filter's order, scrolled to the top.</summary>
+    public void SelectPageType(TypesOfSlots.Type type, TypesOfModule.Type modulePage, IReadOnlyList<UnitViewInfo> units, TypesOfUnits.Type availableUnitsToShow)
+    {
+        scroll.StopMovement();
+        Flyout.Reset();
+        CurrentType = type;
+        CurrentModulePage = modulePage;
+        Sort(units, availableUnitsToShow);
+        ResetScrollPos();
+    }
+
+    /// <summary>Orders the page again (after a change of the units or of the filter), keeping the scroll position.</summary>
+    public void Sort(IReadOnlyList<UnitViewInfo> units, TypesOfUnits.Type availableUnitsToShow)
+    {
+        var (show, ignore) = UnitsFilter.PageTypes(CurrentType, availableUnitsToShow);
+        var module = CurrentType == TypesOfSlots.Type.Module ? CurrentModulePage : TypesOfModule.Type.None;
+        var sorted = Filter.Sort(units, show, SelectedSlot, module, ignore);
+        page.Clear();
+        foreach (var u in sorted)
+        {
+            if (!u.isSummonUnit || CurrentType == TypesOfSlots.Type.Summon)
+            {
+                page.Add(u);
+            }
+        }
+
+        Reload();
+    }
+
+    /// <summary>Every bound cell shows its unit afresh.</summary>
+    public void UpdateAllUnitData()
+    {
+        foreach (var c in cells)
+        {
+            if (c.gameObject.activeSelf)
+            {
+                refresh(c);
+            }
+        }
+    }
+
+    public void UpdateUnitData(int unitId)
+    {
+        if (GetUnitObjectFromMainListById(unitId) is { } c)
+        {
+            refresh(c);
+        }
+    }
+
+    /// <summary>The bound cell that shows a unit, or none when the unit is out of view.</summary>
+    public UnitCell? GetUnitObjectFromMainListById(int unitId)
+    {
+        foreach (var c in cells)
+        {
+            if (c.gameObject.activeSelf && c.UnitInfo?.unitId == unitId)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public void ResetScrollPos()
+    {
+        scroll.content!.anchoredPosition = Vector2.Zero;
+        Rebind(force: true);
+    }
+
+    /// <summary>Jumps so that the unit's cell is in view (nothing when the page does not list it).</summary>
+    public void ScrollToUnit(int unitId)
+    {
+        var index = -1;
+        for (var i = 0; i < page.Count; i++)
+        {
+            if (page[i].unitId == unitId)
+            {
+                index = i;
+                break;
+            }
+        }
+
+        if (index < 0)
+        {
+            return;
+        }
+
+        var viewport = scroll.viewport!.rect.height;
+        var content = page.Count * (UnitCell.Height + Spacing);
+        var y = Math.Clamp(index * (UnitCell.Height + Spacing), 0, Math.Max(0, content - viewport));
+        scroll.StopMovement();
+        scroll.content!.anchoredPosition = new Vector2(0, y);
+        Rebind(force: true);
+    }
+
+    /// <summary>The level-up flyout beside the unit's cell, when it is in view.</summary>
+    public void ShowUnitUpgradeChanges(UnitViewInfo unit)
+    {
+        if (GetUnitObjectFromMainListById(unit.unitId) is { } cell)
+        {
+            var y = cell.rectTransform().anchoredPosition.Y + scroll.content!.anchoredPosition.Y;
+            Flyout.Show(unit, y);
+        }
+    }
+
+    private void Reload()
+    {
+        var content = scroll.content!;
+        content.sizeDelta = new Vector2(content.sizeDelta.X, Math.Max(0, page.Count * (UnitCell.Height + Spacing)));
+        Rebind(force: true);
+    }
+
+    protected override void Update() => Rebind(force: false);
+
+    /// <summary>Binds the cells in view; only when the first row in view changed (or when forced), so scrolling costs nothing else.</summary>
+    private void Rebind(bool force)
+    {
+        var viewport = scroll.viewport!.rect.height;
+        var step = UnitCell.Height + Spacing;
+        var needed = (int)Math.Ceiling(Math.Max(viewport, step) / step) + 2;
+        var content = scroll.content!;
+        while (cells.Count < needed)
+        {
+            var cell = UnitCell.Create(content, width);
+            var rt = cell.rectTransform();
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+            cells.Add(cell);
+            bind?.Invoke(cell);
+        }
+
+        var first = Math.Max(0, (int)Math.Floor(content.anchoredPosition.Y / step) - 1);
+        if (!force && first == firstShown)
+        {
+            return;
+        }
+
+        firstShown = first;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var index = first + i;
+            var cell = cells[i];
+            if (index >= page.Count)
+            {
+                cell.gameObject.SetActive(false);
+                continue;
+            }
+
+            cell.gameObject.SetActive(true);
+            cell.rectTransform().anchoredPosition = new Vector2(4, -index * step);
+            if (!ReferenceEquals(cell.UnitInfo, page[index]) || force)
+            {
+                Bound?.Invoke(cell, page[index]);
+            }
+        }
+    }
+
+    /// <summary>Binds a cell to a unit (set by the owner, which knows the purse and the slot).</summary>
+    public Action<UnitCell, UnitViewInfo>? Bound { get; set; }
+}

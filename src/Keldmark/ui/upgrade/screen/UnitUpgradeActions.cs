@@ -1,0 +1,290 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Screen;
+
+/// <summary>
+/// What the unit upgrade screen does for the player's taps and drops: each action adds a request for the game's systems
+/// (a level-up, a purchase, a slot to clear, units to put on the tower, a training to skip) or opens another screen; none
+/// changes the game's state itself. The unit of an id is its view in the screen's list.
+/// </summary>
+public sealed class UnitUpgradeActions
+{
+    private readonly GameWorld world;
+    private readonly Func<IReadOnlyList<UnitViewInfo>> views;
+    private readonly UnitUpgradeOpeners openers;
+
+    public UnitUpgradeActions(GameWorld world, Func<IReadOnlyList<UnitViewInfo>> views, UnitUpgradeOpeners openers)
+    {
+        this.world = world;
+        this.views = views;
+        this.openers = openers;
+    }
+
+    public UnitViewInfo? Find(int globalId)
+    {
+        foreach (var view in views())
+        {
+            if (view.unitId == globalId)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The one rule of the training cap: a unit, summon or flying unit whose next level reaches the training field's
+    /// unit level is trained, not levelled up.
+    /// </summary>
+    public static bool NeedsTraining(UnitViewInfo view, int trainingUnitLevel) =>
+        view.currentType is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
+        && trainingUnitLevel > 0 && view.level + 1 >= trainingUnitLevel;
+
+    /// <summary>A level-up (by gold, crystals or for free), or at the training cap the training field or the alert to build it.</summary>
+    public void TryToUnitUpgrade(int globalId, bool byCrystals, bool free)
+    {
+        if (Find(globalId) is not { } view)
+        {
+            return;
+        }
+
+        var field = world.GameState?.City?.trainingField;
+        if (field != null && NeedsTraining(view, field.unitLevel))
+        {
+            var tutorial = world.TutorialManager;
+            var built = field.cUnlockPrice == null;
+            if (tutorial?.State.AlertAboutBuildTrainField != true || !built)
+            {
+                tutorial?.SetAlertAboutBuildTrainFieldFirstTime();
+                openers.ShowBuildTrainFieldAlert?.Invoke();
+            }
+            else
+            {
+                openers.ShowTrainField?.Invoke(globalId);
+            }
+
+            openers.BackToMainList?.Invoke();
+            return;
+        }
+
+        var request = world.AddComponent<LevelUpTowerUnit>(world.NewEntity());
+        request.globalId = globalId;
+        request.byCrystals = byCrystals;
+        request.byFree = free;
+    }
+
+    /// <summary>Buys the unit for crystals, scrolls or gold, as its view says it is sold.</summary>
+    public void TryToBuyUnit(int globalId)
+    {
+        var view = Find(globalId);
+        var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
+        request.globalId = globalId;
+        request.withCrystals = view?.isBuyByCrystals ?? false;
+        request.withScrolls = view?.isBuyByScrolls ?? false;
+    }
+
+    /// <summary>The training field for a unit (-1 for none); the bar goes back to its list.</summary>
+    public void ShowTrainScreen(int globalId)
+    {
+        openers.ShowTrainField?.Invoke(globalId);
+        openers.BackToMainList?.Invoke();
+    }
+
+    /// <summary>The crystals that finish a training now: the share of its time left of its skip price, rounded up to a whole crystal.</summary>
+    public static CurrencyAmount SkipPrice(TrainingFieldSlot slot)
+    {
+        if (slot.cTimerComponent is not { } timer || !(slot.totalTime > 0))
+        {
+            return slot.skipPrice.Ceil();
+        }
+
+        var share = Math.Clamp(timer.timeLeft / slot.totalTime, 0, 1);
+        return new CurrencyAmount(share * slot.skipPrice.Value).Ceil();
+    }
+
+    /// <summary>Asks to spend the crystals that finish the unit's training; a yes adds the skip request to the training field.</summary>
+    public void CompleteUnitTrain(int globalId)
+    {
+        if (world.GameState?.City?.trainingField is not { } field)
+        {
+            return;
+        }
+
+        var slot = field.slotList.FirstOrDefault(s => s.currentUnitId == globalId);
+        if (slot == null)
+        {
+            return;
+        }
+
+        var price = SkipPrice(slot);
+        void Skip()
+        {
+            if (field.eId >= 0 && world.IsEntityExists(field.eId) && !world.HasComponent<Skip>(field.eId))
+            {
+                world.AddComponent<Skip>(field.eId).id = slot.id;
+            }
+        }
+
+        if (openers.AskToSpendCrystals is { } ask)
+        {
+            ask(price, Skip);
+        }
+        else
+        {
+            Skip();
+        }
+    }
+
+    private TowerComponent? Tower => world.GameState?.MyArmy?.Tower;
+
+    private void ClearSlot(Slot? slot)
+    {
+        if (slot != null && slot.eId >= 0 && world.IsEntityExists(slot.eId))
+        {
+            world.EnsureComponent<Clear>(slot.eId);
+        }
+    }
+
+    private void ClearDependent(Slot? slot)
+    {
+        if (slot?.slotDepends is { unit: not null } depends)
+        {
+            ClearSlot(depends);
+        }
+    }
+
+    /// <summary>
+    /// Takes the unit off the tower: its slot (and the slots that depend on it) are cleared. A transformation unit's
+    /// summoned form goes first. False when no unit has that id.
+    /// </summary>
+    public bool TakeFromTower(int globalId, Slot? newSlot)
+    {
+        if (Find(globalId) is not { } view)
+        {
+            return false;
+        }
+
+        if (view.isTransformationUnit && view.summonUnit.Count > 0 && (view.isOnTower || view.summonUnit[0].isOnTower))
+        {
+            view.isOnTower = false;
+            view.summonUnit[0].isOnTower = false;
+            TakeFromTower(view.summonUnit[0].unitId, newSlot);
+        }
+
+        if (Tower is not { } tower || TypesOfSlots.GetListSlotsByType(tower, view.currentType) is not { } slots)
+        {
+            return true;
+        }
+
+        var found = slots.FirstOrDefault(s => s.unit?.cGlobalId?.globalId == globalId);
+        // The unit already on the slot it is put on: the drop clears and refills that slot itself.
+        if (found == null || (newSlot != null && found.eId == newSlot.eId))
+        {
+            return true;
+        }
+
+        if (world.GameState?.floors is { Count: > 0 } floors && floors[0].eId >= 0 && world.IsEntityExists(floors[0].eId))
+        {
+            world.EnsureComponent<UpdateInfo>(floors[0].eId);
+        }
+
+        ClearDependent(found);
+        ClearDependent(newSlot);
+        ClearSlot(found);
+        return true;
+    }
+
+    /// <summary>Puts the unit on the slot: it leaves its own slot, the slot is cleared, and the tower is asked to set it there.</summary>
+    public void DropUnitToSlot(UnitToSlotDragInfo info)
+    {
+        var slot = info.NewSlot;
+        if (!TakeFromTower(info.GlobalId, slot) || Find(info.GlobalId) is not { } view || Tower is not { } tower)
+        {
+            return;
+        }
+
+        if (slot.unit?.cGlobalId?.globalId is { } held)
+        {
+            foreach (var other in views())
+            {
+                if (other.isTransformationUnit && other.summonUnit.Count > 0 && other.summonUnit[0].unitId == held)
+                {
+                    other.isOnTower = false;
+                }
+            }
+        }
+
+        ClearDependent(slot);
+        ClearSlot(slot);
+        var open = world.EnsureComponent<OpenTowerUnit>(tower.eId);
+        if (view.isTransformationUnit && slot.type != view.currentType && view.summonUnit.Count > 0)
+        {
+            open.unitIdToSlotCell[view.summonUnit[0].unitId] = slot.cell;
+            view.isOnTower = true;
+        }
+        else
+        {
+            open.unitIdToSlotCell[info.GlobalId] = slot.cell;
+        }
+    }
+
+    /// <summary>
+    /// The unit on another slot changes places with the selected slot's unit; slots of different kinds never swap.
+    /// </summary>
+    public void SwapBySlots(int unitId, Slot selectedSlot)
+    {
+        if (Find(unitId) is not { slot: { } from } view || from.type != selectedSlot.type || Tower is not { } tower)
+        {
+            return;
+        }
+
+        var moved = view.isTransformationUnit && from.type == TypesOfSlots.Type.Summon && view.summonUnit.Count > 0 ? view.summonUnit[0].unitId : unitId;
+        var other = selectedSlot.unit?.cGlobalId?.globalId;
+        ClearDependent(from);
+        ClearSlot(from);
+        ClearDependent(selectedSlot);
+        ClearSlot(selectedSlot);
+        var open = world.EnsureComponent<OpenTowerUnit>(tower.eId);
+        open.unitIdToSlotCell[moved] = selectedSlot.cell;
+        if (other is { } o && o != moved)
+        {
+            open.unitIdToSlotCell[o] = from.cell;
+        }
+    }
+
+    /// <summary>
+    /// A placed unit dragged from one slot onto another of the same kind: both slots are cleared and the two units
+    /// change places (the dragged one alone when the other slot was free).
+    /// </summary>
+    public void SwapSlots(Slot oldSlot, Slot newSlot)
+    {
+        if (oldSlot.type != newSlot.type || oldSlot.eId == newSlot.eId || oldSlot.unit?.cGlobalId?.globalId is not { } moved || Tower is not { } tower)
+        {
+            return;
+        }
+
+        var other = newSlot.unit?.cGlobalId?.globalId;
+        ClearSlot(oldSlot);
+        ClearSlot(newSlot);
+        var open = world.EnsureComponent<OpenTowerUnit>(tower.eId);
+        open.unitIdToSlotCell[moved] = newSlot.cell;
+        if (other is { } o)
+        {
+            open.unitIdToSlotCell[o] = oldSlot.cell;
+        }
+    }
+
+    /// <summary>The unit's shop offer (the first shop item that sells it), reported under <paramref name="source"/>.</summary>
+    public void ShowBuyShopUnit(int unitId, string source)
+    {
+        if (world.ShoppingManager?.ShopItems.FirstOrDefault(i => i.unitId == unitId) is { } item)
+        {
+            openers.ShowBuyShopUnit?.Invoke(item, source);
+        }
+    }
+}

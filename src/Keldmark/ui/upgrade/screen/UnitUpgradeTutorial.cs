@@ -1,0 +1,92 @@
+using Halvorn.Keldmark.Game.Tower;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Screen;
+
+/// <summary>
+/// The first visits of the unit upgrade screen: buy the first unit, put it on the tower, level up a unit, leave, then put
+/// on and level up the first module and the middle module. The saved tutorial flags are the only state: each focus of
+/// the screen works out the step that is due, and a step repeats until the player taps through its message.
+/// </summary>
+public static class UnitUpgradeTutorial
+{
+    public const string BuyUnitKey = "Tutorial/TUTORIAL_BUY_UNIT_FIRST_TIME";
+    public const string SetupUnitKey = "Tutorial/SETUP_UNIT_FIRST_TIME";
+    public const string UpgradeUnitKey = "Tutorial/UPGRADE_UNIT_FIRST_TIME";
+    public const string ExitKey = "Tutorial/EXIT_AFTER_UNIT_TUTORIAL_1";
+    public const string SetupModuleKey = "Tutorial/SETUP_MODULE_FIRST_TIME";
+    public const string UpgradeModuleKey = "Tutorial/UPGRADE_MODULE_FIRST_TIME";
+    public const string SetupMiddleModuleKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
+
+    /// <summary>The steps, in the order they are checked.</summary>
+    public enum Step
+    {
+        BuyUnit = 1,
+        SetupUnit = 2,
+        UpgradeUnit = 3,
+        ExitTestVariant = 4,
+        Exit = 5,
+        SetupModule = 6,
+        UpgradeModule = 7,
+        SetupMiddleModule = 8,
+    }
+
+    /// <summary>
+    /// The step whose message is due for these flags, or none. <paramref name="abTest"/> is the test variant of the
+    /// tutorial; the middle module's step needs the map's wave.
+    /// </summary>
+    public static Step? Due(ITutorialState t, bool abTest, int wave, int mapUnlockWave)
+    {
+        if (!t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime && !t.BuyUnitFirstTime)
+        {
+            return Step.BuyUnit;
+        }
+
+        if (t.BuyUnitFirstTime && !t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime)
+        {
+            return Step.SetupUnit;
+        }
+
+        if (t.BuyUnitFirstTime && t.SetupUnitFirstTime && !t.SecondBattleStarted && !t.UnitUpgradeFirstTime)
+        {
+            return Step.UpgradeUnit;
+        }
+
+        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && !t.SecondBattleStarted && abTest && !t.UnitUpgradeScreenCloseFirstTime)
+        {
+            return Step.ExitTestVariant;
+        }
+
+        if (t.SetupUnitFirstTime && ((!t.SecondBattleStarted && t.UnitUpgradeFirstTime && !abTest) || (!t.ThirdBattleStarted && t.ModuleUpgradeFirstTime)))
+        {
+            return Step.Exit;
+        }
+
+        if (!t.SetupModuleFirstTime && !t.ThirdBattleStarted && !t.ModuleUpgradeFirstTime && (t.SecondBattleFinished || (abTest && t.UnitUpgradeScreenCloseFirstTime)))
+        {
+            return Step.SetupModule;
+        }
+
+        if (t.SetupModuleFirstTime && !t.ThirdBattleStarted && !t.ModuleUpgradeFirstTime)
+        {
+            return Step.UpgradeModule;
+        }
+
+        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && wave >= mapUnlockWave)
+        {
+            return Step.SetupMiddleModule;
+        }
+
+        return null;
+    }
+
+    public static string Key(Step step) => step switch
+    {
+        Step.BuyUnit => BuyUnitKey,
+        Step.SetupUnit => SetupUnitKey,
+        Step.UpgradeUnit => UpgradeUnitKey,
+        Step.ExitTestVariant or Step.Exit => ExitKey,
+        Step.SetupModule => SetupModuleKey,
+        Step.UpgradeModule => UpgradeModuleKey,
+        _ => SetupMiddleModuleKey,
+    };
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Screen;
+
+/// <summary>The view the units bar shows.</summary>
+public enum UnitPage
+{
+    MainScrollList = 0,
+    UnitSelectedScroll = 1,
+    TrainMenu = 2,
+}
+
+/// <summary>
+/// The lower panel of the unit upgrade screen: the list of the units of the open slot kind, the selected-unit page and its
+/// training panel. It owns the one list of unit view models, turns the taps and drops of its cells and of the selected
+/// page into streams of unit ids for the screen, and forwards the screen's refreshes to both views.
+/// </summary>
+public sealed class UnitsBar : Behaviour
+{
+    private readonly Subject<int> upgrade = new(), upgradeByCrystals = new(), buy = new(), toTrain = new(), completeTrain = new(), train = new(),
+        takeFrom = new(), takeOn = new(), swap = new(), showShop = new(), showRedShop = new();
+    private readonly Subject<UnitToSlotDragInfo> drop = new();
+    private readonly Subject<UnitPage> pageChanged = new();
+    private UnitPage openedPage;
+    private IUnitsConfig units = null!;
+    private GameWorld world = null!;
+
+    public UnitMainList List { get; private set; } = null!;
+
+    public SelectedUnitPage Selected { get; private set; } = null!;
+
+    public UnitViewCatalogue Catalogue { get; private set; } = new();
+
+    public IReadOnlyList<UnitViewInfo> FullUnitViewList => Catalogue.All;
+
+    public TypesOfSlots.Type CurrentType { get; private set; } = TypesOfSlots.Type.None;
+
+    public TypesOfModule.Type CurrentModuleType { get; private set; } = TypesOfModule.Type.None;
+
+    /// <summary>Where the list's dragged cards are drawn and which slots take them.</summary>
+    public SlotOverlay? Slots { get; set; }
+
+    public RectTransform? DragLayer { get; set; }
+
+    public UnitPage OpenedPage
+    {
+        get => openedPage;
+        private set
+        {
+            if (value == openedPage)
+            {
+                return;
+            }
+
+            openedPage = value;
+            pageChanged.OnNext(value);
+        }
+    }
+
+    public Observable<int> OnUnitUpgradeClick => upgrade;
+
+    public Observable<int> OnUnitUpgradeByCrystalsClick => upgradeByCrystals;
+
+    public Observable<int> OnUnitBuyClick => buy;
+
+    public Observable<int> OnToUnitTrainClick => toTrain;
+
+    public Observable<int> OnCompleteUnitTrainClick => completeTrain;
+
+    public Observable<int> OnUnitTrainClick => train;
+
+    public Observable<int> TakeFromTowerClick => takeFrom;
+
+    public Observable<int> TakeOnTowerClick => takeOn;
+
+    public Observable<int> OnSwapUnitsOnSlots => swap;
+
+    public Observable<int> OnShowBuyShopUnit => showShop;
+
+    public Observable<int> OnShowBuyByRedCrystalShopUnit => showRedShop;
+
+    public Observable<UnitToSlotDragInfo> OnUnitToSlotDrop => drop;
+
+    public Observable<UnitPage> OnUnitPageChanged => pageChanged;
+
+    public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions)
+    {
+        var root = new UIObject("Units bar", parent);
+        root.rectTransform.Stretch();
+        var bar = root.AddComponent<UnitsBar>();
+        bar.units = units;
+        bar.world = world;
+        bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(units, v.unitId).ToUpperInvariant()));
+        bar.List.rectTransform().Stretch(0, 0, 0, 0);
+        bar.List.SetBinding(bar.Hook, bar.Refresh);
+        bar.List.Bound = bar.Bind;
+        bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config);
+        bar.Selected.buttons.UpgradeUnitClick.Subscribe(bar.upgrade.OnNext);
+        bar.Selected.buttons.UpgradeUnitByCrystalsClick.Subscribe(bar.upgradeByCrystals.OnNext);
+        bar.Selected.buttons.BuyUnitClick.Subscribe(bar.buy.OnNext);
+        bar.Selected.buttons.TrainUnitClick.Subscribe(id =>
+        {
+            bar.OnUnitClick(null, id);
+            bar.ShowTrainScreen(id);
+        });
+        bar.Selected.buttons.TakeOnTowerClick.Subscribe(bar.takeOn.OnNext);
+        bar.Selected.buttons.TakeFromTowerClick.Subscribe(bar.takeFrom.OnNext);
+        bar.Selected.training.ToTrainScreenClicked.Subscribe(bar.train.OnNext);
+        bar.Selected.gameObject.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>The lists, built once on the game's thread (the views read the game as they are made).</summary>
+    public void SetData(UnitViewCatalogue catalogue) => Catalogue = catalogue;
+
+    private double Gold() => world.ShoppingManager?.Gold.Value ?? 0;
+
+    private double Crystals() => world.ShoppingManager?.Crystals.Value ?? 0;
+
+    private void Hook(UnitCell cell)
+    {
+        cell.OnUnitClick.Subscribe(id => OnUnitClick(List.SelectedSlot, id));
+        cell.OnUnitUpgradeClick.Subscribe(upgrade.OnNext);
+        cell.OnUnitBuyClick.Subscribe(buy.OnNext);
+        cell.OnUnitTrainClick.Subscribe(id =>
+        {
+            OnUnitClick(List.SelectedSlot, id);
+            ShowTrainScreen(id);
+        });
+        cell.OnCompleteUnitTrain.Subscribe(completeTrain.OnNext);
+        cell.OnUnitSetOnTower.Subscribe(takeOn.OnNext);
+        cell.OnTakeFromTower.Subscribe(takeFrom.OnNext);
+        cell.OnSwapUnitsOnSlots.Subscribe(swap.OnNext);
+        cell.OnUnitToSlotDrop.Subscribe(drop.OnNext);
+        cell.drag.DragLayer = DragLayer;
+        cell.drag.SlotAt = (p, u) => Slots?.DropSlotFor(p, u);
+        cell.drag.Over = (slot, _) => Slots?.SetUnitDropSelected(slot);
+        cell.drag.Ended = () => Slots?.SetUnitDropSelected(null);
+    }
+
+    private void Bind(UnitCell cell, UnitViewInfo unit) => cell.SetData(unit, units, List.SelectedSlot, Gold, Crystals);
+
+    private bool Refresh(UnitCell cell)
+    {
+        cell.UpdateData(List.SelectedSlot);
+        return true;
+    }
+
+    /// <summary>Opens the kind's page (and for modules the module row).</summary>
+    public void SelectPageData(TypesOfSlots.Type type, TypesOfModule.Type modulePage)
+    {
+        CurrentType = type;
+        CurrentModuleType = modulePage;
+        if (Slots != null)
+        {
+            Slots.SelectedType = type;
+        }
+
+        List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+    }
+
+    /// <summary>A tap on a unit: locked or training units do nothing, shop-locked ones open their offer, others their page.</summary>
+    public void OnUnitClick(Slot? selectedSlot, int selectedId)
+    {
+        if (Catalogue.Find(selectedId) is not { } view || view.isLocked || view.isOnTrain)
+        {
+            return;
+        }
+
+        if (view.isShopLock)
+        {
+            (view.isBuyByRedCrystals ? showRedShop : showShop).OnNext(selectedId);
+            return;
+        }
+
+        if (view.isBuyByRedCrystals)
+        {
+            showRedShop.OnNext(selectedId);
+            return;
+        }
+
+        foreach (var v in Catalogue.All)
+        {
+            v.isSelected = false;
+        }
+
+        view.isSelected = true;
+        Selected.SetData(view);
+        List.Flyout.Reset();
+        if (view.currentType == TypesOfSlots.Type.Module)
+        {
+            SelectPageData(TypesOfSlots.Type.Module, view.moduleType);
+        }
+        else if (view.currentType != CurrentType && !view.isTransformationUnit)
+        {
+            SelectPageData(view.currentType, TypesOfModule.Type.None);
+        }
+
+        ShowSelectedScrollScreen();
+    }
+
+    public void ShowMainScrollList()
+    {
+        List.gameObject.SetActive(true);
+        Selected.gameObject.SetActive(false);
+        List.ResetScrollPos();
+        OpenedPage = UnitPage.MainScrollList;
+    }
+
+    public void ShowSelectedScrollScreen()
+    {
+        List.gameObject.SetActive(false);
+        Selected.gameObject.SetActive(true);
+        Selected.CloseTrainScreen();
+        OpenedPage = UnitPage.UnitSelectedScroll;
+    }
+
+    public void ShowTrainScreen(int globalId)
+    {
+        if (Catalogue.Find(globalId) is not { } view)
+        {
+            return;
+        }
+
+        List.gameObject.SetActive(false);
+        Selected.gameObject.SetActive(true);
+        Selected.ShowTrainScreen(view);
+        OpenedPage = UnitPage.TrainMenu;
+    }
+
+    /// <summary>Scrolls the list to a unit; only while the list is shown.</summary>
+    public void ScrollToUnit(int globalId)
+    {
+        if (OpenedPage == UnitPage.MainScrollList)
+        {
+            List.ScrollToUnit(globalId);
+        }
+    }
+
+    public void UpdateSelectedSlot(Slot? slot) => List.SelectedSlot = slot;
+
+    public UnitCell? GetUnitObjectFromMainListById(int unitId) => List.GetUnitObjectFromMainListById(unitId);
+
+    private bool AnySelected()
+    {
+        foreach (var v in Catalogue.All)
+        {
+            if (v.isSelected)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void RecalculateInfoUnit(int globalId, bool isSort)
+    {
+        if (Catalogue.Find(globalId) is not { } view)
+        {
+            return;
+        }
+
+        view.RecalculateInfo();
+        if (isSort)
+        {
+            Sort();
+        }
+        else
+        {
+            List.UpdateUnitData(globalId);
+        }
+
+        if (AnySelected())
+        {
+            Selected.UpdateAllUnitData();
+        }
+    }
+
+    public void RecalculateAllGoldInfoUnit()
+    {
+        foreach (var v in Catalogue.All)
+        {
+            v.RecalculateUpgradeAndBuyInfo();
+        }
+
+        List.UpdateAllUnitData();
+        if (AnySelected())
+        {
+            Selected.UpdateAllUnitData();
+        }
+    }
+
+    public void RecalculateAllInfoUnit(bool isSort)
+    {
+        foreach (var v in Catalogue.All)
+        {
+            v.RecalculateInfo();
+        }
+
+        if (isSort)
+        {
+            Sort();
+        }
+        else
+        {
+            List.UpdateAllUnitData();
+        }
+
+        if (AnySelected())
+        {
+            Selected.UpdateAllUnitData();
+        }
+    }
+
+    public void RecalculateAllNeedToTrainUnits()
+    {
+        foreach (var v in Catalogue.All)
+        {
+            if (v.isNeedToTrain)
+            {
+                RecalculateInfoUnit(v.unitId, true);
+            }
+        }
+    }
+
+    /// <summary>The list in the filter's order again, its cells rebound.</summary>
+    public void Sort() => List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in new[] { upgrade, upgradeByCrystals, buy, toTrain, completeTrain, train, takeFrom, takeOn, swap, showShop, showRedShop })
+        {
+            s.Dispose();
+        }
+
+        drop.Dispose();
+        pageChanged.Dispose();
+    }
+}

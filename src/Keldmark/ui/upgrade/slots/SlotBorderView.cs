@@ -1,0 +1,116 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Slots;
+
+/// <summary>
+/// One tower slot's bordered view on the slot overlay: its frame in the look of its state (on the open page, selected, the
+/// drop target, or another page's), a plus while it is empty and the level badge of its unit. A tap selects the slot; a
+/// placed unit is dragged out of it.
+/// </summary>
+public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Image frame = null!;
+    public Image plus = null!;
+    public Text level = null!;
+    private SlotOverlay overlay = null!;
+    private bool dragging;
+    private int shownLevel = -1;
+
+    public Slot Slot { get; private set; } = null!;
+
+    /// <summary>A dragged card or unit would be dropped here.</summary>
+    public bool DropSelected { get; set; }
+
+    public static SlotBorderView Create(RectTransform parent, SlotOverlay overlay, Slot slot)
+    {
+        var img = new UIObject("Slot " + slot.type + " " + slot.cell, parent).AddComponent<Image>();
+        img.sprite = UiSprites.Rounded(6);
+        img.type = ImageType.Sliced;
+        var view = img.gameObject.AddComponent<SlotBorderView>();
+        view.frame = img;
+        view.overlay = overlay;
+        view.Slot = slot;
+        view.plus = UiStyle.Icon(img.rectTransform, IconKind.Plus, 12, Palette.Paper);
+        view.plus.raycastTarget = false;
+        var badge = UiStyle.Badge(img.rectTransform, "");
+        badge.color = Palette.PanelDark;
+        badge.raycastTarget = false;
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        badge.rectTransform.sizeDelta = new Vector2(22, 14);
+        view.level = badge.gameObject.GetComponentInChildren<Text>(true)!;
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.OnClickAsObservable().Subscribe(view, static (_, v) => v.overlay.Tapped(v.Slot));
+        return view;
+    }
+
+    /// <summary>Whether the slot belongs to the page that is open.</summary>
+    public bool IsSelectedTypeSlot => overlay.SelectedType == TypesOfSlots.Type.None || overlay.SelectedType == Slot.type;
+
+    public Color32 FrameColor =>
+        DropSelected ? SlotOverlay.DropColor
+        : overlay.SelectedSlot is { } s && s.eId == Slot.eId ? SlotOverlay.SelectedColor
+        : IsSelectedTypeSlot ? SlotOverlay.PageColor : SlotOverlay.OtherColor;
+
+    public void UpdateLook()
+    {
+        var c = FrameColor;
+        frame.color = Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
+        plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot);
+        var shown = Slot.unit != null && IsSelectedTypeSlot;
+        level.transform.parent!.gameObject.SetActive(shown);
+        // The badge's text is made only when the level changes: the overlay is placed every frame and makes nothing then.
+        var now = shown ? overlay.LevelOf(Slot) : -1;
+        if (shown && now != shownLevel)
+        {
+            level.text = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        shownLevel = now;
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (!overlay.CanDragPlaced(Slot))
+        {
+            return;
+        }
+
+        dragging = true;
+        overlay.DragStarted();
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (dragging)
+        {
+            overlay.DragOver(Slot, e.position);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (!dragging)
+        {
+            return;
+        }
+
+        dragging = false;
+        overlay.DragEnded(Slot, e.position);
+    }
+
+    protected override void OnDisable()
+    {
+        if (dragging)
+        {
+            dragging = false;
+            overlay.DragEnded(Slot, null);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Slots;
+
+/// <summary>
+/// The tower's slots over the world while the upgrade screen is up: one bordered view per slot of the player's tower,
+/// following its slot's place on screen every frame. The slots of the open page are lit (the selected one most), an
+/// empty one shows a plus, a placed unit its level. A placed unit can be dragged onto another slot of its kind (the two
+/// swap) or onto the take-off area. A drop over both counts once: the take-off area wins, so one drop is one action. While a
+/// card is dragged from the list the slot under it is lit when it takes the unit. The overlay changes nothing in the game:
+/// it publishes taps and drops.
+/// </summary>
+public sealed class SlotOverlay : Behaviour
+{
+    /// <summary>A unit slot's area in road units (as the world's slot view has it): its width and height above the slot's point.</summary>
+    public static readonly Vector2 SlotSize = new(0.7f, 0.95f);
+
+    public static readonly Color32 PageColor = new(255, 214, 90, 255);
+    public static readonly Color32 SelectedColor = Palette.Accent;
+    public static readonly Color32 DropColor = Palette.Success;
+    public static readonly Color32 OtherColor = new(200, 200, 210, 110);
+
+    private readonly List<SlotBorderView> views = new();
+    private readonly Subject<Slot> slotClick = new();
+    private readonly Subject<int> takeFromTower = new();
+    private readonly Subject<(Slot Old, Slot New)> slotToSlot = new();
+    private Func<IBattleScreenMap?> map = static () => null;
+    private GameWorld? world;
+    private RectTransform root = null!;
+
+    /// <summary>The take-off area: a placed unit dropped on it leaves the tower.</summary>
+    public RectTransform? TakeOffArea { get; set; }
+
+    public TypesOfSlots.Type SelectedType { get; set; } = TypesOfSlots.Type.None;
+
+    public Slot? SelectedSlot { get; set; }
+
+    /// <summary>The unit views, for the level badge.</summary>
+    public Func<int, UnitViewInfo?> FindUnit { get; set; } = static _ => null;
+
+    public IReadOnlyList<SlotBorderView> Views => views;
+
+    public Observable<Slot> OnSlotClick => slotClick;
+
+    public Observable<int> OnUnitTakeFromTower => takeFromTower;
+
+    public Observable<(Slot Old, Slot New)> OnUnitDropToTower => slotToSlot;
+
+    /// <summary>A placed unit is being dragged (the take-off area is shown meanwhile).</summary>
+    public bool DraggingPlaced { get; private set; }
+
+    public static SlotOverlay Create(RectTransform parent, Func<IBattleScreenMap?> map)
+    {
+        var obj = new UIObject("Slot overlay", parent);
+        obj.rectTransform.Stretch();
+        var overlay = obj.AddComponent<SlotOverlay>();
+        overlay.root = obj.rectTransform;
+        overlay.map = map;
+        return overlay;
+    }
+
+    /// <summary>Builds one view per slot of the player's tower (none without a tower).</summary>
+    public void SetData(GameWorld gameWorld)
+    {
+        world = gameWorld;
+        ClearAllData();
+        if (gameWorld.GameState?.MyArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        foreach (var list in new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots })
+        {
+            foreach (var slot in list)
+            {
+                views.Add(SlotBorderView.Create(root, this, slot));
+            }
+        }
+
+        LateUpdate();
+    }
+
+    public void ClearAllData()
+    {
+        foreach (var v in views)
+        {
+            GameObject.Destroy(v.gameObject);
+        }
+
+        views.Clear();
+    }
+
+    /// <summary>The slot under a screen point (origin bottom left) of a kind, lit or not; none when no slot view holds it.</summary>
+    public Slot? SlotAt(Vector2 screen, TypesOfSlots.Type? kind = null)
+    {
+        foreach (var v in views)
+        {
+            if (v.gameObject.activeSelf && v.rectTransform().ContainsWorldPoint(screen) && (kind == null || v.Slot.type == kind))
+            {
+                return v.Slot;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The slot under a dragged card that takes the unit: a slot of the unit's kind on the open page.</summary>
+    public Slot? DropSlotFor(Vector2 screen, UnitViewInfo unit) =>
+        SlotAt(screen, unit.currentType) is { } slot && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) ? slot : null;
+
+    /// <summary>Lights the slot a card is dragged over (none: no slot lit).</summary>
+    public void SetUnitDropSelected(Slot? slot)
+    {
+        foreach (var v in views)
+        {
+            v.DropSelected = slot != null && v.Slot.eId == slot.eId;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (map() is not { } m || views.Count == 0)
+        {
+            return;
+        }
+
+        var scale = root.rect.width > 0 ? Halvorn.Engine.Rendering.Screen.width / root.rect.width : 1;
+        var size = SlotSize * m.PixelsPerUnit / scale;
+        foreach (var v in views)
+        {
+            if (v.Slot.cPosition?.value is not { } at)
+            {
+                v.gameObject.SetActive(false);
+                continue;
+            }
+
+            var p = m.ToScreen(at.x, at.y);
+            var screen = RectTransformUtility.WindowToScreenPoint(p);
+            if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(root, screen, out var local))
+            {
+                continue;
+            }
+
+            var rt = v.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.pivot = new Vector2(0.5f, 0);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = local - root.rect.center;
+            v.UpdateLook();
+        }
+    }
+
+    internal void Tapped(Slot slot)
+    {
+        if (slot.type == TypesOfSlots.Type.Unit || world?.TutorialManager?.State.ThirdBattleStarted != false)
+        {
+            slotClick.OnNext(slot);
+        }
+    }
+
+    internal bool CanDragPlaced(Slot slot) =>
+        slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.ThirdBattleStarted != false;
+
+    internal void DragStarted()
+    {
+        DraggingPlaced = true;
+        TakeOffArea?.gameObject.SetActive(true);
+    }
+
+    internal void DragOver(Slot from, Vector2 screen) => SetUnitDropSelected(SlotAt(screen, from.type) is { } s && s.eId != from.eId ? s : null);
+
+    /// <summary>The end of a placed unit's drag: onto the take-off area (which wins), else onto another slot of its kind.</summary>
+    internal void DragEnded(Slot from, Vector2? screen)
+    {
+        DraggingPlaced = false;
+        SetUnitDropSelected(null);
+        TakeOffArea?.gameObject.SetActive(false);
+        if (screen is not { } p || from.unit?.cGlobalId?.globalId is not { } id)
+        {
+            return;
+        }
+
+        if (TakeOffArea != null && TakeOffArea.ContainsWorldPoint(p))
+        {
+            takeFromTower.OnNext(id);
+            return;
+        }
+
+        if (SlotAt(p, from.type) is { } to && to.eId != from.eId)
+        {
+            slotToSlot.OnNext((from, to));
+        }
+    }
+
+    /// <summary>The level of the slot's unit as the screen's views know it (else as the tower has it).</summary>
+    internal int LevelOf(Slot slot) =>
+        slot.unit?.cGlobalId?.globalId is { } id && FindUnit(id) is { } u ? u.level : slot.unit?.cLevel?.level ?? 0;
+
+    protected override void OnDestroy()
+    {
+        slotClick.Dispose();
+        takeFromTower.Dispose();
+        slotToSlot.Dispose();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Slots;
+
+/// <summary>
+/// The place of the tower's unit slot the lessons send the player to (the first free one, else the first): an invisible
+/// interface rectangle laid over the slot's tap area every frame, which the tutorial's pointer points at. A tap on the
+/// slot opens the unit upgrade screen; the rectangle itself takes no taps.
+/// </summary>
+public sealed class SlotPointerTarget : Behaviour
+{
+    private Func<GameWorld?> world = static () => null;
+    private Func<IBattleScreenMap?> map = static () => null;
+    private RectTransform root = null!;
+
+    /// <summary>The slot the rectangle stands over; none without a tower or before the world is drawn.</summary>
+    public Slot? Target { get; private set; }
+
+    public static SlotPointerTarget Create(RectTransform parent, Func<GameWorld?> world, Func<IBattleScreenMap?> map)
+    {
+        var area = new UIObject("Unit slot to tap", parent);
+        area.rectTransform.Stretch();
+        var holder = area.AddComponent<SlotPointerTarget>();
+        holder.root = parent;
+        holder.world = world;
+        holder.map = map;
+        var rt = area.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0);
+        return holder;
+    }
+
+    /// <summary>The slot the lessons point at: the first free unit slot of the player's tower, else its first unit slot.</summary>
+    public static Slot? SlotToTap(GameWorld? world)
+    {
+        if (world?.GameState?.MyArmy?.Tower is not { } tower)
+        {
+            return null;
+        }
+
+        foreach (var slot in tower.unitSlots)
+        {
+            if (slot.unit == null && slot.slotDepends == null)
+            {
+                return slot;
+            }
+        }
+
+        return tower.unitSlots.Count > 0 ? tower.unitSlots[0] : null;
+    }
+
+    protected override void LateUpdate()
+    {
+        Target = SlotToTap(world());
+        if (Target?.cPosition?.value is not { } at || map() is not { } m)
+        {
+            return;
+        }
+
+        var screen = RectTransformUtility.WindowToScreenPoint(m.ToScreen(at.x, at.y));
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(root, screen, out var local))
+        {
+            return;
+        }
+
+        var scale = root.rect.width > 0 ? Halvorn.Engine.Rendering.Screen.width / root.rect.width : 1;
+        var rt = this.rectTransform();
+        rt.sizeDelta = SlotOverlay.SlotSize * m.PixelsPerUnit / scale;
+        rt.anchoredPosition = local - root.rect.center;
+    }
+}

@@ -1,0 +1,6 @@
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Slots;
+
+/// <summary>A unit (by its global id) dropped on, or chosen for, a tower slot.</summary>
+public readonly record struct UnitToSlotDragInfo(int GlobalId, Slot NewSlot);

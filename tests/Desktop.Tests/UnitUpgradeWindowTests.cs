@@ -1,0 +1,77 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The unit upgrade screen in the window, at wave 3 with the archer and the fire mage on the tower and the free unit slot
+/// above them (its tap area about 74-94 by 472-502 of the 540 by 960 window): a tap on the slot opens the screen on the
+/// units page as the camera comes close to the slot, whose frame then stands at about 140-180 by 270-330; the list's
+/// cells lie below (the third, the crossbowman for sale, with its price button at about 432, 911).
+/// </summary>
+public sealed class UnitUpgradeWindowTests
+{
+    private const string SlotTap = "84,487";
+    private const int TapFrame = 30;
+
+    /// <summary>The tower's stone wall, the selected free slot's orange frame and its plus, the crossbowman's steel and the gold of a level text.</summary>
+    private const uint Wall = 0x9C8A6E, SelectedFrame = 0xF2A541, Plus = 0xFFF8E8, Crossbowman = 0x667C91, LevelGold = 0xF1BD40;
+
+    private const int SlotX0 = 140, SlotY0 = 270, SlotX1 = 180, SlotY1 = 330;
+
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 3, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_tap_on_a_free_unit_slot_opens_the_screen_on_the_units_page_with_the_camera_close_to_the_slot()
+    {
+        var (idle, _) = Shot("idle", 90);
+        var (open, log) = Shot("open", 90, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.Contains("the unit upgrade screen on the Units page", log);
+        Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
+
+        // Close to the slot the tower's wall fills what was sky.
+        Assert.True(Count(idle, 40, 250, 90, 350, Wall, 8) < 100, "the tower's wall already fills the sky before the tap");
+        Assert.True(Count(open, 40, 250, 90, 350, Wall, 8) > 3000, "the camera did not come close to the slot");
+
+        // The tapped slot stands in its selected frame with the plus of a free slot.
+        Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, SelectedFrame, 10) > 1000, "the selected slot's frame is not drawn at the slot");
+        Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the free slot shows no plus");
+
+        // The units list's cells (dark panels) lie where the stand-in screen had its offers.
+        Assert.True(Count(idle, 40, 670, 500, 750, 0x4A4466, 4) < 500, "dark cells already stand in the panel before the tap");
+        Assert.True(Count(open, 40, 670, 500, 750, 0x4A4466, 4) > 8000, "the units list's first cell is not drawn");
+    }
+
+    [Fact]
+    public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
+    {
+        // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
+        var (bought, _) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
+        var (placed, log) = Shot("placed", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", "75,710:160,300:120:30");
+        Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
+
+        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
+        Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20) < 30, "the crossbowman already stands on the slot before the drag");
+        Assert.True(Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) < 20, "the slot still shows the plus of a free slot");
+        var figure = Count(placed, SlotX0, SlotY0, SlotX1, SlotY1, Crossbowman, 20);
+        Assert.True(figure > 100, $"the crossbowman's figure is not drawn on the slot: {figure}");
+
+        // His cell, first in the list, names his level in gold.
+        Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+    }
+}

@@ -1,0 +1,85 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Upgrade;
+
+/// <summary>The unit upgrade screen's first-visit steps as a table of flag sets, and its page tab's selection.</summary>
+[Collection("Engine")]
+public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
+{
+    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-upgrade-tab-tests") });
+
+    public void Dispose() => host.Dispose();
+
+    private static ITutorialState State(string flags)
+    {
+        var names = flags.Length == 0 ? [] : flags.Split(' ');
+        var proxy = System.Reflection.DispatchProxy.Create<ITutorialState, FlagProxy>();
+        ((FlagProxy)(object)proxy).Names = [.. names];
+        return proxy;
+    }
+
+    /// <summary>Every flag of the tutorial state reads from the set of names; those not named are not set.</summary>
+    public class FlagProxy : System.Reflection.DispatchProxy
+    {
+        public HashSet<string> Names { get; set; } = new();
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod?.ReturnType == typeof(bool) ? Names.Contains(targetMethod.Name.Replace("get_", string.Empty, StringComparison.Ordinal))
+            : targetMethod?.ReturnType.IsValueType == true ? Activator.CreateInstance(targetMethod.ReturnType) : null;
+    }
+
+    [Theory]
+    [InlineData("", false, UnitUpgradeTutorial.Step.BuyUnit)]
+    [InlineData("BuyUnitFirstTime", false, UnitUpgradeTutorial.Step.SetupUnit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime", false, UnitUpgradeTutorial.Step.UpgradeUnit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime", true, UnitUpgradeTutorial.Step.ExitTestVariant)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime", false, UnitUpgradeTutorial.Step.Exit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime UnitUpgradeScreenCloseFirstTime", true, UnitUpgradeTutorial.Step.SetupModule)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished", false, UnitUpgradeTutorial.Step.SetupModule)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime", false, UnitUpgradeTutorial.Step.UpgradeModule)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime", false, UnitUpgradeTutorial.Step.Exit)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime ThirdBattleStarted MapEntityAttackFinished", false, UnitUpgradeTutorial.Step.SetupMiddleModule)]
+    [InlineData("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime ThirdBattleStarted MapEntityAttackFinished SetupModuleOnTowerFirstTime", false, null)]
+    [InlineData("SecondBattleStarted", false, null)]
+    public void The_step_due_follows_the_saved_flags(string flags, bool abTest, UnitUpgradeTutorial.Step? expected) =>
+        Assert.Equal(expected, UnitUpgradeTutorial.Due(State(flags), abTest, wave: 10, mapUnlockWave: 5));
+
+    [Fact]
+    public void The_middle_module_step_waits_for_the_maps_wave()
+    {
+        var t = State("BuyUnitFirstTime SetupUnitFirstTime UnitUpgradeFirstTime SecondBattleStarted SecondBattleFinished SetupModuleFirstTime ModuleUpgradeFirstTime ThirdBattleStarted MapEntityAttackFinished");
+        Assert.Null(UnitUpgradeTutorial.Due(t, false, wave: 4, mapUnlockWave: 5));
+        Assert.Equal(UnitUpgradeTutorial.Step.SetupMiddleModule, UnitUpgradeTutorial.Due(t, false, wave: 5, mapUnlockWave: 5));
+    }
+
+    [Fact]
+    public void A_tab_selected_twice_publishes_its_page_once_and_a_blocked_tab_publishes_nothing()
+    {
+        var canvas = Canvas.Create("Canvas");
+        try
+        {
+            var tab = TabButton.Create(canvas.rectTransform, "units", "Units", 60);
+            var published = new List<string>();
+            tab.OnButtonSelected.Subscribe(published.Add);
+            tab.ButtonSelected = true;
+            tab.ButtonSelected = true;
+            tab.button.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["units"], published);
+            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Rendering.Color32)tab.background.color);
+
+            tab.ButtonSelected = false;
+            tab.ButtonBlocked = true;
+            tab.ButtonSelected = true;
+            Assert.False(tab.ButtonSelected);
+            Assert.Single(published);
+            Assert.False(tab.button.interactable);
+        }
+        finally
+        {
+            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+        }
+    }
+}
