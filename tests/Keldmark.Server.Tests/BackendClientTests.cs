@@ -21,7 +21,7 @@ public sealed class BackendClientTests : IDisposable
     }
 
     /// <summary>One start of the client in <see cref="folder"/>: the log lines it wrote and its outcome (none: success).</summary>
-    private async Task<(List<string> Log, (long Code, string? Message)? Failure)> StartAsync(string address, ServerSettings settings, INativeAdapter? adapter = null)
+    private async Task<(List<string> Log, (long Code, string? Message)? Failure)> StartAsync(string address, ServerSettings settings, INativeAdapter? adapter = null, bool replaceAtRunTime = true)
     {
         Varnix.Dispose();
         var sink = new MemoryLogSink();
@@ -35,7 +35,7 @@ public sealed class BackendClientTests : IDisposable
                 {
                     failure = (code, message);
                     done.TrySetResult();
-                }, adapter ?? new TestAdapter());
+                }, adapter ?? new TestAdapter(), replaceAtRunTime);
             await done.Task.WaitAsync(TimeSpan.FromSeconds(30));
         }
 
@@ -121,6 +121,30 @@ public sealed class BackendClientTests : IDisposable
             Assert.Equal((long)FailCode.ProcessingArchive, corrupt.Failure?.Code);
             Assert.Equal("""{"version":1}""", Varnix.GetFile("main.json"));
             Assert.Empty(Directory.GetFiles(Halvorn.GameCore.Core.Common.DefaultPaths.TemporaryDirectory, "varnix_archive_*.tmp"));
+        }
+        finally
+        {
+            TestServer.TryDelete(source);
+        }
+    }
+
+    [Fact]
+    public async Task Without_run_time_replacement_a_fetched_version_waits_for_the_next_start()
+    {
+        await using var server = await TestServer.StartAsync();
+        var source = Directory.CreateTempSubdirectory("keldmark-content-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(source, "main.json"), """{"version":7}""");
+            ContentPublisher.Publish(server.Settings, server.Server.Store, source, TestServer.Now);
+            Assert.Null((await StartAsync(server.Server.Address, server.Settings, replaceAtRunTime: false)).Failure);
+            var files = Varnix.Manager!.FilesModule.FilesState;
+            for (var i = 0; i < 400 && files.NextVersion is null; i++) await Task.Delay(25);
+            Assert.NotNull(files.NextVersion);
+            Assert.Null(Varnix.GetFile("main.json"));
+
+            Assert.Null((await StartAsync(server.Server.Address, server.Settings, replaceAtRunTime: false)).Failure);
+            Assert.Equal("""{"version":7}""", Varnix.GetFile("main.json"));
         }
         finally
         {

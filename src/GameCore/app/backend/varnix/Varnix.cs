@@ -25,10 +25,12 @@ public static class Varnix
     /// <summary>
     /// Starts the client: checks the configuration, makes the manager (its state file read on a worker), reads the
     /// defaults file through <paramref name="textByName"/>, asks for the country and then runs the launch handshake.
-    /// Exactly one of <paramref name="success"/> and <paramref name="failure"/> is called; the country callbacks once.
+    /// Exactly one of <paramref name="success"/> and <paramref name="failure"/> is called; the country callbacks once;
+    /// <paramref name="managerMade"/> as soon as the state file is read and the manager answers.
     /// </summary>
     public static async Task Start(Configuration? configuration, string storageDirectory, ISessionInfoProvider? sessions, Func<string, string> textByName,
-        Func<string?> country, Block<string>? countrySuccess, FailBlock? countryFailure, Block? success, FailBlock? failure, INativeAdapter? adapter = null)
+        Func<string?> country, Block<string>? countrySuccess, FailBlock? countryFailure, Block? success, FailBlock? failure, INativeAdapter? adapter = null,
+        bool replaceContentAtRunTime = true, Block? managerMade = null)
     {
         if (configuration is null)
         {
@@ -45,8 +47,10 @@ public static class Varnix
 
         var made = await Manager.CreateManager(storageDirectory, configuration, sessions, country, adapter);
         manager = made;
+        DelegateUtils.SafeInvoke(managerMade);
         made.Start(textByName(configuration.ConfigName));
-        made.FilesModule.UpdateRuntimeReplaceAllowed(true);
+        // Without run-time replacement a new content version waits for the next start (the running game keeps one content).
+        made.FilesModule.UpdateRuntimeReplaceAllowed(replaceContentAtRunTime);
         var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         made.CountryBehaviour.GetCountry(c =>
         {

@@ -9,10 +9,10 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.GameCore.App.Backend.Varnix;
 
 /// <summary>
-/// Starts the backend client with the other features, keeps the looked-up country, keeps the client's purchase memory in
-/// the core save ("varnixft") and writes the client's state file on every pause and quit. A handshake that failed for
-/// want of a server counts as a start (the game plays offline on the content it has); a failed country lookup is an
-/// empty country, never a failed start.
+/// Starts the backend client beside the other features (they do not wait for it), keeps the looked-up country, keeps the
+/// client's purchase memory in the core save ("varnixft") and writes the client's state file on every pause and quit.
+/// A content version the client fetches is used from the next start; a handshake that fails (no server, a refused key)
+/// is logged and the game plays on the content it has; a failed country lookup is an empty country.
 /// </summary>
 public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, IAppQuitListener, IAppResumeListener
 {
@@ -39,10 +39,17 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
 
     public string CurrentLocale => Varnix.CurrentLocale;
 
-    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail) =>
-        _ = Start(featureStorage, onSuccess, onFail);
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        // The game does not wait for the backend: the client starts beside it (it first waits for our server to listen),
+        // and a content version it fetches is used from the next start. Until then the content an earlier run fetched is
+        // read (the state file names it).
+        _ = StartClient(featureStorage);
+        Initialized();
+        DelegateUtils.SafeInvoke(onSuccess);
+    }
 
-    private async Task Start(IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    private async Task StartClient(IFeatureStorage featureStorage)
     {
         var configuration = config.Configuration;
         if (configuration is null)
@@ -64,38 +71,42 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
                 Country = string.Empty;
                 Logger.Warning(Name, "The country lookup failed (" + code.ToString(CultureInfo.InvariantCulture) + ": " + message + "); going on without a country");
             },
-            () =>
-            {
-                Initialized();
-                DelegateUtils.SafeInvoke(onSuccess);
-            },
+            () => Logger.Log(Name, "The backend's launch handshake is done"),
             (code, message) =>
             {
                 if (code == Envelope.BadApiKey)
                 {
                     // Not a missing connection: the key is wrong, and says so; the game still plays on what it has.
                     Logger.Error(Name, "The backend refused the application key (" + message + "); going on with the content at hand");
-                    Initialized();
-                    DelegateUtils.SafeInvoke(onSuccess);
-                    return;
                 }
-
-                if (Varnix.NoInternetConnection)
+                else if (Varnix.NoInternetConnection)
                 {
                     Logger.Log(Name, "The backend is not reachable (" + code.ToString(CultureInfo.InvariantCulture) + ": " + message + "); going on with the content at hand");
-                    Initialized();
-                    DelegateUtils.SafeInvoke(onSuccess);
-                    return;
                 }
-
-                NotInitialized();
-                DelegateUtils.SafeInvoke(onFail, code, code.ToString(CultureInfo.InvariantCulture) + ": " + message);
+                else
+                {
+                    Logger.Error(Name, "The backend client's start failed (" + code.ToString(CultureInfo.InvariantCulture) + ": " + message + "); going on with the content at hand");
+                }
+            },
+            replaceContentAtRunTime: false,
+            managerMade: () =>
+            {
+                // The purchase memory read from the core save before the client was made.
+                if (savedData is not null) Varnix.FromJson(savedData);
+                savedData = null;
             });
     }
 
-    public JToken? GenerateSaveData() => Varnix.ToJson();
+    /// <summary>The core save's record of the client, kept until the client is made.</summary>
+    private JToken? savedData;
 
-    public void PrepareFromSave(JToken? node) => Varnix.FromJson(node);
+    public JToken? GenerateSaveData() => Varnix.ToJson() ?? savedData?.DeepClone();
+
+    public void PrepareFromSave(JToken? node)
+    {
+        if (Varnix.IsStarted) Varnix.FromJson(node);
+        else savedData = node?.DeepClone();
+    }
 
     public void SaveNotFound()
     {

@@ -209,8 +209,18 @@ public sealed class FilesModule : Module, ISavable
             return;
         }
 
-        state.ActiveVersion = version;
-        VarnixLog.Message("Archive applied: version " + version);
+        if (state.IsRuntimeReplaceAllowed)
+        {
+            state.ActiveVersion = version;
+            VarnixLog.Message("Archive applied: version " + version);
+        }
+        else
+        {
+            // Kept as the pending version: the next start makes it the active one, so one run reads one content.
+            state.NextVersion = version;
+            Logger.Log(VarnixLog.Tag, "Content version " + version + " is ready and is used from the next start");
+        }
+
         Finish(version, 0, null);
     }
 
