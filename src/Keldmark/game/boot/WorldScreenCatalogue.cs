@@ -30,6 +30,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
+        new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>

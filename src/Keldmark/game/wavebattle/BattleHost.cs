@@ -21,7 +21,7 @@ public sealed class BattleHost : IDisposable
     private readonly GameController controller;
     private readonly IDisposable steps;
     private readonly Subject<Unit> ended = new();
-    private readonly List<Func<bool>> requested = new();
+    private readonly List<(string Name, Func<bool> Asked)> requested = new();
 
     public BattleHost(GameController controller)
     {
@@ -67,7 +67,7 @@ public sealed class BattleHost : IDisposable
         where T : class, new()
     {
         var filter = world.GetFilter<EcsFilter<T>>();
-        requested.Add(() => filter.GetEntitiesCount() > 0);
+        requested.Add((typeof(T).Name, () => filter.GetEntitiesCount() > 0));
     }
 
     /// <summary>At the start of a step: a battle start the game was asked for is hosted, so that it is followed.</summary>
@@ -85,11 +85,11 @@ public sealed class BattleHost : IDisposable
         }
 
         world.ProcessDelayedUpdates();
-        foreach (var asked in requested)
+        foreach (var (name, asked) in requested)
         {
-            if (asked())
+            if (asked() && Host(() => WaveBattle.Host(controller, MaxSteps, ViewTimings, followOnly: true)))
             {
-                Host(() => WaveBattle.Host(controller, MaxSteps, ViewTimings, followOnly: true));
+                Logger.Log(LogTag, "The host follows the battle of the game's " + name + " request");
                 return;
             }
         }
