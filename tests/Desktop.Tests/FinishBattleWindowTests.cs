@@ -17,6 +17,9 @@ public sealed class FinishBattleWindowTests
     /// <summary>The take button's place: the panel's centre less its offset, in layout pixels (320 by 568 drawn at 540 by 960).</summary>
     private const string TakeButton = "270,720";
 
+    /// <summary>The statistics button, above the take button.</summary>
+    private const string StatsButton = "270,646";
+
     private const uint Green = 0x6CC04A;
     private const uint Coin = 0xFFC83D;
 
@@ -77,6 +80,29 @@ public sealed class FinishBattleWindowTests
         Assert.True(SameCounter(taken, after), $"the gold counter does not read {300 + gold} after the flight");
         Assert.False(SameCounter(taken, before), "the gold counter still reads the gold before the battle");
         Assert.True(SameCounter(shown, before), "the gold counter did not hold the gold before the battle while the result showed");
+    }
+
+    [Fact]
+    public void TheStatisticsButtonOfAWonBattleOpensTheDamageRowsOfItsUnits()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-stats-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
+            SavedProgress.Write(dir.FullName, x.Display, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":500",
+                "--frames", "580", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
+            var png = PngImage.Load(shot);
+            // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
+            Assert.True(Count(png, 207, 288, 360, 318, 0xE5584F, 14) > 3000, "the first row's damage bar is not drawn");
+            Assert.True(Count(png, 207, 332, 350, 362, 0xE5584F, 14) > 2500, "the second row's damage bar is not drawn");
+            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
+        }
+        finally { dir.Delete(true); }
     }
 
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>

@@ -59,6 +59,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
         title.Modificator = Modificator.ToUpper;
         title.Set(TitleKey);
+        title.GetComponent<Text>()!.rectTransform.sizeDelta = new Vector2(-110, 30);
         var badge = UiStyle.Panel(Box, PanelKind.Dark, "Badge");
         var brt = badge.rectTransform;
         brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
