@@ -596,6 +596,7 @@ public sealed class WorldSceneController : SceneController
         world?.Add(context);
         var hub = screenHub;
         bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+        context.ScreenAvailable = Available;
 
         // The world views build the tower's view in a battle; without them the tower never has one to wait for.
         bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null

@@ -76,6 +76,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     private readonly IGameProvider game;
     private readonly SpawnRewardsController? spawner;
+    private readonly Func<ScreenType, bool> available;
     private readonly Dictionary<int, int> workingResources = new();
     private readonly List<RewardItemController> rewardControllerList = new();
     private CompositeDisposable tileClicks = new();
@@ -95,10 +96,12 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private bool posted;
     private bool storyShown = true;
 
-    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner)
+    /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor); none: all.</param>
+    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null)
     {
         this.game = game;
         this.spawner = spawner;
+        this.available = available ?? (static _ => true);
     }
 
     public override ScreenType Type => ScreenType.FinishBattle;
@@ -294,7 +297,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         PlaceTiles();
         var (kind, level) = AfterBattleStats.Badge(TypeOfBattle, Win, EntityMapId, world, configuration, game.UnitsConfig);
         BadgeKind = kind;
-        badge.SetActive(kind != AfterBattleStats.BadgeKind.None);
+        // Badges without a level (a castle, an event, the arena) are pictures this build does not draw yet.
+        badge.SetActive(kind != AfterBattleStats.BadgeKind.None && level != null);
         badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
@@ -639,14 +643,14 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         After(1f, static () => TopBarController.ShopButtonTemporalyBlocked = false);
         PostCleanUp();
         var screens = ScreenSystem;
-        if (Win && TypeOfBattle == TypeOfBattle.Wave)
+        if (Win && TypeOfBattle == TypeOfBattle.Wave && available(ScreenType.NewEntity))
         {
             ShowNewFloorScreen();
         }
 
         switch (TypeOfBattle)
         {
-            case TypeOfBattle.Map:
+            case TypeOfBattle.Map when available(ScreenType.Map):
                 var chest = game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId) is { type: TypesOfEntitiesOnMap.Type.Chest };
                 screens?.ShowMapScreen(chest ? -1 : EntityMapId);
                 break;
@@ -656,7 +660,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             case TypeOfBattle.VersusEvent:
                 World?.VersusEventManager?.EndBattle(null);
                 break;
-            case TypeOfBattle.PVPEvent:
+            case TypeOfBattle.PVPEvent when available(ScreenType.PVPArenaLeagues):
                 screens?.ShowPVPArenaLeaguesScreen(() => screens.CloseAllScreens());
                 break;
         }
