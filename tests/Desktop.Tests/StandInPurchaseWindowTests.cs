@@ -18,6 +18,9 @@ public sealed class StandInPurchaseWindowTests
     /// <summary>Wave 1 (started in frame 60) is won within 200 frames of 0.05 s after the display is up; the idle hint comes after 480.</summary>
     private const int ListUp = 400;
 
+    /// <summary>The press on the won wave's result screen's take button, once it is up.</summary>
+    private const string TakeResult = "270,720:230";
+
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 
     private static PngImage Shot(int frames, params string[] extra)
@@ -29,7 +32,7 @@ public sealed class StandInPurchaseWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 1, gold: 1000);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
-                "--start-battle", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
+                "--start-battle", "--click", TakeResult, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.True((r.Output + r.Error).Contains("complete_wave wave_1 win", StringComparison.Ordinal), "wave 1 was not won");
