@@ -19,6 +19,14 @@ public sealed class ChestButtonWindowTests
     /// <summary>The battle of wave 8 (started in frame 60) is over within 500 frames of 0.05 s after the display is up; the idle hint comes after 700.</summary>
     private const int Shown = 600;
 
+    /// <summary>
+    /// The presses on the battle's result screen once it is up: its take button, which offers the armed chest for an
+    /// advert, then "no, thanks", which leaves the chest to the world's chest button.
+    /// </summary>
+    private const string TakeResult = "270,720:400";
+
+    private const string LeaveChest = "148,720:420";
+
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 
     private static PngImage Shot(int frames, params string[] extra)
@@ -31,7 +39,7 @@ public sealed class ChestButtonWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 8, gold: 0, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
-                "--start-battle", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
+                "--start-battle", "--click", TakeResult, "--click", LeaveChest, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.True((r.Output + r.Error).Contains("complete_wave wave_8", StringComparison.Ordinal), r.Output[^Math.Min(3000, r.Output.Length)..]);

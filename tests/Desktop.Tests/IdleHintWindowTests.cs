@@ -11,7 +11,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class IdleHintWindowTests
 {
     /// <summary>Wave 1 starts in frame 60 after the display is up and is won some 400 frames later.</summary>
-    private static readonly string[] Wave1 = ["--start-battle"];
+    // The first wave, and the press on its result screen's take button once it is up.
+    private static readonly string[] Wave1 = ["--start-battle", "--click", "270,720:500"];
 
     // The tower's level-up button at the top of the idle screen, and the archer's, the first offer of the panel.
     private const int TowerUpX0 = 196, TowerUpY0 = 135, TowerUpX1 = 344, TowerUpY1 = 178;

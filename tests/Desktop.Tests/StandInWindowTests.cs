@@ -51,7 +51,7 @@ public sealed class StandInWindowTests
     /// <summary>
     /// A whole first battle on screen through the world views: early on the tower is drawn as its figure with its units
     /// as figures and arrows fly from them towards the enemies; late in it the enemies still fall to arrows; after it
-    /// the battle has ended (the heads-up display's start button is back) and the world views still draw the tower's figure, not the flat stand-in tower.
+    /// the battle has ended (its result taken, the heads-up display's start button is back) and the world views still draw the tower's figure, not the flat stand-in tower.
     /// </summary>
     [Fact]
     public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
@@ -60,13 +60,13 @@ public sealed class StandInWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            PngImage Shot(int frames)
+            PngImage Shot(int frames, params string[] extra)
             {
                 var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
                 var data = Path.Combine(dir.FullName, "data-" + frames);
                 Directory.CreateDirectory(data);
                 var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
-                    "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                    "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
                 return PngImage.Load(shot);
@@ -122,7 +122,8 @@ public sealed class StandInWindowTests
             Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
             Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
 
-            var after = Shot(1100);
+            // The battle ends on its result screen, whose take button the player presses (the same moment every run).
+            var after = Shot(1100, "--click", "270,720:500");
             Assert.True(Near(after[120, 360], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
             Assert.True(Count(after, Halvorn.Keldmark.UI.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");

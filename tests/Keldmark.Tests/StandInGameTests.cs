@@ -108,11 +108,11 @@ public sealed class StandInGameTests
         Assert.Equal(Config.data.initGold.Value, start, 6);
         Fight(controller, game);
 
-        var result = game.LastResult!;
+        var result = game.Host.LastResult!;
         Assert.Equal(FinishBattle.State.Win, result.Outcome);
         Assert.True(result.Gold > 0, "kills pay gold");
-        Assert.True(game.LastTakings >= result.Gold - 0.01, $"{game.LastTakings} taken for a battle of {result.Gold}");
-        Assert.Equal(start + game.LastTakings, game.Gold, 6);
+        var takings = game.Gold - start;
+        Assert.True(takings >= result.Gold - 0.01, $"{takings} taken for a battle of {result.Gold}");
         Assert.Equal(2, game.Progress.WaveLevel);
         // Paid exactly once, by the game: the same battle hosted without the stand-in leaves the same gold, and later steps bring nothing more.
         var alone = Boot(null);
@@ -129,7 +129,7 @@ public sealed class StandInGameTests
 
         Assert.Equal(alone.World!.ShoppingManager!.Gold.Value, game.Gold, 6);
         Ticks(controller, 180);
-        Assert.Equal(start + game.LastTakings, game.Gold, 6);
+        Assert.Equal(start + takings, game.Gold, 6);
         // The game's save carries on from wave 2 with that gold.
         using var again = new StandInGame(Boot(SaveOf(controller)));
         Assert.Equal(2, again.Progress.WaveLevel);
@@ -142,7 +142,7 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 50, gold: 10));
         using var game = new StandInGame(controller);
         Fight(controller, game);
-        Assert.Equal(FinishBattle.State.Defeat, game.LastResult!.Outcome);
+        Assert.Equal(FinishBattle.State.Defeat, game.Host.LastResult!.Outcome);
         Assert.Equal(50, game.Progress.WaveLevel);
         Assert.True(game.Gold >= 10 - 0.01);
         Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
@@ -640,7 +640,48 @@ public sealed class StandInGameTests
         }
 
         Assert.Null(game.StartError);
-        return (game.LastResult!, stage, entity);
+        return (game.Host.LastResult!, stage, entity);
+    }
+
+    /// <summary>Who asks the game for the battle: the map screen's attack, the heads-up display's wave start, or the host itself.</summary>
+    public static TheoryData<string> Askers => new() { "map request", "wave request", "host" };
+
+    [Theory]
+    [MemberData(nameof(Askers))]
+    public void The_battle_host_follows_every_battle_the_game_is_asked_for_to_its_end(string asker)
+    {
+        var controller = Player(StrongTower);
+        var world = controller.World!;
+        using var host = new BattleHost(controller);
+        var state = world.GameState!;
+        switch (asker)
+        {
+            case "map request":
+                world.EnsureComponent<StartMapBattle>(state.eId).id = 8;
+                break;
+            case "wave request":
+                world.EnsureComponent<StartWaveBattle>(state.eId);
+                break;
+            default:
+                Assert.True(host.StartBattle(8), host.StartError);
+                break;
+        }
+
+        var followed = false;
+        var frames = 0;
+        do
+        {
+            controller.Tick(Step);
+            followed |= host.Battle?.World.BattleState != null;
+            host.Update();
+            Assert.True(++frames <= BattleHost.MaxSteps, "the battle never settled");
+        }
+        while (host.Battle != null);
+
+        Assert.Null(host.StartError);
+        Assert.True(followed, "the host never followed the battle");
+        Assert.NotNull(host.LastResult!.Outcome);
+        Assert.Equal(GameState.State.Idle, state.CurrentState);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class PlayerGameShotTests
                 Frame();
             }
 
-            var r = game.LastResult!;
+            var r = game.Host.LastResult!;
             var damage = string.Join(",", r.DamageByUnits.OrderBy(p => p.Key).Select(p => p.Key + ":" + p.Value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
             results.Add($"{r.Outcome} steps {r.Steps} kills {r.Kills} wave health {r.CurrentWaveHealth}/{r.TotalWaveHealth} tower {r.TowerHealth} damage {damage}");
             for (var i = 0; i < 30; i++)

@@ -27,6 +27,7 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
+    private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
     private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
     private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
@@ -75,6 +76,9 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The stand-in world screen, once the game's content is there.</summary>
     public StandInView? StandIn => standIn;
+
+    /// <summary>The host of the battles played in the window, once the game is there.</summary>
+    public Halvorn.Keldmark.Game.Wavebattle.BattleHost? BattleHost => battleHost;
 
     protected override void ProcessSceneActivation(SceneLoadParameters parameters)
     {
@@ -311,6 +315,8 @@ public sealed class WorldSceneController : SceneController
         notificationPoints = null;
         battleHud?.Dispose();
         battleHud = null;
+        battleHost?.Dispose();
+        battleHost = null;
         sceneEvents?.Dispose();
         sceneEvents = null;
         deepLinks?.Dispose();
@@ -344,7 +350,9 @@ public sealed class WorldSceneController : SceneController
         {
             worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
             world?.Add(worldView);
-            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, worldView);
+            // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
+            battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
+            standIn = new StandInView(new StandInGame(game, battleHost), worldView);
             world?.Add(standIn);
             if (screens != null && worldView.Views is { } views)
             {
@@ -609,6 +617,7 @@ public sealed class WorldSceneController : SceneController
         world?.Add(context);
         var hub = screenHub;
         bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+        context.ScreenAvailable = Available;
 
         // The world views build the tower's view in a battle; without them the tower never has one to wait for.
         bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null

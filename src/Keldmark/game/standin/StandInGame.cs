@@ -12,38 +12,45 @@ using R3;
 namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
-/// The stand-in world screen's game: the player's own game read through its tower and purse, battles of the game's
-/// wave started in the player's game and finished (and paid) by it, and the purchases between battles sent as the
-/// game's requests (the battle speed is the heads-up display's speed button's).
+/// The stand-in world screen's game: the player's own game read through its tower and purse, and the purchases
+/// between battles sent as the game's requests. Its battles are the world scene's battle host's
+/// (<see cref="BattleHost"/>), which follows every battle the game starts (the battle speed is the heads-up
+/// display's speed button's).
 /// </summary>
 public sealed class StandInGame : IDisposable
 {
-    /// <summary>A battle still going after this many steps is left to the game; the stand-in stops following it.</summary>
-    public const int MaxSteps = 60 * 60 * 10;
+    /// <summary>A battle still going after this many steps is left to the game; the host stops following it.</summary>
+    public const int MaxSteps = BattleHost.MaxSteps;
 
     private const string LogTag = "StandIn";
     private readonly GameController controller;
     private readonly PlayersTowerRequests players;
+    private readonly BattleHost host;
+    private readonly bool ownHost;
     private readonly List<int> unplaced = new();
     private readonly IDisposable steps;
+    private readonly IDisposable hostEnded;
     private readonly R3.Subject<R3.Unit> changed = new();
     private string shown = string.Empty;
-    private double goldAtStart;
 
-    public StandInGame(GameController controller)
+    /// <param name="host">The world scene's battle host; none: one of the stand-in's own, over the same game.</param>
+    public StandInGame(GameController controller, BattleHost? host = null)
     {
         this.controller = controller;
         Configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         Units = controller.UnitsConfig ?? throw new ArgumentException("The game has no units.");
         players = new PlayersTowerRequests(controller);
+        ownHost = host == null;
+        this.host = host ?? new BattleHost(controller);
 
         Progress = Read();
         RefreshUnplaced();
         shown = Shown();
-        steps = controller.OnStep.Subscribe(_ =>
+        steps = controller.OnStep.Subscribe(_ => Refresh());
+        hostEnded = this.host.Ended.Subscribe(_ =>
         {
-            HostRequestedBattle();
             Refresh();
+            changed.OnNext(R3.Unit.Default);
         });
         Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "The player has {0:0.##} gold at wave {1}.", Gold,
             Progress.WaveLevel));
@@ -53,6 +60,9 @@ public sealed class StandInGame : IDisposable
 
     /// <summary>The player's game.</summary>
     public GameController Controller => controller;
+
+    /// <summary>The battle host the stand-in's battles run through.</summary>
+    public BattleHost Host => host;
 
     public IUnitsConfig Units { get; }
 
@@ -69,28 +79,27 @@ public sealed class StandInGame : IDisposable
     public double Gold => players.Gold;
 
     /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
-    public Halvorn.Keldmark.View.Headless.IUnitViewTimings? ViewTimings { get; set; }
+    public Halvorn.Keldmark.View.Headless.IUnitViewTimings? ViewTimings
+    {
+        get => host.ViewTimings;
+        set => host.ViewTimings = value;
+    }
 
     /// <summary>
     /// The player aims the skills that need a point on the skill-cast screen in the battles started from here (a skill
     /// tapped or dragged from its unit's slot), instead of on the world's marker.
     /// </summary>
-    public bool PlayerAims { get; set; }
+    public bool PlayerAims
+    {
+        get => host.PlayerAims;
+        set => host.PlayerAims = value;
+    }
 
     /// <summary>The battle being fought; none between battles.</summary>
-    public WaveBattle.Session? Battle { get; private set; }
-
-    /// <summary>How the last battle ended; none before the first.</summary>
-    public WaveBattleResult? LastResult { get; private set; }
-
-    /// <summary>The wave the last battle was fought on.</summary>
-    public int LastWave { get; private set; }
-
-    /// <summary>The gold the game's finish of the last battle brought into the wallet.</summary>
-    public double LastTakings { get; private set; }
+    public WaveBattle.Session? Battle => host.Battle;
 
     /// <summary>Why the last battle could not start; none when it did.</summary>
-    public string? StartError { get; private set; }
+    public string? StartError => host.StartError;
 
     /// <summary>The game's battle speed in force.</summary>
     public float Speed => controller.World?.BattleClock.Selected ?? 1f;
@@ -99,90 +108,14 @@ public sealed class StandInGame : IDisposable
     public IReadOnlyList<int> Unplaced => unplaced;
 
     /// <summary>
-    /// At the start of a step: a wave start that the heads-up display asked the game for is hosted here, so that the
-    /// battle has its views and is followed to its finish.
-    /// </summary>
-    private void HostRequestedBattle()
-    {
-        if (Battle is { } last && Finished(last))
-        {
-            // The last battle's finish has not been taken yet: it is, so that the new one is followed.
-            Update();
-        }
-
-        if (Battle == null && controller.World is { GameState: { } state } world && world.HasComponent<StartWaveBattle>(state.eId)
-            && state.CurrentState == GameState.State.Idle)
-        {
-            StartBattle();
-        }
-    }
-
-    /// <summary>
     /// Asks the player's game to start the battle of its wave on its next step, or with <paramref name="mapEntity"/>
     /// the attack on that map entity; false while a battle goes on.
     /// </summary>
-    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null)
-    {
-        if (Battle != null)
-        {
-            return false;
-        }
+    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null) =>
+        host.StartBattle(mapEntity, pvpEnemy);
 
-        try
-        {
-            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity, pvpEnemy);
-            Battle.PlayerAims = PlayerAims;
-        }
-        catch (ArgumentException e)
-        {
-            StartError = e.Message;
-            Logger.Warning(LogTag, "The battle of wave " + Progress.WaveLevel + " cannot start: " + e.Message);
-            return false;
-        }
-
-        StartError = null;
-        LastWave = players.WaveLevel;
-        goldAtStart = players.Gold;
-        return true;
-    }
-
-    /// <summary>
-    /// One frame after the host's step: the battle's end as the game's finish left it (the game pays; nothing is paid
-    /// here), or why it did not start.
-    /// </summary>
-    public void Update()
-    {
-        var battle = Battle;
-        if (battle == null)
-        {
-            return;
-        }
-
-        if (battle.StartError is { } error)
-        {
-            StartError = error;
-            Logger.Warning(LogTag, error);
-            End(battle);
-        }
-        else if (Finished(battle))
-        {
-            LastResult = battle.Result();
-            LastTakings = Math.Max(0, players.Gold - goldAtStart);
-            End(battle);
-        }
-    }
-
-    /// <summary>The game has finished the battle (paid it and gone back between battles), or it ran too long to follow.</summary>
-    private bool Finished(WaveBattle.Session battle) =>
-        (battle.Outcome != null && controller.World?.GameState?.CurrentState == GameState.State.Idle) || battle.Steps >= MaxSteps;
-
-    private void End(WaveBattle.Session battle)
-    {
-        battle.Dispose();
-        Battle = null;
-        Refresh();
-        changed.OnNext(R3.Unit.Default);
-    }
+    /// <summary>One frame after the host's step: the host lets a finished battle go (the game pays; nothing is paid here).</summary>
+    public void Update() => host.Update();
 
     /// <summary>Reads the player's game again; raises <see cref="Changed"/> when what the screen shows changed.</summary>
     public void Refresh()
@@ -200,8 +133,12 @@ public sealed class StandInGame : IDisposable
     public void Dispose()
     {
         steps.Dispose();
-        Battle?.Dispose();
-        Battle = null;
+        hostEnded.Dispose();
+        if (ownHost)
+        {
+            host.Dispose();
+        }
+
         changed.Dispose();
     }
 

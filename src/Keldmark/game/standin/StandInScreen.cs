@@ -13,9 +13,9 @@ namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
 /// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
-/// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel with, between battles, the last battle's
-/// result (the tower's level-up is the heads-up display's tower button; units are bought, levelled and placed on the
-/// unit upgrade screen a tap on a tower slot opens). Battles are
+/// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel (between battles: the
+/// tower's level-up is the heads-up display's tower button; units are bought, levelled and placed on the unit upgrade screen a
+/// tap on a tower slot opens; each battle ends on the result screen). Battles are
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
@@ -23,8 +23,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
 {
     public const string WaveKey = "STAND_IN_WAVE";
     public const string TowerKey = "STAND_IN_TOWER";
-    public const string WonKey = "STAND_IN_WON";
-    public const string LostKey = "STAND_IN_LOST";
     public const string CannotStartKey = "STAND_IN_CANNOT_START";
 
     private const float PanelShare = 1f - StandInView.PanelTop;
@@ -144,15 +142,12 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         return label.gameObject.AddComponent<LocalizedText>();
     }
 
-    /// <summary>The last result and one button per purchase on offer, two to a row in the scroll list.</summary>
+    /// <summary>Why the last battle could not start, and one button per purchase on offer, two to a row in the scroll list.</summary>
     private void BuildOffers()
     {
         var game = view.Game;
-        var progress = game.Progress;
-        var c = CultureInfo.InvariantCulture;
-        if (game.StartError != null) result.Set(CannotStartKey, game.StartError);
-        else if (game.LastResult is not { } last) result.Set(string.Empty);
-        else result.Set(last.Outcome == FinishBattle.State.Win ? WonKey : LostKey, game.LastWave, Math.Floor(game.LastTakings).ToString(c));
+        // A battle's result is the result screen's; the line only tells why a battle could not start.
+        result.Set(game.StartError != null ? CannotStartKey : string.Empty, game.StartError);
 
         var content = offerList.content!;
         for (var i = content.childCount - 1; i >= 0; i--) GameObject.DestroyImmediate(content.GetChild(i).gameObject);

@@ -254,13 +254,13 @@ public static class WaveBattle
     /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.
     /// With <paramref name="mapEntity"/> the battle is the attack on that map entity, through the game's map start.</remarks>
     public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null,
-        Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null)
+        Halvorn.Keldmark.Game.Players.KeldmarkServerPlayer? pvpEnemy = null, bool followOnly = false)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
         var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps)
         {
-            ViewTimings = timings, MapEntity = mapEntity, PvpEnemy = pvpEnemy,
+            ViewTimings = timings, MapEntity = mapEntity, PvpEnemy = pvpEnemy, FollowOnly = followOnly,
         };
         return new Session(controller, configuration, request, hosted: true);
     }
@@ -272,6 +272,9 @@ public static class WaveBattle
     public sealed class Session : IDisposable
     {
         internal const float Delta = 1f / 60;
+
+        /// <summary>The steps a battle the game was asked for by others may take to start before the session gives up on it.</summary>
+        internal const int FollowSteps = 3;
         private const string LogTag = "Battle";
         private readonly GameController controller;
         private readonly GameWorld world;
@@ -418,7 +421,12 @@ public static class WaveBattle
 
             mapRefused = false;
             startSteps = 1;
-            if (request.Benchmark)
+            if (request.FollowOnly && hosted)
+            {
+                // The game's own request starts the battle within a few steps (an arena fight one step after its gate).
+                startSteps = FollowSteps;
+            }
+            else if (request.Benchmark)
             {
                 world.EnsureComponent<StartBenchmarkBattle>(state.eId);
             }
@@ -499,7 +507,7 @@ public static class WaveBattle
             var state = world.GameState!;
             if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
             {
-                error = (request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
+                error = (request.FollowOnly && hosted ? "The battle the game was asked for" : request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
                     : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)
                     : "The wave " + state.WaveLevel.ToString(c)) + " did not start.";
                 return false;

@@ -11,6 +11,12 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
     /// <summary>The tower's level; none means the content's starting level.</summary>
     public int? TowerLevel { get; init; }
 
+    /// <summary>
+    /// In a hosted game: the game was already asked for the battle (by a screen or a system), so the session asks for
+    /// nothing and follows the battle that request starts.
+    /// </summary>
+    public bool FollowOnly { get; init; }
+
     /// <summary>Unit levels by unit id, in the place of the starting levels.</summary>
     public IReadOnlyDictionary<int, int>? UnitLevels { get; init; }
 

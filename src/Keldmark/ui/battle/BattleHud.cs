@@ -32,6 +32,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
         // Without a result screen in this build a finished battle ends by itself.
         world.FinishResultScreen = adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.FinishBattle);
+        adapter.RewardItem = () => Halvorn.Keldmark.Game.Components.BattleStakes.Of(world, world.BattleState)?.mapRewardItem;
+        // A finish whose result screen is dropped is ended as the screen's hide would end it.
+        adapter.FinishDropped = finish => Halvorn.Keldmark.UI.Finish.FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)

@@ -58,6 +58,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>The text of a localisation key.</summary>
     public Func<string, string> Localize { get; init; } = static k => k;
 
+    /// <summary>Whether this build can show a screen (it has the screen's template); all by default.</summary>
+    public Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> ScreenAvailable { get; set; } = static _ => true;
+
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 
     public int StageCount(BattleState battle) => BattleHudContent.StageCount(World, Configuration, battle);

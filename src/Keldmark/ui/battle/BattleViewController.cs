@@ -389,6 +389,13 @@ public sealed class BattleViewController : IDisposable
             UpdateWaveInfo(state);
         }
 
+        if (waitingForTower != null && world.GameState?.CurrentState != GameState.State.Battle)
+        {
+            // A start screen belongs to a battle being fought: none for a battle that finished before its tower's view
+            // came (its result comes instead), nor for the fresh record that takes a finished battle's place.
+            waitingForTower = null;
+        }
+
         if (waitingForTower is { } pending && world.GameState?.MyArmy?.Tower is { } tower && towerViewExists(tower.eId))
         {
             waitingForTower = null;

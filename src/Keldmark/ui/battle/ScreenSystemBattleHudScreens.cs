@@ -10,11 +10,17 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 {
     public void ShowStartOfBattleScreen(BattleState state, bool isStart) => screens.ShowStartOfBattleScreen(state, isStart);
 
+    /// <summary>The reward item of the battle being finished, read while its record stands; none: the screen system's own.</summary>
+    public Func<Halvorn.Keldmark.Game.Economy.RewardItem?>? RewardItem { get; set; }
+
+    /// <summary>Told of a finish whose result screen was dropped (a start screen queued): the battle must still be ended.</summary>
+    public Action<ShowFinishBattle>? FinishDropped { get; set; }
+
     public void ShowFinishBattleScreen(ShowFinishBattle finish)
     {
-        if (CanShow(ScreenType.FinishBattle))
+        if (CanShow(ScreenType.FinishBattle) && !screens.ShowFinishBattleScreen(finish, RewardItem?.Invoke()))
         {
-            screens.ShowFinishBattleScreen(finish);
+            FinishDropped?.Invoke(finish);
         }
     }
 

@@ -92,11 +92,16 @@ public sealed partial class ScreenSystem
         OpenPending(ScreenType.Statue, ScreenQueueType.Standart, ("selected_page", pageToOpen), ("artifact_to_show", artifactToShow), ("show_need_to_spray_alert", showNeedToSprayAlert), ("selected_tab", tabToOpen));
     }
 
-    /// <summary>Dropped while the start-of-battle screen is queued.</summary>
-    public void ShowFinishBattleScreen(ShowFinishBattle? showFinishBattle)
+    /// <summary>
+    /// Opens the result screen with a copy of the finish and the battle's reward item; dropped (false) while the
+    /// start-of-battle screen is queued, when the caller ends the battle itself.
+    /// </summary>
+    public bool ShowFinishBattleScreen(ShowFinishBattle? showFinishBattle, RewardItem? rewardItem = null)
     {
-        if (CheckIfScreenExistInQueue(ScreenType.StartOfBattle)) return;
-        OpenPending(ScreenType.FinishBattle, ScreenQueueType.Standart, ("show_finish_battle", showFinishBattle));
+        if (CheckIfScreenExistInQueue(ScreenType.StartOfBattle)) return false;
+        Open(ScreenType.FinishBattle, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Finish.FinishBattleArgs(Halvorn.Keldmark.UI.Finish.FinishBattleArgs.Copy(showFinishBattle),
+            rewardItem));
+        return true;
     }
 
     public void ShowBattleStatsScreen() => Open(ScreenType.BattleStats, ScreenQueueType.Extra);

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Finish;
+
+/// <summary>
+/// The statistics pop-up of the last battle: its badge and one row per unit and floor skill of the player's tower that
+/// dealt damage, the largest first, each with its share of the battle's damage, its damage and a bar scaled to the
+/// largest dealer and split into skill and attack damage. The rows are built once a showing; the back button and the
+/// dimmed background close it.
+/// </summary>
+public sealed class BattleStatsScreen : NoticeScreenBase
+{
+    public const string TitleKey = "BATTLE_STATS_TITLE";
+    public const string EmptyKey = "BATTLE_STATS_EMPTY";
+    public const string FloorKey = "BATTLE_STATS_FLOOR";
+
+    /// <summary>The rows shown at most (the largest dealers).</summary>
+    public const int MaxRows = 8;
+
+    public const float RowHeight = 26;
+
+    /// <summary>The bar's colours: skill damage, attack damage.</summary>
+    public static readonly Color32 ActiveDamageColour = Color32.FromHex(0x4FC3F7);
+    public static readonly Color32 PassiveDamageColour = Palette.Danger;
+
+    private readonly IGameProvider game;
+    private readonly List<GameObject> rowObjects = new();
+    private readonly CompositeDisposable own = new();
+    private RectTransform list = null!;
+    private Text badgeText = null!;
+    private LocalizedText empty = null!;
+    private Button closeButton = null!;
+
+    public BattleStatsScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.BattleStats;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    /// <summary>The rows of this showing, in the order shown.</summary>
+    public IReadOnlyList<AfterBattleStats.Row> Rows { get; private set; } = [];
+
+    public string BadgeShown => badgeText.text;
+
+    public Button Close => closeButton;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(340);
+        var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
+        title.Modificator = Modificator.ToUpper;
+        title.Set(TitleKey);
+        title.GetComponent<Text>()!.rectTransform.sizeDelta = new Vector2(-110, 30);
+        var badge = UiStyle.Panel(Box, PanelKind.Dark, "Badge");
+        var brt = badge.rectTransform;
+        brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
+        brt.sizeDelta = new Vector2(34, 34);
+        brt.anchoredPosition = new Vector2(26, -28);
+        badgeText = UiStyle.Label(brt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        badgeText.rectTransform.Stretch();
+        badgeText.raycastTarget = false;
+        list = new UIObject("Rows", Box).rectTransform;
+        list.anchorMin = new Vector2(0, 1);
+        list.anchorMax = new Vector2(1, 1);
+        list.pivot = new Vector2(0.5f, 1);
+        list.sizeDelta = new Vector2(-20, MaxRows * RowHeight);
+        list.anchoredPosition = new Vector2(0, -54);
+        empty = Text(Box, TextStyle.Body, 120, 24, Palette.InkSoft);
+        empty.Set(EmptyKey);
+        closeButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Neutral);
+        closeButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(own);
+        backgroundButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(own);
+    }
+
+    protected override void Prepare()
+    {
+        foreach (var row in rowObjects)
+        {
+            GameObject.Destroy(row);
+        }
+
+        rowObjects.Clear();
+        var world = game.World;
+        var gs = world?.GameState;
+        Rows = gs?.MyArmy is { } army ? AfterBattleStats.Rows(army) : [];
+        empty.gameObject.SetActive(Rows.Count == 0);
+        for (var i = 0; i < Rows.Count && i < MaxRows; i++)
+        {
+            rowObjects.Add(BuildRow(Rows[i], i));
+        }
+
+        badgeText.text = string.Empty;
+        if (world != null && gs != null && game.GameConfiguration is { } configuration)
+        {
+            var (_, level) = AfterBattleStats.Badge(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, world, configuration, game.UnitsConfig);
+            badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+    }
+
+    private GameObject BuildRow(AfterBattleStats.Row row, int index)
+    {
+        var obj = new UIObject("Row " + index.ToString(CultureInfo.InvariantCulture), list);
+        var rt = obj.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, RowHeight - 4);
+        rt.anchoredPosition = new Vector2(0, -index * RowHeight);
+        var name = UiStyle.Label(rt, Name(row), TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
+        Place(name.rectTransform, 0, 0.34f);
+        var bar = new UIObject("Bar", rt).AddComponent<Image>();
+        var back = row.PassiveBackground ? PassiveDamageColour : ActiveDamageColour;
+        bar.color = back with { A = 70 };
+        Place(bar.rectTransform, 0.35f, 0.72f);
+        var (active, passive, _) = row.Bar;
+        Part(bar.rectTransform, "Skill damage", 0, (float)active, ActiveDamageColour);
+        Part(bar.rectTransform, "Attack damage", (float)active, (float)(active + passive), PassiveDamageColour);
+        var percent = UiStyle.Label(rt, row.PercentText, TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
+        Place(percent.rectTransform, 0.72f, 0.86f);
+        var damage = UiStyle.Label(rt, row.DamageText, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Place(damage.rectTransform, 0.86f, 1f);
+        return obj;
+    }
+
+    private static void Place(RectTransform rt, float from, float to)
+    {
+        rt.anchorMin = new Vector2(from, 0);
+        rt.anchorMax = new Vector2(to, 1);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    private static void Part(RectTransform bar, string name, float from, float to, Color32 colour)
+    {
+        if (to <= from)
+        {
+            return;
+        }
+
+        var part = new UIObject(name, bar).AddComponent<Image>();
+        part.color = colour;
+        part.raycastTarget = false;
+        Place(part.rectTransform, from, to);
+    }
+
+    private string Name(AfterBattleStats.Row row)
+    {
+        if (row.Floor is { } floor)
+        {
+            return LocalizationTables.Instance.Translate(FloorKey).Replace("{0}", floor.order.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+
+        var key = game.UnitsConfig is { } units && units.HasUnit(row.UnitId) ? units.GetObjectComponent<Description>(row.UnitId, 1)?.name : null;
+        var text = key != null ? DescriptionLocalization.Get(key) : null;
+        return string.IsNullOrEmpty(text) || text == key ? "#" + row.UnitId.ToString(CultureInfo.InvariantCulture) : text;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        startPos = mainContainer.anchoredPosition;
+        Appear();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        Disappear(fast, null);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        own.Dispose();
+    }
+}

@@ -1,0 +1,772 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
+
+namespace Halvorn.Keldmark.UI.Finish;
+
+/// <summary>
+/// The result screen that closes every battle: the win or defeat title, a description of what was fought, the
+/// badge of the battle, the row of reward tiles and the take button (with the gold chest for a rewarded advert when
+/// the battle armed one, and the statistics button). The top bar's counters are held at their amounts before the
+/// reward while it shows; the take button flies the rewards into them and counts them up, and the screen then hands
+/// the result back to the game (<see cref="FinishBattleCleanUp"/>) and leads on: to the map after a map battle, to the
+/// arena leagues after an arena battle, to the new-floor screen after a won wave that opens a floor. However the
+/// screen goes, the battle's clean-up is posted once per opening.
+/// </summary>
+public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
+{
+    public const string TakeKey = "FINISH_BATTLE_TAKE";
+    public const string StatsKey = "FINISH_BATTLE_STATS";
+    public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
+    public const string CloseKey = "FINISH_BATTLE_CLOSE";
+    public const string BadgeKey = "FINISH_BATTLE_BADGE";
+
+    /// <summary>The wait before the reveal (a win waits 0.3 s more).</summary>
+    public const float BeforeShowInterval = 1f;
+
+    /// <summary>The buttons come this long after the reveal.</summary>
+    public const float ButtonsDelay = 1f;
+
+    /// <summary>The tiles pop this far apart when the rewards are taken.</summary>
+    public const float TilesApart = 0.1f;
+
+    /// <summary>The rewards fly this long after the take.</summary>
+    public const float FlyDelay = 1f;
+
+    /// <summary>The counters count up this long after the flight starts.</summary>
+    public const float CountersDelay = 1.5f;
+
+    /// <summary>The screen goes this long after the flight starts (with resource tiles; without them <see cref="HideDelayWithoutResources"/>).</summary>
+    public const float HideDelay = 4f;
+
+    public const float HideDelayWithoutResources = 3f;
+
+    /// <summary>The scripted first battle's screen leaves after this long (0.2 s when the battle was left).</summary>
+    public const float FirstBattleStay = 2.5f;
+
+    /// <summary>The new-floor screen waits this long at most for the new floor's view, then shows anyway.</summary>
+    public const float NewFloorWaitLimit = 5f;
+
+    /// <summary>Every fifth hide asks for unused assets to be unloaded.</summary>
+    public const int UnloadEvery = 5;
+
+    /// <summary>The panel's size and its buttons' places, from the panel's centre (the window tests press them there).</summary>
+    public static readonly Vector2 PanelSize = new(304, 380);
+
+    public static readonly Vector2 TakeButtonAt = new(0, -145);
+    public static readonly Vector2 StatsButtonAt = new(0, -100);
+    public static readonly Vector2 CloseButtonAt = new(-72, -145);
+    public static readonly Vector2 SeeAdsButtonAt = new(72, -145);
+
+    private const string LogTag = "FinishBattle";
+
+    private readonly IGameProvider game;
+    private readonly SpawnRewardsController? spawner;
+    private readonly Func<ScreenType, bool> available;
+    private readonly Dictionary<int, int> workingResources = new();
+    private readonly List<RewardItemController> rewardControllerList = new();
+    private CompositeDisposable tileClicks = new();
+    private LocalizedText title = null!;
+    private LocalizedText description = null!;
+    private Text badgeText = null!;
+    private GameObject badge = null!;
+    private Image banner = null!;
+    private RectTransform rewardContainer = null!;
+    private Button continueButton = null!;
+    private Button toStatsButton = null!;
+    private Button seeAdsButton = null!;
+    private Button afterSeeAdsButton = null!;
+    private Button closeButton = null!;
+    private ShowFinishBattle? finish;
+    private RewardItemController? adsTile;
+    private bool posted;
+    private bool storyShown = true;
+
+    /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor); none: all.</param>
+    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null)
+    {
+        this.game = game;
+        this.spawner = spawner;
+        this.available = available ?? (static _ => true);
+    }
+
+    public override ScreenType Type => ScreenType.FinishBattle;
+
+    public override bool TopBarInFront => true;
+
+    public override bool IsRemovable => false;
+
+    public override bool IsPreload => true;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public bool Win { get; private set; }
+
+    public bool Exit { get; private set; }
+
+    public TypeOfBattle TypeOfBattle { get; private set; }
+
+    public int EntityMapId { get; private set; }
+
+    /// <summary>What the shown tiles add to the top bar's counters.</summary>
+    public FinishBattleCleanUp.Totals Totals { get; private set; }
+
+    public IReadOnlyList<RewardItemController> Tiles => rewardControllerList;
+
+    /// <summary>The gold-chest stage was entered and not left by the back or close button.</summary>
+    public bool AdsAvailable { get; private set; }
+
+    public bool CanHandleBack { get; private set; }
+
+    /// <summary>The end animation has started (the rewards are being taken).</summary>
+    public bool DropAnimation { get; private set; }
+
+    /// <summary>The battle's clean-up has been posted for this opening.</summary>
+    public bool CleanUpPosted => posted;
+
+    public Button ContinueButton => continueButton;
+
+    public Button StatsButton => toStatsButton;
+
+    public Button SeeAdsButton => seeAdsButton;
+
+    public Button CloseButton => closeButton;
+
+    public Button AfterSeeAdsButton => afterSeeAdsButton;
+
+    /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
+    public string BadgeShown => badge.activeSelf ? badgeText.text : string.Empty;
+
+    public AfterBattleStats.BadgeKind BadgeKind { get; private set; }
+
+    public string TitleKey => title.Key;
+
+    public string DescriptionKey => description.gameObject.activeSelf ? description.Key : string.Empty;
+
+    private GameWorld? World => game.World;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Dim", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Result panel");
+        var box = panel.rectTransform;
+        box.anchorMin = box.anchorMax = new Vector2(0.5f, 0.5f);
+        box.sizeDelta = PanelSize;
+        banner = new UIObject("Banner", box).AddComponent<Image>();
+        var brt = banner.rectTransform;
+        brt.anchorMin = new Vector2(0, 1);
+        brt.anchorMax = new Vector2(1, 1);
+        brt.pivot = new Vector2(0.5f, 1);
+        brt.sizeDelta = new Vector2(0, 64);
+        banner.raycastTarget = false;
+        title = Text(box, TextStyle.Title, 12, 40, Palette.Paper);
+        title.Modificator = Modificator.ToUpper;
+        description = Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
+        description.Modificator = Modificator.ToUpper;
+
+        var badgeImage = UiStyle.Panel(box, PanelKind.Dark, "Badge");
+        var bdg = badgeImage.rectTransform;
+        bdg.anchorMin = bdg.anchorMax = new Vector2(0, 1);
+        bdg.sizeDelta = new Vector2(40, 40);
+        bdg.anchoredPosition = new Vector2(28, -32);
+        badge = badgeImage.gameObject;
+        badgeText = UiStyle.Label(bdg, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        badgeText.rectTransform.Stretch();
+        badgeText.raycastTarget = false;
+
+        rewardContainer = new UIObject("Rewards", box).rectTransform;
+        rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 0.5f);
+        rewardContainer.sizeDelta = new Vector2(PanelSize.X - 16, RewardItemController.Height);
+        rewardContainer.anchoredPosition = new Vector2(0, 4);
+
+        continueButton = PanelButton(box, TakeKey, ButtonKind.Primary, TakeButtonAt);
+        afterSeeAdsButton = PanelButton(box, TakeKey, ButtonKind.Primary, TakeButtonAt);
+        seeAdsButton = PanelButton(box, SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
+        closeButton = PanelButton(box, CloseKey, ButtonKind.Neutral, CloseButtonAt);
+        toStatsButton = PanelButton(box, StatsKey, ButtonKind.Secondary, StatsButtonAt);
+        HideButtons();
+        afterSeeAdsButton.gameObject.SetActive(false);
+    }
+
+    private static LocalizedText Text(RectTransform parent, TextStyle style, float y, float height, Color32 colour)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-96, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, -y);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = (int)t.fontSize;
+        t.raycastTarget = false;
+        return t.gameObject.AddComponent<LocalizedText>();
+    }
+
+    private static Button PanelButton(RectTransform box, string caption, ButtonKind kind, Vector2 at)
+    {
+        var b = UiStyle.Button(box, string.Empty, kind, width: 136);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = at;
+        var label = UiStyle.Label(b.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.raycastTarget = false;
+        var text = label.gameObject.AddComponent<LocalizedText>();
+        text.Modificator = Modificator.ToUpper;
+        text.Set(caption);
+        return b;
+    }
+
+    private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
+
+    void ITakesArgs<FinishBattleArgs>.Prepare(FinishBattleArgs args)
+    {
+        ClearTiles();
+        DropAnimation = false;
+        CanHandleBack = false;
+        AdsAvailable = false;
+        posted = false;
+        Totals = default;
+        canvasGroup.alpha = 0;
+        tileClicks.Dispose();
+        tileClicks = new CompositeDisposable();
+        finish = args.Finish;
+        if (finish == null || World is not { GameState: { } gs } world || game.GameConfiguration is not { } configuration)
+        {
+            return;
+        }
+
+        Win = finish.win;
+        Exit = finish.exit;
+        TypeOfBattle = finish.typeOfBattle;
+        EntityMapId = finish.entityOnMapId;
+        FullAutoStops(world, configuration, gs, Win);
+        storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        if (!storyShown)
+        {
+            // The scripted first battle shows nothing and leaves by itself.
+            title.Set(string.Empty);
+            description.gameObject.SetActive(false);
+            badge.SetActive(false);
+            return;
+        }
+
+        workingResources.Clear();
+        foreach (var (id, count) in world.ResourceManager?.CurrentResources ?? new Dictionary<int, int>())
+        {
+            workingResources[id] = count;
+        }
+
+        afterSeeAdsButton.gameObject.SetActive(false);
+        CheckTutorial(world, configuration);
+
+        title.Set(FinishBattleTexts.Title(Win));
+        banner.color = Win ? Palette.Primary : Palette.Danger;
+        var line = FinishBattleTexts.Description(finish, world, configuration, Localize);
+        description.gameObject.SetActive(line != null);
+        if (line != null)
+        {
+            description.Set(line.Key, line.Args);
+        }
+
+        var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, configuration, workingResources);
+        Totals = new FinishBattleCleanUp.Totals(rewards.AddGold, rewards.AddCrystals, rewards.AddScrolls, rewards.AddTickets);
+        foreach (var cell in rewards.Cells)
+        {
+            Spawn(cell);
+        }
+
+        PlaceTiles();
+        var (kind, level) = AfterBattleStats.Badge(TypeOfBattle, Win, EntityMapId, world, configuration, game.UnitsConfig);
+        BadgeKind = kind;
+        // Badges without a level (a castle, an event, the arena) are pictures this build does not draw yet.
+        badge.SetActive(kind != AfterBattleStats.BadgeKind.None && level != null);
+        badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        HoldCounters(world);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
+            Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
+    }
+
+    /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
+    private static void FullAutoStops(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration, GameState gs, bool win)
+    {
+        if (gs.autoPlay is not { fullAutoPlayEnabled: true } auto || gs.lastTypeOfBattle != TypeOfBattle.Wave)
+        {
+            return;
+        }
+
+        if (win)
+        {
+            if (configuration.data.tutorial.autoplayWavesWhenFullStop.Contains(gs.WaveLevel) || configuration.collections.waves.GetById(gs.WaveLevel + 1) == null)
+            {
+                auto.fullAutoPlayEnabled = false;
+            }
+        }
+        else if (world.TutorialManager?.State.FirstDefeatInBattle == false)
+        {
+            auto.fullAutoPlayEnabled = false;
+        }
+    }
+
+    private void CheckTutorial(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    {
+        if (world.TutorialManager is not { } tutorial)
+        {
+            return;
+        }
+
+        var state = tutorial.State;
+        var lessons = configuration.data.tutorial;
+        if (!state.FirstBattleFinished) tutorial.SetFirstBattleFinished();
+        else if (!state.SecondBattleFinished) tutorial.SetSecondBattleFinished();
+        else if (!state.ThirdBattleFinished) tutorial.SetThirdBattleFinished();
+        else if (Win && TypeOfBattle == TypeOfBattle.Map && (EntityMapId == lessons.entityidOnMapToAttackAndUpgrade || EntityMapId == lessons.secondEntityidOnMapToAttackAndUpgrade))
+            tutorial.SetMapEntityAttackFinished();
+        else if (Win && TypeOfBattle == TypeOfBattle.Map && EntityMapId == lessons.entityIdIslandToShowAttackAlert) tutorial.SetAlertAboutIsland();
+    }
+
+    /// <summary>The top bar shows the amounts before the reward (the wallet as the battle's finish leaves it, less what the tiles add) until the rewards fly in.</summary>
+    private void HoldCounters(GameWorld world)
+    {
+        if (topBarController is not { } bar || world.ShoppingManager is not { } shop || world.GameState is not { } gs)
+        {
+            return;
+        }
+
+        // The finish's payments may still wait for their step: they count as paid.
+        var gold = shop.Gold + (world.GetComponent<AddGold>(gs.eId)?.amount ?? CurrencyAmount.zero);
+        var crystals = shop.Crystals + (world.GetComponent<AddCrystals>(gs.eId)?.amount ?? CurrencyAmount.zero);
+        bar.Counters.SetBeforeAmount(gold - Totals.Gold, crystals - Totals.Crystals, shop.Scrolls - Totals.Scrolls);
+        bar.Counters.UpdateDisable = true;
+    }
+
+    private void Spawn(RewardCell cell)
+    {
+        if (spawner?.Tile(rewardContainer, cell) is not { } tile)
+        {
+            return;
+        }
+
+        tile.Cell = cell;
+        rewardControllerList.Add(tile);
+        var screens = ScreenSystem;
+        Action? open = cell.Template switch
+        {
+            RewardCellTemplate.Unit => () => screens?.ShowBuyShopUnitScreen(cell.UnitId, useLockedColor: cell.LockedColour && TypeOfBattle == TypeOfBattle.Wave),
+            RewardCellTemplate.Artifact => () => screens?.ShowBuyShopArtifactScreen(cell.Artifact),
+            RewardCellTemplate.TowerSkin => () => screens?.ShowBuyTowerSkinScreen(cell.VisualId, withoutSelection: true, withoutButtons: true),
+            RewardCellTemplate.Experience => () => screens?.ShowCustomAlertScreen(5),
+            RewardCellTemplate.Spheres => () => screens?.ShowSphereInfoAlert(),
+            _ => null,
+        };
+        if (open != null)
+        {
+            tile.OnClick.Subscribe(_ => open()).AddTo(tileClicks);
+        }
+    }
+
+    /// <summary>The tiles side by side around the row's centre; a row wider than its frame starts at the frame's left edge.</summary>
+    private void PlaceTiles()
+    {
+        var step = RewardItemController.Width + 8;
+        var count = rewardControllerList.Count;
+        var width = (count * step) - 8;
+        var left = width > rewardContainer.sizeDelta.X ? -rewardContainer.sizeDelta.X / 2 : -width / 2;
+        for (var i = 0; i < count; i++)
+        {
+            var rt = rewardControllerList[i].gameObject.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(left + (RewardItemController.Width / 2) + (i * step), 0);
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, null, showBg: false, showToShopButton: false, hideRightButton: true));
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        gameObject.SetActive(true);
+        HideButtons();
+        if (!storyShown)
+        {
+            After(Exit ? 0.2f : FirstBattleStay, () =>
+            {
+                Showed();
+                HideScreen();
+            });
+            return;
+        }
+
+        After(BeforeShowInterval + (Win ? 0.3f : 0), () => Reveal(showAnimation));
+    }
+
+    private void Reveal(bool showAnimation)
+    {
+        base.Show(true, null);
+        Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+        var auto = World?.GameState?.autoPlay;
+        var config = game.GameConfiguration;
+        if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
+        {
+            // Full auto play: the next wave starts from the take button (the countdown's work), the chest is opened at once.
+            afterSeeAdsButton.gameObject.SetActive(true);
+            afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
+            {
+                CanHandleBack = false;
+                afterSeeAdsButton.gameObject.SetActive(false);
+                if (World is { GameState: { autoPlay: { autoPlayEnabled: true, fullAutoPlayEnabled: true } } state } w)
+                {
+                    w.EnsureComponent<StartWaveBattle>(state.eId);
+                }
+            }).AddTo(subscription);
+        }
+        else
+        {
+            After(ButtonsDelay, () =>
+            {
+                continueButton.gameObject.SetActive(true);
+                toStatsButton.gameObject.SetActive(StatsButtonShown());
+                CanHandleBack = true;
+            });
+        }
+
+        continueButton.OnClickAsObservable().Subscribe(_ => OnContinueButtonClicked()).AddTo(subscription);
+        toStatsButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
+        seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
+        closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
+        Showed();
+    }
+
+    private bool StatsButtonShown() =>
+        game.GameConfiguration is { } c && (World?.GameState?.WaveLevel ?? 0) >= c.data.battleStatsButtonShowWave
+        && AfterBattleStats.HasDamage(World?.GameState?.MyArmy);
+
+    private void HideButtons()
+    {
+        continueButton.gameObject.SetActive(false);
+        toStatsButton.gameObject.SetActive(false);
+        seeAdsButton.gameObject.SetActive(false);
+        closeButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The take button: into the gold-chest stage when the battle armed a chest, else the rewards fly.</summary>
+    public void OnContinueButtonClicked()
+    {
+        if (DropAnimation)
+        {
+            return;
+        }
+
+        if (World?.GameState?.cChest is { } chest && chest.active.Value)
+        {
+            AdsAvailable = true;
+            foreach (var tile in rewardControllerList) tile.gameObject.SetActive(false);
+            continueButton.gameObject.SetActive(false);
+            toStatsButton.gameObject.SetActive(false);
+            seeAdsButton.gameObject.SetActive(true);
+            closeButton.gameObject.SetActive(true);
+            adsTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
+            if (adsTile != null)
+            {
+                adsTile.Cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value);
+                var rt = adsTile.gameObject.rectTransform();
+                rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+                rt.anchoredPosition = Vector2.Zero;
+            }
+
+            return;
+        }
+
+        AdsAvailable = false;
+        HideButtons();
+        EndAnimationStart();
+    }
+
+    private bool FreeChest() =>
+        game.GameConfiguration is { } c && TypeOfBattle == TypeOfBattle.Wave && (World?.GameState?.WaveLevel ?? 0) < c.data.freeAdsRewardBeforeWave
+        && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
+
+    private void OnSeeAdsButtonClicked()
+    {
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        if (FreeChest())
+        {
+            GrantChest();
+        }
+        else if (world.AdsManager is { IsRewardedAvailable: true } ads)
+        {
+            ads.ShowRewarded(GrantChest, reason => Logger.Log(LogTag, "The gold chest's advert was not watched: " + reason));
+        }
+        else if (ScreenSystem?.AdsAnimationUtils is { } utils)
+        {
+            utils.ShowPlane(seeAdsButton.gameObject.rectTransform());
+        }
+    }
+
+    private void GrantChest()
+    {
+        if (World is not { GameState: { cChest: { } chest } gs } world || IsDestroyed)
+        {
+            return;
+        }
+
+        Totals = Totals with { Gold = Totals.Gold + chest.goldAmount };
+        if (TypeOfBattle == TypeOfBattle.Wave)
+        {
+            var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+            quest.type = QuestType.EarnGold;
+            quest.progress["gold_progress"] = chest.goldAmount;
+        }
+
+        if (world.IsEntityExists(chest.eId))
+        {
+            world.EnsureComponent<OpenChest>(chest.eId);
+        }
+
+        if (adsTile != null)
+        {
+            rewardControllerList.Add(adsTile);
+            adsTile = null;
+        }
+
+        foreach (var tile in rewardControllerList) tile.gameObject.SetActive(true);
+        PlaceTiles();
+        seeAdsButton.gameObject.SetActive(false);
+        closeButton.gameObject.SetActive(false);
+        afterSeeAdsButton.gameObject.SetActive(true);
+        afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
+        {
+            CanHandleBack = false;
+            afterSeeAdsButton.gameObject.SetActive(false);
+            EndAnimationStart();
+        }).AddTo(subscription);
+    }
+
+    /// <summary>Leaves the gold-chest stage without the chest: the chest's tile goes, the battle's tiles fly.</summary>
+    private void LeaveChestStage()
+    {
+        if (adsTile != null)
+        {
+            GameObject.Destroy(adsTile.gameObject);
+            adsTile = null;
+        }
+
+        AdsAvailable = false;
+        foreach (var tile in rewardControllerList) tile.gameObject.SetActive(true);
+        HideButtons();
+        afterSeeAdsButton.gameObject.SetActive(false);
+        EndAnimationStart();
+    }
+
+    protected override bool HandleBackPress()
+    {
+        if (!CanHandleBack)
+        {
+            return true;
+        }
+
+        if (closeButton.gameObject.activeSelf)
+        {
+            LeaveChestStage();
+            return true;
+        }
+
+        CanHandleBack = false;
+        AdsAvailable = false;
+        HideButtons();
+        afterSeeAdsButton.gameObject.SetActive(false);
+        EndAnimationStart();
+        return true;
+    }
+
+    /// <summary>The tiles pop one after another, the rewards fly into the top bar, the counters count up and the screen goes.</summary>
+    private void EndAnimationStart()
+    {
+        if (DropAnimation)
+        {
+            return;
+        }
+
+        CanHandleBack = false;
+        tileClicks.Dispose();
+        DropAnimation = true;
+        for (var i = 0; i < rewardControllerList.Count; i++)
+        {
+            rewardControllerList[i].StartShowedAnimation(i * TilesApart);
+        }
+
+        After(FlyDelay, () =>
+        {
+            var flying = spawner?.AnimationAtTakeReward(rewardControllerList) ?? 0;
+            Logger.Log(LogTag, "The rewards fly into the top bar: " + flying.ToString(CultureInfo.InvariantCulture) + " pieces in frame "
+                + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+            After(CountersDelay, ReleaseCounters);
+            After(spawner?.HaveResources == true ? HideDelay : HideDelayWithoutResources, HideScreen);
+        });
+    }
+
+    private void ReleaseCounters()
+    {
+        if (topBarController is { } bar)
+        {
+            bar.Counters.UpdateDisable = false;
+            bar.Counters.UpdateAmount();
+        }
+    }
+
+    /// <summary>Hands the result back to the game and leads on to what comes next; the screen then closes.</summary>
+    public void HideScreen()
+    {
+        TopBarController.ShopButtonTemporalyBlocked = true;
+        After(1f, static () => TopBarController.ShopButtonTemporalyBlocked = false);
+        PostCleanUp();
+        var screens = ScreenSystem;
+        if (Win && TypeOfBattle == TypeOfBattle.Wave && available(ScreenType.NewEntity))
+        {
+            ShowNewFloorScreen();
+        }
+
+        switch (TypeOfBattle)
+        {
+            case TypeOfBattle.Map when available(ScreenType.Map):
+                var chest = game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId) is { type: TypesOfEntitiesOnMap.Type.Chest };
+                screens?.ShowMapScreen(chest ? -1 : EntityMapId);
+                break;
+            case TypeOfBattle.DailyEvent:
+                World?.DailyEventManager?.EndBattle(Win);
+                break;
+            case TypeOfBattle.VersusEvent:
+                World?.VersusEventManager?.EndBattle(null);
+                break;
+            case TypeOfBattle.PVPEvent when available(ScreenType.PVPArenaLeagues):
+                screens?.ShowPVPArenaLeaguesScreen(() => screens.CloseAllScreens());
+                break;
+        }
+
+        ReleaseCounters();
+        CloseCurrentScreen();
+    }
+
+    /// <summary>The battle's requests into the game, once an opening (the hide posts them when nothing did before).</summary>
+    private void PostCleanUp()
+    {
+        if (posted || finish == null || World is not { } world)
+        {
+            return;
+        }
+
+        posted = FinishBattleCleanUp.Post(world, Win, TypeOfBattle, Totals);
+        Logger.Log(LogTag, "The result screen hands the " + TypeOfBattle + " battle back to the game");
+    }
+
+    /// <summary>After a won wave that opens a floor, the new-floor screen once the floor's view has loaded (or after the wait limit).</summary>
+    private void ShowNewFloorScreen()
+    {
+        if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } configuration
+            || configuration.data.countFloors.FirstOrDefault(f => f.waveLevel == gs.WaveLevel) is not { } opened)
+        {
+            return;
+        }
+
+        var screens = ScreenSystem;
+        var waited = 0f;
+        var wait = Tweens.Sequence();
+        void Check()
+        {
+            var loaded = gs.GetFloor(opened.floorCount) is { } floor && world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId) != null;
+            if (!loaded && waited < NewFloorWaitLimit)
+            {
+                waited += 0.1f;
+                Tweens.Sequence().AppendInterval(0.1f).AppendCallback(Check);
+                return;
+            }
+
+            if (!loaded)
+            {
+                Logger.Log(LogTag, "The new floor's view did not load in time: the new-floor screen shows without waiting for it");
+            }
+
+            screens?.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor);
+        }
+
+        wait.AppendInterval(0).AppendCallback(Check);
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        // Closed in any way before its hide sequence: the battle is still handed back.
+        PostCleanUp();
+        Tweens.Kill(gameObject);
+        base.Hide(remove, false, hideTopBar, fast);
+        tileClicks.Dispose();
+        ClearTiles();
+        if (World is { GameState: { } gs } world)
+        {
+            if (gs.autoPlay is { } auto)
+            {
+                auto.streakGoldAmount = CurrencyAmount.zero;
+                auto.streakCrystalsAmount = CurrencyAmount.zero;
+                auto.streakExperience = 0;
+                if (TypeOfBattle == TypeOfBattle.Map)
+                {
+                    auto.winBattleStreakCount = 0;
+                    auto.defeatBattleStreakCount = 0;
+                }
+            }
+
+            if (++gs.unloadRequested >= UnloadEvery)
+            {
+                gs.unloadRequested = 0;
+                Logger.Log(LogTag, "Unused assets are asked to unload");
+            }
+        }
+
+        ReleaseCounters();
+        Hided();
+    }
+
+    private void ClearTiles()
+    {
+        foreach (var tile in rewardControllerList)
+        {
+            if (!tile.gameObject.IsDestroyed)
+            {
+                GameObject.Destroy(tile.gameObject);
+            }
+        }
+
+        rewardControllerList.Clear();
+        if (adsTile != null)
+        {
+            GameObject.Destroy(adsTile.gameObject);
+            adsTile = null;
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, as long as the screen stands.</summary>
+    private void After(float seconds, Action action) => Tweens.Sequence().AppendInterval(seconds).AppendCallback(action).SetLink(gameObject);
+
+    protected override void OnDestroyed() => tileClicks.Dispose();
+}

@@ -1,0 +1,87 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.UI.Finish;
+
+/// <summary>The result screen's title and the description under it, by battle type and, for a map battle, by the attacked map entity.</summary>
+public static class FinishBattleTexts
+{
+    public const string WinTitleKey = "FINISH_BATTLE_WIN";
+    public const string DefeatTitleKey = "FINISH_BATTLE_DEFEAT";
+    public const string WaveDescKey = "FINISH_BATTLE_WIN_DESC_1";
+    public const string CastleDescKey = "FINISH_BATTLE_WIN_DESC_2";
+    public const string BossDescKey = "FINISH_BATTLE_WIN_DESC_3";
+    public const string IslandDescKey = "FINISH_BATTLE_WIN_DESC_4";
+    public const string ChestDescKey = "FINISH_BATTLE_WIN_DESC_5";
+    public const string VersusEventDescKey = "FINISH_BATTLE_WIN_DESC_6";
+    public const string PortalDescKey = "PORTAL_WAVE_COMPLETE";
+    public const string RaceKeyFormat = "FINISH_BATTLE_RACE_{0}";
+    public const string StarsKey = "FINISH_BATTLE_STAR";
+    public const string PvpWinKey = "PVP_PLAYER_WIN";
+    public const string HellModeRecordKey = "HELL_MODE_RECORD";
+    public const string HellModeNewRecordKey = "HELL_MODE_NEW_RECORD";
+
+    /// <summary>A text to show: its key and the values of its placeholders.</summary>
+    public sealed record Line(string Key, params object[] Args);
+
+    public static string Title(bool win) => win ? WinTitleKey : DefeatTitleKey;
+
+    /// <summary>
+    /// The description of <paramref name="finish"/>, or none (a lost wave, a store or battle-pass battle, an entity of
+    /// another kind); <paramref name="localize"/> gives the texts placed inside it (race names, the stars).
+    /// </summary>
+    public static Line? Description(ShowFinishBattle finish, GameWorld world, GameConfiguration configuration, Func<string, string> localize)
+    {
+        switch (finish.typeOfBattle)
+        {
+            case TypeOfBattle.Wave when finish.win:
+                return new Line(WaveDescKey, (world.GameState?.WaveLevel ?? 1) - 1);
+            case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
+                return MapEntity(entity, finish.win, world, localize);
+            case TypeOfBattle.DailyEvent:
+                return new Line(WaveDescKey, world.GameState?.dailyEventInfo?.currentWave ?? 0);
+            case TypeOfBattle.VersusEvent:
+                return new Line(VersusEventDescKey, finish.versusEventEntityId);
+            case TypeOfBattle.PvP or TypeOfBattle.PVPEvent:
+                return new Line(PvpWinKey);
+            default:
+                return null;
+        }
+    }
+
+    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, GameWorld world, Func<string, string> localize)
+    {
+        string Race() => localize(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceKeyFormat, (int)entity.raceType));
+        switch (entity.type)
+        {
+            case TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
+                or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde:
+                return new Line(CastleDescKey, Race(), localize(StarsKey).Replace("{0}", entity.castleStarsCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    StringComparison.Ordinal));
+            case TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
+                or TypesOfEntitiesOnMap.Type.BossReattackWithStages:
+                return new Line(BossDescKey, Race());
+            case TypesOfEntitiesOnMap.Type.Island:
+                return new Line(IslandDescKey);
+            case TypesOfEntitiesOnMap.Type.Chest:
+                return new Line(ChestDescKey);
+            case TypesOfEntitiesOnMap.Type.Portal when AfterBattleStats.PortalLevel(world, entity.Id, win) is { } level:
+                return new Line(PortalDescKey, level);
+            case TypesOfEntitiesOnMap.Type.HellMode:
+                return HellMode(world);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The hell-mode line: a new record only when the battle's points (above 0) reach the record.</summary>
+    private static Line HellMode(GameWorld world)
+    {
+        var points = (long)Math.Truncate(world.BattleState?.hellModePoints ?? 0);
+        var record = (long)Math.Truncate((double)(world.HellModeManager?.HellPointsRecord ?? 0));
+        return points < record || points == 0 ? new Line(HellModeRecordKey, record) : new Line(HellModeNewRecordKey, points);
+    }
+}

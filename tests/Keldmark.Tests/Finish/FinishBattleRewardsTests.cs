@@ -1,0 +1,95 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Rewards;
+
+namespace Halvorn.Keldmark.Tests.Finish;
+
+public sealed class FinishBattleRewardsTests
+{
+    private static readonly Lazy<GameConfiguration> Config = new(() => TestTexts.LoadNow());
+
+    private static GameWorld World(int waveLevel = 5)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var gs = world.AddComponent<GameState>(entity);
+        gs.eId = entity;
+        gs.WaveLevel = waveLevel;
+        world.GameState = gs;
+        return world;
+    }
+
+    /// <summary>A reward item with a little of everything a result row shows.</summary>
+    private static RewardItem Item() => new()
+    {
+        unitId = 11,
+        goldAmount = new CurrencyAmount(30),
+        subscribeGold = new CurrencyAmount(10),
+        crystals = new CurrencyAmount(5),
+        tickets = new CurrencyAmount(2),
+        scrolls = new CurrencyAmount(3),
+        redCrystals = new CurrencyAmount(7),
+        resources = new Dictionary<int, int> { [7] = 4 },
+        battleSpeedTime = 60,
+        autoPlayTries = 2,
+    };
+
+    private static string Shown(RewardCell c) => c.Template == RewardCellTemplate.Default ? $"{c.Type}:{c.Amount}" : c.Template.ToString();
+
+    public static TheoryData<TypeOfBattle, bool, double, string, double, double> Rows => new()
+    {
+        // A won wave: the battle's own gold less the item's gold, then the item in the wave's order.
+        { TypeOfBattle.Wave, true, 100, "Gold:60 Crystals:1 Experience Unit Resources:4 Gold:30 Gold:10 Crystals:5 Tickets:2 Scrolls:3", 100, 6 },
+        // A lost wave: only the battle's own takings.
+        { TypeOfBattle.Wave, false, 100, "Gold:100 Crystals:1 Experience", 100, 1 },
+        // A map battle shows its item won or lost, in the map's order (battle speed and auto-play tries too); lost, the battle's gold is whole.
+        { TypeOfBattle.Map, true, 100, "Gold:60 Crystals:1 Experience Unit Resources:4 BattleSpeed:60 Gold:30 Tickets:2 Gold:10 Crystals:5 Scrolls:3 AutoPlayTries:2", 100, 6 },
+        { TypeOfBattle.Map, false, 100, "Gold:100 Crystals:1 Experience Unit Resources:4 BattleSpeed:60 Gold:30 Tickets:2 Gold:10 Crystals:5 Scrolls:3 AutoPlayTries:2", 140, 6 },
+        // A won map battle whose whole gold is the item's shows no empty gold tile before the item's.
+        { TypeOfBattle.Map, true, 40, "Crystals:1 Experience Unit Resources:4 BattleSpeed:60 Gold:30 Tickets:2 Gold:10 Crystals:5 Scrolls:3 AutoPlayTries:2", 40, 6 },
+        // An arena win adds the item's red crystals; other modes only their own takings.
+        { TypeOfBattle.PVPEvent, true, 100, "Gold:100 Crystals:1 Experience RedCrystals:7", 100, 1 },
+        { TypeOfBattle.Store, true, 100, "Gold:100 Crystals:1 Experience", 100, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_row_of_each_battle_type_shows_its_tiles_in_order_and_adds_what_it_shows(TypeOfBattle type, bool win, double battleGold, string tiles,
+        double addGold, double addCrystals)
+    {
+        var finish = new ShowFinishBattle
+        {
+            typeOfBattle = type, win = win, gold = new CurrencyAmount(battleGold), crystals = new CurrencyAmount(1), experience = 120, oldExperience = 10,
+        };
+        var resources = new Dictionary<int, int> { [7] = 10 };
+        var rewards = FinishBattleRewards.For(finish, Item(), World(), Config.Value, resources);
+
+        Assert.Equal(tiles, string.Join(" ", rewards.Cells.Select(Shown)));
+        Assert.Equal(addGold, rewards.AddGold.Value, 6);
+        Assert.Equal(addCrystals, rewards.AddCrystals.Value, 6);
+        var itemShown = tiles.Contains("Resources", StringComparison.Ordinal);
+        Assert.Equal(itemShown ? 6 : 10, resources[7]);
+        Assert.Equal(itemShown ? 3 : 0, rewards.AddScrolls.Value, 6);
+        Assert.Equal(itemShown ? 2 : 0, rewards.AddTickets.Value, 6);
+        if (rewards.Cells.FirstOrDefault(c => c.Type == RewardItemType.Gold && c.DescriptionKey == FinishBattleRewards.BattleGoldKey) is { } battle)
+        {
+            Assert.Equal(rewards.Cells.First(c => c.Type == RewardItemType.Gold), battle);
+        }
+    }
+
+    [Fact]
+    public void A_won_wave_shows_the_units_that_became_available_first_after_the_battles_takings()
+    {
+        var world = World();
+        world.GameState!.aviableUnitsForShow.AddRange([21, 22]);
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true, gold = new CurrencyAmount(50) };
+        var rewards = FinishBattleRewards.For(finish, null, world, Config.Value, new Dictionary<int, int>());
+        Assert.Equal("Gold:50 Unit Unit", string.Join(" ", rewards.Cells.Select(Shown)));
+        Assert.Equal([21, 22], rewards.Cells.Skip(1).Select(c => c.UnitId));
+        Assert.All(rewards.Cells.Skip(1), c => Assert.False(c.LockedColour));
+    }
+}
