@@ -160,6 +160,10 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         {
             EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);
         }
+        else
+        {
+            world.ResultPending = true;
+        }
     }
 
     private void WinCounters(GameState gs, BattleState b)

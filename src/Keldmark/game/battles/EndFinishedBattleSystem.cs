@@ -69,6 +69,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
 
     private void End(EndFinishedBattle request)
     {
+        world.ResultPending = false;
         if (world.GameState is not { } gs)
         {
             return;

@@ -125,6 +125,12 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Counts real time for the waits of the story and the lessons.</summary>
     public void Tick(float realSeconds)
     {
+        if (checkAfterResult && !world.ResultPending)
+        {
+            checkAfterResult = false;
+            CheckTutorialSteps();
+        }
+
         if (timers.Count == 0)
         {
             return;
@@ -156,10 +162,21 @@ public sealed class BattleViewTutorialController : IDisposable
     private void After(float seconds, Action run) => timers.Add((seconds, run));
 
     /// <summary>The head part (the story and the first battle) and then the cascade proper.</summary>
+    /// <summary>A check was put off while a battle's result was still to be taken.</summary>
+    private bool checkAfterResult;
+
     public void CheckTutorialSteps()
     {
         if (world.TutorialManager is not { } manager || world.GameState is not { } state)
         {
+            return;
+        }
+
+        // A finished battle's result screen comes first: the lessons between battles wait until it has closed and the
+        // battle has ended (asked again each frame until then), so no lesson points under the result or blocks its button.
+        if (world.ResultPending)
+        {
+            checkAfterResult = true;
             return;
         }
 
