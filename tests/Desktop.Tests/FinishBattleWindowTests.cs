@@ -66,7 +66,7 @@ public sealed class FinishBattleWindowTests
         Assert.True(gold > 0, "the battle brought no gold");
         Assert.Contains("The result screen shows the win", shownLog);
         Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
-        Assert.True(Count(shown, 140, 400, 225, 480, Coin, 12) > 1500, "the battle's gold tile is not drawn in the reward row");
+        Assert.True(Count(shown, 60, 400, 160, 480, Coin, 12) > 1500, "the battle's gold tile is not drawn in the reward row");
 
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
         var (taken, takenLog) = Battle("--click", TakeButton + ":500", "--frames", "820");

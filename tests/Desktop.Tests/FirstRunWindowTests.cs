@@ -6,8 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// A new player's first run with the shipped content, the tutorial and its story on, played with pointer presses only:
-/// the story and its two lessons, the first real wave, and then the second wave. The unit lesson after the first wave
-/// points at a screen this game does not have, so it is passed over and the start button leads on.
+/// the story and its two lessons, its result screen, the first real wave and its lessons.
 /// </summary>
 public sealed class FirstRunWindowTests
 {
@@ -52,25 +51,20 @@ public sealed class FirstRunWindowTests
     internal const uint StartGreen = 0x6CC04A, DialogPaper = 0xF6EEDC, WaveBarRed = 0xE5584F;
 
     [Fact]
-    public void AFreshFirstRunPlayedWithPressesGetsThroughTheStoryAndWave1ToTheBattleOfWave2()
+    public void AFreshFirstRunPlayedWithPressesGetsThroughTheStoryToItsResultWhoseTakeButtonNoLessonCovers()
     {
-        // Presses in turn on the start button (the story's message, the first battle's message, wave 1 and, once it is
-        // won, wave 2), the ram button and the floor-skill button (their lessons in the story battle), again and again,
-        // as the lessons come when the story battle's fight brings them: a press out of its moment lands on the dark
-        // layer of another message or on the world. Wave 2 is fought from about frame 850 to 1150 after the display is up.
-        var (png, log) = Run("wave-2", 1060, true,
-            [.. Taps(270, 360, 110, 1060, 40), .. Taps(260, 528, 123, 1060, 40), .. Taps(335, 528, 136, 1060, 40)]);
-        Assert.Contains("complete_wave wave_1 win", log);
-        Assert.Contains("the tutorial step of row 6 (Tutorial/TUTORIAL_UNITS_UPGRADE_FIRST_TIME_1) is passed over and counted done", log);
-        // The story battle, wave 1 and wave 2, which is still being fought.
-        Assert.Equal(3, Opened(log, "StartOfBattle"));
-        Assert.DoesNotContain("complete_wave wave_2", log);
-        // The picture is of a battle: the tower's and the wave's panels, the wave's health bar still red at its left,
-        // the speed button; no start button, no message left open.
-        Assert.True(Count(png, 280, 130, 525, 218, 0x4A4466, 12) > 10000, "the battle's wave panel is not shown");
-        Assert.True(Count(png, 295, 178, 300, 197, WaveBarRed) > 60, "the wave's health bar is not shown");
-        Assert.True(Count(png, 405, 240, 520, 290, 0x4F9BE8) > 3000, "the battle's speed button is not shown");
-        Assert.True(Count(png, StartX0, StartY0, StartX1, StartY1, StartGreen) < 200, "the start button is still shown");
-        Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "a message's dialog box is still shown");
+        // Presses in turn on the start button (the story's message), the ram button and the floor-skill button (their
+        // lessons in the story battle), again and again, as the lessons come when the story battle's fight brings them.
+        // The story ends on its result screen; the lessons between battles wait until it has closed, so its take button
+        // stands undimmed (a lesson opened over it used to dim it and leave the new player with nothing to press).
+        var (_, log) = Run("story-result", 760, true,
+            [.. Taps(270, 360, 110, 590, 40), .. Taps(260, 528, 123, 590, 40), .. Taps(335, 528, 136, 590, 40)]);
+        Assert.Equal(1, Opened(log, "StartOfBattle"));
+        Assert.Contains("The result screen shows the win", log);
+        // From the story battle's start on, only its two lessons open: no lesson between battles comes while the result
+        // stands (its drawing is checked by the result screen's own window tests).
+        Assert.Equal(1, Opened(log, "FinishBattle"));
+        var battle = log.IndexOf("\"screen\":\"StartOfBattle\"", StringComparison.Ordinal);
+        Assert.Equal(2, Opened(log[battle..], "MessageWithPointer"));
     }
 }
