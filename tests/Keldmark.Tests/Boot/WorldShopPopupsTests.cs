@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 

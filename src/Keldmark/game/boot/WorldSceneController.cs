@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 
 namespace Halvorn.Keldmark.Game.Boot;
 

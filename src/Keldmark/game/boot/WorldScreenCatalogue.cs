@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 
 namespace Halvorn.Keldmark.Game.Boot;
 

@@ -7,7 +7,6 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
@@ -17,12 +16,6 @@ using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 using MapType = Halvorn.Keldmark.Config.MapType;
 
 namespace Halvorn.Keldmark.UI.Map;
-
-/// <summary>The map's opening values: the entity to open at once (-1 for none) and what to call once the map has loaded.</summary>
-public sealed record MapScreenArgs(int EntityToShow, Block? OnLoaded) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => [("entity_to_show", EntityToShow)];
-}
 
 /// <summary>
 /// The world map: one tile per entity of this map (the main map, or with <see cref="IsHardMap"/> the hell map), laid

@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Floor = Halvorn.Keldmark.Game.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -9,18 +9,19 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>
 /// The artifact pop-up: one artifact in full (picture, stars, slot name and description, level, stat rows, its set)
 /// and, after it was crafted or bought, a ribbon saying so with the ways to the statue where it is put on. It sells
 /// nothing: its price button stays hidden.
 /// </summary>
-public sealed partial class BuyShopArtifactScreen : Screen, ITakesArgs<BuyShopArtifactArgs>
+public sealed partial class BuyShopArtifactScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopArtifactArgs>
 {
     public const string levelKeyFormat = "LIBRARY_ITEM_LEVEL";
     public const string typeKeyFormat = "TYPE_OF_ARTIFACT_{0}";

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Descriptions;
@@ -11,14 +10,6 @@ using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
-
-/// <summary>The view the units bar shows.</summary>
-public enum UnitPage
-{
-    MainScrollList = 0,
-    UnitSelectedScroll = 1,
-    TrainMenu = 2,
-}
 
 /// <summary>
 /// The lower panel of the unit upgrade screen: the list of the units of the open slot kind, the selected-unit page and its

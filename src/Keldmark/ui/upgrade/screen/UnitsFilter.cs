@@ -5,15 +5,6 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
-/// <summary>What the units list is sorted by inside each of its groups.</summary>
-public enum FilterType
-{
-    None = 0,
-    Level = 1,
-    Price = 2,
-    Name = 3,
-}
-
 /// <summary>
 /// The order of the units list: the units are split into fixed groups by their state, in this order: on the tower in the
 /// selected slot, owned, on the tower in other slots, for sale for gold, for scrolls, for crystals only, for red crystals,
