@@ -14,6 +14,9 @@ public sealed class CoreScreensWindowTests
     /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
     private const string SettingsButton = "445,232";
 
+    /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins.</summary>
+    private const string TakeButton = "265,720";
+
     /// <summary>The strip's back button, top left.</summary>
     private const string BackButton = "44,36";
 
@@ -104,18 +107,18 @@ public sealed class CoreScreensWindowTests
     [Fact]
     public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
     {
-        // Wave 1 is won some 460 frames after the display is up; with the gold for the next tower level, 20 untouched
-        // seconds (1200 frames) then bring up the idle hint. The settings page opened in frame 700 holds it back for as
+        // Wave 1 is won some 460 frames after the display is up and its result taken; with the gold for the next tower level, 20 untouched
+        // seconds (1200 frames) then bring up the idle hint. The settings page opened in frame 900 holds it back for as
         // long as it is open...
-        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", 2450, false, "--start-battle", "--click", SettingsButton + ":700");
+        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", 2650, false, "--start-battle", "--click", TakeButton + ":480", "--click", SettingsButton + ":900");
         Assert.Contains("complete_wave wave_1 win", heldLog);
         Assert.Contains("CoreScreens: the settings page is shown", heldLog);
         Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
         Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
 
-        // ...and, closed in frame 1000, lets the hint come 20 seconds later.
-        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", 2450, false, "--start-battle", "--click", SettingsButton + ":700",
-            "--click", BackButton + ":1000");
+        // ...and, closed in frame 1150, lets the hint come 20 seconds later.
+        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", 2650, false, "--start-battle", "--click", TakeButton + ":480", "--click", SettingsButton + ":900",
+            "--click", BackButton + ":1150");
         Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
     }
 }

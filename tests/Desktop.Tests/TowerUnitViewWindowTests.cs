@@ -11,13 +11,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class TowerUnitViewWindowTests
 {
     // The archer's level-up offer in the panel (540 by 960 window), and the archer on the tower's lowest floor.
-    private const int ArcherUpX = 362, ArcherUpY = 697;
-    private const int ArcherX0 = 55, ArcherY0 = 505, ArcherX1 = 125, ArcherY1 = 600;
+    // The archer's level-up in his cell of the unit upgrade screen, opened by a tap on the free slot once wave 1's result is taken.
+    private const int ArcherUpX = 432, ArcherUpY = 709;
+    private const string TakeAndOpen = "265,720:480", FreeSlot = "84,487:900";
+    // Where the archer stands with the camera close to the tower.
+    private const int ArcherX0 = 125, ArcherY0 = 380, ArcherX1 = 205, ArcherY1 = 465;
     private const uint Sparkle = 0xFFF28C;
-    private const uint ArcherCoat = 0x4F9BE8;
+    // The archer's coat under the tint the open slot overlay lays over the tower.
+    private const uint ArcherCoat = 0x7FABC1;
 
     /// <summary>Wave 1 (started in frame 60) is won by about frame 500; the press comes at 600.</summary>
-    private const int Press = 600;
+    private const int Press = 975;
 
     private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
@@ -27,7 +31,7 @@ public sealed class TowerUnitViewWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--start-battle", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra], x.Display, timeoutSeconds: 240);
+                "--start-battle", "--click", TakeAndOpen, "--click", FreeSlot, "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("complete_wave wave_1 win", r.Output + r.Error);

@@ -129,11 +129,16 @@ public sealed class TutorialWindowTests
     }
 
     [Fact]
-    public void WithBothLessonsClosedTheStoryBattleEndsAtTheFirstBattlesMessageWithTheTowerBackToOneStorey()
+    public void WithBothLessonsClosedTheStoryBattleEndsOnItsResultThenTheUnitsLessonWithTheTowerBackToOneStorey()
     {
-        var (png, log) = Run("story-end", 1100, [.. StoryTaps, "--click", "260,528:430", "--click", "335,528:570"]);
+        // The story ends on its result screen; once it is taken the next lesson comes (the one that sends the player to
+        // the tower's units), its dialog box at the top.
+        var (png, log) = Run("story-end", 1400, [.. StoryTaps, "--click", "260,528:430", "--click", "335,528:570", "--click", "265,720:900"]);
         Assert.Equal(4, Opened(log, "MessageWithPointer"));
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the first battle's message does not show the start button");
+        var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
+        Assert.True(result >= 0, "the story did not end on its result screen");
+        Assert.Equal(1, Opened(log[result..], "MessageWithPointer"));
+        Assert.True(Count(png, 40, 110, 500, 245, 0xF6EEDC, 8) > 30000, "the lesson after the story's result is not shown");
         Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) < 200,
             "the tower keeps the story's second storey after the story");
     }

@@ -143,14 +143,15 @@ public sealed class WindowFitWindowTests
             {
                 Tool(x.Display, "import", "-window", window, "PNG24:" + wide);
                 shown = PngImage.Load(wide);
-                if (shown.Width == 800 && CountScaled(shown, 0.625f, 231, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (460 * 230 * 0.625 * 0.625)) break;
+                if (shown.Width == 800 && Count(shown, 231, 0, 569, 600, 0x000000, 2) < 0.2 * 338 * 600) break;
                 Thread.Sleep(250);
             }
 
             Assert.NotNull(shown);
             Assert.Equal((800, 600), (shown.Width, shown.Height));
-            list = CountScaled(shown, 0.625f, 231, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (460 * 230 * 0.625 * 0.625), $"the bottom panel is not at its scaled place after the resize ({list} pixels)");
+            // The scaled layout (the battle is on) fills the band between the black bars.
+            list = Count(shown, 231, 0, 569, 600, 0x000000, 2);
+            Assert.True(list < 0.2 * 338 * 600, $"the layout does not fill its scaled place after the resize ({list} black pixels)");
             Assert.Equal(220 * 600, Count(shown, 0, 0, 220, 600, 0x000000, 2));
             Assert.Equal(220 * 600, Count(shown, 580, 0, 800, 600, 0x000000, 2));
         }

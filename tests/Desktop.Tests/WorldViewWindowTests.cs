@@ -70,7 +70,9 @@ public sealed class WorldViewWindowTests
         // places are drawn there.
         var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "84,487:300", "--click", "84,487:350");
         Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
-        Assert.True(Count(shot, 70, 470, 100, 505, 0xE0E0E0, 0x20) > 20, "the empty slot place is not drawn");
+        // The screen comes: the camera close to the slot, the tower's wall fills the sky at the left.
+        Assert.Contains("\"screen\":\"UnitUpgrade\"", output);
+        Assert.True(Count(shot, 40, 250, 90, 350, 0x9C8A6E, 8) > 3000, "the camera did not come close to the tapped slot");
         var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
         Assert.True(Count(shot, 232, 212, 345, 255, blue, 12) < 50, "the city button shows before the city's wave");

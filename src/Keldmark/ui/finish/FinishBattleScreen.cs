@@ -33,7 +33,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
-    public const string BadgeKey = "FINISH_BATTLE_BADGE";
 
     /// <summary>The wait before the reveal (a win waits 0.3 s more).</summary>
     public const float BeforeShowInterval = 1f;
