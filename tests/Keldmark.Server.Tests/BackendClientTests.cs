@@ -142,6 +142,8 @@ public sealed class BackendClientTests : IDisposable
             for (var i = 0; i < 400 && files.NextVersion is null; i++) await Task.Delay(25);
             Assert.NotNull(files.NextVersion);
             Assert.Null(Varnix.GetFile("main.json"));
+            // The game quits (the state file is written at quit as after every applied archive).
+            Varnix.OnPauseApplication();
 
             Assert.Null((await StartAsync(server.Server.Address, server.Settings, replaceAtRunTime: false)).Failure);
             Assert.Equal("""{"version":7}""", Varnix.GetFile("main.json"));
