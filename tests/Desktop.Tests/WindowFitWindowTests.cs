@@ -119,7 +119,9 @@ public sealed class WindowFitWindowTests
             {
                 Tool(x.Display, "import", "-window", "root", "PNG24:" + root);
                 screen = PngImage.Load(root);
-                if (CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000) break;
+                // Both drawn: the start button and the bottom panel's list (on a busy machine the panel may come a frame later).
+                if (CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000
+                    && CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (460 * 230 * 0.75 * 0.75)) break;
                 Thread.Sleep(250);
             }
 
