@@ -23,7 +23,6 @@ public sealed class Manager : ISavable
         Configuration = configuration;
         SaveManager = new SaveManager(storageDirectory);
         Sessions = sessions;
-        LookedUpCountry = country;
         CountryBehaviour = new GetCountryBehaviour(configuration.GetCountryUrlList, configuration.GetCountryApiKey);
     }
 
@@ -34,8 +33,6 @@ public sealed class Manager : ISavable
     public SaveManager SaveManager { get; }
 
     public ISessionInfoProvider? Sessions { get; }
-
-    private Func<string?> LookedUpCountry { get; }
 
     public GetCountryBehaviour CountryBehaviour { get; }
 
