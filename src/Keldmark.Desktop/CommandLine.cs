@@ -71,6 +71,12 @@ public sealed record CommandLine
     public WaveBattleRequest? WaveBattle { get; init; }
     public long? OfflineSeconds { get; init; }
     public IReadOnlyList<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> Purchases { get; init; } = [];
+
+    /// <summary>The rewarded adverts asked for after a headless boot (<c>--watch-ad SOURCE[:close]</c>).</summary>
+    public IReadOnlyList<(string Source, bool Close)> WatchAds { get; init; } = [];
+
+    /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
+    public string? AdsProvider { get; init; }
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
     /// <summary>Options given that this run leaves aside, each said in one line.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
@@ -93,6 +99,7 @@ public sealed record CommandLine
 
         o = ParseOwn(args, o);
         if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
+        if (o.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
         if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
         return o;
     }
@@ -125,6 +132,7 @@ public sealed record CommandLine
         {
             OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
             Purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args),
+            WatchAds = Halvorn.Keldmark.Debug.WatchAdOption.TakeOption(ref args),
             RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
         };
     }
@@ -181,6 +189,7 @@ public sealed record CommandLine
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
+                "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -241,6 +250,11 @@ public sealed record CommandLine
     private static string ServerAddress(string text) =>
         Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
             ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
+
+    /// <summary>"none" (no ad network: every advert is unavailable) or "local-test" (test ads with Watch and Close).</summary>
+    private static string ParseAdsProvider(string text) =>
+        text is Halvorn.GameCore.App.Ads.AdsSettings.NoAdsProvider or Halvorn.GameCore.App.Ads.AdsSettings.LocalTestProvider
+            ? text : throw new ArgumentException($"--ads-provider needs none or local-test, not '{text}'");
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
     private static (int, int) Size(string text)

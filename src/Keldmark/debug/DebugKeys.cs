@@ -13,7 +13,8 @@ namespace Halvorn.Keldmark.Debug;
 /// it), F8 simulates a tapped notification with the target "SHOP", F9 casts the skill of every floor whose skill is
 /// ready (in a battle; the floor buttons of the heads-up display do the same for one floor), F10 stuns and F11 sets on
 /// fire every enemy on the road of the battle being fought (through the simulation's own stun and harm starts, so the
-/// world views show them), F5 opens the world map (until the left bar has its map button).
+/// world views show them), F5 opens the world map (until the left bar has its map button), F12 asks for a rewarded
+/// advert (with <c>--ads-provider local-test</c> the test ad comes up; without a provider the game says none is available).
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {
@@ -24,6 +25,7 @@ public sealed class DebugKeys : Behaviour
     public const Key FloorSkillsKey = Key.F9;
     public const Key StunKey = Key.F10;
     public const Key BurnKey = Key.F11;
+    public const Key RewardedAdKey = Key.F12;
 
     /// <summary>Seconds of battle time a debug stun or burn lasts.</summary>
     public const float EffectTime = 6f;
@@ -66,6 +68,21 @@ public sealed class DebugKeys : Behaviour
         loader.ShowLoader(p);
         Logger.Log(LogTag, "overlay shown: " + p.Type);
         return p;
+    }
+
+    /// <summary>Asks the game's ads for a rewarded advert and logs how it ended.</summary>
+    public static void AskForRewardedAd(Halvorn.Keldmark.Game.GameWorld? world)
+    {
+        if (world?.AdsManager is not { } ads)
+        {
+            Logger.Log(LogTag, "no game yet: no advert to ask for");
+            return;
+        }
+
+        Logger.Log(LogTag, "rewarded advert asked for");
+        ads.ShowRewardedAds(() => Logger.Log(LogTag, "rewarded advert watched (" + world.GameState?.adsViewCount + " watched)"),
+            () => Logger.Log(LogTag, "rewarded advert skipped"),
+            (code, message) => Logger.Log(LogTag, "rewarded advert failed " + code + " " + message), "debug");
     }
 
     /// <summary>A notification tap naming the shop.</summary>
@@ -111,6 +128,11 @@ public sealed class DebugKeys : Behaviour
             {
                 Logger.Log(LogTag, "no world scene yet: no overlay to show");
             }
+        }
+
+        if (input.GetKeyDown(RewardedAdKey))
+        {
+            AskForRewardedAd(WorldSceneController.FindGame()?.World);
         }
 
         if (input.GetKeyDown(MapKey))

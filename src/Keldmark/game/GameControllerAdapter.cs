@@ -173,10 +173,26 @@ public sealed partial class GameController : IGameAdapter
 
     public void ShowRewarded(Block? onSuccess, FailBlock? onFail)
     {
+        if (World?.AdsManager is { } ads)
+        {
+            ads.ShowRewardedAds(onSuccess, null, onFail, "core");
+        }
+        else
+        {
+            onFail?.Invoke(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, Halvorn.GameCore.App.Ads.AdsFailCodes.NoAdsForShow);
+        }
     }
 
     public void ShowInterstitial(Block? onSuccess, FailBlock? onFail)
     {
+        if (World?.AdsManager is { } ads)
+        {
+            ads.ShowInterstitial(onSuccess, onFail, "core");
+        }
+        else
+        {
+            onFail?.Invoke(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, Halvorn.GameCore.App.Ads.AdsFailCodes.NoAdsForShow);
+        }
     }
 
     public void GiveRateReward(int rewardCount)

@@ -1,3 +1,4 @@
+using Halvorn.Tests;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -177,11 +178,12 @@ public class AutoPlayTests
     [InlineData(AdvertOutcome.Unavailable, false)]
     [InlineData(AdvertOutcome.Skipped, false)]
     [InlineData(AdvertOutcome.Watched, true)]
-    public void The_advert_stand_in_reports_the_outcome_its_debug_setting_chooses(AdvertOutcome outcome, bool watched)
+    public void A_rewarded_advert_gives_its_success_only_when_watched_to_its_end(AdvertOutcome outcome, bool watched)
     {
-        var ads = new AdsManager(new GameWorld()) { DebugOutcome = outcome };
+        var world = new GameWorld();
+        TestAds.Answer(world, outcome);
         bool? result = null;
-        ads.ShowRewarded(() => result = true, _ => result = false);
+        world.AdsManager!.ShowRewardedAds(() => result = true, () => result = false, (_, _) => result = false, "test");
         Assert.Equal(watched, result);
     }
 }

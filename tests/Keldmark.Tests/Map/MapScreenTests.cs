@@ -177,7 +177,7 @@ public sealed class MapScreenTests
             var map = g.State.map!;
             map.castles.AddRange([new MapCastleInfo(9, 1, 0), new MapCastleInfo(11, 1, 0), new MapCastleInfo(12, 1, 40)]); // two full of three
             map.canTakeGoldAds = advert;
-            g.World.AdsManager!.DebugOutcome = Halvorn.Keldmark.Game.Stubs.AdvertOutcome.Watched;
+            TestAds.Answer(g.World, Halvorn.Tests.AdvertOutcome.Watched);
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             var screen = Map(f);

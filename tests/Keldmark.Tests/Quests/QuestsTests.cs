@@ -1,3 +1,4 @@
+using Halvorn.Tests;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -248,8 +249,8 @@ public class QuestsTests
     public async Task An_advert_watched_to_its_end_counts_for_the_ads_quest(AdvertOutcome outcome, int progress)
     {
         var game = await QuestTexts.Game();
-        game.World.AdsManager!.DebugOutcome = outcome;
-        game.World.AdsManager.ShowRewarded(() => { }, _ => { });
+        TestAds.Answer(game.World, outcome);
+        game.World.AdsManager!.ShowRewardedAds(null, null, null, "quests");
         game.Step(2);
         Assert.Equal(progress, game.Quest(2).CurrentProgress);
     }

@@ -1,3 +1,4 @@
+using Halvorn.Tests;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
@@ -119,13 +120,13 @@ public sealed class RewardScreensTests
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             var screen = Drop(f);
-            road.World.AdsManager!.DebugOutcome = AdvertOutcome.Unavailable;
+            TestAds.Answer(road.World, AdvertOutcome.Unavailable);
             screen.TryToTakeReward(true);
             Assert.True(screen.IsShowed);
             Assert.True(screen.noAdsText.gameObject.activeSelf);
             Assert.Equal(before, wallet.Crystals.Value);
 
-            road.World.AdsManager.DebugOutcome = AdvertOutcome.Watched;
+            TestAds.Answer(road.World, AdvertOutcome.Watched);
             screen.TryToTakeReward(true);
             f.Settle();
             Assert.False(screen.IsShowed);
@@ -140,7 +141,7 @@ public sealed class RewardScreensTests
         using (f)
         {
             var ads = f.System.AdsAnimationUtils;
-            road.World.AdsManager!.DebugOutcome = AdvertOutcome.Unavailable;
+            TestAds.Answer(road.World, AdvertOutcome.Unavailable);
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             var screen = Drop(f);
@@ -154,7 +155,7 @@ public sealed class RewardScreensTests
             Assert.Equal(0, ads.Spinning);
 
             // A ready advert shows the button plain.
-            road.World.AdsManager.DebugOutcome = AdvertOutcome.Watched;
+            TestAds.Answer(road.World, AdvertOutcome.Watched);
             f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
             f.Settle();
             Assert.False(Drop(f).adsProgress.gameObject.activeSelf);

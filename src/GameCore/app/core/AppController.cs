@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
@@ -216,8 +217,33 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         }
     }
 
-    /// <summary>App tracking and the ad modules.</summary>
-    protected virtual Task RunAppTrackingAsync() => Task.CompletedTask;
+    /// <summary>
+    /// App tracking and the ad modules: the start-up request of the tracking feature, then, once the platform's answer
+    /// is known and lets ads load, the ads' modules are activated and a rewarded ad is loaded when none is ready (not
+    /// waited for).
+    /// </summary>
+    protected virtual async Task RunAppTrackingAsync()
+    {
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Tracking.AppTrackingFeature>() : null;
+        var ads = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Ads.AdsFeature>() : null;
+        if (tracking is null)
+        {
+            return;
+        }
+
+        await tracking.TryToStartInitRequest();
+        var status = await tracking.GetAppTrackingStatus();
+        if (!status.Success || status.Result == AppTrackingStatus.Undefined || ads is null)
+        {
+            return;
+        }
+
+        await ads.ActivateModules();
+        if (!ads.IsRewardedAdsAvailable)
+        {
+            _ = ads.TryToLoadRewardedAdsAsync();
+        }
+    }
 
     /// <summary>Connects the game adapter to the core defaults, with the analytics feature as the analytics adapter.</summary>
     protected virtual void ConnectWithGame(IGameAdapter? adapter) =>

@@ -70,6 +70,9 @@ public static class AppControllerBoot
         // The backend client talks to our own server (the embedded one unless one is configured) and reads the content files.
         varnix = new VarnixFeatureConfig { enabled = true },
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },
+        // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
+        ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
+        appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
         {
             enabled = true,

@@ -15,10 +15,10 @@ namespace Halvorn.GameCore.App.Core;
 public sealed class GCConfig
 {
     public ApplicationSettings? applicationSettings = new();
-    public AdsFeatureConfig? ads;
+    public Halvorn.GameCore.App.Ads.AdsFeatureConfig? ads;
     public AlertsFeatureConfig? alerts;
     public AnalyticsFeatureConfig? analytics;
-    public AppTrackingFeatureConfig? appTracking;
+    public Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig? appTracking;
     public AppUpdateFeatureConfig? appUpdate;
     public AutoClickerDetectorConfig? autoClickerDetector;
     public HVGamesFeatureConfig? hvGames;
@@ -55,13 +55,13 @@ public sealed class GCConfig
 
     public ApplicationSettings? ApplicationSettings => applicationSettings;
 
-    public AdsFeatureConfig? Ads => ads;
+    public Halvorn.GameCore.App.Ads.AdsFeatureConfig? Ads => ads;
 
     public AlertsFeatureConfig? Alerts => alerts;
 
     public AnalyticsFeatureConfig? Analytics => analytics;
 
-    public AppTrackingFeatureConfig? AppTracking => appTracking;
+    public Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig? AppTracking => appTracking;
 
     public AppUpdateFeatureConfig? AppUpdate => appUpdate;
 

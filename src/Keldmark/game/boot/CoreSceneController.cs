@@ -258,6 +258,27 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// Reads the remote-configuration overrides of the start-up (only with experiments) and returns the catalogue
     /// bundle. Names of bundles and files are taken only as plain names of bundles and files that exist.
     /// </summary>
+    /// <summary>The split test's patch of the app-tracking parameters; a text that is not JSON changes nothing.</summary>
+    public static bool ApplyTrackingPatch(string patch)
+    {
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Tracking.AppTrackingFeature>() : null;
+        if (tracking is null)
+        {
+            Logger.Log(LogTag, "\"att_patch\" is set but no app-tracking feature runs to apply it");
+            return false;
+        }
+
+        try
+        {
+            return tracking.ApplyConfigurationPatch(Newtonsoft.Json.Linq.JToken.Parse(patch));
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Logger.Warning(LogTag, "\"att_patch\" is not JSON, the app-tracking parameters stay: " + e.Message);
+            return false;
+        }
+    }
+
     public static string ReadOverrides(ContentAccess access, ISplitTestValues? splitTesting)
     {
         var bundle = CatalogueBundle;
@@ -279,9 +300,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             }
         }
 
-        if (Value(splitTesting, "att_patch") != null)
+        if (Value(splitTesting, "att_patch") is { } attPatch)
         {
-            Logger.Log(LogTag, "\"att_patch\" is set but this build has no app-tracking feature to apply it");
+            ApplyTrackingPatch(attPatch);
         }
 
         foreach (var key in new[] { "dl_override", "roulette_override" })

@@ -242,6 +242,9 @@ public sealed class WorldSceneController : SceneController
         {
             Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
         }
+
+        // An advert that could not be shown says so.
+        Halvorn.Keldmark.UI.Alerts.AdsNoticeToast.Create(canvas.rectTransform, () => FindGame()?.World?.AdsManager);
     }
 
     /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
@@ -673,7 +676,7 @@ public sealed class WorldSceneController : SceneController
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
             : null;
 
-    private static Halvorn.Keldmark.Game.GameController? FindGame() =>
+    public static Halvorn.Keldmark.Game.GameController? FindGame() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;

@@ -514,9 +514,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         {
             GrantChest();
         }
-        else if (world.AdsManager is { IsRewardedAvailable: true } ads)
+        else if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewarded(GrantChest, reason => Logger.Log(LogTag, "The gold chest's advert was not watched: " + reason));
+            ads.ShowRewardedAds(GrantChest, () => Logger.Log(LogTag, "The gold chest's advert was closed before its end"),
+                (_, reason) => Logger.Log(LogTag, "The gold chest's advert was not watched: " + reason), "finish_battle_chest");
         }
         else if (ScreenSystem?.AdsAnimationUtils is { } utils)
         {

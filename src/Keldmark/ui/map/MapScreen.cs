@@ -452,9 +452,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        if (w.AdsManager is { IsRewardedAvailable: true } ads)
+        if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewarded(Request, reason => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason));
+            ads.ShowRewardedAds(Request, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), UpgradeAdSource);
         }
         else
         {
@@ -489,9 +489,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void OnTakeAllGoldAdsClick()
     {
-        if (World?.AdsManager is { IsRewardedAvailable: true } ads)
+        if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewarded(() => TakeAll(withAds: true), reason => Logger.Log(LogTag, "no double castle gold: " + reason));
+            ads.ShowRewardedAds(() => TakeAll(withAds: true), null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), TakeAllAdSource);
         }
         else
         {

@@ -20,6 +20,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<DropCurrenciesRewardArgs>
 {
+    public const string AdsSource = "drop_currencies";
     public const string TitleKey = "DROP_REWARD_TITLE";
     public const string NoAdsKey = "DROP_REWARD_NO_ADS";
 
@@ -280,7 +281,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
             return;
         }
 
-        ads.ShowRewarded(() =>
+        ads.ShowRewardedAds(() =>
         {
             // The screen may have closed (and granted the plain drop) while the advert ran.
             if (!rewardTaked && IsShowed)
@@ -288,7 +289,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
                 Grant(modifier);
                 OnClose();
             }
-        }, _ => ShowNoAds());
+        }, null, (_, _) => ShowNoAds(), AdsSource);
     }
 
     private void ShowNoAds()
@@ -313,7 +314,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
             return;
         }
 
-        var ready = World?.AdsManager?.IsRewardedAvailable ?? false;
+        var ready = World?.AdsManager?.IsRewardedAdsAvailable ?? false;
         adsProgress.gameObject.SetActive(!ready);
         if (ready)
         {

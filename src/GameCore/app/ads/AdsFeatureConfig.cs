@@ -1,0 +1,15 @@
+namespace Halvorn.GameCore.App.Ads;
+
+/// <summary>The ads feature's configuration: the content file of the ads parameters and the ads library's settings.</summary>
+public partial class AdsFeatureConfig : Halvorn.GameCore.App.Core.FeatureConfig
+{
+    public const string DefaultParamsFileName = "ads_params.json";
+
+    public string paramsFileName = DefaultParamsFileName;
+
+    public AdsSettings settings = new();
+
+    public string ParamsFileName => paramsFileName;
+
+    public AdsSettings Settings => settings;
+}

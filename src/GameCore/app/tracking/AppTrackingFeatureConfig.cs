@@ -1,0 +1,17 @@
+namespace Halvorn.GameCore.App.Tracking;
+
+/// <summary>The app-tracking feature's configuration: the split-test key of its patch and the content file of its defaults.</summary>
+public partial class AppTrackingFeatureConfig : Halvorn.GameCore.App.Core.FeatureConfig
+{
+    public const string DefaultPatchName = "att_patch";
+    public const string DefaultParamsFileName = "app_tracking_defaults.json";
+
+    public string patchName = DefaultPatchName;
+
+    public string paramsFileName = DefaultParamsFileName;
+
+    /// <summary>Which provider answers for the platform: "desktop" (the default) or "editor" (imitates a permission prompt).</summary>
+    public string provider = AppTrackingProviderFactory.DesktopProvider;
+
+    public string PatchName => patchName;
+}

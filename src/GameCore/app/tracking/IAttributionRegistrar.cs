@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.Tracking;
+
+public interface IAttributionRegistrar
+{
+    void Register();
+}

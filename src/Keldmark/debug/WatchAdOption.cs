@@ -1,0 +1,94 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Ads.Mediation;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The headless host's <c>--watch-ad SOURCE[:close]</c> (repeatable): after the boot, asks the game's ads for a
+/// rewarded advert from SOURCE, answers the test ad with Watch (or Close), waits for the outcome and prints
+/// "ad SOURCE: watched", "skipped" or "failed CODE MESSAGE". Without the test provider no ad is ever ready.
+/// </summary>
+public static class WatchAdOption
+{
+    public const string Option = "--watch-ad";
+
+    /// <summary>Frames an ask waits for the test ad to load, and then for its outcome, at most.</summary>
+    public const int WaitFrames = 600;
+
+    public static List<(string Source, bool Close)> TakeOption(ref string[] args)
+    {
+        var found = new List<(string, bool)>();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            if (i + 1 >= args.Length || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new ArgumentException(Option + " needs the advert's source, such as shop or shop:close");
+            }
+
+            var text = args[++i];
+            var colon = text.LastIndexOf(':');
+            var close = colon > 0 && text[(colon + 1)..] == "close";
+            if (colon > 0 && !close)
+            {
+                throw new ArgumentException(Option + " takes SOURCE or SOURCE:close, not '" + text + "'");
+            }
+
+            found.Add((close ? text[..colon] : text, close));
+        }
+
+        args = rest.ToArray();
+        return found;
+    }
+
+    /// <summary>Asks for each advert in turn, stepping the game with <paramref name="step"/>; 0 when every ask ended, 1 when one did not.</summary>
+    public static int Run(GameController controller, IReadOnlyList<(string Source, bool Close)> asks, Action step, TextWriter output)
+    {
+        if (controller.World?.AdsManager is not { } ads)
+        {
+            output.WriteLine("Keldmark: " + Option + ": no game");
+            return 2;
+        }
+
+        var test = ads.Feature?.Mediation as LocalTestMediation;
+        foreach (var (source, close) in asks)
+        {
+            if (test != null)
+            {
+                test.Presenter = session =>
+                {
+                    if (close) session.Close();
+                    else session.Watch();
+                };
+                for (var i = 0; i < WaitFrames && !ads.IsRewardedAdsAvailable; i++)
+                {
+                    step();
+                }
+            }
+
+            string? result = null;
+            ads.ShowRewardedAds(() => result = "watched", () => result = "skipped",
+                (code, message) => result = string.Format(CultureInfo.InvariantCulture, "failed {0} {1}", code, message), source);
+            for (var i = 0; i < WaitFrames && result == null; i++)
+            {
+                step();
+            }
+
+            output.WriteLine("ad " + source + ": " + (result ?? "no answer within " + WaitFrames + " frames"));
+            if (result == null)
+            {
+                return 1;
+            }
+        }
+
+        return 0;
+    }
+}

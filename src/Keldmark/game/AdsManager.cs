@@ -1,0 +1,131 @@
+using Halvorn.GameCore.App.Ads;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Quests;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The game's side of ads over the core's ads feature. A subscriber never sees a rewarded ad: the reward runs at
+/// once. Every rewarded ad watched to its end (and every subscriber's request) advances the view-ads quests and the
+/// ads chest; a skipped ad gives only its skip. Without an ads feature no ad is ever available and a show fails
+/// with -2 "No ads for show".
+/// </summary>
+public sealed class AdsManager
+{
+    private readonly GameWorld world;
+    private readonly AdsFeature? ads;
+
+    public AdsManager(GameWorld world, AdsFeature? ads = null)
+    {
+        this.world = world;
+        this.ads = ads ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null);
+    }
+
+    public event Block<bool>? OnRewardedAdIsReady
+    {
+        add { if (ads != null) ads.OnRewardedAdIsReady += value; }
+        remove { if (ads != null) ads.OnRewardedAdIsReady -= value; }
+    }
+
+    public event Block<bool>? OnOfferWallIsReady
+    {
+        add { if (ads != null) ads.OfferWallAvailabilityChanged += value; }
+        remove { if (ads != null) ads.OfferWallAvailabilityChanged -= value; }
+    }
+
+    /// <summary>A show that ended in a failure (no ad network, none ready, a network's error): the window tells the player.</summary>
+    public event Action<long, string?>? ShowFailed;
+
+    public AdsFeature? Feature => ads;
+
+    /// <summary>A ready rewarded ad, or a subscription (a subscriber always counts as having one).</summary>
+    public bool IsRewardedAdsAvailable => (ads?.IsRewardedAdsAvailable ?? false) || Subscribed;
+
+    public bool IsInterstitialAdsAvailable => ads?.IsInterstitialAdsAvailable ?? false;
+
+    public bool IsOfferWallAvailable => ads?.IsOfferWallAvailable ?? false;
+
+    public double OfferWallCredits => ads?.OfferWallCredits ?? 0;
+
+    private bool Subscribed => world.ShoppingManager?.IsHaveSubscription ?? false;
+
+    public void PostInit()
+    {
+    }
+
+    /// <summary>Shows a rewarded ad (or rewards a subscriber at once); <paramref name="onSuccess"/> runs once it was watched to its end.</summary>
+    public void ShowRewardedAds(Block? onSuccess, Block? onSkip, FailBlock? onFail, string? source)
+    {
+        if (Subscribed)
+        {
+            CountView();
+            onSuccess?.Invoke();
+            return;
+        }
+
+        if (ads is null)
+        {
+            Failed(onFail, AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
+            return;
+        }
+
+        ads.ShowRewarded(null, _ =>
+        {
+            if (world.GameState is { } state)
+            {
+                state.adsViewCount++;
+            }
+
+            CountView();
+            onSuccess?.Invoke();
+        }, onSkip, null, (code, message) => Failed(onFail, code, message), source);
+    }
+
+    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)
+    {
+        if (ads is null)
+        {
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
+            return;
+        }
+
+        ads.ShowInterstitial(null, _ => onSuccess?.Invoke(), null, onFail, source);
+    }
+
+    public void ShowOfferWall(string? source, Block? onOpened, FailBlock? onFail)
+    {
+        if (ads is null)
+        {
+            onFail?.Invoke(AdsFailCodes.NoAds, AdsFailCodes.NoOfferWallToShow);
+            return;
+        }
+
+        ads.ShowOfferWall(source, _ => onOpened?.Invoke(), onFail);
+    }
+
+    public void TryToLoadRewardedAds() => ads?.TryToLoadRewardedAds();
+
+    public void TryToLoadInterstitialAds() => ads?.TryToLoadInterstitialAds();
+
+    public Task<bool> TryToLoadRewardedAdsAsync() => ads?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
+
+    private void Failed(FailBlock? onFail, long code, string? message)
+    {
+        onFail?.Invoke(code, message);
+        ShowFailed?.Invoke(code, message);
+    }
+
+    /// <summary>A watched advert counts for the ads quests and the ads chest.</summary>
+    private void CountView()
+    {
+        var request = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+        request.type = Halvorn.Keldmark.Config.Meta.QuestType.ViewAds;
+        request.progress[Quest.defaultProgressKey] = 1;
+        if (world.GameState is { } state)
+        {
+            world.EnsureComponent<AdsView>(state.eId);
+        }
+    }
+}
