@@ -42,7 +42,7 @@ public sealed class Preferences
         values.TryGetValue(key, out var v) && v.Type == JTokenType.String ? (string)v! : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new JValue(value));
-    public void SetFloat(string key, float value) => Set(key, new JValue(value));
+    public void SetFloat(string key, float value) => Set(key, new JValue((double)value)); // as a loaded file holds it, so it reads back at once
     public void SetString(string key, string value) => Set(key, new JValue(value));
 
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }

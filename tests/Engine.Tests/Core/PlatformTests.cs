@@ -88,8 +88,10 @@ public sealed class PlatformTests
         // A folder that even the super-user cannot create files in.
         var prefs = new Preferences(Path.Combine("/sys", "prefs.json"));
         prefs.SetInt("sch", 2);
+        prefs.SetFloat("tm", 12.5f);
         Assert.False(prefs.Save());
         Assert.Equal(2, prefs.GetInt("sch"));
+        Assert.Equal(12.5f, prefs.GetFloat("tm", -1)); // a float reads back before any save and load
         Assert.False(File.Exists(Path.Combine("/sys", "prefs.json")));
     }
 
