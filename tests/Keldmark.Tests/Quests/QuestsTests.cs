@@ -244,15 +244,23 @@ public class QuestsTests
     }
 
     [Theory]
-    [InlineData(AdvertOutcome.Watched, 1)]
-    [InlineData(AdvertOutcome.Skipped, 0)]
-    public async Task An_advert_watched_to_its_end_counts_for_the_ads_quest(AdvertOutcome outcome, int progress)
+    [InlineData(AdvertOutcome.Watched, false, "success", 1, 1, 1)]
+    [InlineData(AdvertOutcome.Skipped, false, "skip", 0, 0, 1)]
+    [InlineData(AdvertOutcome.Unavailable, true, "success", 1, 0, 0)] // a subscriber is rewarded at once: no advert, no count
+    public async Task An_advert_watched_to_its_end_counts_for_the_ads_quest(AdvertOutcome outcome, bool subscribed, string answer, int progress,
+        int counted, int shows)
     {
         var game = await QuestTexts.Game();
-        TestAds.Answer(game.World, outcome);
-        game.World.AdsManager!.ShowRewardedAds(null, null, null, "quests");
+        var mediation = TestAds.Answer(game.World, outcome);
+        game.World.ShoppingManager!.IsHaveSubscription = subscribed;
+        Assert.Equal(outcome != AdvertOutcome.Unavailable || subscribed, game.World.AdsManager!.IsRewardedAdsAvailable);
+        var calls = new List<string>();
+        game.World.AdsManager.ShowRewardedAds(() => calls.Add("success"), () => calls.Add("skip"), (_, _) => calls.Add("fail"), "quests");
+        Assert.Equal([answer], calls);
+        Assert.Equal(progress == 1, game.World.HasComponent<Halvorn.Keldmark.Game.Components.AdsView>(game.State.eId));
         game.Step(2);
         Assert.Equal(progress, game.Quest(2).CurrentProgress);
+        Assert.Equal((counted, shows), (game.State.adsViewCount, mediation.Shows));
     }
 
     [Fact]

@@ -1,0 +1,104 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>Rewarded adverts in the window and headless: the local test ad with Watch and Close, and the notice without an ad network.</summary>
+public sealed class AdsWindowTests
+{
+    private const string WatchPress = "381,607";
+
+    private static int Near(PngImage png, int cx, int cy, int radius, (int R, int G, int B) colour, int tolerance = 12)
+    {
+        var n = 0;
+        for (var y = cy - radius; y <= cy + radius; y++)
+        for (var x = cx - radius; x <= cx + radius; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance) n++;
+        }
+
+        return n;
+    }
+
+    private static readonly (int, int, int) Paper = (246, 238, 220);
+    private static readonly (int, int, int) Watch = (120, 196, 86);
+    private static readonly (int, int, int) Notice = (74, 68, 102);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestAdComesUpOverTheGameAndWatchGivesItsRewardAndClosesIt(bool watch)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-ads-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "ad.png");
+            string[] press = watch ? ["--click", WatchPress + ":130"] : [];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--ads-provider", "local-test",
+                "--press-key", "F12:100", .. press, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("DebugKeys: rewarded advert asked for", r.Output);
+            var png = PngImage.Load(shot);
+            var panel = Near(png, 270, 450, 20, Paper);
+            var button = Near(png, 420, 607, 10, Watch);
+            if (watch)
+            {
+                Assert.Contains("DebugKeys: rewarded advert watched (1 watched)", r.Output);
+                Assert.True(panel < 50 && button < 150, $"the test ad is still drawn after Watch ({panel} panel, {button} button pixels)");
+            }
+            else
+            {
+                Assert.DoesNotContain("rewarded advert watched", r.Output);
+                Assert.True(panel > 1500, $"no test ad panel drawn in the middle ({panel} pixels)");
+                Assert.True(button > 300, $"no Watch button drawn ({button} pixels)");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void WithoutAnAdNetworkThePlayerIsToldNoAdvertIsAvailable()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-no-ads-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "no-ad.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F12:40", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("rewarded advert failed -2 No ads for show", r.Output);
+            var png = PngImage.Load(shot);
+            var strip = Near(png, 80, 185, 12, Notice, 8);
+            Assert.True(strip > 300, $"no notice strip drawn at the top ({strip} pixels)");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void HeadlessAnAdvertFailsWithoutANetworkAndTheTestAdIsWatchedOrClosedAndCounted()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-watch-ad-");
+        try
+        {
+            var none = GameProcess.Run(["--headless", "--frames", "10", "--watch-ad", "shop", "--data-dir", Path.Combine(dir.FullName, "a")], display: "");
+            Assert.True(none.ExitCode == 0, $"exit {none.ExitCode}: {none.Error}");
+            Assert.Contains("ad shop: failed -2 No ads for show", none.Output);
+
+            var data = Path.Combine(dir.FullName, "b");
+            var test = GameProcess.Run(["--headless", "--frames", "10", "--ads-provider", "local-test", "--watch-ad", "shop", "--watch-ad", "menu:close",
+                "--dump-save", "--data-dir", data], display: "");
+            Assert.True(test.ExitCode == 0, $"exit {test.ExitCode}: {test.Error}");
+            Assert.Contains("ad shop: watched", test.Output);
+            Assert.Contains("ad menu: skipped", test.Output);
+            Assert.Contains("\"ads_view_count\": 1", test.Output);
+            var analytics = File.ReadAllText(Path.Combine(data, "analytics.jsonl"));
+            foreach (var name in new[] { "ads_rew_request", "ads_rew_view", "ads_view", "ads_rew_skip" })
+            {
+                Assert.Contains("\"" + name + "\"", analytics);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}
