@@ -77,6 +77,9 @@ public sealed record CommandLine
 
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
+
+    /// <summary>The app-tracking provider of this run (<c>--tracking-provider desktop|editor</c>).</summary>
+    public string? TrackingProvider { get; init; }
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
     /// <summary>Options given that this run leaves aside, each said in one line.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
@@ -190,6 +193,7 @@ public sealed record CommandLine
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
+                "--tracking-provider" => o with { TrackingProvider = ParseTrackingProvider(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -255,6 +259,11 @@ public sealed record CommandLine
     private static string ParseAdsProvider(string text) =>
         text is Halvorn.GameCore.App.Ads.AdsSettings.NoAdsProvider or Halvorn.GameCore.App.Ads.AdsSettings.LocalTestProvider
             ? text : throw new ArgumentException($"--ads-provider needs none or local-test, not '{text}'");
+
+    /// <summary>"desktop" (no tracking on this machine: nothing is asked) or "editor" (imitates a permission prompt).</summary>
+    private static string ParseTrackingProvider(string text) =>
+        text is Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.EditorProvider
+            ? text : throw new ArgumentException($"--tracking-provider needs desktop or editor, not '{text}'");
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
     private static (int, int) Size(string text)

@@ -57,6 +57,39 @@ public sealed class AdsWindowTests
         finally { dir.Delete(true); }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterABattleThePlatformsTrackingQuestionIsExplainedFirstAndAllowAsksThePlatform(bool allow)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tracking-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "tracking.png");
+            string[] press = allow ? ["--click", "381,616:880"] : [];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "900",
+                "--click", "270,720:500", .. press, "--tracking-provider", "editor", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("The result screen hands the Wave battle back to the game", r.Output);
+            var png = PngImage.Load(shot);
+            var panel = Near(png, 270, 430, 20, Paper);
+            if (allow)
+            {
+                Assert.Contains("tracking asked after a battle: AppTrackingAuthorized", r.Output);
+                Assert.Contains("LocalAppTracker: Advertiser tracking on", r.Output);
+                Assert.True(panel < 50, $"the explanation is still drawn after Allow ({panel} pixels)");
+            }
+            else
+            {
+                Assert.DoesNotContain("tracking asked after a battle", r.Output); // it waits for the player's answer
+                Assert.True(panel > 1500, $"no explanation drawn over the game ({panel} pixels)");
+                Assert.True(Near(png, 420, 616, 10, Watch) > 300, "no Allow button drawn");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void WithoutAnAdNetworkThePlayerIsToldNoAdvertIsAvailable()
     {

@@ -43,7 +43,7 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
     {
         this.config = config ?? new AppTrackingFeatureConfig();
         State = new AppTrackingState(preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null));
-        service = new AppTrackingService(provider ?? AppTrackingProviderFactory.Create(this.config.provider));
+        service = new AppTrackingService(provider ?? AppTrackingProviderFactory.Create(AppTrackingFeatureConfig.LaunchProvider ?? this.config.provider));
         this.installTracking = installTracking ?? new InstallTrackingManager();
         trackers.AddRange(appTrackers ?? new IAppTracker[] { new LocalAppTracker() });
     }

@@ -14,4 +14,7 @@ public partial class AppTrackingFeatureConfig : Halvorn.GameCore.App.Core.Featur
     public string provider = AppTrackingProviderFactory.DesktopProvider;
 
     public string PatchName => patchName;
+
+    /// <summary>The provider named on the command line for this run (<c>--tracking-provider</c>), before <see cref="provider"/>.</summary>
+    public static string? LaunchProvider { get; set; }
 }

@@ -665,6 +665,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 break;
         }
 
+        if (World is { } played)
+        {
+            _ = Halvorn.Keldmark.Game.Platform.AppTrackingRequests.AfterBattle(played, game.GameConfiguration);
+        }
+
         ReleaseCounters();
         CloseCurrentScreen();
     }
