@@ -326,9 +326,11 @@ public class AdapterTests
         Assert.Same(c.GameManager, provider.GameManager);
         Assert.Equal(string.Empty, provider.PlayerId);
         var called = false;
-        c.ShowRewarded(() => called = true, (_, _) => called = true);
+        long? advert = null;
+        c.ShowRewarded(() => called = true, (code, _) => advert = code); // no ad network here: an honest failure, never a silent one
         c.PurchaseShopItem(() => called = true, (_, _) => called = true);
         Assert.False(called);
+        Assert.Equal(Halvorn.GameCore.App.Ads.AdsFailCodes.NoAds, advert);
         Assert.Equal(1, c.League);
         Assert.False(c.HasSubscription);
     }

@@ -59,6 +59,9 @@ public sealed class CoreAlertViewTests
             [typeof(BattlePassSeasonInfoAlert)] = () => new BattlePassSeasonInfoAlert(pass),
             [typeof(BattlePassPurchasedAlert)] = () => new BattlePassPurchasedAlert(pass),
             [typeof(StageSkipAlert)] = () => new StageSkipAlert(pass),
+            [typeof(Halvorn.GameCore.App.Ads.Mediation.TestAdAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestAdAlert(new(true, () => { }, () => { })),
+            [typeof(Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert(new(() => { })),
+            [typeof(Halvorn.GameCore.App.Tracking.AppTrackingAlert)] = () => new Halvorn.GameCore.App.Tracking.AppTrackingAlert(new(false), null, null),
         };
     }
 
