@@ -147,9 +147,9 @@ namespace Halvorn.Keldmark.Battle.Skills.Control
             inside.Clear();
         }
 
-        private static Halvorn.Keldmark.Game.Components.Floor? Highest(IBattleGround state)
+        private static Halvorn.Keldmark.Battle.Core.Components.Floor? Highest(IBattleGround state)
         {
-            Halvorn.Keldmark.Game.Components.Floor? best = null;
+            Halvorn.Keldmark.Battle.Core.Components.Floor? best = null;
             foreach (var floor in state.floors)
             {
                 if (best == null || floor.order > best.order)
