@@ -46,7 +46,7 @@ public class BattleManagerTests
         var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
         {
             var t when typeof(Halvorn.Keldmark.Battle.Core.BattleWorld).IsAssignableFrom(t) => 'W',
-            var t when t == typeof(Halvorn.Keldmark.Config.GameConfiguration) => 'C',
+            var t when t == typeof(Halvorn.Keldmark.Battle.Core.IBattleConfiguration) => 'C',
             var t when t == typeof(Halvorn.Keldmark.Battle.Units.IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),
         });

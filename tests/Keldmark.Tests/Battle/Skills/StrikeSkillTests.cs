@@ -382,5 +382,5 @@ public sealed class StrikeSkillTests
         Assert.Equal(yDirection, started.yDirection, 5);
     }
 
-    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => new BattleTestWorld().Manager.GameConfiguration;
+    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => (Halvorn.Keldmark.Config.GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;
 }
