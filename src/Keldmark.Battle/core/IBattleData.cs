@@ -94,4 +94,8 @@ public interface IBattleData
     float tracksYPos { get; }
 
     float waveStartXRandom { get; }
+
+    int mana { get; }
+
+    float manaRecoverySpeed { get; }
 }

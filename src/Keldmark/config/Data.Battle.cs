@@ -94,4 +94,8 @@ public partial class Data : IBattleData
     float IBattleData.tracksYPos => tracksYPos;
 
     float IBattleData.waveStartXRandom => waveStartXRandom;
+
+    int IBattleData.mana => mana;
+
+    float IBattleData.manaRecoverySpeed => manaRecoverySpeed;
 }
