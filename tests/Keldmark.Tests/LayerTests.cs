@@ -30,13 +30,13 @@ public sealed class LayerTests
         Assert.Empty(offenders);
     }
 
-    /// <summary>The battle project, and the battle's folder in the game's project whose files are still to move to it.</summary>
-    [Theory]
-    [InlineData("src/Keldmark.Battle")]
-    [InlineData("src/Keldmark/battle")]
-    public void No_battle_file_names_the_games_world_or_state(string folder)
+    /// <summary>Every file of the battle's project (the game's project keeps no battle folder of its own).</summary>
+    [Fact]
+    public void No_battle_file_names_the_games_world_or_state()
     {
-        var root = Path.Combine(GameConfigurationTests.RepositoryFolder(), folder);
+        Assert.False(Directory.Exists(Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark", "battle")),
+            "src/Keldmark/battle exists: battle files belong in src/Keldmark.Battle");
+        var root = BattleProject;
         var sources = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))

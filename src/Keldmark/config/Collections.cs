@@ -1,11 +1,12 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>The configuration's tables and single records, built once from the parsed texts.</summary>
-public class Collections
+public class Collections : IBattleCollections
 {
     public readonly ClanDailyEventChests clanDailyEventChestsWeekday;
     public readonly ClanDailyEventChests clanDailyEventChestsDayOff;
@@ -62,6 +63,12 @@ public class Collections
     public readonly ClanVersusEventDifficultyWavesContainer abyssEventDifficultyBases;
     public readonly ClanVersusEventChests abyssClanVersusEventChests;
     public readonly BattlePassEventBaseContainer battlePassEventContainer;
+
+    UnitInSetsDataContainer IBattleCollections.unitInSetsCollection => unitInSetsCollection;
+
+    IBattleMapEntities IBattleCollections.entitiesOnMap => entitiesOnMap;
+
+    IBattlePassEntities IBattleCollections.entitiesOnBattlePass => entitiesOnBattlePass;
 
     /// <param name="node">The "collections" object of the main configuration (missing: every table empty).</param>
     /// <param name="wavesString">The waves text, parsed by the wave table itself.</param>

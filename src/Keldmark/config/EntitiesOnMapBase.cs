@@ -1,11 +1,12 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>A place on the world map: its kind, enemy sets, tower, floors, rewards and the parameters of its kind.</summary>
-public sealed class EntitiesOnMapBase : BaseEntity
+public sealed class EntitiesOnMapBase : BaseEntity, IBattleMapEntity
 {
     public readonly TypesOfEntitiesOnMap.Type type;
     public readonly TypesOfRacesOnMap.Type raceType;
@@ -34,6 +35,14 @@ public sealed class EntitiesOnMapBase : BaseEntity
 
     /// <summary>The map-entities text the record was read from (null when it came from no named text).</summary>
     public readonly string? sourceFile;
+
+    TypesOfEntitiesOnMap.Type IBattleMapEntity.type => type;
+
+    MapHellModeBase? IBattleMapEntity.hellMode => hellMode;
+
+    MapCastleWithStagesBase? IBattleMapEntity.castleWithStages => castleWithStages;
+
+    List<MapFloorBase> IBattleMapEntity.floorBases => floorBases;
 
     public EntitiesOnMapBase(JToken? node)
         : base(node)

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
@@ -8,7 +9,7 @@ namespace Halvorn.Keldmark.Config;
 /// The parsed, typed configuration: built once at start-up from the JSON configuration texts and read-only afterwards,
 /// from any thread.
 /// </summary>
-public class GameConfiguration
+public class GameConfiguration : IBattleConfiguration
 {
     /// <summary>
     /// Builds the configuration from parsed texts. The main, offers, events, changing-offers, dice and roulette roots
@@ -53,6 +54,10 @@ public class GameConfiguration
     public Collections collections { get; private set; }
 
     public BenchmarkConfiguration benchmarkConfiguration { get; private set; }
+
+    IBattleData IBattleConfiguration.data => data;
+
+    IBattleCollections IBattleConfiguration.collections => collections;
 
     /// <summary>
     /// The tutorial and its story count as done for this run, whatever "show_tutorial" and "show_tutorial_story" say:

@@ -4,6 +4,8 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Save;

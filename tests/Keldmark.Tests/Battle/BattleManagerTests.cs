@@ -46,8 +46,8 @@ public class BattleManagerTests
         var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
         {
             var t when typeof(Halvorn.Keldmark.Battle.Core.BattleWorld).IsAssignableFrom(t) => 'W',
-            var t when t == typeof(Halvorn.Keldmark.Config.GameConfiguration) => 'C',
-            var t when t == typeof(Halvorn.Keldmark.Config.Units.IUnitsConfig) => 'U',
+            var t when t == typeof(Halvorn.Keldmark.Battle.Core.IBattleConfiguration) => 'C',
+            var t when t == typeof(Halvorn.Keldmark.Battle.Units.IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),
         });
         Assert.Equal(args, string.Concat(takes));

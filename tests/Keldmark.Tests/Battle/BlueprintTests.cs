@@ -427,7 +427,7 @@ public class BlueprintTests
     [Fact]
     public void The_list_of_blueprint_classes_holds_what_a_scan_of_the_assembly_finds()
     {
-        var scanned = BlueprintComponentRegistry.ScanAssembly(typeof(Blueprint).Assembly)
+        var scanned = BlueprintComponentRegistry.ScanAssembly(typeof(Halvorn.Keldmark.Game.GameWorld).Assembly)
             .Concat(BlueprintComponentRegistry.ScanAssembly(typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly))
             .Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
         var listed = BlueprintComponentClasses.All.Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();

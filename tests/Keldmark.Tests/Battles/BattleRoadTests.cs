@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -8,7 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battles;

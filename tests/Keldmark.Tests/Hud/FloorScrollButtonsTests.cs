@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
 using Xunit;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

@@ -61,10 +61,10 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
 
     /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>
     /// <summary>A second floor over the battle's one, so the lesson's button is the one of the floor below the top.</summary>
-    private static Halvorn.Keldmark.Game.Components.Floor AddTopFloor(DamageWorld t)
+    private static Halvorn.Keldmark.Battle.Core.Components.Floor AddTopFloor(DamageWorld t)
     {
         var entity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Keldmark.Game.Components.Floor>(entity);
+        var top = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(entity);
         top.eId = entity;
         top.number = 2;
         top.order = 2;

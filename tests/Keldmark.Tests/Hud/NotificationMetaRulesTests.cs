@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Save;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,6 +1,8 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
@@ -14,7 +16,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Newtonsoft.Json.Linq;
 using R3;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Skills.Floors;
 using Halvorn.Keldmark.Battle.Skills.Waves;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -9,7 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Config;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Tower;
 

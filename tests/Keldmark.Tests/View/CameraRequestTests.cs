@@ -18,7 +18,7 @@ public sealed class CameraRequestTests : IDisposable
     public CameraRequestTests()
     {
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        world.GameState.AddFloor(new Halvorn.Keldmark.Game.Components.Floor
+        world.GameState.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor
         {
             number = 1,
             unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),

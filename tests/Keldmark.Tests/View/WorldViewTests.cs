@@ -97,7 +97,7 @@ public sealed class WorldViewTests
     public void A_move_within_a_floor_that_has_nothing_to_do_still_completes()
     {
         var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
-        var floor = new Halvorn.Keldmark.Game.Components.Floor
+        var floor = new Halvorn.Keldmark.Battle.Core.Components.Floor
         {
             unitsTeleportPosition = new Halvorn.GameCore.Core.Types.Float2(0, 0),
             unitsSpawnPosition = new Halvorn.GameCore.Core.Types.Float2(20, 5),

@@ -1,11 +1,14 @@
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>A battle of a battle pass, described like a map entity.</summary>
-public partial class EntitiesOnBattlePassBase : BaseEntity
+public partial class EntitiesOnBattlePassBase : BaseEntity, IBattlePassEntity
 {
+    TypesOfEntitiesOnBattlePassBattle.Type IBattlePassEntity.type => type;
+
     public readonly TypesOfEntitiesOnBattlePassBattle.Type type;
     public readonly TypesOfRacesOnMap.Type raceType;
     public readonly int castleStarsCount;

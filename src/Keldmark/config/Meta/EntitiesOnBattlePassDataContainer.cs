@@ -1,11 +1,14 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;
 
 /// <summary>The battles of battle passes.</summary>
-public sealed class EntitiesOnBattlePassDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnBattlePassBase>(node, isDuplicateBlock)
+public sealed class EntitiesOnBattlePassDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnBattlePassBase>(node, isDuplicateBlock), IBattlePassEntities
 {
+    IBattlePassEntity? IBattlePassEntities.GetById(int id) => GetById(id);
+
     /// <summary>The key of the battles in the battle-pass-entities text.</summary>
     public const string Key = "entities_on_battle_pass";
 

@@ -2,13 +2,14 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Game.Battles;
 

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Game.Battles;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spawn;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -16,7 +17,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
 /// Battle, the battle clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
-/// wave health, mana and id is created. A request that comes while a battle runs waits for the game to be idle again.
+/// wave health, mana and id is made from the request's BattleSetup. A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>
 public sealed class StartBattleSystem : IEcsRunSystem
 {
@@ -72,14 +73,6 @@ public sealed class StartBattleSystem : IEcsRunSystem
             skill.isActive = true;
         }
 
-        var health = CalculateSetsFullHealth.CalculateHealth(r.sets, r.currentWaveLevel, unitsConfig, r.typeOfBattle, world, r.waveVersusEntityId,
-            r.waveDailyEvent, r.entityOnMapId, configuration, r.enemyHealthFactor);
-        if (r.typeOfBattle == TypeOfBattle.Map && r.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode && r.hellModeSets is { Count: > 0 } hell)
-        {
-            health = CalculateSetsFullHealth.CalculateHealth(hell[0], r.currentWaveLevel, unitsConfig, r.typeOfBattle, world, r.waveVersusEntityId,
-                r.waveDailyEvent, r.entityOnMapId, configuration, r.enemyHealthFactor);
-        }
-
         if (state.MyArmy is { } army)
         {
             army.damageByUnits.Clear();
@@ -87,51 +80,15 @@ public sealed class StartBattleSystem : IEcsRunSystem
             army.damageByFloorSkills.Clear();
         }
 
-        var entity = world.NewEntity();
-        var b = world.AddComponent<BattleState>(entity);
-        world.BattleState = b;
-        b.eId = entity;
-        b.sets = r.sets;
-        b.hellModeSets = r.hellModeSets;
-        b.onWinBattle = r.onWinBattle;
-        b.onExitFromBattle = r.onExitFromBattle;
-        b.onDefeatBattle = r.onDefeatBattle;
-        b.onLocationLoaded = r.onLocationLoaded;
-        b.hellModeWaveLevels = r.hellModeWaveLevels;
-        b.enemyHealthFactor = r.enemyHealthFactor;
-        b.countGoldForDead = r.countGoldForDead;
-        b.goldForDeadFactor = r.goldForDeadFactor;
-        b.countExperienceForDead = r.countExperienceForDead;
-        b.countCrystalsForDead = r.countCrystalsForDead;
-        b.currentWaveLevel = r.currentWaveLevel;
-        b.showWaveLevel = r.showWaveLevel;
-        b.totalWaveHealth = b.currentWaveHealth = health;
-        b.typeOfBattle = r.typeOfBattle;
-        b.mapEntityType = r.mapEntityType;
-        b.versusEntityType = r.versusEntityType;
-        b.entityIdOnMap = r.entityOnMapId;
-        b.entityIdOnBattlePass = r.entityOnBattlePassId;
-        b.waveDailyEvent = r.waveDailyEvent;
-        b.waveVersusEntityId = r.waveVersusEntityId;
-        var stakes = BattleStakes.Of(world, b)!;
-        stakes.enemyPlayer = r.enemyPlayer;
-        stakes.localPlayer = r.localPlayer;
-        b.maxManaAmount = b.currentMana = configuration.data.mana;
-        b.manaRecoverySpeed = configuration.data.manaRecoverySpeed;
-        b.flyingSpawnX = r.flyingSpawnX;
-        b.flyingSpawnY = r.flyingSpawnY;
-        b.summonDistanceFromTower = r.summonDistanceFromTower;
-        b.summonHeadToMaxDistance = r.summonHeadToMaxDistance;
-        b.loopEnemiesOnFloors = r.loopEnemiesOnFloors;
-        b.maxPVPUnitsOnField = r.maxPVPUnitsOnField;
-        b.benchmark = r.benchmark;
-        b.battleReallyEnd = false;
-        b.battleGuid = NewBattleId();
-        if (state.cChest is { } chest)
+        r.ToSetup().Begin(world, configuration, unitsConfig, NewBattleId(), b =>
         {
-            chest.active.Value = false;
-        }
-
-        world.AddComponent<Created>(entity);
+            var stakes = BattleStakes.Of(world, b)!;
+            stakes.enemyPlayer = r.enemyPlayer;
+            stakes.localPlayer = r.localPlayer;
+            if (state.cChest is { } chest)
+            {
+                chest.active.Value = false;
+            }
+        });
     }
 }

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;

@@ -11,6 +11,7 @@ using Halvorn.GameCore.App.SaveExchange;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Game.City;
 

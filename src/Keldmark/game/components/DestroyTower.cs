@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Game.Components
 {

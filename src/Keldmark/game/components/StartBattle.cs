@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Players;
@@ -41,6 +42,39 @@ public sealed class StartBattle : IEcsAutoReset
 
     /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
     public bool benchmark;
+
+    /// <summary>The battle's part of the request, what the battle is started with.</summary>
+    public BattleSetup ToSetup() => new()
+    {
+        TypeOfBattle = typeOfBattle,
+        MapEntityType = mapEntityType,
+        VersusEntityType = versusEntityType,
+        EntityOnMapId = entityOnMapId,
+        EntityOnBattlePassId = entityOnBattlePassId,
+        WaveDailyEvent = waveDailyEvent,
+        WaveVersusEntityId = waveVersusEntityId,
+        Sets = sets,
+        HellModeSets = hellModeSets,
+        HellModeWaveLevels = hellModeWaveLevels,
+        CurrentWaveLevel = currentWaveLevel,
+        ShowWaveLevel = showWaveLevel,
+        EnemyHealthFactor = enemyHealthFactor,
+        CountGoldForDead = countGoldForDead,
+        GoldForDeadFactor = goldForDeadFactor,
+        CountExperienceForDead = countExperienceForDead,
+        CountCrystalsForDead = countCrystalsForDead,
+        FlyingSpawnX = flyingSpawnX,
+        FlyingSpawnY = flyingSpawnY,
+        SummonDistanceFromTower = summonDistanceFromTower,
+        SummonHeadToMaxDistance = summonHeadToMaxDistance,
+        LoopEnemiesOnFloors = loopEnemiesOnFloors,
+        MaxPVPUnitsOnField = maxPVPUnitsOnField,
+        Benchmark = benchmark,
+        OnWinBattle = onWinBattle,
+        OnDefeatBattle = onDefeatBattle,
+        OnExitFromBattle = onExitFromBattle,
+        OnLocationLoaded = onLocationLoaded,
+    };
 
     public void Reset()
     {

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Units;

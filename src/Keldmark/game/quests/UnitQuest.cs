@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;

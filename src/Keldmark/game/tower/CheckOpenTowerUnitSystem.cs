@@ -1,4 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

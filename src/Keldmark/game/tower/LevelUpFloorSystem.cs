@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using RebuildFloor = Halvorn.Keldmark.Game.Components.RebuildFloor;
 
 namespace Halvorn.Keldmark.Game.Tower;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;

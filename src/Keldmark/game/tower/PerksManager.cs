@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -8,7 +9,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 using R3;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Game.Tower;
 

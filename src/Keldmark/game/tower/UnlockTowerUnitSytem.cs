@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;

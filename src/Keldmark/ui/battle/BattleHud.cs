@@ -123,7 +123,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram.SetData(onViewUpdate);
         // A floor's height in the battle's road units, where no drawn floor view tells it.
         var floorHeight = configuration.data.floorHeight;
-        float FloorY(Halvorn.Keldmark.Game.Components.Floor floor) => (floor.order - 1) * floorHeight;
+        float FloorY(Halvorn.Keldmark.Battle.Core.Components.Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
             floorHeight);

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
@@ -35,7 +36,7 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     public IFloorScrollCamera? FloorScrollCamera { get; init; }
 
     /// <summary>The world y of a floor's view (none while it has none); none: a floor's view stands at (order − 1) × the floor height.</summary>
-    public Func<Halvorn.Keldmark.Game.Components.Floor, float?>? FloorViewY { get; init; }
+    public Func<Halvorn.Keldmark.Battle.Core.Components.Floor, float?>? FloorViewY { get; init; }
 
     /// <summary>Starts the battle music with its fade-in.</summary>
     public Action? PlayBattleMusic { get; init; }

@@ -103,7 +103,7 @@ public sealed class FloorActiveSkillViewController : IDisposable
         }
         else
         {
-            line = (Halvorn.Keldmark.Game.Components.Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
+            line = (Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
         }
 
         var top = state.floors.Count;

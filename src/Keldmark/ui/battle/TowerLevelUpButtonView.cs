@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Config;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

@@ -33,7 +33,7 @@ public sealed class ScreenServices
     public Halvorn.Keldmark.Config.GameConfiguration? Configuration { get; set; }
 
     /// <summary>Finds the player's tower slot of a management slot record; none when the game is not there.</summary>
-    public Func<ManagementSlot, Halvorn.Keldmark.Game.Components.Slot?>? FindTowerSlot { get; set; }
+    public Func<ManagementSlot, Halvorn.Keldmark.Battle.Core.Components.Slot?>? FindTowerSlot { get; set; }
 
     /// <summary>The battle being played, when one is.</summary>
     public Func<Halvorn.Keldmark.Battle.Core.BattleState?>? CurrentBattle { get; set; }

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -16,7 +17,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.ShopOffers;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Screens;

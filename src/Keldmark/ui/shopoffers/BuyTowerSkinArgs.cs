@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Screens;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
 

@@ -16,7 +16,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.Figures;
 using R3;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;
@@ -513,7 +513,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         if (selectedFloor == null)
         {
             ScreenSystem?.CloseAllScreens();
-            ScreenSystem?.ShowManagementScreen((Halvorn.Keldmark.Game.Components.Slot?)null);
+            ScreenSystem?.ShowManagementScreen((Halvorn.Keldmark.Battle.Core.Components.Slot?)null);
             return;
         }
 

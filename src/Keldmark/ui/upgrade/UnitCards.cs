@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Units;
 
 namespace Halvorn.Keldmark.UI.Upgrade;

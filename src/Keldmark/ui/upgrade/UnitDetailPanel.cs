@@ -100,7 +100,7 @@ public sealed class UnitDetailPanel : Behaviour
     public void SetData(UnitViewInfo info, IUnitsConfig units) => SetData(info, units, null);
 
     /// <summary>Binds the panel to <paramref name="info"/> and draws it with the floor and slot context of its slot, or of <paramref name="selectedSlot"/>.</summary>
-    public void SetData(UnitViewInfo info, IUnitsConfig units, Halvorn.Keldmark.Game.Components.Slot? selectedSlot)
+    public void SetData(UnitViewInfo info, IUnitsConfig units, Halvorn.Keldmark.Battle.Core.Components.Slot? selectedSlot)
     {
         var same = ReferenceEquals(info, unitInfo) && info.level == describedLevel;
         unitInfo = info;
@@ -121,7 +121,7 @@ public sealed class UnitDetailPanel : Behaviour
     }
 
     /// <summary>Re-reads the unit's state and redraws the rows and cards.</summary>
-    public void UpdateData(Halvorn.Keldmark.Game.Components.Slot? selectedSlot)
+    public void UpdateData(Halvorn.Keldmark.Battle.Core.Components.Slot? selectedSlot)
     {
         if (unitInfo is not { } info)
         {

@@ -73,7 +73,7 @@ public sealed class BattleViews : IDisposable
         {
             FloorHeight = configuration.data.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,
-            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Game.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle },
         };
         if (screens != null)
@@ -317,7 +317,7 @@ public sealed class BattleViews : IDisposable
     private FloorScrollCamera? floorCamera;
 
     /// <summary>The y of a floor's view in road units; none while the floor has no view.</summary>
-    public float? FloorViewY(Halvorn.Keldmark.Game.Components.Floor floor) =>
+    public float? FloorViewY(Halvorn.Keldmark.Battle.Core.Components.Floor floor) =>
         floor.eId >= 0 && World.IsEntityExists(floor.eId)
         && World.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId)?.controller is Halvorn.Keldmark.View.World.Floor.FloorController view
             ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;

@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;

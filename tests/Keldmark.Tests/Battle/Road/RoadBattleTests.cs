@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;

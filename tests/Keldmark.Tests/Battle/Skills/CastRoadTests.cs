@@ -214,7 +214,7 @@ public sealed class CastRoadTests
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         world.GameState = state;
-        state.AddFloor(new Halvorn.Keldmark.Game.Components.Floor
+        state.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor
         {
             number = 1,
             floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = share },

@@ -330,11 +330,11 @@ public sealed class StatusEffectTests
     {
         var t = new BattleTestWorld();
         var state = t.World.GameState!;
-        var friends = new Halvorn.Keldmark.Game.Components.Army(false);
-        var foes = new Halvorn.Keldmark.Game.Components.Army(true);
+        var friends = new Halvorn.Keldmark.Battle.Core.Components.Army(false);
+        var foes = new Halvorn.Keldmark.Battle.Core.Components.Army(true);
         var buffs = new FloorBuffs(false);
         buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Walking] = new StunParameters(2, 1, TypesOfStun.Type.Froze);
-        state.AddFloor(new Halvorn.Keldmark.Game.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
+        state.AddFloor(new Halvorn.Keldmark.Battle.Core.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
         var friend = t.World.NewEntity();
         t.World.AddComponent<TypeOfUnit>(friend).type = TypesOfUnits.Type.Walking;
         var attacker = t.World.NewEntity();

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -382,5 +382,5 @@ public sealed class StrikeSkillTests
         Assert.Equal(yDirection, started.yDirection, 5);
     }
 
-    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => new BattleTestWorld().Manager.GameConfiguration;
+    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => (Halvorn.Keldmark.Config.GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;
 }

@@ -18,7 +18,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Sandbox;
 using Xunit.Abstractions;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 

@@ -15,7 +15,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

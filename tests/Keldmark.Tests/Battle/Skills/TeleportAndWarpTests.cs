@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

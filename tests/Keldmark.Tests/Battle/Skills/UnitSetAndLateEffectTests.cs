@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
-using Floor = Halvorn.Keldmark.Game.Components.Floor;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
 

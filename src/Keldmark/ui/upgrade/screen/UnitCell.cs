@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using R3;
@@ -35,7 +36,7 @@ public sealed class UnitCell : Behaviour
     public Button actionButton = null!;
     public CardDrag drag = null!;
     private Text actionText = null!;
-    private Halvorn.Keldmark.Config.Units.IUnitsConfig? units;
+    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? units;
     private Func<double> gold = static () => 0;
     private Func<double> crystals = static () => 0;
     private Slot? selectedSlot;
@@ -111,7 +112,7 @@ public sealed class UnitCell : Behaviour
     }
 
     /// <summary>Binds the cell to a unit shown for <paramref name="slot"/>, with the player's purse.</summary>
-    public void SetData(UnitViewInfo info, Halvorn.Keldmark.Config.Units.IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
+    public void SetData(UnitViewInfo info, Halvorn.Keldmark.Battle.Units.IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
     {
         UnitInfo = info;
         units = unitsConfig;

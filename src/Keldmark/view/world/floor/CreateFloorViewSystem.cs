@@ -28,9 +28,9 @@ namespace Halvorn.Keldmark.View.World.Floor
         private readonly FloorSkillViewDataConfig? skillViews;
         private readonly FloorTowersConfig? floorTowers;
         private readonly IGameManager? gameManager;
-        private readonly EcsFilter<Halvorn.Keldmark.Game.Components.Floor>.Exclude<ViewFloorInfo> createFilter;
-        private readonly EcsFilter<Halvorn.Keldmark.Game.Components.Floor, ViewFloorInfo> viewed;
-        private readonly EcsFilter<Halvorn.Keldmark.Game.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
+        private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor>.Exclude<ViewFloorInfo> createFilter;
+        private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo> viewed;
+        private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin> skins;
         private readonly EcsFilter<LastViewFloor> lastViews;
         private readonly EcsFilter<TeleportUnit> teleports;
         private readonly List<int> scratch = new();
@@ -44,9 +44,9 @@ namespace Halvorn.Keldmark.View.World.Floor
             this.skillViews = skillViews;
             this.floorTowers = floorTowers;
             this.gameManager = gameManager;
-            createFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Floor>.Exclude<ViewFloorInfo>>();
-            viewed = world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Floor, ViewFloorInfo>>();
-            skins = world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
+            createFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor>.Exclude<ViewFloorInfo>>();
+            viewed = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo>>();
+            skins = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Floor, ViewFloorInfo, SelectTowerSkin>>();
             lastViews = world.GetFilter<EcsFilter<LastViewFloor>>();
             teleports = world.GetFilter<EcsFilter<TeleportUnit>>();
         }
@@ -74,7 +74,7 @@ namespace Halvorn.Keldmark.View.World.Floor
 
             foreach (var eId in scratch)
             {
-                if (world.GetComponent<Halvorn.Keldmark.Game.Components.Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
+                if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
                 {
                     continue;
                 }
@@ -123,7 +123,7 @@ namespace Halvorn.Keldmark.View.World.Floor
             {
                 if (world.GetComponent<ViewFloorInfo>(eId)?.controller is FloorController view)
                 {
-                    if (world.HasComponent<Destroy>(eId) && !world.HasComponent<Temp>(eId) && world.GetComponent<Halvorn.Keldmark.Game.Components.Floor>(eId) is { } floor)
+                    if (world.HasComponent<Destroy>(eId) && !world.HasComponent<Temp>(eId) && world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(eId) is { } floor)
                     {
                         // A replaced main floor: its view stays until the new one of its number has loaded.
                         var last = world.AddComponent<LastViewFloor>(world.NewEntity());
@@ -201,7 +201,7 @@ namespace Halvorn.Keldmark.View.World.Floor
         }
 
         /// <summary>Writes the view's points into the floor record, in the simulation's road units (in place when it has them).</summary>
-        private void Publish(Halvorn.Keldmark.Game.Components.Floor floor, FloorController view)
+        private void Publish(Halvorn.Keldmark.Battle.Core.Components.Floor floor, FloorController view)
         {
             var k = WorldScale;
             floor.unitsSpawnPosition = Set(floor.unitsSpawnPosition, view.ByScreenSpawnPosition / k);

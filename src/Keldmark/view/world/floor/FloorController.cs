@@ -46,7 +46,7 @@ namespace Halvorn.Keldmark.View.World.Floor
         private float storeyHeight;
         private bool floorTowerWanted;
         private bool isLast;
-        private Halvorn.Keldmark.Game.Components.Floor? record;
+        private Halvorn.Keldmark.Battle.Core.Components.Floor? record;
         private Data? placedData;
         private float placedScale;
         private int placedOrder;
@@ -104,7 +104,7 @@ namespace Halvorn.Keldmark.View.World.Floor
         /// uses, the teleport and, with <paramref name="floorTowers"/>, the floor tower of a floor above the first that has
         /// unit slots (<paramref name="floorBaseData"/>) and a floor-tower skin the catalogue knows.
         /// </summary>
-        public void SetData(Halvorn.Keldmark.Game.Components.Floor floor, Data data, float k, FloorSlotsBase? floorBaseData = null, FloorTowersConfig? floorTowers = null,
+        public void SetData(Halvorn.Keldmark.Battle.Core.Components.Floor floor, Data data, float k, FloorSlotsBase? floorBaseData = null, FloorTowersConfig? floorTowers = null,
             IGameManager? gameManager = null, GameWorld? world = null)
         {
             this.world = world;
@@ -163,7 +163,7 @@ namespace Halvorn.Keldmark.View.World.Floor
         /// or without a window (not a screen's width to the right of the floor, which would tie where enemies enter in
         /// a hell-mode or portal battle to the window's size).
         /// </summary>
-        private void PlaceByScreenTeleport(Halvorn.Keldmark.Game.Components.Floor floor, Data data, float k)
+        private void PlaceByScreenTeleport(Halvorn.Keldmark.Battle.Core.Components.Floor floor, Data data, float k)
         {
             placedOrder = floor.order;
             if (isLast && !floor.spare)

@@ -50,7 +50,7 @@ namespace Halvorn.Keldmark.View.World.Floor
             return view;
         }
 
-        public void SetData(Halvorn.Keldmark.Game.Components.Floor floor)
+        public void SetData(Halvorn.Keldmark.Battle.Core.Components.Floor floor)
         {
             teleportPosition ??= new GameObject("teleport position", transform).transform;
             SetIdleAnimation();

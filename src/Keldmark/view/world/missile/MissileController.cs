@@ -127,7 +127,7 @@ public class MissileController : Behaviour
             return false;
         }
 
-        var army = world.GetComponent<Halvorn.Keldmark.Game.Components.Armies>(unit.Eid);
+        var army = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid);
         var enemy = world.GameState?.EnemyArmy;
         return army != null && enemy != null && army.myArmy == enemy;
     }

@@ -1,0 +1,136 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spawn;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>
+/// What a battle is started with: its kind and the entity it is fought for, the enemy sets and their health factor,
+/// the kill rewards it counts, the summon and flying-spawn places, and the host's callbacks for its end. The game
+/// builds one from its start request and enters the battle through <see cref="Begin"/>, which makes the battle's
+/// record; the game's own part of the battle (the players, the map reward) stays outside it.
+/// </summary>
+public sealed record BattleSetup
+{
+    public TypeOfBattle TypeOfBattle { get; init; } = TypeOfBattle.Wave;
+
+    public TypesOfEntitiesOnMap.Type MapEntityType { get; init; } = TypesOfEntitiesOnMap.Type.Castle;
+
+    public ClanVersusEntityType VersusEntityType { get; init; } = ClanVersusEntityType.Wave;
+
+    public int EntityOnMapId { get; init; }
+
+    public int EntityOnBattlePassId { get; init; }
+
+    public int WaveDailyEvent { get; init; }
+
+    public int WaveVersusEntityId { get; init; }
+
+    public UnitSetBase[]? Sets { get; init; }
+
+    /// <summary>A hell-mode battle's waves in order; the first one's health is the battle's starting wave health.</summary>
+    public List<UnitSetBase[]>? HellModeSets { get; init; }
+
+    public List<int>? HellModeWaveLevels { get; init; }
+
+    public int CurrentWaveLevel { get; init; }
+
+    /// <summary>The wave level shown; -1 for the played one.</summary>
+    public int ShowWaveLevel { get; init; } = -1;
+
+    public float EnemyHealthFactor { get; init; } = 1;
+
+    public bool CountGoldForDead { get; init; }
+
+    public float GoldForDeadFactor { get; init; } = 1;
+
+    public bool CountExperienceForDead { get; init; }
+
+    public bool CountCrystalsForDead { get; init; }
+
+    public float? FlyingSpawnX { get; init; }
+
+    public float? FlyingSpawnY { get; init; }
+
+    public float? SummonDistanceFromTower { get; init; }
+
+    public bool SummonHeadToMaxDistance { get; init; } = true;
+
+    public bool LoopEnemiesOnFloors { get; init; }
+
+    public int MaxPVPUnitsOnField { get; init; }
+
+    /// <summary>A measuring battle: its end pays nothing and leaves the player's progress alone.</summary>
+    public bool Benchmark { get; init; }
+
+    public Block? OnWinBattle { get; init; }
+
+    public Block? OnDefeatBattle { get; init; }
+
+    public Block? OnExitFromBattle { get; init; }
+
+    public Block? OnLocationLoaded { get; init; }
+
+    /// <summary>
+    /// Makes the battle's record on a new entity of <paramref name="world"/>, its wave health the total its enemy sets
+    /// carry (a hell-mode battle's: its first wave's), its mana full, and marks it created, so the battle's systems take
+    /// it up in their next step. <paramref name="beside"/> puts the host's own records on the battle's entity before
+    /// it is marked created.
+    /// </summary>
+    public BattleState Begin(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig, string battleId,
+        Action<BattleState>? beside = null)
+    {
+        var health = CalculateSetsFullHealth.CalculateHealth(Sets, CurrentWaveLevel, unitsConfig, TypeOfBattle, world, WaveVersusEntityId,
+            WaveDailyEvent, EntityOnMapId, configuration, EnemyHealthFactor);
+        if (TypeOfBattle == TypeOfBattle.Map && MapEntityType == TypesOfEntitiesOnMap.Type.HellMode && HellModeSets is { Count: > 0 } hell)
+        {
+            health = CalculateSetsFullHealth.CalculateHealth(hell[0], CurrentWaveLevel, unitsConfig, TypeOfBattle, world, WaveVersusEntityId,
+                WaveDailyEvent, EntityOnMapId, configuration, EnemyHealthFactor);
+        }
+
+        var entity = world.NewEntity();
+        var b = world.AddComponent<BattleState>(entity);
+        world.BattleState = b;
+        b.eId = entity;
+        b.sets = Sets;
+        b.hellModeSets = HellModeSets;
+        b.onWinBattle = OnWinBattle;
+        b.onExitFromBattle = OnExitFromBattle;
+        b.onDefeatBattle = OnDefeatBattle;
+        b.onLocationLoaded = OnLocationLoaded;
+        b.hellModeWaveLevels = HellModeWaveLevels;
+        b.enemyHealthFactor = EnemyHealthFactor;
+        b.countGoldForDead = CountGoldForDead;
+        b.goldForDeadFactor = GoldForDeadFactor;
+        b.countExperienceForDead = CountExperienceForDead;
+        b.countCrystalsForDead = CountCrystalsForDead;
+        b.currentWaveLevel = CurrentWaveLevel;
+        b.showWaveLevel = ShowWaveLevel;
+        b.totalWaveHealth = b.currentWaveHealth = health;
+        b.typeOfBattle = TypeOfBattle;
+        b.mapEntityType = MapEntityType;
+        b.versusEntityType = VersusEntityType;
+        b.entityIdOnMap = EntityOnMapId;
+        b.entityIdOnBattlePass = EntityOnBattlePassId;
+        b.waveDailyEvent = WaveDailyEvent;
+        b.waveVersusEntityId = WaveVersusEntityId;
+        b.maxManaAmount = b.currentMana = configuration.data.mana;
+        b.manaRecoverySpeed = configuration.data.manaRecoverySpeed;
+        b.flyingSpawnX = FlyingSpawnX;
+        b.flyingSpawnY = FlyingSpawnY;
+        b.summonDistanceFromTower = SummonDistanceFromTower;
+        b.summonHeadToMaxDistance = SummonHeadToMaxDistance;
+        b.loopEnemiesOnFloors = LoopEnemiesOnFloors;
+        b.maxPVPUnitsOnField = MaxPVPUnitsOnField;
+        b.benchmark = Benchmark;
+        b.battleReallyEnd = false;
+        b.battleGuid = battleId;
+        beside?.Invoke(b);
+        world.AddComponent<Created>(entity);
+        return b;
+    }
+}

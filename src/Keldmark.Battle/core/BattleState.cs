@@ -1,0 +1,173 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>
+/// The record of the running battle, on the battle-state entity (reached through <see cref="BattleWorld.BattleState"/>).
+/// The start of a battle fills it; when the entity is removed after the battle, <see cref="Reset"/> returns it to the
+/// values a new battle starts from, except the fields documented as kept.
+/// </summary>
+public sealed class BattleState : IEcsAutoReset
+{
+    // ----- identity and callbacks -----
+
+    /// <summary>The battle-state entity; kept on reset.</summary>
+    public int eId;
+    public TypeOfBattle typeOfBattle = TypeOfBattle.Wave;
+    public TypesOfEntitiesOnMap.Type mapEntityType;
+    public ClanVersusEntityType versusEntityType;
+    public int entityIdOnMap;
+    public int entityIdOnBattlePass;
+    public int waveDailyEvent;
+    public int waveVersusEntityId;
+
+    /// <summary>Called once when the battle is won (set to none right after).</summary>
+    public Block? onWinBattle;
+    public Block? onDefeatBattle;
+    public Block? onExitFromBattle;
+    public Block? onLocationLoaded;
+
+    /// <summary>Identity of this battle; kept on reset.</summary>
+    public string? battleGuid;
+
+    /// <summary>Identity of the last battle finished as a win; kept on reset, so it spans battles.</summary>
+    public string? previousBattleGuid;
+    public bool battleReallyEnd;
+
+    // ----- enemy sets, waves and stages -----
+
+    public UnitSetBase[]? sets;
+    public List<UnitSetBase[]>? hellModeSets;
+    public List<int>? hellModeWaveLevels;
+
+    /// <summary>1-based number of the next set of the wave to spawn.</summary>
+    public int indexCurrentSet = 1;
+    public int indexCurrentWaveHellMode;
+    public int indexCurrentStage;
+
+    /// <summary>Kept on reset.</summary>
+    public int currentWaveLevel;
+
+    /// <summary>Wave number shown to the player; -1 when the start request gave none.</summary>
+    public int showWaveLevel = -1;
+    public float enemyHealthFactor = 1;
+    public bool changeStageProcess;
+    public int enemyWaveSpawnTimerEid = -1;
+    public bool waitForRoadUnitsDead;
+    public int killedRoadUnits;
+    public readonly List<int> floorsWithEnemySetsSpawned = new();
+    public bool loopEnemiesOnFloors;
+    public int randomFloorToTeleportUnits = -1;
+    public TimerComponent? randomFloorToTeleportUnitsTimer;
+
+    // ----- wave health, damage and points -----
+
+    /// <summary>Kept on reset.</summary>
+    public float totalWaveHealth;
+
+    /// <summary>Kept on reset.</summary>
+    public float currentWaveHealth;
+    public float totalDamageDeal;
+    public double hellModePoints;
+    public float pvpMyArmyTotalHealth;
+    public float pvpEnemyArmyTotalHealth;
+
+    // ----- mana (kept on reset) -----
+
+    public float maxManaAmount;
+    public float currentMana;
+    public float manaRecoverySpeed;
+
+    // ----- rewards -----
+
+    public CurrencyAmount gold;
+    public CurrencyAmount crystals;
+    public CurrencyAmount scrolls;
+    public long spheres;
+    public long experience;
+
+    /// <summary>Kept on reset.</summary>
+    public bool countGoldForDead;
+    public float goldForDeadFactor = 1;
+
+    /// <summary>Kept on reset.</summary>
+    public bool countExperienceForDead;
+
+    /// <summary>Kept on reset.</summary>
+    public bool countCrystalsForDead;
+
+    // ----- players, spawning positions and switches -----
+
+    public int maxPVPUnitsOnField;
+    public float? flyingSpawnX;
+    public float? flyingSpawnY;
+    public float? summonDistanceFromTower;
+    public bool summonHeadToMaxDistance = true;
+    public bool enemyBeforeBridge;
+    public TimerComponent? batteringRamTimer;
+    public readonly List<Missile> missiles = new();
+    public readonly List<int> floorsNumbersWithScrollComplete = new();
+    public Aim? aim;
+
+    /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
+    public bool benchmark;
+
+    public void Reset()
+    {
+        benchmark = false;
+        pvpMyArmyTotalHealth = 0;
+        pvpEnemyArmyTotalHealth = 0;
+        totalDamageDeal = 0;
+        indexCurrentStage = 0;
+        indexCurrentWaveHellMode = 0;
+        killedRoadUnits = 0;
+        waveDailyEvent = 0;
+        waveVersusEntityId = 0;
+        entityIdOnMap = 0;
+        entityIdOnBattlePass = 0;
+        hellModePoints = 0;
+        maxPVPUnitsOnField = 0;
+        gold = CurrencyAmount.zero;
+        crystals = CurrencyAmount.zero;
+        scrolls = CurrencyAmount.zero;
+        spheres = 0;
+        experience = 0;
+        enemyHealthFactor = 1;
+        goldForDeadFactor = 1;
+        indexCurrentSet = 1;
+        showWaveLevel = -1;
+        enemyWaveSpawnTimerEid = -1;
+        randomFloorToTeleportUnits = -1;
+        floorsNumbersWithScrollComplete.Clear();
+        floorsWithEnemySetsSpawned.Clear();
+        missiles.Clear();
+        sets = null;
+        hellModeSets = null;
+        hellModeWaveLevels = null;
+        onWinBattle = null;
+        onDefeatBattle = null;
+        onExitFromBattle = null;
+        onLocationLoaded = null;
+        batteringRamTimer = null;
+        randomFloorToTeleportUnitsTimer = null;
+        aim = null;
+        waitForRoadUnitsDead = false;
+        enemyBeforeBridge = false;
+        changeStageProcess = false;
+        loopEnemiesOnFloors = false;
+        battleReallyEnd = false;
+        summonHeadToMaxDistance = true;
+        typeOfBattle = TypeOfBattle.Wave;
+        mapEntityType = TypesOfEntitiesOnMap.Type.Castle;
+        versusEntityType = ClanVersusEntityType.Wave;
+        flyingSpawnX = null;
+        flyingSpawnY = null;
+        summonDistanceFromTower = null;
+    }
+}

@@ -1,0 +1,9 @@
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>What a battle reads of a battle-pass entity it is fought for: its kind.</summary>
+public interface IBattlePassEntity
+{
+    TypesOfEntitiesOnBattlePassBattle.Type type { get; }
+}

@@ -1,0 +1,21 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class ChangeRechargeSpeedComponent : IEcsAutoReset
+{
+    public FloorBuffs? floorBuffs;
+    public float factor = 1;
+    public TypesOfUnits.Type units;
+    public Block? onEnd;
+
+    public void Reset()
+    {
+        floorBuffs = null;
+        factor = 1;
+        units = 0;
+        onEnd = null;
+    }
+}

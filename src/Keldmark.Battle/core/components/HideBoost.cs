@@ -1,0 +1,13 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class HideBoost : IEcsAutoReset
+{
+    public Army? cArmy;
+    public TypesOfUnits.Type units;
+
+    public void Reset() => cArmy = null;
+}
+

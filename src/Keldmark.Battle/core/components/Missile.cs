@@ -1,0 +1,46 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+/// <summary>A missile in flight, made by the missile spawn from a <see cref="CreateMissile"/> request.</summary>
+public sealed class Missile : IEcsAutoReset
+{
+    public int eId;
+    public Position? cPosition;
+    public Target? cTarget;
+    public Army? enemyArmy;
+    public Army? myArmy;
+    public float startDistanceXToTarget;
+    public float startDistanceYToTarget;
+    public Float2? startPosition;
+    public int parentEid;
+    public bool simpleMove;
+    public Float2? lastPosition;
+    public bool activeSkillMissile;
+    public bool passiveSkillMissile;
+    public bool returnable;
+    public bool flyback;
+    public int masterEid;
+    public bool ignoreCasterY;
+    public bool spawnAtUnitAnchor;
+
+    public void Reset()
+    {
+        eId = -1;
+        cPosition = null;
+        cTarget = null;
+        enemyArmy = null;
+        myArmy = null;
+        startPosition = null;
+        lastPosition = null;
+        simpleMove = false;
+        activeSkillMissile = false;
+        passiveSkillMissile = false;
+        returnable = false;
+        flyback = false;
+        ignoreCasterY = false;
+        spawnAtUnitAnchor = false;
+    }
+}

@@ -1,0 +1,20 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed class ShowBoost : IEcsAutoReset
+{
+    public Army? cArmy;
+    public TypesOfUnits.Type units;
+    public int floor;
+    public object? effectTemplate;
+
+    public void Reset()
+    {
+        cArmy = null;
+        floor = 0;
+        effectTemplate = null;
+    }
+}
+

@@ -1,0 +1,127 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Damage;
+
+/// <summary>
+/// Collects the step's damage (single <see cref="Damage"/> requests, then the <see cref="DamageArray"/>), applies the
+/// victim's floor damage reductions and sums the health changes per victim into one <see cref="ChangeHealthArray"/>;
+/// lists the damaged units for the view and scrolls the camera to a floor the first time a unit on it is hurt.
+/// </summary>
+public sealed class DamageSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
+    private readonly EcsFilter<DamageArray> arrays;
+    private readonly EcsFilter<Health> struckable;
+
+    public DamageSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
+    {
+        _ = gameConfiguration;
+        this.world = world;
+        single = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Damage, Armies, TypeOfUnit>.Exclude<Invulnerability>>();
+        arrays = world.GetFilter<EcsFilter<DamageArray>>();
+        struckable = world.GetFilter<EcsFilter<Health>>();
+    }
+
+    public void Run()
+    {
+        var gameState = world.Ground;
+        if (gameState == null)
+        {
+            return;
+        }
+
+        var changes = world.AddComponent<ChangeHealthArray>(gameState.eId);
+        var view = world.AddComponent<ViewDamageArray>(gameState.eId);
+        var room = HitSystem.StepRoom(struckable);
+        changes.addArray.EnsureCapacity(room);
+        if (view.targetArray.Capacity < room)
+        {
+            view.targetArray.Capacity = room;
+        }
+
+        for (var i = 0; i < single.GetEntitiesCount(); i++)
+        {
+            var victim = single.GetEntity(i);
+            var request = single.Get1(i);
+            var dealt = TakeDamage(victim, single.Get2(i), single.Get3(i), request.damage, changes, view.targetArray);
+
+            // The attacker is credited with what this request dealt, not with the victim's running total.
+            if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
+            {
+                world.EnsureComponent<AfterHit>(request.attackerEid).fullDamage += dealt;
+            }
+        }
+
+        for (var a = 0; a < arrays.GetEntitiesCount(); a++)
+        {
+            foreach (var entry in arrays.Get1(a).damage)
+            {
+                var victim = entry.Key;
+                if (!world.IsEntityExists(victim) || world.HasComponent<Invulnerability>(victim)
+                    || world.GetComponent<Armies>(victim) is not { } armies || world.GetComponent<TypeOfUnit>(victim) is not { } type)
+                {
+                    continue;
+                }
+
+                TakeDamage(victim, armies, type, entry.Value, changes, view.targetArray);
+            }
+        }
+    }
+
+    /// <summary>Lowers the victim's entry by the reduced sum of <paramref name="damage"/>; returns the reduced amount.</summary>
+    public float TakeDamage(int targetEid, Armies armies, TypeOfUnit typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
+        ChangeHealthArray changeHealthArray, List<int> viewDamageList)
+    {
+        var position = world.GetComponent<Position>(targetEid);
+        var floor = position?.floor ?? 0;
+        var buffs = BattleFactors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
+        // Reductions that add up beyond the whole damage take all of it; they never turn damage into healing.
+        var slice = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.SliceDamageFactors, typeOfUnit.type));
+        var pvp = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.PVPSliceDamageFactors, typeOfUnit.type));
+        var total = 0f;
+        foreach (var amount in damage)
+        {
+            total += amount.Value;
+        }
+
+        var dealt = pvp * slice * total;
+        changeHealthArray.addArray.TryGetValue(targetEid, out var stored);
+        changeHealthArray.addArray[targetEid] = stored - dealt;
+        if (!viewDamageList.Contains(targetEid))
+        {
+            viewDamageList.Add(targetEid);
+        }
+
+        ScrollOnce(floor);
+        return dealt;
+    }
+
+    private void ScrollOnce(int floorNumber)
+    {
+        var gameState = world.Ground!;
+        var battle = world.BattleState;
+        if (battle == null || battle.floorsNumbersWithScrollComplete.Contains(floorNumber)
+            || !gameState.InBattle || !gameState.AutoScrollToFloor)
+        {
+            return;
+        }
+
+        var floors = gameState.floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            if (floors[i].number == floorNumber && floors[i].eId >= 0 && world.IsEntityExists(floors[i].eId))
+            {
+                world.EnsureComponent<ScrollCamera>(floors[i].eId).floor = floorNumber;
+                battle.floorsNumbersWithScrollComplete.Add(floorNumber);
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Death;
+
+/// <summary>
+/// The temporary death of road units with a respawn skill: they stop (flying units fall to 40 above their floor at 80
+/// units a second) and come back when their respawn timer is over.
+/// </summary>
+public sealed class AlternativeDeadSystem : IEcsRunSystem
+{
+    /// <summary>The falling speed of a dead flying unit, in units per second.</summary>
+    public const float FallSpeed = 80;
+
+    /// <summary>Where a falling unit stops: this far above its floor's position.</summary>
+    public const float FallHeight = 40;
+
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;
+    private readonly EcsFilter<RoadUnit, Falling, MoveParameters> falling;
+
+    public AlternativeDeadSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
+    {
+        _ = gameConfiguration;
+        this.world = world;
+        dying = world.GetFilter<EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health>>();
+        falling = world.GetFilter<EcsFilter<RoadUnit, Falling, MoveParameters>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < dying.GetEntitiesCount(); i++)
+        {
+            var entity = dying.GetEntity(i);
+            var roadUnit = dying.Get1(i);
+            var respawn = dying.Get2(i);
+            Dead(entity, roadUnit);
+            if (respawn.cTimer != null && respawn.cTimer.timeLeft > 0)
+            {
+                continue;
+            }
+
+            if (world.HasComponent<ExplodeOnRebornPassiveSkill>(entity))
+            {
+                world.EnsureComponent<ExplodeOnReborn>(entity);
+            }
+
+            world.EnsureComponent<ShowSpawnParticles>(entity);
+            Reborn(entity, dying.Get4(i), respawn, roadUnit);
+        }
+
+        for (var i = 0; i < falling.GetEntitiesCount(); i++)
+        {
+            var fall = falling.Get2(i);
+            if (fall.timer != null && fall.timer.timeLeft > 0)
+            {
+                continue;
+            }
+
+            var entity = falling.GetEntity(i);
+            if (fall.timer != null && world.IsEntityExists(fall.timer.eId))
+            {
+                world.EnsureComponent<Destroy>(fall.timer.eId);
+            }
+
+            world.RemoveComponent<Moving>(entity);
+            world.RemoveComponent<Falling>(entity);
+        }
+    }
+
+    /// <summary>The first step of a temporary death (while the unit still has a target): stop, or fall when flying.</summary>
+    public void Dead(int eId, RoadUnit roadUnit)
+    {
+        if (!world.HasComponent<Target>(eId))
+        {
+            return;
+        }
+
+        world.RemoveComponent<Target>(eId);
+        world.EnsureComponent<SetAlternativeDeadAnimation>(eId);
+        world.RemoveComponent<Shot>(eId);
+        world.RemoveComponent<Attacking>(eId);
+        world.RemoveComponent<AttackAnimation>(eId);
+        if (world.GetComponent<Recharge>(eId) is { } recharge)
+        {
+            recharge.attackAnimation = false;
+        }
+
+        if (!world.HasComponent<FlyingType>(eId))
+        {
+            world.RemoveComponent<Moving>(eId);
+            return;
+        }
+
+        var position = world.GetComponent<Position>(eId);
+        var move = world.GetComponent<MoveParameters>(eId);
+        if (position?.value == null || move == null)
+        {
+            return;
+        }
+
+        var c = position.value.y;
+        var floorY = BattleFactors.Floor(world, position.floor)?.cPosition?.value?.y ?? 0;
+        var d = floorY + FallHeight;
+        var fall = world.EnsureComponent<Falling>(eId);
+        fall.timer = world.CreateBattleTimer(Math.Abs(d - c) / FallSpeed, -1);
+        var step = move.speed == 0 ? 0 : FallSpeed / move.speed;
+        move.direction = new Float2(0, d >= c ? step : -step);
+        world.EnsureComponent<Moving>(eId);
+    }
+
+    /// <summary>Brings the unit back with <see cref="RespawnPassiveSkill.healthFactor"/> of its total health.</summary>
+    public void Reborn(int eId, Health health, RespawnPassiveSkill respawnPassiveSkill, RoadUnit roadUnit)
+    {
+        if (respawnPassiveSkill.respawnMaxCount > 0)
+        {
+            respawnPassiveSkill.respawnMaxCount--;
+        }
+
+        health.isDead = false;
+        health.currentHealth = health.totalHealth * respawnPassiveSkill.healthFactor;
+        roadUnit.isMoving = true;
+        if (respawnPassiveSkill.cTimer != null && world.IsEntityExists(respawnPassiveSkill.cTimer.eId))
+        {
+            world.EnsureComponent<Destroy>(respawnPassiveSkill.cTimer.eId);
+        }
+
+        respawnPassiveSkill.cTimer = null;
+        world.EnsureComponent<UpdateHp>(eId);
+        world.EnsureComponent<Target>(eId);
+        world.EnsureComponent<Moving>(eId);
+        world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+        world.RemoveComponent<AlternativeDead>(eId);
+    }
+}

@@ -1,0 +1,43 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Death;
+
+/// <summary>Removes dead road units from their army and marks them for removal; a dead caravan loses the battle.</summary>
+public sealed class RoadUnitDestroySystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, Dead, Armies> dead;
+
+    public RoadUnitDestroySystem(BattleWorld world)
+    {
+        this.world = world;
+        dead = world.GetFilter<EcsFilter<RoadUnit, Dead, Armies>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < dead.GetEntitiesCount(); i++)
+        {
+            var entity = dead.GetEntity(i);
+            if (world.GetComponent<Recharge>(entity) is { } recharge)
+            {
+                recharge.attackAnimation = false;
+                if (recharge.timer != null && world.IsEntityExists(recharge.timer.eId))
+                {
+                    world.EnsureComponent<Destroy>(recharge.timer.eId);
+                }
+            }
+
+            if (world.HasComponent<Caravan>(entity) && world.BattleState is { } battle)
+            {
+                world.EnsureComponent<Defeat>(battle.eId);
+            }
+
+            world.EnsureComponent<Destroy>(entity);
+            dead.Get3(i).myArmy?.RoadUnits.Remove(dead.Get1(i));
+        }
+    }
+}

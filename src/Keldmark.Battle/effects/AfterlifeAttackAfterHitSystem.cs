@@ -1,0 +1,26 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>Removes each after-death attack once its hit has landed.</summary>
+public sealed class AfterlifeAttackAfterHitSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<AfterlifeAttack, AfterHit> afterlifeAttacks;
+
+    public AfterlifeAttackAfterHitSystem(BattleWorld world)
+    {
+        this.world = world;
+        afterlifeAttacks = world.GetFilter<EcsFilter<AfterlifeAttack, AfterHit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < afterlifeAttacks.GetEntitiesCount(); i++)
+        {
+            world.EnsureComponent<Destroy>(afterlifeAttacks.GetEntity(i));
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// A road unit with <see cref="RadialAttackOnDeath"/> that dies leaves an attack of its own power on the units of the
+/// chosen kinds and sides around the place of death, fixed in the step of death and fired by its death "shot".
+/// </summary>
+public sealed class AttackAfterDeathSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, RadialAttackOnDeath, Dead> roadUnits;
+    private readonly PositionedUnitCollection candidates = new(64);
+    private readonly PositionedUnitCollection own = new(64);
+    private readonly PositionedUnitCollection inReach = new(64);
+    private readonly List<int> ignore = new(1);
+
+    public AttackAfterDeathSystem(BattleWorld world)
+    {
+        this.world = world;
+        roadUnits = world.GetFilter<EcsFilter<RoadUnit, RadialAttackOnDeath, Dead>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
+        {
+            var dead = roadUnits.GetEntity(i);
+            if (world.GetComponent<Armies>(dead) is not { } armies || world.GetComponent<AttackParameters>(dead) is not { } attack
+                || roadUnits.Get1(i).cPosition is not { value: { } place } position)
+            {
+                continue;
+            }
+
+            var attacker = world.NewEntity();
+            world.AddComponent<AfterlifeAttack>(attacker).parentEid = dead;
+            var sides = world.AddComponent<Armies>(attacker);
+            sides.myArmy = armies.myArmy;
+            sides.oppositeArmy = armies.oppositeArmy;
+            world.AddComponent<TypeOfUnit>(attacker).type = world.GetComponent<TypeOfUnit>(dead)?.type ?? 0;
+            var power = world.AddComponent<AttackParameters>(attacker);
+            power.originPower = attack.originPower;
+            power.currentPower = attack.currentPower;
+            MissileAttacks.CopyBonusFactors(world, attack, attacker, power);
+            var wait = world.AddComponent<TimerComponent>(attacker);
+            wait.eId = attacker;
+            wait.battle = true;
+            wait.timeLeft = AfterlifeAttacks.MaxWait;
+
+            var floor = position.floor;
+            candidates.Clear();
+            if (armies.oppositeArmy != null)
+            {
+                ArmyUtilities.GetAllPositionedUnits(armies.oppositeArmy, floor, null, false, candidates);
+            }
+
+            if (armies.myArmy != null)
+            {
+                ignore.Clear();
+                ignore.Add(dead);
+                ArmyUtilities.GetAllPositionedUnits(armies.myArmy, floor, ignore, false, own);
+                for (var k = 0; k < own.Count; k++)
+                {
+                    candidates.Add(own[k]);
+                }
+
+                own.Clear();
+            }
+
+            PositionUtilities.SelectEntitiesWithinRadius(world, place, candidates, roadUnits.Get2(i).radius, inReach);
+            candidates.Clear();
+            var attacking = world.EnsureComponent<Attacking>(attacker);
+            attacking.Reserve(attacking.targetsEid.Count + inReach.Count);
+            for (var k = 0; k < inReach.Count; k++)
+            {
+                var unit = inReach[k].Id;
+                if (world.GetComponent<TypeOfUnit>(unit) is not { } type || world.GetComponent<Armies>(unit) is not { } unitArmies
+                    || attacking.targetsPosition.ContainsKey(unit))
+                {
+                    continue;
+                }
+
+                var side = unitArmies.myArmy == armies.myArmy ? TypesOfArmies.Type.Friendly : TypesOfArmies.Type.Enemy;
+                foreach (var entry in roadUnits.Get2(i).attackTargetUnitTypes)
+                {
+                    if ((entry.unitType & type.type) != 0 && (entry.armyType & side) != 0)
+                    {
+                        attacking.targetsEid.Add(unit);
+                        attacking.targetsPosition[unit] = inReach[k].Position.value!;
+                        break;
+                    }
+                }
+            }
+
+            inReach.Clear();
+            var at = world.EnsureComponent<Position>(attacker);
+            at.value = new Halvorn.GameCore.Core.Types.Float2(place.x, place.y);
+            at.floor = floor;
+        }
+    }
+}

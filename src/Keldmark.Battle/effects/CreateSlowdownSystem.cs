@@ -1,0 +1,91 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>Starts a slowdown, or strengthens and lengthens the running one.</summary>
+public sealed class CreateSlowdownSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<CreateSlowdown> requests;
+
+    public CreateSlowdownSystem(BattleWorld world)
+    {
+        this.world = world;
+        requests = world.GetFilter<EcsFilter<CreateSlowdown>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < requests.GetEntitiesCount(); i++)
+        {
+            var eId = requests.GetEntity(i);
+            var request = requests.Get1(i);
+
+            // An immune unit keeps the request until one from an active skill overwrites it.
+            if (!request.fromActiveSkill && world.HasComponent<AntiSlowdown>(eId))
+            {
+                continue;
+            }
+
+            var move = world.GetComponent<MoveParameters>(eId);
+            var factors = world.EnsureComponent<UnitFactors>(eId);
+            var factor = Math.Clamp(float.IsNaN(request.speedFactor) ? 1 : request.speedFactor, 0, 1);
+            var slowdown = world.GetComponent<Slowdown>(eId);
+            if (slowdown != null)
+            {
+                slowdown.cTimer ??= EffectTimers.Create(world, request.time, world.EnsureComponent<RelatedEntities>(eId));
+                TakeBack(slowdown, move, factors);
+                slowdown.speedFactor = Math.Min(slowdown.speedFactor, factor);
+                slowdown.cTimer.timeLeft = Math.Max(slowdown.cTimer.timeLeft, request.time);
+            }
+            else
+            {
+                slowdown = world.AddComponent<Slowdown>(eId);
+                slowdown.type = request.type;
+                slowdown.speedFactor = factor;
+                slowdown.cTimer = EffectTimers.Create(world, request.time, world.EnsureComponent<RelatedEntities>(eId));
+            }
+
+            var type = request.type;
+            world.RemoveComponent<CreateSlowdown>(eId);
+            PutInForce(slowdown, move, factors);
+            var started = world.EnsureComponent<StunningSlowdownStarted>(eId);
+            started.stunOrSlowdown = StunOrSlowdown.Slowdown;
+            started.type = type;
+            started.slowdownAnimationScale = slowdown.speedFactor;
+        }
+    }
+
+    internal static void PutInForce(Slowdown slowdown, MoveParameters? move, UnitFactors factors)
+    {
+        if (move != null)
+        {
+            slowdown.speedBefore = move.speed;
+            move.speed *= slowdown.speedFactor;
+            slowdown.speedAfter = move.speed;
+        }
+
+        slowdown.rechargeBefore = factors.rechargeSpeedFactor;
+        factors.rechargeSpeedFactor -= 1 - slowdown.speedFactor;
+        slowdown.rechargeAfter = factors.rechargeSpeedFactor;
+    }
+
+    /// <summary>Gives back what the factor in force took: the very values from before when nothing else changed them since.</summary>
+    internal static void TakeBack(Slowdown slowdown, MoveParameters? move, UnitFactors? factors)
+    {
+        if (move != null)
+        {
+            move.speed = move.speed == slowdown.speedAfter ? slowdown.speedBefore : move.speed + (slowdown.speedBefore - slowdown.speedAfter);
+        }
+
+        if (factors != null)
+        {
+            factors.rechargeSpeedFactor = factors.rechargeSpeedFactor == slowdown.rechargeAfter
+                ? slowdown.rechargeBefore
+                : factors.rechargeSpeedFactor + (slowdown.rechargeBefore - slowdown.rechargeAfter);
+        }
+    }
+}

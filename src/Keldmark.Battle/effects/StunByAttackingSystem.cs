@@ -1,0 +1,68 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>The floor buff that stuns whoever attacks a friendly unit of a matching kind on that floor.</summary>
+public sealed class StunByAttackingSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
+
+    public StunByAttackingSystem(BattleWorld world)
+    {
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        {
+            var attacker = hits.GetEntity(i);
+            if (hits.Get3(i).currentPower == 0 || world.HasComponent<HitStunning>(attacker)
+                || world.GetComponent<Position>(attacker) is not { } position
+                || world.GetComponent<Armies>(attacker)?.oppositeArmy is not { } attacked)
+            {
+                continue;
+            }
+
+            // The buffs of the attacker's floor on the side it attacks; enumeration order is insertion order.
+            var map = SkillFloors.Buffs(world, position.floor, attacked.Enemy)?.StunByFriendlyUserAttacked;
+            if (map == null || map.Count == 0)
+            {
+                continue;
+            }
+
+            foreach (var target in hits.Get2(i).targetsEid)
+            {
+                if (!world.IsEntityExists(target) || world.GetComponent<TypeOfUnit>(target) is not { } type)
+                {
+                    continue;
+                }
+
+                StunParameters? match = null;
+                foreach (var entry in map)
+                {
+                    if ((entry.Key & type.type) != 0)
+                    {
+                        match = entry.Value;
+                    }
+                }
+
+                if (match != null && SkillMath.Chance(world, match.prob))
+                {
+                    var request = world.EnsureComponent<CreateStunning>(attacker);
+                    request.time = match.time;
+                    request.type = match.type;
+                    request.fromActiveSkill = false;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Models;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using UnitInSet = Halvorn.Keldmark.Battle.Units.Stats.UnitInSet;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// In a step in which a member (not summoned, not levelling up) was created, every group of exactly the configured
+/// number of free members of one set on one floor of one side is activated: the set's stats go to that side with the
+/// floor's buffs, the members are stamped with the activation's id, and a notice tells the interface. Notices the
+/// interface no longer holds are removed first.
+/// </summary>
+public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration gameConfiguration;
+    private readonly EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess> createdFilter;
+    private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon> filter;
+    private readonly EcsFilter<UnitSetActivated> activatedFilter;
+    private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members)> groups = new();
+
+    public UnitInSetsCheckActivateSystem(BattleWorld world, IBattleConfiguration gameConfiguration)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        createdFilter = world.GetFilter<EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess>>();
+        filter = world.GetFilter<EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon>>();
+        activatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < activatedFilter.GetEntitiesCount(); i++)
+        {
+            if (!activatedFilter.Get1(i).needToWait)
+            {
+                world.RemoveComponent<UnitSetActivated>(activatedFilter.GetEntity(i));
+            }
+        }
+
+        if (createdFilter.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        groups.Clear();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            var set = filter.Get1(i);
+            if (!string.IsNullOrEmpty(set.activatedBuffGuid) || world.HasComponent<Destroy>(filter.GetEntity(i)))
+            {
+                continue;
+            }
+
+            var armies = filter.Get2(i);
+            var floor = filter.Get3(i).floor;
+            var group = groups.FindLastIndex(g => g.armies.myArmy == armies.myArmy && g.floor == floor && g.setId == set.setId);
+            if (group < 0)
+            {
+                groups.Add((armies, floor, set.setId, new List<UnitInSet>()));
+                group = groups.Count - 1;
+            }
+
+            groups[group].members.Add(set);
+        }
+
+        foreach (var (armies, floor, setId, members) in groups)
+        {
+            var record = gameConfiguration.collections.unitInSetsCollection.GetBySetId(setId);
+            if (record == null || record.needCount != members.Count || armies.myArmy is not { } army
+                || UnitSets.Buffs(world, floor, army, armies.oppositeArmy) is not ({ } buffs, { } enemyBuffs))
+            {
+                continue;
+            }
+
+            world.Stats?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
+            var id = GuidUtils.Generate();
+            Halvorn.Engine.Platform.Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
+            var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());
+            notice.setId = members[0].setId;
+            notice.needToWait = false;
+            foreach (var set in members)
+            {
+                set.activatedBuffGuid = id;
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Movement;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Battle.Missiles;
+
+/// <summary>Re-aims every flying missile at its aim point; the move system then moves it.</summary>
+public sealed class MissileMoveSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, Moving, MoveParameters> missiles;
+
+    public MissileMoveSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        missiles = world.GetFilter<EcsFilter<Missile, Moving, MoveParameters>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < missiles.GetEntitiesCount(); i++)
+        {
+            var missile = missiles.Get1(i);
+            if (missile.cPosition is not { value: { } current } own || missile.cTarget is not { } target)
+            {
+                continue;
+            }
+
+            var aim = MissileAim.Refresh(world, target, own);
+            var move = missiles.Get3(i);
+            var dx = aim.x - current.x;
+            var dy = aim.y - current.y;
+            var length = MathF.Sqrt(dx * dx + dy * dy);
+            if (length > 0)
+            {
+                Directions.Set(move, dx / length, dy / length);
+            }
+            else
+            {
+                Directions.Set(move, 0, 0);
+            }
+
+            var last = missile.lastPosition ??= new Float2(0, 0);
+            last.x = current.x;
+            last.y = current.y;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Movement;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Missiles;
+
+/// <summary>
+/// Turns each missile request whose launcher still stands into a flying missile on the same entity. A request whose
+/// launcher is gone, dead or being destroyed is dropped with its entity: its shot is never fired, and in a world that
+/// lives from battle to battle such requests would otherwise pile up.
+/// </summary>
+public sealed class MissileSpawnSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<CreateMissile> requests;
+
+    public MissileSpawnSystem(BattleWorld world)
+    {
+        this.world = world;
+        requests = world.GetFilter<EcsFilter<CreateMissile>>();
+    }
+
+    /// <summary>The points the pool holds before the first missile: room for a crowded battle (the pool is the stepping thread's).</summary>
+    public const int ReservedPoints = 1024;
+
+    private bool reserved;
+
+    public void Run()
+    {
+        if (!reserved)
+        {
+            reserved = true;
+            Float2Pool.Reserve(ReservedPoints);
+        }
+
+        for (var i = 0; i < requests.GetEntitiesCount(); i++)
+        {
+            var request = requests.Get1(i);
+            var eId = requests.GetEntity(i);
+            var launcher = request.parentEid;
+            if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || world.HasComponent<Destroy>(launcher))
+            {
+                // The request's spawn point would have become the missile's own point: it goes back to the pool.
+                Float2Pool.Return(request.spawnPosition);
+                request.spawnPosition = null;
+                world.RemoveComponent<CreateMissile>(eId);
+                world.EnsureComponent<Destroy>(eId);
+                continue;
+            }
+
+            var spawn = request.spawnPosition ?? new Float2(0, 0);
+            var position = world.EnsureComponent<Position>(eId);
+            position.value = spawn;
+            position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(launcher)?.number ?? 0;
+            var target = world.EnsureComponent<Target>(eId);
+            target.cPosition = request.cTargetPosition;
+            target.eId = request.targetEid;
+            var aim = request.cTargetPosition?.value ?? request.targetPosition;
+            target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);
+
+            var missile = world.AddComponent<Missile>(eId);
+            missile.cPosition = position;
+            missile.cTarget = target;
+            missile.eId = eId;
+            missile.enemyArmy = request.enemyArmy;
+            missile.myArmy = request.myArmy;
+            missile.returnable = request.returnable;
+            missile.masterEid = request.masterEid;
+            missile.activeSkillMissile = request.activeSkillMissile;
+            missile.passiveSkillMissile = request.passiveSkillMissile;
+            missile.ignoreCasterY = request.ignoreCasterY;
+            missile.spawnAtUnitAnchor = request.spawnAtUnitAnchor;
+            missile.parentEid = request.parentEid;
+            missile.simpleMove = request.simpleMove;
+            missile.startDistanceXToTarget = target.lastPosition.x - spawn.x;
+            missile.startDistanceYToTarget = target.lastPosition.y - spawn.y;
+            missile.startPosition = Float2Pool.Take(spawn.x, spawn.y);
+            missile.lastPosition = Float2Pool.Take(spawn.x, spawn.y);
+
+            var armies = world.AddComponent<Armies>(eId);
+            armies.myArmy = request.myArmy;
+            armies.oppositeArmy = request.enemyArmy;
+            world.AddComponent<RenderComponent>(eId);
+            world.AddComponent<Moving>(eId);
+            world.AddComponent<UpdatePosition>(eId).cPosition = position;
+            var move = world.AddComponent<MoveParameters>(eId);
+            Directions.Set(move, 0, 0);
+            move.speed = request.speed;
+            if (!world.HasComponent<AttackParameters>(eId))
+            {
+                var attack = world.AddComponent<AttackParameters>(eId);
+                attack.originPower = request.power;
+                attack.currentPower = request.power;
+            }
+
+            if (world.GetComponent<TypeOfUnit>(launcher) is { } launcherType)
+            {
+                world.EnsureComponent<TypeOfUnit>(eId).type = launcherType.type;
+            }
+            else if (world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Floor>(launcher))
+            {
+                world.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.Type.Floor;
+            }
+
+            world.BattleState?.missiles.Add(missile);
+            if (world.HasComponent<Recoilless>(launcher))
+            {
+                world.EnsureComponent<Recoilless>(eId);
+            }
+
+            world.RemoveComponent<CreateMissile>(eId);
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Skills.Auto;
+
+/// <summary>
+/// Answers the position aim of a unit that auto battle made cast: the point of the road where the enemies in reach,
+/// weighted by kind and by nearness, are thickest (sectors of <c>sectorWidth</c> in two staggered rows), on the enemy
+/// tower when nothing is in reach on its floor, kept within the aim's borders.
+/// </summary>
+public sealed class AutoBattleAimSystem : IEcsRunSystem
+{
+    /// <summary>One stretch of road scored for the aim.</summary>
+    public sealed class SectorInfo
+    {
+        public int id;
+        public float xMin, xMax;
+        public float power;
+        public int amountAttacking;
+        public int amountMoving;
+
+        /// <summary>A new sector: no power, no enemies.</summary>
+        public SectorInfo Set(int id, float xMin, float xMax)
+        {
+            this.id = id;
+            this.xMin = xMin;
+            this.xMax = xMax;
+            power = 0;
+            amountAttacking = amountMoving = 0;
+            return this;
+        }
+    }
+
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly AutoBattleBase baseData;
+    private readonly EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy> aimFilter;
+    private readonly List<int> scratch = new();
+    private readonly List<RoadUnit> inRange = new();
+    private readonly List<SectorInfo> sectors = new();
+    private readonly List<SectorInfo> half = new();
+    private readonly List<SectorInfo> spare = new();
+
+    public AutoBattleAimSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        baseData = settings ?? configuration.data.autoBattle;
+        aimFilter = world.GetFilter<EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy>>();
+    }
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < aimFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(aimFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var aim = world.GetComponent<ShowAim>(eId)!;
+            aim.onApplyAim?.Invoke();
+            if (world.GetComponent<AutoAim>(eId) is { simple: false })
+            {
+                var x = AimX(eId, aim);
+                var info = world.EnsureComponent<ActiveSkillInfo>(eId);
+                var y = configuration.data.middleOfTrack;
+                if (info.aimPosition == null)
+                {
+                    info.aimPosition = info.ownPoint;
+                    info.aimPosition.x = x;
+                    info.aimPosition.y = y;
+                }
+                else
+                {
+                    info.aimPosition.x = x;
+                    info.aimPosition.y = y;
+                }
+            }
+
+            world.RemoveComponent<Aim>(eId);
+            world.RemoveComponent<ShowAim>(eId);
+            world.RemoveComponent<AutoAim>(eId);
+        }
+    }
+
+    /// <summary>The aim's x for caster <paramref name="eId"/>.</summary>
+    public float AimX(int eId, ShowAim aim)
+    {
+        var position = world.GetComponent<Position>(eId);
+        var range = world.GetComponent<Range>(eId);
+        var skill = world.GetComponent<ActiveSkill>(eId);
+        if (position?.value is not { } own || range == null || skill == null)
+        {
+            return aim.leftBorderPos;
+        }
+
+        var x0 = own.x;
+        var road = world.HasComponent<RoadUnit>(eId);
+        var reach = road ? range.summonActiveSkillRange : range.range;
+        var inv = range.invisibilityRange;
+        inRange.Clear();
+        if (world.Ground?.EnemyArmy is { } enemies)
+        {
+            foreach (var unit in enemies.RoadUnits)
+            {
+                if (unit.cPosition is { value: { } at } p && p.floor == position.floor && unit.cTypeOfUnit is { } type && (type.type & skill.typeOfTargets) != 0
+                    && (x0 - reach < at.x && at.x < x0 - inv || x0 + inv < at.x && at.x < x0 + reach))
+                {
+                    inRange.Add(unit);
+                }
+            }
+        }
+
+        var span = road && range.summonActiveSkillRange > 0 ? range.summonActiveSkillRange : range.range;
+        CreateSectors(span, inv, x0, inRange);
+        SectorInfo? best = null;
+        float total = 0;
+        foreach (var s in sectors)
+        {
+            total += s.power;
+            if (best == null || s.power > best.power)
+            {
+                best = s;
+            }
+        }
+
+        float x;
+        var opposite = world.GetComponent<Armies>(eId)?.oppositeArmy;
+        if (total == 0 && opposite?.Tower?.cPosition is { value: { } towerAt } tower && tower.floor == position.floor)
+        {
+            x = towerAt.x;
+        }
+        else if (best == null)
+        {
+            x = x0 + inv;
+        }
+        else if (best.amountAttacking < best.amountMoving)
+        {
+            x = best.xMin - baseData.sectorWidth * 0.5f;
+        }
+        else
+        {
+            x = best.xMin + (best.xMax - best.xMin) * 0.5f;
+        }
+
+        if (x < aim.leftBorderPos)
+        {
+            x = aim.leftBorderPos;
+        }
+        else if (aim.rightBorderPos > aim.leftBorderPos && x > aim.rightBorderPos)
+        {
+            x = aim.rightBorderPos;
+        }
+
+        return x;
+    }
+
+    /// <summary>
+    /// The scored sectors of a caster at <paramref name="x0"/>: a main row from the invisibility range on and a half row
+    /// shifted by half a sector, each enemy adding its power to the sectors it stands strictly inside, nearer sectors
+    /// weighing more; the main row first, then the half row.
+    /// </summary>
+    public IReadOnlyList<SectorInfo> CreateSectors(float span, float invisibilityRange, float x0, IReadOnlyList<RoadUnit> unitsInRange)
+    {
+        // The sectors are reused from answer to answer, so an answer allocates nothing once the lists have grown.
+        spare.AddRange(sectors);
+        spare.AddRange(half);
+        sectors.Clear();
+        half.Clear();
+        var w = baseData.sectorWidth;
+        var n = w > 0 ? (int)MathF.Ceiling((span - invisibilityRange) / w) : 0;
+        for (var k = 0; k < n; k++)
+        {
+            sectors.Add(CreateSector(k, x0 + invisibilityRange + k * w, x0 + invisibilityRange + (k + 1) * w));
+        }
+
+        for (var k = 0; k < n - 1; k++)
+        {
+            half.Add(CreateSector(k, sectors[k].xMin + w / 2, sectors[k].xMax + w / 2));
+        }
+
+        for (var k = 0; k < n; k++)
+        {
+            for (var u = 0; u < unitsInRange.Count; u++)
+            {
+                var x = unitsInRange[u].cPosition!.value!.x;
+                if (sectors[k].xMin < x && x < sectors[k].xMax)
+                {
+                    ApplyUnitToSector(sectors[k], unitsInRange[u]);
+                }
+            }
+
+            sectors[k].power *= n - k;
+            if (k < n - 1)
+            {
+                for (var u = 0; u < unitsInRange.Count; u++)
+                {
+                    var x = unitsInRange[u].cPosition!.value!.x;
+                    if (half[k].xMin < x && x < half[k].xMax)
+                    {
+                        ApplyUnitToSector(half[k], unitsInRange[u]);
+                    }
+                }
+
+                half[k].power *= n - k - 0.5f;
+            }
+        }
+
+        sectors.AddRange(half);
+        half.Clear();
+        return sectors;
+    }
+
+    /// <summary>A new sector from <paramref name="xMin"/> to <paramref name="xMax"/>.</summary>
+    public SectorInfo CreateSector(int id, float xMin, float xMax)
+    {
+        SectorInfo sector;
+        if (spare.Count > 0)
+        {
+            sector = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else
+        {
+            sector = new SectorInfo();
+        }
+
+        return sector.Set(id, xMin, xMax);
+    }
+
+    /// <summary>Adds one enemy's power: a flyer's; a walker's standing at the player's tower; or a walker's on its way.</summary>
+    public void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
+    {
+        var flying = unit.cTypeOfUnit is { } type && (type.type & TypesOfUnits.Type.Flying) != 0;
+        var towerId = world.Ground?.MyArmy?.Tower?.eId ?? -1;
+        var atTower = !flying && unit.cTarget != null && unit.cTarget.eId == towerId && !unit.isMoving;
+        sector.power += flying ? baseData.flyingEnemyPower : atTower ? baseData.attackTowerEnemyPower : baseData.runEnemyPower;
+        // The counts tell a crowd walking in from one standing at the tower: the aim then leads the walkers by half a sector.
+        if (atTower)
+        {
+            sector.amountAttacking++;
+        }
+        else if (!flying)
+        {
+            sector.amountMoving++;
+        }
+    }
+}

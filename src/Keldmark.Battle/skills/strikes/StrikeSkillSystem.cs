@@ -1,0 +1,74 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Cast;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+/// <summary>
+/// The frame of a single-impact strike's system: the casters preparing the skill get a position aim of the skill's
+/// range; every caster applying it (with a <typeparamref name="TCaster"/>) whose floor is there strikes once, in the
+/// order of the applying filter.
+/// </summary>
+public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
+    where TSkill : class, new()
+    where TCaster : class, new()
+{
+    private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
+    private readonly EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster> applying;
+
+    private protected StrikeSkillSystem(BattleWorld world, IBattleConfiguration? configuration)
+        : base(world, configuration)
+    {
+        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TSkill>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster>>();
+    }
+
+    /// <summary>The width of the aim the skill opens.</summary>
+    protected abstract float AimRange(TSkill skill);
+
+    /// <summary>The skill's power factor.</summary>
+    protected abstract float PowerFactor(TSkill skill);
+
+    /// <summary>Makes the strike's missile and its on-hit requests.</summary>
+    protected abstract void Strike(TSkill skill, in StrikeCast cast);
+
+    /// <summary>The caster and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
+    private protected abstract bool Begin(int eId, TCaster from, AttackParameters attack, out SkillCaster caster, out float fall);
+
+    protected override void ProcessSkillsPreparing()
+    {
+        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+        {
+            ShowStrikeAim(preparing.GetEntity(i), preparing.Get1(i), preparing.Get2(i));
+        }
+    }
+
+    /// <summary>Opens the skill's aim for a caster whose random skill (if any) is this one.</summary>
+    protected void ShowStrikeAim(int eId, PrepareActiveSkill prepare, TSkill skill)
+    {
+        if (CheckRandomSkill(eId))
+        {
+            ShowAim(eId, prepare.isClick, AimRange(skill));
+        }
+    }
+
+    protected override void ProcessSkillsApplying()
+    {
+        for (var i = 0; i < applying.GetEntitiesCount(); i++)
+        {
+            var eId = applying.GetEntity(i);
+            var from = applying.Get4(i);
+            if (CheckRandomSkill(eId) && Begin(eId, from, applying.Get3(i), out var caster, out var fall))
+            {
+                var skill = applying.Get2(i);
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, PowerFactor(skill));
+                Strike(skill, new StrikeCast(eId, caster, aimX, fall, power, from as TowerUnit));
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Components;
+
+namespace Halvorn.Keldmark.Battle.Skills.Support
+{
+    /// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
+    public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
+    {
+        public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
+        {
+        }
+
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthRecovery;
+
+        protected override void Apply(int eId, HealthRecoveryActiveSkill skill, Armies caster)
+        {
+            if (caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
+            {
+                return;
+            }
+
+            foreach (var unit in army.RoadUnits)
+            {
+                if (SupportBuffs.Serves(unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
+                {
+                    world.EnsureComponent<ChangeHealth>(unit.eId).add += health.totalHealth * skill.hpFactor;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Spatial;
+
+/// <summary>The units of an army as positioned units.</summary>
+public static class ArmyUtilities
+{
+    /// <summary>
+    /// The army's road units on <paramref name="floor"/> whose ids are not in <paramref name="unitsToIgnore"/>, then the
+    /// army's tower unless <paramref name="ignoreTower"/> (its floor is not tested), into <paramref name="result"/>.
+    /// </summary>
+    public static PositionedUnitCollection GetAllPositionedUnits(Army army, int floor, IReadOnlyList<int>? unitsToIgnore, bool ignoreTower,
+        PositionedUnitCollection result)
+    {
+        result.Clear();
+        var units = army.RoadUnits;
+        result.EnsureCapacity(MostPositionedUnits(army));
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.cPosition is not { value: not null } position || position.floor != floor || Contains(unitsToIgnore, unit.eId))
+            {
+                continue;
+            }
+
+            result.Add(unit.eId, position);
+        }
+
+        if (!ignoreTower && army.Tower is { cPosition: { value: not null } towerPosition } tower && !Contains(unitsToIgnore, tower.eId))
+        {
+            result.Add(tower.eId, towerPosition);
+        }
+
+        return result;
+    }
+
+    /// <summary>The most units <see cref="GetAllPositionedUnits"/> can list for <paramref name="army"/> now: its road units and its tower.</summary>
+    public static int MostPositionedUnits(Army army) => army.RoadUnits.Count + 1;
+
+    private static bool Contains(IReadOnlyList<int>? ids, int id)
+    {
+        if (ids == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < ids.Count; i++)
+        {
+            if (ids[i] == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

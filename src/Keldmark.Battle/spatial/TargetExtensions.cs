@@ -1,0 +1,57 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Spatial;
+
+/// <summary>Points a unit's <see cref="Target"/> at another entity.</summary>
+public static class TargetExtensions
+{
+    /// <summary>The target's entity and live position, and a copy of the position's point as its last position (none without a position).</summary>
+    public static void Set(this Target target, int entityId, Position? cPosition)
+    {
+        target.cPosition = cPosition;
+        target.eId = entityId;
+        if (cPosition == null)
+        {
+            target.DropLastPosition();
+            return;
+        }
+
+        var point = cPosition.value;
+        if (target.lastPosition == null)
+        {
+            target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
+        }
+        else
+        {
+            target.lastPosition.x = point?.x ?? 0;
+            target.lastPosition.y = point?.y ?? 0;
+        }
+    }
+
+    public static void Set(this Target target, TowerComponent? tower)
+    {
+        if (tower == null)
+        {
+            target.Set(-1, null);
+            return;
+        }
+
+        target.Set(tower.eId, tower.cPosition);
+    }
+
+    public static void Set(this Target target, RoadUnit? roadUnit)
+    {
+        if (roadUnit == null)
+        {
+            target.Set(-1, null);
+            return;
+        }
+
+        target.Set(roadUnit.eId, roadUnit.cPosition);
+    }
+
+    /// <summary>The target cleared: entity -1, no position.</summary>
+    public static void Clear(this Target target) => target.Set(-1, null);
+}

@@ -1,0 +1,176 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+
+namespace Halvorn.Keldmark.Battle.Spawn;
+
+/// <summary>Walks the sets of the current wave in index order, each after its own time, and cuts them into spawn groups.</summary>
+public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<BattleState>.Exclude<UnitsOver> battles;
+    private TimerComponent? spawnTimer;
+
+    public EnemyWaveSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        battles = world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+    }
+
+    /// <summary>The system's spawn timer (battle time).</summary>
+    public TimerComponent? SpawnTimer => spawnTimer;
+
+    public void Initialize()
+    {
+        var entity = world.NewEntity();
+        spawnTimer = world.AddComponent<TimerComponent>(entity);
+        spawnTimer.eId = entity;
+        spawnTimer.timeLeft = 0;
+        spawnTimer.battle = true;
+    }
+
+    public void Destroy()
+    {
+        if (spawnTimer != null)
+        {
+            world.RemoveEntity(spawnTimer.eId);
+            spawnTimer = null;
+        }
+    }
+
+    public void Run()
+    {
+        var timer = spawnTimer;
+        if (timer == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < battles.GetEntitiesCount(); i++)
+        {
+            var state = battles.Get1(i);
+            var entity = battles.GetEntity(i);
+            if (state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || timer.timeLeft > 0 || state.changeStageProcess)
+            {
+                continue;
+            }
+
+            var hellMode = IsHellMode(state);
+            if (state.waitForRoadUnitsDead)
+            {
+                if (world.Ground?.EnemyArmy?.RoadUnits.Count > 0)
+                {
+                    continue;
+                }
+
+                state.waitForRoadUnitsDead = false;
+                state.killedRoadUnits = 0;
+                state.indexCurrentSet = 1;
+                state.indexCurrentWaveHellMode++;
+                RecomputeHellWaveHealth(state);
+            }
+
+            if (state.enemyWaveSpawnTimerEid == -1)
+            {
+                state.enemyWaveSpawnTimerEid = timer.eId;
+            }
+
+            if (hellMode && state.hellModeWaveLevels is { } levels && state.indexCurrentWaveHellMode < levels.Count)
+            {
+                state.currentWaveLevel = levels[state.indexCurrentWaveHellMode];
+            }
+
+            var set = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            if (set == null)
+            {
+                if (!hellMode)
+                {
+                    world.EnsureComponent<UnitsOver>(entity);
+                    continue;
+                }
+
+                state.indexCurrentSet = 1;
+                state.indexCurrentWaveHellMode++;
+                set = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode);
+                if (set == null)
+                {
+                    world.EnsureComponent<UnitsOver>(entity);
+                    continue;
+                }
+            }
+
+            SpawnGroups.CreateWave(world, configuration, unitsConfig, set);
+            state.indexCurrentSet++;
+            var next = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            if (next != null)
+            {
+                timer.timeLeft = next.time;
+            }
+            else if (hellMode)
+            {
+                state.waitForRoadUnitsDead = true;
+            }
+            else if (world.Ground?.EnemyArmy?.Tower != null)
+            {
+                state.indexCurrentSet = 1;
+                timer.timeLeft = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode)?.time ?? 0;
+            }
+            else
+            {
+                world.EnsureComponent<UnitsOver>(entity);
+            }
+        }
+    }
+
+    /// <summary>The first set of the current wave (or hell wave) with that index; none when there is none.</summary>
+    public static UnitSetBase? FindSetByIndex(BattleState state, int index, int hellModeIndex)
+    {
+        IReadOnlyList<UnitSetBase>? candidates;
+        if (IsHellMode(state))
+        {
+            candidates = state.hellModeSets is { } hell && hellModeIndex >= 0 && hellModeIndex < hell.Count ? hell[hellModeIndex] : null;
+        }
+        else
+        {
+            candidates = state.sets;
+        }
+
+        if (candidates == null)
+        {
+            return null;
+        }
+
+        // An index loop: a foreach over the interface would box its enumerator in every spawn step.
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].index == index)
+            {
+                return candidates[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsHellMode(BattleState state) =>
+        state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+
+    private void RecomputeHellWaveHealth(BattleState state)
+    {
+        var index = state.indexCurrentWaveHellMode;
+        if (state.hellModeSets is not { } sets || index >= sets.Count || state.hellModeWaveLevels is not { } levels || index >= levels.Count)
+        {
+            return;
+        }
+
+        state.totalWaveHealth = state.currentWaveHealth = CalculateSetsFullHealth.CalculateHealth(sets[index], levels[index], state, unitsConfig, world, configuration);
+    }
+}

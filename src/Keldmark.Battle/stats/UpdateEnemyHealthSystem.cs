@@ -1,0 +1,131 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Battle.Stats;
+
+/// <summary>
+/// Keeps the enemy wave's total and current health, the damage dealt and the hell-mode points in step with the health
+/// changes of the enemy road units, and with enemy summons entering and leaving the battle.
+/// </summary>
+public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<EnemyRoadUnit, UpdateHp> changes;
+    private readonly EcsFilter<UpdateHpArray> arrays;
+    private readonly EcsFilter<EnemyRoadUnit, Health, Summon, Created> createdSummons;
+    private readonly EcsFilter<EnemyRoadUnit, Health, Summon, Dead> deadSummons;
+    private double hellModeFactor = 1;
+
+    public UpdateEnemyHealthSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        changes = world.GetFilter<EcsFilter<EnemyRoadUnit, UpdateHp>>();
+        arrays = world.GetFilter<EcsFilter<UpdateHpArray>>();
+        createdSummons = world.GetFilter<EcsFilter<EnemyRoadUnit, Health, Summon, Created>>();
+        deadSummons = world.GetFilter<EcsFilter<EnemyRoadUnit, Health, Summon, Dead>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } battle)
+        {
+            return;
+        }
+
+        var hellMode = battle.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+        if (hellMode && configuration.collections.entitiesOnMap.GetById(battle.entityIdOnMap)?.hellMode is { } record)
+        {
+            hellModeFactor = record.hellPointToHealthFactor;
+        }
+
+        ProcessHealthChanges(battle, hellMode);
+        ProcessHealthArrayChanges(battle, hellMode);
+        ProcessCreatedSummons(battle);
+        ProcessDeceasedSummons(battle);
+    }
+
+    private void Apply(BattleState battle, bool hellMode, float change)
+    {
+        battle.currentWaveHealth += change;
+        battle.totalDamageDeal -= change;
+        if (hellMode && hellModeFactor != 0)
+        {
+            battle.hellModePoints += Math.Abs(change) / hellModeFactor;
+        }
+    }
+
+    public void ProcessHealthChanges(BattleState battle, bool hellMode)
+    {
+        for (var i = 0; i < changes.GetEntitiesCount(); i++)
+        {
+            Apply(battle, hellMode, changes.Get2(i).hpToAdd);
+            CheckCurrentHealthError(battle);
+        }
+    }
+
+    public void ProcessHealthArrayChanges(BattleState battle, bool hellMode)
+    {
+        for (var a = 0; a < arrays.GetEntitiesCount(); a++)
+        {
+            foreach (var entry in arrays.Get1(a).hpToAddDict)
+            {
+                if (world.HasComponent<EnemyRoadUnit>(entry.Key))
+                {
+                    Apply(battle, hellMode, entry.Value);
+                }
+            }
+
+            CheckCurrentHealthError(battle);
+        }
+    }
+
+    public void ProcessCreatedSummons(BattleState battle)
+    {
+        for (var i = 0; i < createdSummons.GetEntitiesCount(); i++)
+        {
+            var health = createdSummons.Get2(i).currentHealth;
+            battle.totalWaveHealth += health;
+            battle.currentWaveHealth += health;
+            CheckCurrentHealthError(battle);
+        }
+    }
+
+    public void ProcessDeceasedSummons(BattleState battle)
+    {
+        for (var i = 0; i < deadSummons.GetEntitiesCount(); i++)
+        {
+            var health = deadSummons.Get2(i);
+            if (health.isDead)
+            {
+                continue;
+            }
+
+            battle.totalWaveHealth -= health.currentHealth;
+            battle.currentWaveHealth -= health.currentHealth;
+            CheckCurrentHealthError(battle);
+        }
+    }
+
+    /// <summary>A wave health below 0 is repaired from the enemy road units' live health.</summary>
+    public void CheckCurrentHealthError(BattleState battle)
+    {
+        if (battle.currentWaveHealth >= 0 || world.Ground?.EnemyArmy is not { } enemy)
+        {
+            return;
+        }
+
+        var sum = 0f;
+        foreach (var unit in enemy.RoadUnits)
+        {
+            sum += unit.health?.currentHealth ?? 0;
+        }
+
+        battle.currentWaveHealth = sum;
+    }
+}

@@ -1,0 +1,191 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>
+/// A chained missile that struck jumps to the next enemy (the nearest with a little noise) with its power times the
+/// chain's factor, at most its jumps left; with no enemy left it jumps to the enemy tower.
+/// </summary>
+public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile> struck;
+    private readonly List<int> ignore = new();
+    private readonly List<RoadUnit> candidates = new();
+
+    public ChainedAttackMissileAfterHitSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        struck = world.GetFilter<EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile>>();
+        Draw = (a, b) => world.Random.Range(a, b);
+    }
+
+    /// <summary>
+    /// The chain's draw: draw(a, b) is an integer in [a, b). It comes from the battle's random source, so a seeded battle
+    /// chains the same way every time.
+    /// </summary>
+    public Func<int, int, int> Draw { get; set; }
+
+    public void Run()
+    {
+        for (var i = 0; i < struck.GetEntitiesCount(); i++)
+        {
+            var chain = struck.Get4(i);
+            var entity = struck.GetEntity(i);
+            if (chain.jumpsLeft < 1 || world.GetComponent<Missile>(entity) is not { } missile)
+            {
+                continue;
+            }
+
+            var launcher = missile.parentEid;
+            if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || !world.HasComponent<TypeOfUnit>(launcher))
+            {
+                continue;
+            }
+
+            var request = world.CreateMissile(launcher);
+            var point = missile.cPosition?.value ?? new Float2(0, 0);
+            request.spawnPosition = Float2Pool.Take(point.x, point.y);
+            request.enemyArmy = missile.enemyArmy;
+            request.myArmy = missile.myArmy;
+            var attack = struck.Get2(i);
+            request.speed = attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
+            if (!FindNextTarget(request, missile.cTarget?.eId ?? -1, launcher))
+            {
+                Float2Pool.Return(request.spawnPosition);
+                request.spawnPosition = null;
+                world.RemoveEntity(request.eId);
+                continue;
+            }
+
+            var next = world.AddComponent<AttackParameters>(request.eId);
+            next.originPower = attack.originPower;
+            next.currentPower = attack.currentPower * chain.powerFactor;
+            MissileAttacks.CopyBonusFactors(world, attack, request.eId, next);
+            if (world.GetComponent<AttackMode>(entity) is { } mode)
+            {
+                world.AddComponent<AttackMode>(request.eId).attackModeType = mode.attackModeType;
+            }
+
+            var jump = world.AddComponent<ChainedAttack>(request.eId);
+            jump.powerFactor = chain.powerFactor;
+            jump.jumpsLeft = chain.jumpsLeft - 1;
+            jump.jumped = true;
+            world.AddComponent<SingleMissile>(request.eId);
+        }
+    }
+
+    /// <summary>Aims the request at the nearest living enemy other than the current target, else at the enemy tower.</summary>
+    public bool FindNextTarget(CreateMissile chainedMissile, int currentTargetEid, int parentEid)
+    {
+        var enemy = world.Ground?.EnemyArmy;
+        if (enemy != null && enemy.RoadUnits.Count > 0)
+        {
+            ignore.Clear();
+            ignore.Add(currentTargetEid);
+            while (FindNearEnemy(chainedMissile, ignore, parentEid) is { } unit)
+            {
+                if (unit.health is not { isDead: true })
+                {
+                    chainedMissile.cTargetPosition = unit.cPosition;
+                    chainedMissile.targetEid = unit.eId;
+                    chainedMissile.targetPosition = unit.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
+                    return true;
+                }
+
+                ignore.Add(unit.eId);
+            }
+        }
+
+        return SetEnemyTowerAsTarget(chainedMissile, currentTargetEid);
+    }
+
+    /// <summary>The nearest enemy road unit of the launcher's first matching target kind on its floor, with noise; none when there is none.</summary>
+    public RoadUnit? FindNearEnemy(CreateMissile chainedMissile, List<int> ignoreUnits, int parentEid)
+    {
+        if (world.GetComponent<TypesOfTargets>(parentEid) is not { } targets || world.Ground?.EnemyArmy is not { } enemy
+            || chainedMissile.spawnPosition is not { } from)
+        {
+            return null;
+        }
+
+        var floor = world.GetComponent<Position>(parentEid)?.floor ?? world.GetComponent<PositionInTower>(parentEid)?.cPosition?.floor ?? 0;
+        candidates.Clear();
+        foreach (var kind in targets.targets)
+        {
+            foreach (var unit in enemy.RoadUnits)
+            {
+                if (!unit.invisible && unit.cPosition is { value: not null } p && p.floor == floor && unit.cTypeOfUnit != null
+                    && (unit.cTypeOfUnit.type & kind) != 0 && !ignoreUnits.Contains(unit.eId))
+                {
+                    candidates.Add(unit);
+                }
+            }
+
+            if (candidates.Count > 0)
+            {
+                break;
+            }
+        }
+
+        return candidates.Count == 0 ? null : NearestWithNoise(candidates, from);
+    }
+
+    /// <summary>The nearest candidate, each compared with a random draw added to its squared distance; none beyond the attack limit.</summary>
+    public RoadUnit? NearestWithNoise(List<RoadUnit> list, Float2 from)
+    {
+        var limit = (world.Ground?.MyArmy?.Tower?.cPosition?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
+        var choice = list[0];
+        var d = QuadDistance(choice, from);
+        foreach (var candidate in list)
+        {
+            var x = candidate.cPosition!.value!.x;
+            if (x > limit)
+            {
+                continue;
+            }
+
+            var r = configuration.data.randWhenChoosingTarget > 0 ? Draw(0, configuration.data.randWhenChoosingTarget) : 0;
+            var own = QuadDistance(candidate, from);
+            if (d > own + r)
+            {
+                choice = candidate;
+                d = own;
+            }
+        }
+
+        return choice.cPosition!.value!.x > limit ? null : choice;
+    }
+
+    /// <summary>Aims the request at the enemy tower unless there is none or it is the current target.</summary>
+    public bool SetEnemyTowerAsTarget(CreateMissile chainedMissile, int currentTargetEid)
+    {
+        if (chainedMissile.enemyArmy?.Tower is not { } tower || tower.eId == currentTargetEid)
+        {
+            return false;
+        }
+
+        chainedMissile.cTargetPosition = tower.cPosition;
+        chainedMissile.targetEid = tower.eId;
+        chainedMissile.targetPosition = tower.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
+        return true;
+    }
+
+    private static float QuadDistance(RoadUnit unit, Float2 from)
+    {
+        var p = unit.cPosition!.value!;
+        return PositionUtilities.QuadDistance((double)p.x - from.x, (double)p.y - from.y);
+    }
+}

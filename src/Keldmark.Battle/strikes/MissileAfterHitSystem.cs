@@ -1,0 +1,74 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.View;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>A missile that struck ends, or flies back once when it is returnable.</summary>
+public sealed class MissileAfterHitSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile> struck;
+
+    public MissileAfterHitSystem(BattleWorld world)
+    {
+        this.world = world;
+        struck = world.GetFilter<EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < struck.GetEntitiesCount(); i++)
+        {
+            var entity = struck.GetEntity(i);
+            var missile = struck.Get1(i);
+            if (!missile.returnable || missile.flyback)
+            {
+                world.EnsureComponent<Destroy>(entity);
+                var launcherView = struck.Get4(i).unitViewEid;
+                if (missile.returnable && world.IsEntityExists(launcherView))
+                {
+                    world.EnsureComponent<ViewReturnMissile>(launcherView);
+                }
+
+                continue;
+            }
+
+            FlyBack(entity, missile);
+        }
+    }
+
+    private void FlyBack(int entity, Missile missile)
+    {
+        // The missile's own pooled points are turned round in place, so a return allocates nothing.
+        missile.flyback = true;
+        var startX = missile.startPosition?.x ?? 0;
+        var startY = missile.startPosition?.y ?? 0;
+        var currentX = missile.cPosition?.value?.x ?? startX;
+        var currentY = missile.cPosition?.value?.y ?? startY;
+        if (missile.cTarget is { } target)
+        {
+            target.eId = -1;
+            target.cPosition = null;
+            var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
+            aim.x = startX;
+            aim.y = startY;
+        }
+
+        var start = missile.startPosition ??= Float2Pool.Take(0, 0);
+        start.x = currentX;
+        start.y = currentY;
+        var last = missile.lastPosition ??= Float2Pool.Take(0, 0);
+        last.x = currentX;
+        last.y = currentY;
+        missile.startDistanceXToTarget = startX - currentX;
+        missile.startDistanceYToTarget = startY - currentY;
+        world.RemoveComponent<Attacking>(entity);
+        world.RemoveComponent<AfterHit>(entity);
+        world.RemoveComponent<Stopped>(entity);
+        world.EnsureComponent<Moving>(entity);
+    }
+}

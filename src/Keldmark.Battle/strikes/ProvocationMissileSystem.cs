@@ -1,0 +1,68 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>Every unit a provocation missile strikes turns on the provoking unit.</summary>
+public sealed class ProvocationMissileSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, ProvocationMissile, Attacking, Hit> missiles;
+
+    public ProvocationMissileSystem(BattleWorld world)
+    {
+        this.world = world;
+        missiles = world.GetFilter<EcsFilter<Missile, ProvocationMissile, Attacking, Hit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < missiles.GetEntitiesCount(); i++)
+        {
+            var entity = missiles.GetEntity(i);
+            var provocation = missiles.Get2(i);
+            var provoker = provocation.targetEid;
+            if (!world.IsEntityExists(provoker) || world.HasComponent<Dead>(provoker) || world.HasComponent<Destroy>(provoker))
+            {
+                world.EnsureComponent<Destroy>(entity);
+                continue;
+            }
+
+            var provokerPosition = world.GetComponent<Position>(provoker);
+            if (missiles.Get1(i).cPosition is { } own && provokerPosition?.value is { } point)
+            {
+                own.value ??= new Float2(0, 0);
+                own.value.x = point.x;
+                own.value.y = point.y;
+            }
+
+            var struck = missiles.Get3(i).targetsEid;
+            for (var t = 0; t < struck.Count; t++)
+            {
+                var unit = struck[t];
+                if (!world.IsEntityExists(unit))
+                {
+                    continue;
+                }
+
+                var target = world.EnsureComponent<Target>(unit);
+                if (target.eId == provoker)
+                {
+                    continue;
+                }
+
+                if (world.HasComponent<Attacking>(unit))
+                {
+                    world.RemoveComponent<Attacking>(unit);
+                    world.EnsureComponent<Moving>(unit);
+                }
+
+                target.Set(provoker, provokerPosition);
+            }
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>A ray strikes its target at once and then every recharge while the target stays valid and its duration lasts.</summary>
+public sealed class RayMissileAttackSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, RayMissile>.Exclude<Hit> rays;
+
+    public RayMissileAttackSystem(BattleWorld world)
+    {
+        this.world = world;
+        rays = world.GetFilter<EcsFilter<Missile, RayMissile>.Exclude<Hit>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < rays.GetEntitiesCount(); i++)
+        {
+            var entity = rays.GetEntity(i);
+            var missile = rays.Get1(i);
+            var ray = rays.Get2(i);
+            if (ray.duration > 0 && ray.durationTimer == null)
+            {
+                ray.durationTimer = world.CreateBattleTimer(ray.duration, -1);
+                world.EnsureComponent<RelatedEntities>(entity).eIds.Add(ray.durationTimer.eId);
+            }
+
+            if ((ray.durationTimer != null && ray.durationTimer.timeLeft <= 0) || !CheckTarget(missile.cTarget, ray))
+            {
+                world.EnsureComponent<Destroy>(entity);
+                if (world.IsEntityExists(missile.parentEid))
+                {
+                    world.EnsureComponent<RayAttackFinished>(missile.parentEid);
+                }
+
+                continue;
+            }
+
+            var related = world.EnsureComponent<RelatedEntities>(entity);
+            if (ray.rechargeTimer == null)
+            {
+                ray.rechargeTimer = world.CreateBattleTimer(0, entity);
+                if (!related.eIds.Contains(ray.rechargeTimer.eId))
+                {
+                    related.eIds.Add(ray.rechargeTimer.eId);
+                }
+            }
+
+            if (ray.rechargeTimer.timeLeft > 0)
+            {
+                continue;
+            }
+
+            ray.rechargeTimer.timeLeft += ray.rechargeTime;
+            world.AddComponent<Hit>(entity);
+            var attacking = world.EnsureComponent<Attacking>(entity);
+            attacking.targetsEid.Clear();
+            attacking.targetsPosition.Clear();
+            var target = missile.cTarget!;
+            attacking.targetsEid.Add(target.eId);
+            if (target.cPosition?.value is { } point)
+            {
+                attacking.targetsPosition[target.eId] = point;
+            }
+        }
+    }
+
+    /// <summary>The ray's target still exists on the ray's floor and is neither dead nor being removed.</summary>
+    public bool CheckTarget(Target? cTarget, RayMissile cRay) =>
+        cTarget != null && world.IsEntityExists(cTarget.eId) && cTarget.cPosition is { } position && position.floor == cRay.floorNumber
+        && !world.HasComponent<Dead>(cTarget.eId) && !world.HasComponent<AlternativeDead>(cTarget.eId) && !world.HasComponent<Destroy>(cTarget.eId);
+}

@@ -1,0 +1,47 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.View;
+
+namespace Halvorn.Keldmark.Battle.Strikes;
+
+/// <summary>An arrived single missile strikes its target, or ends when the target is gone.</summary>
+public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking> arrived;
+
+    public SingleMissileCheckAttackSystem(BattleWorld world)
+    {
+        this.world = world;
+        arrived = world.GetFilter<EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
+        {
+            var entity = arrived.GetEntity(i);
+            var missile = arrived.Get1(i);
+            var target = missile.cTarget;
+            if (target != null && world.IsEntityExists(target.eId))
+            {
+                world.AddComponent<Hit>(entity);
+                var attacking = world.AddComponent<Attacking>(entity);
+                attacking.targetsEid.Add(target.eId);
+                var last = target.lastPosition ?? target.cPosition?.value ?? new Float2(0, 0);
+                attacking.targetsPosition[target.eId] = last;
+                continue;
+            }
+
+            world.EnsureComponent<Destroy>(entity);
+            var launcherView = arrived.Get3(i).unitViewEid;
+            if (missile.returnable && world.IsEntityExists(launcherView))
+            {
+                world.EnsureComponent<ViewReturnMissile>(launcherView);
+            }
+        }
+    }
+}

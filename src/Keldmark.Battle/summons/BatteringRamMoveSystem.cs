@@ -1,0 +1,65 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Movement;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Battle.Summons;
+
+/// <summary>Rams walk away from their tower (caravans towards it) once their spawn animation is over; a ram past the top floor dies.</summary>
+public sealed class BatteringRamMoveSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<BatteringRam, Moving, MoveParameters, Position>.Exclude<SpawnAnimation> rams;
+
+    public BatteringRamMoveSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        rams = world.GetFilter<EcsFilter<BatteringRam, Moving, MoveParameters, Position>.Exclude<SpawnAnimation>>();
+    }
+
+    public void Run()
+    {
+        var state = world.Ground;
+        if (state == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < rams.GetEntitiesCount(); i++)
+        {
+            var e = rams.GetEntity(i);
+            var move = rams.Get3(i);
+            var position = rams.Get4(i);
+            var army = world.GetComponent<Armies>(e)?.myArmy;
+            var caravan = world.HasComponent<Caravan>(e);
+            var x = army is { Enemy: true } || caravan ? -1f : 1f;
+            Directions.Set(move, x, 0);
+            if (BattleFactors.Floor(world, position.floor) is not { } floor || position.value == null)
+            {
+                continue;
+            }
+
+            if (floor.order >= state.FloorsCount && position.value.x > floor.SpawnPoint.x)
+            {
+                world.EnsureComponent<Dead>(e);
+            }
+
+            if (caravan && army?.Tower?.cPosition is { value: not null } tower && floor.order == tower.floor && position.value.x <= tower.value.x)
+            {
+                Directions.Set(move, 0, 0);
+                world.EnsureComponent<RunRoadUnitIdleAnimation>(e);
+                // While the tutorial's first caravan stop is not done, the stopping caravan is marked for it.
+                if (world.Tutorial is { CaravanStoppedFirstTimeComplete: false })
+                {
+                    world.EnsureComponent<CaravanStopped>(e);
+                }
+            }
+        }
+    }
+}

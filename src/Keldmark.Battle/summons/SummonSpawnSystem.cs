@@ -1,0 +1,182 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Damage;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Summons;
+
+/// <summary>Turns each summon request into the summoned unit on the road, at its point or on a free track by its side's tower.</summary>
+public sealed class SummonSpawnSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<CreateSummon> requests;
+    private readonly TrackTable road = new();
+    private readonly TrackTable sky = new();
+
+    public SummonSpawnSystem(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        requests = world.GetFilter<EcsFilter<CreateSummon>>();
+    }
+
+    public void Run()
+    {
+        var data = configuration.data;
+        road.Reset(data.numberOfTracks);
+        sky.Reset(data.numberOfSkyTracks);
+        var battle = world.BattleState;
+        for (var i = 0; i < requests.GetEntitiesCount(); i++)
+        {
+            var e = requests.GetEntity(i);
+            var request = requests.Get1(i);
+            if (world.GetComponent<Armies>(e) is not { myArmy: { } army } armies)
+            {
+                // A summon request must say whose it is; one that does not is dropped.
+                world.RemoveComponent<CreateSummon>(e);
+                continue;
+            }
+
+            if (battle != null && battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent && army.RoadUnits.Count >= battle.maxPVPUnitsOnField)
+            {
+                continue;
+            }
+
+            if (unitsConfig == null || !unitsConfig.HasUnit(request.globalId))
+            {
+                world.RemoveComponent<CreateSummon>(e);
+                continue;
+            }
+
+            unitsConfig.CreateUnit(request.globalId, world, e, request.level);
+            Spawn(e, request, armies, army, battle);
+            world.RemoveComponent<CreateSummon>(e);
+        }
+    }
+
+    private void Spawn(int e, CreateSummon request, Armies armies, Army army, BattleState? battle)
+    {
+        var data = configuration.data;
+        var level = world.EnsureComponent<Level>(e);
+        level.level = request.level;
+        world.EnsureComponent<Summon>(e).summonerEId = request.summonerEid;
+        world.EnsureComponent<SummonClass>(e);
+        if (world.HasComponent<TowerUnit>(e))
+        {
+            world.RemoveComponent<TowerUnit>(e);
+        }
+
+        var roadUnit = world.EnsureComponent<RoadUnit>(e);
+        world.EnsureComponent<WalkingType>(e);
+        var flying = world.GetComponent<FlyingType>(e);
+        var onRoad = flying == null || flying.spawnOnRoad;
+        var table = onRoad ? road : sky;
+        var baseY = onRoad ? data.tracksYPos : data.skyTracksYPos;
+        world.EnsureComponent<Created>(e);
+        roadUnit.eId = e;
+        roadUnit.id = request.globalId;
+        roadUnit.cell = request.cell;
+        roadUnit.slot = request.slot;
+        var position = world.EnsureComponent<Position>(e);
+        roadUnit.cPosition = position;
+        roadUnit.cRange = world.GetComponent<Range>(e);
+        roadUnit.level = level;
+        roadUnit.cArmies = armies;
+        if (request.position is { } at)
+        {
+            position.Place(at.x, at.y);
+            if (request.withYRandom)
+            {
+                position.value!.y = baseY + data.distanceBetweenTracks * table.Pick(world.Random, true);
+            }
+        }
+        else
+        {
+            var x = army.Tower?.cPosition?.value?.x ?? 0;
+            position.Place(x, baseY + data.distanceBetweenTracks * table.Pick(world.Random, false));
+        }
+
+        var point = position.value!;
+        position.floor = request.floor;
+        var buffs = BattleFactors.Buffs(world, request.floor, army.Enemy);
+        if (flying != null)
+        {
+            if (battle?.flyingSpawnY is { } y)
+            {
+                point.y = y;
+            }
+
+            if (battle?.flyingSpawnX is { } x)
+            {
+                point.x = x;
+            }
+        }
+
+        RoadUnitSetUp.ApplyUnitSize(world, configuration, e, position);
+        RoadUnitSetUp.SetUpAttack(world, e, request.level);
+        if (world.GetComponent<MoveParameters>(e) is { } move)
+        {
+            move.speed *= 1 - (buffs?.MovingSpeedFactor ?? 0);
+            world.EnsureComponent<Moving>(e);
+        }
+
+        world.EnsureComponent<RenderComponent>(e);
+        var target = world.EnsureComponent<Target>(e);
+        roadUnit.cTarget = target;
+        var type = world.EnsureComponent<TypeOfUnit>(e);
+        type.type = TypesOfUnits.GetTypeEntity(world, e);
+        roadUnit.cTypeOfUnit = type;
+        world.EnsureComponent<UnitComponent>(e).cArmies = armies;
+        RoadUnitSetUp.SetSide(world, e, roadUnit, armies, target);
+        army.RoadUnits.Add(roadUnit);
+        if (world.GetComponent<Health>(e) is { } health)
+        {
+            RoadUnitSetUp.SetUpHealth(health, buffs, type.type, request.level);
+            roadUnit.health = health;
+            if (battle != null && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde)
+                && request.level > 0)
+            {
+                var share = health.totalHealth / (request.level / 25f);
+                if (army.Enemy)
+                {
+                    battle.pvpEnemyArmyTotalHealth += share;
+                }
+                else
+                {
+                    battle.pvpMyArmyTotalHealth += share;
+                }
+            }
+        }
+
+        if (world.GetComponent<Lifetime>(e) is { } lifetime)
+        {
+            lifetime.totalTime *= 1 + (buffs?.SummonTimeFactor ?? 0);
+        }
+
+        world.EnsureComponent<RelatedEntities>(e);
+        world.EnsureComponent<CheckBleedingStat>(e);
+        RoadUnitSetUp.SetUpSummonBonuses(world, configuration, e, buffs);
+        world.EnsureComponent<UpdatePosition>(e).cPosition = position;
+        world.EnsureComponent<SpawnAnimation>(e).spawnOrder = request.spawnOrder;
+        if (world.GetComponent<ActiveSkill>(e) is { } skill)
+        {
+            skill.typeOfTargets = Skills.SkillTargets.AggregateSkillsTargets(world, e);
+            if (roadUnit.cRange is { summonActiveSkillRange: 0 } range)
+            {
+                range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;
+            }
+        }
+    }
+}

@@ -1,0 +1,301 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Stubs;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Targeting;
+
+/// <summary>Enemy road units retaliate, then take the first compatible unit in reach on their floor, else the caravan or the tower.</summary>
+public sealed class EnemySelectTargetSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
+    private readonly EcsFilter<TowerUnit> towerUnits;
+
+    // The army whose units the floor lists below hold for this run (the opposite army of the enemies), built on first need.
+    private Army? indexedArmy;
+    private bool indexed;
+    private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+    private readonly FloorLists<PositionedUnit> towerUnitsByFloor = new();
+
+    // Per floor, the lowest left edge and the highest right edge of the tower units' bodies (x - left offset, x + right
+    // offset, the centre counted too), so that a unit whose reach cannot come near any of them skips the floor's scan.
+    private readonly float[] towerLowX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
+    private readonly float[] towerHighX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
+
+    public EnemySelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        units = world.GetFilter<EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
+        towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || world.Ground is not { } gameState)
+        {
+            return;
+        }
+
+        var playerTower = gameState.MyArmy?.Tower;
+        RoadUnit? caravan = null;
+        if (gameState.MyArmy is { } mine)
+        {
+            foreach (var unit in mine.RoadUnits)
+            {
+                if (world.HasComponent<Caravan>(unit.eId))
+                {
+                    caravan = unit;
+                    break;
+                }
+            }
+        }
+
+        indexed = false;
+        indexedArmy = null;
+
+        // In a castle horde, and while the tutorial's first battle is not over, a candidate need not be in reach.
+        var anyReach = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde || world.Tutorial is { FirstBattleFinished: false };
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get3(i);
+            if (!Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var eId = units.GetEntity(i);
+            if (units.Get1(i).cRoadUnit is not { cPosition: { value: not null } own } roadUnit || !ShouldSelectNewTarget(eId, roadUnit, target, playerTower))
+            {
+                continue;
+            }
+
+            if (own.floor != 1 && own.value.x <= configuration.data.nonTargetAreaX)
+            {
+                continue;
+            }
+
+            var targets = units.Get4(i).targets;
+            if (Retaliate(units.Get2(i), target, targets) || SelectInReach(eId, roadUnit, own, target, targets, anyReach))
+            {
+                continue;
+            }
+
+            if (caravan?.cPosition is { } caravanPosition && caravanPosition.floor == own.floor && target.eId != caravan.eId)
+            {
+                target.Set(caravan);
+            }
+            else if (playerTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor && target.eId != playerTower.eId)
+            {
+                target.Set(playerTower);
+            }
+        }
+    }
+
+    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, Target target, TowerComponent? playerTower)
+    {
+        if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || roadUnit.invisible)
+        {
+            return true;
+        }
+
+        var targetPosition = target.cPosition;
+        if (targetPosition == null || targetPosition.floor != roadUnit.cPosition!.floor)
+        {
+            return true;
+        }
+
+        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
+        {
+            target.Clear();
+            return true;
+        }
+
+        if (world.GetComponent<RoadUnit>(target.eId) is { invisible: true })
+        {
+            return true;
+        }
+
+        if (world.HasComponent<Moving>(eId) && world.GetComponent<MoveParameters>(eId) is { } own
+            && world.GetComponent<MoveParameters>(target.eId) is { } other
+            && Targeting.Sign(own.direction.x) * Targeting.Sign(other.direction.x) < 0)
+        {
+            return true;
+        }
+
+        return world.GetComponent<MoveBlocked>(eId) is { } blocked && !blocked.blockedByFriendlyUnit && blocked.blockerEid != target.eId;
+    }
+
+    private bool Retaliate(AttackList attackList, Target target, List<TypesOfUnits.Type> targets)
+    {
+        foreach (var attacker in attackList.list)
+        {
+            if (Targeting.IsCompatibleByType(world, attacker, targets) && !world.HasComponent<AlternativeDead>(attacker))
+            {
+                target.Set(attacker, Targeting.PositionOf(world, attacker));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach)
+    {
+        var opposite = roadUnit.cArmies?.oppositeArmy;
+        if (opposite == null)
+        {
+            return false;
+        }
+
+        var reach = world.GetComponent<Range>(eId)?.range ?? 0;
+        if (FloorLists<RoadUnit>.Covers(own.floor))
+        {
+            return SelectOnFloor(opposite, own, target, targets, anyReach, reach);
+        }
+
+        foreach (var unit in opposite.RoadUnits)
+        {
+            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                && Acceptable(unit.eId, position, own, reach, targets, anyReach))
+            {
+                target.Set(unit);
+                return true;
+            }
+        }
+
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+        {
+            var towerUnit = towerUnits.Get1(i);
+            if (towerUnit.cArmies?.myArmy != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
+                || position.floor != own.floor)
+            {
+                continue;
+            }
+
+            var id = towerUnits.GetEntity(i);
+            if (Acceptable(id, position, own, reach, targets, anyReach))
+            {
+                target.Set(id, position);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The same choice as the scan of the whole army, over the units of the unit's floor only: the opposite army's road
+    /// units in their list order, then its tower units in filter order.
+    /// </summary>
+    private bool SelectOnFloor(Army opposite, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach, float reach)
+    {
+        Index(opposite);
+        foreach (var unit in roadUnitsByFloor.At(own.floor))
+        {
+            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                && Acceptable(unit.eId, position, own, reach, targets, anyReach))
+            {
+                target.Set(unit);
+                return true;
+            }
+        }
+
+        if (!anyReach && OutOfReachOfTowerUnits(own, reach))
+        {
+            return false;
+        }
+
+        foreach (var entry in towerUnitsByFloor.At(own.floor))
+        {
+            var position = entry.Position;
+            if (position.value != null && position.floor == own.floor && Acceptable(entry.Id, position, own, reach, targets, anyReach))
+            {
+                target.Set(entry.Id, position);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the reach test (the centres' distance, or the bodies grown by the reach overlapping along x) fails for
+    /// every tower unit of the unit's floor: the unit's body grown by its reach, widened by a margin far above the
+    /// rounding of the test, ends short of the lowest left edge or starts beyond the highest right edge.
+    /// </summary>
+    private bool OutOfReachOfTowerUnits(Position own, float reach)
+    {
+        var floor = own.floor;
+        if (towerUnitsByFloor.At(floor).Count == 0)
+        {
+            return true;
+        }
+
+        var x = own.value!.x;
+        var grown = Math.Abs(reach) + Math.Abs(own.leftOffset) + Math.Abs(own.rightOffset);
+        var margin = 1e-3f * (1 + Math.Abs(x) + grown);
+        return x + grown + margin < towerLowX[floor] || x - grown - margin > towerHighX[floor];
+    }
+
+    /// <summary>Sorts the army's road units and tower units by floor, once per run and army (nothing moves while targets are chosen).</summary>
+    private void Index(Army army)
+    {
+        if (indexed && ReferenceEquals(indexedArmy, army))
+        {
+            return;
+        }
+
+        indexed = true;
+        indexedArmy = army;
+        roadUnitsByFloor.Clear(army.RoadUnits.Count);
+        towerUnitsByFloor.Clear();
+        foreach (var unit in army.RoadUnits)
+        {
+            if (unit.cPosition is { value: not null } position)
+            {
+                roadUnitsByFloor.Add(position.floor, unit);
+            }
+        }
+
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+        {
+            var towerUnit = towerUnits.Get1(i);
+            if (towerUnit.cArmies?.myArmy == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
+                && FloorLists<PositionedUnit>.Covers(position.floor))
+            {
+                var floor = position.floor;
+                var x = position.value.x;
+                var low = Math.Min(x, x - position.leftOffset);
+                var high = Math.Max(x, x + position.rightOffset);
+                if (towerUnitsByFloor.At(floor).Count == 0)
+                {
+                    towerLowX[floor] = low;
+                    towerHighX[floor] = high;
+                }
+                else
+                {
+                    towerLowX[floor] = Math.Min(towerLowX[floor], low);
+                    towerHighX[floor] = Math.Max(towerHighX[floor], high);
+                }
+
+                towerUnitsByFloor.Add(floor, new PositionedUnit(towerUnits.GetEntity(i), position));
+            }
+        }
+    }
+
+    /// <summary>In reach (tested first: it reads no component), of a kind the unit attacks, and not fallen.</summary>
+    private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool anyReach) =>
+        (anyReach || PositionUtilities.InRange(own, position, reach))
+        && Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id);
+}

@@ -1,0 +1,105 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Stubs;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Targeting;
+
+/// <summary>In PvP both sides' road units take the nearest compatible unit of the other side along x.</summary>
+public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
+    private readonly List<RoadUnit> sorted = new();
+
+    public PVPRoadUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        units = world.GetFilter<EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent))
+        {
+            return;
+        }
+
+        var playerTower = world.Ground?.MyArmy?.Tower;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get2(i);
+            if (!Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var unit = units.Get1(i);
+            var eId = units.GetEntity(i);
+            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || !ShouldSelectNewTarget(eId, own, target, playerTower))
+            {
+                continue;
+            }
+
+            SortByDistance(opposite.RoadUnits, own.value.x);
+            foreach (var candidate in sorted)
+            {
+                if (Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
+                {
+                    target.Set(candidate);
+                    break;
+                }
+            }
+
+            sorted.Clear();
+        }
+    }
+
+    private bool ShouldSelectNewTarget(int eId, Position own, Target target, TowerComponent? playerTower)
+    {
+        if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || target.cPosition is not { value: not null } position
+            || position.floor != own.floor)
+        {
+            return true;
+        }
+
+        if (world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId))
+        {
+            target.Clear();
+            return true;
+        }
+
+        if (!PositionUtilities.InRange(own, position, world.GetComponent<Range>(eId)?.range ?? 0))
+        {
+            return true;
+        }
+
+        return world.GetComponent<MoveBlocked>(eId) is { } blocked && !blocked.blockedByFriendlyUnit && blocked.blockerEid != target.eId;
+    }
+
+    /// <summary>A stable insertion sort by |x - unit x|; a candidate without a position sorts first.</summary>
+    private void SortByDistance(List<RoadUnit> units, float x)
+    {
+        sorted.Clear();
+        foreach (var unit in units)
+        {
+            var key = Key(unit, x);
+            var at = sorted.Count;
+            while (at > 0 && Key(sorted[at - 1], x) > key)
+            {
+                at--;
+            }
+
+            sorted.Insert(at, unit);
+        }
+    }
+
+    private static float Key(RoadUnit unit, float x) => unit.cPosition?.value is { } point ? MathF.Abs(point.x - x) : float.NegativeInfinity;
+}

@@ -1,0 +1,172 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Stubs;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Targeting;
+
+/// <summary>The player's road units take the nearest enemy of their first target kind that has one, short of the attack line.</summary>
+public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation> units;
+    private readonly List<RoadUnit> candidates = new();
+
+    public PlayerRoadUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        units = world.GetFilter<EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+        {
+            return;
+        }
+
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get3(i);
+            if (!Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var unit = units.Get2(i);
+            var eId = units.GetEntity(i);
+            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite)
+            {
+                continue;
+            }
+
+            var ownTower = unit.cArmies.myArmy?.Tower;
+            var pvpSide = ownTower?.isPvPPlayer ?? false;
+            var lineX = ownTower?.cPosition?.value is { } towerPoint
+                ? towerPoint.x + (pvpSide ? -configuration.data.summonXAttackFromTowerOffset : configuration.data.summonXAttackFromTowerOffset)
+                : float.NaN;
+            var ram = world.HasComponent<BatteringRam>(eId);
+            var range = world.GetComponent<Range>(eId)?.range ?? 0;
+            if (!ShouldSelectNewTarget(own, target, range, ram, lineX, pvpSide))
+            {
+                continue;
+            }
+
+            var enemyTower = opposite.Tower;
+            if (opposite.RoadUnits.Count == 0)
+            {
+                if (enemyTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor && target.eId != enemyTower.eId)
+                {
+                    target.Set(enemyTower);
+                }
+
+                continue;
+            }
+
+            RoadUnit? pick = null;
+            foreach (var type in units.Get4(i).targets)
+            {
+                Targeting.FindUnitsByTypes(opposite.RoadUnits, type, own.floor, candidates);
+                if (candidates.Count == 0)
+                {
+                    continue;
+                }
+
+                pick = ram ? FirstForRam(own, candidates, range) : FindNearEnemy(eId, own, candidates, lineX, pvpSide);
+                if (pick != null)
+                {
+                    break;
+                }
+            }
+
+            candidates.Clear();
+            if (pick != null)
+            {
+                target.Set(pick);
+                pick.numberOfAttackersRoadUnits++;
+            }
+            else if (enemyTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor)
+            {
+                target.Set(enemyTower);
+            }
+            else
+            {
+                target.Clear();
+            }
+        }
+    }
+
+    private static bool Beyond(float x, float lineX, bool pvpSide) => !float.IsNaN(lineX) && (pvpSide ? x < lineX : x > lineX);
+
+    private static bool ShouldSelectNewTarget(Position own, Target target, float range, bool ram, float lineX, bool pvpSide)
+    {
+        if (target.eId == -1 || target.cPosition is not { value: not null } position || position.floor != own.floor
+            || !PositionUtilities.InRange(own, position, range))
+        {
+            return true;
+        }
+
+        return (ram && position.value.x < own.value!.x) || Beyond(position.value.x, lineX, pvpSide);
+    }
+
+    private static RoadUnit? FirstForRam(Position own, List<RoadUnit> list, float range)
+    {
+        foreach (var unit in list)
+        {
+            var position = unit.cPosition!;
+            if (position.value!.x + (unit.cRange?.invisibilityRange ?? 0) >= own.value!.x && PositionUtilities.InRange(own, position, range))
+            {
+                return unit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The candidate with the least squared gap plus the weight of its attackers and a small random spread; a candidate
+    /// that fails the angle test does not replace one that passes it.
+    /// </summary>
+    private RoadUnit? FindNearEnemy(int eId, Position own, List<RoadUnit> list, float lineX, bool pvpSide)
+    {
+        var angle = world.GetComponent<AttackAngle>(eId);
+        var multiplier = configuration.data.distanceToTargetMultiplier;
+        var best = list[0];
+        var a = PositionUtilities.QuadDistanceBetweenEntities(own, best.cPosition!);
+        var ok = AngleTest(angle, own, best.cPosition!);
+        foreach (var candidate in list)
+        {
+            var position = candidate.cPosition!;
+            if (position.floor != own.floor || Beyond(position.value!.x, lineX, pvpSide))
+            {
+                continue;
+            }
+
+            var h = PositionUtilities.QuadDistanceBetweenEntities(own, position);
+            var r = world.Random.Range(0, configuration.data.randWhenChoosingTarget);
+            var passes = AngleTest(angle, own, position);
+            if (h + (double)multiplier * candidate.numberOfAttackersRoadUnits + r <= a + (double)multiplier * best.numberOfAttackersRoadUnits
+                && !(ok && !passes))
+            {
+                best = candidate;
+                a = h;
+                ok = ok || passes;
+            }
+        }
+
+        var bestPosition = best.cPosition!;
+        return bestPosition.floor == own.floor && !Beyond(bestPosition.value!.x, lineX, pvpSide) ? best : null;
+    }
+
+    private static bool AngleTest(AttackAngle? angle, Position own, Position other) =>
+        angle == null || angle.Contains(other.value!.x - own.value!.x, other.value.y - own.value.y);
+}

@@ -1,0 +1,150 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills.Aimed;
+using Halvorn.Keldmark.Battle.Spatial;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Position = Halvorn.GameCore.Core.Types.Position;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Battle.Targeting;
+
+/// <summary>Tower units keep a road unit in their ring, or take the first compatible one, else the enemy tower.</summary>
+public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill> units;
+
+    // The road units of one army (the opposite army of the tower units) by floor, built once per run on first need.
+    private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+    private Army? indexedArmy;
+
+    public TowerUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        units = world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is { changeStageProcess: true })
+        {
+            return;
+        }
+
+        indexedArmy = null;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get2(i);
+            if (target.ignoreEid || !Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var towerUnit = units.Get1(i);
+            var armies = units.Get3(i);
+            var eId = units.GetEntity(i);
+            if (towerUnit.cPositionInTower?.cPosition is not { value: not null } own || world.GetComponent<Range>(eId) is not { } range)
+            {
+                continue;
+            }
+
+            var enemyTower = armies.oppositeArmy?.Tower;
+            if (target.eId != -1 && (enemyTower == null || target.eId != enemyTower.eId))
+            {
+                var position = target.cPosition;
+                if (position?.value is { } point && target.lastPosition != null)
+                {
+                    target.lastPosition.x = point.x;
+                    target.lastPosition.y = point.y;
+                }
+
+                if (world.IsEntityExists(target.eId) && position is { value: not null } && position.floor == own.floor
+                    && PositionUtilities.InRange(own.value.x, range, position.value.x))
+                {
+                    continue;
+                }
+
+                target.Clear();
+            }
+
+            Select(eId, target, armies, units.Get4(i), own, range);
+        }
+    }
+
+    private void Select(int eId, Target target, Armies armies, TypesOfTargets targets, Position own, Range range)
+    {
+        if (armies.myArmy?.Tower == null)
+        {
+            ReportMissingObject("myArmy.Tower");
+            return;
+        }
+
+        var module = world.GetComponent<Module>(eId) != null;
+        var switching = world.HasComponent<ConstantTargetSwitching>(eId) ? world.GetComponent<PreviousTargets>(eId) : null;
+        if (armies.oppositeArmy is { } opposite)
+        {
+            foreach (var unit in FloorLists<RoadUnit>.Covers(own.floor) ? RoadUnitsOn(opposite, own.floor) : opposite.RoadUnits)
+            {
+                if (unit.cPosition is not { value: not null } position || position.floor != own.floor
+                    || (module && position.value.x < own.value!.x)
+                    || (switching != null && switching.HasTarget(unit.eId))
+                    || !Targeting.IsCompatibleByType(unit, own.floor, targets.targets)
+                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x))
+                {
+                    continue;
+                }
+
+                target.Set(unit);
+                return;
+            }
+        }
+
+        TryToAddEnemyTowerAsTarget(target, armies);
+    }
+
+    /// <summary>The army's road units on <paramref name="floor"/> in their list order (nothing moves while targets are chosen).</summary>
+    private List<RoadUnit> RoadUnitsOn(Army army, int floor)
+    {
+        if (!ReferenceEquals(indexedArmy, army))
+        {
+            indexedArmy = army;
+            roadUnitsByFloor.Clear(army.RoadUnits.Count);
+            foreach (var unit in army.RoadUnits)
+            {
+                if (unit.cPosition is { value: not null } position)
+                {
+                    roadUnitsByFloor.Add(position.floor, unit);
+                }
+            }
+        }
+
+        return roadUnitsByFloor.At(floor);
+    }
+
+    private static void TryToAddEnemyTowerAsTarget(Target target, Armies armies)
+    {
+        if (armies.oppositeArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        if (tower.cPosition == null)
+        {
+            ReportMissingObject("enemyTower.cPosition");
+            return;
+        }
+
+        target.Set(tower);
+    }
+
+    private static void ReportMissingObject(string name)
+    {
+        Logger.Exception("TowerUnitSelectTargetSystem; Run; " + name + " == null;");
+        Logger.Exception("Where is " + name + "?");
+    }
+}
