@@ -103,7 +103,7 @@ public sealed class AdsWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("rewarded advert failed -2 No ads for show", r.Output);
             var png = PngImage.Load(shot);
-            var strip = Near(png, 80, 185, 12, Notice, 8);
+            var strip = Near(png, 300, 218, 10, Notice, 8);
             Assert.True(strip > 300, $"no notice strip drawn at the top ({strip} pixels)");
         }
         finally { dir.Delete(true); }

@@ -35,9 +35,6 @@ public sealed class AdsManager
         remove { if (ads != null) ads.OfferWallAvailabilityChanged -= value; }
     }
 
-    /// <summary>A show that ended in a failure (no ad network, none ready, a network's error): the window tells the player.</summary>
-    public event Action<long, string?>? ShowFailed;
-
     public AdsFeature? Feature => ads;
 
     /// <summary>A ready rewarded ad, or a subscription (a subscriber always counts as having one).</summary>
@@ -111,10 +108,15 @@ public sealed class AdsManager
 
     public Task<bool> TryToLoadRewardedAdsAsync() => ads?.TryToLoadRewardedAdsAsync() ?? Task.FromResult(false);
 
-    private void Failed(FailBlock? onFail, long code, string? message)
+    public const string NotAvailableKey = "ADS_NOT_AVAILABLE";
+
+    /// <summary>A show that ended in a failure (no ad network, none ready, a network's error) is told to the player as a toast.</summary>
+    private static void Failed(FailBlock? onFail, long code, string? message)
     {
+        Halvorn.GameCore.Core.Common.Logger.Log("Ads", "No advert for the player: " + code + " " + message);
         onFail?.Invoke(code, message);
-        ShowFailed?.Invoke(code, message);
+        Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(
+            new(Halvorn.GameCore.App.Notifications.NotificationType.Warning, Halvorn.GameCore.App.Core.AlertExtensions.Localize(NotAvailableKey)));
     }
 
     /// <summary>A watched advert counts for the ads quests and the ads chest.</summary>

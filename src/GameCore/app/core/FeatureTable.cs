@@ -22,7 +22,7 @@ public static class FeatureTable
         new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new Halvorn.GameCore.App.Analytics.AnalyticsFeature(c.analytics, e)),
         new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
-        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
+        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.App.Notifications.NotificationsFeature()),
         new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.App.UI.Core.BackPressFeature()),
         new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new Halvorn.GameCore.App.Time.ChronometerFeature(c.chronometer, e)),
         new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, (c, e) => new Halvorn.GameCore.App.Backend.Varnix.VarnixFeature(c.varnix!, e)),

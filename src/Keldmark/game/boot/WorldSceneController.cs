@@ -243,8 +243,8 @@ public sealed class WorldSceneController : SceneController
             Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
         }
 
-        // An advert that could not be shown says so.
-        Halvorn.Keldmark.UI.Alerts.AdsNoticeToast.Create(canvas.rectTransform, () => FindGame()?.World?.AdsManager);
+        // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
+        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform);
     }
 
     /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Notifications;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// The toast panel at the top of the window: a dark strip with the toast type's icon and one line. A toast slides
+/// in over 0.2 s, is held until 2 s from its start, slides out over 0.2 s and frees the panel 0.4 s later (0.2 s when
+/// taken away early); all on real time, so a paused or sped-up battle does not change it. It binds itself to the
+/// core's toasts once they exist.
+/// </summary>
+public sealed class NotificationController : Behaviour, INotificationController
+{
+    public const float SlideSeconds = 0.2f;
+    public const float HoldSeconds = 2f;
+    public const float FinishSeconds = 0.4f;
+    public const float ForcedFinishSeconds = 0.2f;
+    public const float Height = 56f;
+    public const float RestY = -84f; // under the top bar
+
+    private enum Phase { Free, In, Held, Out, Finishing }
+
+    private RectTransform panel = null!;
+    private CanvasGroup group = null!;
+    private Text label = null!;
+    private Image icon = null!;
+    private Phase phase;
+    private float clock;
+    private float finishSeconds;
+    private float fromY;
+    private NotificationType? type;
+    private NotificationsFeature? bound;
+
+    public event Action? OnFree;
+
+    public bool IsBusy => phase != Phase.Free;
+
+    /// <summary>The toast's text as drawn now (empty when none was shown).</summary>
+    public string Text => label.text;
+
+    public NotificationType? Type => type;
+
+    public static NotificationController Create(RectTransform parent)
+    {
+        var root = new UIObject("Notifications", parent);
+        root.rectTransform.Stretch();
+        var controller = root.AddComponent<NotificationController>();
+        var box = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Toast");
+        box.raycastTarget = false;
+        var rt = box.rectTransform;
+        rt.anchorMin = new Vector2(0.08f, 1);
+        rt.anchorMax = new Vector2(0.92f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, Height);
+        rt.anchoredPosition = new Vector2(0, Height + 14);
+        controller.group = box.gameObject.AddComponent<CanvasGroup>();
+        controller.group.alpha = 0f;
+        controller.group.blocksRaycasts = false;
+        controller.icon = UiStyle.Icon(rt, IconKind.Check, 26f, Palette.Paper);
+        controller.icon.rectTransform.anchorMin = controller.icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        controller.icon.rectTransform.anchoredPosition = new Vector2(28, 0);
+        controller.label = UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
+        controller.label.rectTransform.Stretch(52, 4, 12, 4);
+        controller.label.raycastTarget = false;
+        controller.label.resizeTextForBestFit = true;
+        controller.label.resizeTextMaxSize = (int)controller.label.fontSize;
+        controller.panel = rt;
+        return controller;
+    }
+
+    public void ShowNotification(Notification notification)
+    {
+        if (IsBusy)
+        {
+            return;
+        }
+
+        if (type != notification.type)
+        {
+            type = notification.type;
+            var (kind, colour) = notification.type switch
+            {
+                NotificationType.Positive => (IconKind.Check, Palette.Grass),
+                NotificationType.Warning => (IconKind.Close, Palette.Accent),
+                _ => (IconKind.Star, Palette.SkyBottom),
+            };
+            icon.sprite = UiSprites.Icon(kind);
+            icon.color = colour;
+        }
+
+        label.text = notification.message ?? string.Empty;
+        group.alpha = 1f;
+        group.blocksRaycasts = true;
+        fromY = panel.anchoredPosition.Y;
+        phase = Phase.In;
+        clock = 0f;
+        panel.parent?.SetAsLastSibling();
+    }
+
+    public void ForceFinishNotification()
+    {
+        if (IsBusy && phase != Phase.Finishing)
+        {
+            Hide(ForcedFinishSeconds);
+        }
+    }
+
+    protected override void Update()
+    {
+        // The core's toasts come with the core: bind to them once they exist (and again after a restart).
+        var feature = NotificationsFeature.Notifications();
+        if (!ReferenceEquals(feature, bound))
+        {
+            bound?.Inject(null);
+            bound = feature;
+            feature?.Inject(this);
+            if (feature != null)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Log("Notifications", "the toast panel is bound to the core's toasts");
+            }
+        }
+
+        if (phase == Phase.Free)
+        {
+            return;
+        }
+
+        var dt = gameObject.Host.Time.unscaledDeltaTime;
+        clock += dt;
+        switch (phase)
+        {
+            case Phase.In:
+            case Phase.Held:
+                var t = Math.Min(1f, clock / SlideSeconds);
+                SetY(fromY + (RestY - fromY) * EaseOut(t));
+                phase = t < 1f ? Phase.In : Phase.Held;
+                if (clock >= HoldSeconds)
+                {
+                    Hide(FinishSeconds);
+                }
+
+                break;
+            case Phase.Out:
+                var o = Math.Min(1f, clock / SlideSeconds);
+                SetY(fromY + (Height + 14 - fromY) * EaseOut(o));
+                if (o >= 1f)
+                {
+                    group.alpha = 0f;
+                    group.blocksRaycasts = false;
+                    phase = Phase.Finishing;
+                    clock = 0f;
+                }
+
+                break;
+            case Phase.Finishing:
+                if (clock >= finishSeconds)
+                {
+                    phase = Phase.Free;
+                    OnFree?.Invoke();
+                }
+
+                break;
+        }
+    }
+
+    private void Hide(float finish)
+    {
+        finishSeconds = finish;
+        fromY = panel.anchoredPosition.Y;
+        phase = Phase.Out;
+        clock = 0f;
+    }
+
+    private void SetY(float y) => panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, y);
+
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+
+    protected override void OnDestroy()
+    {
+        bound?.Inject(null);
+        base.OnDestroy();
+    }
+}
