@@ -35,6 +35,12 @@ public sealed class DebugRoutinesTests
         Assert.Equal("ATT status request failed with code 3: denied by the system" + Environment.NewLine + "Current advertising ID: ad-1" + Environment.NewLine, text);
         var desktop = await DebugRoutines.UpdateAppTracking(new UnavailableAppTracking());
         Assert.Contains("Advertising ID request failed with code", desktop);
+
+        // The tracking feature of this machine: restricted, and no identifier.
+        var feature = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig(), preferences: null);
+        var lines = await DebugRoutines.UpdateAppTracking(new FeatureAppTracking(feature));
+        Assert.Equal("Current ATT status: Restricted" + Environment.NewLine + "Advertising ID request failed with code -1: "
+            + Halvorn.GameCore.App.Tracking.DesktopAppTrackingProvider.NoIdMessage + Environment.NewLine, lines);
     }
 
     [Fact]
