@@ -19,13 +19,15 @@ public sealed class UnitUpgradeWindowTests
 
     private const int SlotX0 = 140, SlotY0 = 270, SlotX1 = 180, SlotY1 = 330;
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
+
+    private static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 3, gold: 5000);
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
@@ -73,5 +75,41 @@ public sealed class UnitUpgradeWindowTests
 
         // His cell, first in the list, names his level in gold.
         Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+    }
+
+    // From wave 10 on the filter bar stands over the list: the class tabs (all at about 20-90, the magicians at 190-265,
+    // by 665-685), the sort items (the name item at about 290-370 and its order button at 380-415, by 712-732); the
+    // list's first two cells then hold their figures at about 40-110 by 770-835 and 870-935. A pressed button under the
+    // pointer stays a little lighter, hence the wider tolerance of the accent.
+    private const uint Accent = 0xF2A541, ArcherBlue = 0x4F9BE8, FireMageRed = 0xA03E37;
+
+    private static int First(PngImage png, uint rgb) => Count(png, 40, 770, 110, 835, rgb, 16);
+
+    private static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
+
+    [Fact]
+    public void From_the_filter_wave_on_the_class_tabs_and_sort_items_stand_over_the_list_and_their_presses_change_its_order_and_class()
+    {
+        var (early, _) = Shot("filter-early", 90, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.True(Count(early, 20, 665, 90, 685, Accent, 16) < 50, "the filter bar stands over the list before its wave");
+
+        var (open, _) = ShotAt(10, "filter-open", 90, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.True(Count(open, 20, 665, 90, 685, Accent, 16) > 400, "the all-units tab is not drawn on");
+        Assert.True(Count(open, 190, 665, 265, 685, Accent, 16) < 50, "the magicians' tab is on before its press");
+        Assert.True(First(open, ArcherBlue) > 40, "the archer does not lead the list in the price order");
+        Assert.True(Second(open, FireMageRed) > 40, "the fire mage is not second in the price order");
+
+        // The magicians' tab: only magicians are listed (the fire mage first, no archer).
+        var (mages, _) = ShotAt(10, "filter-mages", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "227,675:50");
+        Assert.True(Count(mages, 190, 665, 265, 685, Accent, 16) > 400, "the pressed magicians' tab is not drawn on");
+        Assert.True(Count(mages, 20, 665, 90, 685, Accent, 16) < 50, "the all-units tab stays on beside the magicians' tab");
+        Assert.True(First(mages, FireMageRed) > 40, "the fire mage does not lead the magicians' list");
+        Assert.True(First(mages, ArcherBlue) + Second(mages, ArcherBlue) < 10, "an archer is listed under the magicians' tab");
+
+        // The name item, then its order button: by name from Z to A the fire mage comes before the archer.
+        var (byName, _) = ShotAt(10, "filter-name", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "330,722:50", "--click", "397,722:60");
+        Assert.True(Count(byName, 290, 712, 370, 732, Accent, 16) > 400, "the pressed name item is not drawn active");
+        Assert.True(First(byName, FireMageRed) > 40, "the name order from Z to A does not lead with the fire mage");
+        Assert.True(Second(byName, ArcherBlue) > 40, "the name order from Z to A does not put the archer second");
     }
 }

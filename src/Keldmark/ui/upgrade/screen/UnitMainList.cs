@@ -27,6 +27,9 @@ public sealed class UnitMainList : Behaviour
 
     public StatChangeFlyout Flyout { get; private set; } = null!;
 
+    /// <summary>The unit catalogue the level-up marker reads the units' passive skills from.</summary>
+    public Halvorn.Keldmark.Config.Units.IUnitsConfig? Units { get; set; }
+
     public ScrollRect Scroll => scroll;
 
     public TypesOfSlots.Type CurrentType { get; private set; } = TypesOfSlots.Type.None;
@@ -172,7 +175,7 @@ public sealed class UnitMainList : Behaviour
         if (GetUnitObjectFromMainListById(unit.unitId) is { } cell)
         {
             var y = cell.rectTransform().anchoredPosition.Y + scroll.content!.anchoredPosition.Y;
-            Flyout.Show(unit, y);
+            Flyout.Show(unit, y, Units);
         }
     }
 

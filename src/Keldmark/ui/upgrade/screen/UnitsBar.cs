@@ -25,10 +25,14 @@ public sealed class UnitsBar : Behaviour
     private UnitPage openedPage;
     private IUnitsConfig units = null!;
     private GameWorld world = null!;
+    private GameConfiguration config = null!;
 
     public UnitMainList List { get; private set; } = null!;
 
     public SelectedUnitPage Selected { get; private set; } = null!;
+
+    /// <summary>The class tabs and sort items over the list (shown on the units page from the configured wave on).</summary>
+    public UnitsFilterBar FilterBar { get; private set; } = null!;
 
     public UnitViewCatalogue Catalogue { get; private set; } = new();
 
@@ -91,8 +95,13 @@ public sealed class UnitsBar : Behaviour
         var bar = root.AddComponent<UnitsBar>();
         bar.units = units;
         bar.world = world;
+        bar.config = config;
         bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(units, v.unitId).ToUpperInvariant()));
         bar.List.rectTransform().Stretch(0, 0, 0, 0);
+        bar.List.Units = units;
+        bar.FilterBar = UnitsFilterBar.Create(root.rectTransform, width, bar.List.Filter);
+        bar.FilterBar.OnChanged.Subscribe(bar, static (_, b) => b.Sort());
+        bar.FilterBar.gameObject.SetActive(false);
         bar.List.SetBinding(bar.Hook, bar.Refresh);
         bar.List.Bound = bar.Bind;
         bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config);
@@ -157,7 +166,23 @@ public sealed class UnitsBar : Behaviour
             Slots.SelectedType = type;
         }
 
+        var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.openUnitsFilterWave, config.data.enableUnitsFilter);
+        FilterBar.gameObject.SetActive(filterShown);
+        List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : 0);
         List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        UpdateTabs();
+    }
+
+    /// <summary>The filter bar stands over the list on the units page only, from the configured wave on, when the configuration enables it.</summary>
+    public static bool FilterShown(TypesOfSlots.Type page, int wave, int openWave, bool enabled) =>
+        page is TypesOfSlots.Type.Unit or TypesOfSlots.Type.None && enabled && wave >= openWave;
+
+    private void UpdateTabs()
+    {
+        if (FilterBar.gameObject.activeSelf)
+        {
+            FilterBar.UpdateTabsActivity(Catalogue.All, UnitsFilter.PageTypes(CurrentType, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All).Show);
+        }
     }
 
     /// <summary>A tap on a unit: locked or training units do nothing, shop-locked ones open their offer, others their page.</summary>
@@ -326,7 +351,11 @@ public sealed class UnitsBar : Behaviour
     }
 
     /// <summary>The list in the filter's order again, its cells rebound.</summary>
-    public void Sort() => List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+    public void Sort()
+    {
+        List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        UpdateTabs();
+    }
 
     protected override void OnDestroy()
     {

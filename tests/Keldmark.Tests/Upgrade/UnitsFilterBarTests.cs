@@ -1,0 +1,106 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Upgrade;
+
+/// <summary>The filter bar over the units list: its tabs and sort items as the player presses them, when it is shown, and which tabs can be pressed.</summary>
+[Collection("Engine")]
+public sealed class UnitsFilterBarTests : IDisposable
+{
+    private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-units-filter-bar-tests") });
+
+    public void Dispose() => host.Dispose();
+
+    private static void OnCanvas(Action<UnitsFilterBar, List<string>> check)
+    {
+        var canvas = Canvas.Create("Canvas");
+        try
+        {
+            var filter = new UnitsFilter(v => "U" + v.unitId);
+            var bar = UnitsFilterBar.Create(canvas.rectTransform, 500, filter);
+            var changes = new List<string>();
+            bar.OnChanged.Subscribe(_ => changes.Add($"{filter.Tab} {filter.SortBy} {(filter.Ascending ? "up" : "down")}"));
+            check(bar, changes);
+        }
+        finally
+        {
+            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+        }
+    }
+
+    [Fact]
+    public void A_tab_press_narrows_the_list_to_its_class_once_and_the_all_units_tab_gives_every_class_back()
+    {
+        OnCanvas((bar, changes) =>
+        {
+            var mages = bar.Tabs[Array.IndexOf(UnitsFilterBar.TabTypes, TypesOfUnits.Type.MagicianClass)];
+            mages.button.onClick.Invoke(R3.Unit.Default);
+            mages.button.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["MagicianClass Price up"], changes);
+            Assert.True(mages.ButtonSelected);
+            Assert.False(bar.Tabs[0].ButtonSelected);
+
+            bar.Tabs[0].button.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(UnitsFilter.AllUnitsType, bar.Filter.Tab);
+            Assert.False(mages.ButtonSelected);
+            Assert.Equal(2, changes.Count);
+        });
+    }
+
+    [Fact]
+    public void A_sort_item_press_makes_it_the_only_active_one_and_only_the_active_items_order_button_flips_the_order()
+    {
+        OnCanvas((bar, changes) =>
+        {
+            bar.OrderButton(FilterType.Level).onClick.Invoke(R3.Unit.Default);
+            bar.SortItem(FilterType.Price).onClick.Invoke(R3.Unit.Default);
+            Assert.Empty(changes);
+            Assert.False(bar.OrderButton(FilterType.Level).interactable);
+
+            bar.SortItem(FilterType.Name).onClick.Invoke(R3.Unit.Default);
+            bar.OrderButton(FilterType.Name).onClick.Invoke(R3.Unit.Default);
+            Assert.Equal([$"{UnitsFilter.AllUnitsType} Name up", $"{UnitsFilter.AllUnitsType} Name down"], changes);
+            Assert.True(bar.IsActive(FilterType.Name));
+            Assert.False(bar.IsActive(FilterType.Price));
+            Assert.True(bar.OrderButton(FilterType.Name).interactable);
+
+            bar.Tabs[1].button.onClick.Invoke(R3.Unit.Default);
+            bar.resetButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal("ArcherClass Price up", changes[^1]);
+            bar.ResetFilter(withTabs: true);
+            Assert.Equal($"{UnitsFilter.AllUnitsType} Price up", changes[^1]);
+            Assert.True(bar.Tabs[0].ButtonSelected);
+            Assert.False(bar.Tabs[1].ButtonSelected);
+        });
+    }
+
+    [Theory]
+    [InlineData(TypesOfSlots.Type.Unit, 10, 10, true, true)]
+    [InlineData(TypesOfSlots.Type.Unit, 9, 10, true, false)]
+    [InlineData(TypesOfSlots.Type.Unit, 30, 10, false, false)]
+    [InlineData(TypesOfSlots.Type.Module, 30, 10, true, false)]
+    [InlineData(TypesOfSlots.Type.Summon, 30, 10, true, false)]
+    public void The_filter_bar_stands_over_the_units_page_only_from_its_wave_on_when_the_configuration_enables_it(TypesOfSlots.Type page, int wave, int openWave,
+        bool enabled, bool shown) =>
+        Assert.Equal(shown, UnitsBar.FilterShown(page, wave, openWave, enabled));
+
+    [Fact]
+    public void A_class_tab_can_be_pressed_when_a_unit_of_the_page_has_its_class_and_no_tab_on_the_module_page()
+    {
+        var units = new FixtureUnits().Add(1, new Defender(), new ArcherClass()).Add(2, new Defender(), new MagicianClass()).Add(3, new Module());
+        var w = new UnitViewWorld(units);
+        var views = new[] { w.View(1), w.View(2), w.View(3, TypesOfSlots.Type.Module) };
+        var page = UnitsFilter.PageTypes(TypesOfSlots.Type.Unit, TypesOfUnits.Type.All | TypesOfUnits.Type.Defender).Show;
+        Assert.True(UnitsFilter.TabUsable(views, page, UnitsFilter.AllUnitsType));
+        Assert.True(UnitsFilter.TabUsable(views, page, TypesOfUnits.Type.ArcherClass));
+        Assert.True(UnitsFilter.TabUsable(views, page, TypesOfUnits.Type.MagicianClass));
+        Assert.False(UnitsFilter.TabUsable(views, page, TypesOfUnits.Type.BuffClass));
+        Assert.False(UnitsFilter.TabUsable(views, TypesOfUnits.Type.Module, TypesOfUnits.Type.ArcherClass));
+    }
+}
