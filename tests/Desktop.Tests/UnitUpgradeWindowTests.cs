@@ -112,4 +112,35 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(First(byName, FireMageRed) > 40, "the name order from Z to A does not lead with the fire mage");
         Assert.True(Second(byName, ArcherBlue) > 40, "the name order from Z to A does not put the archer second");
     }
+
+    /// <summary>
+    /// A fresh first run, tutorial on, played by presses through the story and its result (as the first-run tests play it:
+    /// the reward's OK, the take button), then a press on the free unit slot the lesson points at, which opens this screen.
+    /// </summary>
+    private static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
+        FirstRunWindowTests.Run(name, frames, true,
+            [.. FirstRunWindowTests.Taps(270, 360, 110, 590, 40), .. FirstRunWindowTests.Taps(260, 528, 123, 590, 40), .. FirstRunWindowTests.Taps(335, 528, 136, 590, 40),
+            "--click", "270,612:790", "--click", "270,720:830", "--click", "84,488:1260", .. extra]);
+
+    [Fact]
+    public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
+    {
+        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
+        // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
+        // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
+        var (lesson, log) = FirstLesson("first-lesson", 1450);
+        Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
+        Assert.Contains("lesson UpgradeUnit points at", log);
+        Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
+        var lit = Count(lesson, 360, 675, 500, 745, 0x365034, 10);
+        Assert.True(lit > 2000, $"the archer's level-up button is not lit in the lesson's window: {lit}");
+        Assert.True(Count(lesson, 360, 775, 500, 845, 0x365034, 10) < 100, "the fire mage's button is lit as well");
+
+        // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
+        // at the top bar's back button (its arrow at about 405-465 by 12-62).
+        var (leave, leaveLog) = FirstLesson("leave-lesson", 1600, "--click", "432,708:1420");
+        Assert.Contains("lesson Exit points at", leaveLog);
+        Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
+        Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
+    }
 }
