@@ -9,7 +9,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
-/// <summary>The filter bar over the units list: its tabs and sort items as the player presses them, when it is shown, and which tabs can be pressed.</summary>
+/// <summary>The bars over the units list: the filter's tabs and sort items as the player presses them, when it is shown and which tabs can be pressed; the module rows' tabs.</summary>
 [Collection("Engine")]
 public sealed class UnitsFilterBarTests : IDisposable
 {
@@ -102,5 +102,49 @@ public sealed class UnitsFilterBarTests : IDisposable
         Assert.True(UnitsFilter.TabUsable(views, page, TypesOfUnits.Type.MagicianClass));
         Assert.False(UnitsFilter.TabUsable(views, page, TypesOfUnits.Type.BuffClass));
         Assert.False(UnitsFilter.TabUsable(views, TypesOfUnits.Type.Module, TypesOfUnits.Type.ArcherClass));
+    }
+
+    [Fact]
+    public void The_module_page_opened_without_a_row_shows_the_middle_row_only_when_the_list_shown_holds_an_unlocked_middle_module()
+    {
+        var units = new FixtureUnits().Add(40, new Module { typeOfModule = TypesOfModule.Type.Down }).Add(41, new Module { typeOfModule = TypesOfModule.Type.Middle });
+        var w = new UnitViewWorld(units);
+        var down = w.View(40, TypesOfSlots.Type.Module);
+        var middle = w.View(41, TypesOfSlots.Type.Module);
+        Assert.Equal(TypesOfModule.Type.Middle, UnitsBar.FirstModuleRow([down, middle]));
+        middle.isLocked = true;
+        Assert.Equal(TypesOfModule.Type.Top, UnitsBar.FirstModuleRow([down, middle]));
+        Assert.Equal(TypesOfModule.Type.Top, UnitsBar.FirstModuleRow([]));
+    }
+
+    [Fact]
+    public void A_module_row_tab_press_publishes_its_row_once_and_a_row_the_tower_does_not_open_names_the_level_it_needs()
+    {
+        var canvas = Canvas.Create("Canvas");
+        try
+        {
+            var tabs = ModulePageTabs.Create(canvas.rectTransform, 500);
+            var rows = new List<TypesOfModule.Type>();
+            tabs.OnModulePageSelected.Subscribe(rows.Add);
+            tabs.Show(TypesOfModule.Type.Middle, towerLevel: 4, needLevel: 6);
+            Assert.Empty(rows);
+            Assert.True(tabs.Tabs[1].ButtonSelected);
+            Assert.Equal(6, tabs.NeedLevel);
+            Assert.True(tabs.needLevelText.gameObject.activeSelf);
+            Assert.Contains("6", tabs.needLevelText.text, StringComparison.Ordinal);
+
+            tabs.Tabs[0].button.onClick.Invoke(R3.Unit.Default);
+            tabs.Tabs[0].button.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal([TypesOfModule.Type.Down], rows);
+            Assert.False(tabs.Tabs[1].ButtonSelected);
+
+            tabs.Show(TypesOfModule.Type.Down, towerLevel: 4, needLevel: 3);
+            Assert.Equal(0, tabs.NeedLevel);
+            Assert.False(tabs.needLevelText.gameObject.activeSelf);
+        }
+        finally
+        {
+            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+        }
     }
 }

@@ -233,6 +233,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             slots.OnUnitTakeFromTower.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
             slots.OnUnitDropToTower.Subscribe(d => a.SwapSlots(d.Old, d.New)).AddTo(subscription);
             slots.OnSlotClick.Subscribe(SelectSlot).AddTo(subscription);
+            b.OnModulePageSelected.Subscribe(SelectModuleRow).AddTo(subscription);
             if (args is { UnitToSetup: not 0 } setup && SelectedSlot is { } target)
             {
                 b.RecalculateInfoUnit(setup.UnitToSetup, true);
@@ -263,6 +264,30 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         MoveWorldCameraToSlot();
     }
 
+    /// <summary>A module row's tab: the screen moves on to a module slot of that row when the tower has one, else lists the row's modules.</summary>
+    private void SelectModuleRow(TypesOfModule.Type row)
+    {
+        if (game.World?.GameState?.MyArmy?.Tower is { } tower)
+        {
+            Slot? found = null;
+            foreach (var slot in tower.moduleSlots)
+            {
+                if (game.World.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == row && (found == null || (found.unit != null && slot.unit == null)))
+                {
+                    found = slot;
+                }
+            }
+
+            if (found != null && !ReferenceEquals(found, SelectedSlot))
+            {
+                SelectSlot(found);
+                return;
+            }
+        }
+
+        bar?.SelectPageData(TypesOfSlots.Type.Module, row);
+    }
+
     /// <summary>Opens a page: the units of that kind, refreshed and in the filter's order.</summary>
     public void SelectPage(UpgradePage page)
     {
@@ -272,9 +297,36 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         bar.RecalculateAllInfoUnit(false);
+        ShowNewUnitAlert(page);
         CurrentPage = page;
         var module = page == UpgradePage.Modules && game.World?.GetComponent<ModuleSlot>(SelectedSlot?.eId ?? -1) is { } m ? m.typeOfModule : TypesOfModule.Type.None;
         bar.SelectPageData(PageSlot(page), module);
+    }
+
+    /// <summary>The units of the page's kind bought or unlocked since they were last presented go to the new-entity screen (once it is queued, no more).</summary>
+    private void ShowNewUnitAlert(UpgradePage page)
+    {
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || game.UnitsConfig is not { } units || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
+        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
+        {
+            return;
+        }
+
+        var views = new List<UnitViewInfo>();
+        foreach (var id in due.Ids)
+        {
+            if (bar?.Catalogue.Find(id) is { } view)
+            {
+                views.Add(view);
+            }
+        }
+
+        screens.ShowNewEntityScreen(due.Kind, views);
     }
 
     /// <summary>The game's view update while the screen is up: purse changes, the second's tick, recalculation requests (consumed here).</summary>
@@ -297,6 +349,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         if (!goldUpdate!.IsEmpty() || !crystalsUpdate!.IsEmpty() || !scrollsUpdate!.IsEmpty())
         {
             bar.RecalculateAllGoldInfoUnit();
+            ShowNewUnitAlert(CurrentPage);
         }
 
         var fullRefresh = false;

@@ -34,6 +34,12 @@ public sealed class UnitsBar : Behaviour
     /// <summary>The class tabs and sort items over the list (shown on the units page from the configured wave on).</summary>
     public UnitsFilterBar FilterBar { get; private set; } = null!;
 
+    /// <summary>The module rows' tabs over the list on the module page.</summary>
+    public ModulePageTabs ModuleTabs { get; private set; } = null!;
+
+    /// <summary>A module row the player tapped on.</summary>
+    public Observable<TypesOfModule.Type> OnModulePageSelected => ModuleTabs.OnModulePageSelected;
+
     public UnitViewCatalogue Catalogue { get; private set; } = new();
 
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => Catalogue.All;
@@ -102,6 +108,8 @@ public sealed class UnitsBar : Behaviour
         bar.FilterBar = UnitsFilterBar.Create(root.rectTransform, width, bar.List.Filter);
         bar.FilterBar.OnChanged.Subscribe(bar, static (_, b) => b.Sort());
         bar.FilterBar.gameObject.SetActive(false);
+        bar.ModuleTabs = ModulePageTabs.Create(root.rectTransform, width);
+        bar.ModuleTabs.gameObject.SetActive(false);
         bar.List.SetBinding(bar.Hook, bar.Refresh);
         bar.List.Bound = bar.Bind;
         bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config);
@@ -159,6 +167,11 @@ public sealed class UnitsBar : Behaviour
     /// <summary>Opens the kind's page (and for modules the module row).</summary>
     public void SelectPageData(TypesOfSlots.Type type, TypesOfModule.Type modulePage)
     {
+        if (type == TypesOfSlots.Type.Module && modulePage == TypesOfModule.Type.None)
+        {
+            modulePage = FirstModuleRow(List.CurrentPageUnitInfoList);
+        }
+
         CurrentType = type;
         CurrentModuleType = modulePage;
         if (Slots != null)
@@ -168,9 +181,39 @@ public sealed class UnitsBar : Behaviour
 
         var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.openUnitsFilterWave, config.data.enableUnitsFilter);
         FilterBar.gameObject.SetActive(filterShown);
-        List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : 0);
+        var modules = type == TypesOfSlots.Type.Module;
+        ModuleTabs.gameObject.SetActive(modules);
+        if (modules)
+        {
+            var need = modulePage switch
+            {
+                TypesOfModule.Type.Down => config.data.moduleDownOpenTowerLevel,
+                TypesOfModule.Type.Middle => config.data.moduleCenterOpenTowerLevel,
+                _ => 0,
+            };
+            ModuleTabs.Show(modulePage, world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 1, need);
+        }
+
+        List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : modules ? ModuleTabs.Height : 0);
         List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
         UpdateTabs();
+    }
+
+    /// <summary>
+    /// The module row opened without one named: the middle row when the list shown lists an unlocked middle module, else
+    /// the top row.
+    /// </summary>
+    public static TypesOfModule.Type FirstModuleRow(IReadOnlyList<UnitViewInfo> shown)
+    {
+        foreach (var v in shown)
+        {
+            if (v.currentType == TypesOfSlots.Type.Module && !v.isLocked && v.moduleType == TypesOfModule.Type.Middle)
+            {
+                return TypesOfModule.Type.Middle;
+            }
+        }
+
+        return TypesOfModule.Type.Top;
     }
 
     /// <summary>The filter bar stands over the list on the units page only, from the configured wave on, when the configuration enables it.</summary>
