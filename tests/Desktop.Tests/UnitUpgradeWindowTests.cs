@@ -165,4 +165,29 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(lower, 195, 665, 345, 685, Accent, 16) < 50, "the middle row's tab stays on");
         Assert.True(Count(lower, 40, 720, 500, 800, CellDark, 6) > 15000, "the lower row's ballista is not listed");
     }
+
+    [Fact]
+    public void The_necromancers_page_shows_the_summon_selector_whose_press_brings_his_skeletons_details_and_the_archers_page_has_none()
+    {
+        // The summoners' tab, then the necromancer's cell: his page with the selector at about 268-512 by 672-698 on its
+        // unit side (268-380) and his dark figure in the details' card (50-170 by 835-930); its summons side (398-512)
+        // scrolls the details to the skeleton warrior's grey figure.
+        const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
+        string[] necromancer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "312,675:45", "--click", "200,800:60"];
+        var (unit, _) = ShotAt(10, "summon-unit", 130, necromancer);
+        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the selector's unit side is not drawn on");
+        Assert.True(Count(unit, 398, 672, 512, 698, Accent, 16) < 50, "the selector's summons side is on before its press");
+        Assert.True(Count(unit, 50, 835, 170, 930, NecromancerDark, 8) > 300, "the necromancer's details are not shown");
+
+        var (summons, _) = ShotAt(10, "summon-skeleton", 130, [.. necromancer, "--click", "455,684:90"]);
+        Assert.True(Count(summons, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed summons side is not drawn on");
+        Assert.True(Count(summons, 268, 672, 380, 698, Accent, 16) < 50, "the unit side stays on");
+        Assert.True(Count(summons, 50, 835, 170, 930, SkeletonGrey, 8) > 300, "the skeleton warrior's details are not scrolled into view");
+        Assert.True(Count(summons, 50, 835, 170, 930, NecromancerDark, 8) < 100, "the necromancer's card stays in view");
+
+        // The archer, first in the list, summons nothing: no selector on his page.
+        var (archer, _) = ShotAt(10, "summon-none", 100, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60");
+        Assert.True(Count(archer, 268, 672, 512, 698, Accent, 16) < 50, "the archer's page shows a summon selector");
+        Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
+    }
 }

@@ -9,7 +9,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
-/// <summary>The bars over the units list: the filter's tabs and sort items as the player presses them, when it is shown and which tabs can be pressed; the module rows' tabs.</summary>
+/// <summary>The bars over the units list: the filter's tabs and sort items as the player presses them, when it is shown and which tabs can be pressed; the module rows' tabs; the summon selector.</summary>
 [Collection("Engine")]
 public sealed class UnitsFilterBarTests : IDisposable
 {
@@ -146,5 +146,56 @@ public sealed class UnitsFilterBarTests : IDisposable
         {
             Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
         }
+    }
+
+    [Fact]
+    public void The_summon_selector_shows_the_side_it_is_set_to_hides_for_none_and_its_sides_taps_are_published()
+    {
+        var canvas = Canvas.Create("Canvas");
+        try
+        {
+            var selector = SummonSelector.Create(canvas.rectTransform);
+            var taps = new List<string>();
+            selector.OnUnitSelected.Subscribe(_ => taps.Add("unit"));
+            selector.OnSummonSelected.Subscribe(_ => taps.Add("summon"));
+            Assert.False(selector.gameObject.activeSelf);
+
+            selector.SetState(SummonSelector.SelectedScrollType.Summon);
+            Assert.True(selector.gameObject.activeSelf);
+            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Rendering.Color32)selector.summonButton.targetGraphic!.color);
+            Assert.Equal(TabButton.UnselectedColor, (Halvorn.Engine.Rendering.Color32)selector.unitButton.targetGraphic!.color);
+            selector.unitButton.onClick.Invoke(R3.Unit.Default);
+            selector.summonButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["unit", "summon"], taps);
+
+            selector.SetState(SummonSelector.SelectedScrollType.None);
+            Assert.False(selector.gameObject.activeSelf);
+            Assert.Equal(SummonSelector.SelectedScrollType.None, selector.State);
+        }
+        finally
+        {
+            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+        }
+    }
+
+    /// <summary>New gold units to highlight, over units 1-6 all for sale for gold and crystals: 2 highlighted before, 3 a starting unit, 4 for crystals alone, 5 a summon, 6 of another page.</summary>
+    [Fact]
+    public void Only_gold_units_not_highlighted_before_and_not_starting_units_of_the_pages_kind_are_highlighted()
+    {
+        var units = new FixtureUnits();
+        foreach (var id in Enumerable.Range(1, 6))
+        {
+            units.Add(id, new Defender());
+        }
+
+        var w = new UnitViewWorld(units);
+        var page = Enumerable.Range(1, 6).Select(id =>
+        {
+            var v = new UnitViewInfo(id, w.Units, w.World, w.Configuration, null, id == 6 ? TypesOfSlots.Type.Module : TypesOfSlots.Type.Unit, isSummonUnit: id == 5);
+            (v.isNeedToBuy, v.unlockPriceInGold, v.isUnlockPriceInGoldAndCrystals) = (true, id != 4, id != 4);
+            return v;
+        }).ToList();
+        var found = UnitMainList.GoldCandidates(page, TypesOfSlots.Type.Unit, [2], id => id == 3);
+        Assert.Equal([1], found.Select(v => v.unitId));
     }
 }

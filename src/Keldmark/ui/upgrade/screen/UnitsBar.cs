@@ -26,6 +26,7 @@ public sealed class UnitsBar : Behaviour
     private IUnitsConfig units = null!;
     private GameWorld world = null!;
     private GameConfiguration config = null!;
+    private (bool Filter, bool Modules) barsOfPage;
 
     public UnitMainList List { get; private set; } = null!;
 
@@ -180,9 +181,9 @@ public sealed class UnitsBar : Behaviour
         }
 
         var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.openUnitsFilterWave, config.data.enableUnitsFilter);
-        FilterBar.gameObject.SetActive(filterShown);
         var modules = type == TypesOfSlots.Type.Module;
-        ModuleTabs.gameObject.SetActive(modules);
+        barsOfPage = (filterShown, modules);
+        ShowPageBars();
         if (modules)
         {
             var need = modulePage switch
@@ -197,6 +198,36 @@ public sealed class UnitsBar : Behaviour
         List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : modules ? ModuleTabs.Height : 0);
         List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
         UpdateTabs();
+        if (config.data.abtestScrollToNewGoldUnitsEnabled)
+        {
+            List.TryToScrollToGoldUnits(PickGoldUnit);
+        }
+    }
+
+    /// <summary>
+    /// The new gold units of the page, each highlighted once in the game's life: all of them are noted in the saved game
+    /// state (with a save request) and the first is the one the plane goes over.
+    /// </summary>
+    private UnitViewInfo? PickGoldUnit(IReadOnlyList<UnitViewInfo> page)
+    {
+        if (world.GameState is not { } state)
+        {
+            return null;
+        }
+
+        var found = UnitMainList.GoldCandidates(page, CurrentType, state.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
+        if (found.Count == 0)
+        {
+            return null;
+        }
+
+        foreach (var u in found)
+        {
+            state.showedAviableForGoldUnits.Add(u.unitId);
+        }
+
+        world.EnsureComponent<SaveGame>(state.eId);
+        return found[0];
     }
 
     /// <summary>
@@ -222,7 +253,7 @@ public sealed class UnitsBar : Behaviour
 
     private void UpdateTabs()
     {
-        if (FilterBar.gameObject.activeSelf)
+        if (barsOfPage.Filter)
         {
             FilterBar.UpdateTabsActivity(Catalogue.All, UnitsFilter.PageTypes(CurrentType, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All).Show);
         }
@@ -268,9 +299,18 @@ public sealed class UnitsBar : Behaviour
         ShowSelectedScrollScreen();
     }
 
+    /// <summary>The filter bar and the module rows stand over the list only while the list is shown.</summary>
+    private void ShowPageBars()
+    {
+        var listShown = List.gameObject.activeSelf;
+        FilterBar.gameObject.SetActive(listShown && barsOfPage.Filter);
+        ModuleTabs.gameObject.SetActive(listShown && barsOfPage.Modules);
+    }
+
     public void ShowMainScrollList()
     {
         List.gameObject.SetActive(true);
+        ShowPageBars();
         Selected.gameObject.SetActive(false);
         List.ResetScrollPos();
         OpenedPage = UnitPage.MainScrollList;
@@ -279,6 +319,7 @@ public sealed class UnitsBar : Behaviour
     public void ShowSelectedScrollScreen()
     {
         List.gameObject.SetActive(false);
+        ShowPageBars();
         Selected.gameObject.SetActive(true);
         Selected.CloseTrainScreen();
         OpenedPage = UnitPage.UnitSelectedScroll;
@@ -292,6 +333,7 @@ public sealed class UnitsBar : Behaviour
         }
 
         List.gameObject.SetActive(false);
+        ShowPageBars();
         Selected.gameObject.SetActive(true);
         Selected.ShowTrainScreen(view);
         OpenedPage = UnitPage.TrainMenu;
