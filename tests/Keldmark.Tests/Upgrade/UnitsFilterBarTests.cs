@@ -198,4 +198,52 @@ public sealed class UnitsFilterBarTests : IDisposable
         var found = UnitMainList.GoldCandidates(page, TypesOfSlots.Type.Unit, [2], id => id == 3);
         Assert.Equal([1], found.Select(v => v.unitId));
     }
+
+    [Fact]
+    public void The_gold_plane_comes_over_the_picked_units_cell_after_the_wait_and_goes_two_seconds_later_or_with_a_page_change()
+    {
+        var units = new FixtureUnits().Add(1, new Defender(), new ArcherClass()).Add(2, new Defender(), new ArcherClass());
+        var w = new UnitViewWorld(units);
+        var views = new[] { 1, 2 }.Select(id =>
+        {
+            var v = w.View(id);
+            (v.isOnTower, v.isLocked, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals) = (false, false, true, true, false, false);
+            v.unlockPrice = new Halvorn.Keldmark.Game.CurrencyAmount(id * 100);
+            return v;
+        }).ToList();
+        var canvas = Canvas.Create("Canvas");
+        try
+        {
+            var list = UnitMainList.Create(canvas.rectTransform, 400, new UnitsFilter(v => "U" + v.unitId));
+            void Seconds(float s)
+            {
+                for (var t = 0f; t < s; t += 1 / 60f)
+                {
+                    host.Step(1 / 60f);
+                }
+            }
+
+            list.SelectPageType(TypesOfSlots.Type.Unit, TypesOfModule.Type.None, views, TypesOfUnits.Type.All);
+            list.TryToScrollToGoldUnits(page => page[1]);
+            Seconds(0.1f);
+            Assert.False(list.GoldPlane.gameObject.activeSelf);
+            Seconds(0.2f);
+            Assert.True(list.GoldPlane.gameObject.activeSelf);
+            Assert.Same(list.CurrentPageUnitInfoList[1], list.GoldUnit);
+            Assert.Equal(-(UnitCell.Height + UnitMainList.Spacing), list.GoldPlane.rectTransform.anchoredPosition.Y, 3);
+            Seconds(2.1f);
+            Assert.False(list.GoldPlane.gameObject.activeSelf);
+            Assert.Null(list.GoldUnit);
+
+            list.TryToScrollToGoldUnits(page => page[0]);
+            Seconds(0.3f);
+            Assert.True(list.GoldPlane.gameObject.activeSelf);
+            list.SelectPageType(TypesOfSlots.Type.Unit, TypesOfModule.Type.None, views, TypesOfUnits.Type.All);
+            Assert.False(list.GoldPlane.gameObject.activeSelf);
+        }
+        finally
+        {
+            Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
+        }
+    }
 }
