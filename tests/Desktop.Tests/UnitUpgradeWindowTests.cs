@@ -19,13 +19,17 @@ public sealed class UnitUpgradeWindowTests
 
     private const int SlotX0 = 140, SlotY0 = 270, SlotX1 = 180, SlotY1 = 330;
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
+
+    private static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
+
+    private static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 3, gold: 5000);
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: towerLevel);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
@@ -73,5 +77,117 @@ public sealed class UnitUpgradeWindowTests
 
         // His cell, first in the list, names his level in gold.
         Assert.True(Count(placed, 124, 703, 194, 721, LevelGold, 24) > 8, "the crossbowman's cell shows no level");
+    }
+
+    // From wave 10 on the filter bar stands over the list: the class tabs (all at about 20-90, the magicians at 190-265,
+    // by 665-685), the sort items (the name item at about 290-370 and its order button at 380-415, by 712-732); the
+    // list's first two cells then hold their figures at about 40-110 by 770-835 and 870-935. A pressed button under the
+    // pointer stays a little lighter, hence the wider tolerance of the accent.
+    private const uint Accent = 0xF2A541, ArcherBlue = 0x4F9BE8, FireMageRed = 0xA03E37;
+
+    private static int First(PngImage png, uint rgb) => Count(png, 40, 770, 110, 835, rgb, 16);
+
+    private static int Second(PngImage png, uint rgb) => Count(png, 40, 870, 110, 935, rgb, 16);
+
+    [Fact]
+    public void From_the_filter_wave_on_the_class_tabs_and_sort_items_stand_over_the_list_and_their_presses_change_its_order_and_class()
+    {
+        var (early, _) = Shot("filter-early", 90, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.True(Count(early, 20, 665, 90, 685, Accent, 16) < 50, "the filter bar stands over the list before its wave");
+
+        var (open, _) = ShotAt(10, "filter-open", 90, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.True(Count(open, 20, 665, 90, 685, Accent, 16) > 400, "the all-units tab is not drawn on");
+        Assert.True(Count(open, 190, 665, 265, 685, Accent, 16) < 50, "the magicians' tab is on before its press");
+        Assert.True(First(open, ArcherBlue) > 40, "the archer does not lead the list in the price order");
+        Assert.True(Second(open, FireMageRed) > 40, "the fire mage is not second in the price order");
+
+        // The magicians' tab: only magicians are listed (the fire mage first, no archer).
+        var (mages, _) = ShotAt(10, "filter-mages", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "227,675:50");
+        Assert.True(Count(mages, 190, 665, 265, 685, Accent, 16) > 400, "the pressed magicians' tab is not drawn on");
+        Assert.True(Count(mages, 20, 665, 90, 685, Accent, 16) < 50, "the all-units tab stays on beside the magicians' tab");
+        Assert.True(First(mages, FireMageRed) > 40, "the fire mage does not lead the magicians' list");
+        Assert.True(First(mages, ArcherBlue) + Second(mages, ArcherBlue) < 10, "an archer is listed under the magicians' tab");
+
+        // The name item, then its order button: by name from Z to A the fire mage comes before the archer.
+        var (byName, _) = ShotAt(10, "filter-name", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "330,722:50", "--click", "397,722:60");
+        Assert.True(Count(byName, 290, 712, 370, 732, Accent, 16) > 400, "the pressed name item is not drawn active");
+        Assert.True(First(byName, FireMageRed) > 40, "the name order from Z to A does not lead with the fire mage");
+        Assert.True(Second(byName, ArcherBlue) > 40, "the name order from Z to A does not put the archer second");
+    }
+
+    /// <summary>
+    /// A fresh first run, tutorial on, played by presses through the story and its result (as the first-run tests play it:
+    /// the reward's OK, the take button), then a press on the free unit slot the lesson points at, which opens this screen.
+    /// </summary>
+    private static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
+        FirstRunWindowTests.Run(name, frames, true,
+            [.. FirstRunWindowTests.Taps(270, 360, 110, 590, 40), .. FirstRunWindowTests.Taps(260, 528, 123, 590, 40), .. FirstRunWindowTests.Taps(335, 528, 136, 590, 40),
+            "--click", "270,612:790", "--click", "270,720:830", "--click", "84,488:1260", .. extra]);
+
+    [Fact]
+    public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
+    {
+        // After the story the player owns the archer and the fire mage, both on the tower, and nothing is for sale: the
+        // hiring and placing lessons have nothing to show, and the first lesson is the level-up's, at the archer's price
+        // button (about 370-495 by 685-735) with the pointer's white arrow above it; the fire mage's button stays dark.
+        var (lesson, log) = FirstLesson("first-lesson", 1450);
+        Assert.Equal(1, FirstRunWindowTests.Opened(log, "UnitUpgrade"));
+        Assert.Contains("lesson UpgradeUnit points at", log);
+        Assert.True(Count(lesson, 405, 615, 465, 665, 0xFFFFFF, 6) > 200, "the lesson's pointer is not drawn over the archer's level-up button");
+        var lit = Count(lesson, 360, 675, 500, 745, 0x365034, 10);
+        Assert.True(lit > 2000, $"the archer's level-up button is not lit in the lesson's window: {lit}");
+        Assert.True(Count(lesson, 360, 775, 500, 845, 0x365034, 10) < 100, "the fire mage's button is lit as well");
+
+        // A press on the lit button levels the archer up (his gold price goes, 332 to 292) and the leaving lesson points
+        // at the top bar's back button (its arrow at about 405-465 by 12-62).
+        var (leave, leaveLog) = FirstLesson("leave-lesson", 1600, "--click", "432,708:1420");
+        Assert.Contains("lesson Exit points at", leaveLog);
+        Assert.True(Count(leave, 405, 12, 465, 62, 0xFFFFFF, 6) > 200, "the leaving lesson's pointer is not drawn at the back button");
+        Assert.True(Count(leave, 405, 615, 465, 665, 0xFFFFFF, 6) < 20, "the level-up lesson's pointer stays after its press");
+    }
+
+    [Fact]
+    public void On_the_module_page_the_rows_tabs_stand_over_the_list_and_a_press_on_the_lower_row_lists_its_ballista()
+    {
+        // With the tower at level 8 the slot at the unit slot's place is the middle module slot: its row's tab (about
+        // 195-345 by 665-685) is on and its only module is not shown before wave 17, so the list is empty; a press on the
+        // lower row's tab (20-175) moves the screen to the lower module slot, whose ballista's cell fills 40-500 by 720-800.
+        const uint CellDark = 0x4A4466, Paper = 0xE9DDC4;
+        var (middle, log) = ShotWith(10, 8, "module-middle", 110, "--click", $"{SlotTap}:{TapFrame}");
+        Assert.Contains("the unit upgrade screen on the Modules page", log);
+        Assert.True(Count(middle, 195, 665, 345, 685, Accent, 16) > 1500, "the middle row's tab is not drawn on");
+        Assert.True(Count(middle, 20, 665, 175, 685, Accent, 16) < 50, "the lower row's tab is on before its press");
+        Assert.True(Count(middle, 40, 720, 500, 800, CellDark, 6) < 100, "a cell is listed on the empty middle row");
+        Assert.True(Count(middle, 40, 720, 500, 800, Paper, 6) > 20000, "the list's paper is not drawn under the tabs");
+
+        var (lower, _) = ShotWith(10, 8, "module-lower", 110, "--click", $"{SlotTap}:{TapFrame}", "--click", "90,675:60");
+        Assert.True(Count(lower, 20, 665, 175, 685, Accent, 16) > 1500, "the pressed lower row's tab is not drawn on");
+        Assert.True(Count(lower, 195, 665, 345, 685, Accent, 16) < 50, "the middle row's tab stays on");
+        Assert.True(Count(lower, 40, 720, 500, 800, CellDark, 6) > 15000, "the lower row's ballista is not listed");
+    }
+
+    [Fact]
+    public void The_necromancers_page_shows_the_summon_selector_whose_press_brings_his_skeletons_details_and_the_archers_page_has_none()
+    {
+        // The summoners' tab, then the necromancer's cell: his page with the selector at about 268-512 by 672-698 on its
+        // unit side (268-380) and his dark figure in the details' card (50-170 by 835-930); its summons side (398-512)
+        // scrolls the details to the skeleton warrior's grey figure.
+        const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
+        string[] necromancer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "312,675:45", "--click", "200,800:60"];
+        var (unit, _) = ShotAt(10, "summon-unit", 130, necromancer);
+        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the selector's unit side is not drawn on");
+        Assert.True(Count(unit, 398, 672, 512, 698, Accent, 16) < 50, "the selector's summons side is on before its press");
+        Assert.True(Count(unit, 50, 835, 170, 930, NecromancerDark, 8) > 300, "the necromancer's details are not shown");
+
+        var (summons, _) = ShotAt(10, "summon-skeleton", 130, [.. necromancer, "--click", "455,684:90"]);
+        Assert.True(Count(summons, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed summons side is not drawn on");
+        Assert.True(Count(summons, 268, 672, 380, 698, Accent, 16) < 50, "the unit side stays on");
+        Assert.True(Count(summons, 50, 835, 170, 930, SkeletonGrey, 8) > 300, "the skeleton warrior's details are not scrolled into view");
+        Assert.True(Count(summons, 50, 835, 170, 930, NecromancerDark, 8) < 100, "the necromancer's card stays in view");
+
+        // The archer, first in the list, summons nothing: no selector on his page.
+        var (archer, _) = ShotAt(10, "summon-none", 100, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60");
+        Assert.True(Count(archer, 268, 672, 512, 698, Accent, 16) < 50, "the archer's page shows a summon selector");
+        Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
     }
 }

@@ -82,4 +82,45 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
             Halvorn.Engine.Core.GameObject.DestroyImmediate(canvas.gameObject);
         }
     }
+
+    /// <summary>
+    /// The unit a lesson works on, over a page of: 1 owned and on the tower, 2 owned off the tower, 3 for sale for 100 gold,
+    /// 4 for sale for 900 gold; the configured unit 9 is not listed unless named.
+    /// </summary>
+    [Theory]
+    [InlineData(UnitUpgradeTutorial.Step.BuyUnit, 3, 500, 3)]
+    [InlineData(UnitUpgradeTutorial.Step.BuyUnit, 9, 500, 3)]
+    [InlineData(UnitUpgradeTutorial.Step.BuyUnit, 9, 50, 0)]
+    [InlineData(UnitUpgradeTutorial.Step.SetupUnit, 9, 500, 2)]
+    [InlineData(UnitUpgradeTutorial.Step.SetupUnit, 1, 500, 1)]
+    [InlineData(UnitUpgradeTutorial.Step.UpgradeUnit, 9, 500, 1)]
+    [InlineData(UnitUpgradeTutorial.Step.SetupModule, 9, 500, 2)]
+    public void A_lesson_works_on_its_configured_unit_when_the_page_lists_it_else_on_one_the_page_lists_that_it_can_be_done_with(
+        UnitUpgradeTutorial.Step step, int configured, double gold, int expected)
+    {
+        var units = new FixtureUnits();
+        foreach (var id in new[] { 1, 2, 3, 4 })
+        {
+            units.Add(id, new Halvorn.Keldmark.Battle.Units.Components.Defender());
+        }
+
+        var w = new UnitViewWorld(units);
+        var page = new[] { 1, 2, 3, 4 }.Select(id =>
+        {
+            var v = w.View(id);
+            (v.isOnTower, v.isNeedToBuy, v.unlockPriceInGold, v.isShopLock, v.isBuyByRedCrystals, v.isOnTrain) = (id == 1, id > 2, id > 2, false, false, false);
+            v.unlockPrice = new Halvorn.Keldmark.Game.CurrencyAmount(id == 3 ? 100 : 900);
+            return v;
+        }).ToList();
+        Assert.Equal(expected, UnitUpgradeTutorial.LessonUnit(step, configured, page, gold));
+    }
+
+    [Fact]
+    public void With_nothing_off_the_tower_the_placing_lesson_has_no_unit()
+    {
+        var w = new UnitViewWorld(new FixtureUnits().Add(1, new Halvorn.Keldmark.Battle.Units.Components.Defender()));
+        var v = w.View(1);
+        (v.isOnTower, v.isNeedToBuy) = (true, false);
+        Assert.Equal(0, UnitUpgradeTutorial.LessonUnit(UnitUpgradeTutorial.Step.SetupUnit, 9, [v], 1000));
+    }
 }

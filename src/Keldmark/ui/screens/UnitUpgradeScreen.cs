@@ -233,6 +233,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             slots.OnUnitTakeFromTower.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
             slots.OnUnitDropToTower.Subscribe(d => a.SwapSlots(d.Old, d.New)).AddTo(subscription);
             slots.OnSlotClick.Subscribe(SelectSlot).AddTo(subscription);
+            b.OnModulePageSelected.Subscribe(SelectModuleRow).AddTo(subscription);
             if (args is { UnitToSetup: not 0 } setup && SelectedSlot is { } target)
             {
                 b.RecalculateInfoUnit(setup.UnitToSetup, true);
@@ -263,6 +264,30 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         MoveWorldCameraToSlot();
     }
 
+    /// <summary>A module row's tab: the screen moves on to a module slot of that row when the tower has one, else lists the row's modules.</summary>
+    private void SelectModuleRow(TypesOfModule.Type row)
+    {
+        if (game.World?.GameState?.MyArmy?.Tower is { } tower)
+        {
+            Slot? found = null;
+            foreach (var slot in tower.moduleSlots)
+            {
+                if (game.World.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == row && (found == null || (found.unit != null && slot.unit == null)))
+                {
+                    found = slot;
+                }
+            }
+
+            if (found != null && !ReferenceEquals(found, SelectedSlot))
+            {
+                SelectSlot(found);
+                return;
+            }
+        }
+
+        bar?.SelectPageData(TypesOfSlots.Type.Module, row);
+    }
+
     /// <summary>Opens a page: the units of that kind, refreshed and in the filter's order.</summary>
     public void SelectPage(UpgradePage page)
     {
@@ -272,9 +297,36 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         bar.RecalculateAllInfoUnit(false);
+        ShowNewUnitAlert(page);
         CurrentPage = page;
         var module = page == UpgradePage.Modules && game.World?.GetComponent<ModuleSlot>(SelectedSlot?.eId ?? -1) is { } m ? m.typeOfModule : TypesOfModule.Type.None;
         bar.SelectPageData(PageSlot(page), module);
+    }
+
+    /// <summary>The units of the page's kind bought or unlocked since they were last presented go to the new-entity screen (once it is queued, no more).</summary>
+    private void ShowNewUnitAlert(UpgradePage page)
+    {
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || game.UnitsConfig is not { } units || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var third = world.TutorialManager?.State.ThirdBattleStarted ?? false;
+        if (NewUnitPresentation.Due(page, config.data.enableNewUnitScreen, third, state.showedNewUnits, config.data.skipNewUnitAlertUnits, units) is not { } due)
+        {
+            return;
+        }
+
+        var views = new List<UnitViewInfo>();
+        foreach (var id in due.Ids)
+        {
+            if (bar?.Catalogue.Find(id) is { } view)
+            {
+                views.Add(view);
+            }
+        }
+
+        screens.ShowNewEntityScreen(due.Kind, views);
     }
 
     /// <summary>The game's view update while the screen is up: purse changes, the second's tick, recalculation requests (consumed here).</summary>
@@ -297,6 +349,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         if (!goldUpdate!.IsEmpty() || !crystalsUpdate!.IsEmpty() || !scrollsUpdate!.IsEmpty())
         {
             bar.RecalculateAllGoldInfoUnit();
+            ShowNewUnitAlert(CurrentPage);
         }
 
         var fullRefresh = false;
@@ -358,8 +411,9 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
     }
 
     /// <summary>
-    /// The first visits' tutorial: the step due for the saved flags points at its button (the unit's cell is scrolled
-    /// into view first) and, when the player taps through the message, does the step itself and marks it done.
+    /// The first visits' tutorial: the step due for the saved flags points at the button it names (the unit's cell is
+    /// scrolled into view first; the module steps open a module slot's page; the leaving steps point at the top bar's
+    /// back button) and, when the player taps through the message, does the step itself and marks it done.
     /// </summary>
     public void CheckTutorial()
     {
@@ -378,7 +432,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         var ids = data.tutorial;
-        var unit = step switch
+        var configured = step switch
         {
             UnitUpgradeTutorial.Step.BuyUnit or UnitUpgradeTutorial.Step.SetupUnit => ids?.unitIdToBuyAndIsntall ?? 0,
             UnitUpgradeTutorial.Step.UpgradeUnit => ids?.unitIdToUpgrade ?? 0,
@@ -386,9 +440,37 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             UnitUpgradeTutorial.Step.SetupMiddleModule => ids?.moduleIdToTowerSetup ?? 0,
             _ => 0,
         };
-        if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.unlockUnits.Contains(unit) == true)
+        if (step == UnitUpgradeTutorial.Step.BuyUnit && world.GameState?.unlockUnits.Contains(configured) == true)
         {
             tutorial.SetBuyUnitFirstTime();
+            CheckTutorial();
+            return;
+        }
+
+        var isModuleStep = step is UnitUpgradeTutorial.Step.SetupModule or UnitUpgradeTutorial.Step.UpgradeModule or UnitUpgradeTutorial.Step.SetupMiddleModule;
+        if (isModuleStep && CurrentPage != UpgradePage.Modules && ModuleSlotToShow(world) is { } moduleSlot)
+        {
+            SelectSlot(moduleSlot);
+        }
+
+        var unit = configured;
+        if (bar.OpenedPage == UnitPage.MainScrollList && configured != 0)
+        {
+            unit = UnitUpgradeTutorial.LessonUnit(step, configured, bar.List.CurrentPageUnitInfoList, world.ShoppingManager?.Gold.Value ?? 0);
+        }
+
+        // Nothing the page lists can be hired (or placed): the step counts as done, as for a player who already has the unit.
+        if (unit == 0 && step is UnitUpgradeTutorial.Step.BuyUnit or UnitUpgradeTutorial.Step.SetupUnit)
+        {
+            if (step == UnitUpgradeTutorial.Step.BuyUnit)
+            {
+                tutorial.SetBuyUnitFirstTime();
+            }
+            else
+            {
+                tutorial.SetSetupUnitFirstTime();
+            }
+
             CheckTutorial();
             return;
         }
@@ -400,7 +482,8 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 
         var cell = unit != 0 ? bar.GetUnitObjectFromMainListById(unit) : null;
         var put = step is UnitUpgradeTutorial.Step.SetupUnit or UnitUpgradeTutorial.Step.SetupModule or UnitUpgradeTutorial.Step.SetupMiddleModule;
-        TutorialTarget = cell == null ? null : put ? cell.actionButton.gameObject : cell.priceButton.gameObject;
+        var leaving = step is UnitUpgradeTutorial.Step.Exit or UnitUpgradeTutorial.Step.ExitTestVariant;
+        TutorialTarget = leaving ? topBarController?.BackButton : cell == null ? null : put ? cell.actionButton.gameObject : cell.priceButton.gameObject;
         void Done()
         {
             switch (step)
@@ -442,11 +525,41 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         var message = new TutorialScreenDataContainer([UnitUpgradeTutorial.Key(step)]).WithCallback(Done).WithShowBackground();
         if (TutorialTarget != null)
         {
-            message.ObjectToShow(TutorialTarget).UsePointer(rotatePointer: true);
+            message.ObjectToShow(TutorialTarget);
+            if (leaving)
+            {
+                message.UsePointer(rotatePointer: false, angleRotate: -90);
+            }
+            else
+            {
+                message.UsePointer(rotatePointer: true);
+            }
         }
 
-        message.DialogPosition(step is UnitUpgradeTutorial.Step.UpgradeUnit ? 1 : 0);
+        // The units list fills the lower part: the message stands at the top over the world, the leaving one in the middle.
+        message.DialogPosition(leaving ? UnitUpgradeTutorial.MiddleDialog : UnitUpgradeTutorial.TopDialog);
+        Logger.Log("UnitUpgradeScreen", "lesson " + step + " points at " + (TutorialTarget?.name ?? "nothing") + " of unit " + unit
+            + (cell == null && !leaving ? " (its cell is not in view)" : string.Empty));
         screens.ShowMessageWithPointerScreen(message);
+    }
+
+    /// <summary>The module slot the module lessons work on: the first free one of the player's tower, else its first.</summary>
+    private static Slot? ModuleSlotToShow(GameWorld world)
+    {
+        if (world.GameState?.MyArmy?.Tower is not { } tower)
+        {
+            return null;
+        }
+
+        foreach (var slot in tower.moduleSlots)
+        {
+            if (slot.unit == null)
+            {
+                return slot;
+            }
+        }
+
+        return tower.moduleSlots.Count > 0 ? tower.moduleSlots[0] : null;
     }
 
     private void PutOnSelectedSlot(int unit)

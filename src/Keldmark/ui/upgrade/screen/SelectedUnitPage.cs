@@ -22,8 +22,24 @@ public sealed class SelectedUnitPage : Behaviour
     public UnitDetailButtons buttons = null!;
     public UnitDetailPanel details = null!;
     public TrainingPanel training = null!;
+    public SummonSelector summonSelector = null!;
+    private readonly List<UnitDetailPanel> summonDetails = new();
     private IUnitsConfig units = null!;
     private ScrollRect detailScroll = null!;
+    private UnitDescriptionLines? descriptions;
+    private float detailWidth;
+    private GameWorld world = null!;
+    private GameConfiguration config = null!;
+
+    private float summonDivider;
+
+    /// <summary>The detail list's scroll offset where the summons' part begins (below the unit's own panel), as far as the list scrolls.</summary>
+    public float SummonDivider => Math.Min(summonDivider, Math.Max(0, detailScroll.content!.rect.height - detailScroll.viewport!.rect.height));
+
+    /// <summary>The detail panels of the selected unit's summons (the shown ones first).</summary>
+    public IReadOnlyList<UnitDetailPanel> SummonDetails => summonDetails;
+
+    public ScrollRect DetailScroll => detailScroll;
 
     public UnitViewInfo? SelectedUnitInfo { get; private set; }
 
@@ -48,7 +64,26 @@ public sealed class SelectedUnitPage : Behaviour
         page.buttons.Setup(world, config, null, null);
         page.detailScroll = UiStyle.ScrollView(root.transform, vertical: true, withScrollbar: true, spacing: 4);
         page.detailScroll.gameObject.name = "Unit details";
-        page.details = UnitDetailPanel.Create(page.detailScroll.content!, width - 28, descriptions);
+        var content = page.detailScroll.content!;
+        if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } group)
+        {
+            group.enabled = false;
+        }
+
+        if (content.gameObject.GetComponent<ContentSizeFitter>() is { } fitter)
+        {
+            fitter.enabled = false;
+        }
+
+        page.descriptions = descriptions;
+        page.detailWidth = width - 28;
+        page.world = world;
+        page.config = config;
+        page.details = UnitDetailPanel.Create(content, width - 28, descriptions);
+        page.details.rectTransform().anchoredPosition = new Vector2(4, -4);
+        page.summonSelector = SummonSelector.Create(root.rectTransform);
+        page.summonSelector.OnUnitSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Unit));
+        page.summonSelector.OnSummonSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Summon));
         page.training = TrainingPanel.Create(root.rectTransform, width - 8, descriptions);
         page.training.rectTransform().anchoredPosition = new Vector2(4, -ButtonsTop);
         page.training.Setup(world, config, null);
@@ -63,12 +98,44 @@ public sealed class SelectedUnitPage : Behaviour
         training.Setup(world, config, screens);
     }
 
-    /// <summary>Shows a unit: buttons and details, the training panel closed.</summary>
+    /// <summary>Shows a unit: buttons and details (its summons' below its own), the training panel closed, the list at its top.</summary>
     public void SetData(UnitViewInfo unit)
     {
         SelectedUnitInfo = unit;
         CloseTrainScreen();
         UpdateAllUnitData();
+        SetSummonSelector(SummonSelector.SelectedScrollType.None);
+        UpdateSummonSelector();
+    }
+
+    /// <summary>Jumps the detail list to the unit's part (its top) or to its summons' part, and shows that side on the selector.</summary>
+    public void SetSummonSelector(SummonSelector.SelectedScrollType type)
+    {
+        var content = detailScroll.content!;
+        detailScroll.StopMovement();
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, type == SummonSelector.SelectedScrollType.Summon ? SummonDivider : 0);
+        summonSelector.SetState(type);
+    }
+
+    /// <summary>The selector follows the list: none for a unit without summons, else the side the list's top is in.</summary>
+    public void UpdateSummonSelector()
+    {
+        if (SelectedUnitInfo is not { } u)
+        {
+            return;
+        }
+
+        summonSelector.SetState(!u.isHaveSummonUnit || u.summonUnit.Count == 0 ? SummonSelector.SelectedScrollType.None
+            : detailScroll.content!.anchoredPosition.Y >= SummonDivider - 1 ? SummonSelector.SelectedScrollType.Summon
+            : SummonSelector.SelectedScrollType.Unit);
+    }
+
+    protected override void Update()
+    {
+        if (summonSelector.State != SummonSelector.SelectedScrollType.None || SelectedUnitInfo is { isHaveSummonUnit: true })
+        {
+            UpdateSummonSelector();
+        }
     }
 
     public void ShowTrainScreen(UnitViewInfo unit)
@@ -102,8 +169,31 @@ public sealed class SelectedUnitPage : Behaviour
         rt.anchorMax = Vector2.One;
         rt.offsetMin = new Vector2(4, 4);
         rt.offsetMax = new Vector2(-4, -top);
+        var y = details.Height + 12;
+        summonDivider = y - 4;
+        var summons = u.isHaveSummonUnit ? u.summonUnit : [];
+        while (summonDetails.Count < summons.Count)
+        {
+            var panel = UnitDetailPanel.Create(detailScroll.content!, detailWidth, descriptions);
+            panel.Setup(world, config);
+            panel.gameObject.name = "Summon details";
+            summonDetails.Add(panel);
+        }
+
+        for (var i = 0; i < summonDetails.Count; i++)
+        {
+            var panel = summonDetails[i];
+            panel.gameObject.SetActive(i < summons.Count);
+            if (i < summons.Count)
+            {
+                panel.SetData(summons[i], units);
+                panel.rectTransform().anchoredPosition = new Vector2(4, -y);
+                y += panel.Height + 8;
+            }
+        }
+
         var content = detailScroll.content!;
-        content.sizeDelta = new Vector2(content.sizeDelta.X, details.Height + 8);
+        content.sizeDelta = new Vector2(content.sizeDelta.X, y);
         if (training.gameObject.activeSelf)
         {
             training.SetData(u);

@@ -7,9 +7,9 @@ using Halvorn.Engine.UI;
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
 /// <summary>
-/// The marker that flies out beside a list cell after a level-up: the unit's new damage or health ("+12" with the
-/// stat's name), rising and fading over <see cref="Seconds"/>. Only one is shown; a new level-up or a page change puts it
-/// back at rest.
+/// The marker that flies out beside a list cell after a level-up: the unit's new damage or health, or the bonus its
+/// passive skill gives (gold, attack or experience, as a percentage), with the stat's name, rising and fading over
+/// <see cref="Seconds"/>. Only one is shown; a new level-up or a page change puts it back at rest.
 /// </summary>
 public sealed class StatChangeFlyout : Behaviour
 {
@@ -17,19 +17,43 @@ public sealed class StatChangeFlyout : Behaviour
     public const float Rise = 24;
     public const string DamageKey = "UPGRADE_SCREEN_FLYOUT_DAMAGE";
     public const string HealthKey = "UPGRADE_SCREEN_FLYOUT_HEALTH";
+    public const string GoldKey = "UPGRADE_SCREEN_FLYOUT_GOLD";
+    public const string AttackKey = "UPGRADE_SCREEN_FLYOUT_ATTACK";
+    public const string ExperienceKey = "UPGRADE_SCREEN_FLYOUT_EXPERIENCE";
 
     public Text text = null!;
     private float left;
     private Vector2 start;
 
-    /// <summary>The stat shown and its amount, as the last level-up set them.</summary>
-    public (StatType Stat, float Amount)? Shown { get; private set; }
+    /// <summary>The change shown, as the last level-up set it.</summary>
+    public Change? Shown { get; private set; }
 
     public enum StatType
     {
         Damage = 0,
         Health = 1,
         SummonHealth = 2,
+        IncreaseGold = 3,
+        IncreaseAttack = 4,
+        IncreaseExperience = 5,
+    }
+
+    /// <summary>A stat and its amount; <see cref="Plain"/> amounts read as numbers, the others as percentages.</summary>
+    public readonly record struct Change(StatType Stat, float Amount, bool Plain)
+    {
+        /// <summary>The amount as the marker writes it: damage, summon health and plain amounts as numbers, the rest times 100 with a percent sign.</summary>
+        public string AmountText => Plain || Stat is StatType.Damage or StatType.SummonHealth
+            ? Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Amount)
+            : (Amount * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+
+        public string Key => Stat switch
+        {
+            StatType.Damage => DamageKey,
+            StatType.Health or StatType.SummonHealth => HealthKey,
+            StatType.IncreaseGold => GoldKey,
+            StatType.IncreaseAttack => AttackKey,
+            _ => ExperienceKey,
+        };
     }
 
     public static StatChangeFlyout Create(RectTransform parent)
@@ -43,35 +67,58 @@ public sealed class StatChangeFlyout : Behaviour
         return f;
     }
 
-    /// <summary>What the level-up shows of a unit: its damage when it attacks, else its health; none without either.</summary>
-    public static (StatType Stat, float Amount)? ChangeOf(UnitViewInfo u)
+    /// <summary>
+    /// What the level-up shows of a unit (of its only summon when it summons exactly one kind), the first that applies:
+    /// its damage; its health, or its health bonus when it has no health of its own; the bonus to the gold of a kill; the
+    /// bonus to the attack of the units it boosts; the bonus to the experience of a kill. None without any of these.
+    /// The bonuses are read from the unit's passive skills at its level (<paramref name="units"/>; without it, none).
+    /// </summary>
+    public static Change? ChangeOf(UnitViewInfo u, Halvorn.Keldmark.Config.Units.IUnitsConfig? units = null)
     {
         var shown = u.isHaveSummonUnit && u.summonUnit.Count == 1 ? u.summonUnit[0] : u;
         if (shown.currentDamage != 0)
         {
-            return (StatType.Damage, shown.currentDamage);
+            return new Change(StatType.Damage, shown.currentDamage, false);
         }
 
-        if (shown.health >= 0)
+        var level = Math.Max(1, shown.level);
+        static float Bonus(float factor, float levelFactor, int level) => levelFactor != 0 ? factor + (levelFactor * (level - 1)) : 0;
+        var healthSkill = units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseHealthPassiveSkill>(shown.unitId, level)?.entityList is [var h, ..] ? Bonus(h.factor, h.levelFactor, level) : 0;
+        if (shown.health != -1 || healthSkill != 0)
         {
-            return (shown.isSummonUnit ? StatType.SummonHealth : StatType.Health, shown.health);
+            // The health itself reads as a number; only a health bonus standing in for it reads as a percentage.
+            return new Change(shown.isSummonUnit ? StatType.SummonHealth : StatType.Health, shown.health == -1 ? healthSkill : shown.health, shown.health != -1);
+        }
+
+        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseGoldForKill>(shown.unitId, level) is { } g && Bonus(g.factor, g.levelFactor, level) is var gold and not 0)
+        {
+            return new Change(StatType.IncreaseGold, gold, false);
+        }
+
+        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseAttackPassiveSkill>(shown.unitId, level)?.entityList is [var a, ..] && Bonus(a.factor, a.levelFactor, level) is var attack and not 0)
+        {
+            return new Change(StatType.IncreaseAttack, attack, false);
+        }
+
+        if (units?.GetObjectComponent<Halvorn.Keldmark.Battle.Effects.IncreaseExperienceForKill>(shown.unitId, level) is { } x && Bonus(x.factor, x.levelFactor, level) is var experience and not 0)
+        {
+            return new Change(StatType.IncreaseExperience, experience, false);
         }
 
         return null;
     }
 
     /// <summary>Shows the change of <paramref name="u"/> at the height <paramref name="y"/> of its cell (in the flyout's parent).</summary>
-    public void Show(UnitViewInfo u, float y)
+    public void Show(UnitViewInfo u, float y, Halvorn.Keldmark.Config.Units.IUnitsConfig? units = null)
     {
         Reset();
-        if (ChangeOf(u) is not { } change)
+        if (ChangeOf(u, units) is not { } change)
         {
             return;
         }
 
         Shown = change;
-        var key = change.Stat == StatType.Damage ? DamageKey : HealthKey;
-        text.text = UnitCards.Tr(key, Math.Round(change.Amount).ToString("0", CultureInfo.InvariantCulture));
+        text.text = UnitCards.Tr(change.Key, change.AmountText);
         var rt = text.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
         rt.sizeDelta = new Vector2(150, 18);

@@ -23,9 +23,26 @@ public sealed class UnitMainList : Behaviour
     private Action<UnitCell>? bind;
     private Func<UnitCell, bool> refresh = static _ => true;
 
+    /// <summary>How long the list waits after a page opens before it looks for new gold units, and how long the plane stays.</summary>
+    public const float GoldUnitsWait = 0.2f;
+    public const float GoldPlaneSeconds = 2f;
+
+    private float goldWait = -1;
+    private float goldPlaneLeft;
+    private Func<IReadOnlyList<UnitViewInfo>, UnitViewInfo?>? pickGoldUnit;
+
     public UnitsFilter Filter { get; private set; } = null!;
 
+    /// <summary>The plane laid over the cell of a gold unit the player can now buy (under the list's content, so it scrolls with the cell).</summary>
+    public Image GoldPlane { get; private set; } = null!;
+
+    /// <summary>The unit the gold plane stands over; none while it is off.</summary>
+    public UnitViewInfo? GoldUnit { get; private set; }
+
     public StatChangeFlyout Flyout { get; private set; } = null!;
+
+    /// <summary>The unit catalogue the level-up marker reads the units' passive skills from.</summary>
+    public Halvorn.Keldmark.Config.Units.IUnitsConfig? Units { get; set; }
 
     public ScrollRect Scroll => scroll;
 
@@ -61,6 +78,14 @@ public sealed class UnitMainList : Behaviour
         list.width = width - 20;
         list.Filter = filter;
         list.Flyout = StatChangeFlyout.Create(scroll.viewport!);
+        var plane = UiStyle.Panel(content, PanelKind.Light, "Gold unit plane");
+        plane.color = Palette.Gold with { A = 110 };
+        plane.raycastTarget = false;
+        var prt = plane.rectTransform;
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(list.width, UnitCell.Height);
+        plane.gameObject.SetActive(false);
+        list.GoldPlane = plane;
         return list;
     }
 
@@ -75,6 +100,7 @@ public sealed class UnitMainList : Behaviour
     public void SelectPageType(TypesOfSlots.Type type, TypesOfModule.Type modulePage, IReadOnlyList<UnitViewInfo> units, TypesOfUnits.Type availableUnitsToShow)
     {
         scroll.StopMovement();
+        HideGoldPlane();
         Flyout.Reset();
         CurrentType = type;
         CurrentModulePage = modulePage;
@@ -172,7 +198,68 @@ public sealed class UnitMainList : Behaviour
         if (GetUnitObjectFromMainListById(unit.unitId) is { } cell)
         {
             var y = cell.rectTransform().anchoredPosition.Y + scroll.content!.anchoredPosition.Y;
-            Flyout.Show(unit, y);
+            Flyout.Show(unit, y, Units);
+        }
+    }
+
+    /// <summary>
+    /// After a page opens (and <see cref="GoldUnitsWait"/>, while the list is still shown), the unit of the page that
+    /// <paramref name="pick"/> chooses (a gold unit not highlighted before; the owner marks it highlighted) is scrolled
+    /// into view and the gold plane laid over its cell for <see cref="GoldPlaneSeconds"/>.
+    /// </summary>
+    public void TryToScrollToGoldUnits(Func<IReadOnlyList<UnitViewInfo>, UnitViewInfo?> pick)
+    {
+        pickGoldUnit = pick;
+        goldWait = GoldUnitsWait;
+    }
+
+    /// <summary>The units of the open page that are new gold units for <see cref="TryToScrollToGoldUnits"/>.</summary>
+    public static List<UnitViewInfo> GoldCandidates(IReadOnlyList<UnitViewInfo> page, TypesOfSlots.Type type, ICollection<int> shown, Func<int, bool> startingUnit)
+    {
+        var found = new List<UnitViewInfo>();
+        foreach (var u in page)
+        {
+            if (!shown.Contains(u.unitId) && !startingUnit(u.unitId) && u.isNeedToBuy && u.unlockPriceInGold && u.isUnlockPriceInGoldAndCrystals
+                && u.currentType == type && !u.isSummonUnit)
+            {
+                found.Add(u);
+            }
+        }
+
+        return found;
+    }
+
+    public void HideGoldPlane()
+    {
+        goldWait = -1;
+        goldPlaneLeft = 0;
+        GoldUnit = null;
+        GoldPlane.gameObject.SetActive(false);
+    }
+
+    private void UpdateGoldPlane()
+    {
+        if (goldWait >= 0)
+        {
+            goldWait -= Halvorn.Engine.Core.Time.deltaTime;
+            if (goldWait < 0 && pickGoldUnit is { } pick && gameObject.activeInHierarchy && pick(page) is { } u && page.IndexOf(u) is var index and >= 0)
+            {
+                ScrollToUnit(u.unitId);
+                GoldUnit = u;
+                goldPlaneLeft = GoldPlaneSeconds;
+                GoldPlane.rectTransform.anchoredPosition = new Vector2(4, -index * (UnitCell.Height + Spacing));
+                GoldPlane.gameObject.SetActive(true);
+                GoldPlane.transform.SetAsLastSibling();
+            }
+        }
+
+        if (goldPlaneLeft > 0)
+        {
+            goldPlaneLeft -= Halvorn.Engine.Core.Time.deltaTime;
+            if (goldPlaneLeft <= 0)
+            {
+                HideGoldPlane();
+            }
         }
     }
 
@@ -183,7 +270,11 @@ public sealed class UnitMainList : Behaviour
         Rebind(force: true);
     }
 
-    protected override void Update() => Rebind(force: false);
+    protected override void Update()
+    {
+        Rebind(force: false);
+        UpdateGoldPlane();
+    }
 
     /// <summary>Binds the cells in view; only when the first row in view changed (or when forced), so scrolling costs nothing else.</summary>
     private void Rebind(bool force)

@@ -17,6 +17,10 @@ public static class UnitUpgradeTutorial
     public const string UpgradeModuleKey = "Tutorial/UPGRADE_MODULE_FIRST_TIME";
     public const string SetupMiddleModuleKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
 
+    /// <summary>The message-with-pointer screen's dialog places the steps use: the top (over the world) and the middle.</summary>
+    public const int TopDialog = 1;
+    public const int MiddleDialog = 2;
+
     /// <summary>The steps, in the order they are checked.</summary>
     public enum Step
     {
@@ -89,4 +93,39 @@ public static class UnitUpgradeTutorial
         Step.UpgradeModule => UpgradeModuleKey,
         _ => SetupMiddleModuleKey,
     };
+
+    /// <summary>
+    /// The unit a step works on: the configured one when the page lists it; otherwise one the page lists that the step
+    /// can be done with (the content may keep the configured unit hidden until a later wave): for hiring, the first unit
+    /// for sale for gold the player can pay; for placing a unit, the first owned unit off the tower (for both, none, 0,
+    /// when there is no such unit: the step has nothing to show); for placing a module, the first owned module off the
+    /// tower; for levelling up, the first owned unit. With no such unit, the configured one.
+    /// </summary>
+    public static int LessonUnit(Step step, int configured, IReadOnlyList<UnitViewInfo> page, double gold)
+    {
+        foreach (var u in page)
+        {
+            if (u.unitId == configured)
+            {
+                return configured;
+            }
+        }
+
+        foreach (var u in page)
+        {
+            var fits = step switch
+            {
+                Step.BuyUnit => u.isNeedToBuy && u.unlockPriceInGold && !u.isShopLock && !u.isBuyByRedCrystals && u.unlockPrice.Value <= gold,
+                Step.SetupUnit or Step.SetupModule or Step.SetupMiddleModule => !u.isNeedToBuy && !u.isOnTower && !u.isOnTrain,
+                Step.UpgradeUnit or Step.UpgradeModule => !u.isNeedToBuy && !u.isOnTrain,
+                _ => false,
+            };
+            if (fits)
+            {
+                return u.unitId;
+            }
+        }
+
+        return step is Step.BuyUnit or Step.SetupUnit ? 0 : configured;
+    }
 }

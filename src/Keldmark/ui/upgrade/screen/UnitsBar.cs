@@ -25,10 +25,21 @@ public sealed class UnitsBar : Behaviour
     private UnitPage openedPage;
     private IUnitsConfig units = null!;
     private GameWorld world = null!;
+    private GameConfiguration config = null!;
+    private (bool Filter, bool Modules) barsOfPage;
 
     public UnitMainList List { get; private set; } = null!;
 
     public SelectedUnitPage Selected { get; private set; } = null!;
+
+    /// <summary>The class tabs and sort items over the list (shown on the units page from the configured wave on).</summary>
+    public UnitsFilterBar FilterBar { get; private set; } = null!;
+
+    /// <summary>The module rows' tabs over the list on the module page.</summary>
+    public ModulePageTabs ModuleTabs { get; private set; } = null!;
+
+    /// <summary>A module row the player tapped on.</summary>
+    public Observable<TypesOfModule.Type> OnModulePageSelected => ModuleTabs.OnModulePageSelected;
 
     public UnitViewCatalogue Catalogue { get; private set; } = new();
 
@@ -91,8 +102,15 @@ public sealed class UnitsBar : Behaviour
         var bar = root.AddComponent<UnitsBar>();
         bar.units = units;
         bar.world = world;
+        bar.config = config;
         bar.List = UnitMainList.Create(root.rectTransform, width, new UnitsFilter(v => UnitCards.UnitName(units, v.unitId).ToUpperInvariant()));
         bar.List.rectTransform().Stretch(0, 0, 0, 0);
+        bar.List.Units = units;
+        bar.FilterBar = UnitsFilterBar.Create(root.rectTransform, width, bar.List.Filter);
+        bar.FilterBar.OnChanged.Subscribe(bar, static (_, b) => b.Sort());
+        bar.FilterBar.gameObject.SetActive(false);
+        bar.ModuleTabs = ModulePageTabs.Create(root.rectTransform, width);
+        bar.ModuleTabs.gameObject.SetActive(false);
         bar.List.SetBinding(bar.Hook, bar.Refresh);
         bar.List.Bound = bar.Bind;
         bar.Selected = SelectedUnitPage.Create(root.rectTransform, width, descriptions, units, world, config);
@@ -150,6 +168,11 @@ public sealed class UnitsBar : Behaviour
     /// <summary>Opens the kind's page (and for modules the module row).</summary>
     public void SelectPageData(TypesOfSlots.Type type, TypesOfModule.Type modulePage)
     {
+        if (type == TypesOfSlots.Type.Module && modulePage == TypesOfModule.Type.None)
+        {
+            modulePage = FirstModuleRow(List.CurrentPageUnitInfoList);
+        }
+
         CurrentType = type;
         CurrentModuleType = modulePage;
         if (Slots != null)
@@ -157,7 +180,83 @@ public sealed class UnitsBar : Behaviour
             Slots.SelectedType = type;
         }
 
+        var filterShown = FilterShown(type, world.GameState?.WaveLevel ?? 0, config.data.openUnitsFilterWave, config.data.enableUnitsFilter);
+        var modules = type == TypesOfSlots.Type.Module;
+        barsOfPage = (filterShown, modules);
+        ShowPageBars();
+        if (modules)
+        {
+            var need = modulePage switch
+            {
+                TypesOfModule.Type.Down => config.data.moduleDownOpenTowerLevel,
+                TypesOfModule.Type.Middle => config.data.moduleCenterOpenTowerLevel,
+                _ => 0,
+            };
+            ModuleTabs.Show(modulePage, world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 1, need);
+        }
+
+        List.rectTransform().Stretch(0, 0, 0, filterShown ? UnitsFilterBar.Height : modules ? ModuleTabs.Height : 0);
         List.SelectPageType(type, modulePage, Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        UpdateTabs();
+        if (config.data.abtestScrollToNewGoldUnitsEnabled)
+        {
+            List.TryToScrollToGoldUnits(PickGoldUnit);
+        }
+    }
+
+    /// <summary>
+    /// The new gold units of the page, each highlighted once in the game's life: all of them are noted in the saved game
+    /// state (with a save request) and the first is the one the plane goes over.
+    /// </summary>
+    private UnitViewInfo? PickGoldUnit(IReadOnlyList<UnitViewInfo> page)
+    {
+        if (world.GameState is not { } state)
+        {
+            return null;
+        }
+
+        var found = UnitMainList.GoldCandidates(page, CurrentType, state.showedAviableForGoldUnits, id => config.collections.unitsInTower.GetById(id) != null);
+        if (found.Count == 0)
+        {
+            return null;
+        }
+
+        foreach (var u in found)
+        {
+            state.showedAviableForGoldUnits.Add(u.unitId);
+        }
+
+        world.EnsureComponent<SaveGame>(state.eId);
+        return found[0];
+    }
+
+    /// <summary>
+    /// The module row opened without one named: the middle row when the list shown lists an unlocked middle module, else
+    /// the top row.
+    /// </summary>
+    public static TypesOfModule.Type FirstModuleRow(IReadOnlyList<UnitViewInfo> shown)
+    {
+        foreach (var v in shown)
+        {
+            if (v.currentType == TypesOfSlots.Type.Module && !v.isLocked && v.moduleType == TypesOfModule.Type.Middle)
+            {
+                return TypesOfModule.Type.Middle;
+            }
+        }
+
+        return TypesOfModule.Type.Top;
+    }
+
+    /// <summary>The filter bar stands over the list on the units page only, from the configured wave on, when the configuration enables it.</summary>
+    public static bool FilterShown(TypesOfSlots.Type page, int wave, int openWave, bool enabled) =>
+        page is TypesOfSlots.Type.Unit or TypesOfSlots.Type.None && enabled && wave >= openWave;
+
+    private void UpdateTabs()
+    {
+        if (barsOfPage.Filter)
+        {
+            FilterBar.UpdateTabsActivity(Catalogue.All, UnitsFilter.PageTypes(CurrentType, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All).Show);
+        }
     }
 
     /// <summary>A tap on a unit: locked or training units do nothing, shop-locked ones open their offer, others their page.</summary>
@@ -200,9 +299,18 @@ public sealed class UnitsBar : Behaviour
         ShowSelectedScrollScreen();
     }
 
+    /// <summary>The filter bar and the module rows stand over the list only while the list is shown.</summary>
+    private void ShowPageBars()
+    {
+        var listShown = List.gameObject.activeSelf;
+        FilterBar.gameObject.SetActive(listShown && barsOfPage.Filter);
+        ModuleTabs.gameObject.SetActive(listShown && barsOfPage.Modules);
+    }
+
     public void ShowMainScrollList()
     {
         List.gameObject.SetActive(true);
+        ShowPageBars();
         Selected.gameObject.SetActive(false);
         List.ResetScrollPos();
         OpenedPage = UnitPage.MainScrollList;
@@ -211,6 +319,7 @@ public sealed class UnitsBar : Behaviour
     public void ShowSelectedScrollScreen()
     {
         List.gameObject.SetActive(false);
+        ShowPageBars();
         Selected.gameObject.SetActive(true);
         Selected.CloseTrainScreen();
         OpenedPage = UnitPage.UnitSelectedScroll;
@@ -224,6 +333,7 @@ public sealed class UnitsBar : Behaviour
         }
 
         List.gameObject.SetActive(false);
+        ShowPageBars();
         Selected.gameObject.SetActive(true);
         Selected.ShowTrainScreen(view);
         OpenedPage = UnitPage.TrainMenu;
@@ -326,7 +436,11 @@ public sealed class UnitsBar : Behaviour
     }
 
     /// <summary>The list in the filter's order again, its cells rebound.</summary>
-    public void Sort() => List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+    public void Sort()
+    {
+        List.Sort(Catalogue.All, world.GameState?.availableUnitsToShow ?? TypesOfUnits.Type.All);
+        UpdateTabs();
+    }
 
     protected override void OnDestroy()
     {

@@ -85,6 +85,25 @@ public sealed class UnitsFilter
         return sorted;
     }
 
+    /// <summary>
+    /// Whether a class tab can be pressed on a page of <paramref name="typesToShow"/>: when some unit of the page's kind
+    /// (its mask shares a bit with the types to show, the module bit flipped) has the tab's class. So on the module page
+    /// no tab can be pressed.
+    /// </summary>
+    public static bool TabUsable(IReadOnlyList<UnitViewInfo> units, TypesOfUnits.Type typesToShow, TypesOfUnits.Type tab)
+    {
+        var kind = typesToShow ^ TypesOfUnits.Type.Module;
+        foreach (var u in units)
+        {
+            if ((u.unitType & kind) != 0 && (u.unitType & tab) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The group of a unit in display order (0 first), or none when it is not listed.</summary>
     public static int? Group(UnitViewInfo u, Slot? selectedSlot)
     {
