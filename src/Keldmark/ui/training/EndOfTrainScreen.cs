@@ -1,0 +1,98 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Training;
+
+/// <summary>
+/// The pop-up of a unit that has finished its training: the unit at its new level with its name, a line that names the
+/// level, a button to close and one to the tower's management.
+/// </summary>
+public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
+{
+    public const float Width = 420f;
+    public const float Height = 420f;
+
+    private readonly IGameProvider game;
+    private readonly UnitsViewConfig? viewConfig;
+    private BorderedUnitView unitView = null!;
+    private Text nameText = null!, descText = null!;
+    private Button closeButton = null!, toUnitsButton = null!;
+    private int unitGlobalId;
+
+    public EndOfTrainScreen(IGameProvider game, UnitsViewConfig? viewConfig = null)
+    {
+        this.game = game;
+        this.viewConfig = viewConfig;
+    }
+
+    public override ScreenType Type => ScreenType.EndOfTrain;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public override bool TopBarInFront => false;
+
+    public int UnitGlobalId => unitGlobalId;
+
+    public string DescText => descText.text;
+
+    public Button CloseButton => closeButton;
+
+    public Button ToUnitsButton => toUnitsButton;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Background", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Training complete");
+        var prt = panel.rectTransform;
+        prt.anchorMin = prt.anchorMax = new Vector2(0.5f, 0.5f);
+        prt.sizeDelta = new Vector2(Width, Height);
+        UnitCards.Place(UiStyle.Label(prt, UnitCards.Tr(TrainingKeys.EndTitle).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 14, Width - 20, 36);
+        unitView = BorderedUnitView.Create(prt, 150);
+        UnitCards.PlaceAt(unitView.rectTransform(), (Width - 150) / 2, 60, 150, 150);
+        unitView.button.interactable = false;
+        nameText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 220, Width - 20, 28);
+        descText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 10, 252, Width - 20, 48);
+        descText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        closeButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.Close).ToUpperInvariant(), ButtonKind.Neutral, null, 170);
+        UnitCards.PlaceAt(closeButton, 24, Height - 70, 170, UiStyle.ButtonHeight);
+        toUnitsButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.ToUnits).ToUpperInvariant(), ButtonKind.Primary, null, 170);
+        UnitCards.PlaceAt(toUnitsButton, Width - 194, Height - 70, 170, UiStyle.ButtonHeight);
+    }
+
+    void ITakesArgs<EndOfTrainArgs>.Prepare(EndOfTrainArgs args) => unitGlobalId = args.GlobalId;
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, null);
+        closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        toUnitsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+        {
+            var screens = s.ScreenSystem;
+            screens?.CloseAllScreens();
+            screens?.ShowManagementScreen();
+        }).AddTo(subscription);
+        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
+        {
+            var info = new UnitViewInfo(unitGlobalId, units, world, config, viewConfig, TypesOfSlots.Type.Unit);
+            info.UpdateViewData();
+            info.RecalculateInfo();
+            unitView.SetData(info);
+            nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
+            descText.text = UnitCards.Tr(TrainingKeys.EndDescription, info.level);
+        }
+
+        Showed();
+        onCompleteAnimation?.Invoke();
+    }
+}
