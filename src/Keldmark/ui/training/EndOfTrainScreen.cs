@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
 {
-    public const float Width = 420f;
-    public const float Height = 420f;
+    public const float Width = 280f;
+    public const float Height = 300f;
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
@@ -57,17 +57,17 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         var prt = panel.rectTransform;
         prt.anchorMin = prt.anchorMax = new Vector2(0.5f, 0.5f);
         prt.sizeDelta = new Vector2(Width, Height);
-        UnitCards.Place(UiStyle.Label(prt, UnitCards.Tr(TrainingKeys.EndTitle).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 14, Width - 20, 36);
-        unitView = BorderedUnitView.Create(prt, 150);
-        UnitCards.PlaceAt(unitView.rectTransform(), (Width - 150) / 2, 60, 150, 150);
+        UnitCards.Place(UiStyle.Label(prt, UnitCards.Tr(TrainingKeys.EndTitle).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 10, Width - 16, 28);
+        unitView = BorderedUnitView.Create(prt, 100);
+        UnitCards.PlaceAt(unitView.rectTransform(), (Width - 100) / 2, 44, 100, 100);
         unitView.button.interactable = false;
-        nameText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 220, Width - 20, 28);
-        descText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 10, 252, Width - 20, 48);
+        nameText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 150, Width - 16, 22);
+        descText = UnitCards.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 8, 174, Width - 16, 40);
         descText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        closeButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.Close).ToUpperInvariant(), ButtonKind.Neutral, null, 170);
-        UnitCards.PlaceAt(closeButton, 24, Height - 70, 170, UiStyle.ButtonHeight);
-        toUnitsButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.ToUnits).ToUpperInvariant(), ButtonKind.Primary, null, 170);
-        UnitCards.PlaceAt(toUnitsButton, Width - 194, Height - 70, 170, UiStyle.ButtonHeight);
+        closeButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.Close).ToUpperInvariant(), ButtonKind.Neutral, null, 120);
+        UnitCards.PlaceAt(closeButton, 14, Height - 54, 120, UiStyle.ButtonHeight);
+        toUnitsButton = UiStyle.Button(prt, UnitCards.Tr(TrainingKeys.ToUnits).ToUpperInvariant(), ButtonKind.Primary, null, 120);
+        UnitCards.PlaceAt(toUnitsButton, Width - 134, Height - 54, 120, UiStyle.ButtonHeight);
     }
 
     void ITakesArgs<EndOfTrainArgs>.Prepare(EndOfTrainArgs args) => unitGlobalId = args.GlobalId;

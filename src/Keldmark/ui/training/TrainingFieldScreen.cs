@@ -27,10 +27,10 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     public const int TakeFromTowerAlert = 4;
     public const int FieldLevelAlert = 10;
 
-    public const float Inset = 8f;
-    public const float TopAreaY = 88f;
-    public const float TopAreaHeight = 380f;
-    public const float BottomAreaY = 476f;
+    public const float Inset = 4f;
+    public const float TopAreaY = 74f;
+    public const float TopAreaHeight = 236f;
+    public const float BottomAreaY = 314f;
 
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
@@ -86,11 +86,11 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         title.rectTransform.anchorMin = new Vector2(0, 1);
         title.rectTransform.anchorMax = new Vector2(1, 1);
         title.rectTransform.pivot = new Vector2(0.5f, 1);
-        title.rectTransform.sizeDelta = new Vector2(-16, 34);
-        title.rectTransform.anchoredPosition = new Vector2(0, -(TopBarController.Height + 6));
+        title.rectTransform.sizeDelta = new Vector2(-16, 26);
+        title.rectTransform.anchoredPosition = new Vector2(0, -(TopBarController.Height + 2));
         title.raycastTarget = false;
         var top = Area(root, "Top area", TopAreaY, TopAreaHeight);
-        var bottom = Area(root, "Bottom area", BottomAreaY, 960 - BottomAreaY - Inset);
+        var bottom = Area(root, "Bottom area", BottomAreaY, 0);
         bottom.anchorMin = new Vector2(0, 0);
         bottom.anchorMax = new Vector2(1, 1);
         bottom.offsetMin = new Vector2(Inset, Inset);

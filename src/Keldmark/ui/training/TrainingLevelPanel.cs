@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingLevelPanel : Behaviour
 {
-    public const float Width = 524f;
+    public const float Width = 312f;
 
     private readonly Subject<R3.Unit> needWaveClick = new();
     private readonly Subject<R3.Unit> upgradeClick = new();
@@ -45,17 +45,17 @@ public sealed class TrainingLevelPanel : Behaviour
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingLevelPanel>();
         var rt = plate.rectTransform;
-        p.levelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 14, Width - 20, 40);
-        p.maxLevelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 62, Width - 20, 24);
-        p.upLevelLimitText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 10, 90, Width - 20, 24);
-        p.maxLevelMark = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.MaxLevel).ToUpperInvariant(), TextStyle.Heading, Palette.Accent, TextAnchor.MiddleCenter), 10, 90, Width - 20, 24);
-        p.actionText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 130, Width - 20, 24);
-        p.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, 160);
-        UnitCards.PlaceAt(p.upgradeButton, (Width - 160) / 2, 160, 160, UiStyle.ButtonHeight);
+        p.levelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 10, Width - 16, 24);
+        p.maxLevelText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 40, Width - 16, 20);
+        p.upLevelLimitText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), 8, 62, Width - 16, 20);
+        p.maxLevelMark = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.MaxLevel).ToUpperInvariant(), TextStyle.Body, Palette.Accent, TextAnchor.MiddleCenter), 8, 62, Width - 16, 20);
+        p.actionText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 8, 96, Width - 16, 20);
+        p.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, 140);
+        UnitCards.PlaceAt(p.upgradeButton, (Width - 140) / 2, 122, 140, UiStyle.ButtonHeight);
         p.upgradeButton.useGoldAndCrystalsBuy = true;
         p.upgradeButton.UpgradeButtonClick.Subscribe(p, static (_, s) => s.upgradeClick.OnNext(R3.Unit.Default));
-        p.needWaveLevelButton = UiStyle.Button(rt, "", ButtonKind.Neutral, IconKind.Lock, 220);
-        UnitCards.PlaceAt(p.needWaveLevelButton, (Width - 220) / 2, 160, 220, UiStyle.ButtonHeight);
+        p.needWaveLevelButton = UiStyle.Button(rt, "", ButtonKind.Neutral, IconKind.Lock, 200);
+        UnitCards.PlaceAt(p.needWaveLevelButton, (Width - 200) / 2, 122, 200, UiStyle.ButtonHeight);
         p.needWaveLevelText = UiStyle.Label(p.needWaveLevelButton.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         p.needWaveLevelText.rectTransform.Stretch(30, 0, 6, 0);
         p.needWaveLevelButton.OnClickAsObservable().Subscribe(p, static (_, s) => s.needWaveClick.OnNext(R3.Unit.Default));

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingProgressPanel : Behaviour
 {
-    public const float Width = 524f;
+    public const float Width = 312f;
 
     private readonly Subject<TrainingFieldSlot> finishClick = new();
     private Text timerText = null!, titleText = null!;
@@ -46,17 +46,16 @@ public sealed class TrainingProgressPanel : Behaviour
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingProgressPanel>();
         var rt = plate.rectTransform;
-        p.titleText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.InTraining).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, Width - 20, 36);
+        p.titleText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.InTraining).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
         var ground = UiStyle.Panel(rt, PanelKind.Inset, "Training plane");
-        UnitCards.PlaceAt(ground.rectTransform, 20, 160, Width - 40, 24);
+        UnitCards.PlaceAt(ground.rectTransform, 12, 100, Width - 24, 12);
         ground.color = Palette.Road;
         p.plane = TrainingUnitsView.Create(ground.rectTransform, random);
-        p.plane.rectTransform().sizeDelta = new System.Numerics.Vector2(-16, 96);
-        p.timerText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 192, Width - 20, 34);
-        p.progress = UiStyle.ProgressBar(rt, 1, Palette.Secondary, 320);
-        UnitCards.PlaceAt(p.progress.transform.parent!.gameObject.rectTransform(), (Width - 320) / 2, 232, 320, 16);
-        p.finishButton = UnitCards.PriceButton(rt, IconKind.Crystal, 170);
-        UnitCards.PlaceAt(p.finishButton, (Width - 170) / 2, 262, 170, UiStyle.ButtonHeight);
+        p.timerText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 8, 116, Width - 16, 28);
+        p.progress = UiStyle.ProgressBar(rt, 1, Palette.Secondary, 220);
+        UnitCards.PlaceAt(p.progress.transform.parent!.gameObject.rectTransform(), (Width - 220) / 2, 148, 220, 14);
+        p.finishButton = UnitCards.PriceButton(rt, IconKind.Crystal, 140);
+        UnitCards.PlaceAt(p.finishButton, (Width - 140) / 2, 170, 140, UiStyle.ButtonHeight);
         p.finishButton.UpgradeButtonClick.Subscribe(p, static (_, s) =>
         {
             if (s.slot != null)

@@ -22,9 +22,9 @@ namespace Halvorn.Keldmark.UI.Training;
 public sealed class TrainingSlotsPanel : Behaviour
 {
     public const string ChooseUnitKey = "TRAINING_FIELD_CHOOSE_UNIT";
-    public const float CardWidth = 250f;
-    public const float CardHeight = 168f;
-    public const float Gap = 8f;
+    public const float CardWidth = 150f;
+    public const float CardHeight = 100f;
+    public const float Gap = 6f;
 
     private readonly List<TrainingSlotCard> cards = new();
     private readonly Subject<int> slotSelected = new();
@@ -63,11 +63,11 @@ public sealed class TrainingSlotsPanel : Behaviour
         root.rectTransform.Stretch();
         var panel = root.AddComponent<TrainingSlotsPanel>();
         panel.upperText = UiStyle.Label(root.rectTransform, UnitCards.Tr(ChooseUnitKey).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
-        UnitCards.Place(panel.upperText, 0, 0, (2 * CardWidth) + Gap, 26);
+        UnitCards.Place(panel.upperText, 0, 0, (2 * CardWidth) + Gap, 20);
         panel.upperText.raycastTarget = false;
         panel.upperText.gameObject.SetActive(false);
         panel.cardsParent = new UIObject("Cards", root.rectTransform).rectTransform;
-        panel.cardsParent.Stretch(0, 0, 0, 30);
+        panel.cardsParent.Stretch(0, 0, 0, 22);
         return panel;
     }
 
@@ -239,28 +239,28 @@ public sealed class TrainingSlotCard : Behaviour
         card.background.rectTransform.Stretch(5, 5, 5, 5);
         card.background.raycastTarget = false;
         var box = new UIObject("Figure place", frame.rectTransform).rectTransform;
-        box.Stretch(40, 34, 40, 24);
+        box.Stretch(24, 20, 24, 18);
         card.figure = UnitFigure.Create(box);
-        card.plusImage = UiStyle.Icon(frame.rectTransform, IconKind.Plus, 56, Palette.Primary);
+        card.plusImage = UiStyle.Icon(frame.rectTransform, IconKind.Plus, 36, Palette.Primary);
         card.plusImage.raycastTarget = false;
-        card.blockImage = UiStyle.Icon(frame.rectTransform, IconKind.Lock, 44, BlockedBorder);
+        card.blockImage = UiStyle.Icon(frame.rectTransform, IconKind.Lock, 28, BlockedBorder);
         card.blockImage.raycastTarget = false;
-        card.blockImage.rectTransform.anchoredPosition = new Vector2(0, 18);
+        card.blockImage.rectTransform.anchoredPosition = new Vector2(0, 14);
         card.stateText = UiStyle.Label(frame.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
-        UnitCards.Place(card.stateText, 8, 8, TrainingSlotsPanel.CardWidth - 16, 20);
+        UnitCards.Place(card.stateText, 4, 4, TrainingSlotsPanel.CardWidth - 8, 14);
         card.stateText.raycastTarget = false;
         card.timerText = UiStyle.Label(frame.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
-        UnitCards.Place(card.timerText, 8, TrainingSlotsPanel.CardHeight - 30, TrainingSlotsPanel.CardWidth - 16, 24);
+        UnitCards.Place(card.timerText, 4, TrainingSlotsPanel.CardHeight - 22, TrainingSlotsPanel.CardWidth - 8, 18);
         card.timerText.raycastTarget = false;
-        card.waveLockText = UiStyle.Label(frame.rectTransform, "", TextStyle.Body, Palette.Danger, TextAnchor.MiddleCenter);
-        UnitCards.Place(card.waveLockText, 8, TrainingSlotsPanel.CardHeight - 44, TrainingSlotsPanel.CardWidth - 16, 34);
+        card.waveLockText = UiStyle.Label(frame.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
+        UnitCards.Place(card.waveLockText, 4, TrainingSlotsPanel.CardHeight - 28, TrainingSlotsPanel.CardWidth - 8, 24);
         card.waveLockText.raycastTarget = false;
-        card.buyNewSlot = UnitCards.PriceButton(frame.rectTransform, IconKind.Crystal, 120);
-        UnitCards.PlaceAt(card.buyNewSlot, (TrainingSlotsPanel.CardWidth - 120) / 2, TrainingSlotsPanel.CardHeight - 50, 120, UiStyle.ButtonHeight);
+        card.buyNewSlot = UnitCards.PriceButton(frame.rectTransform, IconKind.Crystal, 90);
+        UnitCards.PlaceAt(card.buyNewSlot, (TrainingSlotsPanel.CardWidth - 90) / 2, TrainingSlotsPanel.CardHeight - 46, 90, UiStyle.ButtonHeight);
         card.buyNewSlot.useGoldAndCrystalsBuy = true;
         card.notification = UiStyle.Badge(frame.rectTransform, "0");
         card.notification.rectTransform.anchorMin = card.notification.rectTransform.anchorMax = new Vector2(1, 1);
-        card.notification.rectTransform.anchoredPosition = new Vector2(-14, -14);
+        card.notification.rectTransform.anchoredPosition = new Vector2(-10, -10);
         card.notificationText = card.notification.gameObject.GetComponentInChildren<Text>(true)!;
         card.buyNewSlot.UpgradeButtonClick.Subscribe(card, static (_, c) => c.buySlot.OnNext(c.TrainingFieldSlotId)).AddTo(card.Subscriptions);
         card.fullButton.OnClickAsObservable().Subscribe(card, static (_, c) => c.slotSelected.OnNext(c.TrainingFieldSlotId)).AddTo(card.Subscriptions);

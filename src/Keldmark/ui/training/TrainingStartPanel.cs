@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingStartPanel : Behaviour
 {
-    public const float Width = 524f;
+    public const float Width = 312f;
 
     private Text nameText = null!, leftLevel = null!, rightLevel = null!;
     private BorderedUnitView leftUnit = null!, rightUnit = null!;
@@ -38,20 +38,20 @@ public sealed class TrainingStartPanel : Behaviour
         plate.rectTransform.Stretch();
         var p = plate.gameObject.AddComponent<TrainingStartPanel>();
         var rt = plate.rectTransform;
-        p.nameText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, Width - 20, 36);
-        p.leftUnit = BorderedUnitView.Create(rt, 130);
-        UnitCards.PlaceAt(p.leftUnit.rectTransform(), 60, 60, 130, 130);
-        p.rightUnit = BorderedUnitView.Create(rt, 130);
-        UnitCards.PlaceAt(p.rightUnit.rectTransform(), Width - 190, 60, 130, 130);
-        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 48, Palette.Primary);
-        UnitCards.PlaceAt(arrow.rectTransform, (Width / 2) - 24, 100, 48, 48);
-        p.leftLevel = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.InkSoft, TextAnchor.MiddleCenter), 40, 196, 170, 26);
-        p.rightLevel = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Success, TextAnchor.MiddleCenter), Width - 210, 196, 170, 26);
-        p.trainButton = UnitCards.PriceButton(rt, IconKind.Coin, 170);
+        p.nameText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, Width - 16, 26);
+        p.leftUnit = BorderedUnitView.Create(rt, 76);
+        UnitCards.PlaceAt(p.leftUnit.rectTransform(), 40, 36, 76, 76);
+        p.rightUnit = BorderedUnitView.Create(rt, 76);
+        UnitCards.PlaceAt(p.rightUnit.rectTransform(), Width - 116, 36, 76, 76);
+        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 32, Palette.Primary);
+        UnitCards.PlaceAt(arrow.rectTransform, (Width / 2) - 16, 58, 32, 32);
+        p.leftLevel = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 18, 116, 120, 20);
+        p.rightLevel = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Success, TextAnchor.MiddleCenter), Width - 138, 116, 120, 20);
+        p.trainButton = UnitCards.PriceButton(rt, IconKind.Coin, 140);
         p.trainButton.useGoldAndCrystalsBuy = true;
         var time = UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
-        p.trainButton.trainTimeText = UnitCards.Place(time, (Width - 200) / 2, 236, 200, 22);
-        UnitCards.PlaceAt(p.trainButton, (Width - 170) / 2, 262, 170, UiStyle.ButtonHeight);
+        p.trainButton.trainTimeText = UnitCards.Place(time, (Width - 160) / 2, 140, 160, 18);
+        UnitCards.PlaceAt(p.trainButton, (Width - 140) / 2, 162, 140, UiStyle.ButtonHeight);
         return p;
     }
 

@@ -19,10 +19,10 @@ namespace Halvorn.Keldmark.UI.Training;
 /// </summary>
 public sealed class TrainingUnitList : Behaviour
 {
-    public const float CellSize = 76f;
-    public const float CellGap = 10f;
-    public const int Columns = 6;
-    public const float Width = 524f;
+    public const float CellSize = 50f;
+    public const float CellGap = 6f;
+    public const int Columns = 5;
+    public const float Width = 312f;
 
     private readonly List<BorderedUnitView> cells = new();
     private readonly CompositeDisposable cellSubscriptions = new();
@@ -76,36 +76,36 @@ public sealed class TrainingUnitList : Behaviour
         var rt = plate.rectTransform;
         l.cellsParent = new UIObject("Cells", rt).rectTransform;
         l.cellsParent.Stretch(8, 8, 8, 8);
-        l.noUnitsText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.NoUnits).ToUpperInvariant(), TextStyle.Heading, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 40, Width - 20, 40);
-        l.toTowerButton = UiStyle.Button(rt, UnitCards.Tr(TrainingKeys.ToTower).ToUpperInvariant(), ButtonKind.Secondary, null, 170);
-        UnitCards.PlaceAt(l.toTowerButton, Width - 180, 96, 170, UiStyle.ButtonHeight);
+        l.noUnitsText = UnitCards.Place(UiStyle.Label(rt, UnitCards.Tr(TrainingKeys.NoUnits).ToUpperInvariant(), TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 30, Width - 16, 30);
+        l.toTowerButton = UiStyle.Button(rt, UnitCards.Tr(TrainingKeys.ToTower).ToUpperInvariant(), ButtonKind.Secondary, null, 130);
+        UnitCards.PlaceAt(l.toTowerButton, Width - 138, 124, 130, UiStyle.ButtonHeight);
         l.toTowerButton.OnClickAsObservable().Subscribe(l, static (_, s) => s.toTower.OnNext(R3.Unit.Default));
 
         // The panels of the selected slot stand under the cells.
         l.notAvailablePanel = DetailPanel(rt, "Slot not available");
         var badge = UiStyle.Badge(l.notAvailablePanel.rectTransform, "");
         badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(0, 1);
-        badge.rectTransform.sizeDelta = new Vector2(44, 44);
-        badge.rectTransform.anchoredPosition = new Vector2(34, -40);
+        badge.rectTransform.sizeDelta = new Vector2(30, 30);
+        badge.rectTransform.anchoredPosition = new Vector2(24, -35);
         l.notAvailableBadge = badge.gameObject.GetComponentInChildren<Text>(true)!;
-        l.notAvailableText = UnitCards.Place(UiStyle.Label(l.notAvailablePanel.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft), 70, 12, Width - 250, 56);
+        l.notAvailableText = UnitCards.Place(UiStyle.Label(l.notAvailablePanel.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft), 46, 8, Width - 176, 54);
         l.notAvailableText.horizontalOverflow = HorizontalWrapMode.Wrap;
-        l.inBattleButton = UiStyle.Button(l.notAvailablePanel.rectTransform, UnitCards.Tr(TrainingKeys.InBattle).ToUpperInvariant(), ButtonKind.Primary, IconKind.Sword, 150);
-        UnitCards.PlaceAt(l.inBattleButton, Width - 176, 24, 150, UiStyle.ButtonHeight);
+        l.inBattleButton = UiStyle.Button(l.notAvailablePanel.rectTransform, UnitCards.Tr(TrainingKeys.InBattle).ToUpperInvariant(), ButtonKind.Primary, IconKind.Sword, 110);
+        UnitCards.PlaceAt(l.inBattleButton, Width - 126, 15, 110, UiStyle.ButtonHeight);
         l.inBattleButton.OnClickAsObservable().Subscribe(l, static (_, s) => s.inBattle.OnNext(R3.Unit.Default));
 
         l.buyPanel = DetailPanel(rt, "Buy a slot");
-        UnitCards.Place(UiStyle.Label(l.buyPanel.rectTransform, UnitCards.Tr(TrainingKeys.BuySlot).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 16, 24, Width - 200, 30);
-        l.buySlotButton = UnitCards.PriceButton(l.buyPanel.rectTransform, IconKind.Crystal, 130);
-        UnitCards.PlaceAt(l.buySlotButton, Width - 156, 24, 130, UiStyle.ButtonHeight);
+        UnitCards.Place(UiStyle.Label(l.buyPanel.rectTransform, UnitCards.Tr(TrainingKeys.BuySlot).ToUpperInvariant(), TextStyle.Body, Palette.Paper), 10, 24, Width - 150, 22);
+        l.buySlotButton = UnitCards.PriceButton(l.buyPanel.rectTransform, IconKind.Crystal, 110);
+        UnitCards.PlaceAt(l.buySlotButton, Width - 126, 15, 110, UiStyle.ButtonHeight);
         l.buySlotButton.UpgradeButtonClick.Subscribe(l, static (_, s) => s.buyNewSlot.OnNext(R3.Unit.Default));
 
         l.selectedPanel = DetailPanel(rt, "Unit in training");
         var box = new UIObject("Figure place", l.selectedPanel.rectTransform).rectTransform;
-        UnitCards.PlaceAt(box, 12, 6, 72, 72);
+        UnitCards.PlaceAt(box, 8, 6, 58, 58);
         l.selectedFigure = UnitFigure.Create(box);
-        l.selectedNameText = UnitCards.Place(UiStyle.Label(l.selectedPanel.rectTransform, "", TextStyle.Heading, Palette.Paper), 96, 12, Width - 120, 26);
-        l.selectedLevelText = UnitCards.Place(UiStyle.Label(l.selectedPanel.rectTransform, "", TextStyle.Body, Palette.Accent), 96, 42, Width - 120, 24);
+        l.selectedNameText = UnitCards.Place(UiStyle.Label(l.selectedPanel.rectTransform, "", TextStyle.Heading, Palette.Paper), 72, 8, Width - 90, 22);
+        l.selectedLevelText = UnitCards.Place(UiStyle.Label(l.selectedPanel.rectTransform, "", TextStyle.Body, Palette.Accent), 72, 36, Width - 90, 20);
         l.OnSlotUnselected();
         return l;
     }
@@ -117,8 +117,8 @@ public sealed class TrainingUnitList : Behaviour
         rt.anchorMin = new Vector2(0, 0);
         rt.anchorMax = new Vector2(1, 0);
         rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(-16, 84);
-        rt.anchoredPosition = new Vector2(0, 8);
+        rt.sizeDelta = new Vector2(-12, 70);
+        rt.anchoredPosition = new Vector2(0, 6);
         return p;
     }
 
