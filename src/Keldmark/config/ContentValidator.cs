@@ -753,6 +753,8 @@ public sealed class ContentValidator
     }
 
     /// <summary>A level reached by training lasts a time: one of no time would end at once and leave its skip price without a share to take.</summary>
+    private readonly HashSet<(int Unit, int Level)> trainingTimesTold = new();
+
     private void TrainingTimes(string file, string path, Blueprint blueprint)
     {
         if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels>(blueprint.globalId, blueprint.level) is not { } crucial)
@@ -762,7 +764,8 @@ public sealed class ContentValidator
 
         for (var i = 0; i < crucial.levels.Count; i++)
         {
-            if (crucial.levels[i].time <= 0)
+            // The blueprints of a unit's later levels share its training levels: each is told once.
+            if (crucial.levels[i].time <= 0 && trainingTimesTold.Add((blueprint.globalId, crucial.levels[i].level)))
             {
                 Report(new ConfigurationException(file, path + ".CrucialLevels.levels[" + Number(i) + "].time",
                     "is the training time of level " + Number(crucial.levels[i].level) + " and must be above 0 seconds, not "
