@@ -20,7 +20,6 @@ public static class TrainingKeys
     public const string SlotUnavailable = "TRAINING_FIELD_SLOT_UNAVIABLE_DESC";
     public const string BuySlot = "TRAINING_FIELD_BUY_SLOT";
     public const string Train = "UNIT_BUTTON_TRAIN";
-    public const string Finish = "TRAINING_FIELD_FINISH";
     public const string Reaches = "TRAINING_FIELD_REACHES";
     public const string EndTitle = "TRAINING_FIELD_END_TITLE";
     public const string EndDescription = "TRAIN_DESCRIPTION_2";
