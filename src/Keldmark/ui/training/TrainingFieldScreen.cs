@@ -251,9 +251,17 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             }
         }
 
-        if (ScreenSystem?.CurrentScreen == this)
+        // The page's own way out: a close button on the main page, a back button on the others.
+        if (ScreenSystem?.CurrentScreen == this && topBarController != null)
         {
-            ShowTopBar();
+            if (page == TrainingFieldPage.Main)
+            {
+                topBarController.ShowCloseButton(CloseCurrentScreen);
+            }
+            else
+            {
+                topBarController.ShowBackButton(ResetToMainPage);
+            }
         }
     }
 

@@ -62,7 +62,7 @@ public sealed class TrainingSlotsPanel : Behaviour
         var root = new UIObject("Training slots", parent);
         root.rectTransform.Stretch();
         var panel = root.AddComponent<TrainingSlotsPanel>();
-        panel.upperText = UiStyle.Label(root.rectTransform, UnitCards.Tr(ChooseUnitKey).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        panel.upperText = UiStyle.Label(root.rectTransform, UnitCards.Tr(ChooseUnitKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         UnitCards.Place(panel.upperText, 0, 0, (2 * CardWidth) + Gap, 20);
         panel.upperText.raycastTarget = false;
         panel.upperText.gameObject.SetActive(false);
