@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// opens the city, the field is built for 3,000 gold from its plane and a second press opens its screen; a press on the
 /// free slot's card lists the archer, which is dragged onto the card; the train button starts the training and a press
 /// on the card shows it: the archer and the trainer stand on the training plane over the countdown's full bar. The
-/// finish button then ends it at once: the crystals go down and the training's pop-up shows the archer.
+/// finish button then ends it at once: the crystals go down and the training's pop-up shows the archer. Closed
+/// instead (back to the main page, then closed), the screen gives way to the city, where the field's plane shows the archer in training beside the trainer.
 /// </summary>
 public sealed class TrainingFieldWindowTests
 {
@@ -30,7 +31,7 @@ public sealed class TrainingFieldWindowTests
         "--click", "133,245:380", // the card, now training
     ];
 
-    private static (PngImage Training, PngImage Skipped) Shots()
+    private static (PngImage Training, PngImage Skipped, PngImage City) Shots()
     {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
@@ -44,7 +45,7 @@ public sealed class TrainingFieldWindowTests
         var saved = Path.Combine(copy.Data, "..", "saved");
         CopyFolder(copy.Data, saved);
         var shots = new List<PngImage>();
-        foreach (var (frames, extra) in new[] { (420, Array.Empty<string>()), (500, new[] { "--click", "270,442:430" }) })
+        foreach (var (frames, extra) in new[] { (420, Array.Empty<string>()), (500, new[] { "--click", "270,442:430" }), (470, new[] { "--click", "500,35:400", "--click", "500,35:420" }) })
         {
             CopyFolder(saved, copy.Data);
             var shot = Path.Combine(copy.Data, "shot.png");
@@ -55,7 +56,7 @@ public sealed class TrainingFieldWindowTests
             shots.Add(PngImage.Load(shot));
         }
 
-        return (shots[0], shots[1]);
+        return (shots[0], shots[1], shots[2]);
     }
 
     private static void CopyFolder(string from, string to)
@@ -83,7 +84,7 @@ public sealed class TrainingFieldWindowTests
     [Fact]
     public void A_unit_dragged_onto_a_slot_trains_there_with_its_countdown_and_the_finish_button_ends_it()
     {
-        var (training, skipped) = Shots();
+        var (training, skipped, city) = Shots();
 
         // The training plane: the archer on the left, the trainer in his red coat on the right, the bar nearly full.
         Assert.True(Count(training, 400, 190, 500, 300, TrainerCoat, 6) > 100, "no trainer on the training plane");
@@ -96,6 +97,10 @@ public sealed class TrainingFieldWindowTests
         Assert.True(Count(skipped, 190, 305, 350, 465, ArcherCoat, 6) > 150, "the pop-up does not show the archer");
         Assert.True(Count(skipped, 400, 190, 500, 300, TrainerCoat, 6) < 20, "the training plane still stands after the finish");
         Assert.False(SameCounter(training, skipped), "the crystals counter reads the same after the finish");
+
+        // Back in the city the field's plane shows the archer in training and the trainer in front of the building.
+        Assert.True(Count(city, 420, 360, 490, 465, TrainerCoat, 6) > 100, "no trainer on the training field's plane in the city");
+        Assert.True(Count(city, 320, 360, 400, 465, ArcherCoat, 6) > 100, "no archer on the training field's plane in the city");
     }
 
     /// <summary>The crystals counter's digits are drawn alike.</summary>
