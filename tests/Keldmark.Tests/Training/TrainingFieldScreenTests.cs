@@ -145,6 +145,58 @@ public sealed class TrainingFieldScreenTests : IDisposable
         Assert.Empty(Requests());
     }
 
+    [Fact]
+    public void Opened_for_a_unit_the_screen_asks_to_train_it_in_the_first_free_slot_and_opened_for_none_it_asks_nothing()
+    {
+        var taker = (Halvorn.Keldmark.UI.Screens.ITakesArgs)screen;
+        taker.Take(new TrainingFieldArgs(-1));
+        Assert.Empty(Requests());
+
+        taker.Take(new TrainingFieldArgs(Archer));
+        var request = Assert.Single(Requests());
+        Assert.Equal((Archer, -1), (request.globalId, request.selectedSlot));
+    }
+
+    [Fact]
+    public void A_drop_counts_only_on_a_bought_slots_card_and_a_drag_let_go_elsewhere_drops_nothing()
+    {
+        var cards = screen.SlotsPanel.SlotList;
+        static System.Numerics.Vector2 Centre(System.Numerics.Vector4 r) => new(r.X + (r.Z / 2), r.Y + (r.W / 2));
+        var (bought, locked) = (cards[0].ScreenRect(), cards[1].ScreenRect());
+        Assert.True(bought.Z > 0 && bought.W > 0);
+        Assert.Same(field.slotList[0], screen.SlotsPanel.SlotAt(Centre(bought)));
+        Assert.Same(field.slotList[0], screen.SlotsPanel.SlotAt(new(bought.X, bought.Y))); // the left and bottom edges are in
+        Assert.Null(screen.SlotsPanel.SlotAt(new(bought.X + bought.Z, bought.Y + (bought.W / 2)))); // the right edge is out
+        Assert.Null(screen.SlotsPanel.SlotAt(Centre(locked))); // a place not bought takes no unit
+
+        cards[0].FullButton.onClick.Invoke(R3.Unit.Default);
+        var drag = screen.UnitList.Cells[0].gameObject.GetComponent<TrainingUnitDrag>()!;
+        var drops = new List<int>();
+        R3.ObservableSubscribeExtensions.Subscribe(screen.UnitList.OnUnitToTrainSlotDrop, d => drops.Add(d.Slot.id));
+        var held = true;
+        drag.PointerHeld = () => held;
+        PointerEventData At(System.Numerics.Vector4 card) => new() { position = Centre(card) - TrainingUnitDrag.ProbeOffset };
+
+        drag.OnBeginDrag(At(bought));
+        Assert.True(drag.IsDragging);
+        drag.OnEndDrag(At(locked));
+        Assert.Empty(drops);
+
+        // Let go with no end of the drag: the next frame ends it without a drop.
+        drag.OnBeginDrag(At(bought));
+        held = false;
+        host.Step(1f / 60);
+        Assert.False(drag.IsDragging);
+        Assert.Empty(drops);
+
+        held = true;
+        drag.OnBeginDrag(At(locked));
+        drag.OnEndDrag(At(bought));
+        Assert.Equal([1], drops);
+        Assert.Equal(TrainingFieldPage.UnitDesc, screen.CurrentPage);
+        Assert.Equal(Archer, screen.StartPanel.UnitToTrain!.unitId);
+    }
+
     [Theory]
     [InlineData(30f, 4)]
     [InlineData(60f, 7)]
