@@ -158,6 +158,29 @@ public sealed class TrainingFieldScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_level_panel_raises_the_field_once_its_wave_is_reached_and_marks_the_top_level()
+    {
+        var panel = screen.LevelPanel;
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.True(panel.UpgradeButton.gameObject.activeSelf); // level 2 needs wave 20, reached
+        Assert.False(panel.NeedWaveLevelButton.gameObject.activeSelf);
+        Assert.Equal(3000, panel.UpgradeButton.Price.Value);
+        panel.UpgradeButton.OnClick();
+        Assert.True(game.World!.HasComponent<Halvorn.Keldmark.Battle.Core.Components.Click>(field.eId));
+
+        game.World.GameState!.WaveLevel = 19;
+        panel.UpdateData();
+        Assert.False(panel.UpgradeButton.gameObject.activeSelf);
+        Assert.True(panel.NeedWaveLevelButton.gameObject.activeSelf);
+
+        field.level!.level = 2;
+        panel.UpdateData();
+        Assert.False(panel.UpgradeButton.gameObject.activeSelf);
+        Assert.False(panel.NeedWaveLevelButton.gameObject.activeSelf);
+        Assert.True(panel.MaxLevelShown);
+    }
+
+    [Fact]
     public void A_drop_counts_only_on_a_bought_slots_card_and_a_drag_let_go_elsewhere_drops_nothing()
     {
         var cards = screen.SlotsPanel.SlotList;

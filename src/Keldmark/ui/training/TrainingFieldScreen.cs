@@ -42,6 +42,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private TrainingUnitList unitList = null!;
     private RectTransform dragLayer = null!;
     private UnitViewCatalogue? catalogue;
+    private GameWorld? catalogueWorld;
     private GameWorld? filtersWorld;
     private EcsFilter<TrainingField, UpdateLevel>? levelUpdates;
     private EcsFilter<GameState, UpdateGold>? goldUpdates;
@@ -148,7 +149,13 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         base.Show(showAnimation, null);
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
         {
-            catalogue ??= UnitViewCatalogue.Build(units, world, config, viewConfig);
+            // The views read the world they were made for: a new game's world gets its own.
+            if (catalogue == null || !ReferenceEquals(catalogueWorld, world))
+            {
+                catalogue = UnitViewCatalogue.Build(units, world, config, viewConfig);
+                catalogueWorld = world;
+            }
+
             slotsPanel.OnSlotSelected.Subscribe(OnSlotCardSelected).AddTo(subscription);
             slotsPanel.OnBuySlot.Subscribe(BuySlot).AddTo(subscription);
             levelPanel.OnUpgradeClick.Subscribe(_ => Request<Click>()).AddTo(subscription);
