@@ -180,6 +180,24 @@ public sealed class TrainingFieldScreenTests : IDisposable
         Assert.True(panel.MaxLevelShown);
     }
 
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(25, true)]
+    public void A_place_not_bought_shows_the_wave_it_waits_for_or_its_purchase_which_asks_the_field_for_it(int wave, bool forSale)
+    {
+        game.World!.GameState!.WaveLevel = wave;
+        screen.ResetToMainPage();
+        screen.SlotsPanel.SlotList[1].FullButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal(TrainingFieldPage.UnitList, screen.CurrentPage);
+        Assert.Equal((forSale, !forSale, false), (screen.UnitList.BuyPanelShown, screen.UnitList.NotAvailableShown, screen.UnitList.SelectedUnitShown));
+        if (forSale)
+        {
+            screen.ResetToMainPage();
+            screen.SlotsPanel.SlotList[1].BuyButton.OnClick();
+            Assert.Equal(2, game.World.GetComponent<BuyTrainingFieldSlot>(field.eId)!.slotId);
+        }
+    }
+
     [Fact]
     public void A_drop_counts_only_on_a_bought_slots_card_and_a_drag_let_go_elsewhere_drops_nothing()
     {

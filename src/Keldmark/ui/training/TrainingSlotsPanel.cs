@@ -257,7 +257,6 @@ public sealed class TrainingSlotCard : Behaviour
         card.waveLockText.raycastTarget = false;
         card.buyNewSlot = UnitCards.PriceButton(frame.rectTransform, IconKind.Crystal, 90);
         UnitCards.PlaceAt(card.buyNewSlot, (TrainingSlotsPanel.CardWidth - 90) / 2, TrainingSlotsPanel.CardHeight - 46, 90, UiStyle.ButtonHeight);
-        card.buyNewSlot.useGoldAndCrystalsBuy = true;
         card.notification = UiStyle.Badge(frame.rectTransform, "0");
         card.notification.rectTransform.anchorMin = card.notification.rectTransform.anchorMax = new Vector2(1, 1);
         card.notification.rectTransform.anchoredPosition = new Vector2(-10, -10);
