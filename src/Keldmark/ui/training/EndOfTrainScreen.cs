@@ -1,5 +1,7 @@
 using System.Numerics;
+using Halvorn.Engine;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
@@ -11,8 +13,9 @@ using R3;
 namespace Halvorn.Keldmark.UI.Training;
 
 /// <summary>
-/// The pop-up of a unit that has finished its training: the unit at its new level with its name, a line that names the
-/// level, a button to close and one to the tower's management.
+/// The pop-up of a unit that has finished its training: the unit with its name, a line that names the level, a button
+/// to close and one to the tower's management. The unit first stands in its old look, shrinks, springs up in its new
+/// one, flickers twice between the two and settles.
 /// </summary>
 public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
 {
@@ -70,6 +73,41 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
         UnitCards.PlaceAt(toUnitsButton, Width - 134, Height - 54, 120, UiStyle.ButtonHeight);
     }
 
+    /// <summary>The level-up of the unit's figure: old look, shrink, new look springing up, two flickers, back to its size.</summary>
+    private System.Collections.IEnumerator Trained(UnitViewInfo info)
+    {
+        var figure = unitView.figure.transform;
+        figure.DOKill();
+        figure.localScale = Vector3.One;
+        void Look(int level)
+        {
+            info.ForceSkinFindByLevel(level);
+            unitView.UpdateData();
+        }
+
+        Look(info.level - 1);
+        figure.DOScale(0.75f, 0.52f).SetLink(gameObject);
+        yield return new WaitForSeconds(0.52f);
+        figure.DOScale(1.3f, 0.16f).SetLink(gameObject);
+        Look(info.level);
+        foreach (var level in new[] { info.level - 1, info.level, info.level - 1, info.level })
+        {
+            yield return new WaitForSeconds(0.08f);
+            Look(level);
+        }
+
+        yield return new WaitForSeconds(0.56f);
+        figure.DOScale(1f, 0.71f).SetLink(gameObject);
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        StopAllRoutines();
+        unitView.figure.transform.DOKill();
+        unitView.figure.transform.localScale = Vector3.One;
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+    }
+
     void ITakesArgs<EndOfTrainArgs>.Prepare(EndOfTrainArgs args) => unitGlobalId = args.GlobalId;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -90,6 +128,8 @@ public sealed class EndOfTrainScreen : Screen, ITakesArgs<EndOfTrainArgs>
             unitView.SetData(info);
             nameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
             descText.text = UnitCards.Tr(TrainingKeys.EndDescription, info.level);
+            StopAllRoutines();
+            StartRoutine(Trained(info));
         }
 
         Showed();
