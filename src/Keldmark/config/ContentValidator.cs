@@ -34,7 +34,7 @@ namespace Halvorn.Keldmark.Config;
 /// 6. the events: the clan versus event's entities (units, bosses, castles, floors, stages) and rewards in both
 ///    editions, the PvP arena's, the PvP event's and the main data's PvP rewards, the clan daily chests and the
 ///    changing offers' rewards;
-/// 7. the catalogues' own names: each unit's unit set and its name and description texts, then each floor skill's
+/// 7. the catalogues' own names: each unit's unit set, its name and description texts and its training times (above 0), then each floor skill's
 ///    clone base and its name and description texts;
 /// 8. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
 /// </para>
@@ -745,9 +745,33 @@ public sealed class ContentValidator
                 Text(file, path + ".Description.name", description.name);
                 Text(file, path + ".Description.desc", description.desc);
             }
+
+            TrainingTimes(file, path, blueprint);
         }
 
         CheckFloorSkillCatalogue();
+    }
+
+    /// <summary>A level reached by training lasts a time: one of no time would end at once and leave its skip price without a share to take.</summary>
+    private readonly HashSet<(int Unit, int Level)> trainingTimesTold = new();
+
+    private void TrainingTimes(string file, string path, Blueprint blueprint)
+    {
+        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels>(blueprint.globalId, blueprint.level) is not { } crucial)
+        {
+            return;
+        }
+
+        for (var i = 0; i < crucial.levels.Count; i++)
+        {
+            // The blueprints of a unit's later levels share its training levels: each is told once.
+            if (crucial.levels[i].time <= 0 && trainingTimesTold.Add((blueprint.globalId, crucial.levels[i].level)))
+            {
+                Report(new ConfigurationException(file, path + ".CrucialLevels.levels[" + Number(i) + "].time",
+                    "is the training time of level " + Number(crucial.levels[i].level) + " and must be above 0 seconds, not "
+                    + crucial.levels[i].time.ToString(CultureInfo.InvariantCulture)));
+            }
+        }
     }
 
     private void CheckFloorSkillCatalogue()

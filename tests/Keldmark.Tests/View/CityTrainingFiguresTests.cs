@@ -14,7 +14,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-/// <summary>The city's planes: the units in training as figures animated in turns, and the can-upgrade mark by the purse's one rule.</summary>
+/// <summary>The city's planes: the units in training as figures animated in turns with their trainer, and the can-upgrade mark by the purse's one rule.</summary>
 [Collection("Engine")]
 public sealed class CityTrainingFiguresTests : IDisposable
 {
@@ -58,6 +58,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         var trainees = city.PlaneOf(CityBuilding.TrainingField).Trainees!;
         Assert.Equal(2, trainees.Figures.Count);
         Assert.Equal([1, 2], asked.Distinct());
+        Assert.True(trainees.TrainerShown);
 
         trainees.Tick(0.02f);
         var first = trainees.Loop.Wait;
@@ -69,6 +70,7 @@ public sealed class CityTrainingFiguresTests : IDisposable
         field.slotList.ForEach(s => s.currentUnitId = -1);
         city.UpdateBuildings();
         Assert.Empty(trainees.Figures);
+        Assert.False(trainees.TrainerShown);
         trainees.Tick(3f);
         Assert.False(trainees.Loop.Running);
     }

@@ -17,15 +17,17 @@ public sealed class TrainingFieldAnimationLoopTests
     }
 
     [Theory]
-    [InlineData(0, "idle", "idle", 1.5f)]
-    [InlineData(1, "attack", "idle", 2.0f)]
-    public void ACycleDrawsAPairAndWaitsForTheLongestAnimation(int drawn, string first, string second, float wait)
+    [InlineData(0, "idle", "idle", "idle_1", 1.5f)]
+    [InlineData(1, "attack", "idle", "action_1_1", 2.0f)]
+    public void ACycleDrawsAPairAndWaitsForTheLongestAnimation(int drawn, string first, string second, string trainerPlays, float wait)
     {
         var loop = new TrainingFieldAnimationLoop(_ => drawn);
         var archer = new FakeFigure(("idle", 1.5f), ("attack", 2.0f));
         var monk = new FakeFigure(("idle", 0.5f)); // no attack: it plays idle
-        loop.Advance(0.016f, [archer, monk]);
+        var trainer = new FakeFigure(("idle_1", 1f), ("action_1_1", 3f)); // its length does not hold the units back
+        loop.Advance(0.016f, [archer, monk], trainer);
         Assert.Equal((first, second), (archer.Played.Single(), monk.Played.Single()));
+        Assert.Equal(trainerPlays, trainer.Played.Single());
         Assert.Equal(wait, loop.Wait, 3);
 
         // Nothing more until the longest has played; then the next cycle.

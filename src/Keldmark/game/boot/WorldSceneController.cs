@@ -536,7 +536,18 @@ public sealed class WorldSceneController : SceneController
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
             ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
-            ShowTrainedUnit = unit => Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd)),
+            // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
+            ShowTrainedUnit = unit =>
+            {
+                if (ScreenAvailable(ScreenType.BuyShopUnit))
+                {
+                    Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
+                }
+                else
+                {
+                    Show(ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
+                }
+            },
             ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
                 s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
             ShowNewStatus = () =>

@@ -112,7 +112,7 @@ public sealed partial class ScreenSystem
 
     public void PVPEventOfflineBattleScreen() => Open(ScreenType.PVPEventOfflineBattle, ScreenQueueType.Standart);
 
-    public void ShowTrainFieldScreen(int globalId = -1) => OpenPending(ScreenType.TrainingField, ScreenQueueType.Extra, ("global_id", globalId));
+    public void ShowTrainFieldScreen(int globalId = -1) => Open(ScreenType.TrainingField, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Training.TrainingFieldArgs(globalId));
 
     public void ShowUpdateArtifactScreen(int rarity) => OpenPending(ScreenType.UpdateArtifact, ScreenQueueType.Extra, ("rarity", rarity));
 
@@ -151,7 +151,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.StartOfBattle, ScreenQueueType.Extra, new StartOfBattleArgs(battleState, isStart));
     }
 
-    public void ShowEndOfTrainScreen(int globalId) => OpenPending(ScreenType.EndOfTrain, ScreenQueueType.Extra, ("global_id", globalId));
+    public void ShowEndOfTrainScreen(int globalId) => Open(ScreenType.EndOfTrain, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Training.EndOfTrainArgs(globalId));
 
     public void ShowTowerSkinSelectScreen(List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
         OpenPending(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, ("list_of_ids", listToSelect), ("without_selection", withoutSelection), ("with_tower_select", withTowerSelect));

@@ -6,8 +6,9 @@ using Halvorn.Engine.UI;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
-/// The units in training standing on the training field's plane, one figure each in a row, animated by the field's
-/// <see cref="TrainingFieldAnimationLoop"/> while the city is on screen.
+/// The units in training standing on the training field's plane, one figure each in a row, with their trainer at the
+/// row's end in front of them while any unit trains, all animated by the field's <see cref="TrainingFieldAnimationLoop"/>
+/// while the row is on screen. One unit can be picked out: the others are then drawn dimmed.
 /// </summary>
 public sealed class TrainingUnitsView : Behaviour
 {
@@ -17,6 +18,16 @@ public sealed class TrainingUnitsView : Behaviour
     private readonly List<Figure> figures = new();
     private readonly List<object?> shown = new();
     private RectTransform row = null!;
+    private Figure trainer = null!;
+    private int shownSelected = -1;
+
+    /// <summary>The colour of the units that are not picked out.</summary>
+    public static readonly Halvorn.Engine.Rendering.Color32 HiddenColor = new(150, 150, 160, 255);
+
+    /// <summary>The trainer, shown while any unit trains.</summary>
+    public TrainingFieldAnimationLoop.IFigure Trainer => trainer;
+
+    public bool TrainerShown => trainer.Animation.gameObject.activeSelf;
 
     /// <summary>The animation cycle of the field's units.</summary>
     public TrainingFieldAnimationLoop Loop { get; private set; } = null!;
@@ -37,16 +48,23 @@ public sealed class TrainingUnitsView : Behaviour
         var view = holder.AddComponent<TrainingUnitsView>();
         view.row = rt;
         view.Loop = new TrainingFieldAnimationLoop(random);
+        view.trainer = Figure.Create(rt, Halvorn.Keldmark.View.Figures.TrainerFigure.Build(), -1);
+        view.trainer.Animation.gameObject.SetActive(false);
         return view;
     }
 
-    /// <summary>Shows one figure per skeleton, in order; the figures are made anew only when the list changed.</summary>
-    public void Show(IReadOnlyList<SkeletonData?> skeletons)
+    /// <summary>
+    /// Shows one figure per skeleton, in order, the one at <paramref name="selected"/> in full colour and the others
+    /// dimmed (all in full colour for −1); the figures are made anew only when the list changed.
+    /// </summary>
+    public void Show(IReadOnlyList<SkeletonData?> skeletons, int selected = -1)
     {
-        if (shown.Count == skeletons.Count && shown.Zip(skeletons).All(p => ReferenceEquals(p.First, p.Second)))
+        if (shown.Count == skeletons.Count && shownSelected == selected && shown.Zip(skeletons).All(p => ReferenceEquals(p.First, p.Second)))
         {
             return;
         }
+
+        shownSelected = selected;
 
         foreach (var figure in figures) GameObject.Destroy(figure.Animation.gameObject);
         figures.Clear();
@@ -54,15 +72,39 @@ public sealed class TrainingUnitsView : Behaviour
         shown.AddRange(skeletons);
         for (var i = 0; i < skeletons.Count; i++)
         {
-            if (skeletons[i] is { } data) figures.Add(Figure.Create(row, data, i));
+            if (skeletons[i] is { } data)
+            {
+                var figure = Figure.Create(row, data, i);
+                if (selected >= 0 && i != selected && figure.Animation.gameObject.GetComponent<SkeletonGraphic>() is { } graphic)
+                {
+                    graphic.color = HiddenColor;
+                }
+
+                figures.Add(figure);
+            }
+        }
+
+        // The trainer stands in front of the units, drawn last.
+        trainer.Animation.gameObject.SetActive(figures.Count > 0);
+        trainer.Animation.transform.SetAsLastSibling();
+        if (figures.Count > 0)
+        {
+            trainer.Animation.Initialize(true);
+            trainer.Animation.AnimationName = TrainingFieldAnimationLoop.TrainerAnimations[0];
+            trainer.Animation.Pose();
         }
     }
+
+    /// <summary>The figure colour of the unit at <paramref name="index"/> of those shown.</summary>
+    public Halvorn.Engine.Rendering.Color ColorOf(int index) =>
+        figures[index].Animation.gameObject.GetComponent<SkeletonGraphic>()?.color ?? Halvorn.Engine.Rendering.Color.white;
 
     /// <summary>Moves the loop on (the city's layer being active means the city is on screen).</summary>
     public void Tick(float dt)
     {
-        Loop.Advance(dt, figures);
+        Loop.Advance(dt, figures, figures.Count > 0 ? trainer : null);
         foreach (var figure in figures) figure.Animation.Advance(dt);
+        if (figures.Count > 0) trainer.Animation.Advance(dt);
     }
 
     protected override void Update() => Tick(Time.deltaTime);
@@ -77,13 +119,14 @@ public sealed class TrainingUnitsView : Behaviour
         {
             var o = new UIObject("Trainee " + index, row);
             var rt = o.rectTransform;
-            rt.anchorMin = rt.anchorMax = new Vector2(0, 0.5f);
+            // The trainer (index −1) stands at the row's right end, the units from its left.
+            rt.anchorMin = rt.anchorMax = new Vector2(index < 0 ? 1 : 0, 0.5f);
             var animation = o.AddComponent<SkeletonAnimation>();
             o.AddComponent<SkeletonGraphic>();
             animation.SkeletonData = data;
             animation.ManualUpdate = true;
             animation.Initialize(true);
-            animation.AnimationName = data.HasAnimation("idle") ? "idle" : null;
+            animation.AnimationName = data.HasAnimation("idle") ? "idle" : data.HasAnimation(TrainingFieldAnimationLoop.TrainerAnimations[0]) ? TrainingFieldAnimationLoop.TrainerAnimations[0] : null;
             animation.Pose();
             var scale = 1f;
             var x = 0f;
@@ -96,7 +139,7 @@ public sealed class TrainingUnitsView : Behaviour
             }
 
             rt.localScale = new Vector3(scale, scale, 1);
-            rt.anchoredPosition = new Vector2((FigureSize * (index + 0.5f)) + x, y);
+            rt.anchoredPosition = new Vector2((index < 0 ? -FigureSize * 0.5f : FigureSize * (index + 0.5f)) + x, y);
             return new Figure(animation);
         }
 

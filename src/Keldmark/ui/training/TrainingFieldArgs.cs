@@ -1,0 +1,13 @@
+namespace Halvorn.Keldmark.UI.Training;
+
+/// <summary>The training field screen's arguments: a unit to put into training at once, −1 for none.</summary>
+public sealed record TrainingFieldArgs(int GlobalId) : Halvorn.Keldmark.UI.Screens.IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("global_id", GlobalId)];
+}
+
+/// <summary>The end-of-training pop-up's arguments: the unit that has finished its training.</summary>
+public sealed record EndOfTrainArgs(int GlobalId) : Halvorn.Keldmark.UI.Screens.IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("global_id", GlobalId)];
+}
