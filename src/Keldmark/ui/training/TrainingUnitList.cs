@@ -42,7 +42,7 @@ public sealed class TrainingUnitList : Behaviour
     private IReadOnlyList<UnitViewInfo> views = [];
     private GameWorld? world;
     private UnitsViewConfig? viewConfig;
-    private Halvorn.Keldmark.Config.Units.IUnitsConfig? units;
+    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? units;
     private TrainingSlotsPanel? slots;
     private RectTransform? dragLayer;
 
@@ -122,7 +122,7 @@ public sealed class TrainingUnitList : Behaviour
         return p;
     }
 
-    public void SetData(GameWorld gameWorld, Halvorn.Keldmark.Config.Units.IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
+    public void SetData(GameWorld gameWorld, Halvorn.Keldmark.Battle.Units.IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
         TrainingSlotsPanel slotsPanel, RectTransform layer)
     {
         world = gameWorld;

@@ -42,7 +42,7 @@ public sealed class UnitMainList : Behaviour
     public StatChangeFlyout Flyout { get; private set; } = null!;
 
     /// <summary>The unit catalogue the level-up marker reads the units' passive skills from.</summary>
-    public Halvorn.Keldmark.Config.Units.IUnitsConfig? Units { get; set; }
+    public Halvorn.Keldmark.Battle.Units.IUnitsConfig? Units { get; set; }
 
     public ScrollRect Scroll => scroll;
 
