@@ -36,7 +36,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     private readonly List<GameObject> rowObjects = new();
     private readonly CompositeDisposable own = new();
     private RectTransform list = null!;
-    private Text badgeText = null!;
+    private AfterFinishBattleBadgeController badge = null!;
     private LocalizedText empty = null!;
     private Button closeButton = null!;
 
@@ -49,7 +49,9 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     /// <summary>The rows of this showing, in the order shown.</summary>
     public IReadOnlyList<AfterBattleStats.Row> Rows { get; private set; } = [];
 
-    public string BadgeShown => badgeText.text;
+    public string BadgeShown => badge.LevelShown;
+
+    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
 
     public Button Close => closeButton;
 
@@ -60,14 +62,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         title.Modificator = Modificator.ToUpper;
         title.Set(TitleKey);
         title.GetComponent<Text>()!.rectTransform.sizeDelta = new Vector2(-110, 30);
-        var badge = UiStyle.Panel(Box, PanelKind.Dark, "Badge");
-        var brt = badge.rectTransform;
-        brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
-        brt.sizeDelta = new Vector2(34, 34);
-        brt.anchoredPosition = new Vector2(26, -28);
-        badgeText = UiStyle.Label(brt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
-        badgeText.rectTransform.Stretch();
-        badgeText.raycastTarget = false;
+        badge = new AfterFinishBattleBadgeController(Box, 38, new Vector2(26, -28));
         list = new UIObject("Rows", Box).rectTransform;
         list.anchorMin = new Vector2(0, 1);
         list.anchorMax = new Vector2(1, 1);
@@ -98,11 +93,10 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             rowObjects.Add(BuildRow(Rows[i], i));
         }
 
-        badgeText.text = string.Empty;
+        badge.Set(AfterBattleStats.BadgeKind.None, null, default);
         if (world != null && gs != null && game.GameConfiguration is { } configuration)
         {
-            var (_, level) = AfterBattleStats.Badge(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, world, configuration, game.UnitsConfig);
-            badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+            badge.SetData(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, gs.lastEntityOnBattlePassId, world, configuration, game.UnitsConfig);
         }
     }
 

@@ -71,6 +71,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public static readonly Vector2 CloseButtonAt = new(-72, -145);
     public static readonly Vector2 SeeAdsButtonAt = new(72, -145);
 
+    /// <summary>The badge's size and its centre from the panel's top left corner.</summary>
+    public const float BadgeSize = 44;
+
+    public static readonly Vector2 BadgeAt = new(30, -32);
+
     private const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
@@ -81,8 +86,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private CompositeDisposable tileClicks = new();
     private LocalizedText title = null!;
     private LocalizedText description = null!;
-    private Text badgeText = null!;
-    private GameObject badge = null!;
+    private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
     private RectTransform rewardContainer = null!;
     private Button continueButton = null!;
@@ -148,9 +152,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public Button AfterSeeAdsButton => afterSeeAdsButton;
 
     /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
-    public string BadgeShown => badge.activeSelf ? badgeText.text : string.Empty;
+    public string BadgeShown => badge.LevelShown;
 
-    public AfterBattleStats.BadgeKind BadgeKind { get; private set; }
+    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
+
+    public AfterFinishBattleBadgeController Badge => badge;
 
     public string TitleKey => title.Key;
 
@@ -181,15 +187,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         description = Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
         description.Modificator = Modificator.ToUpper;
 
-        var badgeImage = UiStyle.Panel(box, PanelKind.Dark, "Badge");
-        var bdg = badgeImage.rectTransform;
-        bdg.anchorMin = bdg.anchorMax = new Vector2(0, 1);
-        bdg.sizeDelta = new Vector2(40, 40);
-        bdg.anchoredPosition = new Vector2(28, -32);
-        badge = badgeImage.gameObject;
-        badgeText = UiStyle.Label(bdg, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        badgeText.rectTransform.Stretch();
-        badgeText.raycastTarget = false;
+        badge = new AfterFinishBattleBadgeController(box, BadgeSize, BadgeAt);
 
         rewardContainer = new UIObject("Rewards", box).rectTransform;
         rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 0.5f);
@@ -264,7 +262,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             // The scripted first battle shows nothing and leaves by itself.
             title.Set(string.Empty);
             description.gameObject.SetActive(false);
-            badge.SetActive(false);
+            badge.Set(AfterBattleStats.BadgeKind.None, null, default);
             return;
         }
 
@@ -294,14 +292,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
 
         PlaceTiles();
-        var (kind, level) = AfterBattleStats.Badge(TypeOfBattle, Win, EntityMapId, world, configuration, game.UnitsConfig);
-        BadgeKind = kind;
-        // Badges without a level (a castle, an event, the arena) are pictures this build does not draw yet.
-        badge.SetActive(kind != AfterBattleStats.BadgeKind.None && level != null);
-        badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen's badge: {0} {1}", badge.Kind, badge.LevelShown));
     }
 
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
