@@ -176,6 +176,41 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
+    private static (PngImage Shot, string Log) ChestStage(int wave, int takeFrame)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
+                "--click", TakeButton + ":" + takeFrame.ToString(CultureInfo.InvariantCulture), "--frames", (takeFrame + 20).ToString(CultureInfo.InvariantCulture),
+                "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
+    {
+        // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
+        var (hinted, log) = ChestStage(16, 580);
+        Assert.Contains("The result screen shows the", log);
+        AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
+        AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
+        AtLeast(hinted, 100, 606, 480, 650, 0xFFF8E8, 80, "the subscription hint's line is not drawn");
+        AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
+
+        // Below wave 15 the chest stage has no hint.
+        var (plain, _) = ChestStage(8, 400);
+        AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
+        Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
+    }
+
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
     private static bool SameCounter(PngImage a, PngImage b)
     {

@@ -33,6 +33,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
+    public const string SubHintKey = "FINISH_BATTLE_SUB_HINT";
+
+    /// <summary>The key, in the configuration's localisation section, naming the text of the subscription hint.</summary>
+    public const string SubFeatureConfigKey = "sub_feature_config_key";
 
     /// <summary>The wait before the reveal (a win waits 0.3 s more).</summary>
     public const float BeforeShowInterval = 1f;
@@ -71,6 +75,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public static readonly Vector2 CloseButtonAt = new(-72, -145);
     public static readonly Vector2 SeeAdsButtonAt = new(72, -145);
 
+    /// <summary>The subscription hint of the gold-chest stage, between the chest's tile and the buttons.</summary>
+    public static readonly Vector2 SubHintAt = new(0, -88);
+
+    public static readonly Vector2 SubHintSize = new(272, 40);
+
     /// <summary>The badge's size and its centre from the panel's top left corner.</summary>
     public const float BadgeSize = 44;
 
@@ -94,6 +103,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private Button seeAdsButton = null!;
     private Button afterSeeAdsButton = null!;
     private Button closeButton = null!;
+    private Button subNotificationButton = null!;
+    private LocalizedText subNotificationText = null!;
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
     private bool posted;
@@ -151,6 +162,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public Button AfterSeeAdsButton => afterSeeAdsButton;
 
+    /// <summary>The subscription hint of the gold-chest stage (its container is the button).</summary>
+    public Button SubNotificationButton => subNotificationButton;
+
+    public bool SubHintShown => subNotificationButton.gameObject.activeSelf;
+
     /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
     public string BadgeShown => badge.LevelShown;
 
@@ -199,8 +215,71 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         seeAdsButton = PanelButton(box, SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
         closeButton = PanelButton(box, CloseKey, ButtonKind.Neutral, CloseButtonAt);
         toStatsButton = PanelButton(box, StatsKey, ButtonKind.Secondary, StatsButtonAt);
+        BuildSubHint(box);
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The hint: a dark strip with the subscription's star and its line; a press opens the store's subscription page.</summary>
+    private void BuildSubHint(RectTransform box)
+    {
+        var strip = UiStyle.Panel(box, PanelKind.Dark, "Subscription hint");
+        var rt = strip.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = SubHintSize;
+        rt.anchoredPosition = SubHintAt;
+        subNotificationButton = strip.gameObject.AddComponent<Button>();
+        subNotificationButton.targetGraphic = strip;
+        var star = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
+        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        star.rectTransform.anchoredPosition = new Vector2(20, 0);
+        var label = UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        label.rectTransform.Stretch(38, 4, 8, 4);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)label.fontSize;
+        label.raycastTarget = false;
+        subNotificationText = label.gameObject.AddComponent<LocalizedText>();
+        subNotificationText.Modificator = Modificator.ToUpper;
+        subNotificationButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The hint shows from the configuration's wave on to a player without a subscription, with the text the
+    /// configuration names (our own line when it names none).
+    /// </summary>
+    private void ShowSubHint()
+    {
+        var configuration = game.GameConfiguration;
+        var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.finishBattleSubNotificationMinWave
+            && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
+        subNotificationButton.gameObject.SetActive(shown);
+        if (shown)
+        {
+            var key = configuration!.localization.GetKey(SubFeatureConfigKey);
+            subNotificationText.Set(string.IsNullOrEmpty(key) ? SubHintKey : key);
+        }
+    }
+
+    private void OnSubNotificationClicked()
+    {
+        if (World is { GameState: { } gs } world)
+        {
+            if (gs.shop != null)
+            {
+                gs.shop.inShopFromFinishScreen = true;
+            }
+
+            world.AnalyticsManager?.OnOpenPromoSubPageFromFinishScreen();
+        }
+
+        if (!available(ScreenType.ShopNew))
+        {
+            Logger.Log(LogTag, "The subscription hint was pressed: this build has no store screen to open on its subscription page");
+            return;
+        }
+
+        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
+            openWithoutButtonMenuKey: true, withSubscriptionButton: true);
     }
 
     private static LocalizedText Text(RectTransform parent, TextStyle style, float y, float height, Color32 colour)
@@ -446,6 +525,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         toStatsButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
         seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
+        subNotificationButton.OnClickAsObservable().Subscribe(_ => OnSubNotificationClicked()).AddTo(subscription);
         Showed();
     }
 
@@ -455,6 +535,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     private void HideButtons()
     {
+        subNotificationButton.gameObject.SetActive(false);
         continueButton.gameObject.SetActive(false);
         toStatsButton.gameObject.SetActive(false);
         seeAdsButton.gameObject.SetActive(false);
@@ -477,6 +558,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             toStatsButton.gameObject.SetActive(false);
             seeAdsButton.gameObject.SetActive(true);
             closeButton.gameObject.SetActive(true);
+            ShowSubHint();
             adsTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
             if (adsTile != null)
             {
@@ -549,6 +631,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         PlaceTiles();
         seeAdsButton.gameObject.SetActive(false);
         closeButton.gameObject.SetActive(false);
+        subNotificationButton.gameObject.SetActive(false);
         afterSeeAdsButton.gameObject.SetActive(true);
         afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
         {
