@@ -154,4 +154,12 @@ public sealed class AfterBattleStatsTests
         var (world, _) = Game();
         Assert.Equal((kind, level), AfterBattleStats.Badge(type, true, mapId, world, Shipped.Value, null, passId));
     }
+
+    [Theory]
+    [InlineData(false, TypeOfBattle.Map, 101, true)] // a hell-mode run ends under the win's banner
+    [InlineData(false, TypeOfBattle.Map, 1, false)]
+    [InlineData(true, TypeOfBattle.Map, 1, true)]
+    [InlineData(false, TypeOfBattle.Wave, 101, false)]
+    public void The_win_banner_stands_over_a_win_and_every_hell_mode_battle(bool win, TypeOfBattle type, int entity, bool banner) =>
+        Assert.Equal(banner, FinishBattleScreen.WinBanner(win, type, entity, Shipped.Value));
 }

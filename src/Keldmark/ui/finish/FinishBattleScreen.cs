@@ -104,6 +104,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private Button afterSeeAdsButton = null!;
     private Button closeButton = null!;
     private Button subNotificationButton = null!;
+    private Text fullAutoPlayTimerText = null!;
+    private readonly FullAutoCountdown countdown = new();
     private LocalizedText subNotificationText = null!;
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
@@ -167,6 +169,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public bool SubHintShown => subNotificationButton.gameObject.activeSelf;
 
+    /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
+    public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
+
     /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
     public string BadgeShown => badge.LevelShown;
 
@@ -216,6 +221,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         closeButton = PanelButton(box, CloseKey, ButtonKind.Neutral, CloseButtonAt);
         toStatsButton = PanelButton(box, StatsKey, ButtonKind.Secondary, StatsButtonAt);
         BuildSubHint(box);
+        fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        var timer = fullAutoPlayTimerText.rectTransform;
+        timer.anchorMin = timer.anchorMax = new Vector2(0.5f, 0.5f);
+        timer.sizeDelta = new Vector2(136, 24);
+        timer.anchoredPosition = TakeButtonAt + new Vector2(0, 32);
+        fullAutoPlayTimerText.raycastTarget = false;
+        fullAutoPlayTimerText.gameObject.SetActive(false);
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
     }
@@ -320,6 +332,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CanHandleBack = false;
         AdsAvailable = false;
         posted = false;
+        countdown.Start(0);
         Totals = default;
         canvasGroup.alpha = 0;
         tileClicks.Dispose();
@@ -355,7 +368,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CheckTutorial(world, configuration);
 
         title.Set(FinishBattleTexts.Title(Win));
-        banner.color = Win ? Palette.Primary : Palette.Danger;
+        // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
+        banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
         var line = FinishBattleTexts.Description(finish, world, configuration, Localize);
         description.gameObject.SetActive(line != null);
         if (line != null)
@@ -377,6 +391,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen's badge: {0} {1}", badge.Kind, badge.LevelShown));
     }
+
+    /// <summary>The win's banner stands over a win and over every hell-mode battle.</summary>
+    public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, Halvorn.Keldmark.Config.GameConfiguration configuration) =>
+        win || (type == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(entityMapId) is { type: TypesOfEntitiesOnMap.Type.HellMode });
 
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration, GameState gs, bool win)
@@ -499,7 +517,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
-            // Full auto play: the next wave starts from the take button (the countdown's work), the chest is opened at once.
+            // Full auto play: the countdown starts the next wave, or the take button does at once.
+            countdown.Start(config.data.autoBattle.fullAutoBattleTimer);
             afterSeeAdsButton.gameObject.SetActive(true);
             afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
             {
@@ -527,6 +546,35 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
         subNotificationButton.OnClickAsObservable().Subscribe(_ => OnSubNotificationClicked()).AddTo(subscription);
         Showed();
+    }
+
+    /// <summary>The full-auto countdown, each frame, where the build shows the new auto-play screen or the player subscribes.</summary>
+    protected override void Update()
+    {
+        if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } config
+            || !(config.data.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
+        {
+            return;
+        }
+
+        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.autoPlay?.fullAutoPlayEnabled ?? false);
+        fullAutoPlayTimerText.gameObject.SetActive(countdown.Visible);
+        if (!countdown.Visible)
+        {
+            return;
+        }
+
+        fullAutoPlayTimerText.text = countdown.Text;
+        if ((step & FullAutoCountdown.Step.CloseScreens) != 0)
+        {
+            ScreenSystem?.CloseScreen([ScreenType.CustomAlert, ScreenType.BuyShopUnit], false);
+        }
+
+        if ((step & FullAutoCountdown.Step.StartWave) != 0)
+        {
+            Logger.Log(LogTag, "The full-auto countdown starts the next wave");
+            world.EnsureComponent<StartWaveBattle>(gs.eId);
+        }
     }
 
     private bool StatsButtonShown() =>
