@@ -98,11 +98,117 @@ public sealed class FinishBattleWindowTests
             Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
             var png = PngImage.Load(shot);
             // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
-            Assert.True(Count(png, 207, 288, 360, 318, 0xE5584F, 14) > 3000, "the first row's damage bar is not drawn");
-            Assert.True(Count(png, 207, 332, 350, 362, 0xE5584F, 14) > 2500, "the second row's damage bar is not drawn");
+            Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");
+            Assert.True(Count(png, 207, 297, 350, 335, 0xE5584F, 14) > 3000, "the second row's damage bar is not drawn");
+            AssertUnitCard(png, 237, "first");
+            AssertUnitCard(png, 294, "second");
             Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>At least <paramref name="least"/> pixels of <paramref name="rgb"/> in the box; the message names the count found.</summary>
+    private static void AtLeast(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int least, string what)
+    {
+        var n = Count(png, x0, y0, x1, y1, rgb, 12);
+        Assert.True(n > least, $"{what} ({n} pixels of {rgb:X6}, more than {least} expected)");
+    }
+
+    /// <summary>A row's unit card at the row's head: the frame of a unit on the tower and the unit's figure inside it.</summary>
+    private static void AssertUnitCard(PngImage png, int top, string row)
+    {
+        AtLeast(png, 60, top, 108, top + 44, 0x58C26A, 250, $"the {row} row's unit card has no frame");
+        var inset = Count(png, 72, top + 6, 96, top + 34, 0xE9DDC4, 10);
+        Assert.True(inset < 560, $"the {row} row's unit card stands empty, no figure ({inset} inset pixels)");
+    }
+
+    /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
+    private const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
+
+    public static TheoryData<int, int, uint, int, uint, int> MapBadges => new()
+    {
+        // Entity, frame after the result's reveal, and two colours of its picture with how much of each is drawn.
+        { 1, 700, 0x8E8A9E, 500, 0x615D73, 600 },  // the castle: stone walls, darker towers
+        { 2, 900, 0x4F9BE8, 900, 0xD9B779, 250 },  // the island: water round a sandy shore
+        { 5, 1300, 0x6DBE5A, 1200, 0xFFF8E8, 80 }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
+        { 6, 950, 0x7A3E9D, 1000, 0xB07CD8, 400 }, // the portal: purple rings
+    };
+
+    [Theory]
+    [MemberData(nameof(MapBadges))]
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-badge-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:" + entity.ToString(CultureInfo.InvariantCulture),
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("The result screen shows the", r.Output);
+            var png = PngImage.Load(shot);
+            AtLeast(png, BadgeX0, BadgeY0, BadgeX1, BadgeY1, first, firstCount, $"entity {entity}'s badge picture is not drawn");
+            AtLeast(png, BadgeX0, BadgeY0, BadgeX1, BadgeY1, second, secondCount, $"entity {entity}'s badge picture is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheStatisticsOfACastleBattleShowTheCastleBadge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-castle-stats-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 3);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":660",
+                "--frames", "740", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
+            var png = PngImage.Load(shot);
+            // The pop-up's badge: 38 layout pixels at its box's top left corner.
+            AtLeast(png, 58, 150, 116, 214, 0x8E8A9E, 380, "the statistics' castle badge is not drawn");
+            AtLeast(png, 58, 150, 116, 214, 0x615D73, 450, "the statistics' castle badge has no towers");
+            AssertUnitCard(png, 237, "first");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
+    private static (PngImage Shot, string Log) ChestStage(int wave, int takeFrame)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
+                "--click", TakeButton + ":" + takeFrame.ToString(CultureInfo.InvariantCulture), "--frames", (takeFrame + 20).ToString(CultureInfo.InvariantCulture),
+                "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
+    {
+        // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
+        var (hinted, log) = ChestStage(16, 580);
+        Assert.Contains("The result screen shows the", log);
+        AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
+        AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
+        AtLeast(hinted, 100, 606, 480, 650, 0xFFF8E8, 80, "the subscription hint's line is not drawn");
+        AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
+
+        // Below wave 15 the chest stage has no hint.
+        var (plain, _) = ChestStage(8, 400);
+        AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
+        Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
 
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -9,6 +10,9 @@ namespace Halvorn.Keldmark.Tests.Finish;
 
 public sealed class AfterBattleStatsTests
 {
+    private static readonly Lazy<GameConfiguration> Shipped = new(() =>
+        TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+
     [Fact]
     public void Rows_are_ordered_by_damage_share_their_bars_scaled_to_the_largest_and_their_percents_of_the_whole()
     {
@@ -70,4 +74,93 @@ public sealed class AfterBattleStatsTests
         world.GameState = gs;
         Assert.Equal((kind, level), AfterBattleStats.Badge(type, win, 0, world, TestTexts.LoadNow(), null));
     }
+
+    private static (GameWorld World, GameState State) Game(int wave = 31)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var gs = world.AddComponent<GameState>(entity);
+        gs.eId = entity;
+        gs.WaveLevel = wave;
+        gs.map = new MapComponent();
+        world.GameState = gs;
+        return (world, gs);
+    }
+
+    public static TheoryData<int, bool, int> Reattacks => new()
+    {
+        // Entity 12 attacks again at waves 25, 31, 37, 43 and tops out at level 3: level 0 and the top read its own wave.
+        { 1, true, 25 },
+        { 2, true, 25 },
+        { 2, false, 31 },
+        { 3, true, 31 },
+        { 3, false, 25 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reattacks))]
+    public void A_boss_attacked_again_reads_the_wave_of_its_level_before_the_battle(int recordLevel, bool win, int level)
+    {
+        var (world, gs) = Game();
+        gs.map!.bosses.Add(new Halvorn.Keldmark.Game.Map.MapBossInfo { id = 12, level = recordLevel });
+        Assert.Equal((AfterBattleStats.BadgeKind.Boss, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
+
+        // Without the player's record the boss reads its visual level.
+        gs.map.bosses.Clear();
+        Assert.Equal((AfterBattleStats.BadgeKind.Boss, 25), AfterBattleStats.Badge(TypeOfBattle.Map, win, 12, world, Shipped.Value, null));
+    }
+
+    [Fact]
+    public void A_reattack_below_a_higher_top_level_reads_the_table_entry_of_its_level()
+    {
+        var boss = new EntitiesOnMapBase(Json.Of("{'id':40,'type':10,'wave_level':9,'boss':{'reattack_level_waves':[11,12,13,14,15],'custom_max_level':5}}"));
+        Assert.Equal([9, 11, 13, 14, 9], new[] { 0, 1, 3, 4, 5 }.Select(n => AfterBattleStats.ReattackLevel(boss, n)));
+    }
+
+    public static TheoryData<int?, bool, int> Islands => new()
+    {
+        // Island 2 stands at wave 5 and rises 1.1 a win (whole part): three wins before a loss, two before the third win.
+        { 3, false, 8 },
+        { 3, true, 7 },
+        { 1, true, 5 },
+        { null, true, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Islands))]
+    public void An_island_reads_its_wave_raised_by_the_wins_before_the_battle(int? amount, bool win, int level)
+    {
+        var (world, gs) = Game();
+        if (amount is { } a)
+        {
+            gs.map!.islandsInfo.Add(new Halvorn.Keldmark.Game.Map.MapIslandInfo { id = 2, amount = a });
+        }
+
+        Assert.Equal((AfterBattleStats.BadgeKind.Island, level), AfterBattleStats.Badge(TypeOfBattle.Map, win, 2, world, Shipped.Value, null));
+    }
+
+    public static TheoryData<TypeOfBattle, int, int, AfterBattleStats.BadgeKind, int?> Pictures => new()
+    {
+        { TypeOfBattle.Map, 1, 0, AfterBattleStats.BadgeKind.Castle, null },
+        { TypeOfBattle.Map, 5, 0, AfterBattleStats.BadgeKind.Boss, 10 },
+        { TypeOfBattle.BattlePass, 0, 1, AfterBattleStats.BadgeKind.Castle, null },
+        { TypeOfBattle.BattlePass, 0, 2, AfterBattleStats.BadgeKind.Boss, null },
+        { TypeOfBattle.BattlePass, 0, 999, AfterBattleStats.BadgeKind.None, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Map_and_battle_pass_battles_show_the_picture_of_what_was_fought(TypeOfBattle type, int mapId, int passId, AfterBattleStats.BadgeKind kind, int? level)
+    {
+        var (world, _) = Game();
+        Assert.Equal((kind, level), AfterBattleStats.Badge(type, true, mapId, world, Shipped.Value, null, passId));
+    }
+
+    [Theory]
+    [InlineData(false, TypeOfBattle.Map, 101, true)] // a hell-mode run ends under the win's banner
+    [InlineData(false, TypeOfBattle.Map, 1, false)]
+    [InlineData(true, TypeOfBattle.Map, 1, true)]
+    [InlineData(false, TypeOfBattle.Wave, 101, false)]
+    public void The_win_banner_stands_over_a_win_and_every_hell_mode_battle(bool win, TypeOfBattle type, int entity, bool banner) =>
+        Assert.Equal(banner, FinishBattleScreen.WinBanner(win, type, entity, Shipped.Value));
 }

@@ -104,10 +104,10 @@ public static class AfterBattleStats
     /// <summary>
     /// The badge of a battle of <paramref name="type"/>: the game's wave level, less one after a win (the level has
     /// already moved on), on the wave badge (the boss badge when the wave has a boss); the map entity's kind and level
-    /// for a map battle.
+    /// for a map battle; the castle or boss picture of a battle-pass battle.
     /// </summary>
     public static (BadgeKind Kind, int? Level) Badge(TypeOfBattle type, bool win, int entityOnMapId, GameWorld world, GameConfiguration configuration,
-        IUnitsConfig? units)
+        IUnitsConfig? units, int entityOnBattlePassId = 0)
     {
         var gs = world.GameState;
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
@@ -125,6 +125,13 @@ public static class AfterBattleStats
                 return (BadgeKind.Default, world.BattleState?.currentWaveLevel);
             case TypeOfBattle.PVPEvent:
                 return (BadgeKind.PvpArena, null);
+            case TypeOfBattle.BattlePass when configuration.collections.entitiesOnBattlePass.GetById(entityOnBattlePassId) is { } pass:
+                return pass.type switch
+                {
+                    TypesOfEntitiesOnBattlePassBattle.Type.Castle => (BadgeKind.Castle, null),
+                    TypesOfEntitiesOnBattlePassBattle.Type.Boss => (BadgeKind.Boss, null),
+                    _ => (BadgeKind.None, null),
+                };
             default:
                 return (BadgeKind.None, null);
         }
@@ -138,21 +145,43 @@ public static class AfterBattleStats
             case TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
                 or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde:
                 return (BadgeKind.Castle, null);
+            case TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossReattackWithStages
+                when world.GameState?.map?.bosses.Find(b => b.id == entity.Id) is { } record:
+                return (BadgeKind.Boss, ReattackLevel(entity, record.level - (win ? 1 : 0)));
             case TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
                 or TypesOfEntitiesOnMap.Type.BossReattackWithStages:
                 return (BadgeKind.Boss, entity.visualWaveLevel != 0 ? entity.visualWaveLevel : entity.waveLevel);
             case TypesOfEntitiesOnMap.Type.Island:
-                return (BadgeKind.Island, entity.waveLevel);
+                return (BadgeKind.Island, IslandLevel(entity, world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id), win));
             case TypesOfEntitiesOnMap.Type.Chest:
                 return (BadgeKind.Chest, battle == null ? null : battle.showWaveLevel == -1 ? battle.currentWaveLevel : battle.showWaveLevel);
             case TypesOfEntitiesOnMap.Type.Portal:
                 return (BadgeKind.Portal, PortalLevel(world, entity.Id, win));
             case TypesOfEntitiesOnMap.Type.HellMode:
-                return (BadgeKind.HellMode, battle?.indexCurrentWaveHellMode);
+                return (BadgeKind.HellMode, battle is { indexCurrentWaveHellMode: not 0 } ? battle.indexCurrentWaveHellMode : world.HellModeManager?.Wave ?? 0);
             default:
                 return (BadgeKind.None, null);
         }
     }
+
+    /// <summary>
+    /// The wave of a boss attacked again at record level <paramref name="n"/> (the level before a win moved it on): the
+    /// entity's own wave at level 0 and at the boss's last level, else the table's wave of that level.
+    /// </summary>
+    public static int ReattackLevel(EntitiesOnMapBase entity, int n)
+    {
+        if (n == 0 || n == (entity.boss?.customMaxLevel ?? 0) || entity.boss?.reattackLevelWaves is not { Count: > 0 } waves)
+        {
+            return entity.waveLevel;
+        }
+
+        // A record beyond its table reads the table's last level, as the battle that was started did.
+        return waves[Math.Clamp(n - 1, 0, waves.Count - 1)];
+    }
+
+    /// <summary>An island's wave: its own level raised by its factor for each time it was beaten before this battle.</summary>
+    public static int IslandLevel(EntitiesOnMapBase entity, Halvorn.Keldmark.Game.Map.MapIslandInfo? record, bool win) =>
+        record == null ? entity.waveLevel : entity.waveLevel + (int)((entity.island?.islandLevelFactor ?? 0f) * (record.amount - (win ? 1 : 0)));
 
     /// <summary>The portal level a battle was fought at: the player's portal level before a win moved it on.</summary>
     public static int? PortalLevel(GameWorld world, int portalId, bool win) =>

@@ -5,7 +5,9 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 
@@ -26,21 +28,30 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     /// <summary>The rows shown at most (the largest dealers).</summary>
     public const int MaxRows = 8;
 
-    public const float RowHeight = 26;
+    public const float RowHeight = 34;
+
+    /// <summary>The unit or floor card at the head of each row.</summary>
+    public const float CardSize = 30;
 
     /// <summary>The bar's colours: skill damage, attack damage.</summary>
     public static readonly Color32 ActiveDamageColour = Color32.FromHex(0x4FC3F7);
     public static readonly Color32 PassiveDamageColour = Palette.Danger;
 
     private readonly IGameProvider game;
+    private readonly UnitsViewConfig? unitViews;
     private readonly List<GameObject> rowObjects = new();
     private readonly CompositeDisposable own = new();
     private RectTransform list = null!;
-    private Text badgeText = null!;
+    private AfterFinishBattleBadgeController badge = null!;
     private LocalizedText empty = null!;
     private Button closeButton = null!;
 
-    public BattleStatsScreen(IGameProvider game) => this.game = game;
+    /// <param name="unitViews">The units' figures for the rows' cards (none: the cards stand empty).</param>
+    public BattleStatsScreen(IGameProvider game, UnitsViewConfig? unitViews = null)
+    {
+        this.game = game;
+        this.unitViews = unitViews;
+    }
 
     public override ScreenType Type => ScreenType.BattleStats;
 
@@ -49,25 +60,20 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     /// <summary>The rows of this showing, in the order shown.</summary>
     public IReadOnlyList<AfterBattleStats.Row> Rows { get; private set; } = [];
 
-    public string BadgeShown => badgeText.text;
+    public string BadgeShown => badge.LevelShown;
+
+    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
 
     public Button Close => closeButton;
 
     protected override void OnCreated()
     {
-        BuildFrame(340);
+        BuildFrame(400);
         var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
         title.Modificator = Modificator.ToUpper;
         title.Set(TitleKey);
         title.GetComponent<Text>()!.rectTransform.sizeDelta = new Vector2(-110, 30);
-        var badge = UiStyle.Panel(Box, PanelKind.Dark, "Badge");
-        var brt = badge.rectTransform;
-        brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
-        brt.sizeDelta = new Vector2(34, 34);
-        brt.anchoredPosition = new Vector2(26, -28);
-        badgeText = UiStyle.Label(brt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
-        badgeText.rectTransform.Stretch();
-        badgeText.raycastTarget = false;
+        badge = new AfterFinishBattleBadgeController(Box, 38, new Vector2(26, -28));
         list = new UIObject("Rows", Box).rectTransform;
         list.anchorMin = new Vector2(0, 1);
         list.anchorMax = new Vector2(1, 1);
@@ -98,11 +104,10 @@ public sealed class BattleStatsScreen : NoticeScreenBase
             rowObjects.Add(BuildRow(Rows[i], i));
         }
 
-        badgeText.text = string.Empty;
+        badge.Set(AfterBattleStats.BadgeKind.None, null, default);
         if (world != null && gs != null && game.GameConfiguration is { } configuration)
         {
-            var (_, level) = AfterBattleStats.Badge(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, world, configuration, game.UnitsConfig);
-            badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+            badge.SetData(gs.lastTypeOfBattle, gs.lastBattleIsWin, gs.lastEntityOnMapId, gs.lastEntityOnBattlePassId, world, configuration, game.UnitsConfig);
         }
     }
 
@@ -115,8 +120,10 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, RowHeight - 4);
         rt.anchoredPosition = new Vector2(0, -index * RowHeight);
+        Card(rt, row);
         var name = UiStyle.Label(rt, Name(row), TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
         Place(name.rectTransform, 0, 0.34f);
+        name.rectTransform.offsetMin = new Vector2(CardSize + 4, 0);
         var bar = new UIObject("Bar", rt).AddComponent<Image>();
         var back = row.PassiveBackground ? PassiveDamageColour : ActiveDamageColour;
         bar.color = back with { A = 70 };
@@ -129,6 +136,38 @@ public sealed class BattleStatsScreen : NoticeScreenBase
         var damage = UiStyle.Label(rt, row.DamageText, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Place(damage.rectTransform, 0.86f, 1f);
         return obj;
+    }
+
+    /// <summary>The row's head: the unit's bordered card with its figure and level, or the floor's plate with its number.</summary>
+    private void Card(RectTransform row, AfterBattleStats.Row stat)
+    {
+        RectTransform card;
+        if (stat.Floor is { } floor)
+        {
+            var plate = UiStyle.Panel(row, PanelKind.Dark, "Floor card");
+            plate.raycastTarget = false;
+            var number = UiStyle.Label(plate.rectTransform, floor.order.ToString(CultureInfo.InvariantCulture), TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+            number.rectTransform.Stretch();
+            number.raycastTarget = false;
+            card = plate.rectTransform;
+        }
+        else
+        {
+            var view = BorderedUnitView.Create(row, CardSize);
+            if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } configuration && units.HasUnit(stat.UnitId))
+            {
+                var info = new UnitViewInfo(stat.UnitId, units, world, configuration, unitViews, UnitViewInfo.GetUnitType(stat.UnitId, units));
+                info.UpdateViewData();
+                view.SetData(info);
+            }
+
+            card = view.border.rectTransform;
+        }
+
+        card.anchorMin = card.anchorMax = new Vector2(0, 0.5f);
+        card.pivot = new Vector2(0, 0.5f);
+        card.sizeDelta = new Vector2(CardSize, CardSize);
+        card.anchoredPosition = Vector2.Zero;
     }
 
     private static void Place(RectTransform rt, float from, float to)

@@ -33,6 +33,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
+    public const string SubHintKey = "FINISH_BATTLE_SUB_HINT";
+
+    /// <summary>The key, in the configuration's localisation section, naming the text of the subscription hint.</summary>
+    public const string SubFeatureConfigKey = "sub_feature_config_key";
 
     /// <summary>The wait before the reveal (a win waits 0.3 s more).</summary>
     public const float BeforeShowInterval = 1f;
@@ -71,6 +75,16 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public static readonly Vector2 CloseButtonAt = new(-72, -145);
     public static readonly Vector2 SeeAdsButtonAt = new(72, -145);
 
+    /// <summary>The subscription hint of the gold-chest stage, between the chest's tile and the buttons.</summary>
+    public static readonly Vector2 SubHintAt = new(0, -88);
+
+    public static readonly Vector2 SubHintSize = new(272, 40);
+
+    /// <summary>The badge's size and its centre from the panel's top left corner.</summary>
+    public const float BadgeSize = 44;
+
+    public static readonly Vector2 BadgeAt = new(30, -32);
+
     private const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
@@ -81,8 +95,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private CompositeDisposable tileClicks = new();
     private LocalizedText title = null!;
     private LocalizedText description = null!;
-    private Text badgeText = null!;
-    private GameObject badge = null!;
+    private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
     private RectTransform rewardContainer = null!;
     private Button continueButton = null!;
@@ -90,6 +103,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private Button seeAdsButton = null!;
     private Button afterSeeAdsButton = null!;
     private Button closeButton = null!;
+    private Button subNotificationButton = null!;
+    private Text fullAutoPlayTimerText = null!;
+    private readonly FullAutoCountdown countdown = new();
+    private LocalizedText subNotificationText = null!;
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
     private bool posted;
@@ -147,10 +164,20 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public Button AfterSeeAdsButton => afterSeeAdsButton;
 
-    /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
-    public string BadgeShown => badge.activeSelf ? badgeText.text : string.Empty;
+    /// <summary>The subscription hint of the gold-chest stage (its container is the button).</summary>
+    public Button SubNotificationButton => subNotificationButton;
 
-    public AfterBattleStats.BadgeKind BadgeKind { get; private set; }
+    public bool SubHintShown => subNotificationButton.gameObject.activeSelf;
+
+    /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
+    public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
+
+    /// <summary>The badge's text (the wave level it reads), empty without one.</summary>
+    public string BadgeShown => badge.LevelShown;
+
+    public AfterBattleStats.BadgeKind BadgeKind => badge.Kind;
+
+    public AfterFinishBattleBadgeController Badge => badge;
 
     public string TitleKey => title.Key;
 
@@ -181,15 +208,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         description = Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
         description.Modificator = Modificator.ToUpper;
 
-        var badgeImage = UiStyle.Panel(box, PanelKind.Dark, "Badge");
-        var bdg = badgeImage.rectTransform;
-        bdg.anchorMin = bdg.anchorMax = new Vector2(0, 1);
-        bdg.sizeDelta = new Vector2(40, 40);
-        bdg.anchoredPosition = new Vector2(28, -32);
-        badge = badgeImage.gameObject;
-        badgeText = UiStyle.Label(bdg, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        badgeText.rectTransform.Stretch();
-        badgeText.raycastTarget = false;
+        badge = new AfterFinishBattleBadgeController(box, BadgeSize, BadgeAt);
 
         rewardContainer = new UIObject("Rewards", box).rectTransform;
         rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 0.5f);
@@ -201,8 +220,78 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         seeAdsButton = PanelButton(box, SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
         closeButton = PanelButton(box, CloseKey, ButtonKind.Neutral, CloseButtonAt);
         toStatsButton = PanelButton(box, StatsKey, ButtonKind.Secondary, StatsButtonAt);
+        BuildSubHint(box);
+        fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        var timer = fullAutoPlayTimerText.rectTransform;
+        timer.anchorMin = timer.anchorMax = new Vector2(0.5f, 0.5f);
+        timer.sizeDelta = new Vector2(136, 24);
+        timer.anchoredPosition = TakeButtonAt + new Vector2(0, 32);
+        fullAutoPlayTimerText.raycastTarget = false;
+        fullAutoPlayTimerText.gameObject.SetActive(false);
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The hint: a dark strip with the subscription's star and its line; a press opens the store's subscription page.</summary>
+    private void BuildSubHint(RectTransform box)
+    {
+        var strip = UiStyle.Panel(box, PanelKind.Dark, "Subscription hint");
+        var rt = strip.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = SubHintSize;
+        rt.anchoredPosition = SubHintAt;
+        subNotificationButton = strip.gameObject.AddComponent<Button>();
+        subNotificationButton.targetGraphic = strip;
+        var star = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
+        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        star.rectTransform.anchoredPosition = new Vector2(20, 0);
+        var label = UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        label.rectTransform.Stretch(38, 4, 8, 4);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)label.fontSize;
+        label.raycastTarget = false;
+        subNotificationText = label.gameObject.AddComponent<LocalizedText>();
+        subNotificationText.Modificator = Modificator.ToUpper;
+        subNotificationButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The hint shows from the configuration's wave on to a player without a subscription, with the text the
+    /// configuration names (our own line when it names none).
+    /// </summary>
+    private void ShowSubHint()
+    {
+        var configuration = game.GameConfiguration;
+        var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.finishBattleSubNotificationMinWave
+            && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
+        subNotificationButton.gameObject.SetActive(shown);
+        if (shown)
+        {
+            var key = configuration!.localization.GetKey(SubFeatureConfigKey);
+            subNotificationText.Set(string.IsNullOrEmpty(key) ? SubHintKey : key);
+        }
+    }
+
+    private void OnSubNotificationClicked()
+    {
+        if (World is { GameState: { } gs } world)
+        {
+            if (gs.shop != null)
+            {
+                gs.shop.inShopFromFinishScreen = true;
+            }
+
+            world.AnalyticsManager?.OnOpenPromoSubPageFromFinishScreen();
+        }
+
+        if (!available(ScreenType.ShopNew))
+        {
+            Logger.Log(LogTag, "The subscription hint was pressed: this build has no store screen to open on its subscription page");
+            return;
+        }
+
+        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
+            openWithoutButtonMenuKey: true, withSubscriptionButton: true);
     }
 
     private static LocalizedText Text(RectTransform parent, TextStyle style, float y, float height, Color32 colour)
@@ -243,6 +332,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CanHandleBack = false;
         AdsAvailable = false;
         posted = false;
+        countdown.Start(0);
         Totals = default;
         canvasGroup.alpha = 0;
         tileClicks.Dispose();
@@ -264,7 +354,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             // The scripted first battle shows nothing and leaves by itself.
             title.Set(string.Empty);
             description.gameObject.SetActive(false);
-            badge.SetActive(false);
+            badge.Set(AfterBattleStats.BadgeKind.None, null, default);
             return;
         }
 
@@ -278,7 +368,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CheckTutorial(world, configuration);
 
         title.Set(FinishBattleTexts.Title(Win));
-        banner.color = Win ? Palette.Primary : Palette.Danger;
+        // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
+        banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
         var line = FinishBattleTexts.Description(finish, world, configuration, Localize);
         description.gameObject.SetActive(line != null);
         if (line != null)
@@ -294,15 +385,16 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
 
         PlaceTiles();
-        var (kind, level) = AfterBattleStats.Badge(TypeOfBattle, Win, EntityMapId, world, configuration, game.UnitsConfig);
-        BadgeKind = kind;
-        // Badges without a level (a castle, an event, the arena) are pictures this build does not draw yet.
-        badge.SetActive(kind != AfterBattleStats.BadgeKind.None && level != null);
-        badgeText.text = level?.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
+        badge.SetData(TypeOfBattle, Win, EntityMapId, finish.entityOnBattlePassId, world, configuration, game.UnitsConfig);
         HoldCounters(world);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen's badge: {0} {1}", badge.Kind, badge.LevelShown));
     }
+
+    /// <summary>The win's banner stands over a win and over every hell-mode battle.</summary>
+    public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, Halvorn.Keldmark.Config.GameConfiguration configuration) =>
+        win || (type == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(entityMapId) is { type: TypesOfEntitiesOnMap.Type.HellMode });
 
     /// <summary>A won wave on a stop wave or on the last wave ends full auto play; so does a defeat before the first defeat's lesson.</summary>
     private static void FullAutoStops(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration configuration, GameState gs, bool win)
@@ -425,7 +517,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })
         {
-            // Full auto play: the next wave starts from the take button (the countdown's work), the chest is opened at once.
+            // Full auto play: the countdown starts the next wave, or the take button does at once.
+            countdown.Start(config.data.autoBattle.fullAutoBattleTimer);
             afterSeeAdsButton.gameObject.SetActive(true);
             afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
             {
@@ -451,7 +544,37 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         toStatsButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
         seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
+        subNotificationButton.OnClickAsObservable().Subscribe(_ => OnSubNotificationClicked()).AddTo(subscription);
         Showed();
+    }
+
+    /// <summary>The full-auto countdown, each frame, where the build shows the new auto-play screen or the player subscribes.</summary>
+    protected override void Update()
+    {
+        if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } config
+            || !(config.data.abtestAutoPlayScreenNew || (world.ShoppingManager?.IsHaveSubscription ?? false)))
+        {
+            return;
+        }
+
+        var step = countdown.Advance(gameObject.Host.Time.deltaTime, gs.autoPlay?.fullAutoPlayEnabled ?? false);
+        fullAutoPlayTimerText.gameObject.SetActive(countdown.Visible);
+        if (!countdown.Visible)
+        {
+            return;
+        }
+
+        fullAutoPlayTimerText.text = countdown.Text;
+        if ((step & FullAutoCountdown.Step.CloseScreens) != 0)
+        {
+            ScreenSystem?.CloseScreen([ScreenType.CustomAlert, ScreenType.BuyShopUnit], false);
+        }
+
+        if ((step & FullAutoCountdown.Step.StartWave) != 0)
+        {
+            Logger.Log(LogTag, "The full-auto countdown starts the next wave");
+            world.EnsureComponent<StartWaveBattle>(gs.eId);
+        }
     }
 
     private bool StatsButtonShown() =>
@@ -460,6 +583,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     private void HideButtons()
     {
+        subNotificationButton.gameObject.SetActive(false);
         continueButton.gameObject.SetActive(false);
         toStatsButton.gameObject.SetActive(false);
         seeAdsButton.gameObject.SetActive(false);
@@ -482,6 +606,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             toStatsButton.gameObject.SetActive(false);
             seeAdsButton.gameObject.SetActive(true);
             closeButton.gameObject.SetActive(true);
+            ShowSubHint();
             adsTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
             if (adsTile != null)
             {
@@ -555,6 +680,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         PlaceTiles();
         seeAdsButton.gameObject.SetActive(false);
         closeButton.gameObject.SetActive(false);
+        subNotificationButton.gameObject.SetActive(false);
         afterSeeAdsButton.gameObject.SetActive(true);
         afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
         {
