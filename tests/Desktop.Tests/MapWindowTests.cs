@@ -11,10 +11,10 @@ public sealed class MapWindowTests
     /// <summary>The shipped main map's entities; the first (index 0) is the castle 1, the second the island 2 under its cloud.</summary>
     private const int Entities = 33;
 
-    private static (int X, int Y) Tile(int index)
+    private static (int X, int Y) Tile(int index, float scrolled = 0)
     {
-        var f = MapScreen.ItemFraction(index, Entities);
-        return ((int)(f.X * Width), (int)(f.Y * Height));
+        var p = MapScreen.ItemPixel(index, Entities, Width, Height, scrolled);
+        return ((int)p.X, (int)p.Y);
     }
 
     private static (int X, int Y) Attack()
@@ -94,6 +94,81 @@ public sealed class MapWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Stone) < 20, "the map still shows its castle");
             Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) < 20, "the attack panel still shows");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static readonly (int, int, int) Held = (0x6C, 0xC0, 0x4A);
+    private static readonly (int, int, int) Ground = (0xE9, 0xDD, 0xC4);
+    private static readonly (int, int, int) Gold = (0xFF, 0xC8, 0x3D);
+    private static readonly (int, int, int) PanelLight = (0xF6, 0xEE, 0xDC);
+
+    /// <summary>The result screen's take button: the press that leads from the result back to the map.</summary>
+    private static readonly (int X, int Y) Take = (270, 720);
+
+    /// <summary>The road there and back: the map's key, a castle, attack, the battle won, the result taken.</summary>
+    private static string[] ThereAndBack(params string[] more) =>
+        [.. GameProcess.AfterHud, "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click(Tile(0), 45), "--click", Click(Attack(), 60),
+            "--click", Click(Take, 300), "--seed", "1", .. more];
+
+    [Fact]
+    public void AWonCastlesResultLeadsBackToTheMapWhereTheCastleIsHeldAndItsPanelSlidesIn()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-back-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "back.png");
+            var r = GameProcess.Run(ThereAndBack("--frames", "440", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var closed = r.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+            var result = r.Output.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
+            var again = r.Output.IndexOf("\"screen\":\"Map\"", Math.Max(0, result), StringComparison.Ordinal);
+            Assert.True(closed >= 0 && result > closed && again > result, r.Output);
+            Assert.Contains("MapScreen: the panel of the castle taken slides in", r.Output[again..]);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+
+            var png = PngImage.Load(shot);
+            // The castle held: its tile in green on its settled ground, and its panel (slid in) with the take and upgrade buttons.
+            var castle = Tile(0);
+            Assert.True(Near(png, (castle.X - 22, castle.Y), 6, Held, 10) > 100, "no held castle at " + castle);
+            Assert.True(Near(png, (castle.X - 40, castle.Y), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-scroll-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "scrolled.png");
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            var r = GameProcess.Run(ThereAndBack("--click", (int)close.X + "," + (int)close.Y + ":470", "--drag", "270,800:270,250:480:15",
+                "--frames", "510", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+
+            // Scrolled to the picture's foot: the castle's old place is open ground, the last row (index 30) is in view.
+            var scrolled = MapScreen.ContentHeight(Entities) - 568f * (1 - MapScreen.TopShare);
+            Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Held, 10) < 20, "the map has not scrolled");
+            var last = Tile(30, scrolled);
+            Assert.InRange(last.Y, 500, Height - 20);
+            Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no last row at " + last);
+
+            // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, kept 50 units in from the corner.
+            var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, -(160f - MapPointers.EdgeInset), Width, Height);
+            Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
+            foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
+            {
+                var p = MapScreen.ArrowPixel(side, 0, Width, Height);
+                Assert.True(Near(png, ((int)p.X, (int)p.Y), 20, Gold, 12) < 10, "an arrow at the " + side + " edge with nothing there");
+            }
         }
         finally { dir.Delete(true); }
     }

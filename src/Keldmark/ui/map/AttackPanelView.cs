@@ -69,8 +69,7 @@ public sealed class AttackPanelView
         keys = Line(Root, TextStyle.Body, 140, 22);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
         UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
-        upgradePrice = UiStyle.Label(UpgradeButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        upgradePrice.rectTransform.Stretch(30, 0, 6, 0);
+        upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
         CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
@@ -89,6 +88,14 @@ public sealed class AttackPanelView
     {
         var scale = MathF.Sqrt(width / 320f * (height / 568f));
         return new Vector2(width / 2 + AttackX * scale, height - (Bottom0 + ButtonY) * scale);
+    }
+
+    /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 CloseButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        var unitsWide = width / scale;
+        return new Vector2((unitsWide - 6 - 20) * scale, height - (Bottom0 + Height - 20) * scale);
     }
 
     public EntitiesOnMapBase? Entity { get; private set; }
@@ -203,11 +210,28 @@ public sealed class AttackPanelView
         r.anchoredPosition = new Vector2(x, ButtonY);
         if (key != null)
         {
-            var t = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-            t.rectTransform.Stretch(b.targetGraphic!.rectTransform.childCount > 0 ? 30 : 6, 0, 6, 0);
-            t.gameObject.AddComponent<LocalizedText>().Set(key);
+            Caption(b).gameObject.AddComponent<LocalizedText>().Set(key);
         }
 
         return b;
+    }
+
+    /// <summary>
+    /// A caption on a button made without one: its icon (made centred, for an icon-only button) moves to the left and the
+    /// caption takes the rest of the face.
+    /// </summary>
+    internal static Text Caption(Button b)
+    {
+        var face = b.targetGraphic!.rectTransform;
+        var hasIcon = face.childCount > 0;
+        if (hasIcon && face.GetChild(0) is RectTransform icon)
+        {
+            icon.anchorMin = icon.anchorMax = new Vector2(0, 0.5f);
+            icon.anchoredPosition = new Vector2(18f, 0);
+        }
+
+        var t = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        t.rectTransform.Stretch(hasIcon ? 30 : 6, 0, 6, 0);
+        return t;
     }
 }

@@ -26,6 +26,9 @@ public sealed class MapItemView
     public readonly Button Button;
     public readonly Image Face;
     public readonly Image Cloud;
+
+    /// <summary>The settled ground under a held castle, a won boss, a reached island or an open portal.</summary>
+    public readonly Image Fade;
     public readonly Button GoldMark;
     private readonly LocalizedText level;
     private readonly Text timer;
@@ -35,6 +38,16 @@ public sealed class MapItemView
     {
         Root = new UIObject("Map item " + id.ToString(CultureInfo.InvariantCulture), parent).rectTransform;
         Root.sizeDelta = new Vector2(Size, Size + LabelHeight);
+        Fade = new UIObject("Ground", Root).AddComponent<Image>();
+        Fade.sprite = UiSprites.Rounded(16);
+        Fade.type = ImageType.Sliced;
+        Fade.color = FadeColour;
+        Fade.raycastTarget = false;
+        var f = Fade.rectTransform;
+        f.anchorMin = f.anchorMax = new Vector2(0.5f, 1);
+        f.sizeDelta = new Vector2(Size + 2 * FadeMargin, Size + 2 * FadeMargin);
+        f.anchoredPosition = new Vector2(0, -Size / 2);
+        Fade.gameObject.SetActive(false);
         Button = UiStyle.IconButton(Root, IconKind.Sword, ButtonKind.Neutral, Size);
         var b = Button.rectTransform();
         b.anchorMin = b.anchorMax = new Vector2(0.5f, 1);
@@ -66,6 +79,10 @@ public sealed class MapItemView
     }
 
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
+    public static readonly Color32 FadeColour = Palette.Inset;
+
+    /// <summary>How far the settled ground reaches past the tile on each side.</summary>
+    public const float FadeMargin = 9f;
     public static readonly Color32 HeldColour = Palette.Primary;
 
     public EntitiesOnMapBase? Entity { get; private set; }
@@ -94,6 +111,7 @@ public sealed class MapItemView
 
         var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || map.chestVisible);
         Cloud.gameObject.SetActive(!shown);
+        Fade.gameObject.SetActive(MapRules.HasFade(e, state));
         Button.interactable = shown;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
         Face.color = record != null ? HeldColour
