@@ -56,6 +56,16 @@ public sealed class MapWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("MapScreen: map shown with 33 entities", r.Output);
             Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+            // The named loading steps, one a frame in their order, before the map counts as loaded.
+            var at = 0;
+            foreach (var step in new[] { "UnloadMainLocation", "LoadMapBackground", "LoadCloudBackground", "LoadShowAsync" })
+            {
+                var next = r.Output.IndexOf("MapLoader: " + step + " loaded", at, StringComparison.Ordinal);
+                Assert.True(next > at, step + " not loaded in its turn: " + r.Output);
+                at = next;
+            }
+
+            Assert.True(r.Output.IndexOf("MapScreen: map loaded", at, StringComparison.Ordinal) > at);
             var png = PngImage.Load(shot);
             Assert.Equal((Width, Height), (png.Width, png.Height));
 
@@ -160,6 +170,9 @@ public sealed class MapWindowTests
             var last = Tile(30, scrolled);
             Assert.InRange(last.Y, 500, Height - 20);
             Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no last row at " + last);
+            // The cloud edge at the picture's foot, beside the last row's three tiles.
+            Assert.True(Near(png, (378, Height - 12), 4, Cloud, 6) > 60, "no cloud edge at the map's foot");
+            Assert.True(Near(png, (378, Height - 80), 4, Cloud, 6) < 5, "the cloud edge reaches too high");
 
             // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, kept 50 units in from the corner.
             var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, -(160f - MapPointers.EdgeInset), Width, Height);

@@ -115,8 +115,12 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(Map(f), 9).Face.color);
+            var first = Map(f);
+            Assert.True(first.CloudEdgeRoot.gameObject.activeSelf);
             f.System.CloseAllScreens(null, true);
             f.Settle();
+            Assert.Empty(first.Loader.Completed); // hidden: ground, cloud edge and the show step undone
+            Assert.False(first.CloudEdgeRoot.gameObject.activeSelf);
 
             g.State.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
             f.System.ShowMapScreen();

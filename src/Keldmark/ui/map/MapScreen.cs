@@ -51,6 +51,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly Queue<Entity> toBind = new();
     private readonly Queue<Entity> toRefresh = new();
     private MapAttackRoad? road;
+    private MapLoaderController loader = null!;
+    private Image ground = null!;
+    private Image viewGround = null!;
+    private RectTransform cloudEdge = null!;
+    private bool showStepRunning;
     private readonly CompositeDisposable lifetime = new();
     private readonly List<Vector2> positions = new();
     private readonly Image[] arrows = new Image[4];
@@ -128,6 +133,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var bg = new UIObject("Map background", root).AddComponent<Image>();
         bg.rectTransform.Stretch();
         bg.color = isHardMap ? HardMapColour : MapColour;
+        ground = bg;
         // The map's picture scrolls by drag inside the view below the top band; the view clips it and holds the edge arrows.
         var viewImage = new UIObject("Map view", root).AddComponent<Image>();
         viewport = viewImage.rectTransform;
@@ -135,6 +141,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         viewport.anchorMax = new Vector2(1, 1 - TopShare);
         viewport.sizeDelta = Vector2.Zero;
         viewImage.color = bg.color; // the ground takes the drags between the items
+        viewGround = viewImage;
         viewport.gameObject.AddComponent<RectMask2D>();
         content = new UIObject("Map content", viewport).rectTransform;
         content.anchorMin = new Vector2(0, 1);
@@ -173,7 +180,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
         }
 
+        cloudEdge = CloudEdge(content);
         todo = new bool[items.Count];
+        loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
+        {
+            // The city location stays behind the map (its screen covers it): the step is kept as done.
+            [MapLoadingSteps.UnloadMainLocation] = new(static () => { }, static () => true, static () => { }),
+            [MapLoadingSteps.LoadMapBackground] = new(() => SetGround(true), static () => true, () => SetGround(false)),
+            [MapLoadingSteps.LoadCloudBackground] = new(() => cloudEdge.gameObject.SetActive(true), static () => true, () => cloudEdge.gameObject.SetActive(false)),
+            [MapLoadingSteps.LoadShowAsync] = new(StartShowStep, () => refreshDone, () => { refreshDone = false; showStepRunning = false; }),
+        });
+        SetGround(false);
+        cloudEdge.gameObject.SetActive(false);
         for (var d = 0; d < 4; d++)
         {
             arrows[d] = EdgeArrow(viewport, (MapPointers.Direction)d);
@@ -364,6 +382,85 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
+    /// <summary>The loading steps of this map, as the loader has them.</summary>
+    public MapLoaderController Loader => loader;
+
+    /// <summary>The row of clouds over the foot of the map's picture: the lands not yet explored.</summary>
+    public RectTransform CloudEdgeRoot => cloudEdge;
+
+    /// <summary>The show step: every item redrawn, five a frame, from the state of now (on every showing).</summary>
+    private void StartShowStep()
+    {
+        refreshDone = false;
+        toRefresh.Clear();
+        foreach (var item in items)
+        {
+            toRefresh.Enqueue(item);
+        }
+
+        showStepRunning = true;
+    }
+
+    /// <summary>Every step in place: the caller's callback.</summary>
+    private void OnMapLoaded()
+    {
+        Logger.Log(LogTag, "map loaded");
+        var loaded = OnLoaded;
+        OnLoaded = null;
+        loaded?.Invoke();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        // Everything loaded for the showing is undone at once: a hidden screen has no frames to do it one a frame.
+        loader.StepsToBeLoaded(null);
+        while (loader.Loading)
+        {
+            loader.Tick();
+        }
+
+        HideSubMenu();
+        Hided();
+    }
+
+    private void SetGround(bool on)
+    {
+        var colour = isHardMap ? HardMapColour : MapColour;
+        var shown = on ? colour : colour with { A = 0 };
+        ground.color = shown;
+        viewGround.color = shown;
+    }
+
+    /// <summary>Puffs of cloud along the foot of the picture, a little below the last row.</summary>
+    private static RectTransform CloudEdge(RectTransform parent)
+    {
+        var edge = new UIObject("Cloud edge", parent).rectTransform;
+        edge.anchorMin = new Vector2(0, 0);
+        edge.anchorMax = new Vector2(1, 0);
+        edge.pivot = new Vector2(0.5f, 0);
+        edge.sizeDelta = new Vector2(0, CloudEdgeHeight);
+        edge.anchoredPosition = Vector2.Zero;
+        for (var i = 0; i < CloudPuffs; i++)
+        {
+            var puff = new UIObject("Puff", edge).AddComponent<Image>();
+            puff.sprite = UiSprites.Rounded(16);
+            puff.type = ImageType.Sliced;
+            puff.color = MapItemView.CloudColour;
+            puff.raycastTarget = false;
+            var r = puff.rectTransform;
+            r.anchorMin = r.anchorMax = new Vector2((i + 0.5f) / CloudPuffs, 0);
+            r.pivot = new Vector2(0.5f, 0);
+            r.sizeDelta = new Vector2(90, i % 2 == 0 ? 26 : 18);
+            r.anchoredPosition = new Vector2(0, -6);
+        }
+
+        return edge;
+    }
+
+    public const float CloudEdgeHeight = 26f;
+    private const int CloudPuffs = 5;
+
     /// <summary>Seconds the map takes to bring a tapped entity into view.</summary>
     public const float CameraMoveTime = 0.2f;
 
@@ -476,14 +573,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             road.Loader = services?.Loading;
         }
 
-        // Each showing redraws every item, five a frame, from the state of now.
         refreshDone = false;
-        toRefresh.Clear();
-        foreach (var item in items)
-        {
-            toRefresh.Enqueue(item);
-        }
-
+        loader.StepsToBeLoaded(OnMapLoaded, MapLoadingSteps.UnloadMainLocation, MapLoadingSteps.LoadMapBackground,
+            MapLoadingSteps.LoadCloudBackground, MapLoadingSteps.LoadShowAsync);
         HideSubMenu();
         panel.Root.anchoredPosition = new Vector2(0, panel.Root.anchoredPosition.Y);
         content.anchoredPosition = Vector2.Zero;
@@ -506,11 +598,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     {
         base.Update();
         BindStep();
-        if (IsAwakeEnded && !refreshDone && gameObject.activeSelf)
+        if (IsAwakeEnded && showStepRunning && gameObject.activeSelf)
         {
             RefreshStep();
         }
 
+        loader.Tick();
         road?.Tick(Time.deltaTime);
         MoveCamera(Time.deltaTime);
         if ((secondTimer += Time.deltaTime) >= 1f)
@@ -571,12 +664,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (toRefresh.Count == 0)
         {
             refreshDone = true;
+            showStepRunning = false;
             UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
             CheckGoldButtonState();
             CheckHellPanel();
-            OnLoaded?.Invoke();
-            OnLoaded = null;
             Logger.Log(LogTag, "map items drawn");
             if (EntityToShow >= 0 && configuration.collections.entitiesOnMap.GetById(EntityToShow) is { } toShow)
             {
