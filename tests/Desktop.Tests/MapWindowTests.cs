@@ -185,4 +185,57 @@ public sealed class MapWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>
+    /// A data folder whose map has the boss 5 won, castle 1 held, the recapturable castle 7 held at level 2 of 6 (its
+    /// store a quarter filled, its next recapture open) and two of the three keys portal 6 needs.
+    /// </summary>
+    private static void HeldRecapturableCastle(string dir, string display)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+            map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(5);
+            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
+                "[{'id': 1, 'level': 1, 'time_to_next_giving': 0, 'time_to_next_recapture': 0}, {'id': 7, 'level': 2, 'time_to_next_giving': 2700, 'time_to_next_recapture': 0}]");
+            map["total_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
+            map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
+        });
+    }
+
+    private const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order
+
+    [Fact]
+    public void TheMapDrawsTheHeldRecapturableCastlesBadgesAndThePortalsKeysAndATapShowsThePortalsLockPanel()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-extras-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HeldRecapturableCastle(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "extras.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(Portal), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.DoesNotContain("attack panel opened for map entity 6", r.Output); // two keys of three: the portal stays shut
+            var png = PngImage.Load(shot);
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var castle = Tile(Recapturable);
+            // The castle held: its level badge over the tile with the can-attack mark at its right end (red: the player's
+            // wave is below the 20 its next level asks), its gold ring at the tile's top left.
+            var mark = ((int)(castle.X + (26 - 7) * scale), (int)(castle.Y - (22 + 10) * scale));
+            Assert.True(Near(png, mark, 3, Danger, 12) > 15, "no can-attack mark at " + mark);
+            Assert.True(Near(png, (castle.X, mark.Item2), 3, (0x4A, 0x44, 0x66), 10) > 15, "no level badge over the castle");
+            var ring = ((int)(castle.X - 22 * scale), (int)(castle.Y - 19 * scale));
+            Assert.True(Near(png, ring, 8, Gold, 16) > 8, "no gold ring at " + ring);
+            // The portal tapped: its lock panel over it with the key badge "2/3" (paper with ink), the red-free gold key icon.
+            var portal = Tile(Portal);
+            var badge = ((int)(portal.X - 12 * scale), (int)(portal.Y - (22 + 4 + 4 + 9) * scale));
+            Assert.True(Near(png, badge, 3, Gold, 16) > 5, "no key badge at " + badge);
+        }
+        finally { dir.Delete(true); }
+    }
 }

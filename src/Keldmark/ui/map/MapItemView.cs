@@ -87,6 +87,12 @@ public sealed class MapItemView
 
     public EntitiesOnMapBase? Entity { get; private set; }
 
+    /// <summary>The recapturable castle's badges, store and timer (for those castles only).</summary>
+    public RecapturedCastleItemController? Recaptured { get; private set; }
+
+    /// <summary>The portal's level, lock and key badges (for portals only).</summary>
+    public PortalItemController? Portal { get; private set; }
+
     /// <summary>The entity is under a cloud.</summary>
     public bool Covered => Cloud.gameObject.activeSelf;
 
@@ -98,6 +104,17 @@ public sealed class MapItemView
     public void SetData(EntitiesOnMapBase entity)
     {
         Entity = entity;
+        if (entity.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages && Recaptured == null)
+        {
+            Recaptured = new RecapturedCastleItemController(Root);
+        }
+
+        if (entity.type == Kind.Portal && Portal == null)
+        {
+            Portal = new PortalItemController(Root, entity);
+        }
+
+        Cloud.transform.SetAsLastSibling();
         level.Set("MAP_ITEM_LEVEL", (entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -126,11 +143,20 @@ public sealed class MapItemView
             Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
             _ => 0,
         };
+        Recaptured?.Root.gameObject.SetActive(shown);
+        Recaptured?.UpdateData(e, map, state.WaveLevel);
+        Portal?.Root.gameObject.SetActive(shown);
+        Portal?.UpdateData(e, map, state.WaveLevel, MapRules.ForgeUnlocked(state));
         timer.text = shown && wait > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS((long)Math.Ceiling(wait)) : string.Empty;
     }
 
     /// <summary>The hidden labels while the attack panel is open for another item.</summary>
-    public void AdditionalInfoSetActive(bool hidden) => level.gameObject.SetActive(!hidden);
+    public void AdditionalInfoSetActive(bool hidden)
+    {
+        level.gameObject.SetActive(!hidden);
+        Recaptured?.AdditionalInfoSetActive(hidden);
+        Portal?.AdditionalInfoSetActive(hidden);
+    }
 
     public static Color32 KindColour(Kind type) => type switch
     {

@@ -187,6 +187,11 @@ public static class MapRules
         };
     }
 
+    /// <summary>Whether the hell map's own panel shows the entity: one of the hard map that is no boss and no castle with stages.</summary>
+    public static bool IsHardPanel(EntitiesOnMapBase entity) =>
+        entity.mapType == Halvorn.Keldmark.Config.MapType.Hard
+        && entity.type is not (Kind.Boss or Kind.CastleWithStages or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages);
+
     /// <summary>
     /// Whether a tap opens the attack panel: not on a won entity; a castle opens while held (its gold and upgrade are there),
     /// a reattack boss until its top level.

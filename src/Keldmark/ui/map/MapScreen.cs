@@ -56,6 +56,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Image viewGround = null!;
     private RectTransform cloudEdge = null!;
     private bool showStepRunning;
+    private MapItemView? lastTapped;
+    private PortalChestItemController portalChest = null!;
+
+    /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
+    public const float PortalChestX = 0.72f;
+
+    public PortalChestItemController PortalChest => portalChest;
     private readonly CompositeDisposable lifetime = new();
     private readonly List<Vector2> positions = new();
     private readonly Image[] arrows = new Image[4];
@@ -215,8 +222,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
+        portalChest = new PortalChestItemController(root);
+        Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
-        panel = new AttackPanelView(root);
+        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig };
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
@@ -327,6 +336,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private void OnScrolled()
     {
+        if (scroll.isDragging)
+        {
+            // A drag on the map calms the item tapped last (a forced fade-in of a portal's lock panel still runs to its end).
+            lastTapped?.Portal?.ViewStateChanged(false, false);
+        }
+
         UpdatePointers();
     }
 
@@ -587,6 +602,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
+        portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
@@ -606,6 +623,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         loader.Tick();
         road?.Tick(Time.deltaTime);
         MoveCamera(Time.deltaTime);
+        foreach (var item in items)
+        {
+            item.Controller.Portal?.Tick(Time.deltaTime);
+        }
         if ((secondTimer += Time.deltaTime) >= 1f)
         {
             secondTimer = 0;
@@ -667,6 +688,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             showStepRunning = false;
             UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
+            if (state.map is { } shownMap)
+            {
+                portalChest.UpdateData(shownMap, configuration);
+            }
+
             CheckGoldButtonState();
             CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
@@ -718,13 +744,41 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         UpdateThingsToDo(state, configuration.data.map, gold);
         UpdatePointers();
+        if (state.map is { } shownMap)
+        {
+            portalChest.UpdateData(shownMap, configuration);
+        }
+
         CheckGoldButtonState();
         CheckHellPanel();
+    }
+
+    /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
+    private void OnOpenPortalChest()
+    {
+        if (World is not { GameState.map: { } map } w)
+        {
+            return;
+        }
+
+        w.EnsureComponent<OpenPortalChest>(map.eId).onComplete = reward =>
+        {
+            Logger.Log(LogTag, "the portal chest is opened");
+            ScreenSystem?.ShowMapChestScreen(reward, true, true);
+        };
     }
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
     {
+        // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).
+        lastTapped?.Portal?.ViewStateChanged(false, false);
+        lastTapped = items.Find(i => i.Id == entity.Id)?.Controller;
+        if (lastTapped?.Portal is { } portalView && World?.GameState?.map is { } shownMap)
+        {
+            portalView.ViewStateChanged(true, true, shownMap.completedEntities.Contains(entity.Id));
+        }
+
         if (World is not { GameState.map: { } map } w || Configuration is not { } configuration || !MapRules.IsRevealed(entity, map)
             || !MapRules.OpensPanel(entity, map))
         {
@@ -751,6 +805,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.AdditionalInfoSetActive(item.Id != entity.Id);
         }
 
+        portalChest.AdditionalInfoSetActive(true);
         // The map holds still under the panel, its arrows off, and brings the tapped entity into the free space above it.
         scroll.StopMovement();
         scroll.vertical = false;
@@ -769,7 +824,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void HideSubMenu()
     {
+        if (panel.Entity is { } shown)
+        {
+            items.Find(i => i.Id == shown.Id)?.Controller.Portal?.ViewStateChanged(false, true);
+        }
+
         panel.Hide();
+        portalChest.AdditionalInfoSetActive(false);
         scroll.vertical = true;
         cameraTime = -1;
         panelSlide = -1;
