@@ -63,8 +63,10 @@ public sealed class PortalChestItemController
     public Observable<R3.Unit> OnOpenClick => OpenButton.OnClickAsObservable();
 
     /// <summary>The chest of now: the current chest, or the last one below it where the id runs past the list; none below 1.</summary>
-    public static PortalChestBase? CurrentChest(MapComponent map, GameConfiguration configuration) =>
-        map.currentPortalChest < 1 ? null : configuration.collections.portalChests.FindById(map.currentPortalChest, out _);
+    public static PortalChestBase? CurrentChest(MapComponent map, GameConfiguration configuration) => CurrentChest(map, configuration.collections.portalChests);
+
+    public static PortalChestBase? CurrentChest(MapComponent map, PortalChestBaseDataContainer chests) =>
+        map.currentPortalChest < 1 ? null : chests.FindById(map.currentPortalChest, out _);
 
     public void UpdateData(MapComponent map, GameConfiguration configuration)
     {
