@@ -238,4 +238,65 @@ public sealed class MapWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
+    private static readonly string[] MapLessonFlags =
+        ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];
+
+    /// <summary>A new player's data folder past the first battles' lessons, before the map's.</summary>
+    private static void BeforeTheMapLessons(string dir, string display)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            foreach (var flag in lessons.Properties().Where(p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.Boolean).ToList())
+            {
+                flag.Value = !MapLessonFlags.Contains(flag.Name);
+            }
+        });
+    }
+
+    [Fact]
+    public void ANewPlayersFirstMapPointsAtTheCastleThenAtAttackAndTheLessonsTapsStartTheBattle()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            BeforeTheMapLessons(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "lesson.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapTutorial: the lesson points at map entity 1", r.Output);
+            var png = PngImage.Load(shot);
+            var castle = Tile(0);
+            var white = (255, 255, 255);
+            // The white pointer just under the castle, and the lesson's text box.
+            Assert.True(Near(png, (castle.X, castle.Y + 66), 8, white, 12) > 40, "no pointer under the castle at " + castle);
+            Assert.True(Near(png, (300, 500), 10, (0xF6, 0xEE, 0xDC), 14) > 200, "no lesson text");
+
+            var shot2 = Path.Combine(dir.FullName, "attack.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "90", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.Contains("MapTutorial: the lesson points at the attack button", r2.Output);
+            Assert.Contains("MapScreen: attack panel opened for map entity 1", r2.Output);
+            var png2 = PngImage.Load(shot2);
+            Assert.True(Near(png2, (Attack().X, Height - 6), 4, white, 12) > 10, "no pointer under the attack button");
+
+            // The lesson's second tap is the attack button's own: the map's road starts the battle and the map closes.
+            var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--click", Click(Attack(), 80), "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150, noTutorial: false);
+            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
+            var started = r3.Output.IndexOf("MapTutorial: the lesson's attack has started", StringComparison.Ordinal);
+            var closed = r3.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+            Assert.True(started >= 0 && closed > started, r3.Output);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r3.Output[closed..]);
+            Assert.DoesNotContain("Exception", r3.Output + r3.Error);
+        }
+        finally { dir.Delete(true); }
+    }
 }

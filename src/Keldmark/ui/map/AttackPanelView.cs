@@ -35,6 +35,9 @@ public sealed class AttackPanelView
     public readonly Button UpgradeButton;
     public readonly Button TakeGoldButton;
     public readonly Button CloseButton;
+
+    /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
+    public readonly Button FreeUpgradeButton;
     private readonly LocalizedText title;
     private readonly LocalizedText level;
     private readonly LocalizedText storedGold;
@@ -90,6 +93,8 @@ public sealed class AttackPanelView
         UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
         upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
+        FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
+        FreeUpgradeButton.gameObject.SetActive(false);
         CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
@@ -141,8 +146,19 @@ public sealed class AttackPanelView
         Root.gameObject.SetActive(true);
     }
 
+    /// <summary>The lesson's free upgrade takes the paid upgrade's place.</summary>
+    public Button ShowFreeUpgrade()
+    {
+        UpgradeButton.gameObject.SetActive(false);
+        FreeUpgradeButton.gameObject.SetActive(true);
+        return FreeUpgradeButton;
+    }
+
+    public void HideFreeUpgrade() => FreeUpgradeButton.gameObject.SetActive(false);
+
     public void Hide()
     {
+        HideFreeUpgrade();
         Root.gameObject.SetActive(false);
         Entity = null;
     }

@@ -126,6 +126,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public Button SwitchMapButton => switchMapButton;
 
+    public Button CloseButton => closeButton;
+
+    /// <summary>The map's lessons (the main map's only).</summary>
+    public MapTutorialController Tutorial { get; private set; } = null!;
+
     /// <summary>How many items each frame of the binding bound, in order (kept for the map's own checks).</summary>
     public List<int> BoundPerFrame { get; } = new();
 
@@ -222,6 +227,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
+        Tutorial = new MapTutorialController(this);
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
@@ -304,6 +310,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     /// <summary>The last pointer pass's result for a side.</summary>
     public MapPointers.Side Pointer(MapPointers.Direction side) => sides[(int)side];
+
+    /// <summary>Moves the map, in the camera's time, so the entity at <paramref name="index"/> stands in the view's default place.</summary>
+    public void BringIntoView(int index)
+    {
+        var a = CellAnchor(index, items.Count);
+        cameraFrom = Scrolled;
+        cameraTo = Math.Clamp((1 - a.Y) * ContentHeight(items.Count) - viewport.rect.height / 2 - 20, 0, Math.Max(0, content.rect.height - viewport.rect.height));
+        cameraTime = 0;
+    }
 
     /// <summary>Scrolls the map to <paramref name="scrolled"/> units down, kept inside its picture.</summary>
     public void ScrollTo(float scrolled)
@@ -423,6 +438,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var loaded = OnLoaded;
         OnLoaded = null;
         loaded?.Invoke();
+        if (!isHardMap && World is { } w && Configuration is { } configuration && ScreenSystem is { } screens)
+        {
+            Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
+            {
+                if (w.GameState?.map is { } map)
+                {
+                    map.lastOpenedMap = LastMap.Default;
+                }
+
+                CloseCurrentScreen();
+            });
+        }
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
