@@ -164,4 +164,23 @@ public sealed class MapExtrasTests : IDisposable
     [InlineData(6, 23)]
     [InlineData(-1, null)]
     public void ADiceOpensItsOwnAlertNeverAnotherUsesOne(int dice, int? alert) => Assert.Equal(alert, MapRewardCells.DiceAlert(dice));
+
+    [Fact]
+    public void ACloudLiftedFadesAwayInASecondAndTakesNoTapMeanwhile()
+    {
+        var image = new UIObject("Cloud", canvas.rectTransform).AddComponent<Image>();
+        var cloud = new MapScreenCloudController(image, 4);
+        cloud.Show();
+        Assert.True(cloud.Shown);
+        Assert.True(image.raycastTarget);
+        cloud.Hide();
+        Assert.False(cloud.Shown);
+        Assert.False(image.raycastTarget);
+        cloud.Tick(0.5f);
+        Assert.Equal(0.5f, cloud.Alpha, 1);
+        cloud.Tick(0.6f);
+        Assert.False(image.gameObject.activeSelf);
+        cloud.Show();
+        Assert.Equal(1f, cloud.Alpha, 3);
+    }
 }

@@ -76,6 +76,7 @@ public sealed class MapItemView
         Cloud.color = CloudColour;
         Cloud.rectTransform.Stretch(-4, -4, -4, -4);
         Cloud.raycastTarget = true; // a covered entity takes no tap
+        CloudView = new MapScreenCloudController(Cloud, 0);
     }
 
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
@@ -94,7 +95,17 @@ public sealed class MapItemView
     public PortalItemController? Portal { get; private set; }
 
     /// <summary>The entity is under a cloud.</summary>
-    public bool Covered => Cloud.gameObject.activeSelf;
+    public bool Covered => CloudView.Shown;
+
+    /// <summary>The cloud over the entity: up while it is not revealed, fading away once it is.</summary>
+    public MapScreenCloudController CloudView { get; }
+
+    /// <summary>A frame: the cloud's fade and the portal's lock panel.</summary>
+    public void Tick(float dt)
+    {
+        CloudView.Tick(dt);
+        Portal?.Tick(dt);
+    }
 
     public Observable<R3.Unit> OnClick => Button.OnClickAsObservable();
 
@@ -119,7 +130,8 @@ public sealed class MapItemView
     }
 
     /// <summary>Redraws from the player's state: cover, colour, gold mark and countdown.</summary>
-    public void UpdateData(GameState state, MapBase config, double gold)
+    /// <param name="instant">The showing's first drawing: a cloud already lifted is not faded again.</param>
+    public void UpdateData(GameState state, MapBase config, double gold, bool instant = false)
     {
         if (Entity is not { } e || state.map is not { } map)
         {
@@ -127,7 +139,19 @@ public sealed class MapItemView
         }
 
         var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || map.chestVisible);
-        Cloud.gameObject.SetActive(!shown);
+        if (!shown)
+        {
+            CloudView.Show();
+        }
+        else if (instant)
+        {
+            CloudView.HideAtOnce();
+        }
+        else if (CloudView.Shown)
+        {
+            CloudView.Hide();
+        }
+
         Fade.gameObject.SetActive(MapRules.HasFade(e, state));
         Button.interactable = shown;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;

@@ -652,7 +652,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         MoveCamera(Time.deltaTime);
         foreach (var item in items)
         {
-            item.Controller.Portal?.Tick(Time.deltaTime);
+            item.Controller.Tick(Time.deltaTime);
         }
         if ((secondTimer += Time.deltaTime) >= 1f)
         {
@@ -706,7 +706,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         for (var n = 0; n < ItemsPerFrame && toRefresh.TryDequeue(out var item); n++)
         {
             item.Controller.AdditionalInfoSetActive(false);
-            item.Controller.UpdateData(state, configuration.data.map, gold);
+            item.Controller.UpdateData(state, configuration.data.map, gold, instant: true);
         }
 
         if (toRefresh.Count == 0)
