@@ -36,4 +36,12 @@ public sealed class MapCameraTests
             previous = x;
         }
     }
+
+    [Fact]
+    public void TheChestsPlacesAreItsCellThenTheGapsBelowAndAboveItsRowEachUnderTheNextCloud()
+    {
+        var points = MapScreen.ChestPoints(3);
+        Assert.Equal([1, 2, 3], points.Select(p => p.CloudIdToOpen));
+        Assert.Equal([0f, -55f, 55f], points.Select(p => p.Offset.Y));
+    }
 }

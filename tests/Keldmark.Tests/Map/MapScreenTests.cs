@@ -238,4 +238,20 @@ public sealed class MapScreenTests
             Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
         }
     }
+
+    [Fact]
+    public async Task AVisibleChestWhosePlacesLieUnderClosedCloudsStaysCovered()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.chestVisible = true; // this content lifts none of the chest's clouds
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Assert.True(Item(map, 5).Covered);
+            Assert.Equal(-1, map.ChestPlace);
+            Assert.Null(g.World.GetComponent<UpdateChestPosition>(g.State.map.eId)); // nothing open to choose from
+        }
+    }
 }

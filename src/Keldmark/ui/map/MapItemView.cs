@@ -94,6 +94,9 @@ public sealed class MapItemView
     /// <summary>The portal's level, lock and key badges (for portals only).</summary>
     public PortalItemController? Portal { get; private set; }
 
+    /// <summary>The chest's place lies under a closed cloud: the chest stays covered.</summary>
+    public bool ChestBlocked { get; set; }
+
     /// <summary>The entity is under a cloud.</summary>
     public bool Covered => CloudView.Shown;
 
@@ -138,7 +141,7 @@ public sealed class MapItemView
             return;
         }
 
-        var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || map.chestVisible);
+        var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || (map.chestVisible && !ChestBlocked));
         if (!shown)
         {
             CloudView.Show();
