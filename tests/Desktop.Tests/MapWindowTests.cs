@@ -40,6 +40,7 @@ public sealed class MapWindowTests
     private static readonly (int, int, int) Stone = (0x8E, 0x8A, 0x9E);
     private static readonly (int, int, int) Cloud = (250, 250, 252);
     private static readonly (int, int, int) Danger = (0xE5, 0x58, 0x4F);
+    private static readonly (int, int, int) Neutral = (0xB9, 0xB2, 0xC9);
 
     private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
 
@@ -235,6 +236,22 @@ public sealed class MapWindowTests
             var portal = Tile(Portal);
             var badge = ((int)(portal.X - 12 * scale), (int)(portal.Y - (22 + 4 + 4 + 9) * scale));
             Assert.True(Near(png, badge, 3, Gold, 16) > 5, "no key badge at " + badge);
+
+            // The castle tapped: its panel counts the levels to recapture, two taken, the third to fight, three locked.
+            var shot2 = Path.Combine(dir.FullName, "pips.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(Recapturable), 45), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.Contains("MapScreen: attack panel opened for map entity 7", r2.Output);
+            File.Copy(shot2, "/tmp/m64-pips.png", true);
+            var pips = PngImage.Load(shot2);
+            var pipY = (int)(Height - (AttackPanelView.Bottom0 + AttackPanelView.Height - AttackPanelView.PipsY - AttackPanelView.PipSize / 2) * scale);
+            (int, int, int)[] colours = [Held, Held, Danger, Neutral, Neutral, Neutral];
+            for (var i = 0; i < colours.Length; i++)
+            {
+                var pip = ((int)(Width / 2 + (-55 + 22 * i) * scale), pipY);
+                Assert.True(Near(pips, pip, 4, colours[i], 12) > 40, "pip " + i + " not drawn in its colour at " + pip);
+            }
         }
         finally { dir.Delete(true); }
     }

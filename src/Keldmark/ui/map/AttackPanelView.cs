@@ -173,7 +173,12 @@ public sealed class AttackPanelView
 
         var c = CultureInfo.InvariantCulture;
         title.Set("MAP_ENTITY_TYPE_" + ((int)e.type).ToString(c));
-        level.Set("MAP_ITEM_LEVEL", e.waveLevel.ToString(c));
+        // The level the next fight is at: a held recapturable castle's next level asks its recapture wave.
+        var fightLevel = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages && MapRules.Castle(map, e.Id) is { } taken
+            ? RecapturedCastleItemController.RequiredWave(e, taken.level)
+            : e.type is Kind.Chest or Kind.Island ? KeyLevel(e, map)
+            : e.visualWaveLevel != 0 ? e.visualWaveLevel : e.waveLevel;
+        level.Set("MAP_ITEM_LEVEL", fightLevel.ToString(c));
         BuildRewards(e, world, configuration, RewardOf(e, map, state.WaveLevel), MapRules.IsHardPanel(e));
         var gold = world.ShoppingManager?.Gold.Value ?? 0;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
