@@ -11,10 +11,10 @@ public sealed class MapWindowTests
     /// <summary>The shipped main map's entities; the first (index 0) is the castle 1, the second the island 2 under its cloud.</summary>
     private const int Entities = 33;
 
-    private static (int X, int Y) Tile(int index)
+    private static (int X, int Y) Tile(int index, float scrolled = 0)
     {
-        var f = MapScreen.ItemFraction(index, Entities);
-        return ((int)(f.X * Width), (int)(f.Y * Height));
+        var p = MapScreen.ItemPixel(index, Entities, Width, Height, scrolled);
+        return ((int)p.X, (int)p.Y);
     }
 
     private static (int X, int Y) Attack()
@@ -40,6 +40,7 @@ public sealed class MapWindowTests
     private static readonly (int, int, int) Stone = (0x8E, 0x8A, 0x9E);
     private static readonly (int, int, int) Cloud = (250, 250, 252);
     private static readonly (int, int, int) Danger = (0xE5, 0x58, 0x4F);
+    private static readonly (int, int, int) Neutral = (0xB9, 0xB2, 0xC9);
 
     private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
 
@@ -56,6 +57,16 @@ public sealed class MapWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("MapScreen: map shown with 33 entities", r.Output);
             Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+            // The named loading steps, one a frame in their order, before the map counts as loaded.
+            var at = 0;
+            foreach (var step in new[] { "UnloadMainLocation", "LoadMapBackground", "LoadCloudBackground", "LoadShowAsync" })
+            {
+                var next = r.Output.IndexOf("MapLoader: " + step + " loaded", at, StringComparison.Ordinal);
+                Assert.True(next > at, step + " not loaded in its turn: " + r.Output);
+                at = next;
+            }
+
+            Assert.True(r.Output.IndexOf("MapScreen: map loaded", at, StringComparison.Ordinal) > at);
             var png = PngImage.Load(shot);
             Assert.Equal((Width, Height), (png.Width, png.Height));
 
@@ -94,6 +105,214 @@ public sealed class MapWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Stone) < 20, "the map still shows its castle");
             Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) < 20, "the attack panel still shows");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static readonly (int, int, int) Held = (0x6C, 0xC0, 0x4A);
+    private static readonly (int, int, int) Ground = (0xE9, 0xDD, 0xC4);
+    private static readonly (int, int, int) Gold = (0xFF, 0xC8, 0x3D);
+    private static readonly (int, int, int) PanelLight = (0xF6, 0xEE, 0xDC);
+
+    /// <summary>The result screen's take button: the press that leads from the result back to the map.</summary>
+    private static readonly (int X, int Y) Take = (270, 720);
+
+    /// <summary>The road there and back: the map's key, a castle, attack, the battle won, the result taken.</summary>
+    private static string[] ThereAndBack(params string[] more) =>
+        [.. GameProcess.AfterHud, "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click(Tile(0), 45), "--click", Click(Attack(), 60),
+            "--click", Click(Take, 300), "--seed", "1", .. more];
+
+    [Fact]
+    public void AWonCastlesResultLeadsBackToTheMapWhereTheCastleIsHeldAndItsPanelSlidesIn()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-back-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "back.png");
+            var r = GameProcess.Run(ThereAndBack("--frames", "440", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var closed = r.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+            var result = r.Output.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
+            var again = r.Output.IndexOf("\"screen\":\"Map\"", Math.Max(0, result), StringComparison.Ordinal);
+            Assert.True(closed >= 0 && result > closed && again > result, r.Output);
+            Assert.Contains("MapScreen: the panel of the castle taken slides in", r.Output[again..]);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+
+            var png = PngImage.Load(shot);
+            // The castle held: its tile in green on its settled ground, and its panel (slid in) with the take and upgrade buttons.
+            var castle = Tile(0);
+            Assert.True(Near(png, (castle.X - 22, castle.Y), 6, Held, 10) > 100, "no held castle at " + castle);
+            Assert.True(Near(png, (castle.X - 40, castle.Y), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-scroll-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "scrolled.png");
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            var r = GameProcess.Run(ThereAndBack("--click", (int)close.X + "," + (int)close.Y + ":470", "--drag", "270,800:270,250:480:15",
+                "--frames", "510", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+
+            // Scrolled to the picture's foot: the castle's old place is open ground, the last row (index 30) is in view.
+            var scrolled = MapScreen.ContentHeight(Entities) - 568f * (1 - MapScreen.TopShare);
+            Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Held, 10) < 20, "the map has not scrolled");
+            var last = Tile(30, scrolled);
+            Assert.InRange(last.Y, 500, Height - 20);
+            Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no last row at " + last);
+            // The cloud edge at the picture's foot, beside the last row's three tiles.
+            Assert.True(Near(png, (378, Height - 12), 4, Cloud, 6) > 60, "no cloud edge at the map's foot");
+            Assert.True(Near(png, (378, Height - 80), 4, Cloud, 6) < 5, "the cloud edge reaches too high");
+
+            // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, kept 50 units in from the corner.
+            var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, -(160f - MapPointers.EdgeInset), Width, Height);
+            Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
+            foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
+            {
+                var p = MapScreen.ArrowPixel(side, 0, Width, Height);
+                Assert.True(Near(png, ((int)p.X, (int)p.Y), 20, Gold, 12) < 10, "an arrow at the " + side + " edge with nothing there");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A data folder whose map has the boss 5 won, castle 1 held, the recapturable castle 7 held at level 2 of 6 (its
+    /// store a quarter filled, its next recapture open) and two of the three keys portal 6 needs.
+    /// </summary>
+    private static void HeldRecapturableCastle(string dir, string display)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+            map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(5);
+            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
+                "[{'id': 1, 'level': 1, 'time_to_next_giving': 0, 'time_to_next_recapture': 0}, {'id': 7, 'level': 2, 'time_to_next_giving': 2700, 'time_to_next_recapture': 0}]");
+            map["total_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
+            map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
+        });
+    }
+
+    private const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order
+
+    [Fact]
+    public void TheMapDrawsTheHeldRecapturableCastlesBadgesAndThePortalsKeysAndATapShowsThePortalsLockPanel()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-extras-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HeldRecapturableCastle(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "extras.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(Portal), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.DoesNotContain("attack panel opened for map entity 6", r.Output); // two keys of three: the portal stays shut
+            var png = PngImage.Load(shot);
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var castle = Tile(Recapturable);
+            // The castle held: its level badge over the tile with the can-attack mark at its right end (red: the player's
+            // wave is below the 20 its next level asks), its gold ring at the tile's top left.
+            var mark = ((int)(castle.X + (26 - 7) * scale), (int)(castle.Y - (22 + 10) * scale));
+            Assert.True(Near(png, mark, 3, Danger, 12) > 15, "no can-attack mark at " + mark);
+            Assert.True(Near(png, (castle.X, mark.Item2), 3, (0x4A, 0x44, 0x66), 10) > 15, "no level badge over the castle");
+            var ring = ((int)(castle.X - 22 * scale), (int)(castle.Y - 19 * scale));
+            Assert.True(Near(png, ring, 8, Gold, 16) > 8, "no gold ring at " + ring);
+            // The portal tapped: its lock panel over it with the key badge "2/3" (paper with ink), the red-free gold key icon.
+            var portal = Tile(Portal);
+            var badge = ((int)(portal.X - 12 * scale), (int)(portal.Y - (22 + 4 + 4 + 9) * scale));
+            Assert.True(Near(png, badge, 3, Gold, 16) > 5, "no key badge at " + badge);
+
+            // The castle tapped: its panel counts the levels to recapture, two taken, the third to fight, three locked.
+            var shot2 = Path.Combine(dir.FullName, "pips.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(Recapturable), 45), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.Contains("MapScreen: attack panel opened for map entity 7", r2.Output);
+            File.Copy(shot2, "/tmp/m64-pips.png", true);
+            var pips = PngImage.Load(shot2);
+            var pipY = (int)(Height - (AttackPanelView.Bottom0 + AttackPanelView.Height - AttackPanelView.PipsY - AttackPanelView.PipSize / 2) * scale);
+            (int, int, int)[] colours = [Held, Held, Danger, Neutral, Neutral, Neutral];
+            for (var i = 0; i < colours.Length; i++)
+            {
+                var pip = ((int)(Width / 2 + (-55 + 22 * i) * scale), pipY);
+                Assert.True(Near(pips, pip, 4, colours[i], 12) > 40, "pip " + i + " not drawn in its colour at " + pip);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
+    private static readonly string[] MapLessonFlags =
+        ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];
+
+    /// <summary>A new player's data folder past the first battles' lessons, before the map's.</summary>
+    private static void BeforeTheMapLessons(string dir, string display)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            foreach (var flag in lessons.Properties().Where(p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.Boolean).ToList())
+            {
+                flag.Value = !MapLessonFlags.Contains(flag.Name);
+            }
+        });
+    }
+
+    [Fact]
+    public void ANewPlayersFirstMapPointsAtTheCastleThenAtAttackAndTheLessonsTapsStartTheBattle()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-lesson-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            BeforeTheMapLessons(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "lesson.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapTutorial: the lesson points at map entity 1", r.Output);
+            var png = PngImage.Load(shot);
+            var castle = Tile(0);
+            var white = (255, 255, 255);
+            // The white pointer just under the castle, and the lesson's text box.
+            Assert.True(Near(png, (castle.X, castle.Y + 66), 8, white, 12) > 40, "no pointer under the castle at " + castle);
+            Assert.True(Near(png, (300, 500), 10, (0xF6, 0xEE, 0xDC), 14) > 200, "no lesson text");
+
+            var shot2 = Path.Combine(dir.FullName, "attack.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "90", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.Contains("MapTutorial: the lesson points at the attack button", r2.Output);
+            Assert.Contains("MapScreen: attack panel opened for map entity 1", r2.Output);
+            var png2 = PngImage.Load(shot2);
+            Assert.True(Near(png2, (Attack().X, Height - 6), 4, white, 12) > 10, "no pointer under the attack button");
+
+            // The lesson's second tap is the attack button's own: the map's road starts the battle and the map closes.
+            var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--click", Click(Attack(), 80), "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150, noTutorial: false);
+            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
+            var started = r3.Output.IndexOf("MapTutorial: the lesson's attack has started", StringComparison.Ordinal);
+            var closed = r3.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+            Assert.True(started >= 0 && closed > started, r3.Output);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r3.Output[closed..]);
+            Assert.DoesNotContain("Exception", r3.Output + r3.Error);
         }
         finally { dir.Delete(true); }
     }

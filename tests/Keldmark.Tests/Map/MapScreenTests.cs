@@ -116,8 +116,12 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
             Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(Map(f), 9).Face.color);
+            var first = Map(f);
+            Assert.True(first.CloudEdgeRoot.gameObject.activeSelf);
             f.System.CloseAllScreens(null, true);
             f.Settle();
+            Assert.Empty(first.Loader.Completed); // hidden: ground, cloud edge and the show step undone
+            Assert.False(first.CloudEdgeRoot.gameObject.activeSelf);
 
             g.State.map!.castles.Add(new MapCastleInfo(9, 3, 0)); // won and upgraded twice while the map was closed
             f.System.ShowMapScreen();
@@ -233,6 +237,43 @@ public sealed class MapScreenTests
             var record = Assert.Single(map.portalsInfo);
             Assert.Equal((14, true, 6), (record.id, record.tuned, record.currentWaveLevel));
             Assert.Contains("\"id\":14", g.Saved().ToString(Newtonsoft.Json.Formatting.None));
+        }
+    }
+
+    [Fact]
+    public async Task AVisibleChestWhosePlacesLieUnderClosedCloudsStaysCovered()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.chestVisible = true; // this content lifts none of the chest's clouds
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            Assert.True(Item(map, 5).Covered);
+            Assert.Equal(-1, map.ChestPlace);
+            Assert.Null(g.World.GetComponent<UpdateChestPosition>(g.State.map.eId)); // nothing open to choose from
+        }
+    }
+
+    [Fact]
+    public async Task ThePanelsRewardListKeepsItsOrderAndTheHellMapsPutsScrollsThirdDropsHellKeysAndAddsTheDice()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var entity = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 1, 'wave_level': 2, 'reward': {'unit_id': 777, 'gold': 10, 'crystals': 2,"
+                + " 'scrolls': 3, 'portal_keys': [{'type': 2, 'amount': 1}], 'resources': [{'id': 4, 'min': 1, 'max': 2, 'probability': 1}], 'resource_probability': 0.5,"
+                + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2, 'dices': [{'dices_info': [{'id': 2, 'probability': 1, 'amount': 1}]}]}}"));
+            var configuration = g.Controller.GameConfiguration!;
+            string Kinds(bool hard) => string.Join(",", MapRewardCells.For(entity.reward, entity, g.World, configuration, hard)
+                .Select(c => c.Template == Halvorn.Keldmark.UI.Rewards.RewardCellTemplate.Unit ? "unit" : c.Type.ToString()));
+            Assert.Equal("unit,Gold,Crystals,PortalKeys,Resources,Scrolls,HellModeKeys", Kinds(false));
+            Assert.Equal("unit,Gold,Crystals,Scrolls,PortalKeys,Resources,Dice", Kinds(true));
+            g.State.unlockUnits.Add(777); // a unit the player has is not offered
+            Assert.StartsWith("Gold,", Kinds(false));
+            var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Dice);
+            Assert.Equal(2, dice.DiceId);
         }
     }
 }

@@ -35,13 +35,20 @@ public sealed class AttackPanelView
     public readonly Button UpgradeButton;
     public readonly Button TakeGoldButton;
     public readonly Button CloseButton;
+
+    /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
+    public readonly Button FreeUpgradeButton;
     private readonly LocalizedText title;
     private readonly LocalizedText level;
     private readonly LocalizedText storedGold;
     private readonly LocalizedText keys;
+    private readonly RectTransform pipsRow;
+    private readonly List<Image> pips = new();
+    private readonly LocalizedText recaptureTimer;
     private readonly Text upgradePrice;
     private readonly RectTransform rewards;
-    private readonly List<DefaultRewardItemController> cells = new();
+    private readonly List<RewardItemController> cells = new();
+    private readonly Subject<int> diceInfo = new();
 
     public AttackPanelView(Transform parent)
     {
@@ -67,11 +74,27 @@ public sealed class AttackPanelView
         rewards = row;
         storedGold = Line(Root, TextStyle.Body, 140, 22);
         keys = Line(Root, TextStyle.Body, 140, 22);
+        pipsRow = new UIObject("Recapture pips", Root).rectTransform;
+        pipsRow.anchorMin = pipsRow.anchorMax = new Vector2(0.5f, 1);
+        pipsRow.pivot = new Vector2(0.5f, 1);
+        pipsRow.sizeDelta = new Vector2(240, PipSize);
+        pipsRow.anchoredPosition = new Vector2(0, -PipsY);
+        var pipLayout = pipsRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+        pipLayout.spacing = 6;
+        pipLayout.childAlignment = TextAnchor.MiddleCenter;
+        pipLayout.childControlWidth = pipLayout.childControlHeight = false;
+        pipsRow.gameObject.SetActive(false);
+        recaptureTimer = Line(Root, TextStyle.Body, 230 - ButtonY - 11, 22);
+        var timerRect = recaptureTimer.rectTransform();
+        timerRect.anchoredPosition = new Vector2(AttackX, timerRect.anchoredPosition.Y);
+        timerRect.sizeDelta = new Vector2(-200, 22);
+        recaptureTimer.gameObject.SetActive(false);
         TakeGoldButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Coin, 96), -100, "MAP_TAKE_GOLD");
         UpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Neutral, IconKind.Coin, 96), 0, null);
-        upgradePrice = UiStyle.Label(UpgradeButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        upgradePrice.rectTransform.Stretch(30, 0, 6, 0);
+        upgradePrice = Caption(UpgradeButton);
         AttackButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Danger, null, 96), AttackX, "MAP_ATTACK");
+        FreeUpgradeButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Primary, IconKind.Star, 96), 0, "MAP_FREE_UPGRADE");
+        FreeUpgradeButton.gameObject.SetActive(false);
         CloseButton = UiStyle.IconButton(Root, IconKind.Close, ButtonKind.Neutral, 30);
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
@@ -91,6 +114,14 @@ public sealed class AttackPanelView
         return new Vector2(width / 2 + AttackX * scale, height - (Bottom0 + ButtonY) * scale);
     }
 
+    /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 CloseButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        var unitsWide = width / scale;
+        return new Vector2((unitsWide - 6 - 20) * scale, height - (Bottom0 + Height - 20) * scale);
+    }
+
     public EntitiesOnMapBase? Entity { get; private set; }
 
     public Observable<R3.Unit> OnAttackClick => AttackButton.OnClickAsObservable();
@@ -98,7 +129,16 @@ public sealed class AttackPanelView
     /// <summary>The upgrade price shown, as the player reads it.</summary>
     public string UpgradePriceShown => upgradePrice.text;
 
-    public IReadOnlyList<DefaultRewardItemController> Cells => cells;
+    public IReadOnlyList<RewardItemController> Cells => cells;
+
+    /// <summary>The cells the panel lists now, as the reward rules give them.</summary>
+    public List<RewardCell> Listed { get; } = new();
+
+    /// <summary>A dice cell pressed: the custom alert to open.</summary>
+    public Observable<int> OnDiceInfoClick => diceInfo;
+
+    /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
+    public Func<Halvorn.Keldmark.Config.Units.IUnitsConfig?>? Units { get; set; }
 
     public void Show(EntitiesOnMapBase entity)
     {
@@ -106,8 +146,19 @@ public sealed class AttackPanelView
         Root.gameObject.SetActive(true);
     }
 
+    /// <summary>The lesson's free upgrade takes the paid upgrade's place.</summary>
+    public Button ShowFreeUpgrade()
+    {
+        UpgradeButton.gameObject.SetActive(false);
+        FreeUpgradeButton.gameObject.SetActive(true);
+        return FreeUpgradeButton;
+    }
+
+    public void HideFreeUpgrade() => FreeUpgradeButton.gameObject.SetActive(false);
+
     public void Hide()
     {
+        HideFreeUpgrade();
         Root.gameObject.SetActive(false);
         Entity = null;
     }
@@ -122,8 +173,13 @@ public sealed class AttackPanelView
 
         var c = CultureInfo.InvariantCulture;
         title.Set("MAP_ENTITY_TYPE_" + ((int)e.type).ToString(c));
-        level.Set("MAP_ITEM_LEVEL", e.waveLevel.ToString(c));
-        BuildRewards(e, world);
+        // The level the next fight is at: a held recapturable castle's next level asks its recapture wave.
+        var fightLevel = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages && MapRules.Castle(map, e.Id) is { } taken
+            ? RecapturedCastleItemController.RequiredWave(e, taken.level)
+            : e.type is Kind.Chest or Kind.Island ? KeyLevel(e, map)
+            : e.visualWaveLevel != 0 ? e.visualWaveLevel : e.waveLevel;
+        level.Set("MAP_ITEM_LEVEL", fightLevel.ToString(c));
+        BuildRewards(e, world, configuration, RewardOf(e, map, state.WaveLevel), MapRules.IsHardPanel(e));
         var gold = world.ShoppingManager?.Gold.Value ?? 0;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
         var held = record != null && e.castle != null;
@@ -143,7 +199,21 @@ public sealed class AttackPanelView
 
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
-        var canAttack = !held && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
+        var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
+        var maxLevel = e.castle?.customMaxLevel ?? 0;
+        var heldLevel = record?.level ?? 0;
+        var untilRecapture = record?.timeToNextRecapture ?? 0;
+        DrawPips(recaptured ? RecapturePips(maxLevel, heldLevel, untilRecapture) : []);
+        // A held recaptured castle is fought again, level by level, each time its recapture wait is over.
+        var recapture = recaptured && held && heldLevel < maxLevel;
+        recaptureTimer.gameObject.SetActive(recapture && untilRecapture > 0);
+        if (recapture && untilRecapture > 0)
+        {
+            recaptureTimer.Set("MAP_RECAPTURE_IN", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(untilRecapture)));
+        }
+
+        var canAttack = (!held || (recapture && untilRecapture <= 0))
+            && !(MapRules.IsBoss(e.type) && e.type is Kind.Boss or Kind.BossWithStages && map.completedEntities.Contains(e.Id));
         AttackButton.gameObject.SetActive(canAttack);
         AttackButton.interactable = true;
         if (hell)
@@ -155,7 +225,104 @@ public sealed class AttackPanelView
         }
     }
 
-    private void BuildRewards(EntitiesOnMapBase e, GameWorld world)
+    public const float PipSize = 16f;
+    public const float PipsY = 166f;
+
+    public static readonly Halvorn.Engine.Rendering.Color32 LockedPip = Palette.Neutral;
+    public static readonly Halvorn.Engine.Rendering.Color32 ToAttackPip = Palette.Danger;
+    public static readonly Halvorn.Engine.Rendering.Color32 UnlockedPip = Palette.Primary;
+
+    /// <summary>The recapture pips drawn now, in order.</summary>
+    public IReadOnlyList<Image> Pips => pips;
+
+    /// <summary>The recapture wait as shown, or empty while it is hidden.</summary>
+    public string RecaptureShown => recaptureTimer.gameObject.activeSelf ? recaptureTimer.GetComponent<Text>()!.text : string.Empty;
+
+    /// <summary>
+    /// The recapture pips of a castle of <paramref name="maxLevel"/> levels held at <paramref name="level"/> (0: not held),
+    /// its next recapture <paramref name="untilRecapture"/> seconds away: the levels taken, the next to take (while its
+    /// wait is over), then the locked ones.
+    /// </summary>
+    public static RecapturedPlaneType[] RecapturePips(int maxLevel, int level, double untilRecapture)
+    {
+        var result = new RecapturedPlaneType[Math.Max(0, maxLevel)];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = i < level ? RecapturedPlaneType.Unlocked
+                : i == level && untilRecapture <= 0 ? RecapturedPlaneType.UnlockedToAttack
+                : RecapturedPlaneType.Locked;
+        }
+
+        return result;
+    }
+
+    private void DrawPips(RecapturedPlaneType[] states)
+    {
+        pipsRow.gameObject.SetActive(states.Length > 0);
+        while (pips.Count < states.Length)
+        {
+            var pip = new UIObject("Pip", pipsRow).AddComponent<Image>();
+            pip.sprite = UiSprites.Rounded(8);
+            pip.type = ImageType.Sliced;
+            pip.raycastTarget = false;
+            pip.rectTransform.sizeDelta = new Vector2(PipSize, PipSize);
+            pips.Add(pip);
+        }
+
+        for (var i = 0; i < pips.Count; i++)
+        {
+            pips[i].gameObject.SetActive(i < states.Length);
+            if (i < states.Length)
+            {
+                pips[i].color = states[i] switch
+                {
+                    RecapturedPlaneType.Unlocked => UnlockedPip,
+                    RecapturedPlaneType.UnlockedToAttack => ToAttackPip,
+                    _ => LockedPip,
+                };
+            }
+        }
+    }
+
+    /// <summary>
+    /// The reward an attack on <paramref name="e"/> pays now: a portal's current wave segment; a hell-mode entry's first
+    /// reward by wave; otherwise the entity's reward for its key level K (an island with wins: its level raised by the
+    /// island factor per win; a reattack boss: the level of its next attack; a chest: the chest's wave), else its reward.
+    /// </summary>
+    public static MapRewardBase? RewardOf(EntitiesOnMapBase e, Game.Components.MapComponent map, int waveLevel)
+    {
+        if (e.type == Kind.Portal)
+        {
+            return Halvorn.Keldmark.Game.Battles.WaveUtilities.GetCurrentWaveSegment(e.portal?.waves, waveLevel)?.reward ?? e.reward;
+        }
+
+        if (e.type == Kind.HellMode)
+        {
+            return e.hellMode?.byWaveRewards is [var first, ..] ? first.rewardBase : e.reward;
+        }
+
+        var key = KeyLevel(e, map);
+        return e.customWaveReward != null && e.customWaveReward.TryGetValue(key, out var custom) ? custom : e.reward;
+    }
+
+    /// <summary>The level an attack on <paramref name="e"/> is fought at, for its reward and its danger colour.</summary>
+    public static int KeyLevel(EntitiesOnMapBase e, Game.Components.MapComponent map)
+    {
+        if (e.type == Kind.Island && e.island is { } island && map.islandsInfo.Find(i => i.id == e.Id) is { } record)
+        {
+            return e.waveLevel + (int)(island.islandLevelFactor * record.amount);
+        }
+
+        if (e.type is Kind.BossReattack or Kind.BossReattackWithStages && map.bosses.Find(b => b.id == e.Id) is { } boss
+            && e.boss?.reattackLevelWaves is { Count: > 0 } waves)
+        {
+            return waves[Math.Clamp(boss.level - 1, 0, waves.Count - 1)];
+        }
+
+        return e.type == Kind.Chest ? map.chestWaveLevel : e.waveLevel;
+    }
+
+    private void BuildRewards(EntitiesOnMapBase e, GameWorld world, GameConfiguration configuration, MapRewardBase? reward, bool hard)
     {
         foreach (var cell in cells)
         {
@@ -163,23 +330,37 @@ public sealed class AttackPanelView
         }
 
         cells.Clear();
-        if (e.reward is not { } r)
+        Listed.Clear();
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard));
+        foreach (var cell in Listed)
         {
-            return;
+            if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))
+            {
+                var tile = CustomRewardItemController.Create(rewards);
+                tile.SetUnit(cell.UnitId, units, null, world, configuration, true, false);
+                cells.Add(tile);
+                continue;
+            }
+
+            if (cell.Template == RewardCellTemplate.Spheres && cell.Spheres is { } spheres)
+            {
+                var bars = MapSphereRewardItemController.Create(rewards);
+                bars.SetData(spheres);
+                cells.Add(bars);
+                continue;
+            }
+
+            var plain = DefaultRewardItemController.Create(rewards);
+            plain.SetReward(new CurrencyAmount(cell.Amount), cell.Type,
+                cell.ResourceIds, cell.DescriptionKey, cell.AmountFormat, cell.InStore, cell.AsPack, cell.DiceId);
+            if (cell.Type == RewardItemType.Dice && MapRewardCells.DiceAlert(cell.DiceId) is { } alert)
+            {
+                // The dice's info: a press on its cell opens its alert.
+                plain.OnClick.Subscribe(_ => diceInfo.OnNext(alert));
+            }
+
+            cells.Add(plain);
         }
-
-        if (r.gold.Value > 0) Add(r.gold, RewardItemType.Gold);
-        if (r.crystals.Value > 0) Add(r.crystals, RewardItemType.Crystals);
-        if (r.scrolls.Value > 0) Add(r.scrolls, RewardItemType.Scrolls);
-        var portalKeys = r.portalKeys.Sum(k => k.amount);
-        if (portalKeys > 0) Add(portalKeys, RewardItemType.PortalKeys);
-    }
-
-    private void Add(CurrencyAmount amount, RewardItemType type)
-    {
-        var cell = DefaultRewardItemController.Create(rewards);
-        cell.SetReward(amount, type);
-        cells.Add(cell);
     }
 
     private static string Pretty(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
@@ -203,11 +384,28 @@ public sealed class AttackPanelView
         r.anchoredPosition = new Vector2(x, ButtonY);
         if (key != null)
         {
-            var t = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-            t.rectTransform.Stretch(b.targetGraphic!.rectTransform.childCount > 0 ? 30 : 6, 0, 6, 0);
-            t.gameObject.AddComponent<LocalizedText>().Set(key);
+            Caption(b).gameObject.AddComponent<LocalizedText>().Set(key);
         }
 
         return b;
+    }
+
+    /// <summary>
+    /// A caption on a button made without one: its icon (made centred, for an icon-only button) moves to the left and the
+    /// caption takes the rest of the face.
+    /// </summary>
+    internal static Text Caption(Button b)
+    {
+        var face = b.targetGraphic!.rectTransform;
+        var hasIcon = face.childCount > 0;
+        if (hasIcon && face.GetChild(0) is RectTransform icon)
+        {
+            icon.anchorMin = icon.anchorMax = new Vector2(0, 0.5f);
+            icon.anchoredPosition = new Vector2(18f, 0);
+        }
+
+        var t = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        t.rectTransform.Stretch(hasIcon ? 30 : 6, 0, 6, 0);
+        return t;
     }
 }

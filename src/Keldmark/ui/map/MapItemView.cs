@@ -26,6 +26,9 @@ public sealed class MapItemView
     public readonly Button Button;
     public readonly Image Face;
     public readonly Image Cloud;
+
+    /// <summary>The settled ground under a held castle, a won boss, a reached island or an open portal.</summary>
+    public readonly Image Fade;
     public readonly Button GoldMark;
     private readonly LocalizedText level;
     private readonly Text timer;
@@ -35,6 +38,16 @@ public sealed class MapItemView
     {
         Root = new UIObject("Map item " + id.ToString(CultureInfo.InvariantCulture), parent).rectTransform;
         Root.sizeDelta = new Vector2(Size, Size + LabelHeight);
+        Fade = new UIObject("Ground", Root).AddComponent<Image>();
+        Fade.sprite = UiSprites.Rounded(16);
+        Fade.type = ImageType.Sliced;
+        Fade.color = FadeColour;
+        Fade.raycastTarget = false;
+        var f = Fade.rectTransform;
+        f.anchorMin = f.anchorMax = new Vector2(0.5f, 1);
+        f.sizeDelta = new Vector2(Size + 2 * FadeMargin, Size + 2 * FadeMargin);
+        f.anchoredPosition = new Vector2(0, -Size / 2);
+        Fade.gameObject.SetActive(false);
         Button = UiStyle.IconButton(Root, IconKind.Sword, ButtonKind.Neutral, Size);
         var b = Button.rectTransform();
         b.anchorMin = b.anchorMax = new Vector2(0.5f, 1);
@@ -63,15 +76,39 @@ public sealed class MapItemView
         Cloud.color = CloudColour;
         Cloud.rectTransform.Stretch(-4, -4, -4, -4);
         Cloud.raycastTarget = true; // a covered entity takes no tap
+        CloudView = new MapScreenCloudController(Cloud, 0);
     }
 
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
+    public static readonly Color32 FadeColour = Palette.Inset;
+
+    /// <summary>How far the settled ground reaches past the tile on each side.</summary>
+    public const float FadeMargin = 9f;
     public static readonly Color32 HeldColour = Palette.Primary;
 
     public EntitiesOnMapBase? Entity { get; private set; }
 
+    /// <summary>The recapturable castle's badges, store and timer (for those castles only).</summary>
+    public RecapturedCastleItemController? Recaptured { get; private set; }
+
+    /// <summary>The portal's level, lock and key badges (for portals only).</summary>
+    public PortalItemController? Portal { get; private set; }
+
+    /// <summary>The chest's place lies under a closed cloud: the chest stays covered.</summary>
+    public bool ChestBlocked { get; set; }
+
     /// <summary>The entity is under a cloud.</summary>
-    public bool Covered => Cloud.gameObject.activeSelf;
+    public bool Covered => CloudView.Shown;
+
+    /// <summary>The cloud over the entity: up while it is not revealed, fading away once it is.</summary>
+    public MapScreenCloudController CloudView { get; }
+
+    /// <summary>A frame: the cloud's fade and the portal's lock panel.</summary>
+    public void Tick(float dt)
+    {
+        CloudView.Tick(dt);
+        Portal?.Tick(dt);
+    }
 
     public Observable<R3.Unit> OnClick => Button.OnClickAsObservable();
 
@@ -81,19 +118,44 @@ public sealed class MapItemView
     public void SetData(EntitiesOnMapBase entity)
     {
         Entity = entity;
+        if (entity.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages && Recaptured == null)
+        {
+            Recaptured = new RecapturedCastleItemController(Root);
+        }
+
+        if (entity.type == Kind.Portal && Portal == null)
+        {
+            Portal = new PortalItemController(Root, entity);
+        }
+
+        Cloud.transform.SetAsLastSibling();
         level.Set("MAP_ITEM_LEVEL", (entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Redraws from the player's state: cover, colour, gold mark and countdown.</summary>
-    public void UpdateData(GameState state, MapBase config, double gold)
+    /// <param name="instant">The showing's first drawing: a cloud already lifted is not faded again.</param>
+    public void UpdateData(GameState state, MapBase config, double gold, bool instant = false)
     {
         if (Entity is not { } e || state.map is not { } map)
         {
             return;
         }
 
-        var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || map.chestVisible);
-        Cloud.gameObject.SetActive(!shown);
+        var shown = MapRules.IsRevealed(e, map) && (e.type != Kind.Chest || (map.chestVisible && !ChestBlocked));
+        if (!shown)
+        {
+            CloudView.Show();
+        }
+        else if (instant)
+        {
+            CloudView.HideAtOnce();
+        }
+        else if (CloudView.Shown)
+        {
+            CloudView.Hide();
+        }
+
+        Fade.gameObject.SetActive(MapRules.HasFade(e, state));
         Button.interactable = shown;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
         Face.color = record != null ? HeldColour
@@ -108,11 +170,20 @@ public sealed class MapItemView
             Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
             _ => 0,
         };
+        Recaptured?.Root.gameObject.SetActive(shown);
+        Recaptured?.UpdateData(e, map, state.WaveLevel);
+        Portal?.Root.gameObject.SetActive(shown);
+        Portal?.UpdateData(e, map, state.WaveLevel, MapRules.ForgeUnlocked(state));
         timer.text = shown && wait > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS((long)Math.Ceiling(wait)) : string.Empty;
     }
 
     /// <summary>The hidden labels while the attack panel is open for another item.</summary>
-    public void AdditionalInfoSetActive(bool hidden) => level.gameObject.SetActive(!hidden);
+    public void AdditionalInfoSetActive(bool hidden)
+    {
+        level.gameObject.SetActive(!hidden);
+        Recaptured?.AdditionalInfoSetActive(hidden);
+        Portal?.AdditionalInfoSetActive(hidden);
+    }
 
     public static Color32 KindColour(Kind type) => type switch
     {

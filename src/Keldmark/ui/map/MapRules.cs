@@ -157,6 +157,42 @@ public static class MapRules
     }
 
     /// <summary>
+    /// Whether the ground under a revealed entity is settled (drawn with its fade): a held castle, a won boss, an island the
+    /// player has or can reach with the forge, a portal recharged and tuned for the player's wave or open without keys.
+    /// </summary>
+    public static bool HasFade(EntitiesOnMapBase entity, GameState state)
+    {
+        if (state.map is not { } map || !IsRevealed(entity, map))
+        {
+            return false;
+        }
+
+        if (entity.IsCastle)
+        {
+            return Castle(map, entity.Id) != null;
+        }
+
+        if (IsBoss(entity.type))
+        {
+            return map.completedEntities.Contains(entity.Id);
+        }
+
+        return entity.type switch
+        {
+            Kind.Island => map.islandsInfo.Exists(i => i.id == entity.Id) || ForgeUnlocked(state),
+            Kind.Portal => map.portalsInfo.Find(p => p.id == entity.Id) is { } portal
+                ? portal.time <= 0 && portal.tuned && state.WaveLevel >= portal.currentWaveLevel
+                : entity.portal?.keysForOpen == null,
+            _ => false,
+        };
+    }
+
+    /// <summary>Whether the hell map's own panel shows the entity: one of the hard map that is no boss and no castle with stages.</summary>
+    public static bool IsHardPanel(EntitiesOnMapBase entity) =>
+        entity.mapType == Halvorn.Keldmark.Config.MapType.Hard
+        && entity.type is not (Kind.Boss or Kind.CastleWithStages or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages);
+
+    /// <summary>
     /// Whether a tap opens the attack panel: not on a won entity; a castle opens while held (its gold and upgrade are there),
     /// a reattack boss until its top level.
     /// </summary>

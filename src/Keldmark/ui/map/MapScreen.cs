@@ -51,7 +51,27 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly Queue<Entity> toBind = new();
     private readonly Queue<Entity> toRefresh = new();
     private MapAttackRoad? road;
+    private MapLoaderController loader = null!;
+    private Image ground = null!;
+    private Image viewGround = null!;
+    private RectTransform cloudEdge = null!;
+    private bool showStepRunning;
+    private MapItemView? lastTapped;
+    private PortalChestItemController portalChest = null!;
+
+    /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
+    public const float PortalChestX = 0.72f;
+
+    public PortalChestItemController PortalChest => portalChest;
+    private readonly CompositeDisposable lifetime = new();
+    private readonly List<Vector2> positions = new();
+    private readonly Image[] arrows = new Image[4];
+    private readonly MapPointers.Side[] sides = new MapPointers.Side[4];
+    private bool[] todo = [];
+    private Func<int, bool> hasThingsToDo = null!;
+    private RectTransform viewport = null!;
     private RectTransform content = null!;
+    private ScrollRect scroll = null!;
     private AttackPanelView panel = null!;
     private HellMapPanelView hellPanel = null!;
     private Button takeAllButton = null!;
@@ -60,6 +80,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Button closeButton = null!;
     private Button switchMapButton = null!;
     private float secondTimer;
+    private float cameraFrom, cameraTo, cameraTime = -1;
+    private float panelSlide = -1;
+    private bool slideInOnShow;
     private bool refreshDone;
 
     /// <summary>An entity and its tile.</summary>
@@ -103,6 +126,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public Button SwitchMapButton => switchMapButton;
 
+    public Button CloseButton => closeButton;
+
+    /// <summary>The map's lessons (the main map's only).</summary>
+    public MapTutorialController Tutorial { get; private set; } = null!;
+
     /// <summary>How many items each frame of the binding bound, in order (kept for the map's own checks).</summary>
     public List<int> BoundPerFrame { get; } = new();
 
@@ -117,10 +145,27 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var bg = new UIObject("Map background", root).AddComponent<Image>();
         bg.rectTransform.Stretch();
         bg.color = isHardMap ? HardMapColour : MapColour;
-        content = new UIObject("Map content", root).rectTransform;
-        content.anchorMin = Vector2.Zero;
-        content.anchorMax = new Vector2(1, 1 - TopShare);
-        content.sizeDelta = Vector2.Zero;
+        ground = bg;
+        // The map's picture scrolls by drag inside the view below the top band; the view clips it and holds the edge arrows.
+        var viewImage = new UIObject("Map view", root).AddComponent<Image>();
+        viewport = viewImage.rectTransform;
+        viewport.anchorMin = Vector2.Zero;
+        viewport.anchorMax = new Vector2(1, 1 - TopShare);
+        viewport.sizeDelta = Vector2.Zero;
+        viewImage.color = bg.color; // the ground takes the drags between the items
+        viewGround = viewImage;
+        viewport.gameObject.AddComponent<RectMask2D>();
+        content = new UIObject("Map content", viewport).rectTransform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.inertia = false;
         var configuration = Configuration;
         if (configuration != null)
         {
@@ -131,6 +176,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 byId[e.Id] = e;
             }
 
+            content.sizeDelta = new Vector2(0, ContentHeight(shown.Count));
             for (var index = 0; index < shown.Count; index++)
             {
                 var e = shown[index];
@@ -142,8 +188,28 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 var entity = new Entity(e.Id, view);
                 items.Add(entity);
                 toBind.Enqueue(entity);
+                positions.Add(Vector2.Zero);
             }
         }
+
+        cloudEdge = CloudEdge(content);
+        todo = new bool[items.Count];
+        loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
+        {
+            // The city location stays behind the map (its screen covers it): the step is kept as done.
+            [MapLoadingSteps.UnloadMainLocation] = new(static () => { }, static () => true, static () => { }),
+            [MapLoadingSteps.LoadMapBackground] = new(() => SetGround(true), static () => true, () => SetGround(false)),
+            [MapLoadingSteps.LoadCloudBackground] = new(() => cloudEdge.gameObject.SetActive(true), static () => true, () => cloudEdge.gameObject.SetActive(false)),
+            [MapLoadingSteps.LoadShowAsync] = new(StartShowStep, () => refreshDone, () => { refreshDone = false; showStepRunning = false; }),
+        });
+        SetGround(false);
+        cloudEdge.gameObject.SetActive(false);
+        for (var d = 0; d < 4; d++)
+        {
+            arrows[d] = EdgeArrow(viewport, (MapPointers.Direction)d);
+        }
+
+        scroll.OnValueChangedAsObservable().Subscribe(_ => OnScrolled()).AddTo(lifetime);
 
         var band = 1 - TopShare / 2 - 0.02f;
         takeAllButton = UiStyle.Button(root, "", ButtonKind.Primary, IconKind.Coin, 120);
@@ -161,8 +227,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ButtonText(switchMapButton).gameObject.AddComponent<LocalizedText>().Set(isHardMap ? "MAP_TO_MAIN_MAP" : "MAP_TO_HELL_MAP");
         Place(switchMapButton.rectTransform(), new Vector2(0.5f, band), Vector2.Zero);
         switchMapButton.gameObject.SetActive(false);
+        Tutorial = new MapTutorialController(this);
+        portalChest = new PortalChestItemController(root);
+        Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
-        panel = new AttackPanelView(root);
+        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig };
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
@@ -189,20 +258,424 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         return new Vector2((col + 0.5f) / Columns, 1 - (row + 0.5f) / rows);
     }
 
-    /// <summary>The centre of a tile's button as shares of the whole screen from its top left (the window tests press there).</summary>
-    public static Vector2 ItemFraction(int index, int count)
+    /// <summary>The height of one row of the map's picture, in interface units.</summary>
+    public const float RowHeight = 110f;
+
+    /// <summary>How far an edge arrow stands inside its edge.</summary>
+    public const float ArrowInset = 22f;
+
+    /// <summary>The layout's reference size; the window scales it by the root of the two ratios.</summary>
+    private const float ReferenceWidth = 320f, ReferenceHeight = 568f;
+
+    /// <summary>The height of the map's picture for <paramref name="count"/> entities: a row of five for each.</summary>
+    public static float ContentHeight(int count) => Math.Max(1, (count + Columns - 1) / Columns) * RowHeight;
+
+    /// <summary>How many interface units a pixel of a <paramref name="width"/> by <paramref name="height"/> window holds.</summary>
+    public static float LayoutScale(float width, float height) => MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
+
+    /// <summary>
+    /// The centre of a tile's button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window from its
+    /// top left, with the map scrolled <paramref name="scrolled"/> units down (0: its top row in view; the window tests press there).
+    /// </summary>
+    public static Vector2 ItemPixel(int index, int count, float width, float height, float scrolled = 0)
     {
         var a = CellAnchor(index, count);
-        return new Vector2(a.X, TopShare + (1 - a.Y) * (1 - TopShare));
+        var fromTop = (1 - a.Y) * ContentHeight(count) - scrolled;
+        return new Vector2(a.X * width, TopShare * height + fromTop * LayoutScale(width, height));
+    }
+
+    /// <summary>
+    /// The centre of a side's edge arrow in window pixels, at <paramref name="along"/> units from the view's middle along
+    /// its edge (the window tests look there).
+    /// </summary>
+    public static Vector2 ArrowPixel(MapPointers.Direction side, float along, float width, float height)
+    {
+        var scale = LayoutScale(width, height);
+        var top = TopShare * height;
+        var middleY = (top + height) / 2;
+        return side switch
+        {
+            MapPointers.Direction.Left => new Vector2(ArrowInset * scale, middleY - along * scale),
+            MapPointers.Direction.Right => new Vector2(width - ArrowInset * scale, middleY - along * scale),
+            MapPointers.Direction.Top => new Vector2(width / 2 + along * scale, top + ArrowInset * scale),
+            _ => new Vector2(width / 2 + along * scale, height - ArrowInset * scale),
+        };
+    }
+
+    /// <summary>How far down the map is scrolled, in interface units (0: its top row in view).</summary>
+    public float Scrolled => content.anchoredPosition.Y;
+
+    /// <summary>The edge arrow of a side, shown while an entity off the view on that side has something to do.</summary>
+    public Image Arrow(MapPointers.Direction side) => arrows[(int)side];
+
+    /// <summary>The last pointer pass's result for a side.</summary>
+    public MapPointers.Side Pointer(MapPointers.Direction side) => sides[(int)side];
+
+    /// <summary>Moves the map, in the camera's time, so the entity at <paramref name="index"/> stands in the view's default place.</summary>
+    public void BringIntoView(int index)
+    {
+        var a = CellAnchor(index, items.Count);
+        cameraFrom = Scrolled;
+        cameraTo = Math.Clamp((1 - a.Y) * ContentHeight(items.Count) - viewport.rect.height / 2 - 20, 0, Math.Max(0, content.rect.height - viewport.rect.height));
+        cameraTime = 0;
+    }
+
+    /// <summary>Scrolls the map to <paramref name="scrolled"/> units down, kept inside its picture.</summary>
+    public void ScrollTo(float scrolled)
+    {
+        var max = Math.Max(0, content.rect.height - viewport.rect.height);
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, Math.Clamp(scrolled, 0, max));
+        OnScrolled();
+    }
+
+    private static Image EdgeArrow(RectTransform parent, MapPointers.Direction side)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Light, "Edge arrow " + side);
+        var r = plate.rectTransform;
+        r.sizeDelta = new Vector2(30, 30);
+        plate.color = Palette.Gold;
+        plate.raycastTarget = false;
+        var icon = UiStyle.Icon(r, IconKind.Arrow, 22f, Palette.Ink);
+        icon.raycastTarget = false;
+        (r.anchorMin, icon.rectTransform.localRotation) = side switch
+        {
+            MapPointers.Direction.Left => (new Vector2(0, 0.5f), 180f),
+            MapPointers.Direction.Top => (new Vector2(0.5f, 1), 90f),
+            MapPointers.Direction.Right => (new Vector2(1, 0.5f), 0f),
+            _ => (new Vector2(0.5f, 0), -90f),
+        };
+        r.anchorMax = r.anchorMin;
+        plate.gameObject.SetActive(false);
+        return plate;
+    }
+
+    private void OnScrolled()
+    {
+        if (scroll.isDragging)
+        {
+            // A drag on the map calms the item tapped last (a forced fade-in of a portal's lock panel still runs to its end).
+            lastTapped?.Portal?.ViewStateChanged(false, false);
+        }
+
+        UpdatePointers();
+    }
+
+    /// <summary>
+    /// The edge pointers' pass: every item's place in the view's own units (its centre at zero), the view as the visible
+    /// rectangle; each side's arrow shows while its count is above zero and slides along its edge to the nearest entity.
+    /// Off while the attack panel is open.
+    /// </summary>
+    private void UpdatePointers()
+    {
+        if (!refreshDone || panel.Shown)
+        {
+            foreach (var a in arrows)
+            {
+                a.gameObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        var view = viewport.rect.size;
+        var contentHeight = content.rect.height;
+        var down = content.anchoredPosition.Y;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var at = items[i].Controller.Root.anchorMin;
+            positions[i] = new Vector2((at.X - 0.5f) * view.X, view.Y / 2 + down - (1 - at.Y) * contentHeight);
+        }
+
+        hasThingsToDo ??= i => todo[i];
+        MapPointers.Pass(positions, hasThingsToDo, new Vector4(-view.X / 2, -view.Y / 2, view.X, view.Y), Vector2.Zero, view / 2, sides);
+        for (var d = 0; d < 4; d++)
+        {
+            var side = sides[d];
+            var arrow = arrows[d].rectTransform;
+            arrows[d].gameObject.SetActive(side.Count > 0);
+            arrow.anchoredPosition = (MapPointers.Direction)d switch
+            {
+                MapPointers.Direction.Left => new Vector2(ArrowInset, side.Along),
+                MapPointers.Direction.Right => new Vector2(-ArrowInset, side.Along),
+                MapPointers.Direction.Top => new Vector2(side.Along, -ArrowInset),
+                _ => new Vector2(side.Along, ArrowInset),
+            };
+        }
+    }
+
+    /// <summary>Which entities have something to do now, for the pointers (read from the player's state once a refresh).</summary>
+    private void UpdateThingsToDo(GameState state, MapBase config, double gold)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            todo[i] = items[i].Controller.Entity is { } e && MapRules.HasThingsToDo(e, state, config, gold);
+        }
+    }
+
+    /// <summary>A place the timed chest can stand: the cloud that must be lifted for it, and its offset from the chest's own cell.</summary>
+    public readonly record struct ChestPoint(int CloudIdToOpen, Vector2 Offset);
+
+    /// <summary>
+    /// The chest's places: its own cell (under the map's first cloud), then the road's gaps below and above its row
+    /// (under the second and third), and so on down the road, each under the next cloud.
+    /// </summary>
+    public static ChestPoint[] ChestPoints(int count)
+    {
+        var points = new ChestPoint[Math.Max(1, count)];
+        for (var k = 0; k < points.Length; k++)
+        {
+            var half = (k + 1) / 2 * (RowHeight / 2);
+            points[k] = new ChestPoint(k + 1, new Vector2(0, k % 2 == 1 ? -half : half));
+        }
+
+        return points;
+    }
+
+    /// <summary>The chest's place chosen last (-1: it stands blocked under a cloud), for the map's own checks.</summary>
+    public int ChestPlace { get; private set; } = -1;
+
+    /// <summary>
+    /// Places the timed chest: at its stored place when that place's cloud is lifted; otherwise the game is asked to choose
+    /// among the open places (and the chest goes there when it has); with no open place it stays under its cloud.
+    /// </summary>
+    private void SelectChestToSpawn()
+    {
+        if (World is not { GameState: { map: { } map } state } w || Configuration is not { } configuration
+            || items.Find(i => i.Controller.Entity?.type == Kind.Chest) is not { } chest)
+        {
+            return;
+        }
+
+        var points = ChestPoints(chest.Controller.Entity!.chest?.positionsCount ?? 1);
+        var open = new List<int>();
+        for (var k = 0; k < points.Length; k++)
+        {
+            if (MapClouds.IsOpen(points[k].CloudIdToOpen, state, configuration, w.TutorialManager?.State))
+            {
+                open.Add(k);
+            }
+        }
+
+        chest.Controller.ChestBlocked = true;
+        ChestPlace = -1;
+        if (open.Count == 0)
+        {
+            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
+            return;
+        }
+
+        var index = items.IndexOf(chest);
+        void Place(int place)
+        {
+            if (place < 0 || place >= points.Length || !open.Contains(place))
+            {
+                return;
+            }
+
+            var cell = CellAnchor(index, items.Count);
+            chest.Controller.Root.anchorMin = chest.Controller.Root.anchorMax = cell;
+            chest.Controller.Root.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2) + points[place].Offset;
+            chest.Controller.ChestBlocked = false;
+            ChestPlace = place;
+            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
+            Logger.Log(LogTag, "the chest stands at its place " + place.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (open.Contains(map.chestPosition))
+        {
+            Place(map.chestPosition);
+            return;
+        }
+
+        var request = w.EnsureComponent<UpdateChestPosition>(map.eId);
+        request.unlockedPos = open.ToArray();
+        request.onSuccess = () =>
+        {
+            if (!IsDestroyed)
+            {
+                Place(map.chestPosition);
+            }
+        };
+    }
+
+    /// <summary>The loading steps of this map, as the loader has them.</summary>
+    public MapLoaderController Loader => loader;
+
+    /// <summary>The row of clouds over the foot of the map's picture: the lands not yet explored.</summary>
+    public RectTransform CloudEdgeRoot => cloudEdge;
+
+    /// <summary>The show step: every item redrawn, five a frame, from the state of now (on every showing).</summary>
+    private void StartShowStep()
+    {
+        refreshDone = false;
+        toRefresh.Clear();
+        foreach (var item in items)
+        {
+            toRefresh.Enqueue(item);
+        }
+
+        showStepRunning = true;
+    }
+
+    /// <summary>Every step in place: the caller's callback.</summary>
+    private void OnMapLoaded()
+    {
+        Logger.Log(LogTag, "map loaded");
+        var loaded = OnLoaded;
+        OnLoaded = null;
+        loaded?.Invoke();
+        if (!isHardMap && World is { } w && Configuration is { } configuration && ScreenSystem is { } screens)
+        {
+            Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
+            {
+                if (w.GameState?.map is { } map)
+                {
+                    map.lastOpenedMap = LastMap.Default;
+                }
+
+                CloseCurrentScreen();
+            });
+        }
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        // Everything loaded for the showing is undone at once: a hidden screen has no frames to do it one a frame.
+        loader.StepsToBeLoaded(null);
+        while (loader.Loading)
+        {
+            loader.Tick();
+        }
+
+        HideSubMenu();
+        Hided();
+    }
+
+    private void SetGround(bool on)
+    {
+        var colour = isHardMap ? HardMapColour : MapColour;
+        var shown = on ? colour : colour with { A = 0 };
+        ground.color = shown;
+        viewGround.color = shown;
+    }
+
+    /// <summary>Puffs of cloud along the foot of the picture, a little below the last row.</summary>
+    private static RectTransform CloudEdge(RectTransform parent)
+    {
+        var edge = new UIObject("Cloud edge", parent).rectTransform;
+        edge.anchorMin = new Vector2(0, 0);
+        edge.anchorMax = new Vector2(1, 0);
+        edge.pivot = new Vector2(0.5f, 0);
+        edge.sizeDelta = new Vector2(0, CloudEdgeHeight);
+        edge.anchoredPosition = Vector2.Zero;
+        for (var i = 0; i < CloudPuffs; i++)
+        {
+            var puff = new UIObject("Puff", edge).AddComponent<Image>();
+            puff.sprite = UiSprites.Rounded(16);
+            puff.type = ImageType.Sliced;
+            puff.color = MapItemView.CloudColour;
+            puff.raycastTarget = false;
+            var r = puff.rectTransform;
+            r.anchorMin = r.anchorMax = new Vector2((i + 0.5f) / CloudPuffs, 0);
+            r.pivot = new Vector2(0.5f, 0);
+            r.sizeDelta = new Vector2(90, i % 2 == 0 ? 26 : 18);
+            r.anchoredPosition = new Vector2(0, -6);
+        }
+
+        return edge;
+    }
+
+    public const float CloudEdgeHeight = 26f;
+    private const int CloudPuffs = 5;
+
+    /// <summary>Seconds the map takes to bring a tapped entity into view.</summary>
+    public const float CameraMoveTime = 0.2f;
+
+    /// <summary>Seconds the attack panel takes to slide in from the right, and how far it overshoots.</summary>
+    public const float PanelSlideTime = 0.35f, PanelOvershoot = 30f;
+
+    /// <summary>Where, below the view's top, a tapped entity comes to stand: the middle of the space the attack panel leaves.</summary>
+    public static float SpectateFromTop(float viewHeight) => Math.Max(RowHeight / 2, (viewHeight - AttackPanelView.Height - AttackPanelView.Bottom0) / 2);
+
+    /// <summary>
+    /// The scroll that brings the entity at <paramref name="index"/> to the spectating place above the panel (a hell-mode
+    /// entry and a recaptured castle 30 units lower, for their badges above them; a portal 40 higher), kept inside the picture.
+    /// </summary>
+    public static float SpectateScroll(int index, int count, float viewHeight, Kind type)
+    {
+        var a = CellAnchor(index, count);
+        var fromTop = (1 - a.Y) * ContentHeight(count);
+        var lift = type switch
+        {
+            Kind.HellMode or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages => -30f,
+            Kind.Portal => 40f,
+            _ => 0f,
+        };
+        var max = Math.Max(0, ContentHeight(count) - viewHeight);
+        return Math.Clamp(fromTop - SpectateFromTop(viewHeight) + lift, 0, max);
+    }
+
+    private void MoveCamera(float dt)
+    {
+        if (cameraTime >= 0)
+        {
+            cameraTime += dt;
+            var t = Math.Clamp(cameraTime / CameraMoveTime, 0, 1);
+            var eased = 1 - (1 - t) * (1 - t);
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, cameraFrom + (cameraTo - cameraFrom) * eased);
+            if (t >= 1)
+            {
+                cameraTime = -1;
+            }
+        }
+
+        if (panelSlide >= 0)
+        {
+            panelSlide += dt;
+            var t = Math.Clamp(panelSlide / PanelSlideTime, 0, 1);
+            panel.Root.anchoredPosition = new Vector2(PanelSlideX(t, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+            if (t >= 1)
+            {
+                panelSlide = -1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The attack panel's x while it slides in, at <paramref name="t"/> of its time (0 to 1): from its own width off to the
+    /// right, past its place by <see cref="PanelOvershoot"/>, and back to 0.
+    /// </summary>
+    public static float PanelSlideX(float t, float width)
+    {
+        t = Math.Clamp(t, 0, 1);
+        const float Turn = 0.7f;
+        if (t < Turn)
+        {
+            var u = t / Turn;
+            return width + (-PanelOvershoot - width) * (1 - (1 - u) * (1 - u));
+        }
+
+        var v = (t - Turn) / (1 - Turn);
+        return -PanelOvershoot * (1 - v * v * (3 - 2 * v));
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        lifetime.Dispose();
     }
 
     void ITakesArgs<MapScreenArgs>.Prepare(MapScreenArgs args)
     {
         EntityToShow = args.EntityToShow;
         OnLoaded = args.OnLoaded;
+        slideInOnShow = EntityToShow >= 0 && Configuration?.collections.entitiesOnMap.GetById(EntityToShow) is { type: Kind.Castle } held
+            && World?.GameState?.map is { } map && MapRules.Castle(map, held.Id) != null;
         if (World?.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false })
         {
             EntityToShow = -1;
+            slideInOnShow = false;
         }
     }
 
@@ -228,15 +701,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             road.Loader = services?.Loading;
         }
 
-        // Each showing redraws every item, five a frame, from the state of now.
         refreshDone = false;
-        toRefresh.Clear();
-        foreach (var item in items)
-        {
-            toRefresh.Enqueue(item);
-        }
-
+        loader.StepsToBeLoaded(OnMapLoaded, MapLoadingSteps.UnloadMainLocation, MapLoadingSteps.LoadMapBackground,
+            MapLoadingSteps.LoadCloudBackground, MapLoadingSteps.LoadShowAsync);
         HideSubMenu();
+        panel.Root.anchoredPosition = new Vector2(0, panel.Root.anchoredPosition.Y);
+        content.anchoredPosition = Vector2.Zero;
         takeAllButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldClick()).AddTo(subscription);
         takeAllAdsButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldAdsClick()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseMap()).AddTo(subscription);
@@ -245,6 +715,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
+        portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
@@ -256,12 +728,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     {
         base.Update();
         BindStep();
-        if (IsAwakeEnded && !refreshDone && gameObject.activeSelf)
+        if (IsAwakeEnded && showStepRunning && gameObject.activeSelf)
         {
             RefreshStep();
         }
 
+        loader.Tick();
         road?.Tick(Time.deltaTime);
+        MoveCamera(Time.deltaTime);
+        foreach (var item in items)
+        {
+            item.Controller.Tick(Time.deltaTime);
+        }
         if ((secondTimer += Time.deltaTime) >= 1f)
         {
             secondTimer = 0;
@@ -314,20 +792,34 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         for (var n = 0; n < ItemsPerFrame && toRefresh.TryDequeue(out var item); n++)
         {
             item.Controller.AdditionalInfoSetActive(false);
-            item.Controller.UpdateData(state, configuration.data.map, gold);
+            item.Controller.UpdateData(state, configuration.data.map, gold, instant: true);
         }
 
         if (toRefresh.Count == 0)
         {
             refreshDone = true;
+            showStepRunning = false;
+            SelectChestToSpawn();
+            UpdateThingsToDo(state, configuration.data.map, gold);
+            UpdatePointers();
+            if (state.map is { } shownMap)
+            {
+                portalChest.UpdateData(shownMap, configuration);
+            }
+
             CheckGoldButtonState();
             CheckHellPanel();
-            OnLoaded?.Invoke();
-            OnLoaded = null;
             Logger.Log(LogTag, "map items drawn");
             if (EntityToShow >= 0 && configuration.collections.entitiesOnMap.GetById(EntityToShow) is { } toShow)
             {
                 OnItemClick(toShow);
+                if (slideInOnShow && panel.Shown)
+                {
+                    // A castle just taken: its panel comes in from the right.
+                    panelSlide = 0;
+                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+                    Logger.Log(LogTag, "the panel of the castle taken slides in");
+                }
             }
         }
     }
@@ -364,13 +856,43 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             panel.UpdateData(World, configuration);
         }
 
+        UpdateThingsToDo(state, configuration.data.map, gold);
+        UpdatePointers();
+        if (state.map is { } shownMap)
+        {
+            portalChest.UpdateData(shownMap, configuration);
+        }
+
         CheckGoldButtonState();
         CheckHellPanel();
+    }
+
+    /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
+    private void OnOpenPortalChest()
+    {
+        if (World is not { GameState.map: { } map } w)
+        {
+            return;
+        }
+
+        w.EnsureComponent<OpenPortalChest>(map.eId).onComplete = reward =>
+        {
+            Logger.Log(LogTag, "the portal chest is opened");
+            ScreenSystem?.ShowMapChestScreen(reward, true, true);
+        };
     }
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
     {
+        // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).
+        lastTapped?.Portal?.ViewStateChanged(false, false);
+        lastTapped = items.Find(i => i.Id == entity.Id)?.Controller;
+        if (lastTapped?.Portal is { } portalView && World?.GameState?.map is { } shownMap)
+        {
+            portalView.ViewStateChanged(true, true, shownMap.completedEntities.Contains(entity.Id));
+        }
+
         if (World is not { GameState.map: { } map } w || Configuration is not { } configuration || !MapRules.IsRevealed(entity, map)
             || !MapRules.OpensPanel(entity, map))
         {
@@ -397,6 +919,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.AdditionalInfoSetActive(item.Id != entity.Id);
         }
 
+        portalChest.AdditionalInfoSetActive(true);
+        // The map holds still under the panel, its arrows off, and brings the tapped entity into the free space above it.
+        scroll.StopMovement();
+        scroll.vertical = false;
+        UpdatePointers();
+        if (items.FindIndex(i => i.Id == entity.Id) is var index and >= 0)
+        {
+            cameraFrom = Scrolled;
+            cameraTo = SpectateScroll(index, items.Count, viewport.rect.height, entity.type);
+            cameraTime = 0;
+        }
+
         CheckGoldButtonState();
         CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
@@ -404,7 +938,17 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void HideSubMenu()
     {
+        if (panel.Entity is { } shown)
+        {
+            items.Find(i => i.Id == shown.Id)?.Controller.Portal?.ViewStateChanged(false, true);
+        }
+
         panel.Hide();
+        portalChest.AdditionalInfoSetActive(false);
+        scroll.vertical = true;
+        cameraTime = -1;
+        panelSlide = -1;
+        UpdatePointers();
         foreach (var item in items)
         {
             item.Controller.AdditionalInfoSetActive(false);
@@ -631,12 +1175,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         return base.HandleBackPress();
     }
 
-    private static Text ButtonText(Button b)
-    {
-        var t = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        t.rectTransform.Stretch(30, 0, 6, 0);
-        return t;
-    }
+    private static Text ButtonText(Button b) => AttackPanelView.Caption(b);
 
     private static void Place(RectTransform r, Vector2 anchor, Vector2 position)
     {

@@ -1,0 +1,137 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Rewards;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>
+/// What a map entity's win pays, as the attack panel lists it: units not yet unlocked, gold, crystals, clan spheres,
+/// battle speed (as gold for a subscriber), auto-play tries, portal keys, a tower look, resources and artifacts (when
+/// the forge allows), scrolls, the wave's gold share and hell keys; the hell map's panel lists scrolls third, shows no
+/// unit list and no hell keys, and adds the dice.
+/// </summary>
+public static class MapRewardCells
+{
+    /// <summary>The custom alert of the first dice; dice id n opens alert <see cref="DiceAlertBase"/> + n.</summary>
+    public const int DiceAlertBase = 17;
+
+    /// <param name="hard">The hell map's panel's list.</param>
+    public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard)
+    {
+        var cells = new List<RewardCell>();
+        if (reward == null || world.GameState is not { } state)
+        {
+            return cells;
+        }
+
+        bool Locked(int id) => id != 0 && !state.unlockUnits.Contains(id);
+        if (Locked(reward.unitId))
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId });
+        }
+
+        if (!hard)
+        {
+            foreach (var id in reward.unitIdList ?? [])
+            {
+                if (Locked(id))
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id });
+                }
+            }
+        }
+
+        if (reward.gold.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, reward.gold.Value));
+        if (reward.crystals.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Crystals, reward.crystals.Value));
+        if (hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
+        if (reward.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(state.WaveLevel))
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Spheres, RewardItemType.NotInitialized, reward.spheres)
+            {
+                Spheres = new SphereUpdate(reward.spheres, clan.ClanSpheres, clan.SphereConversionThreshold),
+            });
+        }
+
+        var subscriber = world.ShoppingManager?.IsHaveSubscription ?? false;
+        if (reward.battleSpeedTime > 0)
+        {
+            cells.Add(subscriber || config.data.abtestAutoPlayScreenNew
+                ? new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold,
+                    BaseGold(entity, state, config) * (config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime) * state.totalGoldFactor)
+                : new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
+        }
+
+        if (reward.autoPlayTries != 0 && !subscriber) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.AutoPlayTries, reward.autoPlayTries));
+        foreach (var key in reward.portalKeys)
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.PortalKeys, key.amount) { PortalKey = key.type });
+        }
+
+        if (reward.towerSkinVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = reward.towerSkinVisualId });
+        var forge = MapRules.ForgeUnlocked(state);
+        if (reward.resourceProbability != 0 && (!reward.forgeUnlockToGiveResources || forge))
+        {
+            foreach (var r in reward.resources ?? [])
+            {
+                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, r.max) { ResourceIds = [r.id] });
+            }
+        }
+
+        if (reward.artifactProbability != 0 && (!reward.forgeUnlockToGiveArtifacts || forge))
+        {
+            foreach (var _ in reward.artifactRarities ?? [])
+            {
+                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Artifacts, -1) { InStore = true });
+            }
+        }
+
+        if (!hard && reward.scrolls.Value != 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
+        if (reward.goldFactor != 0)
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.totalGoldFactor));
+        }
+
+        if (!hard && reward.hellModeKeysProbability != 0 && reward.hellModeKeys != 0)
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.HellModeKeys, reward.hellModeKeys));
+        }
+
+        if (hard)
+        {
+            foreach (var dice in reward.dices ?? [])
+            {
+                if (dice.diceInfos is [var first, ..])
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Dice, -1) { DiceId = first.id });
+                }
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>
+    /// The gold a wave of the entity's level pays per unit set: (start + step × (W − 1)) × S, W the chest's wave level for
+    /// a chest and the entity's wave level otherwise, S the sets of the chest's wave or of the entity.
+    /// </summary>
+    public static double BaseGold(EntitiesOnMapBase entity, GameState state, GameConfiguration config)
+    {
+        var chest = entity.type == Kind.Chest;
+        var wave = chest ? state.map?.chestWaveLevel ?? 0 : entity.waveLevel;
+        var sets = chest ? config.collections.waves.GetById(wave)?.sets.Count ?? 0 : entity.sets.Count;
+        return (config.data.startingGoldForWave.Value + config.data.increaseGoldPerWave * (wave - 1.0)) * sets;
+    }
+
+    /// <summary>The custom alerts of other uses in the dice alerts' range: no dice opens them.</summary>
+    public static readonly IReadOnlyList<int> TakenAlerts = [21, 22];
+
+    /// <summary>The custom alert a dice cell's info button opens; none for a negative id or one that would open another use's alert.</summary>
+    public static int? DiceAlert(int diceId)
+    {
+        var alert = DiceAlertBase + diceId;
+        return diceId < 0 || TakenAlerts.Contains(alert) ? null : alert;
+    }
+}

@@ -1,0 +1,47 @@
+using Halvorn.Keldmark.UI.Map;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+
+namespace Halvorn.Keldmark.Tests.Map;
+
+/// <summary>The map's moves: a tapped entity brought above the attack panel, the panel's slide in from the right.</summary>
+public sealed class MapCameraTests
+{
+    // Thirty-three entities: seven rows of 110 units; a view 477 units high leaves 293 to scroll.
+    private const int Count = 33;
+    private const float View = 477f;
+
+    [Theory]
+    [InlineData(0, Kind.Castle, 0f)] // the top row cannot come lower than the picture's top
+    [InlineData(15, Kind.Castle, 385f - 120.5f)] // row 3's centre at 385 units down, to the middle of the space above the panel
+    [InlineData(15, Kind.HellMode, 385f - 120.5f - 30f)]
+    [InlineData(10, Kind.Portal, 275f - 120.5f + 40f)]
+    [InlineData(32, Kind.Castle, 293f)] // the last row: the scroll stops at the picture's foot
+    public void ATappedEntityIsBroughtToTheSpaceAboveThePanelKeptInsideThePicture(int index, Kind type, float expected)
+    {
+        Assert.Equal(expected, MapScreen.SpectateScroll(index, Count, View, type), 2);
+    }
+
+    [Fact]
+    public void ThePanelSlidesInFromItsWidthOffToTheRightOvershootsAndSettlesAtItsPlace()
+    {
+        const float width = 308f;
+        Assert.Equal(width, MapScreen.PanelSlideX(0, width), 3);
+        Assert.Equal(-MapScreen.PanelOvershoot, MapScreen.PanelSlideX(0.7f, width), 3);
+        Assert.Equal(0f, MapScreen.PanelSlideX(1, width), 3);
+        var previous = float.MaxValue;
+        for (var t = 0f; t <= 0.7f; t += 0.05f)
+        {
+            var x = MapScreen.PanelSlideX(t, width);
+            Assert.True(x <= previous, "the panel moved back right on its way in at " + t);
+            previous = x;
+        }
+    }
+
+    [Fact]
+    public void TheChestsPlacesAreItsCellThenTheGapsBelowAndAboveItsRowEachUnderTheNextCloud()
+    {
+        var points = MapScreen.ChestPoints(3);
+        Assert.Equal([1, 2, 3], points.Select(p => p.CloudIdToOpen));
+        Assert.Equal([0f, -55f, 55f], points.Select(p => p.Offset.Y));
+    }
+}
