@@ -138,7 +138,7 @@ public sealed class AttackPanelView
     public Observable<int> OnDiceInfoClick => diceInfo;
 
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
-    public Func<Halvorn.Keldmark.Config.Units.IUnitsConfig?>? Units { get; set; }
+    public Func<Halvorn.Keldmark.Battle.Units.IUnitsConfig?>? Units { get; set; }
 
     public void Show(EntitiesOnMapBase entity)
     {
