@@ -752,6 +752,45 @@ public sealed class StandInGameTests
     }
 
     [Fact]
+    public void A_step_that_changes_nothing_shown_builds_nothing_and_a_change_is_still_raised()
+    {
+        var controller = Player(Progress(wave: 3, gold: 100.25));
+        using var game = new StandInGame(controller);
+        var changes = 0;
+        using var changed = R3.ObservableSubscribeExtensions.Subscribe(game.Changed, _ => changes++);
+        for (var i = 0; i < 50; i++)
+        {
+            game.Refresh();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            game.Refresh();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, changes);
+
+        // A fraction of gold is taken over without a change of what is shown; a whole coin more, or a unit's level, is a change.
+        var wallet = controller.World!.ShoppingManager!;
+        wallet.AddGold(new CurrencyAmount(0.5));
+        game.Refresh();
+        Assert.Equal(100.75, game.Progress.Gold, 6);
+        Assert.Equal(0, changes);
+        wallet.AddGold(new CurrencyAmount(0.5));
+        game.Refresh();
+        Assert.Equal(1, changes);
+        Assert.Equal(101.25, game.Progress.Gold, 6);
+        var id = game.Progress.UnitLevels.Keys.First();
+        var level = game.Progress.LevelOf(id);
+        controller.World.GameState!.availableUnits[id].level = level + 1;
+        game.Refresh();
+        Assert.Equal(2, changes);
+        Assert.Equal(level + 1, game.Progress.LevelOf(id));
+    }
+
+    [Fact]
     public void An_offered_unit_is_not_bought_without_the_gold()
     {
         var controller = Player(Progress(wave: 1, gold: 300));

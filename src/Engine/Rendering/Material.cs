@@ -21,6 +21,20 @@ public sealed class Material
         name = source.name + " (copy)";
     }
 
+    /// <summary>
+    /// Takes the shader and the values of <paramref name="source"/> in place of its own, as a new copy of it would have
+    /// them (the name stays), so a copy kept for reuse is made again without allocating.
+    /// </summary>
+    public void CopyValuesFrom(Material source)
+    {
+        shader = source.shader;
+        colors.Clear();
+        floats.Clear();
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        Version++;
+    }
+
     public string name { get; set; } = "";
     public Shader shader { get; set; }
 

@@ -94,6 +94,24 @@ public sealed class AnimationState
         for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
     }
 
+    /// <summary>
+    /// Makes the state what a new one over the same data is (no tracks, time scale 1, no listeners on the state),
+    /// keeping its ended entries for reuse; false, changing nothing, while its callbacks run or a track still plays.
+    /// </summary>
+    internal bool TryResetToNew()
+    {
+        if (draining || queue.Count > 0) return false;
+        for (int i = 0; i < tracks.Count; i++) if (tracks[i] != null) return false;
+        tracks.Clear();
+        TimeScale = 1f;
+        Start = null;
+        Interrupt = null;
+        End = null;
+        Complete = null;
+        Event = null;
+        return true;
+    }
+
     // The entries queued after this one will never play: they are reused after the next drain.
     private void Drop(TrackEntry entry)
     {

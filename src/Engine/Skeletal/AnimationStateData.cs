@@ -19,5 +19,8 @@ public sealed class AnimationStateData
         mixes[(a, b)] = MathF.Max(0f, duration);
     }
 
+    /// <summary>No mix set and no default mix: as a new one is.</summary>
+    internal bool IsUntouched => mixes.Count == 0 && DefaultMix == 0f;
+
     public float GetMix(Animation from, Animation to) => mixes.TryGetValue((from, to), out var d) ? d : DefaultMix;
 }

@@ -100,6 +100,23 @@ public sealed class Skeleton : ISkeleton
         for (int i = 0; i < Slots.Length; i++) Slots[i].SetToSetupPose();
     }
 
+    /// <summary>
+    /// Puts the skeleton back as a new one of its data would be: the default skin, every bone and slot in its setup
+    /// pose, white, at the origin and unscaled, posed.
+    /// </summary>
+    internal void ResetToNew()
+    {
+        Color = Vector4.One;
+        X = 0f;
+        Y = 0f;
+        ScaleX = 1f;
+        ScaleY = 1f;
+        Skin = Data.DefaultSkin;
+        SetBonesToSetupPose();
+        for (int i = 0; i < Slots.Length; i++) Slots[i].ResetToSetupPose();
+        UpdateWorldTransform();
+    }
+
     /// <summary>Computes every bone's world transform from the local poses (parents come first in the list).</summary>
     public void UpdateWorldTransform()
     {

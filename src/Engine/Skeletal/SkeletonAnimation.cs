@@ -109,15 +109,17 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
         if (Skeleton != null && !overwrite) return;
         var startAnimation = AnimationState != null ? AnimationState.GetCurrent(0)?.Animation.Name ?? pendingAnimation : pendingAnimation;
         ClearState();
-        if (AnimationState != null) AnimationState.Event -= ForwardEvent;
+        if (AnimationState != null) AnimationState.Event -= Forward;
+        KeepSpare();
         Skeleton = null; AnimationState = null; StateData = null;
         accumulated = 0f;
         if (data == null) return;
-        var skeleton = new Skeleton(data);
+        var (skeleton, stateData, state) = TakeSpare(data);
+        skeleton ??= new Skeleton(data);
         if (InitialSkinName != null) skeleton.SetSkin(InitialSkinName);
-        StateData = new AnimationStateData(data);
-        AnimationState = new AnimationState(StateData);
-        AnimationState.Event += ForwardEvent;
+        StateData = stateData ?? new AnimationStateData(data);
+        AnimationState = state ?? new AnimationState(StateData);
+        AnimationState.Event += Forward;
         Skeleton = skeleton;
         pendingAnimation = null;
         if (!string.IsNullOrEmpty(startAnimation)) AnimationState.SetAnimation(0, startAnimation, Loop);
@@ -131,11 +133,52 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
     public void Clear()
     {
         ClearState();
-        if (AnimationState != null) AnimationState.Event -= ForwardEvent;
+        if (AnimationState != null) AnimationState.Event -= Forward;
+        KeepSpare();
         Skeleton = null; AnimationState = null; StateData = null; data = null; pendingAnimation = null;
     }
 
     private void ForwardEvent(TrackEntry entry, SkeletonEvent e) => AnimationEvent?.Invoke(entry, e);
+
+    private Action<TrackEntry, SkeletonEvent>? forward;
+
+    private Action<TrackEntry, SkeletonEvent> Forward => forward ??= ForwardEvent;
+
+    // The skeletons (with their states) this object built and let go, a few of other data each, taken again when it
+    // is given one of those data once more: a pooled unit figure set up anew builds nothing. A kept skeleton belongs to
+    // this object only, and is handed back exactly as a new one would be built.
+    private const int SpareCount = 4;
+    private (Skeleton skeleton, AnimationStateData stateData, AnimationState state)[]? spares;
+    private int nextSpare;
+
+    private void KeepSpare()
+    {
+        if (Skeleton is not { } skeleton || AnimationState is not { } state || StateData is not { } stateData) return;
+        spares ??= new (Skeleton, AnimationStateData, AnimationState)[SpareCount];
+        int at = -1;
+        for (int i = 0; i < spares.Length; i++)
+        {
+            if (spares[i].skeleton == null || ReferenceEquals(spares[i].skeleton.Data, skeleton.Data)) { at = i; break; }
+        }
+        if (at < 0) { at = nextSpare; nextSpare = (nextSpare + 1) % SpareCount; }
+        spares[at] = (skeleton, stateData, state);
+    }
+
+    private (Skeleton? skeleton, AnimationStateData? stateData, AnimationState? state) TakeSpare(SkeletonData wanted)
+    {
+        if (spares == null) return default;
+        for (int i = 0; i < spares.Length; i++)
+        {
+            var (skeleton, stateData, state) = spares[i];
+            if (skeleton == null || !ReferenceEquals(skeleton.Data, wanted)) continue;
+            spares[i] = default;
+            skeleton.ResetToNew();
+            // A state whose mixes were changed, or that is still busy, is not handed on: a new one is made.
+            if (!stateData.IsUntouched || !state.TryResetToNew()) return (skeleton, null, null);
+            return (skeleton, stateData, state);
+        }
+        return default;
+    }
 
     protected override void OnEnable() => SkeletonPhase.For(gameObject.Host).Add(this);
 
@@ -149,6 +192,9 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
         PoseUpdated = null;
         Skeleton = null; AnimationState = null; StateData = null;
         failedData = null;
+        forward = null;
+        spares = null;
+        nextSpare = 0;
         accumulated = 0f;
         pendingAnimation = from.AnimationName;
         if (data != null) Initialize();

@@ -38,6 +38,14 @@ public sealed class Slot : ISkeletonSlot
         SetAttachmentByName(Data.AttachmentName);
     }
 
+    /// <summary>The setup pose as a new slot takes it: its attachment looked up again in the skeleton's skin.</summary>
+    internal void ResetToSetupPose()
+    {
+        attachmentName = null;
+        Attachment = null;
+        SetToSetupPose();
+    }
+
     ISkeletonBone ISkeletonSlot.Bone => Bone;
     ISkeletonAttachment? ISkeletonSlot.Attachment => Attachment;
 

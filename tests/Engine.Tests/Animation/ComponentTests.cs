@@ -115,6 +115,73 @@ public sealed class SkeletonAnimationTests
     }
 
     [Fact]
+    public void SetUpAgainWithDataItHadItBuildsNothingAndPlaysAsANewOne()
+    {
+        using var t = new TestHost();
+        var data = SkeletonFixture.Arm();
+        var other = SkeletonFixture.Arm();
+        var used = new GameObject("pooled").AddComponent<SkeletonAnimation>();
+        SetUp(used, data, "gold");
+        // A life that leaves every part of the skeleton and its state moved: skin, root, colours, a hidden slot, scale and speed.
+        used.AnimationState!.SetAnimation(1, "raise", true);
+        used.AnimationState.SetAnimation(2, "lift", true);
+        used.AnimationState.SetAnimation(3, "tint", true);
+        used.AnimationState.AddAnimation(0, "attack", false, 0.3f);
+        used.AnimationState.TimeScale = 2f;
+        used.Color = new Vector4(0.2f, 0.3f, 0.4f, 0.5f);
+        used.Skeleton!.ScaleX = -1f;
+        used.Skeleton.X = 7f;
+        t.Frames(40);
+        used.Clear();
+        SetUp(used, other, null); // a figure of other data between
+        t.Frames(5);
+        used.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SetUp(used, data, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var fresh = new GameObject("new").AddComponent<SkeletonAnimation>();
+        SetUp(fresh, data, null);
+        var events = new List<string>[] { new(), new() };
+        used.AnimationEvent += (_, e) => events[0].Add(e.Name);
+        fresh.AnimationEvent += (_, e) => events[1].Add(e.Name);
+        foreach (var view in new[] { used, fresh })
+        {
+            view.AnimationState!.SetAnimation(0, "attack", false);
+            view.AnimationState.AddAnimation(0, "idle", true, 0);
+        }
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Assert.Equal(Pose(fresh), Pose(used));
+            t.Frames();
+        }
+
+        Assert.Equal(events[1], events[0]);
+        Assert.Contains("shot", events[0]);
+        Assert.NotSame(used.Skeleton, fresh.Skeleton);
+
+        static void SetUp(SkeletonAnimation view, Halvorn.Engine.Skeletal.SkeletonData data, string? skin)
+        {
+            view.SkeletonData = data;
+            view.InitialSkinName = skin;
+            view.AnimationName = "idle";
+            view.Initialize(overwrite: true);
+        }
+
+        static string Pose(SkeletonAnimation view)
+        {
+            var s = view.Skeleton!;
+            var parts = new List<string> { $"{s.Color} {s.X},{s.Y} {s.ScaleX},{s.ScaleY} {s.Skin?.Name} {view.AnimationState!.TimeScale}" };
+            parts.AddRange(s.Bones.Select(b => $"{b.Name} {b.X},{b.Y} {b.Rotation} {b.ScaleX},{b.ScaleY} {b.WorldX},{b.WorldY}"));
+            parts.AddRange(s.Slots.Select(l => $"{l.Name} {l.Color} {l.AttachmentName} {l.Attachment?.Radius}"));
+            parts.AddRange(view.AnimationState.Tracks.Select(e => e == null ? "-" : $"{e.Animation.Name} {e.TrackTime}"));
+            return string.Join("; ", parts);
+        }
+    }
+
+    [Fact]
     public void DrawsShapesThroughTheViewMatrixInSkeletonColour()
     {
         using var t = new TestHost();

@@ -162,6 +162,24 @@ public sealed class AnalyticsServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_of_the_timer_with_nothing_to_write_allocates_nothing()
+    {
+        sink.FlushSeconds = 5;
+        for (var i = 0; i < 400; i++)
+        {
+            sink.OnFrame(1 / 60f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            sink.OnFrame(1 / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Lines_are_kept_until_the_timer_or_a_flush_and_a_write_failure_is_logged_once()
     {
         using var log = new LogCapture();

@@ -63,6 +63,34 @@ public sealed class UnitViewTests : IDisposable
     }
 
     [Fact]
+    public void A_view_back_from_its_pool_is_set_up_for_a_figure_it_showed_before_without_building_it_again()
+    {
+        var data = Data();
+        var viewed = new ViewedWorld(world);
+        long Life()
+        {
+            var taken = controller.CreateRoadUnit();
+            Assert.Same(view, taken);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            taken.SetData(viewed, 1, data, 1, taken.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            taken.SetAnimation(taken.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
+            Steps(20);
+            controller.DestroyRoadUnit(taken);
+            return bytes;
+        }
+
+        controller.DestroyRoadUnit(view);
+        Assert.True(Life() > 0, "the first set-up builds the figure");
+        Life();
+        Life();
+        Assert.Equal(0, Life());
+        var again = controller.CreateRoadUnit();
+        again.SetData(viewed, 1, data, 1, again.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+        Assert.Equal(again.RunAnimation, again.CurrentAnimation);
+    }
+
+    [Fact]
     public void A_second_animation_with_an_end_callback_ends_the_first_at_once_and_is_timed_itself()
     {
         SetUp();

@@ -164,6 +164,12 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
             return;
         }
 
+        StartWrite();
+    }
+
+    // Apart from OnFrame, whose every call would otherwise make the write's closure at its start.
+    private void StartWrite()
+    {
         var text = TakeBuffer();
         var target = FilePath;
         pendingWrite = Task.Run(() => Append(target, text));

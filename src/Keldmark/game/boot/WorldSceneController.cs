@@ -468,13 +468,7 @@ public sealed class WorldSceneController : SceneController
 
         if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
-            noticeOffers = new WorldNoticeOffers(screens, new QuietMomentConditions
-            {
-                LoaderShown = () => loader is { IsHasAnyScreen: true },
-                InBattle = () => state.CurrentState == Components.GameState.State.Battle,
-                BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default),
-                WorldScreen = ScreenType.Management, // the stand-in world screen is the world, not a screen over it
-            }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+            noticeOffers = NoticeOffers(screens, state);
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
@@ -503,6 +497,16 @@ public sealed class WorldSceneController : SceneController
 
         standIn?.Update();
     }
+
+    // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
+    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, Components.GameState state) =>
+        new(screens, new QuietMomentConditions
+        {
+            LoaderShown = () => loader is { IsHasAnyScreen: true },
+            InBattle = () => state.CurrentState == Components.GameState.State.Battle,
+            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default),
+            WorldScreen = ScreenType.Management, // the stand-in world screen is the world, not a screen over it
+        }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
 
     /// <summary>
     /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not

@@ -45,6 +45,7 @@ public sealed class StandInGame : IDisposable
 
         Progress = Read();
         RefreshUnplaced();
+        Remember();
         shown = Shown();
         steps = controller.OnStep.Subscribe(_ => Refresh());
         hostEnded = this.host.Ended.Subscribe(_ =>
@@ -120,8 +121,17 @@ public sealed class StandInGame : IDisposable
     /// <summary>Reads the player's game again; raises <see cref="Changed"/> when what the screen shows changed.</summary>
     public void Refresh()
     {
+        // Every step of the game comes here: a step that changed neither the tower, the units nor the whole gold
+        // builds nothing (the gold's fraction is taken over as it is).
+        if (!Moved())
+        {
+            Progress.Gold = players.Gold;
+            return;
+        }
+
         Progress = Read();
         RefreshUnplaced();
+        Remember();
         var now = Shown();
         if (now != shown)
         {
@@ -140,6 +150,60 @@ public sealed class StandInGame : IDisposable
         }
 
         changed.Dispose();
+    }
+
+    // What the last read was made of: the battle speed, the wave and tower levels, the whole gold and the owned units
+    // in the game's order with their levels and cells (-1 for none).
+    private float seenSpeed = float.NaN;
+    private int seenWave = -1;
+    private int seenTower = -1;
+    private double seenGold = double.NaN;
+    private readonly List<(int Id, int Level, int Cell)> seenUnits = new();
+
+    private bool Moved()
+    {
+        if (Speed != seenSpeed || players.WaveLevel != seenWave || players.TowerLevel != seenTower || Math.Floor(players.Gold) != seenGold)
+        {
+            return true;
+        }
+
+        var owned = controller.World?.GameState?.availableUnits;
+        if ((owned?.Count ?? 0) != seenUnits.Count)
+        {
+            return true;
+        }
+
+        if (owned == null)
+        {
+            return false;
+        }
+
+        var i = 0;
+        foreach (var (id, info) in owned)
+        {
+            if (seenUnits[i++] != (id, info.level, players.CellOf(id) ?? -1))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Remember()
+    {
+        seenSpeed = Speed;
+        seenWave = players.WaveLevel;
+        seenTower = players.TowerLevel;
+        seenGold = Math.Floor(players.Gold);
+        seenUnits.Clear();
+        if (controller.World?.GameState?.availableUnits is { } owned)
+        {
+            foreach (var (id, info) in owned)
+            {
+                seenUnits.Add((id, info.level, players.CellOf(id) ?? -1));
+            }
+        }
     }
 
     private StandInProgress Read()

@@ -84,6 +84,9 @@ public class BaseUnitController : Behaviour
     private IDisposable? speedSubscription;
     private CompositeDisposable? subs;
     private Material? myMaterial;
+
+    // The material myMaterial is this view's own copy of; none when it is not a copy.
+    private Material? materialSource;
     private float runOriginTimeScale = 1;
     private float currentOriginTimeScale = 1;
     private float overrideAnimationTimeScale;
@@ -284,6 +287,7 @@ public class BaseUnitController : Behaviour
         if (material != null)
         {
             myMaterial = material;
+            materialSource = null;
         }
 
         Listen();
@@ -705,7 +709,17 @@ public class BaseUnitController : Behaviour
     {
         if (material != null)
         {
-            myMaterial = new Material(material);
+            // The view's own copy of the same material is made anew in place (a pooled view is set up again and again).
+            if (myMaterial != null && ReferenceEquals(materialSource, material) && !ReferenceEquals(myMaterial, material))
+            {
+                myMaterial.CopyValuesFrom(material);
+            }
+            else
+            {
+                myMaterial = new Material(material);
+            }
+
+            materialSource = material;
         }
 
         myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
