@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -85,9 +86,18 @@ public sealed class UnitViewTests : IDisposable
         Life();
         Life();
         Assert.Equal(0, Life());
+
+        // A hit flash still running when the view went back to its pool does not go on on the unit it shows next.
+        var flashed = controller.CreateRoadUnit();
+        flashed.SetData(viewed, 1, data, 1, flashed.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+        flashed.Flash(flashed.Material!, new Color(1, 0, 0, 1), 1f, static t => 1 - t);
+        Assert.True(flashed.IsFlashing);
+        controller.DestroyRoadUnit(flashed);
         var again = controller.CreateRoadUnit();
         again.SetData(viewed, 1, data, 1, again.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
         Assert.Equal(again.RunAnimation, again.CurrentAnimation);
+        Assert.False(again.IsFlashing);
+        Assert.Equal(0f, again.Material!.GetFloat(ShaderProperty.DamageFillColorAlpha));
     }
 
     [Fact]

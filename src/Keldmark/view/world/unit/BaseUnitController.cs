@@ -722,6 +722,9 @@ public class BaseUnitController : Behaviour
             materialSource = material;
         }
 
+        // A hit flash of the view's last life ends here, so it never tints the unit it now shows.
+        flashMaterial = null;
+        flashCurve = null;
         myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
     }
 
