@@ -29,6 +29,7 @@ public static class WorldScreenCatalogue
             d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
+        new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
@@ -62,6 +63,10 @@ public static class WorldScreenCatalogue
 
     /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
     private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
+    private static Halvorn.Keldmark.UI.Statue.StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
         new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
