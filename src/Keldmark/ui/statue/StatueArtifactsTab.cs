@@ -413,6 +413,26 @@ public static class StatueLayout
     public const float SlotSize = 76;
     public const float PageRowY = 330;
 
+    /// <summary>A 540 by 960 stage centred in <paramref name="root"/>, on which the screen is laid out.</summary>
+    public static RectTransform Stage(RectTransform root)
+    {
+        var stage = new UIObject("Stage", root).rectTransform;
+        stage.anchorMin = stage.anchorMax = new Vector2(0.5f, 0.5f);
+        stage.sizeDelta = new Vector2(Width, Height);
+        return stage;
+    }
+
+    /// <summary>Scales the stage to fill its root's width or height, whichever is met first.</summary>
+    public static void Fit(RectTransform stage, RectTransform root)
+    {
+        var r = root.rect;
+        var s = Math.Min(r.width / Width, r.height / Height);
+        if (s > 0 && Math.Abs(stage.localScale.X - s) > 1e-4f)
+        {
+            stage.localScale = new Vector3(s, s, 1);
+        }
+    }
+
     /// <summary>No graphic under <paramref name="t"/> takes the pointer (a picture that only follows or flies).</summary>
     public static void NoRaycasts(Transform t)
     {

@@ -28,7 +28,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     public const string blockedDescKey = "STATUE_NOT_AVIABLE_DESC";
     public const string ArtifactsTabKey = "STATUE_TAB_ARTIFACTS";
     public const string SetsTabKey = "STATUE_TAB_SETS";
-    public const float TabTop = 108;
+    public const float TabTop = 120;
 
     private readonly Func<IGameProvider?> game;
     private readonly Func<View.World.SwipeViewController?> swipe;
@@ -40,13 +40,14 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     private RectTransform tabsRow = null!;
     private Button artifactsTabButton = null!, setsTabButton = null!;
     private IStatueTab? currentTab;
+    private RectTransform stage = null!;
     private bool showNeedToSprayAlert;
     private bool showCompletedSetAlert;
     private ArtifactViewConfig? artifactViewConfig;
     private ArtifactSetViewConfig? setsViewConfig;
     private ArtifactStatContainer? statContainer;
     private EcsFilter<GameState, UpdateGold>? goldChanged;
-    private EcsFilter<Forge, UpdateInfo>? forgeChanged;
+    private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeChanged;
 
     public StatueScreen()
         : this(static () => null, static () => null)
@@ -79,20 +80,20 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
+        rectTransform.Stretch();
+        var blocker = new UIObject("Background", rectTransform).AddComponent<Image>();
+        blocker.rectTransform.Stretch();
+        blocker.color = Palette.PanelDarkShade;
+        var root = stage = StatueLayout.Stage(rectTransform);
         var bg = new UIObject("Statue", root).AddComponent<FlatDrawingGraphic>();
         bg.rectTransform.Stretch();
         bg.Painter = PaintStatue;
         bg.raycastTarget = false;
-        var blocker = new UIObject("Background", root).AddComponent<Image>();
-        blocker.rectTransform.Stretch();
-        blocker.color = new Color32(0, 0, 0, 0);
 
         notBlockedContainer = new UIObject("Not blocked", root);
         notBlockedContainer.rectTransform().Stretch();
         tabsRow = new UIObject("Tabs", notBlockedContainer.rectTransform()).rectTransform;
-        UnitCards.PlaceAt(tabsRow, 100, 64, 340, 38);
+        UnitCards.PlaceAt(tabsRow, 100, 76, 340, 38);
         artifactsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(ArtifactsTabKey), ButtonKind.Secondary, null, 166);
         UnitCards.PlaceAt(artifactsTabButton, 0, 0, 166, 36);
         setsTabButton = UiStyle.Button(tabsRow, UnitCards.Tr(SetsTabKey), ButtonKind.Neutral, null, 166);
@@ -166,7 +167,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         if (world != null)
         {
             goldChanged ??= world.GetFilter<EcsFilter<GameState, UpdateGold>>();
-            forgeChanged ??= world.GetFilter<EcsFilter<Forge, UpdateInfo>>();
+            forgeChanged ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
         }
 
         ArtifactsTab.SetData(ScreenSystem, world, configuration, artifactViewConfig, setsViewConfig, statContainer);
@@ -202,9 +203,15 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         }
     }
 
+    /// <summary>The 540 by 960 stage the screen is laid out on, scaled to the window.</summary>
+    public RectTransform Stage => stage;
+
+    protected override void Update() => StatueLayout.Fit(stage, rectTransform);
+
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, null);
+        StatueLayout.Fit(stage, rectTransform);
         var provider = game();
         var world = provider?.World;
         if (world?.ArtifactManager is { } manager)
