@@ -60,7 +60,7 @@ public sealed class ForgeMainMenu
         Root = new UIObject("Main menu", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
-        UnitCards.PlaceAt(panel.rectTransform, 20, 90, 500, 600);
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 600);
         levelText = ForgeTexts.Label(panel.rectTransform, 0, 16, 500, 34, TextStyle.Title, Palette.Ink);
         for (var i = 0; i < 3; i++)
         {
@@ -129,7 +129,7 @@ public sealed class ForgeUpgradeMenu
         Root = new UIObject("Upgrade menu", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
-        UnitCards.PlaceAt(panel.rectTransform, 20, 90, 500, 420);
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 420);
         levelText = ForgeTexts.Label(panel.rectTransform, 0, 16, 500, 34, TextStyle.Title, Palette.Ink);
         nextText = ForgeTexts.Label(panel.rectTransform, 20, 70, 460, 160, TextStyle.Body, Palette.Ink);
         nextText.horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -206,7 +206,7 @@ public sealed class ForgeCraftPage
         Root = new UIObject("Craft page", stage).rectTransform;
         Root.Stretch();
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
-        UnitCards.PlaceAt(panel.rectTransform, 20, 90, 500, 760);
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 760);
         var row = panel.rectTransform;
         (Rare, bool)[] pages = [(Rare.OneStar, false), (Rare.TwoStars, false), (Rare.ThreeStars, false), (Rare.ThreeStars, true)];
         for (var i = 0; i < pages.Length; i++)

@@ -1,0 +1,90 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The forge and the statue in the window, past the city's wave with 20,000 gold: the city button opens the city, a
+/// press on the forge's plane builds it and the next opens it; its one-star cell leads to the craft page, craft and
+/// skip make a weapon and the crafted-artifact pop-up shows it. On the statue (built by five taps) an owned weapon's
+/// card dragged onto the weapon's slot button is drawn there, in its rarity's colour.
+/// </summary>
+public sealed class StatueForgeWindowTests
+{
+    /// <summary>The one-star rarity's colour (the artifact pictures' blue).</summary>
+    private const uint OneStar = 0x4F9BE8;
+
+    // In a 540 by 960 window: the city button, the forge's and the statue's plane buttons.
+    private const string City = "286,232:150";
+    private const string ForgePlane = "135,805";
+    private const string StatuePlane = "405,805";
+
+    // The weapon's slot button on the statue and the first card of the list.
+    private static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
+    private const uint Ribbon = 0xF2A541;
+
+    private static PngImage Shot(Action<JObject> save, int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 20000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static void Wood(JObject game) =>
+        game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }, new JObject { ["id"] = 2, ["amount"] = "0" },
+            new JObject { ["id"] = 3, ["amount"] = "0" }) };
+
+    private static void WoodAndAWeapon(JObject game)
+    {
+        Wood(game);
+        var artifacts = (JObject)game["artifacts"]!;
+        artifacts["unique_id"] = 2;
+        artifacts["available_artifacts"] = new JArray(new JObject
+        {
+            ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1),
+        });
+        artifacts["shwd_artf"] = new JArray(1);
+    }
+
+    private static string[] At(string point, params int[] frames) =>
+        [.. frames.SelectMany(f => new[] { "--click", point + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) })];
+
+    [Fact]
+    public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
+    {
+        string[] forge = [.. At(ForgePlane, 180, 220), .. At("270,248", 260)];
+
+        // The craft page: the weapon the next one-star craft makes, and no pop-up.
+        var page = Shot(Wood, 290, forge);
+        Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
+        Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
+
+        var crafted = Shot(Wood, 460, [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
+        Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
+    }
+
+    [Fact]
+    public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
+        var before = Shot(WoodAndAWeapon, 400, statue);
+        Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
+        Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
+
+        var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
+        Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
+    }
+}
