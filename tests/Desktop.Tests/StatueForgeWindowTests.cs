@@ -37,6 +37,7 @@ public sealed class StatueForgeWindowTests
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + frames + "-" + clicks.Length + ".png", true);
             return PngImage.Load(shot);
         }
         finally { dir.Delete(true); }
@@ -56,6 +57,11 @@ public sealed class StatueForgeWindowTests
             ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1),
         });
         artifacts["shwd_artf"] = new JArray(1);
+        artifacts["spray_artifact_array"] = new JArray(new JObject
+        {
+            ["artifact"] = ((JArray)artifacts["available_artifacts"]!)[0].DeepClone(),
+            ["spray_resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = 12 }),
+        });
     }
 
     private static string[] At(string point, params int[] frames) =>
@@ -86,5 +92,21 @@ public sealed class StatueForgeWindowTests
 
         var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
         Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
+    }
+
+    [Fact]
+    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
+        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
+        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
+        var popup = Shot(WoodAndAWeapon, 420, statue);
+        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
+        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
+
+        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
+        var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
+        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
+        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
     }
 }
