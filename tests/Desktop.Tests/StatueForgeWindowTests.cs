@@ -24,13 +24,15 @@ public sealed class StatueForgeWindowTests
     private static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
     private const uint Ribbon = 0xF2A541;
 
-    private static PngImage Shot(Action<JObject> save, int frames, params string[] clicks)
+    private static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
+
+    private static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 20000, towerLevel: 3);
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
@@ -108,5 +110,37 @@ public sealed class StatueForgeWindowTests
         var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
         Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
         Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
+    }
+
+    /// <summary>The palette's notification red, and the top right corners of the forge's and the statue's plane buttons.</summary>
+    private const uint RedDot = 0xFF4B3E;
+    private static readonly (int X0, int Y0, int X1, int Y1) ForgeDot = (225, 762, 280, 817);
+    private static readonly (int X0, int Y0, int X1, int Y1) StatueDot = (495, 762, 540, 817);
+    private const string Close = "500,35";
+
+    private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) at) => Count(png, at.X0, at.Y0, at.X1, at.Y1, RedDot, 10);
+
+    [Fact]
+    public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var owned = Shot(WoodAndAWeapon, 300, statue);
+        Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
+
+        var worn = Shot(WoodAndAWeapon, 440, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380)]);
+        Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
+        Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
+    }
+
+    [Fact]
+    public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
+    {
+        // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
+        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
+        Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
+
+        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
+        Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
+        Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
     }
 }

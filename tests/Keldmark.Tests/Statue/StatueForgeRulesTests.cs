@@ -75,4 +75,8 @@ public sealed class StatueForgeRulesTests
         Assert.StartsWith("+1.5", thousands, StringComparison.Ordinal);
         Assert.True(thousands.Length == 5 && char.IsLetter(thousands[4]), thousands + " has no thousands suffix");
     }
+
+    [Fact]
+    public void TheCompactListPutsTheEquippedFirstAndKeepsEachKindsOrder() =>
+        Assert.Equal(["B", "D", "A", "C"], SmallArtifactListController.OnStatueFirst(["A", "B", "C", "D"], n => n is "B" or "D"));
 }

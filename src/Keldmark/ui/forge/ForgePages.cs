@@ -232,6 +232,11 @@ public sealed class ForgeCraftPage
         timerText = ForgeTexts.Label(panel.rectTransform, 0, 400, 500, 26, TextStyle.Heading, Palette.Ink);
         SkipButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
         UnitCards.PlaceAt(SkipButton.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
+        // The first-craft lesson's look-alikes: they do nothing themselves, the lesson's tap does the work.
+        FreeCraftButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200).gameObject;
+        UnitCards.PlaceAt(FreeCraftButtonObject.rectTransform(), 150, 370, 200, UiStyle.ButtonHeight);
+        FreeSkipButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_SKIP"), ButtonKind.Secondary, null, 200).gameObject;
+        UnitCards.PlaceAt(FreeSkipButtonObject.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
         slotsText = ForgeTexts.Label(panel.rectTransform, 20, 520, 460, 26, TextStyle.Body, Palette.Ink);
         slotTimerText = ForgeTexts.Label(panel.rectTransform, 20, 548, 460, 22, TextStyle.Small, Palette.InkSoft);
         ChangeSlotButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
@@ -250,6 +255,10 @@ public sealed class ForgeCraftPage
 
     public Button BackButton { get; }
 
+    public GameObject FreeCraftButtonObject { get; }
+
+    public GameObject FreeSkipButtonObject { get; }
+
     public Rare SelectedRarity => selected.Rare;
 
     /// <summary>The page open is the set page.</summary>
@@ -264,7 +273,7 @@ public sealed class ForgeCraftPage
 
     public string TimerText => timerText.text;
 
-    public bool Crafting => SkipButton.gameObject.activeSelf;
+    public bool Crafting => timerText.gameObject.activeSelf;
 
     public void SetData(GameWorld? gameWorld, GameConfiguration? configuration)
     {
@@ -310,11 +319,14 @@ public sealed class ForgeCraftPage
         var range = current?.rarity.GetValueOrDefault((int)rare);
         levelText.text = inSet ? ForgeTexts.Range(forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
             : range != null ? ForgeTexts.Range(range.minLevel, range.maxLevel) : string.Empty;
-        CraftButton.gameObject.SetActive(crafting == null);
+        var lessonDone = world?.TutorialManager?.State.ArtifactCraftedFirstTime ?? true;
+        CraftButton.gameObject.SetActive(crafting == null && lessonDone);
+        FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
+        FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);
         costText.gameObject.SetActive(!thisPage);
         progressContainer.SetActive(thisPage);
         timerText.gameObject.SetActive(crafting != null);
-        SkipButton.gameObject.SetActive(crafting != null);
+        SkipButton.gameObject.SetActive(crafting != null && lessonDone);
         ChangeSlotButton.gameObject.SetActive(!thisPage);
         UpdatePriceAndGold();
         UpdateTimer();

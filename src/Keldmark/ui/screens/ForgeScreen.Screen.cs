@@ -60,6 +60,8 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
 
     private Halvorn.Keldmark.Game.Components.Forge? TheForge => World?.GameState?.City?.forge;
 
+    protected override void OnDestroyed() => onScreenOnTopSub?.Dispose();
+
     protected override void OnCreated()
     {
         rectTransform.Stretch();
@@ -154,6 +156,83 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
 
         Showed();
         AskToSprayWhenFull();
+        CheckTutorial();
+    }
+
+    public const string CraftSecondKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_2";
+    public const string TakeOnFirstKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_1";
+
+    private IDisposable? onScreenOnTopSub;
+
+    /// <summary>
+    /// The first-craft lesson while the first craft is not done: the one-star cell, the free craft, the free skip (the
+    /// skip alone when the free craft already runs, after a restart); then, until the statue is built, the way out.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        if (World?.TutorialManager is not { } tutorial || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var state = tutorial.State;
+        if (!state.ArtifactCraftedFirstTime && TheForge?.craftArtifact != null)
+        {
+            OpenArtifactPage(Rare.OneStar, false);
+            screens.ShowMessageWithPointerScreen(Step([CraftSecondKey], CraftPage.FreeSkipButtonObject, EndOfFirstCraft).DialogPosition(3, 1, false));
+        }
+        else if (!state.ArtifactCraftedFirstTime)
+        {
+            screens.ShowMessageWithPointerScreen(Step([string.Empty], MainMenu.Cells[0].gameObject, () =>
+            {
+                OpenArtifactPage(Rare.OneStar, false);
+                ScreenSystem?.ShowMessageWithPointerScreen(Step([string.Empty], CraftPage.FreeCraftButtonObject, () =>
+                {
+                    CraftArtifact(Rare.OneStar, true);
+                    ScreenSystem?.ShowMessageWithPointerScreen(Step([CraftSecondKey], CraftPage.FreeSkipButtonObject, EndOfFirstCraft));
+                }));
+            }));
+        }
+
+        if (state.ArtifactCraftedFirstTime && !state.BuildStatue && topBarController is { } bar)
+        {
+            var back = bar.BackButton;
+            var target = back.transform.childCount == 1 ? back.transform.GetChild(0).gameObject : back;
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([TakeOnFirstKey]).WithShowBackground().UsePointer(false, -90, Vector2.Zero)
+                .ObjectToShow(target).DialogPosition(6, 1, false).WithCallback(CloseCurrentScreen));
+        }
+    }
+
+    private static TutorialScreenDataContainer Step(IEnumerable<string> messages, GameObject target, Action callback) =>
+        new TutorialScreenDataContainer(messages).WithShowBackground().UsePointer(false, 0, Vector2.Zero).ObjectToShow(target).WithCallback(callback);
+
+    /// <summary>The lesson's end: the flag, the free skip, new slots for every rarity, and the next lesson once the forge is on top again.</summary>
+    private void EndOfFirstCraft()
+    {
+        World?.TutorialManager?.SetArtifactCraftedFirstTime();
+        InstantlyCraft(true);
+        if (TheForge is { eId: >= 0 } forge && World is { } world)
+        {
+            world.EnsureComponent<ChangeSlotAfterTutorial>(forge.eId);
+        }
+
+        onScreenOnTopSub?.Dispose();
+        var first = true;
+        onScreenOnTopSub = ScreenSystem?.OnScreenOnTop.Subscribe(this, (screen, s) =>
+        {
+            if (first)
+            {
+                first = false;
+                return;
+            }
+
+            if (screen.Type == ScreenType.Forge)
+            {
+                s.onScreenOnTopSub?.Dispose();
+                s.onScreenOnTopSub = null;
+                s.CheckTutorial();
+            }
+        });
     }
 
     private void AskToSprayWhenFull()
