@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -223,6 +224,9 @@ public sealed class ForgeCraftPage
         levelText = ForgeTexts.Label(panel.rectTransform, 0, 272, 500, 24, TextStyle.Body, Palette.InkSoft);
         costText = ForgeTexts.Label(panel.rectTransform, 20, 300, 460, 60, TextStyle.Body, Palette.Ink);
         costText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        PaidModeToggle = UiStyle.Toggle(panel.rectTransform, UnitCards.Tr("FORGE_PAID_MODE"));
+        UnitCards.PlaceAt(PaidModeToggle.rectTransform(), 100, 340, 300, 28);
+        PaidModeToggle.onValueChanged.AddListener(_ => UpdatePriceAndGold());
         CraftButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200);
         UnitCards.PlaceAt(CraftButton, 150, 370, 200, UiStyle.ButtonHeight);
         progressContainer = new UIObject("Progress", panel.rectTransform);
@@ -264,8 +268,11 @@ public sealed class ForgeCraftPage
     /// <summary>The page open is the set page.</summary>
     public bool ArtifactInSet => selected.InSet;
 
-    /// <summary>The paid set mode; this build offers no toggle for it, so a craft is never overpaid.</summary>
-    public bool IncreasedResourceSpend => false;
+    /// <summary>The paid set mode's switch; it keeps its state between pages but counts on the set page only.</summary>
+    public Toggle PaidModeToggle { get; }
+
+    /// <summary>The paid set mode: more resources and scrolls for a likelier set artifact, on the set page only.</summary>
+    public bool IncreasedResourceSpend => PaidModeToggle.isOn && selected.InSet;
 
     public TypeOfArtifactSlot ShownSlot => picture.Slot;
 
@@ -324,6 +331,7 @@ public sealed class ForgeCraftPage
         FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
         FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);
         costText.gameObject.SetActive(!thisPage);
+        PaidModeToggle.gameObject.SetActive(crafting == null && inSet);
         progressContainer.SetActive(thisPage);
         timerText.gameObject.SetActive(crafting != null);
         SkipButton.gameObject.SetActive(crafting != null && lessonDone);
@@ -348,7 +356,14 @@ public sealed class ForgeCraftPage
         var price = ForgeSystem.CraftPrice(rarity, forge.level?.level ?? 1);
         var parts = new List<string> { UpdateButtonText(price) };
         var owned = world?.ResourceManager?.CurrentResources;
-        foreach (var (id, amount) in forge.resourcesInRarities?.GetValueOrDefault((int)selected.Rare) ?? new Dictionary<int, int>())
+        var resources = forge.resourcesInRarities?.GetValueOrDefault((int)selected.Rare) ?? new Dictionary<int, int>();
+        if (IncreasedResourceSpend && forge.baseData is { } data)
+        {
+            resources = ResourceManager.CalculateIncreasedSpendResources(resources, data.paidResourceKoef);
+            parts.Add(AmountUtils.ToPrettyString(data.paidAmount.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_SCROLLS"));
+        }
+
+        foreach (var (id, amount) in resources)
         {
             var have = owned?.GetValueOrDefault(id) ?? 0;
             parts.Add(UnitCards.Tr("RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + AmountUtils.ToPrettyString(have, false, AmountUtils.DefaultFormat)

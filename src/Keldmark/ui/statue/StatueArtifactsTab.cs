@@ -396,6 +396,53 @@ public sealed class StatueArtifactsTab : IStatueTab
         }
     }
 
+    public const string leftAreaTutorialKey = "STATUE_AND_SETS_LEFT_AREA";
+
+    /// <summary>
+    /// The first-wear lesson once the statue stands and nothing was worn yet: the inventory's first artifact's page
+    /// opens, its cell is pointed at, then the details' wear button, which puts it on. When no cell of that artifact
+    /// is listed the lesson does not wait for one. Then, once, the hint on the tabs of the statue and the sets.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        if (world?.TutorialManager is not { } tutorial || screenSystem is not { } screens || world.ArtifactManager is not { } manager)
+        {
+            return;
+        }
+
+        var state = tutorial.State;
+        if (state.BuildStatue && !state.TakeOnArtifactFirstTime && manager.AvailableArtifacts.Count > 0)
+        {
+            var artifact = manager.AvailableArtifacts[0];
+            if (ArtifactsPage.FromSlot(artifact.slot) != CurrentPage)
+            {
+                SelectPage(ArtifactsPage.FromSlot(artifact.slot));
+            }
+
+            var cell = cells.Find(c => c.UnitController.Shown?.level == artifact.level);
+            if (cell != null)
+            {
+                screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).WithShowBackground().UsePointer(false, 0, Vector2.Zero)
+                    .ObjectToShow(cell.background.gameObject).WithCallback(() =>
+                    {
+                        OnArtifactClick(artifact);
+                        screenSystem?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).WithShowBackground().UsePointer(false, 0, Vector2.Zero)
+                            .ObjectToShow(Details.TakeOnButton.gameObject).WithCallback(() =>
+                            {
+                                PutOn(artifact);
+                                world?.TutorialManager?.SetTakeOnArtifactFirstTime();
+                            }));
+                    }));
+            }
+        }
+
+        if (!state.StatueAndSetsShowed && world.GameState?.City?.statue is { unlocked: true } && state.BattleSetShowed)
+        {
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([leftAreaTutorialKey]).ObjectToShow(Pages.root).UseTapToSkip()
+                .DialogPosition(7, 1, false).WithShowBackground().WithCallback(() => world?.TutorialManager?.SetStatueAndSetsShowed()));
+        }
+    }
+
     private void ToForge()
     {
         if (world?.GameState?.City?.forge is { cUnlockPrice: null })

@@ -224,6 +224,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         provider?.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
         blockedInBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         Showed();
+        ArtifactsTab.CheckTutorial();
         var configuration = provider?.GameConfiguration;
         if (showNeedToSprayAlert && world?.ArtifactManager is { } m && configuration != null && m.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
         {

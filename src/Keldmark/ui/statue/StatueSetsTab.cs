@@ -353,7 +353,7 @@ public sealed class StatueSetsTab : IStatueTab
         private Button Button(string key, ButtonKind kind)
         {
             var b = UiStyle.Button(Root, UnitCards.Tr(key), kind, null, 130);
-            UnitCards.PlaceAt(b, 380, 10, 130, UiStyle.ButtonHeight);
+            UnitCards.PlaceAt(b, 356, 10, 130, UiStyle.ButtonHeight);
             return b;
         }
 
