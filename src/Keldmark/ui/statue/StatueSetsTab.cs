@@ -107,7 +107,7 @@ public sealed class ArtifactSetViewInfo
 
 /// <summary>
 /// The statue's sets tab: a card per set of the configuration with its bonus, its five slots and a button to wear
-/// the best owned artifact of the set in every slot, to take it off, or to look for the pieces in the forge.
+/// the best owned artifact of the set in every slot, to take it off, or to look for the missing ones in the forge.
 /// </summary>
 public sealed class StatueSetsTab : IStatueTab
 {
