@@ -24,9 +24,9 @@ public class ArtifactPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        game = ShippedGame.Boot();
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-statue") });
         ScreenState.For(host).SetSize(540, 960);
-        game = ShippedGame.Boot();
         var manager = game.World!.ArtifactManager!;
         for (var i = 0; i < 500; i++)
         {
@@ -43,13 +43,13 @@ public class ArtifactPageBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>From one slot's page to another's, laid out.</summary>
+    /// <summary>From one slot's page to another's, laid out; the frame after it destroys the old page's cells.</summary>
     [Benchmark]
     public int PageSwitch()
     {
         helmet = !helmet;
         tab.SelectPageData(helmet ? TypeOfArtifactSlot.Helmet : TypeOfArtifactSlot.RightArm);
-        Canvas.ForceUpdateCanvases();
+        host.Step(1f / 60f);
         return tab.Cells.Count;
     }
 }
