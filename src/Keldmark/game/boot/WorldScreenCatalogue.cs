@@ -29,6 +29,10 @@ public static class WorldScreenCatalogue
             d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
+        new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>())),
+        new(ScreenType.SprayArtifact, d => new Halvorn.Keldmark.UI.Forge.SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.UpdateArtifact, d => new Halvorn.Keldmark.UI.Forge.UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
@@ -67,6 +71,15 @@ public static class WorldScreenCatalogue
     /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
     private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
         new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
+    private static Halvorn.Keldmark.UI.Statue.StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
+
+    /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
+    private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);
 
     /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
     private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);

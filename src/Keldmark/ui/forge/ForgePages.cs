@@ -1,0 +1,410 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Forge;
+
+/// <summary>Texts and looks the forge's pages share.</summary>
+public static class ForgeTexts
+{
+    public const string LevelRangeKey = "FORGE_ITEM_LEVEL";
+    public const string LevelKey = "LEVEL_FULL";
+
+    /// <summary>"LEVELS 1-5": a rarity's artifact levels at a forge level.</summary>
+    public static string Range(int min, int max) => UnitCards.Tr(LevelRangeKey).ToUpperInvariant().Replace("{0}", min.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("{1}", max.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    public static string Level(int level) => UnitCards.Tr(LevelKey).ToUpperInvariant().Replace("{0}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    public static string Stars(int rarity) => new('*', Math.Max(0, rarity));
+
+    public static Text Label(RectTransform parent, float x, float y, float w, float h, TextStyle style, Color32 colour, TextAnchor anchor = TextAnchor.MiddleCenter) =>
+        UnitCards.Place(UiStyle.Label(parent, "", style, colour, anchor), x, y, w, h);
+
+    public static FlatDrawingGraphic Picture(RectTransform parent, ArtifactPicture state, float x, float y, float size)
+    {
+        var frame = UiStyle.Panel(parent, PanelKind.Inset, "Picture");
+        UnitCards.PlaceAt(frame.rectTransform, x, y, size, size);
+        frame.raycastTarget = false;
+        var g = new UIObject("Shape", frame.rectTransform).AddComponent<FlatDrawingGraphic>();
+        g.rectTransform.Stretch(6, 6, 6, 6);
+        g.raycastTarget = false;
+        g.Painter = state.Paint;
+        return g;
+    }
+}
+
+/// <summary>The forge's main menu: its level, a cell per rarity the level crafts, and the way to the next level.</summary>
+public sealed class ForgeMainMenu
+{
+    private readonly Text levelText;
+    private readonly List<Text> ranges = new();
+    private readonly GameObject maxLevelInfoContainer;
+    private readonly Image upgradeNotification;
+    private GameWorld? world;
+    private GameConfiguration? config;
+
+    public ForgeMainMenu(RectTransform stage)
+    {
+        Root = new UIObject("Main menu", stage).rectTransform;
+        Root.Stretch();
+        var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 600);
+        levelText = ForgeTexts.Label(panel.rectTransform, 0, 16, 500, 34, TextStyle.Title, Palette.Ink);
+        for (var i = 0; i < 3; i++)
+        {
+            var cell = UiStyle.Button(panel.rectTransform, ForgeTexts.Stars(i + 1), ButtonKind.Secondary, IconKind.Star, 440);
+            UnitCards.PlaceAt(cell, 30, 70 + i * 110, 440, 96);
+            ranges.Add(ForgeTexts.Label(cell.rectTransform(), 0, 62, 440, 26, TextStyle.Body, Palette.Paper));
+            Cells.Add(cell);
+        }
+
+        UpgradeButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_UPGRADE"), ButtonKind.Primary, null, 220);
+        UnitCards.PlaceAt(UpgradeButton, 140, 520, 220, UiStyle.ButtonHeight);
+        upgradeNotification = UiStyle.Badge(UpgradeButton.rectTransform(), "!");
+        upgradeNotification.rectTransform.anchorMin = upgradeNotification.rectTransform.anchorMax = new Vector2(1, 1);
+        maxLevelInfoContainer = ForgeTexts.Label(panel.rectTransform, 0, 520, 500, 34, TextStyle.Heading, Palette.InkSoft).gameObject;
+        maxLevelInfoContainer.GetComponent<Text>()!.text = UnitCards.Tr("FORGE_MAX_LEVEL");
+    }
+
+    public RectTransform Root { get; }
+
+    /// <summary>The one-, two- and three-star cells, each leading to its craft page.</summary>
+    public List<Button> Cells { get; } = new();
+
+    public Button UpgradeButton { get; }
+
+    public string LevelText => levelText.text;
+
+    public bool BadgeShown => upgradeNotification.gameObject.activeSelf;
+
+    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration)
+    {
+        world = gameWorld;
+        config = configuration;
+        UpdateData();
+    }
+
+    public void UpdateData()
+    {
+        var forge = world?.GameState?.City?.forge;
+        var level = forge?.level?.level ?? 0;
+        levelText.text = ForgeTexts.Level(level);
+        var current = config?.collections.forgeLevels.GetByLevel(level);
+        for (var i = 0; i < Cells.Count; i++)
+        {
+            var offered = current?.rarity.TryGetValue(i + 1, out var r) == true ? r : null;
+            Cells[i].gameObject.SetActive(offered != null);
+            ranges[i].text = offered != null ? ForgeTexts.Range(offered.minLevel, offered.maxLevel) : string.Empty;
+        }
+
+        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        UpgradeButton.gameObject.SetActive(next != null);
+        maxLevelInfoContainer.SetActive(next == null);
+        var gold = world?.ShoppingManager?.Gold.Value ?? 0;
+        upgradeNotification.gameObject.SetActive(next != null && next.cost.Value < gold);
+    }
+}
+
+/// <summary>The forge's upgrade menu: the next level's rarities and its price in gold and in crystals.</summary>
+public sealed class ForgeUpgradeMenu
+{
+    private readonly Text levelText, nextText;
+    private GameWorld? world;
+    private GameConfiguration? config;
+
+    public ForgeUpgradeMenu(RectTransform stage)
+    {
+        Root = new UIObject("Upgrade menu", stage).rectTransform;
+        Root.Stretch();
+        var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 420);
+        levelText = ForgeTexts.Label(panel.rectTransform, 0, 16, 500, 34, TextStyle.Title, Palette.Ink);
+        nextText = ForgeTexts.Label(panel.rectTransform, 20, 70, 460, 160, TextStyle.Body, Palette.Ink);
+        nextText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        GoldButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Coin, 150);
+        UnitCards.PlaceAt(GoldButton.rectTransform(), 80, 260, 150, UiStyle.ButtonHeight);
+        CrystalsButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 150);
+        UnitCards.PlaceAt(CrystalsButton.rectTransform(), 270, 260, 150, UiStyle.ButtonHeight);
+        CancelButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CANCEL"), ButtonKind.Neutral, null, 150);
+        UnitCards.PlaceAt(CancelButton, 175, 340, 150, UiStyle.ButtonHeight);
+    }
+
+    public RectTransform Root { get; }
+
+    public UpgradeButtonController GoldButton { get; }
+
+    public UpgradeButtonController CrystalsButton { get; }
+
+    public Button CancelButton { get; }
+
+    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration)
+    {
+        world = gameWorld;
+        config = configuration;
+        UpdateData();
+    }
+
+    public void UpdateData()
+    {
+        var level = world?.GameState?.City?.forge?.level?.level ?? 0;
+        levelText.text = ForgeTexts.Level(level);
+        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        nextText.text = next == null ? string.Empty
+            : string.Join("\n", next.rarity.OrderBy(p => p.Key).Select(p => ForgeTexts.Stars(p.Key) + "  " + ForgeTexts.Range(p.Value.minLevel, p.Value.maxLevel)));
+        UpdatePriceAndGold();
+    }
+
+    public void UpdatePriceAndGold()
+    {
+        var level = world?.GameState?.City?.forge?.level?.level ?? 0;
+        var next = config?.collections.forgeLevels.GetByLevel(level + 1);
+        var wallet = world?.ShoppingManager;
+        if (next == null || wallet == null)
+        {
+            GoldButton.UpdatePrice(CurrencyAmount.zero, false);
+            CrystalsButton.UpdatePrice(CurrencyAmount.zero, false);
+            return;
+        }
+
+        GoldButton.UpdatePrice(next.cost, true, true, true);
+        GoldButton.UpdatePlayerCurrencyAmount(wallet.Gold);
+        CrystalsButton.UpdatePrice(next.crystalsCost, true, true, true);
+        CrystalsButton.UpdatePlayerCurrencyAmount(wallet.Crystals);
+    }
+}
+
+/// <summary>
+/// The forge's craft page for one rarity (or the set page): the slot of the next craft with its level range, its cost
+/// in gold and resources, and while a craft runs its time left with the skip price; beside it the next slot, the one
+/// after it, the time to the change and the paid change.
+/// </summary>
+public sealed class ForgeCraftPage
+{
+    private readonly List<(Rare Rare, bool InSet, Button Button)> rarityButtons = new();
+    private readonly ArtifactPicture picture = new();
+    private readonly Text nameText, levelText, costText, timerText, slotsText, slotTimerText;
+    private readonly Image progress;
+    private readonly GameObject progressContainer;
+    private GameWorld? world;
+    private GameConfiguration? config;
+    private (Rare Rare, bool InSet) selected = (Rare.OneStar, false);
+
+    public ForgeCraftPage(RectTransform stage)
+    {
+        Root = new UIObject("Craft page", stage).rectTransform;
+        Root.Stretch();
+        var panel = UiStyle.Panel(Root, PanelKind.Light, "Panel");
+        UnitCards.PlaceAt(panel.rectTransform, 20, 130, 500, 760);
+        var row = panel.rectTransform;
+        (Rare, bool)[] pages = [(Rare.OneStar, false), (Rare.TwoStars, false), (Rare.ThreeStars, false), (Rare.ThreeStars, true)];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var (rare, inSet) = pages[i];
+            var b = UiStyle.Button(row, inSet ? UnitCards.Tr("FORGE_SETS_PAGE") : ForgeTexts.Stars((int)rare), ButtonKind.Neutral, null, 110);
+            UnitCards.PlaceAt(b, 14 + i * 120, 14, 110, UiStyle.ButtonHeight);
+            rarityButtons.Add((rare, inSet, b));
+            b.OnClickAsObservable().Subscribe((this, rare, inSet), static (_, s) => s.Item1.TapRarity(s.rare, s.inSet));
+        }
+
+        ForgeTexts.Picture(panel.rectTransform, picture, 170, 70, 160);
+        nameText = ForgeTexts.Label(panel.rectTransform, 0, 240, 500, 30, TextStyle.Title, Palette.Ink);
+        levelText = ForgeTexts.Label(panel.rectTransform, 0, 272, 500, 24, TextStyle.Body, Palette.InkSoft);
+        costText = ForgeTexts.Label(panel.rectTransform, 20, 300, 460, 60, TextStyle.Body, Palette.Ink);
+        costText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        PaidModeToggle = UiStyle.Toggle(panel.rectTransform, UnitCards.Tr("FORGE_PAID_MODE"));
+        UnitCards.PlaceAt(PaidModeToggle.rectTransform(), 100, 340, 300, 28);
+        PaidModeToggle.onValueChanged.AddListener(_ => UpdatePriceAndGold());
+        CraftButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200);
+        UnitCards.PlaceAt(CraftButton, 150, 370, 200, UiStyle.ButtonHeight);
+        progressContainer = new UIObject("Progress", panel.rectTransform);
+        UnitCards.PlaceAt(progressContainer.rectTransform(), 50, 370, 400, 20);
+        progress = UiStyle.ProgressBar(progressContainer.rectTransform(), 0, Palette.Gold, 400);
+        UnitCards.PlaceAt((RectTransform)progress.rectTransform.parent!, 0, 0, 400, 20);
+        timerText = ForgeTexts.Label(panel.rectTransform, 0, 400, 500, 26, TextStyle.Heading, Palette.Ink);
+        SkipButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
+        UnitCards.PlaceAt(SkipButton.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
+        // The first-craft lesson's look-alikes: they do nothing themselves, the lesson's tap does the work.
+        FreeCraftButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200).gameObject;
+        UnitCards.PlaceAt(FreeCraftButtonObject.rectTransform(), 150, 370, 200, UiStyle.ButtonHeight);
+        FreeSkipButtonObject = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_SKIP"), ButtonKind.Secondary, null, 200).gameObject;
+        UnitCards.PlaceAt(FreeSkipButtonObject.rectTransform(), 150, 434, 200, UiStyle.ButtonHeight);
+        slotsText = ForgeTexts.Label(panel.rectTransform, 20, 520, 460, 26, TextStyle.Body, Palette.Ink);
+        slotTimerText = ForgeTexts.Label(panel.rectTransform, 20, 548, 460, 22, TextStyle.Small, Palette.InkSoft);
+        ChangeSlotButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Crystal, 200);
+        UnitCards.PlaceAt(ChangeSlotButton.rectTransform(), 150, 580, 200, UiStyle.ButtonHeight);
+        BackButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("ARTIFACT_BACK"), ButtonKind.Neutral, null, 160);
+        UnitCards.PlaceAt(BackButton, 170, 690, 160, UiStyle.ButtonHeight);
+    }
+
+    public RectTransform Root { get; }
+
+    public Button CraftButton { get; }
+
+    public UpgradeButtonController SkipButton { get; }
+
+    public UpgradeButtonController ChangeSlotButton { get; }
+
+    public Button BackButton { get; }
+
+    public GameObject FreeCraftButtonObject { get; }
+
+    public GameObject FreeSkipButtonObject { get; }
+
+    public Rare SelectedRarity => selected.Rare;
+
+    /// <summary>The page open is the set page.</summary>
+    public bool ArtifactInSet => selected.InSet;
+
+    /// <summary>The paid set mode's switch; it keeps its state between pages but counts on the set page only.</summary>
+    public Toggle PaidModeToggle { get; }
+
+    /// <summary>The paid set mode: more resources and scrolls for a likelier set artifact, on the set page only.</summary>
+    public bool IncreasedResourceSpend => PaidModeToggle.isOn && selected.InSet;
+
+    public TypeOfArtifactSlot ShownSlot => picture.Slot;
+
+    public string CostText => costText.text;
+
+    public string TimerText => timerText.text;
+
+    public bool Crafting => timerText.gameObject.activeSelf;
+
+    public void SetData(GameWorld? gameWorld, GameConfiguration? configuration)
+    {
+        world = gameWorld;
+        config = configuration;
+    }
+
+    private Halvorn.Keldmark.Game.Components.Forge? TheForge => world?.GameState?.City?.forge;
+
+    private void TapRarity(Rare rare, bool inSet)
+    {
+        var current = config?.collections.forgeLevels.GetByLevel(TheForge?.level?.level ?? 0);
+        if (current?.rarity.ContainsKey((int)rare) != true)
+        {
+            return;
+        }
+
+        OpenPage(rare, inSet);
+    }
+
+    /// <summary>Opens a rarity's page; a rarity the forge has not set up opens nothing.</summary>
+    public void OpenPage(Rare rare, bool inSet)
+    {
+        if (TheForge is not { slotsInRarities: { } slots } forge || (int)rare - 1 >= slots.Count)
+        {
+            return;
+        }
+
+        selected = (rare, inSet);
+        var current = config?.collections.forgeLevels.GetByLevel(forge.level?.level ?? 0);
+        foreach (var (r, s, b) in rarityButtons)
+        {
+            var blocked = current?.rarity.ContainsKey((int)r) != true;
+            ((Image)b.targetGraphic!).color = r == rare && s == inSet ? Palette.Accent : blocked ? Palette.Disabled : Palette.Neutral;
+        }
+
+        var crafting = forge.craftArtifact;
+        var thisPage = crafting != null && crafting.rarity == (int)rare && crafting.InSet == inSet;
+        var slot = thisPage ? crafting!.slot : (TypeOfArtifactSlot)slots.GetValueOrDefault((int)rare, 1);
+        picture.Slot = slot;
+        picture.Rarity = (int)rare;
+        nameText.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)slot).ToString(CultureInfo.InvariantCulture)) + "  " + ForgeTexts.Stars((int)rare);
+        var range = current?.rarity.GetValueOrDefault((int)rare);
+        levelText.text = inSet ? ForgeTexts.Range(forge.baseData?.inSetLevelMin ?? 0, forge.baseData?.inSetLevelMax ?? 0)
+            : range != null ? ForgeTexts.Range(range.minLevel, range.maxLevel) : string.Empty;
+        var lessonDone = world?.TutorialManager?.State.ArtifactCraftedFirstTime ?? true;
+        CraftButton.gameObject.SetActive(crafting == null && lessonDone);
+        FreeCraftButtonObject.SetActive(crafting == null && !lessonDone);
+        FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);
+        costText.gameObject.SetActive(!thisPage);
+        PaidModeToggle.gameObject.SetActive(crafting == null && inSet);
+        progressContainer.SetActive(thisPage);
+        timerText.gameObject.SetActive(crafting != null);
+        SkipButton.gameObject.SetActive(crafting != null && lessonDone);
+        ChangeSlotButton.gameObject.SetActive(!thisPage);
+        UpdatePriceAndGold();
+        UpdateTimer();
+    }
+
+    public void Reopen() => OpenPage(selected.Rare, selected.InSet);
+
+    /// <summary>The gold price of a craft (the forge system's own rule) and the resources it takes, owned over needed.</summary>
+    public void UpdatePriceAndGold()
+    {
+        var forge = TheForge;
+        var rarity = config?.collections.artifactRarity.GetById((int)selected.Rare);
+        var wallet = world?.ShoppingManager;
+        if (forge == null || rarity == null)
+        {
+            return;
+        }
+
+        var price = ForgeSystem.CraftPrice(rarity, forge.level?.level ?? 1);
+        var parts = new List<string> { UpdateButtonText(price) };
+        var owned = world?.ResourceManager?.CurrentResources;
+        var resources = forge.resourcesInRarities?.GetValueOrDefault((int)selected.Rare) ?? new Dictionary<int, int>();
+        if (IncreasedResourceSpend && forge.baseData is { } data)
+        {
+            resources = ResourceManager.CalculateIncreasedSpendResources(resources, data.paidResourceKoef);
+            parts.Add(AmountUtils.ToPrettyString(data.paidAmount.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_SCROLLS"));
+        }
+
+        foreach (var (id, amount) in resources)
+        {
+            var have = owned?.GetValueOrDefault(id) ?? 0;
+            parts.Add(UnitCards.Tr("RESOURCE_" + id.ToString(CultureInfo.InvariantCulture)) + " " + AmountUtils.ToPrettyString(have, false, AmountUtils.DefaultFormat)
+                + "/" + AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat));
+        }
+
+        costText.text = string.Join("   ", parts);
+        if (forge.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifactRarity.GetById(crafting.rarity) is { } running)
+        {
+            SkipButton.UpdatePrice(ForgeSystem.SkipPrice(running.craftSkipPrice, timer.timeLeft, running.craftTime), true, true, true);
+            SkipButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+        }
+
+        var prices = forge.baseData?.slotChangePrice;
+        var index = (int)selected.Rare - 1;
+        if (prices != null && index >= 0 && index < prices.Count)
+        {
+            ChangeSlotButton.UpdatePrice(prices[index], true, true, true);
+            ChangeSlotButton.UpdatePlayerCurrencyAmount(wallet?.Crystals ?? CurrencyAmount.zero);
+        }
+
+        var next = forge.nextSlotsInRarities?.GetValueOrDefault((int)selected.Rare) ?? 0;
+        slotsText.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)picture.Slot).ToString(CultureInfo.InvariantCulture)) + "  >  "
+            + (next > 0 ? UnitCards.Tr("TYPE_OF_ARTIFACT_" + next.ToString(CultureInfo.InvariantCulture)) : "-");
+    }
+
+    private static string UpdateButtonText(CurrencyAmount price) => AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_GOLD");
+
+    public void UpdateTimer()
+    {
+        var forge = TheForge;
+        if (forge?.craftArtifact is { } crafting && forge.craftTimer is { } timer && config?.collections.artifactRarity.GetById(crafting.rarity) is { } r)
+        {
+            var left = (long)Math.Ceiling(Math.Max(0, timer.timeLeft));
+            timerText.text = UnitCards.Tr("FORGE_CRAFTING", DateUtils.SecondsToHHMMSS(left));
+            progress.fillAmount = r.craftTime <= 0 ? 1 : Math.Clamp((r.craftTime - timer.timeLeft) / r.craftTime, 0, 1);
+        }
+
+        if (forge?.changeSlotTimer is { } change)
+        {
+            slotTimerText.text = UnitCards.Tr("FORGE_NEXT_SLOT", DateUtils.SecondsToHHMMSS((long)Math.Ceiling(Math.Max(0, change.timeLeft))));
+        }
+    }
+}

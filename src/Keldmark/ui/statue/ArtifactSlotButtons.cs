@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Statue;
+
+/// <summary>
+/// One of the statue's slot buttons, on its body part: the equipped artifact (its picture, level and stars), a count of
+/// what waits for the slot, and the drop target of a dragged artifact card.
+/// </summary>
+public sealed class ArtifactPageController : Behaviour
+{
+    public Button button = null!;
+    public Image iconImage = null!;
+    public FlatDrawingGraphic picture = null!;
+    public readonly ArtifactPicture pictureState = new();
+    public RectTransform realIconTransform = null!;
+    public GameObject levelContainer = null!;
+    public Text levelText = null!;
+    public GameObject notificationContainer = null!;
+    public Text notificationText = null!;
+    public Image selectedImage = null!;
+    public readonly List<Image> starsList = new();
+    public GameObject? noArtifactImage;
+    public Color32 selectedColor = Palette.Accent, unselectedColor = Palette.PanelDark, dragAndDropColor = Palette.Success;
+    private readonly Subject<ArtifactsPage.Type> onButtonSelected = new();
+    private bool buttonSelected;
+    private bool buttonDragAndDropMode;
+
+    public ArtifactsPage.Type Page { get; set; }
+
+    public Observable<ArtifactsPage.Type> OnButtonSelected => onButtonSelected;
+
+    /// <summary>The artifact drawn on the button; none for an empty slot.</summary>
+    public Artifact? Shown { get; private set; }
+
+    /// <summary>Setting a new value redraws; a new true raises the page, the value it already has nothing.</summary>
+    public bool ButtonSelected
+    {
+        get => buttonSelected;
+        set
+        {
+            if (value == buttonSelected)
+            {
+                return;
+            }
+
+            buttonSelected = value;
+            Redraw(value);
+            if (value)
+            {
+                onButtonSelected.OnNext(Page);
+            }
+        }
+    }
+
+    public bool ButtonDragAndDropMode
+    {
+        get => buttonDragAndDropMode;
+        set
+        {
+            if (value == buttonDragAndDropMode)
+            {
+                return;
+            }
+
+            buttonDragAndDropMode = value;
+            Redraw(true);
+        }
+    }
+
+    /// <summary>The colour of the slot's frame now.</summary>
+    public Color32 FrameColor => iconImage.color;
+
+    public bool NotificationShown => notificationContainer.activeSelf;
+
+    public string NotificationText => notificationText.text;
+
+    public void Bind()
+    {
+        Redraw(false);
+        button.OnClickAsObservable().Subscribe(this, static (_, b) => b.ButtonSelected = true);
+    }
+
+    public void QuietSelect(bool value)
+    {
+        buttonSelected = value;
+        Redraw(value);
+    }
+
+    private void Redraw(bool value)
+    {
+        iconImage.color = buttonDragAndDropMode ? dragAndDropColor : value ? selectedColor : unselectedColor;
+        selectedImage.enabled = value;
+    }
+
+    /// <summary>
+    /// The slot's artifact: the count is 1 for unseen artifacts of the slot and 1 for an empty slot the inventory can
+    /// fill (so 1 or 2); the level and the first stars of the rarity show for an equipped artifact.
+    /// </summary>
+    public void UpdateArtifactInSlot(Artifact? artifact, bool isHaveArtifactsAviable, bool haveUnshowedArtifactsInPage)
+    {
+        Shown = artifact;
+        var available = isHaveArtifactsAviable && artifact == null;
+        var count = (available ? 1 : 0) + (haveUnshowedArtifactsInPage ? 1 : 0);
+        notificationContainer.SetActive(count > 0);
+        notificationText.text = count.ToString(CultureInfo.InvariantCulture);
+        levelContainer.SetActive(artifact != null);
+        if (artifact != null)
+        {
+            levelText.text = artifact.level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        realIconTransform.anchoredPosition = artifact != null ? new Vector2(0, 2) : Vector2.Zero;
+        var r = artifact?.rarity ?? 0;
+        foreach (var star in starsList)
+        {
+            star.gameObject.SetActive(r > 0);
+            r--;
+        }
+
+        noArtifactImage?.SetActive(artifact == null);
+        pictureState.Slot = ArtifactsPage.ToSlot(Page);
+        pictureState.Rarity = artifact?.rarity ?? 0;
+        pictureState.Unknown = artifact == null;
+    }
+
+    protected override void OnDestroy() => onButtonSelected.Dispose();
+
+    /// <summary>A slot button of <paramref name="size"/> for <paramref name="page"/>.</summary>
+    public static ArtifactPageController Create(RectTransform parent, ArtifactsPage.Type page, float size)
+    {
+        var frame = new UIObject("Slot " + page, parent).AddComponent<Image>();
+        frame.sprite = UiSprites.Rounded();
+        frame.type = ImageType.Sliced;
+        frame.rectTransform.sizeDelta = new Vector2(size, size);
+        var b = frame.gameObject.AddComponent<ArtifactPageController>();
+        b.Page = page;
+        b.iconImage = frame;
+        b.button = frame.gameObject.AddComponent<Button>();
+        b.button.targetGraphic = frame;
+        var selected = new UIObject("Selected", frame.rectTransform).AddComponent<Image>();
+        selected.sprite = UiSprites.Rounded();
+        selected.type = ImageType.Sliced;
+        selected.color = Palette.Paper;
+        selected.raycastTarget = false;
+        selected.rectTransform.Stretch(4, 4, 4, 4);
+        b.selectedImage = selected;
+        var inner = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Inner");
+        inner.rectTransform.Stretch(7, 7, 7, 7);
+        inner.raycastTarget = false;
+        var icon = new UIObject("Icon", inner.rectTransform).AddComponent<FlatDrawingGraphic>();
+        icon.rectTransform.Stretch(4, 4, 4, 4);
+        icon.raycastTarget = false;
+        icon.Painter = b.pictureState.Paint;
+        b.picture = icon;
+        b.realIconTransform = icon.rectTransform;
+        b.pictureState.Slot = ArtifactsPage.ToSlot(page);
+        b.pictureState.Unknown = true;
+        var level = UiStyle.Badge(frame.rectTransform, "");
+        level.color = Palette.PanelDark;
+        level.rectTransform.anchorMin = level.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        level.rectTransform.sizeDelta = new Vector2(28, 16);
+        level.rectTransform.anchoredPosition = new Vector2(0, 2);
+        b.levelContainer = level.gameObject;
+        b.levelText = level.gameObject.GetComponentInChildren<Text>(true)!;
+        var stars = new UIObject("Stars", frame.rectTransform).rectTransform;
+        stars.anchorMin = stars.anchorMax = new Vector2(0.5f, 1);
+        stars.anchoredPosition = new Vector2(0, -2);
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UiStyle.Icon(stars, IconKind.Star, 12, Palette.Accent);
+            star.rectTransform.anchoredPosition = new Vector2((i - 1) * 13, 0);
+            star.raycastTarget = false;
+            b.starsList.Add(star);
+        }
+
+        var badge = UiStyle.Badge(frame.rectTransform, "");
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
+        badge.rectTransform.anchoredPosition = new Vector2(-4, -4);
+        b.notificationContainer = badge.gameObject;
+        b.notificationText = badge.gameObject.GetComponentInChildren<Text>(true)!;
+        b.UpdateArtifactInSlot(null, false, false);
+        b.Bind();
+        return b;
+    }
+}
+
+/// <summary>The five slot buttons on the statue and the open slot's title and description.</summary>
+public sealed class ArtifactSlotButtonsController : Behaviour
+{
+    public const string ArtifactSlotDescriptionKeyFormat = "STATUE_ARTIFACT_DESC_{0}";
+    public const string TypeOfArtifactSlotTextKeyFormat = "TYPE_OF_ARTIFACT_{0}";
+
+    public readonly List<ArtifactPageController> slotPageButtonList = new();
+    public Text typeOfArtifactSlotText = null!;
+    public Text? descriptionText;
+    private readonly Subject<ArtifactsPage.Type> onPageSelected = new();
+
+    public Observable<ArtifactsPage.Type> OnPageSelected => onPageSelected;
+
+    public void Add(ArtifactPageController button)
+    {
+        slotPageButtonList.Add(button);
+        button.OnButtonSelected.Subscribe(onPageSelected, static (p, s) => s.OnNext(p));
+    }
+
+    public ArtifactPageController ButtonOf(ArtifactsPage.Type page) => slotPageButtonList.First(b => b.Page == page);
+
+    public void SelectPage(ArtifactsPage.Type page)
+    {
+        foreach (var b in slotPageButtonList)
+        {
+            b.QuietSelect(b.Page == page);
+        }
+    }
+
+    public void SetDescription(TypeOfArtifactSlot slot)
+    {
+        var n = ((int)slot).ToString(CultureInfo.InvariantCulture);
+        if (descriptionText != null)
+        {
+            descriptionText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ArtifactSlotDescriptionKeyFormat, n));
+        }
+
+        typeOfArtifactSlotText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TypeOfArtifactSlotTextKeyFormat, n)).ToUpperInvariant();
+    }
+
+    public void SetActive(bool active)
+    {
+        typeOfArtifactSlotText.gameObject.SetActive(active);
+        descriptionText?.gameObject.SetActive(active);
+        foreach (var b in slotPageButtonList)
+        {
+            b.gameObject.SetActive(active);
+        }
+    }
+
+    /// <summary>During a drag only the dragged artifact's slot button shows, in the drag colour; at its end all five again.</summary>
+    public void SetDragAndDropMode(TypeOfArtifactSlot slot, bool mode)
+    {
+        var page = ArtifactsPage.FromSlot(slot);
+        foreach (var b in slotPageButtonList)
+        {
+            if (b.Page == page)
+            {
+                b.ButtonDragAndDropMode = mode;
+                b.gameObject.SetActive(true);
+            }
+            else
+            {
+                b.gameObject.SetActive(!mode);
+            }
+        }
+    }
+
+    public void UpdateArtifactInSlot(TypeOfArtifactSlot slot, Artifact? artifact, bool available, bool unseen)
+    {
+        var page = ArtifactsPage.FromSlot(slot);
+        slotPageButtonList.Find(b => b.Page == page)?.UpdateArtifactInSlot(artifact, available, unseen);
+    }
+
+    public bool IsButtonSelected(ArtifactsPage.Type page) => slotPageButtonList.Find(b => b.Page == page)?.ButtonSelected ?? false;
+
+    protected override void OnDestroy() => onPageSelected.Dispose();
+}
+
+/// <summary>The plain row of the five page tabs.</summary>
+public sealed class ArtifactPageButtonsController : Behaviour
+{
+    public GameObject root = null!;
+    public readonly List<(ArtifactsPage.Type Page, Button Button, Image Face)> statuePageButtonList = new();
+    private readonly Subject<ArtifactsPage.Type> onPageSelected = new();
+    private ArtifactsPage.Type selected;
+
+    public Observable<ArtifactsPage.Type> OnPageSelected => onPageSelected;
+
+    public ArtifactsPage.Type Selected => selected;
+
+    public void Add(ArtifactsPage.Type page, Button button)
+    {
+        var face = (Image)button.targetGraphic!;
+        statuePageButtonList.Add((page, button, face));
+        button.OnClickAsObservable().Subscribe((this, page), static (_, s) =>
+        {
+            if (s.Item1.selected != s.page)
+            {
+                s.Item1.SelectPage(s.page);
+                s.Item1.onPageSelected.OnNext(s.page);
+            }
+        });
+    }
+
+    /// <summary>Marks <paramref name="page"/> selected without raising the stream.</summary>
+    public void SelectPage(ArtifactsPage.Type page)
+    {
+        selected = page;
+        foreach (var (p, _, face) in statuePageButtonList)
+        {
+            face.color = p == page ? Palette.Accent : Palette.Neutral;
+        }
+    }
+
+    public void SetActive(bool active) => root.SetActive(active);
+
+    protected override void OnDestroy() => onPageSelected.Dispose();
+}

@@ -1,0 +1,396 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Statue;
+
+/// <summary>One set as the sets tab shows it: the owned artifacts of the set by slot, a placeholder for each slot it lacks.</summary>
+public sealed class ArtifactSetViewInfo
+{
+    public ArtifactSetViewInfo(ArtifactSetBase setBase, ArtifactSetViewConfig.Container? viewData, List<ArtifactViewInfo> artifacts, bool available)
+    {
+        SetBase = setBase;
+        ViewData = viewData;
+        Artifacts = artifacts;
+        Available = available;
+    }
+
+    public ArtifactSetBase SetBase { get; }
+
+    public ArtifactSetViewConfig.Container? ViewData { get; }
+
+    public IReadOnlyList<ArtifactViewInfo> Artifacts { get; }
+
+    /// <summary>Every one of the five slots holds an owned artifact of the set.</summary>
+    public bool Available { get; }
+
+    public int Id => SetBase.Id;
+
+    /// <summary>A placeholder stands for a slot of the set the player has no artifact for.</summary>
+    public static bool IsPlaceholder(ArtifactViewInfo v) => v.Artifact is not { level: > 0 };
+
+    /// <summary>The set's artifacts: the inventory's, then the statue's, a placeholder for every slot left, sorted by slot (stable).</summary>
+    public static ArtifactSetViewInfo Create(ArtifactSetBase set, GameWorld? world, ArtifactViewConfig? views, ArtifactSetViewConfig? sets)
+    {
+        var list = new List<ArtifactViewInfo>();
+        var manager = world?.ArtifactManager;
+        foreach (var a in manager?.AvailableArtifacts ?? [])
+        {
+            if (a.setBase?.Id == set.Id)
+            {
+                list.Add(new ArtifactViewInfo(a, world, views, sets));
+            }
+        }
+
+        foreach (var a in manager?.SlotArtifacts.Values ?? [])
+        {
+            if (a != null && a.setBase?.Id == set.Id)
+            {
+                list.Add(new ArtifactViewInfo(a, world, views, sets));
+            }
+        }
+
+        var available = true;
+        foreach (var slot in Enum.GetValues<TypeOfArtifactSlot>().OrderBy(s => (int)s))
+        {
+            if (!list.Any(v => v.Artifact!.slot == slot))
+            {
+                var placeholder = new Artifact { id = -1, level = -1, rarity = 3, slot = slot, setBase = set, originalId = string.Empty };
+                list.Add(new ArtifactViewInfo(placeholder, world, views, sets));
+                available = false;
+            }
+        }
+
+        return new ArtifactSetViewInfo(set, sets?.GetViewContainer(set.Id), [.. list.OrderBy(v => (int)v.Artifact!.slot)], available);
+    }
+
+    /// <summary>
+    /// The best owned artifact per slot, in the order the slots were first met: the highest level wins, on a tie the
+    /// first in the list. Placeholders never count.
+    /// </summary>
+    public static List<Artifact> BestPerSlot(IEnumerable<ArtifactViewInfo> list)
+    {
+        var chosen = new List<Artifact>();
+        foreach (var v in list)
+        {
+            if (IsPlaceholder(v))
+            {
+                continue;
+            }
+
+            var a = v.Artifact!;
+            var at = chosen.FindIndex(c => c.slot == a.slot);
+            if (at < 0)
+            {
+                chosen.Add(a);
+            }
+            else if (chosen[at].level < a.level)
+            {
+                chosen[at] = a;
+            }
+        }
+
+        return chosen;
+    }
+}
+
+/// <summary>
+/// The statue's sets tab: a card per set of the configuration with its bonus, its five slots and a button to wear
+/// the best owned artifact of the set in every slot, to take it off, or to look for the missing ones in the forge.
+/// </summary>
+public sealed class StatueSetsTab : IStatueTab
+{
+    public const string EquipKey = "STATUE_SET_EQUIP";
+    public const string UnequipKey = "STATUE_SET_UNEQUIP";
+    public const string FindKey = "STATUE_SET_FIND";
+    public const float CardHeight = 150;
+    public const int NoThreeStarsAlert = 22;
+
+    private readonly RectTransform root;
+    private readonly ScrollRect scroll;
+    private readonly List<ArtifactSetViewInfo> sets = new();
+    private readonly List<SetCard> items = new();
+    private CompositeDisposable bag = new();
+    private ScreenSystem? screenSystem;
+    private GameWorld? world;
+    private GameConfiguration? configuration;
+    private ArtifactViewConfig? views;
+    private ArtifactSetViewConfig? setsViewConfig;
+    private ArtifactStatContainer? statContainer;
+    private Func<View.World.SwipeViewController?> swipe = static () => null;
+
+    public StatueSetsTab(RectTransform parent, float top)
+    {
+        root = new UIObject("Sets tab", parent).rectTransform;
+        root.Stretch();
+        scroll = UiStyle.ScrollView(root, vertical: true, withScrollbar: true, spacing: 8);
+        UnitCards.PlaceAt(scroll.rectTransform(), 8, top + 4, 524, StatueLayout.Height - top - 12);
+        root.gameObject.SetActive(false);
+    }
+
+    public StatueTab Type => StatueTab.Sets;
+
+    public IReadOnlyList<ArtifactSetViewInfo> Sets => sets;
+
+    public IReadOnlyList<SetCard> Cards => items;
+
+    /// <summary>The set whose card was last brought forward (opened on an artifact of it), or none.</summary>
+    public int ShownSetId { get; private set; } = -1;
+
+    public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? artifactViews,
+        ArtifactSetViewConfig? setViews, ArtifactStatContainer? stats, Func<View.World.SwipeViewController?> swipeView)
+    {
+        screenSystem = screens;
+        world = gameWorld;
+        configuration = gameConfiguration;
+        views = artifactViews;
+        setsViewConfig = setViews;
+        statContainer = stats;
+        swipe = swipeView;
+        CloseTab();
+        foreach (var set in configuration?.collections.artifactSets.ToList() ?? [])
+        {
+            var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig);
+            sets.Add(view);
+            var card = new SetCard(scroll.content!, view, world, statContainer);
+            card.Equip.Subscribe(this, static (v, t) => t.EquipSet(v)).AddTo(bag);
+            card.Unequip.Subscribe(this, static (v, t) => t.UnequipSet(v)).AddTo(bag);
+            card.Find.Subscribe(this, static (s, t) => t.FindSet(s)).AddTo(bag);
+            items.Add(card);
+        }
+
+        UpdateSetItems();
+    }
+
+    public void Show()
+    {
+        root.gameObject.SetActive(true);
+        UpdateArtifacts();
+    }
+
+    public void Hide() => root.gameObject.SetActive(false);
+
+    public void CloseTab()
+    {
+        foreach (var card in items)
+        {
+            GameObject.Destroy(card.Root.gameObject);
+        }
+
+        items.Clear();
+        sets.Clear();
+        bag.Dispose();
+        bag = new CompositeDisposable();
+        ShownSetId = -1;
+    }
+
+    public void UpdateGold()
+    {
+    }
+
+    public void ForgeSprayUpdate() => UpdateArtifacts();
+
+    /// <summary>Brings the set's card to the top of the list.</summary>
+    public void ShowSetInfo(ArtifactSetBase set)
+    {
+        var card = items.Find(c => c.View.Id == set.Id);
+        if (card == null)
+        {
+            return;
+        }
+
+        ShownSetId = set.Id;
+        card.Root.SetAsFirstSibling();
+        scroll.verticalNormalizedPosition = 1;
+    }
+
+    public void UpdateArtifacts()
+    {
+        foreach (var view in sets)
+        {
+            foreach (var v in view.Artifacts)
+            {
+                if (!ArtifactSetViewInfo.IsPlaceholder(v))
+                {
+                    v.RecalculateInfo();
+                }
+            }
+        }
+
+        UpdateSetItems();
+    }
+
+    private void UpdateSetItems()
+    {
+        var active = world?.ArtifactManager?.ActivatedArtifactSet.CurrentValue;
+        var canFind = world?.GameState?.City?.forge is { cUnlockPrice: null };
+        foreach (var card in items)
+        {
+            card.UpdateSelectedState(active != null && active.Id == card.View.Id, canFind);
+        }
+    }
+
+    /// <summary>
+    /// Wears the best artifact of the set in every slot. The views are not rebuilt while the statue stays open, so each
+    /// artifact is checked to be still owned (not dismantled meanwhile) before it goes on.
+    /// </summary>
+    public void EquipSet(ArtifactSetViewInfo view)
+    {
+        if (world?.ArtifactManager is not { } manager)
+        {
+            return;
+        }
+
+        foreach (var a in ArtifactSetViewInfo.BestPerSlot(view.Artifacts))
+        {
+            if (manager.AvailableArtifacts.Contains(a) || manager.SlotArtifacts.Values.Contains(a))
+            {
+                manager.PutOn(a);
+            }
+        }
+
+        UpdateArtifacts();
+    }
+
+    public void UnequipSet(ArtifactSetViewInfo view)
+    {
+        if (world?.ArtifactManager is { } manager)
+        {
+            foreach (var slot in manager.SlotArtifacts.Keys.ToList())
+            {
+                if (manager.SlotArtifacts[slot] is { } a)
+                {
+                    manager.TakeOff(a);
+                }
+            }
+        }
+
+        UpdateArtifacts();
+    }
+
+    /// <summary>To the forge's set page; with a full inventory the dismantle notice instead, before three-star crafts alert 22.</summary>
+    public void FindSet(ArtifactSetBase set)
+    {
+        var manager = world?.ArtifactManager;
+        if (manager != null && configuration != null && manager.AvailableArtifacts.Count >= configuration.data.needToSprayArtifactsMin)
+        {
+            screenSystem?.ShowNeedToSprayArtifactsScreen(false);
+            return;
+        }
+
+        var forge = world?.GameState?.City?.forge;
+        var level = forge?.level?.level ?? 0;
+        var record = configuration?.collections.forgeLevels.GetByLevel(level);
+        if (forge is not { cUnlockPrice: null } || record == null || !record.rarity.ContainsKey((int)Rare.ThreeStars))
+        {
+            screenSystem?.ShowCustomAlertScreen(NoThreeStarsAlert, null, ScreenQueueType.Extra, false);
+            return;
+        }
+
+        var system = screenSystem;
+        system?.CloseAllScreens();
+        system?.ShowForgeScreen(ForgeScreen.ForgePage.ArtifactMenu, Rare.ThreeStars, true);
+    }
+
+    /// <summary>The card of one set in the list.</summary>
+    public sealed class SetCard
+    {
+        private readonly Image background;
+        private readonly Button equipButton, unequipButton, findButton;
+        private readonly Subject<ArtifactSetViewInfo> equip = new(), unequip = new();
+        private readonly Subject<ArtifactSetBase> find = new();
+
+        public SetCard(RectTransform parent, ArtifactSetViewInfo view, GameWorld? world, ArtifactStatContainer? stats)
+        {
+            View = view;
+            background = UiStyle.Panel(parent, PanelKind.Light, "Set " + view.Id);
+            Root = background.rectTransform;
+            background.Height(CardHeight);
+            var name = view.ViewData?.nameKey is { Length: > 0 } n ? UnitCards.Tr(n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
+            UnitCards.Place(UiStyle.Label(Root, name.ToUpperInvariant(), TextStyle.Heading, Palette.Ink), 12, 8, 330, 22);
+            UnitCards.Place(UiStyle.Label(Root, view.ViewData?.descKey is { Length: > 0 } d ? UnitCards.Tr(d) : "", TextStyle.Small, Palette.InkSoft), 12, 30, 480, 18);
+            var y = 50f;
+            foreach (var stat in view.SetBase.stats)
+            {
+                var key = stats?.statContainerList.Find(c => c.statType == stat.type)?.descKey ?? string.Empty;
+                var value = (stat.value * 100).ToString("0.0", CultureInfo.InvariantCulture);
+                var text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(key), value) : value;
+                StatTexts.Add(text);
+                UnitCards.Place(UiStyle.Label(Root, text, TextStyle.Small, Palette.Ink), 12, y, 330, 16);
+                y += 16;
+            }
+
+            var x = 12f;
+            foreach (var v in view.Artifacts)
+            {
+                var icon = ArtifactCards.Icon(Root, 52);
+                UnitCards.PlaceAt(icon, x, CardHeight - 60, 52, 52);
+                icon.SetData(v, world);
+                icon.UpdateData();
+                Icons.Add(icon);
+                x += 58;
+            }
+
+            equipButton = Button(EquipKey, ButtonKind.Primary);
+            unequipButton = Button(UnequipKey, ButtonKind.Neutral);
+            findButton = Button(FindKey, ButtonKind.Secondary);
+            equipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.equip.OnNext(c.View));
+            unequipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.unequip.OnNext(c.View));
+            findButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.find.OnNext(c.View.SetBase));
+        }
+
+        private Button Button(string key, ButtonKind kind)
+        {
+            var b = UiStyle.Button(Root, UnitCards.Tr(key), kind, null, 130);
+            UnitCards.PlaceAt(b, 356, 10, 130, UiStyle.ButtonHeight);
+            return b;
+        }
+
+        public ArtifactSetViewInfo View { get; }
+
+        public RectTransform Root { get; }
+
+        public List<string> StatTexts { get; } = new();
+
+        public List<ArtifactIconWithBordersController> Icons { get; } = new();
+
+        public Observable<ArtifactSetViewInfo> Equip => equip;
+
+        public Observable<ArtifactSetViewInfo> Unequip => unequip;
+
+        public Observable<ArtifactSetBase> Find => find;
+
+        public bool EquipShown => equipButton.gameObject.activeSelf;
+
+        public bool UnequipShown => unequipButton.gameObject.activeSelf;
+
+        public bool FindShown => findButton.gameObject.activeSelf;
+
+        public Button EquipButton => equipButton;
+
+        public Button FindButton => findButton;
+
+        public void UpdateSelectedState(bool equipped, bool canFind)
+        {
+            findButton.gameObject.SetActive(canFind && !View.Available);
+            equipButton.gameObject.SetActive(View.Available && !equipped);
+            unequipButton.gameObject.SetActive(equipped && View.Available);
+            background.color = View.Available && equipped ? Palette.Inset : Palette.Panel;
+            foreach (var icon in Icons)
+            {
+                icon.UpdateData();
+            }
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The forge and the statue in the window, past the city's wave with 20,000 gold: the city button opens the city, a
+/// press on the forge's plane builds it and the next opens it; its one-star cell leads to the craft page, craft and
+/// skip make a weapon and the crafted-artifact pop-up shows it. On the statue (built by five taps) an owned weapon's
+/// card dragged onto the weapon's slot button is drawn there, in its rarity's colour.
+/// </summary>
+public sealed class StatueForgeWindowTests
+{
+    /// <summary>The one-star rarity's colour (the artifact pictures' blue).</summary>
+    private const uint OneStar = 0x4F9BE8;
+
+    // In a 540 by 960 window: the city button, the forge's and the statue's plane buttons.
+    private const string City = "286,232:150";
+    private const string ForgePlane = "135,805";
+    private const string StatuePlane = "405,805";
+
+    // The weapon's slot button on the statue and the first card of the list.
+    private static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
+    private const uint Ribbon = 0xF2A541;
+
+    private static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
+
+    private static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + frames + "-" + clicks.Length + ".png", true);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static void Wood(JObject game) =>
+        game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }, new JObject { ["id"] = 2, ["amount"] = "0" },
+            new JObject { ["id"] = 3, ["amount"] = "0" }) };
+
+    private static void WoodAndAWeapon(JObject game)
+    {
+        Wood(game);
+        var artifacts = (JObject)game["artifacts"]!;
+        artifacts["unique_id"] = 2;
+        artifacts["available_artifacts"] = new JArray(new JObject
+        {
+            ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1),
+        });
+        artifacts["shwd_artf"] = new JArray(1);
+        artifacts["spray_artifact_array"] = new JArray(new JObject
+        {
+            ["artifact"] = ((JArray)artifacts["available_artifacts"]!)[0].DeepClone(),
+            ["spray_resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = 12 }),
+        });
+    }
+
+    private static string[] At(string point, params int[] frames) =>
+        [.. frames.SelectMany(f => new[] { "--click", point + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) })];
+
+    [Fact]
+    public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
+    {
+        string[] forge = [.. At(ForgePlane, 180, 220), .. At("270,248", 260)];
+
+        // The craft page: the weapon the next one-star craft makes, and no pop-up.
+        var page = Shot(Wood, 290, forge);
+        Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
+        Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
+
+        var crafted = Shot(Wood, 460, [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
+        Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
+    }
+
+    [Fact]
+    public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
+        var before = Shot(WoodAndAWeapon, 400, statue);
+        Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
+        Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
+
+        var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
+        Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
+    }
+
+    [Fact]
+    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
+        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
+        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
+        var popup = Shot(WoodAndAWeapon, 420, statue);
+        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
+        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
+
+        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
+        var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
+        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
+        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
+    }
+
+    /// <summary>The palette's notification red, and the top right corners of the forge's and the statue's plane buttons.</summary>
+    private const uint RedDot = 0xFF4B3E;
+    private static readonly (int X0, int Y0, int X1, int Y1) ForgeDot = (225, 762, 280, 817);
+    private static readonly (int X0, int Y0, int X1, int Y1) StatueDot = (495, 762, 540, 817);
+    private const string Close = "500,35";
+
+    private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) at) => Count(png, at.X0, at.Y0, at.X1, at.Y1, RedDot, 10);
+
+    [Fact]
+    public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var owned = Shot(WoodAndAWeapon, 300, statue);
+        Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
+
+        var worn = Shot(WoodAndAWeapon, 440, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380)]);
+        Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
+        Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
+    }
+
+    [Fact]
+    public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
+    {
+        // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
+        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
+        Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
+
+        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
+        Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
+        Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
+    }
+}

@@ -1,0 +1,147 @@
+using Halvorn.Ecs;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Statue;
+
+/// <summary>A built forge at level 3 offering one- and two-star crafts, with a wallet and the tutorial done.</summary>
+internal sealed class ForgeGame : IGameProvider
+{
+    private const string Collections = """
+        'artifact_slots': [{'id': 1}, {'id': 2}],
+        'artifact_rarity': [{'id': 1, 'crafting_price_start': 100, 'crafting_price_level_factor': 10, 'craft_time': 100, 'craft_skip_price': 15},
+                            {'id': 2, 'crafting_price_start': 250, 'crafting_price_level_factor': 2, 'craft_time': 200, 'craft_skip_price': 30}],
+        'forge_levels': [{'id': 1, 'level': 1, 'cost': 10, 'rarity': [{'id': 1, 'min_level': 1, 'max_level': 5}]},
+                         {'id': 3, 'level': 3, 'cost': 10, 'rarity': [{'id': 1, 'min_level': 2, 'max_level': 6}, {'id': 2, 'min_level': 1, 'max_level': 4}]}]
+        """;
+
+    private readonly Subject<R3.Unit> viewUpdate = new();
+
+    public ForgeGame()
+    {
+        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'need_to_spray_artifacts_min': 50, 'forge': {'slot_change_price': [10, 20]}}, 'collections': {" + Collections + "}}") };
+        GameConfiguration = TestTexts.LoadNow(texts);
+        World = new GameWorld();
+        var stateEntity = World.NewEntity();
+        var state = World.AddComponent<GameState>(stateEntity);
+        state.eId = stateEntity;
+        World.GameState = state;
+        var forgeEntity = World.NewEntity();
+        Forge = World.AddComponent<Forge>(forgeEntity);
+        Forge.eId = forgeEntity;
+        Forge.baseData = GameConfiguration.data.forge;
+        Forge.level = new Halvorn.Keldmark.Battle.Units.Stats.Level { level = 3 };
+        Forge.slotsInRarities = new() { [1] = 1, [2] = 2 };
+        Forge.nextSlotsInRarities = new() { [1] = 2, [2] = 1 };
+        Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };
+        Forge.nextRandomInRarities = new() { [1] = 77 };
+        state.City = new City { forge = Forge };
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
+        World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.TutorialManager.SetArtifactCraftedFirstTime();
+        World.TutorialManager.SetBuildStatue();
+        World.ArtifactManager = new Halvorn.Keldmark.Game.City.ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+    }
+
+    public Forge Forge { get; }
+
+    public GameConfiguration? GameConfiguration { get; }
+
+    public IUnitsConfig? UnitsConfig => null;
+
+    public GameWorld? World { get; }
+
+    public Observable<R3.Unit> OnViewUpdate => viewUpdate;
+
+    public IGameManager? GameManager => null;
+
+    public NotificationsManager? NotificationsManager => null;
+
+    public string PlayerId => string.Empty;
+
+    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+
+    public string Nickname => string.Empty;
+}
+
+/// <summary>The forge screen over the screen system: its pages, the craft and skip requests and their prices.</summary>
+[Collection("Engine")]
+public sealed class ForgeScreenTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ForgeGame game = new();
+
+    public ForgeScreenTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game)));
+        f.Template(ScreenType.UpdateArtifact);
+        f.Start(new CompositionRoot("forge-tests"), ScreensFixture.Entry(ScreenType.Forge), ScreensFixture.Entry(ScreenType.UpdateArtifact));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private ForgeScreen Open(ForgeScreen.ForgePage page, Rare? rarity = null)
+    {
+        f.System.ShowForgeScreen(page, rarity, false);
+        f.Settle();
+        return (ForgeScreen)f.System.GetScreenFromQueue(ScreenType.Forge)!;
+    }
+
+    private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);
+
+    [Fact]
+    public void TheCraftPageAsksForACraftOfItsRarityWithTheRaritysSeedAtTheForgesPrice()
+    {
+        var forge = Open(ForgeScreen.ForgePage.ArtifactMenu);
+        Assert.Equal(ForgeScreen.ForgePage.ArtifactMenu, forge.CurrentPage);
+        Assert.Equal(Rare.OneStar, forge.CraftPage.SelectedRarity);
+        Assert.StartsWith("130 ", forge.CraftPage.CostText, StringComparison.Ordinal); // level 3: 100 + 10 × (0 + 1 + 2)
+
+        Press(forge.CraftPage.CraftButton);
+        var requests = game.World!.GetFilter<EcsFilter<CreateArtifact>>();
+        Assert.Equal(1, requests.GetEntitiesCount());
+        var request = requests.Get1(0);
+        Assert.Equal((1, false, true, 77), (request.rarity, request.free, request.useRandomSeed, request.randomSeed));
+    }
+
+    [Fact]
+    public void ARunningCraftOpensItsOwnPageWithTheRemainingShareOfTheSkipPriceRoundedUp()
+    {
+        game.Forge.craftArtifact = new Artifact { rarity = 1, slot = TypeOfArtifactSlot.RightArm, level = 1 };
+        game.Forge.craftTimer = new TimerComponent { timeLeft = 50 };
+        var forge = Open(ForgeScreen.ForgePage.MainMenu);
+        Assert.Equal(ForgeScreen.ForgePage.ArtifactMenu, forge.CurrentPage);
+        Assert.True(forge.CraftPage.Crafting);
+        Assert.Equal(8, forge.CraftPage.SkipButton.Price.Value); // 15 × 50 / 100 = 7.5
+        Assert.False(forge.CraftPage.CraftButton.gameObject.activeSelf);
+
+        forge.CraftPage.SkipButton.Button!.onClick.Invoke(R3.Unit.Default);
+        Assert.NotNull(game.World!.GetComponent<SkipCraft>(game.Forge.eId));
+    }
+
+    [Fact]
+    public void TheBackKeyOnTheCraftPageReturnsToTheMainMenuAndThereClosesTheForge()
+    {
+        var forge = Open(ForgeScreen.ForgePage.ArtifactMenu, Rare.TwoStars);
+        Assert.Equal(Rare.TwoStars, forge.CraftPage.SelectedRarity);
+        Assert.True(forge.OnBackPress());
+        Assert.Equal(ForgeScreen.ForgePage.MainMenu, forge.CurrentPage);
+        Assert.True(forge.MainMenu.Cells[1].gameObject.activeSelf);
+        Assert.False(forge.MainMenu.Cells[2].gameObject.activeSelf); // level 3 offers no three-star craft
+        forge.OnBackPress();
+        f.Settle();
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.Forge));
+    }
+}

@@ -1,0 +1,187 @@
+using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Statue;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Statue;
+
+/// <summary>A game with the five artifact slots, one set, a built forge, a wallet and the tutorial, for the statue screen.</summary>
+internal sealed class StatueGame : IGameProvider
+{
+    private const string Collections = """
+        'artifact_slots': [{'id': 1}, {'id': 2}, {'id': 3}, {'id': 4}, {'id': 5}],
+        'artifact_rarity': [{'id': 1, 'stats_factor': 1}],
+        'artifact_sets': [{'id': 3, 'probability': 0.5, 'stats': [{'type': 14, 'value': 0.1}]}],
+        'artifact_stats': [{'id': 7, 'type': 4, 'start_value': 0.02, 'level_value': 0.01}]
+        """;
+
+    private readonly Subject<R3.Unit> viewUpdate = new();
+    private int nextId = 1;
+
+    public StatueGame()
+    {
+        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'need_to_spray_artifacts_min': 50}, 'collections': {" + Collections + "}}") };
+        GameConfiguration = TestTexts.LoadNow(texts);
+        World = new GameWorld();
+        var stateEntity = World.NewEntity();
+        var state = World.AddComponent<GameState>(stateEntity);
+        state.eId = stateEntity;
+        World.GameState = state;
+        state.City = new City { forge = new Forge { eId = -1 }, statue = new Halvorn.Keldmark.Game.Components.Statue { unlocked = true } };
+        World.ShoppingManager = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());
+        World.TutorialManager = new TutorialManager(World, GameConfiguration, new PlayerTower.DetachedSaves());
+        World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
+    }
+
+    public GameConfiguration? GameConfiguration { get; }
+
+    public IUnitsConfig? UnitsConfig => null;
+
+    public GameWorld? World { get; }
+
+    public ArtifactManager Artifacts => World!.ArtifactManager!;
+
+    public Observable<R3.Unit> OnViewUpdate => viewUpdate;
+
+    public IGameManager? GameManager => null;
+
+    public NotificationsManager? NotificationsManager => null;
+
+    public string PlayerId => string.Empty;
+
+    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+
+    public string Nickname => string.Empty;
+
+    /// <summary>An owned artifact in the inventory (not yet seen unless <paramref name="seen"/>).</summary>
+    public Artifact Own(int slot, int level, int set = 0, bool seen = true)
+    {
+        var a = new Artifact { id = nextId++, slot = (TypeOfArtifactSlot)slot, level = level, rarity = 1, stats = [],
+            setBase = set > 0 ? GameConfiguration!.collections.artifactSets.GetById(set) : null };
+        Artifacts.AvailableArtifacts.Add(a);
+        if (seen) Artifacts.ShowedArtifactsList.Add(a.id);
+        return a;
+    }
+}
+
+/// <summary>The statue screen over the screen system: the seen bookkeeping of a page, wearing by drop, and the sets tab.</summary>
+[Collection("Engine")]
+public sealed class StatueScreenTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly StatueGame game = new();
+
+    public StatueScreenTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        var container = new CompositionRoot("statue-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new ArtifactStatContainer());
+        f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null)));
+        f.Template(ScreenType.Management);
+        f.Template(ScreenType.NeedToSprayArtifacts);
+        f.Template(ScreenType.MessageWithPointer);
+        f.Start(container, ScreensFixture.Entry(ScreenType.Statue), ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
+            ScreensFixture.Entry(ScreenType.MessageWithPointer));
+        game.World!.TutorialManager!.SetBuildStatue();
+        game.World.TutorialManager.SetTakeOnArtifactFirstTime();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private StatueScreen Open(StatueTab tab = StatueTab.Artifacts, ArtifactsPage.Type page = ArtifactsPage.Type.LeftArm)
+    {
+        f.System.ShowStatueScreen(tab, page, null, false);
+        f.Settle();
+        return (StatueScreen)f.System.GetScreenFromQueue(ScreenType.Statue)!;
+    }
+
+    [Fact]
+    public void OpeningASlotPageMarksItsUnseenArtifactsSeenOnceAndListsTheEquippedFirst()
+    {
+        var worn = game.Own(4, 2);
+        game.Artifacts.PutOn(worn);
+        var unseen = new[] { game.Own(4, 1, seen: false), game.Own(4, 3, seen: false), game.Own(4, 5, seen: false) };
+        var statue = Open();
+        var tab = statue.ArtifactsTab;
+        Assert.True(tab.Slots.ButtonOf(ArtifactsPage.Type.Helmet).NotificationShown);
+        Assert.Equal("1", tab.Slots.ButtonOf(ArtifactsPage.Type.Helmet).NotificationText); // unseen only: the slot is filled
+
+        tab.SelectPage(ArtifactsPage.Type.Helmet);
+        var seen = game.Artifacts.ShowedArtifactsList.Where(id => unseen.Any(a => a.id == id)).ToList();
+        Assert.Equal(unseen.Select(a => a.id).Order(), seen.Order());
+        Assert.Same(worn, tab.Cells[0].UnitController.Shown);
+        Assert.Equal(4, tab.Cells.Count);
+        Assert.False(tab.Slots.ButtonOf(ArtifactsPage.Type.Helmet).NotificationShown);
+
+        var count = game.Artifacts.ShowedArtifactsList.Count;
+        tab.SelectPage(ArtifactsPage.Type.Helmet);
+        Assert.Equal(count, game.Artifacts.ShowedArtifactsList.Count);
+    }
+
+    [Fact]
+    public void AnEmptySlotWithUnseenArtifactsCountsTwoAndWithSeenOnesOne()
+    {
+        game.Own(2, 1, seen: false);
+        game.Own(3, 1);
+        var tab = Open(page: ArtifactsPage.Type.NotInitialized).ArtifactsTab;
+        Assert.Equal("2", tab.Slots.ButtonOf(ArtifactsPage.Type.LeftArm).NotificationText);
+        Assert.Equal("1", tab.Slots.ButtonOf(ArtifactsPage.Type.Breastplate).NotificationText);
+        Assert.False(tab.Slots.ButtonOf(ArtifactsPage.Type.Helmet).NotificationShown);
+    }
+
+    [Fact]
+    public void WearingPutsTheArtifactOnItsSlotButtonAndADismantledOneIsRefused()
+    {
+        var weapon = game.Own(1, 4);
+        var tab = Open(page: ArtifactsPage.Type.RightArm).ArtifactsTab;
+        tab.PutOn(weapon);
+        Assert.Same(weapon, game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.RightArm]);
+        Assert.Same(weapon, tab.Slots.ButtonOf(ArtifactsPage.Type.RightArm).Shown);
+
+        tab.TakeOff(weapon);
+        game.Artifacts.DisassembleArtifact(weapon);
+        tab.PutOn(weapon);
+        Assert.Null(game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.RightArm]);
+    }
+
+    [Fact]
+    public void TheSetsTabWearsTheBestOfTheSetAndNeverAnArtifactDismantledSinceItOpened()
+    {
+        var five = game.Own(2, 5, set: 3);
+        var seven = game.Own(2, 7, set: 3);
+        var helmet = game.Own(4, 2, set: 3);
+        var sets = Open(StatueTab.Sets).SetsTab;
+        var view = Assert.Single(sets.Sets);
+        Assert.False(view.Available); // three slots lack an artifact of the set
+        Assert.Equal(3, view.Artifacts.Count(ArtifactSetViewInfo.IsPlaceholder));
+        Assert.Equal([1, 2, 2, 3, 4, 5], view.Artifacts.Select(v => (int)v.Artifact!.slot));
+        Assert.False(sets.Cards[0].EquipShown);
+        Assert.True(sets.Cards[0].FindShown);
+
+        game.Artifacts.DisassembleArtifact(helmet); // the views stay as they were built
+        sets.EquipSet(view);
+        Assert.Same(seven, game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.LeftArm]);
+        Assert.Null(game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.Helmet]);
+        Assert.Contains(five, game.Artifacts.AvailableArtifacts);
+    }
+
+    [Fact]
+    public void TheForgeNotBuiltShowsTheBlockedNoticeWithItsWave()
+    {
+        game.World!.GameState!.City!.forge!.cUnlockPrice = new Halvorn.Keldmark.Battle.Units.Rewards.UnlockPrice();
+        var statue = Open();
+        Assert.True(statue.Blocked);
+        Assert.Contains(game.GameConfiguration!.data.forge.unlockWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), statue.BlockedText);
+    }
+}
