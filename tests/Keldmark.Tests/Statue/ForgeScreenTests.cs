@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Ecs;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;

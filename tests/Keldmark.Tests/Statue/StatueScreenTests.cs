@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

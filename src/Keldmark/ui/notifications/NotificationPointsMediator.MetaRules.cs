@@ -116,10 +116,15 @@ public sealed partial class NotificationPointsMediator
         if (forge.craftArtifact != null) return 0;
         var levelUp = configuration.collections.forgeLevels.GetByLevel(LevelOf(forge.level) + 1) is { } next && Affordable(next.cost);
         var craft = false;
-        for (var rarity = 0; rarity <= 2 && !craft; rarity++)
+        // Every rarity the forge prices (their ids start at 1): any one that can be crafted lights the dot.
+        foreach (var (rarity, resources) in forge.resourcesInRarities ?? [])
         {
-            if (forge.resourcesInRarities?.TryGetValue(rarity, out var resources) == true
-                && configuration.collections.artifactRarity.GetById(rarity) is { } record
+            if (craft)
+            {
+                break;
+            }
+
+            if (configuration.collections.artifactRarity.GetById(rarity) is { } record
                 && (world.ResourceManager?.CanSpendResources(resources) ?? false)
                 && Affordable(Halvorn.Keldmark.Game.City.ForgeSystem.CraftPrice(record, LevelOf(forge.level))))
             {
