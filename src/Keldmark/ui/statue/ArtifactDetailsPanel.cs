@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
@@ -15,22 +14,6 @@ using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;
-
-/// <summary>What every tab of the statue screen answers to.</summary>
-public interface IStatueTab
-{
-    StatueTab Type { get; }
-
-    void Show();
-
-    void Hide();
-
-    void CloseTab();
-
-    void UpdateGold();
-
-    void ForgeSprayUpdate();
-}
 
 /// <summary>
 /// One artifact in full in place of the list: the card, name, slot, level, every stat, what dismantling gives, its set,

@@ -1,0 +1,53 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Statue;
+
+/// <summary>A small menu with one artifact, a dismantle button priced in gold and a close button.</summary>
+public sealed class ArtifactSprayMenuController : ArtifactInfoController
+{
+    public Button closeMenuButton = null!;
+    public UpgradeButtonController sprayArtifactButton = null!;
+    private readonly Subject<Artifact> closeMenuClick = new(), sprayArtifactClick = new();
+
+    public Observable<Artifact> CloseMenuClick => closeMenuClick;
+
+    public Observable<Artifact> SprayArtifactClick => sprayArtifactClick;
+
+    public void Bind()
+    {
+        closeMenuButton.OnClickAsObservable().Subscribe(this, static (_, m) => m.Send(m.closeMenuClick));
+        sprayArtifactButton.UpgradeButtonClick.Subscribe(this, static (_, m) => m.Send(m.sprayArtifactClick));
+    }
+
+    private void Send(Subject<Artifact> stream)
+    {
+        if (Shown is { } a)
+        {
+            stream.OnNext(a);
+        }
+    }
+
+    /// <summary>The base redraw, then the view model's dismantle price against the player's gold.</summary>
+    public override void UpdateData()
+    {
+        base.UpdateData();
+        if (ArtifactInfo is not { } info)
+        {
+            return;
+        }
+
+        sprayArtifactButton.UpdatePrice(info.sprayPrice, true, true, true, true);
+        sprayArtifactButton.UpdatePlayerCurrencyAmount(info.World?.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+    }
+
+    protected override void OnDestroy()
+    {
+        closeMenuClick.Dispose();
+        sprayArtifactClick.Dispose();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Halvorn.Keldmark.UI.Training;
+
+/// <summary>The end-of-training pop-up's arguments: the unit that has finished its training.</summary>
+public sealed record EndOfTrainArgs(int GlobalId) : Halvorn.Keldmark.UI.Screens.IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("global_id", GlobalId)];
+}
