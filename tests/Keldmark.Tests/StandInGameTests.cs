@@ -278,13 +278,10 @@ public sealed class StandInGameTests
         }
     }
 
-    /// <summary>The stand-in screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
+    /// <summary>The management screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
         private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
-
-        /// <summary>The idle hint's countdown the screen starts again.</summary>
-        public Halvorn.Keldmark.UI.Battle.AFKController Afk { get; }
 
         public ScreenHost(GameController controller, StandInGame game)
         {
@@ -299,10 +296,7 @@ public sealed class StandInGameTests
             var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
             Container = container;
             container.Add(View);
-            // The idle hint's countdown, which the world has made before its screen.
-            Afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
-            container.Add(Afk);
-            // The stand-in screen, and the unit upgrade screen that buys, levels and places the units.
+            // The management screen, and the unit upgrade screen that buys, levels and places the units.
             container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
             var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
             var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
@@ -314,7 +308,7 @@ public sealed class StandInGameTests
             Fixture.Start(container, entries);
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
-            Screen = (StandInScreen)Fixture.System.CurrentScreen!;
+            Screen = Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(Fixture.System.CurrentScreen);
             Tower = Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView.Create(Halvorn.Engine.UI.Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
                 controller.OnViewUpdate, key => tables.Translate(key));
         }
@@ -331,7 +325,7 @@ public sealed class StandInGameTests
 
         public StandInView View { get; }
 
-        public StandInScreen Screen { get; }
+        public Halvorn.Keldmark.UI.Management.ManagementScreen Screen { get; }
 
         /// <summary>Opens the unit upgrade screen on a tower slot, as a tap on the slot does.</summary>
         public Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen Upgrade(Slot slot)
@@ -343,13 +337,6 @@ public sealed class StandInGameTests
 
         /// <summary>The player's first free unit slot.</summary>
         public Slot FreeUnitSlot() => Controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit == null && s.slotDepends == null);
-
-        public Halvorn.Engine.UI.Button Find(string prefix)
-        {
-            var b = Screen.Offers.LastOrDefault(o => StandInScreen.Caption(o).StartsWith(prefix, StringComparison.Ordinal));
-            Assert.True(b != null, "no button " + prefix + " on screen: " + string.Join(" | ", Screen.Offers.Select(StandInScreen.Caption)));
-            return b!;
-        }
 
         public void Frames(int n = 1)
         {
@@ -374,8 +361,7 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
-        // The tower's level-up is the heads-up display's tower button, beside the stand-in's list.
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Tower", StringComparison.Ordinal));
+        // The tower's level-up is the heads-up display's tower button.
         Assert.StartsWith("Tower up ", host.Tower.Caption, StringComparison.Ordinal);
         Click(host.Tower.Button);
         host.Frames(3);
@@ -383,8 +369,6 @@ public sealed class StandInGameTests
 
         // At the wave level the tower waits for the next wave.
         Assert.Equal(("Tower at wave level", false), (host.Tower.Caption, host.Tower.Button.interactable));
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Battle", StringComparison.Ordinal)
-            || StandInScreen.Caption(o).StartsWith("Speed", StringComparison.Ordinal));
 
         // The heads-up display's start button asks the game for the wave; the stand-in follows the battle it starts.
         var state = controller.World!.GameState!;
@@ -394,33 +378,6 @@ public sealed class StandInGameTests
         Assert.NotNull(game.Battle);
         Assert.True(completed);
         Assert.Equal(GameState.State.Battle, state.CurrentState);
-        // While the wave is fought the purchase buttons are gone.
-        Assert.False(host.Screen.IdlePanel.activeSelf);
-    }
-
-    [Fact]
-    public void Dragging_the_offer_list_starts_the_idle_hints_countdown_again()
-    {
-        var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
-        using var host = new ScreenHost(controller, game);
-        var afk = host.Afk;
-        var full = Config.data.timeToGoAFK;
-        afk.RestartCountdown();
-        afk.Tick(3f, touchedDown: false);
-        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
-
-        // The event system hands a drag to every drag handler of the list's object: the list and its relay.
-        var list = host.Screen.OfferList.gameObject;
-        var e = new PointerEventData { position = new System.Numerics.Vector2(100, 100), pressPosition = new System.Numerics.Vector2(100, 80) };
-        var begun = 0;
-        host.Screen.OfferListDrags.OnDragBegin += () => begun++;
-        ExecuteEvents.Execute<IBeginDragHandler>(list, e, static (h, d) => h.OnBeginDrag(d));
-        Assert.Equal(1, begun);
-        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
-        ExecuteEvents.Execute<IDragHandler>(list, e, static (h, d) => h.OnDrag(d));
-        Assert.Equal(full, afk.TimeForAfk, 3);
-        ExecuteEvents.Execute<IEndDragHandler>(list, e, static (h, d) => h.OnEndDrag(d));
     }
 
     [Fact]
@@ -478,8 +435,7 @@ public sealed class StandInGameTests
         Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
         using var host = new ScreenHost(controller, game);
 
-        // The stand-in screen no longer places units: the upgrade screen of a free slot does.
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Place ", StringComparison.Ordinal));
+        // The upgrade screen of a free slot places the units.
         var slot = host.FreeUnitSlot();
         var screen = host.Upgrade(slot);
         var bar = screen.Bar!;
@@ -576,7 +532,7 @@ public sealed class StandInGameTests
         host.Fixture.System.CloseScreen(screen, fast);
         host.Fixture.Settle();
         Assert.Equal(1, closed);
-        Assert.IsType<StandInScreen>(host.Fixture.System.CurrentScreen);
+        Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(host.Fixture.System.CurrentScreen);
     }
 
     private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
@@ -723,9 +679,8 @@ public sealed class StandInGameTests
         Assert.True(price <= game.Gold, $"the guardsman costs {price}, the player has {game.Gold}");
         var gold = game.Gold;
 
-        // The stand-in screen offers no purchase; the guardsman's cell on the upgrade screen names his price, and its press buys him.
+        // The guardsman's cell on the upgrade screen names his price, and its press buys him.
         using var host = new ScreenHost(controller, game);
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Buy ", StringComparison.Ordinal));
         var slot = host.FreeUnitSlot();
         var bar = host.Upgrade(slot).Bar!;
         var cell = bar.GetUnitObjectFromMainListById(60);
