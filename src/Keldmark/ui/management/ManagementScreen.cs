@@ -43,8 +43,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     /// <summary>A floor tower's button: road units left of the floor's teleport point, and the share of a floor's height above it.</summary>
     public static readonly Vector2 FloorTowerButtonOffset = new(1.1f, 0.6f);
 
-    /// <summary>A slot's button stands this many road units above the slot's point (in the middle of its area).</summary>
-    public const float SlotButtonRise = 0.45f;
+    /// <summary>A slot's button stands this many road units above the slot's point: at the foot of the unit standing there, which stays in view.</summary>
+    public const float SlotButtonRise = 0f;
 
     private readonly IGameProvider game;
     private readonly Func<IBattleScreenMap?> map;
@@ -196,8 +196,10 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         floorButtons.Clear();
         if (camera != null)
         {
+            // The main view's buttons are laid out for the tower at its main place: the camera goes back across, keeping its height.
             var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Main) * camera.NormalCameraSize;
-            camera.MoveCameraInLocationsRect(camera.CameraPosition, size, fast ? 0 : 0.2f, null);
+            var main = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Main);
+            camera.MoveCameraInLocationsRect(new Vector3(main.X, camera.CameraPosition.Y, camera.CameraPosition.Z), size, fast ? 0 : 0.2f, null);
         }
 
         SetGrid(false);
@@ -646,7 +648,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             CheckActiveResetButton();
         }
 
-        if (map() is not { } m || game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
+        // Under another screen (the unit upgrade screen lays its own slots) the buttons wait; a hint over this screen leaves them.
+        var onTop = ScreenSystem?.CurrentScreen is not { } current || current == this || current.Type == ScreenType.MessageWithPointer;
+        if (buttonLayer.gameObject.activeSelf != onTop)
+        {
+            buttonLayer.gameObject.SetActive(onTop);
+            floorColumn.gameObject.SetActive(onTop);
+        }
+
+        if (!onTop || map() is not { } m || game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
         {
             return;
         }
