@@ -196,6 +196,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
 
         // The management screen the left bar's button opens.
         Screen("the management screen", screens, () => world.LeftBar!.ShowManagementScreenButton.onClick.Invoke(R3.Unit.Default), ScreenType.Management);
+        Screen("the tower upgrade screen", screens, () => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower), ScreenType.TowerUpgrade);
 
         // Every screen the world registers that opens without a server.
         Screen("the pause screen", screens, screens.ShowPauseScreen, ScreenType.Pause);
