@@ -15,6 +15,9 @@ public sealed class ManagementWindowTests
     /// <summary>The left bar's floors and map buttons, the fill button of floor 2 at wave 12 and the close button of the top bar.</summary>
     private const string FloorsButton = "90,690", MapButton = "90,775", FillFloor2 = "358,426";
 
+    /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
+    private const string TowerButton = "337,537", RaiseTower = "270,898";
+
     private const uint ButtonGreen = 0x6CC04A, StartGreen = 0x6CC04A, BarBlue = 0x4A90E2, Road = 0xD9B779, ResetRed = 0xE5584F;
 
     /// <summary>The lock on a locked left-bar button.</summary>
@@ -117,5 +120,30 @@ public sealed class ManagementWindowTests
         // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow.
         var locks = Count(png, 20, 755, 60, 795, LockGrey, 12);
         Assert.True(opens ? locks < 10 : locks > 30, $"{locks} lock pixels on the map button");
+    }
+
+    [Fact]
+    public void TheTowersButtonOpensItsInfoPanelWhoseGoldButtonRaisesTheTower()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-management-tower-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, gold: 5000, units: Units, placed: Placed);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(RaiseTower, 180)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"TowerUpgrade\"", r.Output);
+            // The panel's raise button stands green at the panel's foot.
+            Assert.True(Count(PngImage.Load(shot), 110, 875, 430, 920, ButtonGreen, 12) > 5000, "no raise button on the tower info panel");
+
+            // The next start finds the tower's price (120 gold at level 1) paid and saved.
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
+            Assert.Contains("The player has 4880 gold at wave 12.", again.Output);
+        }
+        finally { dir.Delete(true); }
     }
 }

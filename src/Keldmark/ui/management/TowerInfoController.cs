@@ -80,22 +80,25 @@ public sealed class TowerInfoController : Behaviour
     {
         var t = UiStyle.Label(parent, "", style, Palette.Ink, TextAnchor.MiddleCenter);
         Place(t.rectTransform, row);
-        t.rectTransform.sizeDelta = new Vector2(-16, 24);
+        t.rectTransform.sizeDelta = new Vector2(-16, 20);
         return t;
     }
 
     private static void Place(RectTransform rt, int row)
     {
-        rt.anchorMin = new Vector2(0.5f, 1);
-        rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        if (row < 5)
+        if (row >= 5)
         {
-            rt.anchorMin = new Vector2(0, 1);
-            rt.anchorMax = new Vector2(1, 1);
+            // The buttons stand at the panel's foot.
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+            rt.pivot = new Vector2(0.5f, 0);
+            rt.anchoredPosition = new Vector2(0, 10);
+            return;
         }
 
-        rt.anchoredPosition = new Vector2(0, -10 - (row * 30));
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(0, -6 - (row * 22));
     }
 
     /// <summary>The gold the tower's next level costs: start + factor × L × (L − 1) / 2 at level L.</summary>

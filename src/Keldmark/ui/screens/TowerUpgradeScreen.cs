@@ -23,7 +23,7 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
     public enum TowerPage { Tower = 0, Skins = 1 }
 
     /// <summary>The share of the window's height the panel takes at the bottom.</summary>
-    public const float PanelShare = 0.3f;
+    public const float PanelShare = 0.34f;
 
     private readonly IGameProvider game;
     private readonly Func<string, string> localize;
