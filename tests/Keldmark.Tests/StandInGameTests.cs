@@ -283,7 +283,7 @@ public sealed class StandInGameTests
     {
         private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
 
-        public ScreenHost(GameController controller, StandInGame game)
+        public ScreenHost(GameController controller, StandInGame game, Halvorn.Keldmark.UI.Battle.IBattleScreenMap? managementMap = null)
         {
             var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
@@ -302,7 +302,11 @@ public sealed class StandInGameTests
             var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
             foreach (var r in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
-                r.Register(Fixture.Library, hub, container);
+                // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
+                var registration = managementMap != null && r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management
+                    ? new Halvorn.Keldmark.UI.Screens.ScreenRegistration(r.Type, _ => new Halvorn.Keldmark.UI.Management.ManagementScreen(controller, () => managementMap))
+                    : r;
+                registration.Register(Fixture.Library, hub, container);
             }
 
             Fixture.Start(container, entries);
@@ -513,6 +517,45 @@ public sealed class StandInGameTests
         host.Upgrade(host.FreeUnitSlot());
         var with = Frames();
         Assert.True(with <= without + 1024, $"60 frames with the upgrade screen shown allocate {with} bytes, without it {without}");
+    }
+
+    /// <summary>Twenty pixels a road unit, the road's origin at (20, 900) of the window.</summary>
+    private sealed class FixedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    {
+        public System.Numerics.Vector2 ToScreen(float worldX, float worldY) => new(20 + (worldX * 20), 900 - (worldY * 20));
+
+        public float ToWorldX(float screenX) => (screenX - 20) / 20;
+
+        public float ToWorldY(float screenY) => (900 - screenY) / 20;
+
+        public float PixelsPerUnit => 20;
+    }
+
+    [Fact]
+    public void The_management_screens_buttons_follow_their_slots_every_frame_without_allocating()
+    {
+        // Wave 50: four floors, every slot and floor with its buttons, the tower's among them.
+        var controller = Player(Progress(wave: 50, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game, new FixedMap());
+        long Frames()
+        {
+            host.Fixture.Frames(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Fixture.Frames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var screen = host.Screen;
+        Assert.Contains(screen.BaseButtons, b => b.Type == Halvorn.Keldmark.UI.Management.ManagementEntityType.Tower);
+        Assert.True(screen.BaseButtons.Count > 10, screen.BaseButtons.Count + " buttons");
+        // The pass has placed them: they stand at different heights, as their slots do.
+        Assert.True(screen.BaseButtons.Select(b => b.rectTransform().anchoredPosition.Y).Distinct().Count() > 3, "the buttons were not placed");
+        var with = Frames();
+        host.Fixture.System.CloseScreen(screen, fast: true);
+        host.Fixture.Settle();
+        var without = Frames();
+        Assert.True(with <= without + 1024, $"60 frames with the management screen shown allocate {with} bytes, without it {without}");
     }
 
     [Theory]
