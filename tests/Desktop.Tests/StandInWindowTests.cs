@@ -162,7 +162,7 @@ public sealed class StandInWindowTests
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     [Fact]
-    public void TheWorldScreenStandsOverTheWorldWithTheTopBarTheStartButtonAndThePurchases()
+    public void TheMainViewStandsOverTheWorldWithTheTopBarTheStartButtonAndTheLeftBarAndOpensNoScreen()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-world-screen-");
         try
@@ -171,14 +171,13 @@ public sealed class StandInWindowTests
             var shot = Path.Combine(dir.FullName, "world.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "600", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("\"screen\":\"Management\"", r.Output);
+            // The start opens no screen: the main view is the world's own.
+            Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Near(png[450, 30], Halvorn.Keldmark.UI.Palette.PanelDark), $"no top bar: {png[450, 30]}");
             Assert.True(Near(png[120, 360], Halvorn.Keldmark.UI.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
-            Assert.True(Near(png[20, 720], Halvorn.Keldmark.UI.Palette.Panel), $"no panel: {png[20, 720]}");
-            // The panel's list between battles (the tower's level-up is the heads-up display's button, units are bought and
-            // levelled on the unit upgrade screen).
-            Assert.True(Near(png[50, 700], Halvorn.Engine.Rendering.Color32.FromHex(0xE9DDC4)), $"no panel list: {png[50, 700]}");
+            // The left bar's floors button (the way into the tower's management) under the world's ground line.
+            Assert.True(Near(png[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[140, 675]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.UI.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }

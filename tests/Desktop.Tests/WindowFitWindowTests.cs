@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The window with a real pointer (xdotool) and on small screens: a quick click (press and release before the game
-/// polls) starts the wave; on an 800-pixel-high screen the window opens scaled to fit, the bottom panel in sight; a
+/// polls) starts the wave; on an 800-pixel-high screen the window opens scaled to fit, the left bar in sight; a
 /// resized window shows the layout scaled and centred between black bars, and the pointer still lands where drawn.
 /// </summary>
 public sealed class WindowFitWindowTests
@@ -17,9 +17,9 @@ public sealed class WindowFitWindowTests
     private const int ButtonX = 270, ButtonY = 360;
     private const int ButtonLeft = 160, ButtonTop = 335, ButtonRight = 380, ButtonBottom = 385;
     private const uint ButtonGreen = 0x6CC04A;
-    /// <summary>The bottom panel's list area (the colour inside the paper frame) in the layout.</summary>
-    private const int ListLeft = 40, ListTop = 700, ListRight = 500, ListBottom = 930;
-    private const uint ListColour = 0xE9DDC4;
+    /// <summary>The left bar's floors button (its face) in the layout, under the world's ground line.</summary>
+    private const int ListLeft = 22, ListTop = 668, ListRight = 160, ListBottom = 710;
+    private const uint ListColour = 0x4F9BE8;
 
     /// <summary>Pixels near <paramref name="rgb"/> in the layout box, looked for where <paramref name="scale"/> and <paramref name="x0"/>, <paramref name="y0"/> put it.</summary>
     private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
@@ -83,11 +83,11 @@ public sealed class WindowFitWindowTests
             Assert.Contains("window 900x600 on a 1024x1024 monitor: the 540x960 layout at scale 0.625, offset 281,0", r.Output);
             var png = PngImage.Load(shot);
             Assert.Equal((900, 600), (png.Width, png.Height));
-            // 600 / 960 of the layout, 281 pixels in: the start button and the panel's list where that puts them.
+            // 600 / 960 of the layout, 281 pixels in: the start button and the left bar where that puts them.
             int button = CountScaled(png, 0.625f, 281, 0, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen);
             Assert.True(button > 0.8 * (220 * 50 * 0.625 * 0.625), $"the start button is not at its scaled place ({button} pixels)");
             int list = CountScaled(png, 0.625f, 281, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (460 * 230 * 0.625 * 0.625), $"the bottom panel is not at its scaled place ({list} pixels)");
+            Assert.True(list > 0.6 * (138 * 42 * 0.625 * 0.625), $"the left bar is not at its scaled place ({list} pixels)");
             // The bars left and right of the layout are black.
             Assert.Equal(270 * 600, Count(png, 0, 0, 270, 600, 0x000000, 2));
             Assert.Equal(270 * 600, Count(png, 630, 0, 900, 600, 0x000000, 2));
@@ -111,7 +111,7 @@ public sealed class WindowFitWindowTests
             Assert.Equal((405, 720), (geometry.Width, geometry.Height));
             Assert.True(geometry.Y >= 0 && geometry.Y + geometry.Height <= 800, $"the window runs from {geometry.Y} to {geometry.Y + geometry.Height}, off the 800 pixels");
 
-            // The whole screen, once the idle display is up: the start button and the bottom panel in the window's place.
+            // The whole screen, once the idle display is up: the start button and the left bar in the window's place.
             var root = Path.Combine(dir.FullName, "root.png");
             PngImage? screen = null;
             var deadline = Stopwatch.StartNew();
@@ -119,16 +119,16 @@ public sealed class WindowFitWindowTests
             {
                 Tool(x.Display, "import", "-window", "root", "PNG24:" + root);
                 screen = PngImage.Load(root);
-                // Both drawn: the start button and the bottom panel's list (on a busy machine the panel may come a frame later).
+                // Both drawn: the start button and the left bar (on a busy machine the bar may come a frame later).
                 if (CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000
-                    && CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (460 * 230 * 0.75 * 0.75)) break;
+                    && CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (138 * 42 * 0.75 * 0.75)) break;
                 Thread.Sleep(250);
             }
 
             Assert.NotNull(screen);
             Assert.True(CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000, "the start button is not drawn");
             int list = CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (460 * 230 * 0.75 * 0.75), $"the bottom panel is not on the screen ({list} pixels)");
+            Assert.True(list > 0.6 * (138 * 42 * 0.75 * 0.75), $"the left bar is not on the screen ({list} pixels)");
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave.
             Assert.DoesNotContain("\"screen\":\"StartOfBattle\"", game.Output);

@@ -279,15 +279,12 @@ public sealed class StandInGameTests
         }
     }
 
-    /// <summary>The stand-in screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
+    /// <summary>The management screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
     private sealed class ScreenHost : IDisposable
     {
         private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
 
-        /// <summary>The idle hint's countdown the screen starts again.</summary>
-        public Halvorn.Keldmark.UI.Battle.AFKController Afk { get; }
-
-        public ScreenHost(GameController controller, StandInGame game)
+        public ScreenHost(GameController controller, StandInGame game, Halvorn.Keldmark.UI.Battle.IBattleScreenMap? managementMap = null)
         {
             var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
@@ -300,22 +297,23 @@ public sealed class StandInGameTests
             var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
             Container = container;
             container.Add(View);
-            // The idle hint's countdown, which the world has made before its screen.
-            Afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
-            container.Add(Afk);
-            // The stand-in screen, and the unit upgrade screen that buys, levels and places the units.
+            // The management screen, and the unit upgrade screen that buys, levels and places the units.
             container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
             var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
             var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
             foreach (var r in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
-                r.Register(Fixture.Library, hub, container);
+                // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
+                var registration = managementMap != null && r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management
+                    ? new Halvorn.Keldmark.UI.Screens.ScreenRegistration(r.Type, _ => new Halvorn.Keldmark.UI.Management.ManagementScreen(controller, () => managementMap))
+                    : r;
+                registration.Register(Fixture.Library, hub, container);
             }
 
             Fixture.Start(container, entries);
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
-            Screen = (StandInScreen)Fixture.System.CurrentScreen!;
+            Screen = Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(Fixture.System.CurrentScreen);
             Tower = Halvorn.Keldmark.UI.Battle.TowerLevelUpButtonView.Create(Halvorn.Engine.UI.Canvas.Create("hud").rectTransform, 6, 60, controller.World!, Config,
                 controller.OnViewUpdate, key => tables.Translate(key));
         }
@@ -332,7 +330,7 @@ public sealed class StandInGameTests
 
         public StandInView View { get; }
 
-        public StandInScreen Screen { get; }
+        public Halvorn.Keldmark.UI.Management.ManagementScreen Screen { get; }
 
         /// <summary>Opens the unit upgrade screen on a tower slot, as a tap on the slot does.</summary>
         public Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen Upgrade(Slot slot)
@@ -344,13 +342,6 @@ public sealed class StandInGameTests
 
         /// <summary>The player's first free unit slot.</summary>
         public Slot FreeUnitSlot() => Controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit == null && s.slotDepends == null);
-
-        public Halvorn.Engine.UI.Button Find(string prefix)
-        {
-            var b = Screen.Offers.LastOrDefault(o => StandInScreen.Caption(o).StartsWith(prefix, StringComparison.Ordinal));
-            Assert.True(b != null, "no button " + prefix + " on screen: " + string.Join(" | ", Screen.Offers.Select(StandInScreen.Caption)));
-            return b!;
-        }
 
         public void Frames(int n = 1)
         {
@@ -375,8 +366,7 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
-        // The tower's level-up is the heads-up display's tower button, beside the stand-in's list.
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Tower", StringComparison.Ordinal));
+        // The tower's level-up is the heads-up display's tower button.
         Assert.StartsWith("Tower up ", host.Tower.Caption, StringComparison.Ordinal);
         Click(host.Tower.Button);
         host.Frames(3);
@@ -384,8 +374,6 @@ public sealed class StandInGameTests
 
         // At the wave level the tower waits for the next wave.
         Assert.Equal(("Tower at wave level", false), (host.Tower.Caption, host.Tower.Button.interactable));
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Battle", StringComparison.Ordinal)
-            || StandInScreen.Caption(o).StartsWith("Speed", StringComparison.Ordinal));
 
         // The heads-up display's start button asks the game for the wave; the stand-in follows the battle it starts.
         var state = controller.World!.GameState!;
@@ -395,33 +383,6 @@ public sealed class StandInGameTests
         Assert.NotNull(game.Battle);
         Assert.True(completed);
         Assert.Equal(GameState.State.Battle, state.CurrentState);
-        // While the wave is fought the purchase buttons are gone.
-        Assert.False(host.Screen.IdlePanel.activeSelf);
-    }
-
-    [Fact]
-    public void Dragging_the_offer_list_starts_the_idle_hints_countdown_again()
-    {
-        var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
-        using var host = new ScreenHost(controller, game);
-        var afk = host.Afk;
-        var full = Config.data.timeToGoAFK;
-        afk.RestartCountdown();
-        afk.Tick(3f, touchedDown: false);
-        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
-
-        // The event system hands a drag to every drag handler of the list's object: the list and its relay.
-        var list = host.Screen.OfferList.gameObject;
-        var e = new PointerEventData { position = new System.Numerics.Vector2(100, 100), pressPosition = new System.Numerics.Vector2(100, 80) };
-        var begun = 0;
-        host.Screen.OfferListDrags.OnDragBegin += () => begun++;
-        ExecuteEvents.Execute<IBeginDragHandler>(list, e, static (h, d) => h.OnBeginDrag(d));
-        Assert.Equal(1, begun);
-        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
-        ExecuteEvents.Execute<IDragHandler>(list, e, static (h, d) => h.OnDrag(d));
-        Assert.Equal(full, afk.TimeForAfk, 3);
-        ExecuteEvents.Execute<IEndDragHandler>(list, e, static (h, d) => h.OnEndDrag(d));
     }
 
     [Fact]
@@ -479,8 +440,7 @@ public sealed class StandInGameTests
         Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
         using var host = new ScreenHost(controller, game);
 
-        // The stand-in screen no longer places units: the upgrade screen of a free slot does.
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Place ", StringComparison.Ordinal));
+        // The upgrade screen of a free slot places the units.
         var slot = host.FreeUnitSlot();
         var screen = host.Upgrade(slot);
         var bar = screen.Bar!;
@@ -560,6 +520,45 @@ public sealed class StandInGameTests
         Assert.True(with <= without + 1024, $"60 frames with the upgrade screen shown allocate {with} bytes, without it {without}");
     }
 
+    /// <summary>Twenty pixels a road unit, the road's origin at (20, 900) of the window.</summary>
+    private sealed class FixedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    {
+        public System.Numerics.Vector2 ToScreen(float worldX, float worldY) => new(20 + (worldX * 20), 900 - (worldY * 20));
+
+        public float ToWorldX(float screenX) => (screenX - 20) / 20;
+
+        public float ToWorldY(float screenY) => (900 - screenY) / 20;
+
+        public float PixelsPerUnit => 20;
+    }
+
+    [Fact]
+    public void The_management_screens_buttons_follow_their_slots_every_frame_without_allocating()
+    {
+        // Wave 50: four floors, every slot and floor with its buttons, the tower's among them.
+        var controller = Player(Progress(wave: 50, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game, new FixedMap());
+        long Frames()
+        {
+            host.Fixture.Frames(10);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Fixture.Frames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var screen = host.Screen;
+        Assert.Contains(screen.BaseButtons, b => b.Type == Halvorn.Keldmark.UI.Management.ManagementEntityType.Tower);
+        Assert.True(screen.BaseButtons.Count > 10, screen.BaseButtons.Count + " buttons");
+        // The pass has placed them: they stand at different heights, as their slots do.
+        Assert.True(screen.BaseButtons.Select(b => b.rectTransform().anchoredPosition.Y).Distinct().Count() > 3, "the buttons were not placed");
+        var with = Frames();
+        host.Fixture.System.CloseScreen(screen, fast: true);
+        host.Fixture.Settle();
+        var without = Frames();
+        Assert.True(with <= without + 1024, $"60 frames with the management screen shown allocate {with} bytes, without it {without}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -577,7 +576,7 @@ public sealed class StandInGameTests
         host.Fixture.System.CloseScreen(screen, fast);
         host.Fixture.Settle();
         Assert.Equal(1, closed);
-        Assert.IsType<StandInScreen>(host.Fixture.System.CurrentScreen);
+        Assert.IsType<Halvorn.Keldmark.UI.Management.ManagementScreen>(host.Fixture.System.CurrentScreen);
     }
 
     private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
@@ -724,9 +723,8 @@ public sealed class StandInGameTests
         Assert.True(price <= game.Gold, $"the guardsman costs {price}, the player has {game.Gold}");
         var gold = game.Gold;
 
-        // The stand-in screen offers no purchase; the guardsman's cell on the upgrade screen names his price, and its press buys him.
+        // The guardsman's cell on the upgrade screen names his price, and its press buys him.
         using var host = new ScreenHost(controller, game);
-        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Buy ", StringComparison.Ordinal));
         var slot = host.FreeUnitSlot();
         var bar = host.Upgrade(slot).Bar!;
         var cell = bar.GetUnitObjectFromMainListById(60);

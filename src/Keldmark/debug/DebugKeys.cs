@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.Debug;
 /// it), F8 simulates a tapped notification with the target "SHOP", F9 casts the skill of every floor whose skill is
 /// ready (in a battle; the floor buttons of the heads-up display do the same for one floor), F10 stuns and F11 sets on
 /// fire every enemy on the road of the battle being fought (through the simulation's own stun and harm starts, so the
-/// world views show them), F5 opens the world map (until the left bar has its map button), F12 asks for a rewarded
-/// advert (with <c>--ads-provider local-test</c> the test ad comes up; without a provider the game says none is available).
+/// world views show them), F5 opens the world map (as the left bar's map button does from the map's wave), F12 asks
+/// for a rewarded advert (with <c>--ads-provider local-test</c> the test ad comes up; without a provider the game says none is available).
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {

@@ -149,7 +149,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         Frames(40);
         Sweep(what);
         screens.CloseScreen(type, true);
-        Assert.True(FramesUntil(() => screens.CurrentScreen?.Type == ScreenType.Management, 10), what + ": the screen does not close");
+        Assert.True(FramesUntil(() => screens.CurrentScreen == null, 10), what + ": the screen does not close");
         Frames(5);
     }
 
@@ -170,7 +170,9 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
             SystemMemoryMegabytes = () => 8000,
             TutorialDone = true,
         });
-        Assert.True(FramesUntil(() => World() is { BattleHud: not null, Screens.CurrentScreen: Halvorn.Keldmark.Game.StandIn.StandInScreen }, 60), string.Join("\n", log.Messages.TakeLast(30)));
+        // The start opens no screen: the bare main view with its left bar.
+        Assert.True(FramesUntil(() => World() is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60), string.Join("\n", log.Messages.TakeLast(30)));
+        Assert.Null(World()!.Screens!.CurrentScreen);
         Assert.Equal("en", LocalizationTables.Instance.CurrentLanguageCode);
         var world = World()!;
         var screens = world.Screens!;
@@ -191,6 +193,10 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         Assert.Contains(ShownTexts(), t => t.Text.Contains("120", StringComparison.Ordinal) && t.Path.Contains("Button", StringComparison.Ordinal));
         Sweep("the world with the chest button");
         chest.active.Value = false;
+
+        // The management screen the left bar's button opens.
+        Screen("the management screen", screens, () => world.LeftBar!.ShowManagementScreenButton.onClick.Invoke(R3.Unit.Default), ScreenType.Management);
+        Screen("the tower upgrade screen", screens, () => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower), ScreenType.TowerUpgrade);
 
         // Every screen the world registers that opens without a server.
         Screen("the pause screen", screens, screens.ShowPauseScreen, ScreenType.Pause);

@@ -48,7 +48,7 @@ public sealed class WorldScreenDependenciesTests : BootSceneTest
             SystemMemoryMegabytes = () => 8000,
             TutorialDone = true,
         });
-        Assert.True(FramesUntil(() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is { BattleHud: not null, Screens.CurrentScreen: not null }, 60),
+        Assert.True(FramesUntil(() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60),
             string.Join("\n", log.Messages.TakeLast(30)));
         var world = DInjector.GetCompositionRoot(WorldSceneController.WorldContainerTag);
         Assert.Empty(Missing(world));
@@ -62,7 +62,7 @@ public sealed class WorldScreenDependenciesTests : BootSceneTest
     {
         var missing = Missing(new CompositionRoot("empty"));
         Assert.Contains("the StartOfBattle screen needs a BattleHudContext, and its scene has none", missing);
-        Assert.Contains("the Management screen needs a StandInView, and its scene has none", missing);
+        Assert.Contains("the Management screen needs a IGameProvider, and its scene has none", missing);
         Assert.Contains("the Pause screen needs a IGameProvider, and its scene has none", missing);
         Assert.DoesNotContain(missing, m => m.Contains("CustomAlert", StringComparison.Ordinal));
     }

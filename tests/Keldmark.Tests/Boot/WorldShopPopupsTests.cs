@@ -26,7 +26,7 @@ public sealed class WorldShopPopupsTests : BootSceneTest
             TutorialDone = true,
         });
         WorldSceneController? scene = null;
-        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, Screens.CurrentScreen: not null }, 60),
+        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60),
             string.Join("\n", log.Messages.TakeLast(30)));
         var world = Controller()!.GameController!.World!;
         var stat = Controller()!.GameController!.GameConfiguration!.collections.artifactStats.First();

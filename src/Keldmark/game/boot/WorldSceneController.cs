@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Game.Boot;
 /// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
 /// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
 /// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
-/// and shows the stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the sky of
+/// and opens no screen over it (the bare main view: the battle heads-up display, the left bar and the top bar), drawing the sky of
 /// the world's loading screen until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
@@ -381,7 +381,8 @@ public sealed class WorldSceneController : SceneController
             {
                 // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
-                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.Management or Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
             }
 
             // The screens that grant rewards place their cells and fly their icons through the reward spawner.
@@ -484,8 +485,10 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
         {
+            // The bare main view opens no screen: the top bar with the wallets stands over it whenever no screen does.
             standInShown = true;
-            screens.ShowManagementScreen();
+            ShowMainTopBar();
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, this, static (_, self) => self.ShowMainTopBar());
         }
 
         texts.Refresh();
@@ -505,8 +508,17 @@ public sealed class WorldSceneController : SceneController
             LoaderShown = () => loader is { IsHasAnyScreen: true },
             InBattle = () => state.CurrentState == Components.GameState.State.Battle,
             BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default),
-            WorldScreen = ScreenType.Management, // the stand-in world screen is the world, not a screen over it
+            WorldScreen = ScreenType.Management, // the management overlay lies on the world, not over it
         }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+
+    /// <summary>The main view's top bar: the wallets, no button of its own (the world's screens show their own over it).</summary>
+    private void ShowMainTopBar()
+    {
+        if (screens?.Services?.TopBar is { } bar && !screens.IsHasAnyScreen)
+        {
+            bar.Show(new TopBarParams(gameObject, null, showToShopButton: false, hideRightButton: true));
+        }
+    }
 
     /// <summary>
     /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
@@ -518,7 +530,7 @@ public sealed class WorldSceneController : SceneController
         {
             LoaderShown = () => loader?.IsHasAnyScreen ?? false,
             InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
-            // The stand-in world screen is the world, not a screen over it: the events' screens come over it (after a battle).
+            // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
             WorldScreen = ScreenType.Management,
             BattleEnded = FindGame()?.World?.GameState is { } state
                 ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default)
@@ -575,7 +587,7 @@ public sealed class WorldSceneController : SceneController
         // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
         bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
 
-        bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
+        bool OtherScreen() => screens?.CurrentScreen != null;
         return new Halvorn.Keldmark.View.World.WorldScreenServices
         {
             ShowUnitsRange = Settings.ShowUnitsRange,
@@ -642,7 +654,7 @@ public sealed class WorldSceneController : SceneController
         bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null
             || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
         var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
-        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, ScreenType.Management,
+        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
@@ -661,12 +673,19 @@ public sealed class WorldSceneController : SceneController
         // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
         var slotToTap = Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
         hud.UpgradeButton = () => slotToTap.gameObject;
+        // The management overlay and the screens over it stand for the main view's buttons while they are up.
+        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(ScreenType.Management);
+        // The left bar of the idle main view: the way into the floors' management and onto the world map.
+        LeftBar = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;
     }
+
+    /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
+    public Halvorn.Keldmark.UI.Management.LeftBarButtonController? LeftBar { get; private set; }
 
     /// <summary>The reward tiles of units, artifacts and skins, with the view configurations the core registered.</summary>
     private static Halvorn.Keldmark.UI.Rewards.RewardCardTiles RewardCards()

@@ -13,7 +13,8 @@ public static class WorldScreenCatalogue
 {
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
-        new(ScreenType.Management, d => new StandInScreen(d.Require<StandInView>(), d.Require<AFKController>().RestartCountdown)),
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
         new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
         new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
@@ -53,6 +54,10 @@ public static class WorldScreenCatalogue
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
     private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
+
+    /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
+    private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.World.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.World.UnitViews);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
     private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>

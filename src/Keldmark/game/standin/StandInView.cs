@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
 /// The stand-in world screen's game, until the meta screens replace it: the game's state that the stand-in screen
-/// (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the battle's takings
+/// showed, published as reactive values: the wave, the tower level, the battle's takings
 /// and health, and a signal whenever the purchases on offer change. The world itself is the world scene's
 /// (<see cref="Controllers.WorldSceneView"/>): the stand-in only has it follow the battles it hosts. The screen's buttons
 /// act through <see cref="StartBattle"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.

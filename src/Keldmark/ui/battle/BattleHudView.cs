@@ -63,6 +63,9 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The layer of the buttons shown between battles.</summary>
     public RectTransform IdleLayer => idle.rectTransform();
 
+    /// <summary>A screen of the world lies over the main view (the management overlay): the buttons between battles are hidden meanwhile.</summary>
+    public Func<bool> IdleCovered { get; set; } = static () => false;
+
     /// <summary>
     /// The idle screen's quests and settings buttons; both go through the display's open guard, and the settings button
     /// is shown only where a settings page can be opened.
@@ -392,7 +395,7 @@ public sealed class BattleHudView : Behaviour
         Spin(towerStar, hud.Bars.TowerBar.StarShown, dt);
         Spin(waveStar, hud.Bars.WaveBar.StarShown, dt);
         touchBlock.SetActive(hud.TouchBlockShown);
-        var idleShown = hud.IdleObjectsShown && !hud.InBattle;
+        var idleShown = hud.IdleObjectsShown && !hud.InBattle && !IdleCovered();
         idle.SetActive(idleShown);
         if (idleShown)
         {

@@ -54,7 +54,7 @@ public sealed partial class ScreenSystem
         OpenPending(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
 
     public void ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage selectedPage) =>
-        OpenPending(ScreenType.TowerUpgrade, ScreenQueueType.Extra, ("selected_page", selectedPage));
+        Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
 
     /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
     public void ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage pageToOpen, ManagementSlot selectedSlotData, int unitToSetup = 0, Block? onClose = null)

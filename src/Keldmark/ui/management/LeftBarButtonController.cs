@@ -1,0 +1,199 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>
+/// The bar on the left edge of the idle main view: the floors management button (always open) and the world map button
+/// (locked, with its wave, below the map's unlock wave; refused while a battle starts or runs). The map button is
+/// throttled: a second tap within 1.5 seconds of real time does nothing. At start it shows the new-floor screen once,
+/// when the player stands at a wave that opens a floor and the floor's introduction is still due.
+/// </summary>
+public sealed class LeftBarButtonController : Behaviour
+{
+    public const string FloorsKey = "LEFT_BAR_FLOORS";
+    public const string MapKey = "LEFT_BAR_MAP";
+    public const string LockButtonKey = "WAVE_NUMBER";
+    public const float ButtonWidth = 92f;
+    public const float ThrottleSeconds = 1.5f;
+
+    /// <summary>The bar's top in layout units from the top of the display (under the world's ground line).</summary>
+    public const float Top = 392f;
+
+    private static readonly Color32 LockedTextColor = new(120, 116, 140, 255);
+    private readonly CompositeDisposable subscriptions = new();
+    private IGameProvider game = null!;
+    private ScreenSystem screens = null!;
+    private Func<string, string> localize = static k => k;
+    private Text floorsText = null!;
+    private Text mapText = null!;
+    private GameObject activeMap = null!;
+    private GameObject inactiveMap = null!;
+    private double openedAt = double.NegativeInfinity;
+    private int? newFloorWave;
+    private int lastWave = -1;
+
+    public Button ShowManagementScreenButton { get; private set; } = null!;
+
+    public Button ShowMapScreenButton { get; private set; } = null!;
+
+    /// <summary>A throttled tap came less than 1.5 seconds ago.</summary>
+    public bool ScreenOpening => Now() - openedAt < ThrottleSeconds;
+
+    /// <summary>The clock of the throttle, in seconds of real time.</summary>
+    public Func<double> Clock { get; set; } = static () => Halvorn.Engine.Core.Time.realtimeSinceStartup;
+
+    private double Now() => Clock();
+
+    public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
+    {
+        var root = new UIObject("Left bar", parent).rectTransform;
+        root.anchorMin = root.anchorMax = new Vector2(0, 1);
+        root.pivot = new Vector2(0, 1);
+        root.sizeDelta = new Vector2(ButtonWidth, (2 * UiStyle.ButtonHeight) + 8);
+        root.anchoredPosition = new Vector2(8, -Top);
+        var bar = root.gameObject.AddComponent<LeftBarButtonController>();
+        bar.game = game;
+        bar.screens = screens;
+        bar.localize = localize ?? (static k => k);
+        bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Star, out bar.floorsText, out _);
+        bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Arrow, out bar.mapText, out var mapFace);
+        bar.activeMap = mapFace;
+        var locked = UiStyle.Icon(bar.ShowMapScreenButton.transform, IconKind.Lock, 18f, LockedTextColor);
+        locked.rectTransform.anchorMin = locked.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        locked.rectTransform.anchoredPosition = new Vector2(14, 1);
+        bar.inactiveMap = locked.gameObject;
+        bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
+        bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
+        game.OnViewUpdate.Subscribe(bar, static (_, b) => b.OnViewUpdate()).AddTo(bar.subscriptions);
+        bar.UpdateWaveInfo();
+        bar.CheckNewFloor();
+        return bar;
+    }
+
+    private static Button MakeButton(RectTransform root, int row, ButtonKind kind, IconKind icon, out Text label, out GameObject face)
+    {
+        var b = UiStyle.Button(root, " ", kind, icon, ButtonWidth);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(0, -row * (UiStyle.ButtonHeight + 8));
+        label = b.gameObject.GetComponentInChildren<Text>()!;
+        face = b.transform.GetChild(0).GetChild(0).gameObject;
+        return b;
+    }
+
+    /// <summary>Refreshes the buttons from the wave level: the map's lock and both labels.</summary>
+    public void UpdateWaveInfo()
+    {
+        var wave = game.World?.GameState?.WaveLevel ?? 0;
+        lastWave = wave;
+        floorsText.text = localize(FloorsKey).ToUpperInvariant();
+        floorsText.color = Palette.Paper;
+        var mapWave = game.GameConfiguration?.data.map.unlockWaveLevel ?? 0;
+        var mapLocked = wave < mapWave;
+        ShowMapScreenButton.interactable = !mapLocked;
+        activeMap.SetActive(!mapLocked);
+        inactiveMap.SetActive(mapLocked);
+        mapText.text = mapLocked
+            ? string.Format(CultureInfo.InvariantCulture, localize(LockButtonKey), mapWave).ToUpperInvariant()
+            : localize(MapKey).ToUpperInvariant();
+        mapText.color = mapLocked ? LockedTextColor : Palette.Paper;
+    }
+
+    /// <summary>Whether the map's button is locked now.</summary>
+    public bool MapLocked => !ShowMapScreenButton.interactable;
+
+    private void OnViewUpdate()
+    {
+        if ((game.World?.GameState?.WaveLevel ?? 0) != lastWave)
+        {
+            UpdateWaveInfo();
+        }
+
+        if (newFloorWave != null)
+        {
+            TryShowNewFloor();
+        }
+    }
+
+    private void OnManagementClick() => screens.ShowManagementScreen((Slot?)null);
+
+    private void OnMapClick()
+    {
+        if (ScreenOpening)
+        {
+            return;
+        }
+
+        openedAt = Now();
+        if (game.World?.GameState is not { } state || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        if (state.CurrentState == GameState.State.Battle || game.World.HasComponent<StartWaveBattle>(state.eId) || game.World.HasComponent<StartBattle>(state.eId))
+        {
+            return;
+        }
+
+        if (state.WaveLevel >= config.data.map.unlockWaveLevel)
+        {
+            screens.ShowMapScreen(-1, true, false);
+        }
+    }
+
+    /// <summary>The new-floor screen is due at start: the moving-floors lesson not done, three floors or more, the floor's introduction not shown.</summary>
+    private void CheckNewFloor()
+    {
+        if (game.World is not { GameState: { } state, TutorialManager.State: { } tutorial } || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        if (tutorial.MovingFloorComplete || state.floors.Count < 3 || tutorial.ShowNewFloorScreenComplete)
+        {
+            return;
+        }
+
+        foreach (var entry in config.data.countFloors)
+        {
+            if (entry.waveLevel == state.WaveLevel)
+            {
+                newFloorWave = entry.floorCount;
+                TryShowNewFloor();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Opens the new-floor screen once the floor it names has its view.</summary>
+    private void TryShowNewFloor()
+    {
+        if (newFloorWave is not { } count || game.World is not { GameState: { } state } world)
+        {
+            return;
+        }
+
+        if (state.GetFloor(count) is not { } floor || floor.eId < 0 || !world.IsEntityExists(floor.eId)
+            || world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId)?.controller == null)
+        {
+            return;
+        }
+
+        newFloorWave = null;
+        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor);
+    }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
+}

@@ -1,0 +1,1030 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>
+/// The tower's management overlay: no panel of its own, small buttons laid over the tower's slots and floors and placed
+/// anew from their world positions every frame, so that they stay on their floors while the player scrolls the tower.
+/// A slot's button opens the unit upgrade screen on its kind's page (the red dot: a free unit could go in; the arrow: the
+/// unit's next level is affordable); each floor above the first has a reset button (after a confirmation) and an
+/// autocomplete button (shown only when a press would place a unit); a column of floor numbers scrolls to a floor. It
+/// changes the game only through request components, and runs its first-time hints each time it gets the focus.
+/// </summary>
+public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<ManagementArgs>
+{
+    public const string ResetKey = "MANAGEMENT_RESET_FLOOR";
+    public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
+    private const string LogTag = "Management";
+
+    /// <summary>The floor-number column's buttons.</summary>
+    public const float FloorButtonSize = 22f;
+
+    /// <summary>Road units from the tower's point to its button.</summary>
+    public static readonly Vector2 TowerButtonOffset = new(0, 1.2f);
+
+    /// <summary>A floor tower's button: road units left of the floor's teleport point, and the share of a floor's height above it.</summary>
+    public static readonly Vector2 FloorTowerButtonOffset = new(1.1f, 0.6f);
+
+    /// <summary>A slot's button stands this many road units above the slot's point: at the foot of the unit standing there, which stays in view.</summary>
+    public const float SlotButtonRise = 0f;
+
+    private readonly IGameProvider game;
+    private readonly Func<IBattleScreenMap?> map;
+    private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
+    private readonly IFloorScrollCamera? floorCamera;
+    private readonly Func<Floor, float?>? floorViewY;
+    private readonly UnitsViewConfig? viewConfig;
+    private readonly List<BaseManagementButtonController> baseButtonList = new();
+    private readonly List<BaseManagementButtonController> skillButtonList = new();
+    private readonly List<FloorActionButton> resetButtons = new();
+    private readonly List<FloorActionButton> autocompleteButtons = new();
+    private readonly List<(Button Button, int Order, Image Face)> floorButtons = new();
+    private RectTransform buttonLayer = null!;
+    private RectTransform floorColumn = null!;
+    private Slot? selectedSlot;
+    private UnitViewInfo? unitToSetup;
+    private List<UnitViewInfo> fullUnitViewList = new();
+    private bool needToUpdateNotificators;
+    private bool needToSort;
+    private bool passRunning;
+    private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
+    private EcsFilter<GameState, UpdateGold>? goldUpdateFilter;
+    private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
+    private EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>? updateTowerViewFilter;
+    private GameWorld? filtersWorld;
+
+    public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
+        IFloorScrollCamera? floorCamera = null, Func<Floor, float?>? floorViewY = null, UnitsViewConfig? viewConfig = null)
+    {
+        this.game = game;
+        this.map = map;
+        this.camera = camera;
+        this.floorCamera = floorCamera;
+        this.floorViewY = floorViewY;
+        this.viewConfig = viewConfig;
+    }
+
+    public override ScreenType Type => ScreenType.Management;
+
+    public override bool IsPreload => true;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public IReadOnlyList<BaseManagementButtonController> BaseButtons => baseButtonList;
+
+    public IReadOnlyList<BaseManagementButtonController> SkillButtons => skillButtonList;
+
+    public IReadOnlyList<FloorActionButton> ResetButtons => resetButtons;
+
+    public IReadOnlyList<FloorActionButton> AutocompleteButtons => autocompleteButtons;
+
+    public IReadOnlyList<UnitViewInfo> FullUnitViewList => fullUnitViewList;
+
+    /// <summary>The button the tutorial's hint points at now, if any.</summary>
+    public GameObject? TutorialTarget { get; private set; }
+
+    /// <summary>Whether the screen places one bought unit (only the slots of its kind have buttons) rather than managing the tower.</summary>
+    public bool PlacementMode => unitToSetup != null;
+
+    void ITakesArgs<ManagementArgs>.Prepare(ManagementArgs args)
+    {
+        RefreshUnitViews();
+        selectedSlot = args.SelectedSlot;
+        unitToSetup = args.UnitToSetup as UnitViewInfo;
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        buttonLayer = new UIObject("Buttons", root).rectTransform;
+        buttonLayer.Stretch();
+        floorColumn = new UIObject("Floor numbers", root).rectTransform;
+        floorColumn.anchorMin = new Vector2(1, 0.5f);
+        floorColumn.anchorMax = new Vector2(1, 0.5f);
+        floorColumn.pivot = new Vector2(1, 0.5f);
+        floorColumn.sizeDelta = new Vector2(FloorButtonSize + 8, 300);
+        floorColumn.anchoredPosition = new Vector2(-4, 0);
+        var layout = floorColumn.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 6;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+    }
+
+    /// <summary>The unit views the screen judges by: the unit upgrade screen's when it has one, else its own, refreshed.</summary>
+    private void RefreshUnitViews()
+    {
+        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || s.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } queued && (cached = queued) != null)
+            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
+        {
+            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
+            return;
+        }
+
+        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
+        {
+            try
+            {
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, viewConfig).All;
+            }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+            {
+                Logger.Error(LogTag, "the unit views could not be built: " + e.Message);
+                fullUnitViewList = new List<UnitViewInfo>();
+            }
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        if (fullUnitViewList.Count == 0)
+        {
+            RefreshUnitViews();
+        }
+
+        SpawnButtons();
+        SpawnScrollToFloorButtons();
+        if (camera != null)
+        {
+            var at = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Management);
+            var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Management) * camera.NormalCameraSize;
+            camera.MoveCameraInLocationsRect(new Vector3(at.X, camera.CameraPosition.Y, camera.CameraPosition.Z), size, 0.2f, null);
+        }
+
+        game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        SetGrid(true);
+        Showed();
+        needToUpdateNotificators = true;
+        tutorialIn = 3;
+        OnViewUpdate();
+    }
+
+    /// <summary>Frames until the hints are looked at after a show (once the screens opened with this one are up); 0: not due.</summary>
+    private int tutorialIn;
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        DestroyButtons();
+        foreach (var f in floorButtons)
+        {
+            GameObject.Destroy(f.Button.gameObject);
+        }
+
+        floorButtons.Clear();
+        if (camera != null)
+        {
+            // The main view's buttons are laid out for the tower at its main place: the camera goes back across, keeping its height.
+            var size = camera.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Main) * camera.NormalCameraSize;
+            var main = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Main);
+            camera.MoveCameraInLocationsRect(new Vector3(main.X, camera.CameraPosition.Y, camera.CameraPosition.Z), size, fast ? 0 : 0.2f, null);
+        }
+
+        SetGrid(false);
+        Hided();
+    }
+
+    public override void Focused()
+    {
+        if (unitToSetup != null)
+        {
+            unitToSetup = null;
+            SpawnButtons();
+        }
+
+        ShowTopBar();
+        CheckTutorial();
+        foreach (var b in baseButtonList)
+        {
+            b.gameObject.SetActive(true);
+            b.SetActiveState(false);
+        }
+
+        foreach (var b in skillButtonList)
+        {
+            b.gameObject.SetActive(true);
+        }
+
+        CheckActiveResetButton();
+        CheckActiveAutocompleteButton();
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, blackCurrenciesBg: true, showToShopButton: true));
+
+    private void SetGrid(bool shown)
+    {
+        if (game.World?.GameState is not { } state)
+        {
+            return;
+        }
+
+        foreach (var f in state.floors)
+        {
+            f.withShowGrid = shown;
+        }
+    }
+
+    private void DestroyButtons()
+    {
+        foreach (var b in baseButtonList)
+        {
+            GameObject.Destroy(b.gameObject);
+        }
+
+        foreach (var b in skillButtonList)
+        {
+            GameObject.Destroy(b.gameObject);
+        }
+
+        foreach (var b in resetButtons)
+        {
+            GameObject.Destroy(b.gameObject);
+        }
+
+        foreach (var b in autocompleteButtons)
+        {
+            GameObject.Destroy(b.gameObject);
+        }
+
+        baseButtonList.Clear();
+        skillButtonList.Clear();
+        resetButtons.Clear();
+        autocompleteButtons.Clear();
+    }
+
+    /// <summary>Rebuilds every floor and slot button from the tower as it is now.</summary>
+    public void SpawnButtons()
+    {
+        DestroyButtons();
+        needToSort = true;
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        var data = config.data;
+        var wave = state.WaveLevel;
+        var tutorial = world.TutorialManager?.State;
+        foreach (var floor in state.floors)
+        {
+            if (unitToSetup != null || floor.number == 1)
+            {
+                continue;
+            }
+
+            if (tutorial is { FirstUseFloorSkill: true, FloorSkillTalkUpgradeComplete: true } && wave >= data.floorSkillWaveLevel)
+            {
+                var skill = BaseManagementButtonController.Create(buttonLayer);
+                skill.SetData(ManagementEntityType.FloorTower, floor.number);
+                skill.gameObject.name = "Floor skill button " + floor.number.ToString(CultureInfo.InvariantCulture);
+                skill.ShowAsFloorSkill();
+                var number = floor.number;
+                skill.OnClick.Subscribe(_ => OnSkillPressed(number)).AddTo(skill.Subscriptions);
+                skill.UpdateNotificator(FloorSkillDot(floor) ? ManagementNotificatorType.Red : ManagementNotificatorType.None);
+                skillButtonList.Add(skill);
+            }
+
+            if (wave >= data.towerSkinsNeedWave)
+            {
+                var skin = Spawn(ManagementEntityType.FloorTower, floor.number);
+                var number = floor.number;
+                skin.OnClick.Subscribe(_ => Press(skin, ScreenType.FloorTowerSkinSelect, () => ScreenSystem?.ShowFloorSkinSelectScreen(state.GetFloor(number))))
+                    .AddTo(skin.Subscriptions);
+            }
+
+            if (data.enableResetFloor)
+            {
+                var reset = FloorActionButton.Create(buttonLayer, ResetKey, ButtonKind.Danger);
+                reset.SetData(floor, world);
+                reset.OnClick.Subscribe(_ => ScreenSystem?.ShowTryToClearFloorScreen(() => ResetFloor(reset), false)).AddTo(reset.Subscriptions);
+                resetButtons.Add(reset);
+            }
+
+            if (data.enableAutocompleteFloor)
+            {
+                var fill = FloorActionButton.Create(buttonLayer, AutocompleteKey, ButtonKind.Primary);
+                fill.SetData(floor, world);
+                fill.OnClick.Subscribe(_ => AutocompleteFloor(fill)).AddTo(fill.Subscriptions);
+                autocompleteButtons.Add(fill);
+            }
+        }
+
+        if (state.MyArmy?.Tower is { } tower)
+        {
+            SpawnSlotButtons(world, state, tower, data);
+            if (unitToSetup == null && (wave < data.forge.unlockWaveLevel || state.City?.statue?.unlocked == true))
+            {
+                var statue = Spawn(ManagementEntityType.Statue, null);
+                if (state.City?.statue?.unlocked != true)
+                {
+                    statue.SetWaveLock(data.forge.unlockWaveLevel);
+                }
+                else
+                {
+                    statue.OnClick.Subscribe(_ => Press(statue, ScreenType.Statue, () => ScreenSystem?.ShowStatueScreen())).AddTo(statue.Subscriptions);
+                }
+            }
+
+            if (unitToSetup == null && wave >= data.castleUpgradeWave)
+            {
+                var towerButton = Spawn(ManagementEntityType.Tower, null);
+                towerButton.OnClick.Subscribe(_ => Press(towerButton, ScreenType.TowerUpgrade,
+                    () => ScreenSystem?.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower))).AddTo(towerButton.Subscriptions);
+            }
+        }
+
+        foreach (var b in baseButtonList)
+        {
+            b.SetActiveState(false);
+        }
+
+        if (selectedSlot != null)
+        {
+            foreach (var b in baseButtonList)
+            {
+                if (b.Data is SlotData d && d.cell == selectedSlot.cell && d.type == selectedSlot.type)
+                {
+                    OnButtonPressed(b, null, null);
+                    break;
+                }
+            }
+        }
+
+        CheckActiveResetButton();
+        CheckActiveAutocompleteButton();
+        LateUpdate();
+    }
+
+    private void SpawnSlotButtons(GameWorld world, GameState state, TowerComponent tower, Halvorn.Keldmark.Config.Data data)
+    {
+        var wave = state.WaveLevel;
+        var tutorial = world.TutorialManager?.State;
+        var units = game.UnitsConfig;
+        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        foreach (var (list, kind) in new[]
+                 {
+                     (tower.unitSlots, TypesOfSlots.Type.Unit), (tower.moduleSlots, TypesOfSlots.Type.Module),
+                     (tower.additionalTowerSlots, TypesOfSlots.Type.AdditionalTower), (tower.summonSlots, TypesOfSlots.Type.Summon),
+                     (tower.batteringRamSlots, TypesOfSlots.Type.BatteringRam), (tower.flyingUnitSlots, TypesOfSlots.Type.FlyingUnit),
+                 })
+        {
+            foreach (var slot in list)
+            {
+                var placeAny = kind == TypesOfSlots.Type.Summon && unitToSetup is { isTransformationUnit: true };
+                if (unitToSetup != null && slot.type != unitToSetup.currentType && !placeAny)
+                {
+                    continue;
+                }
+
+                int? lockWave = null;
+                switch (kind)
+                {
+                    case TypesOfSlots.Type.Unit:
+                        if (world.GetComponent<DependsOnSlot>(slot.eId) is { slot: { } parent }
+                            && (parent.unit == null || !world.HasComponent<CanSetUnit>(parent.unit.eId)))
+                        {
+                            continue;
+                        }
+
+                        break;
+                    case TypesOfSlots.Type.Module:
+                        var module = world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule ?? TypesOfModule.Type.None;
+                        if (unitToSetup != null && module != unitToSetup.moduleType)
+                        {
+                            continue;
+                        }
+
+                        if (module == TypesOfModule.Type.Top && tutorial is { SecondBattleFinished: false } && !data.enableTutorialAbTest)
+                        {
+                            continue;
+                        }
+
+                        if (module is TypesOfModule.Type.Down or TypesOfModule.Type.Middle && tutorial is { MapEntityAttackFinished: false })
+                        {
+                            lockWave = data.map.unlockWaveLevel;
+                        }
+
+                        break;
+                    case TypesOfSlots.Type.AdditionalTower when wave < data.additionalTowerWave:
+                        lockWave = data.additionalTowerWave;
+                        break;
+                    case TypesOfSlots.Type.BatteringRam when wave < data.batteringRamsWave:
+                        lockWave = data.batteringRamsWave;
+                        break;
+                    case TypesOfSlots.Type.FlyingUnit when wave < data.flyingUnitWave:
+                        lockWave = data.flyingUnitWave;
+                        break;
+                }
+
+                var button = Spawn(ManagementRules.ButtonKind(kind), new SlotData(slot.type, slot.cell));
+                if (lockWave is { } w)
+                {
+                    button.SetWaveLock(w);
+                    continue;
+                }
+
+                if (kind is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon)
+                {
+                    button.UpdateNotificator(ManagementRules.SlotIndicator(slot, fullUnitViewList, units, gold));
+                }
+
+                var page = PageOf(kind);
+                var cell = new SlotData(slot.type, slot.cell);
+                button.OnClick.Subscribe(_ => Press(button, ScreenType.UnitUpgrade, () =>
+                {
+                    if (ManagementRules.FindSlot(game.World?.GameState?.MyArmy?.Tower, cell) is { } target)
+                    {
+                        ScreenSystem?.ShowUnitUpgradeScreen(page, target);
+                    }
+                })).AddTo(button.Subscriptions);
+            }
+        }
+    }
+
+    private static UnitUpgradeScreen.UpgradePage PageOf(TypesOfSlots.Type kind) => kind switch
+    {
+        TypesOfSlots.Type.Module => UnitUpgradeScreen.UpgradePage.Modules,
+        TypesOfSlots.Type.AdditionalTower => UnitUpgradeScreen.UpgradePage.AdditionalTowers,
+        TypesOfSlots.Type.Summon => UnitUpgradeScreen.UpgradePage.Summons,
+        TypesOfSlots.Type.BatteringRam => UnitUpgradeScreen.UpgradePage.BatteringRam,
+        TypesOfSlots.Type.FlyingUnit => UnitUpgradeScreen.UpgradePage.FlyingUnits,
+        _ => UnitUpgradeScreen.UpgradePage.Units,
+    };
+
+    private BaseManagementButtonController Spawn(ManagementEntityType type, object? data)
+    {
+        var b = BaseManagementButtonController.Create(buttonLayer);
+        b.SetData(type, data);
+        baseButtonList.Add(b);
+        return b;
+    }
+
+    private void Press(BaseManagementButtonController button, ScreenType screen, Action open) => OnButtonPressed(button, screen, open);
+
+    /// <summary>Marks the pressed button and closes what stands above this screen before another screen opens.</summary>
+    public void OnButtonPressed(BaseManagementButtonController? button, ScreenType? screenTypeToOpen, Action? onEnd)
+    {
+        foreach (var b in baseButtonList)
+        {
+            b.SetActiveState(b == button);
+        }
+
+        if (screenTypeToOpen is { } type && ScreenSystem is { } s && s.CurrentScreen is { } current
+            && current.Type != ScreenType.Management && current.Type != type)
+        {
+            s.CloseAllScreens(static x => x.Type == ScreenType.Management, withFocused: false);
+        }
+
+        onEnd?.Invoke();
+    }
+
+    private void OnSkillPressed(int floorNumber)
+    {
+        OnButtonPressed(null, ScreenType.FloorSkill, null);
+        ScreenSystem?.ShowFloorSkillScreen(game.World?.GameState?.GetFloor(floorNumber), floorNumber);
+    }
+
+    private bool FloorSkillDot(Floor floor)
+    {
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
+        {
+            return false;
+        }
+
+        var price = floor.eId >= 0 && world.IsEntityExists(floor.eId) ? world.GetComponent<LevelUpPrice>(floor.eId) : null;
+        return ManagementRules.FloorSkillCanUpgrade(floor, price, config.data.countFloors, state.WaveLevel, world.ShoppingManager?.Gold.Value ?? 0);
+    }
+
+    /// <summary>Every floor's reset button shows exactly when a slot of its floor holds a unit.</summary>
+    public void CheckActiveResetButton()
+    {
+        var tower = game.World?.GameState?.MyArmy?.Tower;
+        foreach (var b in resetButtons)
+        {
+            b.gameObject.SetActive(tower != null && ManagementRules.CanReset(tower, b.FloorNumber));
+        }
+    }
+
+    /// <summary>Every floor's autocomplete button shows exactly when a press would place a unit.</summary>
+    public void CheckActiveAutocompleteButton()
+    {
+        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        foreach (var b in autocompleteButtons)
+        {
+            b.gameObject.SetActive(ManagementRules.CanAutocomplete(world, tower, b.FloorNumber, config.data, fullUnitViewList));
+        }
+    }
+
+    /// <summary>Takes every unit off the floor's slots (the tower systems carry the requests out).</summary>
+    public void ResetFloor(FloorActionButton button)
+    {
+        if (game.World is not { GameState.MyArmy.Tower: { } tower } world)
+        {
+            return;
+        }
+
+        foreach (var s in ManagementRules.SlotsForReset(tower, button.FloorNumber))
+        {
+            if (s.eId >= 0 && world.IsEntityExists(s.eId) && !world.HasComponent<Clear>(s.eId))
+            {
+                world.AddComponent<Clear>(s.eId);
+            }
+        }
+
+        world.AnalyticsManager?.ResetFloor();
+        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " reset");
+        recheckAutocompleteIn = 2;
+    }
+
+    /// <summary>Fills the floor's empty slots with the best free units of their kinds, in one request to the tower.</summary>
+    public void AutocompleteFloor(FloorActionButton button)
+    {
+        if (game.World is not { GameState.MyArmy.Tower: { } tower } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        var plan = ManagementRules.AutocompletePlan(world, tower, button.FloorNumber, config.data, fullUnitViewList);
+        var request = world.EnsureComponent<OpenTowerUnit>(tower.eId);
+        request.unitIdToSlotCell.Clear();
+        foreach (var (id, cell) in plan)
+        {
+            request.unitIdToSlotCell[id] = cell;
+        }
+
+        world.AnalyticsManager?.AutocompleteFloor();
+        Logger.Log(LogTag, "floor " + button.FloorNumber.ToString(CultureInfo.InvariantCulture) + " autocompleted with " + plan.Count.ToString(CultureInfo.InvariantCulture) + " units");
+        recheckResetIn = 2;
+    }
+
+    private int recheckAutocompleteIn;
+    private int recheckResetIn;
+
+    /// <summary>One floor-number button per floor (none below two floors); a tap brings the floor into view.</summary>
+    private void SpawnScrollToFloorButtons()
+    {
+        foreach (var f in floorButtons)
+        {
+            GameObject.Destroy(f.Button.gameObject);
+        }
+
+        floorButtons.Clear();
+        if (game.World?.GameState is not { floors.Count: >= 2 } state)
+        {
+            return;
+        }
+
+        var height = game.GameConfiguration?.data.floorHeight ?? 0;
+        foreach (var floor in state.floors)
+        {
+            var b = UiStyle.Button(floorColumn, floor.order.ToString(CultureInfo.InvariantCulture), ButtonKind.Secondary, null, FloorButtonSize);
+            b.rectTransform().sizeDelta = new Vector2(FloorButtonSize, FloorButtonSize);
+            b.gameObject.name = "Floor number " + floor.order.ToString(CultureInfo.InvariantCulture);
+            var number = floor.number;
+            b.OnClickAsObservable().Subscribe(_ =>
+            {
+                if (floorCamera != null && game.World?.GameState?.GetFloor(number) is { } target)
+                {
+                    var y = floorViewY?.Invoke(target) ?? ((target.order - 1) * height);
+                    floorCamera.MoveTo(new Vector3(0, y + (height * 0.5f), 0), 0.2f);
+                }
+            }).AddTo(subscription);
+            floorButtons.Add((b, floor.order, b.transform.GetChild(0).gameObject.GetComponent<Image>()!));
+        }
+
+        for (var i = 0; i < floorButtons.Count; i++)
+        {
+            floorButtons[i].Button.transform.SetSiblingIndex(state.floors.Count - floorButtons[i].Order);
+        }
+    }
+
+    /// <summary>Places every button at its world point's place on the screen.</summary>
+    protected override void LateUpdate()
+    {
+        if (tutorialIn > 0 && --tutorialIn == 0)
+        {
+            // Shown on top (not under a screen opened with it, which gives the focus back later): the hints are due now.
+            if (ScreenSystem is { } s && s.CurrentScreen == this && s.ScreenInProcess is null or { IsCompleted: true }
+                && !s.CheckIfScreenExistInQueue(ScreenType.UnitUpgrade))
+            {
+                CheckTutorial();
+            }
+        }
+
+        if (recheckAutocompleteIn > 0 && --recheckAutocompleteIn == 0)
+        {
+            CheckActiveAutocompleteButton();
+        }
+
+        if (recheckResetIn > 0 && --recheckResetIn == 0)
+        {
+            CheckActiveResetButton();
+        }
+
+        // Under another screen (the unit upgrade screen lays its own slots) the buttons wait; a hint over this screen leaves them.
+        var onTop = ScreenSystem?.CurrentScreen is not { } current || current == this || current.Type == ScreenType.MessageWithPointer;
+        if (buttonLayer.gameObject.activeSelf != onTop)
+        {
+            buttonLayer.gameObject.SetActive(onTop);
+            floorColumn.gameObject.SetActive(onTop);
+        }
+
+        if (!onTop || map() is not { } m || game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        var height = config.data.floorHeight;
+        foreach (var b in skillButtonList)
+        {
+            if (b.Data is int number && state.GetFloor(number) is { } floor)
+            {
+                Place(m, b.rectTransform(), floor.TeleportPoint.x, floor.TeleportPoint.y + (height * 0.5f));
+            }
+        }
+
+        PlaceFloorButtons(m, state, resetButtons, height / 10);
+        PlaceFloorButtons(m, state, autocompleteButtons, height / 4.7f);
+        var tower = state.MyArmy?.Tower;
+        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        foreach (var b in baseButtonList)
+        {
+            switch (b.Type)
+            {
+                case ManagementEntityType.Tower:
+                    if (tower?.cPosition?.value is { } at)
+                    {
+                        Place(m, b.rectTransform(), at.x + TowerButtonOffset.X, at.y + TowerButtonOffset.Y);
+                        b.UpdateNotificator(ManagementRules.TowerCanUpgrade(tower, gold) ? ManagementNotificatorType.Upgrade : ManagementNotificatorType.None);
+                    }
+
+                    break;
+                case ManagementEntityType.Statue:
+                    if (tower?.cPosition?.value is { } t)
+                    {
+                        Place(m, b.rectTransform(), t.x - 1.5f, t.y + 0.5f);
+                    }
+
+                    break;
+                case ManagementEntityType.FloorTower:
+                    if (b.Data is int n && state.GetFloor(n) is { } f)
+                    {
+                        Place(m, b.rectTransform(), f.TeleportPoint.x - FloorTowerButtonOffset.X, f.TeleportPoint.y + (height * FloorTowerButtonOffset.Y));
+                    }
+
+                    break;
+                default:
+                    if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d)?.cPosition?.value is { } p)
+                    {
+                        Place(m, b.rectTransform(), p.x, p.y + SlotButtonRise);
+                    }
+
+                    break;
+            }
+        }
+
+        if (needToSort)
+        {
+            needToSort = false;
+            baseButtonList.Sort(static (a, b) => b.rectTransform().anchoredPosition.X.CompareTo(a.rectTransform().anchoredPosition.X));
+            for (var i = 0; i < baseButtonList.Count; i++)
+            {
+                baseButtonList[i].transform.SetSiblingIndex(i);
+            }
+        }
+    }
+
+    private void PlaceFloorButtons(IBattleScreenMap m, GameState state, List<FloorActionButton> buttons, float up)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.Floor is not { cPosition: not null } floor)
+            {
+                b.gameObject.SetActive(false);
+                continue;
+            }
+
+            Place(m, b.rectTransform(), floor.TeleportPoint.x, floor.TeleportPoint.y + up);
+        }
+    }
+
+    /// <summary>Puts a button's centre at a road point's place on the window.</summary>
+    private void Place(IBattleScreenMap m, RectTransform rt, float x, float y)
+    {
+        var root = buttonLayer;
+        var screen = RectTransformUtility.WindowToScreenPoint(m.ToScreen(x, y));
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(root, screen, out var local))
+        {
+            return;
+        }
+
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = local - root.rect.center;
+    }
+
+    /// <summary>One pass over what the game's step changed: marks, floor updates, a rebuilt tower, gold, unit changes.</summary>
+    private void OnViewUpdate()
+    {
+        if (passRunning || game.World is not { } world)
+        {
+            return;
+        }
+
+        passRunning = true;
+        try
+        {
+            EnsureFilters(world);
+            if (needToUpdateNotificators)
+            {
+                UpdateNotificators(world);
+            }
+
+            needToUpdateNotificators = false;
+            if (updateInfoFilter is { } floors)
+            {
+                foreach (var i in floors)
+                {
+                    var floor = floors.Get1(i);
+                    foreach (var b in skillButtonList)
+                    {
+                        if (b.Data is int n && n == floor.number)
+                        {
+                            b.UpdateNotificator(FloorSkillDot(floor) ? ManagementNotificatorType.Red : ManagementNotificatorType.None);
+                        }
+                    }
+
+                    needToUpdateNotificators = true;
+                }
+            }
+
+            if (updateTowerViewFilter is { } rebuilt && rebuilt.GetEntitiesCount() > 0)
+            {
+                SpawnButtons();
+                needToUpdateNotificators = true;
+            }
+
+            foreach (var (button, order, face) in floorButtons)
+            {
+                face.color = floorCamera != null && game.World?.GameState?.GetFloorByOrder(order) is { } f
+                    && IsFloorInView(f) ? Palette.Accent : UiStyle.Colors(ButtonKind.Secondary).face;
+            }
+
+            if (goldUpdateFilter is { } goldChanged && goldChanged.GetEntitiesCount() > 0)
+            {
+                needToUpdateNotificators = true;
+            }
+
+            if (recalculateUnitFilter is { } recalculate)
+            {
+                var upgradeQueued = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.UnitUpgrade) ?? false;
+                var respawn = false;
+                var done = new List<int>();
+                foreach (var i in recalculate)
+                {
+                    var r = recalculate.Get1(i);
+                    needToUpdateNotificators = true;
+                    if (!r.levelUp && game.UnitsConfig is { } units && units.HasUnit(r.globalId) && units.DoesThisUnitHaveComponent<CanSetUnit>(r.globalId, 1))
+                    {
+                        respawn = true;
+                    }
+
+                    if (!upgradeQueued)
+                    {
+                        foreach (var v in fullUnitViewList)
+                        {
+                            if (v.unitId == r.globalId)
+                            {
+                                v.RecalculateInfo();
+                                break;
+                            }
+                        }
+
+                        done.Add(recalculate.GetEntity(i));
+                    }
+                }
+
+                foreach (var e in done)
+                {
+                    world.RemoveEntity(e);
+                }
+
+                if (respawn)
+                {
+                    SpawnButtons();
+                }
+            }
+        }
+        finally
+        {
+            passRunning = false;
+        }
+    }
+
+    private bool IsFloorInView(Floor floor)
+    {
+        var height = game.GameConfiguration?.data.floorHeight ?? 0;
+        var y = floorViewY?.Invoke(floor) ?? ((floor.order - 1) * height);
+        var cameraY = floorCamera!.Position.Y;
+        return cameraY >= y && cameraY <= y + height;
+    }
+
+    private void EnsureFilters(GameWorld world)
+    {
+        if (ReferenceEquals(filtersWorld, world))
+        {
+            return;
+        }
+
+        filtersWorld = world;
+        updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
+        goldUpdateFilter = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+        recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
+        updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>>();
+    }
+
+    /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>
+    private void UpdateNotificators(GameWorld world)
+    {
+        var tower = world.GameState?.MyArmy?.Tower;
+        var gold = world.ShoppingManager?.Gold.Value ?? 0;
+        foreach (var v in fullUnitViewList)
+        {
+            v.RecalculateInfo();
+        }
+
+        foreach (var b in baseButtonList)
+        {
+            if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d) is { cPosition: not null } slot)
+            {
+                b.UpdateNotificator(b.IsWaveLocked ? ManagementNotificatorType.None : ManagementRules.SlotIndicator(slot, fullUnitViewList, game.UnitsConfig, gold));
+            }
+        }
+
+        CheckActiveAutocompleteButton();
+        CheckActiveResetButton();
+    }
+
+    /// <summary>The first-time hints, evaluated afresh on each focus; only the first that applies is shown.</summary>
+    private void CheckTutorial()
+    {
+        TutorialTarget = null;
+        if (game.World is not { GameState: { } state, TutorialManager: { } manager } || game.GameConfiguration is not { } config || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var data = config.data;
+        var facts = new ManagementTutorialFacts(state.WaveLevel, state.MyArmy?.Tower?.cLevel?.level ?? 0, state.floors.Count,
+            state.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
+        foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
+        {
+            if (step == ManagementTutorialStep.LeaveScreen && manager.State.SecondBattleFinished && !manager.State.ThirdBattleStarted)
+            {
+                manager.SetThirdBattleStarted();
+            }
+
+            if (Hint(step, screens) is not { } hint)
+            {
+                continue;
+            }
+
+            TutorialTarget ??= hint.objectToShow;
+            screens.ShowMessageWithPointerScreen(hint);
+        }
+    }
+
+    private BaseManagementButtonController? LastOfKind(ManagementEntityType type)
+    {
+        BaseManagementButtonController? found = null;
+        foreach (var b in baseButtonList)
+        {
+            if (b.Type == type && b.Data is SlotData && !b.IsWaveLocked)
+            {
+                found = b;
+            }
+        }
+
+        return found;
+    }
+
+    private BaseManagementButtonController? LastModule(TypesOfModule.Type module, int? floor = null)
+    {
+        var world = game.World;
+        var tower = world?.GameState?.MyArmy?.Tower;
+        BaseManagementButtonController? found = null;
+        foreach (var b in baseButtonList)
+        {
+            if (b.Data is SlotData { type: TypesOfSlots.Type.Module } d && !b.IsWaveLocked && ManagementRules.FindSlot(tower, d) is { } slot
+                && world!.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == module && (floor == null || slot.cPosition?.floor == floor))
+            {
+                found = b;
+            }
+        }
+
+        return found;
+    }
+
+    private BaseManagementButtonController? FirstOfType(ManagementEntityType type) => baseButtonList.Find(b => b.Type == type);
+
+    private TutorialScreenDataContainer? Hint(ManagementTutorialStep step, ScreenSystem screens)
+    {
+        var tower = game.World?.GameState?.MyArmy?.Tower;
+        Slot? SlotOf(BaseManagementButtonController b) => b.Data is SlotData d ? ManagementRules.FindSlot(tower, d) : null;
+        TutorialScreenDataContainer Slot(string key, BaseManagementButtonController b, UnitUpgradeScreen.UpgradePage page, bool rotate, int dialog, bool press, Action? first = null) =>
+            Message(key, b.gameObject, rotate, 0, dialog).WithCallback(() =>
+            {
+                first?.Invoke();
+                if (press)
+                {
+                    OnButtonPressed(b, ScreenType.UnitUpgrade, null);
+                }
+
+                if (SlotOf(b) is { } s)
+                {
+                    screens.ShowUnitUpgradeScreen(page, s);
+                }
+            });
+
+        switch (step)
+        {
+            case ManagementTutorialStep.FirstUnitPlacement when LastOfKind(ManagementEntityType.Defender) is { } b && SlotOf(b) != null:
+                return Slot(ManagementTutorial.SetupUnitFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Units, true, 7, true);
+            case ManagementTutorialStep.TopModuleAb or ManagementTutorialStep.TopModule when LastModule(TypesOfModule.Type.Top) is { } b && SlotOf(b) != null:
+                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false);
+            case ManagementTutorialStep.LeaveScreen when topBarController != null:
+                return Message(ManagementTutorial.ExitAfterUnitTutorialKey, topBarController.BackButton, false, -90, -1).WithCallback(CloseCurrentScreen);
+            case ManagementTutorialStep.CastleUpgrade when FirstOfType(ManagementEntityType.Tower) is { } b:
+                return Message(ManagementTutorial.UpgradeCastleFirstTimeKey, b.gameObject, false, 0, 4)
+                    .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
+            case ManagementTutorialStep.MiddleModuleSecondFloor when LastModule(TypesOfModule.Type.Middle, 2) is { } b && SlotOf(b) != null:
+                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.Modules, false, -1, true);
+            case ManagementTutorialStep.Statue when FirstOfType(ManagementEntityType.Statue) is { IsWaveLocked: false } b:
+                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() => OnButtonPressed(b, ScreenType.Statue, () => screens.ShowStatueScreen()));
+            case ManagementTutorialStep.FloorSkillUpgrade when TopFloorSkillButton() is { Data: int n } b:
+                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
+                {
+                    game.World?.TutorialManager?.FloorSkillUpgradeComplete();
+                    OnSkillPressed(n);
+                });
+            case ManagementTutorialStep.FloorTowerSkin when FirstOfType(ManagementEntityType.FloorTower) is { Data: int n } b:
+                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
+                {
+                    game.World?.TutorialManager?.TowerSkinSelected();
+                    OnButtonPressed(b, ScreenType.FloorTowerSkinSelect, () => screens.ShowFloorSkinSelectScreen(game.World?.GameState?.GetFloor(n)));
+                });
+            case ManagementTutorialStep.CastleSkin when FirstOfType(ManagementEntityType.Tower) is { } b:
+                return Message(string.Empty, b.gameObject, false, 0, -1)
+                    .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
+            case ManagementTutorialStep.AdditionalTowers when LastOfKind(ManagementEntityType.AdditionalTower) is { } b && SlotOf(b) != null:
+                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => game.World?.TutorialManager?.SetAdditionalTowersShowed());
+            case ManagementTutorialStep.BatteringRams when LastOfKind(ManagementEntityType.BatteringRam) is { } b && SlotOf(b) != null:
+                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => game.World?.TutorialManager?.SetupBatteringRam());
+            default:
+                return null;
+        }
+    }
+
+    private BaseManagementButtonController? TopFloorSkillButton()
+    {
+        if (game.World is not { GameState.floors.Count: > 0 } world)
+        {
+            return null;
+        }
+
+        var top = Floor.GetMaxFloorByOrder(world).number;
+        return skillButtonList.Find(b => b.Data is int n && n == top);
+    }
+
+    private static TutorialScreenDataContainer Message(string key, GameObject target, bool rotate, float angle, int dialog)
+    {
+        var m = new TutorialScreenDataContainer([key]).ObjectToShow(target).UsePointer(rotate, angle, Vector2.Zero).WithShowBackground();
+        return dialog >= 0 ? m.DialogPosition(dialog, 1, false) : m;
+    }
+}

@@ -1,0 +1,131 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Tower;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>The first-time hints of the management screen, in the order the chain tries them.</summary>
+public enum ManagementTutorialStep
+{
+    FirstUnitPlacement = 1,
+    TopModuleAb = 2,
+    LeaveScreen = 3,
+    TopModule = 4,
+    CastleUpgrade = 5,
+    MiddleModuleSecondFloor = 6,
+    Statue = 7,
+    FloorSkillUpgrade = 8,
+    FloorTowerSkin = 9,
+    CastleSkin = 10,
+    FloorsMoving = 11,
+    AdditionalTowers = 12,
+    BatteringRams = 13,
+}
+
+/// <summary>What the chain's conditions read besides the tutorial flags.</summary>
+public readonly record struct ManagementTutorialFacts(int WaveLevel, int TowerLevel, int FloorCount, bool ModuleToSetupUnlocked, bool ScreenOpening);
+
+/// <summary>
+/// The management screen's chain of first-time hints, evaluated afresh on every focus from the tutorial flags (a set
+/// flag means its step is done): every step whose condition holds, in order, up to where the chain ends early (the
+/// statue hint due at the forge's wave ends it before the floor skill; a screen still opening ends it before the
+/// floors moving). Only the first step's hint is shown: the message opener ignores the later ones while one is queued.
+/// </summary>
+public static class ManagementTutorial
+{
+    public const string SetupUnitFirstTimeKey = "Tutorial/TUTORIAL_UNIT_SCREEN_2";
+    public const string ExitAfterUnitTutorialKey = "Tutorial/EXIT_AFTER_UNIT_TUTORIAL_2";
+    public const string SetupModuleFirstTimeKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2";
+    public const string UpgradeCastleFirstTimeKey = "Tutorial/UPGRADE_CASTLE_FIRST_TIME";
+    public const string FloorsMovingKey = "Tutorial/FLOORS_MOVING_TUTORIAL_2";
+    public const string BatteringRamsKey = "Tutorial/BATTERING_RAMS_TUTORIAL_2";
+
+    public static List<ManagementTutorialStep> Steps(ITutorialState t, Data data, ManagementTutorialFacts f)
+    {
+        var steps = new List<ManagementTutorialStep>();
+        var ab = data.enableTutorialAbTest;
+        if (!t.SetupUnitFirstTime || !t.UnitUpgradeFirstTime || !t.BuyUnitFirstTime)
+        {
+            steps.Add(ManagementTutorialStep.FirstUnitPlacement);
+        }
+
+        if (t.SetupUnitFirstTime && !t.SecondBattleStarted && t.UnitUpgradeFirstTime && ab && (!t.ModuleUpgradeFirstTime || !t.SetupModuleFirstTime))
+        {
+            steps.Add(ManagementTutorialStep.TopModuleAb);
+        }
+
+        if ((t.SetupUnitFirstTime && !t.SecondBattleStarted && t.UnitUpgradeFirstTime && !ab)
+            || (t.SetupModuleFirstTime && !t.ThirdBattleStarted && t.ModuleUpgradeFirstTime))
+        {
+            steps.Add(ManagementTutorialStep.LeaveScreen);
+        }
+
+        if (t.SecondBattleFinished && (!t.ModuleUpgradeFirstTime || !t.SetupModuleFirstTime) && !ab)
+        {
+            steps.Add(ManagementTutorialStep.TopModule);
+        }
+
+        if (f.WaveLevel >= data.castleUpgradeWave && !t.CastleUpgrade)
+        {
+            steps.Add(ManagementTutorialStep.CastleUpgrade);
+        }
+
+        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && f.ModuleToSetupUnlocked)
+        {
+            steps.Add(ManagementTutorialStep.MiddleModuleSecondFloor);
+        }
+
+        var statueDue = t.BuildStatue && !t.TakeOnArtifactFirstTime;
+        if (statueDue)
+        {
+            steps.Add(ManagementTutorialStep.Statue);
+        }
+
+        var forgeWave = statueDue && f.WaveLevel >= data.forge.unlockWaveLevel;
+        if (!t.FloorSkillUpgradeComplete && t.FloorSkillTalkUpgradeComplete)
+        {
+            if (forgeWave)
+            {
+                return steps;
+            }
+
+            steps.Add(ManagementTutorialStep.FloorSkillUpgrade);
+        }
+
+        if (!t.TowerSkinSelected && f.WaveLevel >= data.towerSkinsNeedWave)
+        {
+            if (forgeWave)
+            {
+                return steps;
+            }
+
+            steps.Add(ManagementTutorialStep.FloorTowerSkin);
+        }
+
+        if (!t.CastleSkinSelected && t.CastleUpgrade && f.TowerLevel >= data.castleSkinsNeedWave)
+        {
+            steps.Add(ManagementTutorialStep.CastleSkin);
+        }
+
+        if (!t.MovingFloorComplete && t.ShowNewFloorScreenComplete && t.TalkingMovingFloorComplete && f.FloorCount > 2)
+        {
+            if (f.ScreenOpening)
+            {
+                return steps;
+            }
+
+            steps.Add(ManagementTutorialStep.FloorsMoving);
+        }
+
+        if (f.WaveLevel >= data.additionalTowerWave && !t.AdditionalTowersShowed)
+        {
+            steps.Add(ManagementTutorialStep.AdditionalTowers);
+        }
+
+        if (f.WaveLevel >= data.batteringRamsWave && !t.SetupBatteringRam)
+        {
+            steps.Add(ManagementTutorialStep.BatteringRams);
+        }
+
+        return steps;
+    }
+}
