@@ -3,37 +3,11 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Management;
-
-/// <summary>What a management button stands for.</summary>
-public enum ManagementEntityType
-{
-    Tower = 0,
-    BatteringRam = 1,
-    Statue = 2,
-    FloorTower = 3,
-    Defender = 4,
-    Summon = 5,
-    Module = 6,
-    AdditionalTower = 7,
-    FlyingUnit = 8,
-}
-
-/// <summary>The mark on a management button: none, the red dot (an empty slot could take a unit) or the upgrade arrow.</summary>
-public enum ManagementNotificatorType
-{
-    None = 0,
-    Red = 1,
-    Upgrade = 2,
-}
-
-/// <summary>A tower slot named by its kind and cell, which outlives the rebuilding of the slot objects.</summary>
-public sealed record SlotData(TypesOfSlots.Type type, int cell);
 
 /// <summary>
 /// The rules of the management screen, apart from its views: the buttons' marks (one affordability rule each, which

@@ -3,27 +3,6 @@ using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.UI.Management;
 
-/// <summary>The first-time hints of the management screen, in the order the chain tries them.</summary>
-public enum ManagementTutorialStep
-{
-    FirstUnitPlacement = 1,
-    TopModuleAb = 2,
-    LeaveScreen = 3,
-    TopModule = 4,
-    CastleUpgrade = 5,
-    MiddleModuleSecondFloor = 6,
-    Statue = 7,
-    FloorSkillUpgrade = 8,
-    FloorTowerSkin = 9,
-    CastleSkin = 10,
-    FloorsMoving = 11,
-    AdditionalTowers = 12,
-    BatteringRams = 13,
-}
-
-/// <summary>What the chain's conditions read besides the tutorial flags.</summary>
-public readonly record struct ManagementTutorialFacts(int WaveLevel, int TowerLevel, int FloorCount, bool ModuleToSetupUnlocked, bool ScreenOpening);
-
 /// <summary>
 /// The management screen's chain of first-time hints, evaluated afresh on every focus from the tutorial flags (a set
 /// flag means its step is done): every step whose condition holds, in order, up to where the chain ends early (the

@@ -7,12 +7,6 @@ using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>The tower upgrade screen's arguments: the page to open on.</summary>
-public sealed record TowerUpgradeArgs(TowerUpgradeScreen.TowerPage SelectedPage) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => [("selected_page", SelectedPage)];
-}
-
 /// <summary>
 /// The tower upgrade screen, over the management screen: its tower page holds the tower info panel, whose gold button
 /// raises the tower between battles (the tower's level-up system pays for it) and whose other button tells the wave the
