@@ -68,7 +68,7 @@ public class PlayersManagerTests
         Assert.True(succeeded);
         Assert.Null(failure);
         Assert.False(manager.IsPlayerValidated);
-        Assert.Equal(UnavailableGameServerConnection.Message, manager.LastFailure);
+        Assert.Equal(Halvorn.GameCore.App.GameServer.ServerConnection.NoServer, manager.LastFailure);
 
         c.PostInit();
         c.World!.GameState!.WaveLevel = 9;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.GameCore.App.GameServer;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -46,7 +47,7 @@ public sealed class GamePlayersManager
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
-        this.connection = connection ?? new UnavailableGameServerConnection();
+        this.connection = connection ?? ServerGameConnection.Process();
         this.environment = environment ?? new LocalPlayerSyncEnvironment();
         this.keyStore = keyStore ?? new MemoryPrivateKeyStore();
         saveSystemsManager.AddObserver(SaveKey, Save);
@@ -137,8 +138,8 @@ public sealed class GamePlayersManager
         {
             // The game starts without a server account; the account is created on a later start.
             LastFailure = message;
-            // Without a game server (the stand-in connection) that is the normal state of an offline game.
-            if (connection is UnavailableGameServerConnection) Logger.Log(LogTag, "No game server: the game runs without a player account");
+            // Without a game server that is the normal state of an offline game.
+            if (code == Halvorn.Protocol.Envelope.ServerNotReady && message == ServerConnection.NoServer) Logger.Log(LogTag, "No game server: the game runs without a player account");
             else Logger.Warning(LogTag, "Player account not created: " + message);
             validated = false;
             onSuccess?.Invoke();
