@@ -195,12 +195,28 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             w.WriteNumber("score", p.Score);
             w.WriteNumber("league", p.League);
             w.WriteNumber("time", p.Created);
+            w.WriteNumber("spheres", Spheres(p.Data));
             w.WritePropertyName("data");
             w.WriteRawValue(p.Data, skipInputValidation: true);
             w.WriteEndObject();
         }
 
         w.WriteEndArray();
+    }
+
+    /// <summary>The whole, non-negative "spheres" number of a stored game-data blob; 0 when it has none.</summary>
+    internal static long Spheres(string data)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 64 });
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("spheres", out var spheres)
+                && spheres.ValueKind == JsonValueKind.Number && spheres.TryGetInt64(out var n) && n >= 0 ? n : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
     }
 
     private static bool IsJsonObject(string text)

@@ -109,6 +109,13 @@ public class GameServerClientTests
         var read = await server.PostAsync("player/getByIds", ("player_ids[0]", player.Id));
         var record = read["response"]!["players"]![0]!;
         Assert.Equal(("Bo", 12.5, 4), ((string)record["nick"]!, (double)record["score"]!, (int)record["data"]!["waveLevel"]!));
+        Assert.Equal(0, (long)record["spheres"]!);
+
+        // The spheres a player publishes in its blob reach other players as the player object's "spheres", not its score.
+        Assert.Null(await Call((ok, fail) => game.UpdatePlayer(player, player.Id, string.Empty, 3, new JObject { ["spheres"] = 40 }, ok, fail)));
+        var other = new KeldmarkServerPlayer();
+        GamePlayersManager.UpdateDataInServerPlayer(other, Newtonsoft.Json.Linq.JToken.Parse((await server.PostAsync("player/getByIds", ("player_ids[0]", player.Id)))["response"]!["players"]![0]!.ToJsonString()));
+        Assert.Equal((player.Id, 12.5, 40L, TestServer.Now), (other.Id, other.Score, other.Spheres, other.RegisterDate));
 
         // Signed with another secret, the server refuses the account.
         var wrong = ServerGameConnection.Over(Over(server.Server.Address, "not-the-secret"));
