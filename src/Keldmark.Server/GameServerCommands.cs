@@ -16,6 +16,9 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The largest game-data blob a player may publish (characters of its JSON text).</summary>
     public const int MaxGameData = 256 * 1024;
 
+    /// <summary>The most hard currency a player may report; nobody signs it, so the server bounds it.</summary>
+    public const double MaxCrystals = 1e12;
+
     /// <summary>Players in the answer of "player/get-league".</summary>
     public const int LeaguePlayers = 50;
 
@@ -55,6 +58,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         var id = form.Required("Player[player_id]", 64);
         var (score, scoreText) = form.Number("Player[score]");
         var (crystals, _) = form.Number("Player[crystals]");
+        if (crystals is < 0 or > MaxCrystals) throw new CommandError(Envelope.BadRequest, "\"Player[crystals]\" is out of bounds");
         var data = form.Optional("Player[data]", MaxGameData);
         if (data is not null && !IsJsonObject(data)) throw new CommandError(Envelope.BadRequest, "\"Player[data]\" needs a JSON object");
         var links = new List<(string, string)>();

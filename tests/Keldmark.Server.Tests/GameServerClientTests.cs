@@ -194,4 +194,51 @@ public class GameServerClientTests
             ServerConnection.Dispose();
         }
     }
+
+    private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
+        where T : class
+    {
+        var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((null, (code, message)))));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
+    public async Task Leagues_are_joined_signed_and_other_players_read_by_ids()
+    {
+        ServerLocator.Reset();
+        await using var server = await TestServer.StartAsync();
+        var connection = Over(server.Server.Address, server.Settings.GameServerSecret);
+        var game = ServerGameConnection.Over(connection);
+        var player = new LocalGamePlayer(new JObject { ["nick"] = "Cy", ["score"] = 1200.0 });
+        Assert.Null(await Call((ok, fail) => game.CreatePlayer(player, ok, fail)));
+
+        var joined = await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(player.Id, 1200, player.PrivateKey!, ok, fail));
+        Assert.Same(NetworkSuccessAnswer.Success, joined.Value);
+        var forged = await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(player.Id, 1200, new string('0', 32), ok, fail));
+        Assert.Equal((Envelope.BadKey, "The request key does not match"), forged.Failure);
+        Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(string.Empty, 0, "k", ok, fail))).Failure);
+
+        var league = await Answer<JToken>((ok, fail) => connection.GetLeague(player.Id, ok, fail));
+        Assert.Equal((1, 1), ((int)league.Value!["league_num"]!, (int)league.Value!["league_type"]!));
+
+        var players = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([player.Id, "nobody"], ok, fail));
+        Assert.Equal(player.Id, (string)Assert.Single(players.Value!)["player_id"]!);
+        var none = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([], ok, fail));
+        Assert.Empty(none.Value!);
+    }
+
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(2e12)]
+    public async Task Unsigned_crystals_out_of_bounds_are_refused(double crystals)
+    {
+        ServerLocator.Reset();
+        await using var server = await TestServer.StartAsync();
+        var game = ServerGameConnection.Over(Over(server.Server.Address, server.Settings.GameServerSecret));
+        var player = new LocalGamePlayer();
+        Assert.Null(await Call((ok, fail) => game.CreatePlayer(player, ok, fail)));
+        player.UpdateHardCurrency(crystals);
+        Assert.Equal((Envelope.BadRequest, "\"Player[crystals]\" is out of bounds"), await Call((ok, fail) => game.UpdatePlayer(player, player.Id, player.Id, 0, new JObject(), ok, fail)));
+    }
 }
