@@ -128,6 +128,13 @@ public sealed partial class GameController : IGameProvider
                 services.GameServer, services.PlayerSync, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
+            // With a game server the hell-mode tops and other players' profiles come from it.
+            if (services.GameServer is Halvorn.Keldmark.Game.Players.ServerGameConnection)
+            {
+                var manager = playersManager;
+                gameManager.World.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player);
+            }
+
             gameManager.CheckLoadedSave();
         }
         catch (Exception e)
