@@ -221,6 +221,8 @@ public static class Program
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
             int bootFrames = host.Time.frameCount;
+            // The player's game-server account is made or confirmed as at the window's start; the answer comes during the run.
+            boot.Controller.ValidateLocalPlayer(null, null);
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
             if (options.MapBattle is { } mapId)
@@ -237,8 +239,6 @@ public static class Program
             if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
             if (options.WatchAds.Count > 0 && Halvorn.Keldmark.Debug.WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
 
-            // The player's game-server account is made or confirmed as at the window's start; the answer comes during the run.
-            boot.Controller.ValidateLocalPlayer(null, null);
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
