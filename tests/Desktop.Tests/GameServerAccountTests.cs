@@ -29,4 +29,23 @@ public sealed class GameServerAccountTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_headless_hell_mode_battle_reports_its_points_to_the_embedded_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hell-top-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--battle", "map:101"], display: "", verbose: false);
+            Assert.Equal(0, r.ExitCode);
+            Assert.DoesNotContain("SetRecord FAIL", r.Output + r.Error, StringComparison.Ordinal);
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            var (top, players) = store.Transact(t => (t.GetHellModeTop(101, 10), t.GetHellModePoints(10)));
+            var (playerId, score) = Assert.Single(top);
+            Assert.Equal([101], players);
+            Assert.True(score > 0, "score " + score);
+            Assert.Matches("^[0-9a-f]{16}$", playerId);
+        }
+        finally { dir.Delete(true); }
+    }
 }
