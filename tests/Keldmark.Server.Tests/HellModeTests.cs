@@ -55,8 +55,8 @@ public class HellModeTests
         var info = await Answer<JToken>((ok, fail) => boEvents.HellModeGetInfo([ann.Id], ok, fail));
         Assert.Equal(10, (int)info.Value![ann.Id]!["waveLevel"]!);
 
-        var profiles = await Answer<List<PlayerProfile>>((ok, fail) => annEvents.GetPlayersByIds([bo.Id], ok, fail));
-        Assert.Equal(new PlayerProfile(bo.Id, 3), Assert.Single(profiles.Value!));
+        var profiles = await Answer<List<PlayerProfile>>((ok, fail) => annEvents.GetPlayersByIds([bo.Id, "bot-1", bo.Id], ok, fail));
+        Assert.Equal([new PlayerProfile(bo.Id, 3), new PlayerProfile("bot-1", 0)], profiles.Value!);
     }
 
     [Fact]

@@ -26,8 +26,22 @@ public sealed class ServerEventsGameServer : IEventsGameServer
 
     private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
 
+    /// <summary>
+    /// The profiles of the ids, in the order asked (each once); an id the server does not know (a clan event's
+    /// participant without a game-server account) keeps a plain profile with icon 0, so that no participant is lost.
+    /// </summary>
     public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<PlayerProfile>> onSuccess, FailBlock onFail) =>
-        Connection.GetPlayersByIds(playerIds, players => onSuccess(players.Select(p => new PlayerProfile(p.Get("player_id").AsString(string.Empty) ?? string.Empty, IconId(p.Get("icon")))).ToList()), onFail);
+        Connection.GetPlayersByIds(playerIds, players =>
+        {
+            var known = new Dictionary<string, PlayerProfile>();
+            foreach (var p in players)
+            {
+                var id = p.Get("player_id").AsString(string.Empty) ?? string.Empty;
+                known.TryAdd(id, new PlayerProfile(id, IconId(p.Get("icon"))));
+            }
+
+            onSuccess(playerIds.Distinct().Select(id => known.TryGetValue(id, out var profile) ? profile : new PlayerProfile(id, 0)).ToList());
+        }, onFail);
 
     public void HellModeGetTop(Block<HellModeTopDataContainer> onSuccess, FailBlock onFail)
     {
