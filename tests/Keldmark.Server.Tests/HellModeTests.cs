@@ -78,4 +78,21 @@ public class HellModeTests
         var tops = await Answer<HellModeTopDataContainer>((ok, fail) => annEvents.HellModeGetTop(ok, fail));
         Assert.Empty(tops.Value!.topDataArray);
     }
+
+    [Fact]
+    public async Task With_the_in_process_clans_profiles_come_from_their_stand_in_and_hell_mode_from_the_server()
+    {
+        ServerLocator.Reset();
+        await using var server = await TestServer.StartAsync();
+        var (ann, annEvents) = await NewPlayer(server, "Ann");
+        var stand_in = new LocalEventsGameServer();
+        var connection = ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Server.Address });
+        var events = new ServerEventsGameServer(() => ann, connection, stand_in);
+        var profiles = await Answer<List<PlayerProfile>>((ok, fail) => events.GetPlayersByIds(["clan-bot"], ok, fail));
+        Assert.Equal([new PlayerProfile("clan-bot", 0)], profiles.Value!);
+        Assert.Equal([nameof(IEventsGameServer.GetPlayersByIds)], stand_in.Commands);
+        var top = await Answer<HellModeTopData>((ok, fail) => events.HellModeUpdateResult(40, 3, new JObject(), ok, fail));
+        Assert.Equal((3, 1, 40), (top.Value!.point, top.Value.playerPlace, top.Value.playerScore));
+        Assert.Empty(stand_in.Reported);
+    }
 }

@@ -15,11 +15,17 @@ public sealed class ServerEventsGameServer : IEventsGameServer
 {
     private readonly Func<LocalGamePlayer?> player;
     private readonly ServerConnection? own;
+    private readonly IEventsGameServer? profiles;
 
-    public ServerEventsGameServer(Func<LocalGamePlayer?> player, ServerConnection? connection = null)
+    /// <param name="profiles">
+    /// Where other players' profiles come from instead of the server: the in-process clan server's stand-in, whose
+    /// participants have no game-server accounts and whose events are generated at once.
+    /// </param>
+    public ServerEventsGameServer(Func<LocalGamePlayer?> player, ServerConnection? connection = null, IEventsGameServer? profiles = null)
     {
         this.player = player;
         own = connection;
+        this.profiles = profiles;
     }
 
     private static ServerConnection? fallback;
@@ -30,7 +36,14 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     /// The profiles of the ids, in the order asked (each once); an id the server does not know (a clan event's
     /// participant without a game-server account) keeps a plain profile with icon 0, so that no participant is lost.
     /// </summary>
-    public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<PlayerProfile>> onSuccess, FailBlock onFail) =>
+    public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<PlayerProfile>> onSuccess, FailBlock onFail)
+    {
+        if (profiles is not null)
+        {
+            profiles.GetPlayersByIds(playerIds, onSuccess, onFail);
+            return;
+        }
+
         Connection.GetPlayersByIds(playerIds, players =>
         {
             var known = new Dictionary<string, PlayerProfile>();
@@ -42,6 +55,7 @@ public sealed class ServerEventsGameServer : IEventsGameServer
 
             onSuccess(playerIds.Distinct().Select(id => known.TryGetValue(id, out var profile) ? profile : new PlayerProfile(id, 0)).ToList());
         }, onFail);
+    }
 
     public void HellModeGetTop(Block<HellModeTopDataContainer> onSuccess, FailBlock onFail)
     {
