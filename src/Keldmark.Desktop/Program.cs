@@ -220,6 +220,16 @@ public static class Program
             if (!CoreLaunched()) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
+            // The player's game-server account is made or confirmed as at the window's start, before any option plays
+            // (a battle then reports to the server); the wait ends with the answer or the command's time-out.
+            var accountAnswered = false;
+            boot.Controller.ValidateLocalPlayer(() => accountAnswered = true, (_, _) => accountAnswered = true);
+            var accountClock = Stopwatch.StartNew();
+            while (!accountAnswered && accountClock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1))
+            {
+                host.Step(delta);
+                if (!accountAnswered) Thread.Sleep(1);
+            }
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);

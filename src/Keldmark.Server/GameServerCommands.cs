@@ -16,6 +16,9 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The largest game-data blob a player may publish (characters of its JSON text).</summary>
     public const int MaxGameData = 256 * 1024;
 
+    /// <summary>The most hard currency a player may report; nobody signs it, so the server bounds it.</summary>
+    public const double MaxCrystals = 1e12;
+
     /// <summary>Players in the answer of "player/get-league".</summary>
     public const int LeaguePlayers = 50;
 
@@ -55,6 +58,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         var id = form.Required("Player[player_id]", 64);
         var (score, scoreText) = form.Number("Player[score]");
         var (crystals, _) = form.Number("Player[crystals]");
+        if (crystals is < 0 or > MaxCrystals) throw new CommandError(Envelope.BadRequest, "\"Player[crystals]\" is out of bounds");
         var data = form.Optional("Player[data]", MaxGameData);
         if (data is not null && !IsJsonObject(data)) throw new CommandError(Envelope.BadRequest, "\"Player[data]\" needs a JSON object");
         var links = new List<(string, string)>();
@@ -195,12 +199,28 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             w.WriteNumber("score", p.Score);
             w.WriteNumber("league", p.League);
             w.WriteNumber("time", p.Created);
+            w.WriteNumber("spheres", Spheres(p.Data));
             w.WritePropertyName("data");
             w.WriteRawValue(p.Data, skipInputValidation: true);
             w.WriteEndObject();
         }
 
         w.WriteEndArray();
+    }
+
+    /// <summary>The whole, non-negative "spheres" number of a stored game-data blob; 0 when it has none.</summary>
+    internal static long Spheres(string data)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 64 });
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("spheres", out var spheres)
+                && spheres.ValueKind == JsonValueKind.Number && spheres.TryGetInt64(out var n) && n >= 0 ? n : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
     }
 
     private static bool IsJsonObject(string text)

@@ -111,7 +111,8 @@ public sealed class LocalServer : IAsyncDisposable
         });
         var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log));
         var game = new GameServerCommands(Settings, Store, options.Clock);
-        foreach (var (path, command) in backend.All.Concat(game.All))
+        var hellMode = new HellModeCommands(Settings, Store, options.Clock);
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }

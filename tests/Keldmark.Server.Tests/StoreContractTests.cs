@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(2, store.SchemaVersion);
+            Assert.Equal(3, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -71,12 +71,23 @@ public abstract class StoreContract
                 Assert.True(t.UseCode("WELCOME", "d1", 7));
                 Assert.False(t.UseCode("WELCOME", "d1", 8));
                 Assert.True(t.UseCode("WELCOME", "d2", 8));
+
+                // Hell mode: the best score per point stays, the info is the newest, places count the better scores.
+                t.SetHellModeScore("a", 4, 50, """{"w":1}""", 20);
+                t.SetHellModeScore("a", 4, 30, """{"w":2}""", 21);
+                t.SetHellModeScore("b", 4, 70, "{}", 22);
+                t.SetHellModeScore("b", 2, 1, "{}", 23);
+                Assert.Equal([("b", 70L), ("a", 50L)], t.GetHellModeTop(4, 10));
+                Assert.Equal((50L, 2), t.GetHellModePlace("a", 4));
+                Assert.Null(t.GetHellModePlace("a", 2));
+                Assert.Equal([2, 4], t.GetHellModePoints(10));
+                Assert.Equal([("a", """{"w":2}""")], t.GetHellModeInfo(["a", "a", "nobody"]));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(2, again.SchemaVersion);
+            Assert.Equal(3, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;

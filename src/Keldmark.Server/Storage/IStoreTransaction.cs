@@ -34,4 +34,19 @@ public interface IStoreTransaction
 
     /// <summary>Marks <paramref name="code"/> redeemed by the device <paramref name="udid"/>; false when that device redeemed it before.</summary>
     bool UseCode(string code, string udid, long now);
+
+    /// <summary>Keeps the player's best hell-mode score of a map point and replaces its published info.</summary>
+    void SetHellModeScore(string playerId, int point, long score, string info, long now);
+
+    /// <summary>The best <paramref name="limit"/> players of a hell-mode point, best first.</summary>
+    IReadOnlyList<(string PlayerId, long Score)> GetHellModeTop(int point, int limit);
+
+    /// <summary>The player's score and place (1 for the best) of a point, or none before a score.</summary>
+    (long Score, int Place)? GetHellModePlace(string playerId, int point);
+
+    /// <summary>The points that have any score, in order (at most <paramref name="limit"/>).</summary>
+    IReadOnlyList<int> GetHellModePoints(int limit);
+
+    /// <summary>The published hell-mode info of the players that have one.</summary>
+    IReadOnlyList<(string PlayerId, string Info)> GetHellModeInfo(IReadOnlyList<string> ids);
 }

@@ -107,6 +107,13 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE code_uses (code TEXT NOT NULL, udid TEXT NOT NULL, used_at {integer} NOT NULL, PRIMARY KEY (code, udid))",
     ];
 
+    /// <summary>The third schema version: each player's best hell-mode score per map point and its published info.</summary>
+    protected static string[] HellModeSchema(string integer) =>
+    [
+        $"CREATE TABLE hellmode_scores (player_id TEXT NOT NULL, point {integer} NOT NULL, score {integer} NOT NULL, info TEXT NOT NULL, updated {integer} NOT NULL, PRIMARY KEY (player_id, point))",
+        "CREATE INDEX hellmode_scores_top ON hellmode_scores (point, score)",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction) : IStoreTransaction
     {
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
@@ -231,6 +238,50 @@ public abstract class SqlServerStore : IServerStore
             "INSERT INTO content_versions (number, player_group, hash, files, created) VALUES (@n, @g, @h, @f, @c)",
             ("@n", (long)version.Number), ("@g", (long)version.Group), ("@h", version.Hash),
             ("@f", JsonSerializer.Serialize(version.Files.Select(f => new[] { f.FileName, f.Hash }).ToList())), ("@c", version.Created));
+
+        public void SetHellModeScore(string playerId, int point, long score, string info, long now) => Execute(
+            "INSERT INTO hellmode_scores (player_id, point, score, info, updated) VALUES (@p, @pt, @s, @i, @u) " +
+            "ON CONFLICT (player_id, point) DO UPDATE SET score = CASE WHEN excluded.score > hellmode_scores.score THEN excluded.score ELSE hellmode_scores.score END, info = excluded.info, updated = excluded.updated",
+            ("@p", playerId), ("@pt", (long)point), ("@s", score), ("@i", info), ("@u", now));
+
+        public IReadOnlyList<(string PlayerId, long Score)> GetHellModeTop(int point, int limit)
+        {
+            using var command = Command("SELECT player_id, score FROM hellmode_scores WHERE point = @pt ORDER BY score DESC, updated, player_id LIMIT @l", ("@pt", (long)point), ("@l", (long)limit));
+            using var reader = command.ExecuteReader();
+            var top = new List<(string, long)>();
+            while (reader.Read()) top.Add((reader.GetString(0), reader.GetInt64(1)));
+            return top;
+        }
+
+        public (long Score, int Place)? GetHellModePlace(string playerId, int point)
+        {
+            var found = Scalar("SELECT score FROM hellmode_scores WHERE player_id = @p AND point = @pt", ("@p", playerId), ("@pt", (long)point));
+            if (found is null or DBNull) return null;
+            var score = Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture);
+            var better = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM hellmode_scores WHERE point = @pt AND score > @s", ("@pt", (long)point), ("@s", score)), System.Globalization.CultureInfo.InvariantCulture);
+            return (score, (int)better + 1);
+        }
+
+        public IReadOnlyList<int> GetHellModePoints(int limit)
+        {
+            using var command = Command("SELECT DISTINCT point FROM hellmode_scores ORDER BY point LIMIT @l", ("@l", (long)limit));
+            using var reader = command.ExecuteReader();
+            var points = new List<int>();
+            while (reader.Read()) points.Add(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
+            return points;
+        }
+
+        public IReadOnlyList<(string PlayerId, string Info)> GetHellModeInfo(IReadOnlyList<string> ids)
+        {
+            var found = new List<(string, string)>();
+            foreach (var id in ids.Distinct())
+            {
+                using var command = Command("SELECT info FROM hellmode_scores WHERE player_id = @p ORDER BY updated DESC LIMIT 1", ("@p", id));
+                if (command.ExecuteScalar() is string info) found.Add((id, info));
+            }
+
+            return found;
+        }
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
         {

@@ -46,7 +46,7 @@ public sealed class HeadlessNewPlayerTests
             boot.Controller.ValidateLocalPlayer(() => validated = true, null);
             Assert.True(validated);
             Assert.False(boot.Controller.PlayersManager!.IsPlayerValidated);
-            Assert.Equal(Halvorn.Keldmark.Game.Players.UnavailableGameServerConnection.Message, boot.Controller.PlayersManager.LastFailure);
+            Assert.Equal(Halvorn.GameCore.App.GameServer.ServerConnection.NoServer, boot.Controller.PlayersManager.LastFailure);
         }
         finally
         {

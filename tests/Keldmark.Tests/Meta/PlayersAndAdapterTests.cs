@@ -69,7 +69,7 @@ public class PlayersManagerTests
         Assert.True(succeeded);
         Assert.Null(failure);
         Assert.False(manager.IsPlayerValidated);
-        Assert.Equal(UnavailableGameServerConnection.Message, manager.LastFailure);
+        Assert.Equal(Halvorn.GameCore.App.GameServer.ServerConnection.NoServer, manager.LastFailure);
 
         c.PostInit();
         c.World!.GameState!.WaveLevel = 9;
@@ -94,7 +94,7 @@ public class PlayersManagerTests
         var game = Saved(saves);
         Assert.DoesNotContain("secret-key-123", game.ToString());
         var playerData = (JObject)game[GamePlayersManager.SaveKey]!;
-        Assert.Equal("p-42", playerData["player"]!["id"]!.Value<string>());
+        Assert.Equal("p-42", playerData["player"]!["lp_pid"]!.Value<string>());
         Assert.Equal(new[] { "player", "rclc_id", "updt_id" }, playerData.Properties().Select(p => p.Name));
 
         // A reload without a server keeps the account (with its key from the key store), and writes it back unchanged.
@@ -141,7 +141,7 @@ public class PlayersManagerTests
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: sync);
         var manager = c.PlayersManager!;
         manager.ValidatePlayer(null, null);
-        Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres", "spheres" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
 
         sync.FirstBattleFinished = true;
         c.World!.GameState!.pvpUnitsList.Add(77);

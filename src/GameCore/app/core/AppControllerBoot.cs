@@ -70,6 +70,8 @@ public static class AppControllerBoot
         // The backend client talks to our own server (the embedded one unless one is configured) and reads the content files.
         varnix = new VarnixFeatureConfig { enabled = true },
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },
+        // The game server's client: the server of the parameters file, else the one the game was given at start.
+        gameServer = new GameServerFeatureConfig { enabled = true },
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },

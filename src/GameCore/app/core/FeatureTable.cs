@@ -35,7 +35,7 @@ public static class FeatureTable
         new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new Halvorn.GameCore.App.Tracking.AppTrackingFeature(c.appTracking)),
         new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, (c, e) => new Halvorn.GameCore.App.Ads.AdsFeature(e, c.ads)),
         new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
-        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
+        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, (c, _) => new Halvorn.GameCore.App.GameServer.GameServerFeature(c.gameServer)),
         new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
         new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),

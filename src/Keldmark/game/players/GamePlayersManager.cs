@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.GameCore.App.GameServer;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -47,7 +48,7 @@ public sealed class GamePlayersManager
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
-        this.connection = connection ?? new UnavailableGameServerConnection();
+        this.connection = connection ?? ServerGameConnection.Process();
         this.environment = environment ?? new LocalPlayerSyncEnvironment();
         this.keyStore = keyStore ?? new MemoryPrivateKeyStore();
         saveSystemsManager.AddObserver(SaveKey, Save);
@@ -58,7 +59,7 @@ public sealed class GamePlayersManager
             if (player.Id.Length > 0)
             {
                 // A key written into the save by an older form moves into the key store; the save never carries it again.
-                var keyInSave = playerJson.Get("private_key").AsString();
+                var keyInSave = LocalGamePlayer.PrivateKeyInSave(playerJson);
                 player.PrivateKey = this.keyStore.Load(player.Id);
                 if (player.PrivateKey == null && !string.IsNullOrEmpty(keyInSave))
                 {
@@ -138,8 +139,8 @@ public sealed class GamePlayersManager
         {
             // The game starts without a server account; the account is created on a later start.
             LastFailure = message;
-            // Without a game server (the stand-in connection) that is the normal state of an offline game.
-            if (connection is UnavailableGameServerConnection) Logger.Log(LogTag, "No game server: the game runs without a player account");
+            // Without a game server that is the normal state of an offline game.
+            if (code == Halvorn.Protocol.Envelope.ServerNotReady && message == ServerConnection.NoServer) Logger.Log(LogTag, "No game server: the game runs without a player account");
             else Logger.Warning(LogTag, "Player account not created: " + message);
             validated = false;
             onSuccess?.Invoke();
@@ -311,6 +312,8 @@ public sealed class GamePlayersManager
         {
             ["core_weekly_score"] = p.WeeklyScore,
             ["core_weekly_spheres"] = p.WeeklySpheres,
+            // The server publishes the player's spheres from here as the player object's "spheres".
+            ["spheres"] = p.Spheres,
         };
         if (!string.IsNullOrEmpty(p.SubscriptionId))
         {
@@ -349,9 +352,49 @@ public sealed class GamePlayersManager
         return json;
     }
 
+    /// <summary>Another player's record from a player object of the server's answers.</summary>
+    public KeldmarkServerPlayer CreateServerPlayer(JToken? data)
+    {
+        var record = new KeldmarkServerPlayer();
+        UpdatePlayer(record, data);
+        return record;
+    }
+
+    /// <summary>Refreshes a record from a player object; members the object lacks keep their values.</summary>
+    public void UpdatePlayer(KeldmarkServerPlayer record, JToken? data)
+    {
+        if (data is not JObject)
+        {
+            return;
+        }
+
+        UpdateDataInServerPlayer(record, data);
+        UpdateGameDataInServerPlayer(record, data.Get("data"));
+    }
+
+    /// <summary>
+    /// The player object's own members: "player_id", "nick", "country", "icon", "league", "time", "score" and
+    /// "spheres", each kept when absent (a record made without "time" keeps -1).
+    /// </summary>
+    public static void UpdateDataInServerPlayer(KeldmarkServerPlayer record, JToken data)
+    {
+        if (!data.Get("player_id").IsNullOrAbsent()) record.Id = data.Get("player_id").AsString(record.Id) ?? record.Id;
+        if (!data.Get("nick").IsNullOrAbsent()) record.Nick = data.Get("nick").AsString(record.Nick) ?? record.Nick;
+        if (!data.Get("country").IsNullOrAbsent()) record.Country = data.Get("country").AsString(record.Country) ?? record.Country;
+        if (!data.Get("icon").IsNullOrAbsent()) record.Icon = data.Get("icon").AsString(record.Icon) ?? record.Icon;
+        if (!data.Get("league").IsNullOrAbsent()) record.League = data.Get("league").AsLong();
+        if (!data.Get("time").IsNullOrAbsent()) record.RegisterDate = data.Get("time").AsLong();
+        if (!data.Get("score").IsNullOrAbsent()) record.Score = data.Get("score").AsDouble();
+        if (!data.Get("spheres").IsNullOrAbsent()) record.Spheres = data.Get("spheres").AsLong();
+    }
+
     /// <summary>Reads the game's keys of a received blob into another player's record.</summary>
     public void UpdateGameDataInServerPlayer(KeldmarkServerPlayer serverPlayer, JToken? gameData)
     {
+        if (!gameData.Get("core_weekly_score").IsNullOrAbsent()) serverPlayer.WeeklyScore = gameData.Get("core_weekly_score").AsDouble();
+        if (!gameData.Get("subscription_id").IsNullOrAbsent()) serverPlayer.SubscriptionId = gameData.Get("subscription_id").AsString();
+        if (!gameData.Get("core_weekly_spheres").IsNullOrAbsent()) serverPlayer.WeeklySpheres = gameData.Get("core_weekly_spheres").AsLong();
+        if (!gameData.Get("clan_join_token").IsNullOrAbsent()) serverPlayer.ClanJoinToken = gameData.Get("clan_join_token").AsString();
         if (gameData.Get("tower_level").IsNullOrAbsent())
         {
             return;

@@ -12,6 +12,22 @@ namespace Halvorn.Keldmark.Game.Players;
 public sealed class KeldmarkServerPlayer
 {
     public string Id = string.Empty;
+    public string Nick = string.Empty;
+    public string Country = string.Empty;
+    public string Icon = string.Empty;
+    public double Score;
+    public long League;
+    public int LeaguePlace;
+    /// <summary>When the account was made (Unix seconds); -1 when the server did not say.</summary>
+    public long RegisterDate = -1;
+    public double WeeklyScore;
+    public string? SubscriptionId;
+    /// <summary>The player's spheres, from the "spheres" member the server sends (not the score).</summary>
+    public long Spheres;
+    public long WeeklySpheres;
+    public string? ClanJoinToken;
+
+    public bool HasSubscription => !string.IsNullOrEmpty(SubscriptionId);
     public int TowerLevel;
     public int TowerIdSkin;
     public int FloorVisualId;

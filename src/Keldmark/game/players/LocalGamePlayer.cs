@@ -13,9 +13,30 @@ public sealed class LocalGamePlayer
     {
     }
 
-    /// <summary>From the saved JSON object; a "private_key" member (of an older form) is not read here (see the players manager).</summary>
+    /// <summary>The days of the weekly history.</summary>
+    public const int DaysInWeek = 7;
+
+    private const long Day = 86400;
+
+    private long firstDayTimestamp = -1;
+    private long lastDayTimestamp = -1;
+    private int daysCount = -1;
+    private readonly double[] daysScore = new double[DaysInWeek];
+    private readonly long[] daysSpheres = new long[DaysInWeek];
+
+    /// <summary>
+    /// From the saved JSON object: the "lp_*" form, or the older form ("id", "nick", ...) that is read once and saved
+    /// in the new form from then on. A private key in the save ("lp_privk", or "private_key" of the older form) is
+    /// not read here: the players manager moves it into the key store.
+    /// </summary>
     public LocalGamePlayer(JToken? json)
     {
+        if (json is JObject o && o.ContainsKey("lp_pid"))
+        {
+            FromJson(o);
+            return;
+        }
+
         Id = json.Get("id").AsString(string.Empty) ?? string.Empty;
         Nick = json.Get("nick").AsString(string.Empty) ?? string.Empty;
         Icon = json.Get("icon").AsString(string.Empty) ?? string.Empty;
@@ -26,14 +47,16 @@ public sealed class LocalGamePlayer
         ClanJoinToken = json.Get("clan_join_token").AsString();
         Score = json.Get("score").AsDouble();
         Spheres = json.Get("spheres").AsLong();
-        WeeklyScore = json.Get("weekly_score").AsDouble();
-        WeeklySpheres = json.Get("weekly_spheres").AsLong();
         ActiveBadge = json.Get("active_badge").AsString();
         if (json.Get("unlocked_badges") is JArray badges)
         {
             UnlockedBadges = badges.Select(b => b.AsString(string.Empty) ?? string.Empty).ToList();
         }
     }
+
+    /// <summary>The private key a save holds, in either form; none when it holds none.</summary>
+    public static string? PrivateKeyInSave(JToken? json) =>
+        (json.Get("lp_privk").AsString() is { Length: > 0 } key ? key : null) ?? (json.Get("private_key").AsString() is { Length: > 0 } old ? old : null);
 
     public LocalGamePlayer(LocalGamePlayer other)
     {
@@ -48,10 +71,16 @@ public sealed class LocalGamePlayer
         ClanJoinToken = other.ClanJoinToken;
         Score = other.Score;
         Spheres = other.Spheres;
-        WeeklyScore = other.WeeklyScore;
-        WeeklySpheres = other.WeeklySpheres;
         ActiveBadge = other.ActiveBadge;
         UnlockedBadges = other.UnlockedBadges == null ? null : new List<string>(other.UnlockedBadges);
+        League = other.League;
+        LeaguePlace = other.LeaguePlace;
+        RegisterDate = other.RegisterDate;
+        firstDayTimestamp = other.firstDayTimestamp;
+        lastDayTimestamp = other.lastDayTimestamp;
+        daysCount = other.daysCount;
+        other.daysScore.CopyTo(daysScore, 0);
+        other.daysSpheres.CopyTo(daysSpheres, 0);
     }
 
     public string Id { get; set; } = string.Empty;
@@ -77,9 +106,25 @@ public sealed class LocalGamePlayer
 
     public long Spheres { get; private set; }
 
-    public double WeeklyScore { get; private set; }
+    public long League { get; set; }
 
-    public long WeeklySpheres { get; private set; }
+    public int LeaguePlace { get; set; }
+
+    public long RegisterDate { get; set; }
+
+    /// <summary>The score gained over the kept days: the newest day's total less the oldest one's.</summary>
+    public double WeeklyScore => daysCount >= 1 ? daysScore[daysCount] - daysScore[0] : 0;
+
+    /// <summary>The spheres gained over the kept days.</summary>
+    public long WeeklySpheres => daysCount >= 1 ? daysSpheres[daysCount] - daysSpheres[0] : 0;
+
+    /// <summary>The start (Unix seconds, UTC) of the oldest kept day; -1 before the first record.</summary>
+    public long FirstDayTimestamp => firstDayTimestamp;
+
+    /// <summary>The slot of the newest kept day, 0 to 6; -1 before the first record.</summary>
+    public int DaysCount => daysCount;
+
+    public IReadOnlyList<double> DaysScore => daysScore;
 
     public string? ActiveBadge { get; private set; }
 
@@ -107,50 +152,155 @@ public sealed class LocalGamePlayer
 
     public void UpdateSpheres(long spheres) => Spheres = spheres;
 
-    /// <summary>Records the weekly score: the score at <paramref name="time"/> (Unix seconds) for the current week.</summary>
-    public void UpdateWeeklyScore(long time)
+    /// <summary>
+    /// Records today's score and spheres in the seven-day history (<paramref name="now"/> in Unix seconds): the same
+    /// day overwrites its slot, days without an update carry the last totals, and days older than a week are dropped.
+    /// </summary>
+    public void UpdateWeeklyScore(long now)
     {
-        _ = time;
-        WeeklyScore = Score;
+        var t = DayStart(now);
+        if (firstDayTimestamp < 0)
+        {
+            ResetWeeklyScore(t);
+            return;
+        }
+
+        if (lastDayTimestamp == t)
+        {
+            daysScore[daysCount] = Score;
+            daysSpheres[daysCount] = Spheres;
+            return;
+        }
+
+        var d = (t - lastDayTimestamp) / Day;
+        var end = d >= 0 ? daysCount + (int)Math.Min(d, DaysInWeek * 2) : daysCount;
+        if (end >= DaysInWeek)
+        {
+            var drop = end - (DaysInWeek - 1);
+            if (daysCount < drop || drop >= DaysInWeek)
+            {
+                ResetWeeklyScore(t);
+                return;
+            }
+
+            for (var i = drop; i <= daysCount; i++)
+            {
+                daysScore[i - drop] = daysScore[i];
+                daysSpheres[i - drop] = daysSpheres[i];
+            }
+
+            daysCount -= drop;
+            firstDayTimestamp = DayStart(firstDayTimestamp) + drop * Day;
+            end = DaysInWeek - 1;
+        }
+
+        for (var i = daysCount + 1; i < end; i++)
+        {
+            daysScore[i] = daysScore[daysCount];
+            daysSpheres[i] = daysSpheres[daysCount];
+        }
+
+        daysScore[end] = Score;
+        daysSpheres[end] = Spheres;
+        daysCount = end;
+        lastDayTimestamp = t;
     }
 
-    /// <summary>The saved form, without the private key.</summary>
+    /// <summary>Restarts the history at the day of <paramref name="timestamp"/> with the current totals.</summary>
+    public void ResetWeeklyScore(long timestamp)
+    {
+        firstDayTimestamp = lastDayTimestamp = DayStart(timestamp);
+        daysCount = 0;
+        Array.Clear(daysScore);
+        Array.Clear(daysSpheres);
+        daysScore[0] = Score;
+        daysSpheres[0] = Spheres;
+    }
+
+    /// <summary>No spheres, now or in the history.</summary>
+    public void ResetSpheres()
+    {
+        Spheres = 0;
+        Array.Clear(daysSpheres);
+    }
+
+    /// <summary>
+    /// The saved form, the "lp_*" members. The private key is never among them (it lives in the key store); the
+    /// hard currency and the game's own members follow the account's.
+    /// </summary>
     public JObject ToJson()
     {
         var json = new JObject
         {
-            ["id"] = Id,
-            ["nick"] = Nick,
-            ["icon"] = Icon,
-            ["country"] = Country,
-            ["token"] = Token,
-            ["hard_currency"] = HardCurrency,
-            ["score"] = Score,
-            ["spheres"] = Spheres,
-            ["weekly_score"] = WeeklyScore,
-            ["weekly_spheres"] = WeeklySpheres,
+            ["lp_pid"] = Id,
+            ["lp_score"] = Text(Score),
+            ["lp_spheres"] = Text(Spheres),
+            ["lp_nick"] = Nick,
+            ["lp_country"] = Country,
+            ["lp_icon"] = Icon,
+            ["lp_league"] = Text(League),
+            ["lp_league_place"] = Text(LeaguePlace),
+            ["lp_register"] = Text(RegisterDate),
         };
-        if (SubscriptionId != null)
-        {
-            json["subscription_id"] = SubscriptionId;
-        }
-
-        if (ClanJoinToken != null)
-        {
-            json["clan_join_token"] = ClanJoinToken;
-        }
-
-        if (ActiveBadge != null)
-        {
-            json["active_badge"] = ActiveBadge;
-        }
-
-        if (UnlockedBadges != null)
-        {
-            json["unlocked_badges"] = new JArray(UnlockedBadges);
-        }
-
+        if (Token.Length > 0) json["lp_token"] = Token;
+        if (!string.IsNullOrEmpty(ClanJoinToken)) json["lp_clan_join_token"] = ClanJoinToken;
+        if (ActiveBadge != null) json["lp_active_badge"] = ActiveBadge;
+        json["lp_badge_list"] = new JArray(UnlockedBadges ?? new List<string>());
+        json["lp_first_day_ts"] = Text(firstDayTimestamp);
+        json["lp_last_day_ts"] = Text(lastDayTimestamp);
+        json["lp_days_score"] = new JArray(daysScore.Select(Text));
+        json["lp_days_spheres"] = new JArray(daysSpheres.Select(v => Text(v)));
+        json["hard_currency"] = HardCurrency;
+        if (SubscriptionId != null) json["subscription_id"] = SubscriptionId;
         return json;
+    }
+
+    private void FromJson(JObject json)
+    {
+        Id = json.Get("lp_pid").AsString(Id) ?? Id;
+        Score = Number(json.Get("lp_score"), Score);
+        Spheres = (long)Number(json.Get("lp_spheres"), Spheres);
+        Nick = json.Get("lp_nick").AsString(Nick) ?? Nick;
+        // A saved country stays as it was saved ("tw" included).
+        Country = json.Get("lp_country").AsString(Country) ?? Country;
+        Icon = json.Get("lp_icon").AsString(Icon) ?? Icon;
+        League = (long)Number(json.Get("lp_league"), League);
+        LeaguePlace = (int)Number(json.Get("lp_league_place"), LeaguePlace);
+        RegisterDate = (long)Number(json.Get("lp_register"), RegisterDate);
+        Token = json.Get("lp_token").AsString(string.Empty) ?? string.Empty;
+        ClanJoinToken = json.Get("lp_clan_join_token").AsString();
+        ActiveBadge = json.Get("lp_active_badge").AsString();
+        if (json.Get("lp_badge_list") is JArray badges)
+        {
+            UnlockedBadges = badges.Select(b => b.AsString(string.Empty) ?? string.Empty).ToList();
+        }
+
+        firstDayTimestamp = (long)Number(json.Get("lp_first_day_ts"), firstDayTimestamp);
+        lastDayTimestamp = (long)Number(json.Get("lp_last_day_ts"), lastDayTimestamp);
+        daysCount = firstDayTimestamp < 0 ? -1 : (int)Math.Clamp((lastDayTimestamp - firstDayTimestamp) / Day, 0, DaysInWeek - 1);
+        var scores = json.Get("lp_days_score") as JArray ?? new JArray();
+        var spheres = json.Get("lp_days_spheres") as JArray ?? new JArray();
+        for (var i = 0; i < DaysInWeek; i++)
+        {
+            daysScore[i] = i < scores.Count ? Number(scores[i], 0) : 0;
+            daysSpheres[i] = i < spheres.Count ? (long)Number(spheres[i], 0) : 0;
+        }
+
+        HardCurrency = json.Get("hard_currency").AsDouble();
+        SubscriptionId = json.Get("subscription_id").AsString();
+    }
+
+    private static long DayStart(long t) => t - (((t % Day) + Day) % Day);
+
+    private static string Text(double v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Text(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static double Number(JToken? token, double current)
+    {
+        if (token.IsNullOrAbsent()) return current;
+        var text = token!.Type == JTokenType.String ? (string?)token : token.ToString(Newtonsoft.Json.Formatting.None);
+        return double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : current;
     }
 
     /// <summary>Never shows the private key.</summary>

@@ -1,36 +1,65 @@
 using System.Globalization;
-using Halvorn.GameCore;
-using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.GameCore.Core.Utils;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
-/// The players manager's commands sent to the game server the locator names (the embedded one, or a configured one):
-/// "player/create" signed over nothing, "player/update" signed over id + score + private key, each with the request
-/// key of the game server (random key + key parameter + secret) and the default values.
+/// The players manager's commands over the game server's connection (the process's, once the game-server feature
+/// started): "player/create" signed over nothing, "player/update" signed over id + score + private key, each with the
+/// default values.
 /// </summary>
 public sealed class ServerGameConnection : IGameServerConnection
 {
-    private static readonly string ProcessSession = Guid.NewGuid().ToString("N");
+    public const string NoPlayer = "Player is 'null'";
+
+    private readonly ServerConnection? own;
+
+    private ServerGameConnection(ServerConnection? own) => this.own = own;
 
     /// <summary>The connection when a server is configured or starting; none otherwise.</summary>
-    public static ServerGameConnection? FromLocator() => ServerLocator.HasServer ? new ServerGameConnection() : null;
+    public static ServerGameConnection? FromLocator() => ServerLocator.HasServer ? new ServerGameConnection(null) : null;
 
-    private static string SessionId => (HVGC.IsInternalInitiated ? HVGC.Features.Sessions()?.SessionId : null) is { Length: > 0 } id ? id : ProcessSession;
+    /// <summary>The commands over the process's connection; without a game server each fails with (-3, <see cref="ServerConnection.NoServer"/>).</summary>
+    public static ServerGameConnection Process() => new(null);
+
+    /// <summary>The commands over a given connection.</summary>
+    public static ServerGameConnection Over(ServerConnection connection) => new(connection);
+
+    private ServerConnection Connection => own ?? ServerConnection.Instance ?? (fallback ??= ServerConnection.Create());
+
+    private static ServerConnection? fallback;
+
+    /// <summary>The form of "player/create": the signature over the empty text, then the default values.</summary>
+    public static GameServerRequest CreateRequest() => new GameServerRequest("player/create").Signed(string.Empty).Defaults();
+
+    /// <summary>The form of "player/update": signature, the player's record, default values, recalc_id, update_id, battle_points.</summary>
+    public static GameServerRequest UpdateRequest(LocalGamePlayer player, string recalcId, string updateId, int points, JObject? gameData)
+    {
+        var score = RequestKey.ScoreText(player.Score);
+        var request = new GameServerRequest("player/update").Signed(player.Id + score + player.PrivateKey)
+            .Value("Player[player_id]", player.Id)
+            .Value("Player[nick]", player.Nick)
+            .Value("Player[and_token]", player.Token)
+            .Value("Player[icon]", player.Icon)
+            .Value("Player[country]", player.Country)
+            .Value("Player[crystals]", player.HardCurrency.ToString("R", CultureInfo.InvariantCulture))
+            .Value("Player[score]", score);
+        if (gameData is not null) request.Value("Player[data]", gameData);
+        request.Defaults();
+        if (recalcId.Length > 0) request.Value("recalc_id", recalcId);
+        request.Value("update_id", updateId.Length > 0 ? updateId : Guid.NewGuid().ToString());
+        request.Value("battle_points", points);
+        return request;
+    }
 
     public void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail)
     {
-        _ = ServerLocator.PostAsync("player/create", new JObject(), (endpoint, request) =>
-        {
-            Sign(endpoint, request, string.Empty);
-            AddDefaults(request);
-        }, payload =>
+        Connection.Send(CreateRequest(), payload =>
         {
             player.Id = payload.Get("player_id").AsString(string.Empty) ?? string.Empty;
             player.PrivateKey = payload.Get("privk").AsString();
@@ -42,41 +71,10 @@ public sealed class ServerGameConnection : IGameServerConnection
     {
         if (player.Id.Length == 0 || string.IsNullOrEmpty(player.PrivateKey))
         {
-            onFail(DelegateUtils.UnknownErrorCode, "Player is 'null'");
+            onFail(DelegateUtils.UnknownErrorCode, NoPlayer);
             return;
         }
 
-        var score = player.Score;
-        _ = ServerLocator.PostAsync("player/update", new JObject(), (endpoint, request) =>
-        {
-            Sign(endpoint, request, player.Id + RequestKey.ScoreText(score) + player.PrivateKey);
-            request.AddRequestValue("Player[player_id]", player.Id);
-            request.AddRequestValue("Player[nick]", player.Nick);
-            request.AddRequestValue("Player[and_token]", player.Token);
-            request.AddRequestValue("Player[icon]", player.Icon);
-            request.AddRequestValue("Player[country]", player.Country);
-            request.AddRequestValue("Player[crystals]", player.HardCurrency.ToString("R", CultureInfo.InvariantCulture));
-            request.AddRequestValue("Player[score]", RequestKey.ScoreText(score));
-            request.AddRequestValue("Player[data]", gameData.ToString(Newtonsoft.Json.Formatting.None));
-            AddDefaults(request);
-            if (recalcId.Length > 0) request.AddRequestValue("recalc_id", recalcId);
-            request.AddRequestValue("update_id", updateId.Length > 0 ? updateId : Guid.NewGuid().ToString());
-            request.AddRequestValue("battle_points", points.ToString(CultureInfo.InvariantCulture));
-        }, _ => onSuccess(), onFail);
-    }
-
-    private static void Sign(ServerEndpoint endpoint, NetworkRequest request, string keyParam)
-    {
-        var randKey = Security.GetRandKey();
-        request.AddRequestValue(RequestKey.RandKeyField, randKey);
-        request.AddRequestValue(RequestKey.KeyField, RequestKey.GameServer(keyParam, randKey, endpoint.GameServerSecret));
-    }
-
-    private static void AddDefaults(NetworkRequest request)
-    {
-        request.AddRequestValue("os", "and");
-        request.AddRequestValue("rev", NativeUtils.GetBundleVersion());
-        request.AddRequestValue("session_id", SessionId);
-        request.AddHeader("x-session-id", SessionId);
+        Connection.Send(UpdateRequest(player, recalcId, updateId, points, gameData), _ => onSuccess(), onFail);
     }
 }

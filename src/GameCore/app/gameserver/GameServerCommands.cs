@@ -1,0 +1,56 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Protocol;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.GameServer;
+
+/// <summary>
+/// The game server's account and league commands over a connection, each with its form in order, its checks and its
+/// answer record. A failed check answers at once with code -1 and sends nothing.
+/// </summary>
+public static class GameServerCommands
+{
+    public const string NoPlayerId = "Player's ID is 'null'";
+
+    /// <summary>"player/getByIds": the player objects of the ids (unsigned); an empty list answers at once.</summary>
+    public static void GetPlayersByIds(this ServerConnection connection, IReadOnlyList<string>? playerIds, Block<List<JToken>> onSuccess, FailBlock? onFail, string? currentUserId = null)
+    {
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        if (playerIds is null || playerIds.Count == 0)
+        {
+            onSuccess(new List<JToken>());
+            return;
+        }
+
+        var request = new GameServerRequest("player/getByIds");
+        if (!string.IsNullOrEmpty(currentUserId)) request.Value("curuser_id", currentUserId);
+        request.Values("player_ids", playerIds).Defaults();
+        connection.Send(request, response => onSuccess((response.Get("players") as JArray)?.ToList() ?? new List<JToken>()), onFail);
+    }
+
+    /// <summary>"player/activate-leagues": signed over id + score + private key, before the player's values.</summary>
+    public static void ActivateLeagues(this ServerConnection connection, string playerId, double score, string privateKey, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
+    {
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        if (string.IsNullOrEmpty(playerId))
+        {
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NoPlayerId);
+            return;
+        }
+
+        var scoreText = RequestKey.ScoreText(score);
+        var request = new GameServerRequest("player/activate-leagues").Signed(playerId + scoreText + privateKey)
+            .Value("player_id", playerId).Value("score", scoreText).Defaults();
+        connection.Send(request, response => onSuccess(response.Get("success").AsBool() ? NetworkSuccessAnswer.Success : NetworkSuccessAnswer.NotSuccess), onFail);
+    }
+
+    /// <summary>"player/get-league" (unsigned): the league of the player, or the first league without one.</summary>
+    public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<JToken> onSuccess, FailBlock? onFail)
+    {
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        var request = new GameServerRequest("player/get-league");
+        if (!string.IsNullOrEmpty(currentUserId)) request.Value("player_id", currentUserId);
+        connection.Send(request.Defaults(), onSuccess, onFail);
+    }
+}

@@ -1,0 +1,8 @@
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.App.GameServer;
+
+public static class GameServerFeatureExtensions
+{
+    public static GameServerFeature? GameServer(this IFeatureStorage? storage) => storage?.GetFeature<GameServerFeature>();
+}

@@ -1,0 +1,109 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The hell-mode tops: each player's best score per map point and the player's published info. Every command is
+/// signed over the player's id and private key; the score, which nobody signs, is bounded.
+/// </summary>
+internal sealed class HellModeCommands(ServerSettings settings, IServerStore store, Func<long> clock)
+{
+    /// <summary>The highest hell-mode score a player may report.</summary>
+    public const long MaxScore = 1_000_000_000;
+
+    /// <summary>Players of one point's top.</summary>
+    public const int TopPlayers = 100;
+
+    /// <summary>Map points in the answer of "hellmode/get-top".</summary>
+    public const int MaxPoints = 64;
+
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    {
+        ["hellmode/update"] = Update,
+        ["hellmode/get-top"] = GetTop,
+        ["hellmode/info"] = Info,
+    };
+
+    private Reply Update(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var score = form.Int("score", -1);
+        if (score is < 0 or > (int)MaxScore) throw new CommandError(Envelope.BadRequest, "\"score\" is out of bounds");
+        var point = form.Int("point", -1);
+        if (point < 0) throw new CommandError(Envelope.BadRequest, "\"point\" needs a map point");
+        var info = form.Optional("info", GameServerCommands.MaxGameData) ?? "{}";
+        if (!IsJsonObject(info)) throw new CommandError(Envelope.BadRequest, "\"info\" needs a JSON object");
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signed(t, form, id, now);
+            t.SetHellModeScore(id, point, score, info, now);
+            return Top(t, id, point);
+        });
+    }
+
+    private Reply GetTop(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signed(t, form, id, now);
+            var all = new JsonArray();
+            foreach (var point in t.GetHellModePoints(MaxPoints)) all.Add(Top(t, id, point));
+            return (JsonNode)all;
+        });
+    }
+
+    private Reply Info(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var ids = form.Array("ids", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signed(t, form, id, now);
+            var info = new JsonObject();
+            foreach (var (playerId, text) in t.GetHellModeInfo(ids)) info[playerId] = JsonNode.Parse(text);
+            return (JsonNode)new JsonObject { ["info"] = info };
+        });
+    }
+
+    private static JsonNode Top(IStoreTransaction t, string id, int point)
+    {
+        var mine = t.GetHellModePlace(id, point);
+        var top = new JsonArray();
+        var place = 0;
+        foreach (var (playerId, score) in t.GetHellModeTop(point, TopPlayers))
+        {
+            top.Add(new JsonObject { ["score"] = score, ["place"] = ++place, ["player_id"] = playerId });
+        }
+
+        return new JsonObject { ["point"] = point, ["player_place"] = mine?.Place ?? -1, ["player_score"] = mine?.Score ?? -1, ["top"] = top };
+    }
+
+    /// <summary>Checks the key over id + private key and the random key; an unknown player is refused.</summary>
+    private void Signed(IStoreTransaction t, CommandForm form, string id, long now)
+    {
+        var player = t.GetPlayer(id);
+        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var randKey = Signatures.Check(form, r => [RequestKey.GameServer(id + privk, r, settings.GameServerSecret)]);
+        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+        Signatures.RefuseReplay(t, id, randKey, now);
+    }
+
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }) is JsonObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}
