@@ -111,8 +111,8 @@ public sealed class FloorViewWindowTests
     [Fact]
     public void BetweenBattlesTheLockedFloorPlateNamesTheWaveOfTheNextFloorAndGoesInTheBattle()
     {
-        // A new player's one floor: the plate over it names wave 10, where the second floor opens; a press on the
-        // wave button starts the battle, and the plate goes with the management screen.
+        // A new player's one floor: on the management screen the plate over it names wave 10, where the second floor
+        // opens; a press on the wave button starts the battle, and no plate stands in it.
         var dir = Directory.CreateTempSubdirectory("keldmark-locked-floor-");
         try
         {
@@ -129,13 +129,14 @@ public sealed class FloorViewWindowTests
                 return PngImage.Load(shot);
             }
 
-            var between = Run("between", "--click", "190,232:200");
+            // The left bar's floors button opens the management screen, which centres the tower: the plate stays inside the view.
+            var between = Run("between", "--click", "90,692:200");
             var battle = Run("battle", "--click", WaveButton + ":200");
             const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
-            Assert.True(Count(between, 120, 412, 495, 452, face, 4) > 8000, "no locked-floor plate over the top floor");
-            Assert.True(Count(between, 122, 412, 162, 452, padlock, 8) > 150, "the plate shows no padlock");
-            Assert.True(Count(between, 170, 414, 495, 448, caption, 60) > 150, "the plate shows no caption");
-            Assert.True(Count(battle, 120, 412, 495, 452, face, 4) < 500, "the locked-floor plate stays in the battle");
+            Assert.True(Count(between, 388, 412, 530, 452, face, 4) > 3000, "no locked-floor plate over the top floor");
+            Assert.True(Count(between, 392, 412, 430, 452, padlock, 8) > 150, "the plate shows no padlock");
+            Assert.True(Count(between, 430, 414, 528, 448, caption, 60) > 80, "the plate shows no caption");
+            Assert.True(Count(battle, 120, 412, 530, 452, face, 4) < 500, "the locked-floor plate stays in the battle");
         }
         finally { dir.Delete(true); }
     }

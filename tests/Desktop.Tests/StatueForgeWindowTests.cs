@@ -127,7 +127,9 @@ public sealed class StatueForgeWindowTests
         var owned = Shot(WoodAndAWeapon, 300, statue);
         Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
 
-        var worn = Shot(WoodAndAWeapon, 440, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380)]);
+        // The statue stands over the management screen (it opens that first): both close, and the city opens again.
+        var worn = Shot(WoodAndAWeapon, 540, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380, 430),
+            "--click", "286,232:480"]);
         Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
         Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
     }

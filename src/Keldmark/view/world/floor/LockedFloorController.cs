@@ -72,7 +72,9 @@ namespace Halvorn.Keldmark.View.World.Floor
             var a = Vector2.Transform(new Vector2(min.X, max.Y), m);
             var b = Vector2.Transform(new Vector2(max.X, min.Y), m);
             float x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y), w = Math.Abs(b.X - a.X), h = Math.Abs(b.Y - a.Y);
-            if (!(w > 0) || !(h > 0))
+            // The plate stays inside the view when the camera stands elsewhere (the management screen centres the tower).
+            w = Math.Min(w, g.Width - 8 - x0);
+            if (!(w > h * 3) || !(h > 0))
             {
                 return;
             }
