@@ -85,6 +85,14 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0.5f), screen.mainContainer.pivot);
         Assert.Equal(new Vector3(-1, 1, 1), screen.characterSmallImage.transform.localScale);
         Assert.Equal(1, screen.characterSmallImage.transform.GetSiblingIndex());
+
+        // A layout id the list does not know takes the top one, not the middle one the reused screen showed last.
+        Press(screen.button);
+        f.Settle();
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).DialogPosition(4, 1, false));
+        Assert.True(screen.mainContainer.gameObject.activeSelf);
+        Assert.Equal(new Vector2(0.5f, 1), screen.mainContainer.pivot);
+        Assert.Equal(new Vector2(0.5f, 1), screen.mainContainer.anchorMin);
     }
 
     [Fact]

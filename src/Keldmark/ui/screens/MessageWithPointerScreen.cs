@@ -192,7 +192,9 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         }
 
         mainContainer.gameObject.SetActive(d.dialogPositionId != -1);
-        if (positionsList.FirstOrDefault(p => p.id == d.dialogPositionId) is { } layout)
+        // A layout id the list does not know takes the top one, never the last message's (a reused screen kept that,
+        // and a dialog left in the middle covered the very slot the next lesson pointed at).
+        if ((positionsList.FirstOrDefault(p => p.id == d.dialogPositionId) ?? positionsList.FirstOrDefault(p => p.id == 1)) is { } layout)
         {
             mainContainer.pivot = layout.pivot;
             mainContainer.anchorMin = layout.anchorMin;
