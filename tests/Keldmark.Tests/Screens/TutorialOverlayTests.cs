@@ -86,11 +86,23 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(new Vector3(-1, 1, 1), screen.characterSmallImage.transform.localScale);
         Assert.Equal(1, screen.characterSmallImage.transform.GetSiblingIndex());
 
-        // A layout id the list does not know takes the top one, not the middle one the reused screen showed last.
+        // A layout id the list does not know stands in the middle, not where the reused screen's last message stood...
+        Press(screen.button);
+        f.Settle();
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).DialogPosition(1, 1, false));
         Press(screen.button);
         f.Settle();
         screen = Open(new TutorialScreenDataContainer(new[] { "A" }).DialogPosition(4, 1, false));
         Assert.True(screen.mainContainer.gameObject.activeSelf);
+        Assert.Equal(new Vector2(0.5f, 0.5f), screen.mainContainer.pivot);
+
+        // ...unless it would stand over the object it points at (a slot at the middle's height, far to the left): then at the top.
+        Press(screen.button);
+        f.Settle();
+        var slot = new UIObject("Slot", f.Canvas.rectTransform).rectTransform;
+        slot.anchorMin = slot.anchorMax = new Vector2(0.1f, 0.5f);
+        slot.sizeDelta = new Vector2(40, 40);
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(slot.gameObject).UsePointer(false, 0, Vector2.Zero).DialogPosition(4, 1, false));
         Assert.Equal(new Vector2(0.5f, 1), screen.mainContainer.pivot);
         Assert.Equal(new Vector2(0.5f, 1), screen.mainContainer.anchorMin);
     }

@@ -192,14 +192,23 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         }
 
         mainContainer.gameObject.SetActive(d.dialogPositionId != -1);
-        // A layout id the list does not know takes the top one, never the last message's (a reused screen kept that,
-        // and a dialog left in the middle covered the very slot the next lesson pointed at).
-        if ((positionsList.FirstOrDefault(p => p.id == d.dialogPositionId) ?? positionsList.FirstOrDefault(p => p.id == 1)) is { } layout)
+        // A layout id the list does not know takes the screen's own place, the middle, unless the dialog would stand
+        // over the object it points at: then the top (a dialog in the middle covered the slot a lesson pointed at).
+        var layout = positionsList.FirstOrDefault(p => p.id == d.dialogPositionId);
+        if (layout is null && d.dialogPositionId != -1)
         {
-            mainContainer.pivot = layout.pivot;
-            mainContainer.anchorMin = layout.anchorMin;
-            mainContainer.anchorMax = layout.anchorMax;
-            mainContainer.anchoredPosition = layout.position;
+            layout = positionsList.First(p => p.id == 2);
+            Place(layout);
+            if (objectToShowRect != null && mainContainer.worldRect is var box && objectToShowRect.worldRect is var target
+                && target.yMax > box.y && target.y < box.yMax) // the dialog spans the width: only the heights matter
+            {
+                layout = positionsList.First(p => p.id == 1);
+            }
+        }
+
+        if (layout is not null)
+        {
+            Place(layout);
             characterSmallImage.color = characterSmallImageList[Math.Clamp(d.characterId, 0, characterSmallImageList.Count - 1)];
             characterSmallImage.transform.localScale = d.rotateImage ? new Vector3(-1, 1, 1) : Vector3.One;
             characterSmallImage.transform.SetSiblingIndex(d.rotateImage ? 1 : 0);
@@ -225,6 +234,14 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         button.interactable = d.useTapOnMarkToClose && catches;
         button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose && catches;
         ShowNextMessage();
+    }
+
+    private void Place(DialogLayout layout)
+    {
+        mainContainer.pivot = layout.pivot;
+        mainContainer.anchorMin = layout.anchorMin;
+        mainContainer.anchorMax = layout.anchorMax;
+        mainContainer.anchoredPosition = layout.position;
     }
 
     /// <summary>The dialog's pictures take presses, or let them through; its texts never take them.</summary>
