@@ -57,4 +57,34 @@ public sealed class ContentFilesTests : IDisposable
         bytes[at + name.Length - 1] = (byte)'X';
         Assert.Throws<InvalidDataException>(() => StateFileFormat.Read(new MemoryStream(bytes)));
     }
+
+    private sealed class Item(string key, string data) : ISavable
+    {
+        public StateItem? ToSave() => new(key, data);
+    }
+
+    [Fact]
+    public async Task Writers_on_two_threads_never_leave_a_half_written_state_file_nor_fail()
+    {
+        // The pause writes on the main thread while an applied archive writes from a worker.
+        var big = new string('x', 200_000);
+        var managers = new[] { new SaveManager(folder), new SaveManager(folder) };
+        foreach (var manager in managers) manager.AddSavable(new Item("files_state", big));
+        var failures = 0;
+        foreach (var manager in managers) manager.OnSaveFailed += () => Interlocked.Increment(ref failures);
+        var path = Path.Combine(folder, SaveManager.StateFileName);
+        var writing = managers.Select(m => Task.Run(() =>
+        {
+            for (var i = 0; i < 30; i++) m.SaveState();
+        })).ToArray();
+        var torn = 0;
+        while (!Task.WhenAll(writing).IsCompleted)
+        {
+            if (File.Exists(path) && SaveManager.LoadState(path) is var read && read.Count != 1) torn++;
+        }
+
+        await Task.WhenAll(writing);
+        Assert.Equal((0, 0), (failures, torn));
+        Assert.Equal(big, Assert.Single(SaveManager.LoadState(path)).Data);
+    }
 }

@@ -11,6 +11,8 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Saving;
 public sealed class SaveManager
 {
     public const string StateFileName = "state.dic";
+    /// <summary>One writer at a time: the pause and an applied archive (a worker) both write, through the same temporary file.</summary>
+    private static readonly object WriteGate = new();
     private readonly List<ISavable> savables = new();
     private List<Save>? saves;
 
@@ -89,14 +91,19 @@ public sealed class SaveManager
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(StateFile)!);
-            using (var temp = new FileStream(StateTempFile, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Two writers interleaving on the temporary file could rename one half-written file into place.
+            lock (WriteGate)
             {
-                StateFileFormat.Write(temp, items);
-                temp.Flush(flushToDisk: true);
+                Directory.CreateDirectory(Path.GetDirectoryName(StateFile)!);
+                using (var temp = new FileStream(StateTempFile, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    StateFileFormat.Write(temp, items);
+                    temp.Flush(flushToDisk: true);
+                }
+
+                File.Move(StateTempFile, StateFile, overwrite: true);
             }
 
-            File.Move(StateTempFile, StateFile, overwrite: true);
             VarnixLog.Message("State saved");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
