@@ -70,6 +70,11 @@ public sealed record CommandLine
     /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
     public WaveBattleRequest? WaveBattle { get; init; }
     public long? OfflineSeconds { get; init; }
+
+    /// <summary>The headless run's frame at which the app loses the foreground (<c>--pause-at FRAME</c>), and regains it (<c>--resume-at FRAME</c>).</summary>
+    public int? PauseAt { get; init; }
+
+    public int? ResumeAt { get; init; }
     public IReadOnlyList<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> Purchases { get; init; } = [];
 
     /// <summary>The rewarded adverts asked for after a headless boot (<c>--watch-ad SOURCE[:close]</c>).</summary>
@@ -168,6 +173,8 @@ public sealed record CommandLine
             {
                 "--headless" => o with { Headless = true },
                 "--frames" => o with { Frames = Count() },
+                "--pause-at" => o with { PauseAt = Count() },
+                "--resume-at" => o with { ResumeAt = Count() },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--seed" => o with { Seed = Int() },
                 "--data-dir" => o with { DataDirectory = Folder(Value()) },
@@ -197,6 +204,8 @@ public sealed record CommandLine
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
+        if ((o.PauseAt != null || o.ResumeAt != null) && !o.Headless) throw new ArgumentException("--pause-at and --resume-at need --headless");
+        if (o.ResumeAt is { } resume && (o.PauseAt is not { } pause || resume <= pause)) throw new ArgumentException("--resume-at needs a --pause-at of an earlier frame");
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");

@@ -247,7 +247,17 @@ public static class Program
             if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
             if (options.WatchAds.Count > 0 && Halvorn.Keldmark.Debug.WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
 
-            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
+            var runFrames = options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames;
+            if (options.PauseAt is null) host.RunHeadless(runFrames, delta);
+            for (int frame = 0; options.PauseAt is not null && frame < runFrames && !host.QuitRequested; frame++)
+            {
+                // The app leaves the foreground and comes back as a window losing and regaining focus would.
+                if (frame == options.PauseAt) host.SetPaused(true);
+                if (frame == options.ResumeAt) host.SetPaused(false);
+                host.Step(delta);
+            }
+            // The run's end is the app's quit for the reminders (written for the time away as at a window's close).
+            Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.OnAppQuit();
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));

@@ -225,7 +225,7 @@ public class ShopMetaTests
         g.Step(2);
 
         Assert.Equal(PurchaserType.WHALE, g.Shop.currentPurchaserType);
-        Assert.Equal(["unsubscribe purchaser_type_1", "subscribe purchaser_type_6"], notifications.FailedTopicRequests);
+        Assert.Equal(["unsubscribe season_offer_1", "subscribe season_offer_6"], notifications.FailedTopicRequests);
     }
 
     [Theory]

@@ -75,6 +75,8 @@ public static class AppControllerBoot
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },
+        // Reminders while the player is away: written to a file as the window leaves, shown as toasts on return.
+        localNotifications = new LocalNotificationsFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
         {
             enabled = true,

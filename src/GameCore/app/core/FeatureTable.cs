@@ -40,7 +40,7 @@ public static class FeatureTable
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
         new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
-        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
+        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature(c.localNotifications, e)),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),

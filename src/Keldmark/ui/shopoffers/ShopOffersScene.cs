@@ -131,7 +131,7 @@ public static class ShopOffersScene
 
         public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 

@@ -1,0 +1,164 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Notifications.Local;
+
+/// <summary>
+/// Local reminders: as the app leaves the foreground (or quits) every registered scheduler is asked for its pushes,
+/// which the manager spaces and hands to the platform; when the app comes back everything scheduled is cancelled. On
+/// the desktop the pushes that fell due while the player was away are shown as toasts on return (or at the next
+/// start), when the player's notifications switch is on. The permission is kept in the core save under "lcl_ntfctns".
+/// </summary>
+public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPauseListener, IAppResumeListener, IAppQuitListener
+{
+    public const string FeatureName = "Local Notifications Feature";
+    public const string CoreSaveKey = "lcl_ntfctns";
+
+    private static readonly FeatureDependencyType[] Dependencies = { FeatureDependencyType.Notifications };
+
+    private readonly List<ILocalNotificationScheduler> schedulers = new();
+    private readonly IAppEvents? appEvents;
+    private readonly GameNotificationsManager manager;
+    private NotificationAuthorizationService? authService;
+    private IFeatureStorage? storage;
+    private bool scheduledSinceResume;
+
+    public LocalNotificationsFeature(LocalNotificationsFeatureConfig? config, IAppEvents? appEvents, Func<IGameNotificationsPlatform>? platform = null)
+        : base(FeatureDependencyType.LocalNotifications, FeatureName)
+    {
+        config ??= new LocalNotificationsFeatureConfig();
+        this.appEvents = appEvents;
+        manager = new GameNotificationsManager(platform ?? (() => new DesktopNotificationPlatform(DefaultPaths.DataDirectory)),
+            config.minDelayBeforeFirstNotification, config.minPeriodBetweenNotifications, config.enableBadging, config.androidChannelId);
+    }
+
+    public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+    public int Priority => AppEventPriorities.LocalNotifications;
+
+    public string SaveKey => CoreSaveKey;
+
+    public GameNotificationsManager Manager => manager;
+
+    public bool Available => (authService ?? NotificationAuthorizationService.Instance).IsAuthorized;
+
+    public event Action<bool>? OnAvailableChanged
+    {
+        add => NotificationAuthorizationService.Instance.OnAuthorizationChanged += value;
+        remove => NotificationAuthorizationService.Instance.OnAuthorizationChanged -= value;
+    }
+
+    /// <summary>The reminders shown as toasts on the player's return, oldest first (the debug lines and tests read it).</summary>
+    public List<IGameNotification> ShownOnReturn { get; } = new();
+
+    /// <summary>The feature of a feature storage (the core's when none is given), or none.</summary>
+    public static LocalNotificationsFeature? LocalNotifications(IFeatureStorage? storage = null) =>
+        (storage ?? (HVGC.IsInternalInitiated ? HVGC.Features : null))?.GetFeature<LocalNotificationsFeature>();
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        storage = featureStorage;
+        manager.NotificationDelivered += _ => manager.DismissAllNotifications();
+        manager.PlatformCreated += OnPlatform;
+        authService = NotificationAuthorizationService.Instance;
+        manager.Initialize();
+        appEvents?.AddAppResumeListener(this);
+        appEvents?.AddAppPauseListener(this);
+        appEvents?.AddAppQuitListener(this);
+        Initialized();
+        DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    public IGameNotification? CreateNotification() => manager.CreateNotification();
+
+    public void RegisterScheduler(ILocalNotificationScheduler? scheduler)
+    {
+        if (scheduler is not null && !schedulers.Contains(scheduler)) schedulers.Add(scheduler);
+    }
+
+    public void UnregisterScheduler(ILocalNotificationScheduler scheduler) => schedulers.Remove(scheduler);
+
+    /// <summary>Asks for the permission; exactly one of the callbacks is called (either may be none).</summary>
+    public async void RequestAuthorization(bool isShowSettings, Block? onSuccess, FailBlock? onFail)
+    {
+        var result = await (authService ?? NotificationAuthorizationService.Instance).RequestAuthorization(isShowSettings);
+        if (result.Success) DelegateUtils.SafeInvoke(onSuccess);
+        else DelegateUtils.SafeInvoke(onFail, result.ErrorCodeOrDefault, result.ErrorMessage);
+    }
+
+    public NotificationData? GetLastRespondedNotificationData() => manager.Platform?.RespondedNotificationData;
+
+    public void OnAppResumed()
+    {
+        scheduledSinceResume = false;
+        manager.CancelAllNotifications();
+        manager.DismissAllNotifications();
+    }
+
+    public void OnAppPaused() => Schedule();
+
+    /// <summary>The quit schedules the pushes, unless the pause before it (with no return between) already did.</summary>
+    public void OnAppQuit()
+    {
+        if (!scheduledSinceResume) Schedule();
+        manager.Dispose();
+    }
+
+    private void Schedule()
+    {
+        var all = new List<IGameNotification>();
+        foreach (var scheduler in schedulers.ToArray())
+        {
+            try
+            {
+                all.AddRange(scheduler.CreateNotifications());
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Logger.Warning(FeatureName, scheduler.GetType().Name + " gave no reminders: " + e.Message);
+            }
+        }
+
+        manager.ScheduleNotifications(all);
+        scheduledSinceResume = true;
+        Logger.Log(FeatureName, all.Count + " reminders asked for the time away");
+    }
+
+    private void OnPlatform(IGameNotificationsPlatform platform)
+    {
+        if (platform is DesktopNotificationPlatform desktop) desktop.DeliveredWhileAway += ShowOnReturn;
+    }
+
+    private void ShowOnReturn(IReadOnlyList<IGameNotification> due)
+    {
+        if (!Available) return;
+        var toasts = storage?.GetFeature<NotificationsFeature>();
+        foreach (var push in due)
+        {
+            ShownOnReturn.Add(push);
+            Logger.Log(FeatureName, "a reminder that fell due while away is shown: " + push.Title);
+            toasts?.ShowNotification(new Notification(NotificationType.Information, push.Title));
+        }
+    }
+
+    public JToken? GenerateSaveData() => authService?.ToJson();
+
+    public void PrepareFromSave(JToken? node)
+    {
+        var service = authService ?? NotificationAuthorizationService.Instance;
+        if (!service.Initialized) service.Initialize(node);
+        if (service.PreviouslyAuthorized && !service.IsAuthorized) _ = service.RequestAuthorization(false);
+    }
+
+    public void SaveNotFound()
+    {
+        var service = authService ?? NotificationAuthorizationService.Instance;
+        if (!service.Initialized) service.Initialize(null);
+    }
+
+    public void SaveableSaveNotFound()
+    {
+    }
+}

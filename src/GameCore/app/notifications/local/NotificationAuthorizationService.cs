@@ -1,0 +1,83 @@
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Notifications.Local;
+
+/// <summary>
+/// Whether the game may post reminders. On the desktop this is the player's notifications switch, kept in the
+/// preferences under "notifications_enabled" (on by default); a request for permission turns it on. The saved form
+/// remembers the permission as last known ({"authrzd": bool}).
+/// </summary>
+public class NotificationAuthorizationService
+{
+    public const string PreviouslyAuthorizedKey = "authrzd";
+    public const string SwitchPreferenceKey = "notifications_enabled";
+
+    private static NotificationAuthorizationService? instance;
+    private bool switchValue = true;
+
+    /// <summary>Where the switch is kept (the running host's preferences; none keeps it in memory, as tests do).</summary>
+    public static Func<Halvorn.Engine.Platform.Preferences?> SwitchStore { get; set; } =
+        () => Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null;
+
+    public static NotificationAuthorizationService Instance => instance ??= new NotificationAuthorizationService();
+
+    public static void DisposeInstance() => instance = null;
+
+    public bool Initialized { get; private set; }
+
+    public bool PreviouslyAuthorized { get; set; }
+
+    public event Action<bool>? OnAuthorizationChanged;
+
+    public virtual bool IsAuthorized
+    {
+        get
+        {
+            if (SwitchStore() is { } prefs && prefs.HasKey(SwitchPreferenceKey))
+            {
+                return prefs.GetInt(SwitchPreferenceKey, 1) != 0;
+            }
+
+            return switchValue;
+        }
+    }
+
+    /// <summary>The player's switch: stores it and tells the listeners when it changes.</summary>
+    public void SetEnabled(bool enabled)
+    {
+        var was = IsAuthorized;
+        switchValue = enabled;
+        if (SwitchStore() is { } prefs)
+        {
+            prefs.SetInt(SwitchPreferenceKey, enabled ? 1 : 0);
+            prefs.Save();
+        }
+
+        if (enabled) PreviouslyAuthorized = true;
+        if (was != enabled) OnAuthorizationChanged?.Invoke(enabled);
+    }
+
+    /// <summary>
+    /// Asks for permission. On the desktop the switch is the permission: a request that may open the settings (the
+    /// player's tap on a prompt) turns it on; one that may not leaves the player's choice as it is.
+    /// </summary>
+    public virtual Task<AsyncResult> RequestAuthorization(bool openPlatformSettings)
+    {
+        if (!IsAuthorized && openPlatformSettings) SetEnabled(true);
+        return Task.FromResult(IsAuthorized ? default : new AsyncResult(-1, "Authorization denied"));
+    }
+
+    public virtual Task<AsyncResult<string>> GetToken() => Task.FromResult(default(AsyncResult<string>));
+
+    public void Initialize(JToken? node)
+    {
+        FromJson(node);
+        Initialized = true;
+    }
+
+    public void FromJson(JToken? node) =>
+        PreviouslyAuthorized = node is JObject obj && obj[PreviouslyAuthorizedKey] is { Type: JTokenType.Boolean } b ? b.Value<bool>() : IsAuthorized;
+
+    public JObject ToJson() => new() { [PreviouslyAuthorizedKey] = IsAuthorized };
+}

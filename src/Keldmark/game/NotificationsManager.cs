@@ -1,0 +1,186 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Notifications.Local;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
+/// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
+/// gold, the island, the map chest, the status chest, new quests), the come-back reminders and seven noon reminders,
+/// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the push topics of
+/// the player's purchaser type in line; there is no push service on this machine, so each topic change is logged as
+/// not made.
+/// </summary>
+public sealed class NotificationsManager : ILocalNotificationScheduler
+{
+    public const string LogTag = "NotificationsManager";
+    public const string IslandAttackId = "204";
+    private const int IslandId = 204;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly List<string> failedTopicRequests = new();
+
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        this.world = world;
+        configuration = gameConfiguration;
+        LocalNotificationsFeature.LocalNotifications()?.RegisterScheduler(this);
+    }
+
+    /// <summary>The current instant (UTC) and the device's local time; tests set them.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    /// <summary>Translates a push key (the localisation's text; the key itself without one).</summary>
+    public Func<string, string> Translate { get; set; } = AlertExtensions.Localize;
+
+    /// <summary>The push topic of a purchaser type 1 to 6 ("season_offer_N"); none for any other value.</summary>
+    public static string? PurchaserTopic(PurchaserType type) =>
+        (int)type is >= 1 and <= 6 ? "season_offer_" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+
+    /// <summary>Topic changes asked for, each as "subscribe TOPIC" or "unsubscribe TOPIC", oldest first; without a push service each failed.</summary>
+    public IReadOnlyList<string> FailedTopicRequests => failedTopicRequests;
+
+    /// <summary>
+    /// Moves the push-topic subscription to the topic of the shop's current purchaser type, leaving the topic of
+    /// <paramref name="previousType"/> first when <paramref name="unsubscribeFromPrev"/> is set. A type with no topic
+    /// asks for nothing.
+    /// </summary>
+    public void CheckSeasonSubscription(PurchaserType previousType, bool unsubscribeFromPrev)
+    {
+        if (unsubscribeFromPrev && PurchaserTopic(previousType) is { } previous) FailTopic("unsubscribe " + previous);
+        if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) FailTopic("subscribe " + current);
+    }
+
+    public void ValidateSubscriptions()
+    {
+    }
+
+    public void SubscribeToPVPEvent()
+    {
+    }
+
+    /// <summary>The pushes for the time away, earliest first; a source that fails is logged and left out.</summary>
+    public IReadOnlyList<IGameNotification> CreateNotifications()
+    {
+        var list = new List<IGameNotification>();
+        var state = world.GameState;
+        if (state is null) return list;
+        Source("mine", () => MineFull(state, list));
+        Source("training", () => Training(state, list));
+        Source("forge", () => Forge(state, list));
+        Source("come back", () =>
+        {
+            foreach (var seconds in configuration.data.goneForALongTimeTimers) Add(list, "PUSH_LOCAL_GONE_A_LOT", seconds);
+        });
+        Source("castle gold", () => CastleGold(state, list));
+        Source("island", () =>
+        {
+            if (state.map?.islandsInfo.Find(i => i.id == IslandId) is { time: > 0 } island) Add(list, "PUSH_LOCAL_ISLAND_AVIABLE_ATTACK", island.time);
+        });
+        Source("map chest", () =>
+        {
+            if (state.map is { } map && state.WaveLevel >= configuration.data.map.unlockWaveLevel)
+            {
+                var delay = (double)map.chestTime;
+                if (map.chestVisible && map.chestEntity?.chest is { } chest) delay += chest.timerSpawn;
+                Add(list, "PUSH_LOCAL_CHEST_AVIABLE_ATTACK", delay);
+            }
+        });
+        Source("status chest", () =>
+        {
+            if (state.playerStatus is { chestTimer: > 0 } status) Add(list, "PUSH_PLAYER_STATUS_CHEST", status.chestTimer);
+        });
+        Source("quests", () =>
+        {
+            if (state.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
+        });
+        Source("noon", () => Noon(list));
+        return list.OrderBy(n => n.DeliveryTime).ToList();
+    }
+
+    private void MineFull(GameState state, List<IGameNotification> list)
+    {
+        if (state.City is not { mineWarehouse: { unlocked: true } warehouse, mine: { baseData: { } mine } m }) return;
+        var capacity = warehouse.baseData?.capacity.Value ?? 0;
+        if (warehouse.gold.Value >= capacity) return;
+        var perCycle = MineYield.Of(mine, m.level?.level ?? 0).Value;
+        // A mine that yields nothing never fills the warehouse: no reminder (and no division by zero).
+        if (perCycle <= 0 || mine.time <= 0) return;
+        Add(list, "PUSH_LOCAL_STORAGE_FILLED", (capacity - warehouse.gold.Value) / perCycle * mine.time);
+    }
+
+    private void Training(GameState state, List<IGameNotification> list)
+    {
+        if (state.City?.trainingField is not { } field) return;
+        foreach (var slot in field.slotList)
+        {
+            if (slot.currentUnitId == -1) break;
+            if (slot.cTimerComponent is { } timer) Add(list, "PUSH_LOCAL_UNIT_TRAINED", timer.timeLeft);
+        }
+    }
+
+    private void Forge(GameState state, List<IGameNotification> list)
+    {
+        if (state.City?.forge is { craftArtifact: not null, craftTimer: { } timer }) Add(list, "PUSH_LOCAL_ARTIFACT_CRAFTED", timer.timeLeft);
+    }
+
+    /// <summary>The k-th soonest castle gold (k from the map's settings), at least the map's minimum delay; none below a second.</summary>
+    private void CastleGold(GameState state, List<IGameNotification> list)
+    {
+        var k = configuration.data.map.castleTakeGoldCastleCount;
+        if (state.map?.castles is not { Count: > 0 } castles || castles.Count < k || k < 1) return;
+        var times = castles.Select(c => c.timeToNextGiving).Where(t => !float.IsPositiveInfinity(t)).OrderBy(t => t).ToList();
+        if (times.Count < k) return;
+        var t = Math.Truncate(times[k - 1]);
+        if (t < 1) return;
+        Add(list, "PUSH_LOCAL_TIME_TO_TAKE_GOLD", Math.Max(t, configuration.data.map.minPushTimeTakeAllGold));
+    }
+
+    /// <summary>Seven reminders at 12:00 local time: from today when it is before noon, else from tomorrow.</summary>
+    private void Noon(List<IGameNotification> list)
+    {
+        var local = LocalNow();
+        var first = local.Hour < 12 ? local.Date.AddHours(12) : local.Date.AddDays(1).AddHours(12);
+        for (var day = 0; day < 7; day++)
+        {
+            Add(list, "PUSH_EVERY_MORNING", (first.AddDays(day) - local).TotalSeconds);
+        }
+    }
+
+    private void Add(List<IGameNotification> list, string key, double delaySeconds)
+    {
+        list.Add(new GameNotification
+        {
+            Title = Translate(key),
+            Body = Translate(key + "_B"),
+            LargeIcon = "icon_large",
+            SmallIcon = "icon_small",
+            DeliveryTime = UtcNow().AddSeconds(delaySeconds),
+        });
+    }
+
+    private static void Source(string name, Action add)
+    {
+        try
+        {
+            add();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Warning(LogTag, "the " + name + " reminder was left out: " + e.Message);
+        }
+    }
+
+    private void FailTopic(string request)
+    {
+        failedTopicRequests.Add(request);
+        Logger.Warning(LogTag, "not done (no push service): " + request);
+    }
+}

@@ -1,0 +1,56 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>Reminders for the time away: written as the app leaves, shown as toasts when the player is back.</summary>
+public sealed class RemindersWindowTests
+{
+
+    [Fact]
+    public void LeavingWritesTheRemindersAndOnesThatFellDueShowAsAToastAtTheNextStart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-reminders-");
+        try
+        {
+            var away = GameProcess.Run(["--headless", "--frames", "120", "--pause-at", "60", "--data-dir", dir.FullName], display: "");
+            Assert.True(away.ExitCode == 0, $"exit {away.ExitCode}: {away.Error}");
+            var path = Path.Combine(dir.FullName, "notifications.json");
+            var file = JObject.Parse(File.ReadAllText(path));
+            var at = (long)file["scheduled_at"]!;
+            var pushes = ((JArray)file["pushes"]!).Cast<JObject>().ToList();
+            var times = pushes.Select(p => (long)p["time"]!).ToList();
+            Assert.True(pushes.Count >= 7, $"{pushes.Count} reminders");
+            Assert.Equal(pushes.Count, pushes.Select(p => (int)p["id"]!).Distinct().Count());
+            Assert.True(times[0] >= at + 120, "the first reminder comes sooner than two minutes after leaving");
+            Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 300, "two reminders closer than five minutes"));
+            Assert.Contains(pushes, p => (string?)p["title"] == "A new day in Keldmark");
+            Assert.DoesNotContain(pushes, p => ((string?)p["title"])!.StartsWith("PUSH_", StringComparison.Ordinal));
+
+            // A day and a half later: the first reminders fell due; the next start shows them as a toast under the top bar.
+            var earlier = TimeSpan.FromHours(36).TotalSeconds;
+            file["scheduled_at"] = at - (long)earlier;
+            foreach (var p in pushes) p["time"] = (long)p["time"]! - (long)earlier;
+            File.WriteAllText(path, file.ToString());
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "back.png");
+            var back = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "20", "--frame-time", "0.05", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(back.ExitCode == 0, $"exit {back.ExitCode}: {back.Error}");
+            Assert.Contains("a reminder that fell due while away is shown: A new day in Keldmark", back.Output);
+            Assert.False(File.Exists(path) && JObject.Parse(File.ReadAllText(path))["scheduled_at"]!.Value<long>() == at - (long)earlier,
+                "the old reminders are still waiting after the start");
+            var png = PngImage.Load(shot);
+            var strip = 0;
+            for (var y = 208; y <= 228; y++)
+            for (var xx = 290; xx <= 310; xx++)
+            {
+                var (r, g, b, _) = png[xx, y];
+                if (Math.Abs(r - 74) <= 8 && Math.Abs(g - 68) <= 8 && Math.Abs(b - 102) <= 8) strip++;
+            }
+
+            Assert.True(strip > 300, $"no reminder toast drawn under the top bar ({strip} pixels)");
+        }
+        finally { dir.Delete(true); }
+    }
+}
