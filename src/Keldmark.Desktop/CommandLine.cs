@@ -83,6 +83,9 @@ public sealed record CommandLine
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
 
+    /// <summary>The test ads' consent geography (<c>--consent-geography gdpr|other</c>).</summary>
+    public string? ConsentGeography { get; init; }
+
     /// <summary>The app-tracking provider of this run (<c>--tracking-provider desktop|editor</c>).</summary>
     public string? TrackingProvider { get; init; }
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
@@ -200,6 +203,7 @@ public sealed record CommandLine
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
+                "--consent-geography" => o with { ConsentGeography = Value() is var g && g is "gdpr" or "other" ? g : throw new ArgumentException($"--consent-geography needs gdpr or other, not '{g}'") },
                 "--tracking-provider" => o with { TrackingProvider = ParseTrackingProvider(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };

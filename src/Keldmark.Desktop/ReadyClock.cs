@@ -22,7 +22,10 @@ internal static class ReadyClock
     /// <summary>The first currency carrier of the run set out on its floor.</summary>
     public const string CarrierOut = Halvorn.Keldmark.UI.Battle.BattleHud.CarrierOutMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut];
+    /// <summary>The start-up's consent check put a consent form or alert before the player.</summary>
+    public const string ConsentForm = Halvorn.GameCore.App.Core.AppController.ConsentFormMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

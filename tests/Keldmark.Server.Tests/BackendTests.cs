@@ -94,6 +94,9 @@ public class BackendTests
             await using var server = await TestServer.StartAsync(folder);
             var (status, _, body) = await server.GetAsync("/api/country?key=anything");
             Assert.Equal((200, "de"), (status, (string?)JsonNode.Parse(body)!["countryCode"]));
+
+            // The consent check's lookup reads the same answer over the socket.
+            Assert.Equal(("de", null), await Halvorn.GameCore.App.Gdpr.DefaultGDPRModule.GetCountry(server.Server.Address.TrimEnd('/') + "/api/country"));
         }
         finally
         {

@@ -134,8 +134,13 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
         return AdsSettings.NoAdsProvider;
     }
 
+    /// <summary>The test mediation's consent geography for this run (<c>--consent-geography gdpr|other</c>); "other" when not set.</summary>
+    public static string? LaunchConsentGeography { get; set; }
+
     public static IMediationService DefaultMediation(AdsSettings settings) =>
-        settings.Provider == AdsSettings.LocalTestProvider ? new LocalTestMediation() : new NoAdsMediation();
+        settings.Provider == AdsSettings.LocalTestProvider
+            ? new LocalTestMediation(consentGeography: LaunchConsentGeography ?? "other")
+            : new NoAdsMediation();
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {

@@ -193,8 +193,33 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>The core's features are ready: the controller takes the save feature (a subclass may take more).</summary>
     protected virtual void OnCoreFeaturesReady() => saveFeature = HVGC.Features?.GetFeature<SaveFeature>();
 
+    /// <summary>The ready marker of a consent form or alert put before the player at start (window tests wait on it).</summary>
+    public const string ConsentFormMarker = "consent-form";
+
     /// <summary>The consent check; it calls <paramref name="onComplete"/> when the consent step is over.</summary>
-    protected virtual void CheckConsent(string? playerId, Block onComplete) => onComplete();
+    /// <remarks>While a consent form or alert waits for the player, the step's watchdog leaves the step alone.</remarks>
+    protected virtual void CheckConsent(string? playerId, Block onComplete)
+    {
+        var gdpr = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>() : null;
+        if (gdpr is null)
+        {
+            onComplete();
+            return;
+        }
+
+        void Waiting()
+        {
+            if (step == AppStartupStep.Consent) stepWatchSuspended = true;
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ConsentFormMarker);
+        }
+
+        gdpr.WaitingForPlayer += Waiting;
+        gdpr.CheckForGDPR(() =>
+        {
+            gdpr.WaitingForPlayer -= Waiting;
+            onComplete();
+        }, playerId);
+    }
 
     /// <summary>The save feature's start-up step, then the trusted clock's offline limit (which may hold the start behind its alert).</summary>
     protected virtual void CheckSaveAndOffline(Block onComplete)

@@ -29,7 +29,7 @@ public static class FeatureTable
         new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, (c, _) => new Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature(c.varnixFiles!)),
         new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
         new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, (c, e) => new CoreDefaultsFeature(c.coreDefaults, e)),
-        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, null),
+        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, (c, _) => new Halvorn.GameCore.App.Gdpr.GDPRFeature(c.gdpr)),
         new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, null),
         new("RateFeature", FeatureAddCondition.Always, c => c.rate, null),
         new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new Halvorn.GameCore.App.Tracking.AppTrackingFeature(c.appTracking)),

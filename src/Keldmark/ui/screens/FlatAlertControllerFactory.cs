@@ -20,6 +20,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             Halvorn.GameCore.App.Ads.Mediation.TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),
             Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
+            Halvorn.GameCore.App.Gdpr.GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
             Halvorn.GameCore.App.Tracking.AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),
             _ => null,
         };

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Ads.Mediation;
 /// Revenue is 0. With the consent geography "gdpr" it first asks the presenter of its consent form for an Accept.
 /// No network is contacted.
 /// </summary>
-public sealed class LocalTestMediation : IMediationService
+public sealed class LocalTestMediation : IMediationService, IMediationConsent
 {
     public const string NetworkName = "local-test";
     public const float InitDelaySeconds = 0.3f;
@@ -59,6 +59,38 @@ public sealed class LocalTestMediation : IMediationService
 
     public string ConsentGeography { get; }
 
+    public ConsentGeography Geography => ConsentGeography == GdprGeography ? Mediation.ConsentGeography.Gdpr : Mediation.ConsentGeography.Other;
+
+    /// <summary>The preference that keeps the player's answer to the test consent form, so later starts do not ask at initialisation.</summary>
+    public const string ConsentGivenKey = "local_test_ads_consent";
+
+    private static bool ConsentGiven
+    {
+        get => Halvorn.Engine.Core.GameHost.HasCurrent && Halvorn.Engine.Core.GameHost.Current.Preferences.GetInt(ConsentGivenKey) == 1;
+        set
+        {
+            if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
+            Halvorn.Engine.Core.GameHost.Current.Preferences.SetInt(ConsentGivenKey, value ? 1 : 0);
+            Halvorn.Engine.Core.GameHost.Current.Preferences.Save();
+        }
+    }
+
+    /// <summary>The consent form again, for a player who answered it before; without a presenter it fails at once.</summary>
+    public void ShowConsentFormForExistingUser(Action<MediationError?> done)
+    {
+        if (ConsentPresenter is not { } show)
+        {
+            done(new MediationError(-1, "The test consent form has nowhere to show"));
+            return;
+        }
+
+        show(new TestConsentForm(() =>
+        {
+            ConsentGiven = true;
+            done(null);
+        }));
+    }
+
     public bool IsInitialized { get; private set; }
 
     public void SetSdkKey(string sdkKey)
@@ -73,9 +105,13 @@ public sealed class LocalTestMediation : IMediationService
         }
 
         initialising = true;
-        if (ConsentGeography == GdprGeography)
+        if (ConsentGeography == GdprGeography && !ConsentGiven)
         {
-            var form = new TestConsentForm(() => schedule(InitDelaySeconds, Complete));
+            var form = new TestConsentForm(() =>
+            {
+                ConsentGiven = true;
+                schedule(InitDelaySeconds, Complete);
+            });
             if (ConsentPresenter is { } show)
             {
                 show(form);

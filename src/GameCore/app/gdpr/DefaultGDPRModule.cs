@@ -1,0 +1,183 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix.Modules;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Gdpr;
+
+/// <summary>
+/// Consent by country: looks the player's country up (the configured address, else the backend's "/api/country"; 5 s)
+/// and, for a country of the core parameters' consent list, queues the consent alert, whose sign-up records the
+/// agreement with the backend. A player whose check is done is kept under "HVGC_GDPR_SHOWED" and is not asked again.
+/// A failed lookup falls back to the device's country when the settings allow it, else asks to retry. The sign-up
+/// never leaves the player waiting: with no backend connected the agreement is kept on this device, and a backend
+/// that does not answer in time is a failure the player may retry.
+/// </summary>
+public sealed class DefaultGDPRModule : GDPRModule
+{
+    public const string GdprShowedKey = "HVGC_GDPR_SHOWED";
+    public const string LogTag = "GDPR";
+    public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
+
+    private static readonly HttpClient Http = new() { Timeout = LookupTimeout };
+
+    private readonly string? playerId;
+    private readonly GDPRModuleServices services;
+    private Block? onGDPRAccepted;
+    private string? countryCode;
+
+    public DefaultGDPRModule(GDPRFeatureConfig config, string? playerId, GDPRModuleServices services)
+        : base(config)
+    {
+        this.playerId = playerId;
+        this.services = services;
+    }
+
+    public override int Priority => 0;
+
+    public override void CheckForGDPR(Block onComplete)
+    {
+        if (string.Equals(services.Store.GetString(GdprShowedKey), playerId ?? string.Empty, StringComparison.Ordinal) && services.Store.GetString(GdprShowedKey).Length > 0)
+        {
+            onComplete();
+            return;
+        }
+
+        _ = Lookup(onComplete);
+    }
+
+    private async Task Lookup(Block onComplete)
+    {
+        var (country, failure) = await (services.CountryLookup ?? GetCountry)(LookupAddress());
+        services.Post(() =>
+        {
+            if (failure is null) OnCountry(country ?? string.Empty, onComplete);
+            else OnLookupFailed(failure, onComplete);
+        });
+    }
+
+    private string LookupAddress()
+    {
+        var url = string.IsNullOrEmpty(Config.Url) ? services.BackendCountryUrl() ?? string.Empty : Config.Url;
+        return string.IsNullOrEmpty(Config.ApiKey) || url.Length == 0 ? url : url + "?key=" + Uri.EscapeDataString(Config.ApiKey);
+    }
+
+    /// <summary>An HTTP GET of the lookup address: its "countryCode", or the failure's text; an address that is neither https nor loopback is refused.</summary>
+    public static async Task<(string? Country, string? Failure)> GetCountry(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        {
+            return (null, "the country lookup address \"" + address + "\" is not an https or loopback address");
+        }
+
+        try
+        {
+            using var cancel = new CancellationTokenSource(LookupTimeout);
+            using var answer = await Http.GetAsync(uri, cancel.Token).ConfigureAwait(false);
+            if (!answer.IsSuccessStatusCode) return (null, "HTTP " + (int)answer.StatusCode);
+            var body = await answer.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+            return (JToken.Parse(body) is JObject obj ? obj.Value<string?>("countryCode") ?? string.Empty : string.Empty, null);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or Newtonsoft.Json.JsonException)
+        {
+            return (null, e is OperationCanceledException ? "no answer in " + LookupTimeout.TotalSeconds + " s" : e.Message);
+        }
+    }
+
+    public bool IsGDPRCountry(string? country) => !string.IsNullOrEmpty(country) && services.Countries().Contains(country, StringComparer.Ordinal);
+
+    private void OnCountry(string country, Block onComplete)
+    {
+        if (!IsGDPRCountry(country))
+        {
+            StorePlayer();
+            onComplete();
+            return;
+        }
+
+        countryCode = country;
+        Ask(onComplete);
+    }
+
+    private void OnLookupFailed(string failure, Block onComplete)
+    {
+        if (!Config.WorkWithoutInternet)
+        {
+            Logger.Error(LogTag, "ErrorAlert. CheckForGDPR. code:-1 message:" + failure);
+            services.Alert(new ErrorAlert(services.Translate("HVGC_INIT_ERROR_TITLE"), services.Translate("HVGC_INIT_ERROR_DESC"),
+                services.Translate("HVGC_INIT_ERROR_BTN"), () => CheckForGDPR(onComplete), 0));
+            return;
+        }
+
+        var local = services.LocalCountry();
+        Logger.Warning(LogTag, "the country lookup failed (" + failure + "); the device's country \"" + local + "\" is used");
+        if (!IsGDPRCountry(local))
+        {
+            onComplete();
+            return;
+        }
+
+        countryCode = local;
+        Ask(onComplete);
+    }
+
+    private void Ask(Block onComplete)
+    {
+        onGDPRAccepted += onComplete;
+        services.WaitingForPlayer?.Invoke();
+        services.Alert(new GDPRAlert(string.IsNullOrEmpty(playerId) ? Accepted : ApplyGDPR));
+    }
+
+    private void Accepted(Block onSuccess, FailBlock onFail)
+    {
+        onSuccess();
+        var accepted = onGDPRAccepted;
+        onGDPRAccepted = null;
+        accepted?.Invoke();
+    }
+
+    /// <summary>Records the agreement with the backend (or on this device when none is connected); the alert then closes and the check completes.</summary>
+    public void ApplyGDPR(Block onSuccess, FailBlock onFail)
+    {
+        if (!services.BackendConnected())
+        {
+            Logger.Warning(LogTag, "no backend is connected: the agreement is kept on this device");
+            Agreed(onSuccess);
+            return;
+        }
+
+        var answered = false;
+        services.SignUp(playerId, countryCode, _ =>
+        {
+            if (answered) return;
+            answered = true;
+            Agreed(onSuccess);
+        }, (code, message) =>
+        {
+            if (answered) return;
+            answered = true;
+            onFail(code, message);
+        });
+        services.After(SignUpTimeout, () =>
+        {
+            if (answered) return;
+            answered = true;
+            onFail(-1, "The backend did not answer the sign-up in " + SignUpTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        });
+    }
+
+    private void Agreed(Block onSuccess)
+    {
+        StorePlayer();
+        Accepted(onSuccess, static (_, _) => { });
+    }
+
+    private void StorePlayer()
+    {
+        services.Store.SetString(GdprShowedKey, playerId ?? string.Empty);
+        services.Store.Flush();
+    }
+}

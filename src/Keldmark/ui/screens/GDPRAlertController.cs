@@ -1,0 +1,67 @@
+using System.Globalization;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The consent sign-up: the paragraph, terms and privacy (their addresses are told in a toast: this machine opens no
+/// browser), and the sign-up button, which waits for the answer; a failed sign-up leaves the alert up with the button
+/// ready again and a warning. Neither back nor close answers it.
+/// </summary>
+public sealed class GDPRAlertController : FlatAlertController<GDPRAlert>
+{
+    public const string TitleKey = "HVGC_GDPR_TITLE";
+    public const string TextKey = "HVGC_GDPR_TEXT";
+    public const string TermsKey = "HVGC_GDPR_TERMS";
+    public const string PrivacyKey = "HVGC_GDPR_PRIVACY";
+    public const string SignUpKey = "HVGC_GDPR_SIGN_UP";
+    public const string SigningUpKey = "HVGC_GDPR_SIGNING_UP";
+    public const string SignUpErrorKey = "HVGC_GDPR_SIGN_UP_ERROR";
+
+    private Button signUp = null!;
+    private Text signUpCaption = null!;
+
+    internal void Build(AlertsFeature alerts, GDPRAlert alert)
+    {
+        var panel = FlatAlertPanel.Panel(Root, 320, 250);
+        FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(TitleKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 200, 40, "Title");
+        FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(TextKey), TextStyle.Body, 124, 80, "Text");
+        AddButton(panel, "terms", FlatAlertPanel.Tr(TermsKey), ButtonKind.Neutral, -72, 62, () => Tell(Core()?.TermsUrl), 130);
+        AddButton(panel, "privacy", FlatAlertPanel.Tr(PrivacyKey), ButtonKind.Neutral, 72, 62, () => Tell(Core()?.PrivacyUrl), 130);
+        signUp = AddButton(panel, "sign-up", FlatAlertPanel.Tr(SignUpKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 12, OnSignUp, 200);
+        signUpCaption = signUp.gameObject.GetComponentInChildren<Text>()!;
+        Inject(alerts, alert);
+    }
+
+    private static Halvorn.GameCore.App.Core.CoreDefaultsFeature? Core() =>
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Core.CoreDefaultsFeature>() : null;
+
+    private static void Tell(string? address)
+    {
+        if (!string.IsNullOrEmpty(address)) NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Information, address));
+    }
+
+    private void OnSignUp()
+    {
+        if (Alert is not { } alert || !signUp.interactable) return;
+        signUp.interactable = false;
+        signUpCaption.text = FlatAlertPanel.Tr(SigningUpKey);
+        alert.SignUp((_, _) =>
+        {
+            signUp.interactable = true;
+            signUpCaption.text = FlatAlertPanel.Tr(SignUpKey).ToUpper(CultureInfo.CurrentCulture);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, FlatAlertPanel.Tr(SignUpErrorKey)));
+        });
+    }
+
+    protected override void ProcessClose()
+    {
+    }
+
+    protected override void ProcessBackPress()
+    {
+    }
+}
