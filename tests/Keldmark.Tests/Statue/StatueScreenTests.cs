@@ -263,4 +263,18 @@ public sealed class StatueScreenTests : IDisposable
         Assert.Equal(12, tab.Cells.Count);
         Assert.Equal(tab.Cells.Count, tab.Cells.Select(c => c.UnitController.Shown).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(0.2f, "Tower health +20%")]
+    [InlineData(0.125f, "Tower health +12.5%")]
+    [InlineData(0.15f, "Tower health +15%")]
+    public void ASetsBonusLineWritesItsValueInPerCentWithAtMostTwoDecimals(float value, string text)
+    {
+        var stat = new PlayerTowerBase.Stat(Newtonsoft.Json.Linq.JToken.Parse("{'type': 14, 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
+        var stats = new ArtifactStatContainer
+        {
+            statContainerList = { new ArtifactStatContainer.StatContainer { statType = Halvorn.Keldmark.Config.Meta.TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
+        };
+        Assert.Equal(text, ArtifactSetInfoController.StatText(stat, stats));
+    }
 }
