@@ -145,4 +145,85 @@ public sealed class StatueForgeWindowTests
         Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
         Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
     }
+
+    /// <summary>Wood, and one level-3 one-star artifact of the shipped set for each of the statue's five slots.</summary>
+    private static void WoodAndAWholeSet(JObject game)
+    {
+        Wood(game);
+        var artifacts = (JObject)game["artifacts"]!;
+        artifacts["unique_id"] = 6;
+        var owned = new JArray();
+        var spray = new JArray();
+        for (var slot = 1; slot <= 5; slot++)
+        {
+            var a = new JObject { ["id"] = slot, ["original_id"] = "", ["rarity"] = 1, ["slot"] = slot, ["level"] = 3, ["stats"] = new JArray(1), ["set_base_key"] = 1 };
+            owned.Add(a);
+            spray.Add(new JObject { ["artifact"] = a.DeepClone(), ["spray_resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = 12 }) });
+        }
+
+        artifacts["available_artifacts"] = owned;
+        artifacts["shwd_artf"] = new JArray(1, 2, 3, 4, 5);
+        artifacts["spray_artifact_array"] = spray;
+    }
+
+    // The sets tab's button, a press on its one card outside its buttons, and the detail panel's wear-set button.
+    private const string SetsTab = "357,94";
+    private const string SetCard = "200,180";
+    private const string WearSet = "270,920";
+
+    // The detail panel's first two cells' pictures (the weapon's and the shield's), and the alert's emblem.
+    private static readonly (int X0, int Y0, int X1, int Y1) FirstCells = (14, 286, 110, 460);
+    private static readonly (int X0, int Y0, int X1, int Y1) AlertEmblem = (62, 362, 100, 430);
+
+    [Fact]
+    public void ASetsCardOpensItsPanelWithAnArtifactPerSlotAndWearingTheSetThereShowsTheSetCompleteAlert()
+    {
+        string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
+        var list = Shot(WoodAndAWholeSet, 380, sets);
+        Assert.True(Count(list, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) < 50, "artifact cells stand below the set's card before it was tapped");
+
+        var panel = Shot(WoodAndAWholeSet, 380, [.. sets, .. At(SetCard, 330)]);
+        Assert.True(Count(panel, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) > 600, "the set's panel does not show its artifacts' cells");
+        Assert.True(Count(panel, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) < 100, "an alert stands over the panel before the set was worn");
+
+        var worn = Shot(WoodAndAWholeSet, 460, [.. sets, .. At(SetCard, 330), .. At(WearSet, 370)]);
+        Assert.True(Count(worn, 0, 0, 540, 960, 0xF6EEDC, 6) > 30000, "the set-complete alert's box is not drawn");
+        Assert.True(Count(worn, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) > 150, "the set-complete alert does not show the set's emblem");
+    }
+
+    /// <summary>Wood and a built forge at its third level (three-star crafts, so the set page), its first craft long done.</summary>
+    private static void WoodAndAThirdLevelForge(JObject game)
+    {
+        Wood(game);
+        game["forge"] = new JObject { ["level"] = 3, ["unlocked"] = true, ["change_slot_time"] = -1 };
+        var tutorial = game["tutorial"] as JObject ?? new JObject();
+        tutorial["artif_crftd_frst_tm"] = true;
+        game["tutorial"] = tutorial;
+    }
+
+    // The forge's one-star cell, the craft page's set button, its paid mode's switch and information button, the craft button.
+    private const string SetPage = "449,164";
+    private const string PaidSwitch = "130,484";
+    private const string PaidInfo = "440,484";
+    private static readonly (int X0, int Y0, int X1, int Y1) CraftFace = (180, 504, 360, 534);
+    private const uint CraftGreen = 0x6CC04A;
+    private const uint PaidColour = 0xC99B6B;
+
+    [Fact]
+    public void TheForgesPaidModeTurnsTheCraftButtonToItsColourAndItsInfoButtonOpensItsAlert()
+    {
+        string[] page = [.. At(ForgePlane, 180), .. At("270,248", 220), .. At(SetPage, 260)];
+        var normal = Shot(WoodAndAThirdLevelForge, 300, page);
+        Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, CraftGreen, 10) > 2000, "the set page's craft button is not drawn in its usual colour");
+        Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) < 100, "the craft button shows the paid colour before the paid mode is on");
+
+        var paid = Shot(WoodAndAThirdLevelForge, 340, [.. page, .. At(PaidSwitch, 290)]);
+        Assert.True(Count(paid, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) > 2000, "the craft button does not turn to the paid mode's colour");
+
+        var info = Shot(WoodAndAThirdLevelForge, 340, [.. page, .. At(PaidInfo, 290)]);
+        // The alert's box stands bright over the page, which its background darkens below it.
+        Assert.True(Count(normal, 30, 760, 510, 880, 0xF6EEDC, 6) > 20000, "the craft page's panel is not drawn below the craft button");
+        Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");
+        Assert.True(Count(info, 60, 300, 480, 660, 0xF6EEDC, 6) > 40000, "the paid mode's information alert's box is not drawn");
+    }
 }

@@ -21,7 +21,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>A small game for the shop pop-ups: floor-tower skins on sale, a wallet, a tower, the tutorial and the shipped texts.</summary>
-internal sealed class ShopOffersGame : IGameProvider
+internal sealed class ShopOffersGame : FakeGameProvider
 {
     // Skins 1 to 3 are sold for crystals, real money and both; 4 only for red crystals; 5 is hidden until made
     // visible; the offer of index 40 gives skin 2.
@@ -42,8 +42,6 @@ internal sealed class ShopOffersGame : IGameProvider
         'artifact_rarity': [{'id': 2, 'stats_factor': 1.5}],
         'artifact_stats': [{'id': 7, 'type': 4, 'start_value': 0.02, 'level_value': 0.01}, {'id': 8, 'type': 33, 'start_value': 0.1, 'level_value': 0}]
         """;
-
-    private readonly Subject<R3.Unit> viewUpdate = new();
 
     public ShopOffersGame()
     {
@@ -72,27 +70,9 @@ internal sealed class ShopOffersGame : IGameProvider
         Floor.floorTowerVisualId = 2;
     }
 
-    public GameConfiguration? GameConfiguration { get; }
-
-    public IUnitsConfig? UnitsConfig => null;
-
-    public GameWorld? World { get; }
-
     public ShoppingManager Wallet { get; }
 
     public Floor Floor { get; }
-
-    public Observable<R3.Unit> OnViewUpdate => viewUpdate;
-
-    public IGameManager? GameManager => null;
-
-    public NotificationsManager? NotificationsManager => null;
-
-    public string PlayerId => string.Empty;
-
-    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
-
-    public string Nickname => string.Empty;
 
     public Artifact Artifact(int slot, int level, int rarity, params int[] stats) => new()
     {

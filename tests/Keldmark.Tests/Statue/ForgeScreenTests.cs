@@ -17,17 +17,16 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Statue;
 
 /// <summary>A built forge at level 3 offering one- and two-star crafts, with a wallet and the tutorial done.</summary>
-internal sealed class ForgeGame : IGameProvider
+internal sealed class ForgeGame : FakeGameProvider
 {
     private const string Collections = """
         'artifact_slots': [{'id': 1}, {'id': 2}],
         'artifact_rarity': [{'id': 1, 'crafting_price_start': 100, 'crafting_price_level_factor': 10, 'craft_time': 100, 'craft_skip_price': 15},
-                            {'id': 2, 'crafting_price_start': 250, 'crafting_price_level_factor': 2, 'craft_time': 200, 'craft_skip_price': 30}],
+                            {'id': 2, 'crafting_price_start': 250, 'crafting_price_level_factor': 2, 'craft_time': 200, 'craft_skip_price': 30},
+                            {'id': 3, 'crafting_price_start': 600, 'crafting_price_level_factor': 4, 'craft_time': 400, 'craft_skip_price': 60}],
         'forge_levels': [{'id': 1, 'level': 1, 'cost': 10, 'rarity': [{'id': 1, 'min_level': 1, 'max_level': 5}]},
                          {'id': 3, 'level': 3, 'cost': 10, 'rarity': [{'id': 1, 'min_level': 2, 'max_level': 6}, {'id': 2, 'min_level': 1, 'max_level': 4}]}]
         """;
-
-    private readonly Subject<R3.Unit> viewUpdate = new();
 
     public ForgeGame()
     {
@@ -56,24 +55,6 @@ internal sealed class ForgeGame : IGameProvider
     }
 
     public Forge Forge { get; }
-
-    public GameConfiguration? GameConfiguration { get; }
-
-    public IUnitsConfig? UnitsConfig => null;
-
-    public GameWorld? World { get; }
-
-    public Observable<R3.Unit> OnViewUpdate => viewUpdate;
-
-    public IGameManager? GameManager => null;
-
-    public NotificationsManager? NotificationsManager => null;
-
-    public string PlayerId => string.Empty;
-
-    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
-
-    public string Nickname => string.Empty;
 }
 
 /// <summary>The forge screen over the screen system: its pages, the craft and skip requests and their prices.</summary>
@@ -88,7 +69,9 @@ public sealed class ForgeScreenTests : IDisposable
         ShopOffersGame.UseShippedTexts();
         f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game)));
         f.Template(ScreenType.UpdateArtifact);
-        f.Start(new CompositionRoot("forge-tests"), ScreensFixture.Entry(ScreenType.Forge), ScreensFixture.Entry(ScreenType.UpdateArtifact));
+        f.Template(ScreenType.CustomAlert);
+        f.Start(new CompositionRoot("forge-tests"), ScreensFixture.Entry(ScreenType.Forge), ScreensFixture.Entry(ScreenType.UpdateArtifact),
+            ScreensFixture.Entry(ScreenType.CustomAlert));
     }
 
     public void Dispose() => f.Dispose();
@@ -144,5 +127,31 @@ public sealed class ForgeScreenTests : IDisposable
         forge.OnBackPress();
         f.Settle();
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.Forge));
+    }
+
+    [Fact]
+    public void ThePaidModeTurnsTheCraftButtonToItsColourOnTheSetPageOnlyAndItsInfoButtonOpensAlert21()
+    {
+        game.Forge.slotsInRarities![3] = 4;
+        var forge = Open(ForgeScreen.ForgePage.ArtifactMenu, Rare.ThreeStars);
+        var page = forge.CraftPage;
+        Assert.False(page.IncreasedResourceInfo.gameObject.activeSelf); // the three-star page has no paid mode
+
+        forge.OpenArtifactPage(Rare.ThreeStars, true);
+        Assert.True(page.IncreasedResourceInfo.gameObject.activeSelf);
+        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
+        page.PaidModeToggle.isOn = true;
+        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, page.CraftButtonTargetColor);
+        f.Frames(30); // the colour's tween runs its 0.3 s
+        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, (Halvorn.Engine.Rendering.Color32)((Image)page.CraftButton.targetGraphic!).color);
+
+        forge.OpenArtifactPage(Rare.ThreeStars, false); // the switch stays on but counts on the set page only
+        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);
+
+        forge.OpenArtifactPage(Rare.ThreeStars, true);
+        Press(page.IncreasedResourceInfo);
+        f.Settle();
+        var alert = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.CustomAlert)!;
+        Assert.Equal(ForgeScreen.PaidModeInfoAlert, Assert.IsType<CustomAlertArgs>(alert.LastData).ContainerId);
     }
 }

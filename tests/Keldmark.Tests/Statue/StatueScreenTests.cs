@@ -17,7 +17,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Statue;
 
 /// <summary>A game with the five artifact slots, one set, a built forge, a wallet and the tutorial, for the statue screen.</summary>
-internal sealed class StatueGame : IGameProvider
+internal sealed class StatueGame : FakeGameProvider
 {
     private const string Collections = """
         'artifact_slots': [{'id': 1}, {'id': 2}, {'id': 3}, {'id': 4}, {'id': 5}],
@@ -26,7 +26,6 @@ internal sealed class StatueGame : IGameProvider
         'artifact_stats': [{'id': 7, 'type': 4, 'start_value': 0.02, 'level_value': 0.01}]
         """;
 
-    private readonly Subject<R3.Unit> viewUpdate = new();
     private int nextId = 1;
 
     public StatueGame()
@@ -44,25 +43,7 @@ internal sealed class StatueGame : IGameProvider
         World.ArtifactManager = new ArtifactManager(World, (Newtonsoft.Json.Linq.JToken?)null, GameConfiguration);
     }
 
-    public GameConfiguration? GameConfiguration { get; }
-
-    public IUnitsConfig? UnitsConfig => null;
-
-    public GameWorld? World { get; }
-
     public ArtifactManager Artifacts => World!.ArtifactManager!;
-
-    public Observable<R3.Unit> OnViewUpdate => viewUpdate;
-
-    public IGameManager? GameManager => null;
-
-    public NotificationsManager? NotificationsManager => null;
-
-    public string PlayerId => string.Empty;
-
-    public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
-
-    public string Nickname => string.Empty;
 
     /// <summary>An owned artifact in the inventory (not yet seen unless <paramref name="seen"/>).</summary>
     public Artifact Own(int slot, int level, int set = 0, bool seen = true)
@@ -87,13 +68,17 @@ public sealed class StatueScreenTests : IDisposable
         ShopOffersGame.UseShippedTexts();
         var container = new CompositionRoot("statue-tests");
         container.Add<IGameProvider>(game);
-        container.Add(new ArtifactStatContainer());
+        container.Add(new ArtifactStatContainer
+        {
+            statContainerList = { new ArtifactStatContainer.StatContainer { statType = Halvorn.Keldmark.Config.Meta.TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
+        });
         f.Library.Add("test/" + ScreenType.Statue, ScreenTemplates.Of("Statue", () => new StatueScreen(() => game, () => null)));
+        f.Library.Add("test/" + ScreenType.ArtifactSetActivated, ScreenTemplates.Of("ArtifactSetActivated", () => new ArtifactSetActivatedScreen(() => game)));
         f.Template(ScreenType.Management);
         f.Template(ScreenType.NeedToSprayArtifacts);
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.Statue), ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
-            ScreensFixture.Entry(ScreenType.MessageWithPointer));
+            ScreensFixture.Entry(ScreenType.MessageWithPointer), ScreensFixture.Entry(ScreenType.ArtifactSetActivated));
         game.World!.TutorialManager!.SetBuildStatue();
         game.World.TutorialManager.SetTakeOnArtifactFirstTime();
     }
@@ -184,5 +169,112 @@ public sealed class StatueScreenTests : IDisposable
         var statue = Open();
         Assert.True(statue.Blocked);
         Assert.Contains(game.GameConfiguration!.data.forge.unlockWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), statue.BlockedText);
+    }
+
+    private static void Press(Halvorn.Engine.UI.Button b) => b.onClick.Invoke(R3.Unit.Default);
+
+    [Fact]
+    public void ACardsTapOpensTheSetsPanelWhoseCellsWearOneArtifactEachAndWhoseSetButtonIsGreyedWhileASlotIsMissing()
+    {
+        var weapon = game.Own(1, 3, set: 3);
+        game.Own(2, 3, set: 3);
+        game.Own(3, 3, set: 3);
+        game.Own(4, 3, set: 3);
+        var sets = Open(StatueTab.Sets).SetsTab;
+        var panel = sets.SelectedContainer;
+        Assert.False(panel.Shown);
+
+        Press(sets.Cards[0].MainButton);
+        Assert.True(panel.Shown);
+        Assert.Equal(3, sets.ShownSetId);
+        Assert.Equal(["Tower health +10%"], panel.SetInfo.StatTexts);
+        var cells = panel.SetInfo.Cells.ToList();
+        Assert.Equal([1, 2, 3, 4, 5], cells.Select(c => (int)c.UnitController.Shown!.slot));
+        Assert.Equal(-1, cells[4].UnitController.Shown!.level); // the medallion's placeholder
+        Assert.False(panel.EquipSetButton.interactable);
+        Assert.Equal(ArtifactSetSelectedContainer.EquipSetUnavailableColor, (Halvorn.Engine.Rendering.Color32)((Halvorn.Engine.UI.Image)panel.EquipSetButton.targetGraphic!).color);
+        Assert.False(panel.EquipButtonIcon.gameObject.activeSelf);
+        Assert.False(panel.UnequipSetButton.gameObject.activeSelf);
+
+        Press(cells[0].takeOnButton);
+        Assert.Same(weapon, game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.RightArm]);
+        Assert.Equal(cells, panel.SetInfo.Cells); // refreshed, not made anew
+        Assert.True(cells[0].takeOffButton.gameObject.activeSelf);
+        Press(cells[0].takeOffButton);
+        Assert.Null(game.Artifacts.SlotArtifacts[TypeOfArtifactSlot.RightArm]);
+
+        Press(panel.BackButton);
+        Assert.False(panel.Shown);
+        Assert.False(panel.Initialized);
+        Assert.Empty(panel.SetInfo.Cells);
+    }
+
+    [Fact]
+    public void WearingAWholeSetFromItsPanelOpensTheSetActivatedAlertWhichShowsItsBonusOnceEachTime()
+    {
+        for (var slot = 1; slot <= 5; slot++) game.Own(slot, 2, set: 3);
+        var statue = Open(StatueTab.Sets);
+        var panel = statue.SetsTab.SelectedContainer;
+        statue.SetsTab.ShowSetInfo(statue.SetsTab.Sets[0].SetBase);
+        Assert.True(panel.EquipSetButton.interactable);
+        Assert.True(panel.EquipButtonIcon.gameObject.activeSelf);
+
+        for (var round = 0; round < 2; round++)
+        {
+            Press(panel.EquipSetButton);
+            f.Settle();
+            Assert.Equal(3, game.Artifacts.ActivatedArtifactSet.CurrentValue?.Id);
+            Assert.True(panel.UnequipSetButton.gameObject.activeSelf);
+            Assert.False(panel.EquipSetButton.gameObject.activeSelf);
+            var alert = Assert.IsType<ArtifactSetActivatedScreen>(f.System.GetScreenFromQueue(ScreenType.ArtifactSetActivated));
+            Assert.Equal(["Tower health +10%"], alert.InfoController.StatTexts);
+
+            Press(alert.continueButton);
+            f.Settle();
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.ArtifactSetActivated));
+            Press(panel.UnequipSetButton);
+            Assert.All(game.Artifacts.SlotArtifacts.Values, Assert.Null);
+        }
+    }
+
+    [Fact]
+    public void APageSwitchReusesTheListsCellsInsteadOfMakingNewOnes()
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            game.Own(1, 1 + i);
+            game.Own(4, 1 + i);
+        }
+
+        game.Own(2, 1);
+        var tab = Open(page: ArtifactsPage.Type.RightArm).ArtifactsTab;
+        var made = tab.Cells.ToHashSet();
+        Assert.Equal(12, made.Count);
+
+        foreach (var page in new[] { ArtifactsPage.Type.Helmet, ArtifactsPage.Type.LeftArm, ArtifactsPage.Type.RightArm, ArtifactsPage.Type.Helmet })
+        {
+            tab.SelectPage(page);
+            f.Frames(2);
+            Assert.All(tab.Cells, c => Assert.Contains(c, made));
+            Assert.All(tab.Cells, c => Assert.Equal(ArtifactsPage.ToSlot(page), c.UnitController.Shown!.slot));
+            Assert.Equal(12, tab.MadeCells);
+        }
+
+        Assert.Equal(12, tab.Cells.Count);
+        Assert.Equal(tab.Cells.Count, tab.Cells.Select(c => c.UnitController.Shown).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0.2f, "Tower health +20%")]
+    [InlineData(0.125f, "Tower health +12.5%")]
+    [InlineData(0.15f, "Tower health +15%")]
+    public void ASetsBonusLineWritesItsValueInPerCentWithAtMostTwoDecimals(float value, string text)
+    {
+        var stat = new PlayerTowerBase.Stat(Newtonsoft.Json.Linq.JToken.Parse("{'type': 14, 'value': " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"));
+        var stats = new ArtifactStatContainer
+        {
+            statContainerList = { new ArtifactStatContainer.StatContainer { statType = Halvorn.Keldmark.Config.Meta.TypesOfStats.TowerHealth, descKey = "ARTIFACT_STAT_DESC_14" } },
+        };
+        Assert.Equal(text, ArtifactSetInfoController.StatText(stat, stats));
     }
 }

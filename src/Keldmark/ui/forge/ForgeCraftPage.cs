@@ -1,5 +1,7 @@
 using System.Globalization;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
@@ -21,6 +23,11 @@ namespace Halvorn.Keldmark.UI.Forge;
 /// </summary>
 public sealed class ForgeCraftPage
 {
+    public const string PaidModeInfoKey = "FORGE_PAID_MODE_INFO";
+    public const float ShiftColorDuration = 0.3f;
+    public static readonly Color32 NormalCraftButtonColor = Palette.Primary;
+    public static readonly Color32 IncreasedCraftButtonColor = Palette.Scroll;
+
     private readonly List<(Rare Rare, bool InSet, Button Button)> rarityButtons = new();
     private readonly ArtifactPicture picture = new();
     private readonly Text nameText, levelText, costText, timerText, slotsText, slotTimerText;
@@ -55,6 +62,8 @@ public sealed class ForgeCraftPage
         PaidModeToggle = UiStyle.Toggle(panel.rectTransform, UnitCards.Tr("FORGE_PAID_MODE"));
         UnitCards.PlaceAt(PaidModeToggle.rectTransform(), 100, 340, 300, 28);
         PaidModeToggle.onValueChanged.AddListener(_ => UpdatePriceAndGold());
+        IncreasedResourceInfo = UiStyle.Button(panel.rectTransform, UnitCards.Tr(PaidModeInfoKey), ButtonKind.Secondary, null, 32);
+        UnitCards.PlaceAt(IncreasedResourceInfo, 404, 338, 32, 32);
         CraftButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_CRAFT"), ButtonKind.Primary, null, 200);
         UnitCards.PlaceAt(CraftButton, 150, 370, 200, UiStyle.ButtonHeight);
         progressContainer = new UIObject("Progress", panel.rectTransform);
@@ -80,6 +89,12 @@ public sealed class ForgeCraftPage
     public RectTransform Root { get; }
 
     public Button CraftButton { get; }
+
+    /// <summary>The paid mode's information button, beside its switch.</summary>
+    public Button IncreasedResourceInfo { get; }
+
+    /// <summary>The colour the craft button's face is turning to: the paid mode's while it counts.</summary>
+    public Color32 CraftButtonTargetColor { get; private set; } = NormalCraftButtonColor;
 
     public UpgradeButtonController SkipButton { get; }
 
@@ -160,6 +175,7 @@ public sealed class ForgeCraftPage
         FreeSkipButtonObject.SetActive(crafting != null && !lessonDone);
         costText.gameObject.SetActive(!thisPage);
         PaidModeToggle.gameObject.SetActive(crafting == null && inSet);
+        IncreasedResourceInfo.gameObject.SetActive(crafting == null && inSet);
         progressContainer.SetActive(thisPage);
         timerText.gameObject.SetActive(crafting != null);
         SkipButton.gameObject.SetActive(crafting != null && lessonDone);
@@ -182,6 +198,7 @@ public sealed class ForgeCraftPage
         }
 
         var price = ForgeSystem.CraftPrice(rarity, forge.level?.level ?? 1);
+        ShiftCraftButtonColor(IncreasedResourceSpend ? IncreasedCraftButtonColor : NormalCraftButtonColor);
         var parts = new List<string> { UpdateButtonText(price) };
         var owned = world?.ResourceManager?.CurrentResources;
         var resources = forge.resourcesInRarities?.GetValueOrDefault((int)selected.Rare) ?? new Dictionary<int, int>();
@@ -216,6 +233,19 @@ public sealed class ForgeCraftPage
         var next = forge.nextSlotsInRarities?.GetValueOrDefault((int)selected.Rare) ?? 0;
         slotsText.text = UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)picture.Slot).ToString(CultureInfo.InvariantCulture)) + "  >  "
             + (next > 0 ? UnitCards.Tr("TYPE_OF_ARTIFACT_" + next.ToString(CultureInfo.InvariantCulture)) : "-");
+    }
+
+    /// <summary>The craft button's face turns to the colour of the mode (paid or not) in a short tween.</summary>
+    private void ShiftCraftButtonColor(Color32 target)
+    {
+        if (CraftButton.targetGraphic is not Image face || target.Equals(CraftButtonTargetColor))
+        {
+            return;
+        }
+
+        CraftButtonTargetColor = target;
+        face.DOKill();
+        face.DOColor(target, ShiftColorDuration).SetLink(face.gameObject);
     }
 
     private static string UpdateButtonText(CurrencyAmount price) => AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat) + " " + UnitCards.Tr("FORGE_GOLD");

@@ -148,6 +148,8 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         CraftPage.CraftButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CraftArtifact(s.CraftPage.SelectedRarity, false)).AddTo(subscription);
         CraftPage.SkipButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.InstantlyCraft(false)).AddTo(subscription);
         CraftPage.BackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
+        CraftPage.IncreasedResourceInfo.OnClickAsObservable()
+            .Subscribe(this, static (_, s) => s.ScreenSystem?.ShowCustomAlertScreen(PaidModeInfoAlert, null, ScreenQueueType.Extra, false)).AddTo(subscription);
         World?.ResourceManager?.OnUpdateResources.Subscribe(CraftPage, static (_, p) => p.Reopen()).AddTo(subscription);
         if (TheForge?.craftArtifact is { } crafting)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -31,6 +32,7 @@ public sealed class StatueArtifactsTab : IStatueTab
     private readonly Button toForgeButton;
     private readonly Subject<Artifact> onGoToSetClick = new();
     private readonly List<ArtifactElementController> cells = new();
+    private readonly List<ArtifactElementController> spareCells = new();
     private readonly List<ArtifactViewInfo> fullUnitViewList = new();
     private CompositeDisposable tabSubscription = new();
     private GameWorld? world;
@@ -106,6 +108,9 @@ public sealed class StatueArtifactsTab : IStatueTab
 
     /// <summary>The list's cells of the open page, in display order.</summary>
     public IReadOnlyList<ArtifactElementController> Cells => cells;
+
+    /// <summary>Every cell the list has made: the open page's and the hidden ones kept for the next page.</summary>
+    public int MadeCells => cells.Count + spareCells.Count;
 
     public Observable<Artifact> OnGoToSetClick => onGoToSetClick;
 
@@ -225,11 +230,14 @@ public sealed class StatueArtifactsTab : IStatueTab
         currentType = slot;
         UpdateArtifactList();
         ShowMainScrollList();
-        ClearCells();
+        ReleaseCells();
         var page = PageViews(fullUnitViewList, slot);
         foreach (var info in page)
         {
-            cells.Add(MakeCell(info));
+            var cell = TakeCell();
+            BindCell(cell, info);
+            cell.transform.SetSiblingIndex(cells.Count);
+            cells.Add(cell);
         }
 
         emptyNotice.SetActive(page.Count == 0);
@@ -274,17 +282,62 @@ public sealed class StatueArtifactsTab : IStatueTab
         return v;
     }
 
-    private ArtifactElementController MakeCell(ArtifactViewInfo info)
+    /// <summary>
+    /// A cell for the list: a hidden one kept from an earlier page when there is one, else a new one. Cells are never
+    /// destroyed while the tab is open, so a page switch over a large inventory makes no new objects once the list has
+    /// held as many cells as the page needs.
+    /// </summary>
+    private ArtifactElementController TakeCell()
+    {
+        if (spareCells.Count == 0)
+        {
+            return MakeCell();
+        }
+
+        var cell = spareCells[^1];
+        spareCells.RemoveAt(spareCells.Count - 1);
+        cell.gameObject.SetActive(true);
+        return cell;
+    }
+
+    private void BindCell(ArtifactElementController cell, ArtifactViewInfo info)
+    {
+        cell.SetData(info, world, statContainer, configuration, true);
+        cell.UnitController.GetComponent<ArtifactDragAndDropController>()!.SetData(info, world, Slots.slotPageButtonList, screenRoot);
+        if (cell.fadeImageCanvasGroup is { } fade)
+        {
+            fade.DOKill();
+            fade.alpha = 0;
+        }
+    }
+
+    /// <summary>The open page's cells go hidden, kept for the next page.</summary>
+    private void ReleaseCells()
+    {
+        foreach (var c in cells)
+        {
+            c.gameObject.SetActive(false);
+            spareCells.Add(c);
+        }
+
+        cells.Clear();
+    }
+
+    private ArtifactElementController MakeCell()
     {
         var cell = ArtifactCards.Element(scroll.content!, 500, CellHeight);
         cell.Height(CellHeight);
-        cell.SetData(info, world, statContainer, configuration, true);
         var drag = cell.UnitController.gameObject.AddComponent<ArtifactDragAndDropController>();
         drag.ownPicture = cell.UnitController.picture?.gameObject;
-        drag.SetData(info, world, Slots.slotPageButtonList, screenRoot);
         var open = cell.background.gameObject.AddComponent<Button>();
         open.targetGraphic = cell.background;
-        open.OnClickAsObservable().Subscribe((this, info), static (_, s) => s.Item1.OnArtifactClick(s.info.Artifact!));
+        open.OnClickAsObservable().Subscribe((this, cell), static (_, s) =>
+        {
+            if (s.cell.UnitController.Shown is { } a)
+            {
+                s.Item1.OnArtifactClick(a);
+            }
+        });
         cell.OnArtifactTakeOn.Subscribe(this, static (a, t) => t.PutOn(a));
         cell.OnArtifactTakeOff.Subscribe(this, static (a, t) => t.TakeOff(a));
         drag.OnArtifactToStatueDrop.Subscribe(this, static (a, t) => t.PutOn(a));
@@ -295,12 +348,13 @@ public sealed class StatueArtifactsTab : IStatueTab
 
     private void ClearCells()
     {
-        foreach (var c in cells)
+        foreach (var c in cells.Concat(spareCells))
         {
             GameObject.Destroy(c.gameObject);
         }
 
         cells.Clear();
+        spareCells.Clear();
     }
 
     /// <summary>Opens the details of an owned artifact (of another slot: its page first); any other artifact does nothing.</summary>

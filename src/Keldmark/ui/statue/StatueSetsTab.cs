@@ -13,7 +13,8 @@ namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>
 /// The statue's sets tab: a card per set of the configuration with its bonus, its five slots and a button to wear
-/// the best owned artifact of the set in every slot, to take it off, or to look for the missing ones in the forge.
+/// the best owned artifact of the set in every slot, to take it off, or to look for the missing ones in the forge. A tap
+/// on a card opens the set's detail panel, where each of its artifacts can be worn or removed on its own.
 /// </summary>
 public sealed class StatueSetsTab : IStatueTab
 {
@@ -27,6 +28,7 @@ public sealed class StatueSetsTab : IStatueTab
     private readonly ScrollRect scroll;
     private readonly List<ArtifactSetViewInfo> sets = new();
     private readonly List<SetCard> items = new();
+    private readonly ArtifactSetSelectedContainer selectedContainer;
     private CompositeDisposable bag = new();
     private ScreenSystem? screenSystem;
     private GameWorld? world;
@@ -42,6 +44,7 @@ public sealed class StatueSetsTab : IStatueTab
         root.Stretch();
         scroll = UiStyle.ScrollView(root, vertical: true, withScrollbar: true, spacing: 8);
         UnitCards.PlaceAt(scroll.rectTransform(), 8, top + 4, 524, StatueLayout.Height - top - 12);
+        selectedContainer = new ArtifactSetSelectedContainer(root, 8, top + 4, 524, StatueLayout.Height - top - 12);
         root.gameObject.SetActive(false);
     }
 
@@ -51,7 +54,10 @@ public sealed class StatueSetsTab : IStatueTab
 
     public IReadOnlyList<SetCard> Cards => items;
 
-    /// <summary>The set whose card was last brought forward (opened on an artifact of it), or none.</summary>
+    /// <summary>The detail panel of one set.</summary>
+    public ArtifactSetSelectedContainer SelectedContainer => selectedContainer;
+
+    /// <summary>The set whose detail panel was last opened, or none.</summary>
     public int ShownSetId { get; private set; } = -1;
 
     public void SetData(ScreenSystem? screens, GameWorld? gameWorld, GameConfiguration? gameConfiguration, ArtifactViewConfig? artifactViews,
@@ -65,6 +71,19 @@ public sealed class StatueSetsTab : IStatueTab
         statContainer = stats;
         swipe = swipeView;
         CloseTab();
+        selectedContainer.Hide();
+        selectedContainer.OnBackClick.Subscribe(this, static (_, t) => t.HideSetInfo()).AddTo(bag);
+        selectedContainer.OnEquipSetClick.Subscribe(this, static (v, t) => t.EquipSet(v)).AddTo(bag);
+        selectedContainer.OnUnequipSetClick.Subscribe(this, static (v, t) => t.UnequipSet(v)).AddTo(bag);
+        selectedContainer.OnEquipArtifactClick.Subscribe(this, static (a, t) => t.TakeOnStatue(a)).AddTo(bag);
+        selectedContainer.OnUnequipArtifactClick.Subscribe(this, static (a, t) => t.TakeFromStatue(a)).AddTo(bag);
+        selectedContainer.OnFindArtifactClick.Subscribe(this, static (a, t) =>
+        {
+            if (a.setBase is { } set)
+            {
+                t.FindSet(set);
+            }
+        }).AddTo(bag);
         foreach (var set in configuration?.collections.artifactSets.ToList() ?? [])
         {
             var view = ArtifactSetViewInfo.Create(set, world, views, setsViewConfig);
@@ -73,6 +92,7 @@ public sealed class StatueSetsTab : IStatueTab
             card.Equip.Subscribe(this, static (v, t) => t.EquipSet(v)).AddTo(bag);
             card.Unequip.Subscribe(this, static (v, t) => t.UnequipSet(v)).AddTo(bag);
             card.Find.Subscribe(this, static (s, t) => t.FindSet(s)).AddTo(bag);
+            card.Click.Subscribe(this, static (s, t) => t.ShowSetInfo(s)).AddTo(bag);
             items.Add(card);
         }
 
@@ -85,7 +105,11 @@ public sealed class StatueSetsTab : IStatueTab
         UpdateArtifacts();
     }
 
-    public void Hide() => root.gameObject.SetActive(false);
+    public void Hide()
+    {
+        root.gameObject.SetActive(false);
+        HideSetInfo();
+    }
 
     public void CloseTab()
     {
@@ -98,6 +122,7 @@ public sealed class StatueSetsTab : IStatueTab
         sets.Clear();
         bag.Dispose();
         bag = new CompositeDisposable();
+        selectedContainer.Clear();
         ShownSetId = -1;
     }
 
@@ -107,18 +132,26 @@ public sealed class StatueSetsTab : IStatueTab
 
     public void ForgeSprayUpdate() => UpdateArtifacts();
 
-    /// <summary>Brings the set's card to the top of the list.</summary>
+    /// <summary>Opens the detail panel on the set (a set the tab does not list opens nothing).</summary>
     public void ShowSetInfo(ArtifactSetBase set)
     {
-        var card = items.Find(c => c.View.Id == set.Id);
-        if (card == null)
+        var view = sets.Find(v => v.Id == set.Id);
+        if (view == null)
         {
             return;
         }
 
         ShownSetId = set.Id;
-        card.Root.SetAsFirstSibling();
-        scroll.verticalNormalizedPosition = 1;
+        selectedContainer.SetData(view, world, statContainer, configuration);
+        selectedContainer.Show();
+    }
+
+    /// <summary>Hides the detail panel and empties it.</summary>
+    public void HideSetInfo()
+    {
+        selectedContainer.Hide();
+        selectedContainer.Clear();
+        ShownSetId = -1;
     }
 
     public void UpdateArtifacts()
@@ -135,6 +168,7 @@ public sealed class StatueSetsTab : IStatueTab
         }
 
         UpdateSetItems();
+        selectedContainer.UpdateData();
     }
 
     private void UpdateSetItems()
@@ -160,12 +194,32 @@ public sealed class StatueSetsTab : IStatueTab
 
         foreach (var a in ArtifactSetViewInfo.BestPerSlot(view.Artifacts))
         {
-            if (manager.AvailableArtifacts.Contains(a) || manager.SlotArtifacts.Values.Contains(a))
+            if (Owned(manager, a))
             {
                 manager.PutOn(a);
             }
         }
 
+        UpdateArtifacts();
+    }
+
+    private static bool Owned(Halvorn.Keldmark.Game.City.ArtifactManager manager, Halvorn.Keldmark.Game.Components.Artifact a) =>
+        manager.AvailableArtifacts.Contains(a) || manager.SlotArtifacts.Values.Contains(a);
+
+    /// <summary>Wears one artifact of the detail panel; one no longer owned (dismantled since the tab opened) is refused.</summary>
+    public void TakeOnStatue(Halvorn.Keldmark.Game.Components.Artifact artifact)
+    {
+        if (world?.ArtifactManager is { } manager && Owned(manager, artifact))
+        {
+            manager.PutOn(artifact);
+        }
+
+        UpdateArtifacts();
+    }
+
+    public void TakeFromStatue(Halvorn.Keldmark.Game.Components.Artifact artifact)
+    {
+        world?.ArtifactManager?.TakeOff(artifact);
         UpdateArtifacts();
     }
 
@@ -213,9 +267,9 @@ public sealed class StatueSetsTab : IStatueTab
     public sealed class SetCard
     {
         private readonly Image background;
-        private readonly Button equipButton, unequipButton, findButton;
+        private readonly Button mainButton, equipButton, unequipButton, findButton;
         private readonly Subject<ArtifactSetViewInfo> equip = new(), unequip = new();
-        private readonly Subject<ArtifactSetBase> find = new();
+        private readonly Subject<ArtifactSetBase> find = new(), click = new();
 
         public SetCard(RectTransform parent, ArtifactSetViewInfo view, GameWorld? world, ArtifactStatContainer? stats)
         {
@@ -223,15 +277,16 @@ public sealed class StatueSetsTab : IStatueTab
             background = UiStyle.Panel(parent, PanelKind.Light, "Set " + view.Id);
             Root = background.rectTransform;
             background.Height(CardHeight);
+            mainButton = background.gameObject.AddComponent<Button>();
+            mainButton.targetGraphic = background;
+            mainButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.click.OnNext(c.View.SetBase));
             var name = view.ViewData?.nameKey is { Length: > 0 } n ? UnitCards.Tr(n) : "#" + view.Id.ToString(CultureInfo.InvariantCulture);
             UnitCards.Place(UiStyle.Label(Root, name.ToUpperInvariant(), TextStyle.Heading, Palette.Ink), 12, 8, 330, 22);
             UnitCards.Place(UiStyle.Label(Root, view.ViewData?.descKey is { Length: > 0 } d ? UnitCards.Tr(d) : "", TextStyle.Small, Palette.InkSoft), 12, 30, 480, 18);
             var y = 50f;
             foreach (var stat in view.SetBase.stats)
             {
-                var key = stats?.statContainerList.Find(c => c.statType == stat.type)?.descKey ?? string.Empty;
-                var value = (stat.value * 100).ToString("0.0", CultureInfo.InvariantCulture);
-                var text = key.Length > 0 ? string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(key), value) : value;
+                var text = ArtifactSetInfoController.StatText(stat, stats);
                 StatTexts.Add(text);
                 UnitCards.Place(UiStyle.Label(Root, text, TextStyle.Small, Palette.Ink), 12, y, 330, 16);
                 y += 16;
@@ -276,6 +331,11 @@ public sealed class StatueSetsTab : IStatueTab
         public Observable<ArtifactSetViewInfo> Unequip => unequip;
 
         public Observable<ArtifactSetBase> Find => find;
+
+        /// <summary>A tap on the card outside its buttons: the set's detail panel.</summary>
+        public Observable<ArtifactSetBase> Click => click;
+
+        public Button MainButton => mainButton;
 
         public bool EquipShown => equipButton.gameObject.activeSelf;
 
