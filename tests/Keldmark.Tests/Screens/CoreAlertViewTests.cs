@@ -61,6 +61,7 @@ public sealed class CoreAlertViewTests
             [typeof(StageSkipAlert)] = () => new StageSkipAlert(pass),
             [typeof(Halvorn.GameCore.App.Ads.Mediation.TestAdAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestAdAlert(new(true, () => { }, () => { })),
             [typeof(Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert(new(() => { })),
+            [typeof(Halvorn.GameCore.App.Gdpr.GDPRAlert)] = () => new Halvorn.GameCore.App.Gdpr.GDPRAlert((ok, _) => ok()),
             [typeof(Halvorn.GameCore.App.Tracking.AppTrackingAlert)] = () => new Halvorn.GameCore.App.Tracking.AppTrackingAlert(new(false), null, null),
         };
     }
@@ -197,6 +198,32 @@ public sealed class CoreAlertViewTests
         var view = Assert.IsAssignableFrom<IFlatAlert>(f.Alerts.ActiveAlerts[0].Controller);
         Assert.True(view.Press("ok"));
         view.Press("ok");
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
+    public void The_consent_alert_stays_after_a_failed_sign_up_with_its_button_ready_again_and_closes_only_on_success()
+    {
+        using var f = Start(Shipped());
+        var hidden = 0;
+        f.Alerts.OnAlertHide += _ => hidden++;
+        var answer = -1;
+        f.Alerts.AddAlert(new Halvorn.GameCore.App.Gdpr.GDPRAlert((ok, fail) =>
+        {
+            if (answer == 0) ok();
+            else fail(answer, "refused");
+        }));
+        f.Frames(20);
+        var view = Assert.IsType<GDPRAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.True(view.Press("sign-up"));
+        f.PressBack();
+        f.Frames(20);
+        Assert.Equal(0, hidden); // neither the refusal nor the back key closes it
+        answer = 0;
+        Assert.Same(view, f.Alerts.ActiveAlerts[0].Controller);
+        Assert.True(view.SignUpReady, "the sign-up button is not ready again after a refusal");
+        Assert.True(view.Press("sign-up")); // the button is ready again
+        f.Frames(20);
         Assert.Equal(1, hidden);
     }
 }

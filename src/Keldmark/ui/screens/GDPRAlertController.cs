@@ -32,9 +32,12 @@ public sealed class GDPRAlertController : FlatAlertController<GDPRAlert>
         AddButton(panel, "terms", FlatAlertPanel.Tr(TermsKey), ButtonKind.Neutral, -72, 62, () => Tell(Core()?.TermsUrl), 130);
         AddButton(panel, "privacy", FlatAlertPanel.Tr(PrivacyKey), ButtonKind.Neutral, 72, 62, () => Tell(Core()?.PrivacyUrl), 130);
         signUp = AddButton(panel, "sign-up", FlatAlertPanel.Tr(SignUpKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 12, OnSignUp, 200);
-        signUpCaption = signUp.gameObject.GetComponentInChildren<Text>()!;
+        signUpCaption = signUp.gameObject.GetComponentInChildren<Text>(includeInactive: true) ?? throw new InvalidOperationException("the sign-up button has no caption");
         Inject(alerts, alert);
     }
+
+    /// <summary>The sign-up button takes a press (not while a sign-up is under way).</summary>
+    public bool SignUpReady => signUp.interactable;
 
     private static Halvorn.GameCore.App.Core.CoreDefaultsFeature? Core() =>
         Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Core.CoreDefaultsFeature>() : null;
