@@ -53,4 +53,18 @@ public sealed class RemindersWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void ASimulatedTapOnAReminderReachesTheGamesDeepLinksThroughTheResponder()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-reminder-tap-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "40", "--frame-time", "0.05", "--press-key", "F8:20", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("DeepLinks: Deep link to Shop", r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

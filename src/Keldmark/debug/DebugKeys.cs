@@ -40,15 +40,13 @@ public sealed class DebugKeys : Behaviour
         StandardLoaderParams.Standard,
     ];
 
-    private readonly SimulatedNotificationResponses taps = new();
     private int overlay = -1;
 
-    /// <summary>Puts the keys on <paramref name="host"/> and lets them simulate notification taps.</summary>
+    /// <summary>Puts the keys on <paramref name="host"/>.</summary>
     public static DebugKeys Install(GameHost host)
     {
         var keys = new GameObject("DebugKeys").AddComponent<DebugKeys>();
         GameObject.DontDestroyOnLoad(keys.gameObject);
-        WorldSceneController.NotificationResponses = keys.taps;
         return keys;
     }
 
@@ -85,8 +83,18 @@ public sealed class DebugKeys : Behaviour
             (code, message) => Logger.Log(LogTag, "rewarded advert failed " + code + " " + message), "debug");
     }
 
-    /// <summary>A notification tap naming the shop.</summary>
-    public void TapShopNotification() => taps.Tap(new Dictionary<string, string?> { [NotificationResponse.TargetKey] = "SHOP" });
+    /// <summary>A tap on a reminder naming the shop: it reaches the game through the core's responder, as a real one would.</summary>
+    public void TapShopNotification()
+    {
+        if (Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() is not { } local)
+        {
+            Logger.Log(LogTag, "no reminders here: the tap goes nowhere");
+            return;
+        }
+
+        local.Respond(new Halvorn.GameCore.App.Notifications.Local.NotificationData(
+            new Halvorn.GameCore.App.Notifications.Local.NotificationUserData(new Dictionary<string, string> { [NotificationResponse.TargetKey] = "SHOP" }), null));
+    }
 
     /// <summary>Presses the button of every floor of the player's tower whose skill is ready, in a battle; returns the floors' numbers.</summary>
     public static List<int> CastFloorSkills(Halvorn.Keldmark.Game.GameWorld? world)

@@ -402,6 +402,7 @@ public sealed partial class GameController : IGameProvider
         // Without a local player the id stays empty: the store then gets this installation's own id, never one shared by all anonymous players.
         gameManager?.PostInit(id ?? string.Empty);
         notificationsManager?.ValidateSubscriptions();
+        notificationsManager?.CheckSeasonSubscription(PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
     }
 

@@ -11,14 +11,14 @@ namespace Halvorn.Keldmark.Game;
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
 /// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
 /// gold, the island, the map chest, the status chest, new quests), the come-back reminders and seven noon reminders,
-/// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the push topics of
-/// the player's purchaser type in line; there is no push service on this machine, so each topic change is logged as
-/// not made.
+/// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
+/// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
+/// without them a topic change is logged as not made.
 /// </summary>
 public sealed class NotificationsManager : ILocalNotificationScheduler
 {
     public const string LogTag = "NotificationsManager";
-    public const string IslandAttackId = "204";
+    public const string ArenaTopic = "pvp-arena";
     private const int IslandId = 204;
 
     private readonly GameWorld world;
@@ -44,7 +44,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     public static string? PurchaserTopic(PurchaserType type) =>
         (int)type is >= 1 and <= 6 ? "season_offer_" + ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
 
-    /// <summary>Topic changes asked for, each as "subscribe TOPIC" or "unsubscribe TOPIC", oldest first; without a push service each failed.</summary>
+    /// <summary>Topic changes that could not be asked for (no remote notifications), each as "subscribe TOPIC" or "unsubscribe TOPIC", oldest first.</summary>
     public IReadOnlyList<string> FailedTopicRequests => failedTopicRequests;
 
     /// <summary>
@@ -54,16 +54,31 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
     /// </summary>
     public void CheckSeasonSubscription(PurchaserType previousType, bool unsubscribeFromPrev)
     {
-        if (unsubscribeFromPrev && PurchaserTopic(previousType) is { } previous) FailTopic("unsubscribe " + previous);
-        if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) FailTopic("subscribe " + current);
+        if (unsubscribeFromPrev && PurchaserTopic(previousType) is { } previous) Topic(previous, subscribe: false);
+        if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) Topic(current, subscribe: true);
     }
 
+    /// <summary>The clan's daily-event topic follows clan membership; there are no clans on this machine yet, so it is never subscribed.</summary>
     public void ValidateSubscriptions()
     {
     }
 
+    /// <summary>Subscribes the arena's topic once the wave level has reached the arena's.</summary>
     public void SubscribeToPVPEvent()
     {
+        if (world.GameState is { } state && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel) Topic(ArenaTopic, subscribe: true);
+    }
+
+    private void Topic(string topic, bool subscribe)
+    {
+        if (Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature.RemoteNotifications() is not { } remote)
+        {
+            FailTopic((subscribe ? "subscribe " : "unsubscribe ") + topic);
+            return;
+        }
+
+        if (subscribe) remote.SubscribeToTopic(topic, null);
+        else remote.UnsubscribeFromTopic(topic, null);
     }
 
     /// <summary>The pushes for the time away, earliest first; a source that fails is logged and left out.</summary>

@@ -77,6 +77,8 @@ public static class AppControllerBoot
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },
         // Reminders while the player is away: written to a file as the window leaves, shown as toasts on return.
         localNotifications = new LocalNotificationsFeatureConfig { enabled = true },
+        // No push service here: a token of this device and the remembered topics, no message.
+        remoteNotifications = new RemoteNotificationsFeatureConfig { enabled = true, modules = { new Halvorn.GameCore.App.Notifications.Remote.LocalPushModuleFactory() } },
         localization = new LocalizationFeatureConfig
         {
             enabled = true,

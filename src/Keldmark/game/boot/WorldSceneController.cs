@@ -151,8 +151,14 @@ public sealed class WorldSceneController : SceneController
     /// <summary>Opens the places tapped notifications name, once the screens are up.</summary>
     public DeepLinks.DeepLinkDataProcessor? DeepLinks => deepLinks;
 
-    /// <summary>Where tapped notifications come from; this platform has none unless one is set (the debug keys simulate taps).</summary>
-    public static DeepLinks.INotificationResponses NotificationResponses { get; set; } = new DeepLinks.UnavailableNotificationResponses();
+    /// <summary>Where tapped notifications come from when set (tests); otherwise the core's responder, else none.</summary>
+    public static DeepLinks.INotificationResponses? NotificationResponses { get; set; }
+
+    private static DeepLinks.INotificationResponses Responses() =>
+        NotificationResponses
+        ?? (Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.NotificationResponder is { } responder
+            ? new DeepLinks.ResponderNotificationResponses(responder)
+            : new DeepLinks.UnavailableNotificationResponses());
 
     /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
     private void BuildScreens()
@@ -479,7 +485,7 @@ public sealed class WorldSceneController : SceneController
             var coreScreens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
                 ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
                 : null;
-            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses, coreScreens);
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, Responses(), coreScreens);
             deepLinks.Initialize();
         }
 

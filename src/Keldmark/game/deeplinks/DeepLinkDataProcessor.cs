@@ -91,6 +91,7 @@ public sealed class DeepLinkDataProcessor : IDisposable
             return;
         }
 
+        Logger.Log(LogTag, "Deep link to " + target + " opens its place");
         switch (target)
         {
             case DeepLinkTarget.Shop:

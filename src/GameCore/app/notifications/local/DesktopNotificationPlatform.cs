@@ -26,7 +26,11 @@ public sealed class DesktopNotificationPlatform : IGameNotificationsPlatform
 
     public string FilePath => path;
 
-    public NotificationData? RespondedNotificationData => null;
+    /// <summary>The data of the reminder the player last opened (a tap on its toast), or none.</summary>
+    public NotificationData? RespondedNotificationData { get; private set; }
+
+    /// <summary>The player opened a reminder: its data becomes the responded one.</summary>
+    public void Respond(NotificationData data) => RespondedNotificationData = data;
 
     /// <summary>Nothing is shown while the game runs on the desktop.</summary>
     public event Action<IGameNotification>? NotificationReceived

@@ -64,6 +64,8 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         manager.PlatformCreated += OnPlatform;
         authService = NotificationAuthorizationService.Instance;
         manager.Initialize();
+        NotificationResponder = new Halvorn.GameCore.App.Notifications.Remote.NotificationResponder(
+            () => featureStorage.GetFeature<Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature>(), () => this, appEvents);
         appEvents?.AddAppResumeListener(this);
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppQuitListener(this);
@@ -89,6 +91,17 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     }
 
     public NotificationData? GetLastRespondedNotificationData() => manager.Platform?.RespondedNotificationData;
+
+    /// <summary>Tells the game of the pushes the player opens (made at initialisation).</summary>
+    public Halvorn.GameCore.App.Notifications.Remote.NotificationResponder? NotificationResponder { get; private set; }
+
+    /// <summary>The player opened a reminder (a tap on its toast, or the debug keys' simulated tap): the game hears of it through the responder.</summary>
+    public void Respond(NotificationData data)
+    {
+        if (manager.Platform is not DesktopNotificationPlatform desktop) return;
+        desktop.Respond(data);
+        NotificationResponder?.ProcessPendingData();
+    }
 
     public void OnAppResumed()
     {
