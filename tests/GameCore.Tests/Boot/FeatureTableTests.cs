@@ -113,7 +113,7 @@ public sealed class FeatureTableTests
     {
         var config = new GCConfig { alerts = new AlertsFeatureConfig(), localization = new LocalizationFeatureConfig() };
         var built = new FeatureStorageBuilder(config, new NoEvents()).Build();
-        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "AppTracking Feature", "Save Feature" }, built.AllFeatures.Select(f => f.Name));
+        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "AppTracking Feature", "Save Feature" }, built.AllFeatures.Select(f => f.Name));
 
         Assert.Throws<ArgumentException>(() => FeatureTable.Connect("NoSuchFeature", (_, _) => new FakeFeature(K.Rate)));
         FeatureTable.Connect("VibrationFeature", (_, _) => new FakeFeature(K.Vibration));
