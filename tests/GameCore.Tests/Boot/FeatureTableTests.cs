@@ -121,7 +121,7 @@ public sealed class FeatureTableTests
         try
         {
             var rows = new FeatureStorageBuilder(config, new NoEvents()).Build();
-            Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "Rate", "AppTracking Feature", "Save Feature", "Vibration" }, rows.AllFeatures.Select(f => f.Name));
+            Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "Rate", "AppTracking Feature", "Save Feature", "Vibration" }, rows.AllFeatures.Select(f => f.Name));
         }
         finally
         {
