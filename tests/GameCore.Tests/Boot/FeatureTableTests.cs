@@ -129,7 +129,7 @@ public sealed class FeatureTableTests
             FeatureTable.Disconnect("RateFeature");
         }
 
-        Assert.Equal(9, new FeatureStorageBuilder(config, new NoEvents()).Build().AllFeatures.Count);
-        Assert.Equal(new[] { "wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature", "wave 2: CoreDefaults Feature", "wave 3: AppTracking Feature", "wave 4: Save Feature" }, FeatureTable.DescribeWaves(built.AllFeatures));
+        Assert.Equal(10, new FeatureStorageBuilder(config, new NoEvents()).Build().AllFeatures.Count);
+        Assert.Equal(new[] { "wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature", "wave 2: CoreDefaults Feature", "wave 3: GDPR Feature, AppTracking Feature", "wave 4: Save Feature" }, FeatureTable.DescribeWaves(built.AllFeatures));
     }
 }
