@@ -68,4 +68,38 @@ public static class CastleSkins
     /// <summary>The cards in display order: the look on the tower first (the order of the others is not kept).</summary>
     public static void SortOnTowerFirst<T>(List<T> cards, Func<T, bool> onTower) =>
         cards.Sort((a, b) => onTower(b).CompareTo(onTower(a)));
+
+    /// <summary>The first shop item selling floor-tower look <paramref name="visualId"/>, or none.</summary>
+    public static ShopItem? FloorItemOf(IEnumerable<ShopItem>? items, int visualId) =>
+        items?.FirstOrDefault(i => i.floorTowerSkinVisualId == visualId);
+
+    /// <summary>
+    /// The floor-tower looks a floor's list shows, in table order: every record but those whose shop item is hidden
+    /// while the player does not own the look.
+    /// </summary>
+    public static List<PlayerTowerBase> FloorRecords(PlayerTowerBaseDataContainer table, IEnumerable<ShopItem>? items, IReadOnlyCollection<int> unlocked)
+    {
+        var list = new List<PlayerTowerBase>();
+        foreach (var record in table)
+        {
+            if (FloorItemOf(items, record.visualId) is not { hidden: true } || unlocked.Contains(record.visualId))
+            {
+                list.Add(record);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The floor's cards in display order: the look on the floor first, then the usable looks, then those for sale (ties keep no order).</summary>
+    public static void SortOnFloorFirst<T>(List<T> cards, Func<T, bool> onFloor, Func<T, bool> forSale) =>
+        cards.Sort((a, b) =>
+        {
+            var on = onFloor(b).CompareTo(onFloor(a));
+            return on != 0 ? on : forSale(a).CompareTo(forSale(b));
+        });
+
+    /// <summary>The free floor tower is handed out while the player owns none (look 0 is the bare floor) and has not taken one.</summary>
+    public static bool HandsOutFreeFloorTower(IEnumerable<int> unlockedFloorLooks, bool freeTaken) =>
+        !freeTaken && !unlockedFloorLooks.Any(id => id != 0);
 }

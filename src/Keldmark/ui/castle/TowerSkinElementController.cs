@@ -1,144 +1,45 @@
 using System.Globalization;
-using System.Numerics;
-using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
-using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View.Figures;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Castle;
 
-/// <summary>
-/// The card of one castle look: its picture, name and rarity, a mark while it is on the tower, and the buttons its
-/// state offers: put it on (owned), buy it for crystals or for money (not owned), and a look at it on its location.
-/// </summary>
-public sealed class TowerSkinElementController : Behaviour
+/// <summary>The card of one castle look on the tower upgrade screen's looks page: marked while the look is on the tower.</summary>
+public sealed class TowerSkinElementController : SkinCardController
 {
-    public const float CardHeight = 84;
     public const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
-    public const string SetupKey = "CASTLE_SKIN_SETUP";
     public const string OnTowerKey = "CASTLE_SKIN_ON_TOWER";
-    public static readonly Color32 OnTowerColor = Color32.FromHex(0xFFF1C4);
-    public static readonly Color32 NotOnTowerColor = Palette.Panel;
 
     // The figures of the looks, built once each and shared by every card that shows one.
     private static readonly Dictionary<int, SkeletonData> Figures = new();
 
-    private Func<string, string> localize = UnitCards.Tr;
-    public Image background = null!;
-    public Text nameText = null!;
-    public Image rarityBG = null!;
-    public Text rarityText = null!;
-    public Text onTowerText = null!;
-    public Button fullInfoButton = null!;
-    public Button setupTowerSkinButton = null!;
-    public UpgradeButtonController byCrystalsButton = null!;
-    public Button buyByMoneyButton = null!;
-    private UnitFigure figure = null!;
-    private GameWorld? world;
+    public override bool IsOnTower => world?.GameState?.MyArmy?.Tower?.visualId == TowerBase.visualId;
 
-    public PlayerTowerBase TowerBase { get; private set; } = null!;
+    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.unlockedVisualIds ?? [];
 
-    public ShopItem? ShopItem { get; private set; }
+    public static TowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
+        Build<TowerSkinElementController>(parent, localize, OnTowerKey);
 
-    public CastleSkins.Buttons Shown { get; private set; }
+    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig) =>
+        Fill(gameWorld, towerBase, towerSkinsViewConfig);
 
-    public bool IsOnTower => world?.GameState?.MyArmy?.Tower?.visualId == TowerBase.visualId;
+    protected override ShopItem? FindItem(IEnumerable<ShopItem>? items, int visualId) => CastleSkins.ItemOf(items, visualId);
 
-    public Observable<R3.Unit> OnInfoClick => fullInfoButton.OnClickAsObservable();
+    protected override string NameKey(int visualId) => string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId);
 
-    public Observable<R3.Unit> OnSetupSkin => setupTowerSkinButton.OnClickAsObservable();
-
-    public Observable<R3.Unit> OnBuyTowerSkin => byCrystalsButton.Button!.OnClickAsObservable().Merge(buyByMoneyButton.OnClickAsObservable());
-
-    public static TowerSkinElementController Create(Transform parent, Func<string, string>? localize = null)
+    protected override SkeletonData BuildFigure(int visualId)
     {
-        var panel = UiStyle.Panel(parent, PanelKind.Light, "Castle look card").Height(CardHeight);
-        var rt = panel.rectTransform;
-        var c = panel.gameObject.AddComponent<TowerSkinElementController>();
-        c.localize = localize ?? UnitCards.Tr;
-        c.background = panel;
-
-        var box = UiStyle.Panel(rt, PanelKind.Inset, "Look picture");
-        var brt = box.rectTransform;
-        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0, 0.5f);
-        brt.sizeDelta = new Vector2(58, CardHeight - 10);
-        brt.anchoredPosition = new Vector2(5, 0);
-        c.figure = UnitFigure.Create(brt);
-
-        c.nameText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 70, 6, 160, 20);
-        c.nameText.raycastTarget = false;
-        c.rarityBG = UiStyle.Panel(rt, PanelKind.Dark, "Rarity plate");
-        c.rarityBG.raycastTarget = false;
-        var prt = c.rarityBG.rectTransform;
-        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
-        prt.sizeDelta = new Vector2(84, 14);
-        prt.anchoredPosition = new Vector2(70, -26);
-        c.rarityText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        c.rarityText.rectTransform.Stretch();
-        c.rarityText.raycastTarget = false;
-        c.onTowerText = UnitCards.Place(UiStyle.Label(rt, c.localize(OnTowerKey), TextStyle.Small, Palette.Success), 160, 26, 100, 14);
-        c.onTowerText.raycastTarget = false;
-
-        c.fullInfoButton = UiStyle.IconButton(rt, IconKind.Star, ButtonKind.Neutral, 30);
-        Corner(c.fullInfoButton.rectTransform(), new Vector2(1, 1), new Vector2(-5, -5));
-        c.setupTowerSkinButton = UiStyle.Button(rt, c.localize(SetupKey).ToUpperInvariant(), ButtonKind.Primary, width: 100);
-        Corner(c.setupTowerSkinButton.rectTransform(), new Vector2(0, 0), new Vector2(70, 6));
-        c.setupTowerSkinButton.rectTransform().sizeDelta = new Vector2(100, 32);
-        c.byCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, 100);
-        Corner(c.byCrystalsButton.rectTransform(), new Vector2(0, 0), new Vector2(70, 6));
-        c.byCrystalsButton.rectTransform().sizeDelta = new Vector2(100, 32);
-        c.buyByMoneyButton = UiStyle.Button(rt, "$", ButtonKind.Secondary, width: 60);
-        Corner(c.buyByMoneyButton.rectTransform(), new Vector2(0, 0), new Vector2(176, 6));
-        c.buyByMoneyButton.rectTransform().sizeDelta = new Vector2(60, 32);
-        return c;
-    }
-
-    private static void Corner(RectTransform rt, Vector2 corner, Vector2 at)
-    {
-        rt.anchorMin = rt.anchorMax = rt.pivot = corner;
-        rt.anchoredPosition = at;
-    }
-
-    public void SetData(GameWorld? gameWorld, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig)
-    {
-        world = gameWorld;
-        TowerBase = towerBase;
-        ShopItem = CastleSkins.ItemOf(world?.ShoppingManager?.ShopItems, towerBase.visualId);
-        nameText.text = localize(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, towerBase.visualId));
-        (rarityBG.color, rarityText.text) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(towerBase.visualRare, towerSkinsViewConfig);
-
-        if (!Figures.TryGetValue(towerBase.visualId, out var data))
+        if (!Figures.TryGetValue(visualId, out var data))
         {
-            data = TowerFigure.Build(towerBase.visualId, 2, 30, -22, 22, []);
-            Figures[towerBase.visualId] = data;
+            data = TowerFigure.Build(visualId, 2, 30, -22, 22, []);
+            Figures[visualId] = data;
         }
 
-        figure.Show(data, null, false);
-        UpdateData();
-    }
-
-    /// <summary>Re-reads ownership and the tower's look: the colours, the mark and the buttons.</summary>
-    public void UpdateData()
-    {
-        var onTower = IsOnTower;
-        background.color = onTower ? OnTowerColor : NotOnTowerColor;
-        onTowerText.gameObject.SetActive(onTower);
-        var owned = CastleSkins.Owned(TowerBase.visualId, ShopItem, (IReadOnlyCollection<int>?)world?.GameState?.unlockedVisualIds ?? []);
-        Shown = CastleSkins.ButtonsOf(ShopItem, owned, onTower);
-        setupTowerSkinButton.gameObject.SetActive(Shown.Setup);
-        byCrystalsButton.gameObject.SetActive(Shown.Crystals);
-        buyByMoneyButton.gameObject.SetActive(Shown.Money);
-        if (Shown.Crystals && ShopItem != null)
-        {
-            byCrystalsButton.UpdatePrice(ShopItem.crystalsPrice, false, false, true, true);
-            byCrystalsButton.UpdatePlayerCurrencyAmount(world?.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
-        }
+        return data;
     }
 }
