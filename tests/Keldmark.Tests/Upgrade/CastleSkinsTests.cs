@@ -82,4 +82,12 @@ public class CastleSkinsTests
         Assert.Equal(9, cards[0]);
         Assert.Equal([3, 4, 5], cards.Skip(1).Order());
     }
+
+    [Theory]
+    [InlineData(new int[0], false, true)]
+    [InlineData(new[] { 0 }, false, true)] // look 0 is the bare floor
+    [InlineData(new[] { 0, 3 }, false, false)]
+    [InlineData(new int[0], true, false)]
+    public void The_free_floor_tower_is_offered_until_one_is_owned_or_taken(int[] unlocked, bool taken, bool offered) =>
+        Assert.Equal(offered, CastleSkins.HandsOutFreeFloorTower(unlocked, taken));
 }
