@@ -113,3 +113,52 @@ public sealed class FloorLooksScreensTests : IDisposable
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect));
     }
 }
+
+/// <summary>The tower upgrade screen over the screen system: its first-time pointers and its pages on a game without castle looks.</summary>
+[Collection("Engine")]
+public sealed class TowerUpgradeScreenTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ShopOffersGame game;
+
+    public TowerUpgradeScreenTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        game = new ShopOffersGame();
+        game.World!.GameState!.WaveLevel = 6;
+        var container = new CompositionRoot("tower-upgrade-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new TowerSkinsViewConfig());
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("TowerUpgrade", () => new TowerUpgradeScreen(game)));
+        f.Template(ScreenType.MessageWithPointer);
+        f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.MessageWithPointer));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private TutorialScreenDataContainer Pointer() => (TutorialScreenDataContainer)((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!).LastData!;
+
+    [Fact]
+    public void TheRaisePointerComesFirstAndTheLooksPointerOnTheNextCheckTurningToTheLooks()
+    {
+        f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower);
+        f.Settle();
+        var s = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
+        // Both first times are due (the wave and the tower level are past this content's thresholds): the raise button's first.
+        Assert.Same(s.Panel.UpgradeTowerButton.gameObject, Pointer().objectToShow);
+        Pointer().callback!();
+        Assert.True(game.World!.TutorialManager!.State.CastleUpgrade);
+        f.System.CloseScreen(ScreenType.MessageWithPointer, fast: true);
+        f.Settle();
+
+        s.CheckTutorial();
+        f.Settle();
+        Assert.Same(s.Panel.TowerSkinsButton.gameObject, Pointer().objectToShow);
+        Pointer().callback!();
+        Assert.True(game.World.TutorialManager.State.CastleSkinSelected);
+        Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, s.CurrentPage);
+        // No castle look in this content: the looks page stands empty.
+        Assert.True(s.List.gameObject.activeSelf);
+        Assert.Empty(s.List.Cards);
+    }
+}

@@ -57,6 +57,7 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
     private Image locationBG = null!;
     private UnitFigure towerBG = null!;
     private Routine? setupWait;
+    private int shownLevel;
 
     // The previews' figures, built once per look.
     private readonly Dictionary<int, SkeletonData> previews = new();
@@ -139,6 +140,8 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
 
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         Showed();
+        shownLevel = game.World?.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
+        CheckTutorial();
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
@@ -181,6 +184,12 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
     private void OnViewUpdate()
     {
         Refresh();
+        if (game.World?.GameState?.MyArmy?.Tower?.cLevel?.level is { } level && level != shownLevel)
+        {
+            shownLevel = level;
+            CheckTutorial();
+        }
+
         if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world
             && (world.GetComponent<UpdateInfo>(tower.eId) != null || world.GetComponent<UpdateCrystals>(state.eId) != null))
         {
@@ -211,6 +220,41 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
 
         world.EnsureComponent<TryLevelUp>(tower.eId).byCrystals = false;
         return true;
+    }
+
+    /// <summary>
+    /// The castle's first-time pointers: from the castle's wave, the raise button (its tap raises the tower); from the
+    /// tower level that opens castle looks, the looks button (its tap turns to the looks). One pointer at a time: the
+    /// second waits for a later check.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        if (game.World is not { GameState: { MyArmy.Tower: { } tower } state, TutorialManager: { } tutorial } || game.GameConfiguration is not { } config
+            || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        if (state.WaveLevel >= config.data.castleUpgradeWave && !tutorial.State.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
+        {
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
+                .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
+                {
+                    tutorial.SetCastleUpgrade();
+                    UpgradeTower();
+                }));
+            return;
+        }
+
+        if ((tower.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave && !tutorial.State.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
+        {
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.TowerSkinsButton.gameObject)
+                .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
+                {
+                    tutorial.CastleSkinSelected();
+                    SelectPage(TowerPage.Skins);
+                }));
+        }
     }
 
     /// <summary>Buys the look's shop item; a crystal price asks first when the alert setting is on, a store product shows the loader.</summary>
