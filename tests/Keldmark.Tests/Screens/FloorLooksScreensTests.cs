@@ -49,6 +49,7 @@ public sealed class FloorLooksScreensTests : IDisposable
         Assert.True(s.Cards[0].IsOnTower);
         Assert.Equal(new Halvorn.Keldmark.UI.Castle.CastleSkins.Buttons(true, false, false), s.Cards[1].Shown);
         Assert.Equal(new Halvorn.Keldmark.UI.Castle.CastleSkins.Buttons(false, true, true), s.Cards[2].Shown);
+        Assert.Equal("$2.99", s.Cards[2].buyByMoneyButton.gameObject.GetComponentInChildren<Text>(true)!.text);
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.TowerSkinSelect)); // the free tower was taken
 
         Press(s.Cards[1].setupTowerSkinButton);

@@ -136,6 +136,11 @@ public abstract class SkinCardController : Behaviour
         setupTowerSkinButton.gameObject.SetActive(Shown.Setup);
         byCrystalsButton.gameObject.SetActive(Shown.Crystals);
         buyByMoneyButton.gameObject.SetActive(Shown.Money);
+        if (Shown.Money && ShopItem != null && buyByMoneyButton.gameObject.GetComponentInChildren<Text>(true) is { } price)
+        {
+            // The store's own price once it has answered, else the content's.
+            price.text = string.IsNullOrEmpty(ShopItem.priceDefault) ? ShopItem.defaultPrice : ShopItem.priceDefault;
+        }
         if (Shown.Crystals && ShopItem != null)
         {
             byCrystalsButton.UpdatePrice(ShopItem.crystalsPrice, false, false, true, true);
