@@ -26,6 +26,7 @@ public sealed class TowerInfoController : Behaviour
     public const string AfterUpgradeKey = "TOWER_INFO_AFTER_UPGRADE";
     public const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
     public const string UpgradeKey = "TOWER_INFO_UPGRADE";
+    public const string TowerSkinsKey = "TOWER_INFO_SKINS";
 
     private Func<string, string> localize = static k => k;
     private Text level = null!;
@@ -39,6 +40,11 @@ public sealed class TowerInfoController : Behaviour
     public Button UpgradeTowerButton { get; private set; } = null!;
 
     public Button NeedWaveLevelButton { get; private set; } = null!;
+
+    /// <summary>The button to the castle looks, shown from the tower level that opens them.</summary>
+    public Button TowerSkinsButton { get; private set; } = null!;
+
+    public Observable<R3.Unit> OnChangeSkinButtonClick => TowerSkinsButton.OnClickAsObservable();
 
     public Observable<R3.Unit> UpgradeTowerButtonClick => UpgradeTowerButton.OnClickAsObservable();
 
@@ -74,6 +80,13 @@ public sealed class TowerInfoController : Behaviour
         Place(c.NeedWaveLevelButton.rectTransform(), 5);
         c.needWaveText = c.NeedWaveLevelButton.gameObject.GetComponentInChildren<Text>()!;
         c.needWaveText.color = Palette.Ink;
+        // The looks button stands in the panel's top right corner, beside the level.
+        c.TowerSkinsButton = UiStyle.Button(rt, c.localize(TowerSkinsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 84);
+        var srt = c.TowerSkinsButton.rectTransform();
+        srt.anchorMin = srt.anchorMax = srt.pivot = new Vector2(1, 1);
+        srt.sizeDelta = new Vector2(84, 30);
+        srt.anchoredPosition = new Vector2(-6, -6);
+        c.TowerSkinsButton.gameObject.SetActive(false);
         return c;
     }
 
@@ -150,6 +163,7 @@ public sealed class TowerInfoController : Behaviour
         UpgradeTowerButton.gameObject.SetActive(canUpgrade);
         NeedWaveLevelButton.gameObject.SetActive(!canUpgrade);
         needWaveText.text = string.Format(CultureInfo.InvariantCulture, localize(NeedWaveLevelKeyFormat), state.WaveLevel + 1).ToUpperInvariant();
+        TowerSkinsButton.gameObject.SetActive(lvl >= config.data.castleSkinsNeedWave);
         UpdatePriceInfo(tower, state);
     }
 

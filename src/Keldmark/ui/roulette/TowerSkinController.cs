@@ -1,19 +1,106 @@
 using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View.Figures;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 
-/// <summary>The tower-skin preview panel: shows the skin of a visual id (a castle skin or a floor tower).</summary>
+/// <summary>
+/// A look's card: the roulette tile's preview (a visual id on a label), and the floor-tower choice screen's card, whose
+/// whole face is a button: the look's name, rarity and figure, with a "get" mark when the player may take it and an
+/// "about" mark when the cards are only shown.
+/// </summary>
 public sealed class TowerSkinController : Behaviour
 {
+    public const float CardWidth = 150, CardHeight = 190;
+    public const string GetKey = "BUY_TOWER_SKIN_GET";
+    public const string AboutKey = "TOWER_SKIN_ABOUT";
+
+    // The figures of the floor-tower looks by look and walls, built once each.
+    private static readonly Dictionary<(int Look, int Walls), SkeletonData> Figures = new();
+
     public Text? label;
+    public Text? towerNameText;
+    public Image? towerRareBackgroundImage;
+    public Text? towerRareText;
+    public GameObject? getButtonObject;
+    public GameObject? aboutButtonObject;
+    public Button? fullItemButton;
+    private UnitFigure? towerSkeleton;
+    private bool disposed;
 
     public int VisualId { get; private set; } = -1;
 
     public bool IsFloorTower { get; private set; }
 
+    /// <summary>Taps on the card's face.</summary>
+    public Observable<R3.Unit> OnBuyButtonClick => fullItemButton?.OnClickAsObservable() ?? Observable.Empty<R3.Unit>();
+
+    /// <summary>A choice card under <paramref name="parent"/>.</summary>
+    public static TowerSkinController Create(Transform parent, Func<string, string>? localize = null)
+    {
+        var tr = localize ?? UnitCards.Tr;
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Look choice card");
+        panel.rectTransform.sizeDelta = new Vector2(CardWidth, CardHeight);
+        var c = panel.gameObject.AddComponent<TowerSkinController>();
+        c.fullItemButton = panel.gameObject.AddComponent<Button>();
+        c.fullItemButton.targetGraphic = panel;
+        var rt = panel.rectTransform;
+        c.towerNameText = Line(rt, TextStyle.Body, Palette.Ink, -6, 22);
+        c.towerRareBackgroundImage = UiStyle.Panel(rt, PanelKind.Dark, "Rarity plate");
+        c.towerRareBackgroundImage.raycastTarget = false;
+        var prt = c.towerRareBackgroundImage.rectTransform;
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0.5f, 1);
+        prt.sizeDelta = new Vector2(100, 16);
+        prt.anchoredPosition = new Vector2(0, -30);
+        c.towerRareText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        c.towerRareText.rectTransform.Stretch();
+        c.towerRareText.raycastTarget = false;
+        var box = new UIObject("Look figure", rt).rectTransform;
+        box.anchorMin = box.anchorMax = box.pivot = new Vector2(0.5f, 1);
+        box.sizeDelta = new Vector2(CardWidth - 30, 90);
+        box.anchoredPosition = new Vector2(0, -50);
+        c.towerSkeleton = UnitFigure.Create(box);
+        c.getButtonObject = Mark(rt, tr(GetKey), Palette.Primary);
+        c.aboutButtonObject = Mark(rt, tr(AboutKey), Palette.Secondary);
+        return c;
+    }
+
+    private static GameObject Mark(RectTransform parent, string caption, Color32 colour)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Dark, "Mark");
+        plate.color = colour;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(CardWidth - 30, 28);
+        rt.anchoredPosition = new Vector2(0, 8);
+        var text = UiStyle.Label(rt, caption.ToUpperInvariant(), TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch();
+        text.raycastTarget = false;
+        return plate.gameObject;
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-10, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, y);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>The roulette tile's preview of a look (a castle look or a floor tower).</summary>
     public void SetData(int visualId, GameConfiguration? configuration, FloorTowersConfig? floorTowers, TowerSkinsViewConfig? towerSkins, bool floorTower)
     {
         _ = configuration;
@@ -25,5 +112,57 @@ public sealed class TowerSkinController : Behaviour
         {
             label.text = "#" + visualId.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>
+    /// The choice card of floor-tower look <paramref name="visualId"/>: its record's rarity, its name, its figure on
+    /// the castle's walls <paramref name="walls"/>, and the get mark (choice) or the about mark (only shown).
+    /// </summary>
+    public void SetCard(int visualId, GameConfiguration? configuration, TowerSkinsViewConfig? towerSkins, bool withoutSelection, int walls,
+        Func<string, string>? localize = null)
+    {
+        var tr = localize ?? UnitCards.Tr;
+        VisualId = visualId;
+        IsFloorTower = true;
+        getButtonObject?.SetActive(!withoutSelection);
+        aboutButtonObject?.SetActive(withoutSelection);
+        if (towerNameText != null)
+        {
+            towerNameText.text = tr(string.Format(CultureInfo.InvariantCulture, "Towers/FLOOR_TOWER_NAME_{0}", visualId));
+        }
+
+        var record = configuration?.collections.towersOnFloor.GetByVisualId(visualId);
+        var (colour, rare) = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record?.visualRare ?? TypesOfSkinRare.Type.Ordinary, towerSkins);
+        if (towerRareBackgroundImage != null)
+        {
+            towerRareBackgroundImage.color = colour;
+        }
+
+        if (towerRareText != null)
+        {
+            towerRareText.text = rare;
+        }
+
+        if (towerSkeleton != null)
+        {
+            if (!Figures.TryGetValue((visualId, walls), out var data))
+            {
+                data = FloorTowerFigure.Build(visualId, walls, 50, -34, 34, []);
+                Figures[(visualId, walls)] = data;
+            }
+
+            towerSkeleton.Show(data, null, false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        StopAllRoutines();
     }
 }

@@ -123,7 +123,7 @@ public sealed partial class ScreenSystem
     public void ShowSetLockAlertScreen(bool isPVP, TypesOfUnits.Type availableUnits = TypesOfUnits.Type.All) =>
         OpenPending(ScreenType.SetLockAlert, ScreenQueueType.Extra, ("is_pvp", isPVP), ("aviable_units", availableUnits));
 
-    public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => OpenPending(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, ("selected_floor", selectedFloor));
+    public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
 
     public void ShowBuyTowerSkinScreen(int visualId, bool withoutSelection = false, List<int>? customList = null, Block<int>? onGetPressed = null, int offerIndex = -1,
         Block<int>? onBeforeHide = null, bool withoutButtons = false, Floor? selectedFloor = null) =>
@@ -154,7 +154,7 @@ public sealed partial class ScreenSystem
     public void ShowEndOfTrainScreen(int globalId) => Open(ScreenType.EndOfTrain, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Training.EndOfTrainArgs(globalId));
 
     public void ShowTowerSkinSelectScreen(List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
-        OpenPending(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, ("list_of_ids", listToSelect), ("without_selection", withoutSelection), ("with_tower_select", withTowerSelect));
+        Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
 
     public void ShowResetPerksScreen() => Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View.Figures;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Castle;
+
+/// <summary>
+/// The card of one floor-tower look on a floor's looks screen: marked while the look stands on the chosen floor; its
+/// star and its buy buttons all open the look's detail pop-up, where it is bought.
+/// </summary>
+public sealed class FloorTowerSkinElementController : SkinCardController
+{
+    public const string NameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
+    public const string OnFloorKey = "FLOOR_TOWER_SKIN_ON_FLOOR";
+
+    // The figures of the looks by look and the castle's walls they stand on, built once each.
+    private static readonly Dictionary<(int Look, int Walls), SkeletonData> Figures = new();
+
+    private Floor? floor;
+
+    public override bool IsOnTower => floor != null && floor.floorTowerVisualId == TowerBase.visualId;
+
+    protected override IReadOnlyCollection<int> Unlocked => (IReadOnlyCollection<int>?)world?.GameState?.unlockedFloorVisualIds ?? [];
+
+    /// <summary>Every tap that leads to the detail pop-up: the star and the buy buttons.</summary>
+    public Observable<R3.Unit> OnDetailsClick => OnInfoClick.Merge(OnBuyTowerSkin);
+
+    public static FloorTowerSkinElementController Create(Transform parent, Func<string, string>? localize = null) =>
+        Build<FloorTowerSkinElementController>(parent, localize, OnFloorKey);
+
+    public void SetData(GameWorld? gameWorld, Floor? selectedFloor, PlayerTowerBase towerBase, TowerSkinsViewConfig? towerSkinsViewConfig)
+    {
+        floor = selectedFloor;
+        Fill(gameWorld, towerBase, towerSkinsViewConfig);
+    }
+
+    protected override ShopItem? FindItem(IEnumerable<ShopItem>? items, int visualId) => CastleSkins.FloorItemOf(items, visualId);
+
+    protected override string NameKey(int visualId) => string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId);
+
+    protected override SkeletonData BuildFigure(int visualId)
+    {
+        var walls = world?.GameState?.MyArmy?.Tower?.visualId ?? 1;
+        if (!Figures.TryGetValue((visualId, walls), out var data))
+        {
+            data = FloorTowerFigure.Build(visualId, walls, 40, -26, 26, []);
+            Figures[(visualId, walls)] = data;
+        }
+
+        return data;
+    }
+}

@@ -1,0 +1,105 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The castle looks page of the tower upgrade screen and a floor's tower looks, played with pointer presses from the
+/// main view. Castle: the left bar's floors button, the tower's button, the tower panel's looks button; the second look
+/// (sold for 30 crystals in a content whose looks open from tower level 1) is bought through the spend-crystals
+/// question, looked at with its star and put on: the preview and the world's tower show its purple roof where the tower
+/// had its blue one. Floor: at wave 21 the second floor's tower button opens its looks; the oak tower put on turns the
+/// floor's blue shield red, and its card comes first.
+/// </summary>
+public sealed class CastleLooksWindowTests
+{
+    private const string FloorsButton = "90,690", TowerButton = "337,537", LooksButton = "450,670";
+
+    /// <summary>The second card's crystals (later put-on) button and star, and the spend-crystals question's yes.</summary>
+    private const string SecondCardBuy = "233,850", SecondCardStar = "455,798", SpendYes = "372,594";
+
+    /// <summary>The roofs of look 1 (the tower's own, first of the looks) and look 2 (the one bought).</summary>
+    private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
+
+    /// <summary>The crystals button's face.</summary>
+    private const uint ButtonGreen = 0x6CC04A;
+
+    private static PngImage Shot(int frames, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", r =>
+        {
+            r["data"]!["castle_skins_need_wave"] = 1;
+            ((JArray)r["collections"]!["shop_items"]!).Add(JObject.Parse(
+                """{"id": 30, "type": 17, "name": "castle_look_2", "tower_visual_id": 2, "crystals_price": 30, "index": 30}"""));
+        });
+        SavedProgress.Write(copy.Data, x.Display, 12, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return PngImage.Load(shot);
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
+    [Fact]
+    public void ALookBoughtThroughTheQuestionAndPutOnShowsInThePreviewAndOnTheWorldsTower()
+    {
+        string[] toLooks = [.. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(LooksButton, 180)];
+        var page = Shot(240, toLooks);
+        // The page: the second card's crystals button, no preview yet, the world's tower under its blue roof.
+        Assert.True(Count(page, 160, 830, 310, 875, ButtonGreen, 12) > 2000, "no crystals button on the second look's card");
+        Assert.True(Count(page, 20, 300, 190, 510, PurpleRoof, 10) < 20, "a preview before any star was pressed");
+        Assert.True(Count(page, 285, 240, 365, 295, BlueRoof, 10) > 500, "the world's tower has not its blue roof");
+
+        var worn = Shot(420, [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250), .. Click(SecondCardStar, 290), .. Click(SecondCardBuy, 320)]);
+        Assert.True(Count(worn, 20, 300, 190, 510, PurpleRoof, 10) > 300, "the preview does not show the bought look");
+        Assert.True(Count(worn, 285, 240, 365, 295, PurpleRoof, 10) > 500, "the world's tower is not in the bought look");
+        Assert.True(Count(worn, 285, 240, 365, 295, BlueRoof, 10) < 50, "the world's tower keeps its blue roof");
+    }
+
+    /// <summary>The second floor's tower button at wave 21 and the second card's put-on button.</summary>
+    private const string FloorTowerButton = "312,374", SecondCardSetup = "233,852";
+
+    /// <summary>The shields of floor-tower looks 0 (the floor's own) and 1 (the oak tower).</summary>
+    private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
+
+    private static PngImage FloorShot(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-floor-looks-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", r.Output);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AFloorTowerLookPutOnFromTheFloorsLooksShowsOnTheFloorAndComesFirst()
+    {
+        string[] toLooks = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120)];
+        var before = FloorShot(200, toLooks);
+        Assert.True(Count(before, 325, 380, 365, 420, BlueShield, 12) > 100, "the second floor's tower has not its blue shield");
+        // The oak tower's card, second, offers its put-on button.
+        Assert.True(Count(before, 160, 832, 310, 875, ButtonGreen, 12) > 2000, "no put-on button on the oak tower's card");
+        Assert.True(Count(before, 90, 800, 130, 860, RedShield, 12) > 100, "the oak tower's card has not its picture");
+
+        var after = FloorShot(260, [.. toLooks, .. Click(SecondCardSetup, 180)]);
+        Assert.True(Count(after, 325, 380, 365, 420, RedShield, 12) > 100, "the second floor's tower did not take the oak tower's look");
+        Assert.True(Count(after, 325, 380, 365, 420, BlueShield, 12) < 30, "the second floor keeps its blue shield");
+        // The oak tower's card now comes first.
+        Assert.True(Count(after, 90, 650, 130, 710, RedShield, 12) > 100, "the oak tower's card is not first");
+    }
+}
