@@ -90,7 +90,7 @@ public sealed class RewardCardTilesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RewardCellTemplate.TowerSkin, 3, "Moss citadel", false)]
+    [InlineData(RewardCellTemplate.TowerSkin, 3, "Moss citadel", false)] // the shipped name of castle look 3
     [InlineData(RewardCellTemplate.FloorTowerSkin, 2, "Bell tower", true)] // the shipped name of floor tower 2
     public void ASkinCellShowsTheLooksNameAndRarity(RewardCellTemplate template, int visualId, string name, bool floor)
     {
