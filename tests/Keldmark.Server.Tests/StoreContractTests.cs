@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(3, store.SchemaVersion);
+            Assert.Equal(4, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -87,7 +87,7 @@ public abstract class StoreContract
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(3, again.SchemaVersion);
+            Assert.Equal(4, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;
