@@ -319,6 +319,23 @@ public class AdapterTests
     }
 
     [Fact]
+    public async Task The_core_sees_the_hard_currency_as_a_short_text_and_spends_and_resets_through_the_adapter()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Game.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        var shop = c.World!.ShoppingManager!;
+        c.AddHardCurrency(1500 - shop.Crystals.Value);
+        Assert.Equal("1.5k", adapter.CurrencyAmount);
+        Assert.Equal(("999", "2.25M"), (adapter.AmountToPrettyString(999), adapter.AmountToPrettyString(2_250_000)));
+        var paid = false;
+        adapter.PrepareForSpendHardCurrency(1500, () => paid = true, null);
+        Assert.True(paid);
+        adapter.SpendHardCurrency(500, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources.UpdatePlayer);
+        Assert.Equal(1000, shop.Crystals.Value);
+        Assert.Equal("1k", adapter.CurrencyAmount);
+    }
+
+    [Fact]
     public async Task The_provider_answers_with_the_game_and_empty_members_call_nothing()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
