@@ -137,7 +137,7 @@ public sealed partial class GameController : IGameProvider
                 var manager = playersManager;
                 var world = gameManager.World;
                 world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,
-                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer ? world.EventsGameServer : null);
+                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer ? new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer() : null);
                 // The arena plays against the game server too, unless the caller gave one of its own.
                 if (services.Arena is null && world.PVPEventManager is { } arena)
                 {
