@@ -82,6 +82,25 @@ public abstract class StoreContract
                 Assert.Null(t.GetHellModePlace("a", 2));
                 Assert.Equal([2, 4], t.GetHellModePoints(10));
                 Assert.Equal([("a", """{"w":2}""")], t.GetHellModeInfo(["a", "a", "nobody"]));
+
+                // Players' states of a kind, ranked within their group; a second write replaces the first.
+                Assert.Null(t.GetState("arena", "a"));
+                t.SetState("arena", "a", 101, 30, """{"p":1}""", 30);
+                t.SetState("arena", "a", 101, 40, """{"p":2}""", 31);
+                t.SetState("arena", "b", 101, 50, "{}", 32);
+                t.SetState("arena", "c", 102, 90, "{}", 33);
+                t.SetState("pvp", "a", 101, 99, "{}", 34);
+                Assert.Equal("""{"p":2}""", t.GetState("arena", "a"));
+                Assert.Equal([("b", 50L), ("a", 40L)], t.GetStateTop("arena", 101, 0, 10));
+                Assert.Equal([("a", 40L)], t.GetStateTop("arena", 101, 1, 10));
+                Assert.Equal((1L, 0L), (t.CountStateAbove("arena", 101, 40), t.CountStateAbove("arena", 101, 50)));
+
+                // Account scores by activity and country (b 9, c 7, a 6.5 after its update; all updated at 11).
+                Assert.Equal(["b", "c", "a"], t.GetScoreTop(0, string.Empty, 0, 10).Select(e => e.PlayerId));
+                Assert.Empty(t.GetScoreTop(12, string.Empty, 0, 10));
+                Assert.Equal(["c"], t.GetScoreTop(0, string.Empty, 1, 1).Select(e => e.PlayerId));
+                Assert.Equal(2L, t.CountScoreAbove(0, string.Empty, 6.5));
+                Assert.Empty(t.GetScoreTop(0, "NO", 0, 10));
                 return 0;
             });
             store.Dispose();

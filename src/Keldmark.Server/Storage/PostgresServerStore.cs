@@ -29,6 +29,8 @@ public sealed class PostgresServerStore : SqlServerStore
     /// <summary>A lock held to the end of the migration's transaction: a second server waits, then finds the schema current.</summary>
     protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7231907)";
 
+    protected override string RowLock => " FOR UPDATE";
+
     protected override DbConnection OpenConnection() => dataSource.OpenConnection();
 
     public override void Dispose()

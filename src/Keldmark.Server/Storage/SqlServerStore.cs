@@ -27,6 +27,12 @@ public abstract class SqlServerStore : IServerStore
     /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
     protected virtual string? MigrationLock => null;
 
+    /// <summary>
+    /// What a read of a player's state adds so that a second command of the same player waits for the first one's
+    /// transaction (PostgreSQL: " FOR UPDATE"; SQLite takes the database's write lock when a transaction begins).
+    /// </summary>
+    protected virtual string RowLock => string.Empty;
+
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
     {
@@ -54,7 +60,7 @@ public abstract class SqlServerStore : IServerStore
         {
             connection = OpenConnection();
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction));
+            var result = work(new Transaction(connection, transaction, RowLock));
             transaction.Commit();
             return result;
         }
@@ -125,7 +131,7 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX players_score ON players (score)",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
         {
@@ -295,7 +301,7 @@ public abstract class SqlServerStore : IServerStore
         }
 
         public string? GetState(string kind, string playerId) =>
-            Scalar("SELECT state FROM player_states WHERE kind = @k AND player_id = @p", ("@k", kind), ("@p", playerId)) as string;
+            Scalar("SELECT state FROM player_states WHERE kind = @k AND player_id = @p" + rowLock, ("@k", kind), ("@p", playerId)) as string;
 
         public void SetState(string kind, string playerId, long group, long score, string state, long now) => Execute(
             "INSERT INTO player_states (kind, player_id, grp, score, state, updated) VALUES (@k, @p, @g, @s, @st, @u) " +
