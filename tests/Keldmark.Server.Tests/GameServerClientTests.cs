@@ -196,10 +196,9 @@ public class GameServerClientTests
     }
 
     private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
-        where T : class
     {
         var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((null, (code, message)))));
+        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((default, (code, message)))));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
@@ -226,6 +225,18 @@ public class GameServerClientTests
         Assert.Equal(player.Id, (string)Assert.Single(players.Value!)["player_id"]!);
         var none = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([], ok, fail));
         Assert.Empty(none.Value!);
+
+        var one = await Answer<JToken?>((ok, fail) => connection.GetPlayerById(player.Id, ok, fail));
+        Assert.Equal(player.Id, (string)one.Value!["player_id"]!);
+        Assert.Null((await Answer<JToken?>((ok, fail) => connection.GetPlayerById("nobody", ok, fail))).Value);
+        Assert.Null((await Answer<JToken?>((ok, fail) => connection.GetPlayerById(null, ok, fail))).Value);
+
+        var linked = await server.PostAsync("player/update",
+            [.. server.Signed(player.Id + "1200" + player.PrivateKey), ("Player[player_id]", player.Id), ("Player[score]", "1200"), ("Player[soc][0][network]", "gp"), ("Player[soc][0][soc_id]", "g-cy")]);
+        Assert.Null(linked.ErrorCode());
+        var bySocial = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersBySocialIds("gp", ["g-cy", "g-none"], ok, fail));
+        Assert.Equal(player.Id, (string)Assert.Single(bySocial.Value!)["player_id"]!);
+        Assert.Empty((await Answer<List<JToken>>((ok, fail) => connection.GetPlayersBySocialIds("gp", [], ok, fail))).Value!);
     }
 
     [Theory]
