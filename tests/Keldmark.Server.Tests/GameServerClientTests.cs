@@ -218,8 +218,11 @@ public class GameServerClientTests
         Assert.Equal((Envelope.BadKey, "The request key does not match"), forged.Failure);
         Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(string.Empty, 0, "k", ok, fail))).Failure);
 
-        var league = await Answer<JToken>((ok, fail) => connection.GetLeague(player.Id, ok, fail));
-        Assert.Equal((1, 1), ((int)league.Value!["league_num"]!, (int)league.Value!["league_type"]!));
+        var league = (await Answer<LeagueResponse>((ok, fail) => connection.GetLeague(player.Id, ok, fail))).Value!;
+        Assert.Equal((1L, 1), (league.LeagueNum, league.LeagueType));
+        Assert.Equal(player.Id, (string)Assert.Single(league.PlayersList)["player_id"]!);
+        Assert.Equal([new LeagueBoundaries(0, 0, 999), new LeagueBoundaries(1, 1000, 4999), new LeagueBoundaries(2, 5000, int.MaxValue)], league.LeagueBoundaries);
+        Assert.True(league.NextRecalcTime > TestServer.Now);
 
         var players = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([player.Id, "nobody"], ok, fail));
         Assert.Equal(player.Id, (string)Assert.Single(players.Value!)["player_id"]!);

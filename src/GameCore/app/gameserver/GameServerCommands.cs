@@ -73,11 +73,11 @@ public static class GameServerCommands
     }
 
     /// <summary>"player/get-league" (unsigned): the league of the player, or the first league without one.</summary>
-    public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<JToken> onSuccess, FailBlock? onFail)
+    public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<LeagueResponse> onSuccess, FailBlock? onFail)
     {
         ArgumentNullException.ThrowIfNull(onSuccess);
         var request = new GameServerRequest("player/get-league");
         if (!string.IsNullOrEmpty(currentUserId)) request.Value("player_id", currentUserId);
-        connection.Send(request.Defaults(), onSuccess, onFail);
+        connection.Send(request.Defaults(), response => onSuccess(new LeagueResponse().Read(response)), onFail);
     }
 }
