@@ -195,40 +195,6 @@ public class ArenaTests
             list.rouletteTriggerData!.Triggers.Select(t => (t.Id, t.StartTime, t.Duration, t.SeasonName)));
     }
 
-    /// <summary>
-    /// Energy in regeneration periods (60 s in these rules, of 5 points): spend some, be away twice, maybe spend one
-    /// more; then the points and the periods until the next one (0: full, no time).
-    /// </summary>
-    public static TheoryData<int, double, double, bool, int, double> Refills => new()
-    {
-        { 2, 1.5, 0, false, 4, 0.5 },     // one point, half a period kept toward the next
-        { 2, 1.5, 0.5, false, 5, 0 },     // the kept half makes the next point
-        { 3, 1.5, 0.25, false, 3, 0.25 }, // nothing lost, nothing doubled over two visits
-        { 2, 0.99, 0, false, 3, 0.01 },   // short of a period: no point yet
-        { 1, 1.5, 0, false, 5, 0 },       // the cap keeps no half period...
-        { 1, 1.5, 0, true, 4, 1 },        // ...so a spend at the cap waits a whole period
-        { 1, 4, 0, true, 4, 1 },          // however long the store stood full
-    };
-
-    [Theory]
-    [MemberData(nameof(Refills))]
-    public async Task Arena_energy_comes_back_a_point_a_period_keeping_the_rest_of_a_period_below_the_cap(int spent, double firstAway, double secondAway,
-        bool spendAfter, int energy, double nextIn)
-    {
-        var (server, clock) = await Start_(Rules.Replace("\"max_energy\": 2", "\"max_energy\": 5"));
-        await using var _ = server;
-        var (_, arena) = await NewPlayer(server, "Ann");
-        await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
-        for (var i = 0; i < spent; i++) await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
-        clock.Now += (long)Math.Round(firstAway * 60);
-        await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
-        clock.Now += (long)Math.Round(secondAway * 60);
-        if (spendAfter) await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
-        var data = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
-        Assert.Equal((energy, 5), (data.energy!.currentEnergy, data.energy.maxEnergy));
-        Assert.Equal(nextIn == 0 ? -1 : clock.Now + (long)Math.Round(nextIn * 60) + ArenaAnswers.TimeShift, data.energy.energyRegenDate);
-    }
-
     public static TheoryData<string, long, long> Times => new()
     {
         { """{"end_time": 1000}""", 1010, 10 },

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
 /// The headless host's <c>--battle pvp</c> and <c>--battle pvp-event</c>: a fight against a stand-in player's tower
-/// (through the PvP energy gate) or an arena fight against the first opponent the local arena offers, played in the
+/// (through the PvP energy gate) or an arena fight against the first opponent the game server's arena offers, played in the
 /// game's own world, through the game's start and finish; prints the outcome with the energy, the summons' damage share
 /// on the floors during and after the fight, the arena points and the wallets before and after.
 /// </summary>
