@@ -137,6 +137,51 @@ public class SqliteStoreContractTests : StoreContract
     public void The_sqlite_store_keeps_the_contract() => Contract();
 
     [Fact]
+    public void A_database_of_the_schema_before_the_players_states_moves_on_keeping_its_records()
+    {
+        var folder = TestServer.NewFolder();
+        var path = Path.Combine(folder, "server.db");
+        try
+        {
+            using (var store = new SqliteServerStore(path))
+            {
+                store.Transact(t =>
+                {
+                    t.InsertPlayer(new PlayerRecord { Id = "old", PrivateKey = "k", Nick = "Old", Data = """{"a":1}""", Created = 1, Updated = 2 });
+                    t.SetHellModeScore("old", 3, 40, "{}", 5);
+                    return 0;
+                });
+            }
+
+            // Back to the third schema version, as a server of before the states left it.
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version = 4";
+                command.ExecuteNonQuery();
+            }
+
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using var again = new SqliteServerStore(path);
+            Assert.Equal(4, again.SchemaVersion);
+            again.Transact(t =>
+            {
+                Assert.Equal("Old", t.GetPlayer("old")!.Nick);
+                Assert.Equal((40L, 1), t.GetHellModePlace("old", 3));
+                t.SetState("arena", "old", 101, 7, "{}", 9);
+                Assert.Equal([("old", 7L)], t.GetStateTop("arena", 101, 0, 10));
+                return 0;
+            });
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public void The_sqlite_file_is_in_write_ahead_log_mode()
     {
         var folder = TestServer.NewFolder();
