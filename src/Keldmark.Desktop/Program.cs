@@ -241,7 +241,19 @@ public static class Program
                 if (options.OfflineSeconds is null || played == 2) return played;
             }
             if (options.DailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
-            if (options.PvpBattle is { } pvp) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out);
+            if (options.PvpBattle is { } pvp)
+            {
+                return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: done =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1))
+                    {
+                        host.Step(delta);
+                        if (!done()) Thread.Sleep(1);
+                    }
+                });
+            }
+
             if (options.DumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);

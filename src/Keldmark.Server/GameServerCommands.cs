@@ -35,6 +35,9 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         ["player/activate-leagues"] = ActivateLeagues,
     };
 
+    /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>
+    public Func<IStoreTransaction, string, PlayerRecord?>? Opponents { get; set; }
+
     private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
 
     /// <summary>A new account: its id and private key ("privk").</summary>
@@ -124,7 +127,19 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     private Reply GetByIds(CommandForm form)
     {
         var ids = form.Array("player_ids", 64);
-        var players = ids.Count == 0 ? [] : store.Transact(t => t.GetPlayers(ids));
+        var players = ids.Count == 0 ? [] : store.Transact(t =>
+        {
+            var found = t.GetPlayers(ids).ToDictionary(p => p.Id, StringComparer.Ordinal);
+            if (Opponents is { } opponents)
+            {
+                foreach (var id in ids.Distinct(StringComparer.Ordinal).Where(i => !found.ContainsKey(i)))
+                {
+                    if (opponents(t, id) is { } bot) found[id] = bot;
+                }
+            }
+
+            return ids.Distinct(StringComparer.Ordinal).Where(found.ContainsKey).Select(i => found[i]).ToList();
+        });
         return Players(players);
     }
 

@@ -85,15 +85,7 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
         return new JsonObject { ["point"] = point, ["player_place"] = mine?.Place ?? -1, ["player_score"] = mine?.Score ?? -1, ["top"] = top };
     }
 
-    /// <summary>Checks the key over id + private key and the random key; an unknown player is refused.</summary>
-    private void Signed(IStoreTransaction t, CommandForm form, string id, long now)
-    {
-        var player = t.GetPlayer(id);
-        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
-        var randKey = Signatures.Check(form, r => [RequestKey.GameServer(id + privk, r, settings.GameServerSecret)]);
-        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
-        Signatures.RefuseReplay(t, id, randKey, now);
-    }
+    private void Signed(IStoreTransaction t, CommandForm form, string id, long now) => Signatures.Player(t, form, id, now, settings.GameServerSecret);
 
     private static bool IsJsonObject(string text)
     {

@@ -112,7 +112,13 @@ public sealed class LocalServer : IAsyncDisposable
         var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log));
         var game = new GameServerCommands(Settings, Store, options.Clock);
         var hellMode = new HellModeCommands(Settings, Store, options.Clock);
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All))
+        var rules = ArenaRules.Load(options.ArenaFile, options.Log);
+        var bots = new ArenaOpponents(rules);
+        var arena = new ArenaCommands(Settings, Store, options.Clock, rules, bots);
+        var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
+        game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
+        var tops = new TopCommands(Settings, Store, options.Clock);
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }

@@ -16,4 +16,7 @@ public sealed class LocalServerOptions
 
     /// <summary>The bonus codes' catalogue ({"codes":[{"code", "action_data"}]}); none: no codes.</summary>
     public string? CodesFile { get; init; }
+
+    /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
+    public string? ArenaFile { get; init; }
 }

@@ -32,4 +32,18 @@ internal static class Signatures
             throw new CommandError(Envelope.Replay, "This request was already made (repeated rand_key)");
         }
     }
+
+    /// <summary>
+    /// The player of a command signed over its id + private key, once the key and the random key were checked; an
+    /// unknown player is refused (after the key check, so that the answer tells nothing of which ids exist).
+    /// </summary>
+    public static PlayerRecord Player(IStoreTransaction t, CommandForm form, string id, long now, string secret)
+    {
+        var player = t.GetPlayer(id);
+        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var randKey = Check(form, r => [RequestKey.GameServer(id + privk, r, secret)]);
+        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+        RefuseReplay(t, id, randKey, now);
+        return player;
+    }
 }

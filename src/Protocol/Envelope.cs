@@ -28,6 +28,9 @@ public static class Envelope
     public const int UnknownCode = 7;
     public const int CodeUsed = 8;
 
+    /// <summary>The command does not fit the player's state: no energy left, a fight finished that was never started, no purchase left.</summary>
+    public const int NotAllowed = 9;
+
     /// <summary>The request's body is over the server's size limit.</summary>
     public const int TooLarge = 413;
 

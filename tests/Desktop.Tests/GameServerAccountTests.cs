@@ -48,4 +48,25 @@ public sealed class GameServerAccountTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_headless_arena_fight_is_offered_and_scored_by_the_embedded_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--battle", "pvp-event"], display: "", verbose: false);
+            Assert.Equal(0, r.ExitCode);
+            Assert.Matches("battle pvp-event: against bot-[a-z]+ ", r.Output);
+            Assert.Contains("report: done", r.Output, StringComparison.Ordinal);
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            var season = (long)Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))
+                .SeasonAt(DateTimeOffset.UtcNow.ToUnixTimeSeconds()).Season;
+            var top = store.Transact(t => t.GetStateTop("arena", (season * 100) + 1, 0, 10).Concat(t.GetStateTop("arena", (season * 100) + 2, 0, 10)).ToList());
+            var (playerId, points) = Assert.Single(top);
+            Assert.Matches("^[0-9a-f]{16}$", playerId);
+            Assert.Contains("points " + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", r.Output, StringComparison.Ordinal);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -196,10 +196,9 @@ public class GameServerClientTests
     }
 
     private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
-        where T : class
     {
         var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((null, (code, message)))));
+        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((default, (code, message)))));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
     }
 
@@ -219,13 +218,28 @@ public class GameServerClientTests
         Assert.Equal((Envelope.BadKey, "The request key does not match"), forged.Failure);
         Assert.Equal((-1L, Halvorn.GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<NetworkSuccessAnswer>((ok, fail) => connection.ActivateLeagues(string.Empty, 0, "k", ok, fail))).Failure);
 
-        var league = await Answer<JToken>((ok, fail) => connection.GetLeague(player.Id, ok, fail));
-        Assert.Equal((1, 1), ((int)league.Value!["league_num"]!, (int)league.Value!["league_type"]!));
+        var league = (await Answer<LeagueResponse>((ok, fail) => connection.GetLeague(player.Id, ok, fail))).Value!;
+        Assert.Equal((1L, 1), (league.LeagueNum, league.LeagueType));
+        Assert.Equal(player.Id, (string)Assert.Single(league.PlayersList)["player_id"]!);
+        Assert.Equal([new LeagueBoundaries(0, 0, 999), new LeagueBoundaries(1, 1000, 4999), new LeagueBoundaries(2, 5000, int.MaxValue)], league.LeagueBoundaries);
+        Assert.True(league.NextRecalcTime > TestServer.Now);
 
         var players = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([player.Id, "nobody"], ok, fail));
         Assert.Equal(player.Id, (string)Assert.Single(players.Value!)["player_id"]!);
         var none = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersByIds([], ok, fail));
         Assert.Empty(none.Value!);
+
+        var one = await Answer<JToken?>((ok, fail) => connection.GetPlayerById(player.Id, ok, fail));
+        Assert.Equal(player.Id, (string)one.Value!["player_id"]!);
+        Assert.Null((await Answer<JToken?>((ok, fail) => connection.GetPlayerById("nobody", ok, fail))).Value);
+        Assert.Null((await Answer<JToken?>((ok, fail) => connection.GetPlayerById(null, ok, fail))).Value);
+
+        var linked = await server.PostAsync("player/update",
+            [.. server.Signed(player.Id + "1200" + player.PrivateKey), ("Player[player_id]", player.Id), ("Player[score]", "1200"), ("Player[soc][0][network]", "gp"), ("Player[soc][0][soc_id]", "g-cy")]);
+        Assert.Null(linked.ErrorCode());
+        var bySocial = await Answer<List<JToken>>((ok, fail) => connection.GetPlayersBySocialIds("gp", ["g-cy", "g-none"], ok, fail));
+        Assert.Equal(player.Id, (string)Assert.Single(bySocial.Value!)["player_id"]!);
+        Assert.Empty((await Answer<List<JToken>>((ok, fail) => connection.GetPlayersBySocialIds("gp", [], ok, fail))).Value!);
     }
 
     [Theory]

@@ -80,19 +80,30 @@ public class HellModeTests
     }
 
     [Fact]
-    public async Task With_the_in_process_clans_profiles_come_from_their_stand_in_and_hell_mode_from_the_server()
+    public async Task With_the_in_process_clans_profiles_are_plain_ones_and_hell_mode_goes_to_the_server()
     {
         ServerLocator.Reset();
         await using var server = await TestServer.StartAsync();
-        var (ann, annEvents) = await NewPlayer(server, "Ann");
-        var stand_in = new LocalEventsGameServer();
+        var (ann, _) = await NewPlayer(server, "Ann");
         var connection = ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Server.Address });
-        var events = new ServerEventsGameServer(() => ann, connection, stand_in);
-        var profiles = await Answer<List<PlayerProfile>>((ok, fail) => events.GetPlayersByIds(["clan-bot"], ok, fail));
-        Assert.Equal([new PlayerProfile("clan-bot", 0)], profiles.Value!);
-        Assert.Equal([nameof(IEventsGameServer.GetPlayersByIds)], stand_in.Commands);
+        var events = new ServerEventsGameServer(() => ann, connection, new OfflineEventsGameServer());
+        // Ann has an account with icon 3, but the in-process clans' profiles are plain ones, answered at once.
+        List<PlayerProfile>? profiles = null;
+        events.GetPlayersByIds(["clan-bot", ann.Id], p => profiles = p, (_, _) => { });
+        Assert.Equal([new PlayerProfile("clan-bot", 0), new PlayerProfile(ann.Id, 0)], profiles!);
         var top = await Answer<HellModeTopData>((ok, fail) => events.HellModeUpdateResult(40, 3, new JObject(), ok, fail));
         Assert.Equal((3, 1, 40), (top.Value!.point, top.Value.playerPlace, top.Value.playerScore));
-        Assert.Empty(stand_in.Reported);
+    }
+
+    [Fact]
+    public void Without_a_game_server_profiles_are_plain_and_hell_mode_fails()
+    {
+        var offline = new OfflineEventsGameServer();
+        List<PlayerProfile>? profiles = null;
+        offline.GetPlayersByIds(["a", "b", "a"], p => profiles = p, (_, _) => { });
+        Assert.Equal([new PlayerProfile("a", 0), new PlayerProfile("b", 0)], profiles!);
+        (long, string?)? failure = null;
+        offline.HellModeGetTop(_ => Assert.Fail("no top without a server"), (c, m) => failure = (c, m));
+        Assert.Equal((-1L, OfflineEventsGameServer.UnavailableMessage), failure);
     }
 }

@@ -58,7 +58,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static string NewFolder() => Directory.CreateTempSubdirectory("keldmark-server-test-").FullName;
 
     /// <summary>Starts a server over <paramref name="folder"/> (a new one when none), on the given store or the folder's SQLite file.</summary>
-    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null)
+    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null)
     {
         var owns = folder is null;
         folder ??= NewFolder();
@@ -69,6 +69,7 @@ internal sealed class TestServer : IAsyncDisposable
             Clock = clock ?? (() => Now),
             Log = log is null ? null : line => { lock (log) log.Add(line); },
             CodesFile = codesFile,
+            ArenaFile = arenaFile,
         });
         return new TestServer(server, folder, owns);
     }

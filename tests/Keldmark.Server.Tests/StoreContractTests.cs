@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(3, store.SchemaVersion);
+            Assert.Equal(4, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -82,12 +82,31 @@ public abstract class StoreContract
                 Assert.Null(t.GetHellModePlace("a", 2));
                 Assert.Equal([2, 4], t.GetHellModePoints(10));
                 Assert.Equal([("a", """{"w":2}""")], t.GetHellModeInfo(["a", "a", "nobody"]));
+
+                // Players' states of a kind, ranked within their group; a second write replaces the first.
+                Assert.Null(t.GetState("arena", "a"));
+                t.SetState("arena", "a", 101, 30, """{"p":1}""", 30);
+                t.SetState("arena", "a", 101, 40, """{"p":2}""", 31);
+                t.SetState("arena", "b", 101, 50, "{}", 32);
+                t.SetState("arena", "c", 102, 90, "{}", 33);
+                t.SetState("pvp", "a", 101, 99, "{}", 34);
+                Assert.Equal("""{"p":2}""", t.GetState("arena", "a"));
+                Assert.Equal([("b", 50L), ("a", 40L)], t.GetStateTop("arena", 101, 0, 10));
+                Assert.Equal([("a", 40L)], t.GetStateTop("arena", 101, 1, 10));
+                Assert.Equal((1L, 0L), (t.CountStateAbove("arena", 101, 40), t.CountStateAbove("arena", 101, 50)));
+
+                // Account scores by activity and country (b 9, c 7, a 6.5 after its update; all updated at 11).
+                Assert.Equal(["b", "c", "a"], t.GetScoreTop(0, string.Empty, 0, 10).Select(e => e.PlayerId));
+                Assert.Empty(t.GetScoreTop(12, string.Empty, 0, 10));
+                Assert.Equal(["c"], t.GetScoreTop(0, string.Empty, 1, 1).Select(e => e.PlayerId));
+                Assert.Equal(2L, t.CountScoreAbove(0, string.Empty, 6.5));
+                Assert.Empty(t.GetScoreTop(0, "NO", 0, 10));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(3, again.SchemaVersion);
+            Assert.Equal(4, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;
@@ -116,6 +135,51 @@ public class SqliteStoreContractTests : StoreContract
 
     [Fact]
     public void The_sqlite_store_keeps_the_contract() => Contract();
+
+    [Fact]
+    public void A_database_of_the_schema_before_the_players_states_moves_on_keeping_its_records()
+    {
+        var folder = TestServer.NewFolder();
+        var path = Path.Combine(folder, "server.db");
+        try
+        {
+            using (var store = new SqliteServerStore(path))
+            {
+                store.Transact(t =>
+                {
+                    t.InsertPlayer(new PlayerRecord { Id = "old", PrivateKey = "k", Nick = "Old", Data = """{"a":1}""", Created = 1, Updated = 2 });
+                    t.SetHellModeScore("old", 3, 40, "{}", 5);
+                    return 0;
+                });
+            }
+
+            // Back to the third schema version, as a server of before the states left it.
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version = 4";
+                command.ExecuteNonQuery();
+            }
+
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using var again = new SqliteServerStore(path);
+            Assert.Equal(4, again.SchemaVersion);
+            again.Transact(t =>
+            {
+                Assert.Equal("Old", t.GetPlayer("old")!.Nick);
+                Assert.Equal((40L, 1), t.GetHellModePlace("old", 3));
+                t.SetState("arena", "old", 101, 7, "{}", 9);
+                Assert.Equal([("old", 7L)], t.GetStateTop("arena", 101, 0, 10));
+                return 0;
+            });
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            TestServer.TryDelete(folder);
+        }
+    }
 
     [Fact]
     public void The_sqlite_file_is_in_write_ahead_log_mode()

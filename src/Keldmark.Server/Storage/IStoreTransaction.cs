@@ -49,4 +49,22 @@ public interface IStoreTransaction
 
     /// <summary>The published hell-mode info of the players that have one.</summary>
     IReadOnlyList<(string PlayerId, string Info)> GetHellModeInfo(IReadOnlyList<string> ids);
+
+    /// <summary>A player's stored state of a kind ("arena", "pvp"): its JSON text, or none before the first.</summary>
+    string? GetState(string kind, string playerId);
+
+    /// <summary>Replaces a player's state of a kind with its ranking columns (season or group, and score).</summary>
+    void SetState(string kind, string playerId, long group, long score, string state, long now);
+
+    /// <summary>The best <paramref name="limit"/> players of a kind and group after <paramref name="offset"/>, best first.</summary>
+    IReadOnlyList<(string PlayerId, long Score)> GetStateTop(string kind, long group, int offset, int limit);
+
+    /// <summary>How many players of a kind and group score more than <paramref name="score"/>.</summary>
+    long CountStateAbove(string kind, long group, long score);
+
+    /// <summary>Players by their account score, best first, of those updated since <paramref name="since"/> and of a country (any when empty).</summary>
+    IReadOnlyList<(string PlayerId, double Score)> GetScoreTop(long since, string country, int offset, int limit);
+
+    /// <summary>How many players of the same filter score more than <paramref name="score"/>.</summary>
+    long CountScoreAbove(long since, string country, double score);
 }

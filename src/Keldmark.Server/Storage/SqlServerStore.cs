@@ -27,6 +27,12 @@ public abstract class SqlServerStore : IServerStore
     /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
     protected virtual string? MigrationLock => null;
 
+    /// <summary>
+    /// What a read of a player's state adds so that a second command of the same player waits for the first one's
+    /// transaction (PostgreSQL: " FOR UPDATE"; SQLite takes the database's write lock when a transaction begins).
+    /// </summary>
+    protected virtual string RowLock => string.Empty;
+
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
     {
@@ -54,7 +60,7 @@ public abstract class SqlServerStore : IServerStore
         {
             connection = OpenConnection();
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction));
+            var result = work(new Transaction(connection, transaction, RowLock));
             transaction.Commit();
             return result;
         }
@@ -114,7 +120,18 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX hellmode_scores_top ON hellmode_scores (point, score)",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction) : IStoreTransaction
+    /// <summary>
+    /// The fourth schema version: each player's state of the arena and of the PvP event, a JSON text with the
+    /// columns the tops are ranked by (the arena's season and league as one group, the points as the score).
+    /// </summary>
+    protected static string[] StatesSchema(string integer) =>
+    [
+        $"CREATE TABLE player_states (kind TEXT NOT NULL, player_id TEXT NOT NULL, grp {integer} NOT NULL, score {integer} NOT NULL, state TEXT NOT NULL, updated {integer} NOT NULL, PRIMARY KEY (kind, player_id))",
+        "CREATE INDEX player_states_top ON player_states (kind, grp, score)",
+        "CREATE INDEX players_score ON players (score)",
+    ];
+
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
         {
@@ -282,6 +299,42 @@ public abstract class SqlServerStore : IServerStore
 
             return found;
         }
+
+        public string? GetState(string kind, string playerId) =>
+            Scalar("SELECT state FROM player_states WHERE kind = @k AND player_id = @p" + rowLock, ("@k", kind), ("@p", playerId)) as string;
+
+        public void SetState(string kind, string playerId, long group, long score, string state, long now) => Execute(
+            "INSERT INTO player_states (kind, player_id, grp, score, state, updated) VALUES (@k, @p, @g, @s, @st, @u) " +
+            "ON CONFLICT (kind, player_id) DO UPDATE SET grp = excluded.grp, score = excluded.score, state = excluded.state, updated = excluded.updated",
+            ("@k", kind), ("@p", playerId), ("@g", group), ("@s", score), ("@st", state), ("@u", now));
+
+        public IReadOnlyList<(string PlayerId, long Score)> GetStateTop(string kind, long group, int offset, int limit)
+        {
+            using var command = Command("SELECT player_id, score FROM player_states WHERE kind = @k AND grp = @g ORDER BY score DESC, updated, player_id LIMIT @l OFFSET @o",
+                ("@k", kind), ("@g", group), ("@l", (long)limit), ("@o", (long)offset));
+            using var reader = command.ExecuteReader();
+            var top = new List<(string, long)>();
+            while (reader.Read()) top.Add((reader.GetString(0), reader.GetInt64(1)));
+            return top;
+        }
+
+        public long CountStateAbove(string kind, long group, long score) => Convert.ToInt64(
+            Scalar("SELECT COUNT(*) FROM player_states WHERE kind = @k AND grp = @g AND score > @s", ("@k", kind), ("@g", group), ("@s", score)),
+            System.Globalization.CultureInfo.InvariantCulture);
+
+        public IReadOnlyList<(string PlayerId, double Score)> GetScoreTop(long since, string country, int offset, int limit)
+        {
+            using var command = Command("SELECT player_id, score FROM players WHERE updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
+                ("@since", since), ("@c", country), ("@l", (long)limit), ("@o", (long)offset));
+            using var reader = command.ExecuteReader();
+            var top = new List<(string, double)>();
+            while (reader.Read()) top.Add((reader.GetString(0), reader.GetDouble(1)));
+            return top;
+        }
+
+        public long CountScoreAbove(long since, string country, double score) => Convert.ToInt64(
+            Scalar("SELECT COUNT(*) FROM players WHERE updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
+            System.Globalization.CultureInfo.InvariantCulture);
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
         {

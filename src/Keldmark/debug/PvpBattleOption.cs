@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
 /// The headless host's <c>--battle pvp</c> and <c>--battle pvp-event</c>: a fight against a stand-in player's tower
-/// (through the PvP energy gate) or an arena fight against the first opponent the local arena offers, played in the
+/// (through the PvP energy gate) or an arena fight against the first opponent the game server's arena offers, played in the
 /// game's own world, through the game's start and finish; prints the outcome with the energy, the summons' damage share
 /// on the floors during and after the fight, the arena points and the wallets before and after.
 /// </summary>
@@ -36,9 +36,13 @@ public static class PvpBattleOption
         return name;
     }
 
-    /// <summary>Plays the fight; 0 when it ended in a win or a defeat, 1 when unfinished, 2 when it cannot start.</summary>
-    public static int Run(GameController controller, string name, TextWriter output, int maxSteps = MapBattleOption.MaxSteps) =>
-        name == EventName ? RunArena(controller, output, maxSteps) : RunPvp(controller, output, maxSteps);
+    /// <summary>
+    /// Plays the fight; 0 when it ended in a win or a defeat, 1 when unfinished, 2 when it cannot start.
+    /// <paramref name="waitUntil"/> runs the game's frames until its condition holds or the server's time-out passed
+    /// (the arena's answers come over the connection); none: the answers come at once.
+    /// </summary>
+    public static int Run(GameController controller, string name, TextWriter output, int maxSteps = MapBattleOption.MaxSteps, Action<Func<bool>>? waitUntil = null) =>
+        name == EventName ? RunArena(controller, output, maxSteps, waitUntil ?? (_ => { })) : RunPvp(controller, output, maxSteps);
 
     private static int RunPvp(GameController controller, TextWriter output, int maxSteps)
     {
@@ -67,7 +71,7 @@ public static class PvpBattleOption
         return shown == null ? 1 : 0;
     }
 
-    private static int RunArena(GameController controller, TextWriter output, int maxSteps)
+    private static int RunArena(GameController controller, TextWriter output, int maxSteps, Action<Func<bool>> waitUntil)
     {
         const string title = "battle pvp-event";
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
@@ -78,6 +82,7 @@ public static class PvpBattleOption
         List<KeldmarkServerPlayer>? offered = null;
         arena.GetMainInfo(_ => arena.StartBattle(players => offered = players, (c, m) => error = "the arena offers no fight (" + N(c) + " " + m + ")"),
             (c, m) => error = "the arena is not available (" + N(c) + " " + m + ")");
+        waitUntil(() => error != null || offered != null);
         if (error != null || offered is not { Count: > 0 } || arena.ActualData is not { } data)
         {
             output.WriteLine(title + " cannot start: " + (error ?? "the arena offers no opponent"));
@@ -100,6 +105,7 @@ public static class PvpBattleOption
         var shown = battle.Play(maxSteps);
         output.WriteLine(title + " result: " + Result(shown));
         output.WriteLine("steps: " + N(battle.Steps));
+        waitUntil(() => world.GameState?.pvpEventInfo is not { } i || i.endBattleRequestCompleted);
         var info = world.GameState?.pvpEventInfo;
         output.WriteLine("report: " + (info == null ? "no season state" : info.endBattleRequestCompleted ? "done" : "waiting")
             + ", points " + N(arena.ActualData?.playerPoints ?? 0) + ", best this season " + N(info?.maxSeasonPoints ?? 0));

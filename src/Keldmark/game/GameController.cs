@@ -130,14 +130,19 @@ public sealed partial class GameController : IGameProvider
                 services.GameServer, services.PlayerSync, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
-            // With a game server the hell-mode tops come from it, and other players' profiles too unless the clans are
-            // the in-process stand-in's (whose participants have no accounts there).
+            // With a game server the hell-mode tops and the arena come from it, and other players' profiles too unless
+            // the clans are the in-process stand-in's (whose participants have no accounts there).
             if (services.GameServer is Halvorn.Keldmark.Game.Players.ServerGameConnection)
             {
                 var manager = playersManager;
                 var world = gameManager.World;
                 world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,
-                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer ? world.EventsGameServer : null);
+                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer ? new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer() : null);
+                // The arena plays against the game server too, unless the caller gave one of its own.
+                if (services.Arena is null && world.PVPEventManager is { } arena)
+                {
+                    arena.Server = new Halvorn.Keldmark.Game.Players.ServerGameArena(() => manager.Player, manager.CreateServerPlayer, unitsConfig);
+                }
             }
 
             gameManager.CheckLoadedSave();

@@ -234,7 +234,18 @@ public sealed partial class GameController : IGameAdapter
 
     public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => World?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency));
 
-    public string AmountToPrettyString(double amount) => amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>An amount as a short text with a magnitude suffix ("{0:0.##}{1}": 1500 is "1.5k").</summary>
+    public string AmountToPrettyString(double amount) => Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+
+    /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
+    public string CurrencyAmountText => AmountToPrettyString((World?.ShoppingManager?.Crystals ?? Halvorn.Keldmark.Game.CurrencyAmount.zero).Value);
+
+    /// <summary>No spheres for the local player (now or in its weekly history) and for the clan perks.</summary>
+    public void ResetSpheres()
+    {
+        playersManager?.Player?.ResetSpheres();
+        World?.ClanPerkManager?.ResetSpheres();
+    }
 
     /// <summary>The id of the player's current clan; the clan server's when not given; empty while the player has none.</summary>
     public Func<string>? CurrentClanId { get; set; }

@@ -32,7 +32,7 @@ public sealed class GameControllerServices
     /// <summary>The game server's player commands; none means the server is not available and nothing is sent.</summary>
     public IGameServerConnection? GameServer { get; init; }
 
-    /// <summary>The game server's arena commands; the in-process arena stand-in when not given.</summary>
+    /// <summary>The game server's arena commands; when not given, the game server's (with one) or none that answers.</summary>
     public Halvorn.Keldmark.Game.Platform.IGameServerArena? Arena { get; init; }
 
     /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>

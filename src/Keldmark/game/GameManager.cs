@@ -44,7 +44,7 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
     /// <param name="registry">The systems of the groups; the game's own when not given.</param>
     /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
-    /// <param name="arena">The game server's arena commands; the local arena stand-in when not given.</param>
+    /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>
     /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
@@ -102,8 +102,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
-            arena ?? new Pvp.LocalArenaServer(world.ActualTime, () => Pvp.StandInPlayers.Opponents(world, unitsConfig), gameConfiguration.collections.pvpArenaBase.leagueDataList,
-                gameConfiguration.data.pvpBase.defaultMaxEnergy), world.ActualTime);
+            arena ?? new Pvp.UnavailableGameServerArena(), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);

@@ -102,6 +102,6 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     /// <summary>The clan server's client: the in-process stand-in unless the game is given a connection.</summary>
     public IClanServer ClanServer { get; set; } = new LocalClanServer();
 
-    /// <summary>The game server's profile and hell-mode commands: the in-process stand-in unless the game is given a connection.</summary>
-    public IEventsGameServer EventsGameServer { get; set; } = new LocalEventsGameServer();
+    /// <summary>The game server's profile and hell-mode commands: plain profiles and no hell mode unless the game has a game server.</summary>
+    public IEventsGameServer EventsGameServer { get; set; } = new OfflineEventsGameServer();
 }

@@ -135,6 +135,25 @@ public class PlayersManagerTests
     }
 
     [Fact]
+    public async Task The_blob_lists_the_placed_units_that_fight_with_their_levels()
+    {
+        var defender = typeof(Halvorn.Keldmark.Battle.Units.Components.Defender);
+        var module = typeof(Halvorn.Keldmark.Battle.Units.Stats.Module);
+        var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [5] = new[] { module } });
+        var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: new OnlineSync { FirstBattleFinished = true }, units: units);
+        var manager = c.PlayersManager!;
+        manager.ValidatePlayer(null, null);
+        var state = c.World!.GameState!;
+        state.unitsSaveDict.Clear();
+        (state.unitsSaveDict[1], state.unitsSaveDict[5], state.unitsSaveDict[2]) = ("cell-a", "cell-b", "cell-c");
+        state.availableUnits[1] = new UnitInfo { level = 4 };
+        state.availableUnits[2] = new UnitInfo { level = 0 };
+        var blob = manager.GenerateGameData(manager.Player!);
+        // A module does not fight; a level below 1 goes out as 1. These are what the arena's mirrors of the player field.
+        Assert.Equal([(1, 4), (2, 1)], blob["units"]!.Select(u => (u["id"]!.Value<int>(), u["lvl"]!.Value<int>())));
+    }
+
+    [Fact]
     public async Task The_blob_holds_only_the_base_keys_until_the_first_battle_is_finished()
     {
         var sync = new OnlineSync { FirstBattleFinished = false };
@@ -148,6 +167,7 @@ public class PlayersManagerTests
         var blob = manager.GenerateGameData(manager.Player!);
         Assert.Equal(3, blob["tower_level"]!.Value<int>());
         Assert.Equal(1, blob["pvp"]![0]!["lvl"]!.Value<int>());
+
     }
 
     [Fact]
@@ -316,6 +336,23 @@ public class AdapterTests
 
         c.PrepareForSpendHardCurrency(25, null, null);
         Assert.Equal(new[] { "hard " + new CurrencyAmount(15) }, listener.Calls);
+    }
+
+    [Fact]
+    public async Task The_core_sees_the_hard_currency_as_a_short_text_and_spends_and_resets_through_the_adapter()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Game.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        var shop = c.World!.ShoppingManager!;
+        c.AddHardCurrency(1500 - shop.Crystals.Value);
+        Assert.Equal("1.5k", adapter.CurrencyAmount);
+        Assert.Equal(("999", "2.25M"), (adapter.AmountToPrettyString(999), adapter.AmountToPrettyString(2_250_000)));
+        var paid = false;
+        adapter.PrepareForSpendHardCurrency(1500, () => paid = true, null);
+        Assert.True(paid);
+        adapter.SpendHardCurrency(500, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources.UpdatePlayer);
+        Assert.Equal(1000, shop.Crystals.Value);
+        Assert.Equal("1k", adapter.CurrencyAmount);
     }
 
     [Fact]

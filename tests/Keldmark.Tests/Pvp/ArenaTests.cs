@@ -20,13 +20,15 @@ public class ArenaTests
 {
     private const long Now = 1_700_000_000;
 
-    private sealed class Arena
+    private sealed class Arena : IDisposable
     {
         public required RoadWorld Road { get; init; }
 
-        public required LocalArenaServer Server { get; init; }
+        public required OnlineArena Server { get; init; }
 
         public PVPEventManager Manager => Road.World.PVPEventManager!;
+
+        public void Dispose() => Server.Dispose();
 
         public KeldmarkServerPlayer Local => StandInPlayers.Local(Road.World, Road.Controller.UnitsConfig, null, Manager.ActualData?.playerPoints ?? 0);
     }
@@ -37,7 +39,7 @@ public class ArenaTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var list = opponents.Length > 0 ? opponents.ToList() : StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig);
-        var server = new LocalArenaServer(() => Now, list, road.Configuration.collections.pvpArenaBase.leagueDataList);
+        var server = new OnlineArena(() => Now, list, road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         var manager = road.World.PVPEventManager!;
         manager.Server = server;
         string? error = null;
@@ -103,7 +105,7 @@ public class ArenaTests
     public async Task A_won_arena_fight_cuts_the_opponents_squad_to_the_league_reports_the_points_and_grants_the_reward_shown()
     {
         var enemy = Opponent("rival", 137, Enumerable.Repeat(1, 4).Concat(Enumerable.Repeat(10, 4)));
-        var arena = await Open(enemy);
+        using var arena = await Open(enemy);
         var league = arena.Manager.LeagueData(arena.Manager.ActualData!.playerLeague)!;
         Assert.True(league.unitsCount < 8);
         var crowns = arena.Manager.Crowns.Value;
@@ -152,7 +154,7 @@ public class ArenaTests
 
         // A level below 1 in another player's record is fielded at level 1.
         enemy.UnitsOnTower![0].level = -3;
-        var arena = await Open(enemy);
+        using var arena = await Open(enemy);
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
         arena.Road.Step();
@@ -166,7 +168,7 @@ public class ArenaTests
     [InlineData("not offered")]
     public async Task A_report_that_is_not_taken_still_grants_the_reward_shown_and_ends_the_wait(string how)
     {
-        var arena = await Open();
+        using var arena = await Open();
         var enemy = StandInPlayers.Opponents(arena.Road.World, arena.Road.Controller.UnitsConfig)[0];
         switch (how)
         {
@@ -205,7 +207,7 @@ public class ArenaTests
     [Fact]
     public async Task A_lost_arena_fight_reports_both_point_values_and_grants_nothing()
     {
-        var arena = await Open();
+        using var arena = await Open();
         var enemy = StandInPlayers.Opponents(arena.Road.World, arena.Road.Controller.UnitsConfig)[2];
         arena.Server.Points = 80;
         arena.Manager.GetMainInfo(null, null);
@@ -224,33 +226,35 @@ public class ArenaTests
     }
 
     [Fact]
-    public void The_local_arena_spends_energy_per_start_gives_it_back_over_time_and_opens_the_next_season_after_the_reward_window()
+    public void The_arena_spends_energy_per_start_gives_it_back_over_time_and_opens_the_next_season_after_the_reward_window()
     {
         var clock = Now;
-        var server = new LocalArenaServer(() => clock, [Opponent("a", 0, [1])], maxEnergy: 2);
+        using var server = new OnlineArena(() => clock, [Opponent("a", 0, [1])], maxEnergy: 2);
         PVPArenaData? data = null;
         string? failure = null;
         server.GetInfo(null, false, d => data = d, (_, m) => failure = m);
-        var end = data!.endTime;
+        // The game reads the server's end 10 s later.
+        var end = data!.endTime - ArenaAnswers.TimeShift;
         server.StartBattle(null, _ => { }, (_, m) => failure = m);
         server.StartBattle(null, _ => { }, (_, m) => failure = m);
         Assert.Null(failure);
         server.StartBattle(null, _ => { }, (_, m) => failure = m);
-        Assert.Equal("No arena energy is left.", failure);
+        Assert.Equal("No arena energy is left", failure);
 
-        clock += LocalArenaServer.EnergyRegenSeconds;
+        clock += OnlineArena.EnergyRegenSeconds;
         server.GetInfo(null, false, d => data = d, (_, _) => { });
         Assert.Equal(1, data!.energy!.currentEnergy);
 
         server.Points = 40;
-        clock = end + LocalArenaServer.RewardWindowSeconds;
+        clock = end + OnlineArena.RewardWindowSeconds;
         server.GetInfo(null, false, d => data = d, (_, _) => { });
         Assert.Equal((2, 0), (data!.season, data.playerPoints));
         Assert.True(data.endTime > clock);
 
         server.Failing = true;
-        server.GetInfo(null, false, _ => Assert.Fail("a failing stand-in answers no data"), (c, m) => failure = c + " " + m);
-        Assert.Equal("-1 " + LocalArenaServer.FailMessage, failure);
+        failure = null;
+        server.GetInfo(null, false, _ => Assert.Fail("a stopped server answers no data"), (c, m) => failure = c + " " + m);
+        Assert.NotNull(failure);
     }
 
     [Fact]
@@ -258,6 +262,9 @@ public class ArenaTests
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
+        using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
+            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        road.World.PVPEventManager!.Server = server;
         var output = new StringWriter();
 
         Assert.Equal(0, PvpBattleOption.Run(road.Controller, PvpBattleOption.EventName, output));

@@ -10,15 +10,15 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>
 /// Energy comes back one point a period: time that does not make up a whole period counts toward the next point, and
-/// a full store keeps no time, so the first point after a spend at the cap takes a whole period. The arena's local
-/// stand-in (30 minutes a point) and the tower fight's PvP energy (<c>energy_timer</c>, 600 s in the shipped content)
-/// keep the same rule.
+/// a full store keeps no time, so the first point after a spend at the cap takes a whole period. The game server's
+/// arena (30 minutes a point, reached over a loopback socket) and the tower fight's PvP energy (<c>energy_timer</c>,
+/// 600 s in the shipped content) keep the same rule.
 /// </summary>
 [Collection("Engine")]
 public class EnergyRefillTests
 {
     private const long Now = 1_700_000_000;
-    private const long Period = LocalArenaServer.EnergyRegenSeconds;
+    private const long Period = OnlineArena.EnergyRegenSeconds;
 
     /// <summary>
     /// Times away are in periods (the arena's period is 30 minutes): spend <paramref name="spent"/> of 5 points, be away
@@ -39,11 +39,11 @@ public class EnergyRefillTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_local_arena_gives_a_point_a_period_and_keeps_the_rest_of_a_period_below_the_cap(int spent, double firstAway, double secondAway,
+    public void The_arena_gives_a_point_a_period_and_keeps_the_rest_of_a_period_below_the_cap(int spent, double firstAway, double secondAway,
         bool spendAfter, int energy, double nextIn)
     {
         var clock = Now;
-        var server = new LocalArenaServer(() => clock, [], maxEnergy: 5);
+        using var server = new OnlineArena(() => clock, [], maxEnergy: 5);
         PVPArenaData? data = null;
         string? failure = null;
         server.GetInfo(null, false, d => data = d, (_, m) => failure = m);
@@ -64,7 +64,8 @@ public class EnergyRefillTests
 
         Assert.Null(failure);
         Assert.Equal((energy, 5), (data!.energy!.currentEnergy, data.energy.maxEnergy));
-        Assert.Equal(nextIn == 0 ? 0 : clock + (long)Math.Round(nextIn * Period), data.energy.energyRegenDate);
+        // The game reads the server's next point 10 s later; a full store has none (-1).
+        Assert.Equal(nextIn == 0 ? -1 : clock + (long)Math.Round(nextIn * Period) + ArenaAnswers.TimeShift, data.energy.energyRegenDate);
     }
 
     /// <summary>The same cases for the tower fights' PvP energy, spent as time away and as time in play.</summary>

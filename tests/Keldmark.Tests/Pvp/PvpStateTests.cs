@@ -140,12 +140,12 @@ public class PvpStateTests
         Assert.Equal("3", saves.ToJSON()[PVPEventManager.SaveKey]!["crowns"]!.ToString());
     }
 
-    private static async Task<(RoadWorld road, LocalArenaServer server)> ArenaGame()
+    private static async Task<(RoadWorld road, OnlineArena server)> ArenaGame()
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
-        var server = new LocalArenaServer(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
-            road.Configuration.collections.pvpArenaBase.leagueDataList);
+        var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
+            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
         road.World.PVPEventManager!.Server = server;
         return (road, server);
     }
@@ -154,11 +154,12 @@ public class PvpStateTests
     public async Task A_new_season_starts_a_fresh_state_that_keeps_the_offline_fights_of_its_first_answer()
     {
         var (road, server) = await ArenaGame();
+        using var stop = server;
         var manager = road.World.PVPEventManager!;
         var system = road.Controller.GameManager!.GetGroupSystems(GameSystemGroup.City).OfType<PVPEventSystem>().Single();
         system.GenerateEvent(Now - 10);
         road.State.pvpEventInfo!.offlinePlayers.AddRange([("a", true), ("b", false), ("c", true)]);
-        server.PendingOffline.AddRange([("d", true), ("e", false)]);
+        server.AddOffline(("d", true), ("e", false));
 
         manager.GetMainInfo(null, null);
         road.Step();
@@ -168,16 +169,17 @@ public class PvpStateTests
         Assert.Equal(["d", "e"], info.offlinePlayers.Select(o => o.playerId));
         Assert.Equal(0, info.offlinePoints);
 
-        server.PendingOffline.Add(("f", true));
+        server.AddOffline(("f", true));
         manager.GetMainInfo(null, null);
         Assert.Equal(["d", "e", "f"], road.State.pvpEventInfo!.offlinePlayers.Select(o => o.playerId));
-        Assert.Equal(-LocalArenaServer.DefaultPointsChange, info.offlinePoints);
+        Assert.Equal(-OnlineArena.DefaultPointsChange, info.offlinePoints);
     }
 
     [Fact]
     public async Task The_season_reward_needs_the_servers_yes_and_a_table_entry_for_the_league()
     {
         var (road, server) = await ArenaGame();
+        using var stop = server;
         var manager = road.World.PVPEventManager!;
         manager.GetMainInfo(null, null);
         string? failure = null;
@@ -194,6 +196,7 @@ public class PvpStateTests
         Assert.Null(reward);
 
         var (road2, server2) = await ArenaGame();
+        using var stop2 = server2;
         server2.SeasonEnd = Now;
         var manager2 = road2.World.PVPEventManager!;
         manager2.GetMainInfo(null, null);
@@ -212,6 +215,7 @@ public class PvpStateTests
         PVPArenaLeague league, bool season, bool elite)
     {
         var (road, server) = await ArenaGame();
+        using var stop = server;
         var storage = new LocalPlayerBadgesStorage(["arena_1", "arena_elite_1"]);
         road.World.BadgesManager = new BadgesManager(road.World, road.Controller, storage);
         var repository = new Halvorn.Keldmark.Config.Views.PVPArenaBadgeRepository();
@@ -278,6 +282,7 @@ public class PvpStateTests
     public async Task An_empty_opponent_list_answers_at_once_without_asking_the_server()
     {
         var (road, server) = await ArenaGame();
+        using var stop = server;
         server.Failing = true;
         List<KeldmarkServerPlayer>? players = null;
         road.World.PVPEventManager!.GetPlayers([], p => players = p, (_, _) => Assert.Fail("no request expected"));
@@ -356,6 +361,7 @@ public class PvpStateTests
     public async Task Energy_and_the_season_state_come_back_from_the_save()
     {
         var (road, server) = await ArenaGame();
+        using var stop = server;
         var info = road.State.pvpInfo!;
         (info.currentEnergyAmount, info.energyTimer, info.adsTimer) = (2, 321.5f, 12f);
         road.World.PVPEventManager!.GetMainInfo(null, null);

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Analytics
 {
@@ -6,5 +8,61 @@ namespace Halvorn.GameCore.App.Analytics
     {
         /// <summary>The local player's id; empty while the player has none.</summary>
         string PlayerId { get; }
+
+        /// <summary>The local player's private key from the players manager; none before the account.</summary>
+        string? PlayerKey => null;
+
+        string Nickname => string.Empty;
+
+        /// <summary>The icon's JSON text.</summary>
+        string Icon => string.Empty;
+
+        string Country => string.Empty;
+
+        int League => 1;
+
+        /// <summary>The time of the game's first start (Unix seconds).</summary>
+        long StartGameDate => 0;
+
+        double Score => 0;
+
+        double WeeklyScore => 0;
+
+        long Spheres => 0;
+
+        long WeeklySpheres => 0;
+
+        string? ClanJoinToken => null;
+
+        bool HasSubscription => false;
+
+        string? SubscriptionId => null;
+
+        /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
+        string CurrencyAmount => AmountToPrettyString(0);
+
+        /// <summary>An amount as a short text with a magnitude suffix ("{0:0.##}{1}": 1500 is "1.5k").</summary>
+        string AmountToPrettyString(double amount) => Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+
+        /// <summary>
+        /// Succeeds at once when the player has <paramref name="currency"/>; otherwise offers the missing hard currency
+        /// and fails with -200 when the player does not top up.
+        /// </summary>
+        void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-200, null);
+
+        /// <summary>Takes <paramref name="currency"/> hard currency, spent at <paramref name="place"/>.</summary>
+        void SpendHardCurrency(double currency, PlaceOfSpendResources place)
+        {
+        }
+
+        /// <summary>Writes the nickname, icon and country into the local player and sends them; on failure the old values come back and onFail gets (-1, none).</summary>
+        void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        /// <summary>No spheres for the local player and the clan perks.</summary>
+        void ResetSpheres()
+        {
+        }
     }
 }

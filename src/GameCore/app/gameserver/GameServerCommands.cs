@@ -29,6 +29,33 @@ public static class GameServerCommands
         connection.Send(request, response => onSuccess((response.Get("players") as JArray)?.ToList() ?? new List<JToken>()), onFail);
     }
 
+    /// <summary>"player/getBySoc": the player objects linked to these ids of a social network (unsigned); an empty list answers at once.</summary>
+    public static void GetPlayersBySocialIds(this ServerConnection connection, string network, IReadOnlyList<string>? socialIds, Block<List<JToken>> onSuccess, FailBlock? onFail)
+    {
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        if (socialIds is null || socialIds.Count == 0)
+        {
+            onSuccess(new List<JToken>());
+            return;
+        }
+
+        var request = new GameServerRequest("player/getBySoc").Value("network", network).Values("soc_id", socialIds).Defaults();
+        connection.Send(request, response => onSuccess((response.Get("players") as JArray)?.ToList() ?? new List<JToken>()), onFail);
+    }
+
+    /// <summary>One player's object through "player/getByIds"; none for no id or an id the server does not know.</summary>
+    public static void GetPlayerById(this ServerConnection connection, string? playerId, Block<JToken?> onSuccess, FailBlock? onFail, string? currentUserId = null)
+    {
+        ArgumentNullException.ThrowIfNull(onSuccess);
+        if (playerId is null)
+        {
+            onSuccess(null);
+            return;
+        }
+
+        connection.GetPlayersByIds([playerId], players => onSuccess(players.FirstOrDefault()), onFail, currentUserId);
+    }
+
     /// <summary>"player/activate-leagues": signed over id + score + private key, before the player's values.</summary>
     public static void ActivateLeagues(this ServerConnection connection, string playerId, double score, string privateKey, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
     {
@@ -46,11 +73,11 @@ public static class GameServerCommands
     }
 
     /// <summary>"player/get-league" (unsigned): the league of the player, or the first league without one.</summary>
-    public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<JToken> onSuccess, FailBlock? onFail)
+    public static void GetLeague(this ServerConnection connection, string? currentUserId, Block<LeagueResponse> onSuccess, FailBlock? onFail)
     {
         ArgumentNullException.ThrowIfNull(onSuccess);
         var request = new GameServerRequest("player/get-league");
         if (!string.IsNullOrEmpty(currentUserId)) request.Value("player_id", currentUserId);
-        connection.Send(request.Defaults(), onSuccess, onFail);
+        connection.Send(request.Defaults(), response => onSuccess(new LeagueResponse().Read(response)), onFail);
     }
 }

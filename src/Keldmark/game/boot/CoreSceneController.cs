@@ -613,6 +613,42 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     {
         public string PlayerId => controller.PlayerId;
 
+        public string? PlayerKey => controller.PlayerKey;
+
+        public string Nickname => controller.Nickname;
+
+        public string Icon => controller.Icon;
+
+        public string Country => controller.Country;
+
+        public int League => controller.League;
+
+        public long StartGameDate => controller.StartGameDate;
+
+        public double Score => controller.Score;
+
+        public double WeeklyScore => controller.WeeklyScore;
+
+        public long Spheres => controller.Spheres;
+
+        public long WeeklySpheres => controller.WeeklySpheres;
+
+        public string? ClanJoinToken => controller.ClanJoinToken;
+
+        public bool HasSubscription => controller.HasSubscription;
+
+        public string? SubscriptionId => controller.SubscriptionId;
+
+        public string CurrencyAmount => controller.CurrencyAmountText;
+
+        public string AmountToPrettyString(double amount) => controller.AmountToPrettyString(amount);
+
+        public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.RegisterPlayer(nickname, icon, country, onSuccess, onFail);
+
+        public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+        public void ResetSpheres() => controller.ResetSpheres();
+
         public string? ConfigVersion => controller.ConfigVersion;
 
         public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>

@@ -236,7 +236,7 @@ public sealed class VersusEventManager
             var chest = GetCurrentChest(place, Data.versusType);
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(world);
-            var me = world.GamePlayersManager?.Player?.Id ?? LocalEventsGameServer.LocalPlayerId;
+            var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
             var best = Data.playerList.Count > 0 ? Data.playerList.Max(p => Data.userTotalPoints.GetValueOrDefault(p.Id)) : long.MinValue;
             if (Data.userTotalPoints.TryGetValue(me, out var mine) && mine >= best)
             {

@@ -20,5 +20,9 @@ public sealed class PVPArenaData
     public int offlineResultScore;
     public List<KeldmarkServerPlayer>? serverPlayerList;
     public bool canTakeReward;
+
+    /// <summary>When the season's reward can be taken (trusted seconds); -1 when there is none to wait for.</summary>
+    public long rewardTime;
+    public int softLimit;
     public int winStreak;
 }

@@ -336,7 +336,14 @@ public sealed class GamePlayersManager
         json["waveLevel"] = state.WaveLevel;
         json["inExperiment"] = environment.InExperiment;
         json["id_skin"] = tower?.visualId ?? 0;
-        json["units"] = new JArray();
+        // The placed units that fight, with their levels: what other players meet in the arena (the server's mirrors).
+        var units = new JArray();
+        foreach (var id in state.unitsSaveDict.Keys.Where(id => Battles.PvPBattles.Fights(unitsConfig, id)))
+        {
+            units.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = units.Count });
+        }
+
+        json["units"] = units;
         var pvp = new JArray();
         foreach (var id in state.pvpUnitsList)
         {

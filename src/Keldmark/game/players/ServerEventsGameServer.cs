@@ -18,8 +18,8 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     private readonly IEventsGameServer? profiles;
 
     /// <param name="profiles">
-    /// Where other players' profiles come from instead of the server: the in-process clan server's stand-in, whose
-    /// participants have no game-server accounts and whose events are generated at once.
+    /// Where other players' profiles come from instead of the server: the plain profiles of the in-process clans'
+    /// participants, who have no game-server accounts and whose events are generated at once.
     /// </param>
     public ServerEventsGameServer(Func<LocalGamePlayer?> player, ServerConnection? connection = null, IEventsGameServer? profiles = null)
     {

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Game.Players;
 namespace Halvorn.Keldmark.Game.Pvp;
 
 /// <summary>
-/// Players' records made from the player's own tower, for the local arena and the fights against a stand-in player:
+/// Players' records made from the player's own tower, for the fights against a stand-in player and the arena's tests:
 /// the same tower and wave level, the fighting units placed in the tower, each opponent a level apart.
 /// </summary>
 public static class StandInPlayers

@@ -1,0 +1,365 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The arena ("pvp-arena/*"): a season calendar shared by every player, each player's points, league, win streak and
+/// energy (one point back per regeneration period, refills bought a few times a day), the opponents a started fight
+/// may be finished against, the season's reward and the fights other players had against the player's tower while it
+/// was away. Every command is signed over the player's id and private key. A finish needs a start against that
+/// opponent; the points the client proposes, which nobody signs, are bounded.
+/// </summary>
+internal sealed class ArenaCommands(ServerSettings settings, IServerStore store, Func<long> clock, ArenaRules rules, ArenaOpponents opponents)
+{
+    public const string Kind = "arena";
+
+    /// <summary>Players of each league's top.</summary>
+    public const int TopPlayers = 100;
+
+    /// <summary>Fights kept in a player's history.</summary>
+    public const int HistoryLength = 20;
+
+    /// <summary>Offline fights kept until the player reads them.</summary>
+    public const int OfflineLength = 50;
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    {
+        ["pvp-arena/info"] = form => Info(form, form.Int("is_cut") != 0),
+        ["pvp-arena/info-with-events"] = InfoWithEvents,
+        ["pvp-arena/start"] = form => Offer(form, start: true),
+        ["pvp-arena/roll"] = form => Offer(form, start: false),
+        ["pvp-arena/finish"] = Finish,
+        ["pvp-arena/take-reward"] = TakeReward,
+        ["pvp-arena/buy-energy"] = BuyEnergy,
+    };
+
+    /// <summary>A player's arena state as stored.</summary>
+    internal sealed class State
+    {
+        public int Season;
+        public int Points;
+        public int WinStreak;
+        public int Energy = -1;
+
+        /// <summary>The time the next energy point counts from.</summary>
+        public long RegenFrom;
+        public int Buys;
+        public long BuysDay;
+        public long AdsAt;
+        public bool RewardTaken;
+        public bool Started;
+        public int Rolls;
+        public List<Offered> Offer = [];
+        public List<Fight> Offline = [];
+        public List<Fight> History = [];
+    }
+
+    internal sealed record Offered(string Id, int Points, int League, int ForWin, int ForDefeat);
+
+    /// <summary>A fight: the attacker, the defender, the points after it, when, the points it moved and whether the state's owner attacked.</summary>
+    internal sealed record Fight(string PlayerId, string EnemyId, int PvpScore, long Time, int Score, bool Attack, bool Won);
+
+    /// <summary>The points a player of this id has in the running season (0 before a fight).</summary>
+    public int PointsOf(IStoreTransaction t, string id) => Load(t, id, clock()).Points;
+
+    internal State Load(IStoreTransaction t, string id, long now)
+    {
+        var text = t.GetState(Kind, id);
+        var state = text is null ? new State() : JsonSerializer.Deserialize<State>(text, Json) ?? new State();
+        var (season, _) = rules.SeasonAt(now);
+        if (state.Season != season)
+        {
+            // A new season: points, streak, offers and the reward start over; energy carries on.
+            state = new State { Season = season, Energy = state.Energy, RegenFrom = state.RegenFrom, Buys = state.Buys, BuysDay = state.BuysDay, AdsAt = state.AdsAt, Offline = state.Offline };
+        }
+
+        if (state.Energy < 0) (state.Energy, state.RegenFrom) = (rules.MaxEnergy, now);
+        if (state.Energy >= rules.MaxEnergy) state.RegenFrom = now;
+        else
+        {
+            var points = Math.Max(0, (now - state.RegenFrom) / rules.EnergyRegenSeconds);
+            state.Energy = (int)Math.Min(rules.MaxEnergy, state.Energy + points);
+            state.RegenFrom = state.Energy >= rules.MaxEnergy ? now : state.RegenFrom + (points * rules.EnergyRegenSeconds);
+        }
+
+        var day = now / 86400;
+        if (state.BuysDay != day) (state.Buys, state.BuysDay) = (0, day);
+        return state;
+    }
+
+    internal void Save(IStoreTransaction t, string id, State state, long now) =>
+        t.SetState(Kind, id, Group(state.Season, rules.LeagueOf(state.Points)), state.Points, JsonSerializer.Serialize(state, Json), now);
+
+    private static long Group(int season, int league) => ((long)season * 100) + league;
+
+    private Reply Info(CommandForm form, bool cut)
+    {
+        var id = form.Required("player_id", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            var answer = Arena(t, state, now, cut, withOffline: true);
+            state.Offline.Clear();
+            Save(t, id, state, now);
+            return (JsonNode)answer;
+        });
+    }
+
+    /// <summary>The arena (cut) and the roulette's seasons: the running one and the next.</summary>
+    private Reply InfoWithEvents(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            var arena = Arena(t, state, now, cut: true, withOffline: true);
+            state.Offline.Clear();
+            Save(t, id, state, now);
+            return (JsonNode)new JsonObject { ["pvp"] = arena, ["roulette"] = new JsonObject { ["roulette_seasons"] = RouletteSeasons(now) } };
+        });
+    }
+
+    internal JsonArray RouletteSeasons(long now)
+    {
+        var seasons = new JsonArray();
+        var index = now < rules.RouletteStart ? 0 : (now - rules.RouletteStart) / rules.RoulettePeriod;
+        for (var i = index; i < index + 2; i++)
+        {
+            seasons.Add(new JsonObject
+            {
+                ["id"] = i + 1,
+                ["start"] = rules.RouletteStart + (i * rules.RoulettePeriod),
+                ["duration"] = rules.RouletteDuration,
+                ["name"] = rules.RouletteNames[(int)(i % rules.RouletteNames.Count)],
+            });
+        }
+
+        return seasons;
+    }
+
+    private Reply Offer(CommandForm form, bool start)
+    {
+        var id = form.Required("player_id", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            if (start)
+            {
+                if (state.Energy < 1) throw new CommandError(Envelope.NotAllowed, "No arena energy is left");
+                if (state.Energy == rules.MaxEnergy) state.RegenFrom = now;
+                state.Energy--;
+                state.Started = true;
+            }
+            else
+            {
+                state.Rolls++;
+            }
+
+            state.Offer = Candidates(t, player, state).ToList();
+            Save(t, id, state, now);
+            var enemies = new JsonArray();
+            foreach (var o in state.Offer)
+            {
+                enemies.Add(new JsonObject { ["player_id"] = o.Id, ["score"] = o.Points, ["league"] = o.League, ["for_win_points"] = o.ForWin, ["for_defeat_points"] = o.ForDefeat });
+            }
+
+            return (JsonNode)new JsonObject { ["enemy_player_ids"] = enemies, ["energy"] = Energy(state, now) };
+        });
+    }
+
+    /// <summary>
+    /// The opponents offered: the bots, the player's mirrors and the accounts of the player's league this season that
+    /// have units, nearest in points first; each roll moves on by the number offered.
+    /// </summary>
+    private IEnumerable<Offered> Candidates(IStoreTransaction t, PlayerRecord player, State state)
+    {
+        var league = rules.LeagueOf(state.Points);
+        var accounts = t.GetStateTop(Kind, Group(state.Season, league), 0, 50).Where(e => e.PlayerId != player.Id).ToList();
+        var all = opponents.Bots.Select(b => (b.Id, Points: ArenaOpponents.Points(b)))
+            .Concat(ArenaOpponents.MirrorIds(player).Select(m => (Id: m, state.Points)))
+            .Concat(t.GetPlayers(accounts.Select(a => a.PlayerId).ToList()).Where(p => ArenaOpponents.MirrorIds(p).Any())
+                .Select(p => (p.Id, Points: (int)accounts.First(a => a.PlayerId == p.Id).Score)))
+            .OrderBy(c => Math.Abs(c.Points - state.Points)).ThenBy(c => c.Id, StringComparer.Ordinal)
+            .ToList();
+        if (all.Count == 0) return [];
+        var count = Math.Min(rules.OpponentsOffered, all.Count);
+        var first = state.Rolls * count % all.Count;
+        return Enumerable.Range(0, count).Select(i => all[(first + i) % all.Count])
+            .Select(c => new Offered(c.Id, c.Points, rules.LeagueOf(c.Points), rules.PointsChange, -rules.PointsChange));
+    }
+
+    private Reply Finish(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var enemyId = form.Required("enemy_id", 64);
+        var win = form.Int("result", -1) switch
+        {
+            0 => false,
+            1 => true,
+            _ => throw new CommandError(Envelope.BadRequest, "\"result\" needs 1 or 0"),
+        };
+        var forWin = Bounded(form, "points_for_win", 0, rules.MaxPointsChange);
+        var forDefeat = Bounded(form, "points_for_defeat", -rules.MaxPointsChange, 0);
+        Bounded(form, "score", 0, int.MaxValue);
+        Bounded(form, "enemy_score", 0, int.MaxValue);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            var offered = state.Offer.Find(o => o.Id == enemyId);
+            if (!state.Started || offered is null) throw new CommandError(Envelope.NotAllowed, "No arena fight was started against this opponent");
+            var change = win ? (forWin != 0 ? forWin : offered.ForWin) : (forDefeat != 0 ? forDefeat : offered.ForDefeat);
+            state.Points = Math.Max(0, state.Points + change);
+            state.WinStreak = win ? state.WinStreak + 1 : 0;
+            state.Started = false;
+            state.Offer.Clear();
+            Add(state.History, new Fight(id, enemyId, state.Points, now, change, Attack: true, win), HistoryLength);
+            Save(t, id, state, now);
+            if (t.GetPlayer(enemyId) is not null)
+            {
+                // The defender hears of the fight with its next info; its points move the other way.
+                var enemy = Load(t, enemyId, now);
+                var moved = win ? -Math.Min(enemy.Points, Math.Abs(change)) : Math.Abs(change);
+                enemy.Points += moved;
+                var fight = new Fight(id, enemyId, enemy.Points, now, moved, Attack: false, win);
+                Add(enemy.History, fight, HistoryLength);
+                Add(enemy.Offline, fight, OfflineLength);
+                Save(t, enemyId, enemy, now);
+            }
+
+            return (JsonNode)Arena(t, state, now, cut: true, withOffline: false);
+        });
+    }
+
+    private Reply TakeReward(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            var granted = !state.RewardTaken && now >= rules.SeasonAt(now).End;
+            state.RewardTaken |= granted;
+            Save(t, id, state, now);
+            return (JsonNode)new JsonObject { ["got_reward"] = granted };
+        });
+    }
+
+    /// <summary>A full refill: bought with crystals or real money up to the day's purchases, or by an ad once per ad period.</summary>
+    private Reply BuyEnergy(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var source = form.Int("buy_type", -1);
+        if (source is < 0 or > 2) throw new CommandError(Envelope.BadRequest, "\"buy_type\" needs 0, 1 or 2");
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            var state = Load(t, id, now);
+            if (source == 1)
+            {
+                if (now < state.AdsAt) throw new CommandError(Envelope.NotAllowed, "No arena energy can be had for an ad yet");
+                state.AdsAt = now + rules.AdsRegenSeconds;
+            }
+            else if (source == 0)
+            {
+                if (state.Buys >= rules.EnergyBuysPerDay) throw new CommandError(Envelope.NotAllowed, "No arena energy purchase is left today");
+                state.Buys++;
+            }
+
+            (state.Energy, state.RegenFrom) = (rules.MaxEnergy, now);
+            Save(t, id, state, now);
+            return (JsonNode)new JsonObject { ["energy"] = Energy(state, now) };
+        });
+    }
+
+    private JsonObject Arena(IStoreTransaction t, State state, long now, bool cut, bool withOffline)
+    {
+        var (season, end) = rules.SeasonAt(now);
+        var league = rules.LeagueOf(state.Points);
+        var answer = new JsonObject
+        {
+            ["season"] = season,
+            ["player_league"] = league,
+            ["player_points"] = state.Points,
+            ["end_time"] = end,
+            ["energy"] = Energy(state, now),
+            ["can_take_reward"] = !state.RewardTaken && now >= end,
+            ["reward_regenerated_at"] = state.RewardTaken ? -1 : end,
+            ["soft_limit"] = 0,
+            ["win_streak"] = state.WinStreak,
+        };
+        if (!cut)
+        {
+            var tops = new JsonArray();
+            foreach (var (l, _) in rules.Leagues)
+            {
+                var players = new JsonArray();
+                var place = 0;
+                foreach (var (playerId, score) in t.GetStateTop(Kind, Group(season, l), 0, TopPlayers))
+                {
+                    players.Add(new JsonObject { ["player_id"] = playerId, ["score"] = score, ["place"] = ++place });
+                }
+
+                tops.Add(new JsonObject { ["league"] = l, ["players"] = players });
+            }
+
+            answer["top_data"] = tops;
+        }
+
+        var offline = new JsonArray();
+        if (withOffline)
+        {
+            foreach (var f in state.Offline) offline.Add(new JsonObject { ["enemy_id"] = f.PlayerId, ["result"] = f.Won ? 1 : 0, ["score"] = f.Score });
+        }
+
+        answer["offline"] = offline;
+        var history = new JsonArray();
+        foreach (var f in state.History)
+        {
+            history.Add(new JsonObject { ["player_id"] = f.PlayerId, ["enemy_id"] = f.EnemyId, ["pvp_score"] = f.PvpScore, ["time"] = f.Time, ["score"] = f.Score, ["attack"] = f.Attack });
+        }
+
+        answer["history"] = history;
+        return answer;
+    }
+
+    private JsonObject Energy(State state, long now) => new()
+    {
+        ["energy"] = state.Energy,
+        ["max_energy"] = rules.MaxEnergy,
+        ["regen"] = state.Energy < rules.MaxEnergy ? state.RegenFrom + rules.EnergyRegenSeconds : -1,
+        ["buys_left"] = Math.Max(0, rules.EnergyBuysPerDay - state.Buys),
+        ["can_buy_by_ads"] = now >= state.AdsAt,
+        ["can_buy_by_real"] = true,
+        ["ads_regen_time"] = now >= state.AdsAt ? -1 : state.AdsAt,
+    };
+
+    private static void Add(List<Fight> list, Fight fight, int limit)
+    {
+        list.Add(fight);
+        if (list.Count > limit) list.RemoveRange(0, list.Count - limit);
+    }
+
+    private static int Bounded(CommandForm form, string name, int min, int max)
+    {
+        var text = form.Optional(name, 20);
+        if (string.IsNullOrEmpty(text)) return 0;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n : throw new CommandError(Envelope.BadRequest, $"\"{name}\" is out of bounds");
+    }
+}

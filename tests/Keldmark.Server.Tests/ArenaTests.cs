@@ -1,0 +1,248 @@
+using System.Text.Json.Nodes;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Protocol;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Server.Tests;
+
+/// <summary>The server's arena, reached through the game's arena client over real sockets.</summary>
+[Collection(nameof(ServerLocatorTests))]
+public class ArenaTests
+{
+    private const long Start = 1_800_000_000;
+
+    /// <summary>Rules with one bot, short seasons and two leagues; the season of <see cref="Start"/> starts at it.</summary>
+    private const string Rules = """
+        {
+          "season_start": 1800000000, "season_seconds": 1000, "reward_window_seconds": 100,
+          "max_energy": 2, "energy_regen_seconds": 60, "energy_buys_per_day": 1, "points_change": 10, "max_points_change": 50,
+          "opponents_offered": 3, "leagues": [ { "league": 1, "points": 0 }, { "league": 2, "points": 15 } ],
+          "roulette": { "start": 1800000000, "duration": 50, "period": 500, "names": [ "A", "B" ] },
+          "bots": [ { "player_id": "bot-x", "nick": "X", "points": 5, "data": { "tower_level": 2, "waveLevel": 3, "units": [], "pvp": [ { "id": 1, "lvl": 1 } ] } } ]
+        }
+        """;
+
+    private static readonly JObject Blob = JObject.Parse("""{"tower_level": 1, "waveLevel": 2, "units": [], "pvp": [ { "id": 1, "lvl": 1 }, { "id": 2, "lvl": 3 } ]}""");
+
+    private sealed class Clock
+    {
+        public long Now = Start;
+    }
+
+    private static Task<(T? Value, (long Code, string? Message)? Failure)> Answer<T>(Action<Block<T>, FailBlock> command)
+    {
+        var done = new TaskCompletionSource<(T?, (long, string?)?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() => command(v => done.TrySetResult((v, null)), (code, message) => done.TrySetResult((default, (code, message)))));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    private static async Task<T> Ok<T>(Action<Block<T>, FailBlock> command)
+    {
+        var (value, failure) = await Answer(command);
+        Assert.Null(failure);
+        return value!;
+    }
+
+    private static async Task<(TestServer Server, Clock Clock)> Start_(string rules = Rules)
+    {
+        ServerLocator.Reset();
+        var folder = TestServer.NewFolder();
+        var file = Path.Combine(folder, "arena.json");
+        await File.WriteAllTextAsync(file, rules);
+        var clock = new Clock();
+        return (await TestServer.StartAsync(folder, clock: () => clock.Now, arenaFile: file), clock);
+    }
+
+    private static ServerConnection Connection(TestServer server) =>
+        ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Server.Address });
+
+    private static KeldmarkServerPlayer Record(JToken j)
+    {
+        var record = new KeldmarkServerPlayer();
+        GamePlayersManager.UpdateDataInServerPlayer(record, j);
+        return record;
+    }
+
+    /// <summary>A player with an account on the server, its game data published, and its arena client.</summary>
+    private static async Task<(LocalGamePlayer Player, ServerGameArena Arena)> NewPlayer(TestServer server, string nick, JObject? blob = null)
+    {
+        var connection = Connection(server);
+        var player = new LocalGamePlayer(new JObject { ["nick"] = nick });
+        await Ok<bool>((ok, fail) => ServerGameConnection.Over(connection).CreatePlayer(player, () => ok(true), fail));
+        await Ok<bool>((ok, fail) => ServerGameConnection.Over(connection).UpdatePlayer(player, player.Id, player.Id, 0, blob ?? Blob, () => ok(true), fail));
+        return (player, new ServerGameArena(() => player, Record, null, connection));
+    }
+
+    private static ArenaBattleResult Result(string enemy, bool win, int forWin = 0, int forDefeat = 0) => new(enemy, win, 0, 0, forWin, forDefeat);
+
+    [Fact]
+    public async Task A_season_of_fights_moves_points_leagues_and_energy_and_refuses_a_finish_without_its_start()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (ann, arena) = await NewPlayer(server, "Ann");
+
+        var info = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal((1, PVPArenaLeague.Wood, 0, Start + 1000 + ArenaAnswers.TimeShift), (info.season, info.playerLeague, info.playerPoints, info.endTime));
+        Assert.Equal((2, 2, -1L), (info.energy!.currentEnergy, info.energy.maxEnergy, info.energy.energyRegenDate));
+
+        var noStart = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true), ok, fail));
+        Assert.Equal((Envelope.NotAllowed, "No arena fight was started against this opponent"), noStart.Failure);
+
+        // The bot and the player's three mirrors, nearest in points first.
+        var offer = await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(["mirror-1-" + ann.Id, "mirror-2-" + ann.Id, "mirror-3-" + ann.Id], offer.enemyPlayerIds);
+        Assert.Equal((10, -10), (offer.enemyPlayerList[0].forWinPoitns, offer.enemyPlayerList[0].forDefeatPoints));
+        var rolled = await Ok<PVPArenaEnemyData>((ok, fail) => arena.RollEnemies(null, ok, fail));
+        Assert.Equal("bot-x", rolled.enemyPlayerIds[0]);
+        var notOffered = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("mirror-3-" + ann.Id, true), ok, fail));
+        Assert.Equal(Envelope.NotAllowed, notOffered.Failure!.Value.Code);
+
+        var won = await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true, forWin: 20), ok, fail));
+        Assert.Equal((20, PVPArenaLeague.Stone, 1), (won.playerPoints, won.playerLeague, won.winStreak));
+        Assert.Equal((1, Start + 60 + ArenaAnswers.TimeShift), (won.energy!.currentEnergy, won.energy.energyRegenDate));
+        var again = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true), ok, fail));
+        Assert.Equal(Envelope.NotAllowed, again.Failure!.Value.Code);
+
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        var empty = await Answer<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal((Envelope.NotAllowed, "No arena energy is left"), empty.Failure);
+        clock.Now += 60;
+        Assert.Equal(1, (await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).energy!.currentEnergy);
+        var bought = await Ok<PVPArenaEnergyData>((ok, fail) => arena.BuyEnergy(null, PVPArenaEnergyBuySource.Crystals, false, ok, fail));
+        Assert.Equal((2, 0), (bought.currentEnergy, bought.buysLeft));
+        Assert.Equal(Envelope.NotAllowed, (await Answer<PVPArenaEnergyData>((ok, fail) => arena.BuyEnergy(null, PVPArenaEnergyBuySource.Crystals, false, ok, fail))).Failure!.Value.Code);
+
+        // The reward comes after the season's end, once; then the next season starts over.
+        Assert.False(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+        clock.Now = Start + 1000;
+        Assert.True((await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).canTakeReward);
+        Assert.True(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+        Assert.False(await Ok<bool>((ok, fail) => arena.TakeReward(null, ok, fail)));
+        clock.Now = Start + 1100;
+        var next = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal((2, 0, PVPArenaLeague.Wood, false), (next.season, next.playerPoints, next.playerLeague, next.canTakeReward));
+    }
+
+    [Fact]
+    public async Task Mirrors_answer_with_the_players_units_a_level_apart_and_fights_against_an_account_reach_it_offline()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (ann, annArena) = await NewPlayer(server, "Ann");
+        var (bo, boArena) = await NewPlayer(server, "Bo");
+
+        var players = await Ok<List<JToken>>((ok, fail) => Connection(server).GetPlayersByIds(["mirror-1-" + ann.Id, "mirror-3-" + ann.Id, "bot-x", "mirror-9-" + ann.Id], ok, fail));
+        Assert.Equal(["mirror-1-" + ann.Id, "mirror-3-" + ann.Id, "bot-x"], players.Select(p => (string)p["player_id"]!));
+        Assert.Equal([1, 2], players[0]["data"]!["pvp"]!.Select(u => (int)u["lvl"]!));
+        Assert.Equal([2, 4], players[1]["data"]!["pvp"]!.Select(u => (int)u["lvl"]!));
+        Assert.Equal("Ann", (string)players[0]["nick"]!);
+
+        // Bo gets 10 points; Ann's arena then offers Bo among the fighters of its league, and beats him.
+        await Ok<PVPArenaEnemyData>((ok, fail) => boArena.StartBattle(null, ok, fail));
+        await Ok<PVPArenaData>((ok, fail) => boArena.FinishBattle(null, Result("mirror-2-" + bo.Id, true), ok, fail));
+        var offered = await Ok<PVPArenaEnemyData>((ok, fail) => annArena.StartBattle(null, ok, fail));
+        for (var i = 0; !offered.enemyPlayerIds.Contains(bo.Id) && i < 5; i++) offered = await Ok<PVPArenaEnemyData>((ok, fail) => annArena.RollEnemies(null, ok, fail));
+        Assert.Contains(bo.Id, offered.enemyPlayerIds);
+        clock.Now += 5;
+        await Ok<PVPArenaData>((ok, fail) => annArena.FinishBattle(null, Result(bo.Id, true), ok, fail));
+
+        var boInfo = await Ok<PVPArenaData>((ok, fail) => boArena.GetInfo(null, false, ok, fail));
+        Assert.Equal([(ann.Id, true)], boInfo.offline);
+        Assert.Equal((-10, 0), (boInfo.offlineResultScore, boInfo.playerPoints));
+        Assert.Empty((await Ok<PVPArenaData>((ok, fail) => boArena.GetInfo(null, false, ok, fail))).offline);
+        var top = boInfo.pvpArenaTopData!.Single(t => t.league == PVPArenaLeague.Wood);
+        Assert.Equal([ann.Id, bo.Id], top.players.Select(p => p.playerId));
+    }
+
+    [Fact]
+    public async Task Unsigned_out_of_bounds_and_accountless_arena_commands_are_refused()
+    {
+        var (server, _) = await Start_();
+        await using var s = server;
+        var (ann, arena) = await NewPlayer(server, "Ann");
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        var tooMuch = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true, forWin: 51), ok, fail));
+        Assert.Equal((Envelope.BadRequest, "\"points_for_win\" is out of bounds"), tooMuch.Failure);
+        var tooLow = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", false, forDefeat: -51), ok, fail));
+        Assert.Equal((Envelope.BadRequest, "\"points_for_defeat\" is out of bounds"), tooLow.Failure);
+
+        var forged = new LocalGamePlayer(ann) { PrivateKey = new string('0', 32) };
+        var forgedArena = new ServerGameArena(() => forged, Record, null, Connection(server));
+        Assert.Equal(Envelope.BadKey, (await Answer<PVPArenaData>((ok, fail) => forgedArena.GetInfo(null, false, ok, fail))).Failure!.Value.Code);
+        var none = new ServerGameArena(() => null, Record, null, Connection(server));
+        Assert.Equal((-1L, GameCore.App.GameServer.GameServerCommands.NoPlayerId), (await Answer<bool>((ok, fail) => none.TakeReward(null, ok, fail))).Failure);
+        var raw = await server.PostAsync("pvp-arena/start", [("player_id", ann.Id)]);
+        Assert.Equal(Envelope.BadKey, raw.ErrorCode());
+    }
+
+    [Fact]
+    public async Task The_events_list_carries_the_cut_arena_and_the_running_and_next_roulette_seasons()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (_, arena) = await NewPlayer(server, "Ann");
+        clock.Now = Start + 700;
+        var list = await Ok<EventListData>((ok, fail) => arena.GetInfoWithEvents(null, ok, fail));
+        Assert.NotNull(list.pvpArenaData);
+        Assert.Null(list.pvpArenaData!.pvpArenaTopData);
+        Assert.Equal([(2, Start + 500, 50L, "B"), (3, Start + 1000, 50L, "A")],
+            list.rouletteTriggerData!.Triggers.Select(t => (t.Id, t.StartTime, t.Duration, t.SeasonName)));
+    }
+
+    public static TheoryData<string, long, long> Times => new()
+    {
+        { """{"end_time": 1000}""", 1010, 10 },
+        { """{"end_time": -1, "reward_regenerated_at": -1}""", -1, -1 },
+        { "{}", 10, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Times))]
+    public void Arena_times_are_read_ten_seconds_later_unless_there_is_none(string times, long end, long reward)
+    {
+        var node = JObject.Parse(times);
+        node["offline"] = new JArray();
+        node["energy"] = new JObject();
+        var data = ArenaAnswers.Arena(node)!;
+        Assert.Equal((end, reward), (data.endTime, data.rewardTime));
+        Assert.Equal((true, false, 10L), (data.energy!.canBuyByReal, data.energy.canBuyByAds, data.energy.energyRegenDate));
+    }
+
+    [Fact]
+    public void An_arena_answer_without_offline_fights_or_energy_is_invalid_and_offline_scores_add_up()
+    {
+        Assert.Null(ArenaAnswers.Arena(JObject.Parse("""{"energy": {}}""")));
+        Assert.Null(ArenaAnswers.Arena(JObject.Parse("""{"offline": []}""")));
+        var data = ArenaAnswers.Arena(JObject.Parse("""{"energy": {}, "offline": [{"enemy_id": "a", "result": 1, "score": 5}, {"enemy_id": "b", "result": 0, "score": -2}]}""")) !;
+        Assert.Equal([("a", true), ("b", false)], data.offline);
+        Assert.Equal(3, data.offlineResultScore);
+        var enemies = ArenaAnswers.Enemies(JObject.Parse("""{"enemy_player_ids": [{"player_id": "e1", "score": 7, "league": 3}]}"""));
+        Assert.Equal(["e1"], enemies.enemyPlayerIds);
+        Assert.Equal((7, PVPArenaLeague.Air), (enemies.enemyPlayerList[0].points, enemies.enemyPlayerList[0].league));
+        Assert.Null(ArenaAnswers.EventList(new JObject()).rouletteTriggerData);
+        Assert.Empty(ArenaAnswers.EventList(JObject.Parse("""{"roulette": {}}""")).rouletteTriggerData!.Triggers);
+    }
+
+    [Fact]
+    public void The_shipped_rules_read_with_their_bots_and_the_games_leagues()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "server"))) dir = dir.Parent;
+        var root = Path.Combine(dir.FullName, "content");
+        var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(root, "server", "arena.json")));
+        Assert.NotEmpty(rules.Bots);
+        Assert.All(rules.Bots, b => Assert.StartsWith("bot-", (string)b["player_id"]!));
+        var events = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "events_defaults.json")))!;
+        var game = events["pvp_arena"]!["league_data"]!.AsArray().Select(l => ((int)l!["league"]!, (int)l["points"]!));
+        Assert.Equal(game, rules.Leagues);
+        var main = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "main_defaults.json")))!;
+        Assert.Contains("\"default_max_energy\":" + rules.MaxEnergy, main.ToJsonString());
+        Assert.Throws<FormatException>(() => ArenaRules.Parse("""{"bots": [{"player_id": ""}]}"""));
+    }
+}
