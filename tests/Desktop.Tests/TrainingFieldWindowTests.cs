@@ -38,6 +38,12 @@ public sealed class TrainingFieldWindowTests
         copy.Damage("blueprints/units.json", r =>
         {
             var archer = ((JArray)r["blueprints"]!).First(b => (int)b["globalId"]! == 1 && (int)b["level"]! == 1);
+            // In place of the archer's shipped training levels.
+            foreach (var shipped in ((JArray)archer["components"]!).Where(e => ((string?)e["eType"])?.EndsWith(".CrucialLevels", StringComparison.Ordinal) == true).ToList())
+            {
+                shipped.Remove();
+            }
+
             ((JArray)archer["components"]!).Add(JObject.Parse(
                 """{"nameComponent": "Training", "eType": "Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels", "values": {"levels": [{"level": 4, "time": 60, "gold": 100, "crystals": 7}]}}"""));
         });

@@ -61,12 +61,27 @@ def tower_unit(uid, role, klass, attack, kind, rng, recharge, power, power_lf, t
     start, lf = price
     comps.append(c("Price", U + "LevelUpPrice", startGold=start, levelFactorGold=round(lf / 5, 1), factor1=1))
     comps.append(c("CrystalPrice", U + "LevelUpCrystalPrice", startCrystal=5, levelFactorCrystals=1, factor1=1))
+    if role is DEFENDER:
+        comps.append(training(start))
     if unlock:
         comps.append(c("Unlock", G + "UnlockPrice", gold=unlock[0], crystals=unlock[1]))
     if wave_lock:
         comps.append(c("Lock", U + "WaveLevelLock", showLevel=max(1, wave_lock - 3), level=wave_lock))
     comps += extra or []
     return comps
+
+
+# The defenders' key levels, reached in the training field instead of by a plain level-up: (level, seconds, gold as a
+# multiple of the unit's start price, crystals that skip the rest of the time).
+TRAINING_LEVELS = [(10, 600, 5, 10), (20, 1800, 20, 20), (30, 3600, 50, 35), (40, 7200, 100, 50)]
+B_STATS = "Halvorn.Keldmark.Battle.Units.Stats."
+
+
+def training(start_gold):
+    """The training levels of a defender whose gold level-ups start at start_gold."""
+    return c("Training", B_STATS + "CrucialLevels", levels=[
+        {"level": level, "time": seconds, "gold": start_gold * factor, "crystals": crystals}
+        for level, seconds, factor, crystals in TRAINING_LEVELS])
 
 
 def level_blocks(uid, crit_base=0.05):

@@ -180,8 +180,11 @@ public sealed class BattleTutorialCascadeTests
         CountFloors = [Record(2, 0, 0), Record(3, 10, 5)],
     };
 
+    /// <summary>A record of the floors' opening; an interval of 0 is left out (the load refuses a written 0, a missing key reads 0).</summary>
     private static Halvorn.Keldmark.Config.OpenedFloorBase Record(int floorCount, int waveLevel, int interval) =>
-        new(Newtonsoft.Json.Linq.JToken.Parse($"{{\"floor_count\": {floorCount}, \"wave_level\": {waveLevel}, \"level_up_interval\": {interval}}}"));
+        new(Newtonsoft.Json.Linq.JToken.Parse(interval == 0
+            ? $"{{\"floor_count\": {floorCount}, \"wave_level\": {waveLevel}}}"
+            : $"{{\"floor_count\": {floorCount}, \"wave_level\": {waveLevel}, \"level_up_interval\": {interval}}}"));
 
     [Theory]
     [InlineData(3, 20, 2, true)] // (20 − 10) / 5 + 1 = 3 > 2

@@ -60,6 +60,10 @@ public class LoadValidationThroughTheLoaderTests
     [Theory]
     [InlineData("events", "{'pvp_arena': {'score_diff_step': 0}}", "events_defaults.json: \"pvp_arena.score_diff_step\" of pvp_arena must be greater than 0, not 0")]
     [InlineData("main", "{'collections': {'money_boxes': [{'id': 4, 'auto_add_timer': -60}]}}", "main_defaults.json: \"collections.money_boxes[0].auto_add_timer\" of money box 4 must be greater than 0, not -60")]
+    [InlineData("main", "{'data': {'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1, 'level_up_interval': 5}, {'wave_level': 10, 'floor_count': 2, 'level_up_interval': 0}]}}",
+        "main_defaults.json: \"data.opening_floors_from_waves[1].level_up_interval\" must be at least 1, not 0: a floor's skill may rise a level every so many waves")]
+    [InlineData("main", "{'data': {'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1, 'level_up_interval': -3}]}}",
+        "main_defaults.json: \"data.opening_floors_from_waves[0].level_up_interval\" must be at least 1, not -3: a floor's skill may rise a level every so many waves")]
     [InlineData("changing", "{'section_with_changing_offers': [{'id': 2, 'reward': {'resources': {}}}]}", "changing_offers.json: \"section_with_changing_offers[0].reward.resources\" must be a list, not an object")]
     public async Task The_whole_load_fails_with_the_file_record_and_key(string text, string json, string message)
     {

@@ -54,11 +54,17 @@ public sealed class TrainingFieldScreenTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>The shipped catalogue's text with a training of the archer to level 4 lasting <paramref name="time"/> seconds.</summary>
+    /// <summary>The shipped catalogue's text with a training of the archer to level 4 lasting <paramref name="time"/> seconds (its only training).</summary>
     internal static string WithTraining(string contentFolder, long time)
     {
         var json = JObject.Parse(File.ReadAllText(Path.Combine(contentFolder, "blueprints", "units.json")));
         var archer = ((JArray)json["blueprints"]!).First(b => (int)b["globalId"]! == Archer && (int)b["level"]! == 1);
+        // In place of the archer's shipped training levels.
+        foreach (var shipped in ((JArray)archer["components"]!).Where(e => ((string?)e["eType"])?.EndsWith(".CrucialLevels", StringComparison.Ordinal) == true).ToList())
+        {
+            shipped.Remove();
+        }
+
         ((JArray)archer["components"]!).Add(new JObject
         {
             ["nameComponent"] = "Training",
@@ -174,7 +180,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         Assert.False(panel.UpgradeButton.gameObject.activeSelf);
         Assert.True(panel.NeedWaveLevelButton.gameObject.activeSelf);
 
-        field.level!.level = 2;
+        field.level!.level = Content.Value.Config.collections.trainingField.Count; // the top level
         panel.UpdateData();
         Assert.False(panel.UpgradeButton.gameObject.activeSelf);
         Assert.False(panel.NeedWaveLevelButton.gameObject.activeSelf);

@@ -14,6 +14,7 @@ public static class WorldScreenCatalogue
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
         new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<StandInView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
@@ -61,6 +62,12 @@ public static class WorldScreenCatalogue
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
     private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
         new(game, () => view?.World.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.World.UnitViews);
+
+    /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
+    private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, StandInView? view) =>
+        new(game, () => (game as Halvorn.Keldmark.Game.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
+            d.Optional<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(),
+            view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
     private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>

@@ -17,7 +17,8 @@ namespace Halvorn.Keldmark.UI.Management;
 /// The bar on the left edge of the idle main view: the floors management button (always open) and the world map button
 /// (locked, with its wave, below the map's unlock wave; refused while a battle starts or runs). The map button is
 /// throttled: a second tap within 1.5 seconds of real time does nothing. At start it shows the new-floor screen once,
-/// when the player stands at a wave that opens a floor and the floor's introduction is still due.
+/// when the player stands at a wave that opens a floor and the floor's introduction is still due. Both labels are
+/// written anew when the language changes.
 /// </summary>
 public sealed class LeftBarButtonController : Behaviour
 {
@@ -42,10 +43,17 @@ public sealed class LeftBarButtonController : Behaviour
     private double openedAt = double.NegativeInfinity;
     private int? newFloorWave;
     private int lastWave = -1;
+    private LocalizationTables? tables;
 
     public Button ShowManagementScreenButton { get; private set; } = null!;
 
     public Button ShowMapScreenButton { get; private set; } = null!;
+
+    /// <summary>The floors button's label as shown.</summary>
+    public string FloorsText => floorsText.text;
+
+    /// <summary>The map button's label as shown (its wave while locked).</summary>
+    public string MapText => mapText.text;
 
     /// <summary>A throttled tap came less than 1.5 seconds ago.</summary>
     public bool ScreenOpening => Now() - openedAt < ThrottleSeconds;
@@ -76,6 +84,8 @@ public sealed class LeftBarButtonController : Behaviour
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
         game.OnViewUpdate.Subscribe(bar, static (_, b) => b.OnViewUpdate()).AddTo(bar.subscriptions);
+        bar.tables = LocalizationTables.Instance;
+        bar.tables.OnLocalizeEvent += bar.UpdateWaveInfo;
         bar.UpdateWaveInfo();
         bar.CheckNewFloor();
         return bar;
@@ -195,5 +205,13 @@ public sealed class LeftBarButtonController : Behaviour
         screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor);
     }
 
-    protected override void OnDestroy() => subscriptions.Dispose();
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= UpdateWaveInfo;
+            tables = null;
+        }
+    }
 }

@@ -71,7 +71,7 @@ public sealed partial class ScreenSystem
     }
 
     public void ShowFloorSkillScreen(Floor? floor, int floorNumber) =>
-        OpenPending(ScreenType.FloorSkill, ScreenQueueType.Extra, ("floor", floor), ("floor_number", floorNumber));
+        Open(ScreenType.FloorSkill, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.FloorSkill.FloorSkillArgs(floor, floorNumber));
 
     public void ShowPortalLimitsAlert(TypesOfUnits.Type availableUnits) =>
         OpenPending(ScreenType.PortalLimit, ScreenQueueType.Extra, ("available_units", availableUnits));

@@ -1,0 +1,116 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.FloorSkill;
+
+/// <summary>
+/// The floor skill's two level-up buttons, by gold and by crystals, priced for the floor's next level, or in their place
+/// the wave the next level waits for. A view only: a press emits the floor's number.
+/// </summary>
+public sealed class FloorSkillButtonsController : Behaviour
+{
+    public const string NeedWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
+    public const float ButtonWidth = 140f;
+    public const float ClickDelay = 0.5f;
+
+    private readonly Subject<int> upgradeSkillByGoldClick = new();
+    private readonly Subject<int> upgradeSkillByCrystalsClick = new();
+    private UpgradeButtonController goldButton = null!, crystalsButton = null!;
+    private Button needWaveLevelButton = null!;
+    private Text needWaveLevelText = null!;
+    private Floor? cFloor;
+    private GameWorld? world;
+    private GameConfiguration? config;
+
+    public Observable<int> UpgradeSkillByGoldClick => upgradeSkillByGoldClick;
+
+    public Observable<int> UpgradeSkillByCrystalsClick => upgradeSkillByCrystalsClick;
+
+    public UpgradeButtonController GoldButton => goldButton;
+
+    public UpgradeButtonController CrystalsButton => crystalsButton;
+
+    public Button NeedWaveLevelButton => needWaveLevelButton;
+
+    public string NeedWaveText => needWaveLevelText.text;
+
+    public Floor? Floor => cFloor;
+
+    public int FloorNumber { get; private set; }
+
+    /// <summary>The buttons, side by side at <paramref name="y"/> of a panel <paramref name="width"/> wide.</summary>
+    public static FloorSkillButtonsController Create(RectTransform parent, float width, float y)
+    {
+        var root = new UIObject("Floor skill buttons", parent).rectTransform;
+        root.Stretch();
+        var c = root.gameObject.AddComponent<FloorSkillButtonsController>();
+        c.goldButton = UnitCards.PriceButton(root, IconKind.Coin, ButtonWidth);
+        c.goldButton.gameObject.name = "Floor skill gold button";
+        UnitCards.PlaceAt(c.goldButton, (width / 2) - 6 - ButtonWidth, y, ButtonWidth, UiStyle.ButtonHeight);
+        c.crystalsButton = UnitCards.PriceButton(root, IconKind.Crystal, ButtonWidth);
+        c.crystalsButton.gameObject.name = "Floor skill crystals button";
+        UnitCards.PlaceAt(c.crystalsButton, (width / 2) + 6, y, ButtonWidth, UiStyle.ButtonHeight);
+        c.needWaveLevelButton = UiStyle.Button(root, " ", ButtonKind.Neutral, IconKind.Lock, 240);
+        c.needWaveLevelButton.gameObject.name = "Floor skill need wave";
+        UnitCards.PlaceAt(c.needWaveLevelButton, (width - 240) / 2, y, 240, UiStyle.ButtonHeight);
+        c.needWaveLevelText = c.needWaveLevelButton.gameObject.GetComponentInChildren<Text>(true)!;
+        c.needWaveLevelText.color = Palette.Ink;
+        c.goldButton.SetDelayBetweenClicks(ClickDelay);
+        c.crystalsButton.SetDelayBetweenClicks(ClickDelay);
+        c.goldButton.UpgradeButtonClick.Subscribe(c, static (_, s) => s.upgradeSkillByGoldClick.OnNext(s.cFloor?.number ?? s.FloorNumber));
+        c.crystalsButton.UpgradeButtonClick.Subscribe(c, static (_, s) => s.upgradeSkillByCrystalsClick.OnNext(s.cFloor?.number ?? s.FloorNumber));
+        return c;
+    }
+
+    public void SetData(Floor floor, GameWorld gameWorld, GameConfiguration configuration, Halvorn.Keldmark.UI.Screens.ScreenSystem? screens)
+    {
+        cFloor = floor;
+        world = gameWorld;
+        config = configuration;
+        FloorNumber = floor.number;
+        goldButton.Setup(gameWorld, configuration, screens, null);
+        crystalsButton.Setup(gameWorld, configuration, screens, null);
+        UpdateInfo(floor);
+    }
+
+    /// <summary>The gate and the prices for the floor as it stands; the first floor's skill never rises, so it is left as it is.</summary>
+    public void UpdateInfo(Floor floor)
+    {
+        cFloor = floor;
+        if (floor.number == 1 || world is not { GameState: { } state } w || config == null)
+        {
+            return;
+        }
+
+        var level = FloorSkillGate.LevelOf(floor);
+        var record = FloorSkillGate.RecordOf(config.data.countFloors, floor.number);
+        var gate = record != null ? FloorSkillGate.Of(record, state.WaveLevel, level) : new FloorSkillGate.Gate(false, level, state.WaveLevel + 1);
+        goldButton.gameObject.SetActive(gate.Open);
+        crystalsButton.gameObject.SetActive(gate.Open);
+        needWaveLevelButton.gameObject.SetActive(!gate.Open);
+        if (!gate.Open)
+        {
+            needWaveLevelText.text = UnitCards.Tr(NeedWaveLevelKeyFormat, gate.NextWave.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+            return;
+        }
+
+        if (floor.eId < 0 || !w.IsEntityExists(floor.eId) || w.GetComponent<LevelUpCrystalPrice>(floor.eId) is not { } crystals
+            || w.GetComponent<LevelUpPrice>(floor.eId) is not { } gold)
+        {
+            return;
+        }
+
+        crystalsButton.UpdatePrice(FloorSkillGate.CrystalPrice(crystals, level), false, false, true, true);
+        crystalsButton.UpdatePlayerCurrencyAmount(w.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        goldButton.UpdatePrice(FloorSkillGate.GoldPrice(gold, level), false, false, true, true);
+        goldButton.UpdatePlayerCurrencyAmount(w.ShoppingManager?.Gold ?? CurrencyAmount.zero);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.FloorSkill;
+
+/// <summary>The floor's place and its skill: the location's name and description, the skill's picture, name, description and level.</summary>
+public sealed class SkillInfoController : Behaviour
+{
+    public const string LevelKeyFormat = "LIBRARY_ITEM_LEVEL";
+    public const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    public const string LocationDescKeyFormat = "LOCATION_DESC_{0}";
+    public const float PictureSize = 56f;
+
+    private Text locationName = null!, locationDesc = null!, skillName = null!, skillDesc = null!, levelText = null!;
+    private Image picture = null!;
+    private Floor? floor;
+    private int floorNumber;
+    private GameWorld? world;
+    private FloorSkillCatalogue? skills;
+
+    public string LocationNameText => locationName.text;
+
+    public string SkillNameText => skillName.text;
+
+    public string LevelText => levelText.text;
+
+    public Image Picture => picture;
+
+    public int FloorNumber => floorNumber;
+
+    public static SkillInfoController Create(RectTransform parent, float width)
+    {
+        var root = new UIObject("Floor skill info", parent).rectTransform;
+        root.Stretch();
+        var c = root.gameObject.AddComponent<SkillInfoController>();
+        c.locationName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, width - 16, 20);
+        c.locationDesc = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 26, width - 16, 16);
+        c.picture = new UIObject("Skill picture", root).AddComponent<Image>();
+        c.picture.color = Palette.Accent;
+        UnitCards.PlaceAt(c.picture.rectTransform, 8, 46, PictureSize, PictureSize);
+        var star = UiStyle.Icon(c.picture.rectTransform, IconKind.Star, 36, Palette.Paper);
+        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        star.rectTransform.anchoredPosition = System.Numerics.Vector2.Zero;
+        var x = 16 + PictureSize;
+        c.skillName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink), x, 46, width - x - 8, 18);
+        c.levelText = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.Accent), x, 64, width - x - 8, 16);
+        c.skillDesc = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Small, Palette.InkSoft), x, 80, width - x - 8, 28);
+        c.skillDesc.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return c;
+    }
+
+    public void SetData(Floor cFloor, GameWorld gameWorld, FloorSkillCatalogue? catalogue)
+    {
+        floor = cFloor;
+        floorNumber = cFloor.number;
+        world = gameWorld;
+        skills = catalogue;
+        UpdateInfo();
+    }
+
+    /// <summary>The floor's state after a change (the game state's current floor object), and its texts anew.</summary>
+    public void SetDataFloor(Floor cFloor)
+    {
+        floor = cFloor;
+        floorNumber = cFloor.number;
+        UpdateInfo();
+    }
+
+    /// <summary>The texts for the floor as it stands; without a floor-skill record only the location's.</summary>
+    public void UpdateInfo()
+    {
+        if (floor is { number: 0 } && world?.GameState?.GetFloor(floorNumber) is { } again)
+        {
+            floor = again;
+        }
+
+        if (floor == null)
+        {
+            return;
+        }
+
+        var place = (floor.visualId != 0 ? floor.visualId : floor.number).ToString(CultureInfo.InvariantCulture);
+        locationName.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, place)).ToUpperInvariant();
+        locationDesc.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationDescKeyFormat, place));
+        var level = FloorSkillGate.LevelOf(floor);
+        var skill = (ActiveSkillsList.Skills)floor.skill;
+        var description = skills?.GetObjectComponent<Description>(skill, level);
+        skillName.text = description?.name is { Length: > 0 } name ? Capital(UnitCards.Tr(name)) : string.Empty;
+        skillDesc.text = description?.desc is { Length: > 0 } desc ? Capital(UnitCards.Tr(desc)) : string.Empty;
+        levelText.text = UnitCards.Tr(LevelKeyFormat, level).ToUpperInvariant();
+    }
+
+    private static string Capital(string text) =>
+        text.Length == 0 ? text : char.ToUpper(text[0], CultureInfo.InvariantCulture) + text[1..];
+}

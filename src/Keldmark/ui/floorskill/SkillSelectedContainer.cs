@@ -1,0 +1,61 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using R3;
+
+namespace Halvorn.Keldmark.UI.FloorSkill;
+
+/// <summary>
+/// The floor-skill panel: the floor's place and skill above, the skill's stats in the middle, the level-up buttons at
+/// its foot. It hands each part its data and passes the buttons' presses on; it changes nothing in the game itself.
+/// </summary>
+public sealed class SkillSelectedContainer : Behaviour
+{
+    public const float Width = 312f;
+    public const float Height = 258f;
+    public const float StatsY = 112f;
+    public const float ButtonsY = Height - UiStyle.ButtonHeight - 6;
+
+    public FloorSkillButtonsController Buttons { get; private set; } = null!;
+
+    public SkillInfoController Info { get; private set; } = null!;
+
+    public SkillStatsController Stats { get; private set; } = null!;
+
+    public Observable<int> UpgradeUnitByGoldClick => Buttons.UpgradeSkillByGoldClick;
+
+    public Observable<int> UpgradeUnitByCrystalsClick => Buttons.UpgradeSkillByCrystalsClick;
+
+    public static SkillSelectedContainer Create(RectTransform parent)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Floor skill panel");
+        var rt = panel.rectTransform;
+        rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0.5f, 0);
+        rt.pivot = new System.Numerics.Vector2(0.5f, 0);
+        rt.sizeDelta = new System.Numerics.Vector2(Width, Height);
+        rt.anchoredPosition = new System.Numerics.Vector2(0, 4);
+        var c = panel.gameObject.AddComponent<SkillSelectedContainer>();
+        c.Info = SkillInfoController.Create(rt, Width);
+        c.Stats = SkillStatsController.Create(rt, Width, StatsY);
+        c.Buttons = FloorSkillButtonsController.Create(rt, Width, ButtonsY);
+        return c;
+    }
+
+    public void SetData(Floor floor, GameWorld world, GameConfiguration configuration, FloorSkillCatalogue? skills, SkillAttackTypeDescConfig? attackKinds,
+        Halvorn.Keldmark.UI.Screens.ScreenSystem? screens)
+    {
+        Buttons.SetData(floor, world, configuration, screens);
+        Info.SetData(floor, world, skills);
+        Stats.SetData(floor, world, skills, attackKinds);
+    }
+
+    public void UpdateInfo(Floor floor)
+    {
+        Buttons.UpdateInfo(floor);
+        Info.SetDataFloor(floor);
+        Stats.UpdateInfo(floor);
+    }
+}

@@ -1,0 +1,59 @@
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Management;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Management;
+
+/// <summary>The left bar's labels are written anew in the new language when the player changes it, not only at the next start.</summary>
+[Collection("Engine")]
+public sealed class LeftBarLanguageTests
+{
+    private sealed class NoGame : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => null;
+
+        public Halvorn.Keldmark.Battle.Units.IUnitsConfig? UnitsConfig => null;
+
+        public GameWorld? World => null;
+
+        public Observable<R3.Unit> OnViewUpdate { get; } = new Subject<R3.Unit>();
+
+        public IGameManager? GameManager => null;
+
+        public Halvorn.Keldmark.Game.Stubs.NotificationsManager? NotificationsManager => null;
+
+        public string PlayerId => string.Empty;
+
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+
+        public string Nickname => string.Empty;
+    }
+
+    [Fact]
+    public void TheFloorsAndMapLabelsFollowALanguageChange()
+    {
+        var before = LocalizationTables.Instance;
+        var tables = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
+        LocalizationTables.Instance = tables;
+        try
+        {
+            using var f = new ScreensFixture();
+            var screens = f.Start();
+            var bar = LeftBarButtonController.Create(f.Canvas.rectTransform, new NoGame(), screens, key => LocalizationTables.Instance.Translate(key));
+            Assert.Equal(("FLOORS", "MAP"), (bar.FloorsText, bar.MapText));
+
+            tables.SetCurrent(tables.FindByCode("ru")!, remember: false);
+            Assert.Equal(("ЭТАЖИ", "КАРТА"), (bar.FloorsText, bar.MapText));
+        }
+        finally
+        {
+            LocalizationTables.Instance = before;
+        }
+    }
+}
