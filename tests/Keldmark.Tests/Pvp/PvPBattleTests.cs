@@ -270,9 +270,9 @@ public class PvPBattleTests
         road.World.ProcessDelayedUpdates();
 
         var b = road.World.BattleState!;
-        var outcome = exit ? b.onExitFromBattle : b.onDefeatBattle;
-        b.onExitFromBattle = b.onDefeatBattle = null;
-        outcome!();
+        var onEnd = b.onEnd;
+        b.onEnd = null;
+        onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
 
         Assert.True(road.World.HasComponent<Destroy>(waiting));
         Assert.Equal(crowns, road.World.PVPEventManager.Crowns.Value);

@@ -216,9 +216,18 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         start.countGoldForDead = entity.countGoldForDead;
         start.countExperienceForDead = entity.countExperienceForDead;
         start.countCrystalsForDead = entity.countCrystalsForDead;
-        start.onWinBattle = () => OnWinBattle(entity, battleLevel, setCount, showLevel);
-        start.onDefeatBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
-        start.onExitFromBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+        start.onEnd = outcome =>
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    OnWinBattle(entity, battleLevel, setCount, showLevel);
+                    break;
+                default:
+                    OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+                    break;
+            }
+        };
         start.onLocationLoaded = onLocationLoaded;
         start.typeOfBattle = TypeOfBattle.Map;
         start.currentWaveLevel = battleLevel;

@@ -140,20 +140,23 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
         start.goldForDeadFactor = point.goldForKillFactor;
-        start.onWinBattle = () =>
+        start.onEnd = outcome =>
         {
-            world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
-            OnOutcome(entityId, battleParams, slice, true);
-        };
-        start.onDefeatBattle = () =>
-        {
-            world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
-            OnOutcome(entityId, battleParams, slice, false);
-        };
-        start.onExitFromBattle = () =>
-        {
-            world.AnalyticsManager?.VersusEventWaveExit(entityId);
-            OnOutcome(entityId, battleParams, slice, false);
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
+                    OnOutcome(entityId, battleParams, slice, true);
+                    break;
+                case FinishBattle.State.Defeat:
+                    world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
+                    OnOutcome(entityId, battleParams, slice, false);
+                    break;
+                default:
+                    world.AnalyticsManager?.VersusEventWaveExit(entityId);
+                    OnOutcome(entityId, battleParams, slice, false);
+                    break;
+            }
         };
         start.typeOfBattle = TypeOfBattle.VersusEvent;
         start.currentWaveLevel = wave.level;
