@@ -25,6 +25,7 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
             finish.state = FinishBattle.State.Defeat;
             battle.onEnd?.Invoke(FinishBattle.State.Defeat);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Defeat));
         }
     }
 }

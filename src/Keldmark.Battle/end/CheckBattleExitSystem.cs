@@ -35,6 +35,7 @@ public sealed class CheckBattleExitSystem : IEcsRunSystem
             finish.state = FinishBattle.State.Exit;
             battle.onEnd?.Invoke(FinishBattle.State.Exit);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Exit);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Exit));
         }
     }
 }

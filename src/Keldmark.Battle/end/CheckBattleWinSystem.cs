@@ -42,6 +42,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             battle.onEnd = null;
             onEnd?.Invoke(FinishBattle.State.Win);
             finish.result = BattleResult.Of(battle, FinishBattle.State.Win);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Win));
             battle.previousBattleGuid = battle.battleGuid;
             if (world.Progress is { } progress && unitsConfig != null)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
@@ -48,6 +49,30 @@ public sealed class HitFeedbackViewTests : IDisposable
         }
 
         return list;
+    }
+
+    [Fact]
+    public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, _) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
+        var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
+            new Halvorn.Keldmark.View.Headless.BattleViewWriteBack(world));
+        var (struck, struckView) = Unit(100, 40);
+        var (_, spared) = Unit(300, 40);
+        foreach (var v in new[] { struckView, spared })
+        {
+            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, v.RunAnimation, 1, 1, true, 0, true, false, null, false,
+                controller.SkeletonWithFillMaterial, false, null);
+        }
+
+        world.ProcessDelayedUpdates();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
+        system.Run();
+        Assert.True(struckView.IsFlashing);
+        Assert.False(spared.IsFlashing);
     }
 
     [Fact]

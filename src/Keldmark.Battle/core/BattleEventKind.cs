@@ -1,0 +1,17 @@
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>What a <see cref="BattleEvent"/> tells.</summary>
+public enum BattleEventKind : byte
+{
+    /// <summary>A unit was damaged: <see cref="BattleEvent.Entity"/> the victim, <see cref="BattleEvent.Amount"/> the health it lost.</summary>
+    Damaged,
+
+    /// <summary>A unit died: <see cref="BattleEvent.Entity"/> the unit.</summary>
+    Died,
+
+    /// <summary>A skill was cast: <see cref="BattleEvent.Entity"/> the caster.</summary>
+    SkillCast,
+
+    /// <summary>The battle finished: <see cref="BattleEvent.Entity"/> the battle's entity, <see cref="BattleEvent.Detail"/> its outcome.</summary>
+    Finished,
+}
