@@ -6,6 +6,9 @@ public enum BattleEventKind : byte
     /// <summary>A unit was damaged: <see cref="BattleEvent.Entity"/> the victim, <see cref="BattleEvent.Amount"/> the health it lost.</summary>
     Damaged,
 
+    /// <summary>A blow on a unit was critical: <see cref="BattleEvent.Entity"/> the victim.</summary>
+    CriticalHit,
+
     /// <summary>A unit died: <see cref="BattleEvent.Entity"/> the unit.</summary>
     Died,
 

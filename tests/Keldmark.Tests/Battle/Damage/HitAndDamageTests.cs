@@ -31,7 +31,7 @@ public class HitAndDamageTests
         Assert.Equal(100 - expected, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
         Assert.Equal(expected, t.World.GetComponent<AfterHit>(attacker)!.fullDamage, 3);
         Assert.False(t.World.HasComponent<Hit>(attacker));
-        Assert.Equal(critical, t.World.HasComponent<ViewCriticalDamage>(victim));
+        Assert.Equal(critical, t.World.Feed.Events.ToArray().Contains(new BattleEvent(BattleEventKind.CriticalHit, victim)));
     }
 
     [Fact]
