@@ -12,6 +12,12 @@ public enum BattleEventKind : byte
     /// <summary>A unit died: <see cref="BattleEvent.Entity"/> the unit.</summary>
     Died,
 
+    /// <summary>A road unit set off walking again after it stood (to attack): <see cref="BattleEvent.Entity"/> the unit.</summary>
+    WalkedOn,
+
+    /// <summary>A tower fell: <see cref="BattleEvent.Entity"/> the tower's entity.</summary>
+    TowerFell,
+
     /// <summary>A skill was cast: <see cref="BattleEvent.Entity"/> the caster.</summary>
     SkillCast,
 

@@ -51,23 +51,40 @@ public sealed class HitFeedbackViewTests : IDisposable
         return list;
     }
 
-    [Fact]
-    public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
+    /// <summary>The road units' view system and two dressed figures, standing idle.</summary>
+    private (CreateViewRoadUnitSystem System, (int Unit, RoadUnitController View) A, (int Unit, RoadUnitController View) B) RoadUnits()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
         var (config, _) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
         var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
             new Halvorn.Keldmark.View.Headless.BattleViewWriteBack(world));
-        var (struck, struckView) = Unit(100, 40);
-        var (_, spared) = Unit(300, 40);
-        foreach (var v in new[] { struckView, spared })
+        var a = Unit(100, 40);
+        var b = Unit(300, 40);
+        foreach (var v in new[] { a.View, b.View })
         {
-            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, v.RunAnimation, 1, 1, true, 0, true, false, null, false,
+            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, v.IdleAnimation, 1, 1, true, 0, true, false, null, false,
                 controller.SkeletonWithFillMaterial, false, null);
         }
 
         world.ProcessDelayedUpdates();
+        return (system, a, b);
+    }
+
+    [Fact]
+    public void A_road_unit_the_battle_tells_of_as_walking_on_runs_and_one_it_does_not_tell_of_stands()
+    {
+        var (system, (walker, walkerView), (_, stander)) = RoadUnits();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
+        system.Run();
+        Assert.Equal(walkerView.RunAnimation, walkerView.CurrentAnimation);
+        Assert.Equal(stander.IdleAnimation, stander.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
+    {
+        var (system, (struck, struckView), (_, spared)) = RoadUnits();
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
         world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
         system.Run();

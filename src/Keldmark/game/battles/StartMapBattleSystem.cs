@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -533,7 +534,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         var map = EnsureMap(gs);

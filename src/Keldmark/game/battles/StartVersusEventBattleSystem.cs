@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -245,7 +246,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))

@@ -34,7 +34,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation> startAttackFilter;
     private readonly EcsFilter<ViewRoadUnit, ViewDamage> damageFilter;
     private readonly HashSet<int> flashed = new();
-    private readonly EcsFilter<ViewRoadUnit, ViewMove> moveFilter;
+    private readonly HashSet<int> walkedOn = new();
     private readonly EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation> idleFilter;
     private readonly EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation> walkFilter;
     private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
@@ -55,7 +55,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
         startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation>>();
         damageFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewDamage>>();
-        moveFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewMove>>();
         idleFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation>>();
         walkFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation>>();
         activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
@@ -87,9 +86,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
         }
 
-        for (var i = 0; i < moveFilter.GetEntitiesCount(); i++)
+        walkedOn.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            if (moveFilter.Get1(i).controller is { } view && Free(view))
+            if (e.Kind == BattleEventKind.WalkedOn && walkedOn.Add(e.Entity) && world.IsEntityExists(e.Entity)
+                && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view && Free(view))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
             }

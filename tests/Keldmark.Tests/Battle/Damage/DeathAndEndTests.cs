@@ -175,7 +175,7 @@ public class DeathAndEndTests
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(FinishBattle.State.Defeat, t.World.GetComponent<FinishBattle>(t.Battle.eId)!.state);
         Assert.False(t.World.HasComponent<Dead>(tower));
-        Assert.True(t.World.HasComponent<ViewDestroy>(tower));
+        Assert.Contains(new BattleEvent(BattleEventKind.TowerFell, tower), t.World.Feed.Events.ToArray());
     }
 
     [Theory]
