@@ -9,6 +9,9 @@ public enum BattleEventKind : byte
     /// <summary>A blow on a unit was critical: <see cref="BattleEvent.Entity"/> the victim.</summary>
     CriticalHit,
 
+    /// <summary>A unit healed from its blow on another: <see cref="BattleEvent.Entity"/> the healer, <see cref="BattleEvent.Detail"/> the drained unit.</summary>
+    Drained,
+
     /// <summary>A unit died: <see cref="BattleEvent.Entity"/> the unit.</summary>
     Died,
 

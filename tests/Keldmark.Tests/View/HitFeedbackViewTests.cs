@@ -100,8 +100,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (victim, _) = Unit(300, 60);
         var noView = world.NewEntity();
         world.AddComponent<Dead>(noView);
-        var show = world.AddComponent<ShowTreatedForAttack>(healer);
-        show.victims.AddRange([victim, noView]);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
         world.ProcessDelayedUpdates();
         system.Run();
         var copies = Effects(healerView);
