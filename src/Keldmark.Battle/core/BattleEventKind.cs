@@ -12,6 +12,9 @@ public enum BattleEventKind : byte
     /// <summary>A unit healed from its blow on another: <see cref="BattleEvent.Entity"/> the healer, <see cref="BattleEvent.Detail"/> the drained unit.</summary>
     Drained,
 
+    /// <summary>A blow marked a unit for its effect (the dark cloud's): <see cref="BattleEvent.Entity"/> the marked unit.</summary>
+    MarkedForEffect,
+
     /// <summary>A unit died: <see cref="BattleEvent.Entity"/> the unit.</summary>
     Died,
 

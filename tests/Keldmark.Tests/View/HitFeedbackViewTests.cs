@@ -93,6 +93,20 @@ public sealed class HitFeedbackViewTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_the_battle_marks_for_the_dark_cloud_blasts_once_in_the_step_however_often_marked()
+    {
+        var system = new CheckViewDarkCloudSystem(world, controller);
+        var (marked, markedView) = Unit(100, 40);
+        var (_, other) = Unit(300, 60);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        system.Run();
+        var blast = Assert.Single(Effects(markedView));
+        Assert.Equal(new Vector3(100, 70, 40), blast.transform.position);
+        Assert.Empty(Effects(other));
+    }
+
+    [Fact]
     public void A_healing_attack_shows_drain_particles_over_the_healer_and_each_drained_road_unit_for_half_a_second()
     {
         var system = new CheckViewVampirismSystem(world, controller);
