@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;

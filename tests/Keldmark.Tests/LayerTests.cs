@@ -85,6 +85,38 @@ public sealed class LayerTests
         Assert.Empty(gameTypes);
     }
 
+    /// <summary>
+    /// The game's configuration records sit below its runtime: no field, property or method of a type in the game's
+    /// config folder names a type of its game folder (the runtime reads the records, never the other way round).
+    /// </summary>
+    [Fact]
+    public void The_configuration_records_name_no_type_of_the_games_runtime()
+    {
+        var game = typeof(Halvorn.Keldmark.Game.GameWorld).Assembly;
+        static bool Runtime(Type t, Assembly game)
+        {
+            while (t.HasElementType)
+            {
+                t = t.GetElementType()!;
+            }
+
+            return t.Assembly == game && (t.Namespace ?? "").StartsWith("Halvorn.Keldmark.Game", StringComparison.Ordinal)
+                || t.IsGenericType && t.GetGenericArguments().Any(a => Runtime(a, game));
+        }
+
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var offenders = game.GetTypes()
+            .Where(t => (t.Namespace ?? "").StartsWith("Halvorn.Keldmark.Config", StringComparison.Ordinal))
+            .SelectMany(t => t.GetFields(all).Select(f => (t, f.Name, f.FieldType))
+                .Concat(t.GetProperties(all).Select(p => (t, p.Name, p.PropertyType)))
+                .Concat(t.GetMethods(all).SelectMany(m => m.GetParameters().Select(x => (t, m.Name, x.ParameterType)).Append((t, m.Name, m.ReturnType)))))
+            .Where(x => Runtime(x.Item3, game))
+            .Select(x => x.t.FullName + "." + x.Name + ": " + x.Item3.FullName)
+            .Distinct()
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
     [Fact]
     public void A_world_keeps_no_global_state_a_second_world_could_overwrite()
     {

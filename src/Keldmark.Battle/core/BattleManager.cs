@@ -66,11 +66,12 @@ public sealed class BattleManager
     }
 
     /// <summary>
-    /// Starts the battle clock's step of <paramref name="deltaTime"/> real seconds at the speed in force now (between
+    /// Empties the views' feed of the last step and starts the battle clock's step of <paramref name="deltaTime"/> real seconds at the speed in force now (between
     /// battles at the configuration's default speed), so the battle moves by this step's own time.
     /// </summary>
     public void StartStep(float deltaTime)
     {
+        world.Feed.BeginStep();
         var clock = world.BattleClock;
         if (world.Ground is { InBattle: false } && !clock.Paused && !clock.Adjusted)
         {

@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// What a battle is started with: its kind and the entity it is fought for, the enemy sets and their health factor,
-/// the kill rewards it counts, the summon and flying-spawn places, and the host's callbacks for its end. The game
+/// the kill rewards it counts, the summon and flying-spawn places, and the host's handler of its end. The game
 /// builds one from its start request and enters the battle through <see cref="Begin"/>, which makes the battle's
-/// record; the game's own part of the battle (the players, the map reward) stays outside it.
+/// record, and leaves it through the <see cref="BattleResult"/> sealed on <see cref="FinishBattle"/>; the game's own part of the battle (the players, the map reward) stays outside it.
 /// </summary>
 public sealed record BattleSetup
 {
@@ -67,11 +67,8 @@ public sealed record BattleSetup
     /// <summary>A measuring battle: its end pays nothing and leaves the player's progress alone.</summary>
     public bool Benchmark { get; init; }
 
-    public Block? OnWinBattle { get; init; }
-
-    public Block? OnDefeatBattle { get; init; }
-
-    public Block? OnExitFromBattle { get; init; }
+    /// <summary>The host's part of the battle's end (see <see cref="BattleState.onEnd"/>); the game reads the end itself from the <see cref="BattleResult"/>.</summary>
+    public Action<FinishBattle.State>? OnEnd { get; init; }
 
     public Block? OnLocationLoaded { get; init; }
 
@@ -98,9 +95,7 @@ public sealed record BattleSetup
         b.eId = entity;
         b.sets = Sets;
         b.hellModeSets = HellModeSets;
-        b.onWinBattle = OnWinBattle;
-        b.onExitFromBattle = OnExitFromBattle;
-        b.onDefeatBattle = OnDefeatBattle;
+        b.onEnd = OnEnd;
         b.onLocationLoaded = OnLocationLoaded;
         b.hellModeWaveLevels = HellModeWaveLevels;
         b.enemyHealthFactor = EnemyHealthFactor;

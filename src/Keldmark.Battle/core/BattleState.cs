@@ -27,10 +27,12 @@ public sealed class BattleState : IEcsAutoReset
     public int waveDailyEvent;
     public int waveVersusEntityId;
 
-    /// <summary>Called once when the battle is won (set to none right after).</summary>
-    public Block? onWinBattle;
-    public Block? onDefeatBattle;
-    public Block? onExitFromBattle;
+    /// <summary>
+    /// The host's part of the battle's end, called with the outcome as the battle finishes and before its
+    /// <see cref="BattleResult"/> is sealed, so what the host pays into the takings is in the result. A win calls it
+    /// once (it is set to none right after).
+    /// </summary>
+    public Action<FinishBattle.State>? onEnd;
     public Block? onLocationLoaded;
 
     /// <summary>Identity of this battle; kept on reset.</summary>
@@ -150,9 +152,7 @@ public sealed class BattleState : IEcsAutoReset
         sets = null;
         hellModeSets = null;
         hellModeWaveLevels = null;
-        onWinBattle = null;
-        onDefeatBattle = null;
-        onExitFromBattle = null;
+        onEnd = null;
         onLocationLoaded = null;
         batteringRamTimer = null;
         randomFloorToTeleportUnitsTimer = null;

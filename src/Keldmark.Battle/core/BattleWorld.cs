@@ -20,6 +20,9 @@ public class BattleWorld : EcsWorld
     /// <summary>The battle's clock: the selected speed, its adjustments and pause, and the battle time of the step.</summary>
     public BattleClock BattleClock { get; } = new();
 
+    /// <summary>The step's events for the views (damage, deaths, casts, the finish); the battle publishes, the views read.</summary>
+    public BattleFeed Feed { get; } = new();
+
     /// <summary>
     /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
     /// default; a seeded source makes a battle repeat exactly.

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Battle.Damage;
 /// <summary>
 /// Collects the step's damage (single <see cref="Damage"/> requests, then the <see cref="DamageArray"/>), applies the
 /// victim's floor damage reductions and sums the health changes per victim into one <see cref="ChangeHealthArray"/>;
-/// lists the damaged units for the view and scrolls the camera to a floor the first time a unit on it is hurt.
+/// tells the views of each damaged unit through the feed and scrolls the camera to a floor the first time a unit on it is hurt.
 /// </summary>
 public sealed class DamageSystem : IEcsRunSystem
 {
@@ -38,19 +38,13 @@ public sealed class DamageSystem : IEcsRunSystem
         }
 
         var changes = world.AddComponent<ChangeHealthArray>(gameState.eId);
-        var view = world.AddComponent<ViewDamageArray>(gameState.eId);
-        var room = HitSystem.StepRoom(struckable);
-        changes.addArray.EnsureCapacity(room);
-        if (view.targetArray.Capacity < room)
-        {
-            view.targetArray.Capacity = room;
-        }
+        changes.addArray.EnsureCapacity(HitSystem.StepRoom(struckable));
 
         for (var i = 0; i < single.GetEntitiesCount(); i++)
         {
             var victim = single.GetEntity(i);
             var request = single.Get1(i);
-            var dealt = TakeDamage(victim, single.Get2(i), single.Get3(i), request.damage, changes, view.targetArray);
+            var dealt = TakeDamage(victim, single.Get2(i), single.Get3(i), request.damage, changes);
 
             // The attacker is credited with what this request dealt, not with the victim's running total.
             if (request.attackerEid >= 0 && world.IsEntityExists(request.attackerEid))
@@ -70,14 +64,17 @@ public sealed class DamageSystem : IEcsRunSystem
                     continue;
                 }
 
-                TakeDamage(victim, armies, type, entry.Value, changes, view.targetArray);
+                TakeDamage(victim, armies, type, entry.Value, changes);
             }
         }
     }
 
-    /// <summary>Lowers the victim's entry by the reduced sum of <paramref name="damage"/>; returns the reduced amount.</summary>
+    /// <summary>
+    /// Lowers the victim's entry by the reduced sum of <paramref name="damage"/> and tells the views of the damage;
+    /// returns the reduced amount.
+    /// </summary>
     public float TakeDamage(int targetEid, Armies armies, TypeOfUnit typeOfUnit, Dictionary<TypesOfUnits.Type, float> damage,
-        ChangeHealthArray changeHealthArray, List<int> viewDamageList)
+        ChangeHealthArray changeHealthArray)
     {
         var position = world.GetComponent<Position>(targetEid);
         var floor = position?.floor ?? 0;
@@ -94,10 +91,7 @@ public sealed class DamageSystem : IEcsRunSystem
         var dealt = pvp * slice * total;
         changeHealthArray.addArray.TryGetValue(targetEid, out var stored);
         changeHealthArray.addArray[targetEid] = stored - dealt;
-        if (!viewDamageList.Contains(targetEid))
-        {
-            viewDamageList.Add(targetEid);
-        }
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, targetEid, dealt));
 
         ScrollOnce(floor);
         return dealt;

@@ -174,7 +174,7 @@ public sealed partial class HitSystem : IEcsRunSystem
             world.EnsureComponent<AttackList>(victim).list.Add(attacker);
             if (hit.critical)
             {
-                world.EnsureComponent<ViewCriticalDamage>(victim);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, victim));
             }
         }
 

@@ -43,10 +43,12 @@ public sealed class HpCheckSystem : IEcsRunSystem
             {
                 respawn.cTimer = world.CreateBattleTimer(respawn.timeToRespawn, -1);
                 world.AddComponent<AlternativeDead>(entity);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.Died, entity, Detail: 1));
             }
             else
             {
                 world.AddComponent<Dead>(entity);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.Died, entity));
             }
         }
     }

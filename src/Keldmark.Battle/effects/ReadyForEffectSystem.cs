@@ -28,7 +28,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                 {
                     if (world.GetComponent<TypeOfUnit>(targets[t]) is { } type && (type.type & kinds) != 0)
                     {
-                        world.EnsureComponent<ShowReadyForEffect>(targets[t]);
+                        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, targets[t]));
                     }
                 }
             }

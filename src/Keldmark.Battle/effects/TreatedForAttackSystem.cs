@@ -31,7 +31,6 @@ namespace Halvorn.Keldmark.Battle.Effects
 
                 var heal = (hits.Get1(i).power ?? hits.Get3(i).currentPower) * skill.factor;
                 var targets = hits.Get2(i).targetsEid;
-                ShowTreatedForAttack? shown = null;
                 for (var t = 0; t < targets.Count; t++)
                 {
                     var target = targets[t];
@@ -41,8 +40,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                     }
 
                     world.EnsureComponent<ChangeHealth>(healed).add += heal;
-                    shown ??= world.EnsureComponent<ShowTreatedForAttack>(healed);
-                    shown.victims.Add(target);
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healed, Detail: target));
                 }
             }
         }

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.End;
 
-/// <summary>A lost battle finishes with <see cref="FinishBattle"/> (defeat) and the defeat callback.</summary>
+/// <summary>A lost battle finishes with <see cref="FinishBattle"/> (defeat), the host's end handler and the sealed <see cref="BattleResult"/>.</summary>
 public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
@@ -20,8 +20,12 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
     {
         for (var i = 0; i < lost.GetEntitiesCount(); i++)
         {
-            world.AddComponent<FinishBattle>(lost.GetEntity(i)).state = FinishBattle.State.Defeat;
-            lost.Get1(i).onDefeatBattle?.Invoke();
+            var battle = lost.Get1(i);
+            var finish = world.AddComponent<FinishBattle>(lost.GetEntity(i));
+            finish.state = FinishBattle.State.Defeat;
+            battle.onEnd?.Invoke(FinishBattle.State.Defeat);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Defeat);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Defeat));
         }
     }
 }

@@ -5,7 +5,8 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.End;
 
 /// <summary>
-/// Leaving the battle finishes it with <see cref="FinishBattle"/> (exit) and the exit callback, unless a win or a
+/// Leaving the battle finishes it with <see cref="FinishBattle"/> (exit), the host's end handler and the
+/// sealed <see cref="BattleResult"/>, unless a win or a
 /// defeat already finished it in this step: the battle has one result, and the earlier one stands.
 /// </summary>
 public sealed class CheckBattleExitSystem : IEcsRunSystem
@@ -29,8 +30,12 @@ public sealed class CheckBattleExitSystem : IEcsRunSystem
                 continue;
             }
 
-            world.AddComponent<FinishBattle>(entity).state = FinishBattle.State.Exit;
-            exits.Get1(i).onExitFromBattle?.Invoke();
+            var battle = exits.Get1(i);
+            var finish = world.AddComponent<FinishBattle>(entity);
+            finish.state = FinishBattle.State.Exit;
+            battle.onEnd?.Invoke(FinishBattle.State.Exit);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Exit);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Exit));
         }
     }
 }

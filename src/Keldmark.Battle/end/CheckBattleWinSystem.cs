@@ -7,7 +7,8 @@ using Halvorn.Keldmark.Config;
 namespace Halvorn.Keldmark.Battle.End;
 
 /// <summary>
-/// A won battle finishes: <see cref="FinishBattle"/> with the win, the wave-level signal, the win callback (once),
+/// A won battle finishes: <see cref="FinishBattle"/> with the win, the wave-level signal, the host's end handler (once),
+/// the sealed <see cref="BattleResult"/>,
 /// and the player's newly available units. A battle that already carries its finish is not finished again.
 /// </summary>
 public sealed class CheckBattleWinSystem : IEcsRunSystem
@@ -30,15 +31,18 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
         {
             var entity = won.GetEntity(i);
             var battle = won.Get1(i);
-            world.EnsureComponent<FinishBattle>(entity).state = FinishBattle.State.Win;
+            var finish = world.EnsureComponent<FinishBattle>(entity);
+            finish.state = FinishBattle.State.Win;
             if (world.Ground is { } state)
             {
                 world.EnsureComponent<UpdateWaveLevel>(state.eId);
             }
 
-            var callback = battle.onWinBattle;
-            battle.onWinBattle = null;
-            callback?.Invoke();
+            var onEnd = battle.onEnd;
+            battle.onEnd = null;
+            onEnd?.Invoke(FinishBattle.State.Win);
+            finish.result = BattleResult.Of(battle, FinishBattle.State.Win);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.Finished, battle.eId, Detail: (int)FinishBattle.State.Win));
             battle.previousBattleGuid = battle.battleGuid;
             if (world.Progress is { } progress && unitsConfig != null)
             {

@@ -32,7 +32,7 @@ public sealed class TowerDestroySystem : IEcsRunSystem
             if (world.HasComponent<EnemyTower>(entity))
             {
                 world.RemoveComponent<Dead>(entity);
-                world.EnsureComponent<ViewDestroy>(entity);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, entity));
                 world.EnsureComponent<ShowDestroy>(entity);
                 world.EnsureComponent<Win>(battle.eId);
             }
@@ -49,14 +49,14 @@ public sealed class TowerDestroySystem : IEcsRunSystem
                 }
 
                 world.RemoveComponent<Dead>(entity);
-                world.EnsureComponent<ViewDestroy>(entity);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, entity));
             }
             else
             {
                 world.RemoveComponent<Win>(battle.eId);
                 world.EnsureComponent<Defeat>(battle.eId);
                 world.RemoveComponent<Dead>(entity);
-                world.EnsureComponent<ViewDestroy>(entity);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, entity));
             }
         }
     }

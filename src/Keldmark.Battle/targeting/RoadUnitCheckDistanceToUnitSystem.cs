@@ -121,7 +121,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
         if (viewMove)
         {
-            world.EnsureComponent<ViewMove>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, eId));
         }
 
         roadUnit.isMoving = true;

@@ -33,7 +33,7 @@ public class Collections : IBattleCollections
     public readonly RouletteGridContainerProbabilities rouletteGridProbabilities;
 
     /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
-    public readonly Halvorn.Keldmark.Game.Economy.RouletteConversion? rouletteConversion;
+    public readonly RouletteConversion? rouletteConversion;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -128,7 +128,7 @@ public class Collections : IBattleCollections
         permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
-        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new Halvorn.Keldmark.Game.Economy.RouletteConversion(conversion) : null;
+        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new RouletteConversion(conversion) : null;
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

@@ -35,7 +35,7 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     public float TimeAway { get; set; }
 
     /// <summary>The device's region code (such as "US"), which offers may require or exclude.</summary>
-    public Func<string> Region { get; set; } = static () => Halvorn.Keldmark.UI.Widgets.LocalRegionUtils.GetLocalRegionSymbol();
+    public Func<string> Region { get; set; } = static () => LocalRegionUtils.GetLocalRegionSymbol();
 
     /// <summary>Whether a localisation key has a translation in the current language; none without texts.</summary>
     public Func<string, bool> HasTranslation { get; set; } = static _ => false;

@@ -152,8 +152,8 @@ public class BattleComponentsTests
             typeof(EndBurstAttack), typeof(RayAttackFinished), typeof(AutoBattleChanged), typeof(SetAlternativeDeadAnimation), typeof(SelfBoostStarted),
             typeof(SelfBoostEnded), typeof(CreateSelfExplosion), typeof(HarmStarted), typeof(HarmEnded), typeof(StunningSlowdownStarted),
             typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(RunRoadUnitIdleAnimation),
-            typeof(RunRoadUnitWalkAnimation), typeof(ShowReadyForEffect), typeof(ShowTreatedForAttack), typeof(TowerViewDamage), typeof(ViewCriticalDamage),
-            typeof(ViewDamage), typeof(ViewDamageArray), typeof(ViewDamageShake), typeof(ViewDestroy), typeof(ViewMove)];
+            typeof(RunRoadUnitWalkAnimation), typeof(TowerViewDamage),
+            typeof(ViewDamage), typeof(ViewDamageShake)];
         Assert.All(oneFrame, t => Assert.True(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));
         Type[] lasting = [typeof(Hit), typeof(Shot), typeof(ChangeHealth), typeof(AttackList), typeof(Win), typeof(Defeat), typeof(FinishBattle), typeof(Dead), typeof(Target), typeof(Attacking), typeof(Lifetime)];
         Assert.All(lasting, t => Assert.False(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));

@@ -27,7 +27,7 @@ public sealed class BattleSetupTests
             GoldForDeadFactor = 2,
             CountGoldForDead = true,
             LoopEnemiesOnFloors = true,
-            OnWinBattle = () => won++,
+            OnEnd = outcome => won += outcome == FinishBattle.State.Win ? 1 : 0,
         };
         var createdBeside = true;
 
@@ -43,7 +43,7 @@ public sealed class BattleSetupTests
         Assert.Equal("battle-1", b.battleGuid);
         Assert.Equal(t.Manager.GameConfiguration.data.mana, b.maxManaAmount);
         Assert.Equal(b.maxManaAmount, b.currentMana);
-        b.onWinBattle!();
+        b.onEnd!(FinishBattle.State.Win);
         Assert.Equal(1, won);
     }
 

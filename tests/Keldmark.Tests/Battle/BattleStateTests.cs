@@ -17,8 +17,8 @@ public class BattleStateTests
         var s = new BattleState
         {
             eId = 9, typeOfBattle = TypeOfBattle.PvP, mapEntityType = TypesOfEntitiesOnMap.Type.HellMode, versusEntityType = ClanVersusEntityType.Boss,
-            entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, onWinBattle = () => { }, onDefeatBattle = () => { },
-            onExitFromBattle = () => { }, onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1", battleReallyEnd = true,
+            entityIdOnMap = 4, entityIdOnBattlePass = 5, waveDailyEvent = 6, waveVersusEntityId = 7, onEnd = _ => { },
+            onLocationLoaded = () => { }, battleGuid = "g2", previousBattleGuid = "g1", battleReallyEnd = true,
             sets = [], hellModeSets = [], hellModeWaveLevels = [3], indexCurrentSet = 4, indexCurrentWaveHellMode = 2, indexCurrentStage = 3,
             currentWaveLevel = 40, showWaveLevel = 41, enemyHealthFactor = 2, changeStageProcess = true, enemyWaveSpawnTimerEid = 12,
             waitForRoadUnitsDead = true, killedRoadUnits = 5, loopEnemiesOnFloors = true, randomFloorToTeleportUnits = 2,
@@ -83,7 +83,7 @@ public class BattleStateTests
         Assert.Empty(s.missiles);
         Assert.Empty(s.floorsWithEnemySetsSpawned);
         Assert.Empty(s.floorsNumbersWithScrollComplete);
-        Assert.All(new object?[] { s.sets, s.hellModeSets, s.hellModeWaveLevels, s.onWinBattle, s.onDefeatBattle, s.onExitFromBattle, s.onLocationLoaded,
+        Assert.All(new object?[] { s.sets, s.hellModeSets, s.hellModeWaveLevels, s.onEnd, s.onLocationLoaded,
             stakes.localPlayer, stakes.enemyPlayer, stakes.mapRewardItem, s.batteringRamTimer, s.randomFloorToTeleportUnitsTimer, s.aim,
             s.flyingSpawnX, s.flyingSpawnY, s.summonDistanceFromTower }, Assert.Null);
         Assert.False(s.waitForRoadUnitsDead || s.enemyBeforeBridge || s.changeStageProcess || s.loopEnemiesOnFloors || s.battleReallyEnd);

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -54,6 +55,32 @@ public class BattleFinishTests
             Quests(road));
         Assert.Equal(gold + 40, road.Wallet.Gold.Value, 6);
         Assert.Equal(9L, road.State.experience);
+    }
+
+    [Fact]
+    public async Task The_finish_pays_and_shows_the_result_the_battle_sealed_not_its_record()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        var b = road.World.BattleState!;
+        b.gold = 40;
+        b.experience = 9;
+        var finish = road.World.AddComponent<FinishBattle>(b.eId);
+        finish.state = FinishBattle.State.Win;
+        var sealedResult = BattleResult.Of(b, FinishBattle.State.Win) with { Gold = 70, Experience = 12 };
+        finish.result = sealedResult;
+        var gold = road.Wallet.Gold.Value;
+        road.World.ProcessDelayedUpdates();
+
+        new CheckFinishBattleSystem(road.World, road.Configuration, null).Run();
+        var show = road.World.GetComponent<ShowFinishBattle>(b.eId)!;
+        Assert.Same(sealedResult, show.result);
+        Assert.Equal((true, false, 12L), (show.win, show.exit, show.experience));
+        road.Step();
+        Assert.Equal(gold + 70, road.Wallet.Gold.Value, 6);
+        Assert.Equal(12L, road.State.experience);
     }
 
     [Theory]

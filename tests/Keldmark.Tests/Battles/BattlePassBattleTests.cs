@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
@@ -32,11 +33,11 @@ public class BattlePassBattleTests
         Assert.Equal((TypeOfBattle.BattlePass, 1, 10, 10), (start!.typeOfBattle, start.entityOnBattlePassId, start.currentWaveLevel, start.showWaveLevel));
         Assert.Equal(road.Configuration.collections.entitiesOnBattlePass.GetById(1)!.sets.Count, start.sets!.Length);
         Assert.NotNull(road.State.EnemyArmy!.Tower);
-        start.onDefeatBattle!();
+        start.onEnd!(FinishBattle.State.Defeat);
         Assert.Equal(0, road.State.lastBattlePassEntityId);
 
         var crystals = road.Wallet.Crystals.Value;
-        start.onWinBattle!();
+        start.onEnd!(FinishBattle.State.Win);
         Assert.Equal(GameState.NoBattlePassEntity, road.State.lastBattlePassEntityId);
         Assert.Equal(crystals + 10, road.Wallet.Crystals.Value); // the battle's reward
     }

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;

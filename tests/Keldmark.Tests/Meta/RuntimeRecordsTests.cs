@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -253,9 +254,9 @@ public class ComponentResetTests
         Assert.Equal(-1, tower.cachedVisualId);
         Assert.Empty(tower.unitSlots);
 
-        var map = new MapComponent { chestVisible = false, currentPortalChest = 4, lastOpenedMap = MapType.Hard };
+        var map = new MapComponent { chestVisible = false, currentPortalChest = 4, lastOpenedMap = Halvorn.Keldmark.Game.Components.MapType.Hard };
         map.Reset();
-        Assert.Equal((true, 1, MapType.Default, -1), (map.chestVisible, map.currentPortalChest, map.lastOpenedMap, map.islandAndPortalWaveSegmentGeneratedWaveLevel));
+        Assert.Equal((true, 1, Halvorn.Keldmark.Game.Components.MapType.Default, -1), (map.chestVisible, map.currentPortalChest, map.lastOpenedMap, map.islandAndPortalWaveSegmentGeneratedWaveLevel));
     }
 
     [Fact]

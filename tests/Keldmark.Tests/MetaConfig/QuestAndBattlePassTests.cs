@@ -79,8 +79,7 @@ public class QuestAndBattlePassTests
     public void Step_unlock_wave_level(bool points, int replacedMainWave, int expected)
     {
         var pass = new BattlePassBase(Json.Parse("{'id': 3, 'trigger': {'wave': 40}, 'points_using': " + (points ? "true" : "false") + ", 'rewards': [{'id': 1, 'wave': 5}]}"));
-        var state = new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent { replacedMainWave = replacedMainWave };
-        Assert.Equal(expected, pass.GetWaveLevel(pass.battlePassWaves[0], state));
+        Assert.Equal(expected, pass.GetWaveLevel(pass.battlePassWaves[0], replacedMainWave));
     }
 
     [Theory]

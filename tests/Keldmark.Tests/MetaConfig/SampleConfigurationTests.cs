@@ -69,7 +69,7 @@ public class SampleConfigurationTests
         Assert.Equal(0.6f, C.rouletteGridProbabilities.GetById(1)!.Probability);
 
         var pass = C.battlePasses.GetById(1)!;
-        Assert.Equal(45, pass.GetWaveLevel(pass.battlePassWaves[0], new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent()));
+        Assert.Equal(45, pass.GetWaveLevel(pass.battlePassWaves[0], replacedMainWave: 0));
         Assert.Equal("wave_base_3_7", C.battlePasses.GetById(7)!.battlePassWaves[0].GetWaveBaseKey(C.battlePasses.GetById(7)!));
 
         var items = C.shopItems.Select(row => new ShopItem(row, "sample-player")).ToList();

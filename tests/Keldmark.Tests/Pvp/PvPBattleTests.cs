@@ -78,7 +78,7 @@ public class PvPBattleTests
         var damage = new Halvorn.Keldmark.Battle.Damage.DamageSystem(road.World, road.Configuration);
 
         float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
-            new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray(), []);
+            new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray());
 
         Assert.Equal(25f, Hit(unit), 3);
         Assert.Equal(100f, Hit(tower), 3);
@@ -270,9 +270,9 @@ public class PvPBattleTests
         road.World.ProcessDelayedUpdates();
 
         var b = road.World.BattleState!;
-        var outcome = exit ? b.onExitFromBattle : b.onDefeatBattle;
-        b.onExitFromBattle = b.onDefeatBattle = null;
-        outcome!();
+        var onEnd = b.onEnd;
+        b.onEnd = null;
+        onEnd!(exit ? FinishBattle.State.Exit : FinishBattle.State.Defeat);
 
         Assert.True(road.World.HasComponent<Destroy>(waiting));
         Assert.Equal(crowns, road.World.PVPEventManager.Crowns.Value);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;

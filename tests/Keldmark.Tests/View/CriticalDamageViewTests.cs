@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -43,11 +44,10 @@ public sealed class CriticalDamageViewTests : IDisposable
 
     private void Hit(int unit)
     {
-        world.EnsureComponent<ViewCriticalDamage>(unit);
-        world.ProcessDelayedUpdates();
+        world.Feed.BeginStep();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
         system.Run();
-        world.RemoveComponent<ViewCriticalDamage>(unit);
-        world.ProcessDelayedUpdates();
+        world.Feed.BeginStep();
     }
 
     /// <summary>The badges shown over the unit now.</summary>

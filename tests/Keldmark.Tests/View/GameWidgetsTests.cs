@@ -109,7 +109,7 @@ public sealed class GameWidgetsTests : IDisposable
     [InlineData("de", "DE")]
     [InlineData("deutsch", "")]
     [InlineData("", "RU")]
-    public void TheRegionCodeComesFromTheLocale(string locale, string region) => Assert.Equal(region, LocalRegionUtils.FromLocale(locale));
+    public void TheRegionCodeComesFromTheLocale(string locale, string region) => Assert.Equal(region, Halvorn.Keldmark.Game.Platform.LocalRegionUtils.FromLocale(locale));
 
     private sealed class Vibration : IVibrationService
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
@@ -50,6 +51,61 @@ public sealed class HitFeedbackViewTests : IDisposable
         return list;
     }
 
+    /// <summary>The road units' view system and two dressed figures, standing idle.</summary>
+    private (CreateViewRoadUnitSystem System, (int Unit, RoadUnitController View) A, (int Unit, RoadUnitController View) B) RoadUnits()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, _) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
+        var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
+            new Halvorn.Keldmark.View.Headless.BattleViewWriteBack(world));
+        var a = Unit(100, 40);
+        var b = Unit(300, 40);
+        foreach (var v in new[] { a.View, b.View })
+        {
+            v.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, v.IdleAnimation, 1, 1, true, 0, true, false, null, false,
+                controller.SkeletonWithFillMaterial, false, null);
+        }
+
+        world.ProcessDelayedUpdates();
+        return (system, a, b);
+    }
+
+    [Fact]
+    public void A_road_unit_the_battle_tells_of_as_walking_on_runs_and_one_it_does_not_tell_of_stands()
+    {
+        var (system, (walker, walkerView), (_, stander)) = RoadUnits();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, walker));
+        system.Run();
+        Assert.Equal(walkerView.RunAnimation, walkerView.CurrentAnimation);
+        Assert.Equal(stander.IdleAnimation, stander.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
+    {
+        var (system, (struck, struckView), (_, spared)) = RoadUnits();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 12));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Damaged, struck, 3));
+        system.Run();
+        Assert.True(struckView.IsFlashing);
+        Assert.False(spared.IsFlashing);
+    }
+
+    [Fact]
+    public void A_unit_the_battle_marks_for_the_dark_cloud_blasts_once_in_the_step_however_often_marked()
+    {
+        var system = new CheckViewDarkCloudSystem(world, controller);
+        var (marked, markedView) = Unit(100, 40);
+        var (_, other) = Unit(300, 60);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, marked));
+        system.Run();
+        var blast = Assert.Single(Effects(markedView));
+        Assert.Equal(new Vector3(100, 70, 40), blast.transform.position);
+        Assert.Empty(Effects(other));
+    }
+
     [Fact]
     public void A_healing_attack_shows_drain_particles_over_the_healer_and_each_drained_road_unit_for_half_a_second()
     {
@@ -58,8 +114,8 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (victim, _) = Unit(300, 60);
         var noView = world.NewEntity();
         world.AddComponent<Dead>(noView);
-        var show = world.AddComponent<ShowTreatedForAttack>(healer);
-        show.victims.AddRange([victim, noView]);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: victim));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healer, Detail: noView));
         world.ProcessDelayedUpdates();
         system.Run();
         var copies = Effects(healerView);

@@ -313,4 +313,24 @@ public sealed class TowerUnitAttackViewTests
         region.blockAttack = false;
         Assert.False(UnitViewDataTimings.AttackBlocked(world, e));
     }
+
+    [Fact]
+    public void When_the_battle_finishes_a_tower_units_figure_leaves_its_skill_animation_and_faces_its_default_side()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views, view) = Battle(Views());
+        var world = session.World;
+        view.activeSkillAnimation = true;
+        var scale = view.SkeletonTransform.localScale;
+        view.SkeletonTransform.localScale = scale with { X = -Math.Abs(scale.X) };
+        session.Step();
+        Assert.True(view.activeSkillAnimation);
+
+        world.EnsureComponent<ExitBattle>(world.BattleState!.eId);
+        session.Step();
+        Assert.Equal(FinishBattle.State.Exit, session.Outcome);
+        Assert.False(view.activeSkillAnimation);
+        Assert.Equal(Math.Abs(scale.X), view.SkeletonTransform.localScale.X);
+        views.Dispose();
+    }
 }

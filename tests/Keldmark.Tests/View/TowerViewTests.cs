@@ -366,6 +366,24 @@ public sealed class TowerViewTests
     }
 
     [Fact]
+    public void A_tower_the_battle_tells_of_as_fallen_plays_its_fall()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        session.Step();
+        var world = session.World;
+        var tower = world.GameState!.MyArmy!.Tower!;
+        var view = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
+        system.Run();
+        Assert.NotEqual(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
+        world.Feed.Publish(new global::Halvorn.Keldmark.Battle.Core.BattleEvent(global::Halvorn.Keldmark.Battle.Core.BattleEventKind.TowerFell, tower.eId));
+        system.Run();
+        Assert.Equal(TowerController.DestroyAnimation, view.SkeletonView!.AnimationName);
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_hit_on_the_player_s_tower_plays_its_damage_once_per_cool_down_and_an_empty_hit_nothing()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -14,5 +14,12 @@ public sealed class FinishBattle : IEcsAutoReset
 
     public State state;
 
-    public void Reset() => state = State.Defeat;
+    /// <summary>The battle's result, sealed by the system that finished it once the host's end handler has run.</summary>
+    public BattleResult? result;
+
+    public void Reset()
+    {
+        state = State.Defeat;
+        result = null;
+    }
 }

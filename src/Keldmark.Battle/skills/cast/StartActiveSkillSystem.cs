@@ -7,7 +7,8 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.Battle.Skills.Cast;
 
 /// <summary>
-/// At the cast's effect point asks the skill's system to apply the skill and starts the recharge:
+/// At the cast's effect point asks the skill's system to apply the skill, tells the views of the cast and starts the
+/// recharge:
 /// <c>rechargeTime × (1 − ActiveSkillTimeFactor)</c> of the caster's floor and side. Then cuts the running recharges
 /// of a side by each time-warp request.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class StartActiveSkillSystem : IEcsRunSystem
             var skill = starting.Get2(i);
             world.RemoveComponent<StartActiveSkill>(eId);
             world.EnsureComponent<ApplyActiveSkill>(eId).info = world.GetComponent<ActiveSkillInfo>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.SkillCast, eId));
             skill.use = false;
             if (skill.rechargeTime <= 0)
             {

@@ -31,6 +31,7 @@ public sealed class StartFloorActiveSkillSystem : IEcsRunSystem
             var skill = starting.Get2(i);
             world.RemoveComponent<StartActiveSkill>(eId);
             world.EnsureComponent<ApplyActiveSkill>(eId).info = world.GetComponent<ActiveSkillInfo>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.SkillCast, eId));
             skill.use = false;
             if (skill.rechargeTime <= 0)
             {

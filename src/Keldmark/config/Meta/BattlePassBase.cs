@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.BattlePass;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config.Meta;
@@ -68,15 +67,16 @@ public partial class BattlePassBase : BaseEntity
 
     /// <summary>
     /// The wave level at which <paramref name="step"/> unlocks: the step's wave in points mode; otherwise the step's wave
-    /// plus the state's replaced main wave when that is set, else plus this pass's trigger wave.
+    /// plus the player's replaced main wave (<paramref name="replacedMainWave"/>) when that is set, else plus this pass's
+    /// trigger wave.
     /// </summary>
-    public int GetWaveLevel(BattlePassWave step, BattlePassComponent battlePass)
+    public int GetWaveLevel(BattlePassWave step, int replacedMainWave)
     {
         if (usePoints)
         {
             return step.wave;
         }
 
-        return step.wave + (battlePass.replacedMainWave != 0 ? battlePass.replacedMainWave : wave);
+        return step.wave + (replacedMainWave != 0 ? replacedMainWave : wave);
     }
 }

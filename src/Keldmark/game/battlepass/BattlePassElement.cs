@@ -97,7 +97,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     }
 
     public int WaveNumber(BattlePassWave stage) =>
-        CurrentBattlePassBase is { } pass && State?.battlePass is { } component ? pass.GetWaveLevel(stage, component) : stage.wave;
+        CurrentBattlePassBase is { } pass && State?.battlePass is { } component ? pass.GetWaveLevel(stage, component.replacedMainWave) : stage.wave;
 
     public override void AddPoints(int pointsCount) => PointsCounter += pointsCount;
 

@@ -39,7 +39,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     }
 
     /// <summary>The device's region symbol, which picks the date windows (read once).</summary>
-    public Func<string> Region { get; set; } = UI.Widgets.LocalRegionUtils.GetLocalRegionSymbol;
+    public Func<string> Region { get; set; } = Platform.LocalRegionUtils.GetLocalRegionSymbol;
 
     private string DeviceRegion => region ??= Region();
 

@@ -13,7 +13,6 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -54,7 +53,6 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<RespawnableSlot> respawnableSlotFilter;
     private readonly EcsFilter<TowerComponent, EnemyTower> towerEnemyFilter;
     private readonly EcsFilter<RayAttacking> rayAttackFilter;
-    private readonly EcsFilter<ViewTowerUnit> viewTowerUnitFilter;
     private readonly List<int> entities = new();
 
     public BattleCleanUp(GameWorld world, GameConfiguration configuration)
@@ -85,7 +83,6 @@ public sealed class BattleCleanUp
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
         towerEnemyFilter = world.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
         rayAttackFilter = world.GetFilter<EcsFilter<RayAttacking>>();
-        viewTowerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit>>();
     }
 
     /// <summary>The clean-up of a battle finished with <paramref name="s"/>.</summary>
@@ -133,20 +130,6 @@ public sealed class BattleCleanUp
         RemoveEverywhere<ShowFastAim>();
         RemoveEverywhere<CancelAim>();
         RemoveEverywhere<StartActiveSkillAnimation>();
-
-        // The tower units' views leave their skill animation and face their default direction again.
-        foreach (var i in viewTowerUnitFilter)
-        {
-            if (viewTowerUnitFilter.Get1(i).controller is { } view)
-            {
-                view.activeSkillAnimation = false;
-                if (view.SkeletonView != null)
-                {
-                    var scale = view.SkeletonTransform.localScale;
-                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(Math.Abs(scale.X), scale.Y, scale.Z);
-                }
-            }
-        }
 
         foreach (var i in harmFilter)
         {

@@ -14,7 +14,7 @@ using Halvorn.Keldmark.Game.Stubs;
 namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
-/// Closes every battle on its <see cref="FinishBattle"/>: the game returns to Idle, the last battle is recorded, the
+/// Closes every battle on its <see cref="FinishBattle"/>, from the <see cref="BattleResult"/> the battle sealed on it: the game returns to Idle, the last battle is recorded, the
 /// rewards are requested through the wallets' requests, quests and win counters advance, the finish screen is asked
 /// for, the player's tower is healed, the battle is cleaned up (<see cref="BattleCleanUp"/>) and a save follows in the
 /// next step. It also destroys the enemy tower of a lost or left battle once its delay has run out.
@@ -49,38 +49,40 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         var count = finished.GetEntitiesCount();
         for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
         {
-            Finish(finished.GetEntity(i), finished.Get1(i).state);
+            var finish = finished.Get1(i);
+            Finish(finished.GetEntity(i), finish.result ?? BattleResult.Of(world.BattleState!, finish.state));
         }
 
         cleanUp.CheckDelayedEnemyTowerDestroy();
     }
 
-    private void Finish(int entity, FinishBattle.State s)
+    private void Finish(int entity, BattleResult r)
     {
         var gs = world.GameState!;
-        var b = world.BattleState!;
+        var s = r.Outcome;
         gs.CurrentState = GameState.State.Idle;
-        gs.lastTypeOfBattle = b.typeOfBattle;
-        gs.lastEntityOnMapId = b.entityIdOnMap;
-        gs.lastEntityOnBattlePassId = b.entityIdOnBattlePass;
-        gs.lastBattleIsWin = s == FinishBattle.State.Win;
+        gs.lastTypeOfBattle = r.TypeOfBattle;
+        gs.lastEntityOnMapId = r.EntityOnMapId;
+        gs.lastEntityOnBattlePassId = r.EntityOnBattlePassId;
+        gs.lastBattleIsWin = r.Win;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
-        if (b.benchmark)
+        show.result = r;
+        if (r.Benchmark)
         {
             // A measuring battle leaves no trace in the player's progress: nothing is paid, counted or saved.
-            show.exit = s == FinishBattle.State.Exit;
-            show.win = s == FinishBattle.State.Win;
-            show.typeOfBattle = b.typeOfBattle;
+            show.exit = r.Exit;
+            show.win = r.Win;
+            show.typeOfBattle = r.TypeOfBattle;
             cleanUp.CleanUpBattle(s);
             world.RemoveComponent<FinishBattle>(entity);
             EndWithoutResultScreen(show);
             return;
         }
 
-        var hell = b.typeOfBattle == TypeOfBattle.Map && b.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+        var hell = r.TypeOfBattle == TypeOfBattle.Map && r.MapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
         if (s != FinishBattle.State.Exit || hell)
         {
-            ApplyReward(show, s);
+            ApplyReward(show, r);
         }
         else
         {
@@ -91,13 +93,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         if (hell && world.HellModeManager is { } hellMode)
         {
             // The run's last wave and points: the best points are kept and the run is reported to the top tables.
-            hellMode.SetHellModeWave(b.indexCurrentWaveHellMode);
-            hellMode.TryToSetRecord(b.hellModePoints, b.entityIdOnMap);
+            hellMode.SetHellModeWave(r.HellModeWave);
+            hellMode.TryToSetRecord(r.HellModePoints, r.EntityOnMapId);
         }
 
         if (s != FinishBattle.State.Exit)
         {
-            switch (b.typeOfBattle)
+            switch (r.TypeOfBattle)
             {
                 case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
                     SendQuest(QuestType.ParticipateInEvent);
@@ -106,7 +108,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                     SendQuest(QuestType.PlayBattleOnWave);
                     break;
                 case TypeOfBattle.Map:
-                    SendQuest(b.mapEntityType switch
+                    SendQuest(r.MapEntityType switch
                     {
                         TypesOfEntitiesOnMap.Type.Chest => QuestType.AttackingOnCaravan,
                         TypesOfEntitiesOnMap.Type.HellMode => QuestType.PlayBattleOnHellMode,
@@ -118,13 +120,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
         if (s == FinishBattle.State.Win)
         {
-            WinCounters(gs, b);
+            WinCounters(gs, r);
         }
 
-        show.typeOfBattle = b.typeOfBattle;
-        show.entityOnMapId = b.entityIdOnMap;
-        show.entityOnBattlePassId = b.entityIdOnBattlePass;
-        show.versusEventEntityId = b.waveVersusEntityId;
+        show.typeOfBattle = r.TypeOfBattle;
+        show.entityOnMapId = r.EntityOnMapId;
+        show.entityOnBattlePassId = r.EntityOnBattlePassId;
+        show.versusEventEntityId = r.WaveVersusEntityId;
 
         if (gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
         {
@@ -166,23 +168,23 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
     }
 
-    private void WinCounters(GameState gs, BattleState b)
+    private void WinCounters(GameState gs, BattleResult r)
     {
         MoneyBoxWinBattle? moneyBox = null;
         BattlePassWinBattle? battlePass = null;
         if (gs.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
         {
             moneyBox = world.EnsureComponent<MoneyBoxWinBattle>(box.eId);
-            moneyBox.battleType = b.typeOfBattle;
+            moneyBox.battleType = r.TypeOfBattle;
         }
 
         if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
         {
             battlePass = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
-            battlePass.battleType = b.typeOfBattle;
+            battlePass.battleType = r.TypeOfBattle;
         }
 
-        switch (b.typeOfBattle)
+        switch (r.TypeOfBattle)
         {
             case TypeOfBattle.VersusEvent:
                 SendQuest(QuestType.WinInVersusEvent);
@@ -200,7 +202,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
                 }
 
                 break;
-            case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is { } e:
+            case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId) is { } e:
                 if (moneyBox != null)
                 {
                     moneyBox.entityType = e.type;
@@ -233,20 +235,19 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Computes the battle's rewards, requests their payment and fills the finish screen's request.</summary>
-    public void ApplyReward(ShowFinishBattle show, FinishBattle.State s)
+    /// <summary>Computes the battle's rewards from its result, requests their payment and fills the finish screen's request.</summary>
+    public void ApplyReward(ShowFinishBattle show, BattleResult r)
     {
-        var b = world.BattleState!;
         var gs = world.GameState!;
-        var win = s == FinishBattle.State.Win;
-        var gold = b.gold * new CurrencyAmount(gs.totalGoldFactor) * new CurrencyAmount(gs.waveGoldFactor);
-        if (b.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is
-                { type: TypesOfEntitiesOnMap.Type.HellMode, hellMode: { } hellMode } && HellSegment(hellMode, b.indexCurrentWaveHellMode) is { } segment)
+        var win = r.Win;
+        var gold = r.Gold * new CurrencyAmount(gs.totalGoldFactor) * new CurrencyAmount(gs.waveGoldFactor);
+        if (r.TypeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId) is
+                { type: TypesOfEntitiesOnMap.Type.HellMode, hellMode: { } hellMode } && HellSegment(hellMode, r.HellModeWave) is { } segment)
         {
             gold *= new CurrencyAmount(segment.goldFactorOnWave);
         }
 
-        var experience = win ? b.experience : b.experience / 2;
+        var experience = win ? r.Experience : r.Experience / 2;
         var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
 
         // Before the opening story the battle's gold and experience are not paid, and the finish screen shows what is paid.
@@ -254,7 +255,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         {
             world.EnsureComponent<AddGold>(gs.eId).amount += gold;
             world.EnsureComponent<AddExperience>(gs.eId).amount += experience;
-            if (b.typeOfBattle == TypeOfBattle.Wave)
+            if (r.TypeOfBattle == TypeOfBattle.Wave)
             {
                 var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
                 quest.type = QuestType.EarnGold;
@@ -269,19 +270,19 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
 
         show.win = win;
         show.gold = gold;
-        show.exit = s == FinishBattle.State.Exit;
+        show.exit = r.Exit;
         show.crystals = CurrencyAmount.zero;
-        if (win && b.crystals > CurrencyAmount.zero && storyShown)
+        if (win && r.Crystals > CurrencyAmount.zero && storyShown)
         {
-            show.crystals = b.crystals;
-            world.EnsureComponent<AddCrystals>(gs.eId).amount += b.crystals;
+            show.crystals = r.Crystals;
+            world.EnsureComponent<AddCrystals>(gs.eId).amount += r.Crystals;
         }
 
         show.scrolls = CurrencyAmount.zero;
-        if (win && b.scrolls > CurrencyAmount.zero)
+        if (win && r.Scrolls > CurrencyAmount.zero)
         {
-            show.scrolls = b.scrolls;
-            world.EnsureComponent<AddScrolls>(gs.eId).amount += b.scrolls;
+            show.scrolls = r.Scrolls;
+            world.EnsureComponent<AddScrolls>(gs.eId).amount += r.Scrolls;
         }
 
         show.experience = experience;
@@ -289,19 +290,19 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         show.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
         if (win)
         {
-            if (b.spheres >= 1)
+            if (r.Spheres >= 1)
             {
-                world.EnsureComponent<AddSpheres>(gs.eId).amount += b.spheres;
-                show.spheres = new SphereUpdate(b.spheres, 0, 0);
+                world.EnsureComponent<AddSpheres>(gs.eId).amount += r.Spheres;
+                show.spheres = new SphereUpdate(r.Spheres, 0, 0);
             }
 
-            if (b.typeOfBattle == TypeOfBattle.Map && gs.map != null
-                && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap)?.type is TypesOfEntitiesOnMap.Type.Portal or TypesOfEntitiesOnMap.Type.Island)
+            if (r.TypeOfBattle == TypeOfBattle.Map && gs.map != null
+                && configuration.collections.entitiesOnMap.GetById(r.EntityOnMapId)?.type is TypesOfEntitiesOnMap.Type.Portal or TypesOfEntitiesOnMap.Type.Island)
             {
-                gs.map.entitySets.Remove(b.entityIdOnMap);
+                gs.map.entitySets.Remove(r.EntityOnMapId);
             }
 
-            if (b.typeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, b)?.enemyPlayer is { } enemyPlayer)
+            if (r.TypeOfBattle == TypeOfBattle.PvP && BattleStakes.Of(world, world.BattleState)?.enemyPlayer is { } enemyPlayer)
             {
                 AddPvPRewardToShow(show, enemyPlayer);
             }

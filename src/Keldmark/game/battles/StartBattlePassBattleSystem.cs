@@ -96,9 +96,18 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         start.countGoldForDead = entity.countGoldForDead;
         start.countExperienceForDead = entity.countExperienceForDead;
         start.countCrystalsForDead = entity.countCrystalsForDead;
-        start.onWinBattle = () => OnWinBattle(entity, level, sets.Length);
-        start.onDefeatBattle = () => OnFinishBattle(entity, level, sets.Length, false);
-        start.onExitFromBattle = () => OnFinishBattle(entity, level, sets.Length, false);
+        start.onEnd = outcome =>
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    OnWinBattle(entity, level, sets.Length);
+                    break;
+                default:
+                    OnFinishBattle(entity, level, sets.Length, false);
+                    break;
+            }
+        };
         start.onLocationLoaded = onLocationLoaded;
         start.entityOnBattlePassId = gs.lastBattlePassEntityId + 1;
         start.typeOfBattle = TypeOfBattle.BattlePass;

@@ -117,20 +117,23 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         start.onLocationLoaded = onLocationLoaded;
         var reportedWave = info.currentWave;
         var holiday = info.isHoliday;
-        start.onWinBattle = () =>
+        start.onEnd = outcome =>
         {
-            ReportOutcome(holiday, reportedWave, true, false);
-            OnOutcome(battleParams, true);
-        };
-        start.onDefeatBattle = () =>
-        {
-            ReportOutcome(holiday, reportedWave, false, false);
-            OnOutcome(battleParams, false);
-        };
-        start.onExitFromBattle = () =>
-        {
-            ReportOutcome(holiday, reportedWave, false, true);
-            OnOutcome(battleParams, false);
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    ReportOutcome(holiday, reportedWave, true, false);
+                    OnOutcome(battleParams, true);
+                    break;
+                case FinishBattle.State.Defeat:
+                    ReportOutcome(holiday, reportedWave, false, false);
+                    OnOutcome(battleParams, false);
+                    break;
+                default:
+                    ReportOutcome(holiday, reportedWave, false, true);
+                    OnOutcome(battleParams, false);
+                    break;
+            }
         };
         start.typeOfBattle = TypeOfBattle.DailyEvent;
         start.currentWaveLevel = eventWave.level;

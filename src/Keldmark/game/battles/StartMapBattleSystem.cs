@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -216,9 +217,18 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         start.countGoldForDead = entity.countGoldForDead;
         start.countExperienceForDead = entity.countExperienceForDead;
         start.countCrystalsForDead = entity.countCrystalsForDead;
-        start.onWinBattle = () => OnWinBattle(entity, battleLevel, setCount, showLevel);
-        start.onDefeatBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
-        start.onExitFromBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+        start.onEnd = outcome =>
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    OnWinBattle(entity, battleLevel, setCount, showLevel);
+                    break;
+                default:
+                    OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+                    break;
+            }
+        };
         start.onLocationLoaded = onLocationLoaded;
         start.typeOfBattle = TypeOfBattle.Map;
         start.currentWaveLevel = battleLevel;
@@ -524,7 +534,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         var map = EnsureMap(gs);

@@ -102,9 +102,21 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         start.typeOfBattle = TypeOfBattle.PVPEvent;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
         var stats = OpponentStats.Apply(world, enemy, configuration.data.pvpBase.towerDamageFactor);
-        start.onWinBattle = () => Outcome(enemy, local, stats, true, AnalyticsManager.BattleResult.Win);
-        start.onDefeatBattle = () => Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Lose);
-        start.onExitFromBattle = () => Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Quit);
+        start.onEnd = outcome =>
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    Outcome(enemy, local, stats, true, AnalyticsManager.BattleResult.Win);
+                    break;
+                case FinishBattle.State.Defeat:
+                    Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Lose);
+                    break;
+                default:
+                    Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Quit);
+                    break;
+            }
+        };
 
         var floor = gs.GetFloor(1)!;
         var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);

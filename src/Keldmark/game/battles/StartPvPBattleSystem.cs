@@ -79,9 +79,18 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
         start.typeOfBattle = TypeOfBattle.PvP;
         start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
         var stats = OpponentStats.Apply(world, enemy, configuration.data.pvpBase.towerDamageFactor);
-        start.onWinBattle = () => OnFinishBattle(enemy, stats, true);
-        start.onDefeatBattle = () => OnFinishBattle(enemy, stats, false);
-        start.onExitFromBattle = () => OnFinishBattle(enemy, stats, false);
+        start.onEnd = outcome =>
+        {
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    OnFinishBattle(enemy, stats, true);
+                    break;
+                default:
+                    OnFinishBattle(enemy, stats, false);
+                    break;
+            }
+        };
 
         var floor = gs.GetFloor(1)!;
         var t = floor.TeleportPoint;

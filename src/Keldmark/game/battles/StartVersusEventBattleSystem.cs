@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -140,20 +141,23 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
         start.goldForDeadFactor = point.goldForKillFactor;
-        start.onWinBattle = () =>
+        start.onEnd = outcome =>
         {
-            world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
-            OnOutcome(entityId, battleParams, slice, true);
-        };
-        start.onDefeatBattle = () =>
-        {
-            world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
-            OnOutcome(entityId, battleParams, slice, false);
-        };
-        start.onExitFromBattle = () =>
-        {
-            world.AnalyticsManager?.VersusEventWaveExit(entityId);
-            OnOutcome(entityId, battleParams, slice, false);
+            switch (outcome)
+            {
+                case FinishBattle.State.Win:
+                    world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
+                    OnOutcome(entityId, battleParams, slice, true);
+                    break;
+                case FinishBattle.State.Defeat:
+                    world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
+                    OnOutcome(entityId, battleParams, slice, false);
+                    break;
+                default:
+                    world.AnalyticsManager?.VersusEventWaveExit(entityId);
+                    OnOutcome(entityId, battleParams, slice, false);
+                    break;
+            }
         };
         start.typeOfBattle = TypeOfBattle.VersusEvent;
         start.currentWaveLevel = wave.level;
@@ -242,7 +246,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
         foreach (var i in enemyTowers)
         {
-            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+            world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
         if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))

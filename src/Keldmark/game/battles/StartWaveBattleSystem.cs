@@ -51,9 +51,18 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
                 var start = world.EnsureComponent<StartBattle>(entity);
                 start.sets = sets;
                 start.countGoldForDead = start.countExperienceForDead = start.countCrystalsForDead = true;
-                start.onWinBattle = () => OnWinBattle(level, count);
-                start.onDefeatBattle = () => OnDefeatBattle(count);
-                start.onExitFromBattle = () => { };
+                start.onEnd = outcome =>
+                {
+                    switch (outcome)
+                    {
+                        case FinishBattle.State.Win:
+                            OnWinBattle(level, count);
+                            break;
+                        case FinishBattle.State.Defeat:
+                            OnDefeatBattle(count);
+                            break;
+                    }
+                };
                 start.currentWaveLevel = level;
             }
             else

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game.Components;
 

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Game.Components

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
 
@@ -6,6 +7,8 @@ namespace Halvorn.Keldmark.Game.Components;
 
 public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
 {
+    /// <summary>The finished battle's own result; the fields below are what the game paid and shows for it.</summary>
+    public BattleResult? result;
     public bool win;
     public bool exit;
     public CurrencyAmount gold;
@@ -23,6 +26,7 @@ public sealed class ShowFinishBattle : IEcsOneFrame, IEcsAutoReset
 
     public void Reset()
     {
+        result = null;
         win = false;
         exit = false;
         gold = CurrencyAmount.zero;

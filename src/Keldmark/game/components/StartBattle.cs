@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Players;
@@ -12,9 +13,9 @@ public sealed class StartBattle : IEcsAutoReset
 {
     public UnitSetBase[]? sets;
     public List<UnitSetBase[]>? hellModeSets;
-    public Block? onWinBattle;
-    public Block? onExitFromBattle;
-    public Block? onDefeatBattle;
+
+    /// <summary>The mode's part of the battle's end, called with the outcome as the battle finishes (see <see cref="BattleSetup.OnEnd"/>).</summary>
+    public Action<FinishBattle.State>? onEnd;
     public Block? onLocationLoaded;
     public float enemyHealthFactor = 1;
     public bool countGoldForDead;
@@ -70,9 +71,7 @@ public sealed class StartBattle : IEcsAutoReset
         LoopEnemiesOnFloors = loopEnemiesOnFloors,
         MaxPVPUnitsOnField = maxPVPUnitsOnField,
         Benchmark = benchmark,
-        OnWinBattle = onWinBattle,
-        OnDefeatBattle = onDefeatBattle,
-        OnExitFromBattle = onExitFromBattle,
+        OnEnd = onEnd,
         OnLocationLoaded = onLocationLoaded,
     };
 
@@ -81,9 +80,7 @@ public sealed class StartBattle : IEcsAutoReset
         benchmark = false;
         sets = null;
         hellModeSets = null;
-        onWinBattle = null;
-        onExitFromBattle = null;
-        onDefeatBattle = null;
+        onEnd = null;
         onLocationLoaded = null;
         enemyHealthFactor = 1;
         currentWaveLevel = 0;

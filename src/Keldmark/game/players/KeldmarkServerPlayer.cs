@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;

@@ -399,6 +399,7 @@ public static class WaveBattle
             }
 
             Outcome = null;
+            Finished = null;
             Steps = 0;
             skills.Casts!.Clear();
             skills.Taps!.Clear();
@@ -547,6 +548,9 @@ public static class WaveBattle
         /// <summary>How the battle ended; none while it goes on.</summary>
         public FinishBattle.State? Outcome { get; private set; }
 
+        /// <summary>The result the finished battle sealed; none while it goes on.</summary>
+        public BattleResult? Finished { get; private set; }
+
         public WaveBattleResult Play(int maxSteps)
         {
             while (Steps < maxSteps && Outcome == null)
@@ -564,6 +568,7 @@ public static class WaveBattle
             new(Outcome, Steps, kills, gold, crystals, experience, new Dictionary<int, double>(world.GameState!.MyArmy!.damageByUnits),
                 currentWaveHealth, totalWaveHealth, towerHealth)
             {
+                Battle = Finished,
                 Casts = skills.Casts!.ToArray(),
                 Taps = skills.Taps!.ToArray(),
             };
@@ -685,11 +690,22 @@ public static class WaveBattle
                 return;
             }
 
-            Snapshot(battle);
-            if (world.GetComponent<FinishBattle>(battle.eId) is { } finish)
+            if (world.GetComponent<FinishBattle>(battle.eId) is { result: { } result })
             {
-                Outcome = finish.state;
+                // The battle has ended: its figures are the ones it sealed in its result.
+                Finished = result;
+                Outcome = result.Outcome;
+                kills = result.Kills;
+                gold = result.Gold;
+                crystals = result.Crystals;
+                experience = result.Experience;
+                currentWaveHealth = result.CurrentWaveHealth;
+                totalWaveHealth = result.TotalWaveHealth;
+                towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;
+                return;
             }
+
+            Snapshot(battle);
         }
 
         private void Snapshot(BattleState b)

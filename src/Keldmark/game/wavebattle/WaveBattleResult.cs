@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.View.Headless;
 
@@ -8,6 +9,9 @@ public sealed record WaveBattleResult(
     FinishBattle.State? Outcome, int Steps, int Kills, double Gold, double Crystals, long Experience,
     IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth)
 {
+    /// <summary>The result the battle sealed as it ended; none for a battle that had not ended.</summary>
+    public BattleResult? Battle { get; init; }
+
     /// <summary>The active skills cast in the battle, in order.</summary>
     public IReadOnlyList<SkillCast> Casts { get; init; } = [];
 

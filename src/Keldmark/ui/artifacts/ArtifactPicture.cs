@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Artifacts;

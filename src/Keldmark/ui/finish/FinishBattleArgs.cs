@@ -15,6 +15,7 @@ public sealed record FinishBattleArgs(ShowFinishBattle? Finish, RewardItem? Rewa
     /// <summary>A copy of <paramref name="finish"/> that outlives its frame.</summary>
     public static ShowFinishBattle? Copy(ShowFinishBattle? finish) => finish == null ? null : new ShowFinishBattle
     {
+        result = finish.result,
         win = finish.win,
         exit = finish.exit,
         gold = finish.gold,

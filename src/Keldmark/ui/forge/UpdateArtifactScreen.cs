@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;

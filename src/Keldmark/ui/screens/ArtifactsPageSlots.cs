@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;

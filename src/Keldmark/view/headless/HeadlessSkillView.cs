@@ -26,7 +26,6 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<Aim, ShowAim, Range, Position> positionAims;
     private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
     private readonly EcsFilter<StartActiveSkillAnimation> animations;
-    private readonly EcsFilter<ApplyActiveSkill, ActiveSkill> applied;
     private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
     private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
     private readonly List<int> scratch = new();
@@ -38,7 +37,6 @@ public sealed class HeadlessSkillView
         positionAims = world.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
         fastAims = world.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
         animations = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
-        applied = world.GetFilter<EcsFilter<ApplyActiveSkill, ActiveSkill>>();
         casters = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Armies>>();
         summonAnimations = world.GetFilter<EcsFilter<StartSummonUnitsAnimation>>();
     }
@@ -228,13 +226,18 @@ public sealed class HeadlessSkillView
             return;
         }
 
-        for (var i = 0; i < applied.GetEntitiesCount(); i++)
+        // The battle's feed tells of each cast of the step; a skill's record says which and where.
+        foreach (var e in world.Feed.Events)
         {
-            var eId = applied.GetEntity(i);
-            var skill = applied.Get2(i);
+            var eId = e.Entity;
+            if (e.Kind != BattleEventKind.SkillCast || !world.IsEntityExists(eId) || world.GetComponent<ActiveSkill>(eId) is not { } skill
+                || world.GetComponent<ApplyActiveSkill>(eId) is not { } apply)
+            {
+                continue;
+            }
+
             var kind = skill.random ? skill.currentSkillType : SkillKinds.Of(world, eId);
-            Casts.Add(new SkillCast(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0, kind,
-                applied.Get1(i).info?.aimPosition?.x ?? float.NaN));
+            Casts.Add(new SkillCast(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0, kind, apply.info?.aimPosition?.x ?? float.NaN));
         }
     }
 

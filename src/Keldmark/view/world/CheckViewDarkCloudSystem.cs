@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World
@@ -9,19 +9,20 @@ namespace Halvorn.Keldmark.View.World
     /// <summary>A unit the dark cloud marks shows a blast on it for half a second.</summary>
     public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
     {
-        private readonly EcsFilter<ViewRoadUnit, ShowReadyForEffect> filter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowReadyForEffect>>();
+        private readonly HashSet<int> marked = new();
 
+        /// <summary>Each unit the battle's feed tells of as marked in the step blasts once.</summary>
         public void Run()
         {
             var template = viewController.EffectsBaseData.blastVictimPrefab;
-            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            marked.Clear();
+            foreach (var e in world.Feed.Events)
             {
-                if (filter.Get1(i).controller is not { } view)
+                if (e.Kind == BattleEventKind.MarkedForEffect && marked.Add(e.Entity) && world.IsEntityExists(e.Entity)
+                    && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view)
                 {
-                    continue;
+                    Blast(view, template);
                 }
-
-                Blast(view, template);
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -32,8 +33,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
     private readonly EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation> startAttackFilter;
     private readonly EcsFilter<ViewRoadUnit, ViewDamage> damageFilter;
-    private readonly EcsFilter<ViewDamageArray> damageArrayFilter;
-    private readonly EcsFilter<ViewRoadUnit, ViewMove> moveFilter;
+    private readonly HashSet<int> flashed = new();
+    private readonly HashSet<int> walkedOn = new();
     private readonly EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation> idleFilter;
     private readonly EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation> walkFilter;
     private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
@@ -54,8 +55,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
         startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation>>();
         damageFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewDamage>>();
-        damageArrayFilter = world.GetFilter<EcsFilter<ViewDamageArray>>();
-        moveFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewMove>>();
         idleFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation>>();
         walkFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation>>();
         activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
@@ -76,20 +75,22 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             OnViewDamage(damageFilter.GetEntity(i), damageFilter.Get1(i));
         }
 
-        for (var i = 0; i < damageArrayFilter.GetEntitiesCount(); i++)
+        // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
+        flashed.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            foreach (var target in damageArrayFilter.Get1(i).targetArray)
+            if (e.Kind == BattleEventKind.Damaged && flashed.Add(e.Entity) && world.IsEntityExists(e.Entity)
+                && world.GetComponent<ViewRoadUnit>(e.Entity) is { } view)
             {
-                if (world.IsEntityExists(target) && world.GetComponent<ViewRoadUnit>(target) is { } view)
-                {
-                    OnViewDamage(target, view);
-                }
+                OnViewDamage(e.Entity, view);
             }
         }
 
-        for (var i = 0; i < moveFilter.GetEntitiesCount(); i++)
+        walkedOn.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            if (moveFilter.Get1(i).controller is { } view && Free(view))
+            if (e.Kind == BattleEventKind.WalkedOn && walkedOn.Add(e.Entity) && world.IsEntityExists(e.Entity)
+                && world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is { } view && Free(view))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
             }

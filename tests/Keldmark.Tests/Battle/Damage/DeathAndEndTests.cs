@@ -175,7 +175,7 @@ public class DeathAndEndTests
         Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(FinishBattle.State.Defeat, t.World.GetComponent<FinishBattle>(t.Battle.eId)!.state);
         Assert.False(t.World.HasComponent<Dead>(tower));
-        Assert.True(t.World.HasComponent<ViewDestroy>(tower));
+        Assert.Contains(new BattleEvent(BattleEventKind.TowerFell, tower), t.World.Feed.Events.ToArray());
     }
 
     [Theory]
@@ -186,9 +186,7 @@ public class DeathAndEndTests
     {
         var t = new DamageWorld();
         var calls = new List<string>();
-        t.Battle.onWinBattle = () => calls.Add("win");
-        t.Battle.onDefeatBattle = () => calls.Add("defeat");
-        t.Battle.onExitFromBattle = () => calls.Add("exit");
+        t.Battle.onEnd = outcome => calls.Add(outcome.ToString().ToLowerInvariant());
         if (win)
         {
             t.World.AddComponent<Win>(t.Battle.eId);
@@ -208,6 +206,35 @@ public class DeathAndEndTests
         t.Run(finish);
         Assert.Equal(expected, t.World.GetComponent<FinishBattle>(t.Battle.eId)!.state);
         Assert.Equal([expected.ToString().ToLowerInvariant()], calls);
+    }
+
+    [Theory]
+    [InlineData(FinishBattle.State.Win)]
+    [InlineData(FinishBattle.State.Defeat)]
+    [InlineData(FinishBattle.State.Exit)]
+    public void The_result_sealed_at_the_end_holds_what_the_hosts_end_handler_paid_in(FinishBattle.State outcome)
+    {
+        var t = new DamageWorld();
+        t.Battle.gold = 10;
+        t.Battle.killedRoadUnits = 3;
+        t.Battle.currentWaveLevel = 7;
+        t.Battle.onEnd = _ => t.Battle.gold += 5;
+        switch (outcome)
+        {
+            case FinishBattle.State.Win:
+                t.World.AddComponent<Win>(t.Battle.eId);
+                break;
+            case FinishBattle.State.Defeat:
+                t.World.AddComponent<Defeat>(t.Battle.eId);
+                break;
+            default:
+                t.World.AddComponent<ExitBattle>(t.Battle.eId);
+                break;
+        }
+
+        t.Run(new CheckBattleWinSystem(t.World, DamageWorld.Configuration, null), new CheckBattleDefeatSystem(t.World), new CheckBattleExitSystem(t.World));
+        var result = t.World.GetComponent<FinishBattle>(t.Battle.eId)!.result!;
+        Assert.Equal((outcome, (CurrencyAmount)15, 3, 7), (result.Outcome, result.Gold, result.Kills, result.WaveLevel));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Effects;
@@ -30,7 +31,7 @@ public class HitAndDamageTests
         Assert.Equal(100 - expected, t.World.GetComponent<Health>(victim)!.currentHealth, 3);
         Assert.Equal(expected, t.World.GetComponent<AfterHit>(attacker)!.fullDamage, 3);
         Assert.False(t.World.HasComponent<Hit>(attacker));
-        Assert.Equal(critical, t.World.HasComponent<ViewCriticalDamage>(victim));
+        Assert.Equal(critical, t.World.Feed.Events.ToArray().Contains(new BattleEvent(BattleEventKind.CriticalHit, victim)));
     }
 
     [Fact]
@@ -171,6 +172,23 @@ public class HitAndDamageTests
     }
 
     [Fact]
+    public void The_views_are_told_of_each_damage_with_the_health_it_took()
+    {
+        var t = new DamageWorld();
+        var victim = t.Unit(t.Enemy);
+        var other = t.Unit(t.Enemy);
+        var damage = t.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Damage>(victim);
+        damage.damage[TypesOfUnits.Type.Physical] = 30;
+        t.Attacker(t.Mine, 10, 10, victim);
+        t.RunDamagePath(roll: _ => false);
+        var told = t.World.Feed.Events.ToArray().Where(e => e.Kind == BattleEventKind.Damaged).ToArray();
+        Assert.NotEmpty(told);
+        Assert.All(told, e => Assert.Equal(victim, e.Entity));
+        Assert.Equal(100 - t.World.GetComponent<Health>(victim)!.currentHealth, told.Sum(e => e.Amount), 3);
+        Assert.Equal(100, t.World.GetComponent<Health>(other)!.currentHealth);
+    }
+
+    [Fact]
     public void An_invulnerable_victim_takes_no_damage_and_is_not_shown_as_damaged()
     {
         var t = new DamageWorld();
@@ -181,7 +199,7 @@ public class HitAndDamageTests
         t.Attacker(t.Mine, 10, 10, victim);
         t.RunDamagePath(roll: _ => false);
         Assert.False(t.World.GetComponent<ChangeHealthArray>(t.State.eId)!.addArray.ContainsKey(victim));
-        Assert.Empty(t.World.GetComponent<ViewDamageArray>(t.State.eId)!.targetArray);
+        Assert.DoesNotContain(t.World.Feed.Events.ToArray(), e => e.Kind == BattleEventKind.Damaged && e.Entity == victim);
         Assert.Equal(100, t.World.GetComponent<Health>(victim)!.currentHealth);
     }
 

@@ -119,7 +119,8 @@ public sealed class AttackPassiveTests
         world.ProcessDelayedUpdates();
         new TreatedForAttackSystem(world).Run();
         Assert.Equal(perTarget * matching, world.GetComponent<ChangeHealth>(attacker)!.add);
-        Assert.Equal([attacking.targetsEid[0], attacking.targetsEid[2]], world.GetComponent<ShowTreatedForAttack>(attacker)!.victims);
+        Assert.Equal([new BattleEvent(BattleEventKind.Drained, attacker, 0, attacking.targetsEid[0]), new BattleEvent(BattleEventKind.Drained, attacker, 0, attacking.targetsEid[2])],
+            world.Feed.Events.ToArray());
     }
 
     [Fact]
@@ -147,7 +148,7 @@ public sealed class AttackPassiveTests
         new ChainAttackPassiveSkillSystem(world).Run();
         world.ProcessDelayedUpdates();
         Assert.False(world.HasComponent<ChangeHealth>(attacker));
-        Assert.False(world.HasComponent<ShowTreatedForAttack>(attacker));
+        Assert.Equal(0, world.Feed.Count);
         Assert.Equal((3, 0.5f, false), (world.GetComponent<ChainedAttack>(attacker)!.jumpsLeft, world.GetComponent<ChainedAttack>(attacker)!.powerFactor,
             world.GetComponent<ChainedAttack>(attacker)!.jumped));
         Assert.Equal(1, world.GetComponent<ChainedAttack>(jump)!.jumpsLeft);

@@ -451,7 +451,7 @@ public sealed class DamageReductionAndBarrierTests
     {
         var changes = new ChangeHealthArray();
         var dealt = new DamageSystem(o.World, null!).TakeDamage(o.Tower.eId, o.Tower.cArmies!, o.Tower.cTypeOfUnit!,
-            new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.All] = damage }, changes, new List<int>());
+            new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.All] = damage }, changes);
         return dealt;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -32,7 +33,6 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private readonly EcsFilter<ViewTower, UpdateLevel> levelFilter;
     private readonly EcsFilter<ViewTower, Damage> damageFilter;
     private readonly EcsFilter<DamageArray> damageArrayFilter;
-    private readonly EcsFilter<ViewTower, ViewDestroy> fallFilter;
     private readonly EcsFilter<TowerUnit> towerUnits;
     private readonly List<int> scratch = new();
     private readonly List<TowerSlotPoint> slotPoints = new();
@@ -54,7 +54,6 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         levelFilter = world.GetFilter<EcsFilter<ViewTower, UpdateLevel>>();
         damageFilter = world.GetFilter<EcsFilter<ViewTower, Damage>>();
         damageArrayFilter = world.GetFilter<EcsFilter<DamageArray>>();
-        fallFilter = world.GetFilter<EcsFilter<ViewTower, ViewDestroy>>();
         towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
         viewController.TowersLoader.Source ??= MakeTemplate;
     }
@@ -341,9 +340,9 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
     private void Falls()
     {
-        for (var i = 0; i < fallFilter.GetEntitiesCount(); i++)
+        foreach (var e in world.Feed.Events)
         {
-            if (fallFilter.Get1(i).controller is TowerController view)
+            if (e.Kind == BattleEventKind.TowerFell && world.IsEntityExists(e.Entity) && world.GetComponent<ViewTower>(e.Entity)?.controller is TowerController view)
             {
                 view.SetAnimation(TowerController.DestroyAnimation, false, null);
             }

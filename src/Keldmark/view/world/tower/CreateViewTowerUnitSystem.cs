@@ -36,6 +36,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
+    private readonly EcsFilter<ViewTowerUnit> viewed;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
@@ -69,6 +70,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         this.gameManager = gameManager;
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
+        viewed = world.GetFilter<EcsFilter<ViewTowerUnit>>();
         skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
@@ -84,6 +86,37 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         inBattle = () => InBattle;
     }
 
+    /// <summary>
+    /// When the battle's feed tells of its finish, the tower units' views leave their skill animation and face their
+    /// default direction again.
+    /// </summary>
+    private void LeaveSkillAnimationsAtTheFinish()
+    {
+        var finished = false;
+        foreach (var e in world.Feed.Events)
+        {
+            finished |= e.Kind == BattleEventKind.Finished;
+        }
+
+        if (!finished)
+        {
+            return;
+        }
+
+        for (var i = 0; i < viewed.GetEntitiesCount(); i++)
+        {
+            if (viewed.Get1(i).controller is { } view)
+            {
+                view.activeSkillAnimation = false;
+                if (view.SkeletonView != null)
+                {
+                    var scale = view.SkeletonTransform.localScale;
+                    view.SkeletonTransform.localScale = new Vector3(Math.Abs(scale.X), scale.Y, scale.Z);
+                }
+            }
+        }
+    }
+
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
@@ -93,6 +126,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         Reports.Advance(world.BattleClock.UnitDelta);
+        LeaveSkillAnimationsAtTheFinish();
         GiveViewsOutsideBattles();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {

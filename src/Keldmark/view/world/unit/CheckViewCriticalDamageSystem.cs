@@ -2,26 +2,23 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
 /// <summary>
-/// A critical hit on a road unit squeezes its figure, flashes its fill colour and pops the critical-hit badge over it
+/// A critical hit on a road unit (as the battle's feed tells) squeezes its figure, flashes its fill colour and pops the critical-hit badge over it
 /// for a second; a second critical hit within that second shows nothing new.
 /// </summary>
 public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, ViewCriticalDamage> filter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewCriticalDamage>>();
-
     public void Run()
     {
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        foreach (var e in world.Feed.Events)
         {
-            var view = filter.Get1(i);
-            if (!view.criticalDamageIsShown)
+            if (e.Kind == BattleEventKind.CriticalHit && world.IsEntityExists(e.Entity) && world.GetComponent<ViewRoadUnit>(e.Entity) is { criticalDamageIsShown: false } view)
             {
                 Flash(view);
             }

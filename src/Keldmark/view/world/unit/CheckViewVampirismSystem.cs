@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Particles;
-using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.View.World.Unit;
@@ -12,25 +12,28 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class CheckViewVampirismSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, ShowTreatedForAttack> filter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowTreatedForAttack>>();
+    private readonly HashSet<int> healers = new();
 
+    /// <summary>From the battle's feed of the step: a healer's own particles once, then one for each unit it drained.</summary>
     public void Run()
     {
         var effects = viewController.EffectsBaseData;
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        healers.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            if (filter.Get1(i).controller is not { } healer)
+            if (e.Kind != BattleEventKind.Drained || !world.IsEntityExists(e.Entity) || world.GetComponent<ViewRoadUnit>(e.Entity)?.controller is not { } healer)
             {
                 continue;
             }
 
-            Place(effects.vampirismPrefab, healer.transform, healer.RectTransform.position);
-            foreach (var victim in filter.Get2(i).victims)
+            if (healers.Add(e.Entity))
             {
-                if (world.GetComponent<ViewRoadUnit>(victim)?.controller is { } view)
-                {
-                    Place(effects.vampirismVicitimPrefab, healer.transform, view.RectTransform.position);
-                }
+                Place(effects.vampirismPrefab, healer.transform, healer.RectTransform.position);
+            }
+
+            if (world.IsEntityExists(e.Detail) && world.GetComponent<ViewRoadUnit>(e.Detail)?.controller is { } view)
+            {
+                Place(effects.vampirismVicitimPrefab, healer.transform, view.RectTransform.position);
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvorn.Keldmark.UI.Widgets;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>The device's region code.</summary>
 public static class LocalRegionUtils

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Config
 {
     public enum PlayerStatus
     {

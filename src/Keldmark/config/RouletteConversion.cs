@@ -1,7 +1,7 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Economy;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>The conversion of left-over tickets at a season's end ("convertation_configs" of the roulette text).</summary>
 public sealed class RouletteConversion

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game.Components;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>The artifact slots of the player.</summary>
 public enum TypeOfArtifactSlot

@@ -1,0 +1,8 @@
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>One thing that happened in a battle step, as the <see cref="BattleFeed"/> hands it to the views.</summary>
+/// <param name="Kind">What happened.</param>
+/// <param name="Entity">The entity it happened to (see <see cref="BattleEventKind"/>).</param>
+/// <param name="Amount">The figure it came with (the health lost), else 0.</param>
+/// <param name="Detail">A kind's extra value (a finish's outcome), else 0.</param>
+public readonly record struct BattleEvent(BattleEventKind Kind, int Entity, float Amount = 0, int Detail = 0);

@@ -1,0 +1,31 @@
+namespace Halvorn.Keldmark.Battle.Core;
+
+/// <summary>
+/// What the battle tells its views: the events of the current step, in the order they happened. The battle publishes
+/// into it and never reads it; the views read <see cref="Events"/> after the battle's step and never reach into the
+/// battle's own records for these things. Each step starts it empty (<see cref="BeginStep"/>). The events are structs in
+/// one buffer that only grows, so a step publishes without allocating once the buffer has room for a crowded step.
+/// </summary>
+public sealed class BattleFeed
+{
+    private BattleEvent[] events = new BattleEvent[256];
+    private int count;
+
+    /// <summary>The current step's events, oldest first.</summary>
+    public ReadOnlySpan<BattleEvent> Events => new(events, 0, count);
+
+    public int Count => count;
+
+    public void Publish(in BattleEvent e)
+    {
+        if (count == events.Length)
+        {
+            Array.Resize(ref events, count * 2);
+        }
+
+        events[count++] = e;
+    }
+
+    /// <summary>Forgets the last step's events.</summary>
+    public void BeginStep() => count = 0;
+}
