@@ -163,6 +163,71 @@ public sealed class FinishBattleScreenTests
         Assert.Equal(1, o.Rate.Requests);
     }
 
+    private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton
+    {
+        public PassButton(Transform parent)
+        {
+            Transform = new GameObject("Battle pass button", parent).transform;
+            Transform.position = new Vector3(400, 300, 0);
+        }
+
+        public int Checks { get; private set; }
+
+        public Transform Transform { get; }
+
+        public void CheckWaveProgress() => Checks++;
+    }
+
+    [Fact]
+    public async Task After_a_won_battle_the_badge_flies_to_the_battle_pass_button_and_goes_when_it_lands()
+    {
+        using var o = await Open();
+        var button = new PassButton(o.F.Canvas.transform);
+        Halvorn.Keldmark.UI.Battle.BattlePassButtons.Add(button);
+        try
+        {
+            var state = o.Road.State;
+            state.battlePass ??= new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent();
+            var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == Halvorn.Keldmark.Config.Meta.TypesOfBattlePass.Game);
+            state.battlePass.battlePassList.Add(new Halvorn.Keldmark.Game.BattlePass.BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
+            var start = o.Screen.Badge.Root.transform.position;
+            o.Screen.HideScreen();
+            Assert.Equal(1, button.Checks);
+            var flying = o.Screen.FlyingBadge!;
+            Assert.NotNull(flying);
+
+            // Grown and turned first, where the badge stands.
+            Run(o, FinishBattleScreen.BadgeGrowTime);
+            Assert.Equal(1.2f, flying.transform.localScale.X, 0.05f);
+            Assert.Equal(50f, flying.transform.localRotation, 2f);
+            Assert.Equal(start.X, flying.transform.position.X, 1f);
+
+            // Then, speeding up, down to half its size, turned back by 180 degrees, to the button less 50 on x, where it goes.
+            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f);
+            Assert.InRange(flying.transform.localScale.X, 1.1f, 1.2f);
+            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f + 1f / 60f);
+            Assert.Equal(0.5f, flying.transform.localScale.X, 0.01f);
+            Assert.Equal(-130f, flying.transform.localRotation, 1f);
+            var landed = o.Screen.BadgeLandedAt!.Value;
+            Assert.Equal(350f, landed.X, 1f);
+            Assert.Equal(300f, landed.Y, 1f);
+            Assert.True(flying.IsDestroyed);
+
+            // A lost battle refreshes nothing and flies nothing.
+            Run(o, 1.5f);
+            o.F.Settle();
+            Show(o, new ShowFinishBattle { win = false, typeOfBattle = TypeOfBattle.Wave });
+            o.Screen.HideScreen();
+            Assert.Equal(1, button.Checks);
+            Assert.Null(o.Screen.FlyingBadge);
+        }
+        finally
+        {
+            Halvorn.Keldmark.UI.Battle.BattlePassButtons.Remove(button);
+        }
+    }
+
     /// <summary>A reward of 20 tiles, 5 of them units with their figures.</summary>
     private static RewardItem Twenty()
     {

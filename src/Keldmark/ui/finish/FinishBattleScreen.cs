@@ -835,6 +835,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 break;
         }
 
+        if (Win)
+        {
+            StartBattlePassWaveAnimation();
+        }
+
         ReleaseCounters();
         canvasGroup.DOFade(0, HideFade).SetLink(gameObject);
         if (TypeOfBattle == TypeOfBattle.Wave)
@@ -850,6 +855,68 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             var rated = Win && TypeOfBattle == TypeOfBattle.Map && MapEntityType() is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Castle;
             ReturnCamera(OtherCameraReturn, () => Leave(rated));
         }
+    }
+
+    /// <summary>The badge's growth before its flight, and the flight itself.</summary>
+    public const float BadgeGrowTime = 0.2f;
+
+    public const float BadgeFlightTime = 0.45f;
+
+    /// <summary>Where the flying badge lands: this far left of the battle-pass button, in the canvas's units.</summary>
+    public const float BadgeLandingShift = -50;
+
+    /// <summary>The copy of the badge flying to the battle-pass button (none when none flies).</summary>
+    public GameObject? FlyingBadge { get; private set; }
+
+    /// <summary>Where the last flying badge landed (on the canvas), none before one has.</summary>
+    public Vector3? BadgeLandedAt { get; private set; }
+
+    /// <summary>
+    /// After a won battle the battle-pass buttons refresh their wave progress; while a battle pass runs, a copy of the
+    /// badge grows and turns, then flies, shrinking and turning back, to the first button, and goes when it lands.
+    /// </summary>
+    private void StartBattlePassWaveAnimation()
+    {
+        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
+        foreach (var button in buttons)
+        {
+            button.CheckWaveProgress();
+        }
+
+        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
+        {
+            return;
+        }
+
+        if (buttons.Count == 0 || ScreenSystem?.UnderTopBarContainer is not { } under)
+        {
+            Logger.Log(LogTag, "A battle pass runs but the battle screen shows no battle-pass button: the badge does not fly");
+            return;
+        }
+
+        var target = buttons[0].Transform.position + new Vector3(BadgeLandingShift, 0, 0);
+        var clone = GameObject.Instantiate(badge.Root, under);
+        clone.name = "Flying badge";
+        var rt = clone.transform;
+        rt.position = badge.Root.transform.position;
+        FlyingBadge = clone;
+        var turn = rt.localRotation;
+        var s = Tweens.Sequence().SetLink(clone);
+        s.Append(rt.DOScale(1.2f, BadgeGrowTime));
+        s.Join(rt.DOLocalRotate(turn + 50, BadgeGrowTime));
+        s.Append(rt.DOScale(0.5f, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOLocalRotate(turn + 50 - 180, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOMove(target, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.AppendCallback(() =>
+        {
+            BadgeLandedAt = rt.position;
+            GameObject.Destroy(clone);
+            if (ReferenceEquals(FlyingBadge, clone))
+            {
+                FlyingBadge = null;
+            }
+        });
+        Logger.Log(LogTag, "The badge flies to the battle-pass button");
     }
 
     private TypesOfEntitiesOnMap.Type? MapEntityType() => game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId)?.type;
