@@ -211,6 +211,70 @@ public sealed class FinishBattleWindowTests
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
 
+    /// <summary>
+    /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
+    /// open button, the advert's Watch button, and a screenshot while the chest opens.
+    /// </summary>
+    private static (PngImage Shot, string Log) ChestOpened(int wave, int takeFrame)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            string F(int d) => (takeFrame + d).ToString(CultureInfo.InvariantCulture);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
+                "--click", TakeButton + ":" + F(0), "--click", SeeAdsButton + ":" + F(10), "--click", AdvertWatchButton + ":" + F(20),
+                "--frames", F(32), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The chest stage's open button, right of the take button's place.</summary>
+    private const string SeeAdsButton = "391,720";
+
+    /// <summary>The local test advert's Watch button.</summary>
+    private const string AdvertWatchButton = "381,607";
+
+    [Fact]
+    public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
+    {
+        // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
+        var (paid, log) = ChestOpened(16, 580);
+        Assert.Contains("The advert's gold chest opens over the reward row", log);
+        AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
+        AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
+
+        // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
+        var (free, freeLog) = ChestOpened(8, 400);
+        Assert.DoesNotContain("The advert's gold chest opens", freeLog);
+        Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
+    }
+
+    [Fact]
+    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichTheDesktopCannotGive()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500",
+                "--frames", "900", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Matches(@"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s", r.Output);
+            Assert.Contains("A rating was asked for: this build has no store to rate the game in, so no prompt is shown", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the camera's return");
+            Assert.True(Count(png, 100, 335, 440, 385, Green, 16) > 10000, "the idle start button is not drawn after the result screen");
+        }
+        finally { dir.Delete(true); }
+    }
+
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
     private static bool SameCounter(PngImage a, PngImage b)
     {

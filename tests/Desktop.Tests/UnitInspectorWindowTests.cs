@@ -129,6 +129,20 @@ public sealed class UnitInspectorWindowTests
         }, "--click", PageButton + ":40", "--click", PageButton + ":60");
     }
 
+    [Fact]
+    public void The_look_tiles_show_the_figures_built_from_their_templates()
+    {
+        // The castle's look 1 as its "tower" template makes it (sandy walls under a blue roof) and the floor tower's look 1
+        // as "floor_tower" makes it (grey walls with a blue shield), not a drawn stand-in keep.
+        SceneShots.Check("unit-inspector", 100, "unit-inspector-look-figures", png =>
+        {
+            Assert.True(In(png, Box(30, 170, 46, 56), 0x9C8A6E) > 600, $"the castle look's figure has no walls: {In(png, Box(30, 170, 46, 56), 0x9C8A6E)}");
+            Assert.True(In(png, Box(30, 170, 46, 56), 0x4F7FC4) > 250, $"the castle look's figure has no roof: {In(png, Box(30, 170, 46, 56), 0x4F7FC4)}");
+            Assert.True(In(png, Box(130, 175, 60, 46), 0x837F91) > 1500, $"the floor tower's figure has no walls: {In(png, Box(130, 175, 60, 46), 0x837F91)}");
+            Assert.True(In(png, Box(130, 175, 60, 46), 0x2E6FD0) > 300, $"the floor tower's figure has no shield: {In(png, Box(130, 175, 60, 46), 0x2E6FD0)}");
+        }, "--click", PageButton + ":40", "--click", PageButton + ":60");
+    }
+
     private static class Palette
     {
         public const uint Secondary = 0x4F9BE8;

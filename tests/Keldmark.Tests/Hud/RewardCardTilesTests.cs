@@ -99,6 +99,31 @@ public sealed class RewardCardTilesTests : IDisposable
         Assert.Equal(TowerSkinRewardController.RareColors[1], tile.RareColor);
     }
 
+    [Theory]
+    [InlineData(RewardCellTemplate.TowerSkin, "tower", true)]
+    [InlineData(RewardCellTemplate.FloorTowerSkin, "floor_tower", true)]
+    [InlineData(RewardCellTemplate.TowerSkin, "no_such_template", false)]
+    public void ALooksTileShowsTheFigureItsTemplateMakesOnceBuiltAndAnUnknownTemplateKeepsTheDrawnTower(RewardCellTemplate template, string asset, bool figure)
+    {
+        var floor = template == RewardCellTemplate.FloorTowerSkin;
+        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units)
+        {
+            Towers = new TowersConfig { data = [new() { visualId = 2, templateAsset = asset }] },
+            FloorTowers = new FloorTowersConfig { data = [new() { visualId = 2, templateAsset = asset }] },
+        };
+        var tile = Assert.IsType<TowerSkinRewardController>(tiles.Skin(container.transform, new RewardCell(template) { VisualId = 2 }));
+        Assert.Equal(figure, tile.FigureLoading);
+        for (var i = 0; i < 300 && tile.FigureLoading; i++)
+        {
+            host.RunHeadless(1, 1f / 60f);
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(figure, tile.FigureShown);
+        Assert.True(tile.PreviewShown);
+        Assert.Equal(floor, tile.IsFloorTower);
+    }
+
     [Fact]
     public void ARandomLookShowsThePlainTowerInItsRaritysColours()
     {

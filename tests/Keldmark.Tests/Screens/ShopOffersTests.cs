@@ -362,6 +362,42 @@ public sealed class ShopOffersTests : IDisposable
     }
 
     [Fact]
+    public void TheRealPriceFollowsTheStoresPriceOfTheShownItemOnly()
+    {
+        var s = ShowSkin(3, single: true);
+        var item = s.CurrentItem!;
+        // Until the store gives a price the configured one stands.
+        Assert.Equal("$2.99", s.realPriceText.text);
+        item.SetStorePrice("2,99 €");
+        Assert.Equal("2,99 €", s.realPriceText.text);
+        Assert.Same(item, s.PriceListened);
+
+        // Once the pop-up has gone it listens to nothing, and the item's next price reaches no text of it.
+        f.System.CloseScreen(ScreenType.BuyTowerSkin, fast: true);
+        f.Settle();
+        Assert.Null(s.PriceListened);
+        item.SetStorePrice("3,49 €");
+        Assert.Equal("2,99 €", s.realPriceText.text);
+    }
+
+    [Fact]
+    public void ASkinSoldForRedCrystalsShowsOnlyTheRedCrystalsCounterAndItsButtonFollowsTheBalance()
+    {
+        var pvp = new Halvorn.Keldmark.Game.Pvp.PVPEventManager(game, game.World!, new PlayerTower.DetachedSaves(), null);
+        game.World!.PVPEventManager = pvp;
+        pvp.AddRedCrystals(new CurrencyAmount(10));
+        var s = ShowSkin(4, single: true); // 30 red crystals
+        var bar = f.System.Services!.TopBar!;
+        Assert.True(bar.IsCurrencyShown(TopBarController.Currencies.RedCrystals));
+        Assert.False(bar.IsCurrencyShown(TopBarController.Currencies.Gold));
+        Assert.False(bar.IsCurrencyShown(TopBarController.Currencies.Crystals));
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, s.redCrystalsButton.State);
+
+        pvp.AddRedCrystals(new CurrencyAmount(25));
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UpgradeButtonController.ButtonState.HaveEnoughMoney, s.redCrystalsButton.State);
+    }
+
+    [Fact]
     public void ACrystalsShortfallClosesThePopup()
     {
         var s = ShowSkin(3, single: true); // 70 crystals, 60 held

@@ -26,6 +26,22 @@ public partial class ShopItem : VarnixShopItem
     public readonly long time;
     public readonly RewardBase? shopItemReward;
     public string priceDefault = string.Empty;
+
+    /// <summary>The store reported the product's price (in the player's currency): <see cref="priceDefault"/> holds it.</summary>
+    public event Action<ShopItem>? PriceUpdated;
+
+    /// <summary>
+    /// Takes the price the store gives for the product and tells the listeners; a store that has no price for it (the
+    /// desktop has no store) never calls this, and the configured default price stands.
+    /// </summary>
+    public void SetStorePrice(string localizedPrice)
+    {
+        priceDefault = localizedPrice ?? string.Empty;
+        PriceUpdated?.Invoke(this);
+    }
+
+    /// <summary>The price to show: the store's when it gave one, else the configured default price.</summary>
+    public string ShownPrice => string.IsNullOrEmpty(priceDefault) ? defaultPrice : priceDefault;
     public readonly string description;
     public readonly int backgroundIndex;
     public readonly int mainImageIndex;

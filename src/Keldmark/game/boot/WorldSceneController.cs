@@ -703,6 +703,8 @@ public sealed class WorldSceneController : SceneController
             ArtifactViews = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
             ArtifactSets = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(),
             TowerSkins = root?.Get<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
+            Towers = root?.Get<Halvorn.Keldmark.Config.Views.TowersConfig>(),
+            FloorTowers = root?.Get<Halvorn.Keldmark.Config.Views.FloorTowersConfig>(),
         };
     }
 

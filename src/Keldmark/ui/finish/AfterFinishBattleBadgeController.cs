@@ -59,6 +59,9 @@ public sealed class AfterFinishBattleBadgeController
 
     public Kind Kind { get; private set; }
 
+    /// <summary>The badge's object (the battle-pass flight flies a copy of it).</summary>
+    public GameObject Root => root;
+
     /// <summary>The level the badge reads, empty without one.</summary>
     public string LevelShown => !root.activeSelf ? string.Empty : Kind is Kind.Default or Kind.BossLevel ? plateText.text : levelText.text;
 

@@ -10,9 +10,11 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using R3;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 
@@ -80,6 +82,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public static readonly Vector2 SubHintSize = new(272, 40);
 
+    /// <summary>Where the advert's gold chest opens: over the reward row.</summary>
+    public static readonly Vector2 ChestAnimationAt = new(0, 8);
+
     /// <summary>The badge's size and its centre from the panel's top left corner.</summary>
     public const float BadgeSize = 44;
 
@@ -90,6 +95,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly IGameProvider game;
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
+    private readonly Func<WorldPositionController?> camera;
+    private readonly Func<RateFeature?> rate;
     private readonly Dictionary<int, int> workingResources = new();
     private readonly List<RewardItemController> rewardControllerList = new();
     private CompositeDisposable tileClicks = new();
@@ -97,6 +104,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private LocalizedText description = null!;
     private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
+    private AdsChestAnimationController chestAnimation = null!;
     private RectTransform rewardContainer = null!;
     private Button continueButton = null!;
     private Button toStatsButton = null!;
@@ -110,15 +118,35 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
     private bool posted;
+    private int opening;
     private bool storyShown = true;
 
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor); none: all.</param>
-    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null)
+    /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
+    /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the build's own (<see cref="RateFeature.Instance"/>).</param>
+    public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
+        Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null)
     {
         this.game = game;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
+        this.camera = camera ?? (static () => null);
+        this.rate = rate ?? (static () => RateFeature.Instance);
     }
+
+    /// <summary>The camera's return to the main view takes this long after a wave battle (<see cref="OtherCameraReturn"/> after the others).</summary>
+    public const float WaveCameraReturn = 1f;
+
+    public const float OtherCameraReturn = 0.5f;
+
+    /// <summary>The screen fades out over this long as the camera returns.</summary>
+    public const float HideFade = 0.5f;
+
+    /// <summary>A versus-event battle's camera waits this long before it returns.</summary>
+    public const float VersusCameraDelay = 0.2f;
+
+    /// <summary>What the last rating request answered (none while none was made in this opening).</summary>
+    public RateFeature.OpenStatus? RateAsked { get; private set; }
 
     public override ScreenType Type => ScreenType.FinishBattle;
 
@@ -179,6 +207,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public AfterFinishBattleBadgeController Badge => badge;
 
+    /// <summary>The opening of the gold chest an advert paid for.</summary>
+    public AdsChestAnimationController ChestAnimation => chestAnimation;
+
     public string TitleKey => title.Key;
 
     public string DescriptionKey => description.gameObject.activeSelf ? description.Key : string.Empty;
@@ -230,6 +261,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         fullAutoPlayTimerText.gameObject.SetActive(false);
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
+        // Made last, so the chest's opening stands over the tiles and the buttons.
+        chestAnimation = new AdsChestAnimationController(box, ChestAnimationAt);
     }
 
     /// <summary>The hint: a dark strip with the subscription's star and its line; a press opens the store's subscription page.</summary>
@@ -332,6 +365,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         CanHandleBack = false;
         AdsAvailable = false;
         posted = false;
+        opening++;
+        RateAsked = null;
         countdown.Start(0);
         Totals = default;
         canvasGroup.alpha = 0;
@@ -637,11 +672,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         if (FreeChest())
         {
-            GrantChest();
+            GrantChest(true);
         }
         else if (world.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewardedAds(GrantChest, () => Logger.Log(LogTag, "The gold chest's advert was closed before its end"),
+            ads.ShowRewardedAds(() => GrantChest(false), () => Logger.Log(LogTag, "The gold chest's advert was closed before its end"),
                 (_, reason) => Logger.Log(LogTag, "The gold chest's advert was not watched: " + reason), "finish_battle_chest");
         }
         else if (ScreenSystem?.AdsAnimationUtils is { } utils)
@@ -650,11 +685,18 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    private void GrantChest()
+    /// <summary>The chest's gold joins the reward; a chest opened by an advert (not a free one) plays its opening over the row.</summary>
+    private void GrantChest(bool free)
     {
         if (World is not { GameState: { cChest: { } chest } gs } world || IsDestroyed)
         {
             return;
+        }
+
+        if (!free)
+        {
+            chestAnimation.StartAnimation();
+            Logger.Log(LogTag, "The advert's gold chest opens over the reward row");
         }
 
         Totals = Totals with { Gold = Totals.Gold + chest.goldAmount };
@@ -762,7 +804,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    /// <summary>Hands the result back to the game and leads on to what comes next; the screen then closes.</summary>
+    /// <summary>
+    /// Hands the result back to the game and leads on to what comes next; the screen fades as the world camera goes back
+    /// to the main view, and closes when the camera is there.
+    /// </summary>
     public void HideScreen()
     {
         TopBarController.ShopButtonTemporalyBlocked = true;
@@ -777,8 +822,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         switch (TypeOfBattle)
         {
             case TypeOfBattle.Map when available(ScreenType.Map):
-                var chest = game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId) is { type: TypesOfEntitiesOnMap.Type.Chest };
-                screens?.ShowMapScreen(chest ? -1 : EntityMapId);
+                screens?.ShowMapScreen(MapEntityType() == TypesOfEntitiesOnMap.Type.Chest ? -1 : EntityMapId);
                 break;
             case TypeOfBattle.DailyEvent:
                 World?.DailyEventManager?.EndBattle(Win);
@@ -791,13 +835,139 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 break;
         }
 
-        if (World is { } played)
+        if (Win)
         {
-            _ = Halvorn.Keldmark.Game.Platform.AppTrackingRequests.AfterBattle(played, game.GameConfiguration);
+            StartBattlePassWaveAnimation();
         }
 
         ReleaseCounters();
+        canvasGroup.DOFade(0, HideFade).SetLink(gameObject);
+        if (TypeOfBattle == TypeOfBattle.Wave)
+        {
+            ReturnCamera(WaveCameraReturn, () => Leave(Win && !AdsAvailable));
+        }
+        else if (TypeOfBattle == TypeOfBattle.VersusEvent)
+        {
+            After(VersusCameraDelay, () => ReturnCamera(OtherCameraReturn, () => Leave(false)));
+        }
+        else
+        {
+            var rated = Win && TypeOfBattle == TypeOfBattle.Map && MapEntityType() is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Castle;
+            ReturnCamera(OtherCameraReturn, () => Leave(rated));
+        }
+    }
+
+    /// <summary>The badge's growth before its flight, and the flight itself.</summary>
+    public const float BadgeGrowTime = 0.2f;
+
+    public const float BadgeFlightTime = 0.45f;
+
+    /// <summary>Where the flying badge lands: this far left of the battle-pass button, in the canvas's units.</summary>
+    public const float BadgeLandingShift = -50;
+
+    /// <summary>The copy of the badge flying to the battle-pass button (none when none flies).</summary>
+    public GameObject? FlyingBadge { get; private set; }
+
+    /// <summary>Where the last flying badge landed (on the canvas), none before one has.</summary>
+    public Vector3? BadgeLandedAt { get; private set; }
+
+    /// <summary>
+    /// After a won battle the battle-pass buttons refresh their wave progress; while a battle pass runs, a copy of the
+    /// badge grows and turns, then flies, shrinking and turning back, to the first button, and goes when it lands.
+    /// </summary>
+    private void StartBattlePassWaveAnimation()
+    {
+        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
+        foreach (var button in buttons)
+        {
+            button.CheckWaveProgress();
+        }
+
+        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
+        {
+            return;
+        }
+
+        if (buttons.Count == 0 || ScreenSystem?.UnderTopBarContainer is not { } under)
+        {
+            Logger.Log(LogTag, "A battle pass runs but the battle screen shows no battle-pass button: the badge does not fly");
+            return;
+        }
+
+        var target = buttons[0].Transform.position + new Vector3(BadgeLandingShift, 0, 0);
+        var clone = GameObject.Instantiate(badge.Root, under);
+        clone.name = "Flying badge";
+        var rt = clone.transform;
+        rt.position = badge.Root.transform.position;
+        FlyingBadge = clone;
+        var turn = rt.localRotation;
+        var s = Tweens.Sequence().SetLink(clone);
+        s.Append(rt.DOScale(1.2f, BadgeGrowTime));
+        s.Join(rt.DOLocalRotate(turn + 50, BadgeGrowTime));
+        s.Append(rt.DOScale(0.5f, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOLocalRotate(turn + 50 - 180, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOMove(target, BadgeFlightTime).SetEase(Ease.InQuart));
+        s.AppendCallback(() =>
+        {
+            BadgeLandedAt = rt.position;
+            GameObject.Destroy(clone);
+            if (ReferenceEquals(FlyingBadge, clone))
+            {
+                FlyingBadge = null;
+            }
+        });
+        Logger.Log(LogTag, "The badge flies to the battle-pass button");
+    }
+
+    private TypesOfEntitiesOnMap.Type? MapEntityType() => game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId)?.type;
+
+    /// <summary>
+    /// The world camera goes back to the main view's place and size over <paramref name="seconds"/> (in-out quadratic);
+    /// <paramref name="arrived"/> runs when it is there, at once without a camera.
+    /// </summary>
+    private void ReturnCamera(float seconds, Action arrived)
+    {
+        if (camera() is not { } places)
+        {
+            arrived();
+            return;
+        }
+
+        var main = places.GetPositionByType(WordPositions.Main);
+        var size = places.GetScaleByType(WordPositions.Main) * places.NormalCameraSize;
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The world camera goes back from ({0:0.#}, {1:0.#}) size {2:0.#} to the main view ({3:0.#}, {4:0.#}) size {5:0.#} in {6:0.#} s",
+            places.CameraPosition.X, places.CameraPosition.Y, places.CameraSize, main.X, main.Y, size, seconds));
+        var closed = false;
+        var shown = opening;
+        void Arrive()
+        {
+            // Once per opening, and not after the screen went some other way.
+            if (!closed && shown == opening)
+            {
+                closed = true;
+                arrived();
+            }
+        }
+
+        places.MoveCameraInLocationsRect(main, size, seconds, Arrive);
+        // The camera's move may be cut short by another mover; the screen still goes when the time is up.
+        After(seconds + 0.05f, Arrive);
+    }
+
+    /// <summary>The camera is back: the screen closes, the tracking request follows from its wave on, and a rating is asked for after the battles that deserve one.</summary>
+    private void Leave(bool askRating)
+    {
+        var world = World;
         CloseCurrentScreen();
+        if (world != null)
+        {
+            _ = AppTrackingRequests.AfterBattle(world, game.GameConfiguration);
+        }
+
+        if (askRating && rate() is { } rating)
+        {
+            RateAsked = rating.TryToOpenRate();
+        }
     }
 
     /// <summary>The battle's requests into the game, once an opening (the hide posts them when nothing did before).</summary>
@@ -849,7 +1019,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         // Closed in any way before its hide sequence: the battle is still handed back.
         PostCleanUp();
+        opening++;
         Tweens.Kill(gameObject);
+        canvasGroup.DOKill();
+        chestAnimation.Stop();
         base.Hide(remove, false, hideTopBar, fast);
         tileClicks.Dispose();
         ClearTiles();

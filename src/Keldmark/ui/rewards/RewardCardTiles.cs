@@ -42,6 +42,11 @@ public sealed class RewardCardTiles : IRewardCardTiles
 
     public TowerSkinsViewConfig? TowerSkins { get; init; }
 
+    /// <summary>The castle's looks and the floor towers' looks by visual id: the templates their tiles' figures are built from.</summary>
+    public TowersConfig? Towers { get; init; }
+
+    public FloorTowersConfig? FloorTowers { get; init; }
+
     public RewardItemController? Unit(Transform parent, RewardCell cell)
     {
         if (world() is not { GameState: not null } w || configuration() is not { } c || units() is not { } u)
@@ -100,6 +105,12 @@ public sealed class RewardCardTiles : IRewardCardTiles
 
         var tile = TowerSkinRewardController.Create(parent);
         tile.SetData(cell.VisualId, TowerSkins, c, floor, false);
+        var template = floor ? (FloorTowers?.FindTower(cell.VisualId) ?? FloorTowers?.defaultTowerData)?.templateAsset
+            : (Towers?.FindTower(cell.VisualId) ?? Towers?.defaultTowerData)?.templateAsset;
+        if (template != null)
+        {
+            tile.LoadPreview(template, world()?.GameState?.MyArmy?.Tower?.visualId ?? 1);
+        }
         return Sized(tile, cell);
     }
 

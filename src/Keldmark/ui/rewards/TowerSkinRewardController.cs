@@ -5,7 +5,9 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
@@ -40,6 +42,13 @@ public sealed class TowerSkinRewardController : RewardItemController
     private Image towerDefaultImage = null!;
     private GameObject takedBlock = null!;
     private Color32 roof = Palette.Roof;
+    private UnitFigure figure = null!;
+    private (int VisualId, Task<Halvorn.Engine.Skeletal.SkeletonData> Build, long Started)? load;
+
+    /// <summary>The most a figure build may take before the tile stops waiting for it (and keeps its drawn tower).</summary>
+    public const float FigureTimeout = 5f;
+
+    private const string LogTag = "TowerSkinTile";
 
     public int VisualId { get; private set; } = -1;
 
@@ -55,7 +64,13 @@ public sealed class TowerSkinRewardController : RewardItemController
 
     public Color32 RareColor => rarePlate.color;
 
-    public bool PreviewShown => preview.gameObject.activeSelf;
+    public bool PreviewShown => preview.gameObject.activeSelf || FigureShown;
+
+    /// <summary>The look's figure, built from its template, stands in the preview's place.</summary>
+    public bool FigureShown => figure.gameObject.activeSelf && figure.HasFigure;
+
+    /// <summary>A figure is being built.</summary>
+    public bool FigureLoading => load != null;
 
     public bool Taken => takedBlock.activeSelf;
 
@@ -77,6 +92,12 @@ public sealed class TowerSkinRewardController : RewardItemController
         prt.anchoredPosition = new Vector2(0, -34);
         preview.raycastTarget = false;
         preview.Painter = Paint;
+        var figureBox = new UIObject("Tower figure", rt).rectTransform;
+        figureBox.anchorMin = figureBox.anchorMax = new Vector2(0.5f, 1);
+        figureBox.sizeDelta = new Vector2(64, 60);
+        figureBox.anchoredPosition = new Vector2(0, -34);
+        figure = UnitFigure.Create(figureBox);
+        figure.gameObject.SetActive(false);
         towerDefaultImage = UiStyle.Icon(rt, IconKind.Star, 44, Palette.Stone);
         towerDefaultImage.rectTransform.anchorMin = towerDefaultImage.rectTransform.anchorMax = new Vector2(0.5f, 1);
         towerDefaultImage.rectTransform.anchoredPosition = new Vector2(0, -34);
@@ -173,7 +194,66 @@ public sealed class TowerSkinRewardController : RewardItemController
         nameText.text = NameOf(visualId, floorTower);
         ShowRare(record.visualRare, towerSkinsViewConfig);
         preview.gameObject.SetActive(true);
+        figure.gameObject.SetActive(false);
+        load = null;
         towerDefaultImage.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Builds the shown look's figure from <paramref name="template"/> (the look's view record names it) off the frame;
+    /// it replaces the drawn tower once built. An unknown template or a failed build keeps the drawn tower, with a log line.
+    /// </summary>
+    public void LoadPreview(string? template, int wallLook = 1)
+    {
+        if (VisualId < 0 || IsRandom)
+        {
+            return;
+        }
+
+        if (!TowerLookTemplates.Knows(template))
+        {
+            Logger.Warning(LogTag, "look " + VisualId.ToString(CultureInfo.InvariantCulture) + " names the template \"" + template + "\", which makes no figure: the drawn tower stays");
+            return;
+        }
+
+        var id = VisualId;
+        load = (id, Task.Run(() => TowerLookTemplates.Build(template, id, wallLook)), System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    protected override void Update()
+    {
+        if (load is not { } pending)
+        {
+            return;
+        }
+
+        if (pending.VisualId != VisualId)
+        {
+            load = null;
+            return;
+        }
+
+        if (!pending.Build.IsCompleted)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
+            {
+                Logger.Warning(LogTag, "the figure of look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long: the drawn tower stays");
+                load = null;
+            }
+
+            return;
+        }
+
+        load = null;
+        if (pending.Build.IsFaulted)
+        {
+            Logger.Error(LogTag, "the figure of look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
+            return;
+        }
+
+        figure.gameObject.SetActive(true);
+        figure.Show(pending.Build.Result, null, false);
+        preview.gameObject.SetActive(false);
     }
 
     /// <summary>Shows a random castle look of <paramref name="type"/>: the plain picture and "TOWER".</summary>
@@ -186,6 +266,8 @@ public sealed class TowerSkinRewardController : RewardItemController
         nameText.text = UnitCards.Tr(TowerKey);
         ShowRare(type, towerSkinsViewConfig);
         preview.gameObject.SetActive(false);
+        figure.gameObject.SetActive(false);
+        load = null;
         towerDefaultImage.gameObject.SetActive(true);
     }
 

@@ -85,6 +85,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
     // The figure being built: the skin it is for, and the build itself (dropped when the pop-up moves on or hides).
     private FigureLoad? load;
+    private ShopItem? priceListened;
     private int shownFigureId = -1;
 
     private sealed record FigureLoad(int VisualId, Task<SkeletonData> Build)
@@ -250,6 +251,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         onBeforeHide = args.OnBeforeHide;
         withoutButtons = args.WithoutButtons;
         selectedFloor = args.SelectedFloor;
+        ListenPrice(null);
         var items = World?.ShoppingManager?.ShopItems ?? [];
         currentTowerShopItem = customOfferIndex == -1
             ? items.FirstOrDefault(i => i.floorTowerSkinVisualId == initialTowerVisualId)
@@ -324,6 +326,12 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         crystalsButton.Button!.OnClickAsObservable().Subscribe(_ => Buy(currentTowerShopItem, currentTowerShopItem?.crystalsPrice == CurrencyAmount.zero)).AddTo(subscription);
         redCrystalsButton.Button!.OnClickAsObservable().Subscribe(_ => Buy(currentTowerShopItem, currentTowerShopItem?.redCrystalsPrice == CurrencyAmount.zero)).AddTo(subscription);
         game()?.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
+        if (currentTowerShopItem is { } red && red.redCrystalsPrice != CurrencyAmount.zero)
+        {
+            // A skin sold for red crystals: the top bar counts the red crystals alone, and the button follows the balance.
+            topBarController?.UpdateCurrencies([TopBarController.Currencies.RedCrystals]);
+            World?.PVPEventManager?.OnRedCrystalsChanged.Subscribe(_ => RefreshRedCrystals()).AddTo(subscription);
+        }
 
         BuildSortedList();
         UpdateData();
@@ -468,9 +476,60 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         if (!string.IsNullOrEmpty(item.iap))
         {
-            realPriceText.text = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;
+            ListenPrice(item);
+            UpdatePrice();
         }
     }
+
+    /// <summary>The shown item's price as the store gives it (its configured default until the store reports one).</summary>
+    public void UpdatePrice()
+    {
+        if (currentTowerShopItem is { } item && !string.IsNullOrEmpty(item.iap))
+        {
+            realPriceText.text = item.ShownPrice;
+        }
+    }
+
+    /// <summary>Listens to the store's price of <paramref name="item"/> only (none: of no item).</summary>
+    private void ListenPrice(ShopItem? item)
+    {
+        if (ReferenceEquals(item, priceListened))
+        {
+            return;
+        }
+
+        if (priceListened != null)
+        {
+            priceListened.PriceUpdated -= OnPriceUpdated;
+        }
+
+        priceListened = item;
+        if (item != null)
+        {
+            item.PriceUpdated += OnPriceUpdated;
+        }
+    }
+
+    private void OnPriceUpdated(ShopItem item)
+    {
+        if (ReferenceEquals(item, currentTowerShopItem) && !IsDestroyed)
+        {
+            UpdatePrice();
+        }
+    }
+
+    /// <summary>The red-crystals button's price and the player's red crystals, as the balance changes.</summary>
+    private void RefreshRedCrystals()
+    {
+        if (currentTowerShopItem is { } item && item.redCrystalsPrice != CurrencyAmount.zero)
+        {
+            redCrystalsButton.UpdatePrice(item.redCrystalsPrice, false, false, true, true);
+            redCrystalsButton.UpdatePlayerCurrencyAmount(World?.PVPEventManager?.RedCrystals ?? CurrencyAmount.zero);
+        }
+    }
+
+    /// <summary>The store's item whose price this pop-up listens to.</summary>
+    public ShopItem? PriceListened => priceListened;
 
     /// <summary>Which actions stand: buy buttons for an unowned skin shown to be bought, select for an owned one on another floor's tower, get with a custom list.</summary>
     public void UpdateButtons()
@@ -658,6 +717,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
 
         statRows.Clear();
         load = null;
+        ListenPrice(null);
     }
 
     public override void ShowTopBar() =>
@@ -680,5 +740,12 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         }
 
         StartRoutine(animations.HideWithBackgroundAnimation(mainContainer, mainCanvas, Hided));
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        ListenPrice(null);
+        currentTowerShopItem = null;
     }
 }

@@ -83,6 +83,11 @@ public sealed class InspectorGame
 
     public TowerSkinsViewConfig? TowerSkins { get; private set; }
 
+    /// <summary>The looks' view records, which name the templates their figures are built from.</summary>
+    public TowersConfig? Towers { get; set; }
+
+    public FloorTowersConfig? FloorTowers { get; set; }
+
     /// <summary>Every unit the tower can hold, in id order, with its view model; the units whose view failed are left out (and logged).</summary>
     public List<UnitViewInfo> Unit { get; } = new();
 
@@ -110,6 +115,8 @@ public sealed class InspectorGame
         game.ArtifactSets = ViewAssetFile.Load<ArtifactSetViewConfig>(content, ArtifactSetViewConfig.DefaultFile);
         game.ArtifactStats = ViewAssetFile.Load<ArtifactStatContainer>(content, ArtifactStatContainer.DefaultFile);
         game.TowerSkins = File.Exists(Path.Combine(content, TowerSkinsViewConfig.DefaultFile)) ? ViewAssetFile.Load<TowerSkinsViewConfig>(content, TowerSkinsViewConfig.DefaultFile) : null;
+        game.Towers = File.Exists(Path.Combine(content, TowersConfig.DefaultFile)) ? ViewAssetFile.Load<TowersConfig>(content, TowersConfig.DefaultFile) : null;
+        game.FloorTowers = File.Exists(Path.Combine(content, FloorTowersConfig.DefaultFile)) ? ViewAssetFile.Load<FloorTowersConfig>(content, FloorTowersConfig.DefaultFile) : null;
         game.MakeUnits();
         game.MakeArtifacts();
         return game;

@@ -190,6 +190,8 @@ public sealed class UnitInspectorScreen : Halvorn.Keldmark.UI.Screens.Screen
             ArtifactViews = game.ArtifactViews,
             ArtifactSets = game.ArtifactSets,
             TowerSkins = game.TowerSkins,
+            Towers = game.Towers,
+            FloorTowers = game.FloorTowers,
         };
     }
 

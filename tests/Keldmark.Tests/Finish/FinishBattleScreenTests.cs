@@ -1,0 +1,308 @@
+using System.Diagnostics;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Finish;
+
+/// <summary>
+/// The result screen on a real game world: its hide returns the world camera to the main view and closes when the
+/// camera is there, asks for a rating after the battles that deserve one, and a screen of 20 tiles opens fast and
+/// leaves nothing behind over many openings.
+/// </summary>
+[Collection("Engine")]
+public sealed class FinishBattleScreenTests
+{
+    private static readonly Lazy<IUnitsConfig> Units =
+        new(() => BlueprintCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private static readonly Lazy<Halvorn.Keldmark.Config.Views.UnitsViewConfig> UnitViews =
+        new(() => Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => configuration;
+        public IUnitsConfig? UnitsConfig => Units.Value;
+        public GameWorld? World => world;
+        public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
+        public IGameManager? GameManager => null;
+        public NotificationsManager? NotificationsManager => null;
+        public string PlayerId => "";
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+        public string Nickname => "";
+    }
+
+    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, RateFeature Rate) : IDisposable
+    {
+        public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(ScreenType.FinishBattle)!;
+
+        public void Dispose() => F.Dispose();
+    }
+
+    private static async Task<Opened> Open()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var f = new ScreensFixture();
+        var container = new Halvorn.GameCore.App.DI.CompositionRoot("finish screen test");
+        var provider = new Provider(road.World, road.Configuration);
+        container.Add<IGameProvider>(provider);
+        var camera = new WorldPositionController(
+            [new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true }],
+            () => new Vector2(540, 960));
+        var rate = new RateFeature();
+        var spawner = new SpawnRewardsController(() => road.World, () => road.Configuration)
+        {
+            Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
+        };
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.FinishBattle)]);
+        ScreenTemplates.Register(f.Library, hub, ScreenType.FinishBattle,
+            () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate));
+        f.Start(container, ScreensFixture.Entry(ScreenType.FinishBattle));
+        return new Opened(f, road, camera, rate);
+    }
+
+    private static void Show(Opened o, ShowFinishBattle finish, RewardItem? item = null)
+    {
+        Assert.True(o.F.System.ShowFinishBattleScreen(finish, item));
+        o.F.Settle();
+        Assert.True(o.F.FramesUntil(() => o.Screen.IsShowed, 240), "the result screen did not show");
+        // The reveal comes after its wait.
+        Run(o, FinishBattleScreen.BeforeShowInterval + 0.5f);
+        Assert.Equal(1f, o.Screen.canvasGroup.alpha, 0.01f);
+    }
+
+    /// <summary>Frames of the screens' host and the camera's moves together, as the world scene runs them.</summary>
+    private static void Run(Opened o, float seconds)
+    {
+        var frames = (int)MathF.Round(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            o.F.Frames();
+            o.Camera.Update(1f / 60f);
+        }
+    }
+
+    public static TheoryData<TypeOfBattle, bool, float, bool> Returns => new()
+    {
+        // Battle, won, the camera's time back, a rating asked for.
+        { TypeOfBattle.Wave, true, FinishBattleScreen.WaveCameraReturn, true },
+        { TypeOfBattle.Wave, false, FinishBattleScreen.WaveCameraReturn, false },
+        { TypeOfBattle.PvP, true, FinishBattleScreen.OtherCameraReturn, false },
+        { TypeOfBattle.DailyEvent, true, FinishBattleScreen.OtherCameraReturn, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public async Task The_hide_brings_the_camera_back_to_the_main_view_and_the_screen_goes_when_it_is_there(TypeOfBattle type, bool win, float back, bool rated)
+    {
+        using var o = await Open();
+        var main = o.Camera.GetPositionByType(WordPositions.Main);
+        var mainSize = o.Camera.NormalCameraSize;
+        // The camera was moved off the main view during the battle: up a floor and closed in.
+        var away = main + new Vector3(120, 300, 0);
+        o.Camera.CameraPosition = away;
+        o.Camera.CameraSize = mainSize * 0.7f;
+
+        Show(o, new ShowFinishBattle { win = win, typeOfBattle = type, gold = new CurrencyAmount(10) });
+        var screen = o.Screen;
+        screen.HideScreen();
+        Run(o, back * 0.5f);
+        // Half-way through its in-out move the camera stands half-way, and the screen is still there, fading.
+        Assert.InRange(o.Camera.CameraPosition.Y, main.Y + 100, main.Y + 200);
+        Assert.InRange(o.Camera.CameraSize, mainSize * 0.75f, mainSize * 0.95f);
+        Assert.True(screen.IsShowed, "the screen went before the camera was back");
+        Assert.True(screen.canvasGroup.alpha < 0.99f, "the screen does not fade as the camera returns");
+
+        Run(o, back * 0.5f + 0.1f);
+        o.F.Settle();
+        Assert.Equal(main.X, o.Camera.CameraPosition.X, 0.01f);
+        Assert.Equal(main.Y, o.Camera.CameraPosition.Y, 0.01f);
+        Assert.Equal(mainSize, o.Camera.CameraSize, 0.01f);
+        Assert.False(screen.IsShowed, "the screen stayed after the camera was back");
+        Assert.Equal(rated ? 1 : 0, o.Rate.Requests);
+        Assert.Equal(rated ? RateFeature.OpenStatus.NoStore : null, screen.RateAsked);
+    }
+
+    [Fact]
+    public async Task A_won_castle_battle_asks_for_a_rating_and_a_won_wave_after_the_gold_chest_stage_does_not()
+    {
+        using var o = await Open();
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Map, entityOnMapId = castle, gold = new CurrencyAmount(10) });
+        o.Screen.HideScreen();
+        Run(o, 1);
+        o.F.Settle();
+        Assert.Equal(1, o.Rate.Requests);
+
+        // The gold chest was armed and its stage entered: the player went that way, so no rating is asked for.
+        var chest = o.Road.State.cChest!;
+        chest.goldAmount = new CurrencyAmount(50);
+        chest.active.Value = true;
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
+        Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+        o.Screen.OnContinueButtonClicked();
+        Assert.True(o.Screen.AdsAvailable);
+        o.Screen.HideScreen();
+        Run(o, 1.2f);
+        o.F.Settle();
+        Assert.Equal(1, o.Rate.Requests);
+    }
+
+    private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton
+    {
+        public PassButton(Transform parent)
+        {
+            Transform = new GameObject("Battle pass button", parent).transform;
+            Transform.position = new Vector3(400, 300, 0);
+        }
+
+        public int Checks { get; private set; }
+
+        public Transform Transform { get; }
+
+        public void CheckWaveProgress() => Checks++;
+    }
+
+    [Fact]
+    public async Task After_a_won_battle_the_badge_flies_to_the_battle_pass_button_and_goes_when_it_lands()
+    {
+        using var o = await Open();
+        var button = new PassButton(o.F.Canvas.transform);
+        Halvorn.Keldmark.UI.Battle.BattlePassButtons.Add(button);
+        try
+        {
+            var state = o.Road.State;
+            state.battlePass ??= new Halvorn.Keldmark.Game.BattlePass.BattlePassComponent();
+            var pass = o.Road.Configuration.collections.battlePasses.First(p => p.type == Halvorn.Keldmark.Config.Meta.TypesOfBattlePass.Game);
+            state.battlePass.battlePassList.Add(new Halvorn.Keldmark.Game.BattlePass.BattlePassElement(pass, o.Road.World, o.Road.Configuration));
+            Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
+            var start = o.Screen.Badge.Root.transform.position;
+            o.Screen.HideScreen();
+            Assert.Equal(1, button.Checks);
+            var flying = o.Screen.FlyingBadge!;
+            Assert.NotNull(flying);
+
+            // Grown and turned first, where the badge stands.
+            Run(o, FinishBattleScreen.BadgeGrowTime);
+            Assert.Equal(1.2f, flying.transform.localScale.X, 0.05f);
+            Assert.Equal(50f, flying.transform.localRotation, 2f);
+            Assert.Equal(start.X, flying.transform.position.X, 1f);
+
+            // Then, speeding up, down to half its size, turned back by 180 degrees, to the button less 50 on x, where it goes.
+            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f);
+            Assert.InRange(flying.transform.localScale.X, 1.1f, 1.2f);
+            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f + 1f / 60f);
+            Assert.Equal(0.5f, flying.transform.localScale.X, 0.01f);
+            Assert.Equal(-130f, flying.transform.localRotation, 1f);
+            var landed = o.Screen.BadgeLandedAt!.Value;
+            Assert.Equal(350f, landed.X, 1f);
+            Assert.Equal(300f, landed.Y, 1f);
+            Assert.True(flying.IsDestroyed);
+
+            // A lost battle refreshes nothing and flies nothing.
+            Run(o, 1.5f);
+            o.F.Settle();
+            Show(o, new ShowFinishBattle { win = false, typeOfBattle = TypeOfBattle.Wave });
+            o.Screen.HideScreen();
+            Assert.Equal(1, button.Checks);
+            Assert.Null(o.Screen.FlyingBadge);
+        }
+        finally
+        {
+            Halvorn.Keldmark.UI.Battle.BattlePassButtons.Remove(button);
+        }
+    }
+
+    /// <summary>A reward of 20 tiles, 5 of them units with their figures.</summary>
+    private static RewardItem Twenty()
+    {
+        var units = Enumerable.Range(1, 500).Where(Units.Value.HasUnit).Take(5).ToArray();
+        var item = new RewardItem { unitIdList = units, goldAmount = new CurrencyAmount(40), crystals = new CurrencyAmount(3), scrolls = new CurrencyAmount(2),
+            tickets = new CurrencyAmount(1), resources = new Dictionary<int, int>() };
+        for (var id = 1; item.resources.Count < 6; id++)
+        {
+            item.resources[id] = id;
+        }
+
+        for (var id = 1; item.dices.Count < 4; id++)
+        {
+            item.dices[id] = 1;
+        }
+
+        return item;
+    }
+
+    private static int Objects(Transform root)
+    {
+        var n = 1;
+        for (var i = 0; i < root.childCount; i++)
+        {
+            n += Objects(root.GetChild(i));
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public async Task Twenty_tiles_prepare_within_a_frame_and_a_hundred_openings_leave_no_object_or_tween_behind()
+    {
+        using var o = await Open();
+        var finish = new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(100) };
+        var item = Twenty();
+        Show(o, finish, item);
+        Assert.True(20 == o.Screen.Tiles.Count, string.Join(", ", o.Screen.Tiles.Select(t => t.Cell!.Template + ":" + t.Cell.Type + ":" + t.Cell.UnitId)));
+        var result = o.Screen;
+        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.Settle();
+
+        // The preparation alone, timed as the screen system runs it (the best of a few, the machine being shared).
+        var screen = (ITakesArgs<FinishBattleArgs>)result;
+        var best = double.MaxValue;
+        for (var i = 0; i < 5; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            screen.Prepare(new FinishBattleArgs(FinishBattleArgs.Copy(finish), item));
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+            Assert.Equal(20, result.Tiles.Count);
+        }
+
+        Assert.True(best < 16.7, $"20 tiles took {best:0.0} ms to prepare");
+        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.Settle();
+
+        int objects = 0, tweens = 0;
+        for (var cycle = 0; cycle < 100; cycle++)
+        {
+            Show(o, finish, item);
+            Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+            o.Screen.OnContinueButtonClicked();
+            Run(o, 0.3f);
+            o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+            o.F.Settle();
+            if (cycle == 9)
+            {
+                // Counted once the pools and caches have warmed up.
+                objects = Objects(o.F.Canvas.transform);
+                tweens = Tweens.ActiveCount;
+            }
+        }
+
+        Assert.Equal(objects, Objects(o.F.Canvas.transform));
+        Assert.True(Tweens.ActiveCount <= tweens, $"{Tweens.ActiveCount} tweens run after 100 openings, {tweens} after 10");
+    }
+}
