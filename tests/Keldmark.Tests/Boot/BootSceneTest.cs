@@ -43,6 +43,8 @@ public abstract class BootSceneTest : IDisposable
         }
 
         CoreSceneController.Settings = new CoreSceneSettings();
+        // The boot put in the language's amount suffixes ("K" in English); later tests read the built-in ones ("k").
+        Halvorn.GameCore.Core.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.GameCore.Core.Utils.AmountUtils.BaseMultipliers);
         SynchronizationContext.SetSynchronizationContext(previousContext);
         try
         {
