@@ -55,6 +55,8 @@ public sealed class ContentValidator
     private readonly ContentTexts? texts;
     private readonly Collections tables;
     private List<ConfigurationException>? collected;
+    private readonly List<string> warnings = new();
+    private const string LogTag = "ContentValidator";
 
     /// <param name="configuration">The parsed configuration.</param>
     /// <param name="units">The unit catalogue.</param>
@@ -119,6 +121,7 @@ public sealed class ContentValidator
     /// <exception cref="ConfigurationException">The first broken reference.</exception>
     public void Validate()
     {
+        warnings.Clear();
         CheckWaves();
         CheckMapEntities();
         CheckPortalChests();
@@ -167,6 +170,13 @@ public sealed class ContentValidator
             }
         }
     }
+
+    /// <summary>
+    /// What the last check found odd but playable, each naming its file and key (logged as warnings): a recapturable
+    /// castle whose "recaptured_level_waves" holds fewer levels than it has below its top level, whose higher levels are
+    /// fought at the list's last wave level.
+    /// </summary>
+    public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>Every broken reference, in check order (the first is the one <see cref="Validate"/> fails with).</summary>
     public IReadOnlyList<ConfigurationException> AllBrokenReferences()
@@ -306,6 +316,8 @@ public sealed class ContentValidator
             {
                 WaveLevels(file, path + ".castle.recaptured_level_waves", recaptured);
             }
+
+            RecaptureLevels(file, path + ".castle.recaptured_level_waves", entity);
 
             if (entity.boss?.reattackLevelWaves is { } reattack)
             {
@@ -957,6 +969,37 @@ public sealed class ContentValidator
         {
             WaveLevel(file, Indexed(path, i), levels[i]);
         }
+    }
+
+    /// <summary>
+    /// A recapturable castle fights its recapture from level n at the list's entry n − 1, for every level below its top
+    /// one; a shorter list leaves the levels past it at the last entry (the map battle's rule), which is reported.
+    /// </summary>
+    private void RecaptureLevels(string file, string path, EntitiesOnMapBase entity)
+    {
+        if (entity.type is not (TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages)
+            || entity.castle is not { customMaxLevel: > 1 } castle)
+        {
+            return;
+        }
+
+        var needed = castle.customMaxLevel - 1;
+        var given = castle.recapturedLevelWaves?.Count ?? 0;
+        if (given >= needed)
+        {
+            return;
+        }
+
+        var fallback = given > 0 ? "wave level " + Number(castle.recapturedLevelWaves![given - 1]) + ", its last entry" : "its own wave level " + Number(entity.waveLevel);
+        Warn(file + ": \"" + path + "\" holds " + Number(given) + " wave levels for the " + Number(needed) + " recapture levels below the top level "
+            + Number(castle.customMaxLevel) + "; " + (given + 1 == needed ? "level " + Number(needed) + " is" : "levels " + Number(given + 1) + " to " + Number(needed) + " are")
+            + " fought at " + fallback);
+    }
+
+    private void Warn(string message)
+    {
+        warnings.Add(message);
+        Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, message);
     }
 
     private void OptionalEntity(string file, string path, int id)
