@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
 namespace Halvorn.Keldmark.Tests.Map;
 
@@ -46,13 +47,13 @@ public sealed class MapScreenTests
         var f = new ScreensFixture();
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold)]);
-        foreach (var type in new[] { ScreenType.Map, ScreenType.TakedGold })
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
+        foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
             Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
-        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold));
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold));
         return (f, g);
     }
 
@@ -169,6 +170,53 @@ public sealed class MapScreenTests
             Assert.False(screen.HellPanel.Root.gameObject.activeSelf);
             Assert.True(screen.SwitchMapButton.gameObject.activeSelf);
         }
+    }
+
+    [Fact]
+    public async Task TheMainMapLeftLastFromTheHellMapOpensTheHellMapAgainAndItsCloseLeavesBothMaps()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.completedEntities.AddRange([1, 9, 11, 12]); // every castle that opens the hell map taken
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap)); // left last from the main map: it stays
+            Press(Map(f).SwitchMapButton);
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.HardMap) is MapScreen { Refreshed: true }));
+            var hell = (MapScreen)f.System.GetScreenFromQueue(ScreenType.HardMap)!;
+            Press(hell.CloseButton);
+            f.Settle();
+            Assert.Equal(LastMap.Hard, map.lastOpenedMap);
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.Map)); // the world is back, not the main map
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap));
+
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.HardMap) is MapScreen { Refreshed: true }));
+            Assert.NotNull(f.System.GetScreenFromQueue(ScreenType.Map));
+
+            // Asked to show an entity, the main map stays itself.
+            f.System.CloseAllScreens(null, true);
+            f.Settle();
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(3);
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, LastMap.Hard, 3, true)]
+    [InlineData(9, LastMap.Hard, 3, false)] // an entity to show
+    [InlineData(-1, LastMap.Default, 3, false)]
+    [InlineData(-1, LastMap.Hard, 2, false)] // the hell map not open (two of three castles)
+    public void TheMainMapHandsOverToTheHellMapOnlyWhenLeftThereWithNothingToShow(int entityToShow, LastMap last, int taken, bool reopens)
+    {
+        var config = new MapBase(Newtonsoft.Json.Linq.JObject.Parse("{'castles_to_open_hell_map': [9, 11, 12]}"));
+        var map = new MapComponent { lastOpenedMap = last };
+        map.completedEntities.AddRange(new[] { 9, 11, 12 }.Take(taken));
+        Assert.Equal(reopens, MapScreen.ReopensHellMap(entityToShow, map, config));
     }
 
     [Theory]

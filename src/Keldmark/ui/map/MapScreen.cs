@@ -526,6 +526,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         loaded?.Invoke();
         if (!isHardMap && World is { } w && Configuration is { } configuration && ScreenSystem is { } screens)
         {
+            if (ReopensHellMap(EntityToShow, w.GameState?.map, configuration.data.map))
+            {
+                // The player left from the hell map (its close or one of its battles): the main map opens it again over itself.
+                Logger.Log(LogTag, "the hell map, left last, opens again");
+                screens.ShowHardMapScreen();
+                return;
+            }
+
             Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
             {
                 if (w.GameState?.map is { } map)
@@ -537,6 +545,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             });
         }
     }
+
+    /// <summary>
+    /// Whether the main map, loaded with <paramref name="entityToShow"/>, hands over to the hell map: when it shows no
+    /// entity, the map was left last from the hell map and the hell map is open (every castle that opens it taken).
+    /// </summary>
+    public static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
+        entityToShow < 0 && map is { lastOpenedMap: LastMap.Hard } && config.castlesToOpenHellMap.Count > 0
+        && MapRules.HellCastlesTaken(map, config) >= config.castlesToOpenHellMap.Count;
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
@@ -1147,6 +1163,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (World?.GameState?.map is { } map)
         {
             map.lastOpenedMap = isHardMap ? LastMap.Hard : LastMap.Default;
+        }
+
+        if (isHardMap && ScreenSystem is { } screens)
+        {
+            // Closed from the hell map, the world comes back (not the main map beneath); the next map opens the hell map again.
+            screens.CloseAllScreens(null, true);
+            return;
         }
 
         CloseCurrentScreen();
