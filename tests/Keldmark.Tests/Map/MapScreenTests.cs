@@ -324,4 +324,29 @@ public sealed class MapScreenTests
             Assert.Equal(2, dice.DiceId);
         }
     }
+    [Fact]
+    public async Task ARouletteTicketCellIsListedWhileASeasonRunsWithTheWholeTicketsInTheSeasonsPicture()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var entity = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 1, 'wave_level': 2, 'reward': {'gold': 10, 'tickets': 2.7, 'tickets_probability': 0.5,"
+                + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2}}"));
+            var configuration = g.Controller.GameConfiguration!;
+            var tickets = new Halvorn.Keldmark.Config.Views.RouletteTicketsConfig();
+            tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
+            tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
+            List<Halvorn.Keldmark.UI.Rewards.RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
+            var roulette = g.World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => g.World.TotalTime()); // no season yet
+
+            Assert.DoesNotContain(Cells(false), c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Tickets); // no season running
+            roulette.TriggerRoulette(2, 3600);
+            Assert.Equal("Gold,Tickets,HellModeKeys", string.Join(",", Cells(false).Select(c => c.Type)));
+            var ticket = Cells(false)[1];
+            Assert.Equal(2, ticket.Amount);
+            Assert.Equal("star", ticket.Picture);
+            Assert.Equal("Gold", string.Join(",", Cells(true).Select(c => c.Type))); // the hell map's list has none
+            Assert.Null(MapRewardCells.TicketPicture(tickets, 3)); // a season without its picture: the kind's icon
+        }
+    }
 }

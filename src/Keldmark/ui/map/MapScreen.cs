@@ -231,7 +231,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
-        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig };
+        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
