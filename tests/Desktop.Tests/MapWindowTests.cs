@@ -256,6 +256,47 @@ public sealed class MapWindowTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void APressOnThePortalChestShowsWhatItHoldsAndItsCloseHidesIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HeldRecapturableCastle(dir.FullName, x.Display); // two keys of the first chest's three: the chest shows, shut
+            var chest = MapScreen.ChestButtonPixel(Width, Height);
+            var shot = Path.Combine(dir.FullName, "preview.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 2 rewards", r.Output);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            File.Copy(shot, "/tmp/m64-chest.png", true);
+            var png = PngImage.Load(shot);
+            // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
+            var tile = PortalChestPreviewView.FirstTilePixel(2, Width, Height);
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
+            Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
+            var second = ((int)(tile.X + (96 + 8) * AttackPanelView.RewardScale * scale), coin.Item2);
+            Assert.True(Near(png, second, 6, Crystal, 20) > 40, "no crystal tile in the preview at " + second);
+
+            // Its close button hides it again.
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            var closeAt = ((int)close.X, (int)(close.Y + (AttackPanelView.Height - PortalChestPreviewView.Height) * scale));
+            var shot2 = Path.Combine(dir.FullName, "closed.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "70", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(closeAt, 55), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.True(Near(PngImage.Load(shot2), coin, 6, Gold, 16) < 10, "the preview still shows after its close");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const float RewardItemControllerHeight = 108f;
+    private static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
+
     /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
     private static readonly string[] MapLessonFlags =
         ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];

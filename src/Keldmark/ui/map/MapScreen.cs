@@ -63,6 +63,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const float PortalChestX = 0.72f;
 
     public PortalChestItemController PortalChest => portalChest;
+
+    private PortalChestPreviewView chestPreview = null!;
+
+    public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
     private readonly List<Vector2> positions = new();
     private readonly Image[] arrows = new Image[4];
@@ -231,6 +235,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
+        chestPreview = new PortalChestPreviewView(root);
         panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
         if (configuration != null)
         {
@@ -300,6 +305,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             MapPointers.Direction.Top => new Vector2(width / 2 + along * scale, top + ArrowInset * scale),
             _ => new Vector2(width / 2 + along * scale, height - ArrowInset * scale),
         };
+    }
+
+    /// <summary>The centre of the portal chest's own button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window.</summary>
+    public static Vector2 ChestButtonPixel(float width, float height)
+    {
+        var scale = LayoutScale(width, height);
+        var band = 1 - TopShare / 2 - 0.02f;
+        return new Vector2(PortalChestX * width + (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale,
+            (1 - band) * height - PortalChestItemController.InfoY * scale);
     }
 
     /// <summary>How far down the map is scrolled, in interface units (0: its top row in view).</summary>
@@ -732,6 +746,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
+        chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
@@ -898,9 +914,25 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         };
     }
 
+    /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
+    public void ShowChestPreview()
+    {
+        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration
+            || PortalChestItemController.CurrentChest(map, configuration) is not { } chest)
+        {
+            return;
+        }
+
+        HideSubMenu();
+        chestPreview.Show(chest, w, configuration);
+        Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
+            + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
+    }
+
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
     {
+        chestPreview.Hide();
         // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).
         lastTapped?.Portal?.ViewStateChanged(false, false);
         lastTapped = items.Find(i => i.Id == entity.Id)?.Controller;
@@ -954,6 +986,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void HideSubMenu()
     {
+        chestPreview.Hide();
         if (panel.Entity is { } shown)
         {
             items.Find(i => i.Id == shown.Id)?.Controller.Portal?.ViewStateChanged(false, true);
@@ -1184,7 +1217,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     protected override bool HandleBackPress()
     {
-        if (panel.Shown)
+        if (panel.Shown || chestPreview.Shown)
         {
             HideSubMenu();
             return true;
