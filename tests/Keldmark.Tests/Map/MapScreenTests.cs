@@ -349,4 +349,53 @@ public sealed class MapScreenTests
             Assert.Null(MapRewardCells.TicketPicture(tickets, 3)); // a season without its picture: the kind's icon
         }
     }
+    [Fact]
+    public async Task AMapOpenedOnACastleJustTakenHoldsTouchesWhileItsTilePlaysTheCaptureAndThenSlidesItsPanelIn()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100)); // just taken: its store empty
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            var item = Item(map, 9);
+            Assert.True(item.CompletedPlaying);
+            Assert.True(map.TouchBlocked);
+            Assert.True(map.Panel.Shown);
+            var width = map.Panel.Root.rect.width;
+            Assert.Equal(width, map.Panel.Root.anchoredPosition.X, 1); // held off to the right until the capture ends
+
+            f.Frames(15); // a quarter second: the tile dark, its level shrunk away, no burst yet
+            Assert.Equal(new Halvorn.Engine.Rendering.Color32(0, 0, 0, 255), (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Null(item.Burst);
+            f.Frames(60); // 1.25 s: lit again in its held colour, the burst spreading behind it
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Null(item.Burst); // gone at 1.1 s
+            Assert.True(map.TouchBlocked);
+            Assert.Equal(width, map.Panel.Root.anchoredPosition.X, 1);
+
+            Assert.True(f.FramesUntil(() => !map.TouchBlocked, 120)); // the capture ends, the panel slides in, touches come back
+            Assert.False(item.CompletedPlaying);
+            Assert.Equal(0, map.Panel.Root.anchoredPosition.X, 1);
+            Assert.Equal(System.Numerics.Vector3.One, item.Face.rectTransform.localScale);
+        }
+    }
+
+    [Fact]
+    public async Task TheCapturesBurstSpreadsBehindTheTileBetweenItsLightingAndItsSettling()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100));
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var item = Item(Map(f), 9);
+            f.Frames(48); // 0.8 s
+            Assert.NotNull(item.Burst);
+            Assert.Equal(0, item.Burst!.transform.GetSiblingIndex()); // drawn behind the tile
+            Assert.True(item.Face.rectTransform.localScale.X > 1.05f, "the tile has not swollen");
+        }
+    }
 }

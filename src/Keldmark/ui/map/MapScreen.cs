@@ -579,6 +579,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         HideSubMenu();
+        SetTouchBlock(false);
         Hided();
     }
 
@@ -618,6 +619,30 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public const float CloudEdgeHeight = 26f;
     private const int CloudPuffs = 5;
+
+    private Image? touchBlock;
+
+    /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
+    public bool TouchBlocked => touchBlock is { gameObject.activeSelf: true };
+
+    private void SetTouchBlock(bool on)
+    {
+        if (touchBlock == null)
+        {
+            if (!on)
+            {
+                return;
+            }
+
+            touchBlock = new UIObject("Touch block", rectTransform).AddComponent<Image>();
+            touchBlock.rectTransform.Stretch();
+            touchBlock.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+            touchBlock.raycastTarget = true;
+        }
+
+        touchBlock.transform.SetAsLastSibling();
+        touchBlock.gameObject.SetActive(on);
+    }
 
     /// <summary>Seconds the map takes to bring a tapped entity into view.</summary>
     public const float CameraMoveTime = 0.2f;
@@ -668,6 +693,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             if (t >= 1)
             {
                 panelSlide = -1;
+                SetTouchBlock(false);
             }
         }
     }
@@ -847,10 +873,29 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 OnItemClick(toShow);
                 if (slideInOnShow && panel.Shown)
                 {
-                    // A castle just taken: its panel comes in from the right.
-                    panelSlide = 0;
+                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right.
                     panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-                    Logger.Log(LogTag, "the panel of the castle taken slides in");
+                    SetTouchBlock(true);
+                    void SlideIn()
+                    {
+                        if (IsDestroyed)
+                        {
+                            return;
+                        }
+
+                        panelSlide = 0;
+                        Logger.Log(LogTag, "the panel of the castle taken slides in");
+                    }
+
+                    if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
+                    {
+                        Logger.Log(LogTag, "the castle taken plays its capture");
+                        taken.StartCompletedCastleAnimation(SlideIn);
+                    }
+                    else
+                    {
+                        SlideIn();
+                    }
                 }
             }
         }

@@ -75,6 +75,11 @@ public sealed class RecapturedCastleItemController
         a.anchoredPosition = new Vector2(-8, -30);
     }
 
+    /// <summary>The level badge and the gold store, which the capture's presentation scales.</summary>
+    public Transform LevelRoot => levelBadge;
+
+    public Transform StoreRoot => store;
+
     public bool RateShown => rateBadge.gameObject.activeSelf;
     public string RateText => rateText.text;
     public bool LevelShown => levelBadge.gameObject.activeSelf;
