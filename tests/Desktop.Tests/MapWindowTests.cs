@@ -151,6 +151,50 @@ public sealed class MapWindowTests
     }
 
     [Fact]
+    public void TheCastleJustTakenGoesDarkThenLightsUpInItsHeldColourBeforeItsPanelSlidesIn()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-capture-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // A first road there and back tells the frame the capture starts in (counted from the ready marker).
+            var probe = Directory.CreateTempSubdirectory("keldmark-map-capture-probe-");
+            int start;
+            try
+            {
+                var r0 = GameProcess.Run(ThereAndBack("--frames", "440", "--data-dir", probe.FullName), x.Display, timeoutSeconds: 180);
+                Assert.True(r0.ExitCode == 0, $"exit {r0.ExitCode}: {r0.Error}");
+                start = FrameOf(r0.Output, "MapScreen: the castle taken plays its capture in frame ") - FrameOf(r0.Output, "Desktop: the scripted frames count from frame ");
+            }
+            finally { probe.Delete(true); }
+
+            var castle = Tile(0);
+            var face = (castle.X - 22, castle.Y);
+            // A quarter second in: the tile dark, no panel yet.
+            var dark = Path.Combine(dir.FullName, "dark.png");
+            var r = GameProcess.Run(ThereAndBack("--frames", (start + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", dark,
+                "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: the castle taken plays its capture", r.Output);
+            Assert.DoesNotContain("the panel of the castle taken slides in", r.Output);
+            var png = PngImage.Load(dark);
+            Assert.True(Near(png, face, 6, (0, 0, 0), 12) > 100, "the tile is not dark at " + face);
+            Assert.True(Near(png, face, 6, Held, 10) < 10, "the tile shows its held colour too early");
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) < 20, "the panel is in before the capture ended");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int FrameOf(string output, string line)
+    {
+        var at = output.IndexOf(line, StringComparison.Ordinal);
+        Assert.True(at >= 0, "no \"" + line + "\" in " + output);
+        var digits = new string(output[(at + line.Length)..].TakeWhile(char.IsDigit).ToArray());
+        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
     public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-map-scroll-");

@@ -889,7 +889,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
                     if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
                     {
-                        Logger.Log(LogTag, "the castle taken plays its capture");
+                        Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
                         taken.StartCompletedCastleAnimation(SlideIn);
                     }
                     else
