@@ -31,7 +31,7 @@ public sealed class MapScreenTests
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, TowerGame g)> Open()
+    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false)
     {
         // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
         // And a portal (14) opened with two keys of the first kind, from wave 5.
@@ -43,6 +43,15 @@ public sealed class MapScreenTests
         var main = texts.Main!.Replace("\"castles_to_open_hell_map_timer\": 86400",
             "\"castles_to_open_hell_map_timer\": 86400, \"castles_to_open_hell_map\": [9, 11, 12], \"castle_to_show_before_hell_map_castles\": 1", StringComparison.Ordinal);
         Assert.NotEqual(texts.Main, main);
+        if (lessons)
+        {
+            // The map's lessons lead to castle 1, or to castle 9 when castle 1 is not held.
+            var led = main.Replace("\"autoplay_reset_wave\": 7}", "\"autoplay_reset_wave\": 7, \"entity_id_on_map_to_attack_and_upgrade\": 1, \"second_entity_id_on_map_to_attack_and_upgrade\": 9}",
+                StringComparison.Ordinal);
+            Assert.NotEqual(main, led);
+            main = led;
+        }
+
         var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
         var f = new ScreensFixture();
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
@@ -53,7 +62,9 @@ public sealed class MapScreenTests
             Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
-        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold));
+        f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold),
+            ScreensFixture.Entry(ScreenType.MessageWithPointer));
         return (f, g);
     }
 
@@ -396,6 +407,96 @@ public sealed class MapScreenTests
             Assert.NotNull(item.Burst);
             Assert.Equal(0, item.Burst!.transform.GetSiblingIndex()); // drawn behind the tile
             Assert.True(item.Face.rectTransform.localScale.X > 1.05f, "the tile has not swollen");
+        }
+    }
+    private sealed class Player : Halvorn.GameCore.App.Analytics.IGameAdapter
+    {
+        public string PlayerId => "p-1";
+
+        public string? ConfigVersion => "7";
+    }
+
+    /// <summary>The pointer step shown now, once it is up.</summary>
+    private static MessageWithPointerScreen Step(ScreensFixture f)
+    {
+        Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.MessageWithPointer) is { } s && s.gameObject.activeSelf));
+        f.Frames(2);
+        return (MessageWithPointerScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!;
+    }
+
+    /// <summary>The step's tap: its last message done, it closes and its callback runs.</summary>
+    private static void Tap(ScreensFixture f, MessageWithPointerScreen step)
+    {
+        var target = step.Data;
+        while (f.System.GetScreenFromQueue(ScreenType.MessageWithPointer) is { } s && s.gameObject.activeSelf && step.Data == target)
+        {
+            step.ShowNextMessage();
+            f.Frames(2);
+        }
+
+        f.Settle();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 9)] // the first lesson castle not held: the second one
+    public async Task AfterTheFirstMapBattleTheLessonTalksAboutTheCastleTakenGivesOneFreeUpgradeAndPointsAtTheClose(bool firstHeld, int castle)
+    {
+        var (f, g) = await Open(lessons: true);
+        using (f)
+        {
+            var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(g.World);
+            recorder.Feature.ConnectGame(new Player());
+            var tutorial = g.World.TutorialManager!;
+            tutorial.SetMapEntityAttackStarted();
+            tutorial.SetMapEntityAttackFinished();
+            tutorial.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
+            tutorial.SetHellMapAllEntityCompletedShowed();
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(firstHeld ? 1 : 9, 1, 100));
+            recorder.Service.Events.Clear();
+
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            var talk = Step(f);
+            Assert.Equal([MapTutorialController.DialogTwoKey], talk.Data!.messages);
+            Assert.Equal("talk about entity " + castle, screen.Tutorial.LastStep);
+
+            Tap(f, talk); // the castle's own tap: its panel opens
+            Assert.True(screen.Panel.Shown);
+            Assert.Equal(castle, screen.Panel.Entity!.Id);
+            var panelStep = Step(f);
+            Assert.Equal([MapTutorialController.DialogThirdKey], panelStep.Data!.messages);
+            Tap(f, panelStep);
+            Assert.Equal("point at free upgrade", screen.Tutorial.LastStep);
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            f.Frames(61); // the per-second refresh leaves the paid upgrade hidden under the free one
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            var gold = g.Wallet.Gold.Value;
+            Tap(f, Step(f));
+
+            // One free upgrade: the level request marked free, nothing paid.
+            var up = g.World.GetComponent<LevelUpMapCastle>(map.eId)!;
+            Assert.Equal((castle, true, false), (up.entity, up.free, up.withAds));
+            g.Step(2);
+            Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
+            Assert.Equal(gold, g.Wallet.Gold.Value);
+            Assert.True(tutorial.State.TalkAboutMapEntity);
+            Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
+            Assert.Equal("point at close", screen.Tutorial.LastStep);
+
+            Tap(f, Step(f)); // the close: the map closes, left from the main map
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.Map));
+            Assert.Equal(LastMap.Default, map.lastOpenedMap);
+
+            // The talk is done: the next opening talks no more and sends nothing again.
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(10);
+            Assert.NotEqual("talk about entity " + castle, Map(f).Tutorial.LastStep);
+            Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
         }
     }
 }

@@ -188,7 +188,8 @@ public sealed class AttackPanelView
         var held = record != null && e.castle != null;
         storedGold.gameObject.SetActive(held);
         TakeGoldButton.gameObject.SetActive(held);
-        UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax);
+        // While the lesson's free upgrade stands in its place, the paid one stays hidden (the per-second refresh too).
+        UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
         if (held)
         {
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
