@@ -499,4 +499,34 @@ public sealed class MapScreenTests
             Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
         }
     }
+    [Fact]
+    public async Task TheOnceASecondRedrawOfAShownMapWhoseStateStandsStillAllocatesNothing()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(1, 2, 0)); // full
+            map.castles.Add(new MapCastleInfo(2, 3, 40) { timeToNextRecapture = 300 }); // the recapturable one, filling, its recapture waiting
+            map.castles.Add(new MapCastleInfo(9, 1, 50));
+            map.islandsInfo.Add(new Halvorn.Keldmark.Game.Map.MapIslandInfo { id = 4, time = 20 });
+            map.totalPortalKeys[TypeOfPortalKey.First] = 1;
+            map.currentPortalKeys[TypeOfPortalKey.First] = 1;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            for (var i = 0; i < 3; i++)
+            {
+                screen.RefreshAll();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                screen.RefreshAll();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }

@@ -169,18 +169,26 @@ public sealed class MapItemView
         GoldMark.gameObject.SetActive(shown && record != null && record.timeToNextGiving <= 0);
         float wait = e.type switch
         {
-            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Island => MapRules.Island(map, e.Id)?.time ?? 0,
             Kind.Chest => map.chestVisible ? 0 : map.chestTime,
-            Kind.HellMode => map.hellModeInfo.Find(h => h.id == e.Id)?.time ?? 0,
-            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            Kind.HellMode => MapRules.HellMode(map, e.Id)?.time ?? 0,
+            Kind.Portal => MapRules.Portal(map, e.Id)?.time ?? 0,
             _ => 0,
         };
         Recaptured?.Root.gameObject.SetActive(shown);
         Recaptured?.UpdateData(e, map, state.WaveLevel);
         Portal?.Root.gameObject.SetActive(shown);
         Portal?.UpdateData(e, map, state.WaveLevel, MapRules.ForgeUnlocked(state));
-        timer.text = shown && wait > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS((long)Math.Ceiling(wait)) : string.Empty;
+        // Redrawn once a second: the countdown is written only when its whole seconds change.
+        var seconds = shown && wait > 0 ? (long)Math.Ceiling(wait) : 0;
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            timer.text = seconds > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS(seconds) : string.Empty;
+        }
     }
+
+    private long shownSeconds = -1;
 
     /// <summary>The hidden labels while the attack panel is open for another item.</summary>
     public void AdditionalInfoSetActive(bool hidden)

@@ -823,6 +823,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             item.Controller.SetData(entity);
+            boundEntities.Add(entity);
             item.Controller.OnClick.Subscribe(_ => OnItemClick(entity));
             item.Controller.OnTakeGoldClick.Subscribe(_ => OnTakeGoldClick(entity));
             bound++;
@@ -915,7 +916,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    private void RefreshAll()
+    /// <summary>The once-a-second redraw of every item, the panel, the pointers, the chest and the buttons (also on a change of gold or map).</summary>
+    public void RefreshAll()
     {
         if (!refreshDone || World?.GameState is not { } state || Configuration is not { } configuration)
         {
@@ -1111,16 +1113,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
     }
 
-    private IEnumerable<EntitiesOnMapBase> Shown()
-    {
-        foreach (var item in items)
-        {
-            if (item.Controller.Entity is { } e)
-            {
-                yield return e;
-            }
-        }
-    }
+    /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
+    private readonly List<EntitiesOnMapBase> boundEntities = new();
+
+    private List<EntitiesOnMapBase> Shown() => boundEntities;
 
     /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
     public void OnTakeAllGoldClick() => TakeAll(withAds: false);
@@ -1171,8 +1167,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
         takeAllButton.gameObject.SetActive(show && !ads);
         takeAllAdsButton.gameObject.SetActive(show && ads);
-        takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
+        if (sum.Gold != shownTakeAll)
+        {
+            shownTakeAll = sum.Gold;
+            takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
+        }
     }
+
+    private double shownTakeAll = double.NaN;
 
     /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
     private void CheckHellPanel()
