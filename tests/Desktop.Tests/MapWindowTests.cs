@@ -315,7 +315,6 @@ public sealed class MapWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 2 rewards", r.Output);
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            File.Copy(shot, "/tmp/m64-chest.png", true);
             var png = PngImage.Load(shot);
             // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var tile = PortalChestPreviewView.FirstTilePixel(2, Width, Height);
@@ -340,6 +339,49 @@ public sealed class MapWindowTests
 
     private const float RewardItemControllerHeight = 108f;
     private static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
+
+    [Fact]
+    public void TheMapLeftFromTheHellMapOpensTheHellMapAgain()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-hell-again-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            // Castle 13 won and the two castles that open the hell map (18 and 23) held: the main map shows its way to the hell map.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+                map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(13);
+                map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
+                    "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+            });
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
+            var toHell = (Width / 2, band);
+            var close = ((int)(Width - 24 * scale), band);
+            var shot = Path.Combine(dir.FullName, "again.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click(toHell, 50),
+                "--click", Click(close, 80), "--press-key", "F5:100", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var hellShown = r.Output.IndexOf("MapScreen: hell map shown", StringComparison.Ordinal);
+            var again = r.Output.IndexOf("MapScreen: the hell map, left last, opens again", StringComparison.Ordinal);
+            Assert.True(hellShown >= 0 && again > hellShown, r.Output);
+            Assert.True(r.Output.IndexOf("MapScreen: hell map shown", again, StringComparison.Ordinal) > again, "the hell map did not show again");
+
+            // The hell map's dark ground between its tiles, where the main map shows its grass.
+            var png = PngImage.Load(shot);
+            var ground = (Width / 5, Height * 5 / 8);
+            Assert.True(Near(png, ground, 10, HellGround, 8) > 300, "no hell map in view at " + ground);
+            Assert.True(Near(png, ground, 10, Grass, 8) < 10, "the main map is in view at " + ground);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static readonly (int, int, int) HellGround = (0x3A, 0x35, 0x52);
+    private static readonly (int, int, int) Grass = (0x6D, 0xBE, 0x5A);
 
     /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
     private static readonly string[] MapLessonFlags =
