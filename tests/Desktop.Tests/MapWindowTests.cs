@@ -383,6 +383,37 @@ public sealed class MapWindowTests
     private static readonly (int, int, int) HellGround = (0x3A, 0x35, 0x52);
     private static readonly (int, int, int) Grass = (0x6D, 0xBE, 0x5A);
 
+    [Fact]
+    public void WhileARouletteSeasonRunsTheAttackPanelListsTheWinsTicketsInTheSeasonsTicket()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // Castle 1's win pays three roulette tickets as well; wave 20 is past the roulette's wave, so its first season runs.
+        copy.Damage("map_entities_defaults.json", r =>
+        {
+            var reward = r["entities_on_map"]!.First(e => (int)e["id"]! == 1)["reward"]!;
+            reward["tickets"] = 3;
+            reward["tickets_probability"] = 1;
+        });
+        SavedProgress.Write(copy.Data, x.Display, 20);
+        var shot = Path.Combine(copy.Data, "tickets.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+            "--click", Click(Tile(0), 45), "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, timeoutSeconds: 120, executable: copy.Executable);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var png = PngImage.Load(shot);
+        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
+        // shipped first season's ticket, in its green.
+        var scale = MapScreen.LayoutScale(Width, Height);
+        const float CellWidth = 96f, Gap = 8f;
+        var row = 4 * CellWidth + 3 * Gap;
+        var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;
+        var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
+        var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
+        Assert.True(Near(png, icon, 8, Held, 16) > 30, "no ticket tile at " + icon);
+    }
+
     /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
     private static readonly string[] MapLessonFlags =
         ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];
