@@ -43,6 +43,8 @@ namespace Halvorn.Keldmark.Config;
 /// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
 /// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
 /// campaign. Hell-mode levels climb past the table by design and are not checked.
+/// A recapturable castle whose "recaptured_level_waves" stops short of its top level is reported in <see cref="Warnings"/>
+/// (file and key), not refused: the map battle fights the levels past the list at its last entry.
 /// A text must exist in every shipped language. What the game's own rules read as "none" is not a reference and is
 /// not checked: a unit id of 0 or -1 in rewards, slots and shop items, a wave level or entity of 0, -1 for the entity
 /// to reveal after or for a tower skin, skill 0 on a floor, an empty text.

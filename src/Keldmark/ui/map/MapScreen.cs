@@ -23,7 +23,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// its attack goes the <see cref="MapAttackRoad"/> to the battle, and the map closes once the battle's location has
 /// loaded. Castles the player holds pay their gold into a take button (one castle) and the take-all button (every full
 /// castle, or double for a watched advert); a held castle is upgraded for gold from the panel. On the main map the hell
-/// map's opening panel counts the castles that open it.
+/// map's opening panel counts the castles that open it; left last from the hell map, the main map opens it again. A
+/// press on the portal chest shows what it holds; a map opened on a castle just taken plays its capture first.
 /// </summary>
 /// <remarks>
 /// The items are bound five a frame when the screen is built; every showing redraws them five a frame again, so a map
