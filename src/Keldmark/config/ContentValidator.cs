@@ -43,7 +43,7 @@ namespace Halvorn.Keldmark.Config;
 /// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
 /// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
 /// campaign. Hell-mode levels climb past the table by design and are not checked.
-/// A recapturable castle whose "recaptured_level_waves" stops short of its top level is reported in <see cref="Warnings"/>
+/// A recapturable castle whose "recaptured_level_waves" stops short of its top level is reported in <see cref="Reports"/>
 /// (file and key), not refused: the map battle fights the levels past the list at its last entry.
 /// A text must exist in every shipped language. What the game's own rules read as "none" is not a reference and is
 /// not checked: a unit id of 0 or -1 in rewards, slots and shop items, a wave level or entity of 0, -1 for the entity
@@ -57,7 +57,7 @@ public sealed class ContentValidator
     private readonly ContentTexts? texts;
     private readonly Collections tables;
     private List<ConfigurationException>? collected;
-    private readonly List<string> warnings = new();
+    private readonly List<string> reports = new();
     private const string LogTag = "ContentValidator";
 
     /// <param name="configuration">The parsed configuration.</param>
@@ -123,7 +123,7 @@ public sealed class ContentValidator
     /// <exception cref="ConfigurationException">The first broken reference.</exception>
     public void Validate()
     {
-        warnings.Clear();
+        reports.Clear();
         CheckWaves();
         CheckMapEntities();
         CheckPortalChests();
@@ -174,11 +174,12 @@ public sealed class ContentValidator
     }
 
     /// <summary>
-    /// What the last check found odd but playable, each naming its file and key (logged as warnings): a recapturable
-    /// castle whose "recaptured_level_waves" holds fewer levels than it has below its top level, whose higher levels are
-    /// fought at the list's last wave level.
+    /// What the last check found short but playable, each naming its file and key (logged at the information level: the
+    /// shipped content has such lists, and a fresh start logs no warning): a recapturable castle whose
+    /// "recaptured_level_waves" holds fewer levels than it has below its top level, whose higher levels are fought at the
+    /// list's last wave level.
     /// </summary>
-    public IReadOnlyList<string> Warnings => warnings;
+    public IReadOnlyList<string> Reports => reports;
 
     /// <summary>Every broken reference, in check order (the first is the one <see cref="Validate"/> fails with).</summary>
     public IReadOnlyList<ConfigurationException> AllBrokenReferences()
@@ -993,15 +994,15 @@ public sealed class ContentValidator
         }
 
         var fallback = given > 0 ? "wave level " + Number(castle.recapturedLevelWaves![given - 1]) + ", its last entry" : "its own wave level " + Number(entity.waveLevel);
-        Warn(file + ": \"" + path + "\" holds " + Number(given) + " wave levels for the " + Number(needed) + " recapture levels below the top level "
+        Note(file + ": \"" + path + "\" holds " + Number(given) + " wave levels for the " + Number(needed) + " recapture levels below the top level "
             + Number(castle.customMaxLevel) + "; " + (given + 1 == needed ? "level " + Number(needed) + " is" : "levels " + Number(given + 1) + " to " + Number(needed) + " are")
             + " fought at " + fallback);
     }
 
-    private void Warn(string message)
+    private void Note(string message)
     {
-        warnings.Add(message);
-        Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, message);
+        reports.Add(message);
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, message);
     }
 
     private void OptionalEntity(string file, string path, int id)

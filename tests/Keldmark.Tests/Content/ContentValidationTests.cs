@@ -45,7 +45,7 @@ public sealed class ContentValidationTests
                 "hard_map_entities_defaults: \"entities_on_map[id 205].castle.recaptured_level_waves\"",
                 "hard_map_entities_defaults: \"entities_on_map[id 210].castle.recaptured_level_waves\"",
             ],
-            validator.Warnings.Select((w, i) => i == 0 ? w : w[..(w.IndexOf("\" holds", StringComparison.Ordinal) + 1)]));
+            validator.Reports.Select((w, i) => i == 0 ? w : w[..(w.IndexOf("\" holds", StringComparison.Ordinal) + 1)]));
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class ContentValidationTests
         });
         var validator = GameBoot.FolderValidator(await Parse(copy.Folder), copy.Folder);
         validator.Validate();
-        Assert.Equal(warning == null ? [] : ["map_entities_defaults: \"entities_on_map[id 1].castle.recaptured_level_waves\" " + warning], validator.Warnings);
+        Assert.Equal(warning == null ? [] : ["map_entities_defaults: \"entities_on_map[id 1].castle.recaptured_level_waves\" " + warning], validator.Reports);
     }
 
     /// <summary>The versus-event boss of the sample content that its catalogue lacks, in both editions.</summary>
