@@ -375,7 +375,7 @@ public sealed class MapScreenTests
             Assert.True(map.TouchBlocked);
             Assert.True(map.Panel.Shown);
             var width = map.Panel.Root.rect.width;
-            Assert.Equal(width, map.Panel.Root.anchoredPosition.X, 1); // held off to the right until the capture ends
+            Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1); // held off to the right, past its margin, until the capture ends
 
             f.Frames(15); // a quarter second: the tile dark, its level shrunk away, no burst yet
             Assert.Equal(new Halvorn.Engine.Rendering.Color32(0, 0, 0, 255), (Halvorn.Engine.Rendering.Color32)item.Face.color);
@@ -384,7 +384,7 @@ public sealed class MapScreenTests
             Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)item.Face.color);
             Assert.Null(item.Burst); // gone at 1.1 s
             Assert.True(map.TouchBlocked);
-            Assert.Equal(width, map.Panel.Root.anchoredPosition.X, 1);
+            Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1);
 
             Assert.True(f.FramesUntil(() => !map.TouchBlocked, 120)); // the capture ends, the panel slides in, touches come back
             Assert.False(item.CompletedPlaying);

@@ -623,6 +623,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private Image? touchBlock;
 
+    /// <summary>The attack panel's margin on each side (its width is the screen's less twice this).</summary>
+    private const float PanelMargin = 6f;
+
     /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
     public bool TouchBlocked => touchBlock is { gameObject.activeSelf: true };
 
@@ -875,8 +878,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 OnItemClick(toShow);
                 if (slideInOnShow && panel.Shown)
                 {
-                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right.
-                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right
+                    // (held wholly past the right edge meanwhile, its margin too).
+                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
                     SetTouchBlock(true);
                     void SlideIn()
                     {
@@ -886,6 +890,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                         }
 
                         panelSlide = 0;
+                        panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
                         Logger.Log(LogTag, "the panel of the castle taken slides in");
                     }
 
