@@ -58,4 +58,25 @@ public sealed class CityRedDotWindowTests
         AssertDot(png, WarehouseDot, warehouseLit, "warehouse");
         AssertDot(png, LibraryDot, false, "library");
     }
+    /// <summary>With free skill points the library's button carries its dot as the city button opens the city.</summary>
+    [Fact]
+    public void TheLibrarysDotLightsWithFreeSkillPoints()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-city-library-dot-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 0, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["perks"]!["skill_points"] = 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "286,232:150"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+            AssertDot(png, LibraryDot, true, "library");
+            AssertDot(png, MineDot, false, "mine");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -151,6 +151,50 @@ public sealed class MapWindowTests
     }
 
     [Fact]
+    public void TheCastleJustTakenGoesDarkThenLightsUpInItsHeldColourBeforeItsPanelSlidesIn()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-capture-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // A first road there and back tells the frame the capture starts in (counted from the ready marker).
+            var probe = Directory.CreateTempSubdirectory("keldmark-map-capture-probe-");
+            int start;
+            try
+            {
+                var r0 = GameProcess.Run(ThereAndBack("--frames", "440", "--data-dir", probe.FullName), x.Display, timeoutSeconds: 180);
+                Assert.True(r0.ExitCode == 0, $"exit {r0.ExitCode}: {r0.Error}");
+                start = FrameOf(r0.Output, "MapScreen: the castle taken plays its capture in frame ") - FrameOf(r0.Output, "Desktop: the scripted frames count from frame ");
+            }
+            finally { probe.Delete(true); }
+
+            var castle = Tile(0);
+            var face = (castle.X - 22, castle.Y);
+            // A quarter second in: the tile dark, no panel yet.
+            var dark = Path.Combine(dir.FullName, "dark.png");
+            var r = GameProcess.Run(ThereAndBack("--frames", (start + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", dark,
+                "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: the castle taken plays its capture", r.Output);
+            Assert.DoesNotContain("the panel of the castle taken slides in", r.Output);
+            var png = PngImage.Load(dark);
+            Assert.True(Near(png, face, 6, (0, 0, 0), 12) > 100, "the tile is not dark at " + face);
+            Assert.True(Near(png, face, 6, Held, 10) < 10, "the tile shows its held colour too early");
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) < 20, "the panel is in before the capture ended");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int FrameOf(string output, string line)
+    {
+        var at = output.IndexOf(line, StringComparison.Ordinal);
+        Assert.True(at >= 0, "no \"" + line + "\" in " + output);
+        var digits = new string(output[(at + line.Length)..].TakeWhile(char.IsDigit).ToArray());
+        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
     public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-map-scroll-");
@@ -254,6 +298,120 @@ public sealed class MapWindowTests
             }
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void APressOnThePortalChestShowsWhatItHoldsAndItsCloseHidesIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HeldRecapturableCastle(dir.FullName, x.Display); // two keys of the first chest's three: the chest shows, shut
+            var chest = MapScreen.ChestButtonPixel(Width, Height);
+            var shot = Path.Combine(dir.FullName, "preview.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 2 rewards", r.Output);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+            // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
+            var tile = PortalChestPreviewView.FirstTilePixel(2, Width, Height);
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
+            Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
+            var second = ((int)(tile.X + (96 + 8) * AttackPanelView.RewardScale * scale), coin.Item2);
+            Assert.True(Near(png, second, 6, Crystal, 20) > 40, "no crystal tile in the preview at " + second);
+
+            // Its close button hides it again.
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            var closeAt = ((int)close.X, (int)(close.Y + (AttackPanelView.Height - PortalChestPreviewView.Height) * scale));
+            var shot2 = Path.Combine(dir.FullName, "closed.png");
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "70", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(closeAt, 55), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
+            Assert.True(Near(PngImage.Load(shot2), coin, 6, Gold, 16) < 10, "the preview still shows after its close");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const float RewardItemControllerHeight = 108f;
+    private static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
+
+    [Fact]
+    public void TheMapLeftFromTheHellMapOpensTheHellMapAgain()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-hell-again-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            // Castle 13 won and the two castles that open the hell map (18 and 23) held: the main map shows its way to the hell map.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+                map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(13);
+                map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
+                    "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+            });
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
+            var toHell = (Width / 2, band);
+            var close = ((int)(Width - 24 * scale), band);
+            var shot = Path.Combine(dir.FullName, "again.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click(toHell, 50),
+                "--click", Click(close, 80), "--press-key", "F5:100", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var hellShown = r.Output.IndexOf("MapScreen: hell map shown", StringComparison.Ordinal);
+            var again = r.Output.IndexOf("MapScreen: the hell map, left last, opens again", StringComparison.Ordinal);
+            Assert.True(hellShown >= 0 && again > hellShown, r.Output);
+            Assert.True(r.Output.IndexOf("MapScreen: hell map shown", again, StringComparison.Ordinal) > again, "the hell map did not show again");
+
+            // The hell map's dark ground between its tiles, where the main map shows its grass.
+            var png = PngImage.Load(shot);
+            var ground = (Width / 5, Height * 5 / 8);
+            Assert.True(Near(png, ground, 10, HellGround, 8) > 300, "no hell map in view at " + ground);
+            Assert.True(Near(png, ground, 10, Grass, 8) < 10, "the main map is in view at " + ground);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static readonly (int, int, int) HellGround = (0x3A, 0x35, 0x52);
+    private static readonly (int, int, int) Grass = (0x6D, 0xBE, 0x5A);
+
+    [Fact]
+    public void WhileARouletteSeasonRunsTheAttackPanelListsTheWinsTicketsInTheSeasonsTicket()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // Castle 1's win pays three roulette tickets as well; wave 20 is past the roulette's wave, so its first season runs.
+        copy.Damage("map_entities_defaults.json", r =>
+        {
+            var reward = r["entities_on_map"]!.First(e => (int)e["id"]! == 1)["reward"]!;
+            reward["tickets"] = 3;
+            reward["tickets_probability"] = 1;
+        });
+        SavedProgress.Write(copy.Data, x.Display, 20);
+        var shot = Path.Combine(copy.Data, "tickets.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+            "--click", Click(Tile(0), 45), "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, timeoutSeconds: 120, executable: copy.Executable);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var png = PngImage.Load(shot);
+        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
+        // shipped first season's ticket, in its green.
+        var scale = MapScreen.LayoutScale(Width, Height);
+        const float CellWidth = 96f, Gap = 8f;
+        var row = 4 * CellWidth + 3 * Gap;
+        var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;
+        var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
+        var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
+        Assert.True(Near(png, icon, 8, Held, 16) > 30, "no ticket tile at " + icon);
     }
 
     /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>

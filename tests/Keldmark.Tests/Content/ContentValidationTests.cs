@@ -29,6 +29,44 @@ public sealed class ContentValidationTests
         Assert.Null(validator.FirstBrokenReference()?.Message);
     }
 
+    [Fact]
+    public async Task The_shipped_recapturable_castles_are_reported_for_their_short_recapture_lists_and_still_load()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var validator = GameBoot.FolderValidator(await Parse(folder), folder);
+        validator.Validate();
+        Assert.Equal(
+            [
+                "map_entities_defaults: \"entities_on_map[id 7].castle.recaptured_level_waves\" holds 4 wave levels for the 5 recapture levels below the top level 6; "
+                + "level 5 is fought at wave level 32, its last entry",
+                "map_entities_defaults: \"entities_on_map[id 15].castle.recaptured_level_waves\"",
+                "map_entities_defaults: \"entities_on_map[id 27].castle.recaptured_level_waves\"",
+                "map_entities_defaults: \"entities_on_map[id 31].castle.recaptured_level_waves\"",
+                "hard_map_entities_defaults: \"entities_on_map[id 205].castle.recaptured_level_waves\"",
+                "hard_map_entities_defaults: \"entities_on_map[id 210].castle.recaptured_level_waves\"",
+            ],
+            validator.Reports.Select((w, i) => i == 0 ? w : w[..(w.IndexOf("\" holds", StringComparison.Ordinal) + 1)]));
+    }
+
+    [Theory]
+    [InlineData("[3, 5, 7]", null)]
+    [InlineData("[3, 5, 7, 9]", null)]
+    [InlineData("[3, 5]", "holds 2 wave levels for the 3 recapture levels below the top level 4; level 3 is fought at wave level 5, its last entry")]
+    [InlineData("[]", "holds 0 wave levels for the 3 recapture levels below the top level 4; levels 1 to 3 are fought at its own wave level 3")]
+    public async Task A_recapturable_castle_without_a_wave_level_for_each_level_below_its_top_is_reported_by_file_and_key(string waves, string? warning)
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("map_entities_defaults.json", r =>
+        {
+            var e = Entity(r, 1);
+            e["type"] = 7;
+            e["castle"] = JObject.Parse("{'gold_collection_time': 3600, 'start_amount_of_gold': 10, 'start_gold_cost': 10, 'custom_max_level': 4, 'recaptured_level_waves': " + waves + "}");
+        });
+        var validator = GameBoot.FolderValidator(await Parse(copy.Folder), copy.Folder);
+        validator.Validate();
+        Assert.Equal(warning == null ? [] : ["map_entities_defaults: \"entities_on_map[id 1].castle.recaptured_level_waves\" " + warning], validator.Reports);
+    }
+
     /// <summary>The versus-event boss of the sample content that its catalogue lacks, in both editions.</summary>
     private const string SampleMissingBoss = "events_defaults.json: \"event_entities{0}[id 1].entities[2].random_entities[0].bosses[0]\" names unit 501, "
         + "which is not in the unit catalogue";

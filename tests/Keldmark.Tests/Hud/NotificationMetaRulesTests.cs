@@ -205,4 +205,38 @@ public sealed class NotificationMetaRulesTests : IDisposable
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.CloudSaveNotifications);
     }
+    [Theory]
+    [InlineData(false, true, 0.0, 1)] // the offer wall there and not yet shown in the store
+    [InlineData(true, true, 0.0, 0)]
+    [InlineData(true, true, 30.0, 1)] // credits it gave still to take
+    [InlineData(false, true, 30.0, 2)]
+    [InlineData(false, false, 0.0, 0)]
+    public void TheFreeCrystalsDotCountsTheOfferWallNotYetShownAndItsCreditsToTake(bool shown, bool available, double credits, int dots)
+    {
+        State.freeCrystalsItemWasShowed = shown;
+        mediator.OfferWall = () => (available, credits);
+        mediator.OnScreenOnTop();
+        Assert.Equal(dots, mediator.FreeCrystalsNotifications);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1)] // exactly the first spin's price
+    [InlineData(2, 3, 0)]
+    [InlineData(1, 0, 1)] // no price steps: a spin costs one ticket
+    [InlineData(0, 0, 0)]
+    public void TheRouletteDotLightsWhileASeasonRunsWithTicketsForTheNextSpin(int tickets, int firstPrice, int dot)
+    {
+        var wallet = World.RouletteManager!;
+        wallet.TakeTickets(wallet.Tickets);
+        wallet.AddTickets(new CurrencyAmount(tickets));
+        var roulette = World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => World.TotalTime())
+        {
+            PriceSteps = firstPrice == 0 ? [] : [(1, firstPrice)],
+        };
+        mediator.OnAllScreenClosed();
+        Assert.Equal(0, mediator.RouletteNotifications); // no season yet
+        roulette.TriggerRoulette(1, 3600);
+        mediator.OnAllScreenClosed();
+        Assert.Equal(dot, mediator.RouletteNotifications);
+    }
 }

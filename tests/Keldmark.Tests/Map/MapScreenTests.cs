@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
+using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 
 namespace Halvorn.Keldmark.Tests.Map;
 
@@ -30,7 +31,7 @@ public sealed class MapScreenTests
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, TowerGame g)> Open()
+    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false)
     {
         // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
         // And a portal (14) opened with two keys of the first kind, from wave 5.
@@ -42,17 +43,28 @@ public sealed class MapScreenTests
         var main = texts.Main!.Replace("\"castles_to_open_hell_map_timer\": 86400",
             "\"castles_to_open_hell_map_timer\": 86400, \"castles_to_open_hell_map\": [9, 11, 12], \"castle_to_show_before_hell_map_castles\": 1", StringComparison.Ordinal);
         Assert.NotEqual(texts.Main, main);
+        if (lessons)
+        {
+            // The map's lessons lead to castle 1, or to castle 9 when castle 1 is not held.
+            var led = main.Replace("\"autoplay_reset_wave\": 7}", "\"autoplay_reset_wave\": 7, \"entity_id_on_map_to_attack_and_upgrade\": 1, \"second_entity_id_on_map_to_attack_and_upgrade\": 9}",
+                StringComparison.Ordinal);
+            Assert.NotEqual(main, led);
+            main = led;
+        }
+
         var g = await TowerGame.Create(steps: 2, texts: texts with { Main = main, MapEntities = [TestTexts.Q(CityTexts.MapEntities.Replace("]}", more + "]}", StringComparison.Ordinal))] });
         var f = new ScreensFixture();
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("map screen test");
         container.Add<IGameProvider>(new Provider(g.World, g.Controller.GameConfiguration!));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold)]);
-        foreach (var type in new[] { ScreenType.Map, ScreenType.TakedGold })
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
+        foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
             Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
-        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.TakedGold));
+        f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
+        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold),
+            ScreensFixture.Entry(ScreenType.MessageWithPointer));
         return (f, g);
     }
 
@@ -171,6 +183,53 @@ public sealed class MapScreenTests
         }
     }
 
+    [Fact]
+    public async Task TheMainMapLeftLastFromTheHellMapOpensTheHellMapAgainAndItsCloseLeavesBothMaps()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.completedEntities.AddRange([1, 9, 11, 12]); // every castle that opens the hell map taken
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap)); // left last from the main map: it stays
+            Press(Map(f).SwitchMapButton);
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.HardMap) is MapScreen { Refreshed: true }));
+            var hell = (MapScreen)f.System.GetScreenFromQueue(ScreenType.HardMap)!;
+            Press(hell.CloseButton);
+            f.Settle();
+            Assert.Equal(LastMap.Hard, map.lastOpenedMap);
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.Map)); // the world is back, not the main map
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap));
+
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.HardMap) is MapScreen { Refreshed: true }));
+            Assert.NotNull(f.System.GetScreenFromQueue(ScreenType.Map));
+
+            // Asked to show an entity, the main map stays itself.
+            f.System.CloseAllScreens(null, true);
+            f.Settle();
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(3);
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.HardMap));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, LastMap.Hard, 3, true)]
+    [InlineData(9, LastMap.Hard, 3, false)] // an entity to show
+    [InlineData(-1, LastMap.Default, 3, false)]
+    [InlineData(-1, LastMap.Hard, 2, false)] // the hell map not open (two of three castles)
+    public void TheMainMapHandsOverToTheHellMapOnlyWhenLeftThereWithNothingToShow(int entityToShow, LastMap last, int taken, bool reopens)
+    {
+        var config = new MapBase(Newtonsoft.Json.Linq.JObject.Parse("{'castles_to_open_hell_map': [9, 11, 12]}"));
+        var map = new MapComponent { lastOpenedMap = last };
+        map.completedEntities.AddRange(new[] { 9, 11, 12 }.Take(taken));
+        Assert.Equal(reopens, MapScreen.ReopensHellMap(entityToShow, map, config));
+    }
+
     [Theory]
     [InlineData(false, "100")]
     [InlineData(true, "200")] // an advert watched doubles it (the map's multiplier 2)
@@ -274,6 +333,200 @@ public sealed class MapScreenTests
             Assert.StartsWith("Gold,", Kinds(false));
             var dice = MapRewardCells.For(entity.reward, entity, g.World, configuration, true).Single(c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Dice);
             Assert.Equal(2, dice.DiceId);
+        }
+    }
+    [Fact]
+    public async Task ARouletteTicketCellIsListedWhileASeasonRunsWithTheWholeTicketsInTheSeasonsPicture()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var entity = new EntitiesOnMapBase(Newtonsoft.Json.Linq.JObject.Parse("{'id': 90, 'type': 1, 'wave_level': 2, 'reward': {'gold': 10, 'tickets': 2.7, 'tickets_probability': 0.5,"
+                + " 'hell_mode_keys': 1, 'hell_mode_keys_probability': 0.2}}"));
+            var configuration = g.Controller.GameConfiguration!;
+            var tickets = new Halvorn.Keldmark.Config.Views.RouletteTicketsConfig();
+            tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
+            tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
+            List<Halvorn.Keldmark.UI.Rewards.RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
+            var roulette = g.World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => g.World.TotalTime()); // no season yet
+
+            Assert.DoesNotContain(Cells(false), c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Tickets); // no season running
+            roulette.TriggerRoulette(2, 3600);
+            Assert.Equal("Gold,Tickets,HellModeKeys", string.Join(",", Cells(false).Select(c => c.Type)));
+            var ticket = Cells(false)[1];
+            Assert.Equal(2, ticket.Amount);
+            Assert.Equal("star", ticket.Picture);
+            Assert.Equal("Gold", string.Join(",", Cells(true).Select(c => c.Type))); // the hell map's list has none
+            Assert.Null(MapRewardCells.TicketPicture(tickets, 3)); // a season without its picture: the kind's icon
+        }
+    }
+    [Fact]
+    public async Task AMapOpenedOnACastleJustTakenHoldsTouchesWhileItsTilePlaysTheCaptureAndThenSlidesItsPanelIn()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100)); // just taken: its store empty
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            var item = Item(map, 9);
+            Assert.True(item.CompletedPlaying);
+            Assert.True(map.TouchBlocked);
+            Assert.True(map.Panel.Shown);
+            var width = map.Panel.Root.rect.width;
+            Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1); // held off to the right, past its margin, until the capture ends
+
+            f.Frames(15); // a quarter second: the tile dark, its level shrunk away, no burst yet
+            Assert.Equal(new Halvorn.Engine.Rendering.Color32(0, 0, 0, 255), (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Null(item.Burst);
+            f.Frames(60); // 1.25 s: lit again in its held colour, the burst spreading behind it
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Null(item.Burst); // gone at 1.1 s
+            Assert.True(map.TouchBlocked);
+            Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1);
+
+            Assert.True(f.FramesUntil(() => !map.TouchBlocked, 120)); // the capture ends, the panel slides in, touches come back
+            Assert.False(item.CompletedPlaying);
+            Assert.Equal(0, map.Panel.Root.anchoredPosition.X, 1);
+            Assert.Equal(System.Numerics.Vector3.One, item.Face.rectTransform.localScale);
+        }
+    }
+
+    [Fact]
+    public async Task TheCapturesBurstSpreadsBehindTheTileBetweenItsLightingAndItsSettling()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            g.State.map!.castles.Add(new MapCastleInfo(9, 1, 100));
+            f.System.ShowMapScreen(9);
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var item = Item(Map(f), 9);
+            f.Frames(48); // 0.8 s
+            Assert.NotNull(item.Burst);
+            Assert.Equal(0, item.Burst!.transform.GetSiblingIndex()); // drawn behind the tile
+            Assert.True(item.Face.rectTransform.localScale.X > 1.05f, "the tile has not swollen");
+        }
+    }
+    private sealed class Player : Halvorn.GameCore.App.Analytics.IGameAdapter
+    {
+        public string PlayerId => "p-1";
+
+        public string? ConfigVersion => "7";
+    }
+
+    /// <summary>The pointer step shown now, once it is up.</summary>
+    private static MessageWithPointerScreen Step(ScreensFixture f)
+    {
+        Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.MessageWithPointer) is { } s && s.gameObject.activeSelf));
+        f.Frames(2);
+        return (MessageWithPointerScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!;
+    }
+
+    /// <summary>The step's tap: its last message done, it closes and its callback runs.</summary>
+    private static void Tap(ScreensFixture f, MessageWithPointerScreen step)
+    {
+        var target = step.Data;
+        while (f.System.GetScreenFromQueue(ScreenType.MessageWithPointer) is { } s && s.gameObject.activeSelf && step.Data == target)
+        {
+            step.ShowNextMessage();
+            f.Frames(2);
+        }
+
+        f.Settle();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 9)] // the first lesson castle not held: the second one
+    public async Task AfterTheFirstMapBattleTheLessonTalksAboutTheCastleTakenGivesOneFreeUpgradeAndPointsAtTheClose(bool firstHeld, int castle)
+    {
+        var (f, g) = await Open(lessons: true);
+        using (f)
+        {
+            var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(g.World);
+            recorder.Feature.ConnectGame(new Player());
+            var tutorial = g.World.TutorialManager!;
+            tutorial.SetMapEntityAttackStarted();
+            tutorial.SetMapEntityAttackFinished();
+            tutorial.SetHellMapFirstEntityCompletedShowed(); // castle 1 opens the hell map's way in this map: its alerts are not this lesson's
+            tutorial.SetHellMapAllEntityCompletedShowed();
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(firstHeld ? 1 : 9, 1, 100));
+            recorder.Service.Events.Clear();
+
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            var talk = Step(f);
+            Assert.Equal([MapTutorialController.DialogTwoKey], talk.Data!.messages);
+            Assert.Equal("talk about entity " + castle, screen.Tutorial.LastStep);
+
+            Tap(f, talk); // the castle's own tap: its panel opens
+            Assert.True(screen.Panel.Shown);
+            Assert.Equal(castle, screen.Panel.Entity!.Id);
+            var panelStep = Step(f);
+            Assert.Equal([MapTutorialController.DialogThirdKey], panelStep.Data!.messages);
+            Tap(f, panelStep);
+            Assert.Equal("point at free upgrade", screen.Tutorial.LastStep);
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            f.Frames(61); // the per-second refresh leaves the paid upgrade hidden under the free one
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            var gold = g.Wallet.Gold.Value;
+            Tap(f, Step(f));
+
+            // One free upgrade: the level request marked free, nothing paid.
+            var up = g.World.GetComponent<LevelUpMapCastle>(map.eId)!;
+            Assert.Equal((castle, true, false), (up.entity, up.free, up.withAds));
+            g.Step(2);
+            Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
+            Assert.Equal(gold, g.Wallet.Gold.Value);
+            Assert.True(tutorial.State.TalkAboutMapEntity);
+            Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
+            Assert.Equal("point at close", screen.Tutorial.LastStep);
+
+            Tap(f, Step(f)); // the close: the map closes, left from the main map
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.Map));
+            Assert.Equal(LastMap.Default, map.lastOpenedMap);
+
+            // The talk is done: the next opening talks no more and sends nothing again.
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(10);
+            Assert.NotEqual("talk about entity " + castle, Map(f).Tutorial.LastStep);
+            Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
+        }
+    }
+    [Fact]
+    public async Task TheOnceASecondRedrawOfAShownMapWhoseStateStandsStillAllocatesNothing()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            var map = g.State.map!;
+            map.castles.Add(new MapCastleInfo(1, 2, 0)); // full
+            map.castles.Add(new MapCastleInfo(2, 3, 40) { timeToNextRecapture = 300 }); // the recapturable one, filling, its recapture waiting
+            map.castles.Add(new MapCastleInfo(9, 1, 50));
+            map.islandsInfo.Add(new Halvorn.Keldmark.Game.Map.MapIslandInfo { id = 4, time = 20 });
+            map.totalPortalKeys[TypeOfPortalKey.First] = 1;
+            map.currentPortalKeys[TypeOfPortalKey.First] = 1;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            for (var i = 0; i < 3; i++)
+            {
+                screen.RefreshAll();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                screen.RefreshAll();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }

@@ -27,6 +27,23 @@ namespace Halvorn.Keldmark.Game.Events
 
         public int Spins { get; private set; }
 
+        /// <summary>The spin prices in tickets, each for the spins before its <c>BeforeSpin</c> count; none configured: every spin costs 1.</summary>
+        public IReadOnlyList<(int BeforeSpin, int Price)> PriceSteps { get; set; } = [];
+
+        /// <summary>The tickets the next spin costs: the first price step whose <c>BeforeSpin</c> is above the spins made, else 1.</summary>
+        public int GetSpinPrice()
+        {
+            foreach (var (beforeSpin, price) in PriceSteps)
+            {
+                if (beforeSpin > Spins)
+                {
+                    return price;
+                }
+            }
+
+            return 1;
+        }
+
         public void TriggerRoulette(int id, long secondsToEnd = -1, long rechargeTime = -1)
         {
             if (id == SeasonId && SecondsToEnd > 0)

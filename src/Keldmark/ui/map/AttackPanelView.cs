@@ -140,6 +140,9 @@ public sealed class AttackPanelView
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
     public Func<Halvorn.Keldmark.Battle.Units.IUnitsConfig?>? Units { get; set; }
 
+    /// <summary>The ticket pictures of the roulette's seasons, for a ticket cell (none: the kind's icon).</summary>
+    public Func<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig?>? Tickets { get; set; }
+
     public void Show(EntitiesOnMapBase entity)
     {
         Entity = entity;
@@ -185,7 +188,8 @@ public sealed class AttackPanelView
         var held = record != null && e.castle != null;
         storedGold.gameObject.SetActive(held);
         TakeGoldButton.gameObject.SetActive(held);
-        UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax);
+        // While the lesson's free upgrade stands in its place, the paid one stays hidden (the per-second refresh too).
+        UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
         if (held)
         {
             var now = MapRules.StoredGold(e.castle!, record!, map.castleGoldFactor);
@@ -331,7 +335,7 @@ public sealed class AttackPanelView
 
         cells.Clear();
         Listed.Clear();
-        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard));
+        Listed.AddRange(MapRewardCells.For(reward, e, world, configuration, hard, Tickets?.Invoke()));
         foreach (var cell in Listed)
         {
             if (cell.Template == RewardCellTemplate.Unit && Units?.Invoke() is { } units && units.HasUnit(cell.UnitId))
@@ -353,6 +357,11 @@ public sealed class AttackPanelView
             var plain = DefaultRewardItemController.Create(rewards);
             plain.SetReward(new CurrencyAmount(cell.Amount), cell.Type,
                 cell.ResourceIds, cell.DescriptionKey, cell.AmountFormat, cell.InStore, cell.AsPack, cell.DiceId);
+            if (Enum.TryParse<IconKind>(cell.Picture, true, out var picture))
+            {
+                plain.Icon.sprite = UiSprites.Icon(picture);
+            }
+
             if (cell.Type == RewardItemType.Dice && MapRewardCells.DiceAlert(cell.DiceId) is { } alert)
             {
                 // The dice's info: a press on its cell opens its alert.

@@ -73,9 +73,20 @@ public sealed class HellMapPanelView
     /// <summary>Shows <paramref name="count"/> of <paramref name="maxCount"/> castles taken and the wait of <paramref name="timer"/> seconds.</summary>
     public void SetData(int count, int maxCount, float timer, CurrencyAmount price)
     {
+        // Redrawn once a second: the texts are written only when their values change.
         var c = CultureInfo.InvariantCulture;
-        amount.text = count.ToString(c) + "/" + maxCount.ToString(c);
-        skipPrice.text = AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat, false);
+        if (count != shownCount || maxCount != shownMax)
+        {
+            (shownCount, shownMax) = (count, maxCount);
+            amount.text = count.ToString(c) + "/" + maxCount.ToString(c);
+        }
+
+        if (price.Value != shownPrice)
+        {
+            shownPrice = price.Value;
+            skipPrice.text = AmountUtils.ToPrettyString(price.Value, false, AmountUtils.DefaultFormat, false);
+        }
+
         UpdateTimer(timer);
         if (spawned.Count != maxCount)
         {
@@ -103,8 +114,17 @@ public sealed class HellMapPanelView
     {
         AttackButton.gameObject.SetActive(seconds <= 0);
         SkipButton.gameObject.SetActive(seconds > 0);
-        timer.text = seconds > 0 ? DateUtils.SecondsToHHMMSS((long)Math.Ceiling(seconds)) : string.Empty;
+        var whole = seconds > 0 ? (long)Math.Ceiling(seconds) : 0;
+        if (whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            timer.text = whole > 0 ? DateUtils.SecondsToHHMMSS(whole) : string.Empty;
+        }
     }
+
+    private int shownCount = -1, shownMax = -1;
+    private double shownPrice = double.NaN;
+    private long shownSeconds = -1;
 
     private static void Top(RectTransform r, float y, float height)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
@@ -158,24 +159,36 @@ public sealed class MapItemView
         Fade.gameObject.SetActive(MapRules.HasFade(e, state));
         Button.interactable = shown;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
-        Face.color = record != null ? HeldColour
-            : MapRules.IsBoss(e.type) && map.completedEntities.Contains(e.Id) ? Palette.Neutral
-            : KindColour(e.type);
+        if (completed == null)
+        {
+            // The capture's presentation tints the tile itself until it ends.
+            Face.color = record != null ? HeldColour
+                : MapRules.IsBoss(e.type) && map.completedEntities.Contains(e.Id) ? Palette.Neutral
+                : KindColour(e.type);
+        }
         GoldMark.gameObject.SetActive(shown && record != null && record.timeToNextGiving <= 0);
         float wait = e.type switch
         {
-            Kind.Island => map.islandsInfo.Find(i => i.id == e.Id)?.time ?? 0,
+            Kind.Island => MapRules.Island(map, e.Id)?.time ?? 0,
             Kind.Chest => map.chestVisible ? 0 : map.chestTime,
-            Kind.HellMode => map.hellModeInfo.Find(h => h.id == e.Id)?.time ?? 0,
-            Kind.Portal => map.portalsInfo.Find(p => p.id == e.Id)?.time ?? 0,
+            Kind.HellMode => MapRules.HellMode(map, e.Id)?.time ?? 0,
+            Kind.Portal => MapRules.Portal(map, e.Id)?.time ?? 0,
             _ => 0,
         };
         Recaptured?.Root.gameObject.SetActive(shown);
         Recaptured?.UpdateData(e, map, state.WaveLevel);
         Portal?.Root.gameObject.SetActive(shown);
         Portal?.UpdateData(e, map, state.WaveLevel, MapRules.ForgeUnlocked(state));
-        timer.text = shown && wait > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS((long)Math.Ceiling(wait)) : string.Empty;
+        // Redrawn once a second: the countdown is written only when its whole seconds change.
+        var seconds = shown && wait > 0 ? (long)Math.Ceiling(wait) : 0;
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            timer.text = seconds > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS(seconds) : string.Empty;
+        }
     }
+
+    private long shownSeconds = -1;
 
     /// <summary>The hidden labels while the attack panel is open for another item.</summary>
     public void AdditionalInfoSetActive(bool hidden)
@@ -183,6 +196,101 @@ public sealed class MapItemView
         level.gameObject.SetActive(!hidden);
         Recaptured?.AdditionalInfoSetActive(hidden);
         Portal?.AdditionalInfoSetActive(hidden);
+    }
+
+    private Sequence? completed;
+    private Image? burst;
+
+    /// <summary>The capture's presentation is playing.</summary>
+    public bool CompletedPlaying => completed != null;
+
+    /// <summary>The light burst behind the tile while the capture's presentation plays (none otherwise).</summary>
+    public Image? Burst => burst;
+
+    /// <summary>How long the capture's presentation lasts, in seconds of game time.</summary>
+    public const float CompletedDuration = 1.65f;
+
+    public static readonly Color32 BurstColour = Palette.Gold;
+
+    /// <summary>
+    /// The presentation of a castle just taken: its level and gold shrink away and the tile goes dark; the tile swells
+    /// and lights up in its held colour as a burst of light spreads behind it; it settles, the gold swells back past
+    /// its size and the level springs back; then <paramref name="onEnd"/> (half a second after the last move).
+    /// </summary>
+    public void StartCompletedCastleAnimation(Action? onEnd)
+    {
+        completed?.Kill();
+        var face = Face.rectTransform;
+        var label = level.transform;
+        var gold = GoldMark.transform;
+        var held = HeldColour;
+        var store = Recaptured?.StoreRoot;
+        var badge = Recaptured?.LevelRoot;
+        void ScaleAll(Transform? a, Transform? b, float to)
+        {
+            if (a != null) a.localScale = new Vector3(to, to, 1);
+            if (b != null) b.localScale = new Vector3(to, to, 1);
+        }
+
+        ScaleAll(label, badge, 0);
+        ScaleAll(gold, store, 0);
+        Face.color = new Color32(0, 0, 0, 255);
+        var sequence = Tweens.Sequence();
+        sequence.Insert(0.5f, face.DOScale(new Vector3(1.2f, 1.2f, 1), 0.1f).SetEase(Ease.Linear))
+            .Insert(0.6f, Face.DOColor(held, 0.05f).SetEase(Ease.Linear))
+            .InsertCallback(0.65f, () => burst = NewBurst(Root))
+            .Insert(0.9f, face.DOScale(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.Linear))
+            .Insert(1.0f, gold.DOScale(new Vector3(1.3f, 1.3f, 1), 0.15f).SetEase(Ease.Linear))
+            .Insert(1.1f, label.DOScale(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.OutBack))
+            .InsertCallback(1.1f, () =>
+            {
+                if (burst != null)
+                {
+                    GameObject.Destroy(burst.gameObject);
+                    burst = null;
+                }
+            })
+            .Insert(1.15f, gold.DOScale(new Vector3(1, 1, 1), 0.05f).SetEase(Ease.Linear))
+            .InsertCallback(CompletedDuration, () =>
+            {
+                completed = null;
+                ScaleAll(label, badge, 1);
+                ScaleAll(gold, store, 1);
+                face.localScale = new Vector3(1, 1, 1);
+                Face.color = held;
+                onEnd?.Invoke();
+            });
+        if (store != null)
+        {
+            sequence.Insert(1.0f, store.DOScale(new Vector3(1.3f, 1.3f, 1), 0.15f).SetEase(Ease.Linear))
+                .Insert(1.15f, store.DOScale(new Vector3(1, 1, 1), 0.05f).SetEase(Ease.Linear));
+        }
+
+        if (badge != null)
+        {
+            sequence.Insert(1.1f, badge.DOScale(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.OutBack));
+        }
+
+        completed = sequence.SetLink(Root.gameObject);
+    }
+
+    /// <summary>A disc of light behind the tile (first among the item's children) that spreads and fades out.</summary>
+    private static Image NewBurst(RectTransform item)
+    {
+        var disc = new UIObject("Capture burst", item).AddComponent<Image>();
+        disc.sprite = UiSprites.Rounded(32);
+        disc.type = ImageType.Sliced;
+        disc.color = BurstColour;
+        disc.raycastTarget = false;
+        var r = disc.rectTransform;
+        r.anchorMin = r.anchorMax = new Vector2(0.5f, 1);
+        r.sizeDelta = new Vector2(Size + 24, Size + 24);
+        r.anchoredPosition = new Vector2(0, -Size / 2);
+        r.SetAsFirstSibling();
+        r.localScale = new Vector3(0.7f, 0.7f, 1);
+        r.DOScale(new Vector3(1.5f, 1.5f, 1), 0.45f).SetEase(Ease.OutQuad).SetLink(disc.gameObject);
+        disc.DOFade(0.2f, 0.45f).SetEase(Ease.Linear).SetLink(disc.gameObject);
+        return disc;
     }
 
     public static Color32 KindColour(Kind type) => type switch

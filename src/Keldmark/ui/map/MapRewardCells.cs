@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
@@ -10,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// <summary>
 /// What a map entity's win pays, as the attack panel lists it: units not yet unlocked, gold, crystals, clan spheres,
 /// battle speed (as gold for a subscriber), auto-play tries, portal keys, a tower look, resources and artifacts (when
-/// the forge allows), scrolls, the wave's gold share and hell keys; the hell map's panel lists scrolls third, shows no
+/// the forge allows), scrolls, the wave's gold share, roulette tickets (while a roulette season runs) and hell keys; the hell map's panel lists scrolls third, shows no
 /// unit list and no hell keys, and adds the dice.
 /// </summary>
 public static class MapRewardCells
@@ -19,7 +20,9 @@ public static class MapRewardCells
     public const int DiceAlertBase = 17;
 
     /// <param name="hard">The hell map's panel's list.</param>
-    public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard)
+    /// <param name="tickets">The ticket pictures of the roulette's seasons (none: a ticket cell shows the kind's icon).</param>
+    public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard,
+        RouletteTicketsConfig? tickets = null)
     {
         var cells = new List<RewardCell>();
         if (reward == null || world.GameState is not { } state)
@@ -94,6 +97,15 @@ public static class MapRewardCells
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, BaseGold(entity, state, config) * reward.goldFactor * state.totalGoldFactor));
         }
 
+        if (!hard && reward.ticketsProbability != 0 && reward.tickets.Value != 0 && world.Roulette is { IsActive: true } roulette)
+        {
+            // The whole tickets, in the picture of the season running now.
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Tickets, Math.Floor(reward.tickets.Value))
+            {
+                Picture = TicketPicture(tickets, roulette.SeasonId),
+            });
+        }
+
         if (!hard && reward.hellModeKeysProbability != 0 && reward.hellModeKeys != 0)
         {
             cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.HellModeKeys, reward.hellModeKeys));
@@ -111,6 +123,20 @@ public static class MapRewardCells
         }
 
         return cells;
+    }
+
+    /// <summary>The ticket picture of roulette season <paramref name="season"/>; none without an entry for it.</summary>
+    public static string? TicketPicture(RouletteTicketsConfig? tickets, int season)
+    {
+        foreach (var t in tickets?.RouletteGridTicketsList ?? [])
+        {
+            if (t.season == season)
+            {
+                return t.rewardImage;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

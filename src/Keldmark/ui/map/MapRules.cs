@@ -23,8 +23,7 @@ public static class MapRules
         entity.unlockMapEntityIdToShow == -1 || IsTaken(entity.unlockMapEntityIdToShow, map);
 
     /// <summary>The entity is won, or held as a castle or an island.</summary>
-    public static bool IsTaken(int id, MapComponent map) =>
-        map.completedEntities.Contains(id) || map.castles.Exists(c => c.id == id) || map.islandsInfo.Exists(i => i.id == id);
+    public static bool IsTaken(int id, MapComponent map) => map.completedEntities.Contains(id) || Castle(map, id) != null || Island(map, id) != null;
 
     public static bool IsBoss(Kind type) => type is Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages;
 
@@ -37,8 +36,63 @@ public static class MapRules
     /// </summary>
     public static bool CanAfford(double balance, CurrencyAmount price) => UnitPrices.IsEnough(balance, price);
 
+    // The record look-ups run for every item once a second: plain loops, no closures.
+
     /// <summary>The castle record of <paramref name="id"/>, or none.</summary>
-    public static MapCastleInfo? Castle(MapComponent map, int id) => map.castles.Find(c => c.id == id);
+    public static MapCastleInfo? Castle(MapComponent map, int id)
+    {
+        foreach (var c in map.castles)
+        {
+            if (c.id == id)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The island record of <paramref name="id"/>, or none.</summary>
+    public static MapIslandInfo? Island(MapComponent map, int id)
+    {
+        foreach (var i in map.islandsInfo)
+        {
+            if (i.id == id)
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The portal record of <paramref name="id"/>, or none.</summary>
+    public static MapPortalInfo? Portal(MapComponent map, int id)
+    {
+        foreach (var p in map.portalsInfo)
+        {
+            if (p.id == id)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The hell-mode record of <paramref name="id"/>, or none.</summary>
+    public static MapHellModeInfo? HellMode(MapComponent map, int id)
+    {
+        foreach (var h in map.hellModeInfo)
+        {
+            if (h.id == id)
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The gold to raise a castle from <paramref name="level"/> (level 1: the start price).</summary>
     public static CurrencyAmount UpgradePrice(MapCastleBase castle, int level) => MapSystem.CastleUpgradePrice(castle, Math.Max(1, level));
@@ -72,6 +126,28 @@ public static class MapRules
 
     /// <summary>What the take-all button reads: held castles, full ones, their gold, and whether it shows (<see cref="TakeAllShows"/>).</summary>
     public readonly record struct TakeAll(int Held, int Full, double Gold);
+
+    /// <summary>The take-all count over a list (the map's once-a-second pass: no enumerator to allocate).</summary>
+    public static TakeAll CountTakeAll(List<EntitiesOnMapBase> shown, MapComponent map)
+    {
+        int held = 0, full = 0;
+        double gold = 0;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var e = shown[i];
+            if (e.IsCastle && e.castle != null && Castle(map, e.Id) is { } record)
+            {
+                held++;
+                if (record.timeToNextGiving <= 0)
+                {
+                    full++;
+                    gold += StoredGold(e.castle, record, map.castleGoldFactor);
+                }
+            }
+        }
+
+        return new TakeAll(held, full, gold);
+    }
 
     public static TakeAll CountTakeAll(IEnumerable<EntitiesOnMapBase> shown, MapComponent map)
     {
@@ -142,13 +218,13 @@ public static class MapRules
                     return false;
                 }
 
-                return map.islandsInfo.Find(i => i.id == entity.Id) is { } info
+                return Island(map, entity.Id) is { } info
                     ? info.time <= 0 && wave >= entity.waveLevel + (int)(island.islandLevelFactor * info.amount)
                     : wave >= entity.waveLevel;
             case Kind.Chest:
                 return map.chestVisible;
             case Kind.Portal:
-                return map.portalsInfo.Find(p => p.id == entity.Id) is { } portal
+                return Portal(map, entity.Id) is { } portal
                     ? portal.time <= 0 && portal.tuned && wave >= portal.currentWaveLevel
                     : entity.portal?.keysForOpen == null;
             default:
@@ -179,8 +255,8 @@ public static class MapRules
 
         return entity.type switch
         {
-            Kind.Island => map.islandsInfo.Exists(i => i.id == entity.Id) || ForgeUnlocked(state),
-            Kind.Portal => map.portalsInfo.Find(p => p.id == entity.Id) is { } portal
+            Kind.Island => Island(map, entity.Id) != null || ForgeUnlocked(state),
+            Kind.Portal => Portal(map, entity.Id) is { } portal
                 ? portal.time <= 0 && portal.tuned && state.WaveLevel >= portal.currentWaveLevel
                 : entity.portal?.keysForOpen == null,
             _ => false,
@@ -212,8 +288,27 @@ public static class MapRules
     }
 
     /// <summary>How many of the castles that open the hell map the player holds or has won.</summary>
-    public static int HellCastlesTaken(MapComponent map, MapBase config) =>
-        config.castlesToOpenHellMap.Count(id => map.completedEntities.Contains(id)) + map.castles.Count(c => config.castlesToOpenHellMap.Contains(c.id));
+    public static int HellCastlesTaken(MapComponent map, MapBase config)
+    {
+        var taken = 0;
+        foreach (var id in config.castlesToOpenHellMap)
+        {
+            if (map.completedEntities.Contains(id))
+            {
+                taken++;
+            }
+        }
+
+        foreach (var c in map.castles)
+        {
+            if (config.castlesToOpenHellMap.Contains(c.id))
+            {
+                taken++;
+            }
+        }
+
+        return taken;
+    }
 
     /// <summary>How many hard-map castles the player holds (the hell-mode gate).</summary>
     public static int HardCastlesHeld(MapComponent map, EntitiesOnMapDataContainer entities) =>

@@ -23,7 +23,8 @@ namespace Halvorn.Keldmark.UI.Map;
 /// its attack goes the <see cref="MapAttackRoad"/> to the battle, and the map closes once the battle's location has
 /// loaded. Castles the player holds pay their gold into a take button (one castle) and the take-all button (every full
 /// castle, or double for a watched advert); a held castle is upgraded for gold from the panel. On the main map the hell
-/// map's opening panel counts the castles that open it.
+/// map's opening panel counts the castles that open it; left last from the hell map, the main map opens it again. A
+/// press on the portal chest shows what it holds; a map opened on a castle just taken plays its capture first.
 /// </summary>
 /// <remarks>
 /// The items are bound five a frame when the screen is built; every showing redraws them five a frame again, so a map
@@ -63,6 +64,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const float PortalChestX = 0.72f;
 
     public PortalChestItemController PortalChest => portalChest;
+
+    private PortalChestPreviewView chestPreview = null!;
+
+    public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
     private readonly List<Vector2> positions = new();
     private readonly Image[] arrows = new Image[4];
@@ -231,7 +236,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest = new PortalChestItemController(root);
         Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
-        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig };
+        chestPreview = new PortalChestPreviewView(root);
+        panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
@@ -300,6 +306,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             MapPointers.Direction.Top => new Vector2(width / 2 + along * scale, top + ArrowInset * scale),
             _ => new Vector2(width / 2 + along * scale, height - ArrowInset * scale),
         };
+    }
+
+    /// <summary>The centre of the portal chest's own button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window.</summary>
+    public static Vector2 ChestButtonPixel(float width, float height)
+    {
+        var scale = LayoutScale(width, height);
+        var band = 1 - TopShare / 2 - 0.02f;
+        return new Vector2(PortalChestX * width + (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale,
+            (1 - band) * height - PortalChestItemController.InfoY * scale);
     }
 
     /// <summary>How far down the map is scrolled, in interface units (0: its top row in view).</summary>
@@ -526,6 +541,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         loaded?.Invoke();
         if (!isHardMap && World is { } w && Configuration is { } configuration && ScreenSystem is { } screens)
         {
+            if (ReopensHellMap(EntityToShow, w.GameState?.map, configuration.data.map))
+            {
+                // The player left from the hell map (its close or one of its battles): the main map opens it again over itself.
+                Logger.Log(LogTag, "the hell map, left last, opens again");
+                screens.ShowHardMapScreen();
+                return;
+            }
+
             Tutorial.CheckTutorial(w, configuration, screens, EntityToShow, () =>
             {
                 if (w.GameState?.map is { } map)
@@ -538,6 +561,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
+    /// <summary>
+    /// Whether the main map, loaded with <paramref name="entityToShow"/>, hands over to the hell map: when it shows no
+    /// entity, the map was left last from the hell map and the hell map is open (every castle that opens it taken).
+    /// </summary>
+    public static bool ReopensHellMap(int entityToShow, MapComponent? map, MapBase config) =>
+        entityToShow < 0 && map is { lastOpenedMap: LastMap.Hard } && config.castlesToOpenHellMap.Count > 0
+        && MapRules.HellCastlesTaken(map, config) >= config.castlesToOpenHellMap.Count;
+
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, hideTopBar, fast);
@@ -549,6 +580,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         HideSubMenu();
+        SetTouchBlock(false);
         Hided();
     }
 
@@ -588,6 +620,33 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public const float CloudEdgeHeight = 26f;
     private const int CloudPuffs = 5;
+
+    private Image? touchBlock;
+
+    /// <summary>The attack panel's margin on each side (its width is the screen's less twice this).</summary>
+    private const float PanelMargin = 6f;
+
+    /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
+    public bool TouchBlocked => touchBlock is { gameObject.activeSelf: true };
+
+    private void SetTouchBlock(bool on)
+    {
+        if (touchBlock == null)
+        {
+            if (!on)
+            {
+                return;
+            }
+
+            touchBlock = new UIObject("Touch block", rectTransform).AddComponent<Image>();
+            touchBlock.rectTransform.Stretch();
+            touchBlock.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+            touchBlock.raycastTarget = true;
+        }
+
+        touchBlock.transform.SetAsLastSibling();
+        touchBlock.gameObject.SetActive(on);
+    }
 
     /// <summary>Seconds the map takes to bring a tapped entity into view.</summary>
     public const float CameraMoveTime = 0.2f;
@@ -638,6 +697,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             if (t >= 1)
             {
                 panelSlide = -1;
+                SetTouchBlock(false);
             }
         }
     }
@@ -716,6 +776,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
+        chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
@@ -765,6 +827,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             item.Controller.SetData(entity);
+            boundEntities.Add(entity);
             item.Controller.OnClick.Subscribe(_ => OnItemClick(entity));
             item.Controller.OnTakeGoldClick.Subscribe(_ => OnTakeGoldClick(entity));
             bound++;
@@ -815,10 +878,31 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 OnItemClick(toShow);
                 if (slideInOnShow && panel.Shown)
                 {
-                    // A castle just taken: its panel comes in from the right.
-                    panelSlide = 0;
-                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-                    Logger.Log(LogTag, "the panel of the castle taken slides in");
+                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right
+                    // (held wholly past the right edge meanwhile, its margin too).
+                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
+                    SetTouchBlock(true);
+                    void SlideIn()
+                    {
+                        if (IsDestroyed)
+                        {
+                            return;
+                        }
+
+                        panelSlide = 0;
+                        panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+                        Logger.Log(LogTag, "the panel of the castle taken slides in");
+                    }
+
+                    if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
+                    {
+                        Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+                        taken.StartCompletedCastleAnimation(SlideIn);
+                    }
+                    else
+                    {
+                        SlideIn();
+                    }
                 }
             }
         }
@@ -838,7 +922,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    private void RefreshAll()
+    /// <summary>The once-a-second redraw of every item, the panel, the pointers, the chest and the buttons (also on a change of gold or map).</summary>
+    public void RefreshAll()
     {
         if (!refreshDone || World?.GameState is not { } state || Configuration is not { } configuration)
         {
@@ -882,9 +967,25 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         };
     }
 
+    /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
+    public void ShowChestPreview()
+    {
+        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration
+            || PortalChestItemController.CurrentChest(map, configuration) is not { } chest)
+        {
+            return;
+        }
+
+        HideSubMenu();
+        chestPreview.Show(chest, w, configuration);
+        Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
+            + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
+    }
+
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
     {
+        chestPreview.Hide();
         // The item tapped before calms down; a portal shows its lock panel (forced: it stays through the map's move).
         lastTapped?.Portal?.ViewStateChanged(false, false);
         lastTapped = items.Find(i => i.Id == entity.Id)?.Controller;
@@ -938,6 +1039,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public void HideSubMenu()
     {
+        chestPreview.Hide();
         if (panel.Entity is { } shown)
         {
             items.Find(i => i.Id == shown.Id)?.Controller.Portal?.ViewStateChanged(false, true);
@@ -1017,16 +1119,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
     }
 
-    private IEnumerable<EntitiesOnMapBase> Shown()
-    {
-        foreach (var item in items)
-        {
-            if (item.Controller.Entity is { } e)
-            {
-                yield return e;
-            }
-        }
-    }
+    /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
+    private readonly List<EntitiesOnMapBase> boundEntities = new();
+
+    private List<EntitiesOnMapBase> Shown() => boundEntities;
 
     /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
     public void OnTakeAllGoldClick() => TakeAll(withAds: false);
@@ -1077,8 +1173,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
         takeAllButton.gameObject.SetActive(show && !ads);
         takeAllAdsButton.gameObject.SetActive(show && ads);
-        takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
+        if (sum.Gold != shownTakeAll)
+        {
+            shownTakeAll = sum.Gold;
+            takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
+        }
     }
+
+    private double shownTakeAll = double.NaN;
 
     /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
     private void CheckHellPanel()
@@ -1149,6 +1251,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             map.lastOpenedMap = isHardMap ? LastMap.Hard : LastMap.Default;
         }
 
+        if (isHardMap && ScreenSystem is { } screens)
+        {
+            // Closed from the hell map, the world comes back (not the main map beneath); the next map opens the hell map again.
+            screens.CloseAllScreens(null, true);
+            return;
+        }
+
         CloseCurrentScreen();
     }
 
@@ -1161,7 +1270,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     protected override bool HandleBackPress()
     {
-        if (panel.Shown)
+        if (panel.Shown || chestPreview.Shown)
         {
             HideSubMenu();
             return true;

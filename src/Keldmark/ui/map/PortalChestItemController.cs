@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>
 /// The portal chest on the map: shown once the player owns portal keys and a chest waits; its key badges count the keys
-/// of now against the current chest's (a chest id beyond the last gives the last), and its open button shows once all are there.
+/// of now against the current chest's (a chest id beyond the last gives the last), and its open button shows once all are there;
+/// a press on the chest shows what it holds.
 /// </summary>
 public sealed class PortalChestItemController
 {
@@ -18,6 +19,12 @@ public sealed class PortalChestItemController
 
     public readonly RectTransform Root;
     public readonly Button OpenButton;
+
+    /// <summary>The chest's picture, a button: its press shows the chest's reward.</summary>
+    public readonly Button InfoButton;
+
+    /// <summary>The chest button's size and its centre from the item's left middle.</summary>
+    public const float InfoSize = 28f, InfoX = 18f, InfoY = 6f;
     private readonly RectTransform infoRoot;
     private readonly Dictionary<TypeOfPortalKey, PortalLockKeyController> keys = new();
 
@@ -26,10 +33,11 @@ public sealed class PortalChestItemController
         var plate = UiStyle.Panel(parent, PanelKind.Light, "Portal chest");
         Root = plate.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
-        var chest = UiStyle.Icon(Root, IconKind.Star, 26, Palette.Enemy);
-        chest.raycastTarget = false;
-        chest.rectTransform.anchorMin = chest.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        chest.rectTransform.anchoredPosition = new Vector2(18, 6);
+        // The chest itself is the button that shows what it holds.
+        InfoButton = UiStyle.IconButton(Root, IconKind.Star, ButtonKind.Neutral, InfoSize);
+        var info = InfoButton.rectTransform();
+        info.anchorMin = info.anchorMax = new Vector2(0, 0.5f);
+        info.anchoredPosition = new Vector2(InfoX, InfoY);
         var caption = UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft);
         var c = caption.rectTransform;
         c.anchorMin = new Vector2(0, 0);
@@ -61,6 +69,8 @@ public sealed class PortalChestItemController
     public bool Shown => Root.gameObject.activeSelf;
 
     public Observable<R3.Unit> OnOpenClick => OpenButton.OnClickAsObservable();
+
+    public Observable<R3.Unit> OnInfoClick => InfoButton.OnClickAsObservable();
 
     /// <summary>The chest of now: the current chest, or the last one below it where the id runs past the list; none below 1.</summary>
     public static PortalChestBase? CurrentChest(MapComponent map, GameConfiguration configuration) => CurrentChest(map, configuration.collections.portalChests);

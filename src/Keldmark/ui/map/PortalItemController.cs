@@ -87,8 +87,9 @@ public sealed class PortalItemController
     {
         var levelLock = entity.portal?.levelLock ?? 0;
         needWave.gameObject.SetActive(waveLevel < levelLock);
-        if (waveLevel < levelLock)
+        if (waveLevel < levelLock && shownLock != levelLock)
         {
+            shownLock = levelLock;
             needWave.Set(NeedWaveKey, levelLock.ToString(CultureInfo.InvariantCulture));
         }
 
@@ -97,12 +98,12 @@ public sealed class PortalItemController
             return;
         }
 
-        var record = map.portalsInfo.Find(r => r.id == entity.Id);
+        var record = MapRules.Portal(map, entity.Id);
         var open = record != null || PortalKey.AreEnoughKeys(map.totalPortalKeys, entity.portal?.keysForOpen);
         lockMark.gameObject.SetActive(!open);
         if (open)
         {
-            SetLevel(record != null ? (record.currentLevel + 1).ToString(CultureInfo.InvariantCulture) : "1");
+            SetLevel(record != null ? record.currentLevel + 1 : 1);
             if (lockInfo.gameObject.activeSelf && !forced)
             {
                 ViewStateChanged(false, true);
@@ -119,15 +120,20 @@ public sealed class PortalItemController
             }
         }
 
-        SetLevel(string.Empty);
+        SetLevel(0);
         _ = forgeBuilt;
     }
 
-    private void SetLevel(string text)
+    // Redrawn once a second: the level and the wave asked are written only when they change.
+    private int shownLevel = -1, shownLock = -1;
+
+    /// <summary>The level shown, 1-based; 0 empties it (a locked portal).</summary>
+    private void SetLevel(int level)
     {
-        if (levelText.text != text)
+        if (level != shownLevel)
         {
-            levelText.text = text;
+            shownLevel = level;
+            levelText.text = level > 0 ? level.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
     }
 

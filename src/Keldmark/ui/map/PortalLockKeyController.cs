@@ -18,6 +18,7 @@ public sealed class PortalLockKeyController
     private readonly Image icon;
     private readonly Text amount;
     private readonly Image completeImage;
+    private (int Owned, int Needed) shown = (-1, -1);
 
     public PortalLockKeyController(Transform parent, TypeOfPortalKey type)
     {
@@ -60,13 +61,10 @@ public sealed class PortalLockKeyController
         var enough = owned >= needed;
         completeImage.gameObject.SetActive(enough);
         amount.gameObject.SetActive(!enough);
-        if (!enough)
+        if (!enough && (owned, needed) != shown)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, AmountFormat, owned, needed);
-            if (amount.text != text)
-            {
-                amount.text = text;
-            }
+            shown = (owned, needed);
+            amount.text = string.Format(CultureInfo.InvariantCulture, AmountFormat, owned, needed);
         }
     }
 }

@@ -37,6 +37,11 @@ public sealed class RecapturedCastleItemController
     private readonly Text amountText;
     private bool blocked;
 
+    // Redrawn once a second: each text is rewritten only when its value changes.
+    private int shownRate = int.MinValue, shownLevel = int.MinValue;
+    private long shownSeconds = -1;
+    private double shownAmount = double.NaN;
+
     public RecapturedCastleItemController(RectTransform item)
     {
         Root = new UIObject("Recapture", item).rectTransform;
@@ -75,6 +80,11 @@ public sealed class RecapturedCastleItemController
         a.anchoredPosition = new Vector2(-8, -30);
     }
 
+    /// <summary>The level badge and the gold store, which the capture's presentation scales.</summary>
+    public Transform LevelRoot => levelBadge;
+
+    public Transform StoreRoot => store;
+
     public bool RateShown => rateBadge.gameObject.activeSelf;
     public string RateText => rateText.text;
     public bool LevelShown => levelBadge.gameObject.activeSelf;
@@ -87,7 +97,7 @@ public sealed class RecapturedCastleItemController
 
     /// <summary>
     /// The wave level the next fight at a castle held at <paramref name="level"/> needs: its own at the top level, else the
-    /// recapture waves' entry for the level (the last one given where the list is short: the content check refuses such lists).
+    /// recapture waves' entry for the level (the last one given where the list is short, as the map battle fights it: the content check reports such lists).
     /// </summary>
     public static int RequiredWave(EntitiesOnMapBase entity, int level)
     {
@@ -125,31 +135,44 @@ public sealed class RecapturedCastleItemController
         var record = MapRules.Castle(map, entity.Id);
         var c = CultureInfo.InvariantCulture;
         rateBadge.gameObject.SetActive(record == null);
-        rateText.text = entity.waveLevel.ToString(c);
+        if (shownRate != entity.waveLevel)
+        {
+            shownRate = entity.waveLevel;
+            rateText.text = entity.waveLevel.ToString(c);
+        }
+
         rateBadge.color = waveLevel < entity.waveLevel ? DangerRateColour : DefaultRateColour;
         levelBadge.gameObject.SetActive(record != null);
-        timerText.gameObject.SetActive(false);
         store.gameObject.SetActive(record != null);
-        amountText.gameObject.SetActive(false);
         if (record == null || entity.castle == null)
         {
+            // Each part is switched once a pass, to where it ends: a part switched off and on again would be enabled anew each second.
+            timerText.gameObject.SetActive(false);
+            amountText.gameObject.SetActive(false);
             return;
         }
 
         var level = record.level;
-        levelText.Set(LevelKey, level.ToString(c));
+        if (shownLevel != level)
+        {
+            shownLevel = level;
+            levelText.Set(LevelKey, level.ToString(c));
+        }
+
         var atMax = level >= entity.castle.customMaxLevel;
         var required = RequiredWave(entity, level);
         var canAttack = record.timeToNextRecapture <= 0 && !atMax;
         canAttackMark.gameObject.SetActive(canAttack);
         canAttackMark.color = waveLevel < required ? NotSafeAttackColour : SafeAttackColour;
-        if (!atMax && record.timeToNextRecapture > 0)
+        var waiting = !atMax && record.timeToNextRecapture > 0;
+        timerText.gameObject.SetActive(waiting);
+        if (waiting)
         {
-            timerText.gameObject.SetActive(true);
-            var text = DateUtils.SecondsToHHMMSS((long)Math.Ceiling(record.timeToNextRecapture));
-            if (timerText.text != text)
+            var seconds = (long)Math.Ceiling(record.timeToNextRecapture);
+            if (seconds != shownSeconds)
             {
-                timerText.text = text;
+                shownSeconds = seconds;
+                timerText.text = DateUtils.SecondsToHHMMSS(seconds);
             }
         }
 
@@ -158,10 +181,10 @@ public sealed class RecapturedCastleItemController
         ring.gameObject.SetActive(!full);
         ring.fillAmount = fill;
         amountText.gameObject.SetActive(full);
-        var amount = AmountUtils.ToPrettyString(shown, false, AmountUtils.DefaultFormat, false);
-        if (amountText.text != amount)
+        if (shown != shownAmount)
         {
-            amountText.text = amount;
+            shownAmount = shown;
+            amountText.text = AmountUtils.ToPrettyString(shown, false, AmountUtils.DefaultFormat, false);
         }
     }
 

@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.UI.Notifications;
 
 /// <summary>
 /// The rules of the meta game's counters: the floors' skills, the city's buildings, the shop and its offers, the ads
-/// chest, the player's status, the money box, the battle options, the PvP-event shop, the quests, the clans and the
-/// cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
+/// chest, the player's status, the money box, the free crystals of the offer wall, the battle options, the PvP-event
+/// shop, the quests, the roulette, the clans and the cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
 /// test the building's, floor's or forge's request passes when it charges.
 /// </summary>
 public sealed partial class NotificationPointsMediator
@@ -27,6 +27,11 @@ public sealed partial class NotificationPointsMediator
 
     /// <summary>Whether the cloud save is connected; none: the game has no save feature to ask, and the cloud-save counter keeps its value.</summary>
     public Func<bool>? CloudConnected { get; set; }
+
+    /// <summary>The offer wall as the free-crystals dot reads it; none: the game's ads manager's (no manager: the counter keeps its value).</summary>
+    public Func<(bool Available, double Credits)?>? OfferWall { get; set; }
+
+    private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     private void AddMetaRules()
     {
@@ -53,6 +58,14 @@ public sealed partial class NotificationPointsMediator
             : Unchanged;
         rules[NotificationCheck.MoneyBox] = () => world.GameState?.moneyBox is { } box ? Count(box.moneyBoxList is [{ IsFilled: true }, ..]) : Unchanged;
         rules[NotificationCheck.FreeItem] = FreeItemRule;
+        // The offer wall not yet shown in the store while it is there, and credits it gave still to take.
+        rules[NotificationCheck.FreeCrystals] = () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
+            ? Count(!gs.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
+            : Unchanged;
+        // While a roulette season runs: tickets for the next spin (exactly its price is enough).
+        rules[NotificationCheck.Roulette] = () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
+            ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
+            : 0;
         rules[NotificationCheck.PermanentOffer] = () => world.GameState is { } gs
             ? Count(!gs.permanentOfferWasViewed && Data.enablePermanentOffer && gs.WaveLevel >= Data.permanentOfferUnlockWave)
             : Unchanged;

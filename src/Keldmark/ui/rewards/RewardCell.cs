@@ -44,6 +44,9 @@ public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type
 
     public SphereUpdate? Spheres { get; init; }
 
+    /// <summary>The name of a picture shown in place of the kind's icon (the roulette season's ticket), none for the kind's own.</summary>
+    public string? Picture { get; init; }
+
     /// <summary>Level-ups of an experience or sphere cell.</summary>
     public int LevelUpCount => ExperienceInfo?.levelUpCount ?? Spheres?.levelUpCount ?? 0;
 }
