@@ -287,7 +287,6 @@ public sealed class MapWindowTests
                 "--click", Click(Tile(Recapturable), 45), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
             Assert.Contains("MapScreen: attack panel opened for map entity 7", r2.Output);
-            File.Copy(shot2, "/tmp/m64-pips.png", true);
             var pips = PngImage.Load(shot2);
             var pipY = (int)(Height - (AttackPanelView.Bottom0 + AttackPanelView.Height - AttackPanelView.PipsY - AttackPanelView.PipSize / 2) * scale);
             (int, int, int)[] colours = [Held, Held, Danger, Neutral, Neutral, Neutral];
