@@ -21,6 +21,11 @@ public sealed class AudioSystem
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioVoice> finished = new();
+
+    // One-shots are many (a battle starts several a second) and nothing outside keeps one once it has ended, so the
+    // ended ones are kept for the next; a main clip's voice stays with its source and is never kept here.
+    private const int SpareLimit = 64;
+    private readonly Stack<AudioVoice> spare = new(SpareLimit);
     private bool deviceTried;
 
     private AudioSystem(GameHost host)
@@ -66,7 +71,8 @@ public sealed class AudioSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool loop, float delay, Action? onEnd, bool isMain)
     {
-        var v = new AudioVoice { Source = source, Clip = clip, Scale = scale, Loop = loop, Delay = delay, OnEnd = onEnd, IsMain = isMain };
+        var v = !isMain && spare.TryPop(out var kept) ? kept : new AudioVoice();
+        v.Set(source, clip, scale, loop, delay, onEnd, isMain);
         voices.Add(v);
         return v;
     }
@@ -126,6 +132,11 @@ public sealed class AudioSystem
             if (v.IsMain && v.Source.Main == v) v.Source.Main = null;
             try { v.OnEnd?.Invoke(); }
             catch (Exception e) { Log.Exception(e, "sound end callback"); }
+            if (!v.IsMain && spare.Count < SpareLimit)
+            {
+                v.OnEnd = null;
+                spare.Push(v);
+            }
         }
         finished.Clear();
     }

@@ -70,7 +70,7 @@ public abstract class Behaviour : Component
     internal void Awaken()
     {
         Awoken = true;
-        SafeCall(Awake);
+        SafeCall(LifeHook.Awake);
         if (enabledSelf && !IsDestroyed && gameObject.activeInHierarchy) Enable();
     }
 
@@ -79,7 +79,7 @@ public abstract class Behaviour : Component
         if (isEnabledNow) return;
         isEnabledNow = true;
         gameObject.Host.OnBehaviourEnabled(this);
-        SafeCall(OnEnable);
+        SafeCall(LifeHook.OnEnable);
     }
 
     internal void Disable()
@@ -87,7 +87,7 @@ public abstract class Behaviour : Component
         if (!isEnabledNow) return;
         isEnabledNow = false;
         gameObject.Host.OnBehaviourDisabled(this);
-        SafeCall(OnDisable);
+        SafeCall(LifeHook.OnDisable);
     }
 
     internal override void DestroyComponent()
@@ -95,20 +95,53 @@ public abstract class Behaviour : Component
         if (IsDestroyed) return;
         StopAllRoutines();
         if (isEnabledNow) Disable();
-        if (Awoken) SafeCall(OnDestroy);
+        if (Awoken) SafeCall(LifeHook.OnDestroy);
         base.DestroyComponent();
     }
 
-    internal void InvokeStart() => Start();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeApplicationPause(bool paused) => SafeCall(() => OnApplicationPause(paused));
-    internal void InvokeApplicationQuit() => SafeCall(OnApplicationQuit);
-
-    /// <summary>A hook that throws is logged and does not stop the frame, as the engine does.</summary>
-    internal void SafeCall(Action hook)
+    internal void InvokeApplicationPause(bool paused)
     {
-        try { hook(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{(IsDestroyed ? "?" : name)}'"); }
+        try { OnApplicationPause(paused); }
+        catch (Exception e) { LogHookException(e); }
     }
+
+    internal void InvokeApplicationQuit() => SafeCall(LifeHook.OnApplicationQuit);
+
+    /// <summary>
+    /// Calls one life hook; a hook that throws is logged and does not stop the frame, as the engine does. The hook is
+    /// named rather than passed as a delegate: pooled objects are enabled and disabled many times a frame, and a
+    /// delegate made for every call was 64 bytes each time.
+    /// </summary>
+    internal void SafeCall(LifeHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.Awake: Awake(); break;
+                case LifeHook.OnEnable: OnEnable(); break;
+                case LifeHook.Start: Start(); break;
+                case LifeHook.OnDisable: OnDisable(); break;
+                case LifeHook.OnDestroy: OnDestroy(); break;
+                case LifeHook.OnApplicationQuit: OnApplicationQuit(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(hook), hook, "no such life hook");
+            }
+        }
+        catch (Exception e) { LogHookException(e); }
+    }
+
+    private void LogHookException(Exception e) => Log.Exception(e, $"{GetType().Name} on '{(IsDestroyed ? "?" : name)}'");
+}
+
+/// <summary>The life hooks <see cref="Behaviour.SafeCall"/> calls by name.</summary>
+internal enum LifeHook
+{
+    Awake,
+    OnEnable,
+    Start,
+    OnDisable,
+    OnDestroy,
+    OnApplicationQuit,
 }

@@ -229,7 +229,7 @@ public sealed class GameHost : IDisposable
             if (b.IsDestroyed || b.Started) continue;
             if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
             b.Started = true;
-            b.SafeCall(b.InvokeStart);
+            b.SafeCall(LifeHook.Start);
             if (b.IsActiveAndEnabled) ListForUpdate(b);
         }
         pendingStart.Clear();

@@ -44,6 +44,38 @@ public sealed class LifecycleTests
         Assert.True(obj.IsDestroyed);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Enables;
+        public int Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void DeactivatingAndActivatingAStartedObjectAgainAllocatesNothingAndStillCallsItsHooks()
+    {
+        // Pooled views are put away and taken again many times a frame; their hooks are called without a delegate.
+        using var t = new TestHost();
+        var obj = new GameObject("pooled");
+        var counter = obj.AddComponent<Counter>();
+        t.Frames(2);
+        obj.SetActive(false);
+        obj.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(102, counter.Enables);
+        Assert.Equal(101, counter.Disables);
+    }
+
     [Fact]
     public void InactiveObjectAwakesOnFirstActivationAndDisabledBehaviourSkipsUpdates()
     {

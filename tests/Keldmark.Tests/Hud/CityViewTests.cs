@@ -63,6 +63,23 @@ public sealed class CityViewTests : IDisposable
         Assert.True(city.IsBuilt(CityBuilding.Library));
     }
 
+    [Fact]
+    public void The_planes_shown_again_with_nothing_changed_allocate_nothing()
+    {
+        // The city's planes are refreshed on every change of the purse (every kill of a battle) and every second.
+        var game = NewGame();
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        city.Bind(game.World!, Content.Value.Config, game.OnViewUpdate);
+        city.UpdateBuildings();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            city.UpdateBuildings();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private GameController NewGame()
     {
         var game = new GameController();

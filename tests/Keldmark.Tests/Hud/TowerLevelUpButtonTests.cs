@@ -74,4 +74,25 @@ public sealed class TowerLevelUpButtonTests : IDisposable
         SetGold(1_000_000);
         Assert.Equal(("At wave", false), (button.Caption, button.Button.interactable));
     }
+
+    [Fact]
+    public void A_step_that_changes_neither_the_tower_the_wave_nor_the_purse_builds_no_caption_and_a_change_still_shows()
+    {
+        game.World!.GameState!.WaveLevel = TowerLevel + 2;
+        SetGold(10);
+        var caption = button.Caption;
+        button.Refresh();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            button.Refresh();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(caption, button.Caption);
+
+        game.World.GameState.WaveLevel = TowerLevel;
+        button.Refresh();
+        Assert.Equal("At wave", button.Caption);
+    }
 }

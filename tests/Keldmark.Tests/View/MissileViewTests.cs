@@ -231,7 +231,48 @@ public sealed class MissileViewTests
         Assert.True(again.IsInitialized);
     }
 
+    [Fact]
+    public void A_missile_view_fired_again_from_its_pool_allocates_nothing_from_the_take_to_its_return()
+    {
+        // Every shot of a battle looks its template up by name, takes a copy and gives it back when it lands.
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        var speed = new ViewedWorld(world);
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var flight = new ViewMissileFlight();
+
+        void Shot()
+        {
+            var template = MissileTemplates.Get("stone");
+            var view = controller.CreatePoolPrefab<MissileController>(template);
+            view.prefab = template;
+            if (!view.IsInitialized)
+            {
+                view.BindBattleSpeed(speed);
+            }
+
+            view.SetData(null, 90, null, flight, world, speed);
+            view.Play();
+            view.Step(0.1f);
+            view.Finish(controller);
+            view.Step(1);
+            Assert.True(view.IsReturned);
+        }
+
+        Shot();
+        host.Step(1 / 60f);
+        Shot();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Shot();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
+
 
 [Collection("Engine")]
 public sealed class WorldFrameTests

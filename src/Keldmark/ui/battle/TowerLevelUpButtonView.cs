@@ -30,7 +30,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
     private GameConfiguration configuration = null!;
     private Func<string, string> localize = null!;
     private Text caption = null!;
-    private (int Level, int Wave, double Gold, string Text)? shown;
+    private (int Level, int Wave, double Gold, string Template, double Price)? shown;
 
     /// <summary>The button itself.</summary>
     public Button Button { get; private set; } = null!;
@@ -54,6 +54,7 @@ public sealed class TowerLevelUpButtonView : Behaviour
         view.Button = button;
         view.world = world;
         view.configuration = configuration;
+        view.maxLevel = TowerLevels.MaxLevel(configuration);
         view.localize = localize;
         view.caption = button.gameObject.GetComponentInChildren<Text>()!;
         view.caption.color = Palette.Ink;
@@ -72,28 +73,35 @@ public sealed class TowerLevelUpButtonView : Behaviour
     /// <summary>The gold the tower's next level costs, by the game's one tower price.</summary>
     public CurrencyAmount Price => TowerLevels.GoldPrice(Tower?.mainBaseData ?? configuration.data.playerTowerMainBase, Level);
 
-    private bool AtTop => Level >= TowerLevels.MaxLevel(configuration);
+    // The top level of the view's configuration, found once: the search walks the tower records through an enumerator object.
+    private int maxLevel;
+
+    private bool AtTop => Level >= maxLevel;
 
     private bool AtWave => Level >= (world.GameState?.WaveLevel ?? 0);
 
     /// <summary>The press would raise the tower: it may rise and the purse pays its price (exactly the price is enough).</summary>
     public bool CanRaise => !AtTop && !AtWave && (world.ShoppingManager?.AvailableGold(Price) ?? false);
 
-    /// <summary>Caption and greying from the tower, the wave and the purse as they stand.</summary>
+    /// <summary>
+    /// Caption and greying from the tower, the wave and the purse as they stand. It runs every step: the caption is
+    /// built only when what it shows has changed (the key's text, the price), not to be compared.
+    /// </summary>
     public void Refresh()
     {
         var key = AtTop ? TopKey : AtWave ? AtWaveKey : UpKey;
-        var text = key == UpKey
-            ? string.Format(CultureInfo.InvariantCulture, localize(key), Math.Ceiling(Price.Value).ToString("0", CultureInfo.InvariantCulture))
-            : localize(key);
-        var now = (Level, world.GameState?.WaveLevel ?? 0, world.ShoppingManager?.Gold.Value ?? 0, text);
+        var template = localize(key);
+        var price = key == UpKey ? Math.Ceiling(Price.Value) : 0;
+        var now = (Level, world.GameState?.WaveLevel ?? 0, world.ShoppingManager?.Gold.Value ?? 0, template, price);
         if (shown == now)
         {
             return;
         }
 
         shown = now;
-        caption.text = text;
+        caption.text = key == UpKey
+            ? string.Format(CultureInfo.InvariantCulture, template, price.ToString("0", CultureInfo.InvariantCulture))
+            : template;
         UiStyle.SetEnabled(Button, CanRaise);
     }
 

@@ -331,11 +331,17 @@ public sealed class CityViewController : Behaviour
         private readonly Button action;
         private readonly LocalizedText actionCaption;
         private readonly Slider? buildSlider;
+        private readonly string nameKey;
+        private readonly List<Halvorn.Engine.Skeletal.SkeletonData?> trainees = new();
+        private LineText? levelShown;
+        private LineText? infoShown;
+        private LineText? actionShown;
 
         internal Plane(CityViewController city, CityBuilding building, RectTransform parent)
         {
             this.city = city;
             this.building = building;
+            nameKey = "CITY_" + building.ToString().ToUpperInvariant();
             var (x0, y0, x1, y1) = Place(building);
             var root = new UIObject(building + " plane", parent).rectTransform;
             root.anchorMin = new Vector2(x0, 1 - y1);
@@ -461,56 +467,53 @@ public sealed class CityViewController : Behaviour
                 CityBuilding.Forge => gs?.City?.forge?.level?.level,
                 _ => null,
             };
-            if (building == CityBuilding.Library)
-            {
-                level.Set("CITY_" + building.ToString().ToUpperInvariant());
-            }
-            else if (built && lvl is { } l)
-            {
-                level.Set(LevelKey, l);
-            }
-            else
-            {
-                level.Set("CITY_" + building.ToString().ToUpperInvariant());
-            }
+            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(LevelKey, l) : LineText.Plain(nameKey);
+            Show(level, ref levelShown, levelNow);
 
             DotHolder.gameObject.SetActive(built);
             var cost = built && c != null ? NextLevelCost(c) : 0;
             var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
             // The purse's one rule, as the dot's: exactly the cost is enough.
             upgradeMark.gameObject.SetActive(cost > 0 && Halvorn.Keldmark.Game.Tower.UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
-            info.Set(string.Empty);
+            var infoNow = LineText.Plain(string.Empty);
             if (building == CityBuilding.Library)
             {
-                info.Set(SkillPointsKey, city.world?.PerksManager?.SkillPoints ?? 0);
+                infoNow = LineText.Count(SkillPointsKey, city.world?.PerksManager?.SkillPoints ?? 0);
             }
             else if (building == CityBuilding.Forge && gs?.City?.forge is { craftTimer: { } timer, craftArtifact: not null })
             {
-                info.Set(DateUtilsText(timer.timeLeft));
+                infoNow = LineText.Time(timer.timeLeft);
             }
             else if (building == CityBuilding.TrainingField && gs?.City?.trainingField is { } field && built)
             {
-                info.Set(TrainingKey, field.slotList.Count(s => s.currentUnitId != -1));
+                var training = 0;
+                foreach (var slot in field.slotList)
+                {
+                    if (slot.currentUnitId != -1) training++;
+                }
+
+                infoNow = LineText.Count(TrainingKey, training);
             }
 
             if (Trainees != null)
             {
-                var skeletons = new List<Halvorn.Engine.Skeletal.SkeletonData?>();
+                trainees.Clear();
                 if (built && city.UnitSkeleton is { } skeleton && gs?.City?.trainingField is { } training)
                 {
                     foreach (var slot in training.slotList)
                     {
-                        if (slot.currentUnitId != -1) skeletons.Add(skeleton(slot.currentUnitId));
+                        if (slot.currentUnitId != -1) trainees.Add(skeleton(slot.currentUnitId));
                     }
                 }
 
-                Trainees.Show(skeletons);
+                Trainees.Show(trainees);
             }
             else if (building == CityBuilding.Forge && c != null && (gs?.WaveLevel ?? 0) < c.data.forge.unlockWaveLevel)
             {
-                info.Set(NeedWaveKey, c.data.forge.unlockWaveLevel);
+                infoNow = LineText.Count(NeedWaveKey, c.data.forge.unlockWaveLevel);
             }
 
+            Show(info, ref infoShown, infoNow);
             if (buildSlider != null)
             {
                 buildSlider.gameObject.SetActive(!built);
@@ -525,14 +528,64 @@ public sealed class CityViewController : Behaviour
             };
             if (!built && price is { } p)
             {
-                actionCaption.Set(UnlockKey, Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(p.Value));
+                Show(actionCaption, ref actionShown, LineText.Amount(UnlockKey, p.Value));
                 UiStyle.SetEnabled(action, city.world?.ShoppingManager?.AvailableGold(p) ?? false);
             }
             else
             {
-                actionCaption.Set(built ? "CITY_OPEN" : BuildKey);
+                Show(actionCaption, ref actionShown, LineText.Plain(built ? "CITY_OPEN" : BuildKey));
                 UiStyle.SetEnabled(action, true);
             }
+        }
+
+        /// <summary>
+        /// Sets the line only when what it shows changed: the planes are refreshed on every change of the purse (every
+        /// kill of a battle) and every second, and a text set anew formats its arguments and is looked up again.
+        /// </summary>
+        private static void Show(LocalizedText line, ref LineText? shown, LineText now)
+        {
+            if (shown == now)
+            {
+                return;
+            }
+
+            shown = now;
+            switch (now.Kind)
+            {
+                case LineKind.Count:
+                    line.Set(now.Key, (long)now.Number);
+                    break;
+                case LineKind.Time:
+                    line.Set(DateUtilsText((float)now.Number));
+                    break;
+                case LineKind.Amount:
+                    line.Set(now.Key, Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(now.Number));
+                    break;
+                default:
+                    line.Set(now.Key);
+                    break;
+            }
+        }
+
+        private enum LineKind
+        {
+            Plain,
+            Count,
+            Time,
+            Amount,
+        }
+
+        /// <summary>What a plane's line shows: a text key and its one argument, if any (a count, the whole seconds left, a gold amount).</summary>
+        private readonly record struct LineText(string Key, LineKind Kind, double Number)
+        {
+            public static LineText Plain(string key) => new(key, LineKind.Plain, 0);
+
+            public static LineText Count(string key, long count) => new(key, LineKind.Count, count);
+
+            // The clock shows whole seconds: a change within a second shows nothing new.
+            public static LineText Time(float secondsLeft) => new(string.Empty, LineKind.Time, Math.Floor(Math.Max(0, secondsLeft)));
+
+            public static LineText Amount(string key, double amount) => new(key, LineKind.Amount, amount);
         }
 
         private double NextLevelCost(GameConfiguration c)

@@ -57,9 +57,22 @@ public sealed class TrainingUnitsView : Behaviour
     /// Shows one figure per skeleton, in order, the one at <paramref name="selected"/> in full colour and the others
     /// dimmed (all in full colour for −1); the figures are made anew only when the list changed.
     /// </summary>
+    private bool SameAsShown(IReadOnlyList<SkeletonData?> skeletons)
+    {
+        for (var i = 0; i < skeletons.Count; i++)
+        {
+            if (!ReferenceEquals(shown[i], skeletons[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public void Show(IReadOnlyList<SkeletonData?> skeletons, int selected = -1)
     {
-        if (shown.Count == skeletons.Count && shownSelected == selected && shown.Zip(skeletons).All(p => ReferenceEquals(p.First, p.Second)))
+        if (shown.Count == skeletons.Count && shownSelected == selected && SameAsShown(skeletons))
         {
             return;
         }

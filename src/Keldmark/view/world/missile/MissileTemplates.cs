@@ -61,17 +61,24 @@ public static class MissileTemplates
                 Logger.Warning(LogTag, "no missile picture named \"" + key + "\"; the arrow is drawn");
             }
 
-            var look = LookOf(key);
-            template = new GameObjectTemplate("missile " + key, parent =>
-            {
-                var go = new GameObject("missile " + key, parent);
-                var view = go.AddComponent<MissileWithParticlesController>();
-                view.Look = look;
-                view.delayDestroy = 0.4f;
-                return go;
-            });
+            template = PictureTemplate(key);
             Templates[key] = template;
             return template;
         }
+    }
+
+    // A method of its own: the builder's closure over the name would otherwise be made at the start of every Get,
+    // also when the name's template is found (every missile fired).
+    private static GameObjectTemplate PictureTemplate(string key)
+    {
+        var look = LookOf(key);
+        return new GameObjectTemplate("missile " + key, parent =>
+        {
+            var go = new GameObject("missile " + key, parent);
+            var view = go.AddComponent<MissileWithParticlesController>();
+            view.Look = look;
+            view.delayDestroy = 0.4f;
+            return go;
+        });
     }
 }
