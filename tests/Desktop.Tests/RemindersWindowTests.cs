@@ -67,4 +67,25 @@ public sealed class RemindersWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void ATapOnTheToastOfAReminderThatNamesAPlaceOpensIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-reminder-toast-");
+        try
+        {
+            var due = DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeSeconds();
+            File.WriteAllText(Path.Combine(dir.FullName, "notifications.json"), new JObject
+            {
+                ["scheduled_at"] = due - 3600,
+                ["pushes"] = new JArray(new JObject { ["id"] = 1, ["time"] = due, ["title"] = "The shop has news", ["body"] = "", ["data"] = new JObject { ["target"] = "shop" } }),
+            }.ToString());
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "30", "--frame-time", "0.05", "--click", "300,200:8", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("a reminder that fell due while away is shown: The shop has news", r.Output);
+            Assert.Contains("DeepLinks: Deep link to Shop", r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -27,6 +27,8 @@ public sealed class NotificationController : Behaviour, INotificationController
     private CanvasGroup group = null!;
     private Text label = null!;
     private Image icon = null!;
+    private Image box = null!;
+    private Action? onTap;
     private Phase phase;
     private float clock;
     private float finishSeconds;
@@ -50,6 +52,11 @@ public sealed class NotificationController : Behaviour, INotificationController
         var controller = root.AddComponent<NotificationController>();
         var box = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Toast");
         box.raycastTarget = false;
+        // A toast that opens something (a reminder of the time away) takes a tap; the others let presses through.
+        var tap = box.gameObject.AddComponent<Button>();
+        tap.targetGraphic = box;
+        tap.onClick.AddListener(_ => controller.OnTapped());
+        controller.box = box;
         var rt = box.rectTransform;
         rt.anchorMin = new Vector2(0.08f, 1);
         rt.anchorMax = new Vector2(0.92f, 1);
@@ -92,12 +99,24 @@ public sealed class NotificationController : Behaviour, INotificationController
         }
 
         label.text = notification.message ?? string.Empty;
+        onTap = notification.OnTap;
+        box.raycastTarget = onTap != null;
         group.alpha = 1f;
         group.blocksRaycasts = true;
         fromY = panel.anchoredPosition.Y;
         phase = Phase.In;
         clock = 0f;
         panel.parent?.SetAsLastSibling();
+    }
+
+    /// <summary>A tap on a toast that opens something: it opens, and the toast goes.</summary>
+    private void OnTapped()
+    {
+        if (onTap is not { } open || !IsBusy) return;
+        onTap = null;
+        box.raycastTarget = false;
+        open();
+        ForceFinishNotification();
     }
 
     public void ForceFinishNotification()

@@ -152,7 +152,13 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
         {
             ShownOnReturn.Add(push);
             Logger.Log(FeatureName, "a reminder that fell due while away is shown: " + push.Title);
-            toasts?.ShowNotification(new Notification(NotificationType.Information, push.Title));
+            // A reminder that names a place opens it on a tap of its toast, as opening it from the tray would (each
+            // tap a new notification: ids of the file restart with every run).
+            var opens = push.Data is { UserData.Count: > 0 };
+            toasts?.ShowNotification(new Notification(NotificationType.Information, push.Title)
+            {
+                OnTap = opens ? () => Respond(new NotificationData(push.Data!, null)) : null,
+            });
         }
     }
 
