@@ -406,6 +406,13 @@ public sealed partial class GameController : IGameProvider
         var id = playersManager?.PlayerId;
         // Without a local player the id stays empty: the store then gets this installation's own id, never one shared by all anonymous players.
         gameManager?.PostInit(id ?? string.Empty);
+        // The device's push token goes to the game server with the player's record (and again whenever it changes).
+        if (Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature.RemoteNotifications() is { } remote)
+        {
+            remote.OnTokenUpdated += UpdatePushToken;
+            remote.GetToken(UpdatePushToken, (_, message) => Logger.Log("GameController", "Failed to get token: " + message));
+        }
+
         notificationsManager?.ValidateSubscriptions();
         notificationsManager?.CheckSeasonSubscription(PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
