@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Game;
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
 /// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
-/// gold, the island, the map chest, the status chest, new quests), the come-back reminders and seven noon reminders,
+/// gold, the island, the map chest, the status chest, new quests, the roulette's seasons, the season battle passes' last
+/// chance), the come-back reminders and seven noon reminders,
 /// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
 /// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
 /// without them a topic change is logged as not made.
@@ -117,6 +118,8 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             if (state.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
         });
         Source("noon", () => Noon(list));
+        Source("roulette", () => Roulette(state, list));
+        Source("battle pass", () => BattlePasses(list));
         return list.OrderBy(n => n.DeliveryTime).ToList();
     }
 
@@ -158,6 +161,41 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         Add(list, "PUSH_LOCAL_TIME_TO_TAKE_GOLD", Math.Max(t, configuration.data.map.minPushTimeTakeAllGold));
     }
 
+    /// <summary>
+    /// While a roulette season runs: its next start (with server triggers, the first trigger still to come, at its
+    /// instant; else the season's end), and a day before the season ends when a day or more is left.
+    /// </summary>
+    private void Roulette(GameState state, List<IGameNotification> list)
+    {
+        if (world.Roulette is not { IsActive: true } roulette) return;
+        if (configuration.data.rouletteServerTrigger)
+        {
+            var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
+            var next = state.roulette?.Triggers.OrderBy(t => t.StartTime).FirstOrDefault(t => t.StartTime > now && t.StartTime + t.Duration > now);
+            if (next is not null) Add(list, "ROULETTE_START_SEASON", 0, DateTimeOffset.FromUnixTimeSeconds(next.StartTime).UtcDateTime);
+        }
+        else
+        {
+            Add(list, "ROULETTE_START_SEASON", roulette.SecondsToEnd);
+        }
+
+        if (roulette.SecondsToEnd >= 86400) Add(list, "ROULETTE_END_SEASON", roulette.SecondsToEnd - 86400);
+    }
+
+    /// <summary>Each season battle pass that has started: the moment its last-chance period begins.</summary>
+    private void BattlePasses(List<IGameNotification> list)
+    {
+        var passes = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.BattlePass.BattlePassFeature>() : null;
+        if (passes is null) return;
+        foreach (var pass in passes.BattlePassInstances.Values)
+        {
+            if (pass is Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance { IsBattlePassStarted: true, IsEndTimeActivated: false } season)
+            {
+                Add(list, "PUSH_LOCAL_BATTLEPASS_LAST_CHANCE", season.GetSecondsToEnd());
+            }
+        }
+    }
+
     /// <summary>Seven reminders at 12:00 local time: from today when it is before noon, else from tomorrow.</summary>
     private void Noon(List<IGameNotification> list)
     {
@@ -169,7 +207,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         }
     }
 
-    private void Add(List<IGameNotification> list, string key, double delaySeconds)
+    private void Add(List<IGameNotification> list, string key, double delaySeconds, DateTime? at = null)
     {
         list.Add(new GameNotification
         {
@@ -177,7 +215,7 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             Body = Translate(key + "_B"),
             LargeIcon = "icon_large",
             SmallIcon = "icon_small",
-            DeliveryTime = UtcNow().AddSeconds(delaySeconds),
+            DeliveryTime = at ?? UtcNow().AddSeconds(delaySeconds),
         });
     }
 

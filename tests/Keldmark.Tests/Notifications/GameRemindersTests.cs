@@ -76,4 +76,16 @@ public sealed class GameRemindersTests
         reminders.CheckSeasonSubscription(from, true);
         Assert.Equal(requests.Split(','), reminders.FailedTopicRequests.Skip(before));
     }
+
+    [Theory]
+    [InlineData(20 * 3600L, -1.0)]       // less than a day left: no reminder of the end
+    [InlineData(30 * 3600L, 6 * 3600.0)] // a day before the end
+    public async Task The_roulette_season_end_is_reminded_a_day_before(long left, double expected)
+    {
+        var (game, reminders) = await Game(DateTime.Now);
+        var roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => 1000);
+        roulette.TriggerRoulette(1, left);
+        game.GameManager!.World.Roulette = roulette;
+        Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));
+    }
 }
