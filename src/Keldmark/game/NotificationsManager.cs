@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Game;
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
 /// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
-/// gold, the island, the map chest, the status chest, new quests, the roulette's seasons, the season battle passes' last
-/// chance), the come-back reminders and seven noon reminders,
+/// gold, the island, the map chest, the status chest, new quests, the arena's energy, the roulette's seasons, the season
+/// battle passes' last chance), the come-back reminders and seven noon reminders,
 /// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
 /// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
 /// without them a topic change is logged as not made.
@@ -118,6 +118,14 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             if (state.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
         });
         Source("noon", () => Noon(list));
+        Source("arena energy", () =>
+        {
+            var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
+            if (world.PVPEventManager?.ActualData is { } arena && arena.endTime - now >= 1 && arena.energy is { } energy)
+            {
+                Add(list, "PUSH_PVP_ARENA_ENERGY_RESTORE", energy.energyRegenDate - now);
+            }
+        });
         Source("roulette", () => Roulette(state, list));
         Source("battle pass", () => BattlePasses(list));
         return list.OrderBy(n => n.DeliveryTime).ToList();
