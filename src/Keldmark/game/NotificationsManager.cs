@@ -118,6 +118,17 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             if (state.quests is { updateTimer: > 0 } quests) Add(list, "PUSH_QUESTS_UPDATE", quests.updateTimer);
         });
         Source("noon", () => Noon(list));
+        Source("daily event", () =>
+        {
+            // The next wave of the daily event, when it comes before the event's end; its push opens the event.
+            var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
+            if (state.dailyEventInfo is { } daily && daily.endData - now is var left and >= 1 && daily.timeToNextWave >= 0
+                && daily.timeToNextWave <= left && daily.currentWave < daily.waves.Count)
+            {
+                Add(list, "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE", daily.timeToNextWave);
+                list[^1].Data = new NotificationUserData(new Dictionary<string, string> { ["target"] = "daily_event" });
+            }
+        });
         Source("arena energy", () =>
         {
             var now = new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();

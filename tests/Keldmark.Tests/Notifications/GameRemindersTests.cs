@@ -88,4 +88,22 @@ public sealed class GameRemindersTests
         game.GameManager!.World.Roulette = roulette;
         Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));
     }
+
+    [Theory]
+    [InlineData(600f, 3600L, true)]   // the next wave before the event's end: reminded, and its push opens the event
+    [InlineData(7200f, 3600L, false)] // after the end: none
+    public async Task The_daily_event_next_battle_is_reminded_only_before_the_event_ends(float nextWave, long left, bool reminded)
+    {
+        var (game, reminders) = await Game(DateTime.Now);
+        var state = game.GameManager!.World.GameState!;
+        state.dailyEventInfo = new Halvorn.Keldmark.Game.Events.DailyEventInfo
+        {
+            timeToNextWave = nextWave,
+            endData = new DateTimeOffset(Utc).ToUnixTimeSeconds() + left,
+        };
+        state.dailyEventInfo.waves.Add(new Halvorn.Keldmark.Game.Events.DailyEventWave());
+        var push = reminders.CreateNotifications().Where(n => n.Title == "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE").ToList();
+        Assert.Equal(reminded, push.Count == 1);
+        if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);
+    }
 }
