@@ -103,3 +103,43 @@ public sealed class AllInOneScreenTests : IDisposable
         Assert.NotNull(world.GetComponent<RecalculateUnitViewInfo>(request));
     }
 }
+
+/// <summary>The castle page before and from the tower level that opens castle looks.</summary>
+[Collection("Engine")]
+public sealed class AllInOneCastlePageTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ShopOffersGame game;
+
+    public AllInOneCastlePageTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        game = new ShopOffersGame();
+        var container = new CompositionRoot("all-in-one-castle-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new ArtifactStatContainer());
+        container.Add(new TowerSkinsViewConfig());
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    public void TheLooksShowFromTheLevelThatOpensThem(int levelsPastOpening, bool open)
+    {
+        var need = game.GameConfiguration!.data.castleSkinsNeedWave;
+        game.World!.GameState!.MyArmy!.Tower!.cLevel!.level = need + levelsPastOpening;
+
+        f.System.ShowAllInOneManagement(AllInOnePages.Castle);
+        f.Settle();
+        var s = (AllInOneManagementScreen)f.System.GetScreenFromQueue(ScreenType.AllInOneManagement)!;
+        var castle = (AllInOneCastlePage)s.Pages.Single(p => p is AllInOneCastlePage);
+        Assert.Equal(open, castle.SkinsOpen);
+        Assert.Equal(open, castle.Looks.gameObject.activeSelf);
+        Assert.Equal(open ? Halvorn.Keldmark.UI.Castle.CastleSkins.Records(game.GameConfiguration.collections.playerTowers).Count : 0, castle.Looks.Cards.Count);
+    }
+}
