@@ -6,16 +6,21 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The almanac, played with pointer presses from the main view: the left bar's floors button opens the management
 /// screen, whose almanac button opens the all-in-one screen on the defenders page; the page buttons along its top
-/// turn to the floors page (with the first floor's picture) and to the unit sets.
+/// turn to the floors page (with the first floor's picture), the unit sets, the castle and the floor towers, and the
+/// chosen unit's link turns to its set.
 /// </summary>
 public sealed class AllInOneWindowTests
 {
     private const string FloorsButton = "90,690", AlmanacButton = "416,910";
 
     private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x1E1B28, Panel = 0xF6EEDC;
+    private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
 
     /// <summary>Page buttons, three to a row under the top bar.</summary>
-    private const string FloorsTab = "443,158", CastleTab = "96,219", SetsTab = "443,219";
+    private const string FloorsTab = "443,158", CastleTab = "96,219", FloorTowersTab = "270,219", SetsTab = "443,219";
+
+    /// <summary>The chosen unit's link to its set.</summary>
+    private const string ToSetButton = "400,587";
 
     private static PngImage Shot(int frames, params string[] clicks)
     {
@@ -45,6 +50,8 @@ public sealed class AllInOneWindowTests
         var floors = Shot(260, [.. open, .. Click(FloorsTab, 200)]);
         var sets = Shot(260, [.. open, .. Click(SetsTab, 200)]);
         var castle = Shot(260, [.. open, .. Click(CastleTab, 200)]);
+        var towers = Shot(260, [.. open, .. Click(FloorTowersTab, 200)]);
+        var toSet = Shot(260, [.. open, .. Click(ToSetButton, 200)]);
         // Defenders first: its page button lit, the archer's row lit at the top of the list, and its upgrade button.
         Assert.True(Count(units, 20, 80, 175, 120, Accent, 12) > 2000, "the defenders page button is not lit");
         Assert.True(Count(units, 45, 308, 215, 332, Accent, 12) > 1500, "the first unit's row is not lit");
@@ -66,5 +73,14 @@ public sealed class AllInOneWindowTests
         // Castle: its button lit, and the level road instead of the looks below the tower level that opens them.
         Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
         Assert.True(Count(castle, 560 - 540, 290, 1055 - 540, 930, Panel, 6) > 150000, "the castle page is not drawn");
+
+        // Floor towers: its button lit, the stone tower (blue shield) on the first floor first, the oak tower (red) next.
+        Assert.True(Count(towers, 190, 205, 345, 250, Accent, 18) > 2000, "the floor towers page button is not lit");
+        Assert.True(Count(towers, 100, 370, 145, 420, BlueShield, 12) > 100, "the first card is not the stone tower");
+        Assert.True(Count(towers, 100, 550, 145, 600, RedShield, 12) > 100, "the second card is not the oak tower");
+
+        // The archer's link to its set turns to the sets page on the archers' set.
+        Assert.True(Count(toSet, 365, 205, 520, 250, Accent, 12) > 2000, "the link to the set did not turn to the sets page");
+        Assert.True(Count(toSet, 243, 413, 300, 470, Accent, 12) > 1200, "the archer is not shown in its set");
     }
 }
