@@ -27,19 +27,20 @@ public class TowerSkinTests
     }
 
     [Fact]
-    public async Task An_added_skin_goes_to_the_tower_skin_lists_and_is_put_on_only_when_asked()
+    public async Task An_added_skin_goes_to_the_floor_tower_lists_and_is_put_on_only_when_asked()
     {
         var g = await CityTexts.Game();
         var visual = g.Tower.visualId;
+        var castleLooks = g.State.unlockedVisualIds.ToList();
         for (var n = 0; n < 2; n++)
         {
             g.World.AddComponent<AddTowerSkin>(g.Tower.eId).towerId = 3;
             g.Step();
         }
 
-        Assert.Equal([3, 3], g.State.unlockedVisualIds.Where(v => v == 3));
-        Assert.Equal([3, 3], g.State.unlockedToShowVisualIds.Where(v => v == 3));
-        Assert.DoesNotContain(3, g.State.unlockedFloorVisualIds);
+        Assert.Equal([3, 3], g.State.unlockedFloorVisualIds.Where(v => v == 3));
+        Assert.Equal([3, 3], g.State.unlockedToShowFloorVisualIds.Where(v => v == 3));
+        Assert.Equal(castleLooks, g.State.unlockedVisualIds);
         Assert.Equal(visual, g.Tower.visualId);
 
         var add = g.World.AddComponent<AddTowerSkin>(g.Tower.eId);

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// The tower's picture and the small towers on floors. A skin from the free selection is unlocked into the tower-skin
-/// lists (and put on at once when asked); a picture is put on the tower; a floor tower is put on a floor, moving it
+/// floor-tower lists (and put on at once when asked); a picture is put on the tower; a floor tower is put on a floor, moving it
 /// off the floor that had it, with its stats following it.
 /// </summary>
 public sealed class TowerSkinSystem : IEcsRunSystem
@@ -58,8 +58,10 @@ public sealed class TowerSkinSystem : IEcsRunSystem
                 var tower = world.GetComponent<TowerComponent>(entity)!;
                 var request = world.GetComponent<AddTowerSkin>(entity)!;
                 State.listOfTowersToSelect.Clear();
-                State.unlockedToShowVisualIds.Add(request.towerId);
-                State.unlockedVisualIds.Add(request.towerId);
+                // The free choice hands out floor towers: the taken one joins the floor-tower lists the floor-tower
+                // screens and the store read.
+                State.unlockedToShowFloorVisualIds.Add(request.towerId);
+                State.unlockedFloorVisualIds.Add(request.towerId);
                 if (State.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
                 {
                     world.EnsureComponent<Check>(shop.eId);

@@ -130,7 +130,18 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         layout.childControlHeight = false;
         layout.childForceExpandWidth = false;
         layout.childForceExpandHeight = false;
+
+        // The almanac: every unit, floor, castle look, floor tower and unit set on one screen.
+        AlmanacButton = UiStyle.Button(root, UnitCards.Tr(AlmanacKey), ButtonKind.Secondary, width: 130);
+        var art = AlmanacButton.rectTransform();
+        art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 0);
+        art.anchoredPosition = new Vector2(-8, 8);
+        AlmanacButton.onClick.AddListener(_ => ScreenSystem?.ShowAllInOneManagement());
     }
+
+    public const string AlmanacKey = "ALL_IN_ONE_OPEN";
+
+    public Button AlmanacButton { get; private set; } = null!;
 
     /// <summary>The unit views the screen judges by: the unit upgrade screen's when it has one, else its own, refreshed.</summary>
     private void RefreshUnitViews()

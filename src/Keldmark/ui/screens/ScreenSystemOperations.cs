@@ -193,7 +193,7 @@ public sealed partial class ScreenSystem
     public void ShowPlayerStatusScreen() => Open(ScreenType.PlayerStatus, ScreenQueueType.Extra);
 
     public void ShowAllInOneManagement(AllInOnePages page = AllInOnePages.Units, string unitSetName = "") =>
-        OpenPending(ScreenType.AllInOneManagement, ScreenQueueType.Standart, ("page", page), ("unit_set", unitSetName));
+        Open(ScreenType.AllInOneManagement, ScreenQueueType.Standart, new AllInOneManagementArgs(page, unitSetName));
 
     /// <summary>The map behind the loader: the loader comes up (touches blocked), then the map is shown; it hides the loader once loaded.</summary>
     public void ShowMapScreen(int entityIdToShow = -1, bool withFade = true, bool hardMapWillShowed = false) =>

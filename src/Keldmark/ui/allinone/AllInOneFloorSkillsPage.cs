@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.AllInOne;
+
+/// <summary>
+/// The floors with their skills: a button per floor of the tower, in tower order, and the chosen floor's picture beside
+/// the list, filmed by a camera of its own. The picture's texture comes from the screen's pool and goes back
+/// to it when another floor or page is chosen.
+/// </summary>
+public sealed class AllInOneFloorSkillsPage : AllInOnePage
+{
+    public const string FloorKey = "ALL_IN_ONE_FLOOR";
+    public const string SkillKey = "ALL_IN_ONE_FLOOR_SKILL";
+    public const int PictureWidth = 160, PictureHeight = 124;
+
+    private readonly RectTransform listContent;
+    private readonly Text empty, skillText;
+    private readonly List<Button> floorButtons = new();
+    private AllInOnePageData? data;
+    private GameObject? pictureStage;
+    private RenderTexture? texture;
+
+    public AllInOneFloorSkillsPage(RectTransform parent)
+        : base(parent, "Floor skills page")
+    {
+        var listPanel = UiStyle.Panel(Root, PanelKind.Light, "Floor list");
+        var lrt = listPanel.rectTransform;
+        lrt.anchorMin = Vector2.Zero;
+        lrt.anchorMax = new Vector2(0.4f, 1);
+        lrt.offsetMin = new Vector2(4, 4);
+        lrt.offsetMax = new Vector2(-2, -4);
+        var scroll = UiStyle.ScrollView(lrt, vertical: true, withScrollbar: true, spacing: 4);
+        scroll.rectTransform().Stretch(6, 6, 6, 6);
+        listContent = scroll.content!;
+        empty = EmptyLabel(lrt, UnitCards.Tr);
+
+        var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor detail").rectTransform;
+        panel.anchorMin = new Vector2(0.4f, 0);
+        panel.anchorMax = Vector2.One;
+        panel.offsetMin = new Vector2(2, 4);
+        panel.offsetMax = new Vector2(-4, -4);
+        skillText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Heading, Palette.Ink), 10, 10, 190, 28);
+        Picture = new UIObject("Floor picture", panel).AddComponent<RawImage>();
+        UnitCards.PlaceAt(Picture.rectTransform, 10, 46, PictureWidth, PictureHeight);
+        Picture.gameObject.SetActive(false);
+    }
+
+    /// <summary>The chosen floor's picture, shown while a floor is chosen.</summary>
+    public RawImage Picture { get; }
+
+    public Floor? SelectedFloor { get; private set; }
+
+    public IReadOnlyList<Button> FloorButtons => floorButtons;
+
+    /// <summary>The background the floor's camera clears to, so the picture shows even where the floor leaves gaps.</summary>
+    public static readonly Color32 PictureBackground = Palette.SkyBottom;
+
+    public override void SetData(AllInOnePageData info) => data = info;
+
+    public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.Floors;
+
+    public override void ClearAllData()
+    {
+        ClearList();
+        ReleasePicture();
+    }
+
+    public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
+        (data?.Game.World?.GameState?.floors.Count ?? 0, data?.Game.GameConfiguration?.data.countFloors.Count ?? 0);
+
+    public override int GetWaveUntilPageBlocked(AllInOnePages page) =>
+        data?.Game.GameConfiguration is { } config ? AllInOneRules.WaveLock(AllInOnePages.Floors, config.data) : 0;
+
+    public override bool TryToSelectPage(AllInOnePages page, object? additionalInfo)
+    {
+        if (!base.TryToSelectPage(page, additionalInfo))
+        {
+            // Off this page the picture is not seen: its texture goes back to the pool.
+            ReleasePicture();
+            return false;
+        }
+
+        ClearList();
+        var floors = data?.Game.World?.GameState?.floors.OrderBy(f => f.order).ToList() ?? new List<Floor>();
+        foreach (var floor in floors)
+        {
+            var b = UiStyle.Button(listContent, string.Format(CultureInfo.InvariantCulture, data!.Localize(FloorKey), floor.order), ButtonKind.Secondary, width: 120);
+            var f = floor;
+            b.onClick.AddListener(_ => SelectFloor(f));
+            floorButtons.Add(b);
+        }
+
+        empty.gameObject.SetActive(floors.Count == 0);
+        if (floors.Count > 0)
+        {
+            SelectFloor(floors[0]);
+        }
+        else
+        {
+            SelectedFloor = null;
+            skillText.text = string.Empty;
+            ReleasePicture();
+        }
+
+        return true;
+    }
+
+    public void SelectFloor(Floor floor)
+    {
+        SelectedFloor = floor;
+        skillText.text = string.Format(CultureInfo.InvariantCulture, data?.Localize(SkillKey) ?? string.Empty, floor.order, floor.skill);
+        Film(floor);
+    }
+
+    /// <summary>Where the picture's little stage stands, far from the world's own things.</summary>
+    public static readonly Vector3 StageOrigin = new(-6000, 0, 0);
+
+    private void Film(Floor floor)
+    {
+        if (data == null)
+        {
+            return;
+        }
+
+        texture ??= data.Pictures.Rent(PictureWidth, PictureHeight, "Almanac floor picture");
+        if (pictureStage != null)
+        {
+            GameObject.Destroy(pictureStage);
+        }
+
+        // The floor's picture: its storey in stone (darker on even orders), its windows, the skill's lamp, and the
+        // floor tower's roof when it has one; a camera of its own films it into the pooled texture.
+        pictureStage = new GameObject("Almanac floor stage");
+        var stage = pictureStage.transform;
+        stage.position = StageOrigin;
+        Shape(stage, "Ground", new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(8, 0.8f), Palette.Grass, 0);
+        Shape(stage, "Storey", new Vector3(0, -0.2f, 0), ShapeKind.Rectangle, new Vector2(2.4f, 1.4f), floor.order % 2 == 0 ? Palette.StoneDark : Palette.Stone, 1);
+        for (var w = -1; w <= 1; w++)
+        {
+            Shape(stage, "Window", new Vector3(w * 0.7f, -0.1f, 0), ShapeKind.Rectangle, new Vector2(0.3f, 0.45f), Palette.Ink, 2);
+        }
+
+        Shape(stage, "Skill", new Vector3(0, 0.35f, 0), ShapeKind.Circle, new Vector2(0.35f, 0.35f), Palette.Window, 3);
+        if (floor.floorTowerVisualId != 0)
+        {
+            Shape(stage, "Floor tower", new Vector3(1.5f, 0.2f, 0), ShapeKind.Triangle, new Vector2(0.7f, 0.6f), Palette.Roof, 2);
+        }
+
+        var camGo = new GameObject("Almanac floor camera");
+        camGo.transform.SetParent(stage, false);
+        camGo.transform.position = StageOrigin + new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.targetTexture = texture;
+        cam.backgroundColor = PictureBackground;
+        cam.orthographicSize = 1.6f;
+        Picture.texture = texture;
+        Picture.gameObject.SetActive(true);
+    }
+
+    private static void Shape(Transform parent, string name, Vector3 at, ShapeKind kind, Vector2 size, Color32 color, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = StageOrigin + at;
+        var r = go.AddComponent<ShapeRenderer>();
+        r.shape = kind;
+        r.size = size;
+        r.color = color;
+        r.sortingOrder = order;
+    }
+
+    private void ReleasePicture()
+    {
+        if (pictureStage != null)
+        {
+            GameObject.Destroy(pictureStage);
+            pictureStage = null;
+        }
+
+        data?.Pictures.Return(texture);
+        texture = null;
+        Picture.texture = null;
+        Picture.gameObject.SetActive(false);
+    }
+
+    private void ClearList()
+    {
+        foreach (var b in floorButtons)
+        {
+            GameObject.Destroy(b.gameObject);
+        }
+
+        floorButtons.Clear();
+    }
+}

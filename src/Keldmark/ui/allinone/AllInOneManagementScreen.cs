@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+
+namespace Halvorn.Keldmark.UI.AllInOne;
+
+/// <summary>
+/// The almanac of the tower: a row of page buttons along the top, each with how many of its entries the player owns
+/// (or the wave that opens it), and one page at a time below: the units of each slot kind, the floors, the castle, the
+/// floor towers and the unit sets. Counters and locks are worked out on each show. The pictures the pages draw come
+/// from one pool, released when the screen hides.
+/// </summary>
+public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManagementArgs>
+{
+    public const float TabHeight = 34;
+    public const float TabTop = 44;
+    public const int TabColumns = 3, TabRows = 3;
+
+    private readonly IGameProvider game;
+    private readonly Func<string, string> localize;
+    private readonly PreviewTexturePool pictures = new();
+    private readonly List<AllInOnePage> pages = new();
+    private readonly Dictionary<AllInOnePages, Button> tabs = new();
+    private readonly Dictionary<AllInOnePages, bool> blocked = new();
+    private string selectedUnitSet = string.Empty;
+    private IReadOnlyList<UnitViewInfo> units = [];
+
+    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null)
+    {
+        this.game = game;
+        this.localize = localize ?? UnitCards.Tr;
+    }
+
+    public override ScreenType Type => ScreenType.AllInOneManagement;
+
+    public override bool IsHard => true;
+
+    public override bool IsRemovable => false;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public AllInOnePages SelectedPage { get; private set; }
+
+    public IReadOnlyList<AllInOnePage> Pages => pages;
+
+    public IReadOnlyDictionary<AllInOnePages, Button> Tabs => tabs;
+
+    public PreviewTexturePool Pictures => pictures;
+
+    /// <summary>The counter each page button shows, as last worked out.</summary>
+    public Dictionary<AllInOnePages, (int current, int max)> Counters { get; } = new();
+
+    /// <summary>Whether a page button is locked by the wave level.</summary>
+    public bool IsBlocked(AllInOnePages page) => blocked.TryGetValue(page, out var b) && b;
+
+    void ITakesArgs<AllInOneManagementArgs>.Prepare(AllInOneManagementArgs args)
+    {
+        SelectedPage = args.Page;
+        selectedUnitSet = args.UnitSet ?? string.Empty;
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var back = UiStyle.Panel(root, PanelKind.Dark, "Almanac");
+        back.rectTransform.Stretch();
+        // The page buttons, three to a row, under the top bar.
+        var strip = new UIObject("Page buttons", root).rectTransform;
+        strip.anchorMin = new Vector2(0, 1);
+        strip.anchorMax = Vector2.One;
+        strip.pivot = new Vector2(0.5f, 1);
+        strip.offsetMin = new Vector2(6, -TabTop - (TabRows * (TabHeight + 4)));
+        strip.offsetMax = new Vector2(-6, -TabTop);
+        var n = 0;
+        foreach (var page in Enum.GetValues<AllInOnePages>())
+        {
+            var b = UiStyle.Button(strip, page.ToString(), ButtonKind.Neutral);
+            var brt = b.rectTransform();
+            var (col, row) = (n % TabColumns, n / TabColumns);
+            brt.anchorMin = new Vector2((float)col / TabColumns, 1);
+            brt.anchorMax = new Vector2((float)(col + 1) / TabColumns, 1);
+            brt.pivot = new Vector2(0.5f, 1);
+            brt.offsetMin = new Vector2(2, -(row * (TabHeight + 4)) - TabHeight);
+            brt.offsetMax = new Vector2(-2, -(row * (TabHeight + 4)));
+            var p = page;
+            b.onClick.AddListener(_ => OnTabClick(p));
+            tabs[page] = b;
+            n++;
+        }
+
+        var body = new UIObject("Pages", root).rectTransform;
+        body.Stretch(6, 6, 6, TabTop + (TabRows * (TabHeight + 4)) + 4);
+        var sets = services?.Container?.Get<UnitSetViewConfig>();
+        pages.Add(new AllInOneUnitsPage(body));
+        pages.Add(new AllInOneFloorSkillsPage(body));
+        pages.Add(new AllInOneCastlePage(body));
+        pages.Add(new AllInOneFloorTowersPage(body));
+        pages.Add(new AllInOneUnitSetPage(body, sets));
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        FillPagesWithData();
+        SelectPage(SelectedPage);
+        Showed();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, true, false);
+        foreach (var page in pages)
+        {
+            page.ClearAllData();
+        }
+
+        pictures.ReleaseAll();
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true, useBackButon: false));
+
+    public override void Focused()
+    {
+        base.Focused();
+        foreach (var page in pages)
+        {
+            page.Focused();
+        }
+    }
+
+    /// <summary>Shows <paramref name="page"/> (a locked page's button does nothing; this call shows it still).</summary>
+    public void SelectPage(AllInOnePages page)
+    {
+        SelectedPage = page;
+        foreach (var (p, b) in tabs)
+        {
+            b.targetGraphic!.color = p == page ? Palette.Accent : IsBlocked(p) ? Palette.Disabled : Palette.Neutral;
+        }
+
+        foreach (var p in pages)
+        {
+            p.TryToSelectPage(page, selectedUnitSet);
+        }
+
+        game.World?.AnalyticsManager?.AllInOnePageSelected(page.ToString());
+        selectedUnitSet = string.Empty;
+    }
+
+    private void OnTabClick(AllInOnePages page)
+    {
+        if (!IsBlocked(page))
+        {
+            SelectPage(page);
+        }
+    }
+
+    private void GoToPage(AllInOnePages page, string unitSet)
+    {
+        selectedUnitSet = unitSet;
+        SelectPage(page);
+    }
+
+    private void FillPagesWithData()
+    {
+        units = UnitViews();
+        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage);
+        foreach (var page in pages)
+        {
+            page.SetData(info);
+        }
+
+        var wave = game.World?.GameState?.WaveLevel ?? 0;
+        foreach (var (p, b) in tabs)
+        {
+            if (pages.Find(x => x.CheckIfPageCompatable(p)) is not { } page)
+            {
+                continue;
+            }
+
+            var count = page.GetCurrentAndMaxCountByPage(p);
+            Counters[p] = count;
+            var lockWave = page.GetWaveUntilPageBlocked(p);
+            blocked[p] = wave < lockWave;
+            var name = localize(string.Format(CultureInfo.InvariantCulture, AllInOneRules.PageNameKeyFormat, p));
+            var label = blocked[p]
+                ? name + "\n" + string.Format(CultureInfo.InvariantCulture, localize(AllInOneRules.WaveLockKey), lockWave)
+                : name + "\n" + count.current.ToString(CultureInfo.InvariantCulture) + "/" + count.max.ToString(CultureInfo.InvariantCulture);
+            if (b.gameObject.GetComponentInChildren<Text>() is { } t)
+            {
+                t.text = label;
+            }
+        }
+    }
+
+    /// <summary>The unit views: the unit upgrade screen's when it has them, else a list of this screen's own.</summary>
+    private IReadOnlyList<UnitViewInfo> UnitViews()
+    {
+        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || s.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } queued && (cached = queued) != null)
+            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
+        {
+            return upgrade.FullUnitViewList;
+        }
+
+        if (game.World is { } world && game.UnitsConfig is { } unitsConfig && game.GameConfiguration is { } config)
+        {
+            try
+            {
+                return UnitViewCatalogue.Build(unitsConfig, world, config, services?.Container?.Get<UnitsViewConfig>()).All;
+            }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Error("AllInOne", "the unit views could not be built: " + e.Message);
+            }
+        }
+
+        return [];
+    }
+}

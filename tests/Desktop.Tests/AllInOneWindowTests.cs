@@ -1,0 +1,86 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The almanac, played with pointer presses from the main view: the left bar's floors button opens the management
+/// screen, whose almanac button opens the all-in-one screen on the defenders page; the page buttons along its top
+/// turn to the floors page (with the first floor's picture), the unit sets, the castle and the floor towers, and the
+/// chosen unit's link turns to its set.
+/// </summary>
+public sealed class AllInOneWindowTests
+{
+    private const string FloorsButton = "90,690", AlmanacButton = "416,910";
+
+    private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x1E1B28, Panel = 0xF6EEDC;
+    private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
+
+    /// <summary>Page buttons, three to a row under the top bar.</summary>
+    private const string FloorsTab = "443,158", CastleTab = "96,219", FloorTowersTab = "270,219", SetsTab = "443,219";
+
+    /// <summary>The chosen unit's link to its set.</summary>
+    private const string ToSetButton = "400,587";
+
+    private static PngImage Shot(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-almanac-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
+    [Fact]
+    public void TheAlmanacOpensFromTheManagementScreenAndTurnsItsPages()
+    {
+        string[] open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120)];
+        var units = Shot(200, open);
+        var floors = Shot(260, [.. open, .. Click(FloorsTab, 200)]);
+        var sets = Shot(260, [.. open, .. Click(SetsTab, 200)]);
+        var castle = Shot(260, [.. open, .. Click(CastleTab, 200)]);
+        var towers = Shot(260, [.. open, .. Click(FloorTowersTab, 200)]);
+        var toSet = Shot(260, [.. open, .. Click(ToSetButton, 200)]);
+        // Defenders first: its page button lit, the archer's row lit at the top of the list, and its upgrade button.
+        Assert.True(Count(units, 20, 80, 175, 120, Accent, 12) > 2000, "the defenders page button is not lit");
+        Assert.True(Count(units, 45, 308, 215, 332, Accent, 12) > 1500, "the first unit's row is not lit");
+        Assert.True(Count(units, 295, 415, 505, 462, Green, 12) > 4000, "no upgrade button for the chosen unit");
+
+        // The pointer stays over a page button it pressed, which brightens it a little: those are matched more loosely.
+        // Floors: its button lit, the defenders' not; the first floor's picture shows its stone storey under sky.
+        Assert.True(Count(floors, 365, 145, 520, 185, Accent, 18) > 2000, "the floors page button is not lit");
+        Assert.True(Count(floors, 20, 80, 175, 120, Accent, 12) < 100, "the defenders page button stays lit");
+        Assert.True(Count(floors, 300, 435, 460, 525, Stone, 10) > 5000, "the floor's picture shows no storey");
+        Assert.True(Count(floors, 240, 362, 500, 425, Sky, 10) > 5000, "the floor's picture shows no sky");
+        Assert.True(Count(units, 300, 435, 460, 525, Stone, 10) < 100, "a floor picture on the defenders page");
+
+        // Sets: the archers' set, one of its three units owned in colour, two as dark silhouettes.
+        Assert.True(Count(sets, 365, 205, 520, 250, Accent, 18) > 2000, "the sets page button is not lit");
+        Assert.True(Count(sets, 243, 413, 300, 470, Accent, 12) > 1200, "the owned unit of the set is not in colour");
+        Assert.True(Count(sets, 323, 413, 465, 470, Silhouette, 8) > 2000, "the set's missing units are not silhouettes");
+
+        // Castle: its button lit, and the level road instead of the looks below the tower level that opens them.
+        Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
+        Assert.True(Count(castle, 560 - 540, 290, 1055 - 540, 930, Panel, 6) > 150000, "the castle page is not drawn");
+
+        // Floor towers: its button lit, the stone tower (blue shield) on the first floor first, the oak tower (red) next.
+        Assert.True(Count(towers, 190, 205, 345, 250, Accent, 18) > 2000, "the floor towers page button is not lit");
+        Assert.True(Count(towers, 100, 370, 145, 420, BlueShield, 12) > 100, "the first card is not the stone tower");
+        Assert.True(Count(towers, 100, 550, 145, 600, RedShield, 12) > 100, "the second card is not the oak tower");
+
+        // The archer's link to its set turns to the sets page on the archers' set.
+        Assert.True(Count(toSet, 365, 205, 520, 250, Accent, 12) > 2000, "the link to the set did not turn to the sets page");
+        Assert.True(Count(toSet, 243, 413, 300, 470, Accent, 12) > 1200, "the archer is not shown in its set");
+    }
+}
