@@ -134,14 +134,3 @@ public abstract class Behaviour : Component
 
     private void LogHookException(Exception e) => Log.Exception(e, $"{GetType().Name} on '{(IsDestroyed ? "?" : name)}'");
 }
-
-/// <summary>The life hooks <see cref="Behaviour.SafeCall"/> calls by name.</summary>
-internal enum LifeHook
-{
-    Awake,
-    OnEnable,
-    Start,
-    OnDisable,
-    OnDestroy,
-    OnApplicationQuit,
-}

@@ -1,25 +1,8 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
-
-/// <summary>
-/// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
-/// screen judges by, the looks' view data, the texts, the pool its pictures come from and the way to another page.
-/// The record owns none of it.
-/// </summary>
-public sealed record AllInOnePageData(
-    IGameProvider Game,
-    ScreenSystem? Screens,
-    IReadOnlyList<UnitViewInfo> Units,
-    TowerSkinsViewConfig? Skins,
-    Func<string, string> Localize,
-    PreviewTexturePool Pictures,
-    Action<AllInOnePages, string> GoToPage);
 
 /// <summary>
 /// One page of the all-in-one screen. A page object may serve several page values; the screen asks it for the

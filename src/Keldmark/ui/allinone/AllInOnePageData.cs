@@ -1,0 +1,20 @@
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.AllInOne;
+
+/// <summary>
+/// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
+/// screen judges by, the looks' view data, the texts, the pool its pictures come from and the way to another page.
+/// The record owns none of it.
+/// </summary>
+public sealed record AllInOnePageData(
+    IGameProvider Game,
+    ScreenSystem? Screens,
+    IReadOnlyList<UnitViewInfo> Units,
+    TowerSkinsViewConfig? Skins,
+    Func<string, string> Localize,
+    PreviewTexturePool Pictures,
+    Action<AllInOnePages, string> GoToPage);
