@@ -83,4 +83,13 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(toSet, 365, 205, 520, 250, Accent, 12) > 2000, "the link to the set did not turn to the sets page");
         Assert.True(Count(toSet, 243, 413, 300, 470, Accent, 12) > 1200, "the archer is not shown in its set");
     }
+
+    [Fact]
+    public void ItsCloseButtonTakesTheAlmanacOffTheScreen()
+    {
+        // The top bar's close button, at the right of the bar.
+        var closed = Shot(320, [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click("502,34", 200)]);
+        Assert.True(Count(closed, 20, 80, 175, 120, Accent, 12) < 100, "the almanac's page buttons are still drawn after its close");
+        Assert.True(Count(closed, 285, 300, 505, 380, Panel, 6) < 200, "the almanac's unit panel is still drawn after its close");
+    }
 }

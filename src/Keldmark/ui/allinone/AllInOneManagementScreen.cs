@@ -115,7 +115,8 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        base.Hide(remove, false, true, false);
+        // The screen fades out (at once on a fast hide); the base's hidden step then takes it off the screen.
+        base.Hide(remove, true, true, fast);
         foreach (var page in pages)
         {
             page.ClearAllData();
