@@ -40,7 +40,8 @@ public sealed class DefaultGDPRModule : GDPRModule
 
     public override void CheckForGDPR(Block onComplete)
     {
-        if (string.Equals(services.Store.GetString(GdprShowedKey), playerId ?? string.Empty, StringComparison.Ordinal) && services.Store.GetString(GdprShowedKey).Length > 0)
+        // A check done is kept by the player's id; with no id nothing counts as done (the lookup is quick).
+        if (services.Store.GetString(GdprShowedKey) is { Length: > 0 } done && string.Equals(done, playerId, StringComparison.Ordinal))
         {
             onComplete();
             return;
@@ -51,12 +52,10 @@ public sealed class DefaultGDPRModule : GDPRModule
 
     private async Task Lookup(Block onComplete)
     {
+        // The await comes back on the main thread's context, where the alerts and preferences are used.
         var (country, failure) = await (services.CountryLookup ?? GetCountry)(LookupAddress());
-        services.Post(() =>
-        {
-            if (failure is null) OnCountry(country ?? string.Empty, onComplete);
-            else OnLookupFailed(failure, onComplete);
-        });
+        if (failure is null) OnCountry(country ?? string.Empty, onComplete);
+        else OnLookupFailed(failure, onComplete);
     }
 
     private string LookupAddress()

@@ -78,7 +78,7 @@ public sealed class GDPRFeature : Feature
             SignUp = (id, country, status, fail) => Varnix.SignUpPrivacyPolicy(id, country, s => status(s), fail),
             Alert = alert => alerts?.AddAlert(alert),
             Translate = AlertExtensions.Localize,
-            After = (delay, action) => MediationAdsProcessor.DefaultScheduler((float)delay.TotalSeconds, action),
+            After = (delay, action) => DelayedCall.After((float)delay.TotalSeconds, action, DefaultGDPRModule.LogTag),
             WaitingForPlayer = () => WaitingForPlayer?.Invoke(),
         });
         var chronometer = storage?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();

@@ -28,9 +28,6 @@ public sealed class GDPRModuleServices
 
     public Func<string, string> Translate { get; init; } = key => key;
 
-    /// <summary>Runs an action on the main thread (the lookup ends on a worker).</summary>
-    public Action<Action> Post { get; init; } = action => action();
-
     /// <summary>Runs an action after a delay on the main thread.</summary>
     public Action<TimeSpan, Action> After { get; init; } = (_, _) => { };
 

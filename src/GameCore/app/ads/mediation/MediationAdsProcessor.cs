@@ -290,26 +290,5 @@ public sealed class MediationAdsProcessor
     }
 
     /// <summary>Real-time delay of the frame loop when a game runs (its continuation comes on the main thread), else of the thread pool.</summary>
-    public static void DefaultScheduler(float seconds, Action action) => _ = RunLater(seconds, action);
-
-    private static async Task RunLater(float seconds, Action action)
-    {
-        try
-        {
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
-            {
-                await Halvorn.Engine.Core.Frames.Delay(seconds, unscaled: true);
-            }
-            else
-            {
-                await Task.Delay(TimeSpan.FromSeconds(seconds));
-            }
-
-            action();
-        }
-        catch (Exception e)
-        {
-            Logger.Error(LogTag, "A delayed ads step failed: " + e.Message);
-        }
-    }
+    public static void DefaultScheduler(float seconds, Action action) => DelayedCall.After(seconds, action, LogTag);
 }

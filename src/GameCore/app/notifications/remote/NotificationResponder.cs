@@ -23,7 +23,7 @@ public sealed class NotificationResponder : IAppPauseListener, IAppResumeListene
         this.remote = remote;
         this.local = local;
         this.appEvents = appEvents;
-        this.later = later ?? Halvorn.GameCore.App.Ads.Mediation.MediationAdsProcessor.DefaultScheduler;
+        this.later = later ?? ((seconds, action) => Halvorn.GameCore.Core.Common.DelayedCall.After(seconds, action, nameof(NotificationResponder)));
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppResumeListener(this);
     }
