@@ -8,8 +8,14 @@ namespace Halvorn.Keldmark.Battle.Core;
 /// </summary>
 public sealed class BattleFeed
 {
+    [ThreadStatic]
+    private static long growths;
+
     private BattleEvent[] events = new BattleEvent[256];
     private int count;
+
+    /// <summary>How many times a feed's buffer grew on this thread (a step with more events than any before it pays once).</summary>
+    public static long Growths => growths;
 
     /// <summary>The current step's events, oldest first.</summary>
     public ReadOnlySpan<BattleEvent> Events => new(events, 0, count);
@@ -21,6 +27,7 @@ public sealed class BattleFeed
         if (count == events.Length)
         {
             Array.Resize(ref events, count * 2);
+            growths++;
         }
 
         events[count++] = e;

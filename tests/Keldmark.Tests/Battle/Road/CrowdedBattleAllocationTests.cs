@@ -11,7 +11,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// archers and four casting mages and crossbowmen, the road topped up to 500 once a second. At this size the area
 /// strikes now and then hit more units than any strike before them and a floor now and then holds more units than
 /// before, long after the road has filled; no step of the steady battle may allocate for that. A step in which the
-/// world's own storage reached a new high (<see cref="EcsGrowth"/>: more components of a kind at once than ever) pays
+/// world's own storage reached a new high (<see cref="EcsGrowth"/>: more components of a kind at once than ever), or the
+/// views' feed did (<see cref="Halvorn.Keldmark.Battle.Core.BattleFeed.Growths"/>: more events in a step than ever), pays
 /// for that once and is not counted.
 /// </summary>
 public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
@@ -29,10 +30,10 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
         for (var i = 0; i < 60 * 200; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var grown = EcsGrowth.Count;
+            var grown = EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
             road.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && EcsGrowth.Count == grown)
+            if (bytes > 0 && EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
             {
                 allocating.Add($"step {battle.Steps}: {bytes} B");
             }
