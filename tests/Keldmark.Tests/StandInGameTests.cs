@@ -506,12 +506,20 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
+        // The least of three windows: a one-off allocation (a wall-clock timer's work reaching the frame loop, a queue
+        // growing once on a busy machine) lands in one window only, while a per-frame allocation shows in every one.
         long Frames()
         {
             host.Fixture.Frames(10);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Fixture.Frames(60);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var least = long.MaxValue;
+            for (var window = 0; window < 3; window++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Fixture.Frames(60);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            return least;
         }
 
         var without = Frames();
@@ -539,12 +547,20 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 50, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game, new FixedMap());
+        // The least of three windows: a one-off allocation (a wall-clock timer's work reaching the frame loop, a queue
+        // growing once on a busy machine) lands in one window only, while a per-frame allocation shows in every one.
         long Frames()
         {
             host.Fixture.Frames(10);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Fixture.Frames(60);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var least = long.MaxValue;
+            for (var window = 0; window < 3; window++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Fixture.Frames(60);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            return least;
         }
 
         var screen = host.Screen;
