@@ -35,7 +35,7 @@ namespace Halvorn.Keldmark.Game.Boot;
 public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
 {
     public const int weakRAMMin = 3300;
-    public const string RootContainerTag = "root";
+    public const string RootContainerTag = ContainerTags.Root;
     public const string CatalogueBundle = "blueprints";
     public const string InfiniteLoadingEvent = "error_infinite_loading";
     private const string LogTag = "CoreSceneController";

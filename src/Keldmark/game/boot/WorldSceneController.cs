@@ -118,6 +118,7 @@ public sealed class WorldSceneController : SceneController
         var story = new GameObject("tutorial story", transform);
         var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.View.World.TutorialBundleLoader>();
         loader.storyObject = story;
+        loader.IsWeakDevice = static () => CoreSceneController.IsWeakDevice;
         R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
         {
             if (loaded)

@@ -341,14 +341,14 @@ public sealed class BattleViews : IDisposable
 
     /// <summary>The floor-skill view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<FloorSkillViewDataConfig>()
             : null;
 
     /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static T? GameCatalogue<T>() where T : class =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<T>()
             : null;
 
     /// <summary>

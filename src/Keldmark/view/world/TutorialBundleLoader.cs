@@ -28,8 +28,8 @@ public sealed class TutorialBundleLoader : Behaviour
     private AsyncOperationHandle<SkeletonData> handle;
     private bool disposed;
 
-    /// <summary>The device has less than 3300 MB of memory: the small variant is loaded.</summary>
-    public Func<bool> IsWeakDevice { get; set; } = static () => Halvorn.Keldmark.Game.Boot.CoreSceneController.IsWeakDevice;
+    /// <summary>The device is weak (the world scene asks the core scene): the small variant is loaded.</summary>
+    public Func<bool> IsWeakDevice { get; set; } = static () => false;
 
     /// <summary>The story skeleton is shown.</summary>
     public ReactiveProperty<bool> Loaded { get; } = new(false);
