@@ -416,6 +416,8 @@ public sealed partial class GameController : IGameProvider
         notificationsManager?.ValidateSubscriptions();
         notificationsManager?.CheckSeasonSubscription(PurchaserType.NEWBIE, false);
         notificationsManager?.SubscribeToPVPEvent();
+        var pushes = Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.Available ?? false;
+        gameManager?.World.AnalyticsManager?.ReportUserProfile(pushes);
     }
 
     /// <summary>On return from the background, the time since the last save is handed to the world as offline time.</summary>

@@ -175,6 +175,28 @@ public sealed class AnalyticsCatalogueTests
         Assert.Empty(recorder.Names);
         Assert.Equal(["intro"], reporter.UsedTutorialKeys.ToArray());
     }
+
+    [Fact]
+    public async Task The_user_profile_carries_the_players_standing_once_the_first_battle_is_over()
+    {
+        var (game, reporter, recorder) = await Create();
+        var state = game.World!.GameState!;
+        state.WaveLevel = 14;
+        state.adsViewCount = 3;
+        state.renewieCount = 4.99;
+        Assert.True(game.World.TutorialManager!.State.FirstBattleFinished);
+        recorder.Service.Profile.Clear();
+
+        reporter.ReportUserProfile(pushesEnabled: false);
+
+        Assert.Equal(4.99, recorder.Service.Profile["revenue"]);
+        Assert.Equal((double)(state.MyArmy!.Tower!.visualId), recorder.Service.Profile["skin_id"]);
+        Assert.Equal(false, recorder.Service.Profile["subscription"]);
+        Assert.Equal(false, recorder.Service.Profile["pushes_enable"]);
+        Assert.Equal(3.0, recorder.Service.Profile["ads_view"]);
+        Assert.Equal(14.0, recorder.Service.Profile["wave_level"]);
+        Assert.Equal((double)state.MyArmy.Tower.cLevel!.level, recorder.Service.Profile["tower_level"]);
+    }
 }
 
 /// <summary>The game's own happenings reach the reporter where they happen.</summary>

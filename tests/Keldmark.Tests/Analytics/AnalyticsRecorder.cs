@@ -23,6 +23,13 @@ public sealed class RecordingAnalyticsService : AnalyticsService
 
     public override void SendEvent(string name) => Events.Add((name, null));
 
+    /// <summary>The user-profile values last set, by key.</summary>
+    public Dictionary<string, object> Profile { get; } = new();
+
+    public override void AddNumberToUserProfile(string key, double value) => Profile[key] = value;
+
+    public override void AddBoolToUserProfile(string key, bool value) => Profile[key] = value;
+
     public List<Halvorn.GameCore.App.Adapters.CommerceScreenView> ScreenViews { get; } = new();
 
     public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.App.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
