@@ -49,6 +49,11 @@ public sealed class BattleControlsWindowTests
         Assert.True(Around(png, "335,381", 0x4F9BE8) > 600, "the second floor's skill button is missing");
         Assert.True(Around(png, "335,235", 0x4F9BE8) > 600, "the third floor's skill button is missing");
         Assert.True(Around(png, RamButton, 0xF2A541) > 600, "the ram button is missing");
+        // Each floor's button carries its skill's pale sign (a wave, an ice crystal, drops), not one glyph for all.
+        foreach (var at in new[] { FloorOne, "335,381", "335,235" })
+        {
+            Assert.True(Around(png, at, 0xFFF8E8) > 80, $"no skill sign on the button at {at}");
+        }
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class FloorSkillWindowTests
 
     private const uint PanelPaper = 0xF6EEDC, PictureOrange = 0xF2A541, ButtonGreen = 0x6CC04A, LockedGrey = 0xB9B2C9;
 
+    /// <summary>Floor 2's skill is the ice blast: its picture is a light blue tile with a pale ice crystal on it.</summary>
+    private const uint IceTile = 0x5CC4E0, SignPaper = 0xFFF8E8;
+
     /// <summary>Owned at wave 16 (floor 2 may rise to level 2): the archer and the fire mage on floor 1, two more free.</summary>
     private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
 
@@ -50,7 +53,8 @@ public sealed class FloorSkillWindowTests
         var (png, log, _) = Play(170, [.. Click(FloorsButton, 40), .. Click(SkillStar, 100)]);
         Assert.Contains("\"event\":\"screen_open\",\"screen\":\"FloorSkill\"", log);
         Assert.True(Count(png, 20, 530, 520, 940, PanelPaper, 8) > 80000, $"{Count(png, 20, 530, 520, 940, PanelPaper, 8)} panel pixels at the foot of the view");
-        Assert.True(Count(png, 22, 598, 112, 688, PictureOrange, 12) > 4000, "no skill picture at the panel's left");
+        Assert.True(Count(png, 22, 598, 112, 688, IceTile, 12) > 4000, "no ice-blast tile at the panel's left");
+        Assert.True(Count(png, 40, 610, 95, 670, SignPaper, 12) > 300, "no ice crystal on the skill's tile");
         Assert.True(Count(png, 30, 882, 255, 932, ButtonGreen, 12) > 6000, "no gold button");
         Assert.True(Count(png, 285, 882, 510, 932, ButtonGreen, 12) > 6000, "no crystals button");
     }

@@ -87,4 +87,51 @@ public sealed class FloorSkillPanelTests
         Assert.Equal("%12.5", Of(lines, Kind.CriticalChance).Value);
         Assert.Equal(("10.0 S", "18 > 21"), (Of(lines, Kind.Cooldown).Value, Of(lines, Kind.Damage).Value));
     }
+
+    /// <summary>Lists the shapes a painter draws, with their places.</summary>
+    private sealed class ShapeCount : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public int Width => 64;
+
+        public int Height => 64;
+
+        public List<string> Shapes { get; } = new();
+
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Shapes.Add("clear");
+
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Shapes.Add($"rect {x:0} {y:0} {w:0} {h:0}");
+
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) => Shapes.Add("gradient");
+
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Shapes.Add($"circle {center.X:0} {center.Y:0} {radius:0}");
+
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Shapes.Add($"triangle {a.X:0} {a.Y:0} {b.X:0} {b.Y:0}");
+
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color)
+        {
+        }
+
+        public float MeasureText(string text, float size) => 0;
+    }
+
+    private static string Sign(ActiveSkillsList.Skills skill)
+    {
+        var g = new ShapeCount();
+        FloorSkillPicture.Paint(g, skill, withTile: false);
+        return string.Join(",", g.Shapes);
+    }
+
+    [Fact]
+    public void EveryShippedFloorSkillHasASignOfItsOwnAndAnUnknownOneAStar()
+    {
+        var sprites = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "views", "floor_skill_sprites.json")));
+        var shipped = sprites["floorViewContainerList"]!.Select(e => Enum.Parse<ActiveSkillsList.Skills>((string)e["skill"]!)).ToList();
+        Assert.NotEmpty(shipped);
+
+        var star = Sign((ActiveSkillsList.Skills)(-1));
+        var signs = shipped.ToDictionary(s => s, Sign);
+        Assert.All(signs, p => Assert.NotEqual(star, p.Value));
+        Assert.Equal(shipped.Count, signs.Values.Distinct().Count());
+        Assert.Equal(shipped.Count, shipped.Select(FloorSkillPicture.Tint).Distinct().Count());
+    }
 }

@@ -35,7 +35,7 @@ public sealed class BattleControlsView : Behaviour
     private readonly Dictionary<Button, Look> looks = new();
 
     /// <summary>A button's face and icon, greyed while its recharge runs.</summary>
-    private sealed record Look(Image Face, Image Icon, Color32 Ready, Func<bool> CoolingDown)
+    private sealed record Look(Image Face, Graphic Icon, Color32 Ready, Func<bool> CoolingDown)
     {
         public void Apply()
         {
@@ -70,7 +70,8 @@ public sealed class BattleControlsView : Behaviour
         return view;
     }
 
-    private Button RoundButton(string name, Color32 face, Func<float> shade, Func<bool> coolingDown, out RectTransform icon, IconKind glyph)
+    private Button RoundButton(string name, Color32 face, Func<float> shade, Func<bool> coolingDown, out RectTransform icon, IconKind glyph,
+        Func<Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills?>? skillSign = null)
     {
         var go = new UIObject(name, root);
         var rt = go.rectTransform;
@@ -84,8 +85,16 @@ public sealed class BattleControlsView : Behaviour
         faceImage.sprite = UiSprites.Circle;
         faceImage.rectTransform.Stretch(2, 2, 2, 2);
         faceImage.raycastTarget = false;
-        var iconImage = UiStyle.Icon(faceImage.transform, glyph, 18f);
+        // A floor skill's button carries the skill's own sign; the ram's its glyph.
+        Graphic iconImage = skillSign != null
+            ? Halvorn.Keldmark.UI.FloorSkill.FloorSkillPicture.Create(faceImage.transform, skillSign, withTile: false)
+            : UiStyle.Icon(faceImage.transform, glyph, 18f);
         var irt = iconImage.rectTransform;
+        if (skillSign != null)
+        {
+            irt.sizeDelta = new Vector2(FloorButtonSize * 0.62f, FloorButtonSize * 0.62f);
+        }
+
         irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 0.5f);
         irt.anchoredPosition = Vector2.Zero;
         icon = irt;
@@ -126,7 +135,7 @@ public sealed class BattleControlsView : Behaviour
         {
             var index = floorButtons.Count;
             var button = RoundButton("Floor skill " + index, Palette.Secondary, () => ElementAt(index)?.ShadeFill ?? 0,
-                () => ElementAt(index)?.CoolingDown ?? false, out var icon, IconKind.Star);
+                () => ElementAt(index)?.CoolingDown ?? false, out var icon, IconKind.Star, () => ElementAt(index)?.Skill);
             button.OnClickAsObservable().Subscribe((view: this, index), static (_, s) =>
             {
                 if (s.view.ElementAt(s.index) is { } element)

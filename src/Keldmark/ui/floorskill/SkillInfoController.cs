@@ -19,7 +19,7 @@ public sealed class SkillInfoController : Behaviour
     public const float PictureSize = 56f;
 
     private Text locationName = null!, locationDesc = null!, skillName = null!, skillDesc = null!, levelText = null!;
-    private Image picture = null!;
+    private FlatDrawingGraphic picture = null!;
     private Floor? floor;
     private int floorNumber;
     private GameWorld? world;
@@ -31,7 +31,11 @@ public sealed class SkillInfoController : Behaviour
 
     public string LevelText => levelText.text;
 
-    public Image Picture => picture;
+    /// <summary>The skill's picture: its tile and sign (<see cref="FloorSkillPicture"/>), drawn for the floor shown.</summary>
+    public FlatDrawingGraphic Picture => picture;
+
+    /// <summary>The skill whose picture is drawn; none without a floor.</summary>
+    public ActiveSkillsList.Skills? PictureSkill => floor is { } f ? (ActiveSkillsList.Skills)f.skill : null;
 
     public int FloorNumber => floorNumber;
 
@@ -42,12 +46,8 @@ public sealed class SkillInfoController : Behaviour
         var c = root.gameObject.AddComponent<SkillInfoController>();
         c.locationName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 8, 6, width - 16, 20);
         c.locationDesc = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 8, 26, width - 16, 16);
-        c.picture = new UIObject("Skill picture", root).AddComponent<Image>();
-        c.picture.color = Palette.Accent;
+        c.picture = FloorSkillPicture.Create(root, () => c.PictureSkill, withTile: true);
         UnitCards.PlaceAt(c.picture.rectTransform, 8, 46, PictureSize, PictureSize);
-        var star = UiStyle.Icon(c.picture.rectTransform, IconKind.Star, 36, Palette.Paper);
-        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
-        star.rectTransform.anchoredPosition = System.Numerics.Vector2.Zero;
         var x = 16 + PictureSize;
         c.skillName = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Heading, Palette.Ink), x, 46, width - x - 8, 18);
         c.levelText = UnitCards.Place(UiStyle.Label(root, "", TextStyle.Body, Palette.Accent), x, 64, width - x - 8, 16);
