@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 public static class SavedProgress
 {
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
-        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null)
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, double crystalsSpent = 0)
     {
         var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
@@ -20,6 +20,7 @@ public static class SavedProgress
             ["wave_level"] = wave, ["gold"] = gold, ["tower_level"] = towerLevel,
             ["units"] = new JArray((units ?? []).Select(u => new JObject { ["id"] = u.Id, ["level"] = u.Level })),
             ["placed"] = new JArray((placed ?? []).Select(p => new JObject { ["id"] = p.Id, ["cell"] = p.Cell })),
+            ["crystals_spent"] = crystalsSpent,
         }.ToString();
         File.WriteAllText(prefsFile, prefs.ToString());
     }

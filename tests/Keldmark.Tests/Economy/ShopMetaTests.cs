@@ -833,6 +833,17 @@ public class ShopMetaTests
         Assert.True(status.chestTimer > 0);
     }
 
+    [Fact]
+    public async Task Spends_made_between_two_steps_all_count_towards_the_status()
+    {
+        var g = await ShopGame.Create();
+        var status = g.State.playerStatus!;
+        g.Wallet.TakeCrystals(60);
+        g.Wallet.TakeCrystals(40);
+        g.Step();
+        Assert.Equal(PlayerStatus.Wood, status.currentPlayerStatus);
+    }
+
     [Theory]
     [InlineData(6, 6, 0)] // views 1 to 6 are counted, the seventh is not
     [InlineData(7, 6, 0)]

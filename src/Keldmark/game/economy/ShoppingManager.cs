@@ -244,7 +244,9 @@ public sealed partial class ShoppingManager
         Mark<UpdateCrystals>();
         if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
-            world.EnsureComponent<CrystalsChanged>(status.eId).crystalsTaked = spent;
+            // Spends of one frame add up: the status system counts them all at its next step.
+            var changed = world.EnsureComponent<CrystalsChanged>(status.eId);
+            changed.crystalsTaked = new CurrencyAmount(changed.crystalsTaked.Value + spent);
         }
 
         onSuccess?.Invoke();

@@ -46,6 +46,21 @@ public static class StandInCarryOver
         }
 
         wallet[ShoppingManager.GoldKey] = new CurrencyAmount(progress.Gold).ToString();
+        if (progress.CrystalsSpent > 0)
+        {
+            // The crystals spent towards the first status, kept by a player who has none yet.
+            if (gameSave[PlayerStatusSystem.SaveKey] is not JObject status)
+            {
+                status = new JObject { ["crnt_plyr_sts"] = 0, ["tmr"] = 0, ["rl_by_cnt"] = 0 };
+                gameSave[PlayerStatusSystem.SaveKey] = status;
+            }
+
+            if (status["crnt_plyr_sts"] is not JValue { Type: JTokenType.Integer } current || (long)current == 0)
+            {
+                status["status_req"] = new JObject { ["crystals_buyed"] = progress.CrystalsSpent, ["real_buy"] = false };
+            }
+        }
+
         error = null;
         return true;
     }

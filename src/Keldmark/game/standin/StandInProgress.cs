@@ -26,6 +26,9 @@ public sealed class StandInProgress
 
     public double Gold { get; set; }
 
+    /// <summary>Crystals already spent towards the next spender status (optional "crystals_spent"; 0 when absent).</summary>
+    public double CrystalsSpent { get; set; }
+
     public int TowerLevel { get; set; } = 1;
 
     /// <summary>Levels of the units the player owns (the tower's starting units and those wave rewards granted), by unit id.</summary>
@@ -119,14 +122,20 @@ public sealed class StandInProgress
             cells.Add(new JObject { ["id"] = p.Id, ["cell"] = p.Cell });
         }
 
-        return new JObject
+        var json = new JObject
         {
             ["wave_level"] = WaveLevel,
             ["gold"] = Gold,
             ["tower_level"] = TowerLevel,
             ["units"] = units,
             ["placed"] = cells,
-        }.ToString(Formatting.None);
+        };
+        if (CrystalsSpent > 0)
+        {
+            json["crystals_spent"] = CrystalsSpent;
+        }
+
+        return json.ToString(Formatting.None);
     }
 
     /// <summary>
@@ -157,6 +166,12 @@ public sealed class StandInProgress
             Gold = node["gold"] is JValue { Type: JTokenType.Float or JTokenType.Integer } g && (double)g >= 0 && double.IsFinite((double)g)
                 ? (double)g
                 : throw new FormatException("The saved progress has no valid \"gold\"."),
+            CrystalsSpent = node["crystals_spent"] switch
+            {
+                null => 0,
+                JValue { Type: JTokenType.Float or JTokenType.Integer } c when (double)c >= 0 && double.IsFinite((double)c) => (double)c,
+                _ => throw new FormatException("The saved progress has no valid \"crystals_spent\" (a number of 0 or more)."),
+            },
         };
         if (node["units"] is not JArray list)
         {

@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Status;
+
+/// <summary>
+/// The player's spender status: the card of the current status with its bonus on crystal packs and its status chest
+/// (take it, or the time until it can be taken again), and the card of the next status with the way to it. A player
+/// without a status sees what the first one takes. The chest goes through the chest reward screen; the economy pays it.
+/// </summary>
+public sealed class PlayerStatusScreen : NoticeScreenBase
+{
+    public const string TitleKey = "PLAYER_STATUS_TITLE";
+    public const string PacksBonusKey = "PLAYER_STATUS_PACKS_BONUS";
+    public const string ChestKey = "PLAYER_STATUS_CHEST";
+    public const string TakeKey = "PLAYER_STATUS_TAKE";
+    public const string HiddenKey = "PLAYER_STATUS_NONE";
+    public const string NextKey = "PLAYER_STATUS_NEXT";
+    public const float Width = 300, Height = 470, CardWidth = 280, CardHeight = 110;
+    private const string LogTag = "PlayerStatus";
+
+    private readonly IGameProvider game;
+    private readonly Func<PlayerStatusConfig?> looks;
+    private EcsFilter<SecondPassedComponent>? seconds;
+    private GameWorld? filtersWorld;
+
+    public GameObject currentStatusContainer = null!;
+    public GameObject hiddenStatusContainer = null!;
+    public StatusController currentStatusController = null!;
+    public StatusController nextStatusController = null!;
+    public Text packsBonusText = null!;
+    public Button chestRewardInfoButton = null!;
+    public Button chestRewardTakeButton = null!;
+    public GameObject chestRewardTakeCooldownContainer = null!;
+    public Text chestRewardTimeCooldownText = null!;
+    public Button closeButton = null!;
+
+    public PlayerStatusScreen(IGameProvider game, Func<PlayerStatusConfig?> looks)
+    {
+        this.game = game;
+        this.looks = looks;
+    }
+
+    public override ScreenType Type => ScreenType.PlayerStatus;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    /// <summary>The chest of the current status as it would be paid now (the subscribers' chest with a subscription).</summary>
+    public RewardBase? ChestReward { get; private set; }
+
+    protected override void OnCreated()
+    {
+        BuildFrame(Height);
+        Box.sizeDelta = new Vector2(Width, Height);
+        Text(Box, TextStyle.Title, 10, 24, Palette.Ink).Set(TitleKey);
+        var x = (Width - CardWidth) / 2;
+
+        var current = new UIObject("Current status", Box).rectTransform;
+        UnitCards.PlaceAt(current, 0, 40, Width, 190);
+        currentStatusContainer = current.gameObject;
+        currentStatusController = StatusController.Create(current, CardWidth, CardHeight);
+        UnitCards.PlaceAt(currentStatusController.rectTransform(), x, 0, CardWidth, CardHeight);
+        UnitCards.Place(UiStyle.Label(current, UnitCards.Tr(PacksBonusKey), TextStyle.Body, Palette.InkSoft), x, 114, 190, 18)
+            .gameObject.AddComponent<LocalizedText>().Set(PacksBonusKey);
+        packsBonusText = UnitCards.Place(UiStyle.Label(current, "", TextStyle.Heading, Palette.Success, TextAnchor.MiddleRight), x + 190, 114, CardWidth - 190, 18);
+        UnitCards.Place(UiStyle.Label(current, "", TextStyle.Body, Palette.InkSoft), x, 140, 110, 30)
+            .gameObject.AddComponent<LocalizedText>().Set(ChestKey);
+        chestRewardInfoButton = UiStyle.IconButton(current, IconKind.Plus, ButtonKind.Secondary, 28);
+        UnitCards.PlaceAt(chestRewardInfoButton.rectTransform(), x + 110, 141, 28, 28);
+        chestRewardTakeButton = UiStyle.Button(current, UnitCards.Tr(TakeKey).ToUpperInvariant(), ButtonKind.Primary, null, 110);
+        UnitCards.PlaceAt(chestRewardTakeButton.rectTransform(), x + CardWidth - 110, 138, 110, 34);
+        var cooldown = new UIObject("Chest cooldown", current).rectTransform;
+        UnitCards.PlaceAt(cooldown, x + CardWidth - 110, 138, 110, 34);
+        chestRewardTakeCooldownContainer = cooldown.gameObject;
+        chestRewardTimeCooldownText = UiStyle.Label(cooldown, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        chestRewardTimeCooldownText.rectTransform.Stretch();
+
+        var hidden = new UIObject("No status", Box).rectTransform;
+        UnitCards.PlaceAt(hidden, x, 40, CardWidth, 190);
+        hiddenStatusContainer = hidden.gameObject;
+        var none = UiStyle.Label(hidden, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter);
+        none.rectTransform.Stretch();
+        none.horizontalOverflow = HorizontalWrapMode.Wrap;
+        none.gameObject.AddComponent<LocalizedText>().Set(HiddenKey);
+
+        UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), x, 234, CardWidth, 18)
+            .gameObject.AddComponent<LocalizedText>().Set(NextKey);
+        nextStatusController = StatusController.Create(Box, CardWidth, CardHeight);
+        nextStatusController.ShowsCurrentLabel = false;
+        UnitCards.PlaceAt(nextStatusController.rectTransform(), x, 254, CardWidth, CardHeight);
+        closeButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Secondary);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        startPos = mainContainer.anchoredPosition;
+        var world = game.World;
+        var status = world?.GameState?.playerStatus;
+        var config = looks();
+        var has = status is { currentPlayerStatus: > PlayerStatus.None };
+        currentStatusContainer.SetActive(has);
+        hiddenStatusContainer.SetActive(!has);
+        ChestReward = null;
+        if (has && game.GameConfiguration is { } configuration)
+        {
+            var s = status!.currentPlayerStatus;
+            currentStatusController.SetData(s, config, null, world);
+            packsBonusText.text = PacksBonus(configuration, s, StatFormats.Language);
+            RefreshChest();
+            var subscribed = world!.ShoppingManager?.IsHaveSubscription ?? false;
+            var chests = subscribed ? configuration.data.playerStatusSubChestBonus : configuration.data.playerStatusChestBonus;
+            ChestReward = chests.TryGetValue((int)s, out var reward) ? reward : null;
+            chestRewardInfoButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ShowChest(false)).AddTo(subscription);
+            chestRewardTakeButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ShowChest(true)).AddTo(subscription);
+        }
+
+        var next = status?.nextStatusRequirements as StatusRequirements;
+        nextStatusController.gameObject.SetActive(next != null && (has || next.RequirementsType == StatusRequirementsType.CrystalsSpending));
+        if (next != null)
+        {
+            nextStatusController.SetData(next.Status, config, next, world);
+        }
+
+        game.OnViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscription);
+        Observable.Merge(closeButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
+            .Subscribe(this, static (_, self) => self.CloseCurrentScreen()).AddTo(subscription);
+        Logger.Log(LogTag, "status " + (status?.currentPlayerStatus ?? PlayerStatus.None) + ", next " + (next?.Status.ToString() ?? "none"));
+        Appear();
+    }
+
+    /// <summary>The bonus on crystal packs: "+10%" ("+%10" in Turkish), the fraction of a per cent cut off.</summary>
+    public static string PacksBonus(GameConfiguration configuration, PlayerStatus status, string? language)
+    {
+        var factor = configuration.data.playerStatusCrystalsBonus.TryGetValue((int)status, out var f) ? f : 0f;
+        var percent = (int)Math.Truncate(factor * 100.0 + 1e-9);
+        return string.Format(CultureInfo.InvariantCulture, language == StatFormats.TurkishLanguage ? "+%{0}" : "+{0}%", percent);
+    }
+
+    /// <summary>The chest through the chest reward screen: a preview, or the taking, which asks the economy to pay it.</summary>
+    private void ShowChest(bool take)
+    {
+        if (ChestReward is not { } reward || game.World?.GameState?.playerStatus is not { eId: >= 0 } status)
+        {
+            return;
+        }
+
+        var key = string.Format(CultureInfo.InvariantCulture, "player_status_{0}", (int)status.currentPlayerStatus);
+        if (!take)
+        {
+            ScreenSystem?.ShowMapChestScreen(reward, key);
+            return;
+        }
+
+        if (status.chestTimer > 0)
+        {
+            return;
+        }
+
+        var world = game.World;
+        ScreenSystem?.ShowMapChestScreen(reward, key, showGoldThrow: true, showCrystalsThrow: true, getBlock: () =>
+        {
+            if (world.IsEntityExists(status.eId))
+            {
+                world.EnsureComponent<PlayerStatusTakeReward>(status.eId);
+            }
+        });
+    }
+
+    private void RefreshChest()
+    {
+        if (game.World?.GameState?.playerStatus is not { } status)
+        {
+            return;
+        }
+
+        var ready = status.chestTimer <= 0;
+        chestRewardTakeButton.gameObject.SetActive(ready);
+        chestRewardTakeCooldownContainer.SetActive(!ready);
+        chestRewardTimeCooldownText.text = DateUtils.SecondsToHHMMSS((long)Math.Max(0, status.chestTimer));
+    }
+
+    /// <summary>Once a game second the chest's button and time follow its timer.</summary>
+    private void OnViewUpdate()
+    {
+        if (game.World is not { } world || world.GameState?.playerStatus is not { currentPlayerStatus: > PlayerStatus.None })
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(filtersWorld, world))
+        {
+            filtersWorld = world;
+            seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        }
+
+        if (seconds!.GetEntitiesCount() > 0)
+        {
+            RefreshChest();
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true));
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        mainContainer.anchoredPosition = startPos;
+        Disappear(fast, null);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.Status;
+
+/// <summary>
+/// The card of one spender status: the status's colours, its badge and name and, when it is given the requirements
+/// of a status still to reach, the crystals spent towards it (a bar and "spent/needed") or the purchase that reaches
+/// it. The player status screen shows the current and the next status on two of these.
+/// </summary>
+public sealed class StatusController : Behaviour
+{
+    public const string CurrentStatusKey = "STORE_STATUS_CURRENT";
+    public const string MaxStatusKey = "STORE_STATUS_MAX";
+    public const string NoneStatusKey = "STORE_STATUS_NONE_1";
+    public const string StatusNameKey = "STORE_STATUS_STATUS_{0}";
+    public const string RealBuyPriceTextKey = "STORE_OR_BUY_FROM_STATUS_NEW_TEXT";
+    public const string AnyBuyKey = "STORE_STATUS_ANY_BUY";
+    public const float BarWidth = 180f;
+
+    public Image backgroundImage = null!;
+    public GameObject currentStatusContainer = null!;
+    public Text currentStatusText = null!;
+    public Text statusNameText = null!;
+    public FlatDrawingGraphic iconImage = null!;
+    public Text beforeStatusText = null!;
+    public Text anyBuyToGetStatusText = null!;
+    public GameObject progressContainer = null!;
+    public RectTransform progressTransform = null!;
+    public Text progressText = null!;
+    public Text realBuyPriceText = null!;
+
+    private Color32 badge = Palette.Neutral;
+
+    /// <summary>The card names its status as the current one (off for a card of a status still to reach).</summary>
+    public bool ShowsCurrentLabel { get; set; } = true;
+
+    /// <summary>The status the card shows.</summary>
+    public PlayerStatus Status { get; private set; }
+
+    /// <summary>The bar's share of its full width: spent ÷ needed, not clamped (beyond the need it runs past its end).</summary>
+    public float ProgressScale => progressTransform.localScale.X;
+
+    public static StatusController Create(Transform parent, float width, float height)
+    {
+        var root = UiStyle.Panel(parent, PanelKind.Light, "Status card");
+        root.rectTransform.sizeDelta = new Vector2(width, height);
+        var c = root.gameObject.AddComponent<StatusController>();
+        c.backgroundImage = root;
+        var current = new UIObject("Current status", root.rectTransform).rectTransform;
+        UnitCards.PlaceAt(current, 0, 4, width, 14);
+        c.currentStatusContainer = current.gameObject;
+        c.currentStatusText = UnitCards.Place(UiStyle.Label(current, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 0, 0, width, 14);
+        c.iconImage = new UIObject("Badge", root.rectTransform).AddComponent<FlatDrawingGraphic>();
+        c.iconImage.raycastTarget = false;
+        UnitCards.PlaceAt(c.iconImage.rectTransform, (width - 36) / 2, 18, 36, 36);
+        c.iconImage.Painter = g => PaintBadge(g, c.badge);
+        c.statusNameText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), 8, 55, width - 16, 20);
+        c.beforeStatusText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 8, 77, width - 16, 14);
+        c.anyBuyToGetStatusText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 8, 77, width - 16, 14);
+        var progress = new UIObject("Progress", root.rectTransform).rectTransform;
+        UnitCards.PlaceAt(progress, (width - BarWidth) / 2, 77, BarWidth, 14);
+        c.progressContainer = progress.gameObject;
+        var track = new UIObject("Track", progress).AddComponent<Image>();
+        track.color = Palette.Overlay;
+        track.rectTransform.Stretch();
+        var fill = new UIObject("Fill", progress).AddComponent<Image>();
+        fill.color = Palette.Crystal;
+        fill.rectTransform.anchorMin = Vector2.Zero;
+        fill.rectTransform.anchorMax = new Vector2(0, 1);
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        fill.rectTransform.sizeDelta = new Vector2(BarWidth, 0);
+        c.progressTransform = fill.rectTransform;
+        c.progressText = UiStyle.Label(progress, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        c.progressText.rectTransform.Stretch();
+        c.realBuyPriceText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 8, 93, width - 16, 14);
+        return c;
+    }
+
+    /// <summary>
+    /// Fills the card for <paramref name="status"/> in its colours; with <paramref name="requirements"/> (the way to a
+    /// status still to reach) the progress or the purchase that reaches it.
+    /// </summary>
+    public void SetData(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
+    {
+        Status = status;
+        var look = config?.playerStatusContainerList.FirstOrDefault(c => c.status == status);
+        var background = Colour(look?.bgColor, Palette.PanelDark);
+        var wings = Colour(look?.wingAndTextColor, Palette.Paper);
+        backgroundImage.color = background;
+        badge = wings;
+        currentStatusContainer.SetActive(status != PlayerStatus.None && ShowsCurrentLabel);
+        currentStatusText.text = UnitCards.Tr(status == PlayerStatus.Diamond ? MaxStatusKey : CurrentStatusKey).ToUpperInvariant();
+        currentStatusText.color = look is { textColorOverride: true } ? Colour(look.textColorToOverride, wings) : wings;
+        statusNameText.text = Name(status).ToUpperInvariant();
+        statusNameText.color = wings;
+        beforeStatusText.text = UnitCards.Tr(NoneStatusKey);
+        beforeStatusText.gameObject.SetActive(status == PlayerStatus.None);
+        var type = requirements?.RequirementsType;
+        anyBuyToGetStatusText.text = UnitCards.Tr(AnyBuyKey);
+        anyBuyToGetStatusText.gameObject.SetActive(type == StatusRequirementsType.RealBuy);
+        progressContainer.SetActive(type is StatusRequirementsType.CrystalsSpending or StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice);
+        progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
+        realBuyPriceText.gameObject.SetActive(false);
+        if (requirements == null)
+        {
+            return;
+        }
+
+        if (type is StatusRequirementsType.CrystalsSpending or StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice)
+        {
+            var spent = requirements.CrystalsSpended.Value;
+            var needed = requirements.NeedCrystalsSpend.Value;
+            var scale = needed > 0 ? (float)(spent / needed) : 1f;
+            progressTransform.localScale = new Vector3(scale, 1, 1);
+            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Truncate(spent), Math.Truncate(needed));
+        }
+
+        if (type == StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice
+            && world?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.id == requirements.NeedToSpendMoreId) is { } item)
+        {
+            realBuyPriceText.gameObject.SetActive(true);
+            var price = string.IsNullOrEmpty(item.priceDefault) ? item.defaultPrice : item.priceDefault;
+            realBuyPriceText.text = UnitCards.Tr(RealBuyPriceTextKey, price).ToUpperInvariant();
+            realBuyPriceText.color = look is { textColorOverride: true } ? Colour(look.textColorToOverride, wings) : wings;
+        }
+    }
+
+    /// <summary>The status's name in the current language ("STORE_STATUS_STATUS_{n}").</summary>
+    public static string Name(PlayerStatus status) =>
+        UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, StatusNameKey, (int)status));
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA"; <paramref name="fallback"/> for anything else.</summary>
+    public static Color32 Colour(string? text, Color32 fallback)
+    {
+        if (text is not { Length: 7 or 9 } || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
+        {
+            return fallback;
+        }
+
+        return text.Length == 7 ? Color32.FromHex(value) : Color32.FromHex(value >> 8, (byte)(value & 0xFF));
+    }
+
+    /// <summary>The status badge: a shield in the status's colour with a star on it.</summary>
+    public static void PaintBadge(IDrawContext g, Color32 colour)
+    {
+        float w = g.Width, h = g.Height;
+        var shade = new Color32((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), colour.A);
+        g.FillRect(w * 0.14f, h * 0.06f, w * 0.72f, h * 0.5f, colour);
+        g.FillTriangle(new Vector2(w * 0.14f, h * 0.55f), new Vector2(w * 0.86f, h * 0.55f), new Vector2(w * 0.5f, h * 0.96f), colour);
+        g.FillRect(w * 0.14f, h * 0.06f, w * 0.72f, h * 0.08f, shade);
+        var c = new Vector2(w * 0.5f, h * 0.44f);
+        var r = w * 0.2f;
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (-MathF.PI / 2) + (i * 2 * MathF.PI / 5);
+            var tip = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            var left = c + (new Vector2(MathF.Cos(a - 0.63f), MathF.Sin(a - 0.63f)) * r * 0.42f);
+            var right = c + (new Vector2(MathF.Cos(a + 0.63f), MathF.Sin(a + 0.63f)) * r * 0.42f);
+            g.FillTriangle(left, tip, right, shade);
+            g.FillTriangle(c, left, right, shade);
+        }
+    }
+}
