@@ -135,8 +135,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     {
         var system = new CheckViewDamageShakeSystem(world, controller);
         var e = world.NewEntity();
-        world.AddComponent<ViewDamageShake>(e).position = new Float2(2, 1);
-        world.ProcessDelayedUpdates();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();
         var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());
