@@ -3,6 +3,12 @@ namespace Halvorn.Keldmark.Battle.Core;
 /// <summary>What a <see cref="BattleEvent"/> tells.</summary>
 public enum BattleEventKind : byte
 {
+    /// <summary>
+    /// The battle took a step (its aim and battle groups ran, healths may have changed): <see cref="BattleEvent.Entity"/>
+    /// the entity the battle's requests go to. The first event of every step the battle runs.
+    /// </summary>
+    Stepped,
+
     /// <summary>A unit was damaged: <see cref="BattleEvent.Entity"/> the victim, <see cref="BattleEvent.Amount"/> the health it lost.</summary>
     Damaged,
 
