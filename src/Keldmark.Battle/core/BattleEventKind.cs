@@ -42,6 +42,9 @@ public enum BattleEventKind : byte
     /// </summary>
     HealthBarShown,
 
+    /// <summary>A unit's (or a tower's) invulnerability ended, by its time or with the battle: <see cref="BattleEvent.Entity"/> the unit.</summary>
+    InvulnerabilityEnded,
+
     /// <summary>A road unit started walking (it had a target again, it rose again): <see cref="BattleEvent.Entity"/> the unit.</summary>
     StartedWalking,
 

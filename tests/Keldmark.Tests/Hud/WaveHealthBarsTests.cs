@@ -140,7 +140,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal(1f, bars.TowerBar.Fill);
 
         t.World.RemoveComponent<ViewActiveSkill>(tu);
-        t.World.AddComponent<EndTowerInvulnerability>(towerEntity);
+        t.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.InvulnerabilityEnded, towerEntity));
         t.World.ProcessDelayedUpdates();
         bars.ViewUpdate();
 

@@ -281,7 +281,7 @@ public sealed class BattleCleanUp
             }
 
             world.RemoveComponent<Invulnerability>(entity);
-            Ensure<EndTowerInvulnerability>(entity);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
         }
 
         foreach (var i in showBoostFilter)

@@ -43,7 +43,6 @@ public sealed class WaveUpdateHealthController : IDisposable
     private readonly EcsFilter<BattleState, UpdateInfo> battleInfo;
     private readonly EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill> absorption;
     private readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart;
-    private readonly EcsFilter<EndTowerInvulnerability, TowerComponent> invulnerableEnd;
     private readonly Health pvpMyArmy = new();
     private long shownHellPoints;
     private int shownHellWave;
@@ -70,7 +69,6 @@ public sealed class WaveUpdateHealthController : IDisposable
         battleInfo = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
         absorption = world.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
         invulnerableStart = world.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
-        invulnerableEnd = world.GetFilter<EcsFilter<EndTowerInvulnerability, TowerComponent>>();
     }
 
     public HealthBarState TowerBar { get; } = new();
@@ -334,9 +332,13 @@ public sealed class WaveUpdateHealthController : IDisposable
             SetInvulnerable(invulnerableStart.Get1(i).isPvPPlayer, true);
         }
 
-        for (var i = 0; i < invulnerableEnd.GetEntitiesCount(); i++)
+        foreach (var e in world.Feed.Events)
         {
-            SetInvulnerable(invulnerableEnd.Get2(i).isPvPPlayer, false);
+            if (e.Kind == BattleEventKind.InvulnerabilityEnded && world.IsEntityExists(e.Entity)
+                && world.GetComponent<TowerComponent>(e.Entity) is { } tower)
+            {
+                SetInvulnerable(tower.isPvPPlayer, false);
+            }
         }
     }
 

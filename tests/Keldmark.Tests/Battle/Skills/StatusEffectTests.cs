@@ -342,6 +342,7 @@ public sealed class StatusEffectTests
         }
 
         Assert.InRange(shownAt, 9, 11);
+        Assert.Contains(new BattleEvent(BattleEventKind.InvulnerabilityEnded, unit), t.World.Feed.Events.ToArray());
         Assert.False(t.World.HasComponent<Invulnerability>(unit));
     }
 
