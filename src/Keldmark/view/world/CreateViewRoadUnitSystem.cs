@@ -33,7 +33,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
     private readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter;
     private readonly AttackAnimationRequests requests;
-    private readonly EcsFilter<ViewRoadUnit, ViewDamage> damageFilter;
     private readonly HashSet<int> flashed = new();
     private readonly HashSet<int> walkedOn = new();
     private readonly HashSet<int> standing = new();
@@ -56,7 +55,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
         startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
         requests = AttackAnimationRequests.Of(world);
-        damageFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewDamage>>();
         activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
     }
 
@@ -69,10 +67,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         CreateUnits();
         StartActiveSkills();
         StartAttacks();
-        for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
-        {
-            OnViewDamage(damageFilter.GetEntity(i), damageFilter.Get1(i));
-        }
 
         // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
         flashed.Clear();
