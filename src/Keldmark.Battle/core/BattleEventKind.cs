@@ -45,6 +45,12 @@ public enum BattleEventKind : byte
     /// <summary>A unit's (or a tower's) invulnerability ended, by its time or with the battle: <see cref="BattleEvent.Entity"/> the unit.</summary>
     InvulnerabilityEnded,
 
+    /// <summary>A unit lost its invisibility (it was struck, its ghost phase ended): <see cref="BattleEvent.Entity"/> the unit.</summary>
+    InvisibilityLost,
+
+    /// <summary>A fallen unit came back to life (the view's spawn particles): <see cref="BattleEvent.Entity"/> the unit.</summary>
+    RoseAgain,
+
     /// <summary>A road unit started walking (it had a target again, it rose again): <see cref="BattleEvent.Entity"/> the unit.</summary>
     StartedWalking,
 
