@@ -46,7 +46,7 @@ namespace Halvorn.Keldmark.Battle.Attack
                 var eId = finishing.GetEntity(i);
                 world.RemoveComponent<Shot>(eId);
                 world.RemoveComponent<RayAttacking>(eId);
-                world.EnsureComponent<ViewReturnMissile>(eId);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, eId));
             }
         }
     }

@@ -48,7 +48,7 @@ namespace Halvorn.Keldmark.Battle.Attack
                 shot.myArmy = armies?.myArmy;
                 if (!world.HasComponent<BurstAttack>(eId))
                 {
-                    world.EnsureComponent<StartAttackAnimation>(eId);
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, eId));
                     world.EnsureComponent<AttackAnimation>(eId);
                 }
 

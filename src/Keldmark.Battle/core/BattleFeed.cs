@@ -22,6 +22,9 @@ public sealed class BattleFeed
 
     public int Count => count;
 
+    /// <summary>How many steps the feed has begun: a reader that takes the events bit by bit within a step tells the steps apart by it.</summary>
+    public long Step { get; private set; }
+
     public void Publish(in BattleEvent e)
     {
         if (count == events.Length)
@@ -34,5 +37,9 @@ public sealed class BattleFeed
     }
 
     /// <summary>Forgets the last step's events.</summary>
-    public void BeginStep() => count = 0;
+    public void BeginStep()
+    {
+        count = 0;
+        Step++;
+    }
 }

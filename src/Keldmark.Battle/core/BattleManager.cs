@@ -96,6 +96,7 @@ public sealed class BattleManager
             return;
         }
 
+        world.Feed.Publish(new BattleEvent(BattleEventKind.Stepped, state.eId));
         Run(aimSystems);
         Run(battleSystems);
     }

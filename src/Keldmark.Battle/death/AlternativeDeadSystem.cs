@@ -53,7 +53,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
                 world.EnsureComponent<ExplodeOnReborn>(entity);
             }
 
-            world.EnsureComponent<ShowSpawnParticles>(entity);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.RoseAgain, entity));
             Reborn(entity, dying.Get4(i), respawn, roadUnit);
         }
 
@@ -137,7 +137,7 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
         world.EnsureComponent<UpdateHp>(eId);
         world.EnsureComponent<Target>(eId);
         world.EnsureComponent<Moving>(eId);
-        world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, eId));
         world.RemoveComponent<AlternativeDead>(eId);
     }
 }

@@ -47,7 +47,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         {
             world.RemoveComponent<InvisibleUntilItTakesDamage>(eId);
             world.EnsureComponent<ChangeInvisibility>(eId).invisible = false;
-            world.EnsureComponent<InvisibilityLost>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.InvisibilityLost, eId));
         }
     }
 }

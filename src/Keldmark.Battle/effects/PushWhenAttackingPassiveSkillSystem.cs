@@ -45,7 +45,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                     if (!skill.simplePush && world.GetComponent<Position>(eId)?.value is { } at)
                     {
                         impact = at;
-                        world.EnsureComponent<ViewDamageShake>(eId).position = StepPoints.Take(at.x, at.y);
+                        world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, eId, X: at.x, Y: at.y));
                     }
                 }
 

@@ -38,7 +38,7 @@ public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
                 world.EnsureComponent<Destroy>(eId);
                 if (missile.returnable && world.IsEntityExists(missile.parentEid))
                 {
-                    world.EnsureComponent<ViewReturnMissile>(missile.parentEid);
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, missile.parentEid));
                 }
 
                 continue;

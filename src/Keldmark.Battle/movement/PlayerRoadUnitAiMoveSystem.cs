@@ -62,7 +62,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
             if (player.isIdle)
             {
                 player.isIdle = false;
-                world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, eId));
             }
 
             var aimX = target.cPosition?.value?.x ?? 0;
@@ -115,7 +115,7 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
         {
             player.isIdle = true;
             Directions.Set(move, 0.0001f, 0.0001f);
-            world.EnsureComponent<RunRoadUnitIdleAnimation>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, eId));
             return;
         }
 

@@ -31,7 +31,7 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
                 var launcherView = struck.Get4(i).unitViewEid;
                 if (missile.returnable && world.IsEntityExists(launcherView))
                 {
-                    world.EnsureComponent<ViewReturnMissile>(launcherView);
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, launcherView));
                 }
 
                 continue;

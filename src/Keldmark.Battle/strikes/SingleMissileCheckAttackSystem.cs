@@ -40,7 +40,7 @@ public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
             var launcherView = arrived.Get3(i).unitViewEid;
             if (missile.returnable && world.IsEntityExists(launcherView))
             {
-                world.EnsureComponent<ViewReturnMissile>(launcherView);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, launcherView));
             }
         }
     }

@@ -53,7 +53,7 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
             if (caravan && army?.Tower?.cPosition is { value: not null } tower && floor.order == tower.floor && position.value.x <= tower.value.x)
             {
                 Directions.Set(move, 0, 0);
-                world.EnsureComponent<RunRoadUnitIdleAnimation>(e);
+                world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, e));
                 // While the tutorial's first caravan stop is not done, the stopping caravan is marked for it.
                 if (world.Tutorial is { CaravanStoppedFirstTimeComplete: false })
                 {

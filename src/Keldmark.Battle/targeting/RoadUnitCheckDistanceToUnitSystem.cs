@@ -118,7 +118,7 @@ public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
         world.RemoveComponent<Shot>(eId);
         world.RemoveComponent<Attacking>(eId);
         world.EnsureComponent<Moving>(eId);
-        world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, eId));
         if (viewMove)
         {
             world.Feed.Publish(new BattleEvent(BattleEventKind.WalkedOn, eId));

@@ -151,9 +151,7 @@ public class BattleComponentsTests
         Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Halvorn.Keldmark.Battle.Core.Components.Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
             typeof(EndBurstAttack), typeof(RayAttackFinished), typeof(AutoBattleChanged), typeof(SetAlternativeDeadAnimation), typeof(SelfBoostStarted),
             typeof(SelfBoostEnded), typeof(CreateSelfExplosion), typeof(HarmStarted), typeof(HarmEnded), typeof(StunningSlowdownStarted),
-            typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(RunRoadUnitIdleAnimation),
-            typeof(RunRoadUnitWalkAnimation), typeof(TowerViewDamage),
-            typeof(ViewDamage), typeof(ViewDamageShake)];
+            typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(Halvorn.Keldmark.View.World.Tower.TowerViewDamage)];
         Assert.All(oneFrame, t => Assert.True(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));
         Type[] lasting = [typeof(Hit), typeof(Shot), typeof(ChangeHealth), typeof(AttackList), typeof(Win), typeof(Defeat), typeof(FinishBattle), typeof(Dead), typeof(Target), typeof(Attacking), typeof(Lifetime)];
         Assert.All(lasting, t => Assert.False(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));

@@ -51,4 +51,16 @@ public sealed class BattleFeedTests
         t.Manager.StartStep(1 / 60f);
         Assert.Equal(0, t.World.Feed.Count);
     }
+
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Components.GameState.State.Battle, true)]
+    [InlineData(Halvorn.Keldmark.Game.Components.GameState.State.Idle, false)]
+    public void A_step_the_battle_takes_opens_its_feed_with_the_step_and_an_idle_game_tells_of_none(
+        Halvorn.Keldmark.Game.Components.GameState.State state, bool stepped)
+    {
+        var t = new BattleTestWorld(state: state);
+        t.Manager.Tick(1 / 60f);
+        var opening = t.World.Feed.Count > 0 ? t.World.Feed.Events[0] : default(BattleEvent?);
+        Assert.Equal(stepped ? new BattleEvent(BattleEventKind.Stepped, t.World.GameState!.eId) : null, opening);
+    }
 }

@@ -474,7 +474,8 @@ public sealed class BattleViewControllerTests
         void Markers()
         {
             // Every step the bars hear of a hit, and once a second of the second; the numbers stay the same.
-            hud.T.World.EnsureComponent<ChangeHealthArray>(hud.T.Battle.eId);
+            hud.T.World.Feed.BeginStep();
+            hud.T.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, hud.T.State.eId));
             hud.T.World.EnsureComponent<SecondPassedComponent>(hud.T.State.eId);
             hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
             hud.T.World.ProcessDelayedUpdates();

@@ -140,7 +140,7 @@ public sealed class WaveHealthBarsTests
         Assert.Equal(1f, bars.TowerBar.Fill);
 
         t.World.RemoveComponent<ViewActiveSkill>(tu);
-        t.World.AddComponent<EndTowerInvulnerability>(towerEntity);
+        t.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.InvulnerabilityEnded, towerEntity));
         t.World.ProcessDelayedUpdates();
         bars.ViewUpdate();
 
@@ -152,7 +152,7 @@ public sealed class WaveHealthBarsTests
     [InlineData(10f, 5f, true)]
     [InlineData(5f, 5f, false)]
     [InlineData(4f, 5f, false)]
-    public void The_end_of_the_pvp_timer_decides_the_battle_and_a_tie_is_lost(float player, float enemy, bool win)
+    public void At_the_end_of_the_pvp_timer_the_bars_show_it_run_out_and_the_battle_decides_a_tie_is_lost(float player, float enemy, bool win)
     {
         var t = new DamageWorld(TypeOfBattle.PvP);
         var timer = t.World.AddComponent<PvPTimerComponent>(t.State.eId);
@@ -167,9 +167,14 @@ public sealed class WaveHealthBarsTests
         signal.Fire();
         t.World.ProcessDelayedUpdates();
 
+        // The display only reads: the outcome is the battle's own end check's, as it is without a window.
+        Assert.Equal("00:00", bars.BattleTimer);
+        Assert.False(t.World.HasComponent<Win>(t.Battle.eId) || t.World.HasComponent<Defeat>(t.Battle.eId));
+        Assert.True(t.World.HasComponent<PvPTimerComponent>(t.State.eId));
+        t.Run(new Halvorn.Keldmark.Battle.End.PVPCheckUnitsOverSystem(t.World));
         Assert.Equal(win, t.World.HasComponent<Win>(t.Battle.eId));
         Assert.Equal(!win, t.World.HasComponent<Defeat>(t.Battle.eId));
-        Assert.False(t.World.HasComponent<PvPTimerComponent>(t.State.eId));
+        signal.Fire();
         Assert.Equal("00:00", bars.BattleTimer);
     }
 
@@ -248,7 +253,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.pvpMyArmyTotalHealth = 400;
         Leveled(t, t.Unit(t.Enemy, 100), 50);
         Leveled(t, t.Unit(t.Mine, 100), 10);
-        t.World.AddComponent<ChangeHealthArray>(t.World.NewEntity());
+        t.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, t.State.eId));
         t.World.ProcessDelayedUpdates();
         var bars = new WaveUpdateHealthController(t.World);
 

@@ -82,6 +82,29 @@ public sealed class HitFeedbackViewTests : IDisposable
     }
 
     [Fact]
+    public void Road_units_walk_stand_and_show_their_health_bars_as_the_feed_tells()
+    {
+        var (system, (a, aView), (b, bView)) = RoadUnits();
+        world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Moving>(a);
+        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, a));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        system.Run();
+        Assert.Equal((aView.RunAnimation, true), (aView.CurrentAnimation, aView.HealthBarShown));
+        Assert.Equal((bView.IdleAnimation, false), (bView.CurrentAnimation, bView.HealthBarShown));
+
+        // A unit told to walk that stands still keeps standing (and is no longer in its alternative death); the last word on a bar holds.
+        world.Feed.BeginStep();
+        bView.alternativeDeath = true;
+        world.Feed.Publish(new BattleEvent(BattleEventKind.StoodStill, a));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.StartedWalking, b));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 0));
+        world.Feed.Publish(new BattleEvent(BattleEventKind.HealthBarShown, b, Detail: 1));
+        system.Run();
+        Assert.Equal(aView.IdleAnimation, aView.CurrentAnimation);
+        Assert.Equal((bView.IdleAnimation, true, false), (bView.CurrentAnimation, bView.HealthBarShown, bView.alternativeDeath));
+    }
+
+    [Fact]
     public void A_road_unit_the_battle_tells_of_as_damaged_flashes_and_one_it_does_not_tell_of_stays_as_it_was()
     {
         var (system, (struck, struckView), (_, spared)) = RoadUnits();
@@ -135,8 +158,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     {
         var system = new CheckViewDamageShakeSystem(world, controller);
         var e = world.NewEntity();
-        world.AddComponent<ViewDamageShake>(e).position = new Float2(2, 1);
-        world.ProcessDelayedUpdates();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, e, X: 2, Y: 1));
         system.Run();
         var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
         var shape = Assert.Single(Shapes());

@@ -163,7 +163,7 @@ public sealed class SkillEffectViewTests : IDisposable
         Frames(0.05f);
         Assert.Single(Effects());
         world.RemoveComponent<ViewActiveSkill>(caster);
-        world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.EndTowerInvulnerability>(army.Tower!.eId);
+        world.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.InvulnerabilityEnded, army.Tower!.eId));
         world.ProcessDelayedUpdates();
         system.Run();
         world.ProcessDelayedUpdates();

@@ -156,9 +156,9 @@ public sealed class TowerUnitAttackViewTests
 
         // No missile has come back yet: the aim is held.
         Assert.Equal("attack_idle", view.CurrentAnimation);
-        world.EnsureComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(view.Eid);
+        view.missileReturned = true;
         session.Step();
-        Assert.False(world.HasComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(view.Eid));
+        Assert.False(view.missileReturned);
         Assert.Equal("attack_end", view.CurrentAnimation);
         Assert.True(StepUntil(session, view, "reload", 60) >= 0, $"no reload after the close (last {view.CurrentAnimation})");
         battleViews.Dispose();

@@ -395,11 +395,11 @@ public sealed class TowerViewTests
         var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.ApplyDamage(tower.eId, view, 0);
         Assert.False(view.ignoreDamage);
-        Assert.False(world.HasComponent<global::Halvorn.Keldmark.Battle.Core.Components.TowerViewDamage>(tower.eId));
+        Assert.False(world.HasComponent<global::Halvorn.Keldmark.View.World.Tower.TowerViewDamage>(tower.eId));
         system.ApplyDamage(tower.eId, view, 1);
         Assert.True(view.ignoreDamage);
         Assert.Equal(TowerController.DamageAnimation, view.SkeletonView!.AnimationName);
-        Assert.True(world.HasComponent<global::Halvorn.Keldmark.Battle.Core.Components.TowerViewDamage>(tower.eId));
+        Assert.True(world.HasComponent<global::Halvorn.Keldmark.View.World.Tower.TowerViewDamage>(tower.eId));
         var steps = 0;
         while (view.ignoreDamage && steps < 120)
         {

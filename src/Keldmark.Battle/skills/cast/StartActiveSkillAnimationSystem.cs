@@ -24,7 +24,7 @@ public sealed class StartActiveSkillAnimationSystem : IEcsRunSystem
             world.EnsureComponent<StartActiveSkillAnimation>(eId);
             world.EnsureComponent<ShowActiveSkillAnimation>(eId);
             world.RemoveComponent<PrepareShowActiveSkillAnimation>(eId);
-            world.RemoveComponent<StartAttackAnimation>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.AttackCancelled, eId));
             world.RemoveComponent<AttackAnimation>(eId);
         }
     }

@@ -75,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Self
             }
 
             world.EnsureComponent<ChangeInvisibility>(eId).invisible = false;
-            world.EnsureComponent<InvisibilityLost>(eId);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.InvisibilityLost, eId));
             SelfBoosts.DropTimer(world, eId, info.timer);
             world.RemoveComponent<Invulnerability>(eId);
             world.RemoveComponent<GhostPhaseInfo>(eId);

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
@@ -247,7 +248,7 @@ public sealed class BattleCleanUp
 
         RemoveEverywhere<CreateMissile>();
         RemoveEverywhere<AttackAnimation>();
-        RemoveEverywhere<StartAttackAnimation>();
+        world.Feed.Publish(new BattleEvent(BattleEventKind.BattleCleared, -1));
         RemoveEverywhere<Shot>();
         Collect(lifetimeFilter, lifetimeFilter.GetEntity);
         foreach (var entity in entities)
@@ -280,7 +281,7 @@ public sealed class BattleCleanUp
             }
 
             world.RemoveComponent<Invulnerability>(entity);
-            Ensure<EndTowerInvulnerability>(entity);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.InvulnerabilityEnded, entity));
         }
 
         foreach (var i in showBoostFilter)
@@ -355,7 +356,7 @@ public sealed class BattleCleanUp
         foreach (var entity in entities)
         {
             world.RemoveComponent<RayAttacking>(entity);
-            Ensure<ViewReturnMissile>(entity);
+            world.Feed.Publish(new BattleEvent(BattleEventKind.MissileReturned, entity));
         }
 
         ClearDelayedPushes();

@@ -18,6 +18,7 @@ public sealed class ControllerBattle : IDisposable
 
     private readonly GameController controller;
     private readonly IDisposable viewUpdates;
+    private readonly IDisposable battleUpdates;
     private ShowFinishBattle? finished;
 
     public ControllerBattle(GameController controller)
@@ -25,6 +26,7 @@ public sealed class ControllerBattle : IDisposable
         this.controller = controller;
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
         var view = new HeadlessBattleView(world);
+        battleUpdates = controller.OnBattleUpdate.Subscribe(_ => view.TakeRequests());
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
             view.Update(world.BattleClock.Delta);
@@ -188,7 +190,11 @@ public sealed class ControllerBattle : IDisposable
         return state.CurrentState == GameState.State.Idle ? finished : null;
     }
 
-    public void Dispose() => viewUpdates.Dispose();
+    public void Dispose()
+    {
+        viewUpdates.Dispose();
+        battleUpdates.Dispose();
+    }
 
     private static ShowFinishBattle Copy(ShowFinishBattle s) => new()
     {

@@ -228,7 +228,6 @@ public sealed class BattleSandbox
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {
             var eId = animations.GetEntity(i);
-            World.RemoveComponent<StartAttackAnimation>(eId);
             World.RemoveComponent<AttackAnimation>(eId);
         }
 

@@ -336,7 +336,11 @@ public static class WaveBattle
             };
             slotTaps = world.GetFilter<EcsFilter<Slot, ClickSlotInfo>>();
             autoBattles = world.GetFilter<EcsFilter<AutoBattle>>();
-            battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
+            battleUpdates = controller.OnBattleUpdate.Subscribe(_ =>
+            {
+                view.TakeRequests();
+                AfterBattleGroup();
+            });
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
                 view.Update(world.BattleClock.Delta);

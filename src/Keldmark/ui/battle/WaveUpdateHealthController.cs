@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The battle's two health bars (the player's side and the enemy side) with the shields, the invulnerability stars,
-/// the stage pips, the hell wave and the PvP timer, which also decides a PvP battle when it runs out. It reads the
-/// world only on the view update, through change markers.
+/// the stage pips, the hell wave and the PvP timer (which the battle's own end check decides by when it runs out). It
+/// reads the world only on the view update, through change markers and the battle's feed, and writes nothing to it.
 /// </summary>
 public sealed class WaveUpdateHealthController : IDisposable
 {
@@ -36,7 +36,6 @@ public sealed class WaveUpdateHealthController : IDisposable
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<PvPTimerComponent> timers;
     private readonly EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower> pvpTowerLevel;
-    private readonly EcsFilter<ChangeHealthArray> waveHealth;
     private readonly EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower> towerHealth;
     private readonly EcsFilter<BatteringRam, Caravan, UpdateHp, Health> caravanHealth;
     private readonly EcsFilter<EnemyTower, ChangeHealth> enemyTowerHealth;
@@ -44,7 +43,6 @@ public sealed class WaveUpdateHealthController : IDisposable
     private readonly EcsFilter<BattleState, UpdateInfo> battleInfo;
     private readonly EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill> absorption;
     private readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart;
-    private readonly EcsFilter<EndTowerInvulnerability, TowerComponent> invulnerableEnd;
     private readonly Health pvpMyArmy = new();
     private long shownHellPoints;
     private int shownHellWave;
@@ -64,7 +62,6 @@ public sealed class WaveUpdateHealthController : IDisposable
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         timers = world.GetFilter<EcsFilter<PvPTimerComponent>>();
         pvpTowerLevel = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower>>();
-        waveHealth = world.GetFilter<EcsFilter<ChangeHealthArray>>();
         towerHealth = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower>>();
         caravanHealth = world.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
         enemyTowerHealth = world.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
@@ -72,7 +69,6 @@ public sealed class WaveUpdateHealthController : IDisposable
         battleInfo = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
         absorption = world.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
         invulnerableStart = world.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
-        invulnerableEnd = world.GetFilter<EcsFilter<EndTowerInvulnerability, TowerComponent>>();
     }
 
     public HealthBarState TowerBar { get; } = new();
@@ -276,33 +272,10 @@ public sealed class WaveUpdateHealthController : IDisposable
             UpdateWaveHealth();
         }
 
-        for (var i = timers.GetEntitiesCount() - 1; i >= 0; i--)
+        // The timer only shows the time left: its end is the battle's to decide (the PvP end check), with or without this display.
+        for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
-            var timer = timers.Get1(i);
-            var left = timer.timerComponent?.timeLeft ?? 0;
-            if (left > 0)
-            {
-                UpdatePvpTimer(left);
-                continue;
-            }
-
-            UpdatePvpTimer(0);
-            if (world.BattleState is { } battle)
-            {
-                if (timer.playerUnitsHealth > timer.enemyUnitsHealth)
-                {
-                    world.EnsureComponent<Win>(battle.eId);
-                }
-                else
-                {
-                    world.EnsureComponent<Defeat>(battle.eId);
-                }
-            }
-
-            if (world.GameState is { } state)
-            {
-                world.RemoveComponent<PvPTimerComponent>(state.eId);
-            }
+            UpdatePvpTimer(Math.Max(timers.Get1(i).timerComponent?.timeLeft ?? 0, 0));
         }
 
         for (var i = 0; i < pvpTowerLevel.GetEntitiesCount(); i++)
@@ -310,8 +283,14 @@ public sealed class WaveUpdateHealthController : IDisposable
             UpdateWaveHealth();
         }
 
-        for (var i = 0; i < waveHealth.GetEntitiesCount(); i++)
+        // Each step the battle took may have changed the sides' health.
+        foreach (var e in world.Feed.Events)
         {
+            if (e.Kind != BattleEventKind.Stepped)
+            {
+                continue;
+            }
+
             if (world.BattleState is { } battle && world.GameState is { } state
                 && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
                     || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
@@ -353,9 +332,13 @@ public sealed class WaveUpdateHealthController : IDisposable
             SetInvulnerable(invulnerableStart.Get1(i).isPvPPlayer, true);
         }
 
-        for (var i = 0; i < invulnerableEnd.GetEntitiesCount(); i++)
+        foreach (var e in world.Feed.Events)
         {
-            SetInvulnerable(invulnerableEnd.Get2(i).isPvPPlayer, false);
+            if (e.Kind == BattleEventKind.InvulnerabilityEnded && world.IsEntityExists(e.Entity)
+                && world.GetComponent<TowerComponent>(e.Entity) is { } tower)
+            {
+                SetInvulnerable(tower.isPvPPlayer, false);
+            }
         }
     }
 

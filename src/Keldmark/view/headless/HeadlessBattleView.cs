@@ -24,7 +24,8 @@ public sealed class HeadlessBattleView
     private readonly BattleWorld world;
     private readonly IUnitViewTimings timings;
     private readonly BattleViewWriteBack writeBack;
-    private readonly EcsFilter<StartAttackAnimation> starting;
+    private readonly EcsFilter<AttackAnimationRequest> starting;
+    private readonly AttackAnimationRequests requests;
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseenTowerUnits;
     private readonly EcsFilter<SpawnAnimation> spawning;
@@ -44,7 +45,8 @@ public sealed class HeadlessBattleView
         writeBack = new BattleViewWriteBack(world);
         writeBack.ResetAttackCounts();
         writeBack.Headless = this;
-        starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
+        starting = world.GetFilter<EcsFilter<AttackAnimationRequest>>();
+        requests = AttackAnimationRequests.Of(world);
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
@@ -63,10 +65,17 @@ public sealed class HeadlessBattleView
 
     private float stageClock;
 
+    /// <summary>
+    /// Takes the attacks the battle's feed told of into the views' notes; the host calls it right after the battle
+    /// group, so that the notes keep the order the battle gave them (<see cref="AttackAnimationRequests"/>).
+    /// </summary>
+    public void TakeRequests() => requests.Take();
+
     /// <summary>One step of the views, <paramref name="battleDelta"/> seconds of battle time after the last.</summary>
     public void Update(float battleDelta)
     {
         var unitDelta = BattleClock.UnitStepDelta(battleDelta, world.BattleClock.Selected);
+        requests.Take();
         world.ProcessDelayedUpdates();
         StartAttackAnimations();
         AdvanceAttackAnimations(unitDelta);
@@ -106,7 +115,7 @@ public sealed class HeadlessBattleView
 
         foreach (var eId in scratch)
         {
-            world.RemoveComponent<StartAttackAnimation>(eId);
+            world.RemoveComponent<AttackAnimationRequest>(eId);
             var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId), world);
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);

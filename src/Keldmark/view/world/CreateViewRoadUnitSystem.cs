@@ -31,15 +31,15 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly IGameManager gameManager;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
-    private readonly EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation> startAttackFilter;
-    private readonly EcsFilter<ViewRoadUnit, ViewDamage> damageFilter;
+    private readonly EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest> startAttackFilter;
+    private readonly AttackAnimationRequests requests;
     private readonly HashSet<int> flashed = new();
     private readonly HashSet<int> walkedOn = new();
-    private readonly EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation> idleFilter;
-    private readonly EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation> walkFilter;
+    private readonly HashSet<int> standing = new();
+    private readonly HashSet<int> walking = new();
+    private readonly HashSet<int> walkNext = new();
+    private readonly Dictionary<int, bool> healthBars = new();
     private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
-    private readonly EcsFilter<ViewRoadUnit, ShowHealthBar> showHpBarFilter;
-    private readonly EcsFilter<ViewRoadUnit, ViewReturnMissile> returnMissileFilter;
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
 
@@ -53,13 +53,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         this.gameManager = gameManager;
         this.writeBack = writeBack;
         createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
-        startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation>>();
-        damageFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewDamage>>();
-        idleFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation>>();
-        walkFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation>>();
+        startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, AttackAnimationRequest>>();
+        requests = AttackAnimationRequests.Of(world);
         activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
-        showHpBarFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowHealthBar>>();
-        returnMissileFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewReturnMissile>>();
     }
 
     /// <summary>How many world units a unit of the battle's road stands for.</summary>
@@ -67,13 +63,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     public void Run()
     {
+        requests.Take();
         CreateUnits();
         StartActiveSkills();
         StartAttacks();
-        for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
-        {
-            OnViewDamage(damageFilter.GetEntity(i), damageFilter.Get1(i));
-        }
 
         // The battle's feed tells of every damage; a unit damaged several times in the step flashes once.
         flashed.Clear();
@@ -96,51 +89,58 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
         }
 
-        for (var i = 0; i < idleFilter.GetEntitiesCount(); i++)
+        // Standing and walking as the feed tells (and the walks this view asked for itself after an attack): a unit
+        // told both in one step stands, then walks.
+        standing.Clear();
+        walking.Clear();
+        walking.UnionWith(walkNext);
+        walkNext.Clear();
+        healthBars.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            if (idleFilter.Get1(i).controller is { } view && Free(view))
+            switch (e.Kind)
+            {
+                case BattleEventKind.StoodStill:
+                    standing.Add(e.Entity);
+                    break;
+                case BattleEventKind.StartedWalking:
+                    walking.Add(e.Entity);
+                    break;
+                case BattleEventKind.HealthBarShown:
+                    healthBars[e.Entity] = e.Detail != 0;
+                    break;
+            }
+        }
+
+        foreach (var eId in standing)
+        {
+            if (ViewOf(eId) is { } view && Free(view))
             {
                 view.SetAnimation(view.IdleAnimation);
             }
         }
 
-        for (var i = 0; i < walkFilter.GetEntitiesCount(); i++)
+        foreach (var eId in walking)
         {
-            if (walkFilter.Get1(i).controller is not { } view)
+            if (ViewOf(eId) is not { } view)
             {
                 continue;
             }
 
             view.alternativeDeath = false;
-            if (Free(view) && !StandsStill(walkFilter.GetEntity(i)))
+            if (Free(view) && !StandsStill(eId))
             {
                 view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
             }
         }
 
-        scratch.Clear();
-        for (var i = 0; i < returnMissileFilter.GetEntitiesCount(); i++)
+        foreach (var (eId, shown) in healthBars)
         {
-            scratch.Add(returnMissileFilter.GetEntity(i));
-        }
-
-        foreach (var eId in scratch)
-        {
-            world.RemoveComponent<ViewReturnMissile>(eId);
-        }
-
-        scratch.Clear();
-        for (var i = 0; i < showHpBarFilter.GetEntitiesCount(); i++)
-        {
-            showHpBarFilter.Get1(i).controller?.ShowHealthBar(showHpBarFilter.Get2(i).show);
-            scratch.Add(showHpBarFilter.GetEntity(i));
-        }
-
-        foreach (var eId in scratch)
-        {
-            world.RemoveComponent<ShowHealthBar>(eId);
+            ViewOf(eId)?.ShowHealthBar(shown);
         }
     }
+
+    private RoadUnitController? ViewOf(int eId) => world.IsEntityExists(eId) ? world.GetComponent<ViewRoadUnit>(eId)?.controller : null;
 
     /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
     public static string RunName(BaseUnitController view) => view.underground ? view.SkillAnimation : view.RunAnimation;
@@ -335,7 +335,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
             var recharge = world.GetComponent<Recharge>(eId)!;
-            world.RemoveComponent<StartAttackAnimation>(eId);
+            world.RemoveComponent<AttackAnimationRequest>(eId);
             var unit = world.GetComponent<RoadUnit>(eId);
             if (unit?.cPosition?.value is { } at && world.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
             {
@@ -429,7 +429,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
                 return;
             }
 
-            world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+            walkNext.Add(eId);
             var still = StandsStill(eId);
             var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
             view.SetAnimation(still || !moving ? view.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
@@ -459,7 +459,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         if (view.attack)
         {
             Shot(view, eId);
-            world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+            walkNext.Add(eId);
         }
 
         if (StandsStill(eId))

@@ -111,9 +111,13 @@ public class DeathAndEndTests
         t.Run(systems);
         Assert.True(t.World.HasComponent<AlternativeDead>(unit));
         Assert.False(t.World.HasComponent<Target>(unit));
+        Assert.DoesNotContain(t.World.Feed.Events.ToArray(), e => e.Kind is BattleEventKind.RoseAgain or BattleEventKind.StartedWalking);
 
         respawn.cTimer!.timeLeft = 0;
+        t.World.Feed.BeginStep();
         t.Run(systems);
+        // Its views are told that it rose (the spawn particles) and walks again.
+        Assert.Equal([BattleEventKind.RoseAgain, BattleEventKind.StartedWalking], t.World.Feed.Events.ToArray().Select(e => e.Kind).Where(k => k is BattleEventKind.RoseAgain or BattleEventKind.StartedWalking));
         Assert.Equal(50, health.currentHealth);
         Assert.False(health.isDead);
         Assert.False(t.World.HasComponent<AlternativeDead>(unit));

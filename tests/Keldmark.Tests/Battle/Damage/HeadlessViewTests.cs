@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -22,7 +23,7 @@ public class HeadlessViewTests
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
         var recharge = t.World.AddComponent<Recharge>(unit);
-        t.World.AddComponent<StartAttackAnimation>(unit);
+        t.World.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, unit));
         t.World.AddComponent<AttackAnimation>(unit);
         var view = new HeadlessBattleView(t.World, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
         var landedAt = -1;
@@ -37,7 +38,7 @@ public class HeadlessViewTests
             if (step == 1)
             {
                 Assert.True(recharge.attackAnimation);
-                Assert.False(t.World.HasComponent<StartAttackAnimation>(unit));
+                Assert.False(t.World.HasComponent<AttackAnimationRequest>(unit));
             }
         }
 
@@ -69,8 +70,8 @@ public class HeadlessViewTests
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
         var recharge = t.World.AddComponent<Recharge>(summoner);
-        t.World.AddComponent<StartAttackAnimation>(summoner);
-        t.World.AddComponent<StartAttackAnimation>(archer);
+        t.World.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, summoner));
+        t.World.Feed.Publish(new BattleEvent(BattleEventKind.AttackStarted, archer));
         t.World.AddComponent<Recharge>(archer);
         view.Update(0.05f);
         Assert.False(recharge.attackAnimation);

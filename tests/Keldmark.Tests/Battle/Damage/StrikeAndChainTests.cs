@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -244,7 +245,7 @@ public class StrikeAndChainTests
         t.World.GetComponent<Missile>(lost)!.returnable = true;
         StrikeStep(t);
         Assert.True(t.World.HasComponent<Destroy>(lost));
-        Assert.True(t.World.HasComponent<ViewReturnMissile>(launcher));
+        Assert.Contains(new BattleEvent(BattleEventKind.MissileReturned, launcher), t.World.Feed.Events.ToArray());
         Assert.False(t.World.HasComponent<Destroy>(back));
         Assert.True(t.World.GetComponent<Missile>(back)!.flyback);
         Assert.True(t.World.HasComponent<Moving>(back));

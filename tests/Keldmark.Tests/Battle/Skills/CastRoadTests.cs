@@ -179,15 +179,14 @@ public sealed class CastRoadTests
     {
         var (world, unit, _) = Caster();
         world.AddComponent<PrepareShowActiveSkillAnimation>(unit);
-        world.AddComponent<StartAttackAnimation>(unit);
         world.AddComponent<AttackAnimation>(unit);
         world.ProcessDelayedUpdates();
         new StartActiveSkillAnimationSystem(world).Run();
+        Assert.Equal([new BattleEvent(BattleEventKind.AttackCancelled, unit)], world.Feed.Events.ToArray());
         Assert.True(world.HasComponent<StartActiveSkillAnimation>(unit));
         Assert.True(world.HasComponent<ShowActiveSkillAnimation>(unit));
         Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(unit));
         Assert.False(world.HasComponent<AttackAnimation>(unit));
-        Assert.False(world.HasComponent<StartAttackAnimation>(unit));
     }
 
     [Fact]

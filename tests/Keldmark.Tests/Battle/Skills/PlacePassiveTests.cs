@@ -43,13 +43,14 @@ public sealed class HidingPassiveTests
         Damage(o, unit.eId, 0);
         o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
         Assert.False(unit.invisible);
-        Assert.True(o.World.HasComponent<InvisibilityLost>(unit.eId));
+        Assert.Contains(new BattleEvent(BattleEventKind.InvisibilityLost, unit.eId), o.World.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<InvisibleUntilItTakesDamage>(unit.eId));
         o.World.RemoveOneFrameComponents();
+        o.World.Feed.BeginStep();
 
         Damage(o, unit.eId, 5);
         o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World));
-        Assert.False(o.World.HasComponent<InvisibilityLost>(unit.eId));
+        Assert.Empty(o.World.Feed.Events.ToArray());
         Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
     }
 

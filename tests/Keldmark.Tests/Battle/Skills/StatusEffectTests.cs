@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
@@ -320,6 +321,29 @@ public sealed class StatusEffectTests
         Assert.Null(t.World.GetComponent<Invulnerability>(unit)!.timer);
         Steps(t, 6);
         Assert.True(t.World.HasComponent<Invulnerability>(unit));
+    }
+
+    [Fact]
+    public void An_invulnerability_that_hides_the_health_bar_tells_the_views_so_and_shows_it_again_at_its_end()
+    {
+        var (t, unit) = Unit();
+        var request = t.World.AddComponent<CreateInvulnerability>(unit);
+        (request.time, request.hideHpBar) = (0.5f, true);
+        t.Step(Dt);
+        Assert.Contains(new BattleEvent(BattleEventKind.HealthBarShown, unit, Detail: 0), t.World.Feed.Events.ToArray());
+        var shownAt = -1;
+        for (var step = 1; step <= 60 && shownAt < 0; step++)
+        {
+            t.Step(Dt);
+            if (t.World.Feed.Events.ToArray().Contains(new BattleEvent(BattleEventKind.HealthBarShown, unit, Detail: 1)))
+            {
+                shownAt = step;
+            }
+        }
+
+        Assert.InRange(shownAt, 9, 11);
+        Assert.Contains(new BattleEvent(BattleEventKind.InvulnerabilityEnded, unit), t.World.Feed.Events.ToArray());
+        Assert.False(t.World.HasComponent<Invulnerability>(unit));
     }
 
     [Theory]

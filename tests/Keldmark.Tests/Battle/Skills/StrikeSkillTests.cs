@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills;
@@ -380,6 +381,10 @@ public sealed class StrikeSkillTests
         var started = world.GetComponent<Push>(target)!;
         Assert.Equal(xDirection, started.xDirection, 5);
         Assert.Equal(yDirection, started.yDirection, 5);
+
+        // A push from the impact tells the views of its point (where they show the damage shape); a straight one does not.
+        BattleEvent[] told = fromImpact ? [new BattleEvent(BattleEventKind.PushStruck, missile, X: 4, Y: 2)] : [];
+        Assert.Equal(told, world.Feed.Events.ToArray());
     }
 
     internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => (Halvorn.Keldmark.Config.GameConfiguration)new BattleTestWorld().Manager.GameConfiguration;

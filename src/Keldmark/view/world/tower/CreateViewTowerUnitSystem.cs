@@ -32,7 +32,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
     private readonly Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack;
-    private readonly EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation> startAttackFilter;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.View.Headless.AttackAnimationRequest> startAttackFilter;
+    private readonly Halvorn.Keldmark.View.Headless.AttackAnimationRequests requests;
     private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
@@ -54,7 +55,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
     private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
-    private readonly EcsFilter<ViewTowerUnit, ViewReturnMissile> returnMissileFilter;
+    private readonly HashSet<int> returned = new();
     private readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks;
     private readonly Func<bool> inBattle;
     private bool battleFinished;
@@ -63,7 +64,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack)
     {
         this.writeBack = writeBack;
-        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation>>();
+        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.View.Headless.AttackAnimationRequest>>();
+        requests = Halvorn.Keldmark.View.Headless.AttackAnimationRequests.Of(world);
         this.world = world;
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
@@ -81,7 +83,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
-        returnMissileFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewReturnMissile>>();
         endingBurstAttacks = world.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
         inBattle = () => InBattle;
     }
@@ -125,6 +126,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     public void Run()
     {
+        requests.Take();
         Reports.Advance(world.BattleClock.UnitDelta);
         LeaveSkillAnimationsAtTheFinish();
         GiveViewsOutsideBattles();
@@ -208,21 +210,34 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>
-    /// A unit whose missile came back closes its attack (unless a new attack or a skill already plays); the marker is
-    /// taken either way. Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
+    /// A unit whose missile came back (the battle's feed tells of it, or a missile's own view that ended does, see
+    /// <see cref="BaseUnitController.missileReturned"/>) closes its attack, unless a new attack or a skill already plays.
+    /// Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
     /// </summary>
     private void ReturnMissiles()
     {
-        scratch.Clear();
-        for (var i = 0; i < returnMissileFilter.GetEntitiesCount(); i++)
+        returned.Clear();
+        foreach (var e in world.Feed.Events)
         {
-            scratch.Add(returnMissileFilter.GetEntity(i));
+            if (e.Kind == BattleEventKind.MissileReturned)
+            {
+                returned.Add(e.Entity);
+            }
         }
 
-        foreach (var eId in scratch)
+        for (var i = 0; i < viewed.GetEntitiesCount(); i++)
         {
-            world.RemoveComponent<ViewReturnMissile>(eId);
-            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
+            if (viewed.Get1(i).controller is { missileReturned: true } view)
+            {
+                view.missileReturned = false;
+                returned.Add(viewed.GetEntity(i));
+            }
+        }
+
+        foreach (var eId in returned)
+        {
+            if (world.IsEntityExists(eId)
+                && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
             {
                 view.EndProlongedAttack(false);
             }
@@ -591,7 +606,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
-            world.RemoveComponent<StartAttackAnimation>(eId);
+            world.RemoveComponent<Halvorn.Keldmark.View.Headless.AttackAnimationRequest>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
             var side = writeBack.AttackSide(eId);

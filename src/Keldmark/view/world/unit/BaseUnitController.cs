@@ -75,6 +75,9 @@ public class BaseUnitController : Behaviour
     public bool activeSkillEvent;
     public bool waitingEvent;
 
+    /// <summary>Set by a missile's view that ended as its unit's returning missile (a hedge, a hammer): the tower unit's view closes the attack.</summary>
+    public bool missileReturned;
+
     private readonly Subject<string> onAnimationEvent = new();
     private readonly Action<TrackEntry> clearOverlayOnComplete;
     private readonly Action<TrackEntry, SkeletonEvent> forwardEvent;

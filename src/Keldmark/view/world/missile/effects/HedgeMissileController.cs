@@ -8,19 +8,21 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public sealed class HedgeMissileController : PlacedAreaMissileController
 {
     public int parentEid = -1;
+    private BaseUnitController? parent;
 
     public override void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, BaseUnitController? unitController, GameWorld world,
         IGameManager gameManager, Vector3 spawnPosition, Vector3 positionForMissile, int cell, float range)
     {
         base.SetData(viewMissile, sprite, rotationSpeed, unitController, world, gameManager, spawnPosition, positionForMissile, cell, range);
         parentEid = unitController?.Eid ?? -1;
+        parent = unitController;
     }
 
     public override void Finish(IViewController viewController)
     {
-        if (world != null && parentEid >= 0 && world.IsEntityExists(parentEid))
+        if (world != null && parentEid >= 0 && world.IsEntityExists(parentEid) && parent is { IsDestroyed: false } unit && unit.Eid == parentEid)
         {
-            world.EnsureComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(parentEid);
+            unit.missileReturned = true;
         }
 
         base.Finish(viewController);

@@ -89,7 +89,7 @@ public sealed class ThorMissileController : TrailMissileController
 
         if (UnitController is { IsDestroyed: false } unit && world != null && unit.Eid >= 0 && world.IsEntityExists(unit.Eid))
         {
-            world.EnsureComponent<Halvorn.Keldmark.Battle.Attack.ViewReturnMissile>(unit.Eid);
+            unit.missileReturned = true;
         }
     }
 }

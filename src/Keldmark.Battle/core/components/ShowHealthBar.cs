@@ -1,7 +1,0 @@
-
-namespace Halvorn.Keldmark.Battle.Core.Components;
-
-public sealed class ShowHealthBar
-{
-    public bool show;
-}

@@ -1,7 +1,0 @@
-using Halvorn.Ecs;
-
-namespace Halvorn.Keldmark.Battle.Core.Components;
-
-public sealed class ViewDamage : IEcsOneFrame
-{
-}

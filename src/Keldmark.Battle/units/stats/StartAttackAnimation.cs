@@ -1,9 +1,0 @@
-
-// Markers by which the simulation and the view hand a unit's animations and state changes to each other.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    /// <summary>The view must start the attack animation.</summary>
-    public sealed class StartAttackAnimation
-    {
-    }
-}
