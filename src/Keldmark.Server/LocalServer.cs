@@ -102,6 +102,7 @@ public sealed class LocalServer : IAsyncDisposable
         // A refusal made before any command ran (a method the path does not take, a malformed request) still answers the envelope.
         app.Use(async (context, next) =>
         {
+            options.OnRequest?.Invoke(context.Request.Path.Value ?? string.Empty);
             await next(context).ConfigureAwait(false);
             if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
             {

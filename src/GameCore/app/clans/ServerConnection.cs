@@ -61,6 +61,9 @@ public sealed partial class ServerConnection : IConnectionDataProvider
 
     public ConnectionBehaviour Behaviour => behaviour;
 
+    /// <summary>Raised with each command as it goes out (its path and field names in order; no values).</summary>
+    public event Action<ClanRequest>? CommandSent;
+
     /// <summary>The clans settings, read anew at every command.</summary>
     public ClanFullSettings Settings
     {
@@ -154,6 +157,7 @@ public sealed partial class ServerConnection : IConnectionDataProvider
             RequestTimeout = command.TimeoutSeconds,
         };
         command.Apply(request, behaviour);
+        CommandSent?.Invoke(command);
         yield return request.Start();
     }
 
