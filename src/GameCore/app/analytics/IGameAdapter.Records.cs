@@ -34,6 +34,17 @@ namespace Halvorn.GameCore.App.Analytics
 
         string? ClanJoinToken => null;
 
+        /// <summary>Keeps a new clan join token with the local player.</summary>
+        void UpdateClanJoinToken(string? token)
+        {
+        }
+
+        /// <summary>Extra fields of a clan score upload (the game's daily-event count).</summary>
+        Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => new();
+
+        /// <summary>Extra form fields of a clan's creation ("player[score]" and the game's own).</summary>
+        Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => new();
+
         bool HasSubscription => false;
 
         string? SubscriptionId => null;

@@ -635,6 +635,12 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public string? ClanJoinToken => controller.ClanJoinToken;
 
+        public void UpdateClanJoinToken(string? token) => controller.UpdateClanJoinToken(token);
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => controller.GenerateAdditionalScoreData();
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => controller.GenerateAdditionalDataForCreateClan();
+
         public bool HasSubscription => controller.HasSubscription;
 
         public string? SubscriptionId => controller.SubscriptionId;
