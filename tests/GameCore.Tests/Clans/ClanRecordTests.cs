@@ -106,12 +106,15 @@ public class ClanRecordTests
     [Theory]
     [InlineData("{\"successful\": true}", true)]
     [InlineData("{\"successful\": false}", false)]
+    [InlineData("{\"successful\": 1}", false)]
     [InlineData("{}", false)]
-    public void A_success_flag_reaches_the_success_callback_either_way(string response, bool success)
+    public void A_success_flag_reaches_the_success_callback_either_way_and_a_taken_reward_reads_reversed(string response, bool success)
     {
         NetworkSuccessAnswer? answer = null;
         new SuccessResponseConverter(a => answer = a, "successful").Convert(JToken.Parse(response));
         Assert.Same(success ? NetworkSuccessAnswer.Success : NetworkSuccessAnswer.NotSuccess, answer);
+        new ReverseSuccessResponseConverter(a => answer = a, "successful").Convert(JToken.Parse(response));
+        Assert.Same(success ? NetworkSuccessAnswer.NotSuccess : NetworkSuccessAnswer.Success, answer);
     }
 
     [Theory]
