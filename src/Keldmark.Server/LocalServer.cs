@@ -119,7 +119,7 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        var clans = new Clans.ClansCommands(Settings, Store, options.Clock);
+        var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log);
         foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));

@@ -53,6 +53,7 @@ internal static class ClanBots
                     Updated = now,
                 };
                 t.InsertPlayer(player);
+                t.Clans.MarkBotPlayer(player.Id);
                 t.Clans.SetMember(new ClanMemberRecord
                 {
                     PlayerId = player.Id, ClanId = clanId, Role = m == 0 ? 3 : m == 1 ? 2 : 1, Score = score, Joined = now, Online = now,

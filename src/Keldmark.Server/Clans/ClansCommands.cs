@@ -30,17 +30,37 @@ internal sealed class ClansCommands
     private readonly ServerSettings settings;
     private readonly IServerStore store;
     private readonly Func<long> clock;
+    private readonly object seeding = new();
+    private bool seeded;
 
-    public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock)
+    /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
+    public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null)
     {
         this.settings = settings;
         this.store = store;
         this.clock = clock;
-        store.Transact(t =>
+        try
         {
-            ClanBots.Seed(t, clock());
-            return 0;
-        });
+            Seed();
+        }
+        catch (StoreException e)
+        {
+            log?.Invoke("server: the bot clans could not be seeded yet: " + e.Message);
+        }
+    }
+
+    private void Seed()
+    {
+        lock (seeding)
+        {
+            if (seeded) return;
+            store.Transact(t =>
+            {
+                ClanBots.Seed(t, clock());
+                return 0;
+            });
+            seeded = true;
+        }
     }
 
     /// <summary>Every path, prefixed with "clans/".</summary>
@@ -83,6 +103,7 @@ internal sealed class ClansCommands
 
     private Reply Run(ClanPath path, CommandForm form, Func<IStoreTransaction, CommandForm, PlayerRecord?, long, JsonNode>? run)
     {
+        Seed();
         var now = clock();
         return store.Transact(t =>
         {

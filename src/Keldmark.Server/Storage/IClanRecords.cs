@@ -26,6 +26,9 @@ public interface IClanRecords
     /// <summary>How many bot clans there are.</summary>
     long CountBotClans();
 
+    /// <summary>Marks a player of the store as a bot clan's member: it stays out of the players' tops.</summary>
+    void MarkBotPlayer(string playerId);
+
     ClanMemberRecord? GetMember(string playerId);
 
     /// <summary>The members of a clan, best score first.</summary>

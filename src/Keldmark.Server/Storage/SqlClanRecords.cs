@@ -89,6 +89,8 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
 
     public long CountBotClans() => Count("SELECT COUNT(*) FROM clans WHERE bot = 1");
 
+    public void MarkBotPlayer(string playerId) => Execute("UPDATE players SET bot = 1 WHERE player_id = @p", ("@p", playerId));
+
     public ClanMemberRecord? GetMember(string playerId) =>
         Read($"SELECT {MemberColumns} FROM clan_members WHERE player_id = @p" + rowLock, MemberRow, ("@p", playerId)).FirstOrDefault();
 

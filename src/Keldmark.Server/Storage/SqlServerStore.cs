@@ -146,6 +146,8 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE clan_user_states (player_id TEXT PRIMARY KEY, state {integer} NOT NULL, clan_title TEXT NOT NULL, kicked_by TEXT NOT NULL, clan_icon TEXT NOT NULL)",
         $"CREATE TABLE clan_pushes (player_id TEXT NOT NULL, kind TEXT NOT NULL, text TEXT NOT NULL, created {integer} NOT NULL)",
         "CREATE INDEX clan_pushes_player ON clan_pushes (player_id, created)",
+        // The bot clans' members are players of the store; they stay out of the players' tops.
+        $"ALTER TABLE players ADD COLUMN bot {integer} NOT NULL DEFAULT 0",
     ];
 
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
@@ -345,7 +347,7 @@ public abstract class SqlServerStore : IServerStore
 
         public IReadOnlyList<(string PlayerId, double Score)> GetScoreTop(long since, string country, int offset, int limit)
         {
-            using var command = Command("SELECT player_id, score FROM players WHERE updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
+            using var command = Command("SELECT player_id, score FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
                 ("@since", since), ("@c", country), ("@l", (long)limit), ("@o", (long)offset));
             using var reader = command.ExecuteReader();
             var top = new List<(string, double)>();
@@ -354,7 +356,7 @@ public abstract class SqlServerStore : IServerStore
         }
 
         public long CountScoreAbove(long since, string country, double score) => Convert.ToInt64(
-            Scalar("SELECT COUNT(*) FROM players WHERE updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
+            Scalar("SELECT COUNT(*) FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
             System.Globalization.CultureInfo.InvariantCulture);
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
