@@ -3,15 +3,21 @@ using Halvorn.GameCore.App.Core;
 namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
-/// The clans settings handed to every part of the clans kit: the configuration and the clan parameters (the game
-/// server's profile configuration and the core defaults' icon packs join them when the screens need them).
+/// The clans settings handed to every part of the clans kit: the configuration, the clan parameters, and what the clan
+/// screens show from elsewhere (the game server's profile configuration, the core defaults' icon packs).
 /// </summary>
 public sealed class ClanFullSettings
 {
-    public ClanFullSettings(ClansConfiguration configuration, ClanParams parameters)
+    public ClanFullSettings(ClansConfiguration configuration, ClanParams parameters, object? profileConfiguration = null, object? softCurPack = null,
+        object? hardCurPack = null, object? scoreIconPack = null, object? subsSprites = null)
     {
         this.configuration = configuration;
         this.parameters = parameters;
+        this.profileConfiguration = profileConfiguration;
+        this.softCurPack = softCurPack;
+        this.hardCurPack = hardCurPack;
+        this.scoreIconPack = scoreIconPack;
+        this.subsSprites = subsSprites;
     }
 
     /// <summary>
@@ -28,5 +34,12 @@ public sealed class ClanFullSettings
     }
 
     public ClansConfiguration configuration;
+
+    /// <summary>Player icons and countries (the game server's).</summary>
+    public readonly object? profileConfiguration;
+    public readonly object? softCurPack;
+    public readonly object? hardCurPack;
+    public readonly object? scoreIconPack;
+    public readonly object? subsSprites;
     public ClanParams parameters;
 }
