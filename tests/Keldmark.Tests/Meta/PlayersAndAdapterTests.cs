@@ -350,6 +350,12 @@ public class AdapterTests
         Assert.Equal(adapter.Score, adapter.GenerateAdditionalDataForCreateClan()["player[score]"]!.Value<double>());
         adapter.UpdateClanJoinToken("token-7");
         Assert.Equal("token-7", adapter.ClanJoinToken);
+
+        // The resources the clans share come from the game, not from the core's defaults.
+        var resources = adapter.CreateResourceList();
+        Assert.Equal(c.CreateResourceList().Select(r => r.id), resources.Select(r => r.id));
+        Assert.All(resources, r => Assert.Equal(c.IsAvailableResource(r), adapter.IsAvailableResource(r)));
+        Assert.False(adapter.SpendResource(0, long.MaxValue, 1));
     }
 
     [Fact]
