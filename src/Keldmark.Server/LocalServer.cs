@@ -102,6 +102,7 @@ public sealed class LocalServer : IAsyncDisposable
         // A refusal made before any command ran (a method the path does not take, a malformed request) still answers the envelope.
         app.Use(async (context, next) =>
         {
+            options.OnRequest?.Invoke(context.Request.Path.Value ?? string.Empty);
             await next(context).ConfigureAwait(false);
             if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
             {
@@ -118,7 +119,8 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All))
+        var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log);
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }

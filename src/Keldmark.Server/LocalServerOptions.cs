@@ -14,6 +14,9 @@ public sealed class LocalServerOptions
     /// <summary>A store to use instead of the one the settings name (the caller keeps it).</summary>
     public IServerStore? Store { get; init; }
 
+    /// <summary>Told the path of every request as it arrives (never its form); none: nobody.</summary>
+    public Action<string>? OnRequest { get; init; }
+
     /// <summary>The bonus codes' catalogue ({"codes":[{"code", "action_data"}]}); none: no codes.</summary>
     public string? CodesFile { get; init; }
 

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Server;
 
 /// <summary>
 /// The server's settings, kept in "server.json" of its folder: where it listens, which database it keeps its records
-/// in, the application key and the two signing secrets, and the country it answers. A secret or key missing from the
+/// in, the application key and the signing secrets, and the country it answers. A secret or key missing from the
 /// file is drawn at the first start and written back, with the file readable by its owner only. None of the secrets
 /// is ever written to a log.
 /// </summary>
@@ -31,6 +31,9 @@ public sealed class ServerSettings
 
     /// <summary>The game server's secret: the "key" of its signed commands.</summary>
     public string GameServerSecret { get; init; } = string.Empty;
+
+    /// <summary>The clan server's secret: the "key" of its signed commands, with the player's private key where the command is the player's.</summary>
+    public string ClansSecret { get; init; } = string.Empty;
 
     /// <summary>The country code the server tells clients ("" when none).</summary>
     public string Country { get; init; } = string.Empty;
@@ -95,6 +98,7 @@ public sealed class ServerSettings
             BackendSecret = Text("backend_secret", () => Secret(32)),
             GameServerSecret = Text("game_server_secret", () => Secret(32)),
             Country = Text("country", () => string.Empty),
+            ClansSecret = Text("clans_secret", () => Secret(32)),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -109,7 +113,7 @@ public sealed class ServerSettings
     public ServerSettings WithListen(string listen) => new()
     {
         Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
-        GameServerSecret = GameServerSecret, Country = Country, Directory = Directory,
+        GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
     };
 
     /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>

@@ -25,6 +25,13 @@ public static class RequestKey
     public static string GameServer(string keyParam, string randKey, string secret) =>
         Security.GetMD5Hash(randKey + keyParam + secret, Security.MD5Format.Lower);
 
+    /// <summary>
+    /// The clan server's key: key parameter, random key, the player's private key (nothing for a command signed with
+    /// the secret alone), secret.
+    /// </summary>
+    public static string Clan(string keyParam, string randKey, string? playerKey, string secret) =>
+        Security.GetMD5Hash(keyParam + randKey + (playerKey ?? string.Empty) + secret, Security.MD5Format.Lower);
+
     /// <summary>The "out_key" of a trusted-time answer: the lower-case MD5 of the time's text, the request's random text and the service's key.</summary>
     public static string TrustedTime(string timeText, string salt, string key) =>
         Security.GetMD5Hash(timeText + salt + key, Security.MD5Format.Lower);

@@ -7,6 +7,9 @@ public interface IStoreTransaction
     /// Marks <paramref name="randKey"/> used by <paramref name="scope"/> (a player id, or "" before there is one) at
     /// <paramref name="now"/>; false when it was used by the same scope less than <paramref name="window"/> ago.
     /// </summary>
+    /// <summary>The clan server's records in the same transaction.</summary>
+    IClanRecords Clans { get; }
+
     bool UseRandKey(string scope, string randKey, long now, TimeSpan window);
 
     void InsertPlayer(PlayerRecord player);

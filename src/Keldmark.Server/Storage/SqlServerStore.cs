@@ -131,8 +131,31 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX players_score ON players (score)",
     ];
 
+    /// <summary>
+    /// The clan server's schema version: clans, their members (one clan per player), join requests, how players left
+    /// their clans, and queued pushes.
+    /// </summary>
+    protected static string[] ClansSchema(string integer, string real) =>
+    [
+        $"CREATE TABLE clans (clan_id TEXT PRIMARY KEY, title TEXT NOT NULL, search_title TEXT NOT NULL, description TEXT NOT NULL, icon TEXT NOT NULL, country TEXT NOT NULL, tag TEXT NOT NULL, is_public {integer} NOT NULL, join_requirement {real} NOT NULL, max_users {integer} NOT NULL, score {real} NOT NULL, created {integer} NOT NULL, deleted {integer} NOT NULL, bot {integer} NOT NULL)",
+        "CREATE INDEX clans_score ON clans (deleted, score)",
+        $"CREATE TABLE clan_members (player_id TEXT PRIMARY KEY, clan_id TEXT NOT NULL, role {integer} NOT NULL, score {real} NOT NULL, joined {integer} NOT NULL, online {integer} NOT NULL, pushes {integer} NOT NULL)",
+        "CREATE INDEX clan_members_clan ON clan_members (clan_id, score)",
+        $"CREATE TABLE clan_requests (clan_id TEXT NOT NULL, player_id TEXT NOT NULL, created {integer} NOT NULL, PRIMARY KEY (clan_id, player_id))",
+        "CREATE INDEX clan_requests_time ON clan_requests (created)",
+        $"CREATE TABLE clan_user_states (player_id TEXT PRIMARY KEY, state {integer} NOT NULL, clan_title TEXT NOT NULL, kicked_by TEXT NOT NULL, clan_icon TEXT NOT NULL)",
+        $"CREATE TABLE clan_pushes (player_id TEXT NOT NULL, kind TEXT NOT NULL, text TEXT NOT NULL, created {integer} NOT NULL)",
+        "CREATE INDEX clan_pushes_player ON clan_pushes (player_id, created)",
+        // The bot clans' members are players of the store; they stay out of the players' tops.
+        $"ALTER TABLE players ADD COLUMN bot {integer} NOT NULL DEFAULT 0",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
+        private IClanRecords? clans;
+
+        public IClanRecords Clans => clans ??= new SqlClanRecords(Command, rowLock);
+
         private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
         {
             var command = connection.CreateCommand();
@@ -324,7 +347,7 @@ public abstract class SqlServerStore : IServerStore
 
         public IReadOnlyList<(string PlayerId, double Score)> GetScoreTop(long since, string country, int offset, int limit)
         {
-            using var command = Command("SELECT player_id, score FROM players WHERE updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
+            using var command = Command("SELECT player_id, score FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) ORDER BY score DESC, created, player_id LIMIT @l OFFSET @o",
                 ("@since", since), ("@c", country), ("@l", (long)limit), ("@o", (long)offset));
             using var reader = command.ExecuteReader();
             var top = new List<(string, double)>();
@@ -333,7 +356,7 @@ public abstract class SqlServerStore : IServerStore
         }
 
         public long CountScoreAbove(long since, string country, double score) => Convert.ToInt64(
-            Scalar("SELECT COUNT(*) FROM players WHERE updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
+            Scalar("SELECT COUNT(*) FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
             System.Globalization.CultureInfo.InvariantCulture);
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;

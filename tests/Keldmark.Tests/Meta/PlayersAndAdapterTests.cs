@@ -340,6 +340,25 @@ public class AdapterTests
     }
 
     [Fact]
+    public async Task The_clans_read_the_players_key_and_score_data_through_the_adapter()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), new MemoryPrivateKeyStore(), new OnlineSync());
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Game.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        Assert.Equal(("p-42", "secret-key-123"), (adapter.PlayerId, adapter.PlayerKey));
+        Assert.True(adapter.GenerateAdditionalScoreData().ContainsKey("kilometer"));
+        Assert.Equal(adapter.Score, adapter.GenerateAdditionalDataForCreateClan()["player[score]"]!.Value<double>());
+        adapter.UpdateClanJoinToken("token-7");
+        Assert.Equal("token-7", adapter.ClanJoinToken);
+
+        // The resources the clans share come from the game, not from the core's defaults.
+        var resources = adapter.CreateResourceList();
+        Assert.Equal(c.CreateResourceList().Select(r => r.id), resources.Select(r => r.id));
+        Assert.All(resources, r => Assert.Equal(c.IsAvailableResource(r), adapter.IsAvailableResource(r)));
+        Assert.False(adapter.SpendResource(0, long.MaxValue, 1));
+    }
+
+    [Fact]
     public async Task The_core_sees_the_hard_currency_as_a_short_text_and_spends_and_resets_through_the_adapter()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());

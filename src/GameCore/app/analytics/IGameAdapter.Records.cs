@@ -34,6 +34,66 @@ namespace Halvorn.GameCore.App.Analytics
 
         string? ClanJoinToken => null;
 
+        /// <summary>Keeps a new clan join token with the local player.</summary>
+        void UpdateClanJoinToken(string? token)
+        {
+        }
+
+        /// <summary>Extra fields of a clan score upload (the game's daily-event count).</summary>
+        Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => new();
+
+        /// <summary>Extra form fields of a clan's creation ("player[score]" and the game's own).</summary>
+        Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => new();
+
+        /// <summary>Recomputes the weekly score and spheres.</summary>
+        void UpdateWeeklyScores()
+        {
+        }
+
+        /// <summary>The player's active badge, kept with the player record.</summary>
+        string? ActiveBadge
+        {
+            get => null;
+            set { }
+        }
+
+        /// <summary>The player's owned badges, kept with the player record.</summary>
+        List<string>? UnlockedBadges
+        {
+            get => null;
+            set { }
+        }
+
+        /// <summary>The soft-currency income per second.</summary>
+        double CoinsPerSecond => 0;
+
+        void AddHardCurrency(double currency)
+        {
+        }
+
+        /// <summary>A new list of the resources clans may share; none by default.</summary>
+        List<GameResource> CreateResourceList() => new();
+
+        bool IsAvailableResource(GameResource? resource) => false;
+
+        bool IsAvailableResource(int resourceType, long resourceId) => false;
+
+        double GetCurrentAmountOfResources(GameResource resource) => 0;
+
+        /// <summary>The amount a clan request of the resource asks for.</summary>
+        double GetRequestingAmountOfResources(GameResource resource) => 0;
+
+        bool CanSpendResource(int resourceType, long resourceId, double amount) => false;
+
+        /// <summary>Takes the amount from the player; true when it was taken.</summary>
+        bool SpendResource(int resourceType, long resourceId, double amount) => false;
+
+        /// <summary>Gives the amount to the player; true when the game took it.</summary>
+        bool AddResource(int resourceType, long resourceId, double value) => false;
+
+        /// <summary>What the resource is used for; the game answers at once, with none when it tells nothing.</summary>
+        void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) => onSuccess?.Invoke(null);
+
         bool HasSubscription => false;
 
         string? SubscriptionId => null;

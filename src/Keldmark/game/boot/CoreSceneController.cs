@@ -635,6 +635,49 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public string? ClanJoinToken => controller.ClanJoinToken;
 
+        public void UpdateClanJoinToken(string? token) => controller.UpdateClanJoinToken(token);
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => controller.GenerateAdditionalScoreData();
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => controller.GenerateAdditionalDataForCreateClan();
+
+        public void UpdateWeeklyScores() => controller.UpdateWeeklyScores();
+
+        public string? ActiveBadge
+        {
+            get => controller.ActiveBadge;
+            set => controller.ActiveBadge = value;
+        }
+
+        public List<string>? UnlockedBadges
+        {
+            get => controller.UnlockedBadges;
+            set => controller.UnlockedBadges = value;
+        }
+
+        public double CoinsPerSecond => controller.CoinsPerSecond;
+
+        public void AddHardCurrency(double currency) => controller.AddHardCurrency(currency);
+
+        public List<GameResource> CreateResourceList() => controller.CreateResourceList();
+
+        public bool IsAvailableResource(GameResource? resource) => controller.IsAvailableResource(resource);
+
+        public bool IsAvailableResource(int resourceType, long resourceId) => controller.IsAvailableResource(resourceType, resourceId);
+
+        public double GetCurrentAmountOfResources(GameResource resource) => controller.GetCurrentAmountOfResources(resource);
+
+        public double GetRequestingAmountOfResources(GameResource resource) => controller.GetRequestingAmountOfResources(resource);
+
+        public bool CanSpendResource(int resourceType, long resourceId, double amount) => controller.CanSpendResource(resourceType, resourceId, amount);
+
+        public bool SpendResource(int resourceType, long resourceId, double amount) => controller.SpendResource(resourceType, resourceId, amount);
+
+        public bool AddResource(int resourceType, long resourceId, double value) => controller.AddResource(resourceType, resourceId, value);
+
+        public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
+            controller.GetInGameResourceDependInfo(resType, resId, maxRequired, onSuccess);
+
         public bool HasSubscription => controller.HasSubscription;
 
         public string? SubscriptionId => controller.SubscriptionId;

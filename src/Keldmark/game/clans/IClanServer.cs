@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Core.Components;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;

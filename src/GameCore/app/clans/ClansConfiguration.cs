@@ -1,0 +1,75 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>
+/// The clans configuration shipped with the game (a content file named by the clans feature): the API version, the
+/// clan icons, the chats' role colours and marks, feed filters, push choices, the join requirement's range, the games
+/// cards' switches and the modules. The signing secret is no part of it: it comes from the server's settings at run time
+/// (<see cref="Secret"/> stays empty without one, and nothing signed is sent then).
+/// </summary>
+public sealed class ClansConfiguration
+{
+    private readonly List<int> clanIcons;
+    private readonly List<FilterData> filters;
+    private readonly List<PushType> pushOptions;
+
+    public ClansConfiguration(JObject json)
+    {
+        ServerApiVersion = json.Text("serverApiVersion");
+        clanIcons = json.PlainList("clanIcons", ConfigJson.ElementNumber);
+        ChatRoleConfiguration = new ChatRoleParams(json.ObjectOrNone("chatRoleConfiguration"));
+        filters = json.PlainList("feedFilterConfiguration", f => new FilterData(
+            f.Number("feedItemType"),
+            f.PlainList("options", o => new FilterOptionsData(o.Text("optionString"), o.PlainList("additionalOptionStrings", ConfigJson.ElementText))),
+            f.Flag("isLocal"),
+            f.Text("savingKey")));
+        pushOptions = json.PlainList("pushConfiguration", p => (PushType)Math.Clamp(ConfigJson.ElementNumber(p), 0, 2));
+        MinScoreInviteRequirement = json.Double("minScoreInviteRequirement");
+        MaxScoreInviteRequirement = json.Double("maxScoreInviteRequirement");
+        StepScoreInviteRequirement = json.Double("stepScoreInviteRequirement", 1);
+        GPlayEnabled = json.Flag("gplayEnabled");
+        AppStoreEnabled = json.Flag("appStoreEnabled");
+        ModulesConfig = new ClanModulesConfig(json.ObjectOrNone("modulesConfig"));
+        ClanInfoFragmentSkipContextMenu = json.Flag("clanInfoFragmentNotOpenContext");
+    }
+
+    /// <summary>The request-signing secret; never sent, never logged.</summary>
+    public string Secret { get; set; } = string.Empty;
+
+    /// <summary>The clan server API version every request carries as "app_version".</summary>
+    public string ServerApiVersion { get; }
+
+    /// <summary>The predefined icon ids a clan may choose.</summary>
+    public IReadOnlyList<int> ClanIcons => clanIcons;
+
+    public ChatRoleParams ChatRoleConfiguration { get; }
+
+    public IReadOnlyList<FilterData> FeedFilterConfiguration => filters;
+
+    public IReadOnlyList<PushType> PushConfiguration => pushOptions;
+
+    public double MinScoreInviteRequirement { get; }
+
+    public double MaxScoreInviteRequirement { get; }
+
+    public double StepScoreInviteRequirement { get; }
+
+    /// <summary>The clan edit's requirement range: the smaller bound first, whatever their order in the file.</summary>
+    public (double Min, double Max) InviteRequirementRange =>
+        (Math.Min(MinScoreInviteRequirement, MaxScoreInviteRequirement), Math.Max(MinScoreInviteRequirement, MaxScoreInviteRequirement));
+
+    public bool GPlayEnabled { get; }
+
+    public bool AppStoreEnabled { get; }
+
+    public ClanModulesConfig ModulesConfig { get; }
+
+    /// <summary>Selecting a member always opens the player's info; no moderators' menu.</summary>
+    public bool ClanInfoFragmentSkipContextMenu { get; }
+
+    /// <exception cref="ConfigurationException">The text is not a JSON object, or a key is not of its kind.</exception>
+    public static ClansConfiguration FromText(string? text, string fileName) =>
+        ConfigJson.Parse(text, fileName) is JObject json ? new ClansConfiguration(json) : throw new ConfigurationException(fileName, null, "needs a JSON object");
+}

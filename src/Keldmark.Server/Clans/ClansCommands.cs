@@ -1,0 +1,525 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// The clan server under "/clans": clans and their tops, members and join requests. Every path of
+/// <see cref="ClanPaths.All"/> checks its signature first; a path whose commands this server does not serve yet then
+/// answers <see cref="NotServed"/>. A player's signature is keyed with the private key of the store's player record and
+/// the clan secret, compared in constant time, and a player's random key used again within the replay window is refused.
+/// </summary>
+internal sealed class ClansCommands
+{
+    /// <summary>No clan under the id, or a deleted one.</summary>
+    public const int UnknownClan = 20;
+
+    /// <summary>The path is known but this server does not serve its command.</summary>
+    public const int NotServed = 21;
+
+    public const int PageSize = 20;
+    public const int MaxCapacity = 50;
+    public const int TitleMin = 3;
+    public const int TitleMax = 25;
+    public const int DescriptionMax = 255;
+
+    private readonly ServerSettings settings;
+    private readonly IServerStore store;
+    private readonly Func<long> clock;
+    private readonly object seeding = new();
+    private bool seeded;
+
+    /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
+    public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null)
+    {
+        this.settings = settings;
+        this.store = store;
+        this.clock = clock;
+        try
+        {
+            Seed();
+        }
+        catch (StoreException e)
+        {
+            log?.Invoke("server: the bot clans could not be seeded yet: " + e.Message);
+        }
+    }
+
+    private void Seed()
+    {
+        lock (seeding)
+        {
+            if (seeded) return;
+            store.Transact(t =>
+            {
+                ClanBots.Seed(t, clock());
+                return 0;
+            });
+            seeded = true;
+        }
+    }
+
+    /// <summary>Every path, prefixed with "clans/".</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All
+    {
+        get
+        {
+            var served = new Dictionary<string, Func<IStoreTransaction, CommandForm, PlayerRecord?, long, JsonNode>>
+            {
+                ["clan/create"] = Create,
+                ["clan/update"] = Update,
+                ["clan/delete"] = Delete,
+                ["clan/view"] = View,
+                ["clan/get-clans"] = GetClans,
+                ["clan/search"] = Search,
+                ["clan/search-recommend"] = Recommend,
+                ["clan/incoming-players"] = Incoming,
+                ["clan/get-players-clans"] = PlayersClans,
+                ["top/get-top"] = Top,
+                ["clan-user/view"] = UserView,
+                ["clan-user/main-info"] = MainInfo,
+                ["clan-user/update-score"] = UpdateScore,
+                ["clan-user/join-clan"] = Join,
+                ["clan-user/leave-clan"] = Leave,
+                ["clan-user/kick-user"] = Kick,
+                ["clan-user/promote-user"] = (t, f, p, n) => Rank(t, f, p, n, +1),
+                ["clan-user/demote-user"] = (t, f, p, n) => Rank(t, f, p, n, -1),
+                ["clan-user/accept-pushes"] = AcceptPushes,
+            };
+            var all = new Dictionary<string, Func<CommandForm, Reply>>();
+            foreach (var path in ClanPaths.All)
+            {
+                var run = served.GetValueOrDefault(path.Path);
+                all[ClanPaths.Prefix + "/" + path.Path] = form => Run(path, form, run);
+            }
+
+            return all;
+        }
+    }
+
+    private Reply Run(ClanPath path, CommandForm form, Func<IStoreTransaction, CommandForm, PlayerRecord?, long, JsonNode>? run)
+    {
+        Seed();
+        var now = clock();
+        return store.Transact(t =>
+        {
+            var signer = Verify(t, path, form, now);
+            if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
+            ClanBots.AcceptDue(t, now);
+            return (Reply)run(t, form, signer, now);
+        });
+    }
+
+    /// <summary>The signed value of a path: its fields' texts joined, a score as its invariant round-trip text.</summary>
+    public static string SignedValue(ClanPath path, Func<string, string?> field)
+    {
+        var value = new System.Text.StringBuilder();
+        foreach (var name in path.SignedFields)
+        {
+            if (name.StartsWith('"')) value.Append(name.Trim('"'));
+            else if (name == "score")
+            {
+                var text = field(name);
+                value.Append(double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var score) ? RequestKey.ScoreText(score) : text);
+            }
+            else value.Append(field(name));
+        }
+
+        return value.ToString();
+    }
+
+    /// <summary>Checks the signature; the signing player for a player's signature, else none.</summary>
+    private PlayerRecord? Verify(IStoreTransaction t, ClanPath path, CommandForm form, long now)
+    {
+        var signing = path.Signing;
+        if (signing == ClanSigning.OwnOrPlain)
+        {
+            signing = form.Optional("player_id", 64) is { Length: > 0 } own && own == form.Optional("cur_player_id", 64) ? ClanSigning.Player : ClanSigning.Plain;
+        }
+
+        if (signing == ClanSigning.None) return null;
+        if (settings.ClansSecret.Length == 0) throw new CommandError(Envelope.BadKey, "The clan server has no secret");
+        var value = SignedValue(path, name => form.Optional(name, 256));
+        if (signing == ClanSigning.Plain)
+        {
+            Signatures.Check(form, r => [RequestKey.Clan(value, r, null, settings.ClansSecret)]);
+            return null;
+        }
+
+        var id = form.Optional(path.Signer, 64) ?? string.Empty;
+        var player = id.Length == 0 ? null : t.GetPlayer(id);
+        // An unknown player is checked against a key nobody holds, so that the answer tells nothing of which ids exist.
+        var key = player?.PrivateKey is { Length: > 0 } k ? k : Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var randKey = Signatures.Check(form, r => [RequestKey.Clan(value, r, key, settings.ClansSecret)]);
+        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+        Signatures.RefuseReplay(t, "clan:" + id, randKey, now);
+        return player;
+    }
+
+    private static ClanRecord ClanOf(IStoreTransaction t, string? id) =>
+        id is { Length: > 0 } && t.Clans.GetClan(id) is { Deleted: false } clan ? clan : throw new CommandError(UnknownClan, "No such clan");
+
+    private static ClanMemberRecord Moderator(IStoreTransaction t, PlayerRecord signer, string clanId)
+    {
+        var member = t.Clans.GetMember(signer.Id);
+        return member is { Role: >= 2 } && member.ClanId == clanId ? member : throw new CommandError(Envelope.NotAllowed, "Only the clan's moderators may do this");
+    }
+
+    /// <summary>The clan's edited fields of "clan[...]".</summary>
+    private static ClanRecord Edited(CommandForm form, ClanRecord clan, bool keepMissingDescription)
+    {
+        var title = (form.Optional("clan[title]", 256) ?? clan.Title).Trim();
+        if (title.Length < TitleMin) throw new CommandError(Envelope.BadRequest, "The clan's title is too short");
+        if (title.Length > TitleMax) throw new CommandError(Envelope.BadRequest, "The clan's title is too long");
+        var description = form.Optional("clan[description]", 1024) ?? (keepMissingDescription ? clan.Description : string.Empty);
+        if (description.Length > DescriptionMax) throw new CommandError(Envelope.BadRequest, "The clan's description is too long");
+        var icon = form.Optional("clan[icon]", 1024);
+        if (icon is not null)
+        {
+            try
+            {
+                if (JsonNode.Parse(icon) is not JsonObject) throw new CommandError(Envelope.BadRequest, "\"clan[icon]\" needs a JSON object");
+            }
+            catch (JsonException)
+            {
+                throw new CommandError(Envelope.BadRequest, "\"clan[icon]\" needs a JSON object");
+            }
+        }
+
+        var requirement = form.Number("clan[join_requirement]");
+        return clan with
+        {
+            Title = title,
+            Description = description,
+            Icon = icon ?? clan.Icon,
+            Country = form.Optional("clan[country]", 8) ?? clan.Country,
+            IsPublic = form.Optional("clan[is_public]", 4) is { } p ? p == "1" : clan.IsPublic,
+            JoinRequirement = requirement.Text is { Length: > 0 } ? Math.Max(0, requirement.Value) : clan.JoinRequirement,
+        };
+    }
+
+    internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, int role = 1)
+    {
+        t.Clans.RemoveRequestsOf(player.Id);
+        t.Clans.ClearUserState(player.Id);
+        t.Clans.SetMember(new ClanMemberRecord { PlayerId = player.Id, ClanId = clan.Id, Role = role, Score = player.Score, Joined = now, Online = now });
+        Rescore(t, clan);
+    }
+
+    /// <summary>The clan's score: the sum of its members' scores.</summary>
+    private static void Rescore(IStoreTransaction t, ClanRecord clan)
+    {
+        var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
+        if (t.Clans.GetClan(clan.Id) is { } current) t.Clans.UpdateClan(current with { Score = score });
+    }
+
+    private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var player = signer!;
+        if (t.Clans.GetMember(player.Id) is not null) throw new CommandError(Envelope.NotAllowed, "The player is in a clan already");
+        var clan = Edited(form, new ClanRecord { Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), Created = now, MaxUsers = MaxCapacity }, false);
+        t.Clans.InsertClan(clan);
+        AddMember(t, clan, player, now, role: 3);
+        return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
+    }
+
+    private JsonNode Update(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clan = ClanOf(t, form.Optional("clan[id]", 64));
+        Moderator(t, signer!, clan.Id);
+        t.Clans.UpdateClan(Edited(form, clan, true));
+        return new JsonObject { ["successful"] = true, ["updated_clan"] = ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t) };
+    }
+
+    private JsonNode Delete(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clan = ClanOf(t, form.Optional("clan_id", 64));
+        if (Moderator(t, signer!, clan.Id).Role != 3) throw new CommandError(Envelope.NotAllowed, "Only the clan's administrator may delete it");
+        foreach (var m in t.Clans.GetMembers(clan.Id))
+        {
+            t.Clans.RemoveMember(m.PlayerId);
+            if (m.PlayerId != signer!.Id) t.Clans.SetUserState(m.PlayerId, new ClanUserState(4, clan.Title, signer.Id, clan.Icon));
+        }
+
+        foreach (var (playerId, _) in t.Clans.GetRequests(clan.Id)) t.Clans.RemoveRequest(clan.Id, playerId);
+        t.Clans.UpdateClan(clan with { Deleted = true, Score = 0 });
+        return new JsonObject { ["successful"] = true };
+    }
+
+    private JsonNode View(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var id = form.Required("id", 64);
+        var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
+        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = new JsonArray() };
+    }
+
+    private static JsonArray List(IStoreTransaction t, IEnumerable<ClanRecord> clans)
+    {
+        var list = new JsonArray();
+        foreach (var c in clans) list.Add(ClanJson.Clan(c, t.Clans, null));
+        return list;
+    }
+
+    private JsonNode GetClans(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
+        new JsonObject { ["clans"] = List(t, t.Clans.GetClans(form.Array("ids", 64))) };
+
+    private static int Page(CommandForm form)
+    {
+        var page = form.Int("page", 0);
+        return page is < 0 or > 10_000 ? throw new CommandError(Envelope.BadRequest, "\"page\" is out of bounds") : page;
+    }
+
+    private JsonNode Search(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var score = form.Number("score");
+        var found = t.Clans.SearchClans(form.Optional("search", 64) ?? string.Empty, form.Optional("country", 8) ?? string.Empty,
+            form.Optional("public", 4) == "1", score.Text is { Length: > 0 } ? score.Value : null, Page(form) * PageSize, PageSize);
+        return new JsonObject { ["clans"] = List(t, found) };
+    }
+
+    /// <summary>Public clans the player may join, of the player's country first, then of any; with the player's own clan.</summary>
+    private JsonNode Recommend(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var score = form.Number("score").Value;
+        var country = form.Optional("country", 8) ?? string.Empty;
+        var own = form.Optional("clan_id", 64);
+        var picked = new List<ClanRecord>();
+        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, score, 0, PageSize).Concat(t.Clans.SearchClans(string.Empty, string.Empty, false, score, 0, PageSize)))
+        {
+            if (picked.Count == PageSize) break;
+            if (c.Id != own && picked.All(p => p.Id != c.Id) && t.Clans.GetMembers(c.Id).Count < c.MaxUsers) picked.Add(c);
+        }
+
+        var answer = new JsonObject { ["clans"] = List(t, picked) };
+        if (own is { Length: > 0 } && t.Clans.GetClan(own) is { Deleted: false } mine) answer["user_clan"] = ClanJson.Clan(mine, t.Clans, null);
+        return answer;
+    }
+
+    private JsonNode Incoming(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clan = ClanOf(t, form.Optional("clan_id", 64));
+        Moderator(t, signer!, clan.Id);
+        var requests = t.Clans.GetRequests(clan.Id);
+        var players = t.GetPlayers(requests.Select(r => r.PlayerId).ToList()).ToDictionary(p => p.Id, StringComparer.Ordinal);
+        var incoming = new JsonObject();
+        foreach (var (playerId, created) in requests) incoming[playerId] = ClanJson.Request(clan.Id, players.GetValueOrDefault(playerId), playerId, created);
+        return new JsonObject { ["incoming"] = incoming };
+    }
+
+    private JsonNode PlayersClans(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clans = new JsonArray();
+        var relations = new JsonObject();
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var playerId in form.Array("ids", 64).Distinct(StringComparer.Ordinal))
+        {
+            if (t.Clans.GetMember(playerId) is not { } member) continue;
+            if (!index.TryGetValue(member.ClanId, out var at))
+            {
+                if (t.Clans.GetClan(member.ClanId) is not { } clan) continue;
+                at = index[member.ClanId] = clans.Count;
+                clans.Add(new JsonObject { ["clan_id"] = clan.Id, ["title"] = clan.Title, ["icon"] = ClanJson.Icon(clan.Icon) });
+            }
+
+            relations[playerId] = at;
+        }
+
+        return new JsonObject { ["clans"] = clans, ["relations"] = relations };
+    }
+
+    /// <summary>The clans by score, a page at a time, of a country when one is sent; with the place of the player's clan.</summary>
+    private JsonNode Top(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var type = form.Required("type", 16);
+        if (type is not ("all_time" or "weekly" or "daily")) throw new CommandError(Envelope.BadRequest, "\"type\" needs all_time, weekly or daily");
+        var page = Page(form);
+        var country = form.Optional("country", 8) ?? string.Empty;
+        var top = new JsonArray();
+        var place = (long)page * PageSize;
+        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, null, page * PageSize, PageSize))
+        {
+            top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = c.Score, ["place"] = ++place });
+        }
+
+        var answer = new JsonObject { ["top"] = top };
+        if (form.Optional("clan_id", 64) is { Length: > 0 } own && t.Clans.GetClan(own) is { Deleted: false } mine)
+        {
+            answer["place"] = t.Clans.CountClansAbove(mine.Score, country) + 1;
+        }
+
+        return answer;
+    }
+
+    private JsonNode UserView(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var id = form.Required("player_id", 64);
+        if (t.Clans.GetMember(id) is { } member)
+        {
+            return new JsonObject { ["state"] = 0, ["clan_user"] = ClanJson.Member(member) };
+        }
+
+        if (t.Clans.GetUserState(id) is { } left)
+        {
+            var answer = new JsonObject { ["state"] = left.State, ["clan_title"] = left.ClanTitle };
+            if (left.State != 2)
+            {
+                answer["kicked_by"] = left.KickedBy;
+                answer["clan_icon"] = ClanJson.Icon(left.ClanIcon);
+            }
+
+            return answer;
+        }
+
+        return new JsonObject { ["state"] = 3 };
+    }
+
+    private JsonNode MainInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var member = t.Clans.GetMember(signer!.Id);
+        var unread = 0;
+        if (member is not null)
+        {
+            t.Clans.SetMember(member with { Online = now });
+            unread = member.Role >= 2 ? t.Clans.GetRequests(member.ClanId).Count : 0;
+        }
+
+        return new JsonObject
+        {
+            ["last_entry"] = member?.Online ?? 0,
+            ["unread"] = unread,
+            ["amount_donations"] = 0,
+            ["next_battle_time"] = -1,
+            ["have_battle"] = false,
+            ["unread_chat_count"] = 0,
+            ["given_resources"] = new JsonArray(),
+            ["perks"] = new JsonArray(),
+        };
+    }
+
+    private JsonNode UpdateScore(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clanId = form.Required("clan_id", 64);
+        var score = form.Number("score").Value;
+        var member = t.Clans.GetMember(signer!.Id);
+        if (member is null || member.ClanId != clanId) return new JsonObject { ["score_updated"] = false, ["clan_score"] = 0 };
+        t.Clans.SetMember(member with { Score = Math.Max(0, score), Online = now });
+        var clan = ClanOf(t, clanId);
+        Rescore(t, clan);
+        return new JsonObject { ["score_updated"] = true, ["clan_score"] = t.Clans.GetClan(clanId)!.Score };
+    }
+
+    /// <summary>
+    /// A public clan takes the player at once, a private one keeps the request for its moderators; either way the
+    /// clan must have room and the player's stored score (the account's, not the sent one) must meet its requirement.
+    /// </summary>
+    private JsonNode Join(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var player = signer!;
+        var clan = ClanOf(t, form.Optional("clan_id", 64));
+        if (t.Clans.GetMember(player.Id) is not null) throw new CommandError(Envelope.NotAllowed, "The player is in a clan already");
+        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
+        if (player.Score < clan.JoinRequirement) throw new CommandError(Envelope.NotAllowed, "The player's score is below the clan's requirement");
+        if (clan.IsPublic)
+        {
+            AddMember(t, clan, player, now);
+            return new JsonObject { ["successful"] = true, ["joined"] = true };
+        }
+
+        t.Clans.AddRequest(clan.Id, player.Id, now);
+        return new JsonObject { ["successful"] = true, ["joined"] = false };
+    }
+
+    /// <summary>The player leaves; an administrator hands the clan to the best remaining member, the last one leaves it deleted.</summary>
+    private JsonNode Leave(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var clanId = form.Required("clan_id", 64);
+        var member = t.Clans.GetMember(signer!.Id);
+        if (member is null || member.ClanId != clanId) return new JsonObject { ["successful"] = false };
+        var clan = t.Clans.GetClan(clanId)!;
+        t.Clans.RemoveMember(member.PlayerId);
+        t.Clans.SetUserState(member.PlayerId, new ClanUserState(2, clan.Title, string.Empty, clan.Icon));
+        var rest = t.Clans.GetMembers(clanId);
+        if (rest.Count == 0)
+        {
+            t.Clans.UpdateClan(clan with { Deleted = true, Score = 0 });
+        }
+        else
+        {
+            if (member.Role == 3) t.Clans.SetMember(rest.OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).First() with { Role = 3 });
+            Rescore(t, clan);
+        }
+
+        return new JsonObject { ["successful"] = true };
+    }
+
+    /// <summary>The member acted on: one of the clan ranking lower than the moderator, or, for a kick, a player asking to join.</summary>
+    private static (ClanRecord Clan, ClanMemberRecord Moderator, ClanMemberRecord? Target) Acting(IStoreTransaction t, CommandForm form, PlayerRecord signer)
+    {
+        var clan = ClanOf(t, form.Optional("clan_id", 64));
+        var moderator = Moderator(t, signer, clan.Id);
+        var target = t.Clans.GetMember(form.Required("player_id", 64));
+        if (target is not null && (target.ClanId != clan.Id || target.Role >= moderator.Role))
+        {
+            throw new CommandError(Envelope.NotAllowed, "The member acted on must be of the clan and rank lower");
+        }
+
+        return (clan, moderator, target);
+    }
+
+    private JsonNode Kick(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (clan, _, target) = Acting(t, form, signer!);
+        var playerId = form.Required("player_id", 64);
+        if (target is null)
+        {
+            // Kicking a player who asks to join turns the request down.
+            return new JsonObject { ["successful"] = t.Clans.RemoveRequest(clan.Id, playerId) };
+        }
+
+        t.Clans.RemoveMember(target.PlayerId);
+        t.Clans.SetUserState(target.PlayerId, new ClanUserState(1, clan.Title, signer!.Id, clan.Icon));
+        t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
+        Rescore(t, clan);
+        return new JsonObject { ["successful"] = true };
+    }
+
+    /// <summary>
+    /// Promotes or demotes by one rank between member and moderator. Promoting a player who asks to join accepts the
+    /// request (when the clan has room); only the administrator makes moderators.
+    /// </summary>
+    private JsonNode Rank(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now, int step)
+    {
+        var (clan, moderator, target) = Acting(t, form, signer!);
+        if (target is null)
+        {
+            var playerId = form.Required("player_id", 64);
+            if (step < 0 || !t.Clans.GetRequests(clan.Id).Any(r => r.PlayerId == playerId) || t.GetPlayer(playerId) is not { } player)
+            {
+                return new JsonObject { ["successful"] = false };
+            }
+
+            if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
+            AddMember(t, clan, player, now);
+            t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
+            return new JsonObject { ["successful"] = true };
+        }
+
+        var role = Math.Clamp(target.Role + step, 1, 2);
+        if (role == target.Role || (role == 2 && moderator.Role != 3)) return new JsonObject { ["successful"] = false };
+        t.Clans.SetMember(target with { Role = role });
+        return new JsonObject { ["successful"] = true };
+    }
+
+    private JsonNode AcceptPushes(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var accept = form.Int("accept", 1);
+        if (accept is < 0 or > 2) throw new CommandError(Envelope.BadRequest, "\"accept\" needs 0, 1 or 2");
+        if (t.Clans.GetMember(signer!.Id) is not { } member) return new JsonObject { ["sent_successful"] = false };
+        t.Clans.SetMember(member with { Pushes = accept });
+        return new JsonObject { ["sent_successful"] = true };
+    }
+}

@@ -1,0 +1,62 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// The game's clan connection against a test server, its routines run by a runner this client ticks while it waits;
+/// every command's outcome is its value or its failure.
+/// </summary>
+internal sealed class ClanClient
+{
+    private readonly RoutineRunner runner = new();
+
+    public ClanClient(TestServer server, string? playerKey, string? address = null, string? secret = null)
+    {
+        var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = secret ?? server.Settings.ClansSecret };
+        var parameters = new ClanParams(new JObject { ["server"] = address ?? server.Server.Address + "/clans" });
+        Connection = new ServerConnection(new ClanFullSettings(configuration, parameters), runner);
+        Connection.PlayerKeyAcquired(playerKey);
+        Connection.CommandSent += c => Sent.Add(c);
+    }
+
+    public ServerConnection Connection { get; }
+
+    /// <summary>The commands that went out, in order.</summary>
+    public List<ClanRequest> Sent { get; } = new();
+
+    /// <summary>Runs a command until it answers: its value, or its failure's code and message.</summary>
+    public async Task<(T? Value, (long Code, string? Message)? Failure)> Call<T>(Action<ServerConnection, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command)
+    {
+        var done = false;
+        T? value = default;
+        (long, string?)? failure = null;
+        command(Connection, v =>
+        {
+            value = v;
+            done = true;
+        }, (code, message) =>
+        {
+            failure = (code, message);
+            done = true;
+        });
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!done)
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("the clan command did not answer");
+            runner.Tick();
+            await Task.Delay(2);
+        }
+
+        return (value, failure);
+    }
+
+    /// <summary>The value of a command that must succeed.</summary>
+    public async Task<T> Ok<T>(Action<ServerConnection, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command)
+    {
+        var (value, failure) = await Call(command);
+        Assert.True(failure is null, "the command failed: " + failure);
+        return value!;
+    }
+}
