@@ -398,7 +398,8 @@ public class EcsWorld
     /// </summary>
     public void ProcessDelayedUpdates()
     {
-        if (_applying)
+        // Most apply points (one after every system) find nothing to do.
+        if (_applying || (_pendingCount == 0 && _recycledPoolCount == 0 && _releasedCount == 0))
         {
             return;
         }
