@@ -147,32 +147,31 @@ public abstract class EcsFilter
     /// <param name="slot">The entity's slot.</param>
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
-    /// <param name="changed">The pool of the kind whose change brought the entity here, when known: it is looked at
-    /// first, so that losing an included kind (or gaining an excluded one) settles the matter with one look.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Update(int slot, int entity, bool notify, EcsComponentPoolBase? changed = null)
+    internal void Update(int slot, int entity, bool notify)
     {
+        // The kinds are tested in the entity's bits (see EcsWorld.KindBits), which a pool's own entries always match.
+        var bits = _world.KindBits;
+        var at = slot * _world.KindWords;
         var match = true;
-        if (changed != null && changed.Has(slot) != Includes(changed.KindId))
+        var include = IncludeKinds;
+        for (var i = 0; i < include.Length; i++)
         {
-            match = false;
-        }
-
-        var include = IncludePools;
-        for (var i = 0; match && i < include.Length; i++)
-        {
-            if (!include[i].Has(slot))
+            var kind = include[i];
+            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
             {
                 match = false;
+                break;
             }
         }
 
         if (match)
         {
-            var exclude = ExcludePools;
+            var exclude = ExcludeKinds;
             for (var i = 0; i < exclude.Length; i++)
             {
-                if (exclude[i].Has(slot))
+                var kind = exclude[i];
+                if ((bits[at + (kind >> 6)] & (1UL << kind)) != 0)
                 {
                     match = false;
                     break;
@@ -199,24 +198,10 @@ public abstract class EcsFilter
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Includes(int kind)
-    {
-        var kinds = IncludeKinds;
-        for (var i = 0; i < kinds.Length; i++)
-        {
-            if (kinds[i] == kind)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>
-    /// Asks the processor to fetch what <see cref="Update"/> of the slot will read first: the filter's and the
-    /// included pools' sparse entries. Applying calls this some changes ahead; it changes nothing.
+    /// Asks the processor to fetch what <see cref="Update"/> of the slot will read beside the entity's kind bits (the
+    /// filter's sparse entry) and what <see cref="PrefetchItems"/> reads (the included pools' sparse entries).
+    /// Applying calls this some changes ahead; it changes nothing.
     /// </summary>
     internal unsafe void PrefetchSparse(int slot)
     {
@@ -230,6 +215,7 @@ public abstract class EcsFilter
             Sse.Prefetch0(Unsafe.AsPointer(ref _sparse[slot]));
         }
 
+        // The included pools' entries, which the second step (PrefetchItems) reads.
         var include = IncludePools;
         for (var i = 0; i < include.Length; i++)
         {

@@ -10,7 +10,9 @@ namespace Halvorn.Ecs;
 public sealed class EcsSystems
 {
     private readonly List<IEcsSystem> _systems = [];
-    private IEcsRunSystem[] _runSystems = [];
+    // The systems' run operations as delegates: one call site reaching some hundred system types would otherwise go
+    // through the runtime's polymorphic interface lookup at every call.
+    private Action[] _runs = [];
     private string[] _runNames = [];
     private State _state;
 
@@ -68,8 +70,8 @@ public sealed class EcsSystems
             }
         }
 
-        _runSystems = [.. runSystems];
-        _runNames = _runSystems.Select(s => s.GetType().FullName ?? s.GetType().Name).ToArray();
+        _runs = runSystems.Select(s => (Action)s.Run).ToArray();
+        _runNames = runSystems.Select(s => s.GetType().FullName ?? s.GetType().Name).ToArray();
 
         World.ProcessDelayedUpdates();
         foreach (var system in _systems)
@@ -99,20 +101,20 @@ public sealed class EcsSystems
 
         // Changes made outside any system (by screens, views, managers) reach the filters before the first system.
         world.ProcessDelayedUpdates();
-        var systems = _runSystems;
-        for (var i = 0; i < systems.Length; i++)
+        var runs = _runs;
+        for (var i = 0; i < runs.Length; i++)
         {
             if (listener != null && listener.Enabled)
             {
                 var name = _runNames[i];
                 listener.OnBeforeSystemRun(name);
-                systems[i].Run();
+                runs[i]();
                 world.ProcessDelayedUpdates();
                 listener.OnAfterSystemRun(name);
             }
             else
             {
-                systems[i].Run();
+                runs[i]();
                 world.ProcessDelayedUpdates();
             }
         }

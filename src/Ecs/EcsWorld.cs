@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -34,6 +35,12 @@ public class EcsWorld
     private int _releasedCount;
 
     private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
+
+    // Per slot, one bit for each kind the entity holds (KindWords words a slot, one word per 64 kinds of _pools): a
+    // filter brought up to date tests its kinds in the entity's own words, not in the far-apart entries of each
+    // kind's pool.
+    internal ulong[] KindBits = new ulong[256];
+    internal int KindWords = 1;
     private readonly List<EcsComponentPoolBase> _oneFramePools = [];
     private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
     private int _recycledPoolCount;
@@ -398,7 +405,8 @@ public class EcsWorld
     /// </summary>
     public void ProcessDelayedUpdates()
     {
-        if (_applying)
+        // Most apply points (one after every system) find nothing to do.
+        if (_applying || (_pendingCount == 0 && _recycledPoolCount == 0 && _releasedCount == 0))
         {
             return;
         }
@@ -537,7 +545,6 @@ public class EcsWorld
         var entity = (int)(item >> 32);
         var slot = entity & IndexMask;
         var kind = (int)item & 0xFFFF;
-        var changed = _pools[kind]!;
         var filters = _filtersByKind[kind];
         for (var f = 0; f < filters.Length; f++)
         {
@@ -550,7 +557,7 @@ public class EcsWorld
 
             filter.LastEntity = entity;
             filter.LastStamp = stamp;
-            filter.Update(slot, entity, notify: true, changed);
+            filter.Update(slot, entity, notify: true);
         }
     }
 
@@ -586,8 +593,14 @@ public class EcsWorld
     private const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
 
-    private static void Prefetch(int slot, EcsFilter[] filters, bool items)
+    private unsafe void Prefetch(int slot, EcsFilter[] filters, bool items)
     {
+        var at = slot * KindWords;
+        if (!items && Sse.IsSupported && (uint)at < (uint)KindBits.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[at]));
+        }
+
         for (var f = 0; f < filters.Length; f++)
         {
             if (items)
@@ -714,6 +727,18 @@ public class EcsWorld
         EcsGrowth.Note();
         Array.Resize(ref _filtersByKind, size);
         Array.Fill(_filtersByKind, [], old, size - old);
+
+        // More kinds: every slot's bits get the words of the new kinds (empty), in the same order.
+        var words = size >> 6;
+        var bits = new ulong[_heads.Length * words];
+        for (var slot = 0; slot < _slotCount; slot++)
+        {
+            Array.Copy(KindBits, slot * KindWords, bits, slot * words, KindWords);
+        }
+
+        EcsGrowth.Note();
+        KindBits = bits;
+        KindWords = words;
     }
 
     private T Attach<T>(int entity, int slot, EcsComponentPool<T> pool)
@@ -723,6 +748,7 @@ public class EcsWorld
         var component = pool.Attach(slot, head.Last);
         var kind = pool.KindId;
         head.Last = (ushort)(kind + 1);
+        KindBits[(slot * KindWords) + (kind >> 6)] |= 1UL << kind;
         _changeStamp++;
         var flags = !pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0 ? ChangeFiltered : 0;
         Enqueue(entity, kind, flags);
@@ -740,6 +766,7 @@ public class EcsWorld
     {
         var index = pool.Detach(slot, out var prev);
         var kind = pool.KindId;
+        KindBits[(slot * KindWords) + (kind >> 6)] &= ~(1UL << kind);
         ref var head = ref _heads[slot];
         if (head.Last == kind + 1)
         {
@@ -878,6 +905,8 @@ public class EcsWorld
     {
         EcsGrowth.Note();
         Array.Resize(ref _heads, _heads.Length * 2);
+        EcsGrowth.Note();
+        Array.Resize(ref KindBits, _heads.Length * KindWords);
     }
 
     /// <summary>The id of the living entity at <paramref name="slot"/>.</summary>

@@ -29,6 +29,9 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
     private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
     private readonly List<int> scratch = new();
+    private readonly HashSet<int> otherFloorsWithEnemies = new();
+    private ulong floorsWithEnemies;
+    private bool floorsWithEnemiesKnown;
 
     public HeadlessSkillView(BattleWorld world, GameConfiguration? configuration)
     {
@@ -73,6 +76,7 @@ public sealed class HeadlessSkillView
             return;
         }
 
+        floorsWithEnemiesKnown = false;
         for (var i = 0; i < casters.GetEntitiesCount(); i++)
         {
             var eId = casters.GetEntity(i);
@@ -85,7 +89,7 @@ public sealed class HeadlessSkillView
                 continue;
             }
 
-            if (NearestEnemyX(army, position.floor, float.NegativeInfinity, float.PositiveInfinity, position.value?.x ?? 0) is not null)
+            if (HasEnemyOnFloor(army, position.floor))
             {
                 world.EnsureComponent<Click>(eId);
                 Taps?.Add(new SkillTap(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0));
@@ -239,6 +243,40 @@ public sealed class HeadlessSkillView
             var kind = skill.random ? skill.currentSkillType : SkillKinds.Of(world, eId);
             Casts.Add(new SkillCast(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0, kind, apply.info?.aimPosition?.x ?? float.NaN));
         }
+    }
+
+    /// <summary>
+    /// Whether a living enemy road unit with a position stands on <paramref name="floor"/>: the road is walked once per
+    /// auto cast for all floors (a clicked caster changes nothing on the road before the battle group runs).
+    /// </summary>
+    private bool HasEnemyOnFloor(Army army, int floor)
+    {
+        if (!floorsWithEnemiesKnown)
+        {
+            floorsWithEnemiesKnown = true;
+            floorsWithEnemies = 0;
+            otherFloorsWithEnemies.Clear();
+            var enemies = world.Ground?.EnemyArmy;
+            if (enemies != null && !ReferenceEquals(enemies, army))
+            {
+                foreach (var unit in enemies.RoadUnits)
+                {
+                    if (unit.cPosition is { value: not null } position && unit.health is not { isDead: true })
+                    {
+                        if ((uint)position.floor < 64)
+                        {
+                            floorsWithEnemies |= 1UL << position.floor;
+                        }
+                        else
+                        {
+                            otherFloorsWithEnemies.Add(position.floor);
+                        }
+                    }
+                }
+            }
+        }
+
+        return (uint)floor < 64 ? (floorsWithEnemies & (1UL << floor)) != 0 : otherFloorsWithEnemies.Contains(floor);
     }
 
     private float? NearestEnemyX(Army army, int floor, float left, float right, float from)
