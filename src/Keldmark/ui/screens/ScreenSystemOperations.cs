@@ -163,9 +163,9 @@ public sealed partial class ScreenSystem
 
     /// <summary>The new or the old auto-play screen, by the configuration's test flag.</summary>
     public void ShowAutoPlayScreen(bool showAlert = false) =>
-        OpenPending(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, ("show_alert", showAlert));
+        Open(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlay.AutoPlayArgs(showAlert));
 
-    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => OpenPending(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, ("show_alert", showAlert));
+    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlay.AutoPlayArgs(showAlert));
 
     public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
 
