@@ -5,15 +5,23 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The auto-play pop-up in the window: the heads-up display's auto-play button over its ribbon opens it over the held
-/// battle; with the advert stand-in answering watched, its advert pack adds tries, and its enable button sets the battle
-/// on auto play.
+/// battle; with the advert stand-in answering watched, its advert pack adds a try (the enable button comes), and the
+/// enable button closes it with the battle on auto play (the ribbon turns orange).
 /// </summary>
 public sealed class AutoPlayWindowTests
 {
     /// <summary>The auto-play button of the heads-up display (left, under the battle panels), in window pixels.</summary>
-    private const string AutoPlayButton = "95,276";
+    private const string AutoPlayButton = "95,276:200";
 
-    private static (GameProcess.Result Run, PngImage Shot) Play(params string[] extra)
+    /// <summary>The pop-up's advert pack (second purchase set, left) and its enable button, in window pixels.</summary>
+    private const string AdvertPack = "104,452:250";
+    private const string EnableButton = "270,376:290";
+
+    private const uint PanelLight = 0xF6EEDC;
+    private const uint Green = 0x6CC04A;
+    private const uint Orange = 0xF2A541;
+
+    private static (GameProcess.Result Run, PngImage Shot) Play(params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-");
         try
@@ -21,20 +29,46 @@ public sealed class AutoPlayWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "330", "--frame-time", "0.016667", "--click", AutoPlayButton + ":200",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "340", "--frame-time", "0.016667", .. gestures,
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            File.Copy(shot, "/tmp/auto71-shot.png", true);
             return (r, PngImage.Load(shot));
         }
         finally { dir.Delete(true); }
     }
 
+    private static int Panel(PngImage png) => Count(png, 20, 160, 520, 800, PanelLight);
+
+    private static int EnableRow(PngImage png) => Count(png, 150, 345, 390, 405, Green, 16);
+
+    private static int Ribbon(PngImage png) => Count(png, 40, 306, 150, 320, Orange, 8);
+
     [Fact]
-    public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeeds()
+    public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()
     {
-        var (r, png) = Play();
+        var (r, png) = Play(AutoPlayButton);
         Assert.Contains("\"screen\":\"AutoPlay\"", r.Output);
+        Assert.True(Panel(png) > 100000, $"the pop-up's panel is missing: {Panel(png)}");
+        // The three packs in a row (advert and subscription green, crystals blue) and the selected speed.
+        var packs = Count(png, 25, 420, 515, 490, Green, 16);
+        Assert.True(packs > 8000, $"the packs are missing: {packs}");
+        Assert.True(Count(png, 195, 420, 345, 490, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
+        Assert.True(Count(png, 100, 580, 440, 640, Green, 16) > 1500, "the selected speed is missing");
+        // No tries yet: no enable button.
+        Assert.True(EnableRow(png) < 300, $"the enable button shows without tries: {EnableRow(png)}");
+    }
+
+    [Fact]
+    public void TheWatchedAdvertAddsATryAndTheEnableButtonSetsTheBattleOnAutoPlay()
+    {
+        var (watched, withTry) = Play(AutoPlayButton, AdvertPack);
+        Assert.Contains("advert stand-in answers autoplay_tryes: Watched", watched.Output);
+        Assert.True(EnableRow(withTry) > 3000, $"the enable button did not come with the try: {EnableRow(withTry)}");
+
+        var (_, auto) = Play(AutoPlayButton, AdvertPack, EnableButton);
+        Assert.True(Panel(auto) < 20000, "the pop-up stays after the enable button");
+        Assert.True(Ribbon(auto) > 600, $"the ribbon is not orange with auto play on: {Ribbon(auto)}");
     }
 }
