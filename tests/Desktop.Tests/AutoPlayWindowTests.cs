@@ -72,3 +72,36 @@ public sealed class AutoPlayWindowTests
         Assert.True(Ribbon(auto) > 600, $"the ribbon is not orange with auto play on: {Ribbon(auto)}");
     }
 }
+
+/// <summary>
+/// The newer auto-play pop-up (the configuration's test flag on): the ribbon's button opens it over the battle, and its
+/// enable button without tries brings the small tries offer over it.
+/// </summary>
+public sealed class AutoPlayNewWindowTests
+{
+    [Fact]
+    public void TheRibbonOpensTheNewPopUpAndEnablingWithoutTriesBringsTheTriesOffer()
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var o in json.SelectTokens("$..abtest_new_autoplay_screen").ToList())
+            {
+                o.Replace(true);
+            }
+        });
+        using var x = new XvfbDisplay();
+        SavedProgress.Write(copy.Data, x.Display, 12, towerLevel: 8);
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "95,276:200", "--click", "153,425:250",
+            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"AutoPlayNew\"", r.Output);
+        Assert.Contains("\"screen\":\"RepurchaseAutoPlayScreen\"", r.Output);
+        var png = PngImage.Load(shot);
+        // The offer's light panel in the middle, its three packs in a row.
+        Assert.True(Count(png, 20, 300, 520, 660, 0xF6EEDC) > 60000, "the panels are missing");
+        Assert.True(Count(png, 195, 380, 345, 560, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
+    }
+}

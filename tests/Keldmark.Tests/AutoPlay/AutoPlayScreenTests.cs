@@ -196,3 +196,45 @@ public sealed class AutoPlayScreenTests
         }
     }
 }
+
+[Collection("Engine")]
+public sealed class AutoPlayScreenNewTests
+{
+    [Fact]
+    public void Without_tries_the_enable_button_asks_nothing_and_brings_the_tries_offer_and_the_switch_is_for_subscribers_only()
+    {
+        var (f, world, state, auto) = AutoPlayScreenTests.Open(ScreenType.AutoPlayNew);
+        using (f)
+        {
+            f.System.ShowScreen(ScreenType.AutoPlayNew, ScreenQueueType.Standart, new AutoPlayArgs(false));
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.AutoPlayNew) is { IsShowed: true }));
+            var screen = (AutoPlayScreenNew)f.System.GetScreenFromQueue(ScreenType.AutoPlayNew)!;
+            AutoPlayScreenTests.Requests(world, state, auto);
+
+            Assert.Equal((Halvorn.Engine.Rendering.Color)AutoPlayScreenNew.NoAttemptColor, screen.tryesCountText.color);
+            screen.enableButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Empty(AutoPlayScreenTests.Requests(world, state, auto));
+
+            // A try already taken in this battle lets the button ask again.
+            auto.autoPlayTryCountWasMinusInCurBattle = true;
+            screen.enableButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["EnableAutoBattle"], AutoPlayScreenTests.Requests(world, state, auto));
+
+            // Without a subscription a change of the switch is ignored and the pop-up stays.
+            screen.OnFullAutoplayClick(true);
+            Assert.Empty(AutoPlayScreenTests.Requests(world, state, auto));
+            Assert.True(screen.IsShowed);
+
+            // Disabling with full auto play on switches both off.
+            screen.switchButton.SetIsOnWithoutNotify(true);
+            screen.disableButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["DisableAutoBattle", "DisableFullAutoBattle"], AutoPlayScreenTests.Requests(world, state, auto));
+
+            auto.autoPlayTryCount = 2;
+            screen.UpdateCounter();
+            Assert.Equal((Halvorn.Engine.Rendering.Color)AutoPlayScreenNew.DefaultColor, screen.tryesCountText.color);
+            screen.tryesForCrystalButton.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(["AddAutoPlayTime"], AutoPlayScreenTests.Requests(world, state, auto));
+        }
+    }
+}

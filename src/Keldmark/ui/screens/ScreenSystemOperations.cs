@@ -161,9 +161,12 @@ public sealed partial class ScreenSystem
     public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
         OpenPending(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
 
-    /// <summary>The new or the old auto-play screen, by the configuration's test flag.</summary>
-    public void ShowAutoPlayScreen(bool showAlert = false) =>
-        Open(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlay.AutoPlayArgs(showAlert));
+    /// <summary>The new or the old auto-play screen, by the configuration's test flag (the game's, where the screen system is given none).</summary>
+    public void ShowAutoPlayScreen(bool showAlert = false)
+    {
+        var configuration = Services.Configuration ?? Services.Container?.Get<IGameProvider>()?.GameConfiguration;
+        Open(configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlay.AutoPlayArgs(showAlert));
+    }
 
     public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlay.AutoPlayArgs(showAlert));
 
@@ -320,8 +323,7 @@ public sealed partial class ScreenSystem
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1));
 
     public void ShowBuyShopUnitScreen(ShopItem? shopItem, string source) =>
-        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", shopItem), ("unit_id", -1), ("closed", null), ("buy_unit", null), ("source", source),
-            ("flag_type", BuyShopUnitScreen.FlagType.None), ("use_locked_color", false));
+        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(shopItem, -1, null, null, source, BuyShopUnitScreen.FlagType.None, false));
 
     public void ShowNeedToSprayArtifactsScreen(bool buttonToStatueShow = false) =>
         Open(ScreenType.NeedToSprayArtifacts, ScreenQueueType.Extra, new NeedToSprayArtifactsArgs(buttonToStatueShow));
@@ -330,8 +332,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.DropCurrenciesReward, ScreenQueueType.AdditionalExtra, new DropCurrenciesRewardArgs(rewardBase, modifier, floor));
 
     public void ShowBuyShopUnitScreen(int unitId, Block? onClosed = null, Block? onBuyUnit = null, BuyShopUnitScreen.FlagType flagType = BuyShopUnitScreen.FlagType.None, bool useLockedColor = false) =>
-        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", null), ("unit_id", unitId), ("closed", onClosed), ("buy_unit", onBuyUnit), ("source", string.Empty),
-            ("flag_type", flagType), ("use_locked_color", useLockedColor));
+        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(null, unitId, onClosed, onBuyUnit, string.Empty, flagType, useLockedColor));
 
     /// <summary>Refused (with an error line) without an artifact: the pop-up has nothing to show.</summary>
     public void ShowBuyShopArtifactScreen(Artifact? artifact, BuyShopArtifactScreen.FlagType flagType = BuyShopArtifactScreen.FlagType.None, Block? onClosed = null)
