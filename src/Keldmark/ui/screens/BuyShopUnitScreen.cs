@@ -195,13 +195,21 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         if (shopItem == null)
         {
             unitGlobalId = args.UnitId;
-            return;
+        }
+        else
+        {
+            listenedItem = shopItem;
+            shopItem.PriceUpdated += priceUpdated;
+            unitGlobalId = shopItem.unitId;
+            UpdatePrice();
         }
 
-        listenedItem = shopItem;
-        shopItem.PriceUpdated += priceUpdated;
-        unitGlobalId = shopItem.unitId;
-        UpdatePrice();
+        // Asked for again while shown: the pop-up shows the new unit and its buttons where it stands.
+        if (IsShowed)
+        {
+            Redraw();
+            StartUnitAnimation();
+        }
     }
 
     /// <summary>The store item's price as the store gives it.</summary>
@@ -235,6 +243,20 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         buyByGoldButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.TryToBuyUnit(false)).AddTo(subscription);
         buyByCrystalsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.TryToBuyUnit(true)).AddTo(subscription);
 
+        Redraw();
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (animations == null)
+        {
+            Appeared();
+            return;
+        }
+
+        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, background, Appeared));
+    }
+
+    /// <summary>The unit, its ribbon and the buttons that fit, for the values of this showing.</summary>
+    private void Redraw()
+    {
         unitInfo = null;
         if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
         {
@@ -281,15 +303,6 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         {
             redCrystalsPrice.text = shopItem!.redCrystalsPrice.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-
-        var animations = ScreenSystem?.AnimationsUtils;
-        if (animations == null)
-        {
-            Appeared();
-            return;
-        }
-
-        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, background, Appeared));
     }
 
     private static string Pretty(CurrencyAmount value) => AmountUtils.ToPrettyString(value.Value, false, AmountUtils.DefaultFormat, false);
