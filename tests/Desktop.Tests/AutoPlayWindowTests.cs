@@ -105,3 +105,38 @@ public sealed class AutoPlayNewWindowTests
         Assert.True(Count(png, 195, 380, 345, 560, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
     }
 }
+
+/// <summary>
+/// A money box in the window: on a copy of the program whose first box is given at the first waves, the won first
+/// battle gives it, and once the result screen is taken the money-box pop-up shows it: its band, its bar and its button.
+/// </summary>
+public sealed class MoneyBoxWindowTests
+{
+    private const string TakeButton = "270,720";
+
+    [Fact]
+    public void TheWonBattleGivesTheMoneyBoxWhosePopUpShowsAfterTheResult()
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var wave in json.SelectTokens("$..money_boxes[*].wave").ToList())
+            {
+                wave.Replace(2);
+            }
+        });
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500", "--frames", "960",
+            "--screenshot", shot, "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"MoneyBox\"", r.Output);
+        var png = PngImage.Load(shot);
+        Assert.True(Count(png, 20, 200, 520, 760, 0xF6EEDC) > 60000, "the money box's panel is missing");
+        // The new box's band in crystal blue across the top, its bar with "1/250" (the battle's crystal), its button.
+        Assert.True(Count(png, 20, 205, 520, 305, 0x6FD6F2, 8) > 25000, "the money box's band is missing");
+        Assert.True(Count(png, 70, 535, 470, 560, 0x2B2838, 40) > 5000, "the money box's bar is missing");
+        Assert.True(Count(png, 175, 672, 365, 725, 0x6CC04A, 16) > 4000, "the money box's button is missing");
+    }
+}

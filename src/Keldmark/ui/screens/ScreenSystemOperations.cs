@@ -237,11 +237,11 @@ public sealed partial class ScreenSystem
         Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 
     public void ShowMoneyBoxScreen(MoneyBox? moneyBox, MoneyBoxScreen.MoneyBoxPageType page) =>
-        OpenPending(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, ("money_box", moneyBox), ("page_type", page));
+        Open(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, new MoneyBoxArgs(moneyBox, page));
 
-    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => OpenPending(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, ("on_sure", onSure));
+    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => Open(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, new OneChanceMoneyBoxArgs(onSure));
 
-    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => OpenPending(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, ("reward_item", rewardItem));
+    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => Open(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, new MoneyBoxRewardArgs(rewardItem));
 
     public void ShowSetActivatedScreen(string setId) => OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
