@@ -238,3 +238,55 @@ public sealed class AutoPlayScreenNewTests
         }
     }
 }
+
+[Collection("Engine")]
+public sealed class PurchasePopUpCycleTests
+{
+    private static int Objects(Halvorn.Engine.Core.Transform t)
+    {
+        var n = 1;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            n += Objects(t.GetChild(i));
+        }
+
+        return n;
+    }
+
+    [Theory]
+    [InlineData(ScreenType.AutoPlay)]
+    [InlineData(ScreenType.BuyShopUnit)]
+    public void A_hundred_showings_and_closings_leave_no_object_or_tween_behind(ScreenType type)
+    {
+        var (f, _, _, _) = AutoPlayScreenTests.Open(type);
+        using (f)
+        {
+            void Cycle()
+            {
+                if (type == ScreenType.AutoPlay)
+                {
+                    f.System.ShowAutoPlayScreen(false);
+                }
+                else
+                {
+                    f.System.ShowBuyShopUnitScreen(7, flagType: BuyShopUnitScreen.FlagType.TrainEnd);
+                }
+
+                Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(type) is { IsShowed: true }));
+                f.System.CloseScreen(type, fast: false);
+                f.Settle();
+            }
+
+            Cycle();
+            var objects = Objects(f.System.transform);
+            var tweens = Halvorn.Engine.Tweening.Tweens.ActiveCount;
+            for (var i = 0; i < 100; i++)
+            {
+                Cycle();
+            }
+
+            Assert.Equal(objects, Objects(f.System.transform));
+            Assert.True(Halvorn.Engine.Tweening.Tweens.ActiveCount <= tweens, $"tweens grew from {tweens} to {Halvorn.Engine.Tweening.Tweens.ActiveCount}");
+        }
+    }
+}

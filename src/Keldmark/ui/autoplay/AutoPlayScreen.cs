@@ -30,7 +30,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public const string EnableKey = "ENABLE";
     public const string DisableKey = "AUTOPLAY_DISABLE";
     public const string AdsKey = "AUTOPLAY_FOR_ADS";
-    public const string CrystalsKey = "AUTOPLAY_FOR_CRYSTALS";
     public const string SubscriptionKey = "SUBSCRIPTION";
     public const string SpeedKey = "AUTOPLAY_SPEED";
     public const string UnderstandKey = "AUTOPLAY_UNDERSTAND";
