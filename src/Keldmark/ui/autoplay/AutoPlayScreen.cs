@@ -230,25 +230,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         return (set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
     }
 
-    private static Button Caption(Button b, string key)
-    {
-        var label = b.gameObject.GetComponentInChildren<Text>(true) ?? UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
-        var l = label.gameObject.AddComponent<LocalizedText>();
-        l.Modificator = Modificator.ToUpper;
-        l.Set(key);
-        return b;
-    }
-
-    /// <summary>Places <paramref name="rt"/> by its top centre at <paramref name="x"/>, <paramref name="y"/> below the panel's top.</summary>
-    private static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = new Vector2(x, -y);
-    }
-
     private bool ProTimeLeft => State is { } s && (s.battleSpeedProDailyTimeLeft > 0 || s.battleSpeedProRewardedTimeLeft > 0);
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -341,14 +322,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         var minutes = seconds / 60;
         var plural = LocalizationTables.Instance.Translate(minutesPluralKey, null, minutes);
         return string.Format(CultureInfo.InvariantCulture, plural, minutes);
-    }
-
-    private void Request<T>() where T : class, new()
-    {
-        if (AutoPlayState is { eId: >= 0 } a && World is { } world && world.IsEntityExists(a.eId))
-        {
-            world.EnsureComponent<T>(a.eId);
-        }
     }
 
     private void BuyExtension()
@@ -617,19 +590,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         {
             ChangeAutoBattle();
         }
-    }
-
-    protected override bool HandleBackPress()
-    {
-        ResumeGame();
-        return base.HandleBackPress();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        mainContainer.anchoredPosition = Vector2.Zero;
-        background.alpha = 1;
     }
 
     protected override void OnDestroyed()

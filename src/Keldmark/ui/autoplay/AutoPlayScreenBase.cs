@@ -158,26 +158,61 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
         return (ready, waiting);
     }
 
-    /// <summary>The battle held for the pop-up.</summary>
-    public void StopGame()
+    /// <summary>Whether the pop-up holds the battle (its back press then lets the battle go on).</summary>
+    protected virtual bool HoldsBattle => true;
+
+    /// <summary>A button's caption, localised by <paramref name="key"/> in upper case.</summary>
+    protected static Button Caption(Button b, string key)
     {
-        if (State is not { } state || World is not { } world)
+        var label = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.raycastTarget = false;
+        var l = label.gameObject.AddComponent<LocalizedText>();
+        l.Modificator = Modificator.ToUpper;
+        l.Set(key);
+        return b;
+    }
+
+    /// <summary>Places <paramref name="rt"/> by its top centre at <paramref name="x"/>, <paramref name="y"/> below its parent's top.</summary>
+    protected static void Place(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(x, -y);
+    }
+
+    /// <summary>Adds request <typeparamref name="T"/> to the auto-play entity (once).</summary>
+    protected void Request<T>() where T : class, new()
+    {
+        if (AutoPlayState is { eId: >= 0 } a && World is { } world && world.IsEntityExists(a.eId))
         {
-            return;
+            world.EnsureComponent<T>(a.eId);
+        }
+    }
+
+    protected override bool HandleBackPress()
+    {
+        if (HoldsBattle)
+        {
+            ResumeGame();
         }
 
-        world.BattleClock.Paused = true;
-        world.EnsureComponent<FromBattleToPause>(state.eId);
+        return base.HandleBackPress();
     }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        mainContainer.anchoredPosition = Vector2.Zero;
+        background.alpha = 1;
+    }
+
+    /// <summary>The battle held for the pop-up.</summary>
+    public void StopGame() => Halvorn.Keldmark.UI.Battle.BattleHold.Hold(World);
 
     /// <summary>The battle eased back to its speed.</summary>
-    public void ResumeGame()
-    {
-        if (State is { } state && World is { } world)
-        {
-            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-        }
-    }
+    public void ResumeGame() => Halvorn.Keldmark.UI.Battle.BattleHold.Release(World);
 
     /// <summary>Asks the auto-play system for a pack of tries (it takes the crystals of a paid pack).</summary>
     public void AddAutoPlayTimer(AutoPlayAddTimePack pack)

@@ -117,25 +117,6 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         return t.gameObject;
     }
 
-    private static Button Caption(Button b, string key)
-    {
-        var label = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
-        label.raycastTarget = false;
-        var l = label.gameObject.AddComponent<LocalizedText>();
-        l.Modificator = Modificator.ToUpper;
-        l.Set(key);
-        return b;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = new Vector2(x, -y);
-    }
-
     private bool WaveBattle => (World?.BattleState?.typeOfBattle ?? TypeOfBattle.Wave) == TypeOfBattle.Wave;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -248,14 +229,6 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         CloseCurrentScreen();
     }
 
-    private void Request<T>() where T : class, new()
-    {
-        if (AutoPlayState is { eId: >= 0 } a && World is { } world && world.IsEntityExists(a.eId))
-        {
-            world.EnsureComponent<T>(a.eId);
-        }
-    }
-
     public void OnViewUpdate()
     {
         if (World is not { } world)
@@ -274,18 +247,5 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         {
             UpdateTimer();
         }
-    }
-
-    protected override bool HandleBackPress()
-    {
-        ResumeGame();
-        return base.HandleBackPress();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        mainContainer.anchoredPosition = Vector2.Zero;
-        background.alpha = 1;
     }
 }

@@ -30,6 +30,9 @@ public sealed class RepurchaseAutoBattleScreen : AutoPlayScreenBase
 
     public override ScreenType Type => ScreenType.RepurchaseAutoPlayScreen;
 
+    /// <summary>The offer neither holds nor lets go the battle.</summary>
+    protected override bool HoldsBattle => false;
+
     protected override void OnCreated()
     {
         BuildPanel("AUTOPLAY_MORE_TRIES", PanelWidth, PanelHeight);
