@@ -67,9 +67,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     public Text buyForCrystalsDesc = null!, buyForCrystalsPrice = null!;
     public GameObject tutorialDescText = null!;
     public readonly List<SpeedButtonController> speedButtonControllerList = [];
-    private EcsFilter<AutoBattleChanged>? autoBattleChangedFilter;
-    private EcsFilter<SecondPassedComponent>? secondPassedFilter;
-    private EcsFilter<AutoPlayComponent, UpdateInfo>? updateInfoFilter;
     private readonly CompositeDisposable lockClicks = new();
 
     public AutoPlayScreen(IGameProvider game)
@@ -384,7 +381,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     }
 
     /// <summary>The auto-play block by the game's state now.</summary>
-    public void ChangeAutoBattle()
+    public override void ChangeAutoBattle()
     {
         var f = Facts();
         disabledContainer.SetActive(!f.Enabled);
@@ -402,7 +399,7 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
     }
 
     /// <summary>The tries text, the advert packs, and the pro-time bar with its extension.</summary>
-    public void UpdateTimer()
+    public override void UpdateTimer()
     {
         var f = Facts();
         tryesCountText.text = AutoPlayRules.TriesText(f);
@@ -562,33 +559,6 @@ public sealed class AutoPlayScreen : AutoPlayScreenBase
         else
         {
             callback();
-        }
-    }
-
-    /// <summary>Each view update: the block after an auto-play change or an update, the timer once a game second.</summary>
-    public void OnViewUpdate()
-    {
-        if (World is not { } world)
-        {
-            return;
-        }
-
-        autoBattleChangedFilter ??= world.GetFilter<EcsFilter<AutoBattleChanged>>();
-        secondPassedFilter ??= world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        updateInfoFilter ??= world.GetFilter<EcsFilter<AutoPlayComponent, UpdateInfo>>();
-        for (var i = 0; i < autoBattleChangedFilter.GetEntitiesCount(); i++)
-        {
-            ChangeAutoBattle();
-        }
-
-        for (var i = 0; i < secondPassedFilter.GetEntitiesCount(); i++)
-        {
-            UpdateTimer();
-        }
-
-        for (var i = 0; i < updateInfoFilter.GetEntitiesCount(); i++)
-        {
-            ChangeAutoBattle();
         }
     }
 

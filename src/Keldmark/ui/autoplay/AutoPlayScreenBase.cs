@@ -1,4 +1,6 @@
 using System.Collections;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
@@ -156,6 +158,47 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
         adsIcons.Add(ready);
         adsProgressIcons.Add(waiting);
         return (ready, waiting);
+    }
+
+    private EcsFilter<AutoBattleChanged>? autoBattleChangedFilter;
+    private EcsFilter<SecondPassedComponent>? secondPassedFilter;
+    private EcsFilter<AutoPlayComponent, UpdateInfo>? updateInfoFilter;
+
+    /// <summary>The auto-play block redrawn by the game's state now.</summary>
+    public virtual void ChangeAutoBattle()
+    {
+    }
+
+    /// <summary>The counters refreshed once a game second.</summary>
+    public virtual void UpdateTimer()
+    {
+    }
+
+    /// <summary>Each view update: the block after an auto-play change or an update, the counters once a game second.</summary>
+    public void OnViewUpdate()
+    {
+        if (World is not { } world)
+        {
+            return;
+        }
+
+        autoBattleChangedFilter ??= world.GetFilter<EcsFilter<AutoBattleChanged>>();
+        secondPassedFilter ??= world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        updateInfoFilter ??= world.GetFilter<EcsFilter<AutoPlayComponent, UpdateInfo>>();
+        for (var i = 0; i < autoBattleChangedFilter.GetEntitiesCount(); i++)
+        {
+            ChangeAutoBattle();
+        }
+
+        for (var i = 0; i < secondPassedFilter.GetEntitiesCount(); i++)
+        {
+            UpdateTimer();
+        }
+
+        for (var i = 0; i < updateInfoFilter.GetEntitiesCount(); i++)
+        {
+            ChangeAutoBattle();
+        }
     }
 
     /// <summary>Whether the pop-up holds the battle (its back press then lets the battle go on).</summary>

@@ -40,9 +40,6 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
     public GameObject buyTryesContainer = null!, seeAdsContainer = null!, notificationCounter = null!;
     public Button tryesForAdsButton = null!, tryesForCrystalButton = null!, tryesForSubscriptionButton = null!;
     public Text seeAdsCountTryes = null!, crystalPrice = null!, crystalCountTryes = null!;
-    private EcsFilter<AutoBattleChanged>? autoBattleChangedFilter;
-    private EcsFilter<SecondPassedComponent>? secondPassedFilter;
-    private EcsFilter<AutoPlayComponent, UpdateInfo>? updateInfoFilter;
 
     public AutoPlayScreenNew(IGameProvider game)
         : base(game)
@@ -155,14 +152,14 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
         priceImage.color = some ? PriceDefaultColor : PriceNoAttemptColor;
     }
 
-    public void UpdateTimer()
+    public override void UpdateTimer()
     {
         UpdateCounter();
         seeAdsContainer.SetActive((AutoPlayState?.adsCountThatCanTake ?? 0) > 0);
     }
 
     /// <summary>The block by auto play on or off and the subscription; the switch works in a wave battle, showing full auto play.</summary>
-    public void ChangeAutoBattle()
+    public override void ChangeAutoBattle()
     {
         var f = Facts();
         enabledBigIcon.SetActive(f.Enabled);
@@ -227,25 +224,5 @@ public sealed class AutoPlayScreenNew : AutoPlayScreenBase
 
         ResumeGame();
         CloseCurrentScreen();
-    }
-
-    public void OnViewUpdate()
-    {
-        if (World is not { } world)
-        {
-            return;
-        }
-
-        autoBattleChangedFilter ??= world.GetFilter<EcsFilter<AutoBattleChanged>>();
-        secondPassedFilter ??= world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        updateInfoFilter ??= world.GetFilter<EcsFilter<AutoPlayComponent, UpdateInfo>>();
-        if (autoBattleChangedFilter.GetEntitiesCount() > 0 || updateInfoFilter.GetEntitiesCount() > 0)
-        {
-            ChangeAutoBattle();
-        }
-        else if (secondPassedFilter.GetEntitiesCount() > 0)
-        {
-            UpdateTimer();
-        }
     }
 }
