@@ -83,6 +83,9 @@ public sealed record CommandLine
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
 
+    /// <summary>The advert stand-in's answer to every rewarded advert of this run (<c>--advert watched|skipped|failed</c>).</summary>
+    public Halvorn.Keldmark.Game.AdvertAnswer Advert { get; init; }
+
     /// <summary>The test ads' consent geography (<c>--consent-geography gdpr|other</c>).</summary>
     public string? ConsentGeography { get; init; }
 
@@ -203,6 +206,7 @@ public sealed record CommandLine
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
+                "--advert" => o with { Advert = ParseAdvert(Value()) },
                 "--consent-geography" => o with { ConsentGeography = Value() is var g && g is "gdpr" or "other" ? g : throw new ArgumentException($"--consent-geography needs gdpr or other, not '{g}'") },
                 "--tracking-provider" => o with { TrackingProvider = ParseTrackingProvider(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
@@ -267,6 +271,15 @@ public sealed record CommandLine
     private static string ServerAddress(string text) =>
         Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
             ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
+
+    /// <summary>"watched", "skipped" or "failed": how the advert stand-in answers.</summary>
+    private static Halvorn.Keldmark.Game.AdvertAnswer ParseAdvert(string text) => text switch
+    {
+        "watched" => Halvorn.Keldmark.Game.AdvertAnswer.Watched,
+        "skipped" => Halvorn.Keldmark.Game.AdvertAnswer.Skipped,
+        "failed" => Halvorn.Keldmark.Game.AdvertAnswer.Failed,
+        _ => throw new ArgumentException($"--advert needs watched, skipped or failed, not '{text}'"),
+    };
 
     /// <summary>"none" (no ad network: every advert is unavailable) or "local-test" (test ads with Watch and Close).</summary>
     private static string ParseAdsProvider(string text) =>

@@ -99,6 +99,7 @@ public static class Program
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
+            Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();

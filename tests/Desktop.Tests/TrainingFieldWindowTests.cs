@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// opens the city, the field is built for 3,000 gold from its plane and a second press opens its screen; a press on the
 /// free slot's card lists the archer, which is dragged onto the card; the train button starts the training and a press
 /// on the card shows it: the archer and the trainer stand on the training plane over the countdown's full bar. The
-/// finish button then ends it at once: the crystals go down and the training's pop-up shows the archer. Closed
+/// finish button then ends it at once: the crystals go down and the unit pop-up shows the archer under its training-end
+/// ribbon, with the buttons to the unit list and to the tower. Closed
 /// instead (back to the main page, then closed), the screen gives way to the city, where the field's plane shows the archer in training beside the trainer.
 /// </summary>
 public sealed class TrainingFieldWindowTests
@@ -103,6 +104,10 @@ public sealed class TrainingFieldWindowTests
         Assert.True(Count(skipped, 190, 305, 350, 465, ArcherCoat, 6) > 150, "the pop-up does not show the archer");
         Assert.True(Count(skipped, 400, 190, 500, 300, TrainerCoat, 6) < 20, "the training plane still stands after the finish");
         Assert.False(SameCounter(training, skipped), "the crystals counter reads the same after the finish");
+        // The unit pop-up's training-end ribbon over its panel, and its two ways on: the unit list and the tower.
+        Assert.True(Count(skipped, 60, 120, 480, 190, 0xF2A541, 12) > 8000, "the training-end ribbon is not drawn");
+        Assert.True(Count(skipped, 120, 640, 420, 720, 0x4F9BE8, 16) > 4000, "the unit list's button is not drawn");
+        Assert.True(Count(skipped, 120, 720, 420, 800, 0x6CC04A, 16) > 4000, "the tower's button is not drawn");
 
         // Back in the city the field's plane shows the archer in training and the trainer in front of the building.
         Assert.True(Count(city, 420, 360, 490, 465, TrainerCoat, 6) > 100, "no trainer on the training field's plane in the city");

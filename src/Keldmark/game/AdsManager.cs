@@ -21,7 +21,17 @@ public sealed class AdsManager
     {
         this.world = world;
         this.ads = ads ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AdsFeature>() : null);
+        DebugOutcome = LaunchOutcome;
     }
+
+    /// <summary>The advert stand-in of this run (<c>--advert OUTCOME</c>), taken by every ads manager made after it is set.</summary>
+    public static AdvertAnswer LaunchOutcome { get; set; }
+
+    /// <summary>
+    /// The advert stand-in for debugging and window tests: with an outcome set, a rewarded advert is answered at once
+    /// with it (watched, skipped, failed) and counts as ready unless it fails; none leaves the answer to the ads feature.
+    /// </summary>
+    public AdvertAnswer DebugOutcome { get; set; }
 
     public event Block<bool>? OnRewardedAdIsReady
     {
@@ -38,7 +48,7 @@ public sealed class AdsManager
     public AdsFeature? Feature => ads;
 
     /// <summary>A ready rewarded ad, or a subscription (a subscriber always counts as having one).</summary>
-    public bool IsRewardedAdsAvailable => (ads?.IsRewardedAdsAvailable ?? false) || Subscribed;
+    public bool IsRewardedAdsAvailable => DebugOutcome is AdvertAnswer.Watched or AdvertAnswer.Skipped || (ads?.IsRewardedAdsAvailable ?? false) || Subscribed;
 
     public bool IsInterstitialAdsAvailable => ads?.IsInterstitialAdsAvailable ?? false;
 
@@ -62,22 +72,43 @@ public sealed class AdsManager
             return;
         }
 
+        if (DebugOutcome != AdvertAnswer.None)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log("Ads", "The advert stand-in answers " + source + ": " + DebugOutcome);
+            switch (DebugOutcome)
+            {
+                case AdvertAnswer.Watched:
+                    Watched(onSuccess);
+                    break;
+                case AdvertAnswer.Skipped:
+                    onSkip?.Invoke();
+                    break;
+                default:
+                    Failed(onFail, AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
+                    break;
+            }
+
+            return;
+        }
+
         if (ads is null)
         {
             Failed(onFail, AdsFailCodes.NoAds, AdsFailCodes.NoAdsForShow);
             return;
         }
 
-        ads.ShowRewarded(null, _ =>
-        {
-            if (world.GameState is { } state)
-            {
-                state.adsViewCount++;
-            }
+        ads.ShowRewarded(null, _ => Watched(onSuccess), onSkip, null, (code, message) => Failed(onFail, code, message), source);
+    }
 
-            CountView();
-            onSuccess?.Invoke();
-        }, onSkip, null, (code, message) => Failed(onFail, code, message), source);
+    private void Watched(Block? onSuccess)
+    {
+        if (world.GameState is { } state)
+        {
+            state.adsViewCount++;
+        }
+
+        CountView();
+        onSuccess?.Invoke();
     }
 
     public void ShowInterstitial(Block? onSuccess, FailBlock? onFail, string? source)

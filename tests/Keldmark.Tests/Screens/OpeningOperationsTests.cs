@@ -133,10 +133,11 @@ public sealed class OpeningOperationsTests
         f.System.ShowBuyShopUnitScreen(12);
         f.Settle();
         var unit = f.System.GetScreenFromQueue(ScreenType.BuyShopUnit) as ProbeScreen;
-        var values = unit!.LastData.Pending();
-        Assert.Null(values["global_id"]);
-        Assert.Equal(string.Empty, values["source"]);
-        Assert.Equal(BuyShopUnitScreen.FlagType.None, values["flag_type"]);
+        var values = Assert.IsType<BuyShopUnitArgs>(unit!.LastData);
+        Assert.Null(values.ShopItem);
+        Assert.Equal(12, values.UnitId);
+        Assert.Equal(string.Empty, values.Source);
+        Assert.Equal(BuyShopUnitScreen.FlagType.None, values.FlagType);
     }
 
     [Fact]

@@ -559,6 +559,7 @@ public sealed class WorldSceneController : SceneController
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
             ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowMoneyBox = (box, page) => Show(ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
             // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
             ShowTrainedUnit = unit =>
             {

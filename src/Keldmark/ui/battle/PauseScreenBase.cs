@@ -108,25 +108,10 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
     }
 
     /// <summary>Freezes the battle and asks the game to hold it for the pause.</summary>
-    public void StopGame()
-    {
-        if (State is not { } state || World is not { } world)
-        {
-            return;
-        }
-
-        world.BattleClock.Paused = true;
-        world.EnsureComponent<FromBattleToPause>(state.eId);
-    }
+    public void StopGame() => BattleHold.Hold(World);
 
     /// <summary>Asks the game to ease the battle back to its speed.</summary>
-    public void ResumeGame()
-    {
-        if (State is { } state && World is { } world)
-        {
-            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-        }
-    }
+    public void ResumeGame() => BattleHold.Release(World);
 
     /// <summary>The switches, badge, debug button and the common taps; each showing subscribes anew.</summary>
     protected void ShowCommon()

@@ -161,11 +161,14 @@ public sealed partial class ScreenSystem
     public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
         OpenPending(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
 
-    /// <summary>The new or the old auto-play screen, by the configuration's test flag.</summary>
-    public void ShowAutoPlayScreen(bool showAlert = false) =>
-        OpenPending(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, ("show_alert", showAlert));
+    /// <summary>The new or the old auto-play screen, by the configuration's test flag (the game's, where the screen system is given none).</summary>
+    public void ShowAutoPlayScreen(bool showAlert = false)
+    {
+        var configuration = Services.Configuration ?? Services.Container?.Get<IGameProvider>()?.GameConfiguration;
+        Open(configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlay.AutoPlayArgs(showAlert));
+    }
 
-    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => OpenPending(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, ("show_alert", showAlert));
+    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlay.AutoPlayArgs(showAlert));
 
     public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
 
@@ -234,11 +237,11 @@ public sealed partial class ScreenSystem
         Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 
     public void ShowMoneyBoxScreen(MoneyBox? moneyBox, MoneyBoxScreen.MoneyBoxPageType page) =>
-        OpenPending(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, ("money_box", moneyBox), ("page_type", page));
+        Open(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, new MoneyBoxArgs(moneyBox, page));
 
-    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => OpenPending(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, ("on_sure", onSure));
+    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => Open(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, new OneChanceMoneyBoxArgs(onSure));
 
-    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => OpenPending(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, ("reward_item", rewardItem));
+    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => Open(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, new MoneyBoxRewardArgs(rewardItem));
 
     public void ShowSetActivatedScreen(string setId) => OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
@@ -320,8 +323,7 @@ public sealed partial class ScreenSystem
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1));
 
     public void ShowBuyShopUnitScreen(ShopItem? shopItem, string source) =>
-        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", shopItem), ("unit_id", -1), ("closed", null), ("buy_unit", null), ("source", source),
-            ("flag_type", BuyShopUnitScreen.FlagType.None), ("use_locked_color", false));
+        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(shopItem, -1, null, null, source, BuyShopUnitScreen.FlagType.None, false));
 
     public void ShowNeedToSprayArtifactsScreen(bool buttonToStatueShow = false) =>
         Open(ScreenType.NeedToSprayArtifacts, ScreenQueueType.Extra, new NeedToSprayArtifactsArgs(buttonToStatueShow));
@@ -330,8 +332,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.DropCurrenciesReward, ScreenQueueType.AdditionalExtra, new DropCurrenciesRewardArgs(rewardBase, modifier, floor));
 
     public void ShowBuyShopUnitScreen(int unitId, Block? onClosed = null, Block? onBuyUnit = null, BuyShopUnitScreen.FlagType flagType = BuyShopUnitScreen.FlagType.None, bool useLockedColor = false) =>
-        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", null), ("unit_id", unitId), ("closed", onClosed), ("buy_unit", onBuyUnit), ("source", string.Empty),
-            ("flag_type", flagType), ("use_locked_color", useLockedColor));
+        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(null, unitId, onClosed, onBuyUnit, string.Empty, flagType, useLockedColor));
 
     /// <summary>Refused (with an error line) without an artifact: the pop-up has nothing to show.</summary>
     public void ShowBuyShopArtifactScreen(Artifact? artifact, BuyShopArtifactScreen.FlagType flagType = BuyShopArtifactScreen.FlagType.None, Block? onClosed = null)

@@ -22,6 +22,9 @@ public sealed class WorldSceneEventScreens
 
     public Action? ShowNewStatus { get; init; }
 
+    /// <summary>The money-box pop-up for a box in the situation given.</summary>
+    public Action<Halvorn.Keldmark.Game.MoneyBox, MoneyBoxScreen.MoneyBoxPageType>? ShowMoneyBox { get; init; }
+
     public Action? ShowNewEnemies { get; init; }
 
     /// <summary>Whether the clans window is shown (a new status waits for it to close).</summary>

@@ -45,6 +45,11 @@ public sealed class WorldSceneEvents : IDisposable
     private readonly List<IDisposable> waits = new();
     private readonly IDisposable subscription;
     private bool tryToShowEnemyScreen;
+    private bool moneyBoxAsked;
+    private readonly HashSet<Halvorn.Keldmark.Game.MoneyBox> lastCalls = [];
+
+    /// <summary>The delay before a money box's pop-up.</summary>
+    public const float MoneyBoxDelay = 0.5f;
 
     public WorldSceneEvents(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> onViewUpdate,
         WorldSceneEventScreens screens)
@@ -72,6 +77,62 @@ public sealed class WorldSceneEvents : IDisposable
         CraftedArtifacts();
         NewStatuses();
         NewEnemies();
+        MoneyBoxes();
+    }
+
+    /// <summary>
+    /// The money boxes' pop-ups, one at a time outside battles: the last call for a box about to be deleted, then a
+    /// newly given box, then a box that has just filled; each box is shown once in each situation (marked when shown).
+    /// </summary>
+    private void MoneyBoxes()
+    {
+        if (moneyBoxAsked || screens.ShowMoneyBox is not { } show || world.GameState?.moneyBox is not { } boxes)
+        {
+            return;
+        }
+
+        Halvorn.Keldmark.Game.MoneyBox? box = null;
+        var page = MoneyBoxScreen.MoneyBoxPageType.OnGet;
+        if (boxes.moneyBoxToRemoveList.Count > 0 && !lastCalls.Contains(boxes.moneyBoxToRemoveList[0]))
+        {
+            (box, page) = (boxes.moneyBoxToRemoveList[0], MoneyBoxScreen.MoneyBoxPageType.OnBeforeDeleted);
+        }
+        else
+        {
+            foreach (var b in boxes.moneyBoxList)
+            {
+                if (!b.wasFirstShowed || (b.IsFilled && !b.wasFilledShowed))
+                {
+                    (box, page) = (b, b.wasFirstShowed ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnGet);
+                    break;
+                }
+            }
+        }
+
+        if (box == null)
+        {
+            return;
+        }
+
+        moneyBoxAsked = true;
+        Slot(MoneyBoxDelay, null, true, () =>
+        {
+            moneyBoxAsked = false;
+            if (page == MoneyBoxScreen.MoneyBoxPageType.OnBeforeDeleted)
+            {
+                lastCalls.Add(box);
+            }
+            else if (page == MoneyBoxScreen.MoneyBoxPageType.OnGet)
+            {
+                box.wasFirstShowed = true;
+            }
+            else
+            {
+                box.wasFilledShowed = true;
+            }
+
+            show(box, page);
+        });
     }
 
     private void VersusMaps()

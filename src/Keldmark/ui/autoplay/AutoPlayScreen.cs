@@ -1,0 +1,570 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.AutoPlay;
+
+/// <summary>
+/// The auto-play pop-up over the battle: auto battle on or off with the tries left, more tries for an advert, crystals
+/// or the subscription, the four battle speeds (those for subscribers locked without pro time), the pro-time bar with
+/// its extension for crystals, and the alert that the free fast-speed time has run out. The battle is held while it
+/// is shown and let go on every way back to it.
+/// </summary>
+public sealed class AutoPlayScreen : AutoPlayScreenBase
+{
+    public const string TitleKey = "AUTOPLAY_TITLE";
+    public const string EnabledKey = "AUTOPLAY_ENABLED";
+    public const string DisabledKey = "AUTOPLAY_DISABLED";
+    public const string TriesKey = "AUTOPLAY_TRIES";
+    public const string EnableKey = "ENABLE";
+    public const string DisableKey = "AUTOPLAY_DISABLE";
+    public const string AdsKey = "AUTOPLAY_FOR_ADS";
+    public const string SubscriptionKey = "SUBSCRIPTION";
+    public const string SpeedKey = "AUTOPLAY_SPEED";
+    public const string UnderstandKey = "AUTOPLAY_UNDERSTAND";
+    public const string ExtendKey = "AUTOPLAY_EXTEND";
+    public const string AdditionalPurchaseKey = "AUTOPLAY_ADDITIONAL_PURCHASE_BUTTON";
+    public const string TutorialDescKey = "AUTOPLAY_TUTORIAL_DESC";
+    public const float PanelWidth = 320;
+    public const float PanelHeight = 400;
+    public const float PurchaseTop = 166;
+    public const float BarWidth = 240;
+
+    public readonly string firstTimeAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC_FIRST";
+    public readonly string defaultAlertKey = "AUTOPLAY_FREE_SPEED_TIME_DESC";
+    public readonly string minutesPluralKey = "PLURAL_MINUTES";
+
+    public GameObject disabledContainer = null!, enabledContainer = null!, disabledIconObject = null!, enabledIconObject = null!;
+    public GameObject buttonContainer = null!;
+    public Button enableButton = null!, disableButton = null!;
+    public GameObject withoutSubEnableButtonContainer = null!, withSubEnableButtonContainer = null!;
+    public Text tryesCountText = null!;
+    public SpeedButtonController speedButtonControllerOne = null!, speedButtonControllerTwo = null!, speedButtonControllerThree = null!, speedButtonControllerFour = null!;
+    public GameObject proSpeedTimerProgressContainer = null!;
+    public RectTransform proSpeedTimerProgressTransform = null!;
+    public GameObject buyTryesContainer = null!, seeAdsContainer = null!;
+    public Button seeAdsButton = null!, secondButton = null!, getSubButton = null!;
+    public Text seeAdsTimeText = null!, secondPriceText = null!, secondTimeText = null!;
+    public GameObject anotherBuyTryesContainer = null!, anotherseeAdsContainer = null!, anotherseeAdsButtonCounter = null!;
+    public Button anotherseeAdsButton = null!, anothersecondButton = null!, anothergetSubButton = null!;
+    public Text anotherseeAdsTimeText = null!, anothersecondPriceText = null!, anothersecondTimeText = null!;
+    public GameObject mainContainerBlackFade = null!, alertButtonContainer = null!;
+    public LocalizedText descriptionText = null!;
+    public Button understandButton = null!, buySubButton = null!;
+    public GameObject extendRoot = null!;
+    public Button extendButton = null!, buyForCrystals = null!;
+    public Text buyForCrystalsDesc = null!, buyForCrystalsPrice = null!;
+    public GameObject tutorialDescText = null!;
+    public readonly List<SpeedButtonController> speedButtonControllerList = [];
+    private readonly CompositeDisposable lockClicks = new();
+
+    public AutoPlayScreen(IGameProvider game)
+        : base(game)
+    {
+    }
+
+    public override ScreenType Type => ScreenType.AutoPlay;
+
+    /// <summary>Alert mode entered through the extension button.</summary>
+    public bool ShowExtend { get; private set; }
+
+    /// <summary>The pro-time bar's fill as last drawn.</summary>
+    public float BarFill => proSpeedTimerProgressTransform.localScale.X;
+
+    protected override void OnCreated()
+    {
+        BuildPanel(TitleKey, PanelWidth, PanelHeight);
+        var p = Content;
+
+        // The auto-play block: its state, the tries left and the switch.
+        disabledContainer = StateLabel(p, DisabledKey, Palette.InkSoft);
+        enabledContainer = StateLabel(p, EnabledKey, Palette.Success);
+        disabledIconObject = StateIcon(p, Palette.Disabled);
+        enabledIconObject = StateIcon(p, Palette.Success);
+        var triesName = UiStyle.Label(p, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft);
+        Place(triesName.rectTransform, -60, 86, 120, 20);
+        triesName.gameObject.AddComponent<LocalizedText>().Set(TriesKey);
+        tryesCountText = UiStyle.Label(p, "0", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft);
+        Place(tryesCountText.rectTransform, 40, 86, 60, 22);
+        var row = new UIObject("Switch", p);
+        Place(row.rectTransform, 0, 118, PanelWidth - 40, 40);
+        buttonContainer = row;
+        enableButton = Caption(UiStyle.Button(row.rectTransform, "", ButtonKind.Primary, width: 160), EnableKey);
+        disableButton = Caption(UiStyle.Button(row.rectTransform, "", ButtonKind.Danger, width: 160), DisableKey);
+        withoutSubEnableButtonContainer = new UIObject("Without subscription", row.rectTransform);
+        var pro = UiStyle.Badge(row.rectTransform, "PRO");
+        pro.rectTransform.anchoredPosition = new Vector2(96, 0);
+        withSubEnableButtonContainer = pro.gameObject;
+
+        // The two purchase sets stand in one place: at most one shows.
+        (buyTryesContainer, seeAdsContainer, seeAdsButton, seeAdsTimeText, secondButton, secondPriceText, secondTimeText, getSubButton, _) = PurchaseSet(p, "Purchase");
+        (anotherBuyTryesContainer, anotherseeAdsContainer, anotherseeAdsButton, anotherseeAdsTimeText, anothersecondButton, anothersecondPriceText, anothersecondTimeText,
+            anothergetSubButton, anotherseeAdsButtonCounter) = PurchaseSet(p, "Another purchase");
+
+        // The speed block: four speeds, the pro-time bar and the extension.
+        var speedName = UiStyle.Label(p, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Place(speedName.rectTransform, 0, 236, 200, 20);
+        speedName.gameObject.AddComponent<LocalizedText>().Set(SpeedKey);
+        var speeds = UiStyle.Row(p, 40, 8, "Speeds");
+        speeds.childAlignment = TextAnchor.MiddleCenter;
+        Place(speeds.rectTransform(), 0, 258, 270, 40);
+        speedButtonControllerOne = SpeedButtonController.Create(speeds.rectTransform());
+        speedButtonControllerTwo = SpeedButtonController.Create(speeds.rectTransform());
+        speedButtonControllerThree = SpeedButtonController.Create(speeds.rectTransform());
+        speedButtonControllerFour = SpeedButtonController.Create(speeds.rectTransform());
+        speedButtonControllerList.AddRange([speedButtonControllerOne, speedButtonControllerTwo, speedButtonControllerThree, speedButtonControllerFour]);
+        foreach (var b in speedButtonControllerList)
+        {
+            // A speed the configuration does not have stays off the row.
+            b.gameObject.SetActive(false);
+        }
+
+        var bar = new UIObject("Pro time", p);
+        Place(bar.rectTransform, 0, 306, BarWidth, 12);
+        proSpeedTimerProgressContainer = bar;
+        var back = bar.AddComponent<Image>();
+        back.color = Palette.PanelDarkShade;
+        var fill = new UIObject("Fill", bar.rectTransform).AddComponent<Image>();
+        fill.color = Palette.Gold;
+        fill.rectTransform.Stretch();
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        proSpeedTimerProgressTransform = fill.rectTransform;
+        var extend = new UIObject("Extend", p);
+        Place(extend.rectTransform, 0, 326, PanelWidth - 40, 40);
+        extendRoot = extend;
+        extendButton = Caption(UiStyle.Button(extend.rectTransform, "", ButtonKind.Primary, null, 180), ExtendKey);
+
+        // The alert: a darker panel, its text and its buttons.
+        var fade = new UIObject("Alert fade", Box).AddComponent<Image>();
+        fade.rectTransform.Stretch(0, 0, 0, 0);
+        fade.color = new Color32(0, 0, 0, 120);
+        fade.raycastTarget = false;
+        mainContainerBlackFade = fade.gameObject;
+        var alertPanel = UiStyle.Panel(Box, PanelKind.Light, "Alert");
+        Place(alertPanel.rectTransform, 0, 60, PanelWidth - 30, 170);
+        descriptionText = Text(alertPanel.rectTransform, TextStyle.Body, 12, 80, Palette.Ink);
+        alertButtonContainer = alertPanel.gameObject;
+        understandButton = Caption(UiStyle.Button(alertPanel.rectTransform, "", ButtonKind.Primary, width: 120), UnderstandKey);
+        Place(understandButton.rectTransform(), -66, 110, 120, 40);
+        buySubButton = Caption(UiStyle.Button(alertPanel.rectTransform, "", ButtonKind.Primary, width: 120), SubscriptionKey);
+        Place(buySubButton.rectTransform(), 66, 110, 120, 40);
+        buyForCrystals = UiStyle.Button(alertPanel.rectTransform, "", ButtonKind.Secondary, IconKind.Crystal, 120);
+        Place(buyForCrystals.rectTransform(), -66, 110, 120, 40);
+        buyForCrystalsPrice = UiStyle.Label(buyForCrystals.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        buyForCrystalsPrice.rectTransform.Stretch(22, 0, 0, 0);
+        buyForCrystalsDesc = UiStyle.Label(alertPanel.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Place(buyForCrystalsDesc.rectTransform, 0, 90, PanelWidth - 50, 18);
+
+        var tutorial = UiStyle.Label(p, "", TextStyle.Small, Palette.Accent, TextAnchor.MiddleCenter);
+        Place(tutorial.rectTransform, 0, 372, PanelWidth - 40, 18);
+        tutorial.gameObject.AddComponent<LocalizedText>().Set(TutorialDescKey);
+        tutorialDescText = tutorial.gameObject;
+        tutorialDescText.SetActive(false);
+
+        // The speed buttons take their speeds once; a locked speed opens the store (for the screen object's life).
+        var speedsConfig = Configuration?.data.battleSpeeds ?? [];
+        for (var i = 0; i < speedsConfig.Length && i < speedButtonControllerList.Count; i++)
+        {
+            var b = speedButtonControllerList[i];
+            b.SpeedIndex = i;
+            b.SpeedText = SpeedButtonController.FactorText(speedsConfig[i].speed);
+            b.CurrentSpeedFactor = speedsConfig[i].speed;
+            b.OnlyWithSub = speedsConfig[i].onlyWithSub;
+            b.ButtonBlocked = AutoPlayRules.SpeedBlocked(b.OnlyWithSub, Subscribed, ProTimeLeft);
+            b.gameObject.SetActive(true);
+            if (!Subscribed && b.OnlyWithSub)
+            {
+                b.OnBlockedButtonClick.Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(lockClicks);
+            }
+        }
+    }
+
+    private static GameObject StateLabel(RectTransform p, string key, Color32 colour)
+    {
+        var t = UiStyle.Label(p, "", TextStyle.Heading, colour, TextAnchor.MiddleLeft);
+        Place(t.rectTransform, 20, 56, 160, 26);
+        var l = t.gameObject.AddComponent<LocalizedText>();
+        l.Modificator = Modificator.ToUpper;
+        l.Set(key);
+        return t.gameObject;
+    }
+
+    private static GameObject StateIcon(RectTransform p, Color32 colour)
+    {
+        var i = UiStyle.Icon(p, IconKind.Star, 30, colour);
+        Place(i.rectTransform, -90, 56, 30, 30);
+        return i.gameObject;
+    }
+
+    private (GameObject, GameObject, Button, Text, Button, Text, Text, Button, GameObject) PurchaseSet(RectTransform p, string name)
+    {
+        var set = new UIObject(name, p);
+        set.rectTransform.Stretch();
+        var sp = set.rectTransform;
+        var ads = new UIObject("Advert", sp);
+        ads.rectTransform.Stretch();
+        var (adsButton, _, adsTime) = PackButton(ads.rectTransform, AdsKey, ButtonKind.Primary, -98, PurchaseTop);
+        AdsIcons(adsButton);
+        var counter = UiStyle.Badge(adsButton.targetGraphic!.rectTransform, "!");
+        counter.rectTransform.anchorMin = counter.rectTransform.anchorMax = new Vector2(0, 1);
+        var (crystals, price, tries) = PackButton(sp, null, ButtonKind.Secondary, 0, PurchaseTop);
+        price.color = Palette.Paper;
+        var mark = UiStyle.Icon(crystals.targetGraphic!.rectTransform, IconKind.Crystal, 14, Palette.Paper);
+        mark.rectTransform.anchorMin = mark.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        mark.rectTransform.anchoredPosition = new Vector2(14, 0);
+        var (sub, _, _) = PackButton(sp, SubscriptionKey, ButtonKind.Primary, 98, PurchaseTop);
+        return (set, ads, adsButton, adsTime, crystals, price, tries, sub, counter.gameObject);
+    }
+
+    private bool ProTimeLeft => State is { } s && (s.battleSpeedProDailyTimeLeft > 0 || s.battleSpeedProRewardedTimeLeft > 0);
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        StopGame();
+        StartAdsCheck();
+        foreach (var b in speedButtonControllerList)
+        {
+            b.selectedBGCanvas.alpha = b.unselectedBGCanvas.alpha = 1;
+        }
+
+        ShowExtend = false;
+        var adsTries = Count(AdsPack?.time ?? 0);
+        var crystalTries = Count(CrystalPack?.time ?? 0);
+        var price = Pretty(CrystalPack?.crystalsPrice ?? CurrencyAmount.zero);
+        seeAdsTimeText.text = anotherseeAdsTimeText.text = "+" + adsTries;
+        secondPriceText.text = anothersecondPriceText.text = "   " + price;
+        secondTimeText.text = anothersecondTimeText.text = "+" + crystalTries;
+
+        disableButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Request<DisableAutoBattle>()).AddTo(subscription);
+        enableButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+        {
+            s.Request<EnableAutoBattle>();
+            s.ResumeGame();
+            s.CloseCurrentScreen();
+        }).AddTo(subscription);
+        foreach (var b in speedButtonControllerList)
+        {
+            b.OnButtonSelected.Subscribe((this, b), static (_, t) => t.Item1.SpeedFactorChangeClick(t.b)).AddTo(subscription);
+        }
+
+        World?.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        SubscribeClose(resume: true);
+        seeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.seeAdsButton.rectTransform())).AddTo(subscription);
+        anotherseeAdsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowAdsClick(s.anotherseeAdsButton.rectTransform())).AddTo(subscription);
+        secondButton.OnClickAsObservable().Merge(anothersecondButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.BuyCrystalPack()).AddTo(subscription);
+        getSubButton.OnClickAsObservable().Merge(anothergetSubButton.OnClickAsObservable()).Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
+        understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Dismiss()).AddTo(subscription);
+        buySubButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+        {
+            s.Dismiss();
+            s.ShowShopScreen();
+        }).AddTo(subscription);
+        extendButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+        {
+            s.ShowAlert = true;
+            s.ShowExtend = true;
+            s.CheckAlert();
+            s.UpdateTimer();
+        }).AddTo(subscription);
+        buyForCrystals.OnClickAsObservable().Subscribe(this, static (_, s) => s.BuyExtension()).AddTo(subscription);
+        Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        World?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, s) =>
+        {
+            s.ChangeAutoBattle();
+            s.ApplyBlockedRule();
+        }).AddTo(subscription);
+
+        var extendConfig = Configuration?.data.extendBattleSpeed;
+        var extendEnabled = extendConfig?.enable ?? false;
+        buyForCrystals.gameObject.SetActive(extendEnabled);
+        understandButton.gameObject.SetActive(!extendEnabled);
+        if (!extendEnabled)
+        {
+            extendRoot.SetActive(false);
+        }
+        else
+        {
+            buyForCrystalsPrice.text = Pretty(extendConfig!.crystals);
+            buyForCrystalsDesc.text = Localizator.Modify(string.Format(CultureInfo.InvariantCulture,
+                Localize(AdditionalPurchaseKey), Minutes(extendConfig.time)), Modificator.ToUpper);
+        }
+
+        SpeedFactorChangeCheck(World?.BattleClock.Selected ?? 1);
+        ChangeAutoBattle();
+        UpdateTimer();
+        CheckAlert();
+        mainContainer.anchoredPosition = startPos;
+        Appear();
+        CheckTutorial();
+    }
+
+    private static string Count(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+
+    private static string Localize(string key) => Halvorn.GameCore.App.Core.AlertExtensions.Localize(key);
+
+    private string Minutes(long seconds)
+    {
+        var minutes = seconds / 60;
+        var plural = LocalizationTables.Instance.Translate(minutesPluralKey, null, minutes);
+        return string.Format(CultureInfo.InvariantCulture, plural, minutes);
+    }
+
+    private void BuyExtension()
+    {
+        if (State is not { } state || World is not { } world)
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<ExtendBattleSpeedTime>(state.eId);
+        request.onComplete = () =>
+        {
+            ShowAlert = false;
+            ShowExtend = false;
+            ApplyBlockedRule();
+            CheckAlert();
+            UpdateTimer();
+        };
+    }
+
+    private void ApplyBlockedRule()
+    {
+        foreach (var b in speedButtonControllerList)
+        {
+            b.ButtonBlocked = AutoPlayRules.SpeedBlocked(b.OnlyWithSub, Subscribed, ProTimeLeft);
+        }
+    }
+
+    /// <summary>Every speed button selected exactly when its factor is the battle's.</summary>
+    public void SpeedFactorChangeCheck(float factor)
+    {
+        foreach (var b in speedButtonControllerList)
+        {
+            b.ButtonSelected = b.CurrentSpeedFactor == factor;
+        }
+    }
+
+    /// <summary>A locked speed without subscription and pro time opens the store; any other asks the game for that speed.</summary>
+    public void SpeedFactorChangeClick(SpeedButtonController button)
+    {
+        if (button.ButtonBlocked && !Subscribed && !ProTimeLeft)
+        {
+            ShowShopScreen();
+            return;
+        }
+
+        if (State is { } state && World is { } world)
+        {
+            var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
+            request.speedFactorIndex = button.SpeedIndex;
+            request.force = false;
+        }
+    }
+
+    private void Dismiss()
+    {
+        ShowAlert = false;
+        CheckAlert();
+        World?.TutorialManager?.SetAutoPlayFreeTimeDescShowed();
+    }
+
+    /// <summary>The auto-play block by the game's state now.</summary>
+    public override void ChangeAutoBattle()
+    {
+        var f = Facts();
+        disabledContainer.SetActive(!f.Enabled);
+        disabledIconObject.SetActive(!f.Enabled);
+        enableButton.gameObject.SetActive(!f.Enabled);
+        enabledContainer.SetActive(f.Enabled);
+        enabledIconObject.SetActive(f.Enabled);
+        disableButton.gameObject.SetActive(f.Enabled);
+        buttonContainer.SetActive(AutoPlayRules.ButtonContainer(f));
+        buyTryesContainer.SetActive(AutoPlayRules.BuyTries(f));
+        anotherBuyTryesContainer.SetActive(AutoPlayRules.AnotherBuyTries(f));
+        withoutSubEnableButtonContainer.SetActive(!f.Subscribed);
+        withSubEnableButtonContainer.SetActive(f.Subscribed);
+        UpdateTimer();
+    }
+
+    /// <summary>The tries text, the advert packs, and the pro-time bar with its extension.</summary>
+    public override void UpdateTimer()
+    {
+        var f = Facts();
+        tryesCountText.text = AutoPlayRules.TriesText(f);
+        var adsLeft = (AutoPlayState?.adsCountThatCanTake ?? 0) > 0;
+        seeAdsContainer.SetActive(adsLeft);
+        anotherseeAdsContainer.SetActive(adsLeft);
+        var extend = Configuration?.data.extendBattleSpeed;
+        if (ShowAlert)
+        {
+            if (extend?.enable ?? false)
+            {
+                extendRoot.SetActive(false);
+            }
+
+            return;
+        }
+
+        var s = State;
+        proSpeedTimerProgressContainer.SetActive(ProTimeLeft && !f.Subscribed);
+        var ratio = AutoPlayRules.FillRatio(s?.battleSpeedProDailyTimeLeft ?? 0, s?.battleSpeedProRewardedTimeLeft ?? 0, s?.battleSpeedProRewardMaxTime ?? 0,
+            Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
+        Tweens.Kill(proSpeedTimerProgressTransform);
+        proSpeedTimerProgressTransform.localScale = new Vector3(ratio, 1, 1);
+        if (extend is { enable: true } && (s?.battleSpeedProRewardedTimeLeft ?? 0) <= 0)
+        {
+            extendRoot.SetActive(AutoPlayRules.ExtendShown(true, 0, ratio, extend.appearancePercentage));
+        }
+    }
+
+    /// <summary>The alert's fade, text and buttons in alert mode; the first alert holds the close button back a moment.</summary>
+    public void CheckAlert()
+    {
+        mainContainerBlackFade.SetActive(ShowAlert);
+        descriptionText.gameObject.SetActive(ShowAlert);
+        alertButtonContainer.SetActive(ShowAlert);
+        buyTryesContainer.SetActive(AutoPlayRules.BuyTries(Facts()));
+        if (!ShowAlert)
+        {
+            return;
+        }
+
+        proSpeedTimerProgressContainer.SetActive(true);
+        var minutes = Minutes(Configuration?.data.battleSpeedFreeTimeInDay ?? 0);
+        Tweens.Kill(proSpeedTimerProgressTransform);
+        if (!(Tutorial?.AutoPlayFreeTimeDescShowed ?? true))
+        {
+            LockCloseForFirstAlert();
+            proSpeedTimerProgressTransform.localScale = new Vector3(0, 1, 1);
+            proSpeedTimerProgressTransform.DOScale(Vector3.One, 2f);
+            descriptionText.Set(firstTimeAlertKey, minutes);
+            return;
+        }
+
+        if (!ShowExtend)
+        {
+            proSpeedTimerProgressTransform.localScale = new Vector3(0.2f, 1, 1);
+            proSpeedTimerProgressTransform.DOScale(new Vector3(0, 1, 1), 1f);
+        }
+
+        descriptionText.Set(defaultAlertKey, minutes);
+    }
+
+    /// <summary>
+    /// The lesson's first steps: past the unlock wave (and not on the lesson's reset wave) both flags are set without a
+    /// lesson; without tries the first advert pack is given for a press on its button, then the enable button is shown.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        var tutorial = Tutorial;
+        var manager = World?.TutorialManager;
+        if (tutorial == null || manager == null || State is not { } state || Configuration is not { } configuration)
+        {
+            return;
+        }
+
+        var wave = state.WaveLevel;
+        if (configuration.data.autoBattle.unlockedWave < wave && (!tutorial.AutoPlayTryesBuyed || !tutorial.AutoPlayActivated)
+            && wave != configuration.data.tutorial.autoplayResetWave)
+        {
+            manager.SetAutoPlayTryesBuyed();
+            manager.SetAutoPlayActivated();
+            return;
+        }
+
+        if (!tutorial.AutoPlayTryesBuyed)
+        {
+            if (Subscribed || (AutoPlayState?.autoPlayTryCount ?? 0) > 0)
+            {
+                manager.SetAutoPlayTryesBuyed();
+            }
+            else
+            {
+                HoldForLesson(true);
+                anotherseeAdsButtonCounter.SetActive(false);
+                ShowLesson(anotherseeAdsContainer, () =>
+                {
+                    HoldForLesson(false);
+                    anotherseeAdsButtonCounter.SetActive(true);
+                    AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
+                    manager.SetAutoPlayTryesBuyed();
+                    CheckTutorial();
+                }, new Vector2(-2, -2));
+                return;
+            }
+        }
+
+        if (tutorial.AutoPlayTryesBuyed && !tutorial.AutoPlayActivated)
+        {
+            closeScreenButton.gameObject.SetActive(false);
+            backgroundButton.interactable = false;
+            tutorialDescText.SetActive(!Subscribed);
+            ShowLesson(enableButton.gameObject, () =>
+            {
+                closeScreenButton.gameObject.SetActive(true);
+                backgroundButton.interactable = true;
+                tutorialDescText.SetActive(false);
+                Request<EnableAutoBattle>();
+                manager.SetAutoPlayActivated();
+                ChangeAutoBattle();
+                ResumeGame();
+                CloseCurrentScreen();
+            }, Vector2.Zero);
+        }
+    }
+
+    private void HoldForLesson(bool hold)
+    {
+        closeScreenButton.gameObject.SetActive(!hold);
+        backgroundButton.interactable = !hold;
+        freeTutorialButton.SetActive(hold);
+        progressToDisableWhenFreeTutorialButton.SetActive(!hold);
+        if (hold)
+        {
+            // The pack's place stays drawn over the hidden block, so the pointer has something to point at.
+            anotherseeAdsContainer.transform.SetParent(Box, true);
+        }
+        else
+        {
+            anotherseeAdsContainer.transform.SetParent(anotherBuyTryesContainer.transform, true);
+        }
+    }
+
+    private void ShowLesson(GameObject target, Action callback, Vector2 expand)
+    {
+        var message = new TutorialScreenDataContainer([string.Empty], expand)
+        {
+            objectToShow = target,
+            usePointer = true,
+            angleRotate = -40,
+            rotatePointer = false,
+            showBackground = true,
+        }.WithCallback(callback);
+        if (ScreenSystem is { } screens)
+        {
+            screens.ShowMessageWithPointerScreen(message);
+        }
+        else
+        {
+            callback();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        lockClicks.Dispose();
+        base.OnDestroyed();
+    }
+}

@@ -1,0 +1,29 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The battle held by a pop-up over it and let go again: frozen with the pause request, eased back with the return request.</summary>
+public static class BattleHold
+{
+    /// <summary>Freezes the battle and asks the game to hold it.</summary>
+    public static void Hold(GameWorld? world)
+    {
+        if (world?.GameState is not { } state)
+        {
+            return;
+        }
+
+        world.BattleClock.Paused = true;
+        world.EnsureComponent<FromBattleToPause>(state.eId);
+    }
+
+    /// <summary>Asks the game to ease the battle back to its speed.</summary>
+    public static void Release(GameWorld? world)
+    {
+        if (world?.GameState is { } state)
+        {
+            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+        }
+    }
+}

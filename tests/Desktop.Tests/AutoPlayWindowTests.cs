@@ -1,0 +1,142 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The auto-play pop-up in the window: the heads-up display's auto-play button over its ribbon opens it over the held
+/// battle; with the advert stand-in answering watched, its advert pack adds a try (the enable button comes), and the
+/// enable button closes it with the battle on auto play (the ribbon turns orange).
+/// </summary>
+public sealed class AutoPlayWindowTests
+{
+    /// <summary>The auto-play button of the heads-up display (left, under the battle panels), in window pixels.</summary>
+    private const string AutoPlayButton = "95,276:200";
+
+    /// <summary>The pop-up's advert pack (second purchase set, left) and its enable button, in window pixels.</summary>
+    private const string AdvertPack = "104,452:250";
+    private const string EnableButton = "270,376:290";
+
+    private const uint PanelLight = 0xF6EEDC;
+    private const uint Green = 0x6CC04A;
+    private const uint Orange = 0xF2A541;
+
+    private static (GameProcess.Result Run, PngImage Shot) Play(params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            string[] gestures = [.. clicks.SelectMany(c => new[] { "--click", c })];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "340", "--frame-time", "0.016667", .. gestures,
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (r, PngImage.Load(shot));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int Panel(PngImage png) => Count(png, 20, 160, 520, 800, PanelLight);
+
+    private static int EnableRow(PngImage png) => Count(png, 150, 345, 390, 405, Green, 16);
+
+    private static int Ribbon(PngImage png) => Count(png, 40, 306, 150, 320, Orange, 8);
+
+    [Fact]
+    public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()
+    {
+        var (r, png) = Play(AutoPlayButton);
+        Assert.Contains("\"screen\":\"AutoPlay\"", r.Output);
+        Assert.True(Panel(png) > 100000, $"the pop-up's panel is missing: {Panel(png)}");
+        // The three packs in a row (advert and subscription green, crystals blue) and the selected speed.
+        var packs = Count(png, 25, 420, 515, 490, Green, 16);
+        Assert.True(packs > 8000, $"the packs are missing: {packs}");
+        Assert.True(Count(png, 195, 420, 345, 490, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
+        Assert.True(Count(png, 100, 580, 440, 640, Green, 16) > 1500, "the selected speed is missing");
+        // No tries yet: no enable button.
+        Assert.True(EnableRow(png) < 300, $"the enable button shows without tries: {EnableRow(png)}");
+    }
+
+    [Fact]
+    public void TheWatchedAdvertAddsATryAndTheEnableButtonSetsTheBattleOnAutoPlay()
+    {
+        var (watched, withTry) = Play(AutoPlayButton, AdvertPack);
+        Assert.Contains("advert stand-in answers autoplay_tryes: Watched", watched.Output);
+        Assert.True(EnableRow(withTry) > 3000, $"the enable button did not come with the try: {EnableRow(withTry)}");
+
+        var (_, auto) = Play(AutoPlayButton, AdvertPack, EnableButton);
+        Assert.True(Panel(auto) < 20000, "the pop-up stays after the enable button");
+        Assert.True(Ribbon(auto) > 600, $"the ribbon is not orange with auto play on: {Ribbon(auto)}");
+    }
+}
+
+/// <summary>
+/// The newer auto-play pop-up (the configuration's test flag on): the ribbon's button opens it over the battle, and its
+/// enable button without tries brings the small tries offer over it.
+/// </summary>
+public sealed class AutoPlayNewWindowTests
+{
+    [Fact]
+    public void TheRibbonOpensTheNewPopUpAndEnablingWithoutTriesBringsTheTriesOffer()
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var o in json.SelectTokens("$..abtest_new_autoplay_screen").ToList())
+            {
+                o.Replace(true);
+            }
+        });
+        using var x = new XvfbDisplay();
+        SavedProgress.Write(copy.Data, x.Display, 12, towerLevel: 8);
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "95,276:200", "--click", "153,425:250",
+            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"AutoPlayNew\"", r.Output);
+        Assert.Contains("\"screen\":\"RepurchaseAutoPlayScreen\"", r.Output);
+        var png = PngImage.Load(shot);
+        // The offer's light panel in the middle, its three packs in a row.
+        Assert.True(Count(png, 20, 300, 520, 660, 0xF6EEDC) > 60000, "the panels are missing");
+        Assert.True(Count(png, 195, 380, 345, 560, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
+    }
+}
+
+/// <summary>
+/// A money box in the window: on a copy of the program whose first box is given at the first waves, the won first
+/// battle gives it, and once the result screen is taken the money-box pop-up shows it: its band, its bar and its button.
+/// </summary>
+public sealed class MoneyBoxWindowTests
+{
+    private const string TakeButton = "270,720";
+
+    [Fact]
+    public void TheWonBattleGivesTheMoneyBoxWhosePopUpShowsAfterTheResult()
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var wave in json.SelectTokens("$..money_boxes[*].wave").ToList())
+            {
+                wave.Replace(2);
+            }
+        });
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500", "--frames", "960",
+            "--screenshot", shot, "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"MoneyBox\"", r.Output);
+        var png = PngImage.Load(shot);
+        Assert.True(Count(png, 20, 200, 520, 760, 0xF6EEDC) > 60000, "the money box's panel is missing");
+        // The new box's band in crystal blue across the top, its bar with "1/250" (the battle's crystal), its button.
+        Assert.True(Count(png, 20, 205, 520, 305, 0x6FD6F2, 8) > 25000, "the money box's band is missing");
+        Assert.True(Count(png, 70, 535, 470, 560, 0x2B2838, 40) > 5000, "the money box's bar is missing");
+        Assert.True(Count(png, 175, 672, 365, 725, 0x6CC04A, 16) > 4000, "the money box's button is missing");
+    }
+}
