@@ -6,7 +6,7 @@ finding cycles, not a compiler's answer.
 
     tools/folder-references.py                 # the counts and the two-way pairs
     tools/folder-references.py game view       # the files of game that name a type of view, with the names
-    HOST=game/boot,game/standin tools/folder-references.py   # count those paths as one folder of their own, "host"
+    HOST=game/battles tools/folder-references.py   # count those paths as one folder of their own, "host"
 """
 import os,re,sys,collections
 root=os.path.dirname(os.path.dirname(os.path.abspath(__file__)))

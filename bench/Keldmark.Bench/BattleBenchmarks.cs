@@ -6,7 +6,7 @@ using BenchmarkDotNet.Jobs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -5,9 +5,9 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Bench;
 

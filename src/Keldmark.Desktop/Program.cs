@@ -3,8 +3,9 @@ using System.Globalization;
 using Halvorn.Engine.Raylib;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -164,19 +165,19 @@ public static class Program
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
-                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Game.Boot.HeadlessAppController>(bundles: () => bundles); }
+                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Host.Boot.HeadlessAppController>(bundles: () => bundles); }
                 catch (Exception e)
                 {
-                    throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
+                    throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Host.Boot.AppCore.CoreStep}: {e.Message}");
                 }
             }
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
-                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Game.Boot.CoreSceneSettings
+                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
                 {
                     TutorialDone = options.NoTutorial,
-                    World = new Halvorn.Keldmark.Game.Boot.WorldSceneSettings
+                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings
                     {
                         StartBattleAtOnce = options.StartBattle,
                         // --battle map:ID attacks the entity in the window's game as soon as its display is up; --battle pvp
@@ -204,7 +205,7 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
-            Halvorn.Keldmark.Game.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
+            Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
             while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
             {
@@ -293,7 +294,7 @@ public static class Program
         // waits in the window system and the graphics driver meanwhile).
         if (booting) ContentPreload.Start(host.Paths.ContentPath);
         // The saved orientation gives the window its shape (portrait by default).
-        var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
+        var (width, height) = (Halvorn.Keldmark.Host.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Host.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
         // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.

@@ -11,10 +11,10 @@ namespace Halvorn.Keldmark.Desktop;
 internal static class ReadyClock
 {
     /// <summary>The world scene ready (its loading done).</summary>
-    public const string WorldReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.WorldReadyMarker;
+    public const string WorldReady = Halvorn.Keldmark.Host.Boot.WorldSceneController.WorldReadyMarker;
 
     /// <summary>The battle heads-up display up.</summary>
-    public const string HudReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.HudReadyMarker;
+    public const string HudReady = Halvorn.Keldmark.Host.Boot.WorldSceneController.HudReadyMarker;
 
     /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
     public const string SceneReady = "scene-ready";

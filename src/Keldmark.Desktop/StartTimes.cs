@@ -12,7 +12,7 @@ internal static class StartTimes
     public static void Watch(GameHost host)
     {
         bool first = true, worldLoaded = false, worldDrawn = false;
-        host.Scenes.SceneLoaded += (scene, _) => worldLoaded |= scene.name == Halvorn.Keldmark.Game.Boot.BootScenes.World;
+        host.Scenes.SceneLoaded += (scene, _) => worldLoaded |= scene.name == Halvorn.Keldmark.Host.Boot.BootScenes.World;
         host.Draw += _ =>
         {
             if (first)

@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using Halvorn.Keldmark.Game.StandIn;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 

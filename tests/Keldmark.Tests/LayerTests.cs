@@ -30,6 +30,32 @@ public sealed class LayerTests
         Assert.Empty(offenders);
     }
 
+    /// <summary>
+    /// The game project's top folders in layers: the runtime ("game") below the interface ("ui"), and the host (start-up,
+    /// scenes, stand-in world, galleries) above every other folder. Namespaces follow folders, so a file that names a
+    /// higher folder's namespace (in a using line or a full name; comments left out) reaches up. The drawing of the
+    /// world ("view") and the interface still reach into each other, and the runtime into the drawing: they are not
+    /// listed here yet.
+    /// </summary>
+    [Theory]
+    [InlineData("game", "UI")]
+    [InlineData("game", "Host")]
+    [InlineData("config", "UI")]
+    [InlineData("config", "Host")]
+    [InlineData("ui", "Host")]
+    [InlineData("view", "Host")]
+    public void A_folder_never_names_the_namespace_of_a_folder_above_it(string folder, string above)
+    {
+        var game = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark");
+        var reference = new Regex(@"\bHalvorn\.Keldmark\." + above + @"\b", RegexOptions.Compiled);
+        var offenders = Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .Where(f => reference.IsMatch(Regex.Replace(File.ReadAllText(f), @"//[^\n]*", string.Empty)))
+            .Select(f => Path.GetRelativePath(game, f))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
     /// <summary>Every file of the battle's project (the game's project keeps no battle folder of its own).</summary>
     [Fact]
     public void No_battle_file_names_the_games_world_or_state()

@@ -4,11 +4,11 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
+using Halvorn.Keldmark.Host.StandIn;
 using Newtonsoft.Json.Linq;
 using Xunit;
 

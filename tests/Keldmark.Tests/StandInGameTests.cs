@@ -10,9 +10,9 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.StandIn;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
@@ -24,7 +24,7 @@ public sealed class StandInGameTests
     private const float Step = 1f / 60;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -301,7 +301,7 @@ public sealed class StandInGameTests
             container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
             var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
             var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub(entries);
-            foreach (var r in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
+            foreach (var r in Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Where(r => entries.Any(e => e.screenType == r.Type)))
             {
                 // The headless world is never drawn: a given map stands for the drawing's, for the management screen's buttons.
                 var registration = managementMap != null && r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management

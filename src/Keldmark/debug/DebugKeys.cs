@@ -1,8 +1,8 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Game.Boot;
-using Halvorn.Keldmark.Game.DeepLinks;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
 
 namespace Halvorn.Keldmark.Debug;

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -72,7 +72,7 @@ public sealed class AnalyticsCatalogueTests
         game.World!.GameState!.WaveLevel = 5;
         recorder.TotalSeconds = 2 * 86400 + 10;
 
-        reporter.ShowScreen(ScreenType.Mine);
+        reporter.ShowScreen(ScreenType.Mine.ToString());
 
         Assert.Equal("{\"player_id\":\"p-1\",\"config_version\":\"7\",\"day\":\"2\",\"wave\":\"5\",\"session\":\"1\",\"type\":\"Mine\"}", Golden(recorder, "screen_open"));
     }

@@ -89,7 +89,7 @@ public sealed class AutoPlayScreenTests
     internal static (ScreensFixture f, GameWorld world, GameState state, AutoPlayComponent auto) Open(ScreenType type)
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
@@ -102,7 +102,7 @@ public sealed class AutoPlayScreenTests
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("auto-play test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(type)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(type));
         return (f, world, state, auto);
     }

@@ -3,7 +3,8 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 

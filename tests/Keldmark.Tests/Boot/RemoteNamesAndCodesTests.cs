@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Backend.Varnix.Codes;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.Tests.Boot;

@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 

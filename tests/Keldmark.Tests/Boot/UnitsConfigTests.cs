@@ -118,7 +118,7 @@ public sealed class UnitsConfigTests
     [Fact]
     public void The_default_content_catalogue_loads_through_its_bundle()
     {
-        var access = new Game.Boot.ContentAccess(GameConfigurationTests.ContentFolder());
+        var access = new Halvorn.Keldmark.Host.Boot.ContentAccess(GameConfigurationTests.ContentFolder());
         var units = UnitsConfig.Load(access.AssetText("blueprints", UnitsConfig.AssetName), "blueprints");
         units.SortUnits();
         Assert.True(units.HasUnit(1));

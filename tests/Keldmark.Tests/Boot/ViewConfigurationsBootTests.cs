@@ -3,7 +3,7 @@ using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.View;
 using Newtonsoft.Json.Linq;
 

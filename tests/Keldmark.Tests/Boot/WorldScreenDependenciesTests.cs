@@ -1,7 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Boot;

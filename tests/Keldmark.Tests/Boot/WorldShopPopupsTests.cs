@@ -1,7 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game.Boot;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 

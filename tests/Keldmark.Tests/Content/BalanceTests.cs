@@ -23,7 +23,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     private const int MaxSteps = 60 * 60 * 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 
@@ -358,7 +358,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
                     continue;
                 }
 
-                var moduleType = Halvorn.Keldmark.Game.StandIn.StandInProgress.ModuleType(units, id);
+                var moduleType = Halvorn.Keldmark.Host.StandIn.StandInProgress.ModuleType(units, id);
                 foreach (var slot in layout)
                 {
                     if (!slot.Takes(kind, moduleType) || taken.Contains((kind, slot.Cell)))

@@ -19,7 +19,7 @@ public sealed class DeterminismTests
     private const int Repeats = 3;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public static TheoryData<int, int, int, int> Battles => new()
     {

@@ -12,8 +12,8 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.Headless;
 
 namespace Halvorn.Keldmark.Tests.Content;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class HeadlessTowerOptionsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     [Fact]
     public void The_tower_options_are_taken_out_of_the_command_line()

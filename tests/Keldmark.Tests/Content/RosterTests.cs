@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 public sealed class RosterTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 

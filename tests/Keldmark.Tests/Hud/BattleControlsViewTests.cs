@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleControlsViewTests : IDisposable
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-controls-tests") });
 

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleScreensTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>World x to pixels: x 0 at pixel 40, 10 pixels a unit; y upwards from pixel 500.</summary>
     private sealed class FixedMap : IBattleScreenMap
@@ -49,7 +49,7 @@ public sealed class BattleScreensTests
             var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
             container.Add(context);
             var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
-            foreach (var screen in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
+            foreach (var screen in Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
             {
                 screen.Register(Fixture.Library, hub, container);
             }

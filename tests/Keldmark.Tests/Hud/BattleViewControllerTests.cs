@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class BattleViewControllerTests
 {
     private static readonly Lazy<Config.Data> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private sealed class RecordingScreens : IBattleHudScreens
     {

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class CurrencyCountersTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly ScreensFixture f = new();
     private readonly GameController game = new();

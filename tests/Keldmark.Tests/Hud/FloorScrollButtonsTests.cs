@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class FloorScrollButtonsTests
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Camera : IFloorScrollCamera
     {

@@ -32,7 +32,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Host(List<string>? log = null) : IBattleTutorialHost
     {

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class FloorSkillButtonsTests
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     /// <summary>A battle just created on floor 1 of the small world, whose floor carries a skill with a 10 s recharge.</summary>
     private static (DamageWorld T, ActiveSkill Skill) Battle(int wave = 20, int skill = 28, int number = 1)

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -20,7 +21,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class RewardCardTilesTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class SkillCastHudTests
 {
     private static readonly Lazy<Config.Data> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     [Fact]
     public void A_fast_aim_is_applied_at_once_at_the_origin_and_calls_back()

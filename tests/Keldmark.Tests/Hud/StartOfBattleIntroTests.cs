@@ -115,7 +115,7 @@ public sealed class StartOfBattleIntroTests
     }
 
     private static readonly Lazy<Data> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
 
     private static (DamageWorld T, StartOfBattleIntro Intro, List<bool> AutoPlayScreens) FollowUpWorld(TypeOfBattle type)
     {

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 public sealed class TowerLevelUpButtonTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();

@@ -1,4 +1,4 @@
-using Halvorn.Keldmark.Game.DeepLinks;
+using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using GameStateComponent = Halvorn.Keldmark.Game.Components.GameState;

@@ -1,5 +1,5 @@
 using Halvorn.Engine;
-using Halvorn.Keldmark.Game.Loading;
+using Halvorn.Keldmark.Host.Loading;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Loading;

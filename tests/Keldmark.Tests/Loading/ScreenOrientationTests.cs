@@ -1,5 +1,5 @@
 using Halvorn.Engine;
-using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Host.Boot;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 

@@ -24,7 +24,7 @@ public sealed class FloorSkillScreenTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, FloorSkillCatalogue Skills)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, FloorSkillCatalogue.LoadFile(folder));
     });
 

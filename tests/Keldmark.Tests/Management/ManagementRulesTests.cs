@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -24,7 +24,7 @@ public sealed class ManagementRulesTests
     private const float Step = 1f / 60;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 public sealed class ManagementTutorialTests
 {
     private static readonly Lazy<GameConfiguration> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private static Data Data => Content.Value.data;
 

@@ -59,7 +59,7 @@ public sealed class MapScreenTests
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold)]);
         foreach (var type in new[] { ScreenType.Map, ScreenType.HardMap, ScreenType.TakedGold })
         {
-            Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+            Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
         }
 
         f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));

@@ -344,7 +344,7 @@ public class AdapterTests
     {
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), new MemoryPrivateKeyStore(), new OnlineSync());
         c.PlayersManager!.ValidatePlayer(null, null);
-        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Game.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Host.Boot.CoreSceneController.KeldmarkGameAdapter(c);
         Assert.Equal(("p-42", "secret-key-123"), (adapter.PlayerId, adapter.PlayerKey));
         Assert.True(adapter.GenerateAdditionalScoreData().ContainsKey("kilometer"));
         Assert.Equal(adapter.Score, adapter.GenerateAdditionalDataForCreateClan()["player[score]"]!.Value<double>());
@@ -362,7 +362,7 @@ public class AdapterTests
     public async Task The_core_sees_the_hard_currency_as_a_short_text_and_spends_and_resets_through_the_adapter()
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Game.Boot.CoreSceneController.KeldmarkGameAdapter(c);
+        Halvorn.GameCore.App.Analytics.IGameAdapter adapter = new Halvorn.Keldmark.Host.Boot.CoreSceneController.KeldmarkGameAdapter(c);
         var shop = c.World!.ShoppingManager!;
         c.AddHardCurrency(1500 - shop.Crystals.Value);
         Assert.Equal("1.5k", adapter.CurrencyAmount);

@@ -46,7 +46,7 @@ public sealed class PauseScreenTests
     private static (ScreensFixture f, GameWorld world, GameState state) Open()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
@@ -54,7 +54,7 @@ public sealed class PauseScreenTests
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
+        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Pause).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Pause));
         return (f, world, state);
     }
@@ -122,7 +122,7 @@ public sealed class PauseScreenTests
     private static (ScreensFixture f, GameWorld world, GameState state) OpenNew()
     {
         var f = new ScreensFixture();
-        var configuration = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var configuration = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
@@ -131,7 +131,7 @@ public sealed class PauseScreenTests
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew).Register(f.Library, hub, container);
+        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew));
         f.System.Services.Alerts = f.Alerts;
         return (f, world, state);

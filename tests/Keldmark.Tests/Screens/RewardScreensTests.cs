@@ -43,7 +43,7 @@ public sealed class RewardScreensTests
         }
 
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward)]);
-        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
+        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
         ScreenTemplates.Register<NewRewardScreen>(f.Library, hub, ScreenType.NewReward);
         f.Start(container, ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward));
         return (f, road);

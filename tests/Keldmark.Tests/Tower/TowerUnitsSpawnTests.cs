@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.Tests.Tower;
 public sealed class TowerUnitsSpawnTests
 {
     private static readonly Lazy<GameConfiguration> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
     private sealed class Units : IUnitsConfig
     {

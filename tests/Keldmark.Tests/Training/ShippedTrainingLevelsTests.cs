@@ -27,7 +27,7 @@ public sealed class ShippedTrainingLevelsTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, Halvorn.Keldmark.Config.Views.UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder));
     });
 

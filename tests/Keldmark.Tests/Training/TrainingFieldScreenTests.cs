@@ -26,7 +26,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, Halvorn.Keldmark.Config.Views.UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.Load(WithTraining(folder, 60), "blueprints/units.json"),
             Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder));
     });

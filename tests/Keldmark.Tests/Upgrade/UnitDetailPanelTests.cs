@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Upgrade;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;

@@ -12,9 +12,9 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
 

@@ -24,7 +24,7 @@ public sealed class FloorViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views, FloorTowersConfig FloorTowers)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder), ViewAssetFile.Load<FloorTowersConfig>(folder, FloorTowersConfig.DefaultFile));
     });
 

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class GameWorldViewsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 

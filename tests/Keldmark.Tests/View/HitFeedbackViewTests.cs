@@ -55,7 +55,7 @@ public sealed class HitFeedbackViewTests : IDisposable
     private (CreateViewRoadUnitSystem System, (int Unit, RoadUnitController View) A, (int Unit, RoadUnitController View) B) RoadUnits()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, _) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
             new Halvorn.Keldmark.View.Headless.BattleViewWriteBack(world));

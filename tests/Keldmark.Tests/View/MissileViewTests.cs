@@ -20,7 +20,7 @@ public sealed class MissileViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -280,7 +280,7 @@ public sealed class WorldFrameTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Headless;
 
@@ -24,7 +24,7 @@ public sealed class PlayerGameShotTests
     private const int Waves = 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
 

@@ -27,7 +27,7 @@ public sealed class TowerUnitAttackViewTests
     private const int Ballista = 40;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>A unit view catalogue of its own (the tests change the ballista's record).</summary>
     private static UnitsViewConfig Views() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());

@@ -25,7 +25,7 @@ public sealed class TowerUnitOrderViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 
@@ -71,7 +71,7 @@ public sealed class TowerUnitSlotGateViewTests
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(folder);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         return (config, units, UnitsViewConfig.LoadFile(folder));
     });
 

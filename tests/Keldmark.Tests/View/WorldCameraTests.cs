@@ -133,15 +133,15 @@ public sealed class WorldCameraTests : IDisposable
     [Fact]
     public void A_camera_request_in_the_players_game_moves_the_camera_the_window_draws_with_over_its_time()
     {
-        var content = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var content = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
         var controller = new Halvorn.Keldmark.Game.GameController();
         controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Game.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
         });
         controller.World!.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
-        var game = new Halvorn.Keldmark.Game.StandIn.StandInGame(controller);
-        var view = new Halvorn.Keldmark.Game.StandIn.StandInView(game,
+        var game = new Halvorn.Keldmark.Host.StandIn.StandInGame(controller);
+        var view = new Halvorn.Keldmark.Host.StandIn.StandInView(game,
             Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
         var v = view.Views!.Viewport;
         (v.Scale, v.Left, v.Bottom, v.Top, v.MinX, v.Width) = (540 / 12.9f, 0, 608, 76, -1.6f, 540);

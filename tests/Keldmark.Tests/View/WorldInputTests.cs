@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.Tests.View;
 public sealed class WorldInputTests : IDisposable
 {
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
-        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
 

@@ -2,7 +2,6 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 using Halvorn.Keldmark.Game.Economy;
 
 namespace Halvorn.Keldmark.Game.Platform;
@@ -846,10 +845,11 @@ public sealed partial class AnalyticsManager
 
     // ---- screens and interface ----
 
-    public void ShowScreen(ScreenType type)
+    /// <summary>A screen was opened; <paramref name="screen"/> is its type's name, as the interface knows it.</summary>
+    public void ShowScreen(string screen)
     {
         var top = DayWaveSession();
-        top.Add("type", type.ToString());
+        top.Add("type", screen);
         Send("screen_open", top);
     }
 

@@ -12,7 +12,7 @@ public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> w
     {
         // The log keeps each shown screen whether or not a game reports it: what the runs' logs are read for.
         Logger.Log(LocalScreenAnalytics.LogTag, LocalScreenAnalytics.ScreenOpenLine(type));
-        world()?.AnalyticsManager?.ShowScreen(type);
+        world()?.AnalyticsManager?.ShowScreen(type.ToString());
     }
 
     public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)

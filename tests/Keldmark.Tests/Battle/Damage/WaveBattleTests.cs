@@ -49,7 +49,7 @@ public sealed class WaveBattleTests
 
     /// <summary>The shipped content: a wave battle is played in a game of its own, with the tower and starting units a new player has.</summary>
     private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Shipped =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static WaveBattleResult Play(int wave, float? towerHealth, int seed) =>
         WaveBattle.Play(Shipped.Value.Config, Shipped.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),

@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

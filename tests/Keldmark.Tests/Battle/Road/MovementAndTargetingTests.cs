@@ -10,8 +10,8 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 using Position = Halvorn.GameCore.Core.Types.Position;
 

@@ -28,7 +28,7 @@ public sealed class PlayerTapTests
     private const int MaxSteps = 60 * 60 * 4;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public static TheoryData<int, int, int> Battles => new()
     {

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -7,8 +7,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -4,8 +4,8 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

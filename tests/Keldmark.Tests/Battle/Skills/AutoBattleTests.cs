@@ -139,7 +139,7 @@ public sealed class AutoBattleTests
     [Fact]
     public void A_wave_battle_on_auto_casts_its_skills_by_itself_and_ends()
     {
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         var result = WaveBattle.Play(config, units, new WaveBattleRequest(10, null, 60 * 60 * 10) { TowerLevel = 5, AutoBattle = true },
             new SeededSource(5));
         Assert.NotNull(result.Outcome);
@@ -152,7 +152,7 @@ public sealed class AutoBattleTests
     [InlineData(true)]
     public void A_wave_battle_without_skills_casts_none_of_the_players_not_even_by_its_defenders(bool auto)
     {
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
         // The starting archer and mage are defenders, the added Ballista a module: each casts by itself when let.
         var request = new WaveBattleRequest(10, null, 60 * 60 * 10)
         {

@@ -8,8 +8,8 @@ using Halvorn.Keldmark.Battle.Death;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Sandbox;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Host.Sandbox;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

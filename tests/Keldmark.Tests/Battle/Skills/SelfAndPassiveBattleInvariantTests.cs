@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit.Abstractions;
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.Headless;
 using Xunit.Abstractions;
 

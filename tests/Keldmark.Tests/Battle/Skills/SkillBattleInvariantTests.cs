@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Xunit.Abstractions;
 
 using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;

@@ -16,7 +16,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Sandbox;
+using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.View.Headless;
 using Xunit.Abstractions;
 

@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-public sealed class LoadingSceneLoadParameters : SceneLoadParameters
-{
-    public static readonly LoadingSceneLoadParameters Default = new();
-
-    public LoadingSceneLoadParameters() => SceneType = SceneType.Loading;
-}

@@ -1,7 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-/// <summary>Marks the object of the "root" container in a scene; removes itself when created.</summary>
-public sealed class RootTag : Halvorn.GameCore.App.DI.MonoTag
-{
-}

@@ -1,8 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-/// <summary>What a scene is loaded with; the subclasses fix the type.</summary>
-public class SceneLoadParameters
-{
-    public SceneType SceneType { get; set; }
-}

@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-/// <summary>The two ways the game can be laid out.</summary>
-public enum ScreenOrientationMode
-{
-    Portrait = 0,
-    Landscape = 1,
-}

@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-public sealed class WorldSceneLoadParameters : SceneLoadParameters
-{
-    public static readonly WorldSceneLoadParameters Default = new();
-
-    public WorldSceneLoadParameters() => SceneType = SceneType.World;
-}

@@ -1,7 +1,0 @@
-
-namespace Halvorn.Keldmark.Game.Boot;
-
-/// <summary>Marks the object of the "world" container in a scene; removes itself when created.</summary>
-public sealed class WorldTag : Halvorn.GameCore.App.DI.MonoTag
-{
-}

@@ -1,0 +1,24 @@
+using Halvorn.Engine;
+
+namespace Halvorn.Keldmark.Host;
+
+/// <summary>Every scene the executable can load by name (the --scene option picks one).</summary>
+public static class KeldmarkScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        BootPlaceholder.Register(scenes);
+        Halvorn.Keldmark.Host.Boot.BootScenes.Register(scenes);
+        Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
+        Halvorn.GameCore.App.Views.WidgetsGalleryScene.Register(scenes);
+        Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
+        Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
+        View.AnimGallery.Register(scenes);
+        Halvorn.Keldmark.View.World.Missile.Effects.EffectsSandbox.Register(scenes);
+        Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
+        Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
+        Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
+    }
+}

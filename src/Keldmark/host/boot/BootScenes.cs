@@ -1,0 +1,57 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>The scenes of the start-up: the core scene, the world scene and the loading scene.</summary>
+public static class BootScenes
+{
+    public const string Core = "Core";
+    public const string World = "World";
+    public const string Loading = "Loading";
+    public const string WorldControllerTag = "WorldSceneController";
+
+    /// <summary>The core scene's scene list.</summary>
+    public static readonly SceneData[] SceneList =
+    [
+        new(Loading, SceneType.Loading, string.Empty),
+        new(World, SceneType.World, WorldControllerTag),
+    ];
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Core, _ => BuildCore());
+        scenes.Register(World, _ =>
+        {
+            var go = new GameObject("WorldSceneController");
+            go.AddComponent<WorldSceneController>();
+            SceneTags.Mark(go, WorldControllerTag);
+        });
+        scenes.Register(Loading, _ => BootPlaceholder.Build());
+    }
+
+    /// <summary>
+    /// The core's configuration in the game: the default features, the core screens with the game's panels and pages,
+    /// and the vibration of this device (none on the desktop), which follows the player's choice.
+    /// </summary>
+    public static Halvorn.GameCore.App.Core.GCConfig CoreConfig()
+    {
+        var config = AppControllerBoot.CreateDefaultConfig();
+        config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
+        Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
+            new Halvorn.GameCore.App.Core.NoDeviceVibration(),
+            () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
+        return config;
+    }
+
+    private static void BuildCore()
+    {
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
+        SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
+        var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
+        loader.scenes = SceneList;
+        ((CoreSceneController)core.Controller).sceneLoaderBehaviour = loader;
+    }
+}

@@ -1,0 +1,711 @@
+using Halvorn.GameCore.App.Backend.Varnix.Codes;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Tower;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+#if DEBUG
+#else
+#endif
+
+/// <summary>
+/// The game's application controller in the core scene: creates the "root" container, runs the core's start-up chain
+/// with the game's <see cref="InitGame"/> and <see cref="LaunchGame"/>, drives the game each frame, forwards pause,
+/// resume and quit, reports a start-up that never reaches the world scene, and applies redeem codes.
+/// </summary>
+public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
+{
+    public const int weakRAMMin = 3300;
+    public const string RootContainerTag = ContainerTags.Root;
+    public const string CatalogueBundle = "blueprints";
+    public const string InfiniteLoadingEvent = "error_infinite_loading";
+    private const string LogTag = "CoreSceneController";
+
+    private static Stopwatch? stopWatch;
+
+    private readonly StringBuilder loadingLog = new();
+    private readonly Subject<Unit> onGameInitialized = new();
+    private CompositionRoot? root;
+    private SceneLoader? sceneLoader;
+    private bool destroyed;
+    private AppCore? appCore;
+    private GameController? gameController;
+    private bool watchRunning;
+    private float watchElapsed;
+    private Stopwatch? initGameStopWatch;
+    private ContentAccess? content;
+    private ScreenOrientationController? orientation;
+    private Halvorn.Keldmark.Game.Platform.ServiceCanvasController? serviceCanvas;
+
+    /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
+    public SceneLoaderBehaviour? sceneLoaderBehaviour;
+
+    /// <summary>Start-up steps done; read by the loading screen's progress bar.</summary>
+    public static int InitializeCounter { get; set; }
+
+    public static int MaxInitializeCounter => 4;
+
+    /// <summary>The settings of the next core scene (set by <see cref="AppCore"/>).</summary>
+    public static CoreSceneSettings Settings { get; set; } = new();
+
+    /// <summary>True below 3300 megabytes of system memory.</summary>
+    public static bool IsWeakDevice => IsWeak(SystemMemoryMegabytes());
+
+    /// <summary>The whole start-up's time so far.</summary>
+    public static TimeSpan FullGameInitElapsed => stopWatch?.Elapsed ?? TimeSpan.Zero;
+
+    public Observable<Unit> OnGameInitialized => onGameInitialized;
+
+    public string LoadingLog => loadingLog.ToString();
+
+    public GameController? GameController => gameController;
+
+    public CompositionRoot? Root => root;
+
+    public SceneLoader? SceneLoader => sceneLoader;
+
+    /// <summary>The orientation the game runs in (also in "root").</summary>
+    public ScreenOrientationController? Orientation => orientation;
+
+    /// <summary>The world scene has loaded: redeem codes reach <see cref="ApplyCode"/> from now on.</summary>
+    public bool CodesAdapterRegistered { get; private set; }
+
+    /// <summary>The crash-on-load watch is running.</summary>
+    public bool WatchRunning => watchRunning;
+
+    public static bool IsWeak(long memoryMegabytes) => memoryMegabytes < weakRAMMin;
+
+    /// <summary>The device's system memory in megabytes.</summary>
+    public static long SystemMemoryMegabytes() =>
+        Settings.SystemMemoryMegabytes?.Invoke() ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    public void Inject(AppCore creator) => appCore = creator;
+
+    /// <summary>Creates the "root" container with the core services and starts the chain.</summary>
+    public void Initialize()
+    {
+        root = DInjector.CreateCompositionRoot(RootContainerTag) ?? DInjector.GetCompositionRoot(RootContainerTag);
+        content = new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
+        sceneLoader = new SceneLoader(this, sceneLoaderBehaviour ?? gameObject.AddComponent<SceneLoaderBehaviour>());
+        root.Add(sceneLoader);
+        root.Add<AppController>(this);
+        if (bundler != null)
+        {
+            root.Add(bundler);
+        }
+
+        Halvorn.Keldmark.UI.Audio.GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
+        orientation = new ScreenOrientationController(gameObject.Host.Preferences);
+        orientation.Initialize();
+        orientation.OnScreenOrientationModeChanged += OnOrientationChanged;
+        root.Add(orientation);
+
+        Mark("StartInitialize");
+        coreCanvas ??= CreateCoreCanvas();
+        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Screens.FlatAlertControllerFactory(null)));
+    }
+
+    /// <summary>
+    /// The core canvas over every scene's canvas: the service canvas, whose alerts root shows the start-up's questions
+    /// (the save restore and select questions, the initialisation error) before any screen exists, and every later
+    /// alert, and whose core layer holds the core's panels and pages.
+    /// </summary>
+    private Halvorn.GameCore.App.Core.CoreCanvasController CreateCoreCanvas()
+    {
+        // The canvas is made when the first alert or core panel needs it: a canvas takes over the screen's drawing,
+        // and the boot screen draws on its own until the world scene comes.
+        var controller = gameObject.AddComponent<Halvorn.GameCore.App.Core.CoreCanvasController>();
+        controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.Alerts);
+        controller.coreRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.CorePanels);
+        return controller;
+    }
+
+    /// <summary>The service canvas, made on first use.</summary>
+    public Halvorn.Keldmark.Game.Platform.ServiceCanvasController ServiceCanvas => serviceCanvas ??= Halvorn.Keldmark.Game.Platform.ServiceCanvasController.Create();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        initOnStart = false;
+        watchRunning = true;
+        watchElapsed = 0f;
+        stopWatch = Stopwatch.StartNew();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        WatchCrashOnLoad(Time.deltaTime);
+        gameController?.Tick(Time.deltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (destroyed)
+        {
+            return;
+        }
+
+        sceneLoader?.Dispose();
+        if (root != null)
+        {
+            DInjector.DestroyCompositionRoot(root);
+            root = null;
+        }
+
+        destroyed = true;
+    }
+
+    /// <summary>Tears the controller down as the core scene's end does; a second call does nothing.</summary>
+    public void TearDown() => OnDestroy();
+
+    protected override void AppPaused()
+    {
+        orientation?.Save();
+        gameController?.OnPause(true);
+    }
+
+    protected override void AppResumed() => gameController?.OnPause(false);
+
+    public void OnAppQuit()
+    {
+        orientation?.Save();
+        gameController?.OnQuit();
+    }
+
+    /// <summary>A new orientation applies from the next start: the game is saved, then restarted.</summary>
+    private void OnOrientationChanged(ScreenOrientationMode? mode)
+    {
+        Logger.Log(LogTag, "Screen orientation set to " + (mode?.ToString() ?? "none") + "; the game restarts");
+        gameController?.OnQuit();
+        TryToRestartGame();
+    }
+
+    protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail) => _ = InitGameAsync(onSuccess, onFail);
+
+    private async Task InitGameAsync(Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    {
+        Mark("StartInitGame");
+        InitializeCounter += 2;
+        initGameStopWatch = Stopwatch.StartNew();
+        try
+        {
+            if (Settings.BeforeInitGame is { } hold)
+            {
+                await hold();
+            }
+
+            var access = content ?? new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
+            var bundle = ReadOverrides(access, Settings.SplitTesting);
+            // The content read ahead since the program's start, when it was read for this folder (the first start only).
+            var preload = ContentPreload.Take(access.ContentFolder);
+
+            UnitsConfig units;
+            var unitsPreloaded = preload != null && bundle == CatalogueBundle;
+            if (unitsPreloaded)
+            {
+                units = await preload!.Units;
+            }
+            else
+            {
+                var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
+                units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
+                await Task.Run(units.SortUnits);
+            }
+
+            root?.Add<IUnitsConfig>(units);
+            var views = preload != null ? await preload.Views : await Task.Run(() => ViewConfigurations.Read(access.ContentFolder));
+            views.Register(root);
+            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePass.CoreBattlePasses.Feature());
+
+            var texts = preload != null ? await preload.Texts : ConfigurationTexts.ReadFromFolder(access.ContentFolder);
+            if (gameController != null)
+            {
+                Validate(onSuccess);
+                return;
+            }
+
+            var floorSkills = preload != null ? NoteMissingFloorSkills(await preload.FloorSkills) : LoadFloorSkills(access);
+            var ahead = preload == null ? null : new ReadAhead(preload.Configuration, unitsPreloaded ? preload.FolderContent : null);
+            CreateGameController(texts, units, access, floorSkills, ahead, onSuccess, onFail);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "InitGame failed: " + e.Message);
+            onFail(GameController.FailureCode(e), e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Reads the remote-configuration overrides of the start-up (only with experiments) and returns the catalogue
+    /// bundle. Names of bundles and files are taken only as plain names of bundles and files that exist.
+    /// </summary>
+    /// <summary>The split test's patch of the app-tracking parameters; a text that is not JSON changes nothing.</summary>
+    public static bool ApplyTrackingPatch(string patch)
+    {
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Tracking.AppTrackingFeature>() : null;
+        if (tracking is null)
+        {
+            Logger.Log(LogTag, "\"att_patch\" is set but no app-tracking feature runs to apply it");
+            return false;
+        }
+
+        try
+        {
+            return tracking.ApplyConfigurationPatch(Newtonsoft.Json.Linq.JToken.Parse(patch));
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Logger.Warning(LogTag, "\"att_patch\" is not JSON, the app-tracking parameters stay: " + e.Message);
+            return false;
+        }
+    }
+
+    public static string ReadOverrides(ContentAccess access, ISplitTestValues? splitTesting)
+    {
+        var bundle = CatalogueBundle;
+        if (splitTesting is not { HasExperiments: true })
+        {
+            return bundle;
+        }
+
+        var bundleValue = Value(splitTesting, "blueprints_bundle");
+        if (bundleValue != null)
+        {
+            if (access.IsKnownBundle(bundleValue))
+            {
+                bundle = bundleValue;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "\"blueprints_bundle\" does not name a known bundle; the catalogues come from \"" + CatalogueBundle + "\"");
+            }
+        }
+
+        if (Value(splitTesting, "att_patch") is { } attPatch)
+        {
+            ApplyTrackingPatch(attPatch);
+        }
+
+        foreach (var key in new[] { "dl_override", "roulette_override" })
+        {
+            var name = Value(splitTesting, key);
+            if (name == null)
+            {
+                continue;
+            }
+
+            if (!access.IsKnownFile(name))
+            {
+                Logger.Warning(LogTag, "\"" + key + "\" does not name a known content file; the configuration stays");
+                continue;
+            }
+
+            if (access.TextByName(name).Length > 0)
+            {
+                Logger.Log(LogTag, "\"" + key + "\" names \"" + name + "\" but this build has no feature to take it");
+            }
+        }
+
+        return bundle;
+    }
+
+    private static string? Value(ISplitTestValues values, string key)
+    {
+        var v = values.GetValue(key);
+        return string.IsNullOrEmpty(v) || v == "none" ? null : v;
+    }
+
+    /// <summary>What was read ahead for the creation: the configuration parsed from its texts and, when the preload's units are used, the check's folder content.</summary>
+    private sealed record ReadAhead(Task<GameConfiguration> Configuration, Task<ContentValidator.FolderContent>? FolderContent);
+
+    private void CreateGameController(ConfigurationTexts texts, UnitsConfig units, ContentAccess access, FloorSkillCatalogue? floorSkills, ReadAhead? ahead,
+        Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    {
+        var creation = Stopwatch.StartNew();
+        var controller = new GameController();
+        // The check's floor skills and texts are read on a worker while the configuration is parsed (or were read ahead).
+        var folderContent = Settings.ValidateContent ? ahead?.FolderContent ?? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
+        var saves = Settings.SaveProvider ?? DefaultSaveProvider();
+        var preferences = gameObject.Host.Preferences;
+        var services = new GameControllerServices
+        {
+            SaveProvider = saves,
+            // An earlier version's stand-in progress goes into the game save once, before the game reads it.
+            // Without a record in the save or the preferences there is nothing to carry, and the game object is left
+            // unread for its owners to read key by key.
+            BeforeLoad = configuration =>
+            {
+                var entry = saves.GetSaveDataByKey(GameManager.gameKey);
+                if (entry?.UnreadObject() is { } unread && !unread.Contains(Halvorn.Keldmark.Host.StandIn.StandInProgress.RecordKey)
+                    && !(preferences?.HasKey(Halvorn.Keldmark.Host.StandIn.StandInProgress.RecordKey) ?? false))
+                {
+                    return;
+                }
+
+                Halvorn.Keldmark.Host.StandIn.StandInCarryOver.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
+            },
+            FrameRate = () => Application.targetFrameRate,
+            // The player's account lives on the game server the locator names (the embedded one unless one is configured).
+            GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
+            // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
+            Badges = Settings.SaveProvider is null
+                ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
+                : null,
+            SplitTesting = Settings.SplitTesting,
+            TutorialDone = Settings.TutorialDone,
+            ParsedConfiguration = ahead?.Configuration,
+            ContentFileText = access.TextByName,
+            ValidateContent = folderContent != null
+                ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
+                : null,
+        };
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);
+        try
+        {
+            _ = controller.InitGameController(texts, units, created =>
+            {
+                InitializeCounter += 1;
+                Logger.Log(LogTag, "InitGameController Elapsed Seconds: " + creation.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
+                gameController = created;
+                ReportResetSaveValues(created);
+                root?.Add<IGameProvider>(created);
+                // The game's own alerts are shown by the game's windows.
+                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
+                Validate(onSuccess);
+            }, services, floorSkills, (code, message) =>
+            {
+                Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The game could not be created: {0} {1}", code, message));
+                onFail(code, message);
+            });
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>
+    /// A save whose owners reset values they could not read is kept aside (the last good copy stays the fallback) and
+    /// the player is told which parts were reset.
+    /// </summary>
+    private static void ReportResetSaveValues(IGameAdapter? created)
+    {
+        if ((created as GameController)?.GameManager?.DamagedSave is not { Count: > 0 } damage)
+        {
+            return;
+        }
+
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+        feature?.KeepStartedSaveAside();
+        var parts = string.Join(", ", SaveKeyShapes.Keys(damage).Select(k => k.Replace('_', ' ')));
+        Logger.Warning(LogTag, "The save's parts reset at start: " + parts);
+        (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddAlert(AlertExtensions.CreateSaveResetAlert(parts, null));
+    }
+
+    /// <summary>The floor-skill catalogue of the content; none (floors without skills) when the content has no such file.</summary>
+    /// <exception cref="Halvorn.Keldmark.Battle.Units.BlueprintDataException">The file is not valid floor-skill data.</exception>
+    private static FloorSkillCatalogue? LoadFloorSkills(ContentAccess access)
+    {
+        var file = System.IO.Path.Combine(access.ContentFolder, FloorSkillCatalogue.DefaultFile);
+        return NoteMissingFloorSkills(System.IO.File.Exists(file) ? FloorSkillCatalogue.LoadFile(access.ContentFolder) : null);
+    }
+
+    private static FloorSkillCatalogue? NoteMissingFloorSkills(FloorSkillCatalogue? skills)
+    {
+        if (skills == null)
+        {
+            Logger.Warning(LogTag, "No " + FloorSkillCatalogue.DefaultFile + " in the content: the floors have no skills");
+        }
+
+        return skills;
+    }
+
+    private static ISaveProvider DefaultSaveProvider()
+    {
+        var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+        if (saveFeature != null)
+        {
+            // The feature's own save manager is the one it writes and starts after the load; a second one would never
+            // be started, and the game's data would never reach the save.
+            return saveFeature.SaveManager ?? new SaveManager(saveFeature);
+        }
+
+        Logger.Warning(LogTag, "No save feature in this build: the game keeps its save in memory for this run");
+        return new MemorySaveProvider();
+    }
+
+    private void Validate(Block<IGameAdapter?> onSuccess)
+    {
+        Mark("StartValidateLocalPlayer");
+        var controller = gameController!;
+        controller.ValidateLocalPlayer(() =>
+        {
+            InitializeCounter += 1;
+            Logger.Log(LogTag, "Game Init Elapsed Seconds: " + (initGameStopWatch?.Elapsed.TotalSeconds ?? 0).ToString("0.###", CultureInfo.InvariantCulture));
+            onSuccess(new KeldmarkGameAdapter(controller));
+            onGameInitialized.OnNext(Unit.Default);
+        }, (code, message) =>
+        {
+            Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"", code, message));
+            var alerts = HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
+            if (alerts == null)
+            {
+                Logger.Error(LogTag, "No alerts feature: the player validation cannot be retried");
+                return;
+            }
+
+            alerts.AddInitErrorAlert(() => Validate(onSuccess));
+        });
+    }
+
+    protected override void LaunchGame()
+    {
+        if (IsWeakDevice)
+        {
+            Application.targetFrameRate = 30;
+        }
+
+        Mark("StartLaunchGame");
+        if (destroyed)
+        {
+            return;
+        }
+
+        HVGC.AppEvents?.AddAppQuitListener(this);
+        gameController?.PostInit();
+        appCore?.CoreControllerLoaded();
+        LoadScenes();
+    }
+
+    private void LoadScenes()
+    {
+        Mark("LoadScene");
+        if (watchRunning)
+        {
+            watchRunning = false;
+            Logger.Log(LogTag, "Full load time: " + FullGameInitElapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+        }
+
+        sceneLoader?.LoadScene(WorldSceneLoadParameters.Default, () =>
+        {
+            CodesAdapterRegistered = true;
+            // From now on the backend's bonus codes (the launch link's among them) are granted by the game.
+            Halvorn.GameCore.App.Backend.Varnix.Varnix.SubscribeForBonusData(this);
+            Logger.Log(LogTag, "World scene loaded");
+        }, (code, message) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The world scene did not load: {0} {1}", code, message)));
+    }
+
+    private void WatchCrashOnLoad(float deltaTime)
+    {
+        if (!watchRunning)
+        {
+            return;
+        }
+
+        // A question of the save (which copy to keep, say) holds the start-up for the player's answer; the start-up has
+        // not stalled, so the time the question stays open does not count.
+        if (Halvorn.GameCore.App.Save.SaveQuestion.IsOpen())
+        {
+            return;
+        }
+
+        watchElapsed += deltaTime;
+        if (watchElapsed < Settings.CrashOnLoadSeconds)
+        {
+            return;
+        }
+
+        watchRunning = false;
+        var log = loadingLog.ToString();
+        Logger.Error(LogTag, "CheckCrashOnLoad " + log);
+        var parameters = new Dictionary<string, string> { ["log"] = log };
+        if (Settings.CustomEvent is { } send)
+        {
+            send(InfiniteLoadingEvent, parameters);
+        }
+        else
+        {
+            Logger.Log(LogTag, "analytics event " + InfiniteLoadingEvent + " log=" + log.Replace("\n", "\\n", StringComparison.Ordinal));
+        }
+    }
+
+    private void Mark(string marker)
+    {
+        loadingLog.Append(marker).Append('\n');
+        Logger.Log(LogTag, marker);
+    }
+
+    public bool RequiresRestart(BonusCode code) => false;
+
+    /// <summary>
+    /// Grants a redeemed code and describes its reward. Outside a debug build the "replace" members that switch debug
+    /// mode on or unlock units are dropped. "export_save" uploads the local save file; "import_save" goes through the
+    /// save exchange's validated import, which refuses a damaged save and keeps the running one.
+    /// </summary>
+    public BonusData ApplyCode(BonusCode code)
+    {
+        if (code?.Data is not { } raw || raw.Type == JTokenType.Null)
+        {
+            return new BonusData(0, new RewardDataContainer(), false);
+        }
+
+        var data = RedeemCodes.Sanitize(raw, Settings.DebugBuild, out var removed);
+        if (removed.Count > 0)
+        {
+            Logger.Warning(LogTag, "Code members ignored outside a debug build: replace." + string.Join(", replace.", removed));
+        }
+
+        var container = RedeemCodes.GetRewardDataContainer(data);
+        var info = gameController?.OnBonusDataCome(data) ?? new BonusCodeInfo(CurrencyAmount.zero, false);
+        var result = new BonusData((long)Math.Truncate(info.hardCurrency.Value), container, info.hasOtherContent);
+
+        var exchange = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveExchangeFeature>() : null;
+        if (data.Present("export_save") is JObject export && export.Present("save_name") is { } exportName)
+        {
+            var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+            var path = saveFeature?.LocalSaveService.Storage.PathProvider.FilePath;
+            if (exchange != null && path != null && File.Exists(path))
+            {
+                exchange.ExportEncodedSave(new EncodedSave(File.ReadAllBytes(path)), exportName.ToString(), null,
+                    (c, m) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Save export failed: {0} {1}", c, m)));
+            }
+        }
+
+        if (data.Present("import_save") is JObject import && import.Present("save_name") is { } importName)
+        {
+            if (exchange == null)
+            {
+                Logger.Warning(LogTag, "A code asks for a save import but there is no save exchange");
+            }
+            else
+            {
+                exchange.ImportSave(importName.ToString(),
+                    (c, m) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Save import refused: {0} {1}", c, m)));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The game as the core library sees it.</summary>
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
+    {
+        public string PlayerId => controller.PlayerId;
+
+        public string? PlayerKey => controller.PlayerKey;
+
+        public string Nickname => controller.Nickname;
+
+        public string Icon => controller.Icon;
+
+        public string Country => controller.Country;
+
+        public int League => controller.League;
+
+        public long StartGameDate => controller.StartGameDate;
+
+        public double Score => controller.Score;
+
+        public double WeeklyScore => controller.WeeklyScore;
+
+        public long Spheres => controller.Spheres;
+
+        public long WeeklySpheres => controller.WeeklySpheres;
+
+        public string? ClanJoinToken => controller.ClanJoinToken;
+
+        public void UpdateClanJoinToken(string? token) => controller.UpdateClanJoinToken(token);
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalScoreData() => controller.GenerateAdditionalScoreData();
+
+        public Newtonsoft.Json.Linq.JObject GenerateAdditionalDataForCreateClan() => controller.GenerateAdditionalDataForCreateClan();
+
+        public void UpdateWeeklyScores() => controller.UpdateWeeklyScores();
+
+        public string? ActiveBadge
+        {
+            get => controller.ActiveBadge;
+            set => controller.ActiveBadge = value;
+        }
+
+        public List<string>? UnlockedBadges
+        {
+            get => controller.UnlockedBadges;
+            set => controller.UnlockedBadges = value;
+        }
+
+        public double CoinsPerSecond => controller.CoinsPerSecond;
+
+        public void AddHardCurrency(double currency) => controller.AddHardCurrency(currency);
+
+        public List<GameResource> CreateResourceList() => controller.CreateResourceList();
+
+        public bool IsAvailableResource(GameResource? resource) => controller.IsAvailableResource(resource);
+
+        public bool IsAvailableResource(int resourceType, long resourceId) => controller.IsAvailableResource(resourceType, resourceId);
+
+        public double GetCurrentAmountOfResources(GameResource resource) => controller.GetCurrentAmountOfResources(resource);
+
+        public double GetRequestingAmountOfResources(GameResource resource) => controller.GetRequestingAmountOfResources(resource);
+
+        public bool CanSpendResource(int resourceType, long resourceId, double amount) => controller.CanSpendResource(resourceType, resourceId, amount);
+
+        public bool SpendResource(int resourceType, long resourceId, double amount) => controller.SpendResource(resourceType, resourceId, amount);
+
+        public bool AddResource(int resourceType, long resourceId, double value) => controller.AddResource(resourceType, resourceId, value);
+
+        public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
+            controller.GetInGameResourceDependInfo(resType, resId, maxRequired, onSuccess);
+
+        public bool HasSubscription => controller.HasSubscription;
+
+        public string? SubscriptionId => controller.SubscriptionId;
+
+        public string CurrencyAmount => controller.CurrencyAmountText;
+
+        public string AmountToPrettyString(double amount) => controller.AmountToPrettyString(amount);
+
+        public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.RegisterPlayer(nickname, icon, country, onSuccess, onFail);
+
+        public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => controller.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+        public void ResetSpheres() => controller.ResetSpheres();
+
+        public string? ConfigVersion => controller.ConfigVersion;
+
+        public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
+            controller.CanTakeBattlePassReward(battlePassId, levelInfo);
+
+        public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => controller.TakeBattlePassReward(battlePassId, rewardInfo);
+
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => controller.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
+
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => controller.SpendHardCurrency(currency, place);
+
+        public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => controller.PurchaseBattlePass(battlePassId, onSuccess, onFail);
+
+        public void StartBattlePassBattle(int battlePassId) => controller.StartBattlePassBattle(battlePassId);
+    }
+}

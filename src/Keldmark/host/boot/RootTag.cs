@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>Marks the object of the "root" container in a scene; removes itself when created.</summary>
+public sealed class RootTag : Halvorn.GameCore.App.DI.MonoTag
+{
+}

@@ -1,0 +1,779 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>
+/// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
+/// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
+/// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
+/// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
+/// and opens no screen over it (the bare main view: the battle heads-up display, the left bar and the top bar), drawing the sky of
+/// the world's loading screen until then.
+/// </summary>
+public sealed class WorldSceneController : SceneController
+{
+    public const string WorldContainerTag = "world";
+    private const string LogTag = "WorldScene";
+
+    private readonly BootTexts texts = new();
+    private GameHost? host;
+    private CompositionRoot? world;
+    private StandInView? standIn;
+    private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
+    private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
+    private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
+    private ScreenSystem? screens;
+    private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
+    private Halvorn.Engine.UI.Text? titleLabel;
+    private Halvorn.Engine.UI.Text? loadingLabel;
+    private bool standInShown;
+    private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
+    private Halvorn.Keldmark.View.World.ChestController? chestButton;
+    private Halvorn.Keldmark.View.World.CityButtonController? cityButton;
+    private Halvorn.Keldmark.View.World.CityViewController? cityView;
+    private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
+    private Halvorn.Keldmark.View.World.WorldSceneLoading? loading;
+    private Halvorn.GameCore.App.Assets.TableResourceLocator? storyAssets;
+    private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
+    private Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor? deepLinks;
+    private Halvorn.Engine.UI.RectTransform? hudLayer;
+    private ScreenPrefabHub? screenHub;
+    private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
+    private WorldNoticeOffers? noticeOffers;
+    private bool startPressed;
+    private Halvorn.Keldmark.View.World.WorldSceneEvents? sceneEvents;
+
+    public CompositionRoot? World => world;
+
+    /// <summary>The battle heads-up display, once the game and the screens are there.</summary>
+    public Halvorn.Keldmark.UI.Battle.BattleHud? BattleHud => battleHud;
+
+    /// <summary>The window tests' ways into a battle and the view options of this run.</summary>
+    private static WorldSceneSettings Settings => CoreSceneController.Settings.World;
+
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartBattleAtOnce"/> presses the start button.</summary>
+    public const int StartBattleFrame = 60;
+
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartMapBattleAtOnce"/> and <see cref="WorldSceneSettings.StartPvPBattleAtOnce"/> start their battle.</summary>
+    public const int MapBattleFrame = 120;
+
+    /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
+    public const string WorldReadyMarker = "world-ready";
+
+    /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
+    public const string HudReadyMarker = "hud-ready";
+
+    /// <summary>The world drawn by the world views, once the game's content is there.</summary>
+    public Halvorn.Keldmark.View.World.WorldSceneView? WorldView => worldView;
+
+    /// <summary>The stand-in world screen, once the game's content is there.</summary>
+    public StandInView? StandIn => standIn;
+
+    /// <summary>The host of the battles played in the window, once the game is there.</summary>
+    public Halvorn.Keldmark.Game.Wavebattle.BattleHost? BattleHost => battleHost;
+
+    protected override void ProcessSceneActivation(SceneLoadParameters parameters)
+    {
+        world = DInjector.CreateCompositionRoot(WorldContainerTag);
+        if (world != null && DInjector.HasRootWithTag(CoreSceneController.RootContainerTag))
+        {
+            DInjector.SetRootDependency(world, CoreSceneController.RootContainerTag);
+        }
+
+        loading = new Halvorn.Keldmark.View.World.WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
+            UnloadBootScene, message => BootFailure = message);
+        loading.LoadLocationBundle(null);
+
+        // The screens tell when they are ready; the tutorial once its story skeleton is loaded (or its load failed,
+        // which is reported: the boot does not wait on it). The floor views make their figures at once.
+        BuildScreens();
+        if (screens == null)
+        {
+            loading.ScreensLoaded();
+        }
+
+        LoadTutorialStory(loading);
+        loading.FloorsLoaded();
+    }
+
+    /// <summary>The tutorial story's skeleton loader.</summary>
+    public Halvorn.Keldmark.View.World.TutorialBundleLoader? TutorialLoader { get; private set; }
+
+    /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
+    private void LoadTutorialStory(Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    {
+        storyAssets = new Halvorn.GameCore.App.Assets.TableResourceLocator();
+        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StoryKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: false));
+        storyAssets.Add(Halvorn.Keldmark.View.World.TutorialBundleLoader.StorySmallKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: true));
+        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(storyAssets);
+        var story = new GameObject("tutorial story", transform);
+        var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.View.World.TutorialBundleLoader>();
+        loader.storyObject = story;
+        loader.IsWeakDevice = static () => CoreSceneController.IsWeakDevice;
+        R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
+        {
+            if (loaded)
+            {
+                l.TutorialLoaded();
+            }
+        });
+        _ = WatchTutorialStory(loader, sceneLoading);
+    }
+
+    /// <summary>A failed story load (reported by the loader) lets the boot go on without the story's picture.</summary>
+    private static async Task WatchTutorialStory(Halvorn.Keldmark.View.World.TutorialBundleLoader loader,
+        Halvorn.Keldmark.View.World.WorldSceneLoading sceneLoading)
+    {
+        try
+        {
+            await loader.LoadAssets();
+        }
+        catch (Exception)
+        {
+            sceneLoading.TutorialLoaded();
+        }
+    }
+
+    /// <summary>The screens of the world scene.</summary>
+    public ScreenSystem? Screens => screens;
+
+    /// <summary>The loading screens over the world's screens.</summary>
+    public Halvorn.Keldmark.UI.Loading.LoadingController? Loader => loader;
+
+    /// <summary>Opens the places tapped notifications name, once the screens are up.</summary>
+    public Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor? DeepLinks => deepLinks;
+
+    /// <summary>Where tapped notifications come from when set (tests); otherwise the core's responder, else none.</summary>
+    public static Halvorn.Keldmark.Host.DeepLinks.INotificationResponses? NotificationResponses { get; set; }
+
+    private static Halvorn.Keldmark.Host.DeepLinks.INotificationResponses Responses() =>
+        NotificationResponses
+        ?? (Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.NotificationResponder is { } responder
+            ? new Halvorn.Keldmark.Host.DeepLinks.ResponderNotificationResponses(responder)
+            : new Halvorn.Keldmark.Host.DeepLinks.UnavailableNotificationResponses());
+
+    /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
+    private void BuildScreens()
+    {
+        // What the world builds from here on belongs to the world scene, not to the boot scene that is unloaded later.
+        if (gameObject.Scene is { } own)
+        {
+            gameObject.Host.Scenes.SetActiveScene(own);
+        }
+
+        if (Halvorn.Engine.UI.EventSystem.current == null)
+        {
+            new GameObject("EventSystem").AddComponent<Halvorn.Engine.UI.EventSystem>();
+        }
+
+        var canvas = Halvorn.Engine.UI.Canvas.Create("World Canvas");
+        var backdrop = new Halvorn.Engine.UI.UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
+        backdrop.rectTransform.Stretch();
+        backdrop.raycastTarget = false;
+        backdrop.Painter = DrawScene;
+
+        // Presses that begin on the world, not on a screen over it, go to the world views (swipes, slot taps, aiming).
+        var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        surface.rectTransform.Stretch();
+        surface.color = new Color(0, 0, 0, 0);
+        surface.gameObject.AddComponent<Halvorn.Keldmark.View.World.WorldPointer>().Input = () => worldView?.Views.Input;
+        chestButton = Halvorn.Keldmark.View.World.ChestController.Create(canvas.rectTransform);
+        cityButton = Halvorn.Keldmark.View.World.CityButtonController.Create(canvas.rectTransform);
+
+        // The battle heads-up display stands over the world's drawing and behind the screens.
+        var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
+        hud.rectTransform.Stretch();
+        hudLayer = hud.rectTransform;
+        battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
+        titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
+        loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
+
+        ScreenPrefabHub hub;
+        try
+        {
+            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Core.Application.contentPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Logger.Error(LogTag, "The screen registry is not read, the world has no screens: " + e.Message);
+            return;
+        }
+
+        templates = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        screenHub = hub;
+        foreach (var screen in WorldScreenCatalogue.All)
+        {
+            screen.Register(templates, hub, world);
+        }
+
+        Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(templates);
+        var alerts = this.alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
+        loaderRoot.rectTransform.Stretch();
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
+        {
+            Container = world,
+            Alerts = alerts,
+            Loading = loader = Halvorn.Keldmark.UI.Loading.LoadingController.Create(loaderRoot.rectTransform, () => backPress),
+            ScreensLoaded = () =>
+            {
+                Logger.Log(LogTag, "Screens loaded");
+                loading?.ScreensLoaded();
+            },
+        });
+        // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
+        // front of the screens, under the loading screens and the alerts.
+        cityView = Halvorn.Keldmark.View.World.CityViewController.Create(canvas.rectTransform);
+        InstallDrops(canvas.rectTransform);
+
+        // The loading screens stand in front of the screens, the alerts in front of them.
+        loaderRoot.transform.SetAsLastSibling();
+        world?.Add(loader);
+        if (alerts != null)
+        {
+            AlertsView.Create(canvas.rectTransform, alerts, backPress);
+        }
+
+        // A save that could not be written is shown at the top, in front of everything.
+        if (HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() is { } saveFeature)
+        {
+            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
+        }
+
+        // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
+        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform);
+    }
+
+    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
+    private void InstallDrops(Halvorn.Engine.UI.RectTransform canvas)
+    {
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature>() : null;
+        if (feature == null)
+        {
+            return;
+        }
+
+        var drops = feature.Install(canvas);
+        drops.Random = new Halvorn.Engine.Platform.RandomSource(host?.Random.Seed ?? 1);
+        var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
+        builder.System = drops;
+        builder.Register();
+        screens?.Services.TopBar?.ConnectDrops(drops);
+    }
+
+    private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)
+    {
+        var label = UiStyle.Label(parent, string.Empty, TextStyle.Title, colour, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        label.fontSize = size;
+        var rt = label.rectTransform;
+        rt.anchorMin = new Vector2(0, y);
+        rt.anchorMax = new Vector2(1, y);
+        rt.sizeDelta = new Vector2(0, size * 1.6f);
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
+    public static Halvorn.GameCore.App.Assets.TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
+
+    /// <summary>Why the world could not be shown, or none.</summary>
+    public string? BootFailure { get; private set; }
+
+    /// <summary>The world scene's readiness and location background.</summary>
+    public Halvorn.Keldmark.View.World.WorldSceneLoading? Loading => loading;
+
+    private static Halvorn.GameCore.App.Assets.TemplateLibrary DefaultLocations()
+    {
+        var library = new Halvorn.GameCore.App.Assets.TemplateLibrary();
+        var location = new Halvorn.GameCore.App.Assets.GameObjectTemplate("location", parent => new GameObject("location", parent));
+        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundKey, location);
+        library.Add(Halvorn.Keldmark.View.World.WorldSceneLoading.WorldBackgroundSmallKey, location);
+        return library;
+    }
+
+    private void UnloadBootScene()
+    {
+        foreach (var scene in gameObject.Host.Scenes.LoadedScenes.ToArray())
+        {
+            if (scene.buildIndex == AppCore.firsSceneId && scene.name != BootScenes.World && scene.name != BootScenes.Core)
+            {
+                gameObject.Host.Scenes.UnloadScene(scene.name);
+                break;
+            }
+        }
+
+        Logger.Log(LogTag, "World scene ready");
+        gameObject.Host.Markers.Reach(WorldReadyMarker);
+    }
+
+    protected override void OnEnable() => host = gameObject.Host;
+
+    protected override void OnDestroy()
+    {
+        noticeOffers?.Dispose();
+        noticeOffers = null;
+        notificationPoints?.Dispose();
+        notificationPoints = null;
+        battleHud?.Dispose();
+        battleHud = null;
+        battleHost?.Dispose();
+        battleHost = null;
+        sceneEvents?.Dispose();
+        sceneEvents = null;
+        deepLinks?.Dispose();
+        deepLinks = null;
+        if (templates != null)
+        {
+            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(templates);
+        }
+
+        if (storyAssets != null)
+        {
+            Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(storyAssets);
+        }
+
+        if (world != null)
+        {
+            DInjector.DestroyCompositionRoot(world);
+            world = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (host == null)
+        {
+            return;
+        }
+
+        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
+        {
+            worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+            world?.Add(worldView);
+            // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
+            battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
+            standIn = new StandInView(new StandInGame(game, battleHost), worldView);
+            world?.Add(standIn);
+            if (screens != null && worldView.Views is { } views)
+            {
+                // All screens closed: the world stops following a drag begun under them.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
+            }
+
+            sceneEvents = new Halvorn.Keldmark.View.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+                SceneEventScreens());
+            chestButton?.Bind(game.World);
+            // The red dots' counters, for every badge of the world's screens and buttons.
+            notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
+            world?.Add(notificationPoints);
+            if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
+            {
+                notificationPoints.CloudConnected = () => saves.CloudConnected;
+            }
+
+            cityView?.ShowDots(notificationPoints);
+
+            if (screens != null && cityView != null)
+            {
+                // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
+            }
+
+            // The screens that grant rewards place their cells and fly their icons through the reward spawner.
+            world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+            {
+                ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+                Cards = RewardCards(),
+            });
+
+            if (screens != null)
+            {
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+            }
+
+            // The top bar's counters read the game's wallets (the screens may have been up before the game was).
+            if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
+            {
+                bar.Connect(game.World, game.OnViewUpdate);
+            }
+
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
+            if (cityView != null)
+            {
+                var unitViews = FindUnitViews();
+                cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
+                cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+                cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
+                cityView.OpenScreen = OpenCityScreen;
+                cityView.Lessons = new Halvorn.Keldmark.View.World.CityTutorialServices
+                {
+                    ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
+                    ToMainAndBattleLessons = () =>
+                    {
+                        cityView.ToMain?.Invoke();
+                        battleHud?.Tutorial.CheckTutorialSteps();
+                    },
+                };
+                var swipe = worldView.Views.Swipe;
+                cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.View.World.WordPositions.City;
+                worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
+                worldView.Views.Swipe.BattleCanvas = battleCanvas;
+            }
+        }
+
+        if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
+            && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
+        {
+            battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
+            if (notificationPoints != null)
+            {
+                // The tower's red dot on the idle screen's tower button.
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
+            }
+        }
+
+        var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
+        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
+        {
+            startPressed = true;
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
+                + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            standIn.StartBattle(mapEntity);
+        }
+        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+                 && FindGame() is { World: { } pvpWorld } pvpGame)
+        {
+            startPressed = true;
+            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
+            standIn.StartBattle(null, enemy);
+        }
+        else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
+        {
+            startPressed = battleHud.Controller.StartBattleButtonClick();
+            if (startPressed && frame > StartBattleFrame)
+            {
+                Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
+        {
+            noticeOffers = NoticeOffers(screens, state);
+        }
+
+        noticeOffers?.Tick(host.Time.deltaTime);
+
+        if (deepLinks == null && screens is { IsInitialized.Value: true })
+        {
+            var coreScreens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
+                : null;
+            deepLinks = new Halvorn.Keldmark.Host.DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, Responses(), coreScreens);
+            deepLinks.Initialize();
+        }
+
+        if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
+        {
+            // The bare main view opens no screen: the top bar with the wallets stands over it whenever no screen does.
+            standInShown = true;
+            ShowMainTopBar();
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, this, static (_, self) => self.ShowMainTopBar());
+        }
+
+        texts.Refresh();
+        if (titleLabel != null && loadingLabel != null)
+        {
+            titleLabel.text = standInShown ? string.Empty : texts.Title;
+            loadingLabel.text = standInShown ? string.Empty : BootFailure ?? texts.Loading;
+        }
+
+        standIn?.Update();
+    }
+
+    // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
+    private WorldNoticeOffers NoticeOffers(ScreenSystem screens, Halvorn.Keldmark.Game.Components.GameState state) =>
+        new(screens, new QuietMomentConditions
+        {
+            LoaderShown = () => loader is { IsHasAnyScreen: true },
+            InBattle = () => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
+            BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default),
+            WorldScreen = ScreenType.Management, // the management overlay lies on the world, not over it
+        }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+
+    /// <summary>The main view's top bar: the wallets, no button of its own (the world's screens show their own over it).</summary>
+    private void ShowMainTopBar()
+    {
+        if (screens?.Services?.TopBar is { } bar && !screens.IsHasAnyScreen)
+        {
+            bar.Show(new TopBarParams(gameObject, null, showToShopButton: false, hideRightButton: true));
+        }
+    }
+
+    /// <summary>
+    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
+    /// have is logged instead).
+    /// </summary>
+    private Halvorn.Keldmark.View.World.WorldSceneEventScreens SceneEventScreens()
+    {
+        var conditions = new QuietMomentConditions
+        {
+            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
+            // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
+            WorldScreen = ScreenType.Management,
+            BattleEnded = FindGame()?.World?.GameState is { } state
+                ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default)
+                : R3.Observable.Never<R3.Unit>(),
+        };
+        void Show(ScreenType type, Action<ScreenSystem> open)
+        {
+            if (screens == null || !ScreenAvailable(type))
+            {
+                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+                return;
+            }
+
+            open(screens);
+        }
+
+        return new Halvorn.Keldmark.View.World.WorldSceneEventScreens
+        {
+            RequestSlot = (delay, open, notInBattle, ready) =>
+                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
+            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowMoneyBox = (box, page) => Show(ScreenType.MoneyBox, s => s.ShowMoneyBoxScreen(box, page)),
+            // The unit pop-up of the store celebrates an ended training where the build has it; else the training's own pop-up.
+            ShowTrainedUnit = unit =>
+            {
+                if (ScreenAvailable(ScreenType.BuyShopUnit))
+                {
+                    Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd));
+                }
+                else
+                {
+                    Show(ScreenType.EndOfTrain, s => s.ShowEndOfTrainScreen(unit));
+                }
+            },
+            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
+            ShowNewStatus = () =>
+            {
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+            },
+            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+        };
+    }
+
+    private bool ScreenAvailable(ScreenType type) =>
+        screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+
+    /// <summary>
+    /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
+    /// the screens over it hold the world's swipes and slot taps back.
+    /// </summary>
+    private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.GameController game)
+    {
+        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
+        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
+
+        bool OtherScreen() => screens?.CurrentScreen != null;
+        return new Halvorn.Keldmark.View.World.WorldScreenServices
+        {
+            ShowUnitsRange = Settings.ShowUnitsRange,
+            IsAnyScreenOpened = () => Halvorn.Keldmark.View.World.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
+                clansShown: false, corePanels: CorePanelsOpen()),
+            AnyScreenShown = OtherScreen,
+            IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
+            // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
+            SkillCastScreen = Settings.PlayerAims
+                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
+                    screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
+                : null,
+            SlotTaps = new Halvorn.Keldmark.View.World.Tower.SlotTapServices
+            {
+                WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
+                TakeDropFromScreen = () =>
+                {
+                    if (screens is not { HasDropFromScreen: true } s)
+                    {
+                        return false;
+                    }
+
+                    s.HasDropFromScreen = false;
+                    return true;
+                },
+                ShowUnitUpgradeScreen = (page, slot) =>
+                {
+                    Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
+                    screens?.ShowUnitUpgradeScreen(page, slot);
+                },
+            },
+        };
+    }
+
+    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
+    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
+        Halvorn.Keldmark.Game.GameWorld gameWorld, StandInView view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        var sounds = root?.Get<Halvorn.Keldmark.UI.Audio.SoundManager>();
+        var music = root?.Get<Halvorn.Keldmark.UI.Audio.MusicController>();
+        var localization = Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
+        var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
+        {
+            Map = () => view.World.ScreenMap,
+            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
+            TutorialCamera = view.Views?.LessonCamera(),
+            FloorScrollCamera = view.Views?.FloorCamera,
+            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
+            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
+            PlaySound = sounds != null ? type => sounds.Play(type) : null,
+            CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
+            // The window has no floor views: the floors get the road points a floor view would give them.
+            PlaceFloorPoints = () => Halvorn.Keldmark.Game.Wavebattle.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
+            Localize = key => localization?.Get(key) ?? key,
+            FloorSkillSprites = root?.Get<Halvorn.Keldmark.Config.Views.FloorSkillSpriteConfig>(),
+        };
+        world?.Add(context);
+        var hub = screenHub;
+        bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+        context.ScreenAvailable = Available;
+
+        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
+        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.View.World.ViewTower>(eId) != null
+            || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
+        var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, null,
+            TowerViewExists, backPress, speedButton: true);
+        var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        // The battle display's lessons that lead to the city go on with the city's own lessons there.
+        hud.ToCity = () =>
+        {
+            if (OpenCity())
+            {
+                cityView?.CheckTutorial();
+            }
+        };
+        hud.CityButton = () => cityButton?.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
+        // The idle hint "raise your tower" points at the idle screen's tower button.
+        hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
+        // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
+        var slotToTap = Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.Create(layer, () => FindGame()?.World, () => view.World.ScreenMap);
+        hud.UpgradeButton = () => slotToTap.gameObject;
+        // The management overlay and the screens over it stand for the main view's buttons while they are up.
+        hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(ScreenType.Management);
+        // The left bar of the idle main view: the way into the floors' management and onto the world map.
+        LeftBar = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
+        world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
+        Logger.Log(LogTag, "Battle heads-up display ready");
+        host?.Markers.Reach(HudReadyMarker);
+        return hud;
+    }
+
+    /// <summary>The left bar of the idle main view, once the heads-up display is up.</summary>
+    public Halvorn.Keldmark.UI.Management.LeftBarButtonController? LeftBar { get; private set; }
+
+    /// <summary>The reward tiles of units, artifacts and skins, with the view configurations the core registered.</summary>
+    private static Halvorn.Keldmark.UI.Rewards.RewardCardTiles RewardCards()
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        return new Halvorn.Keldmark.UI.Rewards.RewardCardTiles(() => FindGame()?.World, () => FindGame()?.GameConfiguration, () => FindGame()?.UnitsConfig)
+        {
+            UnitViews = root?.Get<UnitsViewConfig>(),
+            ArtifactViews = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
+            ArtifactSets = root?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(),
+            TowerSkins = root?.Get<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
+            Towers = root?.Get<Halvorn.Keldmark.Config.Views.TowersConfig>(),
+            FloorTowers = root?.Get<Halvorn.Keldmark.Config.Views.FloorTowersConfig>(),
+        };
+    }
+
+    private static UnitsViewConfig? FindUnitViews() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
+            : null;
+
+    private static AppController? FindCore() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
+            : null;
+
+    public static Halvorn.Keldmark.Game.GameController? FindGame() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
+            : null;
+
+    /// <summary>The city, faded in over the world (refused in a battle or under another screen).</summary>
+    public bool OpenCity()
+    {
+        if (cityView == null || worldView == null)
+        {
+            return false;
+        }
+
+        cityView.UpdateBuildings();
+        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.View.World.WordPositions.City);
+    }
+
+    /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
+    private void OpenCityScreen(Halvorn.Keldmark.View.World.CityBuilding building)
+    {
+        var (type, open) = building switch
+        {
+            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.View.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
+            Halvorn.Keldmark.View.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
+            Halvorn.Keldmark.View.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            Halvorn.Keldmark.View.World.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
+        };
+        if (screens == null || !ScreenAvailable(type))
+        {
+            Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+            return;
+        }
+
+        open(screens);
+    }
+
+    /// <summary>The city view, once the screens are built.</summary>
+    public Halvorn.Keldmark.View.World.CityViewController? CityView => cityView;
+
+    /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
+    private void DrawScene(IDrawContext g)
+    {
+        if (worldView != null && standInShown)
+        {
+            worldView.Draw(g);
+            return;
+        }
+
+        float w = g.Width, h = g.Height;
+        var ground = h * Halvorn.Keldmark.View.World.WorldSceneView.GroundShare;
+        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+    }
+}

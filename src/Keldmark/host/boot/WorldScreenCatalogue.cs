@@ -1,0 +1,115 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>
+/// The screens the world scene registers, each with what it needs from the world's container (asked for when the
+/// screen is made; a missing one fails that screen's show, naming the screen and what it lacks).
+/// </summary>
+public static class WorldScreenCatalogue
+{
+    public static readonly IReadOnlyList<ScreenRegistration> All =
+    [
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<StandInView>())),
+        new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
+        new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
+        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
+        new(ScreenType.AllInOneManagement, d => new Halvorn.Keldmark.UI.AllInOne.AllInOneManagementScreen(d.Require<IGameProvider>())),
+        new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
+        new(ScreenType.SkillCast, d => new SkillCastScreen(d.Require<BattleHudContext>())),
+        new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
+        new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
+        new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
+        new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
+        new(ScreenType.NewStatusAlert, d => new Halvorn.Keldmark.UI.Status.NewStatusAlertScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
+        new(ScreenType.PlayerStatus, d => new Halvorn.Keldmark.UI.Status.PlayerStatusScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
+        new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
+        new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
+        new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
+        new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
+        new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
+        new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.NewReward, static _ => new NewRewardScreen()),
+        new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
+        new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),
+        new(ScreenType.Forge, d => ForgeOf(d.Require<IGameProvider>())),
+        new(ScreenType.SprayArtifact, d => new Halvorn.Keldmark.UI.Forge.SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.UpdateArtifact, d => new Halvorn.Keldmark.UI.Forge.UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.ArtifactSetActivated, d => new Halvorn.Keldmark.UI.Statue.ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
+        new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
+        new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
+        new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
+        new(ScreenType.AutoPlay, d => new Halvorn.Keldmark.UI.AutoPlay.AutoPlayScreen(d.Require<IGameProvider>())),
+        new(ScreenType.AutoPlayNew, d => new Halvorn.Keldmark.UI.AutoPlay.AutoPlayScreenNew(d.Require<IGameProvider>())),
+        new(ScreenType.RepurchaseAutoPlayScreen, d => new Halvorn.Keldmark.UI.AutoPlay.RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
+        new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
+        new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
+        new(ScreenType.MoneyBoxReward, static _ => new MoneyBoxRewardScreen()),
+        new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
+        new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
+            () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.BattleStats, d => new Halvorn.Keldmark.UI.Finish.BattleStatsScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.TrainingField, d => new Halvorn.Keldmark.UI.Training.TrainingFieldScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+    ];
+
+    /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
+    private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
+        new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
+
+    /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
+    private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.World.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.World.UnitViews);
+
+    /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
+    private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, StandInView? view) =>
+        new(game, () => (game as Halvorn.Keldmark.Game.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
+            d.Optional<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(),
+            view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
+
+    /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.World.ScreenMap, camera, view?.World.UnitViews);
+
+    /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
+    private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
+
+    /// <summary>The covering-gold question works its amounts out from the game's wallet.</summary>
+    private static Halvorn.Keldmark.UI.Upgrade.BuyByCrystalsAndGoldScreen CoverGold(IGameProvider game) => new(() => game.World);
+
+    /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
+    private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>
+        new(() => game.World?.TutorialManager?.SetTaurenLandsOpened());
+
+    /// <summary>The artifact pop-up reads the game and switches the world view to its main place before the statue opens.</summary>
+    private static BuyShopArtifactScreen ArtifactPopup(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    /// <summary>The statue reads the game; its sets tab switches the world view before it leads to the forge.</summary>
+    private static Halvorn.Keldmark.UI.Statue.StatueScreen Statue(IGameProvider game, ScreenDependencies d) =>
+        new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
+
+    private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
+
+    /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
+    private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);
+
+    /// <summary>The floor-tower skin pop-up reads the game's shop and configuration.</summary>
+    private static Halvorn.Keldmark.UI.ShopOffers.BuyTowerSkinScreen TowerSkinPopup(IGameProvider game) => new(() => game);
+}

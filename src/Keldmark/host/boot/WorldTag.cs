@@ -1,0 +1,7 @@
+
+namespace Halvorn.Keldmark.Host.Boot;
+
+/// <summary>Marks the object of the "world" container in a scene; removes itself when created.</summary>
+public sealed class WorldTag : Halvorn.GameCore.App.DI.MonoTag
+{
+}

@@ -1,0 +1,36 @@
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.Host.Galleries;
+
+/// <summary>
+/// The unit inspector scene ("unit-inspector"): every tower unit of the shipped catalogue, paged with the arrows, with
+/// its header card, action buttons, stat rows and features, its summons as bordered views, and a row of artifact cards
+/// in their states; the page button turns to the unit's detail panel (with the range band and the covering-gold
+/// question) and to the reward tiles. The buttons act on the scene's own game: gold levels the unit up, crystals ask
+/// first through the spend-crystals question, and training shows the training panel.
+/// </summary>
+public static class UnitInspectorScene
+{
+    public const string SceneName = "unit-inspector";
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+
+    public static ScreenSystem Build()
+    {
+        var content = Application.contentPath;
+        return DemoSceneStage.Build(
+            "Unit inspector",
+            (library, hub) =>
+            {
+                // Loaded once the stage has the texts: the features are written in them.
+                var game = InspectorGame.Load(content);
+                ScreenTemplates.Register(library, hub, ScreenType.AllInOneManagement, () => new UnitInspectorScreen(game));
+                ScreenTemplates.Register(library, hub, ScreenType.TryToSpendCrystals, () => new TryToSpendCrystalsScreen(() => game.World));
+                ScreenTemplates.Register<TryToClearFloorScreen>(library, hub, ScreenType.TryToClearFloor);
+                ScreenTemplates.Register<TakedGoldScreen>(library, hub, ScreenType.TakedGold);
+                ScreenTemplates.Register(library, hub, ScreenType.BuyByCrystalsAndGold, () => new BuyByCrystalsAndGoldScreen(() => game.World));
+            },
+            system => system.Open(ScreenType.AllInOneManagement, ScreenQueueType.Prepared));
+    }
+}

@@ -1,0 +1,291 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View.World;
+using Newtonsoft.Json.Linq;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Host.Sandbox;
+
+/// <summary>
+/// A battle assembled by hand, without views or meta groups, for tests and the battle benchmark: a tower of floors (each
+/// with empty buffs of both sides) with
+/// the player's tower on floor 1, tower units put in its slots one by one, the enemy wave the caller sets, and a step
+/// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
+/// for the views in two ways: the attack animation ends at once (the blow lands in the next step); and entities marked <see cref="Destroy"/>
+/// are removed at the end of the step with their related entities, road units leaving their army's list. The wave
+/// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
+/// </summary>
+public sealed class BattleSandbox
+{
+    /// <summary>The height of one floor of the headless tower.</summary>
+    public const float FloorHeight = 6f;
+
+    private readonly EcsFilter<TimerComponent> timers;
+    private readonly EcsFilter<AttackAnimation> animations;
+    private readonly EcsFilter<Destroy> destroyed;
+    private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
+    private readonly List<int> removals = new();
+    private readonly IEcsRunSystem[] afterBattle;
+    private readonly IEcsRunSystem[] takeBacks;
+    private readonly Halvorn.Keldmark.View.Headless.ViewStandIns standIns;
+
+    public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
+    {
+        Configuration = configuration;
+        Units = units;
+        World = new GameWorld { Random = new EngineRandomSource(seed) };
+        var stateEntity = World.NewEntity();
+        GameState = World.AddComponent<GameState>(stateEntity);
+        GameState.eId = stateEntity;
+        World.GameState = GameState;
+        GameState.MyArmy = new Army(false);
+        GameState.EnemyArmy = new Army(true);
+        for (var number = 1; number <= floors; number++)
+        {
+            var y = (number - 1) * FloorHeight;
+            GameState.AddFloor(new Floor
+            {
+                number = number,
+                order = number,
+                unitsSpawnPosition = new Float2(20, y),
+                unitsTeleportPosition = new Float2(2, y),
+                cPosition = new Position { value = new Float2(0, y), floor = number },
+                floorBuffs = new FloorBuffs(false),
+                enemyFloorBuffs = new FloorBuffs(true),
+            });
+        }
+
+        var towerEntity = World.NewEntity();
+        Tower = World.AddComponent<TowerComponent>(towerEntity);
+        Tower.eId = towerEntity;
+        Tower.cPosition = World.AddComponent<Position>(towerEntity);
+        Tower.cPosition.value = new Float2(0, 1);
+        Tower.cPosition.floor = 1;
+        Tower.cPosition.rightOffset = 1;
+        Tower.cHealth = World.AddComponent<Health>(towerEntity);
+        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
+        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
+        Tower.cArmies.myArmy = GameState.MyArmy;
+        Tower.cArmies.oppositeArmy = GameState.EnemyArmy;
+        GameState.MyArmy.Tower = Tower;
+
+        var battleEntity = World.NewEntity();
+        State = World.AddComponent<BattleState>(battleEntity);
+        State.eId = battleEntity;
+        State.typeOfBattle = TypeOfBattle.Wave;
+        State.currentWaveLevel = 1;
+        World.BattleState = State;
+        GameState.CurrentState = GameState.State.Battle;
+
+        timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        animations = World.GetFilter<EcsFilter<AttackAnimation>>();
+        destroyed = World.GetFilter<EcsFilter<Destroy>>();
+        unseenMissiles = World.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
+        Manager = new BattleManager(World, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
+
+        // What the game manager's main group runs after the battle group: the unit passives that work over time, and
+        // the take-backs of the temporary floor changes whose holders are destroyed.
+        afterBattle = [new Halvorn.Keldmark.Battle.Effects.BerserkPassiveSkillSystem(World), new Halvorn.Keldmark.Battle.Effects.HealthRecoveryPassiveSkillSystem(World)];
+        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
+        SkillView = new Halvorn.Keldmark.View.Headless.HeadlessSkillView(World, configuration);
+        standIns = new Halvorn.Keldmark.View.Headless.ViewStandIns(World);
+    }
+
+    /// <summary>
+    /// The configuration and unit catalogue of a content folder (the game's default content) for sandbox battles and
+    /// the games made beside them: a played-in player's, so the tutorial and its story count as done.
+    /// </summary>
+    public static (GameConfiguration configuration, IUnitsConfig units) LoadContent(string contentFolder)
+    {
+        var t = ConfigurationTexts.ReadFromFolder(contentFolder);
+        var configuration = GameConfiguration.PreInitialize(t.Main, t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
+            t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]).GetAwaiter().GetResult();
+        configuration.TutorialDone = true;
+        return (configuration, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(contentFolder));
+    }
+
+    public GameConfiguration Configuration { get; }
+
+    public IUnitsConfig Units { get; }
+
+    public GameWorld World { get; }
+
+    public GameState GameState { get; }
+
+    public BattleState State { get; }
+
+    public TowerComponent Tower { get; }
+
+    public BattleManager Manager { get; }
+
+    /// <summary>The aims and cast animations of the active skills; its auto cast is off until set.</summary>
+    public Halvorn.Keldmark.View.Headless.HeadlessSkillView SkillView { get; }
+
+    /// <summary>Steps run so far.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>The wave: one set per (unit, amount, time) in index order.</summary>
+    public void SetWave(params (int unit, int amount, float time)[] sets)
+    {
+        var list = new UnitSetBase[sets.Length];
+        for (var i = 0; i < sets.Length; i++)
+        {
+            list[i] = new UnitSetBase(new JObject { ["i"] = i + 1, ["t"] = sets[i].time, ["u"] = sets[i].unit, ["a"] = sets[i].amount }, true);
+        }
+
+        State.sets = list;
+        State.indexCurrentSet = 1;
+    }
+
+    /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>
+    public int AddTowerUnit(int globalId, int floor, int cell)
+    {
+        var eId = Units.CreateUnit(globalId, World, -1, 1);
+        if (eId < 0)
+        {
+            throw new ArgumentException("There is no tower unit " + globalId + ".", nameof(globalId));
+        }
+
+        var towerUnit = World.EnsureComponent<TowerUnit>(eId);
+        var position = World.EnsureComponent<Position>(eId);
+        position.value = new Float2(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
+        position.floor = floor;
+        var inTower = World.AddComponent<PositionInTower>(eId);
+        inTower.cPosition = position;
+        inTower.cell = cell;
+        inTower.typeOfSlot = TypesOfSlots.Type.Unit;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = GameState.MyArmy;
+        armies.oppositeArmy = GameState.EnemyArmy;
+        World.AddComponent<UnitComponent>(eId).cArmies = armies;
+        var range = World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
+        if (range != null)
+        {
+            range.originRange = range.range;
+        }
+
+        var attack = World.GetComponent<AttackParameters>(eId);
+        var recharge = World.AddComponent<Recharge>(eId);
+        recharge.currentRechargeTime = recharge.originRechargeTime = attack?.rechargeSpeed ?? 1;
+        World.EnsureComponent<Target>(eId);
+        World.EnsureComponent<Attacking>(eId);
+        World.EnsureComponent<ViewTowerUnit>(eId);
+        World.EnsureComponent<Targetable>(eId);
+        World.EnsureComponent<RelatedEntities>(eId);
+        var level = World.EnsureComponent<Level>(eId);
+        level.level = 1;
+        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World, eId);
+        towerUnit.eId = eId;
+        towerUnit.cPositionInTower = inTower;
+        towerUnit.cRange = range;
+        towerUnit.cArmies = armies;
+        towerUnit.cRecharge = recharge;
+        towerUnit.cLevel = level;
+        towerUnit.cType = World.GetComponent<TypeOfUnit>(eId);
+        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit, armies = armies });
+        return eId;
+    }
+
+    /// <summary>One simulation step of <paramref name="deltaTime"/> seconds at the battle clock's speed (1 unless changed).</summary>
+    public void Step(float deltaTime)
+    {
+        World.DeltaTime = deltaTime;
+        Manager.StartStep(deltaTime);
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < timers.GetEntitiesCount(); i++)
+        {
+            var timer = timers.Get1(i);
+            timer.timeLeft -= timer.battle ? World.BattleClock.Delta : World.DeltaTime;
+        }
+
+        SkillView.Step = Steps + 1;
+        SkillView.BeforeBattle();
+        Manager.Run();
+        SkillView.Update();
+        World.ProcessDelayedUpdates();
+        foreach (var system in afterBattle)
+        {
+            system.Run();
+            World.ProcessDelayedUpdates();
+        }
+
+        for (var i = 0; i < animations.GetEntitiesCount(); i++)
+        {
+            var eId = animations.GetEntity(i);
+            World.RemoveComponent<AttackAnimation>(eId);
+        }
+
+        // Every missile is shown: a single missile strikes once it has its view record.
+        for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
+        {
+            World.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
+            standIns.MissileShown(unseenMissiles.GetEntity(i), unseenMissiles.Get1(i));
+        }
+
+        standIns.Update(deltaTime);
+
+        Manager.LateTick();
+        World.ProcessDelayedUpdates();
+
+        // An entity's related entities (its timers and effects) end with it.
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            if (World.GetComponent<RelatedEntities>(destroyed.GetEntity(i)) is { } related)
+            {
+                foreach (var id in related.eIds)
+                {
+                    if (World.IsEntityExists(id))
+                    {
+                        World.EnsureComponent<Destroy>(id);
+                    }
+                }
+            }
+        }
+
+        World.ProcessDelayedUpdates();
+        foreach (var system in takeBacks)
+        {
+            system.Run();
+        }
+
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            removals.Add(destroyed.GetEntity(i));
+        }
+
+        foreach (var eId in removals)
+        {
+            if (World.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            {
+                roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
+            }
+
+            if (World.GetComponent<Missile>(eId) is { } missile)
+            {
+                State.missiles.Remove(missile);
+            }
+
+            World.RemoveEntity(eId);
+        }
+
+        removals.Clear();
+        World.RemoveOneFrameComponents();
+        Steps++;
+    }
+}

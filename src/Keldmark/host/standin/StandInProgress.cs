@@ -1,0 +1,221 @@
+using System.Globalization;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Host.StandIn;
+
+/// <summary>
+/// What the stand-in game keeps of the player between battles and across starts: the wave level, the gold, the tower's
+/// level, the levels of the units owned and where the units granted by wave rewards stand in the tower.
+/// </summary>
+public sealed class StandInProgress
+{
+    /// <summary>The key an earlier version kept this record under, in the game save or in the preferences.</summary>
+    public const string RecordKey = "stand_in_progress";
+
+    private readonly Dictionary<int, int> unitLevels = new();
+    private readonly List<TowerUnitPlacement> placed = new();
+
+    public int WaveLevel { get; set; } = 1;
+
+    public double Gold { get; set; }
+
+    /// <summary>Crystals already spent towards the next spender status (optional "crystals_spent"; 0 when absent).</summary>
+    public double CrystalsSpent { get; set; }
+
+    public int TowerLevel { get; set; } = 1;
+
+    /// <summary>Levels of the units the player owns (the tower's starting units and those wave rewards granted), by unit id.</summary>
+    public IReadOnlyDictionary<int, int> UnitLevels => unitLevels;
+
+    /// <summary>Units placed besides the tower's starting units (cell and level at the time of placing).</summary>
+    public IReadOnlyList<TowerUnitPlacement> Placed => placed;
+
+    /// <summary>A new player's progress: the content's starting wave, gold, tower level and starting units.</summary>
+    public static StandInProgress NewPlayer(GameConfiguration configuration)
+    {
+        var data = configuration.data;
+        var progress = new StandInProgress
+        {
+            WaveLevel = Math.Max(1, data.initWaveLevel),
+            Gold = Math.Max(0, data.initGold.Value),
+            TowerLevel = Math.Max(1, data.initTowerLevel),
+        };
+        foreach (var unit in configuration.collections.unitsInTower)
+        {
+            progress.unitLevels[unit.Id] = Math.Max(1, unit.level);
+        }
+
+        return progress;
+    }
+
+    /// <summary>A progress of the given wave, tower level, gold, owned units and placed units.</summary>
+    public static StandInProgress Of(int wave, int towerLevel, double gold, IEnumerable<KeyValuePair<int, int>> levels, IEnumerable<TowerUnitPlacement> placed)
+    {
+        var progress = new StandInProgress { WaveLevel = wave, TowerLevel = towerLevel, Gold = gold };
+        foreach (var (id, level) in levels)
+        {
+            progress.unitLevels[id] = level;
+        }
+
+        progress.placed.AddRange(placed);
+        return progress;
+    }
+
+    public bool Owns(int id) => unitLevels.ContainsKey(id);
+
+    public int LevelOf(int id) => unitLevels.TryGetValue(id, out var level) ? level : 0;
+
+    public void SetLevel(int id, int level) => unitLevels[id] = Math.Max(1, level);
+
+    public void Place(int id, int cell) => placed.Add(new TowerUnitPlacement(id, cell, LevelOf(id)));
+
+    /// <summary>Takes the unit out of its slot; it stays owned.</summary>
+    public void Unplace(int id) => placed.RemoveAll(p => p.Id == id);
+
+    public bool IsPlaced(int id, GameConfiguration configuration)
+    {
+        foreach (var unit in configuration.collections.unitsInTower)
+        {
+            if (unit.Id == id)
+            {
+                return true;
+            }
+        }
+
+        foreach (var p in placed)
+        {
+            if (p.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The battle request of the tower as it stands, for wave <see cref="WaveLevel"/>.</summary>
+    public WaveBattleRequest Request(int maxSteps) => new(WaveLevel, null, maxSteps)
+    {
+        TowerLevel = TowerLevel,
+        UnitLevels = new Dictionary<int, int>(unitLevels),
+        ExtraUnits = placed.Select(p => p with { Level = LevelOf(p.Id) }).ToList(),
+    };
+
+    public string ToJson()
+    {
+        var units = new JArray();
+        foreach (var (id, level) in unitLevels.OrderBy(e => e.Key))
+        {
+            units.Add(new JObject { ["id"] = id, ["level"] = level });
+        }
+
+        var cells = new JArray();
+        foreach (var p in placed)
+        {
+            cells.Add(new JObject { ["id"] = p.Id, ["cell"] = p.Cell });
+        }
+
+        var json = new JObject
+        {
+            ["wave_level"] = WaveLevel,
+            ["gold"] = Gold,
+            ["tower_level"] = TowerLevel,
+            ["units"] = units,
+            ["placed"] = cells,
+        };
+        if (CrystalsSpent > 0)
+        {
+            json["crystals_spent"] = CrystalsSpent;
+        }
+
+        return json.ToString(Formatting.None);
+    }
+
+    /// <summary>
+    /// The progress saved as <paramref name="json"/>; a new player's when there is none. Text that cannot be read, or
+    /// values out of range, give an <see cref="FormatException"/> naming what is wrong.
+    /// </summary>
+    public static StandInProgress FromJson(string? json, GameConfiguration configuration, IUnitsConfig? units)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            return NewPlayer(configuration);
+        }
+
+        JObject node;
+        try
+        {
+            node = JObject.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("The saved progress is not JSON: " + e.Message, e);
+        }
+
+        var progress = new StandInProgress
+        {
+            WaveLevel = Whole(node, "wave_level", 1),
+            TowerLevel = Whole(node, "tower_level", 1),
+            Gold = node["gold"] is JValue { Type: JTokenType.Float or JTokenType.Integer } g && (double)g >= 0 && double.IsFinite((double)g)
+                ? (double)g
+                : throw new FormatException("The saved progress has no valid \"gold\"."),
+            CrystalsSpent = node["crystals_spent"] switch
+            {
+                null => 0,
+                JValue { Type: JTokenType.Float or JTokenType.Integer } c when (double)c >= 0 && double.IsFinite((double)c) => (double)c,
+                _ => throw new FormatException("The saved progress has no valid \"crystals_spent\" (a number of 0 or more)."),
+            },
+        };
+        if (node["units"] is not JArray list)
+        {
+            throw new FormatException("The saved progress has no \"units\" list.");
+        }
+
+        foreach (var entry in list.OfType<JObject>())
+        {
+            var id = Whole(entry, "id", 0);
+            if (units != null && !units.HasUnit(id))
+            {
+                continue; // a unit the content no longer has is dropped, the rest of the progress kept
+            }
+
+            progress.unitLevels[id] = Whole(entry, "level", 1);
+        }
+
+        foreach (var entry in (node["placed"] as JArray ?? new JArray()).OfType<JObject>())
+        {
+            var id = Whole(entry, "id", 0);
+            if (progress.unitLevels.ContainsKey(id))
+            {
+                progress.placed.Add(new TowerUnitPlacement(id, Whole(entry, "cell", 0), progress.LevelOf(id)));
+            }
+        }
+
+        // The starting units are always owned.
+        foreach (var unit in configuration.collections.unitsInTower)
+        {
+            progress.unitLevels.TryAdd(unit.Id, Math.Max(1, unit.level));
+        }
+
+        return progress;
+    }
+
+    private static int Whole(JObject node, string key, int min) =>
+        node[key] is JValue { Type: JTokenType.Integer } v && (long)v >= min && (long)v <= int.MaxValue
+            ? (int)(long)v
+            : throw new FormatException("The saved progress has no valid \"" + key + "\" (a whole number of " + min.ToString(CultureInfo.InvariantCulture) + " or more).");
+
+    /// <summary>The kind of slot unit <paramref name="id"/> stands in, or none when it cannot stand in the tower's slots.</summary>
+    public static TypesOfSlots.Type? SlotKind(IUnitsConfig units, int id) =>
+        units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, id) : null;
+
+    /// <summary>The module type of unit <paramref name="id"/>, 0 for a unit that is not a module.</summary>
+    public static int ModuleType(IUnitsConfig units, int id) => (int)(units.GetObjectComponent<Module>(id, 1)?.typeOfModule ?? 0);
+}
