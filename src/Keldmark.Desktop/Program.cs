@@ -233,6 +233,11 @@ public static class Program
             }
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
+            if (options.Settings is { } settings || options.PrintSettings)
+            {
+                var shown = Halvorn.Keldmark.Debug.SettingsOption.Run(boot.Controller, options.Settings, options.PrintSettings, Console.Out, Console.Error);
+                if (shown != 0 || !options.DumpSave && !options.DumpCoreSave) return shown;
+            }
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
             if (options.MapBattle is { } mapId)
             {

@@ -46,7 +46,7 @@ public static class FeatureTable
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
-        new("SettingsFeature", FeatureAddCondition.Always, _ => null, null),
+        new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, null),
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
