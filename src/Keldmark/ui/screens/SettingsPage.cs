@@ -75,7 +75,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var brt = page.languageButton.rectTransform();
         brt.anchorMin = brt.anchorMax = brt.pivot = new System.Numerics.Vector2(1, 0.5f);
         brt.anchoredPosition = System.Numerics.Vector2.Zero;
-        page.languageText = page.languageButton.gameObject.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalizedText>();
+        page.languageText = page.languageButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
 
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);

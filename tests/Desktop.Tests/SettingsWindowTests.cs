@@ -1,0 +1,69 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The settings page's switches and language in the window, driven by the mouse, across a restart: a first run on a
+/// data folder opens the page from the HUD's settings button and turns music, sounds and notifications off, vibration
+/// on and the language to the next one; the window then closes. A second run on the same folder opens the page
+/// again and finds every choice as it was left, the page's texts in Russian.
+/// </summary>
+public sealed class SettingsWindowTests
+{
+    private const string SettingsButton = "445,232";
+    private const string LanguageButton = "376,535";
+    private const uint SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9, LanguageBlue = 0x4F9BE8, PagePaper = 0xF6EEDC;
+
+    /// <summary>The switches' tracks down the right of the page: music, sounds, vibration, notifications.</summary>
+    private static readonly int[] SwitchRows = [220, 298, 376, 453];
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, int frames, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", SettingsButton + ":60"]);
+        foreach (var click in clicks) args.AddRange(["--click", click]);
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+    }
+
+    private static void AssertSwitches(PngImage png, string when, params bool[] on)
+    {
+        for (var i = 0; i < SwitchRows.Length; i++)
+        {
+            var y = SwitchRows[i];
+            Assert.True(Count(png, 377, y - 20, 460, y + 20, on[i] ? SwitchOn : SwitchOff, 16) > 900,
+                $"{when}: the switch of row {i + 1} is not drawn {(on[i] ? "on" : "off")}");
+        }
+    }
+
+    [Fact]
+    public void TheSwitchesAndTheLanguageChangedOnThePageAreFoundSoAfterARestart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-");
+        try
+        {
+            var (fresh, _) = Run(dir, "fresh", 90);
+            Assert.True(Count(fresh, 40, 640, 500, 900, PagePaper, 6) > 60000, "the settings page is not drawn");
+            AssertSwitches(fresh, "a new player", true, true, false, true);
+            Assert.True(Count(fresh, 300, 510, 455, 560, LanguageBlue, 16) > 2000, "the language button is not drawn");
+
+            var (changed, log) = Run(dir, "changed", 150, "417,220:80", "417,298:90", "417,376:100", "417,453:110", LanguageButton + ":120");
+            AssertSwitches(changed, "after the presses", false, false, true, false);
+            Assert.Contains("Settings: the language is now ru", log);
+            // Vibration on: the next tap asks the device, which the desktop cannot give and says so.
+            Assert.Contains("Vibration: a vibration of 25 ms was asked for, but this device has no vibrator", log);
+
+            var (again, _) = Run(dir, "again", 90);
+            AssertSwitches(again, "after the restart", false, false, true, false);
+            Assert.True(Count(again, 300, 510, 455, 560, LanguageBlue, 16) > 2000, "the language button is not drawn after the restart");
+            var prefs = File.ReadAllText(Path.Combine(dir.FullName, "prefs.json"));
+            Assert.Contains("\"ru\"", prefs);
+        }
+        finally { dir.Delete(true); }
+    }
+}
