@@ -31,7 +31,7 @@ public static class FeatureTable
         new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, (c, e) => new CoreDefaultsFeature(c.coreDefaults, e)),
         new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, (c, _) => new Halvorn.GameCore.App.Gdpr.GDPRFeature(c.gdpr)),
         new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, null),
-        new("RateFeature", FeatureAddCondition.Always, c => c.rate, null),
+        new("RateFeature", FeatureAddCondition.Always, c => c.rate, (c, _) => new Halvorn.GameCore.App.Rate.RateFeature(c.rate)),
         new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new Halvorn.GameCore.App.Tracking.AppTrackingFeature(c.appTracking)),
         new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, (c, e) => new Halvorn.GameCore.App.Ads.AdsFeature(e, c.ads)),
         new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
