@@ -7,12 +7,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The settings page's switches and language in the window, driven by the mouse, across a restart: a first run on a
 /// data folder opens the page from the HUD's settings button and turns music, sounds and notifications off, vibration
 /// on and the language to the next one; the window then closes. A second run on the same folder opens the page
-/// again and finds every choice as it was left, the page's texts in Russian.
+/// again and finds every choice as it was left, the page's texts in Russian. The page's "account and support" button
+/// opens the game's own settings dialog in its place, whose music switch is the page's.
 /// </summary>
 public sealed class SettingsWindowTests
 {
     private const string SettingsButton = "445,232";
     private const string LanguageButton = "376,535";
+    private const string MoreButton = "270,622";
     private const uint SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9, LanguageBlue = 0x4F9BE8, PagePaper = 0xF6EEDC;
 
     /// <summary>The switches' tracks down the right of the page: music, sounds, vibration, notifications.</summary>
@@ -63,6 +65,26 @@ public sealed class SettingsWindowTests
             Assert.True(Count(again, 300, 510, 455, 560, LanguageBlue, 16) > 2000, "the language button is not drawn after the restart");
             var prefs = File.ReadAllText(Path.Combine(dir.FullName, "prefs.json"));
             Assert.Contains("\"ru\"", prefs);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheAccountButtonOpensTheGamesSettingsDialogWhoseMusicSwitchIsThePages()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-game-settings-");
+        try
+        {
+            var (dialog, log) = Run(dir, "dialog", 150, MoreButton + ":90", "417,270:120");
+            Assert.Contains("\"screen\":\"Settings\"", log);
+            Assert.True(Count(dialog, 60, 130, 480, 830, PagePaper, 6) > 80000, "the game's settings dialog is not drawn");
+            Assert.True(Count(dialog, 377, 250, 460, 290, SwitchOff, 16) > 900, "the dialog's music switch did not turn off");
+            Assert.True(Count(dialog, 377, 321, 460, 361, SwitchOn, 16) > 900, "the dialog's sound switch is not drawn on");
+            Assert.True(Count(dialog, 180, 760, 360, 805, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
+
+            // The core page, opened again, shows the music the dialog turned off.
+            var (page, _) = Run(dir, "page", 90);
+            AssertSwitches(page, "the page after the dialog", false, true, false, true);
         }
         finally { dir.Delete(true); }
     }

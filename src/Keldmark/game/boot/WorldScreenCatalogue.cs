@@ -25,6 +25,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
+        new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),

@@ -41,13 +41,14 @@ public static class GameSettings
     public static void SetMusic(GameState? state, bool on)
     {
         if (Feature is { } feature) feature.MusicEnabled = on;
-        if (state != null) state.audioState.Value = AudioSwitches.Music(state.audioState.Value, on);
+        // The state from the switch's new value and the other switch (the feature's echo may have set it already).
+        if (state != null) state.audioState.Value = SoundSettingsMirror.StateOf(on, AudioSwitches.SoundOn(state.audioState.Value));
     }
 
     public static void SetSound(GameState? state, bool on)
     {
         if (Feature is { } feature) feature.SfxEnabled = on;
-        if (state != null) state.audioState.Value = AudioSwitches.Sound(state.audioState.Value, on);
+        if (state != null) state.audioState.Value = SoundSettingsMirror.StateOf(AudioSwitches.MusicOn(state.audioState.Value), on);
     }
 
     public static void SetVibration(bool on)

@@ -15,7 +15,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
 /// The core's settings page as this game has it: the music, sound, vibration and notifications switches, the language
-/// button (a tap moves to the next language offered) and the game's version. Every switch changes
+/// button (a tap moves to the next language offered), the button to the game's own settings dialog (name, support,
+/// links) and the game's version. Every switch changes
 /// <see cref="GameSettings"/>, the one place the pause screens and the game's own settings screen change too. The
 /// page saves as it closes, so a change survives the window being closed at once.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
+    public Button moreButton = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
@@ -77,6 +79,9 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         brt.anchoredPosition = System.Numerics.Vector2.Zero;
         page.languageText = page.languageButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
 
+        page.moreButton = UiStyle.Button(column.rectTransform, "-", ButtonKind.Primary, width: 180);
+        page.moreButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_MORE");
+
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
         page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
@@ -98,7 +103,21 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         vibration.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscriptions);
         notifications.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetNotifications(on)).AddTo(subscriptions);
         languageButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.NextLanguage()).AddTo(subscriptions);
+        moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
         ShowLanguage();
+    }
+
+    /// <summary>The page closes and the game's own settings dialog (name, support, links) opens in its place.</summary>
+    private void OpenGameSettings()
+    {
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning(GameSettings.LogTag, "no screen system: the game's settings cannot be opened");
+            return;
+        }
+
+        screens.CoreScreensSystem?.HideFragments();
+        screens.ShowGameSettingsScreen();
     }
 
     private void NextLanguage()
