@@ -301,6 +301,11 @@ public static class Program
             .WindowSize(540, 960);
         // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
+        // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
+        var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
+        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
+        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
+            Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;
         var window = new RaylibWindow(new WindowOptions
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,

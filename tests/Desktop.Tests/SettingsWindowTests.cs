@@ -14,7 +14,8 @@ public sealed class SettingsWindowTests
 {
     private const string SettingsButton = "445,232";
     private const string LanguageButton = "376,535";
-    private const string MoreButton = "270,622";
+    private const string MoreButton = "270,710";
+    private const string CouponButton = "270,622";
     private const uint SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9, LanguageBlue = 0x4F9BE8, PagePaper = 0xF6EEDC;
 
     /// <summary>The switches' tracks down the right of the page: music, sounds, vibration, notifications.</summary>
@@ -85,6 +86,25 @@ public sealed class SettingsWindowTests
             // The core page, opened again, shows the music the dialog turned off.
             var (page, _) = Run(dir, "page", 90);
             AssertSwitches(page, "the page after the dialog", false, true, false, true);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ThePromoCodeButtonOpensTheCouponPanelWhoseApplyShowsAnEmptyCodeAsWrongAndItsCrossClosesIt()
+    {
+        const uint ErrorRed = 0xE5584F;
+        var dir = Directory.CreateTempSubdirectory("keldmark-coupon-");
+        try
+        {
+            var (coupon, _) = Run(dir, "coupon", 140, CouponButton + ":90", "381,587:120");
+            Assert.True(Count(coupon, 45, 325, 495, 635, PagePaper, 6) > 60000, "the coupon panel is not drawn");
+            Assert.True(Count(coupon, 290, 565, 470, 610, SwitchOn, 16) > 3000, "the apply button is not drawn");
+            Assert.True(Count(coupon, 70, 400, 470, 470, ErrorRed, 16) > 1500, "an empty code is not shown as wrong");
+
+            var (closed, _) = Run(dir, "closed", 150, CouponButton + ":90", "470,352:120");
+            Assert.True(Count(closed, 45, 325, 495, 635, ErrorRed, 16) < 200, "the coupon panel's cross is still drawn after it");
+            AssertSwitches(closed, "the page under the closed panel", true, true, false, true);
         }
         finally { dir.Delete(true); }
     }

@@ -18,7 +18,7 @@ public static class CoreScreensTemplates
 
     public static CoreScreensConfiguration Create() => new()
     {
-        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate() },
+        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template() },
     };
 

@@ -30,7 +30,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
-    public Button moreButton = null!;
+    public Button moreButton = null!, couponButton = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
@@ -79,6 +79,8 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         brt.anchoredPosition = System.Numerics.Vector2.Zero;
         page.languageText = page.languageButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
 
+        page.couponButton = UiStyle.Button(column.rectTransform, "-", ButtonKind.Secondary, width: 180);
+        page.couponButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_COUPON");
         page.moreButton = UiStyle.Button(column.rectTransform, "-", ButtonKind.Primary, width: 180);
         page.moreButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_MORE");
 
@@ -104,6 +106,9 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         notifications.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetNotifications(on)).AddTo(subscriptions);
         languageButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.NextLanguage()).AddTo(subscriptions);
         moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
+        // The code row needs the backend client, which checks and redeems the codes.
+        couponButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() != null);
+        couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
         ShowLanguage();
     }
 
