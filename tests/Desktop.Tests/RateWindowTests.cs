@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The rate prompt's chain in the window, driven by the mouse: the rate alert (raised for the test) over the world; its
-/// like button leads to the reward alert, whose take button pays the crystals and leads to the review alert.
+/// like button leads to the reward alert, whose take button pays the crystals and leads to the review alert. The
+/// award alert of a redeemed code stays through a back press and leaves by its take button.
 /// </summary>
 public sealed class RateWindowTests
 {
@@ -20,7 +21,7 @@ public sealed class RateWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--raise-alert", "rate:60", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. (extra.Contains("--raise-alert") ? [] : new[] { "--raise-alert", "rate:60" }), .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
@@ -47,5 +48,15 @@ public sealed class RateWindowTests
         var (review, reviewLog) = Run("review", 180, "--click", RightButton + ":90", "--click", RightButton + ":140");
         Assert.Contains("GameController: the reward for rating is given: 20 crystals", reviewLog);
         AssertAlertDrawn(review, "the review alert");
+    }
+
+    [Fact]
+    public void TheAwardAlertOfACodeStaysThroughBackAndLeavesByItsTakeButton()
+    {
+        var (kept, _) = Run("bonus-back", 130, "--raise-alert", "bonus:60", "--press-back", "95");
+        AssertAlertDrawn(kept, "the award alert after a back press");
+
+        var (taken, _) = Run("bonus-take", 140, "--raise-alert", "bonus:60", "--click", RightButton + ":95");
+        Assert.True(Count(taken, 60, 350, 480, 610, Paper, 6) < 20000, "the award alert is still drawn after its take button");
     }
 }

@@ -67,6 +67,8 @@ public sealed class CoreAlertViewTests
             [typeof(Halvorn.GameCore.App.Rate.RewardRateAlert)] = () => new Halvorn.GameCore.App.Rate.RewardRateAlert(20, null),
             [typeof(Halvorn.GameCore.App.Rate.ReviewRateAlert)] = () => new Halvorn.GameCore.App.Rate.ReviewRateAlert(null, null),
             [typeof(Halvorn.GameCore.App.Rate.BadRateAlert)] = () => new Halvorn.GameCore.App.Rate.BadRateAlert(null),
+            [typeof(BonusAlert)] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
+            [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
         };
     }
 
