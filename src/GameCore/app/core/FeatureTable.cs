@@ -51,7 +51,8 @@ public static class FeatureTable
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
         new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
-        new("SocialFeature", FeatureAddCondition.Present, c => c.social, null),
+        new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
+            ? new FolderSavedGamesClient(Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, CloudSaveProviderFactory.CloudFolderName)) : null)),
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),

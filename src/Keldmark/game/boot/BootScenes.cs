@@ -41,6 +41,8 @@ public static class BootScenes
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
+        // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
+        config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
             new Halvorn.GameCore.App.Core.NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.
