@@ -15,17 +15,7 @@ public static class CouponPanelTemplate
 {
     public static IObjectTemplate Create() => new GameObjectTemplate("CouponPanel", parent =>
     {
-        var root = new UIObject("CouponPanel", parent);
-        root.rectTransform.Stretch();
-        var panel = root.AddComponent<CouponPanel>();
-        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
-        background.rectTransform.Stretch();
-        background.color = Palette.Overlay;
-        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
-
-        var content = new UIObject("Content", root.rectTransform);
-        content.rectTransform.Stretch();
-        panel.contentRoot = content.rectTransform;
+        var (root, panel, content) = CoreScreensTemplates.PanelRoot<CouponPanel>("CouponPanel", parent);
         var box = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Box");
         // The fade sits on the box: the slide's stop of the content's tweens would stop a fade on the content too.
         panel.contentGroup = box.gameObject.AddComponent<CanvasGroup>();
