@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -29,6 +29,10 @@ public sealed record CommandLine
     public bool DumpSave { get; init; }
     /// <summary><c>--dump-core-save</c>: after a headless run, print the core save's feature blocks ("ftrs").</summary>
     public bool DumpCoreSave { get; init; }
+    /// <summary><c>--settings NAME=VALUE,...</c>: with --headless, sets the player's switches and language, then saves.</summary>
+    public string? Settings { get; init; }
+    /// <summary><c>--print-settings</c>: with --headless, prints the player's switches and language.</summary>
+    public bool PrintSettings { get; init; }
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
     public bool ShowUnitsRange { get; init; }
@@ -187,6 +191,8 @@ public sealed record CommandLine
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-core-save" => o with { DumpCoreSave = true },
+                "--settings" => o with { Settings = NonBlank(a, Value()) },
+                "--print-settings" => o with { PrintSettings = true },
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
                 "--show-units-range" => o with { ShowUnitsRange = true },
@@ -218,6 +224,7 @@ public sealed record CommandLine
         if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");
+        if ((o.Settings != null || o.PrintSettings) && !o.Headless) throw new ArgumentException("--settings and --print-settings need --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");

@@ -235,6 +235,11 @@ public static class Program
             }
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
+            if (options.Settings is { } settings || options.PrintSettings)
+            {
+                var shown = Halvorn.Keldmark.Debug.SettingsOption.Run(boot.Controller, options.Settings, options.PrintSettings, Console.Out, Console.Error);
+                if (shown != 0 || !options.DumpSave && !options.DumpCoreSave) return shown;
+            }
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
             if (options.MapBattle is { } mapId)
             {
@@ -298,6 +303,11 @@ public static class Program
             .WindowSize(540, 960);
         // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
+        // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
+        var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
+        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
+        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
+            Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;
         var window = new RaylibWindow(new WindowOptions
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,

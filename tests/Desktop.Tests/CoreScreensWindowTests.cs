@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The core's pages in the window, driven by the mouse: the idle screen's settings button opens the settings page
 /// through the core screens, over the world, with the control strip above it; its switches work; the strip's back
-/// button and the Escape key close it and give the world back. The button's tap asks for its vibration, which the
-/// desktop says it cannot give.
+/// button and the Escape key close it and give the world back. A new player's vibration is off, so the button's tap
+/// asks the device for none.
 /// </summary>
 public sealed class CoreScreensWindowTests
 {
@@ -62,14 +62,14 @@ public sealed class CoreScreensWindowTests
         Assert.True(Count(page, 100, 5, 440, 70, TopBarPill, 4) < 500, "the top bar is not covered by the strip");
         Assert.True(Count(page, 14, 8, 74, 64, BackBlue, 16) > 1200, "the strip's back button is missing");
         Assert.True(Count(page, 466, 8, 526, 64, CloseGreyedRed, 8) > 1200, "the strip's close button is missing");
-        // Music, sounds and vibration: three switches, all on, down the right of the page.
-        foreach (var y in new[] { 220, 298, 376 })
+        // Music and sounds on, vibration off (a new player's), down the right of the page.
+        foreach (var (y, on) in new[] { (220, true), (298, true), (376, false) })
         {
-            Assert.True(Count(page, 377, y - 20, 460, y + 20, SwitchOn, 16) > 900, $"the switch at y {y} is not drawn on");
+            Assert.True(Count(page, 377, y - 20, 460, y + 20, on ? SwitchOn : SwitchOff, 16) > 900, $"the switch at y {y} is not drawn {(on ? "on" : "off")}");
         }
 
-        // The button's tap asked for its short vibration, which the desktop cannot give and says so.
-        Assert.Contains("Vibration: a vibration of 25 ms was asked for, but this device has no vibrator", log);
+        // With vibration off the button's tap asks the device for nothing.
+        Assert.DoesNotContain("a vibration of 25 ms was asked for", log);
     }
 
     [Fact]

@@ -255,7 +255,7 @@ public sealed class FinishBattleWindowTests
     }
 
     [Fact]
-    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichTheDesktopCannotGive()
+    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
         try
@@ -267,7 +267,8 @@ public sealed class FinishBattleWindowTests
                 "--frames", "900", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Matches(@"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s", r.Output);
-            Assert.Contains("A rating was asked for: this build has no store to rate the game in, so no prompt is shown", r.Output);
+            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
+            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the camera's return");
             Assert.True(Count(png, 100, 335, 440, 385, Green, 16) > 10000, "the idle start button is not drawn after the result screen");

@@ -21,9 +21,11 @@ public sealed class PauseWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Pause\"", r.Output);
             var png = PngImage.Load(shot);
-            // The light panel in the middle, its three green switches on the right and the selected green speed button.
+            // The light panel in the middle, its switches on the right (music and sound on, a new player's vibration off)
+            // and the selected green speed button.
             Assert.True(Count(png, 40, 250, 500, 700, 0xF6EEDC) > 60000, "the pause panel is missing");
-            Assert.True(Count(png, 370, 280, 470, 470, 0x6CC04A, 16) > 3000, "the switches are missing");
+            Assert.True(Count(png, 370, 280, 470, 470, 0x6CC04A, 16) > 1800, "the switches are missing");
+            Assert.True(Count(png, 370, 280, 470, 470, 0xB9B2C9, 16) > 900, "the vibration switch is not drawn off");
             Assert.True(Count(png, 80, 490, 460, 560, 0x6CC04A, 16) > 1500, "the speed buttons are missing");
             // The battle behind it is darkened: the grass at the bottom edge is far darker than its own green.
             var grass = png[270, 930];

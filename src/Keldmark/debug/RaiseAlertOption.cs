@@ -25,6 +25,12 @@ public static class RaiseAlertOption
         ["chat-mention"] = () => new ChatMentionAlert(),
         ["quests-reset"] = () => new QuestsResetAlert(new DebugQuestBlock(), 50),
         ["error"] = () => AlertExtensions.CreateContentErrorAlert(() => { }),
+        ["bonus"] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
+        ["bonus-restart"] = () => new BonusRestartAlert(),
+        // The rate prompt's first alert, answered by the running core's rate prompt (its chain goes on from there).
+        ["rate"] = () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() is { } rate
+            ? new Halvorn.GameCore.App.Rate.RateAlert(rate.TryReward, rate.OnBadRate, rate.OnRatePostpone)
+            : new Halvorn.GameCore.App.Rate.RateAlert(null, null, null),
     };
 
     private static YesNoAlert YesNo(AlertType type) =>

@@ -195,8 +195,18 @@ public sealed partial class GameController : IGameAdapter
         }
     }
 
+    /// <summary>The reward for rating the game: that many crystals, saved at once.</summary>
     public void GiveRateReward(int rewardCount)
     {
+        if (rewardCount <= 0 || World?.ShoppingManager is not { } shop)
+        {
+            Logger.Warning(LogTag, "the reward for rating (" + rewardCount + ") cannot be given: " + (rewardCount <= 0 ? "no amount" : "no game is running"));
+            return;
+        }
+
+        shop.AddCrystals(new CurrencyAmount(rewardCount));
+        Logger.Log(LogTag, "the reward for rating is given: " + rewardCount + " crystals");
+        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
     }
 
     public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)

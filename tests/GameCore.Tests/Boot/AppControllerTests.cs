@@ -122,7 +122,7 @@ public sealed class AppControllerTests : IDisposable
         Assert.Equal(AppStartupStep.Initialized, controller.CurrentStep);
         Assert.Equal(1, log.Count("start-up step: Services"));
         var lines = log.Lines.ToList();
-        var wave = lines.FindIndex(l => l == "AppController: feature init wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature");
+        var wave = lines.FindIndex(l => l == "AppController: feature init wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature, Settings Feature");
         var launch = lines.FindIndex(l => l == "AppController: LaunchGame");
         Assert.True(wave >= 0 && launch > wave, string.Join("\n", lines));
         Assert.Equal(new[] { "|K|M" }, controller.MultipliersSeen); // the localised suffixes were set before InitGame
@@ -396,6 +396,6 @@ public sealed class AppControllerBootTests : IDisposable
         Assert.True(host.FramesUntil(() => ((ScriptedController)scene.Controller).LaunchCalls > 0));
         Assert.Same(scene.Bundler, scene.Controller.Bundler);
         Assert.NotNull(AppController.LanguagesFragmentOpener);
-        Assert.True(log.Has("feature init wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature"));
+        Assert.True(log.Has("feature init wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature, Settings Feature"));
     }
 }

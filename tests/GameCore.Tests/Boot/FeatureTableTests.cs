@@ -113,7 +113,7 @@ public sealed class FeatureTableTests
     {
         var config = new GCConfig { alerts = new AlertsFeatureConfig(), localization = new LocalizationFeatureConfig() };
         var built = new FeatureStorageBuilder(config, new NoEvents()).Build();
-        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "AppTracking Feature", "Save Feature" }, built.AllFeatures.Select(f => f.Name));
+        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "Rate Feature", "AppTracking Feature", "Save Feature", "Settings Feature" }, built.AllFeatures.Select(f => f.Name));
 
         Assert.Throws<ArgumentException>(() => FeatureTable.Connect("NoSuchFeature", (_, _) => new FakeFeature(K.Rate)));
         FeatureTable.Connect("VibrationFeature", (_, _) => new FakeFeature(K.Vibration));
@@ -121,7 +121,7 @@ public sealed class FeatureTableTests
         try
         {
             var rows = new FeatureStorageBuilder(config, new NoEvents()).Build();
-            Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "Rate", "AppTracking Feature", "Save Feature", "Vibration" }, rows.AllFeatures.Select(f => f.Name));
+            Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "Rate", "AppTracking Feature", "Save Feature", "Vibration", "Settings Feature" }, rows.AllFeatures.Select(f => f.Name));
         }
         finally
         {
@@ -129,7 +129,7 @@ public sealed class FeatureTableTests
             FeatureTable.Disconnect("RateFeature");
         }
 
-        Assert.Equal(10, new FeatureStorageBuilder(config, new NoEvents()).Build().AllFeatures.Count);
-        Assert.Equal(new[] { "wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature", "wave 2: CoreDefaults Feature", "wave 3: GDPR Feature, AppTracking Feature", "wave 4: Save Feature" }, FeatureTable.DescribeWaves(built.AllFeatures));
+        Assert.Equal(12, new FeatureStorageBuilder(config, new NoEvents()).Build().AllFeatures.Count);
+        Assert.Equal(new[] { "wave 1: Localization Feature, Alerts Feature, Notifications Feature, BackPress Feature, Chronometer Feature, Sessions Feature, Settings Feature", "wave 2: CoreDefaults Feature", "wave 3: GDPR Feature, Rate Feature, AppTracking Feature", "wave 4: Save Feature" }, FeatureTable.DescribeWaves(built.AllFeatures));
     }
 }

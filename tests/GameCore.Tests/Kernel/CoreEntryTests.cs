@@ -256,7 +256,7 @@ public class FeatureStorageBuilderTests
         var config = new GCConfig();
         var first = new FeatureStorageBuilder(config, new NoEvents()).Build();
         var second = new FeatureStorageBuilder(config, new NoEvents()).Build();
-        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "AppTracking Feature", "Save Feature" }, first.AllFeatures.Select(f => f.Name));
+        Assert.Equal(new[] { "Localization Feature", "Alerts Feature", "Notifications Feature", "BackPress Feature", "Chronometer Feature", "Sessions Feature", "CoreDefaults Feature", "GDPR Feature", "Rate Feature", "AppTracking Feature", "Save Feature", "Settings Feature" }, first.AllFeatures.Select(f => f.Name));
         Assert.NotSame(first.AllFeatures[0], second.AllFeatures[0]);
         Assert.Equal(38, FeatureTable.Rows.Count);
     }

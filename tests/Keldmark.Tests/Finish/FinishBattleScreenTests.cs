@@ -46,7 +46,7 @@ public sealed class FinishBattleScreenTests
         public string Nickname => "";
     }
 
-    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, RateFeature Rate) : IDisposable
+    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, Halvorn.GameCore.App.Rate.RateFeature Rate) : IDisposable
     {
         public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(ScreenType.FinishBattle)!;
 
@@ -64,7 +64,7 @@ public sealed class FinishBattleScreenTests
         var camera = new WorldPositionController(
             [new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true }],
             () => new Vector2(540, 960));
-        var rate = new RateFeature();
+        var rate = new Halvorn.GameCore.App.Rate.RateFeature(null);
         var spawner = new SpawnRewardsController(() => road.World, () => road.Configuration)
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
@@ -135,7 +135,8 @@ public sealed class FinishBattleScreenTests
         Assert.Equal(mainSize, o.Camera.CameraSize, 0.01f);
         Assert.False(screen.IsShowed, "the screen stayed after the camera was back");
         Assert.Equal(rated ? 1 : 0, o.Rate.Requests);
-        Assert.Equal(rated ? RateFeature.OpenStatus.NoStore : null, screen.RateAsked);
+        // A prompt with no game connected answers 0 and shows nothing.
+        Assert.Equal(rated ? 0 : null, screen.RateAsked);
     }
 
     [Fact]

@@ -410,6 +410,33 @@ public sealed class BattleViewControllerTests
         Assert.Equal(state, audio.Value);
     }
 
+    [Fact]
+    public void With_the_core_settings_the_mirror_follows_its_switches_and_writes_an_audio_state_changed_elsewhere_to_them()
+    {
+        var audio = new R3.ReactiveProperty<AudioState>(AudioState.SoundOnly);
+        var settings = new Halvorn.GameCore.App.Core.SettingsFeature();
+        var raised = 0;
+        settings.OnMusicChanged += _ => raised++;
+        using (new SoundSettingsMirror(audio, settings))
+        {
+            // The game state's audio state, made from its save, gives the switches theirs.
+            Assert.False(settings.MusicEnabled);
+            Assert.True(settings.SfxEnabled);
+            settings.MusicEnabled = true;
+            Assert.Equal(AudioState.AllEnabled, audio.Value);
+            settings.SfxEnabled = false;
+            Assert.Equal(AudioState.MusicOnly, audio.Value);
+            audio.Value = AudioState.Mute;
+            Assert.False(settings.MusicEnabled || settings.SfxEnabled);
+            // No echo: each change reached the music switch once.
+            Assert.Equal(3, raised);
+        }
+
+        // Disposed, it follows nothing.
+        settings.MusicEnabled = true;
+        Assert.Equal(AudioState.Mute, audio.Value);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -63,6 +63,12 @@ public sealed class CoreAlertViewTests
             [typeof(Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert)] = () => new Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert(new(() => { })),
             [typeof(Halvorn.GameCore.App.Gdpr.GDPRAlert)] = () => new Halvorn.GameCore.App.Gdpr.GDPRAlert((ok, _) => ok()),
             [typeof(Halvorn.GameCore.App.Tracking.AppTrackingAlert)] = () => new Halvorn.GameCore.App.Tracking.AppTrackingAlert(new(false), null, null),
+            [typeof(Halvorn.GameCore.App.Rate.RateAlert)] = () => new Halvorn.GameCore.App.Rate.RateAlert(null, null, null),
+            [typeof(Halvorn.GameCore.App.Rate.RewardRateAlert)] = () => new Halvorn.GameCore.App.Rate.RewardRateAlert(20, null),
+            [typeof(Halvorn.GameCore.App.Rate.ReviewRateAlert)] = () => new Halvorn.GameCore.App.Rate.ReviewRateAlert(null, null),
+            [typeof(Halvorn.GameCore.App.Rate.BadRateAlert)] = () => new Halvorn.GameCore.App.Rate.BadRateAlert(null),
+            [typeof(BonusAlert)] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
+            [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
         };
     }
 

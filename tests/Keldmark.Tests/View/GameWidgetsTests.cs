@@ -186,8 +186,7 @@ public sealed class GameWidgetsTests : IDisposable
         var sounds = new GameObject("sounds").AddComponent<SoundManager>();
         sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.TapOnButton, clips = { GameSounds.Get(TypesOfSound.TapOnButton) } } } }, state);
         var device = new Vibrator();
-        var wanted = true;
-        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device, () => wanted);
+        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device) { Enable = true };
         var canvas = Canvas.Create("Canvas");
 
         // Every button the game's style makes is one that taps.
@@ -204,7 +203,7 @@ public sealed class GameWidgetsTests : IDisposable
         // The medium and strong pulses are 30 and 35 ms; with the player's vibration switch off nothing reaches the device.
         feature.MediumVibrate();
         feature.HighVibrate();
-        wanted = false;
+        feature.Enable = false;
         button.OnPointerClick(new PointerEventData());
         Assert.Equal(2, clicks);
         Assert.Equal(new long[] { 25, 30, 35 }, device.Pulses);
@@ -216,7 +215,7 @@ public sealed class GameWidgetsTests : IDisposable
     {
         using var log = new LogCapture();
         var device = new Halvorn.GameCore.App.Core.NoDeviceVibration();
-        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device);
+        var feature = new Halvorn.GameCore.App.Core.VibrationFeature(device) { Enable = true };
         feature.SimpleVibrate(25);
         feature.MediumVibrate();
         Assert.False(feature.IsAvailable);

@@ -1,31 +1,38 @@
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Core;
 
 /// <summary>
 /// The core's vibration: short, medium (30 ms) and strong (35 ms) pulses on the device's vibrator, when it has one
-/// and vibration is enabled.
+/// and the player's vibration switch is on. The switch starts off and is kept in the core save under "vbr"; the
+/// settings feature sets it with its own vibration switch.
 /// </summary>
-public sealed class VibrationFeature : Feature
+public sealed class VibrationFeature : Feature, ICoreSaveable
 {
+    public const string CoreSaveKey = "vbr";
+    public const string EnableKey = "enbl";
+
     public const long MediumMilliseconds = 30;
     public const long HighMilliseconds = 35;
 
-    private readonly Func<bool>? enabled;
-
     /// <param name="device">The device's vibrator.</param>
-    /// <param name="enabled">The player's choice whether to vibrate, read at every vibration; on when not given.</param>
-    public VibrationFeature(IDeviceVibration device, Func<bool>? enabled = null)
+    public VibrationFeature(IDeviceVibration device)
         : base(FeatureDependencyType.Vibration, "Vibration Feature")
     {
         Device = device;
-        this.enabled = enabled;
     }
 
     public IDeviceVibration Device { get; }
 
+    /// <summary>The player's vibration switch; off for a new player.</summary>
+    public bool Enable { get; set; }
+
     /// <summary>Whether vibrations are given to the device at all (the player's choice).</summary>
-    public bool Enabled => enabled?.Invoke() ?? true;
+    public bool Enabled => Enable;
+
+    public string SaveKey => CoreSaveKey;
 
     /// <summary>Whether a vibration asked for is felt: the device has a vibrator and vibration is enabled.</summary>
     public bool IsAvailable => Enabled && Device.IsAvailable;
@@ -51,5 +58,24 @@ public sealed class VibrationFeature : Feature
 
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    public JToken? GenerateSaveData() => new JObject { [EnableKey] = Enable };
+
+    /// <summary>A saved object gives the switch ("enbl", off when missing); a JSON null keeps it.</summary>
+    public void PrepareFromSave(JToken? node)
+    {
+        if (node is JObject obj)
+        {
+            Enable = obj[EnableKey] is { Type: JTokenType.Boolean } value && value.Value<bool>();
+        }
+    }
+
+    public void SaveNotFound()
+    {
+    }
+
+    public void SaveableSaveNotFound()
+    {
     }
 }

@@ -28,6 +28,13 @@ public static class NativeUtils
 
     public static string? LastClipboardText { get; private set; }
 
+    /// <summary>Reads the clipboard: the system's in a window run, else the last text this process put there.</summary>
+    public static Func<string?> ClipboardSource { get; set; } = static () => LastClipboardText;
+
+    public static string? GetClipboardText() => ClipboardSource();
+
+    public static void SetClipboardText(string text) => ClipboardSink(text ?? string.Empty);
+
     /// <summary>Tells whether some application handles a link scheme ("fb", "https").</summary>
     public static Func<string, bool> SchemeHandlerProbe { get; set; } = HasSystemSchemeHandler;
 

@@ -33,16 +33,27 @@ public static class BootScenes
 
     /// <summary>
     /// The core's configuration in the game: the default features, the core screens with the game's panels and pages,
-    /// and the vibration of this device (none on the desktop), which follows the player's choice.
+    /// the vibration of this device (none on the desktop), which follows the player's choice, and the settings' audio
+    /// switches taken from each game state made.
     /// </summary>
     public static Halvorn.GameCore.App.Core.GCConfig CoreConfig()
     {
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
+        // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
+        config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
-            new Halvorn.GameCore.App.Core.NoDeviceVibration(),
-            () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
+            new Halvorn.GameCore.App.Core.NoDeviceVibration()));
+        // A game state made from its save gives the settings' music and sound switches its audio state.
+        GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
+        {
+            if (GameSettings.Feature is { } settings)
+            {
+                settings.MusicEnabled = music;
+                settings.SfxEnabled = sound;
+            }
+        };
         return config;
     }
 

@@ -695,6 +695,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public string? ConfigVersion => controller.ConfigVersion;
 
+        public void GiveRateReward(int rewardCount) => controller.GiveRateReward(rewardCount);
+
         public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
             controller.CanTakeBattlePassReward(battlePassId, levelInfo);
 

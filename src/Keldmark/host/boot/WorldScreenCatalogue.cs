@@ -30,6 +30,7 @@ public static class WorldScreenCatalogue
             () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
         new(ScreenType.PlayerStatus, d => new Halvorn.Keldmark.UI.Status.PlayerStatusScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
+        new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),

@@ -18,8 +18,6 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// </summary>
 public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
 {
-    /// <summary>The preference the vibration switch keeps ("1" on); the desktop has no vibrator, the choice is kept for the phone.</summary>
-    public const string VibrationPreference = "vibration_enabled";
 
     public Button closeScreenButton = null!;
     public Button backFromBattleButton = null!;
@@ -117,28 +115,16 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
     protected void ShowCommon()
     {
         var state = State;
-        var audio = state?.audioState.Value ?? AudioState.AllEnabled;
-        musicButtonController.ButtonEnabled = AudioSwitches.MusicOn(audio);
-        soundButtonController.ButtonEnabled = AudioSwitches.SoundOn(audio);
-        vibrationButtonController.ButtonEnabled = gameObject.Host.Preferences.GetString(VibrationPreference, "1") == "1";
+        musicButtonController.ButtonEnabled = GameSettings.Music(state);
+        soundButtonController.ButtonEnabled = GameSettings.Sound(state);
+        vibrationButtonController.ButtonEnabled = GameSettings.Vibration;
         debugButton.gameObject.SetActive(state is { debugMode: true } || Configuration?.data.showDebug == true);
         badgeText.text = Badge(World);
-        musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.SetAudio(AudioSwitches.Music(s.Audio, on))).AddTo(subscription);
-        soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.SetAudio(AudioSwitches.Sound(s.Audio, on))).AddTo(subscription);
-        vibrationButtonController.OnButtonEnabledChange
-            .Subscribe(this, static (on, s) => s.gameObject.Host.Preferences.SetString(VibrationPreference, on ? "1" : "0")).AddTo(subscription);
+        musicButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetMusic(s.State, on)).AddTo(subscription);
+        soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.State, on)).AddTo(subscription);
+        vibrationButtonController.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscription);
         closeScreenButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         debugButton.OnClickAsObservable().Subscribe(_ => Log.Info("Pause", "the debug tools open from the debug keys on this build")).AddTo(subscription);
-    }
-
-    private AudioState Audio => State?.audioState.Value ?? AudioState.AllEnabled;
-
-    private void SetAudio(AudioState next)
-    {
-        if (State is { } state)
-        {
-            state.audioState.Value = next;
-        }
     }
 
     /// <summary>The badge of the battle shown: its wave level (the shown level where the battle has one).</summary>

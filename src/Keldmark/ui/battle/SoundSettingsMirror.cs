@@ -6,22 +6,34 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The settings' music and sound-effect switches and the game's audio state follow each other both ways; a change
-/// made by one side is not written back by the other's echo.
+/// made by one side is not written back by the other's echo. With the core's settings feature its switches are the
+/// ones followed: its events change the audio state, and an audio state changed elsewhere is written to it.
 /// </summary>
 public sealed class SoundSettingsMirror : IDisposable
 {
     private readonly ReactiveProperty<AudioState> audioState;
     private readonly CompositeDisposable subscriptions = new();
+    private readonly Halvorn.GameCore.App.Core.SettingsFeature? settings;
     private bool updating;
 
-    public SoundSettingsMirror(ReactiveProperty<AudioState> audioState)
+    public SoundSettingsMirror(ReactiveProperty<AudioState> audioState, Halvorn.GameCore.App.Core.SettingsFeature? settings = null)
     {
         this.audioState = audioState;
-        // The audio state reports its value at once, which sets the switches.
+        this.settings = settings;
+        // The audio state reports its value at once, which sets the switches (and the feature's).
         audioState.Subscribe(this, static (state, self) => self.FromState(state)).AddTo(subscriptions);
-        Music.Subscribe(this, static (_, self) => self.FromSwitches()).AddTo(subscriptions);
-        Sound.Subscribe(this, static (_, self) => self.FromSwitches()).AddTo(subscriptions);
+        Music.Subscribe(this, static (on, self) => self.FromSwitches(on, null)).AddTo(subscriptions);
+        Sound.Subscribe(this, static (on, self) => self.FromSwitches(null, on)).AddTo(subscriptions);
+        if (settings != null)
+        {
+            settings.OnMusicChanged += OnFeatureMusic;
+            settings.OnSfxChanged += OnFeatureSound;
+        }
     }
+
+    private void OnFeatureMusic(bool on) => Music.Value = on;
+
+    private void OnFeatureSound(bool on) => Sound.Value = on;
 
     /// <summary>The settings' music switch.</summary>
     public ReactiveProperty<bool> Music { get; } = new(true);
@@ -38,8 +50,14 @@ public sealed class SoundSettingsMirror : IDisposable
         _ => AudioState.Mute,
     };
 
-    private void FromSwitches()
+    private void FromSwitches(bool? music, bool? sound)
     {
+        if (settings != null)
+        {
+            if (music is { } m && settings.MusicEnabled != m) settings.MusicEnabled = m;
+            if (sound is { } s && settings.SfxEnabled != s) settings.SfxEnabled = s;
+        }
+
         if (updating)
         {
             return;
@@ -65,6 +83,12 @@ public sealed class SoundSettingsMirror : IDisposable
 
     public void Dispose()
     {
+        if (settings != null)
+        {
+            settings.OnMusicChanged -= OnFeatureMusic;
+            settings.OnSfxChanged -= OnFeatureSound;
+        }
+
         subscriptions.Dispose();
         Music.Dispose();
         Sound.Dispose();

@@ -96,7 +96,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly SpawnRewardsController? spawner;
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
-    private readonly Func<RateFeature?> rate;
+    private readonly Func<Halvorn.GameCore.App.Rate.RateFeature?> rate;
     private readonly Dictionary<int, int> workingResources = new();
     private readonly List<RewardItemController> rewardControllerList = new();
     private CompositeDisposable tileClicks = new();
@@ -123,15 +123,15 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
-    /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the build's own (<see cref="RateFeature.Instance"/>).</param>
+    /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
-        Func<WorldPositionController?>? camera = null, Func<RateFeature?>? rate = null)
+        Func<WorldPositionController?>? camera = null, Func<Halvorn.GameCore.App.Rate.RateFeature?>? rate = null)
     {
         this.game = game;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
-        this.rate = rate ?? (static () => RateFeature.Instance);
+        this.rate = rate ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() : null);
     }
 
     /// <summary>The camera's return to the main view takes this long after a wave battle (<see cref="OtherCameraReturn"/> after the others).</summary>
@@ -146,7 +146,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public const float VersusCameraDelay = 0.2f;
 
     /// <summary>What the last rating request answered (none while none was made in this opening).</summary>
-    public RateFeature.OpenStatus? RateAsked { get; private set; }
+    public int? RateAsked { get; private set; }
 
     public override ScreenType Type => ScreenType.FinishBattle;
 

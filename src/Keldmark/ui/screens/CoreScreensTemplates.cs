@@ -18,23 +18,14 @@ public static class CoreScreensTemplates
 
     public static CoreScreensConfiguration Create() => new()
     {
-        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate() },
+        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template() },
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
-        var root = new UIObject("FragmentsPanel", parent);
-        root.rectTransform.Stretch();
-        var panel = root.AddComponent<FragmentsPanel>();
-        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
-        background.rectTransform.Stretch();
-        background.color = Palette.Overlay;
-        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
-        var content = new UIObject("Content", root.rectTransform);
-        content.rectTransform.Stretch();
+        var (root, panel, content) = PanelRoot<FragmentsPanel>("FragmentsPanel", parent);
         panel.contentGroup = content.AddComponent<CanvasGroup>();
-        panel.contentRoot = content.rectTransform;
 
         var stack = new UIObject("Stack", content.rectTransform);
         stack.rectTransform.Stretch(0, 0, 0, StripHeight);
@@ -57,6 +48,23 @@ public static class CoreScreensTemplates
         stack.SetActive(false);
         return root;
     });
+
+    /// <summary>A core panel's root over the whole layer: its dimmed background (faded by the panel) and its content.</summary>
+    internal static (UIObject Root, T Panel, UIObject Content) PanelRoot<T>(string name, Transform? parent)
+        where T : CorePanel, new()
+    {
+        var root = new UIObject(name, parent);
+        root.rectTransform.Stretch();
+        var panel = root.AddComponent<T>();
+        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
+        background.rectTransform.Stretch();
+        background.color = Palette.Overlay;
+        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
+        var content = new UIObject("Content", root.rectTransform);
+        content.rectTransform.Stretch();
+        panel.contentRoot = content.rectTransform;
+        return (root, panel, content);
+    }
 
     /// <summary>The strip's back button (an arrow to the left) or close button (a cross).</summary>
     private static Button StripButton(RectTransform strip, ButtonKind kind, bool left)

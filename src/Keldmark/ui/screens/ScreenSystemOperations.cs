@@ -419,6 +419,9 @@ public sealed partial class ScreenSystem
 
     public void ShowWaveBlockScreen() => Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
 
+    /// <summary>The game's own settings dialog (type 11), not the core's settings page.</summary>
+    public void ShowGameSettingsScreen() => Open(ScreenType.Settings, ScreenQueueType.Extra);
+
     public void ShowVersusEventBuyEnergyScreen() => Open(ScreenType.VersusEventBuyEnergy, ScreenQueueType.Extra);
 
     public void ShowVersusEventChestsScreen(Block? onClose) => OpenPending(ScreenType.VersusEventChests, ScreenQueueType.Extra, ("on_close", onClose));

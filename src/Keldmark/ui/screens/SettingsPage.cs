@@ -1,11 +1,12 @@
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
@@ -13,15 +14,23 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The core's settings page as this game has it: the title and the music, sound and vibration switches. The audio
-/// switches change the game's audio state; the vibration switch keeps the player's choice, which the vibration of the
-/// buttons follows.
+/// The core's settings page as this game has it: the music, sound, vibration and notifications switches, the language
+/// button (a tap moves to the next language offered), the button to the game's own settings dialog (name, support,
+/// links) and the game's version. Every switch changes
+/// <see cref="GameSettings"/>, the one place the pause screens and the game's own settings screen change too. The
+/// page saves as it closes, so a change survives the window being closed at once.
 /// </summary>
 public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 {
+    public const string LanguageKeyFormat = "LANGUAGE_{0}";
+
     private readonly CompositeDisposable subscriptions = new();
 
-    public ButtonSelectorController music = null!, sound = null!, vibration = null!;
+    public ButtonSelectorController music = null!, sound = null!, vibration = null!, notifications = null!;
+    public Button languageButton = null!;
+    public LocalizedText languageText = null!;
+    public Text versionText = null!;
+    public Button moreButton = null!, couponButton = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
@@ -57,6 +66,27 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         page.music = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_MUSIC");
         page.sound = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_SOUND");
         page.vibration = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_VIBRATION");
+        page.notifications = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_NOTIFICATIONS");
+
+        var languageRow = new UIObject("Language", column.rectTransform);
+        languageRow.rectTransform.sizeDelta = new System.Numerics.Vector2(230, UiStyle.ButtonHeight);
+        var languageLabel = UiStyle.Label(languageRow.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleLeft);
+        languageLabel.rectTransform.Stretch(0, 0, 110, 0);
+        languageLabel.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_LANGUAGE");
+        page.languageButton = UiStyle.Button(languageRow.rectTransform, "-", ButtonKind.Secondary, width: 104);
+        var brt = page.languageButton.rectTransform();
+        brt.anchorMin = brt.anchorMax = brt.pivot = new System.Numerics.Vector2(1, 0.5f);
+        brt.anchoredPosition = System.Numerics.Vector2.Zero;
+        page.languageText = page.languageButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
+
+        page.couponButton = UiStyle.Button(column.rectTransform, "-", ButtonKind.Secondary, width: 180);
+        page.couponButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_COUPON");
+        page.moreButton = UiStyle.Button(column.rectTransform, "-", ButtonKind.Primary, width: 180);
+        page.moreButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_MORE");
+
+        page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
+        page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
         return root;
     });
 
@@ -65,30 +95,59 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     protected override void Start()
     {
         base.Start();
-        var audio = State?.audioState.Value ?? AudioState.AllEnabled;
-        music.ButtonEnabled = AudioSwitches.MusicOn(audio);
-        sound.ButtonEnabled = AudioSwitches.SoundOn(audio);
-        vibration.ButtonEnabled = VibrationChoice.IsOn(gameObject.Host.Preferences);
-        music.OnButtonEnabledChange.Subscribe(this, static (on, p) => p.SetAudio(a => AudioSwitches.Music(a, on))).AddTo(subscriptions);
-        sound.OnButtonEnabledChange.Subscribe(this, static (on, p) => p.SetAudio(a => AudioSwitches.Sound(a, on))).AddTo(subscriptions);
-        vibration.OnButtonEnabledChange.Subscribe(this, static (on, p) => VibrationChoice.Set(p.gameObject.Host.Preferences, on)).AddTo(subscriptions);
+        var state = State;
+        music.ButtonEnabled = GameSettings.Music(state);
+        sound.ButtonEnabled = GameSettings.Sound(state);
+        vibration.ButtonEnabled = GameSettings.Vibration;
+        notifications.ButtonEnabled = GameSettings.Notifications;
+        music.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetMusic(p.State, on)).AddTo(subscriptions);
+        sound.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetSound(p.State, on)).AddTo(subscriptions);
+        vibration.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscriptions);
+        notifications.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetNotifications(on)).AddTo(subscriptions);
+        languageButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.NextLanguage()).AddTo(subscriptions);
+        moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
+        // The code row needs the backend client, which checks and redeems the codes.
+        couponButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() != null);
+        couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
+        ShowLanguage();
     }
 
-    private void SetAudio(Func<AudioState, AudioState> change)
+    /// <summary>The page closes and the game's own settings dialog (name, support, links) opens in its place.</summary>
+    private void OpenGameSettings()
     {
-        if (State is { } state)
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
         {
-            state.audioState.Value = change(state.audioState.Value);
+            Halvorn.GameCore.Core.Common.Logger.Warning(GameSettings.LogTag, "no screen system: the game's settings cannot be opened");
+            return;
         }
-        else
-        {
-            Halvorn.GameCore.Core.Common.Logger.Warning(ScreensController.LogTag, "no game is running: the audio switch changes nothing");
-        }
+
+        screens.CoreScreensSystem?.HideFragments();
+        screens.ShowGameSettingsScreen();
     }
+
+    private void NextLanguage()
+    {
+        var next = GameSettings.NextLanguage();
+        if (GameSettings.SetLanguage(next))
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "the language is now " + next);
+        }
+
+        ShowLanguage();
+    }
+
+    private void ShowLanguage() =>
+        languageText.Set(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageKeyFormat, GameSettings.Language.ToUpperInvariant()));
 
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
+        // The switches reach the save now, not only with the next timed save.
+        if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<SaveFeature>() is { } save)
+        {
+            save.Save(new SaveOptions().DoIgnoreSaveTimer());
+        }
+
         base.OnDestroy();
     }
 }

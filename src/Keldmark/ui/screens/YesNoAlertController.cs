@@ -74,7 +74,9 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         }
 
         header.text = FlatAlertPanel.Tr(a.Header).ToUpper(CultureInfo.CurrentCulture);
-        message.text = FlatAlertPanel.Tr(a.Message);
+        message.text = a.MessageArguments.Count == 0
+            ? FlatAlertPanel.Tr(a.Message)
+            : string.Format(CultureInfo.CurrentCulture, FlatAlertPanel.Tr(a.Message), [.. a.MessageArguments]);
         okText.text = FlatAlertPanel.Tr(a.ActionText).ToUpper(CultureInfo.CurrentCulture);
         cancelText.text = FlatAlertPanel.Tr(a.CancelText).ToUpper(CultureInfo.CurrentCulture);
 
@@ -101,7 +103,7 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
 
     protected override void ProcessClose() => Alert?.Cancel();
 
-    protected override void ProcessBackPress() => ProcessClose();
+    protected override void ProcessBackPress() => Alert?.Dismiss();
 
     /// <summary>The panel slides up into place in 0.2 s.</summary>
     protected override void ProcessShow()

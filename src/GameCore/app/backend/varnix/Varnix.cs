@@ -123,6 +123,14 @@ public static class Varnix
         if (IsStarted) manager!.CodesModule.GameCodesAdapter = adapter;
     }
 
+    /// <summary>Hears every grant of the codes module (a restart asked for: true); false when the client is not made.</summary>
+    public static bool WatchBonusGrants(Action<Codes.BonusData, bool> granted)
+    {
+        if (manager is null) return false;
+        manager.CodesModule.BonusGranted += granted;
+        return true;
+    }
+
     public static void UnsubscribeForBonusData()
     {
         if (IsStarted) manager!.CodesModule.GameCodesAdapter = null;

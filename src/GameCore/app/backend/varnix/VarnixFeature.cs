@@ -94,6 +94,11 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
                 // The purchase memory read from the core save before the client was made.
                 if (savedData is not null) Varnix.FromJson(savedData);
                 savedData = null;
+                // What a redeemed code granted, or that it needs a restart, is shown in the alerts queue.
+                var alerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
+                Varnix.WatchBonusGrants((data, restart) => alerts?.AddAlert(restart
+                    ? new Halvorn.GameCore.App.UI.Core.BonusRestartAlert()
+                    : new Halvorn.GameCore.App.UI.Core.BonusAlert(new Halvorn.GameCore.App.UI.Core.BonusAlertContent(data.DataContainer, data.HasOtherStuff, data.Currency))));
             });
     }
 

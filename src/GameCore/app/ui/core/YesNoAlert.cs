@@ -33,11 +33,17 @@ namespace Halvorn.GameCore.App.UI.Core
 
         public bool Answered { get; private set; }
 
+        /// <summary>The values the message's translation is formatted with ({0} ...); none for a plain message.</summary>
+        public virtual IReadOnlyList<object?> MessageArguments => [];
+
         public void Accept() => Answer(OnAction);
 
         public void Cancel() => Answer(OnCancel);
 
-        private void Answer(Block? handler)
+        /// <summary>A back press or a close that is not the cancel button: the same as cancel unless a kind says otherwise.</summary>
+        public virtual void Dismiss() => Cancel();
+
+        protected void Answer(Block? handler)
         {
             if (Answered)
             {

@@ -1,0 +1,62 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The rate prompt's chain in the window, driven by the mouse: the rate alert (raised for the test) over the world; its
+/// like button leads to the reward alert, whose take button pays the crystals and leads to the review alert. The
+/// award alert of a redeemed code stays through a back press and leaves by its take button.
+/// </summary>
+public sealed class RateWindowTests
+{
+    private const string RightButton = "374,565";
+    private const uint Paper = 0xF6EEDC, Green = 0x6CC04A;
+
+    private static (PngImage Png, string Log) Run(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-rate-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. (extra.Contains("--raise-alert") ? [] : new[] { "--raise-alert", "rate:60" }), .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static void AssertAlertDrawn(PngImage png, string what)
+    {
+        Assert.True(Count(png, 60, 350, 480, 610, Paper, 6) > 40000, what + " is not drawn");
+        Assert.True(Count(png, 290, 545, 460, 590, Green, 16) > 4000, what + "'s action button is not drawn");
+    }
+
+    [Fact]
+    public void TheLikeLeadsToTheRewardWhoseTakePaysAndAsksForTheReview()
+    {
+        var (rate, _) = Run("shown", 90);
+        AssertAlertDrawn(rate, "the rate alert");
+
+        var (reward, rewardLog) = Run("reward", 130, "--click", RightButton + ":90");
+        AssertAlertDrawn(reward, "the reward alert");
+        Assert.DoesNotContain("the reward for rating is given", rewardLog);
+
+        var (review, reviewLog) = Run("review", 180, "--click", RightButton + ":90", "--click", RightButton + ":140");
+        Assert.Contains("GameController: the reward for rating is given: 20 crystals", reviewLog);
+        AssertAlertDrawn(review, "the review alert");
+    }
+
+    [Fact]
+    public void TheAwardAlertOfACodeStaysThroughBackAndLeavesByItsTakeButton()
+    {
+        var (kept, _) = Run("bonus-back", 130, "--raise-alert", "bonus:60", "--press-back", "95");
+        AssertAlertDrawn(kept, "the award alert after a back press");
+
+        var (taken, _) = Run("bonus-take", 140, "--raise-alert", "bonus:60", "--click", RightButton + ":95");
+        Assert.True(Count(taken, 60, 350, 480, 610, Paper, 6) < 20000, "the award alert is still drawn after its take button");
+    }
+}

@@ -1,0 +1,111 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The settings page's switches and language in the window, driven by the mouse, across a restart: a first run on a
+/// data folder opens the page from the HUD's settings button and turns music, sounds and notifications off, vibration
+/// on and the language to the next one; the window then closes. A second run on the same folder opens the page
+/// again and finds every choice as it was left, the page's texts in Russian. The page's "account and support" button
+/// opens the game's own settings dialog in its place, whose music switch is the page's.
+/// </summary>
+public sealed class SettingsWindowTests
+{
+    private const string SettingsButton = "445,232";
+    private const string LanguageButton = "376,535";
+    private const string MoreButton = "270,710";
+    private const string CouponButton = "270,622";
+    private const uint SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9, LanguageBlue = 0x4F9BE8, PagePaper = 0xF6EEDC;
+
+    /// <summary>The switches' tracks down the right of the page: music, sounds, vibration, notifications.</summary>
+    private static readonly int[] SwitchRows = [220, 298, 376, 453];
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, int frames, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", SettingsButton + ":60"]);
+        foreach (var click in clicks) args.AddRange(["--click", click]);
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+    }
+
+    private static void AssertSwitches(PngImage png, string when, params bool[] on)
+    {
+        for (var i = 0; i < SwitchRows.Length; i++)
+        {
+            var y = SwitchRows[i];
+            Assert.True(Count(png, 377, y - 20, 460, y + 20, on[i] ? SwitchOn : SwitchOff, 16) > 900,
+                $"{when}: the switch of row {i + 1} is not drawn {(on[i] ? "on" : "off")}");
+        }
+    }
+
+    [Fact]
+    public void TheSwitchesAndTheLanguageChangedOnThePageAreFoundSoAfterARestart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-");
+        try
+        {
+            var (fresh, _) = Run(dir, "fresh", 90);
+            Assert.True(Count(fresh, 40, 640, 500, 900, PagePaper, 6) > 60000, "the settings page is not drawn");
+            AssertSwitches(fresh, "a new player", true, true, false, true);
+            Assert.True(Count(fresh, 300, 510, 455, 560, LanguageBlue, 16) > 2000, "the language button is not drawn");
+
+            var (changed, log) = Run(dir, "changed", 150, "417,220:80", "417,298:90", "417,376:100", "417,453:110", LanguageButton + ":120");
+            AssertSwitches(changed, "after the presses", false, false, true, false);
+            Assert.Contains("Settings: the language is now ru", log);
+            // Vibration on: the next tap asks the device, which the desktop cannot give and says so.
+            Assert.Contains("Vibration: a vibration of 25 ms was asked for, but this device has no vibrator", log);
+
+            var (again, _) = Run(dir, "again", 90);
+            AssertSwitches(again, "after the restart", false, false, true, false);
+            Assert.True(Count(again, 300, 510, 455, 560, LanguageBlue, 16) > 2000, "the language button is not drawn after the restart");
+            var prefs = File.ReadAllText(Path.Combine(dir.FullName, "prefs.json"));
+            Assert.Contains("\"ru\"", prefs);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheAccountButtonOpensTheGamesSettingsDialogWhoseMusicSwitchIsThePages()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-game-settings-");
+        try
+        {
+            var (dialog, log) = Run(dir, "dialog", 150, MoreButton + ":90", "417,270:120");
+            Assert.Contains("\"screen\":\"Settings\"", log);
+            Assert.True(Count(dialog, 60, 130, 480, 830, PagePaper, 6) > 80000, "the game's settings dialog is not drawn");
+            Assert.True(Count(dialog, 377, 250, 460, 290, SwitchOff, 16) > 900, "the dialog's music switch did not turn off");
+            Assert.True(Count(dialog, 377, 321, 460, 361, SwitchOn, 16) > 900, "the dialog's sound switch is not drawn on");
+            Assert.True(Count(dialog, 180, 760, 360, 805, SwitchOn, 16) > 3000, "the dialog's close button is not drawn");
+
+            // The core page, opened again, shows the music the dialog turned off.
+            var (page, _) = Run(dir, "page", 90);
+            AssertSwitches(page, "the page after the dialog", false, true, false, true);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ThePromoCodeButtonOpensTheCouponPanelWhoseApplyShowsAnEmptyCodeAsWrongAndItsCrossClosesIt()
+    {
+        const uint ErrorRed = 0xE5584F;
+        var dir = Directory.CreateTempSubdirectory("keldmark-coupon-");
+        try
+        {
+            var (coupon, _) = Run(dir, "coupon", 140, CouponButton + ":90", "381,587:120");
+            Assert.True(Count(coupon, 45, 325, 495, 635, PagePaper, 6) > 60000, "the coupon panel is not drawn");
+            Assert.True(Count(coupon, 290, 565, 470, 610, SwitchOn, 16) > 3000, "the apply button is not drawn");
+            Assert.True(Count(coupon, 70, 400, 470, 470, ErrorRed, 16) > 1500, "an empty code is not shown as wrong");
+
+            var (closed, _) = Run(dir, "closed", 150, CouponButton + ":90", "470,352:120");
+            Assert.True(Count(closed, 45, 325, 495, 635, ErrorRed, 16) < 200, "the coupon panel's cross is still drawn after it");
+            AssertSwitches(closed, "the page under the closed panel", true, true, false, true);
+        }
+        finally { dir.Delete(true); }
+    }
+}
