@@ -46,7 +46,7 @@ public static class BootScenes
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
             new Halvorn.GameCore.App.Core.NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.
-        GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
+        Halvorn.Keldmark.Game.GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
         {
             if (GameSettings.Feature is { } settings)
             {
