@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestController : Behaviour
 {
-    public const float Height = 84f;
+    public const float Height = 64f;
 
     public static readonly Color32 BackgroundDefault = Palette.Panel;
     public static readonly Color32 BackgroundNotCollected = Color32.FromHex(0xDDF2C8);
@@ -56,20 +56,20 @@ public sealed class QuestController : Behaviour
         var rt = plate.rectTransform;
         c.backgroundImage = plate;
         c.divImage = UiStyle.Panel(rt, PanelKind.Light, "Div");
-        UnitCards.PlaceAt(c.divImage.rectTransform, 0, 0, 8, Height);
-        c.questDescText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, DescriptionDefault), 16, 8, width - 150, 36);
+        UnitCards.PlaceAt(c.divImage.rectTransform, 0, 0, 6, Height);
+        c.questDescText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, DescriptionDefault), 12, 4, width - 104, 32);
         c.questDescText.resizeTextForBestFit = true;
         c.questDescText.resizeTextMinSize = 9;
         c.questDescText.resizeTextMaxSize = (int)c.questDescText.fontSize;
-        c.progressFill = UiStyle.ProgressBar(rt, 0, Palette.Gold, width - 230);
-        UnitCards.PlaceAt(c.progressFill.transform.parent!.gameObject.rectTransform(), 16, 54, width - 230, 16);
-        c.progressText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 16, 52, width - 230, 20);
+        c.progressFill = UiStyle.ProgressBar(rt, 0, Palette.Gold, width - 150);
+        UnitCards.PlaceAt(c.progressFill.transform.parent!.gameObject.rectTransform(), 12, 40, width - 150, 14);
+        c.progressText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 12, 37, width - 150, 20);
         c.rewardsContainer = new UIObject("Rewards", rt).rectTransform;
-        UnitCards.PlaceAt(c.rewardsContainer, width - 206, 48, 80, 28);
-        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 110);
-        UnitCards.PlaceAt(c.takeRewardButton, width - 122, 22, 110, UiStyle.ButtonHeight);
-        c.completedQuestIcon = UiStyle.Icon(rt, IconKind.Check, 36, Palette.Success);
-        UnitCards.PlaceAt(c.completedQuestIcon.rectTransform, width - 84, 22, 36, 36);
+        UnitCards.PlaceAt(c.rewardsContainer, width - 134, 34, 48, 24);
+        c.takeRewardButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.Take).ToUpperInvariant(), ButtonKind.Primary, null, 80);
+        UnitCards.PlaceAt(c.takeRewardButton, width - 86, 12, 80, UiStyle.ButtonHeight);
+        c.completedQuestIcon = UiStyle.Icon(rt, IconKind.Check, 30, Palette.Success);
+        UnitCards.PlaceAt(c.completedQuestIcon.rectTransform, width - 62, 16, 30, 30);
         return c;
     }
 
@@ -134,7 +134,7 @@ public sealed class QuestController : Behaviour
     private void AddReward(long amount, QuestsRewardController.RewardItemType type)
     {
         var item = QuestsRewardController.Create(rewardsContainer);
-        UnitCards.PlaceAt(item.rectTransform(), rewards.Count * QuestsRewardController.Width, 0, QuestsRewardController.Width, 28);
+        UnitCards.PlaceAt(item.rectTransform(), -rewards.Count * QuestsRewardController.Width, 0, QuestsRewardController.Width, 24);
         item.SetReward(amount, type);
         rewards.Add(item);
     }

@@ -26,12 +26,12 @@ namespace Halvorn.Keldmark.UI.Management;
 /// </summary>
 public sealed class QuestsMainScreen : Screen
 {
-    public const float ColumnWidth = 524f;
-    public const float ChestY = 76f;
-    public const float ChestHeight = 134f;
-    public const float RenewalY = 216f;
-    public const float KeyMark = 26f;
-    public const float DropOffsetX = 100f;
+    public const float ColumnWidth = 312f;
+    public const float ChestY = 72f;
+    public const float ChestHeight = 96f;
+    public const float RenewalY = 172f;
+    public const float KeyMark = 18f;
+    public const float DropOffsetX = 60f;
 
     public static readonly Color32 ProgressDivDefaultColor = Palette.PanelShade;
     public static readonly Color32 ProgressDivFilledColor = Palette.Danger;
@@ -102,22 +102,22 @@ public sealed class QuestsMainScreen : Screen
         column.sizeDelta = new Vector2(ColumnWidth, 0);
         column.anchoredPosition = Vector2.Zero;
         var title = UnitCards.Place(UiStyle.Label(column, UnitCards.Tr(QuestTexts.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter),
-            0, TopBarController.Height + 2, ColumnWidth, 28);
+            0, TopBarController.Height + 2, ColumnWidth, 24);
         title.raycastTarget = false;
         BuildChest();
         centeredQuestsUpdateController = QuestsUpdateController.Create(column, "Renewal");
         UnitCards.PlaceAt(centeredQuestsUpdateController.rectTransform(), (ColumnWidth - QuestsUpdateController.Width) / 2, RenewalY, QuestsUpdateController.Width, QuestsUpdateController.Height);
         var done = UiStyle.Panel(column, PanelKind.Light, "All quests completed");
         allCompletedContainer = done.rectTransform;
-        UnitCards.PlaceAt(allCompletedContainer, 0, RenewalY, ColumnWidth, 100);
+        UnitCards.PlaceAt(allCompletedContainer, 0, RenewalY, ColumnWidth, 76);
         var doneText = UnitCards.Place(UiStyle.Label(allCompletedContainer, UnitCards.Tr(QuestTexts.AllCompleted).ToUpperInvariant(), TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter),
-            8, 8, ColumnWidth - 16, 30);
+            8, 4, ColumnWidth - 16, 26);
         doneText.raycastTarget = false;
         allQuestsCompletedUpdateController = QuestsUpdateController.Create(allCompletedContainer, "Renewal when all are done");
-        UnitCards.PlaceAt(allQuestsCompletedUpdateController.rectTransform(), (ColumnWidth - QuestsUpdateController.Width) / 2, 46, QuestsUpdateController.Width, QuestsUpdateController.Height);
+        UnitCards.PlaceAt(allQuestsCompletedUpdateController.rectTransform(), (ColumnWidth - QuestsUpdateController.Width) / 2, 32, QuestsUpdateController.Width, QuestsUpdateController.Height);
         scroll = UiStyle.ScrollView(column, true, true, 6);
         content = scroll.content!;
-        PlaceList(RenewalY + QuestsUpdateController.Height + 8);
+        PlaceList(RenewalY + QuestsUpdateController.Height + 6);
     }
 
     private void BuildChest()
@@ -127,34 +127,34 @@ public sealed class QuestsMainScreen : Screen
         var rt = chest.rectTransform;
         var lid = UiStyle.Panel(rt, PanelKind.Dark, "Chest");
         lid.color = Palette.Scroll;
-        UnitCards.PlaceAt(lid.rectTransform, 12, 14, 92, 72);
+        UnitCards.PlaceAt(lid.rectTransform, 10, 8, 58, 50);
         var band = UiStyle.Panel(lid.rectTransform, PanelKind.Light, "Band");
         band.color = Palette.Gold;
-        UnitCards.PlaceAt(band.rectTransform, 40, 0, 12, 72);
-        var keyhole = UiStyle.Icon(lid.rectTransform, IconKind.Lock, 26, Palette.Ink);
-        UnitCards.PlaceAt(keyhole.rectTransform, 33, 24, 26, 26);
-        chestInfoButton = UiStyle.IconButton(rt, IconKind.Plus, ButtonKind.Secondary, 30);
-        UnitCards.PlaceAt(chestInfoButton, 12, 94, 92, 30);
-        chestQuestDescText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.InkSoft), 116, 10, ColumnWidth - 128, 44);
+        UnitCards.PlaceAt(band.rectTransform, 24, 0, 10, 50);
+        var keyhole = UiStyle.Icon(lid.rectTransform, IconKind.Lock, 18, Palette.Ink);
+        UnitCards.PlaceAt(keyhole.rectTransform, 20, 16, 18, 18);
+        chestInfoButton = UiStyle.IconButton(rt, IconKind.Plus, ButtonKind.Secondary, 24);
+        UnitCards.PlaceAt(chestInfoButton, 10, 64, 58, 24);
+        chestQuestDescText = UnitCards.Place(UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft), 76, 6, ColumnWidth - 84, 38);
         chestQuestDescText.resizeTextForBestFit = true;
         chestQuestDescText.resizeTextMinSize = 9;
         chestQuestDescText.resizeTextMaxSize = (int)chestQuestDescText.fontSize;
         chestQuestDescText.raycastTarget = false;
         chestProgressContainer = new UIObject("Chest progress", rt).rectTransform;
-        UnitCards.PlaceAt(chestProgressContainer, 116, 62, ColumnWidth - 128, 60);
+        UnitCards.PlaceAt(chestProgressContainer, 76, 50, ColumnWidth - 84, 40);
         progressParent = new UIObject("Key marks", chestProgressContainer).rectTransform;
-        UnitCards.PlaceAt(progressParent, 0, 4, ColumnWidth - 210, KeyMark);
+        UnitCards.PlaceAt(progressParent, 0, 10, ColumnWidth - 150, KeyMark);
         keysReceiver = progressParent.gameObject.AddComponent<GameDropItemReceiver>();
         keysReceiver.Types.Add(GameDropItemType.QuestKey);
         keysReceiver.unregisterOnDisable = true;
-        chestKeysCountText = UnitCards.Place(UiStyle.Label(chestProgressContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), ColumnWidth - 208, 2, 76, 30);
+        chestKeysCountText = UnitCards.Place(UiStyle.Label(chestProgressContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), ColumnWidth - 148, 4, 60, 30);
         chestKeysCountText.raycastTarget = false;
-        openChestButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.OpenChest).ToUpperInvariant(), ButtonKind.Primary, IconKind.Star, 200);
-        UnitCards.PlaceAt(openChestButton, 116 + ((ColumnWidth - 128 - 200) / 2), 72, 200, UiStyle.ButtonHeight);
+        openChestButton = UiStyle.Button(rt, UnitCards.Tr(QuestTexts.OpenChest).ToUpperInvariant(), ButtonKind.Primary, IconKind.Star, 140);
+        UnitCards.PlaceAt(openChestButton, 76 + ((ColumnWidth - 84 - 140) / 2), 52, 140, UiStyle.ButtonHeight);
         var contents = UiStyle.Panel(rt, PanelKind.Dark, "Chest contents");
         chestContents = contents.rectTransform;
-        UnitCards.PlaceAt(chestContents, 110, 60, ColumnWidth - 120, 64);
-        chestContentsText = UnitCards.Place(UiStyle.Label(chestContents, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), 6, 6, ColumnWidth - 132, 52);
+        UnitCards.PlaceAt(chestContents, 72, 44, ColumnWidth - 80, 48);
+        chestContentsText = UnitCards.Place(UiStyle.Label(chestContents, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), 4, 4, ColumnWidth - 88, 40);
         chestContentsText.raycastTarget = false;
         contents.gameObject.AddComponent<Button>().OnClickAsObservable().Subscribe(this, static (_, s) => s.chestContents.gameObject.SetActive(false));
         chestContents.gameObject.SetActive(false);
@@ -258,7 +258,7 @@ public sealed class QuestsMainScreen : Screen
         allQuestsCompletedUpdateController.SetData(info.updateQuestsPrice, crystals);
         allCompletedContainer.gameObject.SetActive(open.Count == 0);
         centeredQuestsUpdateController.gameObject.SetActive(open.Count > 0);
-        PlaceList(open.Count == 0 ? RenewalY + 108 : RenewalY + QuestsUpdateController.Height + 8);
+        PlaceList(open.Count == 0 ? RenewalY + 82 : RenewalY + QuestsUpdateController.Height + 6);
         UpdateLeftBar();
 
         // A stable sort: quests of equal progress keep their list order.
@@ -375,13 +375,13 @@ public sealed class QuestsMainScreen : Screen
         }
 
         keyMarks.Clear();
-        var step = Math.Min(KeyMark + 6, (ColumnWidth - 210) / Math.Max(1, need));
+        var step = Math.Min(KeyMark + 4, (ColumnWidth - 150) / Math.Max(1, need));
         for (var i = 0; i < need; i++)
         {
             var mark = UiStyle.Panel(progressParent, PanelKind.Light, "Key mark");
             mark.color = i < quests.currentKeys ? ProgressDivFilledColor : ProgressDivDefaultColor;
             mark.raycastTarget = false;
-            UnitCards.PlaceAt(mark.rectTransform, i * step, 0, Math.Max(4, step - 6), KeyMark);
+            UnitCards.PlaceAt(mark.rectTransform, i * step, 0, Math.Max(3, step - 4), KeyMark);
             keyMarks.Add(mark);
         }
 

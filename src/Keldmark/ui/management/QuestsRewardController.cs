@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// <summary>One reward of a quest cell: the picture of its kind and its amount.</summary>
 public sealed class QuestsRewardController : Behaviour
 {
-    public const float Width = 70f;
+    public const float Width = 48f;
 
     public enum RewardItemType { QuestKeys = 0, Spheres = 1 }
 
@@ -22,11 +22,11 @@ public sealed class QuestsRewardController : Behaviour
     public static QuestsRewardController Create(RectTransform parent)
     {
         var root = new UIObject("Quest reward", parent);
-        root.rectTransform.sizeDelta = new Vector2(Width, 28);
+        root.rectTransform.sizeDelta = new Vector2(Width, 24);
         var c = root.AttachComponent(new QuestsRewardController());
-        c.iconImage = UiStyle.Icon(root.rectTransform, IconKind.Lock, 22, Palette.Danger);
-        UnitCards.PlaceAt(c.iconImage.rectTransform, 0, 3, 22, 22);
-        c.amountText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Body, Palette.Ink), 26, 3, Width - 26, 22);
+        c.iconImage = UiStyle.Icon(root.rectTransform, IconKind.Lock, 18, Palette.Danger);
+        UnitCards.PlaceAt(c.iconImage.rectTransform, 0, 3, 18, 18);
+        c.amountText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Body, Palette.Ink), 20, 2, Width - 20, 20);
         c.amountText.raycastTarget = false;
         return c;
     }

@@ -25,12 +25,12 @@ public sealed class QuestsTutorialScreen : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(240);
-        mainContainer.sizeDelta = new Vector2(300, 240);
+        BuildFrame(220);
+        mainContainer.sizeDelta = new Vector2(280, 220);
         var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
         title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
         title.Set(QuestTexts.Title);
-        descText = Text(Box, TextStyle.Body, 50, 110, Palette.InkSoft);
+        descText = Text(Box, TextStyle.Body, 50, 100, Palette.InkSoft);
         understandButton = BoxButton(Box, QuestTexts.Understand, ButtonKind.Primary);
         closeButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
         var rt = closeButton.rectTransform();

@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.UI.Management;
 /// <summary>The time left before the quests renew by themselves and the crystals button that renews them now.</summary>
 public sealed class QuestsUpdateController : Behaviour
 {
-    public const float Width = 300f;
-    public const float Height = 44f;
+    public const float Width = 280f;
+    public const float Height = 36f;
 
     public UpgradeButtonController crystalsButton = null!;
     public Text timerText = null!;
@@ -26,11 +26,11 @@ public sealed class QuestsUpdateController : Behaviour
         var plate = UiStyle.Panel(parent, PanelKind.Dark, name);
         plate.rectTransform.sizeDelta = new Vector2(Width, Height);
         var c = plate.gameObject.AddComponent<QuestsUpdateController>();
-        var clock = UiStyle.Icon(plate.rectTransform, IconKind.Arrow, 20, Palette.Paper);
-        UnitCards.PlaceAt(clock.rectTransform, 10, 12, 20, 20);
-        c.timerText = UnitCards.Place(UiStyle.Label(plate.rectTransform, "00:00:00", TextStyle.Heading, Palette.Paper), 36, 8, 140, 28);
-        c.crystalsButton = UnitCards.PriceButton(plate.rectTransform, IconKind.Crystal, 110);
-        UnitCards.PlaceAt(c.crystalsButton.rectTransform(), Width - 116, 4, 110, UiStyle.ButtonHeight - 4);
+        var clock = UiStyle.Icon(plate.rectTransform, IconKind.Arrow, 16, Palette.Paper);
+        UnitCards.PlaceAt(clock.rectTransform, 8, 10, 16, 16);
+        c.timerText = UnitCards.Place(UiStyle.Label(plate.rectTransform, "00:00:00", TextStyle.Heading, Palette.Paper), 30, 4, 120, 28);
+        c.crystalsButton = UnitCards.PriceButton(plate.rectTransform, IconKind.Crystal, 100);
+        UnitCards.PlaceAt(c.crystalsButton.rectTransform(), Width - 104, 3, 100, Height - 6);
         return c;
     }
 

@@ -35,16 +35,16 @@ public sealed class UpdateQuestsScreen : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(240);
-        mainContainer.sizeDelta = new Vector2(300, 240);
+        BuildFrame(220);
+        mainContainer.sizeDelta = new Vector2(280, 220);
         var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
         title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
         title.Set(QuestTexts.UpdateTitle);
         descText = Text(Box, TextStyle.Body, 50, 64, Palette.InkSoft);
         questsUpdateTimer = UiStyle.Label(Box, "00:00:00", TextStyle.Heading, Palette.Ink, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
-        UnitCards.Place(questsUpdateTimer, 0, 120, 300, 28);
+        UnitCards.Place(questsUpdateTimer, 0, 116, 280, 28);
         buyByCrystalsButton = UnitCards.PriceButton(Box, IconKind.Crystal, 140);
-        UnitCards.PlaceAt(buyByCrystalsButton.rectTransform(), 80, 170, 140, UiStyle.ButtonHeight);
+        UnitCards.PlaceAt(buyByCrystalsButton.rectTransform(), 70, 158, 140, UiStyle.ButtonHeight);
         closeButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
         var rt = closeButton.rectTransform();
         rt.anchorMin = rt.anchorMax = Vector2.One;
