@@ -57,6 +57,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.QuestsMain, d => new Halvorn.Keldmark.UI.Management.QuestsMainScreen(d.Require<IGameProvider>())),
         new(ScreenType.QuestsTutorial, d => new Halvorn.Keldmark.UI.Management.QuestsTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.UpdateQuests, d => new Halvorn.Keldmark.UI.Management.UpdateQuestsScreen(d.Require<IGameProvider>())),
+        new(ScreenType.Storage, d => new Halvorn.Keldmark.UI.Management.StorageScreen(d.Require<IGameProvider>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
     ];
 
