@@ -111,7 +111,7 @@ public sealed class StorageScreen : Screen
         notFilledSlider = bar;
         UnitCards.PlaceAt(bar.transform.parent!.gameObject.rectTransform(), 50, 36, PanelWidth - 80, 16);
         var filled = UiStyle.Panel(p, PanelKind.Light, "Filled");
-        filled.color = Palette.Gold;
+        filled.color = Palette.Accent;
         filledBackground = filled.rectTransform;
         UnitCards.PlaceAt(filledBackground, 10, 56, PanelWidth - 20, 62);
         UnitCards.Place(UiStyle.Label(filledBackground, UnitCards.Tr("STORAGE_FULL").ToUpperInvariant(), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 50, 34, PanelWidth - 80, 20);
@@ -133,8 +133,9 @@ public sealed class StorageScreen : Screen
         adsButtonText = UnitCards.Place(UiStyle.Label(face, UnitCards.Tr("STORAGE_TAKE_ADS").ToUpperInvariant(), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter), 30, 4, 104, 28);
         parentToSpawnAdsPlane = new UIObject("Ads plane", filledAdsTakeButton.rectTransform()).rectTransform;
         parentToSpawnAdsPlane.Stretch();
-        waitForAdsButton = UiStyle.Button(p, "", ButtonKind.Neutral, IconKind.Lock, 140);
+        waitForAdsButton = UiStyle.Button(p, "", ButtonKind.Neutral, null, 140);
         UnitCards.PlaceAt(waitForAdsButton, PanelWidth - 150, 126, 140, UiStyle.ButtonHeight);
+        UnitCards.PlaceAt(UiStyle.Icon(waitForAdsButton.targetGraphic!.rectTransform, IconKind.Lock, 20, Palette.Paper).rectTransform, 8, 8, 20, 20);
         waitForAdsTimerText = UnitCards.Place(UiStyle.Label(waitForAdsButton.targetGraphic!.rectTransform, "00:00:00", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter), 30, 4, 104, 28);
         var wait = UiStyle.Panel(p, PanelKind.Dark, "Wait for the advert");
         waitForAdsButtonPlane = wait.rectTransform;
