@@ -58,6 +58,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.QuestsTutorial, d => new Halvorn.Keldmark.UI.Management.QuestsTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.UpdateQuests, d => new Halvorn.Keldmark.UI.Management.UpdateQuestsScreen(d.Require<IGameProvider>())),
         new(ScreenType.Storage, d => new Halvorn.Keldmark.UI.Management.StorageScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
     ];
 

@@ -198,7 +198,11 @@ public sealed class QuestsMainScreen : Screen
         }
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => base.Hide(remove, false, hideTopBar, fast);
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        Hided();
+    }
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showToShopButton: true));

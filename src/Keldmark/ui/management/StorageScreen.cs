@@ -461,7 +461,8 @@ public sealed class StorageScreen : Screen
         showWaitForAdsPlaneSequence = null;
         waitForAdsButtonPlane.gameObject.SetActive(false);
         StopAdsCheck();
-        base.Hide(remove, showAnimation, false, fast);
+        base.Hide(remove, false, false, fast);
+        Hided();
     }
 
     protected override void OnDestroyed()
