@@ -20,5 +20,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
         Halvorn.Keldmark.UI.Upgrade.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.UI.ShopOffers.ShopOffersScene.Register(scenes);
+        Halvorn.Keldmark.UI.Management.CityDialogsScene.Register(scenes);
     }
 }
