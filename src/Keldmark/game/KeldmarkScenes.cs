@@ -21,5 +21,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Upgrade.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.UI.ShopOffers.ShopOffersScene.Register(scenes);
         Halvorn.Keldmark.UI.Management.CityDialogsScene.Register(scenes);
+        Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScene.Register(scenes);
     }
 }

@@ -56,9 +56,10 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
         c.text.resizeTextMinSize = 9;
         c.upButton = UiStyle.IconButton(rt, IconKind.Arrow, ButtonKind.Secondary, 24);
         UnitCards.PlaceAt(c.upButton, 118, 2, 24, 22);
+        c.upButton.targetGraphic!.transform.GetChild(0).localRotation = 90f;
         c.downButton = UiStyle.IconButton(rt, IconKind.Arrow, ButtonKind.Secondary, 24);
         UnitCards.PlaceAt(c.downButton, 118, 28, 24, 22);
-        c.downButton.rectTransform().localRotation = 180f;
+        c.downButton.targetGraphic!.transform.GetChild(0).localRotation = -90f;
         c.levelUpButton = UnitCards.PriceButton(rt, IconKind.Coin, 72);
         UnitCards.PlaceAt(c.levelUpButton.rectTransform(), 148, 6, 72, UiStyle.ButtonHeight);
         c.levelUpButton.useGoldAndCrystalsBuy = true;
@@ -86,6 +87,8 @@ public sealed class UpgradeScreenFloorElementController : Behaviour
         var level = FloorSkillGate.LevelOf(floor);
         backgroundImage.color = floor.number == 1 ? Palette.PanelShade : Palette.Panel;
         text.text = UnitCards.Tr(TextFormat, floor.number, level);
+        levelUpButton.gameObject.SetActive(floor.number != 1);
+        levelUpByCrystalButton.gameObject.SetActive(floor.number != 1);
         if (floor.number == 1)
         {
             return;

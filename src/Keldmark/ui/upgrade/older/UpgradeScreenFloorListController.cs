@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
 /// <summary>
 /// A row per floor of the player's tower, placed by the floors' order: a row's buttons ask the floor systems to swap
-/// it with its neighbour above or below (never below floor 1) or to raise its level and rebuild it, and a floor's
+/// it with its neighbour above or below (never below floor 1) or to raise its level (rebuilt once paid), and a floor's
 /// change in the game refills its row.
 /// </summary>
 public sealed class UpgradeScreenFloorListController : Behaviour
@@ -110,10 +110,11 @@ public sealed class UpgradeScreenFloorListController : Behaviour
             return;
         }
 
+        // The floor level-up system rebuilds the floor once it has been paid: a rebuild asked for here as well would be
+        // served first, by the floor system of the earlier group, and take the level-up request with the old floor.
         var levelUp = world.EnsureComponent<LevelUp>(floor.eId);
         levelUp.byCrystals = byCrystal;
         levelUp.levels = 1;
-        world.EnsureComponent<RebuildFloor>(floor.eId).numberFloor = floor.number;
     }
 
     /// <summary>Each row stands at its floor's order (the lowest first).</summary>
