@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// shows how many. With fewer perk levels than the configured minimum (or none) nothing is offered and nothing is
 /// charged. The dialog closes once the reset has been paid; without the crystals the shop's alert opens and it stays.
 /// </summary>
-public sealed class ResetPerksScreen : NoticeScreenBase
+public sealed class ResetPerksScreen : CityDialogBase
 {
     public const string TitleKey = "RESET_PERKS_TITLE";
     public const string DescKey = "RESET_PERKS_DESC";
@@ -25,7 +25,6 @@ public sealed class ResetPerksScreen : NoticeScreenBase
 
     public UpgradeButtonController resetPerksButton = null!;
     public Halvorn.Engine.UI.Text textCounter = null!;
-    public Halvorn.Engine.UI.Button closeButton = null!;
     public Halvorn.GameCore.App.Localization.LocalizedText nothingText = null!;
 
     public ResetPerksScreen(IGameProvider game) => this.game = game;
@@ -62,11 +61,7 @@ public sealed class ResetPerksScreen : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(220);
-        mainContainer.sizeDelta = new Vector2(280, 220);
-        var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
-        title.Set(TitleKey);
+        BuildBox(TitleKey);
         Text(Box, TextStyle.Body, 50, 40, Palette.InkSoft).Set(DescKey);
         var star = UiStyle.Icon(Box, IconKind.Star, 26, Palette.Accent);
         UnitCards.PlaceAt(star.rectTransform, 90, 98, 26, 26);
@@ -75,16 +70,11 @@ public sealed class ResetPerksScreen : NoticeScreenBase
         nothingText.Set(NothingKey);
         resetPerksButton = UnitCards.PriceButton(Box, IconKind.Crystal, 140);
         UnitCards.PlaceAt(resetPerksButton.rectTransform(), 70, 164, 140, UiStyle.ButtonHeight);
-        closeButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
-        var rt = closeButton.rectTransform();
-        rt.anchorMin = rt.anchorMax = Vector2.One;
-        rt.anchoredPosition = new Vector2(-16, -16);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
-        background.alpha = 1f;
         if (game.World is { } world && game.GameConfiguration is { } config && world.PerksManager is { } perks)
         {
             var library = config.data.library;
@@ -98,9 +88,7 @@ public sealed class ResetPerksScreen : NoticeScreenBase
             resetPerksButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.ResetPerks()).AddTo(subscription);
         }
 
-        closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        Appear();
+        ShowBox();
         onCompleteAnimation?.Invoke();
     }
 
@@ -117,10 +105,4 @@ public sealed class ResetPerksScreen : NoticeScreenBase
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: false, blackCurrenciesBg: true, showToShopButton: true));
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        Disappear(fast, () => background.alpha = 1f);
-    }
 }

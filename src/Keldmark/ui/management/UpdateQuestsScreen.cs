@@ -14,13 +14,12 @@ namespace Halvorn.Keldmark.UI.Management;
 /// The renewal dialog: the quests renew by themselves after the renewal period, or now for crystals. Its price button
 /// asks the quests system for a new list (which pays first, or opens the shop's not-enough-crystals alert) and closes.
 /// </summary>
-public sealed class UpdateQuestsScreen : NoticeScreenBase
+public sealed class UpdateQuestsScreen : CityDialogBase
 {
     private readonly IGameProvider game;
     private GameWorld? filtersWorld;
     private EcsFilter<SecondPassedComponent>? seconds;
 
-    public Button closeButton = null!;
     public UpgradeButtonController buyByCrystalsButton = null!;
     public Halvorn.Engine.UI.Text questsUpdateTimer = null!;
     public Halvorn.GameCore.App.Localization.LocalizedText descText = null!;
@@ -35,26 +34,17 @@ public sealed class UpdateQuestsScreen : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(220);
-        mainContainer.sizeDelta = new Vector2(280, 220);
-        var title = Text(Box, TextStyle.Title, 14, 30, Palette.Ink);
-        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
-        title.Set(QuestTexts.UpdateTitle);
+        BuildBox(QuestTexts.UpdateTitle);
         descText = Text(Box, TextStyle.Body, 50, 64, Palette.InkSoft);
         questsUpdateTimer = UiStyle.Label(Box, "00:00:00", TextStyle.Heading, Palette.Ink, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
         UnitCards.Place(questsUpdateTimer, 0, 116, 280, 28);
         buyByCrystalsButton = UnitCards.PriceButton(Box, IconKind.Crystal, 140);
         UnitCards.PlaceAt(buyByCrystalsButton.rectTransform(), 70, 158, 140, UiStyle.ButtonHeight);
-        closeButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
-        var rt = closeButton.rectTransform();
-        rt.anchorMin = rt.anchorMax = Vector2.One;
-        rt.anchoredPosition = new Vector2(-16, -16);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
-        background.alpha = 1f;
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
             var info = config.data.questInfoBase;
@@ -67,9 +57,7 @@ public sealed class UpdateQuestsScreen : NoticeScreenBase
             buyByCrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Renew()).AddTo(subscription);
         }
 
-        closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        Appear();
+        ShowBox();
         onCompleteAnimation?.Invoke();
     }
 
@@ -101,11 +89,5 @@ public sealed class UpdateQuestsScreen : NoticeScreenBase
         {
             questsUpdateTimer.text = Halvorn.GameCore.Core.Utils.DateUtils.BuildHHMMSS(world.GameState?.quests?.updateTimer ?? 0);
         }
-    }
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        Disappear(fast, () => background.alpha = 1f);
     }
 }
