@@ -128,4 +128,18 @@ public sealed class ResetPerksAndPackScreensTests : IDisposable
         Assert.True(screen.takeButton.gameObject.activeSelf);
         Assert.True(screen.topContainer.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_pack_s_reward_tile_lists_its_resources_when_pressed()
+    {
+        RewardBase.Resource[]? opened = null;
+        var spawner = new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => game.World, () => Content.Value.Config) { OpenPack = r => opened = r };
+        var tiles = new List<Halvorn.Keldmark.UI.Rewards.RewardItemController>();
+        var reward = new RewardBase(JObject.Parse("{'resources': [{'id': 1, 'count': 5}, {'id': 2, 'count': 3}]}"));
+        spawner.SpawnRewards(Canvas.Create("c").rectTransform, tiles, reward);
+        var pack = Assert.Single(tiles, t => t.Cell?.AsPack == true);
+
+        pack.gameObject.GetComponent<Button>()!.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal([(1, 5), (2, 3)], opened!.Select(r => (r.id, r.count)));
+    }
 }
