@@ -172,10 +172,11 @@ public sealed class PerksManager
         }
     }
 
-    /// <summary>Once the reset price in crystals is paid: every perk back to 0, its value off the floors, its points refunded.</summary>
+    /// <summary>Once the reset price in crystals is paid: every perk back to 0, its value off the floors, its points refunded; with no perk level it fails and costs nothing.</summary>
     public void ResetPerksLevels(Block? onSuccess, FailBlock? onFail)
     {
-        if (world.ShoppingManager is not { } shopping)
+        // With no perk level to take back there is nothing to pay for.
+        if (world.ShoppingManager is not { } shopping || !perks.Exists(p => p.Level > 0))
         {
             DelegateUtils.SafeInvoke(onFail);
             return;

@@ -397,6 +397,7 @@ public sealed class WorldSceneController : SceneController
             world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
             {
                 ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+                OpenPack = resources => screens?.ShowResourcePackScreen(resources),
                 Cards = RewardCards(),
             });
 

@@ -12,6 +12,9 @@ public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type
     /// <summary>A resource cell standing for two or more resources ("+1", a question mark, the pack's caption).</summary>
     public bool AsPack { get; init; }
 
+    /// <summary>The resources of a pack cell with their counts (what a press on it lists).</summary>
+    public IReadOnlyList<Halvorn.Keldmark.Config.RewardBase.Resource> PackResources { get; init; } = [];
+
     /// <summary>A caption key in place of the type's.</summary>
     public string? DescriptionKey { get; init; }
 

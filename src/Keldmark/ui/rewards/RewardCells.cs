@@ -53,7 +53,7 @@ public static class RewardCells
         {
             var ids = resources.Select(r => r.id).ToList();
             var pack = resources.Count >= 2;
-            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, pack ? 1 : resources[0].count) { ResourceIds = ids, AsPack = pack });
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, pack ? 1 : resources[0].count) { ResourceIds = ids, AsPack = pack, PackResources = pack ? resources : [] });
         }
 
         if (reward.artifacts != null && gs != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var rolled))

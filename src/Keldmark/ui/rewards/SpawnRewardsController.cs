@@ -42,6 +42,9 @@ public sealed class SpawnRewardsController
     /// <summary>Shows the resource strip of the top bar after a reward with resources.</summary>
     public Action? ShowResources { get; set; }
 
+    /// <summary>Lists a pack's resources when its tile is pressed (the resource-pack dialog); none: a pack's tile takes no press.</summary>
+    public Action<Halvorn.Keldmark.Config.RewardBase.Resource[]>? OpenPack { get; set; }
+
     /// <summary>The last launch met a resource cell.</summary>
     public bool HaveResources { get; private set; }
 
@@ -88,6 +91,12 @@ public sealed class SpawnRewardsController
             case RewardCellTemplate.Default:
                 var tile = DefaultRewardItemController.Create(container);
                 tile.SetReward(new CurrencyAmount(cell.Amount), cell.Type, cell.ResourceIds, cell.DescriptionKey, cell.AmountFormat, cell.InStore, cell.AsPack, cell.DiceId);
+                if (cell.AsPack && OpenPack is { } open)
+                {
+                    var resources = cell.PackResources.ToArray();
+                    R3.ObservableSubscribeExtensions.Subscribe(tile.OnClick, _ => open(resources));
+                }
+
                 return tile;
             case RewardCellTemplate.Experience or RewardCellTemplate.Spheres:
                 var exp = ExperienceRewardItemController.Create(container, cell.Template == RewardCellTemplate.Experience

@@ -1,0 +1,55 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Screens;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>
+/// The city dialogs scene ("city-dialogs"): over a game of the shipped content whose first three perks stand at level
+/// 1 and 1,000 crystals, the perk reset (its counter, its paid reset) and a rewarded pack of two resources, each opened
+/// by its button on the front screen.
+/// </summary>
+public static class CityDialogsScene
+{
+    public const string SceneName = "city-dialogs";
+    public const double Crystals = 1000;
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+
+    public static ScreenSystem Build()
+    {
+        var content = Application.contentPath;
+        return DemoSceneStage.Build(
+            "City dialogs",
+            (library, hub) =>
+            {
+                var game = Game(content);
+                var views = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.ResourceViewConfig>(
+                    File.ReadAllText(Path.Combine(content, Halvorn.Keldmark.Config.Views.ResourceViewConfig.DefaultFile)));
+                ScreenTemplates.Register(library, hub, ScreenType.Mine, () => new CityDialogsScreen(Pack));
+                ScreenTemplates.Register(library, hub, ScreenType.ResetPerks, () => new ResetPerksScreen(game));
+                ScreenTemplates.Register(library, hub, ScreenType.ResourcePack, () => new ResourcePackScreen(() => views));
+            },
+            system => system.Open(ScreenType.Mine, ScreenQueueType.Prepared));
+    }
+
+    private static RewardBase.Resource[] Pack() =>
+        [new RewardBase.Resource(JObject.Parse("{\"id\": 1, \"count\": 5}")), new RewardBase.Resource(JObject.Parse("{\"id\": 2, \"count\": 3}"))];
+
+    private static GameController Game(string content)
+    {
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(content);
+        var game = new GameController();
+        game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(Crystals));
+        foreach (var perk in game.World.PerksManager!.Perks.Take(3))
+        {
+            perk.AddLevel([]);
+        }
+
+        return game;
+    }
+}

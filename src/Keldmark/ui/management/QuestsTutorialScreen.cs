@@ -1,0 +1,47 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>The first-time explanation of the quests; once it has been closed the tutorial state keeps that it was seen.</summary>
+public sealed class QuestsTutorialScreen : CityDialogBase
+{
+    private readonly IGameProvider game;
+
+    public Button understandButton = null!;
+    public Halvorn.GameCore.App.Localization.LocalizedText descText = null!;
+
+    public QuestsTutorialScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.QuestsTutorial;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public string Description => descText.Shown;
+
+    protected override void OnCreated()
+    {
+        BuildBox(QuestTexts.Title);
+        descText = Text(Box, TextStyle.Body, 50, 100, Palette.InkSoft);
+        understandButton = BoxButton(Box, QuestTexts.Understand, ButtonKind.Primary);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        descText.Set(QuestTexts.TutorialDesc, QuestTexts.RenewalPeriod(game.GameConfiguration?.data.questInfoBase.updateTime ?? 0));
+        understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        ShowBox();
+        onCompleteAnimation?.Invoke();
+    }
+
+    /// <summary>Records that the quests were explained (also on a fast hide), then disappears.</summary>
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        game.World?.TutorialManager?.SetQuestsShowed();
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>The time left before the quests renew by themselves and the crystals button that renews them now.</summary>
+public sealed class QuestsUpdateController : Behaviour
+{
+    public const float Width = 280f;
+    public const float Height = 36f;
+
+    public UpgradeButtonController crystalsButton = null!;
+    public Text timerText = null!;
+
+    public Observable<R3.Unit> OnBuyClick => crystalsButton.UpgradeButtonClick;
+
+    public string TimerText => timerText.text;
+
+    public static QuestsUpdateController Create(RectTransform parent, string name)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Dark, name);
+        plate.rectTransform.sizeDelta = new Vector2(Width, Height);
+        var c = plate.gameObject.AddComponent<QuestsUpdateController>();
+        var clock = UiStyle.Icon(plate.rectTransform, IconKind.Arrow, 16, Palette.Paper);
+        UnitCards.PlaceAt(clock.rectTransform, 8, 10, 16, 16);
+        c.timerText = UnitCards.Place(UiStyle.Label(plate.rectTransform, "00:00:00", TextStyle.Heading, Palette.Paper), 30, 4, 120, 28);
+        c.crystalsButton = UnitCards.PriceButton(plate.rectTransform, IconKind.Crystal, 100);
+        UnitCards.PlaceAt(c.crystalsButton.rectTransform(), Width - 104, 3, 100, Height - 6);
+        return c;
+    }
+
+    public void Setup(GameWorld world, Halvorn.Keldmark.Config.GameConfiguration config) => crystalsButton.Setup(world, config, null, null);
+
+    public void SetData(CurrencyAmount updatePrice, CurrencyAmount userCrystals)
+    {
+        crystalsButton.UpdatePrice(updatePrice, false, false, true, true);
+        crystalsButton.UpdatePlayerCurrencyAmount(userCrystals);
+    }
+
+    public void UpdateTimer(float leftTime) => timerText.text = DateUtils.BuildHHMMSS(leftTime);
+}

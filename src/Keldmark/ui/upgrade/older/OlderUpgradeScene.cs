@@ -1,0 +1,62 @@
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Screens;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Older;
+
+/// <summary>
+/// The older upgrade views' scene ("older-upgrade"): a game of the shipped content at wave 30 with its three floors,
+/// each priced at 100 gold (50 more a level) and 5 crystals (1 more a level), shown as the floor list;
+/// the scene runs the game's steps, so the rows' presses are served.
+/// </summary>
+public static class OlderUpgradeScene
+{
+    public const string SceneName = "older-upgrade";
+    public const int Wave = 30;
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+
+    public static ScreenSystem Build()
+    {
+        var content = Application.contentPath;
+        return DemoSceneStage.Build(
+            "Older upgrade",
+            (library, hub) =>
+            {
+                var game = Game(content);
+                ScreenTemplates.Register(library, hub, ScreenType.UnitUpgrade, () => new OlderUpgradeScreen(game, game.Tick));
+            },
+            system => system.Open(ScreenType.UnitUpgrade, ScreenQueueType.Prepared));
+    }
+
+    private static GameController Game(string content)
+    {
+        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(content);
+        var game = new GameController();
+        game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        var world = game.World!;
+        world.GameState!.WaveLevel = Wave;
+        world.AddComponent<CreateFloors>(world.NewEntity());
+        game.Tick(1f / 60);
+        world.ProcessDelayedUpdates();
+        foreach (var floor in world.GameState.floors)
+        {
+            floor.level ??= world.EnsureComponent<Level>(floor.eId);
+            floor.level.level = Math.Max(1, floor.level.level);
+            var gold = world.EnsureComponent<LevelUpPrice>(floor.eId);
+            gold.startGold = new CurrencyAmount(100);
+            gold.levelFactorGold = 50;
+            var crystals = world.EnsureComponent<LevelUpCrystalPrice>(floor.eId);
+            crystals.startCrystal = new CurrencyAmount(5);
+            crystals.levelFactorCrystal = 1;
+        }
+
+        world.ProcessDelayedUpdates();
+        return game;
+    }
+}

@@ -1,0 +1,149 @@
+using Halvorn.Ecs;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Older;
+
+/// <summary>
+/// A row per floor of the player's tower, placed by the floors' order: a row's buttons ask the floor systems to swap
+/// it with its neighbour above or below (never below floor 1) or to raise its level (rebuilt once paid), and a floor's
+/// change in the game refills its row.
+/// </summary>
+public sealed class UpgradeScreenFloorListController : Behaviour
+{
+    private readonly List<UpgradeScreenFloorElementController> rows = new();
+    private CompositeDisposable rowSubscriptions = new();
+    private IDisposable? viewUpdate;
+    private GameWorld? world;
+    private IGameProvider? game;
+    private EcsFilter<Floor, UpdateInfo>? changed;
+
+    public IReadOnlyList<UpgradeScreenFloorElementController> Rows => rows;
+
+    public static UpgradeScreenFloorListController Create(RectTransform parent)
+    {
+        var column = new UIObject("Floor list", parent);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 4;
+        group.childForceExpandWidth = true;
+        group.childForceExpandHeight = false;
+        return column.AddComponent<UpgradeScreenFloorListController>();
+    }
+
+    public void SetData(GameWorld gameWorld, IGameProvider provider)
+    {
+        world = gameWorld;
+        game = provider;
+        changed = gameWorld.GetFilter<EcsFilter<Floor, UpdateInfo>>();
+        viewUpdate?.Dispose();
+        viewUpdate = provider.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate());
+        ClearAllData();
+        if (gameWorld.GameState is not { } state || provider.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        foreach (var floor in state.floors)
+        {
+            var row = UpgradeScreenFloorElementController.Create(this.rectTransform());
+            row.SetData(floor, gameWorld, config);
+            rows.Add(row);
+            rowSubscriptions.Add(row.OnUpButtonClick.Subscribe(_ => OnSiblingUp(row)));
+            rowSubscriptions.Add(row.OnDownButtonClick.Subscribe(_ => OnSiblingDown(row)));
+            rowSubscriptions.Add(row.LevelUpButtonClick.Subscribe(_ => LevelUp(row, false)));
+            rowSubscriptions.Add(row.LevelUpByCrystalButtonClick.Subscribe(_ => LevelUp(row, true)));
+        }
+
+        UpdateSiblingIndex();
+    }
+
+    public void OnViewUpdate()
+    {
+        if (world == null || changed == null || game?.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        foreach (var i in changed)
+        {
+            var floor = changed.Get1(i);
+            rows.Find(r => r.FloorNumber == floor.number)?.SetData(floor, world, config);
+        }
+    }
+
+    public void OnSiblingUp(UpgradeScreenFloorElementController row)
+    {
+        if (row.Floor is { } floor && rows.Find(r => r.Floor?.order == floor.order + 1) is { Floor: { } above })
+        {
+            Swap(floor, above);
+        }
+    }
+
+    public void OnSiblingDown(UpgradeScreenFloorElementController row)
+    {
+        if (row.Floor is { } floor && rows.Find(r => r.Floor != null && r.Floor.order + 1 == floor.order) is { Floor: { number: not 1 } below })
+        {
+            Swap(floor, below);
+        }
+    }
+
+    private void Swap(Floor floor, Floor another)
+    {
+        if (world?.GameState is not { } state || !world.IsEntityExists(state.eId))
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<SwapFloors>(state.eId);
+        request.floor = floor;
+        request.anotherFloor = another;
+        request.onComplete = UpdateSiblingIndex;
+    }
+
+    public void LevelUp(UpgradeScreenFloorElementController row, bool byCrystal)
+    {
+        if (world == null || row.Floor is not { } floor || !world.IsEntityExists(floor.eId))
+        {
+            return;
+        }
+
+        // The floor level-up system rebuilds the floor once it has been paid: a rebuild asked for here as well would be
+        // served first, by the floor system of the earlier group, and take the level-up request with the old floor.
+        var levelUp = world.EnsureComponent<LevelUp>(floor.eId);
+        levelUp.byCrystals = byCrystal;
+        levelUp.levels = 1;
+    }
+
+    /// <summary>Each row stands at its floor's order (the lowest first).</summary>
+    public void UpdateSiblingIndex()
+    {
+        foreach (var row in rows)
+        {
+            if (row.Floor is { } floor)
+            {
+                row.transform.SetSiblingIndex(Math.Max(0, floor.order - 1));
+            }
+        }
+    }
+
+    public void ClearAllData()
+    {
+        rowSubscriptions.Dispose();
+        rowSubscriptions = new CompositeDisposable();
+        foreach (var row in rows)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        rows.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        viewUpdate?.Dispose();
+        rowSubscriptions.Dispose();
+    }
+}
