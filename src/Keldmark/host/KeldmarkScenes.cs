@@ -20,7 +20,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
-        Halvorn.Keldmark.UI.Management.CityDialogsScene.Register(scenes);
-        Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScene.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.OlderUpgradeScene.Register(scenes);
     }
 }

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 public sealed class StorageScreenTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
-        Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private readonly GameHost host = new(new HostOptions { Seed = 1 });
     private readonly GameController game = new();

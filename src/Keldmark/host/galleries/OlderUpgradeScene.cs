@@ -7,7 +7,11 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.UI.Upgrade.Older;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Older;
+
+namespace Halvorn.Keldmark.Host.Galleries;
 
 /// <summary>
 /// The older upgrade views' scene ("older-upgrade"): a game of the shipped content at wave 30 with its three floors,
@@ -36,7 +40,7 @@ public static class OlderUpgradeScene
 
     private static GameController Game(string content)
     {
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(content);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(content);
         var game = new GameController();
         game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         var world = game.World!;

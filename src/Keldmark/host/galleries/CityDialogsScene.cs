@@ -5,7 +5,10 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Management;
+
+namespace Halvorn.Keldmark.Host.Galleries;
 
 /// <summary>
 /// The city dialogs scene ("city-dialogs"): over a game of the shipped content whose first three perks stand at level
@@ -41,7 +44,7 @@ public static class CityDialogsScene
 
     private static GameController Game(string content)
     {
-        var (config, units) = Halvorn.Keldmark.Game.Sandbox.BattleSandbox.LoadContent(content);
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(content);
         var game = new GameController();
         game.InitFromConfiguration(config, units, new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
         game.World!.ShoppingManager!.AddCrystals(new CurrencyAmount(Crystals));
