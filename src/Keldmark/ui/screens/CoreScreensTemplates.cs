@@ -20,6 +20,7 @@ public static class CoreScreensTemplates
     {
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template() },
+        playerScreens = Profiles.ProfileScreensTemplates.Create(),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
@@ -53,6 +54,8 @@ public static class CoreScreensTemplates
         controls.backButton = StripButton(srt, ButtonKind.Secondary, left: true);
         controls.closeButton = StripButton(srt, ButtonKind.Danger, left: false);
         controller.Inject(controls);
+        controller.loaderTemplate = Profiles.ProfileScreensTemplates.Loader();
+        controller.errorTemplate = Profiles.ProfileScreensTemplates.Error();
         panel.fragmentsController = controller;
         stack.SetActive(false);
         return root;

@@ -8,7 +8,7 @@ public sealed class ProfileConfiguration
 {
     public int iconCount = 8;
 
-    public string[] countries = ["unk", "de", "en", "es", "fr", "it", "ru", "us"];
+    public string[] countries = ["unk", "de", "es", "fr", "gb", "it", "ru", "us"];
 
     public int IconCount => Math.Max(iconCount, 0);
 

@@ -59,6 +59,7 @@ public class CorePanel : Behaviour, IBackPressListener
 
     public virtual void Show(bool notify)
     {
+        Halvorn.GameCore.Core.Common.Logger.Log(ScreensController.LogTag, "core panel shown: " + gameObject.name);
         CancelTransition();
         Processing = true;
         hiding = false;
