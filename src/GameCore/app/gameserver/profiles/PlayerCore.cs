@@ -26,6 +26,8 @@ public sealed class PlayerCore
     public const string ConfirmAction = "CLANS_CONFIRM_PURCHASE_BUY";
     public const string ConfirmCancel = "CLANS_CONFIRM_PURCHASE_CANCEL";
 
+    public const string LogTag = "PlayerCore";
+
     private PlayerCoreState state = new();
     private event Block? userRegistered;
 
@@ -93,6 +95,7 @@ public sealed class PlayerCore
         game.RegisterPlayer(nickname, IconText(icon), country ?? string.Empty, () =>
         {
             state.Registered = true;
+            Logger.Log(LogTag, "the profile is registered");
             userRegistered?.Invoke();
             ProfileCache?.LocalPlayer.ResetIcon();
             DelegateUtils.SafeInvoke(onSuccess);
@@ -117,6 +120,7 @@ public sealed class PlayerCore
         var amount = Params.UpdatePlayerCost;
         PrepareHardCurrencySpending(amount, true, () => UpdatePlayer(nickname, icon, country, () =>
         {
+            Logger.Log(LogTag, "the server accepted the paid profile edit; " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency is taken");
             game.SpendHardCurrency(amount, PlaceOfSpendResources.UpdatePlayer);
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail), onFail);
@@ -161,7 +165,11 @@ public sealed class PlayerCore
         }
 
         alerts.AddAlert(new YesNoAlert(AlertType.Positive, ConfirmTitle, ConfirmMessage, ConfirmAction, ConfirmCancel,
-            () => game.PrepareForSpendHardCurrency(amount, onSuccess, onFail),
+            () =>
+            {
+                Logger.Log(LogTag, "the player confirmed spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency");
+                game.PrepareForSpendHardCurrency(amount, onSuccess, onFail);
+            },
             () => DelegateUtils.SafeInvoke(onFail, DeclinedConfirmationCode, null)));
     }
 

@@ -41,8 +41,8 @@ public sealed class PlayerEditFragment : PlayerFragment
         page.background = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
         page.background.rectTransform.Stretch();
         var p = page.background.rectTransform;
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 280, 30), "CLANS_EDIT_TITLE");
-        page.editor = ProfileEditor.Build(p, 50, out _);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 280, 30), "CLANS_EDIT_TITLE");
+        page.editor = ProfileEditor.Build(p, 50, out _, 10);
         page.submitControl = ProfileEditSubmitBar.Build(p);
         return root;
     });

@@ -60,13 +60,13 @@ public sealed class PlayerInfoFragment : PlayerFragment
         var p = page.background.rectTransform;
         page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 96), 112, 24, 96, 96);
         page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 130, 300, 34);
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 180, 140, 24), "CLANS_PROFILE_SCORE");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 180, 140, 24), "CLANS_PROFILE_SCORE");
         page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), 180, 180, 100, 24);
         var country = ProfileLayout.Place(new UIObject("Country", p), 40, 212, 240, 24);
         page.countryContainer = country;
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 100, 24), "CLANS_PROFILE_COUNTRY");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 100, 24), "CLANS_PROFILE_COUNTRY");
         page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 100, 0, 140, 24).gameObject.AddComponent<LocalizedText>();
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
 
         var bar = UiStyle.Panel(p, PanelKind.Dark, "EditBar");
@@ -77,12 +77,12 @@ public sealed class PlayerInfoFragment : PlayerFragment
         brt.sizeDelta = new Vector2(0, 64);
         brt.anchoredPosition = Vector2.Zero;
         page.submitControl = bar.gameObject.AddComponent<SubmitControl>();
-        var edit = UiStyle.Button(brt, "", ButtonKind.Secondary, width: 200);
+        var edit = UiStyle.Button(brt, " ", ButtonKind.Secondary, width: 200);
         var ert = edit.rectTransform();
         ert.anchorMin = ert.anchorMax = new Vector2(0.5f, 0.5f);
         ert.pivot = new Vector2(0.5f, 0.5f);
         ert.anchoredPosition = Vector2.Zero;
-        UiStyle.Localized(edit, "CLANS_EDIT_PROFILE");
+        ProfileLayout.Localized(edit, "CLANS_EDIT_PROFILE");
         page.submitControl.submitButton = edit;
         return root;
     });

@@ -61,22 +61,20 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -ProfileScreensTemplates.CardTop);
         crt.sizeDelta = new Vector2(ProfileScreensTemplates.CardWidth, 400);
-        card.gameObject.AddComponent<TouchBlocker>();
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 14, 260, 30), "CLANS_REGISTER_TITLE");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 14, 260, 30), "CLANS_REGISTER_TITLE");
         panel.editor = ProfileEditor.Build(crt, 56, out var other);
         panel.otherSettingsGroup = other.AddComponent<CanvasGroup>();
-        panel.saveButton = ProfileLayout.Place(UiStyle.Button(crt, "", ButtonKind.Primary, width: 200), 50, 340, 200, UiStyle.ButtonHeight);
-        UiStyle.Localized(panel.saveButton, "CLANS_REGISTER_SAVE");
-        var inactive = ProfileLayout.Place(UiStyle.Button(crt, "", ButtonKind.Neutral, width: 200), 50, 340, 200, UiStyle.ButtonHeight);
-        inactive.interactable = false;
-        UiStyle.Localized(inactive, "CLANS_REGISTER_SAVE");
+        panel.saveButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Primary, width: 200), 50, 340, 200, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(panel.saveButton, "CLANS_REGISTER_SAVE");
+        var inactive = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Neutral, width: 200), 50, 340, 200, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(inactive, "CLANS_REGISTER_SAVE");
         panel.saveButtonInactive = inactive.gameObject;
         panel.closeButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
 
         var loader = UiStyle.Panel(crt, PanelKind.Dark, "Loader");
         loader.rectTransform.Stretch();
         loader.color = Palette.Overlay;
-        UiStyle.Localized(UiStyle.Label(loader.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        ProfileLayout.Localized(UiStyle.Label(loader.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
         panel.loader = loader.gameObject.AddComponent<CanvasGroup>();
         loader.gameObject.SetActive(false);
         return root;

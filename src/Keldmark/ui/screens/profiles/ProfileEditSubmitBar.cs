@@ -36,7 +36,7 @@ public sealed class ProfileEditSubmitBar : Behaviour
         var control = bar.gameObject.AddComponent<ProfileEditSubmitBar>();
         var balanceRow = ProfileLayout.Place(new UIObject("Balance", rt), 60, 6, 200, 24);
         control.balanceContainer = balanceRow;
-        UiStyle.Localized(ProfileLayout.Place(UiStyle.Label(balanceRow.rectTransform, "", TextStyle.Small, Palette.Paper), 0, 0, 110, 24), "CLANS_EDIT_BALANCE");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(balanceRow.rectTransform, "", TextStyle.Small, Palette.Paper), 0, 0, 110, 24), "CLANS_EDIT_BALANCE");
         ProfileLayout.Place(UiStyle.Icon(balanceRow.rectTransform, IconKind.Crystal, 18, Palette.Crystal), 112, 3, 18, 18);
         control.balance = ProfileLayout.Place(UiStyle.Label(balanceRow.rectTransform, "", TextStyle.Body, Palette.Paper), 134, 0, 66, 24);
         (control.submitButton, control.submitPrice, control.submitPriceText) = MakeSubmitButton(rt, ButtonKind.Primary);
@@ -49,8 +49,8 @@ public sealed class ProfileEditSubmitBar : Behaviour
 
     private static (Button Button, GameObject Price, Text PriceText) MakeSubmitButton(RectTransform bar, ButtonKind kind)
     {
-        var button = ProfileLayout.Place(UiStyle.Button(bar, "", kind, width: 200), 60, 36, 200, UiStyle.ButtonHeight);
-        UiStyle.Localized(button, "CLANS_EDIT_SAVE");
+        var button = ProfileLayout.Place(UiStyle.Button(bar, " ", kind, width: 200), 60, 36, 200, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(button, "CLANS_EDIT_SAVE");
         var face = button.targetGraphic!.rectTransform;
         var price = new UIObject("Price", face);
         var prt = price.rectTransform;

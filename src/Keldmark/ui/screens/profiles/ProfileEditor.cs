@@ -34,27 +34,27 @@ public sealed class ProfileEditor : Behaviour
     public string Error => errorText.text;
 
     /// <summary>Builds the entries at a height of the card; the icon and country rows follow the field, 80 and 50 units high.</summary>
-    public static ProfileEditor Build(RectTransform card, float top, out UIObject otherSettings)
+    public static ProfileEditor Build(RectTransform card, float top, out UIObject otherSettings, float left = 0)
     {
         var root = new UIObject("ProfileEditor", card);
         root.rectTransform.Stretch();
         var editor = root.AddComponent<ProfileEditor>();
-        var label = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft), 24, top, 252, 16);
-        UiStyle.Localized(label, "CLANS_NICKNAME");
-        editor.nameInput = ProfileLayout.Place(UiStyle.InputField(root.rectTransform, ""), 20, top + 18, 260, 34);
+        var label = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft), left + 24, top, 252, 16);
+        ProfileLayout.Localized(label, "CLANS_NICKNAME");
+        editor.nameInput = ProfileLayout.Place(UiStyle.InputField(root.rectTransform, ""), left + 20, top + 18, 260, 34);
         editor.nameInput.characterLimit = PlayerValidationHelper.NicknameMaxLength;
-        editor.errorText = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Danger), 24, top + 54, 252, 16);
+        editor.errorText = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Danger), left + 24, top + 54, 252, 16);
 
         otherSettings = new UIObject("OtherSettings", root.rectTransform);
         otherSettings.rectTransform.Stretch();
         var other = otherSettings.rectTransform;
-        editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), 70, top + 94, 40, 40);
-        editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), 118, top + 82, 64, 64);
-        editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), 190, top + 94, 40, 40);
-        editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), 40, top + 160, 34, 34);
-        var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 80, top + 160, 140, 34);
+        editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
+        editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
+        editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
+        editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
+        var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
         editor.countryName = country.gameObject.AddComponent<LocalizedText>();
-        editor.countryNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Neutral, width: 34), 226, top + 160, 34, 34);
+        editor.countryNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Neutral, width: 34), left + 226, top + 160, 34, 34);
         return editor;
     }
 

@@ -19,6 +19,18 @@ public static class ProfileLayout
         return obj;
     }
 
+    /// <summary>Shows a text key on the component's text (its own, or its first child's, also while it is built inactive).</summary>
+    public static T Localized<T>(T component, string key)
+        where T : Component
+    {
+        if (component.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            (text.GetComponent<Halvorn.GameCore.App.Localization.LocalizedText>() ?? text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()).Set(key);
+        }
+
+        return component;
+    }
+
     private static void PlaceRect(RectTransform rt, float x, float y, float width, float height)
     {
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);

@@ -29,7 +29,7 @@ public static class ProfileScreensTemplates
         title.rectTransform.Stretch();
         var dots = UiStyle.Label(root.rectTransform, "", TextStyle.Heading, Palette.InkSoft, TextAnchor.MiddleCenter);
         dots.rectTransform.Stretch(0, 0, 0, 60);
-        UiStyle.Localized(dots, "CLANS_LOADING");
+        ProfileLayout.Localized(dots, "CLANS_LOADING");
         var loader = root.AddComponent<FragmentLoaderController>();
         loader.background = background;
         loader.titleText = title;
@@ -47,8 +47,8 @@ public static class ProfileScreensTemplates
         panel.color = Palette.Panel;
         var title = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter), 10, 120, 300, 30);
         var message = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 10, 156, 300, 40);
-        var retry = ProfileLayout.Place(UiStyle.Button(root.rectTransform, "", ButtonKind.Primary, width: 160), 80, 210, 160, UiStyle.ButtonHeight);
-        UiStyle.Localized(retry, "CLANS_ERROR_RETRY");
+        var retry = ProfileLayout.Place(UiStyle.Button(root.rectTransform, " ", ButtonKind.Primary, width: 160), 80, 210, 160, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(retry, "CLANS_ERROR_RETRY");
         var error = root.AddComponent<FragmentErrorController>();
         error.titleText = title;
         error.messageText = message;
