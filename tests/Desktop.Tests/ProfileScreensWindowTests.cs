@@ -92,4 +92,47 @@ public sealed class ProfileScreensWindowTests
             return 0;
         });
     }
+
+    private static string Crystals(string dir)
+    {
+        string? crystals = null;
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+        return crystals ?? "";
+    }
+
+    [Fact]
+    public void A_paid_edit_asks_for_confirmation_and_takes_the_crystals_only_after_the_server_accepted_it()
+    {
+        const string Change = "375,565", Cancel = "165,565";
+        string[] edit = ["--tap-notification", "clans:40", "--click", EditBar + ":100", "--click", NextIcon + ":160", "--click", EditSave + ":200"];
+        InTemp("paid", d =>
+        {
+            Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            SavedGame.Edit(Path.Combine(d, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+
+            var (asked, askedLog) = Shot(d, 260, edit);
+            Assert.Contains("PlayerCore: the player is asked to confirm spending 100 hard currency", askedLog);
+            Assert.True(Count(asked, 300, 545, 450, 590, SaveGreen, 12) > 3000, "the confirmation's button is not drawn over the edit page");
+            Assert.True(Count(asked, 60, 360, 480, 520, CardPaper, 6) > 30000, "the confirmation is not drawn over the edit page");
+            Assert.Equal("500", Crystals(d));
+
+            // Closing it takes nothing, sends nothing and leaves the page as it was, without an error.
+            var (kept, keptLog) = Shot(d, 320, [.. edit, "--click", Cancel + ":260"]);
+            Assert.Contains("PlayerEditFragment: OnUpdateFailed: -199", keptLog);
+            Assert.DoesNotContain("hard currency is taken", keptLog);
+            Assert.True(Count(kept, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the edit page's save button is not back after the refusal");
+            Assert.Equal("500", Crystals(d));
+
+            // Confirmed: the crystals go once the server accepted, and the page closes back onto the profile.
+            var (_, paidLog) = Shot(d, 340, [.. edit, "--click", Change + ":260"]);
+            var confirmed = paidLog.IndexOf("PlayerCore: the player confirmed spending 100 hard currency", StringComparison.Ordinal);
+            var taken = paidLog.IndexOf("PlayerCore: the server accepted the paid profile edit; 100 hard currency is taken", StringComparison.Ordinal);
+            Assert.True(confirmed >= 0 && taken > confirmed, paidLog);
+            Assert.Equal("400", Crystals(d));
+            var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            Assert.Equal("{\"t\":0,\"id\":1}", store.Transact(t => t.GetPlayer(id))?.Icon);
+            return 0;
+        });
+    }
 }

@@ -164,6 +164,7 @@ public sealed class PlayerCore
             return;
         }
 
+        Logger.Log(LogTag, "the player is asked to confirm spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency");
         alerts.AddAlert(new YesNoAlert(AlertType.Positive, ConfirmTitle, ConfirmMessage, ConfirmAction, ConfirmCancel,
             () =>
             {

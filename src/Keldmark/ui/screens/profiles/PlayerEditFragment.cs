@@ -100,6 +100,7 @@ public sealed class PlayerEditFragment : PlayerFragment
             return;
         }
 
+        Logger.Log(LogTag, isPaidChanges ? "a paid profile edit is sent" : "a free profile edit is sent");
         core.UpdatePlayerRequest(editor.nameInput.text, editor.Icon, editor.Country, !isPaidChanges, CloseRequest, OnUpdateFailed);
     }
 
