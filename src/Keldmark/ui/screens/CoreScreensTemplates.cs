@@ -25,17 +25,7 @@ public static class CoreScreensTemplates
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
-        var root = new UIObject("FragmentsPanel", parent);
-        root.rectTransform.Stretch();
-        var panel = root.AddComponent<FragmentsPanel>();
-        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
-        background.rectTransform.Stretch();
-        background.color = Palette.Overlay;
-        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
-        var content = new UIObject("Content", root.rectTransform);
-        content.rectTransform.Stretch();
-        panel.contentGroup = content.AddComponent<CanvasGroup>();
-        panel.contentRoot = content.rectTransform;
+        var (root, panel, content) = PanelScaffold<FragmentsPanel>(parent, "FragmentsPanel");
 
         var stack = new UIObject("Stack", content.rectTransform);
         stack.rectTransform.Stretch(0, 0, 0, StripHeight);
@@ -60,6 +50,24 @@ public static class CoreScreensTemplates
         stack.SetActive(false);
         return root;
     });
+
+    /// <summary>A core panel's frame: the panel over its parent, its dimmed background and its content, each with its fading group.</summary>
+    public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Halvorn.Engine.Core.Transform? parent, string name)
+        where T : CorePanel, new()
+    {
+        var root = new UIObject(name, parent);
+        root.rectTransform.Stretch();
+        var panel = root.AddComponent<T>();
+        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
+        background.rectTransform.Stretch();
+        background.color = Palette.Overlay;
+        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
+        var content = new UIObject("Content", root.rectTransform);
+        content.rectTransform.Stretch();
+        panel.contentGroup = content.AddComponent<CanvasGroup>();
+        panel.contentRoot = content.rectTransform;
+        return (root, panel, content);
+    }
 
     /// <summary>The strip's back button (an arrow to the left) or close button (a cross).</summary>
     private static Button StripButton(RectTransform strip, ButtonKind kind, bool left)

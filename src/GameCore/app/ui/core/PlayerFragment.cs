@@ -5,6 +5,8 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// <summary>A page of the profile screens: its kind follows the core kinds in the one identifier space.</summary>
 public abstract class PlayerFragment : Fragment
 {
+    private readonly List<Halvorn.Engine.Tweening.Tween> delayed = new();
+
     public abstract PlayerFragmentKind Kind { get; }
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(Kind);
@@ -19,5 +21,22 @@ public abstract class PlayerFragment : Fragment
     {
         PlayerCore = playerCore;
         Catalogue = catalogue;
+    }
+
+    /// <summary>Runs the action after real-time seconds, bound to the page: not once it is closed.</summary>
+    protected void Later(float seconds, Action action)
+    {
+        delayed.RemoveAll(t => !t.IsActive());
+        delayed.Add(Halvorn.Engine.Tweening.Tweens.DelayedCall(seconds, () =>
+        {
+            if (!Disposed && !IsDestroyed) action();
+        }, unscaled: true));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var t in delayed) t.Kill();
+        delayed.Clear();
+        base.OnDestroy();
     }
 }

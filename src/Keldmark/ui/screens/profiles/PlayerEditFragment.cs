@@ -21,7 +21,6 @@ public sealed class PlayerEditFragment : PlayerFragment
 {
     public const string LogTag = "PlayerEditFragment";
 
-    private readonly List<Tween> delayed = new();
     private bool isPaidChanges;
 
     public Image background = null!;
@@ -34,13 +33,9 @@ public sealed class PlayerEditFragment : PlayerFragment
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerEditPage", parent =>
     {
-        var root = new UIObject("PlayerEditPage", parent);
-        root.rectTransform.Stretch();
-        var page = root.AddComponent<PlayerEditFragment>();
-        page.container = root.rectTransform;
-        page.background = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
-        page.background.rectTransform.Stretch();
-        var p = page.background.rectTransform;
+        var (root, page, background) = ProfileScreensTemplates.Page<PlayerEditFragment>(parent, "PlayerEditPage");
+        page.background = background;
+        var p = background.rectTransform;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 280, 30), "CLANS_EDIT_TITLE");
         page.editor = ProfileEditor.Build(p, 50, out _, 10);
         page.submitControl = ProfileEditSubmitBar.Build(p);
@@ -120,21 +115,5 @@ public sealed class PlayerEditFragment : PlayerFragment
                 ShowError(OnUpdateRequest);
             }
         });
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var t in delayed) t.Kill();
-        delayed.Clear();
-        base.OnDestroy();
-    }
-
-    private void Later(float seconds, Action action)
-    {
-        delayed.RemoveAll(t => !t.IsActive());
-        delayed.Add(Tweens.DelayedCall(seconds, () =>
-        {
-            if (!Disposed && !IsDestroyed) action();
-        }, unscaled: true));
     }
 }

@@ -24,7 +24,6 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public const string LogTag = "PlayerInfoFragment";
     public const string NetworkErrorKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
 
-    private readonly List<Tween> delayed = new();
     private string? playerId;
 
     public Image background = null!;
@@ -51,13 +50,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerInfoPage", parent =>
     {
-        var root = new UIObject("PlayerInfoPage", parent);
-        root.rectTransform.Stretch();
-        var page = root.AddComponent<PlayerInfoFragment>();
-        page.container = root.rectTransform;
-        page.background = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
-        page.background.rectTransform.Stretch();
-        var p = page.background.rectTransform;
+        var (root, page, background) = ProfileScreensTemplates.Page<PlayerInfoFragment>(parent, "PlayerInfoPage");
+        page.background = background;
+        var p = background.rectTransform;
         page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 96), 112, 24, 96, 96);
         page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 130, 300, 34);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 180, 140, 24), "CLANS_PROFILE_SCORE");
@@ -69,13 +64,8 @@ public sealed class PlayerInfoFragment : PlayerFragment
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
 
-        var bar = UiStyle.Panel(p, PanelKind.Dark, "EditBar");
+        var bar = ProfileLayout.BottomBar(UiStyle.Panel(p, PanelKind.Dark, "EditBar"), 64);
         var brt = bar.rectTransform;
-        brt.anchorMin = new Vector2(0, 0);
-        brt.anchorMax = new Vector2(1, 0);
-        brt.pivot = new Vector2(0.5f, 0);
-        brt.sizeDelta = new Vector2(0, 64);
-        brt.anchoredPosition = Vector2.Zero;
         page.submitControl = bar.gameObject.AddComponent<SubmitControl>();
         var edit = UiStyle.Button(brt, " ", ButtonKind.Secondary, width: 200);
         var ert = edit.rectTransform();
@@ -175,20 +165,4 @@ public sealed class PlayerInfoFragment : PlayerFragment
     }
 
     public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);
-
-    protected override void OnDestroy()
-    {
-        foreach (var t in delayed) t.Kill();
-        delayed.Clear();
-        base.OnDestroy();
-    }
-
-    private void Later(float seconds, Action action)
-    {
-        delayed.RemoveAll(t => !t.IsActive());
-        delayed.Add(Tweens.DelayedCall(seconds, () =>
-        {
-            if (!Disposed && !IsDestroyed) action();
-        }, unscaled: true));
-    }
 }

@@ -43,17 +43,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerRegisterPanel", parent =>
     {
-        var root = new UIObject("PlayerRegisterPanel", parent);
-        root.rectTransform.Stretch();
-        var panel = root.AddComponent<PlayerRegisterPanel>();
-        var background = new UIObject("Background", root.rectTransform).AddComponent<Image>();
-        background.rectTransform.Stretch();
-        background.color = Palette.Overlay;
-        panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
-        var content = new UIObject("Content", root.rectTransform);
-        content.rectTransform.Stretch();
-        panel.contentGroup = content.AddComponent<CanvasGroup>();
-        panel.contentRoot = content.rectTransform;
+        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<PlayerRegisterPanel>(parent, "PlayerRegisterPanel");
 
         var card = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Card");
         var crt = card.rectTransform;

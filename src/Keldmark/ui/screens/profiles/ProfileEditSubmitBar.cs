@@ -26,13 +26,8 @@ public sealed class ProfileEditSubmitBar : Behaviour
 
     public static ProfileEditSubmitBar Build(RectTransform page)
     {
-        var bar = UiStyle.Panel(page, PanelKind.Dark, "SubmitBar");
+        var bar = ProfileLayout.BottomBar(UiStyle.Panel(page, PanelKind.Dark, "SubmitBar"), 96);
         var rt = bar.rectTransform;
-        rt.anchorMin = new Vector2(0, 0);
-        rt.anchorMax = new Vector2(1, 0);
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(0, 96);
-        rt.anchoredPosition = Vector2.Zero;
         var control = bar.gameObject.AddComponent<ProfileEditSubmitBar>();
         var balanceRow = ProfileLayout.Place(new UIObject("Balance", rt), 60, 6, 200, 24);
         control.balanceContainer = balanceRow;

@@ -19,6 +19,19 @@ public static class ProfileLayout
         return obj;
     }
 
+    /// <summary>A bar across the bottom of its parent, <paramref name="height"/> units high.</summary>
+    public static T BottomBar<T>(T component, float height)
+        where T : Component
+    {
+        var rt = component.gameObject.rectTransform();
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(0, height);
+        rt.anchoredPosition = Vector2.Zero;
+        return component;
+    }
+
     /// <summary>Shows a text key on the component's text (its own, or its first child's, also while it is built inactive).</summary>
     public static T Localized<T>(T component, string key)
         where T : Component

@@ -18,6 +18,19 @@ public static class ProfileScreensTemplates
         playerEdit = PlayerEditFragment.Template(),
     };
 
+    /// <summary>A page over its parent with its paper, the page sliding as a whole.</summary>
+    public static (UIObject Root, T Page, Image Paper) Page<T>(Halvorn.Engine.Core.Transform? parent, string name)
+        where T : Fragment, new()
+    {
+        var root = new UIObject(name, parent);
+        root.rectTransform.Stretch();
+        var page = root.AddComponent<T>();
+        page.container = root.rectTransform;
+        var paper = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
+        paper.rectTransform.Stretch();
+        return (root, page, paper);
+    }
+
     /// <summary>A page's loading overlay: its colour over the page and a "loading" line.</summary>
     public static IObjectTemplate Loader() => new GameObjectTemplate("PageLoader", parent =>
     {
