@@ -1,0 +1,75 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+
+namespace Halvorn.Keldmark.Tests.Profiles;
+
+/// <summary>The profile page on a headless engine, loading another player from a loopback game server.</summary>
+[Collection("Engine")]
+public sealed class ProfilePagesTests
+{
+    [Fact]
+    public async Task A_failed_load_shows_the_error_view_and_its_retry_loads_the_profile_while_a_closed_page_ignores_its_answer()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("Me");
+        var other = await server.Account("Ann");
+        var folder = Directory.CreateTempSubdirectory("keldmark-profile-pages-").FullName;
+        try
+        {
+            // From here on everything runs on the engine's main thread: the answers come back through its frames.
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = Canvas.Create("Canvas");
+            ServerConnection? connection = null;
+            var game = new TestProfileGame(local, server.Connection);
+            var core = new PlayerCore(new GameServerParams(), null) { Game = game };
+            core.FromJson(Newtonsoft.Json.Linq.JObject.Parse("{\"registered\":true}"));
+            core.ProfileCache = new PlayerProfileCache(game, () => connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
+            var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+            var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
+            factory.ConnectPlayers(core, null);
+            var catalogue = factory.Create(stack);
+            bool Until(Func<bool> condition)
+            {
+                for (var i = 0; i < 300 && !condition(); i++)
+                {
+                    host.RunHeadless(1, 1f / 60f, null);
+                    Thread.Sleep(5);
+                }
+
+                return condition();
+            }
+
+            // No server yet: the load fails and, a quarter second later, the error view is up.
+            var page = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(other.Id, new FragmentOptions()));
+            Assert.True(Until(() => page.Error is { IsUp: true }), "the error view did not come up");
+            Assert.Null(page.Profile);
+
+            // Its retry loads again, now from the server.
+            connection = server.Connection;
+            page.Error!.Repeat();
+            Assert.True(Until(() => page.Profile != null), "the retry did not load the profile");
+            Assert.Equal("Ann", page.nicknameText.text);
+            Assert.False(page.submitControl.Showed);
+
+            // A page closed before its answer came changes nothing when it comes.
+            var again = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(local.Id + "-unknown", new FragmentOptions()));
+            host.RunHeadless(1, 1f / 60f, null);
+            GameObject.DestroyImmediate(again.gameObject);
+            Assert.True(again.Disposed);
+            Until(() => false);
+            Assert.Null(again.Profile);
+            host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
