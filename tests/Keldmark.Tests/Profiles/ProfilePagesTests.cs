@@ -72,4 +72,76 @@ public sealed class ProfilePagesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task The_register_panel_counts_long_names_refuses_short_ones_ignores_back_while_registering_and_keeps_the_entries_when_it_fails()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("");
+        await server.Server.StopAsync();
+        var folder = Directory.CreateTempSubdirectory("keldmark-register-panel-").FullName;
+        try
+        {
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = Canvas.Create("Canvas");
+            var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, server.Connection) };
+            var cancelled = 0;
+            var panel = PlayerRegisterPanel.Template().Instantiate(canvas.rectTransform).GetComponent<PlayerRegisterPanel>()!;
+            panel.InjectPlayer(core);
+            panel.InjectOptions(new PlayerRegisterPanelOptions { RegistrationCancelHandler = () => cancelled++ });
+            panel.Open();
+            bool Until(Func<bool> condition)
+            {
+                for (var i = 0; i < 600 && !condition(); i++)
+                {
+                    host.RunHeadless(1, 1f / 60f, null);
+                    Thread.Sleep(5);
+                }
+
+                return condition();
+            }
+
+            host.RunHeadless(30, 1f / 60f, null);
+            var field = panel.editor.nameInput;
+            Assert.Equal(PlayerValidationHelper.NicknameMaxLength, field.characterLimit);
+            field.text = "abcdefghijklm";
+            Assert.Equal("13/15", panel.editor.Error);
+            field.text = "abcdefghijkl";
+            Assert.Equal("", panel.editor.Error);
+
+            field.text = "ab";
+            panel.ValidateInput(field.text);
+            Assert.NotEqual("", panel.editor.Error);
+            Assert.False(panel.SaveAvailable);
+            Assert.False(panel.otherSettingsGroup.gameObject.activeSelf);
+
+            field.text = "Bar";
+            panel.ValidateInput(field.text);
+            Assert.Equal("", panel.editor.Error);
+            Assert.True(panel.SaveAvailable);
+            Assert.True(panel.otherSettingsGroup.gameObject.activeSelf);
+
+            panel.SaveRequest();
+            Assert.True(panel.Registering);
+            Assert.True(panel.ProcessBackPress());
+            Assert.Equal(0, cancelled);
+            Assert.True(Until(() => !panel.Registering), "the registration never failed");
+            Assert.False(panel.IsDestroyed);
+            Assert.True(panel.SaveAvailable);
+            Assert.Equal("Bar", field.text);
+            Assert.False(core.Registered);
+            Assert.Equal("", local.Nick);
+
+            // Before registering, back runs the cancel handler and closes the panel.
+            Assert.True(panel.ProcessBackPress());
+            Assert.Equal(1, cancelled);
+            Assert.True(Until(() => panel.IsDestroyed), "the panel did not close");
+            host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
