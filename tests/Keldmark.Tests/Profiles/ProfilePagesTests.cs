@@ -12,6 +12,18 @@ namespace Halvorn.Keldmark.Tests.Profiles;
 [Collection("Engine")]
 public sealed class ProfilePagesTests
 {
+    /// <summary>Runs frames, with real time between them for the server's answers, until the condition holds (at most some 3 s).</summary>
+    private static bool Frames(GameHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+        {
+            host.RunHeadless(1, 1f / 60f, null);
+            Thread.Sleep(5);
+        }
+
+        return condition();
+    }
+
     [Fact]
     public async Task A_failed_load_shows_the_error_view_and_its_retry_loads_the_profile_while_a_closed_page_ignores_its_answer()
     {
@@ -35,16 +47,7 @@ public sealed class ProfilePagesTests
             var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
             factory.ConnectPlayers(core, null);
             var catalogue = factory.Create(stack);
-            bool Until(Func<bool> condition)
-            {
-                for (var i = 0; i < 300 && !condition(); i++)
-                {
-                    host.RunHeadless(1, 1f / 60f, null);
-                    Thread.Sleep(5);
-                }
-
-                return condition();
-            }
+            bool Until(Func<bool> condition) => Frames(host, condition);
 
             // No server yet: the load fails and, a quarter second later, the error view is up.
             var page = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(other.Id, new FragmentOptions()));
@@ -91,16 +94,7 @@ public sealed class ProfilePagesTests
             panel.InjectPlayer(core);
             panel.InjectOptions(new PlayerRegisterPanelOptions { RegistrationCancelHandler = () => cancelled++ });
             panel.Open();
-            bool Until(Func<bool> condition)
-            {
-                for (var i = 0; i < 600 && !condition(); i++)
-                {
-                    host.RunHeadless(1, 1f / 60f, null);
-                    Thread.Sleep(5);
-                }
-
-                return condition();
-            }
+            bool Until(Func<bool> condition) => Frames(host, condition);
 
             host.RunHeadless(30, 1f / 60f, null);
             var field = panel.editor.nameInput;
