@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -40,6 +40,10 @@ public sealed record CommandLine
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
+    /// <summary><c>--type TEXT:FRAME</c>: the text typed in that frame, as from the keyboard.</summary>
+    public IReadOnlyList<(string Text, int Frame)> TypeTexts { get; init; } = [];
+    /// <summary><c>--tap-notification TARGET:FRAME</c>: a notification naming that target, tapped in that frame.</summary>
+    public IReadOnlyList<(string Target, int Frame)> NotificationTaps { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
@@ -203,6 +207,8 @@ public sealed record CommandLine
                 "--after-ready" => o with { AfterReady = Value() },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
+                "--type" => o with { TypeTexts = [.. o.TypeTexts, TextAtFrame("--type", "TEXT:FRAME such as Bar:120", Value())] },
+                "--tap-notification" => o with { NotificationTaps = [.. o.NotificationTaps, TextAtFrame("--tap-notification", "TARGET:FRAME such as clans:60", Value())] },
                 "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
                 "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
                 "--help" or "-h" => o with { Help = true },
@@ -227,6 +233,7 @@ public sealed record CommandLine
         if ((o.Settings != null || o.PrintSettings) && !o.Headless) throw new ArgumentException("--settings and --print-settings need --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
+        if ((o.TypeTexts.Count > 0 || o.NotificationTaps.Count > 0) && o.Headless) throw new ArgumentException("--type and --tap-notification need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
@@ -312,6 +319,18 @@ public sealed record CommandLine
     }
 
     /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
+    /// <summary>A text and the frame after its last colon (the text itself may hold colons; it is not empty).</summary>
+    private static (string, int) TextAtFrame(string option, string form, string text)
+    {
+        var colon = text.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+        {
+            return (text[..colon], frame);
+        }
+
+        throw new ArgumentException($"{option} needs {form}, not '{text}'");
+    }
+
     private static (Key, int) KeyPress(string text)
     {
         var colon = text.LastIndexOf(':');

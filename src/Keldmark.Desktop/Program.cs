@@ -147,6 +147,28 @@ public static class Program
 
             host.InputOverride = script;
         }
+        if (options.TypeTexts.Count > 0)
+        {
+            // The listed texts are typed in their frames, as from the keyboard (into the focused text field).
+            var texts = options.TypeTexts;
+            host.AddPhase(FramePhase.Input, () => { foreach (var (text, frame) in texts) if (frame == frameNow()) foreach (var c in text) host.Input.Type(c); });
+        }
+        if (options.NotificationTaps.Count > 0)
+        {
+            // A notification naming the target is tapped in its frame, as the platform would report it.
+            var taps = new Halvorn.Keldmark.Game.DeepLinks.SimulatedNotificationResponses();
+            Halvorn.Keldmark.Game.Boot.WorldSceneController.NotificationResponses = taps;
+            var listed = options.NotificationTaps;
+            host.AddPhase(FramePhase.Input, () =>
+            {
+                foreach (var (target, frame) in listed)
+                {
+                    if (frame != frameNow()) continue;
+                    Log.Info("Desktop", "a notification for " + target + " is tapped");
+                    taps.Tap(new Dictionary<string, string?> { [Halvorn.Keldmark.Game.DeepLinks.NotificationResponse.TargetKey] = target });
+                }
+            });
+        }
         if (options.PressKeys.Count > 0)
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).

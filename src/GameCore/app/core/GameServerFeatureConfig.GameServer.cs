@@ -10,6 +10,11 @@ public partial class GameServerFeatureConfig
     public GameServerConfiguration configuration = new();
     public string paramsFileName = DefaultParamsFileName;
 
+    /// <summary>The icons and countries of the profile screens.</summary>
+    public Halvorn.GameCore.App.GameServer.Profiles.ProfileConfiguration profileConfiguration = new();
+
+    public Halvorn.GameCore.App.GameServer.Profiles.ProfileConfiguration ProfileConfiguration => profileConfiguration;
+
     public GameServerConfiguration Configuration => configuration;
 
     public string ParamsFileName => paramsFileName;

@@ -1,17 +1,24 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.GameServer;
 
 /// <summary>
 /// The game server's feature: at start it reads the parameters file through the content files and creates the
 /// process's <see cref="ServerConnection"/>. It always initialises; a missing or unreadable parameters file leaves
-/// the defaults (the server the game was given at start).
+/// the defaults (the server the game was given at start). It owns the <see cref="PlayerCore"/> (saved under "gs")
+/// and, once the game connects to the core, the profile cache.
 /// </summary>
-public sealed class GameServerFeature : Feature
+public sealed class GameServerFeature : Feature, ICoreSaveable
 {
+    public const string CoreSaveKey = "gs";
+
     private static readonly FeatureDependencyType[] Dependencies =
         { FeatureDependencyType.Sessions, FeatureDependencyType.CoreDefaults, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
 
@@ -29,6 +36,23 @@ public sealed class GameServerFeature : Feature
     public ServerConnection? Connection { get; private set; }
 
     public GameServerParams Params { get; private set; } = new();
+
+    /// <summary>The profile's registration and edits; made at initialisation.</summary>
+    public PlayerCore PlayerCore { get; private set; } = new(new GameServerParams(), null);
+
+    public ProfileConfiguration ProfileConfiguration => config.ProfileConfiguration;
+
+    public string SaveKey => CoreSaveKey;
+
+    public JToken? GenerateSaveData() => PlayerCore.ToJson();
+
+    public void PrepareFromSave(JToken? node) => PlayerCore.FromJson(node);
+
+    public void SaveNotFound() => PlayerCore.FromJson(null);
+
+    public void SaveableSaveNotFound()
+    {
+    }
 
     /// <summary>The parameters of a content text; the defaults when it is empty or not readable (logged).</summary>
     public static GameServerParams ReadParams(string? text)
@@ -51,10 +75,40 @@ public sealed class GameServerFeature : Feature
 
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
+        var coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         Params = ReadParams(files?.TextByName(config.ParamsFileName));
         Connection = ServerConnection.Init(config.Configuration, Params, featureStorage.Sessions());
+        PlayerCore = new PlayerCore(Params, config.ProfileConfiguration);
+        if (coreDefaults?.GameAdapter is { } connected)
+        {
+            ConnectWithGame(connected, featureStorage);
+        }
+        else if (coreDefaults is not null)
+        {
+            Action? onConnected = null;
+            onConnected = () =>
+            {
+                coreDefaults.OnGameConnectedToCore -= onConnected;
+                ConnectWithGame(coreDefaults.GameAdapter, featureStorage);
+            };
+            coreDefaults.OnGameConnectedToCore += onConnected;
+        }
+
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    /// <summary>The game is connected: the player core gets it and the profile cache is made over it.</summary>
+    private void ConnectWithGame(Halvorn.GameCore.App.Analytics.IGameAdapter? game, IFeatureStorage featureStorage)
+    {
+        if (game is null)
+        {
+            return;
+        }
+
+        PlayerCore.Game = game;
+        PlayerCore.ProfileCache = new PlayerProfileCache(game, () => Connection ?? ServerConnection.Instance,
+            () => featureStorage.GetFeature<ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
     }
 }

@@ -49,6 +49,9 @@ public sealed class ServerConnection
 
     public GameServerParams Params => parameters;
 
+    /// <summary>Each command as it goes out, with its path and its built request (its form without the secret); for diagnostics.</summary>
+    public event Action<string, NetworkRequest>? Sending;
+
     /// <summary>The session id of this launch (the sessions feature's, or one made for the connection).</summary>
     public string SessionId => sessionInfo?.SessionId is { Length: > 0 } id ? id : ownSession;
 
@@ -109,6 +112,7 @@ public sealed class ServerConnection
             RequestTimeout = command.TimeoutSeconds,
         };
         command.Apply(request, new Signer(this, s.Secret));
+        Sending?.Invoke(command.Path, request);
         await request.Send();
     }
 

@@ -186,12 +186,16 @@ public sealed class GamePlayersManager
         });
     }
 
-    /// <summary>Changes the profile and sends it; a failed send restores the old values.</summary>
+    /// <summary>The failure text of a profile change while the player has no account on the game server.</summary>
+    public const string NoAccount = "The player has no account on the game server yet";
+
+    /// <summary>Changes the profile and sends it; a failed send restores the old values. Without an account it fails at once.</summary>
     public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
     {
         var p = player;
         if (!validated || p == null)
         {
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, NoAccount);
             return;
         }
 

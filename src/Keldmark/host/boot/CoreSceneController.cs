@@ -480,6 +480,21 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         });
     }
 
+    /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
+    public override void OpenClans()
+    {
+        var screens = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+            ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem
+            : null;
+        if (screens == null)
+        {
+            base.OpenClans();
+            return;
+        }
+
+        screens.OpenClans();
+    }
+
     protected override void LaunchGame()
     {
         if (IsWeakDevice)

@@ -242,7 +242,9 @@ public sealed class WorldSceneController : SceneController
         world?.Add(loader);
         if (alerts != null)
         {
-            AlertsView.Create(canvas.rectTransform, alerts, backPress);
+            // An alert asked while a core page is open (a paid profile edit's confirmation) shows over that page.
+            AlertsView.Create(canvas.rectTransform, alerts, backPress).Over = () =>
+                screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
         }
 
         // A save that could not be written is shown at the top, in front of everything.

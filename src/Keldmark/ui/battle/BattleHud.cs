@@ -384,6 +384,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool CanOpenSettings => inner.CanOpenSettings;
 
+        public void OpenClans() => inner.OpenClans();
+
+        public bool CanOpenClans => inner.CanOpenClans;
+
         public void ShowQuestsMainScreen()
         {
             if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain))

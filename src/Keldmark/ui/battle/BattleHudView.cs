@@ -47,6 +47,7 @@ public sealed class BattleHudView : Behaviour
     private GameObject touchBlock = null!;
     private Button? speedButton;
     private Button settingsButton = null!;
+    private Button clansButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -73,6 +74,9 @@ public sealed class BattleHudView : Behaviour
     public Button SettingsButton => settingsButton;
 
     public Button QuestsButton => questsButton;
+
+    /// <summary>The idle screen's clans button (the register panel, or the player's profile), behind the open guard; shown where the core screens are.</summary>
+    public Button ClansButton => clansButton;
 
     public RectTransform TowerPanel => towerPanel;
 
@@ -139,6 +143,9 @@ public sealed class BattleHudView : Behaviour
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
         settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
+        clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
+        clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
+        clansButton.gameObject.SetActive(hud.ClansButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -405,6 +412,7 @@ public sealed class BattleHudView : Behaviour
             startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlockShown;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
+            clansButton.gameObject.SetActive(hud.ClansButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -477,6 +485,7 @@ public sealed class BattleHudView : Behaviour
     public const string WaveBlockKey = "WAVE_BLOCK";
     public const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
+    public const string ClansKey = "HUD_CLANS";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

@@ -250,6 +250,12 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The settings button: the settings panel, behind the open guard.</summary>
     public bool SettingsPress() => Guarded(screens.ShowSettingsScreen);
 
+    /// <summary>The clans button: the register panel, or the player's profile page; behind the open guard.</summary>
+    public bool ClansPress() => Guarded(screens.OpenClans);
+
+    /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>
+    public bool ClansButtonShown => screens.CanOpenClans;
+
     /// <summary>The settings button is shown only where a settings page can be opened.</summary>
     public bool SettingsButtonShown => screens.CanOpenSettings;
 

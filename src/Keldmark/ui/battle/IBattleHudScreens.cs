@@ -31,6 +31,14 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The clans: the register panel for a player without a profile, else the player's profile page.</summary>
+    void OpenClans()
+    {
+    }
+
+    /// <summary>Whether the clans button has anything to open.</summary>
+    bool CanOpenClans => false;
+
     /// <summary>Whether a settings page can be opened at all (the settings button is hidden otherwise).</summary>
     bool CanOpenSettings => true;
 

@@ -54,6 +54,10 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenSettings => screens.CanOpenSettings;
 
+    public void OpenClans() => screens.OpenClans();
+
+    public bool CanOpenClans => screens.CanOpenSettings;
+
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);

@@ -11,6 +11,13 @@ namespace Halvorn.Keldmark.UI.Screens;
 public sealed class AlertsView : Behaviour
 {
     private AlertsFeature? alerts;
+    private Transform? home;
+
+    /// <summary>
+    /// Where a shown alert goes instead of its own parent while something drawn over that parent's canvas is showing
+    /// (the core panels' canvas with a core page open); none: it stays home.
+    /// </summary>
+    public Func<RectTransform?>? Over { get; set; }
 
     /// <summary>The yes/no question shown, or none.</summary>
     public YesNoAlert? Shown => alerts?.CurrentAlert as YesNoAlert;
@@ -28,6 +35,7 @@ public sealed class AlertsView : Behaviour
         rt.sizeDelta = Vector2.Zero;
         var view = obj.AddComponent<AlertsView>();
         view.alerts = queue;
+        view.home = parent;
         if (queue.Root is { gameObject.IsDestroyed: false })
         {
             obj.SetActive(false);
@@ -52,6 +60,12 @@ public sealed class AlertsView : Behaviour
         if (IsDestroyed || alerts is null)
         {
             return;
+        }
+
+        var parent = (alerts.IsHasAnyAlert ? Over?.Invoke() : null) ?? home;
+        if (parent != null && !ReferenceEquals(transform.parent, parent))
+        {
+            transform.SetParent(parent, false);
         }
 
         gameObject.SetActive(alerts.IsHasAnyAlert);

@@ -20,12 +20,12 @@ public static class CoreScreensTemplates
     {
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template() },
+        playerScreens = Profiles.ProfileScreensTemplates.Create(),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
-        var (root, panel, content) = PanelRoot<FragmentsPanel>("FragmentsPanel", parent);
-        panel.contentGroup = content.AddComponent<CanvasGroup>();
+        var (root, panel, content) = PanelScaffold<FragmentsPanel>(parent, "FragmentsPanel");
 
         var stack = new UIObject("Stack", content.rectTransform);
         stack.rectTransform.Stretch(0, 0, 0, StripHeight);
@@ -44,13 +44,15 @@ public static class CoreScreensTemplates
         controls.backButton = StripButton(srt, ButtonKind.Secondary, left: true);
         controls.closeButton = StripButton(srt, ButtonKind.Danger, left: false);
         controller.Inject(controls);
+        controller.loaderTemplate = Profiles.ProfileScreensTemplates.Loader();
+        controller.errorTemplate = Profiles.ProfileScreensTemplates.Error();
         panel.fragmentsController = controller;
         stack.SetActive(false);
         return root;
     });
 
-    /// <summary>A core panel's root over the whole layer: its dimmed background (faded by the panel) and its content.</summary>
-    internal static (UIObject Root, T Panel, UIObject Content) PanelRoot<T>(string name, Transform? parent)
+    /// <summary>A core panel's frame: the panel over its parent, its dimmed background and its content, each with its fading group.</summary>
+    public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Halvorn.Engine.Core.Transform? parent, string name)
         where T : CorePanel, new()
     {
         var root = new UIObject(name, parent);
@@ -62,6 +64,7 @@ public static class CoreScreensTemplates
         panel.backgroundGroup = background.gameObject.AddComponent<CanvasGroup>();
         var content = new UIObject("Content", root.rectTransform);
         content.rectTransform.Stretch();
+        panel.contentGroup = content.AddComponent<CanvasGroup>();
         panel.contentRoot = content.rectTransform;
         return (root, panel, content);
     }

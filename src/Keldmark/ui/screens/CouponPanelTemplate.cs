@@ -15,9 +15,9 @@ public static class CouponPanelTemplate
 {
     public static IObjectTemplate Create() => new GameObjectTemplate("CouponPanel", parent =>
     {
-        var (root, panel, content) = CoreScreensTemplates.PanelRoot<CouponPanel>("CouponPanel", parent);
+        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<CouponPanel>(parent, "CouponPanel");
         var box = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Box");
-        // The fade sits on the box: the slide's stop of the content's tweens would stop a fade on the content too.
+        // The panel fades its box in and out.
         panel.contentGroup = box.gameObject.AddComponent<CanvasGroup>();
         var brt = box.rectTransform;
         brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0.5f, 0.5f);

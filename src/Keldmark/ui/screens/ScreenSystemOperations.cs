@@ -264,6 +264,14 @@ public sealed partial class ScreenSystem
         core?.OpenSettings(null);
     }
 
+    /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
+    public void OpenClans()
+    {
+        var core = CoreScreensSystem;
+        if (core == null) Logger.Warning(LogTag, "no core screens: the clans cannot be opened");
+        core?.OpenClans();
+    }
+
     public void ShowPVPArenaUnitSelectScreen() => Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);
 
     /// <summary>A core alert with the shop's additional information.</summary>

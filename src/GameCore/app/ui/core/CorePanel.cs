@@ -59,13 +59,15 @@ public class CorePanel : Behaviour, IBackPressListener
 
     public virtual void Show(bool notify)
     {
+        Halvorn.GameCore.Core.Common.Logger.Log(ScreensController.LogTag, "core panel shown: " + gameObject.name);
         CancelTransition();
         Processing = true;
         hiding = false;
-        if (backgroundGroup != null) { backgroundGroup.alpha = 0f; backgroundGroup.DOFade(1f, transitionStep); }
-        if (contentGroup != null) { contentGroup.alpha = 0f; contentGroup.DOFade(1f, transitionStep); }
+        // The slide is stopped first: a content group on the content root itself would lose its fade to that stop.
         var root = contentRoot ?? gameObject.rectTransform();
         root.DOKill();
+        if (backgroundGroup != null) { backgroundGroup.alpha = 0f; backgroundGroup.DOFade(1f, transitionStep); }
+        if (contentGroup != null) { contentGroup.alpha = 0f; contentGroup.DOFade(1f, transitionStep); }
         root.anchoredPosition = new Vector2(root.anchoredPosition.X, -2f * root.rect.height);
         var slide = root.DOAnchorPos(Vector2.Zero, transitionStep).SetEase(contentEase);
         if (notify) slide.OnComplete(Showed);
@@ -74,10 +76,10 @@ public class CorePanel : Behaviour, IBackPressListener
     public virtual void Hide(bool notify)
     {
         CancelTransition();
-        backgroundGroup?.DOFade(0f, transitionStep);
-        contentGroup?.DOFade(0f, transitionStep);
         var root = contentRoot ?? gameObject.rectTransform();
         root.DOKill();
+        backgroundGroup?.DOFade(0f, transitionStep);
+        contentGroup?.DOFade(0f, transitionStep);
         var slide = root.DOAnchorPos(new Vector2(root.anchoredPosition.X, -2f * root.rect.height), transitionStep);
         if (notify) slide.OnComplete(Hided);
     }

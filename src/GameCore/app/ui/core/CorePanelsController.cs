@@ -30,6 +30,20 @@ public sealed class CorePanelsController : PanelsController
         return panel;
     }
 
+    /// <summary>The PvP arena's leagues panel with its options; none where the game has no such panel.</summary>
+    public CorePanel? OpenPVPArenaLeaguesPanel(PanelOptions options) => OpenCorePanelWithOptions(corePanels.pvpArenaLeaguesPanel, options);
+
+    /// <summary>The player register panel with its handlers; none without the profile screens or their player core.</summary>
+    public CorePanel? OpenPlayerRegisterPanel(PlayerRegisterPanelOptions options)
+    {
+        if (FragmentsSystemFactory?.PlayerCore is not { } core || FragmentsSystemFactory.PlayerScreens?.RegisterPanel is not { } template) return null;
+        var panel = Add(template);
+        (panel as IPlayerPanel)?.InjectPlayer(core);
+        (panel as CorePanelWithOptions<PlayerRegisterPanelOptions>)?.InjectOptions(options);
+        panel.Open();
+        return panel;
+    }
+
     /// <summary>The open fragments panel, or a new one (which shows itself through its page stack).</summary>
     public FragmentsPanel? GetFragmentsPanel()
     {

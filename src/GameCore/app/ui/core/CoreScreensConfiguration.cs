@@ -7,4 +7,7 @@ public sealed class CoreScreensConfiguration
     public CorePanels corePanels = new();
     public CoreFragments coreFragments = new();
     public ExternalFragments externalFragments = new();
+
+    /// <summary>The profile screens' templates (the register panel, the profile and edit pages); none: no profile screens.</summary>
+    public PlayerScreensConfiguration? playerScreens;
 }

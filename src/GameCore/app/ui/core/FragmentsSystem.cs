@@ -22,6 +22,17 @@ public sealed class FragmentsSystem
 
     public FragmentsController FragmentsController => fragmentsController;
 
+    /// <summary>Where the profile pages' templates and player core come from.</summary>
+    public FragmentsSystemFactory? Players { get; init; }
+
+    /// <summary>The profile page of a player (the local one with its edit bar); none without the profile screens.</summary>
+    public Fragment? ShowPlayerInfo(string? playerId, FragmentOptions? options) =>
+        Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfo, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
+
+    /// <summary>The local player's edit page; none without the profile screens.</summary>
+    public Fragment? ShowPlayerEdit(FragmentOptions? options) =>
+        Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerEdit, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, null)) : null;
+
     public void AddCustomFragmentProvider(ICustomFragmentProvider? provider)
     {
         if (provider != null) customFragmentProviders.Add(provider);

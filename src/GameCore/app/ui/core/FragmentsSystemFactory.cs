@@ -11,13 +11,29 @@ public sealed class FragmentsSystemFactory
     {
         coreFragments = configuration.coreFragments;
         coreExternalFragments = configuration.externalFragments;
+        PlayerScreens = configuration.playerScreens;
     }
 
     public event Action<FragmentsSystem>? FragmentsSystemBuilding;
 
+    private Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore;
+
+    /// <summary>The player core the profile pages open with: the one connected, else the running game server feature's.</summary>
+    public Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? PlayerCore =>
+        playerCore ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.PlayerCore : null);
+
+    public PlayerScreensConfiguration? PlayerScreens { get; private set; }
+
+    /// <summary>The profile screens' templates and their player core, for every catalogue.</summary>
+    public void ConnectPlayers(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore, PlayerScreensConfiguration? configuration)
+    {
+        this.playerCore = playerCore;
+        PlayerScreens = configuration ?? PlayerScreens;
+    }
+
     public FragmentsSystem Create(FragmentsController fragmentsController)
     {
-        var catalogue = new FragmentsSystem(fragmentsController, coreFragments);
+        var catalogue = new FragmentsSystem(fragmentsController, coreFragments) { Players = this };
         catalogue.AddCustomFragmentProvider(coreExternalFragments);
         FragmentsSystemBuilding?.Invoke(catalogue);
         return catalogue;

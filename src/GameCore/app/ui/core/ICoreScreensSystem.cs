@@ -20,6 +20,11 @@ public interface ICoreScreensSystem
 
     void CloseCurrentFragment();
 
+    /// <summary>The clans, or the profile register panel while the player has no profile; nothing where there are neither.</summary>
+    void OpenClans()
+    {
+    }
+
     void CloseCurrentPanel();
 
     void ShowFragments();

@@ -43,6 +43,49 @@ public sealed class ScreensController : ICoreScreensSystem
         panelsStorage[ScreenType.Game] = gamePanelsController;
     }
 
+    /// <summary>The player core the profile screens were connected with; none before.</summary>
+    public Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? PlayerCore => FragmentsSystemFactory.PlayerCore;
+
+    /// <summary>Keeps the player core and hands the profile screens' templates to the panels and catalogues.</summary>
+    public void ConnectPlayers(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore, PlayerScreensConfiguration? configuration) =>
+        FragmentsSystemFactory.ConnectPlayers(playerCore, configuration);
+
+    /// <summary>
+    /// The clans: a registered player gets the clan panels (this game has none yet, so the player's own profile page
+    /// shows); an unregistered one the register panel, whose success leads there.
+    /// </summary>
+    public void OpenClans()
+    {
+        if (PlayerCore is not { } core)
+        {
+            Logger.Warning(LogTag, "the clans cannot be opened: the profile screens are not connected");
+            return;
+        }
+
+        if (core.Registered)
+        {
+            ShowPlayerInfo(core.Game?.PlayerId);
+            return;
+        }
+
+        if (Refused("the register panel", CorePanels.IsShowed)) return;
+        CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
+        var panel = CorePanels.OpenPlayerRegisterPanel(new PlayerRegisterPanelOptions
+        {
+            RegistrationSuccessHandler = () => ShowPlayerInfo(core.Game?.PlayerId),
+        });
+        if (panel == null)
+        {
+            Logger.Warning(LogTag, "the register panel cannot be shown: this game has no such panel");
+            CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
+        }
+    }
+
+    /// <summary>A player's profile page on the core layer's fragments panel.</summary>
+    public Fragment? ShowPlayerInfo(string? playerId) =>
+        OnFragmentsPanel("the profile page", p => p.FragmentsSystem?.ShowPlayerInfo(playerId, new FragmentOptions()));
+
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
     public void OpenDailyLoginPanel()

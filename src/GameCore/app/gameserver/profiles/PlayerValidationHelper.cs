@@ -1,0 +1,42 @@
+using Halvorn.GameCore.App.Localization;
+
+namespace Halvorn.GameCore.App.GameServer.Profiles;
+
+/// <summary>
+/// The nickname rules every profile screen shares: the default and temporary nicknames of a player without one, the
+/// accepted lengths and the error key of a nickname that is too short. Only the shortest length is checked here; the
+/// input fields cap the text at <see cref="NicknameMaxLength"/>.
+/// </summary>
+public static class PlayerValidationHelper
+{
+    public const string DefaultNickname = "CLANS_DEFAULT_NICK";
+    public const string ErrorShortNickname = "CLANS_ERROR_SHORT_NICKNAME";
+    public const int NicknameMinLength = 3;
+    public const int NicknameMaxLength = 15;
+
+    /// <summary>The fields show the length counter once the text is within this many characters of the maximum.</summary>
+    public const int NicknameMaxLengthAlert = 2;
+
+    /// <summary>The length above which the counter shows ("13/15").</summary>
+    public const int CounterFrom = NicknameMaxLength - NicknameMaxLengthAlert - 1;
+
+    /// <summary>The translation of the default nickname, unchanged in case; its key when no translation is loaded.</summary>
+    public static string DefaultNick => Localize(DefaultNickname);
+
+    /// <summary>The name shown for a player without a nickname: the default nickname, "#" and the id.</summary>
+    public static string PlayerIdToTempNick(string? playerId) => DefaultNick + "#" + (playerId ?? string.Empty);
+
+    /// <summary>The error key of a nickname shorter than <see cref="NicknameMinLength"/> (UTF-16 units), none otherwise.</summary>
+    public static string? GetPlayerNameValidationError(string? nickname) =>
+        string.IsNullOrEmpty(nickname) || nickname.Length < NicknameMinLength ? ErrorShortNickname : null;
+
+    /// <summary>The counter text of a nickname above <see cref="CounterFrom"/> characters ("13/15"), none below.</summary>
+    public static string? LengthCounter(string? nickname) =>
+        nickname is { Length: > CounterFrom } ? nickname.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + NicknameMaxLength.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+
+    private static string Localize(string key)
+    {
+        var text = LocalizationTables.Instance.Translate(key);
+        return string.IsNullOrEmpty(text) ? key : text;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+
+namespace Halvorn.Keldmark.UI.Screens.Profiles;
+
+/// <summary>
+/// A player's profile page: icon, nickname (the temporary one for a player without), score, country and time in the
+/// game, and for the registered local player the edit bar. It loads the profile when it starts and whenever it gets
+/// the focus back (after the edit page closed); a failed load shows the network warning and then the error view,
+/// whose retry loads again. Answers that come after the page closed change nothing.
+/// </summary>
+public sealed class PlayerInfoFragment : PlayerFragment
+{
+    public const string LogTag = "PlayerInfoFragment";
+    public const string NetworkErrorKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
+
+    private string? playerId;
+
+    public Image background = null!;
+    public PlayerIconView iconView = null!;
+    public Text nicknameText = null!, scoreText = null!;
+    public LocalizedText countryText = null!, inGameText = null!;
+    public GameObject countryContainer = null!;
+    public SubmitControl submitControl = null!;
+
+    public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
+
+    public IPlayerProfile? Profile { get; private set; }
+
+    /// <summary>The trusted current time (Unix seconds).</summary>
+    public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+        ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+        : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    public override void InjectPlayer(PlayerCore playerCore, FragmentsSystem catalogue, string? id)
+    {
+        base.InjectPlayer(playerCore, catalogue, id);
+        playerId = id;
+    }
+
+    public static IObjectTemplate Template() => new GameObjectTemplate("PlayerInfoPage", parent =>
+    {
+        var (root, page, background) = ProfileScreensTemplates.Page<PlayerInfoFragment>(parent, "PlayerInfoPage");
+        page.background = background;
+        var p = background.rectTransform;
+        page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 96), 112, 24, 96, 96);
+        page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 130, 300, 34);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 180, 140, 24), "CLANS_PROFILE_SCORE");
+        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), 180, 180, 100, 24);
+        var country = ProfileLayout.Place(new UIObject("Country", p), 40, 212, 240, 24);
+        page.countryContainer = country;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 100, 24), "CLANS_PROFILE_COUNTRY");
+        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 100, 0, 140, 24).gameObject.AddComponent<LocalizedText>();
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
+        page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
+
+        var bar = ProfileLayout.BottomBar(UiStyle.Panel(p, PanelKind.Dark, "EditBar"), 64);
+        var brt = bar.rectTransform;
+        page.submitControl = bar.gameObject.AddComponent<SubmitControl>();
+        var edit = UiStyle.Button(brt, " ", ButtonKind.Secondary, width: 200);
+        var ert = edit.rectTransform();
+        ert.anchorMin = ert.anchorMax = new Vector2(0.5f, 0.5f);
+        ert.pivot = new Vector2(0.5f, 0.5f);
+        ert.anchoredPosition = Vector2.Zero;
+        ProfileLayout.Localized(edit, "CLANS_EDIT_PROFILE");
+        page.submitControl.submitButton = edit;
+        return root;
+    });
+
+    protected override void Start()
+    {
+        base.Start();
+        submitControl.SubmitButton?.onClick.AddListener(_ => OnEditPlayerRequest());
+        submitControl.Hide(true);
+        OnFocus();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        LoadPlayer();
+    }
+
+    public void LoadPlayer()
+    {
+        ShowLoader(string.Empty, background.color);
+        if (PlayerCore?.ProfileCache is not { } cache)
+        {
+            OnPlayerGetFailed(DelegateUtils.UnknownErrorCode, "no profile cache");
+            return;
+        }
+
+        cache.GetPlayerAsync(playerId, OnPlayerGot, OnPlayerGetFailed);
+    }
+
+    public void OnPlayerGot(IPlayerProfile profile)
+    {
+        if (Disposed || IsDestroyed)
+        {
+            return;
+        }
+
+        Profile = profile;
+        UpdateProfile();
+        Later(Fragment.LoaderDelay, HideLoader);
+    }
+
+    public void UpdateProfile()
+    {
+        if (Profile is not { } profile)
+        {
+            return;
+        }
+
+        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
+        scoreText.text = Math.Round(profile.Score).ToString("0.", CultureInfo.InvariantCulture);
+        countryContainer.SetActive(!string.IsNullOrEmpty(profile.Country));
+        if (!string.IsNullOrEmpty(profile.Country))
+        {
+            countryText.Set("COUNTRY_" + profile.Country.ToUpperInvariant());
+        }
+
+        var message = InGame(ActualTime(), profile.RegisterDate);
+        inGameText.Set(message.key, message.valueCount);
+        iconView.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
+        submitControl.Hide(true);
+        if (profile.IsLocal && PlayerCore is { Registered: true })
+        {
+            submitControl.Show();
+        }
+    }
+
+    /// <summary>The time in the game as a text key and a count; under a minute (or a date in the future) it reads one minute.</summary>
+    public static TimedMessage InGame(long now, long registerDate)
+    {
+        var seconds = now - registerDate;
+        var span = seconds < 60 ? TimeSpan.FromMinutes(1.01) : TimeSpan.FromSeconds(seconds);
+        return DateUtils.ToTimedMessage(span);
+    }
+
+    public void OnPlayerGetFailed(long errorCode, string? errorMessage)
+    {
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
+        if (Disposed || IsDestroyed)
+        {
+            return;
+        }
+
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
+        Later(Fragment.LoaderDelay, () =>
+        {
+            HideLoader();
+            ShowError(LoadPlayer);
+        });
+    }
+
+    public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);
+}

@@ -1,0 +1,140 @@
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+
+namespace Halvorn.Keldmark.UI.Screens.Profiles;
+
+/// <summary>
+/// The profile's entries shared by the register panel and the edit page: the nickname field (at most 15 characters)
+/// with its error line (the length counter above 12 characters, or the rule a confirmed nickname breaks), the icon
+/// picker (previous, next) and the country picker (previous, next) over the offered icons and countries.
+/// </summary>
+public sealed class ProfileEditor : Behaviour
+{
+    private ProfileConfiguration configuration = new();
+    private int countryIndex;
+
+    public InputField nameInput = null!;
+    public Text errorText = null!;
+    public PlayerIconView iconView = null!;
+    public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
+    public LocalizedText countryName = null!;
+
+    public event Action? IconChanged;
+
+    public event Action? CountryChanged;
+
+    public PredefinedIcon Icon { get; private set; } = new(0);
+
+    public string Country => configuration.Countries.Count == 0 ? string.Empty : configuration.Countries[countryIndex];
+
+    /// <summary>The error line's text; empty while there is no error.</summary>
+    public string Error => errorText.text;
+
+    /// <summary>Builds the entries at a height of the card; the icon and country rows follow the field, 80 and 50 units high.</summary>
+    public static ProfileEditor Build(RectTransform card, float top, out UIObject otherSettings, float left = 0)
+    {
+        var root = new UIObject("ProfileEditor", card);
+        root.rectTransform.Stretch();
+        var editor = root.AddComponent<ProfileEditor>();
+        var label = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft), left + 24, top, 252, 16);
+        ProfileLayout.Localized(label, "CLANS_NICKNAME");
+        editor.nameInput = ProfileLayout.Place(UiStyle.InputField(root.rectTransform, ""), left + 20, top + 18, 260, 34);
+        editor.nameInput.characterLimit = PlayerValidationHelper.NicknameMaxLength;
+        editor.errorText = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Danger), left + 24, top + 54, 252, 16);
+
+        otherSettings = new UIObject("OtherSettings", root.rectTransform);
+        otherSettings.rectTransform.Stretch();
+        var other = otherSettings.rectTransform;
+        editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
+        editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
+        editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
+        editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
+        var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
+        editor.countryName = country.gameObject.AddComponent<LocalizedText>();
+        editor.countryNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Neutral, width: 34), left + 226, top + 160, 34, 34);
+        return editor;
+    }
+
+    public void Configure(ProfileConfiguration profiles)
+    {
+        configuration = profiles;
+        iconPrevious.onClick.AddListener(_ => StepIcon(-1));
+        iconNext.onClick.AddListener(_ => StepIcon(1));
+        countryPrevious.onClick.AddListener(_ => StepCountry(-1));
+        countryNext.onClick.AddListener(_ => StepCountry(1));
+        ShowIcon();
+        ShowCountry();
+    }
+
+    /// <summary>Starts on an icon without counting as a change.</summary>
+    public void SetIcon(Icon? icon)
+    {
+        Icon = icon is PredefinedIcon p && p.Id >= 0 ? new PredefinedIcon(p.Id) : new PredefinedIcon(0);
+        ShowIcon();
+    }
+
+    /// <summary>Selects a country code (an unknown one selects the first, "unk"); raises the change.</summary>
+    public void SetCountry(string? code)
+    {
+        var index = code == null ? -1 : IndexOf(code);
+        countryIndex = Math.Max(index, 0);
+        ShowCountry();
+        CountryChanged?.Invoke();
+    }
+
+    /// <summary>The code the picker selects for a country (the first, "unk", for one it does not offer).</summary>
+    public string Selectable(string? code)
+    {
+        var index = code == null ? -1 : IndexOf(code);
+        return configuration.Countries.Count == 0 ? string.Empty : configuration.Countries[Math.Max(index, 0)];
+    }
+
+    /// <summary>The counter while the text is above 12 characters, otherwise no error.</summary>
+    public void ShowLengthCounter(string text) => errorText.text = PlayerValidationHelper.LengthCounter(text) ?? string.Empty;
+
+    /// <summary>The rule the nickname breaks, translated; true when it is rejected.</summary>
+    public bool CheckNickname()
+    {
+        var key = PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text);
+        errorText.text = key == null ? string.Empty : LocalizationTables.Instance.Translate(key);
+        return key != null;
+    }
+
+    public void ClearError() => errorText.text = string.Empty;
+
+    private int IndexOf(string code)
+    {
+        var countries = configuration.Countries;
+        for (var i = 0; i < countries.Count; i++)
+        {
+            if (string.Equals(countries[i], code, StringComparison.OrdinalIgnoreCase)) return i;
+        }
+
+        return -1;
+    }
+
+    private void StepIcon(int step)
+    {
+        var count = configuration.IconCount;
+        if (count == 0) return;
+        Icon = new PredefinedIcon(((Icon.Id + step) % count + count) % count);
+        ShowIcon();
+        IconChanged?.Invoke();
+    }
+
+    private void StepCountry(int step)
+    {
+        var count = configuration.Countries.Count;
+        if (count == 0) return;
+        countryIndex = ((countryIndex + step) % count + count) % count;
+        ShowCountry();
+        CountryChanged?.Invoke();
+    }
+
+    private void ShowIcon() => iconView.SetIcon(Icon, configuration.IconCount);
+
+    private void ShowCountry() => countryName.Set("COUNTRY_" + Country.ToUpperInvariant());
+}

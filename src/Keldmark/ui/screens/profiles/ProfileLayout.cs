@@ -1,0 +1,54 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Keldmark.UI.Screens.Profiles;
+
+/// <summary>Placement of the profile screens' parts in their card: from its top-left corner, y downwards, in layout units.</summary>
+public static class ProfileLayout
+{
+    public static T Place<T>(T component, float x, float y, float width, float height)
+        where T : Component
+    {
+        PlaceRect(component.gameObject.rectTransform(), x, y, width, height);
+        return component;
+    }
+
+    public static UIObject Place(UIObject obj, float x, float y, float width, float height)
+    {
+        PlaceRect(obj.rectTransform, x, y, width, height);
+        return obj;
+    }
+
+    /// <summary>A bar across the bottom of its parent, <paramref name="height"/> units high.</summary>
+    public static T BottomBar<T>(T component, float height)
+        where T : Component
+    {
+        var rt = component.gameObject.rectTransform();
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(0, height);
+        rt.anchoredPosition = Vector2.Zero;
+        return component;
+    }
+
+    /// <summary>Shows a text key on the component's text (its own, or its first child's, also while it is built inactive).</summary>
+    public static T Localized<T>(T component, string key)
+        where T : Component
+    {
+        if (component.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            (text.GetComponent<Halvorn.GameCore.App.Localization.LocalizedText>() ?? text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>()).Set(key);
+        }
+
+        return component;
+    }
+
+    private static void PlaceRect(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(x, -y);
+        rt.sizeDelta = new Vector2(width, height);
+    }
+}

@@ -1,0 +1,138 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The profile screens in the window, driven by pointer presses and typing: a tapped clans notification (or the idle
+/// screen's clans button) without a profile opens the register panel; a short nickname shows its rule once the field
+/// is left; "Bar" saved registers the player on the embedded game server and shows the profile page; its edit bar
+/// opens the edit page, whose paid change asks for confirmation and takes the crystals only after the server answered.
+/// </summary>
+public sealed class ProfileScreensWindowTests
+{
+    // Window pixels (the layout is about 1.69 times smaller).
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", NextIcon = "355,348",
+        EditSave = "270,888";
+
+    private const uint CardPaper = 0xF6EEDC, ErrorRed = 0xE5584F, Ink = 0x2B2838, SaveGreen = 0x6CC04A, SaveGrey = 0xB9B2C9, EditBlue = 0x4F9BE8;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var log = File.ReadAllText(Path.Combine(dir, "keldmark.log"));
+        return (PngImage.Load(shot), log);
+    }
+
+    private static T InTemp<T>(string name, Func<string, T> run)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-profiles-{name}-");
+        try { return run(dir.FullName); }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The register card's paper between its nickname field and its save button.</summary>
+    private static int Card(PngImage png) => Count(png, 40, 520, 500, 680, CardPaper, 6);
+
+    /// <summary>The error line under the nickname field.</summary>
+    private static int ErrorLine(PngImage png) => Count(png, 50, 300, 490, 334, ErrorRed, 40);
+
+    [Fact]
+    public void A_clans_notification_or_the_clans_button_without_a_profile_opens_the_register_panel()
+    {
+        var (idle, _) = InTemp("idle", d => Shot(d, 80));
+        Assert.True(Card(idle) < 500, "the world is covered before any tap");
+        Assert.True(Count(idle, 370, 290, 520, 334, SaveGrey, 12) > 3000, "the clans button is not offered");
+
+        foreach (var (name, open) in new[] { ("notification", new[] { "--tap-notification", "clans:40" }), ("button", new[] { "--click", ClansButton + ":40" }) })
+        {
+            var (panel, log) = InTemp(name, d => Shot(d, 100, open));
+            Assert.Contains("CoreScreens: core panel shown: PlayerRegisterPanel", log);
+            Assert.True(Card(panel) > 40000, $"the register card is not drawn after the {name}");
+            Assert.True(Count(panel, 180, 700, 360, 750, SaveGrey, 12) > 2000, $"the save button is not greyed after the {name}");
+            Assert.True(ErrorLine(panel) < 50, "an error shows before anything was typed");
+        }
+    }
+
+    [Fact]
+    public void A_short_nickname_shows_its_rule_and_a_good_one_registers_and_shows_the_profile_page()
+    {
+        var (shortName, shortLog) = InTemp("short", d => Shot(d, 130, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "ab:70", "--click", CardTitle + ":90"));
+        Assert.Contains("core panel shown: PlayerRegisterPanel", shortLog);
+        Assert.True(ErrorLine(shortName) > 300, "the short-name error is not drawn");
+        Assert.True(Count(shortName, 180, 700, 360, 750, SaveGrey, 12) > 2000, "the save button is offered for a short name");
+
+        InTemp("register", d =>
+        {
+            var (typed, _) = Shot(d, 110, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90");
+            Assert.True(ErrorLine(typed) < 50, "an error shows for a good name");
+            Assert.True(Count(typed, 180, 700, 360, 750, SaveGreen, 12) > 2000, "the save button is not offered for a good name");
+            return 0;
+        });
+
+        InTemp("profile", d =>
+        {
+            var (page, log) = Shot(d, 220, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
+                "--click", RegisterSave + ":120");
+            Assert.Contains("PlayerCore: the profile is registered", log);
+            Assert.Contains("CoreScreens: the profile page is shown", log);
+            Assert.True(Count(page, 180, 700, 360, 750, SaveGreen, 12) < 500, "the register panel's save button is still drawn");
+            Assert.True(Count(page, 200, 300, 340, 345, Ink, 40) > 150, "the nickname is not drawn on the profile page");
+            Assert.True(Count(page, 110, 880, 430, 930, EditBlue, 12) > 6000, "the edit bar is not drawn for the registered player");
+
+            // The embedded server keeps the account's new nickname.
+            var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            Assert.Equal("Bar", store.Transact(t => t.GetPlayer(id))?.Nick);
+            return 0;
+        });
+    }
+
+    private static string Crystals(string dir)
+    {
+        string? crystals = null;
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+        return crystals ?? "";
+    }
+
+    [Fact]
+    public void A_paid_edit_asks_for_confirmation_and_takes_the_crystals_only_after_the_server_accepted_it()
+    {
+        const string Change = "375,565", Cancel = "165,565";
+        string[] edit = ["--tap-notification", "clans:40", "--click", EditBar + ":100", "--click", NextIcon + ":160", "--click", EditSave + ":200"];
+        InTemp("paid", d =>
+        {
+            Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            SavedGame.Edit(Path.Combine(d, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+
+            var (asked, askedLog) = Shot(d, 260, edit);
+            Assert.Contains("PlayerCore: the player is asked to confirm spending 100 hard currency", askedLog);
+            Assert.True(Count(asked, 300, 545, 450, 590, SaveGreen, 12) > 3000, "the confirmation's button is not drawn over the edit page");
+            Assert.True(Count(asked, 60, 360, 480, 520, CardPaper, 6) > 30000, "the confirmation is not drawn over the edit page");
+            Assert.Equal("500", Crystals(d));
+
+            // Closing it takes nothing, sends nothing and leaves the page as it was, without an error.
+            var (kept, keptLog) = Shot(d, 320, [.. edit, "--click", Cancel + ":260"]);
+            Assert.Contains("PlayerEditFragment: OnUpdateFailed: -199", keptLog);
+            Assert.DoesNotContain("hard currency is taken", keptLog);
+            Assert.True(Count(kept, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the edit page's save button is not back after the refusal");
+            Assert.Equal("500", Crystals(d));
+
+            // Confirmed: the crystals go once the server accepted, and the page closes back onto the profile.
+            var (_, paidLog) = Shot(d, 340, [.. edit, "--click", Change + ":260"]);
+            var confirmed = paidLog.IndexOf("PlayerCore: the player confirmed spending 100 hard currency", StringComparison.Ordinal);
+            var taken = paidLog.IndexOf("PlayerCore: the server accepted the paid profile edit; 100 hard currency is taken", StringComparison.Ordinal);
+            Assert.True(confirmed >= 0 && taken > confirmed, paidLog);
+            Assert.Equal("400", Crystals(d));
+            var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            Assert.Equal("{\"t\":0,\"id\":1}", store.Transact(t => t.GetPlayer(id))?.Icon);
+            return 0;
+        });
+    }
+}

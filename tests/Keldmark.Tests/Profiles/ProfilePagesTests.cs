@@ -1,0 +1,141 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+
+namespace Halvorn.Keldmark.Tests.Profiles;
+
+/// <summary>The profile page on a headless engine, loading another player from a loopback game server.</summary>
+[Collection("Engine")]
+public sealed class ProfilePagesTests
+{
+    /// <summary>Runs frames, with real time between them for the server's answers, until the condition holds (at most some 3 s).</summary>
+    private static bool Frames(GameHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+        {
+            host.RunHeadless(1, 1f / 60f, null);
+            Thread.Sleep(5);
+        }
+
+        return condition();
+    }
+
+    [Fact]
+    public async Task A_failed_load_shows_the_error_view_and_its_retry_loads_the_profile_while_a_closed_page_ignores_its_answer()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("Me");
+        var other = await server.Account("Ann");
+        var folder = Directory.CreateTempSubdirectory("keldmark-profile-pages-").FullName;
+        try
+        {
+            // From here on everything runs on the engine's main thread: the answers come back through its frames.
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = Canvas.Create("Canvas");
+            ServerConnection? connection = null;
+            var game = new TestProfileGame(local, server.Connection);
+            var core = new PlayerCore(new GameServerParams(), null) { Game = game };
+            core.FromJson(Newtonsoft.Json.Linq.JObject.Parse("{\"registered\":true}"));
+            core.ProfileCache = new PlayerProfileCache(game, () => connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
+            var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+            var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
+            factory.ConnectPlayers(core, null);
+            var catalogue = factory.Create(stack);
+            bool Until(Func<bool> condition) => Frames(host, condition);
+
+            // No server yet: the load fails and, a quarter second later, the error view is up.
+            var page = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(other.Id, new FragmentOptions()));
+            Assert.True(Until(() => page.Error is { IsUp: true }), "the error view did not come up");
+            Assert.Null(page.Profile);
+
+            // Its retry loads again, now from the server.
+            connection = server.Connection;
+            page.Error!.Repeat();
+            Assert.True(Until(() => page.Profile != null), "the retry did not load the profile");
+            Assert.Equal("Ann", page.nicknameText.text);
+            Assert.False(page.submitControl.Showed);
+
+            // A page closed before its answer came changes nothing when it comes.
+            var again = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(local.Id + "-unknown", new FragmentOptions()));
+            host.RunHeadless(1, 1f / 60f, null);
+            GameObject.DestroyImmediate(again.gameObject);
+            Assert.True(again.Disposed);
+            Until(() => false);
+            Assert.Null(again.Profile);
+            host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_register_panel_counts_long_names_refuses_short_ones_ignores_back_while_registering_and_keeps_the_entries_when_it_fails()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("");
+        await server.Server.StopAsync();
+        var folder = Directory.CreateTempSubdirectory("keldmark-register-panel-").FullName;
+        try
+        {
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = Canvas.Create("Canvas");
+            var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, server.Connection) };
+            var cancelled = 0;
+            var panel = PlayerRegisterPanel.Template().Instantiate(canvas.rectTransform).GetComponent<PlayerRegisterPanel>()!;
+            panel.InjectPlayer(core);
+            panel.InjectOptions(new PlayerRegisterPanelOptions { RegistrationCancelHandler = () => cancelled++ });
+            panel.Open();
+            bool Until(Func<bool> condition) => Frames(host, condition);
+
+            host.RunHeadless(30, 1f / 60f, null);
+            var field = panel.editor.nameInput;
+            Assert.Equal(PlayerValidationHelper.NicknameMaxLength, field.characterLimit);
+            field.text = "abcdefghijklm";
+            Assert.Equal("13/15", panel.editor.Error);
+            field.text = "abcdefghijkl";
+            Assert.Equal("", panel.editor.Error);
+
+            field.text = "ab";
+            panel.ValidateInput(field.text);
+            Assert.NotEqual("", panel.editor.Error);
+            Assert.False(panel.SaveAvailable);
+            Assert.False(panel.otherSettingsGroup.gameObject.activeSelf);
+
+            field.text = "Bar";
+            panel.ValidateInput(field.text);
+            Assert.Equal("", panel.editor.Error);
+            Assert.True(panel.SaveAvailable);
+            Assert.True(panel.otherSettingsGroup.gameObject.activeSelf);
+
+            panel.SaveRequest();
+            Assert.True(panel.Registering);
+            Assert.True(panel.ProcessBackPress());
+            Assert.Equal(0, cancelled);
+            Assert.True(Until(() => !panel.Registering), "the registration never failed");
+            Assert.False(panel.IsDestroyed);
+            Assert.True(panel.SaveAvailable);
+            Assert.Equal("Bar", field.text);
+            Assert.False(core.Registered);
+            Assert.Equal("", local.Nick);
+
+            // Before registering, back runs the cancel handler and closes the panel.
+            Assert.True(panel.ProcessBackPress());
+            Assert.Equal(1, cancelled);
+            Assert.True(Until(() => panel.IsDestroyed), "the panel did not close");
+            host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
