@@ -156,8 +156,8 @@ public static class Program
         if (options.NotificationTaps.Count > 0)
         {
             // A notification naming the target is tapped in its frame, as the platform would report it.
-            var taps = new Halvorn.Keldmark.Game.DeepLinks.SimulatedNotificationResponses();
-            Halvorn.Keldmark.Game.Boot.WorldSceneController.NotificationResponses = taps;
+            var taps = new Halvorn.Keldmark.Host.DeepLinks.SimulatedNotificationResponses();
+            Halvorn.Keldmark.Host.Boot.WorldSceneController.NotificationResponses = taps;
             var listed = options.NotificationTaps;
             host.AddPhase(FramePhase.Input, () =>
             {
@@ -165,7 +165,7 @@ public static class Program
                 {
                     if (frame != frameNow()) continue;
                     Log.Info("Desktop", "a notification for " + target + " is tapped");
-                    taps.Tap(new Dictionary<string, string?> { [Halvorn.Keldmark.Game.DeepLinks.NotificationResponse.TargetKey] = target });
+                    taps.Tap(new Dictionary<string, string?> { [Halvorn.Keldmark.Host.DeepLinks.NotificationResponse.TargetKey] = target });
                 }
             });
         }
