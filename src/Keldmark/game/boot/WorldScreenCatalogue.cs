@@ -24,6 +24,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.MessageWithPointer, d => TutorialMessages(d.Require<IGameProvider>())),
         new(ScreenType.FeatureDescription, static _ => new SubscriptionFeatureDescriptionScreen()),
         new(ScreenType.CustomAlert, static _ => new CustomAlertScreen()),
+        new(ScreenType.Mine, d => new Halvorn.Keldmark.UI.Buildings.MineScreen(d.Require<IGameProvider>())),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
