@@ -740,7 +740,7 @@ public sealed class WorldSceneController : SceneController
     {
         var (type, open) = building switch
         {
-            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage.NotInitialized))),
             Halvorn.Keldmark.View.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
             Halvorn.Keldmark.View.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
             Halvorn.Keldmark.View.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),

@@ -362,7 +362,8 @@ public sealed partial class ScreenSystem
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
             ("additional_purchase_now", CheckIfScreenExistInQueue(ScreenType.PvpShop)));
 
-    public void ShowLibraryScreen(LibraryScreen.RarePage rarePage) => OpenPending(ScreenType.Library, ScreenQueueType.Standart, ("selected_page", rarePage));
+    public void ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage rarePage) =>
+        Open(ScreenType.Library, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Buildings.LibraryArgs(rarePage));
 
     public void ShowStorageScreen() => Open(ScreenType.Storage, ScreenQueueType.Standart);
 
