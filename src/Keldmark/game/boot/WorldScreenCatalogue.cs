@@ -28,6 +28,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Library, d => new Halvorn.Keldmark.UI.Buildings.LibraryScreen(d.Require<IGameProvider>())),
         new(ScreenType.ClansLockedAlert, d => new Halvorn.Keldmark.UI.Buildings.ClansLockedAlertScreen(d.Require<IGameProvider>())),
         new(ScreenType.RequiresClanAlert, static _ => new Halvorn.Keldmark.UI.Buildings.RequiresClanAlertScreen()),
+        new(ScreenType.FloorsMove, d => new Halvorn.Keldmark.UI.Management.FloorsMoveScreen(d.Require<IGameProvider>())),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
