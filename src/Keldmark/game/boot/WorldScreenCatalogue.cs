@@ -29,6 +29,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.ClansLockedAlert, d => new Halvorn.Keldmark.UI.Buildings.ClansLockedAlertScreen(d.Require<IGameProvider>())),
         new(ScreenType.RequiresClanAlert, static _ => new Halvorn.Keldmark.UI.Buildings.RequiresClanAlertScreen()),
         new(ScreenType.FloorsMove, d => new Halvorn.Keldmark.UI.Management.FloorsMoveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.MapChestReward, d => new Halvorn.Keldmark.UI.Map.MapChestRewardScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
