@@ -44,7 +44,8 @@ public sealed partial class ScreenSystem
     public void ShowNewEntityScreen(NewEntityScreen.NewEntity entityType, object? unitViewInfo = null, int floorTowerId = -1, Block? onClose = null)
     {
         if (CheckIfScreenExistInQueue(ScreenType.NewEntity)) return;
-        OpenPending(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, ("type_entity", entityType), ("unit_info", unitViewInfo), ("floor_tower_id", floorTowerId), ("on_close", onClose));
+        Open(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, new NewEntityArgs(entityType,
+            unitViewInfo as IReadOnlyList<Halvorn.Keldmark.UI.Upgrade.UnitViewInfo> ?? [], floorTowerId, onClose));
     }
 
     public void ShowNewRewardScreen(NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>
