@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The new-floor announcement in the window: a game standing at wave 25, the wave that opens the third floor, shows
-/// the new floor's pop-up with its location's picture and the set-it-up button; a press on that button closes it and
+/// (with the lessons on: the first new floor is one of them) the new floor's pop-up with its location's picture and the set-it-up button; a press on that button closes it and
 /// leads to the management screen, whose almanac button stands at the window's foot.
 /// </summary>
 public sealed class NewEntityWindowTests
@@ -22,7 +22,7 @@ public sealed class NewEntityWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 25, gold: 10000, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "420", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 150);
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 150, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return PngImage.Load(shot);

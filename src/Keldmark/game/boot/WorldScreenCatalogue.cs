@@ -32,6 +32,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.MapChestReward, d => new Halvorn.Keldmark.UI.Map.MapChestRewardScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.NewEntity, d => new NewEntityScreen(d.Require<IGameProvider>())),
+        new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
