@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class NewEntityWindowTests
 {
     private const uint FloorPicture = 0x78A860;
-    private const uint AlmanacBlue = 0x4A90E2;
+    private const uint AlmanacBlue = 0x4F9BE8;
 
     private static PngImage Shot(params string[] extra)
     {
@@ -19,7 +19,7 @@ public sealed class NewEntityWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 10000, towerLevel: 3);
+            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 10000, towerLevel: 3, noTutorial: false);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "420", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 150, noTutorial: false);

@@ -33,6 +33,8 @@ public static class WorldScreenCatalogue
             () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.NewEntity, d => new NewEntityScreen(d.Require<IGameProvider>())),
         new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.SphereInfoAlert, static _ => new Halvorn.Keldmark.UI.Buildings.SphereInfoAlertScreen()),
+        new(ScreenType.NeedWaveLevel, d => new NeedWaveLevelScreen(d.Require<IGameProvider>())),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),

@@ -23,6 +23,8 @@ public abstract class LibraryAlertScreen : NoticeScreenBase
 
     public string Description => descriptionText.Shown;
 
+    public IReadOnlyList<string> DescriptionArguments => descriptionText.Arguments;
+
     protected override void OnCreated()
     {
         BuildFrame(200);

@@ -273,7 +273,7 @@ public sealed partial class ScreenSystem
     }
 
     public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
-        OpenPending(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, ("wave_level", waveLevel), ("is_from_training_field", isFromTrainingField));
+        Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
 
     public void ShowNeedTowerLevelScreen(int towerLevel, string descKey) =>
         OpenPending(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
