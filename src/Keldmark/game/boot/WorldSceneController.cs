@@ -418,6 +418,7 @@ public sealed class WorldSceneController : SceneController
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
+                cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
                 cityView.Lessons = new Halvorn.Keldmark.View.World.CityTutorialServices
                 {
                     ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),

@@ -35,6 +35,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.NewEnemy, d => new NewEnemyScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.SphereInfoAlert, static _ => new Halvorn.Keldmark.UI.Buildings.SphereInfoAlertScreen()),
         new(ScreenType.NeedWaveLevel, d => new NeedWaveLevelScreen(d.Require<IGameProvider>())),
+        new(ScreenType.ForgeLocked, d => new Halvorn.Keldmark.UI.Buildings.ForgeLockedScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
