@@ -47,25 +47,6 @@ public sealed class MineWindowTests
         var raised = Shot("--click", "165,895:270");
         Assert.True(Count(raised, 20, 620, 520, 940, Panel, 6) > 60000, "the mine's panel is gone after the gold button");
         Assert.True(Count(raised, 80, 870, 460, 920, PriceButton, 6) < 200, "the price buttons still stand at the mine's last level");
-        Assert.False(SameCounter(open, raised), "the gold counter reads the same after the mine's level-up");
-    }
-
-    /// <summary>The gold counter's digits are drawn alike.</summary>
-    private static bool SameCounter(PngImage a, PngImage b)
-    {
-        var differing = 0;
-        for (var y = 22; y < 52; y++)
-        {
-            for (var px = 50; px < 124; px++)
-            {
-                var (p, q) = (a[px, y], b[px, y]);
-                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60)
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return differing < 20;
+        Assert.False(CityViewWindowTests.SameCounter(open, raised), "the gold counter reads the same after the mine's level-up");
     }
 }
