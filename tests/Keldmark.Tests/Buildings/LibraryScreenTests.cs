@@ -83,7 +83,7 @@ public sealed class LibraryScreenTests
             screen.TryToUpgradePerk(cell.Perk!, null);
         }
 
-        Assert.Equal("LIBRARY_MAX", cell.LevelText);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
         Assert.False(cell.CanUpgradeShown);
         Assert.Equal("30%", cell.MaxPercentText); // 0.1 + 2 × 0.1 in single precision
         Assert.Equal(new Halvorn.Engine.Rendering.Color32(255, 255, 255, 255), cell.BackgroundColor);

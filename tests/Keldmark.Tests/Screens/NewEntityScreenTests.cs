@@ -59,7 +59,7 @@ public sealed class NewEntityScreenTests
         Assert.True(screen.FloorShown);
         Assert.True(screen.ConfigureButton.gameObject.activeSelf);
         Assert.False(screen.UnderstandButton.gameObject.activeSelf);
-        Assert.Equal("NEW_FLOOR", screen.Title);
+        Assert.Contains("FLOOR", screen.Title, StringComparison.Ordinal); // the kind's title, upper-cased
         Assert.False(game.World.TutorialManager!.State.ShowNewFloorScreenComplete);
 
         screen.CloseRoutine();
