@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Map;
 /// that only closes. While the reward is taken the top bar's counters stand at the amounts before it, and they are
 /// released however the screen closes. The back key does nothing while the screen is up.
 /// </summary>
-public sealed class MapChestRewardScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<MapChestArgs>
+public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChestArgs>
 {
     public const string TitleKey = "MAP_CHEST_REWARD_TITLE";
     public const string GetRewardKey = "MAP_CHEST_REWARD_GET";
@@ -55,8 +55,6 @@ public sealed class MapChestRewardScreen : Halvorn.Keldmark.UI.Screens.Screen, I
 
     public override ScreenType Type => ScreenType.MapChestReward;
 
-    public override bool TopBarInFront => false;
-
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
     public IReadOnlyList<RewardItemController> Cells => rewardControllerList;
@@ -77,13 +75,8 @@ public sealed class MapChestRewardScreen : Halvorn.Keldmark.UI.Screens.Screen, I
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
-        var bg = new UIObject("Background", root).AddComponent<Image>();
-        bg.rectTransform.Stretch();
-        bg.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "Chest");
-        box = panel.rectTransform;
+        BuildFrame(300);
+        box = Box;
         box.sizeDelta = new Vector2(256, 300);
         var title = UiStyle.Label(box, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(title.rectTransform, 8, 8, 240, 28);

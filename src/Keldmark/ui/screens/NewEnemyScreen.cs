@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <see cref="MaxCards"/>), paged with the next button while the battle stands still. Finishing marks the shown ones
 /// as seen; those left out by the limit keep waiting for the next showing.
 /// </summary>
-public sealed class NewEnemyScreen : Screen
+public sealed class NewEnemyScreen : NoticeScreenBase
 {
     public const int MaxCards = 9;
     public const string TitleKey = "NEW_ENEMY_TITLE";
@@ -42,8 +42,6 @@ public sealed class NewEnemyScreen : Screen
 
     public override ScreenType Type => ScreenType.NewEnemy;
 
-    public override bool TopBarInFront => false;
-
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
 
     public IReadOnlyList<int> Shown => enemyToShow;
@@ -60,13 +58,8 @@ public sealed class NewEnemyScreen : Screen
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
-        var bg = new UIObject("Background", root).AddComponent<Image>();
-        bg.rectTransform.Stretch();
-        bg.color = Palette.Overlay;
-        var panel = UiStyle.Panel(root, PanelKind.Light, "New enemy");
-        box = panel.rectTransform;
+        BuildFrame(300);
+        box = Box;
         box.sizeDelta = new Vector2(240, 300);
         var title = UiStyle.Label(box, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(title.rectTransform, 8, 10, 224, 28);

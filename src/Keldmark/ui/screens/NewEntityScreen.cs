@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// screen), or a new castle or floor-tower look. Closing runs the caller's block, forgets the units still listed as new
 /// and marks the first new-floor screen as seen.
 /// </summary>
-public sealed partial class NewEntityScreen : Screen, ITakesArgs<NewEntityArgs>
+public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs>
 {
     public enum NewEntity { Unit = 0, Module = 1, BatteringRam = 2, AdditionalTower = 3, Floor = 4, CastleSkin = 5, FloorTowerSkin = 6 }
 
@@ -45,8 +45,6 @@ public sealed partial class NewEntityScreen : Screen, ITakesArgs<NewEntityArgs>
     public NewEntityScreen(IGameProvider game) => this.game = game;
 
     public override ScreenType Type => ScreenType.NewEntity;
-
-    public override bool TopBarInFront => false;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
 
@@ -84,14 +82,9 @@ public sealed partial class NewEntityScreen : Screen, ITakesArgs<NewEntityArgs>
 
     protected override void OnCreated()
     {
-        var root = rectTransform;
-        root.Stretch();
-        var bg = new UIObject("Background", root).AddComponent<Image>();
-        bg.rectTransform.Stretch();
-        bg.color = Palette.Overlay;
-        bgButton = bg.gameObject.AddComponent<Button>();
-        var panel = UiStyle.Panel(root, PanelKind.Light, "New entity");
-        box = panel.rectTransform;
+        BuildFrame(300);
+        bgButton = backgroundButton;
+        box = Box;
         box.sizeDelta = new Vector2(256, 300);
         newEntityName = UiStyle.Label(box, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(newEntityName.rectTransform, 8, 10, 240, 28);
