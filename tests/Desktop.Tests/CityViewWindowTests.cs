@@ -59,7 +59,7 @@ public sealed class CityViewWindowTests
     }
 
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
-    private static bool SameCounter(PngImage a, PngImage b)
+    internal static bool SameCounter(PngImage a, PngImage b)
     {
         var differing = 0;
         for (var y = 22; y < 52; y++)

@@ -9,9 +9,10 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 public static class SavedProgress
 {
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
-        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, double crystalsSpent = 0)
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, bool noTutorial = true, double crystalsSpent = 0)
     {
-        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120,
+            noTutorial: noTutorial);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
         var prefsFile = Path.Combine(dataDir, "prefs.json");
         var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();

@@ -62,7 +62,7 @@ public sealed class OpeningOperationsTests
         f.System.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor, onClose: () => closed++);
         f.Settle();
         Assert.Single(f.System.GetQueueByType(ScreenQueueType.AdditionalExtra), s => s.Type == ScreenType.NewEntity);
-        Assert.Equal(NewEntityScreen.NewEntity.Unit, ((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.NewEntity)!).LastData.Pending()["type_entity"]);
+        Assert.Equal(NewEntityScreen.NewEntity.Unit, Assert.IsType<NewEntityArgs>(((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.NewEntity)!).LastData).TypeEntity);
 
         f.System.ShowStartOfBattleScreen(null, isStart: true);
         f.Settle();

@@ -423,6 +423,7 @@ public sealed class WorldSceneController : SceneController
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
+                cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
                 cityView.Lessons = new Halvorn.Keldmark.View.World.CityTutorialServices
                 {
                     ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
@@ -746,7 +747,7 @@ public sealed class WorldSceneController : SceneController
     {
         var (type, open) = building switch
         {
-            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage.NotInitialized))),
             Halvorn.Keldmark.View.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
             Halvorn.Keldmark.View.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
             Halvorn.Keldmark.View.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),

@@ -137,7 +137,18 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 0);
         art.anchoredPosition = new Vector2(-8, 8);
         AlmanacButton.onClick.AddListener(_ => ScreenSystem?.ShowAllInOneManagement());
+
+        // The floors' order: shown from the second floor on, it opens the floors-move screen.
+        MoveFloorsButton = UiStyle.Button(root, UnitCards.Tr(MoveFloorsKey), ButtonKind.Secondary, width: 130);
+        var mrt = MoveFloorsButton.rectTransform();
+        mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0, 0);
+        mrt.anchoredPosition = new Vector2(8, 8);
+        MoveFloorsButton.onClick.AddListener(_ => ScreenSystem?.ShowFloorsMoveScreen());
     }
+
+    public const string MoveFloorsKey = "MANAGEMENT_MOVE_FLOORS";
+
+    public Button MoveFloorsButton { get; private set; } = null!;
 
     public const string AlmanacKey = "ALL_IN_ONE_OPEN";
 
@@ -177,6 +188,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         SpawnButtons();
         SpawnScrollToFloorButtons();
+        MoveFloorsButton.gameObject.SetActive((game.World?.GameState?.FloorsCount ?? 0) >= 2);
         if (camera != null)
         {
             var at = camera.GetPositionByType(Halvorn.Keldmark.View.World.WordPositions.Management);

@@ -1,8 +1,288 @@
-// The enumerations and records that the opening operations give screens. Each belongs to the screen that reads it;
-// the screen class is declared partial here so that the screen, when it is written, extends this declaration.
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
-public partial class NewEntityScreen
+/// <summary>
+/// The pop-up that announces one new thing: units, modules, battering rams or extra towers (one after another, with a
+/// page point each and the next button), a new floor with its location (its configure button leads to the management
+/// screen), or a new castle or floor-tower look. Closing runs the caller's block, forgets the units still listed as new
+/// and marks the first new-floor screen as seen.
+/// </summary>
+public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEntityArgs>
 {
     public enum NewEntity { Unit = 0, Module = 1, BatteringRam = 2, AdditionalTower = 3, Floor = 4, CastleSkin = 5, FloorTowerSkin = 6 }
+
+    public const string LocationNameKeyFormat = "LOCATION_NAME_{0}";
+    public const string CastleNameKeyFormat = "Towers/TOWER_NAME_{0}";
+    public const string FloorTowerNameKeyFormat = "Towers/FLOOR_TOWER_NAME_{0}";
+    public const string ConfigureKey = "NEW_ENTITY_CONFIGURE";
+    public const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
+    public const string NextKey = "NEW_ENTITY_NEXT";
+
+    private readonly IGameProvider game;
+    private readonly List<UnitViewInfo> unitViewInfo = new();
+    private readonly List<Image> pointList = new();
+    private Button bgButton = null!, configureButton = null!, understandButton = null!, nextButton = null!;
+    private Text newEntityName = null!, bottomText = null!;
+    private RectTransform box = null!, pointParentContainer = null!, unitContainer = null!, floorContainer = null!;
+    private BorderedUnitView unitView = null!;
+    private Text unitName = null!;
+    private Image floorPicture = null!;
+    private NewEntity newEntity;
+    private int floorTowerId = -1;
+    private Block? onClose;
+    private int selectedPoint = -1;
+
+    public NewEntityScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.NewEntity;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
+
+    public static string TitleKey(NewEntity kind) => kind switch
+    {
+        NewEntity.Unit => "NEW_UNIT",
+        NewEntity.Module => "NEW_MODULE",
+        NewEntity.BatteringRam => "NEW_BATTERING_RAM",
+        NewEntity.AdditionalTower => "NEW_ADDITIONAL_TOWER",
+        NewEntity.Floor => "NEW_FLOOR",
+        NewEntity.CastleSkin => "NEW_CASTLE_SKIN",
+        _ => "NEW_FLOOR_TOWER_SKIN",
+    };
+
+    public string Title => newEntityName.text;
+
+    public string BottomText => bottomText.text;
+
+    public IReadOnlyList<UnitViewInfo> Units => unitViewInfo;
+
+    /// <summary>The page point now selected, or −1 without points.</summary>
+    public int SelectedPoint => selectedPoint;
+
+    public int Points => pointList.Count;
+
+    public Button NextButton => nextButton;
+
+    public Button ConfigureButton => configureButton;
+
+    public Button UnderstandButton => understandButton;
+
+    public bool UnitShown => unitContainer.gameObject.activeSelf;
+
+    public bool FloorShown => floorContainer.gameObject.activeSelf;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(300);
+        bgButton = backgroundButton;
+        box = Box;
+        box.sizeDelta = new Vector2(256, 300);
+        newEntityName = UiStyle.Label(box, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
+        UnitCards.PlaceAt(newEntityName.rectTransform, 8, 10, 240, 28);
+
+        unitContainer = new UIObject("Unit", box).rectTransform;
+        UnitCards.PlaceAt(unitContainer, 8, 44, 240, 170);
+        unitView = BorderedUnitView.Create(unitContainer, 120);
+        var urt = unitView.rectTransform();
+        urt.anchorMin = urt.anchorMax = urt.pivot = new Vector2(0.5f, 1);
+        urt.anchoredPosition = new Vector2(0, -4);
+        unitView.button.interactable = false;
+        unitName = UnitCards.Place(UiStyle.Label(unitContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 132, 240, 24);
+
+        floorContainer = new UIObject("Floor", box).rectTransform;
+        UnitCards.PlaceAt(floorContainer, 8, 44, 240, 170);
+        floorPicture = UiStyle.Panel(floorContainer, PanelKind.Inset, "Floor picture");
+        UnitCards.PlaceAt(floorPicture.rectTransform, 20, 6, 200, 120);
+        floorPicture.color = new Color32(120, 168, 96, 255);
+        var wall = new UIObject("Wall", floorPicture.rectTransform).AddComponent<Image>();
+        wall.color = new Color32(0, 0, 0, 40);
+        wall.rectTransform.Stretch(10, 10, 10, 50);
+        bottomText = UnitCards.Place(UiStyle.Label(floorContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 132, 240, 24);
+
+        pointParentContainer = new UIObject("Points", box).rectTransform;
+        UnitCards.PlaceAt(pointParentContainer, 8, 218, 240, 14);
+        var row = pointParentContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 6;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = row.childControlHeight = row.childForceExpandWidth = row.childForceExpandHeight = false;
+
+        configureButton = Foot(ConfigureKey, ButtonKind.Primary);
+        understandButton = Foot(UnderstandKey, ButtonKind.Primary);
+        nextButton = Foot(NextKey, ButtonKind.Secondary);
+    }
+
+    private Button Foot(string key, ButtonKind kind)
+    {
+        var b = UiStyle.Button(box, UnitCards.Tr(key), kind, width: 140);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(0, 12);
+        return b;
+    }
+
+    void ITakesArgs<NewEntityArgs>.Prepare(NewEntityArgs args)
+    {
+        newEntity = args.TypeEntity;
+        unitViewInfo.Clear();
+        unitViewInfo.AddRange(args.UnitInfo);
+        floorTowerId = args.FloorTowerId;
+        onClose = args.OnClose;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        Observable.Merge(bgButton.OnClickAsObservable(), understandButton.OnClickAsObservable())
+            .Subscribe(this, static (_, s) => s.CloseRoutine()).AddTo(subscription);
+        configureButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Configure()).AddTo(subscription);
+        nextButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Next()).AddTo(subscription);
+        foreach (var _ in unitViewInfo)
+        {
+            var point = UiStyle.Panel(pointParentContainer, PanelKind.Inset, "Point");
+            point.rectTransform.sizeDelta = new Vector2(12, 12);
+            point.color = Palette.Neutral;
+            pointList.Add(point);
+        }
+
+        Select(0);
+        Fill();
+        newEntityName.text = UnitCards.Tr(TitleKey(newEntity)).ToUpperInvariant();
+        Showed();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        foreach (var p in pointList)
+        {
+            GameObject.Destroy(p.gameObject);
+        }
+
+        pointList.Clear();
+        unitViewInfo.Clear();
+        Hided();
+    }
+
+    protected override bool HandleBackPress()
+    {
+        CloseRoutine();
+        return true;
+    }
+
+    private void Select(int index)
+    {
+        selectedPoint = index < pointList.Count ? index : -1;
+        for (var i = 0; i < pointList.Count; i++)
+        {
+            pointList[i].color = i == index ? Palette.Accent : Palette.Neutral;
+        }
+    }
+
+    private void Fill()
+    {
+        unitContainer.gameObject.SetActive(false);
+        floorContainer.gameObject.SetActive(false);
+        switch (newEntity)
+        {
+            case NewEntity.Unit or NewEntity.Module or NewEntity.BatteringRam or NewEntity.AdditionalTower:
+                if (unitViewInfo.Count > 0)
+                {
+                    unitContainer.gameObject.SetActive(true);
+                    unitView.SetData(unitViewInfo[0]);
+                    unitName.text = game.UnitsConfig is { } units ? UnitCards.UnitName(units, unitViewInfo[0].unitId).ToUpperInvariant() : string.Empty;
+                }
+
+                break;
+            case NewEntity.Floor:
+                floorContainer.gameObject.SetActive(true);
+                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, NewFloorNumber())).ToUpperInvariant();
+                break;
+            case NewEntity.CastleSkin or NewEntity.FloorTowerSkin when floorTowerId != -1:
+                floorContainer.gameObject.SetActive(true);
+                var format = newEntity == NewEntity.CastleSkin ? CastleNameKeyFormat : FloorTowerNameKeyFormat;
+                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, format, floorTowerId)).ToUpperInvariant();
+                break;
+        }
+
+        pointParentContainer.gameObject.SetActive(unitViewInfo.Count > 1);
+        configureButton.gameObject.SetActive(newEntity == NewEntity.Floor);
+        understandButton.gameObject.SetActive(newEntity != NewEntity.Floor);
+        nextButton.gameObject.SetActive(unitViewInfo.Count > 1);
+        if (unitViewInfo.Count > 1)
+        {
+            understandButton.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The new floor: the floor count that the player's wave opens, or the last floor the tower holds.</summary>
+    public int NewFloorNumber()
+    {
+        if (game.World?.GameState is not { } state)
+        {
+            return 0;
+        }
+
+        foreach (var entry in game.GameConfiguration?.data.countFloors ?? [])
+        {
+            if (entry.waveLevel == state.WaveLevel)
+            {
+                return entry.floorCount;
+            }
+        }
+
+        return state.FloorsCount;
+    }
+
+    /// <summary>The next unit: the shown one is no longer new, the points move on.</summary>
+    public void Next()
+    {
+        if (unitViewInfo.Count <= 1)
+        {
+            return;
+        }
+
+        game.World?.GameState?.showedNewUnits.Remove(unitViewInfo[0].unitId);
+        unitViewInfo.RemoveAt(0);
+        Select(pointList.Count - unitViewInfo.Count);
+        Fill();
+    }
+
+    /// <summary>The floor's configure button: the management screen, then the close.</summary>
+    public void Configure()
+    {
+        ScreenSystem?.ShowManagementScreen();
+        CloseRoutine();
+    }
+
+    /// <summary>Runs the caller's block, forgets the units still listed, marks the first new-floor screen and closes.</summary>
+    public void CloseRoutine()
+    {
+        DelegateUtils.SafeInvoke(onClose);
+        onClose = null;
+        if (game.World?.GameState is { } state)
+        {
+            foreach (var u in unitViewInfo)
+            {
+                state.showedNewUnits.Remove(u.unitId);
+            }
+        }
+
+        unitViewInfo.Clear();
+        if (newEntity == NewEntity.Floor && game.World?.TutorialManager is { } tutorial && !tutorial.State.ShowNewFloorScreenComplete)
+        {
+            tutorial.ShowNewFloorScreenFirstTime();
+        }
+
+        subscription.Clear();
+        CloseCurrentScreen();
+    }
 }

@@ -44,7 +44,8 @@ public sealed partial class ScreenSystem
     public void ShowNewEntityScreen(NewEntityScreen.NewEntity entityType, object? unitViewInfo = null, int floorTowerId = -1, Block? onClose = null)
     {
         if (CheckIfScreenExistInQueue(ScreenType.NewEntity)) return;
-        OpenPending(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, ("type_entity", entityType), ("unit_info", unitViewInfo), ("floor_tower_id", floorTowerId), ("on_close", onClose));
+        Open(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, new NewEntityArgs(entityType,
+            unitViewInfo as IReadOnlyList<Halvorn.Keldmark.UI.Upgrade.UnitViewInfo> ?? [], floorTowerId, onClose));
     }
 
     public void ShowNewRewardScreen(NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>
@@ -283,7 +284,7 @@ public sealed partial class ScreenSystem
     }
 
     public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
-        OpenPending(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, ("wave_level", waveLevel), ("is_from_training_field", isFromTrainingField));
+        Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
 
     public void ShowNeedTowerLevelScreen(int towerLevel, string descKey) =>
         OpenPending(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
@@ -371,7 +372,8 @@ public sealed partial class ScreenSystem
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
             ("additional_purchase_now", CheckIfScreenExistInQueue(ScreenType.PvpShop)));
 
-    public void ShowLibraryScreen(LibraryScreen.RarePage rarePage) => OpenPending(ScreenType.Library, ScreenQueueType.Standart, ("selected_page", rarePage));
+    public void ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage rarePage) =>
+        Open(ScreenType.Library, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Buildings.LibraryArgs(rarePage));
 
     public void ShowStorageScreen() => Open(ScreenType.Storage, ScreenQueueType.Standart);
 
@@ -396,32 +398,31 @@ public sealed partial class ScreenSystem
         Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
 
     public void ShowDailyChestScreen(bool getReward, RewardBase? chestBase, RewardItem? rewardItem, int numberOfChest, Block? closeBlock, bool isHoliday) =>
-        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", closeBlock), ("show_close_button", !getReward), ("reward_base", chestBase),
-            ("reward_item", rewardItem), ("number_of_chest", numberOfChest), ("artifact", string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", numberOfChest)),
-            ("place", -1), ("is_holiday", isHoliday));
-
-    public void ShowDailyChestsScreen(object? chestData, Block? closeBlock) =>
-        OpenPending(ScreenType.DailyEventChests, ScreenQueueType.Standart, ("on_close", closeBlock), ("chest_data", chestData));
+        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.MapChestArgs(rewardItem, chestBase, closeBlock)
+        {
+            ShowCloseButton = !getReward, NumberOfChest = numberOfChest, Place = -1, IsHoliday = isHoliday,
+            Artifact = string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", numberOfChest),
+        });
 
     public void ShowMapChestScreen(RewardItem? rewardItem, bool showGoldThrow = false, bool showCrystalsThrow = false, bool usePVPArenaChestImage = false, Block? getBlock = null,
         int clanPlace = 0, Sprite? sprite = null, VersusType versusType = VersusType.Default, bool isHoliday = false, int playerPlace = 0) =>
-        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", rewardItem), ("reward_base", null), ("place", clanPlace),
-            ("artifact", string.Empty), ("show_gold_throw", showGoldThrow), ("show_crystals_throw", showCrystalsThrow), ("use_pvp_arena_chest", usePVPArenaChestImage),
-            ("sprite", sprite), ("versus_type", versusType), ("is_holiday", isHoliday), ("player_place", playerPlace));
+        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.MapChestArgs(rewardItem, null, getBlock)
+        {
+            Place = clanPlace, ShowGoldThrow = showGoldThrow, ShowCrystalsThrow = showCrystalsThrow, UsePvpArenaChest = usePVPArenaChestImage, Sprite = sprite,
+            VersusType = versusType, IsHoliday = isHoliday, PlayerPlace = playerPlace,
+        });
 
     public void ShowMapChestScreen(RewardBase? rewardBase, int clanPlace, Block? getBlock, VersusType versusType = VersusType.Default) =>
-        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", clanPlace),
-            ("artifact", string.Empty), ("show_gold_throw", false), ("versus_type", versusType));
+        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.MapChestArgs(null, rewardBase, getBlock) { Place = clanPlace, VersusType = versusType });
 
-    /// <summary>The chest of a reward record in the front layer; <paramref name="showQuestsChest"/> is accepted and not passed on.</summary>
+    /// <summary>The chest of a reward record in the front layer.</summary>
     public void ShowMapChestScreen(RewardBase? rewardBase, string artifactKey, bool showGoldThrow = false, bool showCrystalsThrow = false, bool showQuestsChest = false,
-        bool usePVPArenaChest = false, int pvpArenaLeagueChest = 0, Block? getBlock = null, Sprite? sprite = null)
-    {
-        _ = showQuestsChest;
-        OpenPending(ScreenType.MapChestReward, ScreenQueueType.AdditionalExtra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", 0),
-            ("artifact", artifactKey), ("show_gold_throw", showGoldThrow), ("show_crystals_throw", showCrystalsThrow), ("use_pvp_arena_chest", usePVPArenaChest),
-            ("pvp_arena_league_chest", pvpArenaLeagueChest), ("sprite", sprite));
-    }
+        bool usePVPArenaChest = false, int pvpArenaLeagueChest = 0, Block? getBlock = null, Sprite? sprite = null) =>
+        Open(ScreenType.MapChestReward, ScreenQueueType.AdditionalExtra, new Halvorn.Keldmark.UI.Map.MapChestArgs(null, rewardBase, getBlock)
+        {
+            Artifact = artifactKey, ShowGoldThrow = showGoldThrow, ShowCrystalsThrow = showCrystalsThrow, ShowQuestsChest = showQuestsChest,
+            UsePvpArenaChest = usePVPArenaChest, PvpArenaLeagueChest = pvpArenaLeagueChest, Sprite = sprite,
+        });
 
     public void ShowVersusEventMapScreen() => Open(ScreenType.VersusEventMap, ScreenQueueType.Standart);
 

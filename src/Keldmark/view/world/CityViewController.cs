@@ -57,6 +57,13 @@ public sealed class CityViewController : Behaviour
     /// <summary>Opens a building's screen, where this build has it; set by the world scene.</summary>
     public Action<CityBuilding>? OpenScreen { get; set; }
 
+    /// <summary>Opens the notice of a building its wave has not opened yet (the forge).</summary>
+    public Action<CityBuilding>? OpenLockedScreen { get; set; }
+
+    /// <summary>Whether the player's wave is below the one that opens the building.</summary>
+    public bool LockedByWave(CityBuilding building) =>
+        building == CityBuilding.Forge && configuration != null && (world?.GameState?.WaveLevel ?? 0) < configuration.data.forge.unlockWaveLevel;
+
     /// <summary>The city is on screen.</summary>
     public bool Shown => cityCanvas.gameObject.activeSelf;
 
@@ -435,6 +442,12 @@ public sealed class CityViewController : Behaviour
 
         private void Press()
         {
+            if (city.LockedByWave(building) && city.OpenLockedScreen != null)
+            {
+                city.OpenLockedScreen(building);
+                return;
+            }
+
             if (!city.IsBuilt(building))
             {
                 if (Taps != null)

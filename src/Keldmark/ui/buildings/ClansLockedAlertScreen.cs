@@ -1,0 +1,18 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Buildings;
+
+/// <summary>The clans are not open yet: the text names the wave that opens them.</summary>
+public sealed class ClansLockedAlertScreen(IGameProvider game) : LibraryAlertScreen
+{
+    public const string TitleText = "LIBRARY_ALERT_CLANS_LOCKED";
+    public const string DescriptionKey = "LIBRARY_ALERT_CLANS_LOCKED_DESC";
+
+    public override ScreenType Type => ScreenType.ClansLockedAlert;
+
+    protected override string TitleKey => TitleText;
+
+    protected override void FillTexts() =>
+        descriptionText.Set(DescriptionKey, (game.GameConfiguration?.data.clanButtonUnlockWaveLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,11 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The new-entity screen's arguments: the kind shown, the new units in order, the look's visual id and the close block.</summary>
+public sealed record NewEntityArgs(NewEntityScreen.NewEntity TypeEntity, IReadOnlyList<UnitViewInfo> UnitInfo, int FloorTowerId, Block? OnClose) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported =>
+        [("type_entity", TypeEntity), ("unit_info", UnitInfo), ("floor_tower_id", FloorTowerId), ("on_close", OnClose)];
+}
