@@ -63,6 +63,24 @@ public abstract class BootSceneTest : IDisposable
 
     protected static CoreSceneController? Controller() => SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>();
 
+    /// <summary>
+    /// Boots the shipped game past its tutorial and steps until the world scene stands with its heads-up display, left
+    /// bar and screens; fails with the log's last lines when it does not.
+    /// </summary>
+    protected WorldSceneController BootShippedWorld(LogCapture log)
+    {
+        AppCore.OnAppLoaded(Host, new CoreSceneSettings
+        {
+            ContentFolder = GameConfigurationTests.ShippedContentFolder(),
+            SystemMemoryMegabytes = () => 8000,
+            TutorialDone = true,
+        });
+        WorldSceneController? scene = null;
+        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60),
+            string.Join("\n", log.Messages.TakeLast(30)));
+        return scene!;
+    }
+
     /// <summary>Steps frames of 1/60 s until <paramref name="condition"/> holds or the time runs out.</summary>
     protected bool FramesUntil(Func<bool> condition, double seconds = 30)
     {

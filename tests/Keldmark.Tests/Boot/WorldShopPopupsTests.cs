@@ -20,15 +20,7 @@ public sealed class WorldShopPopupsTests : BootSceneTest
     public void An_artifact_crafted_in_the_booted_world_opens_the_artifact_popup_with_its_crafted_ribbon()
     {
         using var log = new LogCapture();
-        AppCore.OnAppLoaded(Host, new CoreSceneSettings
-        {
-            ContentFolder = GameConfigurationTests.ShippedContentFolder(),
-            SystemMemoryMegabytes = () => 8000,
-            TutorialDone = true,
-        });
-        WorldSceneController? scene = null;
-        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60),
-            string.Join("\n", log.Messages.TakeLast(30)));
+        var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
         var stat = Controller()!.GameController!.GameConfiguration!.collections.artifactStats.First();
         var artifact = new Artifact { id = 77, slot = TypeOfArtifactSlot.Helmet, level = 2, rarity = 1, stats = [new Stat(stat)] };
@@ -36,10 +28,10 @@ public sealed class WorldShopPopupsTests : BootSceneTest
         Assert.True(forges.GetEntitiesCount() > 0, "the booted world has no forge");
         world.AddComponent<ArtifactCrafted>(forges.GetEntity(0)).artifact = artifact;
 
-        Assert.True(FramesUntil(() => scene!.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact) is BuyShopArtifactScreen { OnShowing: false, IsShowed: true }, 20),
-            "state " + world.GameState?.CurrentState + ", current screen " + scene!.Screens!.CurrentScreen?.Type + ", crafted left " +
+        Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact) is BuyShopArtifactScreen { OnShowing: false, IsShowed: true }, 20),
+            "state " + world.GameState?.CurrentState + ", current screen " + scene.Screens!.CurrentScreen?.Type + ", crafted left " +
             world.GetFilter<Halvorn.Ecs.EcsFilter<ArtifactCrafted>>().GetEntitiesCount() + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
-        var popup = (BuyShopArtifactScreen)scene!.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact)!;
+        var popup = (BuyShopArtifactScreen)scene.Screens!.GetScreenFromQueue(ScreenType.BuyShopArtifact)!;
         Assert.Same(artifact, popup.Shown);
         Assert.Equal(BuyShopArtifactScreen.FlagType.ArtifactCrafted, popup.CurrentFlagType);
         Assert.True(popup.upperFlag.gameObject.activeSelf);

@@ -29,15 +29,7 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
     public void Spending_up_to_the_first_status_shows_the_pop_up_and_its_button_the_status_screen()
     {
         using var log = new LogCapture();
-        AppCore.OnAppLoaded(Host, new CoreSceneSettings
-        {
-            ContentFolder = GameConfigurationTests.ShippedContentFolder(),
-            SystemMemoryMegabytes = () => 8000,
-            TutorialDone = true,
-        });
-        WorldSceneController? scene = null;
-        Assert.True(FramesUntil(() => (scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>()) is { BattleHud: not null, LeftBar: not null, Screens.IsInitialized.Value: true }, 60),
-            string.Join("\n", log.Messages.TakeLast(30)));
+        var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
         var shopping = world.ShoppingManager!;
         shopping.AddCrystals(new CurrencyAmount(200));
@@ -45,7 +37,7 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
         Assert.Equal(PlayerStatus.None, world.GameState!.playerStatus!.currentPlayerStatus);
         Assert.True(shopping.TakeCrystals(new CurrencyAmount(40)));
 
-        var screens = scene!.Screens!;
+        var screens = scene.Screens!;
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.NewStatusAlert) is NewStatusAlertScreen { OnShowing: false, IsShowed: true }, 60),
             "status " + world.GameState.playerStatus.currentPlayerStatus + ", current screen " + screens.CurrentScreen?.Type + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
         var alert = (NewStatusAlertScreen)screens.GetScreenFromQueue(ScreenType.NewStatusAlert)!;
