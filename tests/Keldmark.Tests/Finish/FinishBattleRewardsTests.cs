@@ -92,4 +92,17 @@ public sealed class FinishBattleRewardsTests
         Assert.Equal([21, 22], rewards.Cells.Skip(1).Select(c => c.UnitId));
         Assert.All(rewards.Cells.Skip(1), c => Assert.False(c.LockedColour));
     }
+
+    private static readonly Lazy<GameConfiguration> Shipped = new(() =>
+        TestTexts.Load(Halvorn.Keldmark.Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+
+    /// <summary>The shipped floors open at waves 1 (the first, there from the start), 10, 25 and 45.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(10, 2)]
+    [InlineData(11, 0)]
+    [InlineData(25, 3)]
+    public void A_won_wave_announces_a_floor_only_where_one_opens_beyond_the_first(int waveLevel, int floor) =>
+        Assert.Equal(floor, Halvorn.Keldmark.UI.Finish.FinishBattleScreen.FloorOpenedAt(Shipped.Value, waveLevel)?.floorCount ?? 0);
 }

@@ -6,6 +6,7 @@ using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -982,11 +983,18 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         Logger.Log(LogTag, "The result screen hands the " + TypeOfBattle + " battle back to the game");
     }
 
+    /// <summary>
+    /// The floor that opens at <paramref name="waveLevel"/>, if any. The first floor stands from the start, so its record
+    /// (at wave 1) opens nothing: a battle won while the wave level stays 1, as the story's, announces no floor.
+    /// </summary>
+    public static OpenedFloorBase? FloorOpenedAt(GameConfiguration configuration, int waveLevel) =>
+        configuration.data.countFloors.FirstOrDefault(f => f.waveLevel == waveLevel && f.floorCount > 1);
+
     /// <summary>After a won wave that opens a floor, the new-floor screen once the floor's view has loaded (or after the wait limit).</summary>
     private void ShowNewFloorScreen()
     {
         if (World is not { GameState: { } gs } world || game.GameConfiguration is not { } configuration
-            || configuration.data.countFloors.FirstOrDefault(f => f.waveLevel == gs.WaveLevel) is not { } opened)
+            || FloorOpenedAt(configuration, gs.WaveLevel) is not { } opened)
         {
             return;
         }
