@@ -42,7 +42,8 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
             "status " + world.GameState.playerStatus.currentPlayerStatus + ", current screen " + screens.CurrentScreen?.Type + "\n" + string.Join("\n", log.Messages.TakeLast(10)));
         var alert = (NewStatusAlertScreen)screens.GetScreenFromQueue(ScreenType.NewStatusAlert)!;
         Assert.Equal(PlayerStatus.Wood, alert.Shown);
-        Assert.Equal("Wood", alert.statusNameText.text);
+        // The name in whatever language the tables hold (another test may have loaded its own): the first status's.
+        Assert.Equal(StatusController.Name(PlayerStatus.Wood), alert.statusNameText.text);
 
         alert.understandButton.onClick.Invoke(R3.Unit.Default);
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.PlayerStatus) is PlayerStatusScreen { OnShowing: false, IsShowed: true }, 60),

@@ -157,9 +157,7 @@ public sealed class LibraryItemController : Behaviour
     }
 
     /// <summary>A "#RRGGBB" colour, or none.</summary>
-    private static Color32? Hex(string? text) =>
-        text is { Length: 7 } && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb)
-            ? Color32.FromHex(rgb) : null;
+    private static Color32? Hex(string? text) => FlatShapes.Html(text);
 
     /// <summary>The next level's price in skill points against the points the player has.</summary>
     public void UpdatePriceInfo(PerksManager manager)

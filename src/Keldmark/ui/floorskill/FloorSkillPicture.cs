@@ -53,7 +53,7 @@ public static class FloorSkillPicture
         if (withTile)
         {
             var tint = Tint(skill);
-            g.FillRect(0, 0, w, h, Shade(tint));
+            g.FillRect(0, 0, w, h, FlatShapes.Shade(tint));
             g.FillRect(0, 0, w, h * 0.92f, tint);
         }
 
@@ -123,12 +123,10 @@ public static class FloorSkillPicture
                 Flame(g, P(0.5f, 0.5f), s * 0.22f, Sign);
                 break;
             default:
-                Star(g, P(0.5f, 0.52f), s * 0.46f, Sign);
+                g.FillStar(P(0.5f, 0.52f), s * 0.46f, Sign);
                 break;
         }
     }
-
-    private static Color32 Shade(Color32 c) => new((byte)(c.R * 0.72f), (byte)(c.G * 0.72f), (byte)(c.B * 0.72f), c.A);
 
     private static void Diamond(IDrawContext g, Vector2 c, float halfWidth, float halfHeight, Color32 colour)
     {
@@ -167,18 +165,5 @@ public static class FloorSkillPicture
     {
         g.FillCircle(c, r, colour);
         g.FillTriangle(c + new Vector2(-r, -r * 0.1f), c + new Vector2(r * 0.2f, -r * 2.4f), c + new Vector2(r, -r * 0.1f), colour);
-    }
-
-    private static void Star(IDrawContext g, Vector2 c, float r, Color32 colour)
-    {
-        for (var i = 0; i < 5; i++)
-        {
-            var a = (-MathF.PI / 2) + (i * 2 * MathF.PI / 5);
-            var tip = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
-            var left = c + (new Vector2(MathF.Cos(a - 0.63f), MathF.Sin(a - 0.63f)) * r * 0.4f);
-            var right = c + (new Vector2(MathF.Cos(a + 0.63f), MathF.Sin(a + 0.63f)) * r * 0.4f);
-            g.FillTriangle(left, tip, right, colour);
-            g.FillTriangle(c, left, right, colour);
-        }
     }
 }

@@ -138,36 +138,17 @@ public sealed class StatusController : Behaviour
     public static string Name(PlayerStatus status) =>
         UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, StatusNameKey, (int)status));
 
-    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA"; <paramref name="fallback"/> for anything else.</summary>
-    public static Color32 Colour(string? text, Color32 fallback)
-    {
-        if (text is not { Length: 7 or 9 } || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
-        {
-            return fallback;
-        }
-
-        return text.Length == 7 ? Color32.FromHex(value) : Color32.FromHex(value >> 8, (byte)(value & 0xFF));
-    }
+    /// <summary>A colour written "#RRGGBB" (or "#RRGGBBAA", "#RGB"); <paramref name="fallback"/> for anything else.</summary>
+    public static Color32 Colour(string? text, Color32 fallback) => FlatShapes.Html(text) ?? fallback;
 
     /// <summary>The status badge: a shield in the status's colour with a star on it.</summary>
     public static void PaintBadge(IDrawContext g, Color32 colour)
     {
         float w = g.Width, h = g.Height;
-        var shade = new Color32((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), colour.A);
+        var shade = FlatShapes.Shade(colour, 0.7f);
         g.FillRect(w * 0.14f, h * 0.06f, w * 0.72f, h * 0.5f, colour);
         g.FillTriangle(new Vector2(w * 0.14f, h * 0.55f), new Vector2(w * 0.86f, h * 0.55f), new Vector2(w * 0.5f, h * 0.96f), colour);
         g.FillRect(w * 0.14f, h * 0.06f, w * 0.72f, h * 0.08f, shade);
-        var c = new Vector2(w * 0.5f, h * 0.44f);
-        var r = w * 0.2f;
-        for (var i = 0; i < 5; i++)
-        {
-            var a = (-MathF.PI / 2) + (i * 2 * MathF.PI / 5);
-            var tip = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
-            var left = c + (new Vector2(MathF.Cos(a - 0.63f), MathF.Sin(a - 0.63f)) * r * 0.42f);
-            var right = c + (new Vector2(MathF.Cos(a + 0.63f), MathF.Sin(a + 0.63f)) * r * 0.42f);
-            g.FillTriangle(left, tip, right, shade);
-            g.FillTriangle(c, left, right, shade);
-        }
+        g.FillStar(new Vector2(w * 0.5f, h * 0.44f), w * 0.2f, shade, 0.42f);
     }
 }
