@@ -53,7 +53,7 @@ public sealed class FinishBattleScreenTests
         public void Dispose() => F.Dispose();
     }
 
-    private static async Task<Opened> Open()
+    private static async Task<Opened> Open(params ScreenType[] probes)
     {
         var road = await RoadWorld.Create(withView: false);
         road.Step();
@@ -72,7 +72,12 @@ public sealed class FinishBattleScreenTests
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, ScreenType.FinishBattle,
             () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate));
-        f.Start(container, ScreensFixture.Entry(ScreenType.FinishBattle));
+        foreach (var probe in probes)
+        {
+            f.Template(probe);
+        }
+
+        f.Start(container, [ScreensFixture.Entry(ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
         return new Opened(f, road, camera, rate);
     }
 
@@ -162,6 +167,116 @@ public sealed class FinishBattleScreenTests
         Run(o, 1.2f);
         o.F.Settle();
         Assert.Equal(1, o.Rate.Requests);
+    }
+
+    /// <summary>The core library's pages as the result screen opens them.</summary>
+    private sealed class CorePages : Halvorn.GameCore.App.UI.Core.ICoreScreensSystem
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool HasOpenedPanels => false;
+
+        public event Action<bool>? CorePanelsShowStateChanged { add { } remove { } }
+
+        public void OpenCouponPanel() => Opened.Add("coupon");
+
+        public void OpenDailyLoginPanel() => Opened.Add("daily login");
+
+        public Halvorn.GameCore.App.UI.Core.Fragment? OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind kind, Halvorn.GameCore.App.UI.Core.FragmentOptions? options = null)
+        {
+            Opened.Add(kind.ToString());
+            return null;
+        }
+
+        public Halvorn.GameCore.App.UI.Core.Fragment? OpenSettings(Halvorn.GameCore.App.UI.Core.SettingsFragmentOptions? options) => OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.Settings);
+
+        public Halvorn.GameCore.App.UI.Core.Fragment? OpenCustomFragment(string fragmentKey, Halvorn.GameCore.App.UI.Core.CustomFragmentOptions? options = null)
+        {
+            Opened.Add(fragmentKey);
+            return null;
+        }
+
+        public void OpenClans() => Opened.Add("clans");
+
+        public void CloseCurrentFragment()
+        {
+        }
+
+        public void CloseCurrentPanel()
+        {
+        }
+
+        public void ShowFragments()
+        {
+        }
+
+        public void HideFragments()
+        {
+        }
+    }
+
+    public static TheoryData<TypeOfBattle, bool, string> NextScreens => new()
+    {
+        // Battle, won, what comes after it: the core's pages opened, the screens shown, the loader's end.
+        { TypeOfBattle.Map, true, "map at castle" },
+        { TypeOfBattle.Map, false, "map at castle" },
+        { TypeOfBattle.PvP, false, "core clans" },
+        { TypeOfBattle.PVPEvent, true, "leagues, then core PVPArena" },
+        { TypeOfBattle.VersusEvent, true, "loader timed out" },
+        { TypeOfBattle.DailyEvent, true, "" },
+        { TypeOfBattle.BattlePass, true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextScreens))]
+    public async Task The_hide_leads_on_to_what_follows_the_battle_and_a_loader_waits_for_no_longer_than_its_limit(TypeOfBattle type, bool win, string next)
+    {
+        using var o = await Open(ScreenType.Map, ScreenType.PVPArenaLeagues, ScreenType.VersusEventMap);
+        var core = new CorePages();
+        o.F.System.Services.CoreScreens = core;
+        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(o.F.Canvas.rectTransform);
+        o.F.System.Services.Loading = loading;
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        Show(o, new ShowFinishBattle { win = win, typeOfBattle = type, entityOnMapId = castle, gold = new CurrencyAmount(10) });
+        var screen = o.Screen;
+        screen.HideScreen();
+        Assert.True(screen.CleanUpPosted);
+        Run(o, FinishBattleScreen.VersusCameraDelay + FinishBattleScreen.OtherCameraReturn + 0.5f);
+        o.F.Settle();
+
+        var seen = new List<string>();
+        seen.AddRange(core.Opened.Select(c => "core " + c));
+        if (o.F.System.GetScreenFromQueue(ScreenType.Map) is ProbeScreen { IsShowed: true } map)
+        {
+            var args = Assert.IsType<Halvorn.Keldmark.UI.Map.MapScreenArgs>(map.LastData);
+            seen.Add("map at " + (args.EntityToShow == castle ? "castle" : args.EntityToShow.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        if (o.F.System.GetScreenFromQueue(ScreenType.PVPArenaLeagues) is ProbeScreen { IsShowed: true } leagues)
+        {
+            // The leagues' close closes every screen and opens the core's arena.
+            Assert.IsType<Halvorn.GameCore.Core.Common.Block>(leagues.LastData.Pending()["on_close"])();
+            o.F.Settle();
+            Assert.False(leagues.IsShowed);
+            seen.Add("leagues, then " + string.Join(", ", core.Opened.Select(c => "core " + c)));
+        }
+
+        if (type == TypeOfBattle.VersusEvent)
+        {
+            // The loader over the way back to the event's map stands, and goes at its limit though no map came.
+            Assert.Equal("loader", screen.VersusLoaderState);
+            Assert.True(loading.IsHasAnyScreen, "no loader over the way back to the versus map");
+            Run(o, FinishBattleScreen.VersusLoaderLimit + 0.5f);
+            Assert.False(loading.IsHasAnyScreen, "the loader stayed past its limit");
+            seen.Add("loader " + screen.VersusLoaderState);
+        }
+        else
+        {
+            Assert.Null(screen.VersusLoaderState);
+        }
+
+        Assert.Equal(next, string.Join("; ", seen));
+        Assert.False(screen.IsShowed, "the result screen stayed");
     }
 
     private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton

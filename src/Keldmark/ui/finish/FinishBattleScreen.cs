@@ -119,10 +119,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
     private bool posted;
+    private object? versusEnding;
     private int opening;
     private bool storyShown = true;
 
-    /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor); none: all.</param>
+    /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
@@ -813,8 +814,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         TopBarController.ShopButtonTemporalyBlocked = true;
         After(1f, static () => TopBarController.ShopButtonTemporalyBlocked = false);
-        PostCleanUp();
         var screens = ScreenSystem;
+        if (TypeOfBattle == TypeOfBattle.PvP)
+        {
+            screens?.OpenClans();
+        }
+
+        PostCleanUp();
         if (Win && TypeOfBattle == TypeOfBattle.Wave && available(ScreenType.NewEntity))
         {
             ShowNewFloorScreen();
@@ -829,10 +835,14 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 World?.DailyEventManager?.EndBattle(Win);
                 break;
             case TypeOfBattle.VersusEvent:
-                World?.VersusEventManager?.EndBattle(null);
+                EndVersusBattle();
                 break;
             case TypeOfBattle.PVPEvent when available(ScreenType.PVPArenaLeagues):
-                screens?.ShowPVPArenaLeaguesScreen(() => screens.CloseAllScreens());
+                screens?.ShowPVPArenaLeaguesScreen(() =>
+                {
+                    screens.CloseAllScreens();
+                    screens.OpenPVPArena();
+                });
                 break;
         }
 
@@ -849,13 +859,85 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
         else if (TypeOfBattle == TypeOfBattle.VersusEvent)
         {
-            After(VersusCameraDelay, () => ReturnCamera(OtherCameraReturn, () => Leave(false)));
+            After(VersusCameraDelay, () => ReturnCamera(OtherCameraReturn, () =>
+            {
+                ShowVersusLoader();
+                Leave(false);
+            }));
         }
         else
         {
             var rated = Win && TypeOfBattle == TypeOfBattle.Map && MapEntityType() is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Castle;
             ReturnCamera(OtherCameraReturn, () => Leave(rated));
         }
+    }
+
+    /// <summary>The loader over the way back to the versus event's map goes after this long at the latest.</summary>
+    public const float VersusLoaderLimit = 10f;
+
+    /// <summary>How the last versus battle's way back to its map went: none before, "failed", "loader" or "timed out".</summary>
+    public string? VersusLoaderState { get; private set; }
+
+    /// <summary>The versus event hears of the battle's end; should it fail, the loader over the way back goes (or never comes).</summary>
+    private void EndVersusBattle()
+    {
+        VersusLoaderState = null;
+        var ending = new object();
+        versusEnding = ending;
+        World?.VersusEventManager?.EndBattle(() =>
+        {
+            // An answer about an older battle's end leaves the loader of a newer one alone.
+            if (!ReferenceEquals(versusEnding, ending))
+            {
+                return;
+            }
+
+            Logger.Log(LogTag, "The versus event did not take the battle's end: the loader goes");
+            var shown = VersusLoaderState == "loader";
+            VersusLoaderState = "failed";
+            if (shown)
+            {
+                ScreenSystem?.Services.Loading?.HideLoader(false);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Once the camera is back after a versus battle: the loader stands until the event's map comes, and no longer than
+    /// <see cref="VersusLoaderLimit"/>; the map shows its stars.
+    /// </summary>
+    private void ShowVersusLoader()
+    {
+        if (World?.GameState?.versusEventInfo is { } info)
+        {
+            info.needToShowStars = true;
+        }
+
+        if (VersusLoaderState == "failed" || ScreenSystem?.Services.Loading is not { } loading)
+        {
+            return;
+        }
+
+        if (!available(ScreenType.VersusEventMap))
+        {
+            // Nothing would come to take the loader down before its limit.
+            Logger.Log(LogTag, "This build has no versus event map: no loader waits for it");
+            return;
+        }
+
+        VersusLoaderState = "loader";
+        var ending = versusEnding;
+        loading.ShowLoader(anotherAnimation: false, withFade: false, VersusLoaderLimit, static () => { }, () =>
+        {
+            if (!ReferenceEquals(versusEnding, ending) || VersusLoaderState != "loader")
+            {
+                return;
+            }
+
+            Logger.Log(LogTag, "The versus event's map did not come in time: the loader goes");
+            VersusLoaderState = "timed out";
+            loading.HideLoader(false);
+        });
     }
 
     /// <summary>The badge's growth before its flight, and the flight itself.</summary>

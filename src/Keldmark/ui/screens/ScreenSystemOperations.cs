@@ -273,6 +273,14 @@ public sealed partial class ScreenSystem
         core?.OpenClans();
     }
 
+    /// <summary>The core library's arena page; a warning where the core screens are not there.</summary>
+    public void OpenPVPArena()
+    {
+        var core = CoreScreensSystem;
+        if (core == null) Logger.Warning(LogTag, "no core screens: the arena cannot be opened");
+        core?.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.PVPArena);
+    }
+
     public void ShowPVPArenaUnitSelectScreen() => Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);
 
     /// <summary>A core alert with the shop's additional information.</summary>
