@@ -155,6 +155,8 @@ def castle_record(wave, recaptured_waves=None):
         "bg_index": race_at(wave),
     }
     if recaptured_waves:
+        # A wave level for each recapture level below the top one (the content check refuses fewer).
+        assert len(recaptured_waves) == c["custom_max_level"] - 1
         c["recapture_time"] = 86400
         c["recaptured_level_waves"] = recaptured_waves
     return c
@@ -269,7 +271,7 @@ def default_map():
     m.chest(4, 8)
     m.boss(5, BOSS, 10)
     m.portal(6, 12, ARCHERS, 1, 3)
-    m.castle(7, CASTLE_RECAPTURED, 14, recaptured=[14, 20, 26, 32])
+    m.castle(7, CASTLE_RECAPTURED, 14, recaptured=[14, 20, 26, 32, 38])
     m.castle(8, CASTLE_WITH_STAGES, 17, stages=2)
     m.island(9, 19)
     m.boss(10, BOSS, 20)
@@ -277,7 +279,7 @@ def default_map():
     m.boss(12, BOSS_REATTACK, 25, reattack=[25, 31, 37, 43])
     m.castle(13, CASTLE, 28)
     m.portal(14, 30, MAGICIANS, 2, 3)
-    m.castle(15, CASTLE_RECAPTURED_WITH_STAGES, 32, recaptured=[32, 40, 48, 56], stages=2)
+    m.castle(15, CASTLE_RECAPTURED_WITH_STAGES, 32, recaptured=[32, 40, 48, 56, 64], stages=2)
     m.boss(16, BOSS_WITH_STAGES, 35, stages=2)
     m.island(17, 37)
     m.castle(18, CASTLE, 40)
@@ -289,11 +291,11 @@ def default_map():
     m.castle(24, CASTLE_HORDE, 62, horde=True)
     m.boss(25, BOSS, 66)
     m.island(26, 70)
-    m.castle(27, CASTLE_RECAPTURED, 74, recaptured=[74, 82, 90, 98])
+    m.castle(27, CASTLE_RECAPTURED, 74, recaptured=[74, 82, 90, 98, 106])
     m.portal(28, 78, FLYING, 3, 3)
     m.castle(29, CASTLE_WITH_STAGES, 82, stages=3)
     m.boss(30, BOSS, 88)
-    m.castle(31, CASTLE_RECAPTURED_WITH_STAGES, 94, recaptured=[94, 102, 110, 118], stages=3)
+    m.castle(31, CASTLE_RECAPTURED_WITH_STAGES, 94, recaptured=[94, 102, 110, 118, 120], stages=3)
     m.boss(32, BOSS_REATTACK, 100, reattack=[100, 106, 112, 118])
     m.castle(33, CASTLE, 110)
     return m
@@ -310,12 +312,12 @@ def hard_map():
     m.boss(202, BOSS, 65)
     m.castle(203, CASTLE_WITH_STAGES, 70, stars=3, stages=3)
     m.island(204, 72)
-    m.castle(205, CASTLE_RECAPTURED, 76, stars=3, recaptured=[76, 84, 92, 100])
+    m.castle(205, CASTLE_RECAPTURED, 76, stars=3, recaptured=[76, 84, 92, 100, 108])
     m.boss(206, BOSS_WITH_STAGES, 80, stages=3)
     m.portal(207, 84, ARCHERS | MAGICIANS, 3, 5)
     m.castle(208, CASTLE_HORDE, 90, stars=3, horde=True)
     m.boss(209, BOSS_REATTACK_WITH_STAGES, 96, reattack=[96, 104, 112, 120], stages=3)
-    m.castle(210, CASTLE_RECAPTURED_WITH_STAGES, 104, stars=3, recaptured=[104, 110, 116, 120], stages=3)
+    m.castle(210, CASTLE_RECAPTURED_WITH_STAGES, 104, stars=3, recaptured=[104, 108, 112, 116, 120], stages=3)
     m.boss(211, BOSS_REATTACK, 112, reattack=[112, 116, 120])
     m.castle(212, CASTLE, 120, stars=3)
     return m

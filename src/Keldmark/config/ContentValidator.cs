@@ -43,8 +43,8 @@ namespace Halvorn.Keldmark.Config;
 /// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
 /// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
 /// campaign. Hell-mode levels climb past the table by design and are not checked.
-/// A recapturable castle whose "recaptured_level_waves" stops short of its top level is reported in <see cref="Reports"/>
-/// (file and key), not refused: the map battle fights the levels past the list at its last entry.
+/// A recapturable castle's "recaptured_level_waves" holds a wave level for each level below its top one
+/// ("custom_max_level"): a shorter list is refused, as its last levels would have no battle.
 /// A text must exist in every shipped language. What the game's own rules read as "none" is not a reference and is
 /// not checked: a unit id of 0 or -1 in rewards, slots and shop items, a wave level or entity of 0, -1 for the entity
 /// to reveal after or for a tower skin, skill 0 on a floor, an empty text.
@@ -57,7 +57,6 @@ public sealed class ContentValidator
     private readonly ContentTexts? texts;
     private readonly Collections tables;
     private List<ConfigurationException>? collected;
-    private readonly List<string> reports = new();
     private const string LogTag = "ContentValidator";
 
     /// <param name="configuration">The parsed configuration.</param>
@@ -123,7 +122,6 @@ public sealed class ContentValidator
     /// <exception cref="ConfigurationException">The first broken reference.</exception>
     public void Validate()
     {
-        reports.Clear();
         CheckWaves();
         CheckMapEntities();
         CheckPortalChests();
@@ -172,14 +170,6 @@ public sealed class ContentValidator
             }
         }
     }
-
-    /// <summary>
-    /// What the last check found short but playable, each naming its file and key (logged at the information level: the
-    /// shipped content has such lists, and a fresh start logs no warning): a recapturable castle whose
-    /// "recaptured_level_waves" holds fewer levels than it has below its top level, whose higher levels are fought at the
-    /// list's last wave level.
-    /// </summary>
-    public IReadOnlyList<string> Reports => reports;
 
     /// <summary>Every broken reference, in check order (the first is the one <see cref="Validate"/> fails with).</summary>
     public IReadOnlyList<ConfigurationException> AllBrokenReferences()
@@ -976,7 +966,7 @@ public sealed class ContentValidator
 
     /// <summary>
     /// A recapturable castle fights its recapture from level n at the list's entry n − 1, for every level below its top
-    /// one; a shorter list leaves the levels past it at the last entry (the map battle's rule), which is reported.
+    /// one: a list that stops short of that leaves a level with no battle to fight, and is refused.
     /// </summary>
     private void RecaptureLevels(string file, string path, EntitiesOnMapBase entity)
     {
@@ -993,16 +983,10 @@ public sealed class ContentValidator
             return;
         }
 
-        var fallback = given > 0 ? "wave level " + Number(castle.recapturedLevelWaves![given - 1]) + ", its last entry" : "its own wave level " + Number(entity.waveLevel);
-        Note(file + ": \"" + path + "\" holds " + Number(given) + " wave levels for the " + Number(needed) + " recapture levels below the top level "
-            + Number(castle.customMaxLevel) + "; " + (given + 1 == needed ? "level " + Number(needed) + " is" : "levels " + Number(given + 1) + " to " + Number(needed) + " are")
-            + " fought at " + fallback);
-    }
-
-    private void Note(string message)
-    {
-        reports.Add(message);
-        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, message);
+        Report(new ConfigurationException(file, path, "holds " + Number(given) + " wave levels for the " + Number(needed)
+            + " recapture levels below the top level " + Number(castle.customMaxLevel) + " (\"custom_max_level\"): "
+            + (given + 1 == needed ? "level " + Number(needed) + " has" : "levels " + Number(given + 1) + " to " + Number(needed) + " have")
+            + " no wave level to be fought at"));
     }
 
     private void OptionalEntity(string file, string path, int id)

@@ -30,30 +30,24 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
-    public async Task The_shipped_recapturable_castles_are_reported_for_their_short_recapture_lists_and_still_load()
+    public async Task The_shipped_recapturable_castles_hold_a_wave_level_for_every_level_below_their_top()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
-        var validator = GameBoot.FolderValidator(await Parse(folder), folder);
-        validator.Validate();
-        Assert.Equal(
-            [
-                "map_entities_defaults: \"entities_on_map[id 7].castle.recaptured_level_waves\" holds 4 wave levels for the 5 recapture levels below the top level 6; "
-                + "level 5 is fought at wave level 32, its last entry",
-                "map_entities_defaults: \"entities_on_map[id 15].castle.recaptured_level_waves\"",
-                "map_entities_defaults: \"entities_on_map[id 27].castle.recaptured_level_waves\"",
-                "map_entities_defaults: \"entities_on_map[id 31].castle.recaptured_level_waves\"",
-                "hard_map_entities_defaults: \"entities_on_map[id 205].castle.recaptured_level_waves\"",
-                "hard_map_entities_defaults: \"entities_on_map[id 210].castle.recaptured_level_waves\"",
-            ],
-            validator.Reports.Select((w, i) => i == 0 ? w : w[..(w.IndexOf("\" holds", StringComparison.Ordinal) + 1)]));
+        var configuration = await Parse(folder);
+        var castles = configuration.collections.entitiesOnMap
+            .Where(e => e.type is Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.CastleRecaptured or Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages).ToList();
+        Assert.NotEmpty(castles);
+        Assert.All(castles, e => Assert.Equal(e.castle!.customMaxLevel - 1, e.castle.recapturedLevelWaves!.Count));
+        // Each recapture wave has its tower's strength of that wave.
+        Assert.All(castles, e => Assert.All(e.castle!.recapturedLevelWaves!, w => Assert.True(e.enemyTowerBase!.healthByWave!.ContainsKey(w), $"castle {e.Id} has no tower health for wave {w}")));
     }
 
     [Theory]
     [InlineData("[3, 5, 7]", null)]
     [InlineData("[3, 5, 7, 9]", null)]
-    [InlineData("[3, 5]", "holds 2 wave levels for the 3 recapture levels below the top level 4; level 3 is fought at wave level 5, its last entry")]
-    [InlineData("[]", "holds 0 wave levels for the 3 recapture levels below the top level 4; levels 1 to 3 are fought at its own wave level 3")]
-    public async Task A_recapturable_castle_without_a_wave_level_for_each_level_below_its_top_is_reported_by_file_and_key(string waves, string? warning)
+    [InlineData("[3, 5]", "holds 2 wave levels for the 3 recapture levels below the top level 4 (\"custom_max_level\"): level 3 has no wave level to be fought at")]
+    [InlineData("[]", "holds 0 wave levels for the 3 recapture levels below the top level 4 (\"custom_max_level\"): levels 1 to 3 have no wave level to be fought at")]
+    public async Task A_recapturable_castle_without_a_wave_level_for_each_level_below_its_top_is_refused_by_file_and_key(string waves, string? problem)
     {
         using var copy = new ContentCopy();
         copy.Edit("map_entities_defaults.json", r =>
@@ -63,8 +57,18 @@ public sealed class ContentValidationTests
             e["castle"] = JObject.Parse("{'gold_collection_time': 3600, 'start_amount_of_gold': 10, 'start_gold_cost': 10, 'custom_max_level': 4, 'recaptured_level_waves': " + waves + "}");
         });
         var validator = GameBoot.FolderValidator(await Parse(copy.Folder), copy.Folder);
-        validator.Validate();
-        Assert.Equal(warning == null ? [] : ["map_entities_defaults: \"entities_on_map[id 1].castle.recaptured_level_waves\" " + warning], validator.Reports);
+        var refused = validator.AllBrokenReferences().Select(b => b.Message).Where(m => m.Contains("recaptured_level_waves", StringComparison.Ordinal)).ToList();
+        if (problem == null)
+        {
+            Assert.Empty(refused);
+            return;
+        }
+
+        var message = Assert.Single(refused);
+        Assert.Contains("map_entities_defaults", message, StringComparison.Ordinal);
+        Assert.Contains("entities_on_map[id 1].castle.recaptured_level_waves", message, StringComparison.Ordinal);
+        Assert.Contains(problem, message, StringComparison.Ordinal);
+        Assert.Throws<ConfigurationException>(validator.Validate);
     }
 
     /// <summary>The versus-event boss of the sample content that its catalogue lacks, in both editions.</summary>

@@ -97,7 +97,7 @@ public sealed class RecapturedCastleItemController
 
     /// <summary>
     /// The wave level the next fight at a castle held at <paramref name="level"/> needs: its own at the top level, else the
-    /// recapture waves' entry for the level (the last one given where the list is short, as the map battle fights it: the content check reports such lists).
+    /// recapture waves' entry for the level (the content check refuses a list short of the top level; a record past its list reads the last entry, as the map battle does).
     /// </summary>
     public static int RequiredWave(EntitiesOnMapBase entity, int level)
     {
