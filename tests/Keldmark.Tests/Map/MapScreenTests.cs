@@ -31,7 +31,12 @@ public sealed class MapScreenTests
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false)
+    /// <summary>The lesson settings of a game with the map's lessons: castle 1 to attack, castle 9 when castle 1 is not held.</summary>
+    private const string LessonCastles = "\"entity_id_on_map_to_attack_and_upgrade\": 1, \"second_entity_id_on_map_to_attack_and_upgrade\": 9";
+
+    /// <param name="lessonSettings">The lesson settings added to the tutorial's (with <paramref name="lessons"/>).</param>
+    /// <param name="alerts">Whether the custom alerts are shown (as probes of their own).</param>
+    private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false, string lessonSettings = LessonCastles, bool alerts = false)
     {
         // Five castles more (9 to 13), the second needing the first: twelve entities on the main map.
         // And a portal (14) opened with two keys of the first kind, from wave 5.
@@ -46,8 +51,7 @@ public sealed class MapScreenTests
         if (lessons)
         {
             // The map's lessons lead to castle 1, or to castle 9 when castle 1 is not held.
-            var led = main.Replace("\"autoplay_reset_wave\": 7}", "\"autoplay_reset_wave\": 7, \"entity_id_on_map_to_attack_and_upgrade\": 1, \"second_entity_id_on_map_to_attack_and_upgrade\": 9}",
-                StringComparison.Ordinal);
+            var led = main.Replace("\"autoplay_reset_wave\": 7}", "\"autoplay_reset_wave\": 7, " + lessonSettings + "}", StringComparison.Ordinal);
             Assert.NotEqual(main, led);
             main = led;
         }
@@ -63,8 +67,15 @@ public sealed class MapScreenTests
         }
 
         f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
-        f.Start(container, ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold),
-            ScreensFixture.Entry(ScreenType.MessageWithPointer));
+        ScreenByType[] entries = [ScreensFixture.Entry(ScreenType.Map), ScreensFixture.Entry(ScreenType.HardMap), ScreensFixture.Entry(ScreenType.TakedGold),
+            ScreensFixture.Entry(ScreenType.MessageWithPointer)];
+        if (alerts)
+        {
+            f.Template(ScreenType.CustomAlert);
+            entries = [.. entries, ScreensFixture.Entry(ScreenType.CustomAlert)];
+        }
+
+        f.Start(container, entries);
         return (f, g);
     }
 
@@ -435,6 +446,149 @@ public sealed class MapScreenTests
         }
 
         f.Settle();
+    }
+
+    [Fact]
+    public async Task ANewPlayersFirstMapPointsAtTheCastleThenAtAttackWhoseTapTakesTheMapsRoadAndARefusedStartLetsTheLessonPointAgain()
+    {
+        var (f, g) = await Open(lessons: true);
+        using (f)
+        {
+            var tutorial = g.World.TutorialManager!;
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var screen = Map(f);
+            var first = Step(f);
+            Assert.Equal([MapTutorialController.DialogOneKey], first.Data!.messages);
+            Assert.Equal("point at entity 1", screen.Tutorial.LastStep);
+            Assert.Same(Item(screen, 1).Button.gameObject, first.Data.objectToShow);
+
+            Tap(f, first); // the castle's own tap: its panel opens, and the lesson points at its attack
+            Assert.True(screen.Panel.Shown);
+            Assert.Equal(1, screen.Panel.Entity!.Id);
+            var attack = Step(f);
+            Assert.Equal("point at attack", screen.Tutorial.LastStep);
+            Assert.Same(screen.Panel.AttackButton.gameObject, attack.Data!.objectToShow);
+            Assert.False(tutorial.State.MapEntityAttackStarted);
+
+            Tap(f, attack); // the attack button's own tap: the map's road asks for the battle floors
+            Assert.Equal(1, g.World.GetComponent<ChangeFloorState>(g.State.map!.eId)!.mapEntityId);
+            Assert.True(screen.Road!.WaitingForFloors);
+            Assert.True(tutorial.State.MapEntityAttackStarted);
+
+            // This world has no floor views: the road gives up after its wait, and no battle was fought.
+            g.Step();
+            Assert.True(f.FramesUntil(() => !screen.Road.WaitingForFloors, (int)(MapAttackRoad.FloorWaitSeconds * 60) + 120));
+            Assert.NotNull(screen.Road.Stopped);
+            Assert.Null(g.World.GetComponent<StartMapBattle>(g.State.eId));
+            Assert.False(tutorial.State.MapEntityAttackFinished);
+
+            // The map opened again points at the castle again.
+            f.System.CloseScreen(ScreenType.Map, fast: true);
+            f.Settle();
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            Assert.Equal([MapTutorialController.DialogOneKey], Step(f).Data!.messages);
+            Assert.Equal("point at entity 1", Map(f).Tutorial.LastStep);
+        }
+    }
+
+    [Fact]
+    public async Task ALessonEntityTheMapDoesNotShowIsALoggedContentErrorAndItsStepIsSkipped()
+    {
+        // The castle to attack is not on the map; the island of the island alert is no map entity at all.
+        var (f, g) = await Open(lessons: true, lessonSettings: "\"entity_id_on_map_to_attack_and_upgrade\": 99, \"entity_id_island_to_show_attack_alert\": 98", alerts: true);
+        using (f)
+        using (var log = new LogCapture())
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(10);
+            Assert.Null(Map(f).Tutorial.LastStep);
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.MessageWithPointer));
+            Assert.Contains(log.Sink.Lines, l => l.level == Halvorn.Engine.Platform.LogLevel.Error
+                && l.message == "The lesson's map entity 99 is not on the map: the lesson is skipped");
+            f.System.CloseScreen(ScreenType.Map, fast: true);
+            f.Settle();
+
+            // After the first lessons the island alert's island is missing: skipped, and the forge's alert comes in its turn.
+            var tutorial = g.World.TutorialManager!;
+            tutorial.SetMapEntityAttackStarted();
+            tutorial.SetMapEntityAttackFinished();
+            tutorial.SetTalkAboutMapEntity();
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Frames(10);
+            Assert.Contains(log.Sink.Lines, l => l.level == Halvorn.Engine.Platform.LogLevel.Error
+                && l.message == "The island of the island lesson, map entity 98, is not in the map entities: the lesson is skipped");
+            Assert.Null(f.System.GetScreenFromQueue(ScreenType.CustomAlert));
+        }
+    }
+
+    /// <summary>The custom alert shown now, or none.</summary>
+    private static CustomAlertArgs? Alert(ScreensFixture f) =>
+        f.System.GetScreenFromQueue(ScreenType.CustomAlert) is ProbeScreen { IsShowed: true } alert ? alert.LastData as CustomAlertArgs : null;
+
+    private static void Reopen(ScreensFixture f)
+    {
+        f.System.CloseScreen([ScreenType.CustomAlert], false);
+        f.System.CloseScreen(ScreenType.Map, fast: true);
+        f.Settle();
+        f.System.ShowMapScreen();
+        Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+        f.Settle();
+    }
+
+    [Fact]
+    public async Task AfterTheTalkTheIslandAlertStandsUntilTheIslandIsWonThenTheForgeAndTheHellMapAlertsComeOnceEach()
+    {
+        var (f, g) = await Open(lessons: true, lessonSettings: LessonCastles + ", \"entity_id_island_to_show_attack_alert\": 4", alerts: true);
+        using (f)
+        {
+            var tutorial = g.World.TutorialManager!;
+            tutorial.SetMapEntityAttackStarted();
+            tutorial.SetMapEntityAttackFinished();
+            tutorial.SetTalkAboutMapEntity();
+            var map = g.State.map!;
+
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            f.Settle();
+            Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId);
+            Assert.True(tutorial.State.AlertAboutIslandTransferCameraShowed, "the camera was not brought to the island");
+            Reopen(f);
+            Assert.Equal(MapTutorialController.IslandAlert, Alert(f)?.ContainerId); // not yet won: again
+
+            // The island won: the forge-and-statue alert, whose close marks it seen.
+            tutorial.SetAlertAboutIsland();
+            Reopen(f);
+            var forge = Alert(f);
+            Assert.Equal(MapTutorialController.ForgeAndStatueAlert, forge?.ContainerId);
+            forge!.Callback!();
+            Assert.True(tutorial.State.AlertAboutBuildForgeAndStatue);
+            Reopen(f);
+            Assert.Null(Alert(f));
+
+            // The castle before the hell map's castles taken: its alert once; then all three hell-map castles: theirs once.
+            map.castles.Add(new MapCastleInfo(1, 1, 100));
+            Reopen(f);
+            var gate = Alert(f);
+            Assert.Equal(MapTutorialController.HellGateAlert, gate?.ContainerId);
+            gate!.Callback!();
+            Reopen(f);
+            Assert.Null(Alert(f));
+            foreach (var id in new[] { 9, 11, 12 })
+            {
+                map.castles.Add(new MapCastleInfo(id, 1, 100));
+            }
+
+            Reopen(f);
+            var all = Alert(f);
+            Assert.Equal(MapTutorialController.HellCastlesAlert, all?.ContainerId);
+            all!.Callback!();
+            Reopen(f);
+            Assert.Null(Alert(f));
+        }
     }
 
     [Theory]
