@@ -1,0 +1,74 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Finish;
+
+namespace Halvorn.Keldmark.Tests.Finish;
+
+/// <summary>The result screen's description by battle type and, for a map battle, by what was fought.</summary>
+public sealed class FinishBattleTextsTests
+{
+    // A castle of the orcs (race 2) with three stars, a boss of the robbers (race 1), an island, a chest, a portal and the hell mode.
+    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Configuration = new(() => TestTexts.LoadNow(TestTexts.Default with
+    {
+        MapEntities = [TestTexts.Q("{'entities_on_map': [{'id': 1, 'type': 1, 'race_type': 2, 'stars_count': 3}, {'id': 2, 'type': 10, 'race_type': 1},"
+            + " {'id': 3, 'type': 3}, {'id': 4, 'type': 4}, {'id': 5, 'type': 5}, {'id': 6, 'type': 6}]}")],
+    }));
+
+    public static TheoryData<TypeOfBattle, bool, int, string> Descriptions => new()
+    {
+        // Battle, won, the map entity fought; the description's key and values ("-" for none).
+        { TypeOfBattle.Wave, true, 0, "FINISH_BATTLE_WIN_DESC_1 30" }, // the wave level has moved on to 31: the wave fought
+        { TypeOfBattle.Wave, false, 0, "-" },
+        { TypeOfBattle.Map, true, 1, "FINISH_BATTLE_WIN_DESC_2 <FINISH_BATTLE_RACE_2> <FINISH_BATTLE_STAR:3>" },
+        { TypeOfBattle.Map, false, 2, "FINISH_BATTLE_WIN_DESC_3 <FINISH_BATTLE_RACE_1>" },
+        { TypeOfBattle.Map, true, 3, "FINISH_BATTLE_WIN_DESC_4" },
+        { TypeOfBattle.Map, true, 4, "FINISH_BATTLE_WIN_DESC_5" },
+        { TypeOfBattle.Map, true, 5, "PORTAL_WAVE_COMPLETE 3" }, // won at level 3: the portal's level has moved on to 3 levels done
+        { TypeOfBattle.Map, false, 5, "PORTAL_WAVE_COMPLETE 4" }, // lost: the level it stays at
+        { TypeOfBattle.Map, true, 99, "-" }, // an entity the map does not know
+        { TypeOfBattle.DailyEvent, false, 0, "FINISH_BATTLE_WIN_DESC_1 7" },
+        { TypeOfBattle.VersusEvent, true, 0, "FINISH_BATTLE_WIN_DESC_6 2" },
+        { TypeOfBattle.PvP, false, 0, "PVP_PLAYER_WIN" },
+        { TypeOfBattle.PVPEvent, true, 0, "PVP_PLAYER_WIN" },
+        { TypeOfBattle.Store, true, 0, "-" },
+        { TypeOfBattle.BattlePass, true, 0, "-" },
+    };
+
+    private static GameWorld World(double hellPoints = 0)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var gs = world.AddComponent<GameState>(entity);
+        gs.eId = entity;
+        gs.WaveLevel = 31;
+        gs.map = new MapComponent();
+        gs.map.portalsInfo.Add(new MapPortalInfo(5, 3, 0, 40, true));
+        gs.dailyEventInfo = new Halvorn.Keldmark.Game.Events.DailyEventInfo { currentWave = 7 };
+        world.GameState = gs;
+        world.BattleState = new BattleState { hellModePoints = hellPoints };
+        return world;
+    }
+
+    private static string Shown(FinishBattleTexts.Line? line) => line == null ? "-" : string.Join(" ", [line.Key, .. line.Args.Select(a => Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture))]);
+
+    [Theory]
+    [MemberData(nameof(Descriptions))]
+    public void The_description_tells_of_the_battle_fought(TypeOfBattle type, bool win, int entity, string expected)
+    {
+        var finish = new ShowFinishBattle { typeOfBattle = type, win = win, entityOnMapId = entity, versusEventEntityId = 2 };
+        var line = FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key == "FINISH_BATTLE_STAR" ? "<FINISH_BATTLE_STAR:{0}>" : "<" + key + ">");
+        Assert.Equal(expected, Shown(line));
+    }
+
+    [Theory]
+    [InlineData(0, "HELL_MODE_RECORD 0")] // no points: the record line, though the record is 0 too
+    [InlineData(12.9, "HELL_MODE_NEW_RECORD 12")] // points above the record (none kept), cut to whole points
+    public void A_hell_mode_battle_reads_a_new_record_only_for_points_above_0_that_reach_the_record(double points, string expected)
+    {
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = false, entityOnMapId = 6 };
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(points), Configuration.Value, key => key)));
+    }
+}
