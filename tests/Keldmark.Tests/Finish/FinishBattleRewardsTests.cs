@@ -105,4 +105,32 @@ public sealed class FinishBattleRewardsTests
     [InlineData(25, 3)]
     public void A_won_wave_announces_a_floor_only_where_one_opens_beyond_the_first(int waveLevel, int floor) =>
         Assert.Equal(floor, Halvorn.Keldmark.UI.Finish.FinishBattleScreen.FloorOpenedAt(Shipped.Value, waveLevel)?.floorCount ?? 0);
+
+    public static TheoryData<int, int, string> ArenaStandings => new()
+    {
+        // Points before, the change; the league reached, the points after against the next league's, the slider's old and new places.
+        { 250, 15, "Stone 265/400 0.25>0.33" },
+        { 120, -30, "Wood 100/200 0.60>0.50" }, // never below 100
+        { 390, 20, "Air 410/0 0.00>0.00" }, // the top league: no next one, no slider
+        { 230, -40, "Wood 190/200 1.15>0.95" },
+    };
+
+    private static readonly List<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> Leagues =
+    [
+        .. new[] { (1, 0), (2, 200), (3, 400) }.Select(l => new Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase(
+            Newtonsoft.Json.Linq.JObject.Parse("{\"league\": " + l.Item1 + ", \"points\": " + l.Item2 + ", \"units_count\": 3}"))),
+    ];
+
+    [Theory]
+    [MemberData(nameof(ArenaStandings))]
+    public void An_arena_fight_shows_the_league_its_points_reach_and_the_standing_towards_the_next(int before, int change, string shown)
+    {
+        var s = FinishBattleRewards.ArenaStanding(before, change, Leagues)!.Value;
+        Assert.Equal(shown, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}/{2} {3:0.00}>{4:0.00}", s.League, s.CurrentPoints, s.MaxPoints, s.OldValue, s.Value));
+    }
+
+    [Fact]
+    public void An_arena_standing_in_a_league_the_table_lacks_is_none_so_the_tile_shows_the_points_alone() =>
+        // No entry for the first league: points below the second league's reach a league with no entry.
+        Assert.Null(FinishBattleRewards.ArenaStanding(150, 0, Leagues.Skip(1).ToList()));
 }

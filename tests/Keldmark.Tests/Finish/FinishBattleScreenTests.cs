@@ -279,6 +279,32 @@ public sealed class FinishBattleScreenTests
         Assert.False(screen.IsShowed, "the result screen stayed");
     }
 
+    [Fact]
+    public async Task An_arena_fight_ends_on_its_points_tile_in_the_league_they_reach_and_without_its_terms_on_none()
+    {
+        using var o = await Open();
+        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
+        Assert.NotEmpty(leagues);
+        // Past the top league's points: the points after stand alone, with no next league to move towards.
+        info.lastFightPointsBefore = leagues[^1].points + 105;
+        info.lastFightPointsChange = 15;
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.PVPEvent });
+        var tile = o.Screen.ArenaTile!;
+        Assert.NotNull(tile);
+        Assert.Contains(tile, o.Screen.Tiles);
+        Assert.False(tile.IsShort);
+        Assert.Equal("+15", tile.pointsProgressText.text);
+        Assert.Equal((leagues[^1].points + 120).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.currentPointsText.text);
+        Assert.False(tile.progressSlider.gameObject.activeSelf);
+        o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);
+        o.F.Settle();
+
+        info.lastFightPointsChange = null;
+        Show(o, new ShowFinishBattle { win = false, typeOfBattle = TypeOfBattle.PVPEvent });
+        Assert.Null(o.Screen.ArenaTile);
+    }
+
     private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton
     {
         public PassButton(Transform parent)

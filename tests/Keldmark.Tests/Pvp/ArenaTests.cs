@@ -83,6 +83,25 @@ public class ArenaTests
     }
 
     [Theory]
+    // Won or lost, client-side points, the opponent offered, the player's points against the soft limit (300); the change shown.
+    [InlineData(true, true, true, 500, 23)] // the rating rule: 20 and 3 steps of 10 above
+    [InlineData(true, false, true, 500, 12)] // the opponent's terms
+    [InlineData(true, false, false, 500, null)] // an opponent not offered: not known
+    [InlineData(false, true, true, 200, 0)] // below the soft limit a defeat costs nothing
+    [InlineData(false, true, false, 500, -17)]
+    [InlineData(false, false, true, 500, -9)]
+    [InlineData(false, false, false, 500, null)]
+    public void The_points_a_fight_shows_follow_the_rating_rule_or_the_opponents_terms(bool win, bool client, bool offered, int points, int? change)
+    {
+        var arena = ArenaRecord(-100, 100, 10, 20, client);
+        var data = new Halvorn.Keldmark.Game.Platform.PVPArenaData { playerPoints = points, softLimit = 300 };
+        var opponent = offered ? new Halvorn.Keldmark.Game.Platform.PVPArenaEnemyPlayerData("enemy", 420) { forWinPoitns = 12, forDefeatPoints = -9 } : null;
+        var local = new KeldmarkServerPlayer { BattlePoints = 1000 };
+        var enemy = new KeldmarkServerPlayer { Id = "enemy", BattlePoints = 1037 };
+        Assert.Equal(change, StartPVPEventBattleSystem.PointsChange(arena, data, opponent, enemy, local, win));
+    }
+
+    [Theory]
     [InlineData("time_to_end_battle")]
     [InlineData("max_units_count_on_scene")]
     public void An_arena_without_fight_time_or_room_on_the_road_is_refused_at_load(string key)

@@ -80,6 +80,26 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     public static int DefeatPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
         arena.useClientPointsCalculate ? Steps(arena, enemy, local) - arena.defaultPointsAdd : 0;
 
+    /// <summary>
+    /// The points a fight moves as its result shows them: with client-side points the rating rule (nothing for a defeat
+    /// below the soft limit), else the opponent's offered terms; none when those are not known (an opponent not offered).
+    /// </summary>
+    public static int? PointsChange(PVPArenaBase arena, Halvorn.Keldmark.Game.Platform.PVPArenaData? data,
+        Halvorn.Keldmark.Game.Platform.PVPArenaEnemyPlayerData? opponent, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, bool win)
+    {
+        if (win)
+        {
+            return arena.useClientPointsCalculate ? WinPoints(arena, enemy, local) : opponent?.forWinPoitns;
+        }
+
+        if (data != null && data.playerPoints < data.softLimit)
+        {
+            return 0;
+        }
+
+        return arena.useClientPointsCalculate ? DefeatPoints(arena, enemy, local) : opponent?.forDefeatPoints;
+    }
+
     /// <summary>The rating difference clamped to the score window, in whole steps (truncated toward zero).</summary>
     private static int Steps(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
     {
@@ -215,6 +235,12 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
         var manager = world.PVPEventManager;
         var opponent = manager?.ActualEnemyData?.enemyPlayerList.Find(e => e.playerId == enemy.Id);
+        if (info != null)
+        {
+            // For the result screen's tile, before the arena's answer replaces the player's points.
+            info.lastFightPointsBefore = manager?.ActualData?.playerPoints;
+            info.lastFightPointsChange = PointsChange(configuration.collections.pvpArenaBase, manager?.ActualData, opponent, enemy, local, win);
+        }
         if (manager?.ActualData is not { } data || opponent == null)
         {
             var message = manager?.ActualData == null ? "there is no arena data" : "the opponent " + enemy.Id + " is not among the opponents offered";

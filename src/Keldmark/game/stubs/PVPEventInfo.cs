@@ -21,8 +21,16 @@ namespace Halvorn.Keldmark.Game.Stubs
         public int offlinePoints;
         public bool seasonEndShowed;
 
+        /// <summary>The player's arena points before the last fight; none when the fight had no arena data.</summary>
+        public int? lastFightPointsBefore;
+
+        /// <summary>The points the last fight moves (its result screen's tile); none when its opponent's terms were not known.</summary>
+        public int? lastFightPointsChange;
+
         public void Reset()
         {
+            lastFightPointsBefore = null;
+            lastFightPointsChange = null;
             eId = 0;
             endDate = 0;
             maxSeasonPoints = 0;

@@ -246,4 +246,49 @@ public sealed class FinishBattleRewards
             Cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Dice, count) { DiceId = id });
         }
     }
+
+    /// <summary>The lowest arena points a result shows.</summary>
+    public const int ArenaPointsFloor = 100;
+
+    /// <summary>
+    /// The arena tile of a fight that moved the player's <paramref name="before"/> points by <paramref name="change"/>:
+    /// the points after (at least <see cref="ArenaPointsFloor"/>), the league they reach (the last of
+    /// <paramref name="leagues"/>, in list order, whose points they reach; the first league below them all) and the
+    /// slider's places before and after between that league's points and the next one's (both 0 at the top league).
+    /// None (the change alone) when the league reached has no table entry.
+    /// </summary>
+    public static PVPArenaRewardItemController.ArenaStanding? ArenaStanding(int before, int change, IReadOnlyList<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues)
+    {
+        var points = before + change > ArenaPointsFloor ? before + change : ArenaPointsFloor;
+        var league = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Wood;
+        foreach (var entry in leagues)
+        {
+            if (entry.points <= points)
+            {
+                league = entry.league;
+            }
+        }
+
+        Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase? current = null, next = null;
+        foreach (var entry in leagues)
+        {
+            if (entry.league == league) current ??= entry;
+            else if ((int)entry.league == (int)league + 1) next ??= entry;
+        }
+
+        if (current == null)
+        {
+            return null;
+        }
+
+        float value = 0, old = 0;
+        var span = next == null ? 0 : next.points - current.points;
+        if (span > 0)
+        {
+            value = (points - current.points) / (float)span;
+            old = Math.Max(0, (before - current.points) / (float)span);
+        }
+
+        return new PVPArenaRewardItemController.ArenaStanding(league, points, next?.points ?? 0, value, old);
+    }
 }

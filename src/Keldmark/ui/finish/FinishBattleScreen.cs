@@ -371,6 +371,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         RateAsked = null;
         countdown.Start(0);
         Totals = default;
+        ArenaTile = null;
         canvasGroup.alpha = 0;
         tileClicks.Dispose();
         tileClicks = new CompositeDisposable();
@@ -419,6 +420,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         foreach (var cell in rewards.Cells)
         {
             Spawn(cell);
+        }
+
+        if (TypeOfBattle == TypeOfBattle.PVPEvent)
+        {
+            SpawnArenaTile(gs, configuration);
         }
 
         PlaceTiles();
@@ -511,6 +517,33 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
+    /// <summary>The arena tile shown last (none when the battle showed none).</summary>
+    public PVPArenaRewardItemController? ArenaTile { get; private set; }
+
+    /// <summary>
+    /// An arena fight's tile: the points it moved, and the league and standing they reach; the points alone when the
+    /// league has no table entry, and no tile when the fight's terms were not known (it says so in the log).
+    /// </summary>
+    private void SpawnArenaTile(GameState gs, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    {
+        if (gs.pvpEventInfo is not { lastFightPointsBefore: { } before, lastFightPointsChange: { } change })
+        {
+            Logger.Log(LogTag, "The arena fight's points are not known (no arena data or an opponent not offered): the result shows no arena tile");
+            return;
+        }
+
+        var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvpArenaBase.leagueDataList);
+        if (standing == null)
+        {
+            Logger.Log(LogTag, "The league the arena points reach has no entry in the league table: the arena tile shows the points alone");
+        }
+
+        var tile = PVPArenaRewardItemController.Create(rewardContainer);
+        tile.SetResult(change, standing);
+        rewardControllerList.Add(tile);
+        ArenaTile = tile;
+    }
+
     /// <summary>The tiles side by side around the row's centre; a row wider than its frame starts at the frame's left edge.</summary>
     private void PlaceTiles()
     {
@@ -582,6 +615,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
         subNotificationButton.OnClickAsObservable().Subscribe(_ => OnSubNotificationClicked()).AddTo(subscription);
+        // The arena tile's slider moves to the new standing once the screen is up.
+        ArenaTile?.StartAnimation();
         Showed();
     }
 
