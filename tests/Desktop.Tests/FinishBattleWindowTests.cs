@@ -30,7 +30,9 @@ public sealed class FinishBattleWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--screenshot", shot,
+            // A battle of its own (--battle) in place of the wave's.
+            string[] start = extra.Contains("--battle") ? [] : ["--start-battle"];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", .. start, "--screenshot", shot,
                 "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -105,6 +107,26 @@ public sealed class FinishBattleWindowTests
             Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
         }
         finally { dir.Delete(true); }
+    }
+
+    private const uint Danger = 0xE5584F;
+
+    [Fact]
+    public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
+    {
+        // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
+        string[] fight = ["--no-tutorial", "--battle", "pvp"];
+        var (shown, shownLog) = Battle([.. fight, "--frames", "960"]);
+        Assert.Contains("The result screen shows the win", shownLog);
+        Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
+        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
+
+        // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
+        var (taken, takenLog) = Battle([.. fight, "--click", TakeButton + ":950", "--frames", "1500"]);
+        Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
+        Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
+        Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
+        Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
     }
 
     /// <summary>At least <paramref name="least"/> pixels of <paramref name="rgb"/> in the box; the message names the count found.</summary>
