@@ -561,34 +561,30 @@ public sealed class MapScreenTests
 
             // The island won: the forge-and-statue alert, whose close marks it seen.
             tutorial.SetAlertAboutIsland();
-            Reopen(f);
-            var forge = Alert(f);
-            Assert.Equal(MapTutorialController.ForgeAndStatueAlert, forge?.ContainerId);
-            forge!.Callback!();
+            ShownOnce(f, MapTutorialController.ForgeAndStatueAlert);
             Assert.True(tutorial.State.AlertAboutBuildForgeAndStatue);
-            Reopen(f);
-            Assert.Null(Alert(f));
 
             // The castle before the hell map's castles taken: its alert once; then all three hell-map castles: theirs once.
             map.castles.Add(new MapCastleInfo(1, 1, 100));
-            Reopen(f);
-            var gate = Alert(f);
-            Assert.Equal(MapTutorialController.HellGateAlert, gate?.ContainerId);
-            gate!.Callback!();
-            Reopen(f);
-            Assert.Null(Alert(f));
+            ShownOnce(f, MapTutorialController.HellGateAlert);
             foreach (var id in new[] { 9, 11, 12 })
             {
                 map.castles.Add(new MapCastleInfo(id, 1, 100));
             }
 
-            Reopen(f);
-            var all = Alert(f);
-            Assert.Equal(MapTutorialController.HellCastlesAlert, all?.ContainerId);
-            all!.Callback!();
-            Reopen(f);
-            Assert.Null(Alert(f));
+            ShownOnce(f, MapTutorialController.HellCastlesAlert);
         }
+    }
+
+    /// <summary>The map opened again shows <paramref name="alert"/>, whose close marks it seen: opened once more, it shows none.</summary>
+    private static void ShownOnce(ScreensFixture f, int alert)
+    {
+        Reopen(f);
+        var shown = Alert(f);
+        Assert.Equal(alert, shown?.ContainerId);
+        shown!.Callback!();
+        Reopen(f);
+        Assert.Null(Alert(f));
     }
 
     [Theory]
