@@ -400,6 +400,35 @@ public sealed class FinishBattleScreenTests
         return n;
     }
 
+    [Theory]
+    [InlineData(false, FinishBattleScreen.FlyDelay + FinishBattleScreen.HideDelayWithoutResources)] // 4 s
+    [InlineData(true, FinishBattleScreen.FlyDelay + FinishBattleScreen.HideDelay)] // 5 s: the resources' counters come up too
+    public async Task The_take_pops_the_tiles_a_tenth_of_a_second_apart_and_hands_the_battle_back_after_the_flight(bool resources, float hide)
+    {
+        using var o = await Open();
+        var item = new RewardItem { crystals = new CurrencyAmount(3), scrolls = new CurrencyAmount(2), resources = new Dictionary<int, int>() };
+        if (resources)
+        {
+            item.resources[1] = 2;
+        }
+
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(100) }, item);
+        Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+        var tiles = o.Screen.Tiles;
+        Assert.True(tiles.Count >= 3, tiles.Count + " tiles");
+        o.Screen.OnContinueButtonClicked();
+
+        // Half-way into the second tile's pop: the first and the second are up, the third still waits its turn.
+        Run(o, FinishBattleScreen.TilesApart + 0.05f);
+        Assert.True(tiles[0].transform.localScale.X > 1.01f && tiles[1].transform.localScale.X > 1.01f, "the first two tiles do not pop");
+        Assert.Equal(1f, tiles[2].transform.localScale.X, 3);
+
+        Run(o, hide - 0.3f - (FinishBattleScreen.TilesApart + 0.05f));
+        Assert.False(o.Screen.CleanUpPosted, "the battle was handed back before its time");
+        Run(o, 0.4f);
+        Assert.True(o.Screen.CleanUpPosted, "the battle was not handed back after the flight");
+    }
+
     [Fact]
     public async Task Twenty_tiles_prepare_within_a_frame_and_a_hundred_openings_leave_no_object_or_tween_behind()
     {
