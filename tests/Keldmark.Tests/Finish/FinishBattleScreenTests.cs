@@ -232,6 +232,7 @@ public sealed class FinishBattleScreenTests
     public async Task The_hide_leads_on_to_what_follows_the_battle_and_a_loader_waits_for_no_longer_than_its_limit(TypeOfBattle type, bool win, string next)
     {
         using var o = await Open(ScreenType.Map, ScreenType.PVPArenaLeagues, ScreenType.VersusEventMap);
+        using var log = new LogCapture();
         var core = new CorePages();
         o.F.System.Services.CoreScreens = core;
         var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(o.F.Canvas.rectTransform);
@@ -277,6 +278,8 @@ public sealed class FinishBattleScreenTests
 
         Assert.Equal(next, string.Join("; ", seen));
         Assert.False(screen.IsShowed, "the result screen stayed");
+        // Handed back once, though both the hide sequence and the close would post it.
+        Assert.Single(log.Messages, m => m.Contains("The result screen hands the " + type + " battle back to the game", StringComparison.Ordinal));
     }
 
     [Fact]
