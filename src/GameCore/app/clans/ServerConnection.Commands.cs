@@ -227,7 +227,7 @@ public sealed partial class ServerConnection
         if ((playerId is null || clanId is null) && Refuse(onFail, NoRequiredData)) return;
         var request = Command("clan/get-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
         foreach (var (key, value) in filters ?? []) request.Value(key, value);
-        Send(request.Signed(playerId + clanId).Defaults(), new ClanTimelineConverter(onSuccess, onFail), onFail);
+        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ClanTimelineConverter(onSuccess, onFail), onFail);
     }
 
     public void PinMessage(string? playerId, string? clanId, long timelineId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)

@@ -7,7 +7,8 @@ namespace Halvorn.GameCore.App.Clans.Chat;
 public sealed class GlobalChatFeedInfo
 {
     public readonly string? message;
-    public readonly long clanId = -1;
+    /// <summary>The advertised clan's id; empty for none.</summary>
+    public readonly string clanId = string.Empty;
     public readonly string? clanTitle;
     public readonly string? clanIcon;
     public readonly string? clanCountry;
@@ -24,7 +25,7 @@ public sealed class GlobalChatFeedInfo
                 break;
             case GlobalChatFeedItemType.ClanMessage:
                 message = data.Get("text").AsString();
-                clanId = data.Get("clan_id").AsLong(-1);
+                clanId = data.Get("clan_id").AsString(string.Empty)!;
                 clanTitle = data.Get("title").AsString();
                 clanIcon = data.Get("icon").AsString();
                 clanCountry = data.Get("country").AsString();

@@ -3,10 +3,13 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans.Chat;
 
-/// <summary>One global chat item: the sender's clan (-1 for none), the kind's content and whether the advertised clan is gone.</summary>
+/// <summary>
+/// One global chat item: the sender's clan (empty for none; clan ids are texts on our server), the kind's content and
+/// whether the advertised clan is gone.
+/// </summary>
 public sealed class GlobalChatFeedItem : FeedItem<GlobalChatFeedItemType>
 {
-    public readonly long clanId;
+    public readonly string clanId;
     public readonly string? clanTitle;
     public readonly string? clanIcon;
     public readonly GlobalChatFeedInfo feedInfo;
@@ -15,7 +18,7 @@ public sealed class GlobalChatFeedItem : FeedItem<GlobalChatFeedItemType>
     public GlobalChatFeedItem(JToken? data)
         : base(data)
     {
-        clanId = data.Get("clan_id").AsLong(-1);
+        clanId = data.Get("clan_id").AsString(string.Empty)!;
         clanTitle = data.Get("clan_title").AsString();
         clanIcon = data.Get("clan_icon").AsString();
         feedType = (GlobalChatFeedItemType)data.Get("type").AsInt();
@@ -23,7 +26,7 @@ public sealed class GlobalChatFeedItem : FeedItem<GlobalChatFeedItemType>
         clanDeleted = data.Get("clan_deleted").AsInt();
     }
 
-    public bool UserInClan => clanId != -1;
+    public bool UserInClan => clanId.Length > 0;
 
     public bool ClanDeleted => clanDeleted == 1;
 
