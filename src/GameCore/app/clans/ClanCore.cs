@@ -100,14 +100,16 @@ public sealed partial class ClanCore
         }
     }
 
-    /// <summary>Creates the one core from the features of the storage, or returns the existing one.</summary>
+    /// <summary>Creates the one core from the features of the storage, or returns the one already made for that storage.</summary>
     public static ClanCore Init(ClanFullSettings settings, IFeatureStorage featureStorage)
     {
-        if (instance is not null)
+        if (instance is not null && (instance.features is null || ReferenceEquals(instance.features, featureStorage)))
         {
             Logger.Warning(LogTag, "'ClanCore.Init' called twice.");
             return instance;
         }
+
+        // A new start of the core (a new feature storage) gets a core of its own.
 
         var chronometer = featureStorage.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
         instance = new ClanCore(settings, featureStorage.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.PlayerCore,
