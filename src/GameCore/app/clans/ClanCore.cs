@@ -18,6 +18,9 @@ public sealed partial class ClanCore
 {
     public const string LogTag = "ClanCore";
 
+    /// <summary>The ready marker of the first completed validation of a run: the clan counters are known.</summary>
+    public const string CountersMarker = "clan-counters";
+
     /// <summary>The perks module's save key: the join token matters only while that module is registered.</summary>
     public const string PerksSaveKey = "prksstrg";
 
@@ -179,6 +182,7 @@ public sealed partial class ClanCore
         state.Validated = true;
         UpdateFullUserInfo(answer, clan);
         UpdatePlayerMainInfo(info);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CountersMarker);
         DelegateUtils.SafeInvoke(onSuccess);
         UpdateScore(UpdateImportance.Important, null, null);
     }

@@ -3,8 +3,8 @@ using Halvorn.GameCore.App.Clans;
 namespace Halvorn.Keldmark.UI.Notifications;
 
 /// <summary>
-/// The clan core's counters behind the clans red dot: between battles the clan counters are polled every
-/// "check_clans_interval" idle seconds, and a change of the clan chat's or the global chat's unread count, or of the
+/// The clan core's counters behind the clans red dot: between battles the clan counters are polled at the first idle
+/// second and then every "check_clans_interval" idle seconds, and a change of the clan chat's or the global chat's unread count, or of the
 /// join requests a moderator sees, runs the clans check again at once.
 /// </summary>
 public sealed partial class NotificationPointsMediator
@@ -23,7 +23,7 @@ public sealed partial class NotificationPointsMediator
         ConnectClans();
         if (clans is null) return;
         timeToClanPoll -= 1;
-        if (timeToClanPoll > 0) return;
+        if (timeToClanPoll >= 0) return;
         timeToClanPoll = Math.Max(1, Data.checkClansInterval);
         ClanPolls++;
         clans.CheckCounters();
@@ -36,7 +36,7 @@ public sealed partial class NotificationPointsMediator
         DisconnectClans();
         clans = core;
         if (clans is null) return;
-        timeToClanPoll = Math.Max(1, Data.checkClansInterval);
+        timeToClanPoll = 0;
         clans.State.OnNewMessagesCountChanged += OnClanCountersChanged;
         clans.State.OnJoinRequestsCountChanged += OnClanCountersChanged;
         clans.FullState.OnGlobalChatNewMessagesCountChanged += OnClanCountersChanged;
