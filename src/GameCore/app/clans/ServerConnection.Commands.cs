@@ -227,7 +227,7 @@ public sealed partial class ServerConnection
         if ((playerId is null || clanId is null) && Refuse(onFail, NoRequiredData)) return;
         var request = Command("clan/get-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
         foreach (var (key, value) in filters ?? []) request.Value(key, value);
-        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ClanTimelineConverter(onSuccess, onFail), onFail);
+        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ObjectRecordConverter<Chat.ClanChatFeed>(static d => new Chat.ClanChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void PinMessage(string? playerId, string? clanId, long timelineId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
@@ -274,7 +274,7 @@ public sealed partial class ServerConnection
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, NoRequiredData)) return;
-        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new GlobalChatTimelineConverter(onSuccess, onFail), onFail);
+        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void GetRegionTimeline(string? playerId, string? country, int page, Block<Chat.GlobalChatFeed> onSuccess, FailBlock? onFail)
@@ -282,7 +282,7 @@ public sealed partial class ServerConnection
         RequireCallback(onSuccess);
         if ((playerId is null || country is null) && Refuse(onFail, NoRequiredData)) return;
         Send(Command("chat/read-region").Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(),
-            new GlobalChatTimelineConverter(onSuccess, onFail), onFail);
+            new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void SendClan(string? playerId, string? country, string? message, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
