@@ -216,4 +216,27 @@ public class ClanCoreTests
         Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
         Assert.Equal((UserStatus.Left, (string?)null), (h.Core.State.UserStatus, h.Core.State.KickerId));
     }
+
+    [Fact]
+    public async Task A_kicked_player_whose_state_still_says_in_clan_is_answered_9_and_validates_again()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var lead = new Harness(server, leadId, leadKey, () => now);
+        var mate = new Harness(server, mateId, mateKey, () => now);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClan(new ClanEdit(leadId) { Title = "Hall", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validate(ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.KickFromClan(mateId, ok, fail)));
+        Assert.Null(lead.Core.State.Clan!.GetUser(mateId));
+
+        var refused = await mate.Run((ok, fail) => mate.Core.SendMessage(new ChatMessage("still here"), _ => ok(), fail));
+        Assert.Equal(9L, refused!.Value.Code);
+        Assert.False(mate.Core.State.Validated);
+        Assert.Equal(0, mate.Core.FullState.ClanChatMessagesCount);
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validate(ok, fail)));
+        Assert.Equal((UserStatus.Kicked, leadId, "Hall", true), (mate.Core.State.UserStatus, mate.Core.State.KickerId, mate.Core.State.ClanTitle, mate.Core.State.Validated));
+    }
 }
