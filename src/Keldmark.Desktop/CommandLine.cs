@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -88,6 +88,9 @@ public sealed record CommandLine
     /// <summary>The rewarded adverts asked for after a headless boot (<c>--watch-ad SOURCE[:close]</c>).</summary>
     public IReadOnlyList<(string Source, bool Close)> WatchAds { get; init; } = [];
 
+    /// <summary><c>--clan STEP</c> (repeatable), with --headless: clan steps against the clan server, in order.</summary>
+    public IReadOnlyList<string> ClanSteps { get; init; } = [];
+
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
 
@@ -122,6 +125,7 @@ public sealed record CommandLine
         o = ParseOwn(args, o);
         if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
         if (o.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
+        if (o.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
         if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
         return o;
     }
@@ -155,6 +159,7 @@ public sealed record CommandLine
             OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
             Purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args),
             WatchAds = Halvorn.Keldmark.Debug.WatchAdOption.TakeOption(ref args),
+            ClanSteps = Halvorn.Keldmark.Debug.ClanOption.TakeOption(ref args),
             RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
         };
     }

@@ -226,7 +226,10 @@ public static class Program
         {
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
-            using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
+            // Clan steps play one player across runs: their run keeps the game's save in the data folder.
+            var clanSave = options.ClanSteps.Count > 0 ? Halvorn.Keldmark.Debug.ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
+            var saves = clanSave is null ? new MemorySaveProvider() : Halvorn.Keldmark.Debug.ClanOption.LoadSave(clanSave);
+            using var boot = GameBoot.Start(host, saves, tutorialDone: true);
             Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
             while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
@@ -288,6 +291,21 @@ public static class Program
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
             if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
             if (options.WatchAds.Count > 0 && Halvorn.Keldmark.Debug.WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
+            // Clan steps follow the purchases, so that a run can buy what a paid step costs.
+            if (options.ClanSteps.Count > 0)
+            {
+                var clanResult = Halvorn.Keldmark.Debug.ClanOption.Run(options.ClanSteps, done =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
+                    {
+                        host.Step(delta);
+                        if (!done()) Thread.Sleep(1);
+                    }
+                }, Console.Out);
+                Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
+                return clanResult;
+            }
 
             var runFrames = options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames;
             if (options.PauseAt is null) host.RunHeadless(runFrames, delta);

@@ -25,7 +25,10 @@ internal static class ReadyClock
     /// <summary>The start-up's consent check put a consent form or alert before the player.</summary>
     public const string ConsentForm = Halvorn.GameCore.App.Core.AppController.ConsentFormMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm];
+    /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
+    public const string ClanCounters = Halvorn.GameCore.App.Clans.ClanCore.CountersMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(5, store.SchemaVersion);
+            Assert.Equal(6, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -106,7 +106,7 @@ public abstract class StoreContract
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(5, again.SchemaVersion);
+            Assert.Equal(6, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;
@@ -159,13 +159,14 @@ public class SqliteStoreContractTests : StoreContract
                 connection.Open();
                 using var command = connection.CreateCommand();
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
-                    "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot";
+                    "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
+                    "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat";
                 command.ExecuteNonQuery();
             }
 
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             using var again = new SqliteServerStore(path);
-            Assert.Equal(5, again.SchemaVersion);
+            Assert.Equal(6, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

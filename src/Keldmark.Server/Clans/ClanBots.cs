@@ -82,6 +82,36 @@ internal static class ClanBots
             if (t.Clans.GetMembers(clanId).Count >= clan.MaxUsers) continue;
             ClansCommands.AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
+            var moderator = t.Clans.GetMembers(clanId).Where(m => m.Role >= 2 && IsBot(m.PlayerId)).Select(m => m.PlayerId).FirstOrDefault() ?? string.Empty;
+            ClansCommands.Item(t, clanId, ClansCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = moderator });
         }
+    }
+
+    /// <summary>Seconds of quiet in a bot clan's chat after which one of its bots says something.</summary>
+    public const long TalkInterval = 180;
+
+    private static readonly string[] Lines =
+    [
+        "Welcome to the clan! Towers up.", "Who is pushing the next floor tonight?", "Remember to upgrade your archers first.",
+        "Good luck in the arena, everyone.", "We climbed a place in the top today!", "Anyone need help with the daily event?",
+    ];
+
+    /// <summary>A bot clan's players are the store's bots (their ids start with "bot"); a player of the game never has such an id.</summary>
+    public static bool IsBot(string playerId) => playerId.StartsWith("bot", StringComparison.Ordinal);
+
+    /// <summary>
+    /// One of the clan's bots posts a line when the clan has a player of the game and no member has written for
+    /// <see cref="TalkInterval"/> seconds of the server's clock; the line is chosen by the clock, so a run can be repeated.
+    /// </summary>
+    public static void Talk(IStoreTransaction t, ClanRecord clan, long now)
+    {
+        var members = t.Clans.GetMembers(clan.Id);
+        var bots = members.Where(m => IsBot(m.PlayerId)).ToList();
+        if (bots.Count == 0 || bots.Count == members.Count) return;
+        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.Message], 0, 1);
+        if (last.Count > 0 && now - last[0].Date < TalkInterval) return;
+        var slot = now / TalkInterval;
+        var bot = bots[(int)(slot % bots.Count)];
+        ClansCommands.Item(t, clan.Id, ClansCommands.Message, bot.PlayerId, now, new JsonObject { ["message"] = Lines[(int)(slot % Lines.Length)] });
     }
 }

@@ -44,7 +44,7 @@ public static class ClanPaths
         Player("clan-user/accept-pushes", "player_id"),
 
         // Timeline and chats.
-        Plain("clan/get-timeline", "player_id", "clan_id"),
+        Player("clan/get-timeline", "player_id", "clan_id"),
         Player("clan/stick-timeline", "player_id"),
         Player("clan/unstick-timeline", "player_id"),
         Player("clan-user/send-message", "player_id"),

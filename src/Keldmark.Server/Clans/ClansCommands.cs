@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// answers <see cref="NotServed"/>. A player's signature is keyed with the private key of the store's player record and
 /// the clan secret, compared in constant time, and a player's random key used again within the replay window is refused.
 /// </summary>
-internal sealed class ClansCommands
+internal sealed partial class ClansCommands
 {
     /// <summary>No clan under the id, or a deleted one.</summary>
     public const int UnknownClan = 20;
@@ -89,6 +89,15 @@ internal sealed class ClansCommands
                 ["clan-user/promote-user"] = (t, f, p, n) => Rank(t, f, p, n, +1),
                 ["clan-user/demote-user"] = (t, f, p, n) => Rank(t, f, p, n, -1),
                 ["clan-user/accept-pushes"] = AcceptPushes,
+                ["clan/get-timeline"] = GetTimeline,
+                ["clan/stick-timeline"] = (t, f, p, n) => Pin(t, f, p, true),
+                ["clan/unstick-timeline"] = (t, f, p, n) => Pin(t, f, p, false),
+                ["clan-user/send-message"] = SendMessage,
+                ["clan-user/send-sticker"] = SendSticker,
+                ["chat/send"] = SendGlobal,
+                ["chat/send-clan"] = SendClanAdvert,
+                ["chat/read-all"] = (t, f, p, n) => ReadGlobal(t, f, string.Empty),
+                ["chat/read-region"] = (t, f, p, n) => ReadGlobal(t, f, f.Required("country", 8)),
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)
@@ -207,6 +216,8 @@ internal sealed class ClansCommands
         t.Clans.RemoveRequestsOf(player.Id);
         t.Clans.ClearUserState(player.Id);
         t.Clans.SetMember(new ClanMemberRecord { PlayerId = player.Id, ClanId = clan.Id, Role = role, Score = player.Score, Joined = now, Online = now });
+        // What the clan said before the player joined is not unread.
+        t.Clans.SetReads(player.Id, t.Clans.LastTimelineId(clan.Id), t.Clans.GetReads(player.Id).ChatId);
         Rescore(t, clan);
     }
 
@@ -380,21 +391,25 @@ internal sealed class ClansCommands
     private JsonNode MainInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var member = t.Clans.GetMember(signer!.Id);
-        var unread = 0;
+        var reads = t.Clans.GetReads(signer.Id);
+        long unread = 0, lastEntry = 0;
         if (member is not null)
         {
             t.Clans.SetMember(member with { Online = now });
-            unread = member.Role >= 2 ? t.Clans.GetRequests(member.ClanId).Count : 0;
+            if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan) ClanBots.Talk(t, botClan, now);
+            lastEntry = t.Clans.LastTimelineId(member.ClanId);
+            unread = member.Role >= 1 ? t.Clans.CountTimeline(member.ClanId, [], reads.TimelineId, signer.Id) : 0;
         }
 
+        var lastChat = form.Optional("last_chat_id", 24) is { } seen && long.TryParse(seen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : reads.ChatId;
         return new JsonObject
         {
-            ["last_entry"] = member?.Online ?? 0,
+            ["last_entry"] = lastEntry,
             ["unread"] = unread,
+            ["unread_chat_count"] = t.Clans.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
             ["amount_donations"] = 0,
             ["next_battle_time"] = -1,
             ["have_battle"] = false,
-            ["unread_chat_count"] = 0,
             ["given_resources"] = new JsonArray(),
             ["perks"] = new JsonArray(),
         };
@@ -426,6 +441,7 @@ internal sealed class ClansCommands
         if (clan.IsPublic)
         {
             AddMember(t, clan, player, now);
+            Item(t, clan.Id, JoinConfirmed, player.Id, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }
 
@@ -449,7 +465,16 @@ internal sealed class ClansCommands
         }
         else
         {
-            if (member.Role == 3) t.Clans.SetMember(rest.OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).First() with { Role = 3 });
+            Item(t, clanId, UserLeft, member.PlayerId, now);
+            if (member.Role == 3)
+            {
+                var leader = rest.OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).First();
+                t.Clans.SetMember(leader with { Role = 3 });
+                var top = new JsonArray();
+                foreach (var m in rest) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });
+                Item(t, clanId, NewLeader, leader.PlayerId, now, new JsonObject { ["player_top"] = top });
+            }
+
             Rescore(t, clan);
         }
 
@@ -483,6 +508,7 @@ internal sealed class ClansCommands
         t.Clans.RemoveMember(target.PlayerId);
         t.Clans.SetUserState(target.PlayerId, new ClanUserState(1, clan.Title, signer!.Id, clan.Icon));
         t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
+        Item(t, clan.Id, UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
         Rescore(t, clan);
         return new JsonObject { ["successful"] = true };
     }
@@ -505,12 +531,14 @@ internal sealed class ClansCommands
             if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
             AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
+            Item(t, clan.Id, UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
             return new JsonObject { ["successful"] = true };
         }
 
         var role = Math.Clamp(target.Role + step, 1, 2);
         if (role == target.Role || (role == 2 && moderator.Role != 3)) return new JsonObject { ["successful"] = false };
         t.Clans.SetMember(target with { Role = role });
+        Item(t, clan.Id, step > 0 ? UserPromoted : UserDemoted, target.PlayerId, now, new JsonObject { ["admin_id"] = signer!.Id });
         return new JsonObject { ["successful"] = true };
     }
 

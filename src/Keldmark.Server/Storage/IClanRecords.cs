@@ -64,4 +64,36 @@ public interface IClanRecords
 
     /// <summary>The player's pushes, oldest first.</summary>
     IReadOnlyList<(string Kind, string Text, long Created)> GetPushes(string playerId);
+
+    /// <summary>Appends an item to a clan's timeline; its id, higher than every earlier one.</summary>
+    long AddTimeline(string clanId, int type, string playerId, long date, string info);
+
+    /// <summary>A clan's items newest first, of the given kinds only when some are given.</summary>
+    IReadOnlyList<TimelineRecord> GetTimeline(string clanId, IReadOnlyList<int> types, int offset, int limit);
+
+    /// <summary>How many of a clan's items have an id above <paramref name="afterId"/>, of the given kinds only when some are given, not of <paramref name="exceptPlayer"/>.</summary>
+    long CountTimeline(string clanId, IReadOnlyList<int> types, long afterId, string exceptPlayer = "");
+
+    TimelineRecord? GetTimelineItem(long id);
+
+    /// <summary>The clan's newest item id; 0 without items.</summary>
+    long LastTimelineId(string clanId);
+
+    /// <summary>Pins an item for the clan (0 unpins).</summary>
+    void SetPin(string clanId, long timelineId);
+
+    long GetPin(string clanId);
+
+    /// <summary>The newest timeline id the player read on the first page, and the newest global chat id the player saw.</summary>
+    (long TimelineId, long ChatId) GetReads(string playerId);
+
+    void SetReads(string playerId, long timelineId, long chatId);
+
+    long AddGlobalChat(string country, string playerId, int type, string message, string clanId, long date);
+
+    /// <summary>Global chat items newest first, of one region when one is given.</summary>
+    IReadOnlyList<GlobalChatRecord> GetGlobalChat(string country, int offset, int limit);
+
+    /// <summary>How many global chat items have an id above <paramref name="afterId"/>.</summary>
+    long CountGlobalChatAfter(long afterId, string exceptPlayer = "");
 }

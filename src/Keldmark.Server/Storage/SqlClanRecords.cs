@@ -136,4 +136,72 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
 
     public IReadOnlyList<(string Kind, string Text, long Created)> GetPushes(string playerId) => Read(
         "SELECT kind, text, created FROM clan_pushes WHERE player_id = @p ORDER BY created", r => (r.GetString(0), r.GetString(1), r.GetInt64(2)), ("@p", playerId));
+
+    private const string TimelineColumns = "timeline_id, clan_id, type, player_id, date, info";
+    private const string ChatColumns = "chat_id, country, player_id, type, message, clan_id, date";
+
+    private static TimelineRecord TimelineRow(DbDataReader r) =>
+        new(r.GetInt64(0), r.GetString(1), (int)r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetString(5));
+
+    private static GlobalChatRecord ChatRow(DbDataReader r) =>
+        new(r.GetInt64(0), r.GetString(1), r.GetString(2), (int)r.GetInt64(3), r.GetString(4), r.GetString(5), r.GetInt64(6));
+
+    /// <summary>"AND type IN (...)" over numbered parameters, or nothing for every kind.</summary>
+    private static (string Sql, (string, object?)[] Parameters) Types(IReadOnlyList<int> types)
+    {
+        if (types.Count == 0) return (string.Empty, []);
+        var names = types.Select((_, i) => "@t" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        return (" AND type IN (" + string.Join(", ", names) + ")", types.Select((t, i) => (names[i], (object?)(long)t)).ToArray());
+    }
+
+    public long AddTimeline(string clanId, int type, string playerId, long date, string info) => Count(
+        "INSERT INTO clan_timeline (clan_id, type, player_id, date, info) VALUES (@c, @t, @p, @d, @i) RETURNING timeline_id",
+        ("@c", clanId), ("@t", (long)type), ("@p", playerId), ("@d", date), ("@i", info));
+
+    public IReadOnlyList<TimelineRecord> GetTimeline(string clanId, IReadOnlyList<int> types, int offset, int limit)
+    {
+        var (sql, parameters) = Types(types);
+        return Read($"SELECT {TimelineColumns} FROM clan_timeline WHERE clan_id = @c{sql} ORDER BY timeline_id DESC LIMIT @l OFFSET @o", TimelineRow,
+            [("@c", clanId), ("@l", (long)limit), ("@o", (long)offset), .. parameters]);
+    }
+
+    public long CountTimeline(string clanId, IReadOnlyList<int> types, long afterId, string exceptPlayer = "")
+    {
+        var (sql, parameters) = Types(types);
+        return Count($"SELECT COUNT(*) FROM clan_timeline WHERE clan_id = @c AND timeline_id > @a AND player_id <> @x{sql}",
+            [("@c", clanId), ("@a", afterId), ("@x", exceptPlayer), .. parameters]);
+    }
+
+    public TimelineRecord? GetTimelineItem(long id) =>
+        Read($"SELECT {TimelineColumns} FROM clan_timeline WHERE timeline_id = @i", TimelineRow, ("@i", id)).FirstOrDefault();
+
+    public long LastTimelineId(string clanId) => Count("SELECT COALESCE(MAX(timeline_id), 0) FROM clan_timeline WHERE clan_id = @c", ("@c", clanId));
+
+    public void SetPin(string clanId, long timelineId)
+    {
+        Execute("DELETE FROM clan_pins WHERE clan_id = @c", ("@c", clanId));
+        if (timelineId > 0) Execute("INSERT INTO clan_pins (clan_id, timeline_id) VALUES (@c, @t)", ("@c", clanId), ("@t", timelineId));
+    }
+
+    public long GetPin(string clanId) => Count("SELECT COALESCE(MAX(timeline_id), 0) FROM clan_pins WHERE clan_id = @c", ("@c", clanId));
+
+    public (long TimelineId, long ChatId) GetReads(string playerId) =>
+        Read("SELECT timeline_id, chat_id FROM clan_reads WHERE player_id = @p", r => (r.GetInt64(0), r.GetInt64(1)), ("@p", playerId)).FirstOrDefault();
+
+    public void SetReads(string playerId, long timelineId, long chatId)
+    {
+        Execute("DELETE FROM clan_reads WHERE player_id = @p", ("@p", playerId));
+        Execute("INSERT INTO clan_reads (player_id, timeline_id, chat_id) VALUES (@p, @t, @c)", ("@p", playerId), ("@t", timelineId), ("@c", chatId));
+    }
+
+    public long AddGlobalChat(string country, string playerId, int type, string message, string clanId, long date) => Count(
+        "INSERT INTO global_chat (country, player_id, type, message, clan_id, date) VALUES (@co, @p, @t, @m, @c, @d) RETURNING chat_id",
+        ("@co", country), ("@p", playerId), ("@t", (long)type), ("@m", message), ("@c", clanId), ("@d", date));
+
+    public IReadOnlyList<GlobalChatRecord> GetGlobalChat(string country, int offset, int limit) => Read(
+        $"SELECT {ChatColumns} FROM global_chat WHERE (@co = '' OR country = @co) ORDER BY chat_id DESC LIMIT @l OFFSET @o", ChatRow,
+        ("@co", country), ("@l", (long)limit), ("@o", (long)offset));
+
+    public long CountGlobalChatAfter(long afterId, string exceptPlayer = "") =>
+        Count("SELECT COUNT(*) FROM global_chat WHERE chat_id > @a AND player_id <> @x", ("@a", afterId), ("@x", exceptPlayer));
 }

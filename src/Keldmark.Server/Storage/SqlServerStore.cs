@@ -150,6 +150,17 @@ public abstract class SqlServerStore : IServerStore
         $"ALTER TABLE players ADD COLUMN bot {integer} NOT NULL DEFAULT 0",
     ];
 
+    /// <summary>The clans' chats: each clan's timeline with its pinned item, what each player read, and the global chat.</summary>
+    protected static string[] ClanChatsSchema(string integer, string identity) =>
+    [
+        $"CREATE TABLE clan_timeline (timeline_id {identity}, clan_id TEXT NOT NULL, type {integer} NOT NULL, player_id TEXT NOT NULL, date {integer} NOT NULL, info TEXT NOT NULL)",
+        "CREATE INDEX clan_timeline_clan ON clan_timeline (clan_id, timeline_id)",
+        $"CREATE TABLE clan_pins (clan_id TEXT PRIMARY KEY, timeline_id {integer} NOT NULL)",
+        $"CREATE TABLE clan_reads (player_id TEXT PRIMARY KEY, timeline_id {integer} NOT NULL, chat_id {integer} NOT NULL)",
+        $"CREATE TABLE global_chat (chat_id {identity}, country TEXT NOT NULL, player_id TEXT NOT NULL, type {integer} NOT NULL, message TEXT NOT NULL, clan_id TEXT NOT NULL, date {integer} NOT NULL)",
+        "CREATE INDEX global_chat_country ON global_chat (country, chat_id)",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private IClanRecords? clans;

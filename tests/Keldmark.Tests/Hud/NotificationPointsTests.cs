@@ -99,6 +99,31 @@ public sealed class NotificationPointsTests : IDisposable
     }
 
     [Fact]
+    public void TheClanCountersArePolledAtTheFirstIdleSecondAndThenOnceEveryCheckInterval()
+    {
+        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
+            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        mediator.ClanCoreSource = () => clans;
+        var interval = Content.Value.Config.data.checkClansInterval;
+        Assert.Equal(300, interval);
+        var polls = new List<float>();
+        var t = 0f;
+        while (t < interval + 12)
+        {
+            game.Tick(1f / 60);
+            t += 1f / 60;
+            if (mediator.ClanPolls > polls.Count) polls.Add(t);
+        }
+
+        // Two polls in about five idle minutes: in no clan one request each, in a clan four.
+        Assert.Equal(2, polls.Count);
+        Assert.InRange(polls[0], 0.9f, 2.1f);
+        // The game's idle seconds run a little behind the frames' time.
+        Assert.InRange(polls[1] - polls[0], interval - 0.1f, interval + 10f);
+    }
+
+    [Fact]
     public void TheTowerDotLightsWhenThePurseHoldsExactlyThePrice()
     {
         var w = game.World!;

@@ -9,7 +9,7 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>
 /// The clan server's commands. As a rule the form carries the command's values, then "rand_key" and "key", then "os",
 /// "app_version" and "rev"; the signed value joins ids without separators. Answers whose records belong to the
-/// modules that read them (timelines, perks, resources, battles, events) reach the caller as the "response" node.
+/// modules that read them (perks, resources, battles, events) reach the caller as the "response" node.
 /// </summary>
 public sealed partial class ServerConnection
 {
@@ -221,13 +221,13 @@ public sealed partial class ServerConnection
     // Timeline and chats.
 
     /// <summary>A page of the clan's timeline; <paramref name="filters"/> are sent as they come, in order.</summary>
-    public void GetTimeline(string? playerId, string? clanId, IReadOnlyList<KeyValuePair<string, string>>? filters, int page, Block<JToken> onSuccess, FailBlock? onFail)
+    public void GetTimeline(string? playerId, string? clanId, IReadOnlyList<KeyValuePair<string, string>>? filters, int page, Block<Chat.ClanChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || clanId is null) && Refuse(onFail, NoRequiredData)) return;
         var request = Command("clan/get-timeline").Value("player_id", playerId).Value("clan_id", clanId).Value("page", page);
         foreach (var (key, value) in filters ?? []) request.Value(key, value);
-        Raw(request.Signed(playerId + clanId).Defaults(), onSuccess, onFail);
+        Send(request.PlayerSigned(playerId + clanId).Defaults(), new ObjectRecordConverter<Chat.ClanChatFeed>(static d => new Chat.ClanChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void PinMessage(string? playerId, string? clanId, long timelineId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
@@ -270,18 +270,19 @@ public sealed partial class ServerConnection
             "successful", onSuccess, onFail);
     }
 
-    public void GetGlobalTimeline(string? playerId, int page, Block<JToken> onSuccess, FailBlock? onFail)
+    public void GetGlobalTimeline(string? playerId, int page, Block<Chat.GlobalChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), onSuccess, onFail);
+        Send(Command("chat/read-all").Value("player_id", playerId).Value("page", page).PlayerSigned(playerId!).Defaults(), new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
-    public void GetRegionTimeline(string? playerId, string? country, int page, Block<JToken> onSuccess, FailBlock? onFail)
+    public void GetRegionTimeline(string? playerId, string? country, int page, Block<Chat.GlobalChatFeed> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || country is null) && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("chat/read-region").Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(), onSuccess, onFail);
+        Send(Command("chat/read-region").Value("player_id", playerId).Value("country", country).Value("page", page).PlayerSigned(playerId + country).Defaults(),
+            new ObjectRecordConverter<Chat.GlobalChatFeed>(static d => new Chat.GlobalChatFeed(d), onSuccess, onFail), onFail);
     }
 
     public void SendClan(string? playerId, string? country, string? message, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)

@@ -72,6 +72,8 @@ public static class AppControllerBoot
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },
         // The game server's client: the server of the parameters file, else the one the game was given at start.
         gameServer = new GameServerFeatureConfig { enabled = true },
+        // The clans kit over our own clan server (the embedded one unless the clan parameters name another).
+        clans = new ClansFeatureConfig { enabled = true },
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },

@@ -39,7 +39,7 @@ public static class FeatureTable
         new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
         new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),
-        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
+        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, (c, _) => new Halvorn.GameCore.App.Clans.ClansFeature(c.clans)),
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature(c.localNotifications, e)),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, (c, _) => new Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature(c.remoteNotifications)),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),

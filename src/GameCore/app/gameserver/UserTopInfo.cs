@@ -10,6 +10,11 @@ public sealed class UserTopInfo
     public long Place;
     public double Score;
 
+    /// <summary>The player's profile, once a loader attached it.</summary>
+    public Halvorn.GameCore.App.GameServer.Profiles.IPlayerProfile? Profile { get; private set; }
+
+    public void SetProfile(Halvorn.GameCore.App.GameServer.Profiles.IPlayerProfile? profile) => Profile = profile;
+
     public UserTopInfo Read(JToken? node)
     {
         if (!node.Get("player_id").IsNullOrAbsent()) PlayerId = node.Get("player_id").AsString(PlayerId) ?? PlayerId;

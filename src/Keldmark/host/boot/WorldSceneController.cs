@@ -449,6 +449,9 @@ public sealed class WorldSceneController : SceneController
                 // The tower's red dot on the idle screen's tower button.
                 Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.TowerButton.Button.rectTransform, notificationPoints, false,
                     Halvorn.Keldmark.UI.Notifications.NotificationCounter.Tower);
+                // The clans' red dot on the idle screen's clans button (events, registration and the clan counters).
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Clans);
             }
         }
 

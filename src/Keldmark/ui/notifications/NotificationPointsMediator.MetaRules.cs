@@ -234,13 +234,13 @@ public sealed partial class NotificationPointsMediator
         return count;
     }
 
-    /// <summary>Past the clans' wave: a clan event waiting for the player, and registering in the clans still to do.</summary>
+    /// <summary>Past the clans' wave: a clan event waiting for the player, registering in the clans still to do, and the clan core's counters.</summary>
     private int ClansRule()
     {
         if (world.GameState is not { } gs) return Unchanged;
         if (gs.WaveLevel < Data.clanButtonUnlockWaveLevel) return 0;
         var server = world.ClanServer;
-        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered);
+        return Count(ClanEventWaiting(server.Events, gs)) + Count(!server.Registered) + ClanCountersRule();
     }
 
     private bool ClanEventWaiting(JObject? events, GameState gs)

@@ -207,6 +207,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private void OnTimerTick()
     {
         if (!Idle) return;
+        PollClans();
         timeToCheck -= 1;
         if (timeToCheck < 0)
         {
@@ -292,6 +293,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     public void Dispose()
     {
+        DisconnectClans();
         updates.Dispose();
         onChange.Dispose();
     }

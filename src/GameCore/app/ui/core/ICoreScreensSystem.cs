@@ -25,6 +25,30 @@ public interface ICoreScreensSystem
     {
     }
 
+    /// <summary>Keeps the clan core and hands it with the clans settings to the clan panels; nothing where there are none.</summary>
+    void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
+    {
+    }
+
+    /// <summary>Whether the clan panels are shown.</summary>
+    bool IsClansShowed => false;
+
+    /// <summary>Raised with the new shown state when the clan panels open or close.</summary>
+    event Halvorn.GameCore.Core.Common.Block<bool>? ClansShowStateChanged
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Switches the clan panels to the global chat.</summary>
+    void OpenGlobalChat()
+    {
+    }
+
+    void CloseClans()
+    {
+    }
+
     void CloseCurrentPanel();
 
     void ShowFragments();

@@ -50,6 +50,19 @@ public sealed class ScreensController : ICoreScreensSystem
     public void ConnectPlayers(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore? playerCore, PlayerScreensConfiguration? configuration) =>
         FragmentsSystemFactory.ConnectPlayers(playerCore, configuration);
 
+    /// <summary>The clan core the clan panels are to use; none before the clans connect.</summary>
+    public Halvorn.GameCore.App.Clans.ClanCore? ClanCore { get; private set; }
+
+    /// <summary>The clans settings handed over with the clan core.</summary>
+    public Halvorn.GameCore.App.Clans.ClanFullSettings? ClanSettings { get; private set; }
+
+    /// <summary>Keeps the clan core and its settings for the clan panels (this game has none yet).</summary>
+    public void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
+    {
+        ClanCore = core;
+        ClanSettings = settings;
+    }
+
     /// <summary>
     /// The clans: a registered player gets the clan panels (this game has none yet, so the player's own profile page
     /// shows); an unregistered one the register panel, whose success leads there.

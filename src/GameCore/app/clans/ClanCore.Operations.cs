@@ -1,0 +1,432 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>
+/// The operations: a local check of the player's standing (refused: -1, nothing sent), one command, then the state.
+/// Paid operations spend only after the command succeeded; a false success flag changes nothing unless said.
+/// </summary>
+public sealed partial class ClanCore
+{
+    public const string ReferralsNotAvailable = "Referals not available";
+    public const string PingFailed = "Ping failed";
+
+    /// <summary>The code of a chat command whose player is not in that clan: the state is validated again.</summary>
+    public const long NotInClanCode = 9;
+
+    /// <summary>The referrals service; none in a build without it.</summary>
+    public IReferralsModule? Referrals { get; set; }
+
+    private static bool Refuse(FailBlock? onFail)
+    {
+        DelegateUtils.SafeInvoke(onFail, -1, null);
+        return true;
+    }
+
+    private bool HasRole(ClanRole above) => state.IsUserInClan && state.User!.Role > above;
+
+    private FailBlock ChatFailure(FailBlock? onFail) => (code, message) =>
+    {
+        if (code == NotInClanCode) state.Validated = false;
+        DelegateUtils.SafeInvoke(onFail, code, message);
+    };
+
+    // Paid edits.
+
+    public void PrepareHardCurrencySpending(double currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
+    {
+        if (playerCore is not null)
+        {
+            playerCore.PrepareHardCurrencySpending(currency, preferConfirmation, onSuccess, onFail);
+            return;
+        }
+
+        if (Game is null && Refuse(onFail)) return;
+        Game!.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
+    }
+
+    /// <summary>The player's paid profile edit (the game server's player core does it).</summary>
+    public void UpdatePlayerRequest(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if ((!state.Registered || Game is null || playerCore is null) && Refuse(onFail)) return;
+        playerCore!.UpdatePlayerRequest(nickname, icon, country, false, onSuccess, onFail);
+    }
+
+    public void CreateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        if ((state.UserStatus == UserStatus.InClan || state.Clan is not null) && Refuse(onFail)) return;
+        PrepareHardCurrencySpending(settings.parameters.createClanCost, true, () => CreateClan(edit, onSuccess, onFail), onFail);
+    }
+
+    /// <summary>
+    /// "clan/create"; once it answers the price is spent and the creation succeeds. A failed load of the player's
+    /// standing afterwards is tried once more and then reported in the log; the clan stays the player's.
+    /// </summary>
+    public void CreateClan(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        connection.CreateClan(edit, Game?.GenerateAdditionalDataForCreateClan(), clan =>
+        {
+            Game?.SpendHardCurrency(settings.parameters.createClanCost, PlaceOfSpendResources.CreateClan);
+            AfterJoin(clan, 1, () =>
+            {
+                RestorePushes();
+                state.Clan?.AddClanUser(state.User);
+                DelegateUtils.SafeInvoke(onSuccess);
+            });
+            UpdateScore(null, null);
+            Analytics("hvgc_clans_clan_created", clan);
+        }, onFail);
+    }
+
+    /// <summary>Loads the player's standing after a join or a create, once more on failure, then takes the clan as it is.</summary>
+    private void AfterJoin(Clan clan, int retries, Block done)
+    {
+        LoadFullUserInfo(clan, done, (code, message) =>
+        {
+            if (retries > 0)
+            {
+                AfterJoin(clan, retries - 1, done);
+                return;
+            }
+
+            Logger.Warning(LogTag, "the player's standing did not load after joining: " + code + " " + message);
+            state.Clan = clan;
+            done();
+        });
+    }
+
+    public void UpdateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        PrepareHardCurrencySpending(settings.parameters.updateClanCost, true, () => UpdateClan(edit, onSuccess, onFail), onFail);
+    }
+
+    public void UpdateClan(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
+    {
+        connection.UpdateClan(edit, state.Clan, _ =>
+        {
+            Game?.SpendHardCurrency(settings.parameters.updateClanCost, PlaceOfSpendResources.UpdateClan);
+            DelegateUtils.SafeInvoke(onSuccess);
+            UpdateScore(null, null);
+            Analytics("hvgc_clans_clan_updated", state.Clan);
+        }, onFail);
+    }
+
+    // Membership.
+
+    /// <summary>"clan-user/join-clan"; the join token goes to the game only once the server took the request.</summary>
+    public void JoinClan(Clan? clan, Block? onSuccess, FailBlock? onFail)
+    {
+        if ((clan is null || state.UserStatus == UserStatus.InClan) && Refuse(onFail)) return;
+        var game = Game;
+        connection.JoinToClan(PlayerId, clan!.Id, game?.Score ?? 0, game?.GenerateAdditionalScoreData(), answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            UpdateClanJoinToken(clan);
+            Analytics("hvgc_clans_join_clan", clan);
+            AfterJoin(clan, 1, () =>
+            {
+                RestorePushes();
+                state.Clan?.AddClanUser(state.User);
+                DelegateUtils.SafeInvoke(onSuccess);
+                OnJoinClan?.Invoke();
+            });
+        }, onFail);
+    }
+
+    private void RestorePushes()
+    {
+        if (state.User is { } user && user.PushesStatus != state.PushesStatus) SwitchPushes(state.PushesStatus, null, null);
+    }
+
+    public void LeaveClan(Block? onSuccess, FailBlock? onFail)
+    {
+        if ((state.UserStatus != UserStatus.InClan || state.Clan is null) && Refuse(onFail)) return;
+        var clan = state.Clan!;
+        connection.LeaveClan(PlayerId, clan.Id, answer =>
+        {
+            if (!answer.success)
+            {
+                state.Validated = false;
+                Refuse(onFail);
+                return;
+            }
+
+            if (state.User?.Role == ClanRole.Administrator) Disbanded(clan);
+            else
+            {
+                state.UserStatus = UserStatus.Left;
+                Analytics("hvgc_clans_leave_clan", clan);
+            }
+
+            state.Clan = null;
+            state.User = null;
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
+    }
+
+    private void Disbanded(Clan clan)
+    {
+        state.UserStatus = UserStatus.ClanDisbanded;
+        state.KickerId = PlayerId;
+        state.ClanTitle = clan.Title;
+        state.ClanIcon = clan.Icon;
+        Analytics("hvgc_clans_disband_clan", clan);
+    }
+
+    public void DeleteClan(Block? onSuccess, FailBlock? onFail)
+    {
+        if ((!state.IsUserInClan || state.User!.Role != ClanRole.Administrator) && Refuse(onFail)) return;
+        var clan = state.Clan!;
+        connection.DeleteClan(clan.Id, PlayerId, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            Disbanded(clan);
+            state.Clan = null;
+            state.User = null;
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
+    }
+
+    public void KickFromClan(string? playerId, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        var clan = state.Clan!;
+        connection.KickFromClan(playerId, PlayerId, clan.Id, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            clan.RemoveUser(playerId);
+            DelegateUtils.SafeInvoke(onSuccess);
+            state.UserPerformImportantAction();
+        }, onFail);
+    }
+
+    public void PromotePlayer(string? playerId, Block? onSuccess, FailBlock? onFail) => Rank(playerId, true, onSuccess, onFail);
+
+    public void DemotePlayer(string? playerId, Block? onSuccess, FailBlock? onFail) => Rank(playerId, false, onSuccess, onFail);
+
+    private void Rank(string? playerId, bool up, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        var clan = state.Clan!;
+        Block<NetworkSuccessAnswer> answered = answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            if (clan.GetUser(playerId) is { } user)
+            {
+                if (up) user.Promote();
+                else user.Demote();
+            }
+
+            clan.RecalculateJoinRequests();
+            DelegateUtils.SafeInvoke(onSuccess);
+            state.UserPerformImportantAction();
+        };
+        if (up) connection.PromoteUser(playerId, PlayerId, clan.Id, answered, onFail);
+        else connection.DemoteUser(playerId, PlayerId, clan.Id, answered, onFail);
+    }
+
+    public void GetIncomingPlayers(Block<ClanUser[]> onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        connection.GetIncomingPlayers(PlayerId, state.Clan, onSuccess, onFail);
+    }
+
+    public void SwitchPushes(PushType pushStatus, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!state.IsUserInClan && Refuse(onFail)) return;
+        connection.SwitchPushes(PlayerId, pushStatus, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            if (state.User is { } user) user.PushesStatus = pushStatus;
+            state.PushesStatus = pushStatus;
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
+    }
+
+    public void IntroduceClans() => state.ClansIntroduced = true;
+
+    /// <summary>The reward of an invited installation; an answer without a reward fails with -1 and adds nothing.</summary>
+    public void TakeInviteReward(string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (Referrals is not { } referrals)
+        {
+            DelegateUtils.SafeInvoke(onFail, -1, ReferralsNotAvailable);
+            return;
+        }
+
+        referrals.TakeReward(PlayerId, installationId ?? string.Empty, answer =>
+        {
+            if (answer.rewardCount < 1 && Refuse(onFail)) return;
+            Game?.AddHardCurrency(referrals.CalculateReward(answer.rewardCount));
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+        }, onFail);
+    }
+
+    // Reads, tops and search.
+
+    public void GetClan(Clan? clan, Block<Clan> onSuccess, FailBlock? onFail)
+    {
+        if (clan is null && Refuse(onFail)) return;
+        connection.GetClan(clan, onSuccess, onFail);
+    }
+
+    public void GetClanAndValidateProfiles(string clanId, Block<Clan, bool> onSuccess, FailBlock? onFail, bool onlyClanMembers) =>
+        GetClanAndValidateProfiles(new Clan(clanId), onSuccess, onFail, onlyClanMembers);
+
+    /// <summary>The clan, then its players' profiles; a failed profile load is logged and still succeeds, with false.</summary>
+    public void GetClanAndValidateProfiles(Clan? clan, Block<Clan, bool> onSuccess, FailBlock? onFail, bool onlyClanMembers)
+    {
+        GetClan(clan, loaded =>
+        {
+            if (state.ProfileCache is not { } cache)
+            {
+                onSuccess(loaded, false);
+                return;
+            }
+
+            cache.LoadPlayersForClanAsync(loaded, onlyClanMembers, () => onSuccess(loaded, true), (code, message) =>
+            {
+                Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "ValidateClanUsers: {0}; {1}", code, message));
+                onSuccess(loaded, false);
+            });
+        }, onFail);
+    }
+
+    public void GetClanUser(string? playerId, string? currentPlayerId, Block<ClanUserAnswer> onSuccess, FailBlock? onFail) =>
+        connection.GetClanUser(playerId, currentPlayerId, onSuccess, onFail);
+
+    public void GetClanShortDataByPlayerIds(List<string>? playerIds, Block<PlayersClanDataUnion?> onSuccess, FailBlock? onFail, PlayersClanDataUnion? dataUnion = null) =>
+        connection.GetClanShortDataByPlayerIds(playerIds, onSuccess, onFail, dataUnion);
+
+    /// <summary>A period top whose clans are loaded in full before it is reported.</summary>
+    public void GetTimeTop(int page, string? timeType, string? country, Block<TimeTopResponse> onSuccess, FailBlock? onFail) =>
+        connection.GetTimeTop(state.Clan?.Id, timeType, country, page, response => new TimeTopResponseLoader(response, this, onSuccess).LoadClans(), onFail);
+
+    public void GetRecommendedClans(Block<TopResponse> onSuccess, FailBlock? onFail)
+    {
+        var profile = state.ProfileCache?.LocalPlayer;
+        connection.GetRecommendedClans(PlayerId, state.Clan?.Id, ValidateHelper.ValidateCountry(profile?.Country), profile?.Score ?? 0, onSuccess, onFail);
+    }
+
+    public void SearchClan(ClanSearch search, int page, Block<List<Clan>> onSuccess, FailBlock? onFail) =>
+        connection.SearchClan(search, state.ProfileCache?.LocalPlayer.Score ?? 0, page, onSuccess, onFail);
+
+    /// <summary>The game server's timed player top, with every listed player's profile attached before it is reported.</summary>
+    public void GetUsersTop(int page, string timeType, string? country, Block<UserTopResponse> onSuccess, FailBlock? onFail)
+    {
+        var gameServer = playerCore?.ProfileCache is { } cache ? Halvorn.GameCore.App.GameServer.ServerConnection.Instance : null;
+        if ((gameServer is null || Game is null) && Refuse(onFail)) return;
+        gameServer!.GetUsersTop(PlayerId, Game!.PlayerKey ?? string.Empty, page, timeType, country,
+            response => new UserTopResponseLoader(response, onSuccess, state.ProfileCache!).LoadProfiles(), onFail);
+    }
+
+    // Timeline and chat.
+
+    /// <summary>A page of the clan's timeline; page 1 (or 0) clears the unread count, the last seen id never falls.</summary>
+    public void GetTimeline(int page, FeedFilterSet? filters, Block<ClanChatFeed> onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.None) && Refuse(onFail)) return;
+        var fields = filters is { HasFilters: true } ? filters.ToMap() : null;
+        connection.GetTimeline(PlayerId, state.Clan!.Id, fields, page, feed =>
+        {
+            state.LastFeedItemId = Math.Max(state.LastFeedItemId, feed.MaxItemId);
+            if (page <= 1) state.UnreadedMessageCount = 0;
+            DelegateUtils.SafeInvoke(onSuccess, feed);
+        }, ChatFailure(onFail));
+    }
+
+    /// <summary>A clan message; only a message the server took counts (a false flag fails with -1, uncounted).</summary>
+    public void SendMessage(ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if ((message is not { HasMessage: true } || !HasRole(ClanRole.None) || state.ProfileCache is null) && Refuse(onFail)) return;
+        var sent = message!.WithSender(state.ProfileCache!.LocalPlayer);
+        connection.SendMessage(sent.SenderId, sent.SenderNickname, sent.Message, sent.MentionedPlayerId, sent.MentionedMessageId, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+            state.ClanChatMessagesCount++;
+            state.Analytics?.AddNumberToUserProfile("clan_chat_messages", state.ClanChatMessagesCount);
+        }, ChatFailure(onFail));
+    }
+
+    public void SendSticker(string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        connection.SendSticker(PlayerId, stickerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), ChatFailure(onFail));
+
+    public void PinMessage(long timelineId, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        connection.PinMessage(PlayerId, state.Clan!.Id, timelineId, answer => Flag(answer, onSuccess, onFail), onFail);
+    }
+
+    public void UnpinMessage(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
+        connection.UnpinMessage(PlayerId, state.Clan!.Id, answer => Flag(answer, onSuccess, onFail), onFail);
+    }
+
+    private static void Flag(NetworkSuccessAnswer answer, Block? onSuccess, FailBlock? onFail)
+    {
+        if (answer.success) DelegateUtils.SafeInvoke(onSuccess);
+        else Refuse(onFail);
+    }
+
+    /// <summary>A global chat text; a false flag fails with -1.</summary>
+    public void SendGlobalChatMessage(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if ((message is not { HasMessage: true } || string.IsNullOrEmpty(country)) && Refuse(onFail)) return;
+        connection.SendGlobalMessage(PlayerId, message!.Message, country, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+        }, onFail);
+    }
+
+    /// <summary>A page of the global chat of every region; the newest id seen is kept and the global unread count cleared.</summary>
+    public void GetGlobalTimeline(int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
+        connection.GetGlobalTimeline(PlayerId, page, feed => GlobalRead(page, feed, onSuccess), onFail);
+
+    public void GetRegionTimeline(int page, string? country, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
+        connection.GetRegionTimeline(PlayerId, country, page, feed => GlobalRead(page, feed, onSuccess), onFail);
+
+    private void GlobalRead(int page, GlobalChatFeed feed, Block<GlobalChatFeed> onSuccess)
+    {
+        foreach (var item in feed.FeedItems) state.GlobalChatLastFeedItemId = Math.Max(state.GlobalChatLastFeedItemId, item.id);
+        if (page <= 1) state.GlobalChatUnreadedMessageCount = 0;
+        DelegateUtils.SafeInvoke(onSuccess, feed);
+    }
+
+    /// <summary>An advert of the player's clan in the global chat.</summary>
+    public void SendClan(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!HasRole(ClanRole.None) && Refuse(onFail)) return;
+        connection.SendClan(PlayerId, country, message?.Message, answer =>
+        {
+            if (!answer.success && Refuse(onFail)) return;
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+        }, ChatFailure(onFail));
+    }
+
+    // Badges and pings.
+
+    public void SendBadge(string? badgeId, int badgeLevel, Block? onSuccess, FailBlock? onFail)
+    {
+        if ((string.IsNullOrEmpty(badgeId) || string.IsNullOrEmpty(PlayerId)) && Refuse(onFail)) return;
+        connection.SendBadge(PlayerId, badgeId, badgeLevel, answer => Flag(answer, onSuccess, onFail), (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "SendBadge Error: [{0}] {1}", code, message));
+            DelegateUtils.SafeInvoke(onFail, code, message);
+        });
+    }
+
+    public void PingPlayer(PingToSend? pingToSend, Block? onSuccess, FailBlock? onFail) =>
+        connection.PingPlayer(pingToSend, answer =>
+        {
+            if (answer.success) DelegateUtils.SafeInvoke(onSuccess);
+            else DelegateUtils.SafeInvoke(onFail, -1, PingFailed);
+        }, onFail);
+}

@@ -1,0 +1,67 @@
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>
+/// The registry of the clan modules, in registration order (the order of their blocks in the save and of their
+/// game-connected calls). A module is created only when its switch is on and this build has it; the ping module is
+/// always created. Absent modules' bookkeeping is skipped by every caller.
+/// </summary>
+public sealed class ClanModules
+{
+    private readonly List<ClanModule> modules = new();
+    private readonly ClanModulesFactory factory;
+
+    public ClanModules(ClanModulesFactory factory, ClanModulesConfig? config)
+    {
+        this.factory = factory;
+        Config = config ?? new ClanModulesConfig();
+    }
+
+    public ClanModulesConfig Config { get; }
+
+    public IReadOnlyList<ClanModule> Registered => modules;
+
+    public PingManager? CreatePingModule()
+    {
+        var module = factory.CreatePingModule();
+        AddModule(module);
+        return module;
+    }
+
+    /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
+    public void AddModule(ClanModule? module)
+    {
+        if (module is null || modules.Exists(m => m.GetType() == module.GetType())) return;
+        modules.Add(module);
+    }
+
+    public bool IsModuleActive<T>()
+        where T : ClanModule => modules.Exists(m => m is T);
+
+    public T? Get<T>()
+        where T : ClanModule => (T?)modules.Find(m => m is T);
+
+    /// <summary>Whether a registered module reads the block under <paramref name="saveKey"/>.</summary>
+    public bool Reads(string saveKey) => modules.Exists(m => m.SaveKey == saveKey);
+
+    public void OnGameConnected()
+    {
+        foreach (var module in modules) module.OnGameConnected();
+    }
+
+    /// <summary>Each registered module's block beside the state's own keys.</summary>
+    public void ToJson(JObject json)
+    {
+        foreach (var module in modules) json[module.SaveKey] = module.ToJson();
+    }
+
+    /// <summary>Each registered module reads its own block when present and not null.</summary>
+    public void FromJson(JObject data)
+    {
+        foreach (var module in modules)
+        {
+            if (data[module.SaveKey] is { Type: not JTokenType.Null } block) module.FromJson(block);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>The clans state as the clan screens and the game read it: every member read-only.</summary>
+public interface IState
+{
+    bool Registered { get; }
+
+    bool Initialized { get; }
+
+    bool Validated { get; }
+
+    bool ClansIntroduced { get; }
+
+    UserStatus UserStatus { get; }
+
+    ClanUser? User { get; }
+
+    string? KickerId { get; }
+
+    string? ClanTitle { get; }
+
+    Icon? ClanIcon { get; }
+
+    Clan? Clan { get; }
+
+    long LastFeedItemId { get; }
+
+    bool IsUserInClan { get; }
+
+    IGameAdapter? Game { get; }
+
+    IAnalyticsAdapter? Analytics { get; }
+
+    ClanModules? ClanModules { get; }
+
+    PingManager? PingManager { get; }
+
+    PlayerProfileCache? ProfileCache { get; }
+
+    ClanCache? ClanCache { get; }
+
+    int JoinRequestsCount { get; }
+
+    long UnreadedMessageCount { get; }
+
+    long GlobalChatUnreadedMessageCount { get; }
+
+    long GlobalChatLastFeedItemId { get; }
+
+    JToken? Events { get; }
+
+    bool IsUserClan(Clan? clan);
+
+    bool IsUserClan(string? clanId);
+
+    bool IsCurrentUser(ClanUser? user);
+
+    event Block<Clan?>? OnClanChanged;
+
+    event Block? OnNewMessagesCountChanged;
+
+    event Block? OnJoinRequestsCountChanged;
+
+    event Block? OnUserPerformImportantAction;
+
+    event Block? OnUserRegistered;
+
+    event Block<JToken?>? OnEventsUpdated;
+}

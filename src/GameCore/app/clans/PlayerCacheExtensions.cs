@@ -1,0 +1,37 @@
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>Loads the profiles of a clan's players into the game server's profile cache.</summary>
+public static class PlayerCacheExtensions
+{
+    public const string ClanIsNull = "Clan is null";
+
+    /// <summary>Every member's profile in member order; with <paramref name="onlyClanMembers"/> the join requests are left out.</summary>
+    public static void LoadPlayersForClanAsync(this PlayerProfileCache cache, Clan? clan, bool onlyClanMembers, Block? onSuccess, FailBlock? onFail)
+    {
+        if (clan is null)
+        {
+            DelegateUtils.SafeInvoke(onFail, -1, ClanIsNull);
+            return;
+        }
+
+        if (clan.Users.Count == 0)
+        {
+            DelegateUtils.SafeInvoke(onSuccess);
+            return;
+        }
+
+        var ids = new List<string>(clan.Users.Count);
+        foreach (var user in clan.Users)
+        {
+            if (user.Id is { Length: > 0 } id && (!onlyClanMembers || ClanRoleUtils.IsClanMember(user.Role))) ids.Add(id);
+        }
+
+        cache.LoadPlayersAsync(ids, onSuccess, onFail);
+    }
+
+    public static void LoadPlayersAsync(this PlayerProfileCache cache, IEnumerable<ClanUser?> users, Block? onSuccess, FailBlock? onFail) =>
+        cache.LoadPlayersAsync(users.Where(u => u?.Id is { Length: > 0 }).Select(u => u!.Id!).ToList(), onSuccess, onFail);
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The headless host's <c>--clan STEP</c> (repeatable): after the boot and a first validation of the clan state, runs
+/// each step in order against the clan server, awaiting its answer, and prints "clan STEP: ok …" or "clan STEP:
+/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, global:TEXT, globals, leave.
+/// </summary>
+public static class ClanOption
+{
+    public const string Option = "--clan";
+
+    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "leave"];
+
+    public static List<string> TakeOption(ref string[] args)
+    {
+        var found = new List<string>();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new ArgumentException(Option + " needs a step: " + string.Join(", ", Steps));
+            }
+
+            var step = args[++i];
+            var name = step.Split(':', 2)[0];
+            if (!Steps.Contains(name)) throw new ArgumentException(Option + " does not know the step '" + step + "' (" + string.Join(", ", Steps) + ")");
+            if (name is "create" or "send" or "global" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
+            found.Add(step);
+        }
+
+        args = rest.ToArray();
+        return found;
+    }
+
+    /// <summary>The file in the data folder that keeps the game's save between runs with clan steps.</summary>
+    public const string SaveFileName = "headless-clan-save.json";
+
+    public static string SavePath(string dataFolder) => Path.Combine(dataFolder, SaveFileName);
+
+    /// <summary>The game's save of the last run with clan steps; a missing or broken file starts a new player (a broken one is said).</summary>
+    public static Halvorn.Keldmark.Game.Save.MemorySaveProvider LoadSave(string path)
+    {
+        if (!File.Exists(path)) return new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+        try
+        {
+            var entries = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+            return new Halvorn.Keldmark.Game.Save.MemorySaveProvider(entries.Properties().ToDictionary(p => p.Name, p => (Newtonsoft.Json.Linq.JToken?)p.Value));
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or IOException)
+        {
+            Console.Error.WriteLine("Keldmark: " + Option + ": " + path + " is not a saved game (" + e.GetType().Name + "); a new player starts");
+            return new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+        }
+    }
+
+    /// <summary>Saves the game and writes its save beside the data folder's other files (through a temporary file).</summary>
+    public static void WriteSave(Halvorn.Keldmark.Game.Save.MemorySaveProvider saves, string path)
+    {
+        saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
+        var json = new Newtonsoft.Json.Linq.JObject();
+        foreach (var (key, data) in saves.Entries) json[key] = data?.DeepClone();
+        File.WriteAllText(path + ".tmp", json.ToString(Newtonsoft.Json.Formatting.None));
+        File.Move(path + ".tmp", path, true);
+    }
+
+    /// <summary>Runs the steps; 0 when every step succeeded, 1 when one failed or did not answer, 2 without clans.</summary>
+    public static int Run(IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (ClanCore.Instance is not { } core || core.State.Game is null)
+        {
+            output.WriteLine("Keldmark: " + Option + ": the clans are off");
+            return 2;
+        }
+
+        // The first validation: a player who is not registered yet is in no clan.
+        Await(waitUntil, (ok, fail) => core.Validate(() => ok(string.Empty), fail));
+        var result = 0;
+        foreach (var step in steps)
+        {
+            var parts = step.Split(':', 2);
+            var text = parts.Length > 1 ? parts[1] : string.Empty;
+            var outcome = Await(waitUntil, (ok, fail) => Start(core, parts[0], text, ok, fail));
+            output.WriteLine("clan " + step + ": " + outcome);
+            if (!outcome.StartsWith("ok", StringComparison.Ordinal)) result = 1;
+        }
+
+        return result;
+    }
+
+    private static string Await(Action<Func<bool>> waitUntil, Action<Block<string>, FailBlock> start)
+    {
+        string? outcome = null;
+        start(text => outcome = text.Length == 0 ? "ok" : "ok " + text,
+            (code, message) => outcome = string.Format(CultureInfo.InvariantCulture, "failed {0} {1}", code, message).TrimEnd());
+        waitUntil(() => outcome is not null);
+        return outcome ?? "failed -1 no answer";
+    }
+
+    private static void Start(ClanCore core, string step, string text, Block<string> ok, FailBlock fail)
+    {
+        var state = core.State;
+        var game = state.Game!;
+        var country = string.IsNullOrEmpty(game.Country) ? "de" : game.Country;
+        switch (step)
+        {
+            case "register":
+                if (core.PlayerCore is not { } players)
+                {
+                    fail(-1, "no game server");
+                    return;
+                }
+
+                if (players.Registered)
+                {
+                    ok("registered already");
+                    return;
+                }
+
+                var nick = "Keld" + (game.PlayerId.Length > 4 ? game.PlayerId[^4..] : game.PlayerId);
+                players.RegisterPlayer(nick, PredefinedIcon.DefaultIcon, country, () => ok(nick), fail);
+                return;
+            case "create":
+                core.PrepareHardCurrencySpending(core.Params.createClanCost, false,
+                    () => core.CreateClan(new ClanEdit(game.PlayerId) { Title = text, Country = country, IsPublic = true }, () => ok(state.Clan?.Title ?? string.Empty), fail), fail);
+                return;
+            case "join":
+                core.GetRecommendedClans(top =>
+                {
+                    var clan = top.Clans.FirstOrDefault(c => c.IsPublic && c.JoinRequirement <= game.Score);
+                    if (clan is null) fail(-1, "no public clan to join");
+                    else core.JoinClan(clan, () => ok(state.Clan?.Title ?? string.Empty), fail);
+                }, fail);
+                return;
+            case "send":
+                core.SendMessage(new ChatMessage(text), _ => ok(string.Empty), fail);
+                return;
+            case "timeline":
+                core.GetTimeline(1, null, feed => ok(Describe(feed)), fail);
+                return;
+            case "pin":
+                core.GetTimeline(1, null, feed =>
+                {
+                    var newest = feed.FeedItems.FirstOrDefault(i => i.IsTextMessage);
+                    if (newest is null) fail(-1, "no message to pin");
+                    else core.PinMessage(newest.id, () => ok(newest.id.ToString(CultureInfo.InvariantCulture)), fail);
+                }, fail);
+                return;
+            case "global":
+                core.SendGlobalChatMessage(country, new ChatMessage(text), _ => ok(string.Empty), fail);
+                return;
+            case "globals":
+                core.GetRegionTimeline(1, country, feed => ok(string.Join(" | ", feed.FeedItems.Select(i => ((GlobalChatFeedItem)i).feedInfo.message))), fail);
+                return;
+            case "leave":
+                core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);
+                return;
+        }
+    }
+
+    /// <summary>The page's items, newest first: each kind's number with its text when it has one.</summary>
+    private static string Describe(ClanChatFeed feed)
+    {
+        var items = feed.FeedItems.Select(i =>
+        {
+            var item = (ClanChatFeedItem)i;
+            var kind = ((int)item.feedType).ToString(CultureInfo.InvariantCulture);
+            var shown = item.info.message.Length > 0 ? item.info.message : item.info.stickerId;
+            return shown.Length > 0 ? kind + " \"" + shown + "\"" : kind;
+        });
+        var pinned = feed.PinnedItem is { } p ? "; pinned " + p.id.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        return string.Join(", ", items) + pinned;
+    }
+}

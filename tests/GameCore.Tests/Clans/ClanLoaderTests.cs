@@ -1,0 +1,134 @@
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>The top loaders report exactly once; the clan cache keeps one object per clan; the core's local refusals send nothing.</summary>
+public class ClanLoaderTests
+{
+    private sealed class Game : IGameAdapter
+    {
+        public string PlayerId => "me";
+
+        public string? PlayerKey => "key";
+    }
+
+    /// <summary>A core whose clan server address is refused, so every command it sends fails on the next ticks.</summary>
+    private static (ClanCore Core, RoutineRunner Runner, List<string> Sent) Core()
+    {
+        var runner = new RoutineRunner();
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" }, new ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var game = new Game();
+        var players = new PlayerCore(new GameServerParams(), null) { Game = game };
+        players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
+        var core = new ClanCore(settings, players, () => 1000, host: runner);
+        var sent = new List<string>();
+        core.Connection.CommandSent += c => sent.Add(c.Path);
+        core.ConnectWithGame(game, null);
+        return (core, runner, sent);
+    }
+
+    private static void Tick(RoutineRunner runner)
+    {
+        for (var i = 0; i < 20; i++) runner.Tick();
+    }
+
+    [Theory]
+    [InlineData("""{"top": []}""", null, false)]
+    [InlineData("""{"top": [], "place": 4}""", "mine", true)]
+    [InlineData("""{"top": [{"clan_id": "a", "place": 1}, {"clan_id": "mine", "place": 2}]}""", "mine", false)]
+    public void A_period_top_reports_once_when_every_load_has_ended_and_failed_clans_leave_it(string json, string? playerClan, bool userClanKept)
+    {
+        var (core, runner, _) = Core();
+        var response = new TimeTopResponse(JObject.Parse(json), playerClan);
+        var reported = 0;
+        var loader = new TimeTopResponseLoader(response, core, _ => reported++);
+        loader.LoadClans();
+        Tick(runner);
+        Assert.Equal(1, reported);
+        Assert.True(loader.IsListLoaded);
+        Assert.Empty(response.Clans);
+        Assert.Equal(userClanKept, response.UserClan is not null);
+    }
+
+    [Fact]
+    public void A_player_top_drops_the_entries_whose_profiles_fail_keeps_the_others_and_reports_once()
+    {
+        var (core, _, _) = Core();
+        var response = new UserTopResponse().Read(JObject.Parse("""{"player_stat": {"player_id": "me", "place": 3}, "top": [{"player_id": "x1"}, {"player_id": "me"}, {"player_id": "x2"}]}"""));
+        var reported = 0;
+        new UserTopResponseLoader(response, _ => reported++, core.State.ProfileCache!).LoadProfiles();
+        Assert.Equal(1, reported);
+        var kept = Assert.Single(response.PlayersList);
+        Assert.Equal(("me", true), (kept.PlayerId, kept.Profile!.IsLocal));
+        Assert.NotNull(response.LocalUserInfo.Profile);
+    }
+
+    [Fact]
+    public void The_clan_cache_keeps_one_clan_per_id_and_a_fresh_clan_answers_at_once()
+    {
+        var (core, runner, sent) = Core();
+        var cache = core.State.ClanCache!;
+        var clan = cache.GetClan("c1");
+        Assert.Same(clan, cache.GetClan("c1"));
+        cache.ValidateClan(clan);
+        Clan? loaded = null;
+        cache.LoadClanAsync("c1", false, c => loaded = c, null);
+        Assert.Same(clan, loaded);
+        (long, string?)? failure = null;
+        cache.LoadClanAsync("", false, null, (code, message) => failure = (code, message));
+        Assert.Equal((-1L, (string?)ClanCache.IncorrectClanId), failure);
+        Tick(runner);
+        Assert.Empty(sent);
+    }
+
+    [Fact]
+    public void Refusals_fail_with_minus_one_and_send_nothing()
+    {
+        var (core, runner, sent) = Core();
+        var failures = new List<long>();
+        void Fail(long code, string? _) => failures.Add(code);
+        core.LeaveClan(null, Fail);
+        core.DeleteClan(null, Fail);
+        core.KickFromClan("x", null, Fail);
+        core.PromotePlayer("x", null, Fail);
+        core.GetTimeline(1, null, _ => { }, Fail);
+        core.SendMessage(new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        core.PinMessage(1, null, Fail);
+        core.SwitchPushes(PushType.Enabled, null, Fail);
+        core.JoinClan(null, null, Fail);
+        core.UpdateScore(UpdateImportance.Force, null, Fail);
+        core.UpdateScore(UpdateImportance.Important, null, Fail);
+        core.SendGlobalChatMessage("", new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        (long, string?)? invite = null;
+        core.TakeInviteReward("i1", null, (code, message) => invite = (code, message));
+        Tick(runner);
+        Assert.Equal(Enumerable.Repeat(-1L, 12), failures);
+        Assert.Equal((-1L, (string?)ClanCore.ReferralsNotAvailable), invite);
+        Assert.Empty(sent);
+    }
+
+    private sealed class Referrals(int count) : IReferralsModule
+    {
+        public void TakeReward(string playerId, string installationId, Halvorn.GameCore.Core.Common.Block<RewardTakeAnswer> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
+            onSuccess(new RewardTakeAnswer(count));
+
+        public double CalculateReward(int rewardCount) => 25 * rewardCount;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void An_invite_reward_always_answers_and_an_answer_without_a_reward_fails(int count, bool ok)
+    {
+        var (core, _, _) = Core();
+        core.Referrals = new Referrals(count);
+        bool? succeeded = null;
+        core.TakeInviteReward("i1", _ => succeeded = true, (_, _) => succeeded = false);
+        Assert.Equal(ok, succeeded);
+    }
+}

@@ -1,0 +1,242 @@
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>The clan core against the clan server over real sockets: validation, the counters, the score throttle, membership and the chats.</summary>
+public class ClanCoreTests
+{
+    private sealed class Game(string id, string key) : IGameAdapter
+    {
+        public string PlayerId => id;
+
+        public string? PlayerKey => key;
+
+        public string Nickname => "Ann";
+
+        public string Country => "de";
+
+        public double Score => 10;
+
+        public double Spent;
+
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
+
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+    }
+
+    /// <summary>A core over the test server with its own clock and runner, connected with a game of a new player.</summary>
+    private sealed class Harness
+    {
+        private readonly RoutineRunner runner = new();
+
+        public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null)
+        {
+            var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject() })
+                { Secret = server.Settings.ClansSecret };
+            var parameters = new ClanParams(new JObject
+            {
+                ["server"] = server.Server.Address + "/clans", ["update_request_delay"] = 300, ["update_request_important_delay"] = 30,
+                ["create_clan_cost"] = 500,
+            });
+            Game = new Game(id, key);
+            var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
+            playerCore.ProfileCache = new PlayerProfileCache(Game, () => null, clock);
+            Core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, clock, host: runner);
+            Core.Connection.CommandSent += c => Sent.Add(c.Path);
+            Core.ConnectWithGame(Game, null);
+        }
+
+        public ClanCore Core { get; }
+
+        public Game Game { get; }
+
+        public List<string> Sent { get; } = new();
+
+        /// <summary>Runs an operation until one of its callbacks came: null for success, else (code, message).</summary>
+        public async Task<(long Code, string? Message)?> Run(Action<Block, FailBlock> operation)
+        {
+            var done = false;
+            (long, string?)? failure = null;
+            operation(() => done = true, (code, message) =>
+            {
+                failure = (code, message);
+                done = true;
+            });
+            await Until(() => done);
+            return failure;
+        }
+
+        public async Task<T> Ok<T>(Action<Block<T>, FailBlock> operation)
+        {
+            T? value = default;
+            var failure = await Run((ok, fail) => operation(v =>
+            {
+                value = v;
+                ok();
+            }, fail));
+            Assert.True(failure is null, "failed: " + failure);
+            return value!;
+        }
+
+        public async Task Until(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!done())
+            {
+                if (DateTime.UtcNow > until) throw new TimeoutException("the clan core did not answer");
+                runner.Tick();
+                await Task.Delay(2);
+            }
+        }
+
+        /// <summary>Lets the connection's routines finish the commands an operation started without callbacks.</summary>
+        public async Task Settle()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                runner.Tick();
+                await Task.Delay(4);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_player_validates_creates_a_clan_talks_pins_and_reads_and_leaving_as_administrator_disbands_it()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = new Harness(server, id, key, () => now);
+
+        // In no clan only the player's standing is asked; nothing is unread.
+        h.Sent.Clear();
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        await h.Settle();
+        Assert.Equal(["clan-user/view"], h.Sent);
+        Assert.Equal((true, true, UserStatus.NoClan, 0L), (h.Core.State.Initialized, h.Core.State.Validated, h.Core.State.UserStatus, h.Core.State.UnreadedMessageCount));
+
+        // Creating pays once the server created the clan; the player is its administrator.
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+        Assert.Equal((500d, ClanRole.Administrator, "Bar Guild"), (h.Game.Spent, h.Core.State.User!.Role, h.Core.State.Clan!.Title));
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Second", Country = "de" }, ok, fail)))!.Value.Code);
+
+        // In a clan the validation asks all three, then uploads the score.
+        await h.Settle();
+        h.Sent.Clear();
+        now += 60;
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        await h.Settle();
+        Assert.Equal(["clan-user/view", "clan/view", "clan-user/main-info", "clan-user/update-score"], h.Sent);
+
+        // A message goes out and comes back on the first page, newest first; pinned, it is the page's pinned item.
+        var empty = await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage(""), _ => ok(), fail));
+        Assert.Equal(-1, empty!.Value.Code);
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendMessage(new ChatMessage("hello <b>all</b>"), ok, fail));
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        var said = Assert.IsType<ClanChatFeedItem>(page.FeedItems[0]);
+        Assert.Equal((ClanChatFeedItemType.Message, "hello <b>all</b>", id), (said.feedType, said.info.message, said.playerId));
+        Assert.Equal(1, h.Core.FullState.ClanChatMessagesCount);
+        Assert.Null(await h.Run((ok, fail) => h.Core.PinMessage(said.id, ok, fail)));
+        page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, new FeedFilterSet([new FeedFilter(ClanChatFeedItemType.Message, 0)]), ok, fail));
+        Assert.Equal((said.id, 1L), (page.PinnedItem!.id, page.NewMessages));
+        Assert.DoesNotContain(page.FeedItems, i => i.feedType == ClanChatFeedItemType.Message);
+        Assert.True(h.Core.State.LastFeedItemId >= said.id);
+
+        // The global chat takes a text and a clan advert.
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
+        var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.GetRegionTimeline(1, "de", ok, fail));
+        var advert = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[0]);
+        var text = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[1]);
+        Assert.Equal((GlobalChatFeedItemType.ClanMessage, "join us", "Bar Guild"), (advert.feedType, advert.feedInfo.message, advert.feedInfo.clanTitle));
+        Assert.Equal(("hi world", true), (text.feedInfo.message, text.UserInClan));
+
+        // The administrator's leave disbands the clan: own id as kicker.
+        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild", (Clan?)null), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle, h.Core.State.Clan));
+
+        // Out of the clan every chat refusal sends nothing.
+        h.Sent.Clear();
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.GetTimeline(1, null, _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage("x"), _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.PinMessage(1, ok, fail)))!.Value.Code);
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)))!.Value.Code);
+        Assert.Empty(h.Sent);
+    }
+
+    [Fact]
+    public async Task A_bot_clan_member_sees_a_bot_message_as_unread_at_the_next_poll_and_page_one_clears_it_once()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = new Harness(server, id, key, () => now);
+        var top = await h.Ok<TopResponse>((ok, fail) => h.Core.GetRecommendedClans(ok, fail));
+        var bots = top.Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
+        Assert.Null(await h.Run((ok, fail) => h.Core.JoinClan(bots, ok, fail)));
+        Assert.Equal((UserStatus.InClan, bots.Id), (h.Core.State.UserStatus, h.Core.State.Clan!.Id));
+
+        // The join itself is on the timeline, and the bots say something once the chat was quiet long enough.
+        await h.Settle();
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        Assert.Equal(0L, h.Core.State.UnreadedMessageCount);
+        now += Halvorn.Keldmark.Server.Clans.ClanBots.TalkInterval;
+        var changes = 0;
+        h.Core.State.OnNewMessagesCountChanged += () => changes++;
+        h.Core.CheckCounters();
+        await h.Until(() => h.Core.State.UnreadedMessageCount > 0);
+        var lastSeen = h.Core.State.LastFeedItemId;
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        Assert.Contains(page.FeedItems, i => i.feedType == ClanChatFeedItemType.Message && i.playerId != id);
+        Assert.Contains(page.FeedItems, i => i.feedType == ClanChatFeedItemType.JoinConfirmed && i.playerId == id);
+        Assert.Equal(0L, h.Core.State.UnreadedMessageCount);
+        Assert.Equal(2, changes);
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(2, null, ok, fail));
+        Assert.Equal(2, changes);
+        Assert.True(h.Core.State.LastFeedItemId >= lastSeen);
+
+        // The score throttle: Default twice within its delay fails unsent; Force goes.
+        await h.Settle();
+        now += 1000;
+        Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Default, ok, fail)));
+        h.Sent.Clear();
+        Assert.Equal((-1L, (string?)null), await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Default, ok, fail)));
+        Assert.Empty(h.Sent);
+        Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Force, ok, fail)));
+
+        // A member's leave: left, the kicker unchanged.
+        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Equal((UserStatus.Left, (string?)null), (h.Core.State.UserStatus, h.Core.State.KickerId));
+    }
+
+    [Fact]
+    public async Task A_kicked_player_whose_state_still_says_in_clan_is_answered_9_and_validates_again()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var lead = new Harness(server, leadId, leadKey, () => now);
+        var mate = new Harness(server, mateId, mateKey, () => now);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClan(new ClanEdit(leadId) { Title = "Hall", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validate(ok, fail)));
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.KickFromClan(mateId, ok, fail)));
+        Assert.Null(lead.Core.State.Clan!.GetUser(mateId));
+
+        var refused = await mate.Run((ok, fail) => mate.Core.SendMessage(new ChatMessage("still here"), _ => ok(), fail));
+        Assert.Equal(9L, refused!.Value.Code);
+        Assert.False(mate.Core.State.Validated);
+        Assert.Equal(0, mate.Core.FullState.ClanChatMessagesCount);
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validate(ok, fail)));
+        Assert.Equal((UserStatus.Kicked, leadId, "Hall", true), (mate.Core.State.UserStatus, mate.Core.State.KickerId, mate.Core.State.ClanTitle, mate.Core.State.Validated));
+    }
+}
