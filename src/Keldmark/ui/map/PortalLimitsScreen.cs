@@ -25,6 +25,8 @@ public sealed class PortalLimitsScreen : NoticeScreenBase, ITakesArgs<PortalLimi
 
     public string OnlyKey => onlyText.Key;
 
+    public string OnlyShown => onlyText.Shown;
+
     public string DescKey => descText.Key;
 
     void ITakesArgs<PortalLimitsArgs>.Prepare(PortalLimitsArgs args)

@@ -76,7 +76,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
             var i = Array.IndexOf(Shown, band.rare);
             if (i >= 0)
             {
-                texts[i] = string.Format(CultureInfo.InvariantCulture, format, (band.prob * 100f).ToString(CultureInfo.InvariantCulture));
+                texts[i] = string.Format(CultureInfo.InvariantCulture, format, (band.prob * 100f).ToString("G7", CultureInfo.InvariantCulture));
             }
         }
 
