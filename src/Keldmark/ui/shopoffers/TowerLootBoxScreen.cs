@@ -184,10 +184,16 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
     private void UpdateData()
     {
         var texts = ChanceTexts(currentTowerShopItem?.lootBoxRareBases, GameSettings.Language);
+        var place = 0;
         for (var i = 0; i < Shown.Length; i++)
         {
             rows[i].SetActive(texts[i] != null);
             valueTexts[i].text = texts[i] ?? string.Empty;
+            if (texts[i] != null)
+            {
+                // The rows shown stand one under the other, without the gaps of the hidden ones.
+                UnitCards.PlaceAt(rows[i].rectTransform()!, 20, 96 + (place++ * 32), 240, 28);
+            }
         }
     }
 
