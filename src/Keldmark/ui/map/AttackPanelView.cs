@@ -126,6 +126,13 @@ public sealed class AttackPanelView
         return new Vector2(width / 2 + AttackX * scale, height - (Bottom0 + ButtonY) * scale);
     }
 
+    /// <summary>The centre of a portal panel's info button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 PortalInfoButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2((6 + 20) * scale, height - (Bottom0 + Height - 20) * scale);
+    }
+
     /// <summary>The centre of a portal panel's limits button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 PortalLimitsButtonPixel(float width, float height)
     {
