@@ -174,4 +174,24 @@ public sealed class CityPopupsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Theory]
+    [InlineData("pvp-season-end", "270,638", "PVPArenaSeasonEnd: season 3 end shown")]
+    [InlineData("pvp-tutorial", "270,604", null)]
+    public void TheArenasAlertsShowTheirWindowAndTheirButtonClosesIt(string kind, string button, string? closedLine)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-alerts-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shown = Run(dir.FullName, x.Display, 60, "0.016667", "--raise-alert", kind + ":20");
+            Assert.True(NoticeButton(shown.Png) > 3000, "no " + kind + " window with its button");
+            Assert.True(NoticePaper(shown.Png) > 40000, "no " + kind + " window's panel");
+
+            var closed = Run(dir.FullName, x.Display, 90, "0.016667", "--raise-alert", kind + ":20", "--click", button + ":60");
+            Assert.True(NoticePaper(closed.Png) < 1000, "the " + kind + " window stays after its button");
+            if (closedLine != null) Assert.Contains(closedLine, closed.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }
