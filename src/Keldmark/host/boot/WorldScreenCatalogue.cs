@@ -40,6 +40,7 @@ public static class WorldScreenCatalogue
             () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
         new(ScreenType.TowerLootBox, d => new TowerLootBoxScreen(d.Require<IGameProvider>())),
+        new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.NeedTowerLevel, static _ => new NeedTowerLevelScreen()),
         new(ScreenType.PortalInfo, static _ => new PortalInfoScreen()),
         new(ScreenType.AdsChestInfo, d => new AdsChestInfoScreen(() => d.Optional<IGameProvider>()?.World?.TutorialManager?.SetAdsChestShowed())),

@@ -55,6 +55,7 @@ public sealed class AttackPanelView
     private readonly RectTransform rewards;
     private readonly List<RewardItemController> cells = new();
     private readonly Subject<int> diceInfo = new();
+    private readonly Subject<int> unitInfo = new();
 
     public AttackPanelView(Transform parent)
     {
@@ -162,6 +163,9 @@ public sealed class AttackPanelView
 
     /// <summary>A dice cell pressed: the custom alert to open.</summary>
     public Observable<int> OnDiceInfoClick => diceInfo;
+
+    /// <summary>A press on a reward unit's tile, with the unit's global id.</summary>
+    public Observable<int> OnUnitInfoClick => unitInfo;
 
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
     public Func<Halvorn.Keldmark.Battle.Units.IUnitsConfig?>? Units { get; set; }
@@ -371,6 +375,8 @@ public sealed class AttackPanelView
             {
                 var tile = CustomRewardItemController.Create(rewards);
                 tile.SetUnit(cell.UnitId, units, null, world, configuration, true, false);
+                var unitId = cell.UnitId;
+                tile.OnClick.Subscribe(_ => unitInfo.OnNext(unitId));
                 cells.Add(tile);
                 continue;
             }

@@ -783,6 +783,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             if (panel.Entity?.portal is { } p) ScreenSystem?.ShowPortalLimitsAlert(p.availableUnits);
         }).AddTo(subscription);
+        panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);

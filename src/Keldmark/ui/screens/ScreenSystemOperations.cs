@@ -160,7 +160,7 @@ public sealed partial class ScreenSystem
     public void ShowResetPerksScreen() => Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
     public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
-        OpenPending(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
+        Open(ScreenType.NewUnit, ScreenQueueType.Extra, new NewUnitArgs(globalId, onClosed, onBuyUnit));
 
     /// <summary>The new or the old auto-play screen, by the configuration's test flag (the game's, where the screen system is given none).</summary>
     public void ShowAutoPlayScreen(bool showAlert = false)
