@@ -33,11 +33,14 @@ public sealed class CityPopupsWindowTests
     /// <summary>Pixels of a notice's main button in the window's middle band (the screens below have none there).</summary>
     private static int NoticeButton(PngImage png) => Count(png, 50, 300, 490, 720, ButtonGreen, 12);
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, string frameTime, params string[] more)
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, string frameTime, params string[] more) =>
+        Run(dir, display, null, frames, frameTime, more);
+
+    private static (PngImage Png, string Output) Run(string dir, string display, string? executable, int frames, string frameTime, params string[] more)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. more], display, timeoutSeconds: 150);
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. more], display, timeoutSeconds: 150, executable: executable);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (PngImage.Load(shot), r.Output);
@@ -194,4 +197,21 @@ public sealed class CityPopupsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void AMapRewardUnitsTileOpensTheNewUnitScreen()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // The first castle also rewards unit 21, which the player does not have yet.
+        copy.Damage("map_entities_defaults.json", r => r["entities_on_map"]![0]!["reward"]!["unit_id"] = 21);
+        var castle = MapScreen.ItemPixel(0, Entities, Width, Height);
+        var (png, output) = Run(copy.Data, x.Display, copy.Executable, 80, "0.05", "--press-key", "F5:20", "--click", At(castle, 45), "--click", UnitTile + ":60");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", output);
+        Assert.Contains("\"screen\":\"NewUnit\"", output);
+        Assert.True(NoticePaper(png) > 40000, "no new-unit box after the reward unit's tile");
+    }
+
+    /// <summary>The first of the attack panel's four reward tiles (the unit, then gold, crystals and the portal key).</summary>
+    private const string UnitTile = "112,730";
 }

@@ -376,7 +376,10 @@ public sealed class AttackPanelView
                 var tile = CustomRewardItemController.Create(rewards);
                 tile.SetUnit(cell.UnitId, units, null, world, configuration, true, false);
                 var unitId = cell.UnitId;
+                // A press on the tile or on its card (which stands over the tile) tells of the unit.
                 tile.OnClick.Subscribe(_ => unitInfo.OnNext(unitId));
+                tile.UnitCard.button.interactable = true;
+                tile.UnitCard.OnClick.Subscribe(_ => unitInfo.OnNext(unitId));
                 cells.Add(tile);
                 continue;
             }
