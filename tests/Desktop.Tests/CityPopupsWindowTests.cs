@@ -116,15 +116,7 @@ public sealed class CityPopupsWindowTests
     private static void PortalKeys(string dir, string display)
     {
         SavedProgress.Write(dir, display, 20);
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
-        {
-            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
-            map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(5);
-            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
-                "[{'id': 1, 'level': 1, 'time_to_next_giving': 0, 'time_to_next_recapture': 0}, {'id': 7, 'level': 2, 'time_to_next_giving': 2700, 'time_to_next_recapture': 0}]");
-            map["total_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '3'}]");
-            map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '3'}]");
-        });
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => MapWindowTests.HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 3));
     }
 
     [Fact]

@@ -63,10 +63,5 @@ public abstract class LockedBuildingScreen(IGameProvider game, Func<Halvorn.Keld
 
     private void ToBattle() => swipe?.Invoke()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

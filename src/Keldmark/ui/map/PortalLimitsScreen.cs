@@ -51,15 +51,9 @@ public sealed class PortalLimitsScreen : NoticeScreenBase, ITakesArgs<PortalLimi
         onlyText.Modificator = Modificator.ToUpper;
         onlyText.Set(onlyKey);
         descText.Set(descKey);
-        Observable.Merge(okButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        ClosedBy(okButton);
         Appear();
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

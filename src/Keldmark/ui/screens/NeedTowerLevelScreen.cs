@@ -54,15 +54,9 @@ public sealed class NeedTowerLevelScreen : NoticeScreenBase, ITakesArgs<NeedTowe
         needWaveLevelText.Modificator = Modificator.ToUpper;
         needWaveLevelText.Set(NeedTowerLevelKeyFormat, number);
         descText.Set(descKey);
-        Observable.Merge(inBattleButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        ClosedBy(inBattleButton);
         Appear();
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

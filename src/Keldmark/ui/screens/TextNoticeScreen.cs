@@ -31,17 +31,11 @@ public abstract class TextNoticeScreen : NoticeScreenBase
     {
         base.Show(false, onCompleteAnimation);
         startPos = mainContainer.anchoredPosition;
-        Observable.Merge(okButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, self) => self.CloseCurrentScreen()).AddTo(subscription);
+        ClosedBy(okButton);
         upperText.Set(TitleKey);
         bottomText.Set(DescKey);
         Appear();
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }
