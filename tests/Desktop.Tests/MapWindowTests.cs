@@ -239,15 +239,18 @@ public sealed class MapWindowTests
     {
         var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
-        {
-            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
-            map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(5);
-            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
-                "[{'id': 1, 'level': 1, 'time_to_next_giving': 0, 'time_to_next_recapture': 0}, {'id': 7, 'level': 2, 'time_to_next_giving': 2700, 'time_to_next_recapture': 0}]");
-            map["total_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
-            map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'keys': '2'}]");
-        });
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 2));
+    }
+
+    /// <summary>The saved map's boss 5 won, castle 1 and the recapturable castle 7 (level 2 of 6) held, and <paramref name="keys"/> keys of the first kind.</summary>
+    internal static void HoldRecapturableCastle(Newtonsoft.Json.Linq.JObject map, int keys)
+    {
+        map["completed_entities"] = new Newtonsoft.Json.Linq.JArray(5);
+        map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
+            "[{'id': 1, 'level': 1, 'time_to_next_giving': 0, 'time_to_next_recapture': 0}, {'id': 7, 'level': 2, 'time_to_next_giving': 2700, 'time_to_next_recapture': 0}]");
+        var held = "[{'id': 1, 'keys': '" + keys.ToString(System.Globalization.CultureInfo.InvariantCulture) + "'}]";
+        map["total_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse(held);
+        map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse(held);
     }
 
     private const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order

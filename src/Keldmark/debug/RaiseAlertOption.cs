@@ -31,6 +31,12 @@ public static class RaiseAlertOption
         ["rate"] = () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() is { } rate
             ? new Halvorn.GameCore.App.Rate.RateAlert(rate.TryReward, rate.OnBadRate, rate.OnRatePostpone)
             : new Halvorn.GameCore.App.Rate.RateAlert(null, null, null),
+        // The arena's season end (season 3 ended in the Gold league) and its introduction.
+        ["pvp-season-end"] = () => new Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert
+        {
+            Season = 3, League = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Gold, Points = 1200,
+        },
+        ["pvp-tutorial"] = () => new Halvorn.Keldmark.UI.Alerts.PVPArenaTutorialAlert(),
     };
 
     private static YesNoAlert YesNo(AlertType type) =>

@@ -82,8 +82,8 @@ public sealed class NoticeScreensTests : IDisposable
         f.Settle();
         var s = Screen<WaveBlockScreen>(ScreenType.WaveBlock);
         Assert.True(s.gameObject.activeSelf);
-        Assert.Equal(WaveBlockScreen.TitleKey, s.upperText.Key);
-        Assert.Equal(WaveBlockScreen.DescKey, s.bottomText.Key);
+        Assert.Equal(WaveBlockScreen.TitleText, s.upperText.Key);
+        Assert.Equal(WaveBlockScreen.DescText, s.bottomText.Key);
         Press(background ? s.backgroundButton : s.okButton);
         f.Settle();
         Assert.False(s.gameObject.activeSelf);

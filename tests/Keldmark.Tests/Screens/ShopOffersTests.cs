@@ -43,9 +43,12 @@ internal sealed class ShopOffersGame : FakeGameProvider
         'artifact_stats': [{'id': 7, 'type': 4, 'start_value': 0.02, 'level_value': 0.01}, {'id': 8, 'type': 33, 'start_value': 0.1, 'level_value': 0}]
         """;
 
-    public ShopOffersGame()
+    /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
+    public ShopOffersGame(params string[] moreShopItems)
     {
-        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true}, 'collections': {" + Collections + "}}") };
+        var collections = moreShopItems.Length == 0 ? Collections
+            : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
+        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true}, 'collections': {" + collections + "}}") };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();
         var stateEntity = World.NewEntity();

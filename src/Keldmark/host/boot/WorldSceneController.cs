@@ -38,6 +38,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Engine.UI.Text? loadingLabel;
     private bool standInShown;
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
+    private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
     private Halvorn.Keldmark.View.World.ChestController? chestButton;
     private Halvorn.Keldmark.View.World.CityButtonController? cityButton;
     private Halvorn.Keldmark.View.World.CityViewController? cityView;
@@ -232,6 +233,8 @@ public sealed class WorldSceneController : SceneController
                 loading?.ScreensLoaded();
             },
         });
+        // The alerts' windows that lead to a screen find the screens in the "world" container.
+        world?.Add(screens);
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
         cityView = Halvorn.Keldmark.View.World.CityViewController.Create(canvas.rectTransform);
@@ -326,6 +329,7 @@ public sealed class WorldSceneController : SceneController
         noticeOffers?.Dispose();
         noticeOffers = null;
         notificationPoints?.Dispose();
+        arenaAlerts?.Dispose();
         notificationPoints = null;
         battleHud?.Dispose();
         battleHud = null;
@@ -377,6 +381,8 @@ public sealed class WorldSceneController : SceneController
             sceneEvents = new Halvorn.Keldmark.View.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
+            // The arena's season end and introduction come as alerts when its data says so.
+            arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);

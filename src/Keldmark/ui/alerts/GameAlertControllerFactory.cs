@@ -17,7 +17,10 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PVPArenaBuyEnergyAlert a => Make(config.pvpArenaBuyEnergyScreen, alerts, a),
         PVPArenaLeagueProgressAlert a => Make(config.pvpArenaLeagueProgressScreen, alerts, a),
         PVPArenaOfflineBattlesAlert a => Make(config.pvpArenaOfflineBattlesScreen, alerts, a),
+        // Without a template of their own, the arena's season end and introduction get the game's flat windows.
+        PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.ArenaServices),
         PVPArenaSeasonEndAlert a => Make(config.pvpArenaSeasonEndScreen, alerts, a),
+        PVPArenaTutorialAlert a when config.pvpArenaTutorialAlertScreen == null => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
         PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
         _ => null,

@@ -11,6 +11,14 @@ public sealed class GameAlertsParams
     public IObjectTemplate? pvpArenaTutorialAlertScreen;
     public IObjectTemplate? purchaseConfirmationAlertController;
 
+    /// <summary>Where the arena's flat windows find the game, the badges and the screens (by default the "world" container).</summary>
+    public Func<Halvorn.GameCore.App.DI.CompositionRoot?>? arenaServices;
+
+    public Func<Halvorn.GameCore.App.DI.CompositionRoot?> ArenaServices => arenaServices ?? WorldContainer;
+
+    private static Halvorn.GameCore.App.DI.CompositionRoot? WorldContainer() =>
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag("world") ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot("world") : null;
+
     public IObjectTemplate? PVPArenaBuyEnergyScreen => pvpArenaBuyEnergyScreen;
     public IObjectTemplate? PVPArenaLeagueProgressScreen => pvpArenaLeagueProgressScreen;
     public IObjectTemplate? PVPArenaOfflineBattlesScreen => pvpArenaOfflineBattlesScreen;

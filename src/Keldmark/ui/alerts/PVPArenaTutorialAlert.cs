@@ -5,4 +5,6 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The PvP arena's tutorial message.</summary>
 public class PVPArenaTutorialAlert : Alert
 {
+    /// <summary>Closes the alert (its window has marked the lesson seen).</summary>
+    public void Dismiss() => Close();
 }

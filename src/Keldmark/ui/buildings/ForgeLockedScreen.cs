@@ -1,66 +1,19 @@
-using System.Globalization;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Upgrade;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Buildings;
 
-/// <summary>
-/// The forge opens at a wave: the wave in the box with the forge's text; the to-battle button closes it and turns the
-/// world view back to the battle, the background and the back key only close it.
-/// </summary>
-public sealed class ForgeLockedScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null) : NoticeScreenBase
+/// <summary>The forge opens at the forge record's wave.</summary>
+public sealed class ForgeLockedScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
 {
-    public const string WaveTextDescKey = "FORGE_LEVEL_BLOCK_DESC";
-    public const string InBattleKey = "FORGE_LEVEL_BLOCK_TO_BATTLE";
-
-    private Button inBattleButton = null!;
-    private Text waveBigIconText = null!;
-    private LocalizedText waveTextDesc = null!;
+    public const string DescKey = "FORGE_LEVEL_BLOCK_DESC";
+    public const string ToBattleKey = "FORGE_LEVEL_BLOCK_TO_BATTLE";
 
     public override ScreenType Type => ScreenType.ForgeLocked;
 
-    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+    protected override int WaveLevel => Game.GameConfiguration?.data.forge.unlockWaveLevel ?? 0;
 
-    public string WaveText => waveBigIconText.text;
+    protected override string WaveTextDescKey => DescKey;
 
-    public IReadOnlyList<string> DescriptionArguments => waveTextDesc.Arguments;
-
-    protected override void OnCreated()
-    {
-        BuildFrame(200);
-        var lockIcon = UiStyle.Icon(Box, IconKind.Lock, 26, Palette.InkSoft);
-        UnitCards.PlaceAt(lockIcon, 70, 16, 26, 26);
-        waveBigIconText = UnitCards.Place(UiStyle.Label(Box, "", TextStyle.Title, Palette.Accent, Halvorn.Engine.Text.TextAnchor.MiddleLeft), 104, 12, 120, 34);
-        waveTextDesc = Text(Box, TextStyle.Body, 56, 70, Palette.InkSoft);
-        inBattleButton = BoxButton(Box, InBattleKey, ButtonKind.Primary);
-    }
-
-    public override void Show(bool showAnimation, Action? onCompleteAnimation)
-    {
-        base.Show(false, onCompleteAnimation);
-        startPos = mainContainer.anchoredPosition;
-        var wave = (game.GameConfiguration?.data.forge.unlockWaveLevel ?? 0).ToString(CultureInfo.InvariantCulture);
-        waveBigIconText.text = wave;
-        waveTextDesc.Set(WaveTextDescKey, wave);
-        inBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
-        {
-            s.CloseCurrentScreen();
-            s.ToBattle();
-        }).AddTo(subscription);
-        backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        Appear();
-    }
-
-    private void ToBattle() => swipe?.Invoke()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    protected override string InBattleKey => ToBattleKey;
 }

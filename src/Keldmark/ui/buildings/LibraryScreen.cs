@@ -25,6 +25,7 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
     public enum RarePage { NotInitialized = 0, OneStar = 1, TwoStars = 2, ThreeStars = 3, Floors = 4 }
 
     public const string LevelBlockKeyFormat = "LIBRARY_LEVEL_BLOCK";
+    public const string NeedTowerLevelDescKey = "LIBRARY_NEED_TOWER_LEVEL_DESC";
     public const string ResetKey = "LIBRARY_RESET";
     public const string ClanPerksKey = "LIBRARY_CLAN_PERKS";
     public const string TutorialUpgradeKey = "Tutorial/TUTORIAL_CITY_LIBRARY_3";
@@ -153,6 +154,10 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
                 rarityBlocks.Add((block.gameObject, desc));
                 var level = i < levels.Count ? levels[i] : 0;
                 desc.text = UnitCards.Tr(LevelBlockKeyFormat, level);
+
+                // A tap on the block says which tower level opens the page.
+                block.gameObject.AddComponent<Button>().OnClickAsObservable()
+                    .Subscribe(this, (_, s) => s.ScreenSystem?.ShowNeedTowerLevelScreen(level, NeedTowerLevelDescKey)).AddTo(lifetime);
             }
         }
 

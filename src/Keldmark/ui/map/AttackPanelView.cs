@@ -36,6 +36,12 @@ public sealed class AttackPanelView
     public readonly Button TakeGoldButton;
     public readonly Button CloseButton;
 
+    /// <summary>A portal's panel: what portals are.</summary>
+    public readonly Button PortalInfoButton;
+
+    /// <summary>A portal's panel: which kinds of units it admits.</summary>
+    public readonly Button PortalLimitsButton;
+
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
     private readonly LocalizedText title;
@@ -49,6 +55,7 @@ public sealed class AttackPanelView
     private readonly RectTransform rewards;
     private readonly List<RewardItemController> cells = new();
     private readonly Subject<int> diceInfo = new();
+    private readonly Subject<int> unitInfo = new();
 
     public AttackPanelView(Transform parent)
     {
@@ -99,6 +106,12 @@ public sealed class AttackPanelView
         var c = CloseButton.rectTransform();
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
         c.anchoredPosition = new Vector2(-20, -20);
+        PortalLimitsButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, null, 96), -100, "MAP_PORTAL_LIMITS");
+        PortalInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
+        var info = PortalInfoButton.rectTransform();
+        info.anchorMin = info.anchorMax = new Vector2(0, 1);
+        info.sizeDelta = new Vector2(30, 30);
+        info.anchoredPosition = new Vector2(20, -20);
         Root.gameObject.SetActive(false);
     }
 
@@ -112,6 +125,20 @@ public sealed class AttackPanelView
     {
         var scale = MathF.Sqrt(width / 320f * (height / 568f));
         return new Vector2(width / 2 + AttackX * scale, height - (Bottom0 + ButtonY) * scale);
+    }
+
+    /// <summary>The centre of a portal panel's info button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 PortalInfoButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2((6 + 20) * scale, height - (Bottom0 + Height - 20) * scale);
+    }
+
+    /// <summary>The centre of a portal panel's limits button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 PortalLimitsButtonPixel(float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 320f * (height / 568f));
+        return new Vector2(width / 2 - 100 * scale, height - (Bottom0 + ButtonY) * scale);
     }
 
     /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
@@ -136,6 +163,9 @@ public sealed class AttackPanelView
 
     /// <summary>A dice cell pressed: the custom alert to open.</summary>
     public Observable<int> OnDiceInfoClick => diceInfo;
+
+    /// <summary>A press on a reward unit's tile, with the unit's global id.</summary>
+    public Observable<int> OnUnitInfoClick => unitInfo;
 
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
     public Func<Halvorn.Keldmark.Battle.Units.IUnitsConfig?>? Units { get; set; }
@@ -201,6 +231,9 @@ public sealed class AttackPanelView
             UpgradeButton.interactable = MapRules.CanAfford(gold, price);
         }
 
+        var portal = e.type == Kind.Portal;
+        PortalInfoButton.gameObject.SetActive(portal);
+        PortalLimitsButton.gameObject.SetActive(portal && e.portal != null);
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
         var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
@@ -342,6 +375,11 @@ public sealed class AttackPanelView
             {
                 var tile = CustomRewardItemController.Create(rewards);
                 tile.SetUnit(cell.UnitId, units, null, world, configuration, true, false);
+                var unitId = cell.UnitId;
+                // A press on the tile or on its card (which stands over the tile) tells of the unit.
+                tile.OnClick.Subscribe(_ => unitInfo.OnNext(unitId));
+                tile.UnitCard.button.interactable = true;
+                tile.UnitCard.OnClick.Subscribe(_ => unitInfo.OnNext(unitId));
                 cells.Add(tile);
                 continue;
             }

@@ -778,6 +778,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
+        panel.PortalInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowPortalInfo()).AddTo(subscription);
+        panel.PortalLimitsButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            if (panel.Entity?.portal is { } p) ScreenSystem?.ShowPortalLimitsAlert(p.availableUnits);
+        }).AddTo(subscription);
+        panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
@@ -982,6 +988,34 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
     }
 
+    /// <summary>
+    /// A portal opened for the first time: the very first tells that portals are open (and, when the map has a portal
+    /// chest, that the chest is there), a later one names itself. Each alert goes once its button has been pressed.
+    /// </summary>
+    private void AnnouncePortal(EntitiesOnMapBase entity, bool first, GameConfiguration configuration)
+    {
+        if (ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        if (!first)
+        {
+            screens.ShowNewPortalAlert(static close => close(), entity.portal);
+            return;
+        }
+
+        var hasChest = configuration.collections.portalChests.Count > 0;
+        screens.ShowPortalsAvailable(close =>
+        {
+            close();
+            if (hasChest)
+            {
+                screens.ShowPortalChestAvailabale(static next => next());
+            }
+        });
+    }
+
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
     {
@@ -1011,6 +1045,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             w.EnsureComponent<TuneMapPortal>(map.eId).mapEntityId = entity.Id;
+            AnnouncePortal(entity, map.portalsInfo.Count == 0, configuration);
         }
 
         panel.Show(entity);

@@ -31,6 +31,9 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
     private DisposableBag cardSubscriptions;
     private RectTransform parentToSpawn = null!;
     private Text title = null!;
+    private Button lootBoxButton = null!;
+
+    public const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
 
     public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
     {
@@ -67,6 +70,28 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         srt.offsetMin = new Vector2(6, 6);
         srt.offsetMax = new Vector2(-6, -40);
         parentToSpawn = scroll.content!;
+        lootBoxButton = UiStyle.Button(rt, string.Empty, ButtonKind.Secondary, IconKind.Star, 110);
+        var lrt = lootBoxButton.rectTransform();
+        lrt.anchorMin = lrt.anchorMax = lrt.pivot = Vector2.One;
+        lrt.sizeDelta = new Vector2(110, 28);
+        lrt.anchoredPosition = new Vector2(-8, -6);
+        var caption = UiStyle.Label(lootBoxButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        caption.rectTransform.Stretch();
+        caption.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(LootBoxKey);
+    }
+
+    /// <summary>The loot box is sold in the arena's store: before the arena's wave its locked notice opens instead.</summary>
+    private void OnLootBoxClick()
+    {
+        var wave = game.World?.GameState?.WaveLevel ?? 0;
+        if (wave < (game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0))
+        {
+            ScreenSystem?.ShowPVPStoreLockedScreen();
+        }
+        else
+        {
+            ScreenSystem?.ShowTowerLootBoxScreen();
+        }
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -74,6 +99,8 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         base.Show(showAnimation, onCompleteAnimation);
         title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TitleKey), SelectedFloor?.order ?? 0).ToUpperInvariant();
         Build();
+        lootBoxButton.gameObject.SetActive(Halvorn.Keldmark.UI.ShopOffers.TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.ShopItems) != null);
+        lootBoxButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnLootBoxClick()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         Showed();
         CheckTutorial();

@@ -69,15 +69,9 @@ public sealed class NeedWaveLevelScreen(IGameProvider game) : NoticeScreenBase, 
             descText.Set(descKey, number);
         }
 
-        Observable.Merge(closeScreenButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        ClosedBy(closeScreenButton);
         Appear();
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
 }

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -56,6 +57,19 @@ public abstract class NoticeScreenBase : Screen
         label.rectTransform.Stretch();
         label.gameObject.AddComponent<LocalizedText>().Set(caption);
         return b;
+    }
+
+    /// <summary>While the notice is shown, <paramref name="button"/> and the background close it.</summary>
+    protected void ClosedBy(Button button) =>
+        R3.ObservableSubscribeExtensions.Subscribe(R3.Observable.Merge(button.OnClickAsObservable(), backgroundButton.OnClickAsObservable()), this,
+            static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+
+    /// <summary>The notice's hide: the screen's own without its fade, the box back in its place, then the small-alert disappearance.</summary>
+    protected void HideNotice(bool remove, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        mainContainer.anchoredPosition = startPos;
+        Disappear(fast, null);
     }
 
     protected void Appear()

@@ -75,14 +75,14 @@ public sealed partial class ScreenSystem
         Open(ScreenType.FloorSkill, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.FloorSkill.FloorSkillArgs(floor, floorNumber));
 
     public void ShowPortalLimitsAlert(TypesOfUnits.Type availableUnits) =>
-        OpenPending(ScreenType.PortalLimit, ScreenQueueType.Extra, ("available_units", availableUnits));
+        Open(ScreenType.PortalLimit, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.PortalLimitsArgs(availableUnits));
 
-    public void ShowPortalsAvailable(Block<Block>? onClose) => OpenPending(ScreenType.PortlasAvailable, ScreenQueueType.Extra, ("close_block_alert", onClose));
+    public void ShowPortalsAvailable(Block<Block>? onClose) => Open(ScreenType.PortlasAvailable, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.PortalAlertArgs(onClose));
 
-    public void ShowPortalChestAvailabale(Block<Block>? onClose) => OpenPending(ScreenType.PortalChestAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose));
+    public void ShowPortalChestAvailabale(Block<Block>? onClose) => Open(ScreenType.PortalChestAvailabale, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.PortalAlertArgs(onClose));
 
     public void ShowNewPortalAlert(Block<Block>? onClose, MapPortalBase? portalBase) =>
-        OpenPending(ScreenType.NewPortalAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose), ("portal_base_id", portalBase));
+        Open(ScreenType.NewPortalAvailabale, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.PortalAlertArgs(onClose, portalBase));
 
     public void ShowPortalInfo() => Open(ScreenType.PortalInfo, ScreenQueueType.Extra);
 
@@ -122,7 +122,7 @@ public sealed partial class ScreenSystem
     public void ShowSubInfoAlertScreen() => Open(ScreenType.SubInfoAlert, ScreenQueueType.Extra);
 
     public void ShowSetLockAlertScreen(bool isPVP, TypesOfUnits.Type availableUnits = TypesOfUnits.Type.All) =>
-        OpenPending(ScreenType.SetLockAlert, ScreenQueueType.Extra, ("is_pvp", isPVP), ("aviable_units", availableUnits));
+        Open(ScreenType.SetLockAlert, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Buildings.SetLockAlertArgs(isPVP, availableUnits));
 
     public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
 
@@ -160,7 +160,7 @@ public sealed partial class ScreenSystem
     public void ShowResetPerksScreen() => Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
     public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
-        OpenPending(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
+        Open(ScreenType.NewUnit, ScreenQueueType.Extra, new NewUnitArgs(globalId, onClosed, onBuyUnit));
 
     /// <summary>The new or the old auto-play screen, by the configuration's test flag (the game's, where the screen system is given none).</summary>
     public void ShowAutoPlayScreen(bool showAlert = false)
@@ -295,7 +295,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
 
     public void ShowNeedTowerLevelScreen(int towerLevel, string descKey) =>
-        OpenPending(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
+        Open(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, new NeedTowerLevelArgs(towerLevel, descKey));
 
     public void ShowBuyByCrystalsAndGoldScreen(CurrencyAmount goldCount, Block? onClick, bool isBuy = false) =>
         Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, new Upgrade.BuyByCrystalsAndGoldArgs(goldCount, onClick, isBuy));

@@ -1,47 +1,14 @@
-using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
-using R3;
-
 namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>
-/// The notice that the player has won every configured wave: its title and text, closed by its button, the
-/// background or the back key.
-/// </summary>
-public sealed class WaveBlockScreen : NoticeScreenBase
+/// <summary>The notice that the player has won every configured wave.</summary>
+public sealed class WaveBlockScreen : TextNoticeScreen
 {
-    public const string TitleKey = "WAVE_BLOCK_TITLE";
-    public const string DescKey = "WAVE_BLOCK_DESC";
-    public Button okButton = null!;
-    public LocalizedText upperText = null!, bottomText = null!;
+    public const string TitleText = "WAVE_BLOCK_TITLE";
+    public const string DescText = "WAVE_BLOCK_DESC";
 
     public override ScreenType Type => ScreenType.WaveBlock;
 
-    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+    protected override string TitleKey => TitleText;
 
-    protected override void OnCreated()
-    {
-        BuildFrame(190);
-        upperText = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
-        bottomText = Text(Box, TextStyle.Body, 52, 70, Palette.InkSoft);
-        okButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
-    }
-
-    public override void Show(bool showAnimation, Action? onCompleteAnimation)
-    {
-        base.Show(false, onCompleteAnimation);
-        startPos = mainContainer.anchoredPosition;
-        Observable.Merge(okButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, self) => self.CloseCurrentScreen()).AddTo(subscription);
-        upperText.Set(TitleKey);
-        bottomText.Set(DescKey);
-        Appear();
-    }
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
-    }
+    protected override string DescKey => DescText;
 }

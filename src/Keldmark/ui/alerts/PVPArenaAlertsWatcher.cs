@@ -1,0 +1,54 @@
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
+/// gets its season-end alert (once), and a player who has reached the arena's wave without its introduction gets that
+/// (once).
+/// </summary>
+public sealed class PVPArenaAlertsWatcher : IDisposable
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly AlertsFeature alerts;
+    private readonly Func<long> now;
+    private readonly IDisposable subscription;
+    private int raisedSeasonEnd = -1;
+    private bool raisedTutorial;
+
+    public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.alerts = alerts;
+        this.now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        subscription = world.PVPEventManager?.OnPVPArenaDataChanged.Subscribe(this, static (_, w) => w.Check()) ?? Disposable.Empty;
+    }
+
+    /// <summary>Looks at the arena's data now.</summary>
+    public void Check()
+    {
+        if (world.PVPEventManager?.ActualData is not { } data || world.GameState is not { } state)
+        {
+            return;
+        }
+
+        if (data.endTime <= now() && state.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season)
+        {
+            raisedSeasonEnd = data.season;
+            alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
+        }
+
+        if (!raisedTutorial && world.TutorialManager?.State.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
+        {
+            raisedTutorial = true;
+            alerts.AddAlert(new PVPArenaTutorialAlert());
+        }
+    }
+
+    public void Dispose() => subscription.Dispose();
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// The end of an arena season: the badge earned (the badge league reached) or not, with the season in its text; its
+/// button, the close button and the backdrop close it, and closing gives the badges (see <see cref="PVPArenaSeasonEnd"/>).
+/// </summary>
+public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeasonEndAlert>
+{
+    public const string TitleKey = "PVP_ARENA_SEASON_END_TITLE";
+    public const string GetBadgeLocKey = "PVP_ARENA_SEASON_END_1";
+    public const string GetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_1";
+    public const string NotGetBadgeLocKey = "PVP_ARENA_SEASON_END_2";
+    public const string NotGetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_2";
+
+    public static readonly Color32 GetBadgeBGColor = Palette.Gold;
+    public static readonly Color32 NotGetBadgeBGColor = Palette.Neutral;
+
+    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private Image backgroundImage = null!;
+    private Text buttonText = null!, descText = null!;
+    private bool closed;
+
+    public bool Earned { get; private set; }
+
+    public string Description => descText.text;
+
+    public string ButtonCaption => buttonText.text;
+
+    /// <summary>A window for <paramref name="alert"/>; its services (the game, the badges, the screens) are read from <paramref name="services"/>.</summary>
+    public static PVPArenaSeasonEndScreen Create(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaSeasonEndScreen>("PVPArenaSeasonEnd", null, c => c.Build(alerts, alert, services));
+
+    private void Build(AlertsFeature alerts, PVPArenaSeasonEndAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    {
+        services = from;
+        var content = FlatAlertPanel.Panel(Root, 280, 260);
+        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 214, 34, "Title");
+        backgroundImage = UiStyle.Panel(content, PanelKind.Dark, "Badge");
+        var badge = backgroundImage.rectTransform;
+        badge.anchorMin = badge.anchorMax = new System.Numerics.Vector2(0.5f, 0);
+        badge.sizeDelta = new System.Numerics.Vector2(64, 64);
+        badge.anchoredPosition = new System.Numerics.Vector2(0, 168);
+        UiStyle.Icon(badge, IconKind.Star, 40, Palette.Paper).rectTransform.anchoredPosition = System.Numerics.Vector2.Zero;
+        descText = FlatAlertPanel.Text(content, string.Empty, TextStyle.Body, 70, 56, "Description");
+        var understand = AddButton(content, "understand", string.Empty, ButtonKind.Primary, 0, 14, ProcessClose, 170);
+        buttonText = UiStyle.Label(understand.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        buttonText.rectTransform.Stretch();
+        var back = AddButton(content, "close", "X", ButtonKind.Neutral, 116, 222, ProcessClose, 30);
+        back.rectTransform().sizeDelta = new System.Numerics.Vector2(30, 30);
+        _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
+        Inject(alerts, alert);
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        var arena = Game?.GameConfiguration?.collections.pvpArenaBase;
+        if (Alert is not { } alert)
+        {
+            return;
+        }
+
+        Earned = arena == null || PVPArenaSeasonEnd.BadgeEarned(alert.League, arena);
+        var season = alert.Season.ToString(CultureInfo.InvariantCulture);
+        buttonText.text = Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
+        backgroundImage.color = Earned ? GetBadgeBGColor : NotGetBadgeBGColor;
+        descText.text = string.Format(CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
+    }
+
+    private IGameProvider? Game => services()?.Get<IGameProvider>();
+
+    protected override void ProcessClose()
+    {
+        if (closed || Alert is not { } alert)
+        {
+            return;
+        }
+
+        closed = true;
+        var container = services();
+        var game = container?.Get<IGameProvider>();
+        PVPArenaSeasonEnd.Close(game?.World, game?.GameConfiguration?.collections.pvpArenaBase, alert, container?.Get<PVPArenaBadgeRepository>(),
+            () => container?.Get<ScreenSystem>()?.ShowPVPArenaSeasonEliteLeagueBadgeScreen());
+        alert.Dismiss();
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>The arena's introduction: its button or the backdrop close it and mark the lesson seen.</summary>
+public sealed class PVPArenaTutorialAlertController : FlatAlertController<PVPArenaTutorialAlert>
+{
+    public const string TitleKey = "PVP_ARENA_TUTORIAL_TITLE";
+    public const string DescKey = "PVP_ARENA_TUTORIAL_DESC";
+    public const string UnderstandKey = "PVP_ARENA_TUTORIAL_OK";
+
+    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private bool closed;
+
+    public static PVPArenaTutorialAlertController Create(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaTutorialAlertController>("PVPArenaTutorial", null, c => c.Build(alerts, alert, services));
+
+    private void Build(AlertsFeature alerts, PVPArenaTutorialAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    {
+        services = from;
+        var content = FlatAlertPanel.Panel(Root, 280, 220);
+        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 170, 36, "Title");
+        FlatAlertPanel.Text(content, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(DescKey), TextStyle.Body, 70, 90, "Description");
+        AddButton(content, "understand", Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(UnderstandKey), ButtonKind.Primary, 0, 14, ProcessClose, 150);
+        _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
+        Inject(alerts, alert);
+    }
+
+    protected override void ProcessClose()
+    {
+        if (closed || Alert is not { } alert)
+        {
+            return;
+        }
+
+        closed = true;
+        services()?.Get<IGameProvider>()?.World?.TutorialManager?.SetPVPEventShowed();
+        alert.Dismiss();
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+}

@@ -1,0 +1,18 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Buildings;
+
+/// <summary>The arena's store opens at the arena record's wave.</summary>
+public sealed class PVPStoreLockedScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null) : LockedBuildingScreen(game, swipe)
+{
+    public const string DescKey = "PVPSTORE_LEVEL_BLOCK_DESC";
+
+    public override ScreenType Type => ScreenType.PVPStoreLocked;
+
+    protected override int WaveLevel => Game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+
+    protected override string WaveTextDescKey => DescKey;
+
+    protected override string InBattleKey => ForgeLockedScreen.ToBattleKey;
+}

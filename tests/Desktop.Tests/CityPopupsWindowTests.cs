@@ -1,0 +1,209 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Map;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The city's and the map's small pop-ups in the window, each opened by pointer presses from the main view: the
+/// library's level block opens the need-tower notice; a floor's tower looks lead to the loot box, sold in the arena's
+/// store, whose locked notice comes before the arena's wave; a portal opened for the first time on the map announces
+/// the portals, and an opened portal's panel tells which units it admits and what portals are.
+/// </summary>
+public sealed class CityPopupsWindowTests
+{
+    private const int Width = 540, Height = 960;
+
+    /// <summary>The notice box's light paper, in the middle of the window.</summary>
+    private const uint Paper = 0xF6EEDC;
+
+    /// <summary>The shipped main map's entities; the portal 6 is the sixth of them.</summary>
+    private const int Entities = 33, Portal = 5;
+
+    private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
+
+    private static string At(System.Numerics.Vector2 p, int frame) => Click(((int)p.X, (int)p.Y), frame);
+
+    /// <summary>The face of a notice's main button.</summary>
+    private const uint ButtonGreen = 0x6CC04A;
+
+    /// <summary>Pixels of the notice's paper in the window's middle band.</summary>
+    private static int NoticePaper(PngImage png) => Count(png, 50, 320, 490, 640, Paper, 6);
+
+    /// <summary>Pixels of a notice's main button in the window's middle band (the screens below have none there).</summary>
+    private static int NoticeButton(PngImage png) => Count(png, 50, 300, 490, 720, ButtonGreen, 12);
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, string frameTime, params string[] more) =>
+        Run(dir, display, null, frames, frameTime, more);
+
+    private static (PngImage Png, string Output) Run(string dir, string display, string? executable, int frames, string frameTime, params string[] more)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. more], display, timeoutSeconds: 150, executable: executable);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    [Fact]
+    public void TheLibrarysLevelBlockOpensTheNeedTowerNotice()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-need-tower-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
+            // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
+            string[] toPage = ["--click", "286,232:150", "--click", "135,291:200", "--click", "277,162:230"];
+            var page = Run(dir.FullName, x.Display, 300, "0.016667", toPage);
+            Assert.True(NoticeButton(page.Png) < 200, "a notice stands over the library before its block is pressed");
+
+            var notice = Run(dir.FullName, x.Display, 330, "0.016667", [.. toPage, "--click", "270,232:260"]);
+            Assert.Contains("\"screen\":\"NeedTowerLevel\"", notice.Output);
+            Assert.True(NoticeButton(notice.Png) > 3000, "no need-tower notice after the library's level block");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The city button, then the training field's plane: build, and open.</summary>
+    private static readonly string[] ToTraining = ["--click", "286,232:150", "--click", "405,548:190", "--click", "405,548:220"];
+
+    [Fact]
+    public void TheTrainingFieldsNeedWaveButtonOpensTheNeedWaveNotice()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-need-wave-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // At wave 15 the field's second level (from wave 20) waits for its wave.
+            SavedProgress.Write(dir.FullName, x.Display, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
+            var field = Run(dir.FullName, x.Display, 300, "0.016667", ToTraining);
+            Assert.True(NoticeButton(field.Png) < 200, "a notice stands over the training field before its need-wave button is pressed");
+
+            var notice = Run(dir.FullName, x.Display, 330, "0.016667", [.. ToTraining, "--click", "270,768:260"]);
+            Assert.Contains("\"screen\":\"NeedWaveLevel\"", notice.Output);
+            Assert.True(NoticeButton(notice.Png) > 3000, "no need-wave notice after the training field's need-wave button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The floors button of the left bar, the second floor's tower button at wave 21 and more, the looks' loot-box button.</summary>
+    private const string FloorsButton = "90,690:40", FloorTowerButton = "312,374:120", LootBoxButton = "433,552:200";
+
+    [Theory]
+    [InlineData(21, "PVPStoreLocked")] // below the arena's wave 25: its store is shut
+    [InlineData(30, "TowerLootBox")]
+    public void AFloorsLooksLeadToTheLootBoxOrToTheArenaStoresLockedNotice(int wave, string screen)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-loot-box-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            var (png, output) = Run(dir.FullName, x.Display, 260, "0.016667", "--click", FloorsButton, "--click", FloorTowerButton, "--click", LootBoxButton);
+            Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", output);
+            Assert.Contains("\"screen\":\"" + screen + "\"", output);
+            Assert.True(NoticeButton(png) > 3000, "no " + screen + " box drawn after the loot-box button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A data folder at wave 20 whose map has the boss 5 won and the castles 1 and 7 held (the portal 6 out of the
+    /// clouds) and the three keys the portal (archers only, from wave 12) needs.
+    /// </summary>
+    private static void PortalKeys(string dir, string display)
+    {
+        SavedProgress.Write(dir, display, 20);
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => MapWindowTests.HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 3));
+    }
+
+    [Fact]
+    public void APortalOpenedFirstAnnouncesThePortalsAndItsPanelTellsWhichUnitsItAdmits()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-portal-popups-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PortalKeys(dir.FullName, x.Display);
+            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var first = Run(dir.FullName, x.Display, 70, "0.05", "--press-key", "F5:20", "--click", At(portal, 45));
+            Assert.Contains("\"screen\":\"PortlasAvailable\"", first.Output);
+            Assert.True(NoticePaper(first.Png) > 40000, "no portals-available card after the first portal opened");
+
+            // The portal now open: its panel's limits button.
+            var limits = Run(dir.FullName, x.Display, 80, "0.05", "--press-key", "F5:20", "--click", At(portal, 45),
+                "--click", At(AttackPanelView.PortalLimitsButtonPixel(Width, Height), 60));
+            Assert.Contains("MapScreen: attack panel opened for map entity 6", limits.Output);
+            Assert.Contains("\"screen\":\"PortalLimit\"", limits.Output);
+            Assert.True(NoticePaper(limits.Png) > 40000, "no portal-limits notice after the panel's limits button");
+
+            // And its info button: what portals are.
+            var info = Run(dir.FullName, x.Display, 80, "0.05", "--press-key", "F5:20", "--click", At(portal, 45),
+                "--click", At(AttackPanelView.PortalInfoButtonPixel(Width, Height), 60));
+            Assert.Contains("\"screen\":\"PortalInfo\"", info.Output);
+            Assert.True(NoticePaper(info.Png) > 40000, "no portal-info notice after the panel's info button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The portal chest's open button in the map's top band.</summary>
+    private const string ChestOpen = "388,178";
+
+    [Fact]
+    public void TheMapsPortalChestOpenedShowsItsRewardScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-reward-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PortalKeys(dir.FullName, x.Display); // the three keys the first portal chest needs
+            var chest = Run(dir.FullName, x.Display, 75, "0.05", "--press-key", "F5:20", "--click", ChestOpen + ":45");
+            Assert.Contains("MapScreen: the portal chest is opened", chest.Output);
+            Assert.Contains("\"screen\":\"MapChestReward\"", chest.Output);
+            // The chest's box with its reward tiles, the first the gold's coin, and its take button under them.
+            Assert.True(NoticePaper(chest.Png) > 40000, "no chest reward box over the map");
+            Assert.True(Count(chest.Png, 150, 460, 220, 540, 0xFFC83D, 16) > 500, "no gold coin on the chest's first reward tile");
+            Assert.True(Count(chest.Png, 150, 640, 390, 715, ButtonGreen, 12) > 3000, "no take button under the chest's rewards");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("pvp-season-end", "270,638", "PVPArenaSeasonEnd: season 3 end shown")]
+    [InlineData("pvp-tutorial", "270,604", null)]
+    public void TheArenasAlertsShowTheirWindowAndTheirButtonClosesIt(string kind, string button, string? closedLine)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-alerts-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shown = Run(dir.FullName, x.Display, 60, "0.016667", "--raise-alert", kind + ":20");
+            Assert.True(NoticeButton(shown.Png) > 3000, "no " + kind + " window with its button");
+            Assert.True(NoticePaper(shown.Png) > 40000, "no " + kind + " window's panel");
+
+            var closed = Run(dir.FullName, x.Display, 90, "0.016667", "--raise-alert", kind + ":20", "--click", button + ":60");
+            Assert.True(NoticePaper(closed.Png) < 1000, "the " + kind + " window stays after its button");
+            if (closedLine != null) Assert.Contains(closedLine, closed.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AMapRewardUnitsTileOpensTheNewUnitScreen()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // The first castle also rewards unit 21, which the player does not have yet.
+        copy.Damage("map_entities_defaults.json", r => r["entities_on_map"]![0]!["reward"]!["unit_id"] = 21);
+        var castle = MapScreen.ItemPixel(0, Entities, Width, Height);
+        var (png, output) = Run(copy.Data, x.Display, copy.Executable, 80, "0.05", "--press-key", "F5:20", "--click", At(castle, 45), "--click", UnitTile + ":60");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", output);
+        Assert.Contains("\"screen\":\"NewUnit\"", output);
+        Assert.True(NoticePaper(png) > 40000, "no new-unit box after the reward unit's tile");
+    }
+
+    /// <summary>The first of the attack panel's four reward tiles (the unit, then gold, crystals and the portal key).</summary>
+    private const string UnitTile = "112,730";
+}
