@@ -72,6 +72,9 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.False(preview.Returned);
 
         preview.RenderLeftTower();
+        var frame = Halvorn.Engine.Rendering.RenderPipeline.For(host).BuildFrame();
+        var pass = frame.Single(p => p.target == preview.Texture);
+        Assert.True(pass.list.CommandCount > 0, "the preview's camera films nothing");
         Assert.Equal(2, loaded);
         Assert.Equal(units, preview.LevelLabels.Count);
         Assert.True(first.IsReleased);
@@ -92,6 +95,7 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.True(preview.Disposed);
         Assert.Same(parent, view.transform.parent);
         Assert.Equal(place, view.transform.position);
+        Assert.False(view.gameObject.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()?.enabled ?? false);
         Assert.True(preview.Returned);
         Assert.Null(preview.Texture);
     }

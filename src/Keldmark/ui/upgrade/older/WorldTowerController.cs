@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using SkeletonRenderer = Halvorn.Engine.Skeletal.SkeletonRenderer;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -55,6 +56,7 @@ public sealed class WorldTowerController : Behaviour
     private bool remembered;
     private Vector3 previousPosition;
     private bool returned = true;
+    private SkeletonRenderer? filmed;
 
     /// <summary>The picture the camera's texture is shown in; the labels and markers are its children.</summary>
     public RawImage CameraImage { get; private set; } = null!;
@@ -167,6 +169,8 @@ public sealed class WorldTowerController : Behaviour
         var floors = Math.Max(1, world?.GameState?.floors.Count ?? 1);
         var towerHeight = floors * (data?.floorHeight ?? 1) * k;
         view.transform.SetParent(towerPosition, false);
+        // The world draws its tower views itself; on the stage a renderer of the borrowed figure puts it before the camera.
+        filmed ??= view.gameObject.GetComponent<SkeletonRenderer>() == null ? view.gameObject.AddComponent<SkeletonRenderer>() : null;
         view.transform.localPosition = new Vector3((data?.towerXPos ?? 0) * k, (data?.towerYPos ?? 0) * k, 0);
         var p = view.transform.position;
         view.transform.position = new Vector3(p.X, p.Y, (data?.middleOfTrack ?? 0) * k);
@@ -307,6 +311,13 @@ public sealed class WorldTowerController : Behaviour
 
         returned = true;
         ClearTower();
+        if (filmed != null)
+        {
+            filmed.enabled = false;
+            GameObject.Destroy(filmed);
+            filmed = null;
+        }
+
         if (TowerView(PlayerTower) is { } view && remembered)
         {
             view.transform.SetParent(previousParent, false);
