@@ -68,4 +68,17 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) < 200, "the unit is not on the tower");
         Assert.True(Count(png, 25, 410, 185, 455, TakeOff, 8) > 3000, "no take-off button once the unit stands on the tower");
     }
+
+    /// <summary>The unit page's range button, and the range band over the strip's dark panel.</summary>
+    private const string RangeButton = "430,527";
+
+    private const uint Band = 0x5F9AB8;
+
+    [Fact]
+    public void A_units_range_button_opens_the_strip_with_the_band_of_its_reach_from_the_tower()
+    {
+        var (png, _) = Shot(300, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(RangeButton, 260)]);
+        Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
+        Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
+    }
 }

@@ -136,4 +136,27 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         s.OnSlotTap(Tower.unitSlots.First(x => x.unit == null));
         Assert.Null(world.GetComponent<OpenTowerUnit>(Tower.eId));
     }
+
+    [Fact]
+    public void A_units_range_page_shows_its_reach_from_its_slot_and_its_back_button_returns_to_the_page_before()
+    {
+        var s = Open(new OlderUpgradeArgs(Page.Units));
+        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.attackRange != null && v.isOnTower);
+        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        Assert.Equal(Page.AttackRange, s.CurrentPage);
+        Assert.True(s.RangeView.gameObject.activeInHierarchy);
+        var expected = Halvorn.Keldmark.UI.Upgrade.UnitAttackRangeController.CalculateRange(unit, unit.attackRange!, unit.slot, Content.Value.Config, game.World!.GameState)
+            * OlderUpgradeScreen.RangeUnitsPerWorldUnit;
+        Assert.True(expected > 0);
+        Assert.Equal(expected - unit.attackRange!.invisibilityRange * OlderUpgradeScreen.RangeUnitsPerWorldUnit, s.RangeView.Band.Width, 3);
+
+        // A new tab ends the range page; so does the strip's back button, back to the page it was shown over.
+        s.CloseRange();
+        Assert.Equal(Page.Units, s.CurrentPage);
+        Assert.False(s.RangeView.gameObject.activeInHierarchy);
+        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        s.SelectTab(Page.Tower);
+        Assert.Equal(Page.Tower, s.CurrentPage);
+        Assert.False(s.RangeView.gameObject.activeInHierarchy);
+    }
 }

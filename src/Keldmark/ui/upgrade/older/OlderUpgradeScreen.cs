@@ -41,6 +41,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     public const float TabHeight = 24, PreviewWidth = 96, InfoHeight = 150, SlotButtonWidth = 58;
 
+    /// <summary>The attack-range strip over the panel: its height, where the tower stands in it and how many interface units a world unit spans.</summary>
+    public const float RangeHeight = 56, RangeTowerX = 30, RangeUnitsPerWorldUnit = 12;
+
     private static readonly UpgradePage[] TabPages = [UpgradePage.Tower, UpgradePage.Units, UpgradePage.Modules, UpgradePage.AdditionalTowers, UpgradePage.Summons];
 
     private readonly IGameProvider game;
@@ -58,6 +61,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private RectTransform placeSlots = null!;
     private readonly List<Button> slotButtons = new();
     private TowerInfoController towerInfo = null!;
+    private RectTransform rangeStrip = null!;
+    private UnitAttackRangeController rangeView = null!;
+    private UpgradePage pageBeforeRange;
     private WorldTowerController preview = null!;
     private UpgradeScreenFloorListController floorList = null!;
     private UnitsBar? bar;
@@ -116,6 +122,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public UnitUpgradeActions? Actions => actions;
 
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => bar?.FullUnitViewList ?? [];
+
+    /// <summary>The strip that shows a unit's attack range from the tower while the range page is up.</summary>
+    public UnitAttackRangeController RangeView => rangeView;
 
     /// <summary>The unit being put on the tower (its slot row is up), or 0.</summary>
     public int PlacingUnit { get; private set; }
@@ -204,6 +213,24 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         slotRow.spacing = 4;
         slotRow.childForceExpandWidth = false;
         placeStrip.gameObject.SetActive(false);
+
+        // The attack-range strip: the tower at its left end, the band of the unit's reach along the road.
+        rangeStrip = UiStyle.Panel(panel, PanelKind.Dark, "Range strip").rectTransform;
+        rangeStrip.anchorMin = new Vector2(0, 1);
+        rangeStrip.anchorMax = new Vector2(1, 1);
+        rangeStrip.pivot = new Vector2(0.5f, 0);
+        rangeStrip.sizeDelta = new Vector2(-8, RangeHeight);
+        rangeStrip.anchoredPosition = new Vector2(0, 4);
+        var towerBlock = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
+        towerBlock.color = Palette.Stone;
+        var trt = towerBlock.rectTransform;
+        trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0, 0.5f);
+        trt.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
+        trt.anchoredPosition = new Vector2(4, 0);
+        rangeView = UnitAttackRangeController.Create(rangeStrip);
+        rangeView.SetData(new Vector2(RangeTowerX, 0), RangeUnitsPerWorldUnit);
+        rangeView.OnBackButtonClicked.Subscribe(this, static (_, s) => s.CloseRange()).AddTo(lifetime);
+        rangeStrip.gameObject.SetActive(false);
         towerPage.gameObject.SetActive(false);
         unitsPage.gameObject.SetActive(false);
     }
@@ -281,6 +308,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             b.OnShowBuyShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "unit_list")).AddTo(subscription);
             b.OnShowBuyByRedCrystalShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "pvp")).AddTo(subscription);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackFromUnit()).AddTo(subscription);
+            b.Selected.details.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
         }
 
         // The page the opening asked for (the tower at the first opening without one); its tab selects it.
@@ -339,6 +367,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         CurrentPage = page;
         CancelPlacing();
+        rangeStrip.gameObject.SetActive(false);
         towerPage.gameObject.SetActive(page == UpgradePage.Tower);
         unitsPage.gameObject.SetActive(page != UpgradePage.Tower && page != UpgradePage.NotInitialized);
         foreach (var tab in tabs)
@@ -398,6 +427,48 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             towerInfo.SetData(state, tower, config);
             towerInfo.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
         }
+    }
+
+    /// <summary>
+    /// The range page: the strip over the panel shows how far the unit reaches from the slot it stands on (the first slot
+    /// of its kind when it is not on the tower); the top bar steps aside until the strip's back button.
+    /// </summary>
+    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Units.Stats.Range range)
+    {
+        if (actions?.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        CancelPlacing();
+        if (CurrentPage != UpgradePage.AttackRange)
+        {
+            pageBeforeRange = CurrentPage;
+        }
+
+        CurrentPage = UpgradePage.AttackRange;
+        var slot = view.slot;
+        if (slot == null && game.World?.GameState?.MyArmy?.Tower is { } tower && TypesOfSlots.GetListSlotsByType(tower, view.currentType) is { Count: > 0 } slots)
+        {
+            slot = slots[0];
+        }
+
+        rangeStrip.gameObject.SetActive(true);
+        rangeView.SetUnitRange(view, range, slot, config, game.World?.GameState);
+        topBarController?.Hide(gameObject, null, true);
+    }
+
+    /// <summary>Ends the range page: the strip goes, the top bar and the page before come back.</summary>
+    public void CloseRange()
+    {
+        if (CurrentPage != UpgradePage.AttackRange)
+        {
+            return;
+        }
+
+        rangeStrip.gameObject.SetActive(false);
+        CurrentPage = pageBeforeRange;
+        ShowTopBar();
     }
 
     /// <summary>
@@ -617,6 +688,12 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     protected override bool HandleBackPress()
     {
+        if (CurrentPage == UpgradePage.AttackRange)
+        {
+            CloseRange();
+            bar?.ShowMainScrollList();
+        }
+
         if (PlacingUnit != 0)
         {
             CancelPlacing();
