@@ -159,4 +159,29 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         Assert.Equal(Page.Tower, s.CurrentPage);
         Assert.False(s.RangeView.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void New_units_to_present_are_the_pages_new_unlocked_unpresented_units_that_the_tower_does_not_start_with()
+    {
+        var s = Open(new OlderUpgradeArgs(Page.Units));
+        var views = s.FullUnitViewList.Where(v => v.currentType == TypesOfSlots.Type.Unit).Take(7).ToList();
+        Assert.Equal(7, views.Count);
+        foreach (var v in views)
+        {
+            (v.isNewUnitForAlert, v.isLocked, v.isShopLock, v.isNeedToBuy, v.isModulePageLocked) = (true, false, false, false, false);
+        }
+
+        views[1].isLocked = true;
+        (views[2].isShopLock, views[2].isNeedToBuy) = (true, true);
+        views[3].isNewUnitForAlert = false;
+        views[6].isShopLock = true; // shop-locked but owned: still presented
+        var shown = new List<int> { views[4].unitId };
+        var starting = views[5].unitId;
+        Assert.Equal([views[0].unitId, views[6].unitId],
+            OlderUpgradeScreen.NewUnitCandidates(views, TypesOfSlots.Type.Unit, shown, id => id == starting));
+        Assert.Empty(OlderUpgradeScreen.NewUnitCandidates(views, TypesOfSlots.Type.Module, shown, _ => false));
+
+        // The shipped content presents no new units: opening a page starts no series.
+        Assert.Empty(s.LastShowedUnitIds);
+    }
 }
