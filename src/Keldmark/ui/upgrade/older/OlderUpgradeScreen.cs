@@ -272,14 +272,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             Halvorn.GameCore.Core.Common.Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
         }
 
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, new UnitUpgradeOpeners
-        {
-            ShowTrainField = id => ScreenSystem?.ShowTrainFieldScreen(id),
-            ShowBuildTrainFieldAlert = () => ScreenSystem?.ShowCustomAlertScreen(1),
-            AskToSpendCrystals = (amount, yes) => ScreenSystem?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
-            ShowBuyShopUnit = (item, source) => ScreenSystem?.ShowBuyShopUnitScreen(item, source),
-            BackToMainList = () => bar.ShowMainScrollList(),
-        });
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
         preview.SetData(world, config);
         isInitialization = true;
     }
@@ -301,17 +294,8 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         if (bar is { } b && actions is { } a && game.World is { } w && game.GameConfiguration is { } config)
         {
             b.Selected.Setup(w, config, ScreenSystem);
-            b.OnUnitUpgradeClick.Subscribe(id => a.TryToUnitUpgrade(id, false, false)).AddTo(subscription);
-            b.OnUnitUpgradeByCrystalsClick.Subscribe(id => a.TryToUnitUpgrade(id, true, false)).AddTo(subscription);
-            b.OnUnitBuyClick.Subscribe(a.TryToBuyUnit).AddTo(subscription);
-            b.OnToUnitTrainClick.Subscribe(_ => a.ShowTrainScreen(-1)).AddTo(subscription);
-            b.OnUnitTrainClick.Subscribe(a.ShowTrainScreen).AddTo(subscription);
-            b.OnCompleteUnitTrainClick.Subscribe(a.CompleteUnitTrain).AddTo(subscription);
-            b.TakeFromTowerClick.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
+            a.Bind(b, subscription);
             b.TakeOnTowerClick.Subscribe(TakeOnTower).AddTo(subscription);
-            b.OnUnitToSlotDrop.Subscribe(a.DropUnitToSlot).AddTo(subscription);
-            b.OnShowBuyShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "unit_list")).AddTo(subscription);
-            b.OnShowBuyByRedCrystalShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "pvp")).AddTo(subscription);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackFromUnit()).AddTo(subscription);
             b.Selected.details.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
         }
