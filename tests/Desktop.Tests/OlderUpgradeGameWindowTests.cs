@@ -81,4 +81,17 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
         Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
     }
+
+    /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>
+    private const string Raise = "354,540", Close = "500,35";
+
+    [Fact]
+    public void Closing_the_screen_after_a_raise_on_its_tower_tab_gives_the_tower_back_to_the_world()
+    {
+        var (png, log) = Shot(400, [.. Click(AllUnits, 170), .. Click(Raise, 210), .. Click(Close, 300)]);
+        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
+        // The world's tower stands in its place again, in front of the tower panel it was opened from.
+        Assert.True(Count(png, 285, 460, 365, 590, Wall, 8) > 3000, "the tower is not back in the world");
+        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) < 2000, "the preview is still up");
+    }
 }
