@@ -315,11 +315,11 @@ public sealed class MapWindowTests
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
                 "--click", Click(((int)chest.X, (int)chest.Y), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 2 rewards", r.Output);
+            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 3 rewards", r.Output);
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
             // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
-            var tile = PortalChestPreviewView.FirstTilePixel(2, Width, Height);
+            var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
             var scale = MapScreen.LayoutScale(Width, Height);
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
@@ -335,6 +335,14 @@ public sealed class MapWindowTests
                 x.Display, timeoutSeconds: 120);
             Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
             Assert.True(Near(PngImage.Load(shot2), coin, 6, Gold, 16) < 10, "the preview still shows after its close");
+
+            // The third tile holds the chest's two resources as one pack: a press on it opens the pack's pop-up.
+            var pack = ((int)(tile.X + 2 * (96 + 8) * AttackPanelView.RewardScale * scale), (int)tile.Y);
+            var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(pack, 60), "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"ResourcePack\"", r3.Output);
         }
         finally { dir.Delete(true); }
     }

@@ -3,7 +3,7 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The older upgrade views' floor list in the window ("--scene older-upgrade": three floors at wave 30): a row per
+/// The older upgrade screen's floor list on its tower tab in the window ("--scene older-upgrade": three floors at wave 30): a row per
 /// floor by its order, the first floor's row shaded and without prices; a press on its up button swaps it with the
 /// floor above, and its row then stands second.
 /// </summary>
@@ -12,8 +12,8 @@ public sealed class OlderUpgradeWindowTests
     private const uint FirstFloorRow = 0xD8CBB0;
     private const uint PriceButton = 0xA9A6B2;
 
-    private static readonly (int X0, int Y0, int X1, int Y1) RowOne = (30, 160, 510, 230);
-    private static readonly (int X0, int Y0, int X1, int Y1) RowTwo = (30, 255, 510, 325);
+    private static readonly (int X0, int Y0, int X1, int Y1) RowOne = (30, 610, 510, 680);
+    private static readonly (int X0, int Y0, int X1, int Y1) RowTwo = (30, 705, 510, 775);
 
     [Fact]
     public void The_floor_rows_are_drawn_and_the_first_floor_s_up_button_moves_it_above_the_second()
@@ -27,6 +27,6 @@ public sealed class OlderUpgradeWindowTests
         {
             Assert.True(Count(png, RowOne.X0, RowOne.Y0, RowOne.X1, RowOne.Y1, FirstFloorRow, 6) < 2000, "the first floor's row still stands first");
             Assert.True(Count(png, RowTwo.X0, RowTwo.Y0, RowTwo.X1, RowTwo.Y1, FirstFloorRow, 6) > 12000, "the first floor's row does not stand second");
-        }, "--click", "236,176:10");
+        }, "--click", "233,622:10");
     }
 }

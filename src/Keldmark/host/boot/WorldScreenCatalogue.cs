@@ -85,6 +85,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.OlderUnitUpgrade, d => new Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen(d.Require<IGameProvider>(), null,
+            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),

@@ -33,9 +33,9 @@ public static class OlderUpgradeScene
             (library, hub) =>
             {
                 var game = Game(content);
-                ScreenTemplates.Register(library, hub, ScreenType.UnitUpgrade, () => new OlderUpgradeScreen(game, game.Tick));
+                ScreenTemplates.Register(library, hub, ScreenType.OlderUnitUpgrade, () => new OlderUpgradeScreen(game, game.Tick));
             },
-            system => system.Open(ScreenType.UnitUpgrade, ScreenQueueType.Prepared));
+            system => system.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Prepared, new OlderUpgradeArgs(OlderUpgradeScreen.UpgradePage.Tower)));
     }
 
     private static GameController Game(string content)

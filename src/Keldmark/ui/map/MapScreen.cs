@@ -983,7 +983,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         HideSubMenu();
-        chestPreview.Show(chest, w, configuration);
+        chestPreview.Show(chest, w, configuration, resources => ScreenSystem?.ShowResourcePackScreen(resources, true));
         Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
             + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
     }

@@ -70,11 +70,14 @@ public sealed class PortalChestPreviewView
         return new Vector2(x, top + RewardItemController.Height / 2 * AttackPanelView.RewardScale * scale);
     }
 
-    /// <summary>Shows the tiles of <paramref name="chest"/>'s reward (its artifacts under the chest's own key).</summary>
-    public void Show(PortalChestBase chest, GameWorld world, GameConfiguration configuration)
+    /// <summary>
+    /// Shows the tiles of <paramref name="chest"/>'s reward (its artifacts under the chest's own key); a tap on a tile of
+    /// several resources opens <paramref name="openPack"/> on them.
+    /// </summary>
+    public void Show(PortalChestBase chest, GameWorld world, GameConfiguration configuration, Action<RewardBase.Resource[]>? openPack = null)
     {
         Clear();
-        new SpawnRewardsController(() => world, () => configuration).SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
+        new SpawnRewardsController(() => world, () => configuration) { OpenPack = openPack }.SpawnRewards(rewards, tiles, chest.reward, chest.ArtifactsKey);
         Root.gameObject.SetActive(true);
     }
 

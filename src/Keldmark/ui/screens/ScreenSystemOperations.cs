@@ -57,6 +57,10 @@ public sealed partial class ScreenSystem
     public void ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage selectedPage) =>
         Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
 
+    /// <summary>The older tower-management screen on a tab, over the screens that open it.</summary>
+    public void ShowOlderUpgradeScreen(Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeArgs args) =>
+        Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Extra, args);
+
     /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
     public void ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage pageToOpen, ManagementSlot selectedSlotData, int unitToSetup = 0, Block? onClose = null)
     {

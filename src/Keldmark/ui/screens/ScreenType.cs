@@ -122,4 +122,5 @@ public enum ScreenType
     ResourcePack = 113,
     Fair = 114,
     BattlePassEvent = 115,
+    OlderUnitUpgrade = 116,
 }

@@ -76,6 +76,11 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
 
     public TowerInfoController Panel => panel;
 
+    public const string AllUnitsKey = "OLDER_UPGRADE_OPEN";
+
+    /// <summary>Opens the older tower-management screen on its tower tab.</summary>
+    public Button AllUnitsButton { get; private set; } = null!;
+
     public TowerUpgradeListController List => list;
 
     /// <summary>The look shown in the preview, or -1 while the preview is hidden.</summary>
@@ -98,6 +103,15 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
         rt.offsetMax = new Vector2(-4, 0);
         panel.UpgradeTowerButtonClick.Subscribe(this, static (_, s) => s.UpgradeTower());
         panel.OnChangeSkinButtonClick.Subscribe(this, static (_, s) => s.SelectPage(TowerPage.Skins));
+
+        // The button to the older tower-management screen stands in the panel's top left corner, opposite the looks.
+        AllUnitsButton = UiStyle.Button(rt, localize(AllUnitsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 84);
+        var art = AllUnitsButton.rectTransform();
+        art.anchorMin = art.anchorMax = art.pivot = new Vector2(0, 1);
+        art.sizeDelta = new Vector2(84, 30);
+        art.anchoredPosition = new Vector2(6, -6);
+        AllUnitsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+            s.ScreenSystem?.ShowOlderUpgradeScreen(new Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeArgs(Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage.Tower)));
 
         list = TowerUpgradeListController.Create(root, localize);
         var lrt = list.rectTransform();

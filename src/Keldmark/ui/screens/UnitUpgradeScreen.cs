@@ -176,14 +176,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
 
         slots.FindUnit = id => bar.Catalogue.Find(id);
-        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, new UnitUpgradeOpeners
-        {
-            ShowTrainField = id => ScreenSystem?.ShowTrainFieldScreen(id),
-            ShowBuildTrainFieldAlert = () => ScreenSystem?.ShowCustomAlertScreen(1),
-            AskToSpendCrystals = (amount, yes) => ScreenSystem?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
-            ShowBuyShopUnit = (item, source) => ScreenSystem?.ShowBuyShopUnitScreen(item, source),
-            BackToMainList = () => bar.ShowMainScrollList(),
-        });
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
     }
 
     private static TypesOfSlots.Type PageSlot(UpgradePage page) => (TypesOfSlots.Type)(int)page;
@@ -205,17 +198,8 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
-            b.OnUnitUpgradeClick.Subscribe(id => a.TryToUnitUpgrade(id, false, false)).AddTo(subscription);
-            b.OnUnitUpgradeByCrystalsClick.Subscribe(id => a.TryToUnitUpgrade(id, true, false)).AddTo(subscription);
-            b.OnUnitBuyClick.Subscribe(a.TryToBuyUnit).AddTo(subscription);
-            b.OnToUnitTrainClick.Subscribe(_ => a.ShowTrainScreen(-1)).AddTo(subscription);
-            b.OnCompleteUnitTrainClick.Subscribe(a.CompleteUnitTrain).AddTo(subscription);
-            b.OnUnitTrainClick.Subscribe(a.ShowTrainScreen).AddTo(subscription);
-            b.TakeFromTowerClick.Subscribe(id => a.TakeFromTower(id, null)).AddTo(subscription);
+            a.Bind(b, subscription);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
-            b.OnUnitToSlotDrop.Subscribe(a.DropUnitToSlot).AddTo(subscription);
-            b.OnShowBuyShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "unit_list")).AddTo(subscription);
-            b.OnShowBuyByRedCrystalShopUnit.Subscribe(id => a.ShowBuyShopUnit(id, "pvp")).AddTo(subscription);
             b.TakeOnTowerClick.Subscribe(id =>
             {
                 if (SelectedSlot is { } slot)

@@ -1,55 +1,778 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.UI.Upgrade.Slots;
+using Halvorn.Keldmark.View.World;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Older;
 
-/// <summary>The older upgrade views' screen of the debug scene: the tower's floor list under its title.</summary>
-public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen
+/// <summary>
+/// The older tower-management screen: five tabs switch between the tower page (the tower's rendered preview, its info
+/// panel with the level-up, and the floor list) and the four unit pages (units, modules, turrets, summons), whose units
+/// panel lists the kind's units; a sixth tab only takes the panel back to its list. A unit is levelled, bought or
+/// trained from its cell or its page, and put on the tower by choosing one of the kind's slots from the row of slots
+/// the page's place button opens. Every change is a request for the game's systems (<see cref="UnitUpgradeActions"/>);
+/// the screen holds the tower upgrades' alert blocker while it is up.
+/// </summary>
+public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<OlderUpgradeArgs>
 {
+    public enum UpgradePage { NotInitialized = 0, Tower = 1, Units = 2, Modules = 3, AdditionalTowers = 4, Summons = 5, AttackRange = 6 }
+
     public const string TitleKey = "OLDER_UPGRADE_TITLE";
+    public const string TabKeyFormat = "OLDER_UPGRADE_TAB_{0}";
+    public const string StatueTabKey = "OLDER_UPGRADE_TAB_STATUE";
+    public const string ChooseSlotKey = "OLDER_UPGRADE_CHOOSE_SLOT";
+    public const string FreeSlotKey = "OLDER_UPGRADE_SLOT_FREE";
+
+    /// <summary>The share of the window's height the screen's panel takes at the bottom.</summary>
+    public const float PanelShare = 0.7f;
+
+    public const float TabHeight = 24, PreviewWidth = 96, InfoHeight = 150, SlotButtonWidth = 58;
+
+    /// <summary>The attack-range strip over the panel: its height, where the tower stands in it and how many interface units a world unit spans.</summary>
+    public const float RangeHeight = 56, RangeTowerX = 30, RangeUnitsPerWorldUnit = 12;
+
+    private static readonly UpgradePage[] TabPages = [UpgradePage.Tower, UpgradePage.Units, UpgradePage.Modules, UpgradePage.AdditionalTowers, UpgradePage.Summons];
 
     private readonly IGameProvider game;
     private readonly Action<float>? tick;
+    private readonly UnitsViewConfig? viewConfig;
+    private readonly List<TabButton> tabs = new();
+    private readonly CompositeDisposable lifetime = new();
+    private CompositeDisposable placing = new();
+    private TabButton statueTab = null!;
+    private RectTransform panel = null!;
+    private RectTransform towerPage = null!;
+    private RectTransform unitsPage = null!;
+    private RectTransform placeStrip = null!;
+    private Text placeCaption = null!;
+    private RectTransform placeSlots = null!;
+    private readonly List<Button> slotButtons = new();
+    private TowerInfoController towerInfo = null!;
+    private RectTransform rangeStrip = null!;
+    private UnitAttackRangeController rangeView = null!;
+    private UpgradePage pageBeforeRange;
+    private readonly List<int> lastShowedUnitIdList = new();
+    private WorldTowerController preview = null!;
     private UpgradeScreenFloorListController floorList = null!;
+    private UnitsBar? bar;
+    private UnitUpgradeActions? actions;
+    private OlderUpgradeArgs? args;
+    private bool built;
+    private bool isInitialization;
+    private int shownTowerLevel;
+
+    // The unit just put on a slot: its view is read again after the game's steps until it stands on the tower.
+    private const int PlacedWaits = 10;
+    private int placed;
+    private int placedWaits;
+    private GameWorld? filtersWorld;
+    private EcsFilter<GameState, UpdateGold>? goldChanged;
+    private EcsFilter<GameState, UpdateCrystals>? crystalsChanged;
+    private EcsFilter<SecondPassedComponent>? secondPassed;
+    private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
-    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null)
+    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null)
     {
         this.game = game;
         this.tick = tick;
+        this.viewConfig = viewConfig;
     }
 
-    public override ScreenType Type => ScreenType.UnitUpgrade;
+    public override ScreenType Type => ScreenType.OlderUnitUpgrade;
+
+    public override bool IsHard => true;
+
+    public override bool IsRemovable => false;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
 
     public override bool TopBarInFront => false;
 
+    public override bool IsCurrencyControllerBlocked() => IsPortal || (args?.ShowPvpArenaAlert ?? false);
+
+    public UpgradePage CurrentPage { get; private set; } = UpgradePage.NotInitialized;
+
+    public bool IsPortal => args?.IsPortal ?? false;
+
+    public IReadOnlyList<TabButton> Tabs => tabs;
+
+    public TabButton StatueTab => statueTab;
+
+    public TowerInfoController TowerInfo => towerInfo;
+
+    public WorldTowerController Preview => preview;
+
     public UpgradeScreenFloorListController FloorList => floorList;
+
+    public UnitsBar? Panel => bar;
+
+    public UnitUpgradeActions? Actions => actions;
+
+    public IReadOnlyList<UnitViewInfo> FullUnitViewList => bar?.FullUnitViewList ?? [];
+
+    /// <summary>The units presented as new in the running series of pop-ups, in their order.</summary>
+    public IReadOnlyList<int> LastShowedUnitIds => lastShowedUnitIdList;
+
+    /// <summary>The strip that shows a unit's attack range from the tower while the range page is up.</summary>
+    public UnitAttackRangeController RangeView => rangeView;
+
+    /// <summary>The unit being put on the tower (its slot row is up), or 0.</summary>
+    public int PlacingUnit { get; private set; }
+
+    /// <summary>The slot row's buttons, one per slot of the placed unit's kind, in the tower's order.</summary>
+    public IReadOnlyList<Button> SlotButtons => slotButtons;
+
+    public static TypesOfSlots.Type GetSlotTypeFromPage(UpgradePage page) => page switch
+    {
+        UpgradePage.Modules => TypesOfSlots.Type.Module,
+        UpgradePage.AdditionalTowers => TypesOfSlots.Type.AdditionalTower,
+        UpgradePage.Summons => TypesOfSlots.Type.Summon,
+        _ => TypesOfSlots.Type.Unit,
+    };
+
+    /// <summary>The tab of a slot kind: the unit kinds their page, every other kind the tower.</summary>
+    public static UpgradePage PageOfSlotType(TypesOfSlots.Type type) => type switch
+    {
+        TypesOfSlots.Type.Unit => UpgradePage.Units,
+        TypesOfSlots.Type.Module => UpgradePage.Modules,
+        TypesOfSlots.Type.AdditionalTower => UpgradePage.AdditionalTowers,
+        TypesOfSlots.Type.Summon => UpgradePage.Summons,
+        _ => UpgradePage.Tower,
+    };
+
+    private static bool IsUnitPage(UpgradePage page) => page is UpgradePage.Units or UpgradePage.Modules or UpgradePage.AdditionalTowers or UpgradePage.Summons;
 
     protected override void OnCreated()
     {
-        rectTransform.Stretch();
-        var panel = UiStyle.Panel(rectTransform, PanelKind.Light, "Older upgrade");
-        UnitCards.PlaceAt(panel.rectTransform, 4, 50, 312, 250);
-        UnitCards.Place(UiStyle.Label(panel.rectTransform, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 0, 6, 312, 28);
-        floorList = UpgradeScreenFloorListController.Create(panel.rectTransform);
-        UnitCards.PlaceAt(floorList.rectTransform(), 6, 40, UpgradeScreenFloorElementController.Width, 200);
+        var root = rectTransform;
+        root.Stretch();
+        panel = UiStyle.Panel(root, PanelKind.Light, "Older upgrade").rectTransform;
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = new Vector2(1, PanelShare);
+        panel.offsetMin = new Vector2(4, 4);
+        panel.offsetMax = new Vector2(-4, 0);
+
+        // The tabs along the panel's top: the tower, the four unit kinds, and the one that only returns to the list.
+        var tabRow = new UIObject("Tabs", panel).rectTransform;
+        tabRow.anchorMin = new Vector2(0, 1);
+        tabRow.anchorMax = new Vector2(1, 1);
+        tabRow.pivot = new Vector2(0.5f, 1);
+        tabRow.sizeDelta = new Vector2(-8, TabHeight);
+        tabRow.anchoredPosition = new Vector2(0, -4);
+        var row = tabRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 2;
+        row.childForceExpandWidth = true;
+        foreach (var page in TabPages)
+        {
+            var tab = TabButton.Create(tabRow, page.ToString(), UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, TabKeyFormat, (int)page)).ToUpperInvariant(), 48);
+            tab.OnButtonSelected.Subscribe(this, static (p, s) => s.SelectPage(Enum.Parse<UpgradePage>(p))).AddTo(lifetime);
+            tabs.Add(tab);
+        }
+
+        statueTab = TabButton.Create(tabRow, UpgradePage.NotInitialized.ToString(), UnitCards.Tr(StatueTabKey).ToUpperInvariant(), 48);
+        statueTab.OnButtonSelected.Subscribe(this, static (_, s) => s.OnStatueTab()).AddTo(lifetime);
+
+        var below = TabHeight + 8;
+        towerPage = new UIObject("Tower page", panel).rectTransform;
+        towerPage.Stretch(4, 4, 4, below);
+        preview = WorldTowerController.Create(towerPage);
+        UnitCards.PlaceAt(preview.rectTransform(), 0, 0, PreviewWidth, InfoHeight);
+        towerInfo = TowerInfoController.Create(towerPage, UnitCards.Tr);
+        var info = towerInfo.rectTransform();
+        info.anchorMin = new Vector2(0, 1);
+        info.anchorMax = new Vector2(1, 1);
+        info.pivot = new Vector2(0, 1);
+        info.offsetMin = new Vector2(PreviewWidth + 4, -InfoHeight);
+        info.offsetMax = Vector2.Zero;
+        floorList = UpgradeScreenFloorListController.Create(towerPage);
+        UnitCards.PlaceAt(floorList.rectTransform(), 0, InfoHeight + 4, UpgradeScreenFloorElementController.Width, 200);
+
+        unitsPage = new UIObject("Units page", panel).rectTransform;
+        unitsPage.Stretch(4, 4, 4, below);
+        placeStrip = UiStyle.Panel(panel, PanelKind.Dark, "Place on tower").rectTransform;
+        placeStrip.anchorMin = new Vector2(0, 1);
+        placeStrip.anchorMax = new Vector2(1, 1);
+        placeStrip.pivot = new Vector2(0.5f, 0);
+        placeStrip.sizeDelta = new Vector2(-8, 64);
+        placeStrip.anchoredPosition = new Vector2(0, 4);
+        placeCaption = UiStyle.Label(placeStrip, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        UnitCards.Place(placeCaption, 4, 2, 300, 18);
+        placeSlots = new UIObject("Slots", placeStrip).rectTransform;
+        placeSlots.Stretch(4, 4, 4, 22);
+        var slotRow = placeSlots.gameObject.AddComponent<HorizontalLayoutGroup>();
+        slotRow.spacing = 4;
+        slotRow.childForceExpandWidth = false;
+        placeStrip.gameObject.SetActive(false);
+
+        // The attack-range strip: the tower at its left end, the band of the unit's reach along the road.
+        rangeStrip = UiStyle.Panel(panel, PanelKind.Dark, "Range strip").rectTransform;
+        rangeStrip.anchorMin = new Vector2(0, 1);
+        rangeStrip.anchorMax = new Vector2(1, 1);
+        rangeStrip.pivot = new Vector2(0.5f, 0);
+        rangeStrip.sizeDelta = new Vector2(-8, RangeHeight);
+        rangeStrip.anchoredPosition = new Vector2(0, 4);
+        var towerBlock = UiStyle.Panel(rangeStrip, PanelKind.Light, "Tower");
+        towerBlock.color = Palette.Stone;
+        var trt = towerBlock.rectTransform;
+        trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0, 0.5f);
+        trt.sizeDelta = new Vector2(RangeTowerX - 6, RangeHeight - 8);
+        trt.anchoredPosition = new Vector2(4, 0);
+        rangeView = UnitAttackRangeController.Create(rangeStrip);
+        rangeView.SetData(new Vector2(RangeTowerX, 0), RangeUnitsPerWorldUnit);
+        rangeView.OnBackButtonClicked.Subscribe(this, static (_, s) => s.CloseRange()).AddTo(lifetime);
+        rangeStrip.gameObject.SetActive(false);
+        towerPage.gameObject.SetActive(false);
+        unitsPage.gameObject.SetActive(false);
+    }
+
+    void ITakesArgs<OlderUpgradeArgs>.Prepare(OlderUpgradeArgs a)
+    {
+        args = a;
+        lastShowedUnitIdList.Clear();
+        EnsureBuilt();
+        statueTab.ButtonBlocked = false;
+        statueTab.ButtonSelected = false;
+        if (ScreenSystem is { } s)
+        {
+            s.HasDropFromScreen = false;
+        }
+    }
+
+    /// <summary>The units panel and its list of unit views, made once from the game as it is now.</summary>
+    private void EnsureBuilt()
+    {
+        if (built || game.World is not { } world || game.UnitsConfig is not { } units || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        built = true;
+        var width = unitsPage.rect.width > 0 ? unitsPage.rect.width : 300;
+        bar = UnitsBar.Create(unitsPage, width, units, world, config, null);
+        try
+        {
+            bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Error("OlderUpgradeScreen", "the unit list could not be built: " + e.Message);
+        }
+
+        actions = new UnitUpgradeActions(world, () => bar.FullUnitViewList, UnitUpgradeOpeners.Through(() => ScreenSystem, () => bar.ShowMainScrollList()));
+        preview.SetData(world, config);
+        isInitialization = true;
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
-        base.Show(false, null);
+        base.Show(showAnimation, null);
+        EnsureBuilt();
         if (game.World is { } world)
         {
+            world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
             floorList.SetData(world, game);
+            shownTowerLevel = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
+        }
+
+        towerInfo.UpgradeTowerButtonClick.Subscribe(this, static (_, s) => s.TryLevelUpTower(false)).AddTo(subscription);
+        towerInfo.NeedWaveLevelButtonClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowNeedWaveLevelScreen(0, false)).AddTo(subscription);
+        game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
+        if (bar is { } b && actions is { } a && game.World is { } w && game.GameConfiguration is { } config)
+        {
+            b.Selected.Setup(w, config, ScreenSystem);
+            a.Bind(b, subscription);
+            b.TakeOnTowerClick.Subscribe(TakeOnTower).AddTo(subscription);
+            b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackFromUnit()).AddTo(subscription);
+            b.Selected.details.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
+        }
+
+        // The page the opening asked for (the tower at the first opening without one); its tab selects it.
+        var page = args?.SelectedPage ?? (CurrentPage == UpgradePage.NotInitialized ? UpgradePage.Tower : CurrentPage);
+        SelectTab(page);
+        if (args is { UnitToSetup: not 0 } setup && bar != null)
+        {
+            bar.RecalculateInfoUnit(setup.UnitToSetup, true);
+            bar.OnUnitClick(null, setup.UnitToSetup);
+            TakeOnTower(setup.UnitToSetup);
+        }
+        else if (args is { UnitToShow: not 0 } show && bar != null)
+        {
+            bar.OnUnitClick(null, show.UnitToShow);
         }
 
         Showed();
         onCompleteAnimation?.Invoke();
     }
 
-    protected override void Update() => tick?.Invoke(Time.deltaTime);
+    /// <summary>Marks the tab of a page selected (which selects the page), or selects the page again when its tab already is.</summary>
+    public void SelectTab(UpgradePage page)
+    {
+        if (tabs.Find(t => t.Page == page.ToString()) is not { } tab)
+        {
+            return;
+        }
 
-    protected override bool HandleBackPress() => false;
+        if (tab.ButtonSelected)
+        {
+            SelectPage(page);
+        }
+        else
+        {
+            tab.ButtonSelected = true;
+        }
+    }
+
+    /// <summary>Shows a page: the tower's panels or the units panel on the kind's list; placing ends.</summary>
+    public void SelectPage(UpgradePage page)
+    {
+        if (page == UpgradePage.AdditionalTowers && IsPortal)
+        {
+            return;
+        }
+
+        if (IsUnitPage(page) && game.World?.TutorialManager is { } tutorial && !tutorial.State.HasFirstEnterUnitsScreen && tutorial.State.TalkAboutCity)
+        {
+            ScreenSystem?.ShowUnitsTutorialScreen();
+        }
+
+        if (IsUnitPage(page))
+        {
+            bar?.RecalculateAllInfoUnit(false);
+        }
+
+        CurrentPage = page;
+        CancelPlacing();
+        rangeStrip.gameObject.SetActive(false);
+        towerPage.gameObject.SetActive(page == UpgradePage.Tower);
+        unitsPage.gameObject.SetActive(page != UpgradePage.Tower && page != UpgradePage.NotInitialized);
+        foreach (var tab in tabs)
+        {
+            tab.ButtonSelected = tab.Page == page.ToString();
+        }
+
+        if (IsUnitPage(page) && bar != null)
+        {
+            bar.SelectPageData(GetSlotTypeFromPage(page), page == UpgradePage.Modules ? UnitsBar.FirstModuleRow(bar.Catalogue.Modules) : TypesOfModule.Type.None);
+            bar.ShowMainScrollList();
+            ShowNewUnits(page);
+        }
+
+        if (page == UpgradePage.Tower)
+        {
+            RefreshTower();
+            if (isInitialization)
+            {
+                isInitialization = false;
+            }
+
+            preview.ShowPlayerTower(null, false);
+        }
+        else
+        {
+            preview.GetWorldTowerBackIfNeed();
+        }
+    }
+
+    /// <summary>The statue tab takes the units panel back to its list.</summary>
+    private void OnStatueTab()
+    {
+        bar?.ShowMainScrollList();
+        statueTab.ButtonSelected = false;
+    }
+
+    private void OnBackFromUnit()
+    {
+        if (PlacingUnit != 0)
+        {
+            CancelPlacing();
+            bar?.ShowSelectedScrollScreen();
+            return;
+        }
+
+        if (bar is { OpenedPage: UnitPage.UnitSelectedScroll or UnitPage.TrainMenu })
+        {
+            bar.ShowMainScrollList();
+            ShowNewUnits(CurrentPage);
+        }
+    }
+
+    /// <summary>
+    /// The units of a page's kind to present as new, in the list's order: new for the alert, not yet presented, not locked,
+    /// not among the tower's starting units, not shop-locked while still to be bought, and not on a locked module row.
+    /// </summary>
+    public static List<int> NewUnitCandidates(IReadOnlyList<UnitViewInfo> units, TypesOfSlots.Type kind, ICollection<int> shown, Func<int, bool> startingUnit)
+    {
+        var found = new List<int>();
+        foreach (var u in units)
+        {
+            if (u.isNewUnitForAlert && !shown.Contains(u.unitId) && !u.isLocked && u.currentType == kind && !startingUnit(u.unitId)
+                && !(u.isShopLock && u.isNeedToBuy) && !u.isModulePageLocked)
+            {
+                found.Add(u.unitId);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The next pop-up of the series presenting the page's new units, one window at a time: a window closed without a
+    /// purchase leads to the next unit, a purchase opens the bought unit's page and ends the series. With none left the
+    /// list scrolls to each unit the series presented. Off in portal mode, on the turrets page and before the third battle.
+    /// </summary>
+    public void ShowNewUnits(UpgradePage page)
+    {
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config || bar == null
+            || !config.data.enableNewUnitScreen || IsPortal || !(world.TutorialManager?.State.ThirdBattleStarted ?? false)
+            || page == UpgradePage.AdditionalTowers || !IsUnitPage(page))
+        {
+            return;
+        }
+
+        var candidates = NewUnitCandidates(bar.FullUnitViewList, GetSlotTypeFromPage(page), state.showedNewUnits,
+            id => config.collections.unitsInTower.GetById(id) != null);
+        foreach (var id in config.data.skipNewUnitAlertUnits ?? [])
+        {
+            if (candidates.Remove(id) && !state.showedNewUnits.Contains(id))
+            {
+                state.showedNewUnits.Add(id);
+            }
+        }
+
+        if (candidates.Count == 0)
+        {
+            foreach (var id in lastShowedUnitIdList)
+            {
+                bar.ScrollToUnit(id);
+            }
+
+            lastShowedUnitIdList.Clear();
+            return;
+        }
+
+        var unit = candidates[0];
+        if (unit == config.data.tutorial?.unitIdToBuyAndIsntall)
+        {
+            state.showedNewUnits.Add(unit);
+            ShowNewUnits(page);
+            return;
+        }
+
+        lastShowedUnitIdList.Add(unit);
+        StartRoutine(OpenNewUnit(unit, page));
+    }
+
+    private System.Collections.IEnumerator OpenNewUnit(int unit, UpgradePage page)
+    {
+        yield return null;
+        if (!IsShowed || ScreenSystem is not { } screens)
+        {
+            yield break;
+        }
+
+        screens.ShowBuyShopUnitScreen(unit, () => ShowNewUnits(page), () =>
+        {
+            lastShowedUnitIdList.Remove(unit);
+            bar?.OnUnitClick(null, unit);
+        }, BuyShopUnitScreen.FlagType.NewUnit);
+    }
+
+    /// <summary>The tower info panel from the tower as it stands now.</summary>
+    private void RefreshTower()
+    {
+        if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
+        {
+            towerInfo.SetData(state, tower, config);
+            towerInfo.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
+        }
+    }
+
+    /// <summary>
+    /// The range page: the strip over the panel shows how far the unit reaches from the slot it stands on (the first slot
+    /// of its kind when it is not on the tower); the top bar steps aside until the strip's back button.
+    /// </summary>
+    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Units.Stats.Range range)
+    {
+        if (actions?.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        CancelPlacing();
+        if (CurrentPage != UpgradePage.AttackRange)
+        {
+            pageBeforeRange = CurrentPage;
+        }
+
+        CurrentPage = UpgradePage.AttackRange;
+        var slot = view.slot;
+        if (slot == null && game.World?.GameState?.MyArmy?.Tower is { } tower && TypesOfSlots.GetListSlotsByType(tower, view.currentType) is { Count: > 0 } slots)
+        {
+            slot = slots[0];
+        }
+
+        rangeStrip.gameObject.SetActive(true);
+        rangeView.SetUnitRange(view, range, slot, config, game.World?.GameState);
+        topBarController?.Hide(gameObject, null, true);
+    }
+
+    /// <summary>Ends the range page: the strip goes, the top bar and the page before come back.</summary>
+    public void CloseRange()
+    {
+        if (CurrentPage != UpgradePage.AttackRange)
+        {
+            return;
+        }
+
+        rangeStrip.gameObject.SetActive(false);
+        CurrentPage = pageBeforeRange;
+        ShowTopBar();
+    }
+
+    /// <summary>
+    /// Asks for the tower's next level, by gold or crystals; a tap before the tower's view stands, or while its units'
+    /// views are still being made, does nothing.
+    /// </summary>
+    public bool TryLevelUpTower(bool byCrystals)
+    {
+        if (game.World is not { GameState.MyArmy: { Tower: { } tower } army } world
+            || world.GetComponent<ViewTower>(tower.eId) is not { } view
+            || (army.TowerUnits.Count > 0 && !view.towerUnitsCreated))
+        {
+            return false;
+        }
+
+        world.EnsureComponent<TryLevelUp>(tower.eId).byCrystals = byCrystals;
+        return true;
+    }
+
+    /// <summary>Starts putting a unit on the tower: the row of its kind's slots opens over the panel.</summary>
+    public void TakeOnTower(int globalId)
+    {
+        CancelPlacing();
+        if (actions?.Find(globalId) is not { } view || game.World?.GameState?.MyArmy?.Tower is not { } tower
+            || TypesOfSlots.GetListSlotsByType(tower, view.currentType) is not { } slots)
+        {
+            return;
+        }
+
+        PlacingUnit = globalId;
+        placeCaption.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(ChooseSlotKey),
+            game.UnitsConfig is { } units ? UnitCards.UnitName(units, globalId) : globalId.ToString(CultureInfo.InvariantCulture));
+        foreach (var slot in slots)
+        {
+            var held = slot.unit?.cGlobalId?.globalId;
+            var caption = held is { } h && game.UnitsConfig is { } u ? UnitCards.UnitName(u, h) : UnitCards.Tr(FreeSlotKey);
+            var button = UiStyle.Button(placeSlots, caption, held == null ? ButtonKind.Primary : ButtonKind.Neutral, null, SlotButtonWidth);
+            button.rectTransform().sizeDelta = new Vector2(SlotButtonWidth, 34);
+            button.gameObject.AddComponent<LayoutElement>().preferredWidth = SlotButtonWidth;
+            var target = slot;
+            button.OnClickAsObservable().Subscribe(_ => OnSlotTap(target)).AddTo(placing);
+            slotButtons.Add(button);
+        }
+
+        placeStrip.gameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A slot chosen while placing: a slot of the unit's kind gets the unit (an occupied one only once the first
+    /// placement has been taught); placing ends.
+    /// </summary>
+    public void OnSlotTap(Slot slot)
+    {
+        if (PlacingUnit == 0 || actions == null)
+        {
+            return;
+        }
+
+        var firstDone = game.World?.TutorialManager?.State.SetupUnitFirstTime ?? true;
+        if (!firstDone && slot.unit != null)
+        {
+            return;
+        }
+
+        var id = PlacingUnit;
+        CancelPlacing();
+        if (actions.Find(id) is { } view && view.currentType == slot.type)
+        {
+            actions.DropUnitToSlot(new UnitToSlotDragInfo(id, slot));
+            placed = id;
+            placedWaits = PlacedWaits;
+            bar?.ShowSelectedScrollScreen();
+        }
+
+        if (!firstDone)
+        {
+            ScreenSystem?.CloseScreenWithQueueType(ScreenQueueType.AdditionalExtra);
+        }
+    }
+
+    public void CancelPlacing()
+    {
+        PlacingUnit = 0;
+        placing.Dispose();
+        placing = new CompositeDisposable();
+        foreach (var b in slotButtons)
+        {
+            Halvorn.Engine.Core.GameObject.Destroy(b.gameObject);
+        }
+
+        slotButtons.Clear();
+        placeStrip.gameObject.SetActive(false);
+    }
+
+    /// <summary>The game's view update while the screen is up: the tower's level and purse on the tower page, the units' refreshes on the unit pages.</summary>
+    private void ViewUpdate()
+    {
+        if (game.World is not { } world)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(filtersWorld, world))
+        {
+            filtersWorld = world;
+            goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+            crystalsChanged = world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
+            secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+            recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
+        }
+
+        if (CurrentPage == UpgradePage.Tower)
+        {
+            var level = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
+            if (!goldChanged!.IsEmpty() || level != shownTowerLevel)
+            {
+                RefreshTower();
+            }
+
+            if (level != shownTowerLevel)
+            {
+                shownTowerLevel = level;
+                preview.RenderLeftTower();
+            }
+
+            return;
+        }
+
+        if (bar == null || !IsUnitPage(CurrentPage))
+        {
+            return;
+        }
+
+        if (!goldChanged!.IsEmpty() || !crystalsChanged!.IsEmpty())
+        {
+            bar.RecalculateAllGoldInfoUnit();
+        }
+
+        // A second's tick moves the training timers of the cells of units in training.
+        if (!secondPassed!.IsEmpty() && bar.FullUnitViewList.Any(static v => v.isOnTrain))
+        {
+            bar.List.UpdateAllUnitData();
+        }
+
+        if (placed != 0 && bar.Catalogue.Find(placed) is { } put)
+        {
+            bar.RecalculateInfoUnit(placed, false);
+            if (put.isOnTower || --placedWaits <= 0)
+            {
+                placed = 0;
+            }
+        }
+
+        var requests = recalculate!;
+        for (var i = requests.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var e = requests.GetEntity(i);
+            var request = requests.Get1(i);
+            if (bar.Catalogue.Find(request.globalId) is { } view)
+            {
+                bar.RecalculateInfoUnit(view.unitId, !request.levelUp);
+                if (request.levelUp)
+                {
+                    view.RaiseLevelUp();
+                    bar.List.ShowUnitUpgradeChanges(view);
+                    if (world.GameState?.City?.trainingField is { } field && UnitUpgradeActions.NeedsTraining(view, field.unitLevel))
+                    {
+                        world.TutorialManager?.SetAlertAboutBuildTrainFieldFirstTime();
+                        ScreenSystem?.ShowCustomAlertScreen(1);
+                    }
+                }
+            }
+
+            world.RemoveEntity(e);
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: !IsCurrencyControllerBlocked(), useBackButon: true));
+
+    public override void Focused()
+    {
+        base.Focused();
+        statueTab.ButtonSelected = false;
+        if (CurrentPage == UpgradePage.Tower)
+        {
+            preview.RenderLeftTower();
+        }
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        StopAllRoutines();
+        CancelPlacing();
+        preview.GetWorldTowerBackIfNeed();
+        if (game.World is { } world)
+        {
+            world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+            if (!IsPortal && world.GameState is { } state)
+            {
+                state.previousAvailableUnitsToShow = state.availableUnitsToShow;
+            }
+        }
+
+        var onClose = args?.OnClose;
+        args = null;
+        onClose?.Invoke();
+    }
+
+    protected override void Update() => tick?.Invoke(Halvorn.Engine.Core.Time.deltaTime);
+
+    protected override void OnDestroyed()
+    {
+        lifetime.Dispose();
+        base.OnDestroyed();
+    }
+
+    protected override bool HandleBackPress()
+    {
+        if (CurrentPage == UpgradePage.AttackRange)
+        {
+            CloseRange();
+            bar?.ShowMainScrollList();
+        }
+
+        if (PlacingUnit != 0)
+        {
+            CancelPlacing();
+            return true;
+        }
+
+        return base.HandleBackPress();
+    }
 }

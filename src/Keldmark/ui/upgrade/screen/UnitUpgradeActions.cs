@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
@@ -22,6 +23,24 @@ public sealed class UnitUpgradeActions
         this.world = world;
         this.views = views;
         this.openers = openers;
+    }
+
+    /// <summary>
+    /// The bar's taps that are the same on every screen holding it: level-ups, purchases, training, taking off, drops onto
+    /// slots and shop offers become these actions, for one showing.
+    /// </summary>
+    public void Bind(UnitsBar bar, R3.CompositeDisposable showing)
+    {
+        bar.OnUnitUpgradeClick.Subscribe(id => TryToUnitUpgrade(id, false, false)).AddTo(showing);
+        bar.OnUnitUpgradeByCrystalsClick.Subscribe(id => TryToUnitUpgrade(id, true, false)).AddTo(showing);
+        bar.OnUnitBuyClick.Subscribe(TryToBuyUnit).AddTo(showing);
+        bar.OnToUnitTrainClick.Subscribe(_ => ShowTrainScreen(-1)).AddTo(showing);
+        bar.OnCompleteUnitTrainClick.Subscribe(CompleteUnitTrain).AddTo(showing);
+        bar.OnUnitTrainClick.Subscribe(ShowTrainScreen).AddTo(showing);
+        bar.TakeFromTowerClick.Subscribe(id => TakeFromTower(id, null)).AddTo(showing);
+        bar.OnUnitToSlotDrop.Subscribe(DropUnitToSlot).AddTo(showing);
+        bar.OnShowBuyShopUnit.Subscribe(id => ShowBuyShopUnit(id, "unit_list")).AddTo(showing);
+        bar.OnShowBuyByRedCrystalShopUnit.Subscribe(id => ShowBuyShopUnit(id, "pvp")).AddTo(showing);
     }
 
     public UnitViewInfo? Find(int globalId)

@@ -23,4 +23,14 @@ public sealed class UnitUpgradeOpeners
 
     /// <summary>The units bar goes back to its main list.</summary>
     public Action? BackToMainList { get; init; }
+
+    /// <summary>The openers of a screen that opens the other screens through its screen system (none while it has none).</summary>
+    public static UnitUpgradeOpeners Through(Func<Halvorn.Keldmark.UI.Screens.ScreenSystem?> screens, Action backToMainList) => new()
+    {
+        ShowTrainField = id => screens()?.ShowTrainFieldScreen(id),
+        ShowBuildTrainFieldAlert = () => screens()?.ShowCustomAlertScreen(1),
+        AskToSpendCrystals = (amount, yes) => screens()?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
+        ShowBuyShopUnit = (item, source) => screens()?.ShowBuyShopUnitScreen(item, source),
+        BackToMainList = backToMainList,
+    };
 }

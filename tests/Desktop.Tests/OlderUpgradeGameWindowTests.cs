@@ -1,0 +1,97 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The older tower-management screen in the running game at wave 12: the floors button, the tower's button and the
+/// tower panel's "all units" button open it on its tower tab, with the tower filmed into its preview; its units tab
+/// lists the units, and a unit's page places it on the tower through the row of slots.
+/// </summary>
+public sealed class OlderUpgradeGameWindowTests
+{
+    private const string FloorsButton = "90,690", TowerButton = "337,537", AllUnits = "80,690";
+
+    private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
+
+    private static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-older-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, gold: 5000, units: Units, placed: Placed);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. extra],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The preview's sky, the tower's wall (its look at wave 12), the selected tab, the slot row's panel, the place and take-off buttons.</summary>
+    private const uint Sky = 0xBFE0F5, Wall = 0x9C8A6E, SelectedTab = 0xF2A541, StripDark = 0x4A4466, Place = 0x54A4F6, TakeOff = 0xB9B2C9, FreeGreen = 0x6CC04A;
+
+    /// <summary>The units tab, the crossbowman's cell (first in the list), its page's place button and the first free slot of the row.</summary>
+    private const string UnitsTab = "140,310", FirstCell = "200,470", PlaceButton = "105,432", FreeSlot = "197,227";
+
+    private static readonly string[] ToPlacing = [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(PlaceButton, 260)];
+
+    [Fact]
+    public void The_tower_panels_all_units_button_opens_the_screen_with_the_tower_filmed_into_its_preview()
+    {
+        var (png, log) = Shot(220, Click(AllUnits, 170));
+        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
+        Assert.True(Count(png, 20, 300, 90, 322, SelectedTab, 14) > 500, "the tower tab is not selected");
+        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) > 15000, "no preview picture");
+        Assert.True(Count(png, 40, 470, 130, 580, Wall, 8) > 2000, "the tower is not filmed into the preview");
+    }
+
+    [Fact]
+    public void A_units_page_place_button_opens_the_row_of_slots_and_a_free_slot_puts_the_unit_on_the_tower()
+    {
+        var (png, _) = Shot(320, ToPlacing);
+        Assert.True(Count(png, 20, 180, 520, 275, StripDark, 8) > 15000, "no row of slots");
+        Assert.True(Count(png, 160, 210, 520, 245, FreeGreen, 14) > 3000, "no free slots in the row");
+        Assert.True(Count(png, 25, 410, 185, 455, Place, 10) > 3000, "no place button on the unit's page");
+
+        (png, _) = Shot(350, [.. ToPlacing, .. Click(FreeSlot, 290)]);
+        Assert.True(Count(png, 20, 180, 520, 275, StripDark, 8) < 500, "the row of slots stays up");
+        Assert.True(Count(png, 25, 410, 185, 455, Place, 10) < 200, "the unit is not on the tower");
+        Assert.True(Count(png, 25, 410, 185, 455, TakeOff, 8) > 3000, "no take-off button once the unit stands on the tower");
+    }
+
+    /// <summary>The unit page's range button, and the range band over the strip's dark panel.</summary>
+    private const string RangeButton = "430,527";
+
+    private const uint Band = 0x5F9AB8;
+
+    [Fact]
+    public void A_units_range_button_opens_the_strip_with_the_band_of_its_reach_from_the_tower()
+    {
+        var (png, _) = Shot(300, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(RangeButton, 260)]);
+        Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
+        Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
+    }
+
+    /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>
+    private const string Raise = "354,540", Close = "500,35";
+
+    [Fact]
+    public void Closing_the_screen_after_a_raise_on_its_tower_tab_gives_the_tower_back_to_the_world()
+    {
+        var (png, log) = Shot(400, [.. Click(AllUnits, 170), .. Click(Raise, 210), .. Click(Close, 300)]);
+        Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
+        // The world's tower stands in its place again, in front of the tower panel it was opened from.
+        Assert.True(Count(png, 285, 460, 365, 590, Wall, 8) > 3000, "the tower is not back in the world");
+        Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) < 2000, "the preview is still up");
+    }
+}
