@@ -37,7 +37,7 @@ public sealed class SqliteServerStore : SqlServerStore
 
     public override string Kind => "sqlite";
 
-    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL")];
+    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL"), ReferralsSchema("INTEGER")];
 
     protected override DbConnection OpenConnection()
     {
