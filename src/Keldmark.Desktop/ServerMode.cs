@@ -105,7 +105,7 @@ internal static class ServerMode
         var listening = new TaskCompletionSource<LocalServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         embedded = listening.Task;
         ServerLocator.Starting(listening.Task.ContinueWith(
-            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret) : null,
+            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret, s.Settings.ReferralsSecret) : null,
             TaskScheduler.Default));
         cancel = () => listening.TrySetResult(null);
         launch = () => Task.Run(async () =>
@@ -187,7 +187,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder);
-                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret);
+                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret);
             }
             catch (ServerSettingsException e)
             {
@@ -195,7 +195,7 @@ internal static class ServerMode
             }
         }
 
-        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"));
+        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"), Key("referrals_secret"));
     }
 
     private static JObject? ReadClientSettings(string dataDirectory)

@@ -34,7 +34,7 @@ public static class FeatureTable
         new("RateFeature", FeatureAddCondition.Always, c => c.rate, (c, _) => new Halvorn.GameCore.App.Rate.RateFeature(c.rate)),
         new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, (c, _) => new Halvorn.GameCore.App.Tracking.AppTrackingFeature(c.appTracking)),
         new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, (c, e) => new Halvorn.GameCore.App.Ads.AdsFeature(e, c.ads)),
-        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
+        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, (c, _) => new Halvorn.GameCore.App.Referrals.ReferralsFeature(c.referals)),
         new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, (c, _) => new Halvorn.GameCore.App.GameServer.GameServerFeature(c.gameServer)),
         new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
