@@ -30,7 +30,12 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
-    public Button moreButton = null!, couponButton = null!;
+    public Button moreButton = null!, couponButton = null!, inviteButton = null!, profileEditButton = null!, purchaseModuleButton = null!;
+
+    /// <summary>The version line, also the hidden target that three quick taps turn into the debug mode.</summary>
+    public Button devModeButton = null!;
+
+    private SettingsDevModeController? devMode;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
@@ -87,8 +92,30 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
         page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        page.devModeButton = page.versionText.gameObject.AddComponent<Button>();
+        page.devModeButton.targetGraphic = page.versionText;
+
+        var links = new UIObject("Links", column.rectTransform);
+        links.rectTransform.sizeDelta = new System.Numerics.Vector2(272, UiStyle.ButtonHeight * 2 + 8);
+        var grid = links.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new System.Numerics.Vector2(132, UiStyle.ButtonHeight);
+        grid.spacing = new System.Numerics.Vector2(8, 8);
+        grid.childAlignment = TextAnchor.UpperCenter;
+        page.inviteButton = LinkButton(links.rectTransform, "SETTINGS_INVITE");
+        page.profileEditButton = LinkButton(links.rectTransform, "SETTINGS_EDIT_PROFILE");
+        page.purchaseModuleButton = LinkButton(links.rectTransform, "SETTINGS_PURCHASE_MODULE");
         return root;
     });
+
+    private static Button LinkButton(RectTransform parent, string key)
+    {
+        var button = UiStyle.Button(parent, "-", ButtonKind.Secondary, width: 132);
+        var label = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)label.fontSize;
+        label.gameObject.AddComponent<LocalizedText>().Set(key);
+        return button;
+    }
 
     private GameState? State => ButtonServices.Find<IGameProvider>()?.World?.GameState;
 
@@ -109,7 +136,36 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         // The code row needs the backend client, which checks and redeems the codes.
         couponButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() != null);
         couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
+        // Invites need the referrals feature; the profile edit, a profile on the game server; the purchase-module
+        // switch, more than one module to choose from.
+        inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() is not null);
+        inviteButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(InviteFriendsPage.Key, null)).AddTo(subscriptions);
+        profileEditButton.gameObject.SetActive(Catalogue?.Players?.PlayerCore?.Registered == true);
+        profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
+        purchaseModuleButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.LoadedPurchaseModules > 1);
+        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Halvorn.GameCore.App.Backend.Varnix.Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
+        devMode = new SettingsDevModeController(TrustedNow, static () => false, static () => { });
+        devModeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DevModeTap()).AddTo(subscriptions);
         ShowLanguage();
+    }
+
+    private static long TrustedNow() => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
+        ? clock.ActualTime
+        : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>
+    /// A tap on the version line. The third quick one would open the debug-mode page; this build has no debug-mode
+    /// feature, so it is said in the log and nothing opens.
+    /// </summary>
+    private void DevModeTap()
+    {
+        if (devMode is null) return;
+        var before = devMode.TapCount;
+        devMode.Tap();
+        if (before == SettingsDevModeController.TapsToActivateDevMode - 1 && devMode.TapCount == 0)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "three taps on the version: this build has no debug mode to open");
+        }
     }
 
     /// <summary>The page closes and the game's own settings dialog (name, support, links) opens in its place.</summary>
