@@ -94,12 +94,17 @@ public sealed class ReferralsModule : IReferralsModule
 
         Connection.TakeReward(playerId, installationId, answer =>
         {
+            // The list and the count are up to date before the caller hears of the answer.
             rewardInformation?.Validate(answer);
+            if (answer.RewardCount > 0)
+            {
+                InvitedFriendsCount += answer.RewardCount;
+            }
+
             onSuccess(answer);
             analytics?.PostEvent("invite_friends", null, new AdditionalProps(true, true, false));
             if (answer.RewardCount > 0)
             {
-                InvitedFriendsCount += answer.RewardCount;
                 analytics?.AddNumberToUserProfile("invited_friends", InvitedFriendsCount);
             }
         }, onFail);

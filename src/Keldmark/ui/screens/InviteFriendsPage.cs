@@ -62,7 +62,7 @@ public sealed class InviteFriendsPage : Fragment
         page.friendsText = Line(crt, TextStyle.Heading, Palette.Ink, 30);
         page.waitingText = Line(crt, TextStyle.Body, Palette.Ink, 26);
         page.takeButton = Button(crt, "INVITE_TAKE", ButtonKind.Primary, out page.takeText);
-        page.statusText = Line(crt, TextStyle.Small, Palette.Danger, 44);
+        page.statusText = Line(crt, TextStyle.Body, Palette.Ink, 44);
         return root;
     });
 
@@ -130,7 +130,7 @@ public sealed class InviteFriendsPage : Fragment
             link = text;
             linkText.Set(text.Length > 0 ? "INVITE_LINK" : "INVITE_NO_LINK", text);
             copyButton.interactable = text.Length > 0;
-            Logger.Log(LogTag, "invite page: link shown");
+            Logger.Log(LogTag, "invite page: link shown for player " + id);
         }, Failed);
         module.LoadRewardInformation(id, information =>
         {
