@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class InviteFriendsWindowTests
 {
     private const string SettingsButton = "445,232";
-    private const string InviteButton = "270,857";
+    private const string InviteButton = "151,857";
     private const string TakeButton = "270,695";
     private const uint PagePaper = 0xF6EEDC, Ink = 0x2B2838;
 

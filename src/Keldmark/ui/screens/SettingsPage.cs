@@ -30,7 +30,13 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
-    public Button moreButton = null!, couponButton = null!, inviteButton = null!, profileEditButton = null!, purchaseModuleButton = null!;
+
+    /// <summary>The update button's label, which says what the last update check found.</summary>
+    public LocalizedText updateText = null!;
+    public Button moreButton = null!, couponButton = null!, inviteButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
+
+    /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
+    public static Halvorn.GameCore.App.AppUpdate.IInAppUpdateExecutor UpdateExecutor { get; set; } = new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor();
 
     /// <summary>The version line, also the hidden target that three quick taps turn into the debug mode.</summary>
     public Button devModeButton = null!;
@@ -94,6 +100,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
         page.devModeButton = page.versionText.gameObject.AddComponent<Button>();
         page.devModeButton.targetGraphic = page.versionText;
+        page.versionText.raycastTarget = true;
 
         var links = new UIObject("Links", column.rectTransform);
         links.rectTransform.sizeDelta = new System.Numerics.Vector2(272, UiStyle.ButtonHeight * 2 + 8);
@@ -102,8 +109,10 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         grid.spacing = new System.Numerics.Vector2(8, 8);
         grid.childAlignment = TextAnchor.UpperCenter;
         page.inviteButton = LinkButton(links.rectTransform, "SETTINGS_INVITE");
+        page.updateButton = LinkButton(links.rectTransform, "SETTINGS_CHECK_UPDATE");
         page.profileEditButton = LinkButton(links.rectTransform, "SETTINGS_EDIT_PROFILE");
         page.purchaseModuleButton = LinkButton(links.rectTransform, "SETTINGS_PURCHASE_MODULE");
+        page.updateText = page.updateButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
         return root;
     });
 
@@ -144,10 +153,23 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
         purchaseModuleButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.LoadedPurchaseModules > 1);
         purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Halvorn.GameCore.App.Backend.Varnix.Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
+        updateButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.CheckForUpdate()).AddTo(subscriptions);
+        // The buttons' grid is as tall as its shown rows, two buttons a row.
+        var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
+            + (purchaseModuleButton.gameObject.activeSelf ? 1 : 0) + 1;
+        var grid = updateButton.rectTransform().parent as RectTransform;
+        if (grid is not null) grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, ((shown + 1) / 2) * (UiStyle.ButtonHeight + 8) - 8);
         devMode = new SettingsDevModeController(TrustedNow, static () => false, static () => { });
         devModeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DevModeTap()).AddTo(subscriptions);
         ShowLanguage();
     }
+
+    /// <summary>Asks the platform's in-app update for an update; the button's label then says what it found.</summary>
+    private void CheckForUpdate() =>
+        UpdateExecutor.CheckUpdates(
+            () => updateText.Set("SETTINGS_UPDATE_FOUND"),
+            () => updateText.Set("SETTINGS_NO_UPDATE"),
+            (_, _) => updateText.Set("SETTINGS_UPDATE_FAILED"));
 
     private static long TrustedNow() => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
         ? clock.ActualTime

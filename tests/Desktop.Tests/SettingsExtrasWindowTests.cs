@@ -1,0 +1,40 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The settings page's lower rows in the window: the invite and update buttons side by side, the update button's
+/// check (the desktop has no store update, and its label says so), and the version line's three quick taps (this
+/// build has no debug mode, which the log says).
+/// </summary>
+public sealed class SettingsExtrasWindowTests
+{
+    private const string SettingsButton = "445,232";
+    private const string UpdateButton = "388,857";
+    private const string VersionLine = "270,786";
+    private const uint ButtonBlue = 0x4F9BE8;
+
+    [Fact]
+    public void TheUpdateButtonFindsNoStoreUpdateAndThreeTapsOnTheVersionAskForTheDebugMode()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-extras-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "extras.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--click", SettingsButton + ":60", "--click", UpdateButton + ":100",
+                "--click", VersionLine + ":120", "--click", VersionLine + ":126", "--click", VersionLine + ":132"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("AppUpdater: Update not found!", log);
+            Assert.Contains("Settings: three taps on the version: this build has no debug mode to open", log);
+
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
+            Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+}
