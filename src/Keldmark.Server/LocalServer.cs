@@ -126,7 +126,8 @@ public sealed class LocalServer : IAsyncDisposable
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
 
-        foreach (var (path, command) in referrals.Queries)
+        var otherGames = OtherGames.Load(options.BannersFile, options.Log);
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }

@@ -37,7 +37,7 @@ public static class FeatureTable
         new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, (c, _) => new Halvorn.GameCore.App.Referrals.ReferralsFeature(c.referals)),
         new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, (c, _) => new Halvorn.GameCore.App.GameServer.GameServerFeature(c.gameServer)),
         new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.App.UI.Core.ScreensFeature(c.screens)),
-        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
+        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, (c, _) => new Halvorn.GameCore.App.HVGames.HVGamesFeature(c.hvGames)),
         new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature(c.dropItemSystem!)),
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature(c.localNotifications, e)),

@@ -33,7 +33,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 
     /// <summary>The update button's label, which says what the last update check found.</summary>
     public LocalizedText updateText = null!;
-    public Button moreButton = null!, couponButton = null!, inviteButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
+    public Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
 
     /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
     public static Halvorn.GameCore.App.AppUpdate.IInAppUpdateExecutor UpdateExecutor { get; set; } = new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor();
@@ -110,6 +110,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         grid.childAlignment = TextAnchor.UpperCenter;
         page.inviteButton = LinkButton(links.rectTransform, "SETTINGS_INVITE");
         page.updateButton = LinkButton(links.rectTransform, "SETTINGS_CHECK_UPDATE");
+        page.otherGamesButton = LinkButton(links.rectTransform, "SETTINGS_OTHER_GAMES");
         page.profileEditButton = LinkButton(links.rectTransform, "SETTINGS_EDIT_PROFILE");
         page.purchaseModuleButton = LinkButton(links.rectTransform, "SETTINGS_PURCHASE_MODULE");
         page.updateText = page.updateButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
@@ -149,13 +150,15 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         // switch, more than one module to choose from.
         inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() is not null);
         inviteButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(InviteFriendsPage.Key, null)).AddTo(subscriptions);
+        otherGamesButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.HVGames.HVGamesFeature>() is not null);
+        otherGamesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(OtherGamesPage.Key, null)).AddTo(subscriptions);
         profileEditButton.gameObject.SetActive(Catalogue?.Players?.PlayerCore?.Registered == true);
         profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
         purchaseModuleButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.LoadedPurchaseModules > 1);
         purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Halvorn.GameCore.App.Backend.Varnix.Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
         updateButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.CheckForUpdate()).AddTo(subscriptions);
         // The buttons' grid is as tall as its shown rows, two buttons a row.
-        var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
+        var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (otherGamesButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
             + (purchaseModuleButton.gameObject.activeSelf ? 1 : 0) + 1;
         var grid = updateButton.rectTransform().parent as RectTransform;
         if (grid is not null) grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, ((shown + 1) / 2) * (UiStyle.ButtonHeight + 8) - 8);
