@@ -13,7 +13,8 @@ public sealed class SettingsExtrasWindowTests
     private const string SettingsButton = "445,232";
     private const string UpdateButton = "388,857";
     private const string VersionLine = "270,786";
-    private const uint ButtonBlue = 0x4F9BE8;
+    private const string OtherGamesButton = "151,935";
+    private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC;
 
     [Fact]
     public void TheUpdateButtonFindsNoStoreUpdateAndThreeTapsOnTheVersionAskForTheDebugMode()
@@ -34,6 +35,32 @@ public sealed class SettingsExtrasWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
             Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheOtherGamesButtonOpensThePageWithADisabledTileForEachPlaceWithoutAGame()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-other-games-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "games.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--click", SettingsButton + ":60", "--click", OtherGamesButton + ":100"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            // The shipped list has no games: the server's answer is empty and the three places stay "coming".
+            Assert.Contains("HVGames Feature: the banner list has 0 games", log);
+            Assert.Contains("HVGames Feature: other games page: 0 games, 3 coming", log);
+
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 40, 600, 500, 900, PagePaper, 6) > 60000, "the other games page is not drawn");
+            foreach (var y in new[] { 262, 394, 526 })
+            {
+                Assert.True(Count(png, 150, y - 30, 480, y + 30, ComingTile, 10) > 6000, $"the tile at {y} is not drawn as a coming one");
+            }
         }
         finally { dir.Delete(true); }
     }
