@@ -64,6 +64,7 @@ public static class Program
         if (options.Server) return ServerMode.RunStandalone(options);
         if (options.PublishContent != null) return ServerMode.Publish(options);
 
+        Halvorn.Keldmark.Game.Players.InviteAcceptance.Inviter = options.Invite;
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
         catch (DataFolderException e)

@@ -72,6 +72,10 @@ public static class AppControllerBoot
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },
         // The game server's client: the server of the parameters file, else the one the game was given at start.
         gameServer = new GameServerFeatureConfig { enabled = true },
+        // Invite a friend, against the referrals of the game's server; off while no signing secret is known.
+        referals = new ReferalsFeatureConfig { enabled = true },
+        // The maker's other games, from the banner list of the game's server.
+        hvGames = new HVGamesFeatureConfig { enabled = true },
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },

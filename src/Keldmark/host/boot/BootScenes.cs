@@ -43,10 +43,6 @@ public static class BootScenes
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
         // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
         config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
-        // Invite a friend, against the referrals of the game's server; off while no signing secret is known.
-        config.referals = new Halvorn.GameCore.App.Core.ReferalsFeatureConfig { enabled = true };
-        // The maker's other games, from the banner list of the game's server.
-        config.hvGames = new Halvorn.GameCore.App.Core.HVGamesFeatureConfig { enabled = true };
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
             new Halvorn.GameCore.App.Core.NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.
