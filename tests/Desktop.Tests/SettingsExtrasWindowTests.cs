@@ -22,17 +22,10 @@ public sealed class SettingsExtrasWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-settings-extras-");
         try
         {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "extras.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--click", SettingsButton + ":60", "--click", UpdateButton + ":100",
-                "--click", VersionLine + ":120", "--click", VersionLine + ":126", "--click", VersionLine + ":132"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            var (png, log) = Run(dir, "extras", UpdateButton + ":100", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
             Assert.Contains("AppUpdater: Update not found!", log);
             Assert.Contains("Settings: three taps on the version: this build has no debug mode to open", log);
 
-            var png = PngImage.Load(shot);
             Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
             Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
         }
@@ -45,17 +38,11 @@ public sealed class SettingsExtrasWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-other-games-");
         try
         {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "games.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--click", SettingsButton + ":60", "--click", OtherGamesButton + ":100"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            var (png, log) = Run(dir, "games", OtherGamesButton + ":100");
             // The shipped list has no games: the server's answer is empty and the three places stay "coming".
             Assert.Contains("HVGames Feature: the banner list has 0 games", log);
             Assert.Contains("HVGames Feature: other games page: 0 games, 3 coming", log);
 
-            var png = PngImage.Load(shot);
             Assert.True(Count(png, 40, 600, 500, 900, PagePaper, 6) > 60000, "the other games page is not drawn");
             foreach (var y in new[] { 262, 394, 526 })
             {
@@ -63,5 +50,17 @@ public sealed class SettingsExtrasWindowTests
             }
         }
         finally { dir.Delete(true); }
+    }
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+            "--seed", "1", "--click", SettingsButton + ":60"]);
+        foreach (var click in clicks) args.AddRange(["--click", click]);
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
     }
 }

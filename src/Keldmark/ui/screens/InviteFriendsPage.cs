@@ -40,22 +40,8 @@ public sealed class InviteFriendsPage : Fragment
 
     public static IObjectTemplate Template() => new GameObjectTemplate("InviteFriendsPage", parent =>
     {
-        var root = new UIObject("InviteFriendsPage", parent);
-        root.rectTransform.Stretch();
-        var page = root.AddComponent<InviteFriendsPage>();
-        page.container = root.rectTransform;
-        var paper = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
-        paper.rectTransform.Stretch();
-        var title = UiStyle.Label(paper.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
-        title.rectTransform.Stretch(0, 0, 0, 16);
-        title.gameObject.AddComponent<LocalizedText>().Set("INVITE_TITLE");
-        var column = new UIObject("Rows", paper.rectTransform);
-        column.rectTransform.Stretch(30, 20, 30, 80);
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 14;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = layout.childControlHeight = false;
-        var crt = column.rectTransform;
+        var (root, page, column) = TitledPageLayout.Create<InviteFriendsPage>(parent, "InviteFriendsPage", "INVITE_TITLE");
+        var crt = column;
         page.hintText = Line(crt, TextStyle.Body, Palette.InkSoft, 60);
         page.linkText = Line(crt, TextStyle.Small, Palette.Ink, 44);
         page.copyButton = Button(crt, "INVITE_COPY", ButtonKind.Secondary, out _);

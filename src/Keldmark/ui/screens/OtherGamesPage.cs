@@ -40,22 +40,8 @@ public sealed class OtherGamesPage : Fragment
 
     public static IObjectTemplate Template() => new GameObjectTemplate("OtherGamesPage", parent =>
     {
-        var root = new UIObject("OtherGamesPage", parent);
-        root.rectTransform.Stretch();
-        var page = root.AddComponent<OtherGamesPage>();
-        page.container = root.rectTransform;
-        var paper = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
-        paper.rectTransform.Stretch();
-        var title = UiStyle.Label(paper.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
-        title.rectTransform.Stretch(0, 0, 0, 16);
-        title.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_OTHER_GAMES");
-        var column = new UIObject("Tiles", paper.rectTransform);
-        column.rectTransform.Stretch(30, 20, 30, 80);
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 14;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = layout.childControlHeight = false;
-        page.tilesRoot = column.rectTransform;
+        var (root, page, column) = TitledPageLayout.Create<OtherGamesPage>(parent, "OtherGamesPage", "SETTINGS_OTHER_GAMES");
+        page.tilesRoot = column;
         return root;
     });
 
