@@ -65,13 +65,15 @@ public class ReferralsClientTests
     public async Task A_take_answer_whose_out_key_is_not_the_expected_digest_is_refused(bool upperCase, string? outKey)
     {
         const string secret = "s3cret";
+        // A player id with the form's own characters travels escaped and comes back whole.
+        const string player = "p&1 =2";
         var randKey = "a1b2c3";
-        var expected = RequestKey.ReferralsTake(randKey, "p1", 2, secret);
+        var expected = RequestKey.ReferralsTake(randKey, player, 2, secret);
         var sent = outKey ?? (upperCase ? expected.ToUpperInvariant() : expected);
         using var socket = new RecordingSocket("{\"response\":{\"reward_count\":2,\"rewards\":[],\"out_key\":\"" + sent + "\"}}");
         var module = Module(socket.Address, secret);
         module.Connection.NonceSource = () => randKey;
-        var (answer, failure) = await Call<RewardTakeAnswer>((ok, fail) => module.TakeReward("p1", "i1", a => ok(a), (c, m) => fail(c, m)));
+        var (answer, failure) = await Call<RewardTakeAnswer>((ok, fail) => module.TakeReward(player, "i1", a => ok(a), (c, m) => fail(c, m)));
         if (outKey is null)
         {
             Assert.Equal((2, 2), (answer!.RewardCount, module.InvitedFriendsCount));
@@ -85,7 +87,8 @@ public class ReferralsClientTests
         var (path, headers, form) = await socket.Received;
         Assert.Equal("/player/take-reward-for-list", path);
         Assert.Equal(["player_id", "ids[0]", "rand_key", "key", "os", "rev", "session_id"], form.Select(f => f.Key));
-        Assert.Equal(RequestKey.Referrals("i1p1", randKey, secret), form.Single(f => f.Key == "key").Value);
+        Assert.Equal(RequestKey.Referrals("i1" + player, randKey, secret), form.Single(f => f.Key == "key").Value);
+        Assert.Equal(player, form.Single(f => f.Key == "player_id").Value);
         Assert.Equal(form.Single(f => f.Key == "session_id").Value, headers["x-session-id"]);
     }
 

@@ -11,12 +11,7 @@ public static class TitledPageLayout
     public static (UIObject Root, T Page, RectTransform Column) Create<T>(Halvorn.Engine.Core.Transform? parent, string name, string titleKey)
         where T : Fragment, new()
     {
-        var root = new UIObject(name, parent);
-        root.rectTransform.Stretch();
-        var page = root.AddComponent<T>();
-        page.container = root.rectTransform;
-        var paper = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Page");
-        paper.rectTransform.Stretch();
+        var (root, page, paper) = Profiles.ProfileScreensTemplates.Page<T>(parent, name);
         var title = UiStyle.Label(paper.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
         title.rectTransform.Stretch(0, 0, 0, 16);
         title.gameObject.AddComponent<LocalizedText>().Set(titleKey);
