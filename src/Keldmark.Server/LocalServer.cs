@@ -132,6 +132,15 @@ public sealed class LocalServer : IAsyncDisposable
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }
 
+        // The other games' icons, from the folder beside the banners' file; the name is checked before it reaches a path.
+        app.MapGet("/" + OtherGames.IconsPath + "{file}", context =>
+        {
+            var path = OtherGames.IconFile(options.BannersFile, (string?)context.Request.RouteValues["file"]);
+            if (path is null) return Error(context, Envelope.UnknownCommand, "No such icon", StatusCodes.Status404NotFound);
+            context.Response.ContentType = "image/png";
+            return context.Response.SendFileAsync(path);
+        });
+
         // The page a friend opens from an invite link; the id is checked before it reaches the store.
         app.MapGet("/" + ReferralsCommands.InvitePath + "{id}", async context =>
         {

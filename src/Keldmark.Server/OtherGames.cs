@@ -11,6 +11,20 @@ namespace Halvorn.Keldmark.Server;
 internal sealed class OtherGames(JsonArray banners)
 {
     public const string Path = "hvgames/banners";
+    public const string IconsPath = "hvgames/icons/";
+
+    /// <summary>The icon file of a name of letters, digits, "-" and "_" with ".png", in the folder "hvgames_icons" beside the banners' file; none otherwise.</summary>
+    public static string? IconFile(string? bannersFile, string? name)
+    {
+        if (bannersFile is null || name is not { Length: > 4 and <= 68 } || !name.EndsWith(".png", StringComparison.Ordinal)
+            || !name[..^4].All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            return null;
+        }
+
+        var path = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(bannersFile))!, "hvgames_icons", name);
+        return File.Exists(path) ? path : null;
+    }
 
     public static OtherGames Load(string? file, Action<string>? log)
     {

@@ -59,6 +59,57 @@ public class OtherGamesTests
         Assert.Equal(0, games.BannersCount);
     }
 
+    [Fact]
+    public async Task An_icon_is_read_from_its_cache_while_young_and_downloaded_again_eight_days_later()
+    {
+        var folder = TestServer.NewFolder();
+        var icons = Path.Combine(folder, "hvgames_icons");
+        Directory.CreateDirectory(icons);
+        File.WriteAllBytes(Path.Combine(icons, "a1.png"), [137, 80, 78, 71, 1, 2, 3]);
+        var file = Path.Combine(folder, "hvgames.json");
+        File.WriteAllText(file, """{"banners":[]}""");
+        var requests = new List<string>();
+        var settings = ServerSettings.LoadOrCreate(folder);
+        await using var server = await LocalServer.StartAsync(settings, new LocalServerOptions { BannersFile = file, OnRequest = p => { lock (requests) requests.Add(p); } });
+        var now = 1_800_000_000L;
+        var games = new HVGamesFeature(new HVGamesFeatureConfig()) { IconsFolder = Path.Combine(folder, "cache"), Now = () => now };
+        var banner = new BannerData { bannerId = 7, imagePath = server.Address + "/hvgames/icons/a1.png" };
+        async Task<(string? Path, long? Failure)> Load(BannerData b)
+        {
+            var done = new TaskCompletionSource<(string?, long?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+            await Task.Run(() => games.LoadBanner(b, p => done.TrySetResult((p, null)), (c, _) => done.TrySetResult((null, c))));
+            return await done.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        }
+
+        try
+        {
+            foreach (var (day, downloads) in new[] { (0, 1), (1, 1), (8, 2) })
+            {
+                now = 1_800_000_000L + day * 86_400L;
+                var (path, failure) = await Load(banner);
+                Assert.Null(failure);
+                Assert.Equal([137, 80, 78, 71, 1, 2, 3], File.ReadAllBytes(path!));
+                Assert.Equal(downloads, requests.Count(r => r.EndsWith("a1.png", StringComparison.Ordinal)));
+            }
+
+            Assert.Equal(1_800_000_000L + 8 * 86_400L, games.BannersUpdateTime[7]);
+            var saved = games.GenerateSaveData()!;
+            var again = new HVGamesFeature(null);
+            again.PrepareFromSave(saved);
+            Assert.Equal(games.BannersUpdateTime[7], again.BannersUpdateTime[7]);
+
+            // An icon the server has not got fails, and its time stays as it was.
+            var missing = new BannerData { bannerId = 8, imagePath = server.Address + "/hvgames/icons/none.png" };
+            Assert.Equal(-1L, (await Load(missing)).Failure);
+            Assert.False(games.BannersUpdateTime.ContainsKey(8));
+            Assert.Equal((null, -1L), await Load(new BannerData { bannerId = 9, imagePath = server.Address + "/hvgames/icons/..%2Fserver.json" }));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
     [Theory]
     // Banners, first shown, how many (negative: all), the tiles with a banner.
     [InlineData(2, 0, -1, 2)]

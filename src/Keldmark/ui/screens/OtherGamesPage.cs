@@ -23,7 +23,10 @@ public sealed class OtherGamesPage : Fragment
     public const int PlaceholdersCount = 3;
 
     private readonly CompositeDisposable subscriptions = new();
-    private readonly List<(Button Button, LocalizedText Title, Text Initial, Image Badge)> tiles = new();
+    private readonly List<(Button Button, LocalizedText Title, Text Initial, Image Badge, RawImage Icon)> tiles = new();
+
+    /// <summary>Turns an icon file into a picture (the window's reader of PNG files); none: the badge stays.</summary>
+    public static Func<string, Halvorn.Engine.Rendering.Texture2D?> IconDecoder { get; set; } = static _ => null;
     private HVGamesFeature? games;
     private bool filled;
 
@@ -61,12 +64,16 @@ public sealed class OtherGamesPage : Fragment
         brt.anchoredPosition = new System.Numerics.Vector2(8, 0);
         var initial = UiStyle.Label(brt, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         initial.rectTransform.Stretch();
+        var icon = new UIObject("Icon", brt).AddComponent<RawImage>();
+        icon.rectTransform.Stretch();
+        icon.raycastTarget = false;
+        icon.gameObject.SetActive(false);
         var label = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleLeft);
         label.rectTransform.Stretch(66, 0, 8, 0);
         label.resizeTextForBestFit = true;
         label.resizeTextMaxSize = (int)label.fontSize;
         var title = label.gameObject.AddComponent<LocalizedText>();
-        tiles.Add((button, title, initial, badge));
+        tiles.Add((button, title, initial, badge, icon));
     }
 
     protected override void Start()
@@ -111,7 +118,7 @@ public sealed class OtherGamesPage : Fragment
 
     private void SetAsPlaceholder(int index)
     {
-        var (button, title, initial, badge) = tiles[index];
+        var (button, title, initial, badge, _) = tiles[index];
         button.interactable = false;
         title.Set("OTHER_GAMES_SOON");
         initial.text = "?";
@@ -120,8 +127,29 @@ public sealed class OtherGamesPage : Fragment
 
     private void SetData(int index, BannerData banner)
     {
-        var (button, title, initial, badge) = tiles[index];
+        var (button, title, initial, badge, icon) = tiles[index];
         var name = banner.name.Trim();
+        if (banner.imagePath.Length > 0)
+        {
+            games?.LoadBanner(banner, path =>
+            {
+                if (Disposed) return;
+                Halvorn.Engine.Rendering.Texture2D? picture = null;
+                try
+                {
+                    picture = IconDecoder(path);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException)
+                {
+                    Logger.Warning(HVGamesFeature.FeatureName, "the icon of banner " + banner.bannerId + " cannot be read: " + e.Message);
+                }
+
+                if (picture is null) return;
+                icon.texture = picture;
+                icon.gameObject.SetActive(true);
+            }, null);
+        }
+
         title.Set("OTHER_GAMES_NAME", name.ToUpperInvariant());
         initial.text = name.Length > 0 ? name[..1].ToUpperInvariant() : "?";
         badge.color = BadgeColours[(int)((uint)banner.bannerId % (uint)BadgeColours.Length)];
