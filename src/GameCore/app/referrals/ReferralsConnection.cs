@@ -37,22 +37,13 @@ public sealed class ReferralsConnection(string configuredUrl, string configuredS
 
     internal async Task<(string Url, string Secret)?> ResolveAsync()
     {
-        if (configuredUrl.Length > 0)
+        if (configuredUrl.Length > 0 && !ServerLocator.IsAllowedAddress(configuredUrl, out var reason))
         {
-            if (!ServerLocator.IsAllowedAddress(configuredUrl, out var reason))
-            {
-                Logger.Warning(LogTag, "the referrals server address is refused: " + reason);
-                return null;
-            }
-
-            var url = configuredUrl.TrimEnd('/');
-            if (configuredSecret.Length > 0) return (url, configuredSecret);
-            var local = ServerLocator.Current;
-            return (url, local is not null && local.ReferralsUrl == url ? local.ReferralsSecret : string.Empty);
+            Logger.Warning(LogTag, "the referrals server address is refused: " + reason);
+            return null;
         }
 
-        var endpoint = await ServerLocator.WaitAsync();
-        return endpoint is null ? null : (endpoint.ReferralsUrl, configuredSecret.Length > 0 ? configuredSecret : endpoint.ReferralsSecret);
+        return await ServerLocator.ResolveSignedAsync(configuredUrl, configuredSecret, static e => e.ReferralsUrl, static e => e.ReferralsSecret);
     }
 
     public void GetLink(string? playerId, Block<string> onSuccess, FailBlock? onFail)
