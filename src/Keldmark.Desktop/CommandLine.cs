@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -34,6 +34,8 @@ public sealed record CommandLine
     /// <summary><c>--print-settings</c>: with --headless, prints the player's switches and language.</summary>
     public bool PrintSettings { get; init; }
     public bool DumpConfig { get; init; }
+    /// <summary><c>--invite PLAYER_ID</c>: accept the invite of that player's link once this player has its account.</summary>
+    public string? Invite { get; init; }
     public bool StartBattle { get; init; }
     public bool ShowUnitsRange { get; init; }
     public bool PlayerAims { get; init; }
@@ -203,6 +205,7 @@ public sealed record CommandLine
                 "--settings" => o with { Settings = NonBlank(a, Value()) },
                 "--print-settings" => o with { PrintSettings = true },
                 "--dump-config" => o with { DumpConfig = true },
+                "--invite" => o with { Invite = InviterId(Value()) },
                 "--start-battle" => o with { StartBattle = true },
                 "--show-units-range" => o with { ShowUnitsRange = true },
                 "--player-aims" => o with { PlayerAims = true },
@@ -347,4 +350,8 @@ public sealed record CommandLine
 
         throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
     }
+
+    private static string InviterId(string value) => Halvorn.Keldmark.Game.Players.InviteAcceptance.IsInviterId(value)
+        ? value
+        : throw new ArgumentException("--invite needs a player id of 1 to 64 letters and digits");
 }

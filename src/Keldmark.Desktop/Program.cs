@@ -64,6 +64,7 @@ public static class Program
         if (options.Server) return ServerMode.RunStandalone(options);
         if (options.PublishContent != null) return ServerMode.Publish(options);
 
+        Halvorn.Keldmark.Game.Players.InviteAcceptance.Inviter = options.Invite;
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
         catch (DataFolderException e)
@@ -345,6 +346,7 @@ public static class Program
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
         // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
         var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
+        Halvorn.Keldmark.UI.Screens.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
             Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;

@@ -27,6 +27,8 @@ internal static class ServerMode
 
     private static string ArenaFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
 
+    private static string BannersFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "hvgames.json");
+
     /// <summary><c>--server</c>: listens until the process is told to stop; the first line of the output names the address.</summary>
     public static int RunStandalone(CommandLine options)
     {
@@ -36,7 +38,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile, BannersFile = BannersFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -105,7 +107,7 @@ internal static class ServerMode
         var listening = new TaskCompletionSource<LocalServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         embedded = listening.Task;
         ServerLocator.Starting(listening.Task.ContinueWith(
-            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret) : null,
+            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret, s.Settings.ReferralsSecret) : null,
             TaskScheduler.Default));
         cancel = () => listening.TrySetResult(null);
         launch = () => Task.Run(async () =>
@@ -113,7 +115,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile, BannersFile = BannersFile }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);
@@ -187,7 +189,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder);
-                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret);
+                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret);
             }
             catch (ServerSettingsException e)
             {
@@ -195,7 +197,7 @@ internal static class ServerMode
             }
         }
 
-        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"));
+        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"), Key("referrals_secret"));
     }
 
     private static JObject? ReadClientSettings(string dataDirectory)

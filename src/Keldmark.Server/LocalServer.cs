@@ -120,10 +120,34 @@ public sealed class LocalServer : IAsyncDisposable
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
         var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log);
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All))
+        var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
+
+        var otherGames = OtherGames.Load(options.BannersFile, options.Log);
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
+        {
+            app.MapGet("/" + path, context => Run(context, path, command, options.Log));
+        }
+
+        // The other games' icons, from the folder beside the banners' file; the name is checked before it reaches a path.
+        app.MapGet("/" + OtherGames.IconsPath + "{file}", context =>
+        {
+            var path = OtherGames.IconFile(options.BannersFile, (string?)context.Request.RouteValues["file"]);
+            if (path is null) return Error(context, Envelope.UnknownCommand, "No such icon", StatusCodes.Status404NotFound);
+            context.Response.ContentType = "image/png";
+            return context.Response.SendFileAsync(path);
+        });
+
+        // The page a friend opens from an invite link; the id is checked before it reaches the store.
+        app.MapGet("/" + ReferralsCommands.InvitePath + "{id}", async context =>
+        {
+            var text = referrals.Click((string?)context.Request.RouteValues["id"] ?? string.Empty);
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(text).ConfigureAwait(false);
+        });
 
         app.MapGet("/content/{number:int}.zip", context =>
         {
@@ -161,7 +185,9 @@ public sealed class LocalServer : IAsyncDisposable
         CommandForm form;
         try
         {
-            form = context.Request.HasFormContentType
+            form = HttpMethods.IsGet(context.Request.Method)
+                ? new CommandForm(new FormCollection(context.Request.Query.ToDictionary(q => q.Key, q => q.Value)))
+                : context.Request.HasFormContentType
                 ? new CommandForm(await context.Request.ReadFormAsync(new FormOptions
                 {
                     ValueCountLimit = 1024,

@@ -22,4 +22,7 @@ public sealed class LocalServerOptions
 
     /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
     public string? ArenaFile { get; init; }
+
+    /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
+    public string? BannersFile { get; init; }
 }

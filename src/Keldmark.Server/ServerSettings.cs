@@ -35,6 +35,9 @@ public sealed class ServerSettings
     /// <summary>The clan server's secret: the "key" of its signed commands, with the player's private key where the command is the player's.</summary>
     public string ClansSecret { get; init; } = string.Empty;
 
+    /// <summary>The referrals' secret: the "key" of their signed commands and the "out_key" of a take; empty: the referrals are off.</summary>
+    public string ReferralsSecret { get; init; } = string.Empty;
+
     /// <summary>The country code the server tells clients ("" when none).</summary>
     public string Country { get; init; } = string.Empty;
 
@@ -99,6 +102,7 @@ public sealed class ServerSettings
             GameServerSecret = Text("game_server_secret", () => Secret(32)),
             Country = Text("country", () => string.Empty),
             ClansSecret = Text("clans_secret", () => Secret(32)),
+            ReferralsSecret = Text("referrals_secret", () => Secret(32)),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -114,6 +118,7 @@ public sealed class ServerSettings
     {
         Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
+        ReferralsSecret = ReferralsSecret,
     };
 
     /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>

@@ -36,6 +36,19 @@ public static class RequestKey
     public static string TrustedTime(string timeText, string salt, string key) =>
         Security.GetMD5Hash(timeText + salt + key, Security.MD5Format.Lower);
 
+    /// <summary>The six letters the referrals server puts into the digest of a take's answer, between the random key and the player.</summary>
+    public const string ReferralsAnswerWord = "frinvt";
+
+    /// <summary>The referrals server's key: random key, key parameter, secret (the game server's order).</summary>
+    public static string Referrals(string keyParam, string randKey, string secret) => GameServer(keyParam, randKey, secret);
+
+    /// <summary>
+    /// The "out_key" of a take's answer: the lower-case MD5 of the request's random key, <see cref="ReferralsAnswerWord"/>,
+    /// the player's id, the answer's reward count in decimal and the secret.
+    /// </summary>
+    public static string ReferralsTake(string randKey, string playerId, int rewardCount, string secret) =>
+        Security.GetMD5Hash(randKey + ReferralsAnswerWord + playerId + rewardCount.ToString(CultureInfo.InvariantCulture) + secret, Security.MD5Format.Lower);
+
     /// <summary>Exactly six characters of "0" to "9" and "a" to "f".</summary>
     public static bool IsRandKey(string? text)
     {

@@ -43,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData(true, "--offline-seconds", "soon")]
     [InlineData(false, "--frames", "ten")]
     [InlineData(false, "--bogus")]
+    [InlineData(false, "--invite", "../friend")]
     public void A_refused_option_says_whether_the_usage_follows(bool gameOption, params string[] args)
     {
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(args));

@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(6, store.SchemaVersion);
+            Assert.Equal(7, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -101,12 +101,22 @@ public abstract class StoreContract
                 Assert.Equal(["c"], t.GetScoreTop(0, string.Empty, 1, 1).Select(e => e.PlayerId));
                 Assert.Equal(2L, t.CountScoreAbove(0, string.Empty, 6.5));
                 Assert.Empty(t.GetScoreTop(0, "NO", 0, 10));
+
+                // Installations through a link: one per installing player; a reward is taken once; the newest clicks are kept.
+                Assert.True(t.AddReferralInstall("i1", "a", "b", 20));
+                Assert.False(t.AddReferralInstall("i2", "c", "b", 21));
+                Assert.True(t.AddReferralInstall("i3", "a", "c", 22));
+                Assert.Equal(1, t.TakeReferralRewards("a", ["i1", "i1", "i2"]));
+                Assert.Equal(0, t.TakeReferralRewards("a", ["i1"]));
+                Assert.Equal([new ReferralInstall("i1", "b", 20, true), new ReferralInstall("i3", "c", 22, false)], t.GetReferralInstalls("a", 10));
+                for (var i = 0; i < 5; i++) t.AddReferralClick("a", 30 + i, 3);
+                Assert.Equal([32L, 33L, 34L], t.GetReferralClicks("a"));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(6, again.SchemaVersion);
+            Assert.Equal(7, again.SchemaVersion);
             again.Transact(t =>
             {
                 var a = t.GetPlayer("a")!;
@@ -160,13 +170,14 @@ public class SqliteStoreContractTests : StoreContract
                 using var command = connection.CreateCommand();
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
-                    "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat";
+                    "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks";
                 command.ExecuteNonQuery();
             }
 
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             using var again = new SqliteServerStore(path);
-            Assert.Equal(6, again.SchemaVersion);
+            Assert.Equal(7, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

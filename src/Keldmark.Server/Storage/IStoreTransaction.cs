@@ -70,4 +70,22 @@ public interface IStoreTransaction
 
     /// <summary>How many players of the same filter score more than <paramref name="score"/>.</summary>
     long CountScoreAbove(long since, string country, double score);
+
+    /// <summary>
+    /// Records that <paramref name="installerId"/> installed through <paramref name="inviterId"/>'s link; false when
+    /// that player's installation was recorded before (a player is invited once).
+    /// </summary>
+    bool AddReferralInstall(string installationId, string inviterId, string installerId, long now);
+
+    /// <summary>Counts a click on a player's invite link and keeps only the newest <paramref name="keep"/> clicks of that player.</summary>
+    void AddReferralClick(string inviterId, long now, int keep);
+
+    /// <summary>The installations made through a player's link, oldest first (at most <paramref name="limit"/>).</summary>
+    IReadOnlyList<ReferralInstall> GetReferralInstalls(string inviterId, int limit);
+
+    /// <summary>The times of the clicks on a player's link, oldest first.</summary>
+    IReadOnlyList<long> GetReferralClicks(string inviterId);
+
+    /// <summary>Marks the rewards of a player's installations of <paramref name="installationIds"/> taken; the number that were not taken before.</summary>
+    int TakeReferralRewards(string inviterId, IReadOnlyList<string> installationIds);
 }

@@ -161,6 +161,18 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX global_chat_country ON global_chat (country, chat_id)",
     ];
 
+    /// <summary>
+    /// The referrals' schema version: the installations made through the players' invite links (one per installing
+    /// player) and the clicks on the links.
+    /// </summary>
+    protected static string[] ReferralsSchema(string integer) =>
+    [
+        $"CREATE TABLE referral_installs (installation_id TEXT PRIMARY KEY, inviter_id TEXT NOT NULL, installer_id TEXT NOT NULL UNIQUE, installed {integer} NOT NULL, taken {integer} NOT NULL)",
+        "CREATE INDEX referral_installs_inviter ON referral_installs (inviter_id, installed)",
+        $"CREATE TABLE referral_clicks (inviter_id TEXT NOT NULL, clicked {integer} NOT NULL)",
+        "CREATE INDEX referral_clicks_inviter ON referral_clicks (inviter_id, clicked)",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -369,6 +381,54 @@ public abstract class SqlServerStore : IServerStore
         public long CountScoreAbove(long since, string country, double score) => Convert.ToInt64(
             Scalar("SELECT COUNT(*) FROM players WHERE bot = 0 AND updated >= @since AND (@c = '' OR country = @c) AND score > @s", ("@since", since), ("@c", country), ("@s", score)),
             System.Globalization.CultureInfo.InvariantCulture);
+
+        public bool AddReferralInstall(string installationId, string inviterId, string installerId, long now)
+        {
+            using var command = Command(
+                "INSERT INTO referral_installs (installation_id, inviter_id, installer_id, installed, taken) VALUES (@i, @inv, @p, @now, 0) ON CONFLICT (installer_id) DO NOTHING RETURNING installed",
+                ("@i", installationId), ("@inv", inviterId), ("@p", installerId), ("@now", now));
+            using var reader = command.ExecuteReader();
+            return reader.Read();
+        }
+
+        public void AddReferralClick(string inviterId, long now, int keep)
+        {
+            Execute("INSERT INTO referral_clicks (inviter_id, clicked) VALUES (@inv, @now)", ("@inv", inviterId), ("@now", now));
+            var count = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM referral_clicks WHERE inviter_id = @inv", ("@inv", inviterId)), System.Globalization.CultureInfo.InvariantCulture);
+            if (count <= keep) return;
+            var cutoff = Scalar("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k", ("@inv", inviterId), ("@k", (long)keep - 1));
+            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < @cut", ("@inv", inviterId), ("@cut", cutoff));
+        }
+
+        public IReadOnlyList<ReferralInstall> GetReferralInstalls(string inviterId, int limit)
+        {
+            using var command = Command("SELECT installation_id, installer_id, installed, taken FROM referral_installs WHERE inviter_id = @inv ORDER BY installed, installation_id LIMIT @l",
+                ("@inv", inviterId), ("@l", (long)limit));
+            using var reader = command.ExecuteReader();
+            var installs = new List<ReferralInstall>();
+            while (reader.Read()) installs.Add(new ReferralInstall(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3) != 0));
+            return installs;
+        }
+
+        public IReadOnlyList<long> GetReferralClicks(string inviterId)
+        {
+            using var command = Command("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked", ("@inv", inviterId));
+            using var reader = command.ExecuteReader();
+            var clicks = new List<long>();
+            while (reader.Read()) clicks.Add(reader.GetInt64(0));
+            return clicks;
+        }
+
+        public int TakeReferralRewards(string inviterId, IReadOnlyList<string> installationIds)
+        {
+            var taken = 0;
+            foreach (var id in installationIds.Distinct(StringComparer.Ordinal))
+            {
+                taken += Execute("UPDATE referral_installs SET taken = 1 WHERE installation_id = @i AND inviter_id = @inv AND taken = 0", ("@i", id), ("@inv", inviterId));
+            }
+
+            return taken;
+        }
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
         {

@@ -94,23 +94,8 @@ public sealed partial class ServerConnection : IConnectionDataProvider
     }
 
     /// <summary>Where the commands go now and the secret they are signed with; none when clans are off or no server is known.</summary>
-    internal async Task<(string Server, string Secret)?> ResolveAsync()
-    {
-        var configured = settings.parameters.server;
-        var ownSecret = settings.configuration.Secret;
-        if (configured.Length > 0)
-        {
-            if (!ServerLocator.IsAllowedAddress(configured, out _)) return null;
-            var server = configured.TrimEnd('/');
-            if (ownSecret.Length > 0) return (server, ownSecret);
-            // The embedded server's secret signs only what goes to the embedded server.
-            var local = ServerLocator.Current;
-            return (server, local is not null && local.ClansUrl == server ? local.ClansSecret : string.Empty);
-        }
-
-        var endpoint = await ServerLocator.WaitAsync();
-        return endpoint is null ? null : (endpoint.ClansUrl, ownSecret.Length > 0 ? ownSecret : endpoint.ClansSecret);
-    }
+    internal async Task<(string Server, string Secret)?> ResolveAsync() =>
+        await ServerLocator.ResolveSignedAsync(settings.parameters.server, settings.configuration.Secret, static e => e.ClansUrl, static e => e.ClansSecret);
 
     /// <summary>Checks what can be checked before sending, then runs the command; its "response" goes to <paramref name="onAnswer"/>.</summary>
     internal void Send(ClanRequest command, Block<JToken?> onAnswer, FailBlock? onFail)

@@ -74,6 +74,10 @@ public static class AppControllerBoot
         gameServer = new GameServerFeatureConfig { enabled = true },
         // The clans kit over our own clan server (the embedded one unless the clan parameters name another).
         clans = new ClansFeatureConfig { enabled = true },
+        // Invite a friend, against the referrals of the game's server; off while no signing secret is known.
+        referals = new ReferalsFeatureConfig { enabled = true },
+        // The maker's other games, from the banner list of the game's server.
+        hvGames = new HVGamesFeatureConfig { enabled = true },
         // Ads through the mediation of this machine (none unless a test provider is chosen) and the tracking consent.
         ads = new Halvorn.GameCore.App.Ads.AdsFeatureConfig { enabled = true },
         appTracking = new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { enabled = true },

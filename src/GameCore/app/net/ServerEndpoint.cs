@@ -3,13 +3,17 @@ namespace Halvorn.GameCore.App.Net;
 
 /// <summary>Where the game's clients reach the server, and the keys they sign with. The secrets are never logged.</summary>
 /// <param name="ClansSecret">The clan server's secret; empty when none is known (nothing signed goes to the clan server then).</param>
-public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string BackendSecret, string GameServerSecret, string ClansSecret = "")
+/// <param name="ReferralsSecret">The referrals' secret; empty when none is known (the referrals are off then).</param>
+public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string BackendSecret, string GameServerSecret, string ClansSecret = "", string ReferralsSecret = "")
 {
     /// <summary>The address of a command: the base, "/" and the command's path.</summary>
     public string CommandUrl(string command) => BaseUrl.TrimEnd('/') + "/" + command.TrimStart('/');
 
     /// <summary>The clan server's base address on this server.</summary>
     public string ClansUrl => BaseUrl.TrimEnd('/') + "/clans";
+
+    /// <summary>The referrals' base address on this server.</summary>
+    public string ReferralsUrl => BaseUrl.TrimEnd('/') + "/referrals";
 
     public override string ToString() => BaseUrl;
 }

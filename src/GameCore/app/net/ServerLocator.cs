@@ -53,6 +53,28 @@ public static class ServerLocator
     }
 
     /// <summary>
+    /// Where a service's signed commands go and the secret they are signed with: the configured address when there is
+    /// one (none when it is refused), signed with the service's own secret, else with the given server's secret only
+    /// when the address is that server's service; without a configured address, the given server's service and its
+    /// secret (the own secret first). None when no server is known in time.
+    /// </summary>
+    public static async Task<(string Url, string Secret)?> ResolveSignedAsync(string configured, string ownSecret,
+        Func<ServerEndpoint, string> serviceUrl, Func<ServerEndpoint, string> serviceSecret)
+    {
+        if (configured.Length > 0)
+        {
+            if (!IsAllowedAddress(configured, out _)) return null;
+            var server = configured.TrimEnd('/');
+            if (ownSecret.Length > 0) return (server, ownSecret);
+            var local = Current;
+            return (server, local is not null && serviceUrl(local) == server ? serviceSecret(local) : string.Empty);
+        }
+
+        var endpoint = await WaitAsync();
+        return endpoint is null ? null : (serviceUrl(endpoint), ownSecret.Length > 0 ? ownSecret : serviceSecret(endpoint));
+    }
+
+    /// <summary>
     /// Posts a command to the server once it listens. The callbacks run on the synchronisation context current at the
     /// call (the main thread's in the game); without a server in time the failure is (<see cref="Envelope.ServerNotReady"/>, reason).
     /// </summary>

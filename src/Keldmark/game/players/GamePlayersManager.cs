@@ -493,5 +493,6 @@ public sealed class GamePlayersManager
     {
         validated = true;
         onPlayerValidated.OnNext(R3.Unit.Default);
+        InviteAcceptance.OnPlayerValidated(PlayerId);
     }
 }

@@ -21,6 +21,7 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.Create(),
+        externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template())]),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>

@@ -30,7 +30,18 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
-    public Button moreButton = null!, couponButton = null!;
+
+    /// <summary>The update button's label, which says what the last update check found.</summary>
+    public LocalizedText updateText = null!;
+    public Button moreButton = null!, couponButton = null!, inviteButton = null!, otherGamesButton = null!, profileEditButton = null!, purchaseModuleButton = null!, updateButton = null!;
+
+    /// <summary>The store's in-app update of this platform (the desktop has none and says so).</summary>
+    public static Halvorn.GameCore.App.AppUpdate.IInAppUpdateExecutor UpdateExecutor { get; set; } = new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor();
+
+    /// <summary>The version line, also the hidden target that three quick taps turn into the debug mode.</summary>
+    public Button devModeButton = null!;
+
+    private SettingsDevModeController? devMode;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.Settings;
 
@@ -87,8 +98,34 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         page.versionText = UiStyle.Label(column.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         page.versionText.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 24);
         page.versionText.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        page.devModeButton = page.versionText.gameObject.AddComponent<Button>();
+        page.devModeButton.targetGraphic = page.versionText;
+        page.versionText.raycastTarget = true;
+
+        var links = new UIObject("Links", column.rectTransform);
+        links.rectTransform.sizeDelta = new System.Numerics.Vector2(272, UiStyle.ButtonHeight * 2 + 8);
+        var grid = links.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new System.Numerics.Vector2(132, UiStyle.ButtonHeight);
+        grid.spacing = new System.Numerics.Vector2(8, 8);
+        grid.childAlignment = TextAnchor.UpperCenter;
+        page.inviteButton = LinkButton(links.rectTransform, "SETTINGS_INVITE");
+        page.updateButton = LinkButton(links.rectTransform, "SETTINGS_CHECK_UPDATE");
+        page.otherGamesButton = LinkButton(links.rectTransform, "SETTINGS_OTHER_GAMES");
+        page.profileEditButton = LinkButton(links.rectTransform, "SETTINGS_EDIT_PROFILE");
+        page.purchaseModuleButton = LinkButton(links.rectTransform, "SETTINGS_PURCHASE_MODULE");
+        page.updateText = page.updateButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
         return root;
     });
+
+    private static Button LinkButton(RectTransform parent, string key)
+    {
+        var button = UiStyle.Button(parent, "-", ButtonKind.Secondary, width: 132);
+        var label = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)label.fontSize;
+        label.gameObject.AddComponent<LocalizedText>().Set(key);
+        return button;
+    }
 
     private GameState? State => ButtonServices.Find<IGameProvider>()?.World?.GameState;
 
@@ -109,7 +146,51 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         // The code row needs the backend client, which checks and redeems the codes.
         couponButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.GetBonusCodeValidator() != null);
         couponButton.OnClickAsObservable().Subscribe(static _ => ButtonServices.Find<ScreenSystem>()?.CoreScreensSystem?.OpenCouponPanel()).AddTo(subscriptions);
+        // Invites need the referrals feature; the profile edit, a profile on the game server; the purchase-module
+        // switch, more than one module to choose from.
+        inviteButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() is not null);
+        inviteButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(InviteFriendsPage.Key, null)).AddTo(subscriptions);
+        otherGamesButton.gameObject.SetActive(HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.HVGames.HVGamesFeature>() is not null);
+        otherGamesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowCustomFragment(OtherGamesPage.Key, null)).AddTo(subscriptions);
+        profileEditButton.gameObject.SetActive(Catalogue?.Players?.PlayerCore?.Registered == true);
+        profileEditButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Catalogue?.ShowPlayerEdit(null)).AddTo(subscriptions);
+        purchaseModuleButton.gameObject.SetActive(Halvorn.GameCore.App.Backend.Varnix.Varnix.LoadedPurchaseModules > 1);
+        purchaseModuleButton.OnClickAsObservable().Subscribe(static _ => Halvorn.GameCore.App.Backend.Varnix.Varnix.ShowSelectPurchaseModule()).AddTo(subscriptions);
+        updateButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.CheckForUpdate()).AddTo(subscriptions);
+        // The buttons' grid is as tall as its shown rows, two buttons a row.
+        var shown = (inviteButton.gameObject.activeSelf ? 1 : 0) + (otherGamesButton.gameObject.activeSelf ? 1 : 0) + (profileEditButton.gameObject.activeSelf ? 1 : 0)
+            + (purchaseModuleButton.gameObject.activeSelf ? 1 : 0) + 1;
+        var grid = updateButton.rectTransform().parent as RectTransform;
+        if (grid is not null) grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, ((shown + 1) / 2) * (UiStyle.ButtonHeight + 8) - 8);
+        devMode = new SettingsDevModeController(TrustedNow, static () => false, static () => { });
+        devModeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DevModeTap()).AddTo(subscriptions);
         ShowLanguage();
+    }
+
+    /// <summary>Asks the platform's in-app update for an update; the button's label then says what it found.</summary>
+    private void CheckForUpdate() =>
+        UpdateExecutor.CheckUpdates(
+            () => updateText.Set("SETTINGS_UPDATE_FOUND"),
+            () => updateText.Set("SETTINGS_NO_UPDATE"),
+            (_, _) => updateText.Set("SETTINGS_UPDATE_FAILED"));
+
+    private static long TrustedNow() => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
+        ? clock.ActualTime
+        : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>
+    /// A tap on the version line. The third quick one would open the debug-mode page; this build has no debug-mode
+    /// feature, so it is said in the log and nothing opens.
+    /// </summary>
+    private void DevModeTap()
+    {
+        if (devMode is null) return;
+        var before = devMode.TapCount;
+        devMode.Tap();
+        if (before == SettingsDevModeController.TapsToActivateDevMode - 1 && devMode.TapCount == 0)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "three taps on the version: this build has no debug mode to open");
+        }
     }
 
     /// <summary>The page closes and the game's own settings dialog (name, support, links) opens in its place.</summary>

@@ -163,6 +163,24 @@ public static class Varnix
         if (IsStarted) manager!.CodesModule.CodeActivated(data);
     }
 
+    /// <summary>
+    /// The store-purchase modules this build has loaded; the desktop has one, its own store, so nothing offers a
+    /// choice between modules.
+    /// </summary>
+    public static int LoadedPurchaseModules { get; set; } = 1;
+
+    /// <summary>Asks for the player's choice of purchase module; with a single module there is nothing to choose (said in the log).</summary>
+    public static void ShowSelectPurchaseModule()
+    {
+        if (LoadedPurchaseModules <= 1)
+        {
+            Logger.Log(nameof(Varnix), "one purchase module is loaded: there is nothing to choose");
+            return;
+        }
+
+        Logger.Warning(nameof(Varnix), "no chooser of purchase modules in this build");
+    }
+
     public static void OnPauseApplication() => manager?.OnPauseApplication();
 
     public static void OnResumeApplication() => manager?.OnResumeApplication();

@@ -1,0 +1,8 @@
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The game's own pages of the core's page stack (keyed pages), after the core's, the players' and the clans' kinds.</summary>
+public enum GamePageKind
+{
+    InviteFriends = 0,
+    OtherGames = 1,
+}

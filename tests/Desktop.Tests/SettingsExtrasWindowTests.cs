@@ -1,0 +1,91 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The settings page's lower rows in the window: the invite and update buttons side by side, the update button's
+/// check (the desktop has no store update, and its label says so), the version line's three quick taps (this build
+/// has no debug mode, which the log says), the other-games page, and the edit-profile button, shown once the player
+/// has registered a profile, which opens the edit page.
+/// </summary>
+public sealed class SettingsExtrasWindowTests
+{
+    private const string SettingsButton = "445,232";
+    private const string UpdateButton = "388,857";
+    private const string VersionLine = "270,786";
+    private const string OtherGamesButton = "151,935", EditProfileButton = "388,935";
+    private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466;
+
+    [Fact]
+    public void TheUpdateButtonFindsNoStoreUpdateAndThreeTapsOnTheVersionAskForTheDebugMode()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-extras-");
+        try
+        {
+            var (png, log) = Run(dir, "extras", UpdateButton + ":100", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
+            Assert.Contains("AppUpdater: Update not found!", log);
+            Assert.Contains("Settings: three taps on the version: this build has no debug mode to open", log);
+
+            Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
+            Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheOtherGamesButtonOpensThePageWithADisabledTileForEachPlaceWithoutAGame()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-other-games-");
+        try
+        {
+            var (png, log) = Run(dir, "games", OtherGamesButton + ":100");
+            // The shipped list has no games: the server's answer is empty and the three places stay "coming".
+            Assert.Contains("HVGames Feature: the banner list has 0 games", log);
+            Assert.Contains("HVGames Feature: other games page: 0 games, 3 coming", log);
+
+            Assert.True(Count(png, 40, 600, 500, 900, PagePaper, 6) > 60000, "the other games page is not drawn");
+            foreach (var y in new[] { 262, 394, 526 })
+            {
+                Assert.True(Count(png, 150, y - 30, 480, y + 30, ComingTile, 10) > 6000, $"the tile at {y} is not drawn as a coming one");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ARegisteredPlayerFindsTheEditProfileButtonWhichOpensTheEditPage()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-profile-");
+        try
+        {
+            var (before, _) = Run(dir, "unregistered");
+            Assert.True(Count(before, 278, 910, 500, 960, ButtonBlue, 20) < 500, "the edit profile button is drawn for a player without a profile");
+            // The clans button's register panel: the nickname "Bar", saved.
+            using (var x = new XvfbDisplay())
+            {
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                    "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120"], x.Display, timeoutSeconds: 150);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            }
+
+            var (edit, _) = Run(dir, "edit", EditProfileButton + ":100");
+            // The edit page: its nickname field and its dark save bar over the settings page's buttons.
+            Assert.True(Count(edit, 60, 195, 480, 240, NicknameField, 6) > 12000, "the edit page's nickname field is not drawn");
+            Assert.True(Count(edit, 10, 805, 530, 850, SaveBar, 6) > 15000, "the edit page's save bar is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+            "--seed", "1", "--click", SettingsButton + ":60"]);
+        foreach (var click in clicks) args.AddRange(["--click", click]);
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+    }
+}
