@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of
 /// left-over tickets at a season's end, whether a slot's main reward can still be won, and granting a reward.
 /// </summary>
-public sealed class RouletteManager
+public sealed class RouletteManager : IRouletteTickets
 {
     public const string SaveKey = "roulette_manager";
     public const string SeasonKey = "season";
