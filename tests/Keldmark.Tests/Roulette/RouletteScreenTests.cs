@@ -151,4 +151,28 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.True(screen.buttonContainer.spinButton.interactable);
         Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
     }
+
+    [Fact]
+    public void The_first_opening_points_at_Spin_and_its_tap_spins_without_counting_a_spin()
+    {
+        using var log = new LogCapture();
+        var (scene, world, season) = Boot(log, 2);
+        // A player whose tutorial plays, the roulette lesson still to come.
+        var controller = Controller()!.GameController!;
+        controller.GameConfiguration!.TutorialDone = false;
+        world.TutorialManager = new Halvorn.Keldmark.Game.Tower.TutorialManager(world, controller.GameConfiguration, new Halvorn.Keldmark.Game.Save.SaveSystemsManager(null, new Halvorn.Keldmark.Game.Save.MemorySaveProvider()));
+        Assert.False(world.TutorialManager.State.RouletteFirstSpin);
+        var spins = season.Spins;
+        var screen = Open(scene);
+        var screens = scene.Screens!;
+        Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.MessageWithPointer) is { IsShowed: true }, 10),
+            "current screen " + screens.CurrentScreen?.Type);
+        Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
+
+        screens.CloseScreen(ScreenType.MessageWithPointer, fast: true);
+        Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
+        Assert.True(world.TutorialManager!.State.RouletteFirstSpin);
+        Assert.Equal(1, world.RouletteManager!.GetTickets());
+        Assert.Equal(spins, season.Spins);
+    }
 }

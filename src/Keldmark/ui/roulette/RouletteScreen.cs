@@ -145,6 +145,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
 
         rouletteAnimationController.EnableSkeleton(!allSlotsWasTaken);
         OnViewUpdate();
+        CheckTutorial();
         Logger.Log(LogTag, "season " + (feature?.SeasonId ?? 0) + ", " + slotsList.Count + " slots, " + left.Sum() + " rewards left, spin price "
             + buttonContainer.Price + ", tickets " + (Tickets?.Tickets.Value ?? 0).ToString(CultureInfo.InvariantCulture));
         Showed();
@@ -186,6 +187,31 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             feature.IncreaseSpinCount();
             SpinRoulette();
         });
+    }
+
+    /// <summary>
+    /// The first opening while the tutorial plays points at the Spin button; the tap on it sets the lesson done and
+    /// spins for the price, a spin that does not count towards the price steps.
+    /// </summary>
+    private void CheckTutorial()
+    {
+        // With the tutorial off every lesson counts as done already.
+        if (game.World?.TutorialManager is not { } tutorial || tutorial.State.RouletteFirstSpin
+            || allSlotsWasTaken || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
+            .ObjectToShow(buttonContainer.SpinButton).UsePointer().WithShowBackground()
+            .WithCallback(() =>
+            {
+                tutorial.SetRouletteFirstSpin();
+                if (IsShowed && !OnHiding && State == RouletteState.Idle && Feature is { } feature)
+                {
+                    Tickets?.TakeTickets(feature.GetSpinPrice(), SpinRoulette);
+                }
+            }));
     }
 
     /// <summary>The Stop button: hides the buttons and walks to the stop slot.</summary>
