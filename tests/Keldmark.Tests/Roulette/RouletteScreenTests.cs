@@ -53,6 +53,10 @@ public sealed class RouletteScreenTests : BootSceneTest
         var spins = season.Spins;
         var screen = Open(scene);
         Assert.True(screen.buttonContainer.spinButton.interactable);
+        // The artifact slot's artifact is crafted ahead, not yet the player's, so that the tile shows the one it grants.
+        var prepared = Assert.Single(world.GameState!.artifactsThatWillBeCrafted["roulette_grid_4_artifact"]);
+        Assert.Equal(2, prepared.rarity);
+        Assert.DoesNotContain(prepared, world.ArtifactManager!.AvailableArtifacts);
 
         screen.buttonContainer.spinButton.onClick.Invoke(R3.Unit.Default);
         Assert.Equal(RouletteScreen.RouletteState.Spin, screen.State);

@@ -517,6 +517,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
                 }
 
                 break;
+            case TypesOfRouletteRewards.Type.Artifact when PreparedArtifact(slot) is { } artifact:
+                screens.ShowBuyShopArtifactScreen(artifact, Halvorn.Keldmark.UI.ShopOffers.BuyShopArtifactScreen.FlagType.ArtifactPurchased);
+                break;
             case TypesOfRouletteRewards.Type.Unit or TypesOfRouletteRewards.Type.Artifact or TypesOfRouletteRewards.Type.FloorTowerSkin
                 or TypesOfRouletteRewards.Type.TowerSkin:
                 // Their own pop-ups come with their previews; the reward is paid all the same.
@@ -612,6 +615,12 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
                 : tile.MainReward ? config.MainReward : config.AlternativeReward;
             tile.MirrorSlot = mirror;
             tile.SetReward(shown);
+            if (CraftArtifacts(tile))
+            {
+                // Shown again with the artifacts the slot will grant.
+                tile.SetReward(shown);
+            }
+
             tile.UpdateContainers();
             tile.UnitInfoClick.Subscribe((this, tile), static (_, s) => s.Item1.SlotInfo(s.tile)).AddTo(subscription);
             slotsList.Add(tile);
@@ -624,6 +633,37 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
 
         rouletteAnimationController = RouletteAnimationController.Create(container);
         State = RouletteState.Idle;
+    }
+
+    /// <summary>
+    /// Crafts the artifacts of an artifact reward ahead, unowned, under the slot's key, so that the tile shows the very
+    /// artifacts the slot grants; crafted anew at every opening until the slot pays. False when the reward has none.
+    /// </summary>
+    public bool CraftArtifacts(RouletteSlotController slot)
+    {
+        var world = game.World;
+        if (slot.RouletteGridReward is not { } reward || world?.ArtifactManager is not { } artifacts || world.GameState is not { } state)
+        {
+            return false;
+        }
+
+        var (_, record) = RouletteManager.GetRewardBase(reward.AdditionalInfo);
+        if (record.artifacts is not { Count: > 0 } entries)
+        {
+            return false;
+        }
+
+        var crafted = new List<Halvorn.Keldmark.Game.Components.Artifact>(entries.Count);
+        foreach (var entry in entries)
+        {
+            if (artifacts.CraftArtifact(entry.rarity, true, null, false, entry.level, entry.type, true, string.Empty, false, false, entry.setId) is { } artifact)
+            {
+                crafted.Add(artifact);
+            }
+        }
+
+        state.artifactsThatWillBeCrafted[string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id)] = crafted;
+        return true;
     }
 
     private void SlotInfo(RouletteSlotController slot)
@@ -648,8 +688,15 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             case TypesOfRouletteRewards.Type.Resource when record.resources is { Count: > 0 } resources:
                 screens.ShowResourcePackScreen([.. resources], false);
                 break;
+            case TypesOfRouletteRewards.Type.Artifact when PreparedArtifact(slot) is { } artifact:
+                screens.ShowBuyShopArtifactScreen(artifact);
+                break;
         }
     }
+
+    private Halvorn.Keldmark.Game.Components.Artifact? PreparedArtifact(RouletteSlotController slot) =>
+        game.World?.GameState?.artifactsThatWillBeCrafted.TryGetValue(string.Format(CultureInfo.InvariantCulture, ArtifactsKeyFormat, slot.Id), out var list) == true
+            && list.Count > 0 ? list[0] : null;
 
     private void ClearAllData()
     {
