@@ -94,7 +94,9 @@ public sealed class RouletteScreenTests : BootSceneTest
         var crystals = world.ShoppingManager!.Crystals.Value;
         var screen = Open(scene);
         screen.SpinPress();
-        Assert.Equal("AUTO STOP 00:00", screen.buttonContainer.timerText.text);
+        // In whatever language the tables hold (another test may have loaded its own).
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
+            screen.buttonContainer.timerText.text);
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
         Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);
         Assert.Equal(crystals + 20, world.ShoppingManager.Crystals.Value);

@@ -39,6 +39,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const float GridScale = 0.66f;
     private const string LogTag = "Roulette";
 
+    /// <summary>The custom alert that tells what a random artifact is, and the base of the dice alerts (plus the dice's id).</summary>
+    public const int RandomArtifactAlert = 14, DiceAlertBase = 17;
+
     private readonly IGameProvider game;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
@@ -51,6 +54,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     private float countdown = -1, stepTimer;
     private int stopPosition = -1;
     private int lastCountdownShown = -1;
+    private long shownSecondsToEnd = -1;
 
     public RectTransform container = null!;
     public RouletteButtonController buttonContainer = null!;
@@ -124,6 +128,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         game.OnViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscription);
         var feature = Feature;
         buttonContainer.SetData(feature);
+        shownSecondsToEnd = -1;
         BuildGrid();
         rewardWasTaken = feature?.RewardWasTaken ?? true;
         index = FirstWithRewards();
@@ -570,7 +575,14 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             return;
         }
 
-        timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(EndsInKey), DateUtils.SecondsToHHMMSS(Math.Max(0, feature.SecondsToEnd)));
+        var secondsLeft = Math.Max(0, feature.SecondsToEnd);
+        if (secondsLeft != shownSecondsToEnd)
+        {
+            // Written once a second, not every frame.
+            shownSecondsToEnd = secondsLeft;
+            timeToEndText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(EndsInKey), DateUtils.SecondsToHHMMSS(secondsLeft));
+        }
+
         if (!feature.IsActive && !OnHiding && State == RouletteState.Idle)
         {
             // The season is over: the screen closes itself.
@@ -690,6 +702,12 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
                 break;
             case TypesOfRouletteRewards.Type.Artifact when PreparedArtifact(slot) is { } artifact:
                 screens.ShowBuyShopArtifactScreen(artifact);
+                break;
+            case TypesOfRouletteRewards.Type.RandomArtifact:
+                screens.ShowCustomAlertScreen(RandomArtifactAlert, null, ScreenQueueType.AdditionalExtra);
+                break;
+            case TypesOfRouletteRewards.Type.Dice when record.dices is { Count: > 0 } dices && dices[0].diceInfos is { Count: > 0 } infos:
+                screens.ShowCustomAlertScreen(DiceAlertBase + infos[0].id, null, ScreenQueueType.AdditionalExtra);
                 break;
         }
     }
