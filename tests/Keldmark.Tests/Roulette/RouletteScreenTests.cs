@@ -26,6 +26,8 @@ public sealed class RouletteScreenTests : BootSceneTest
         var scene = BootShippedWorld(log);
         var world = Controller()!.GameController!.World!;
         var season = world.Roulette!;
+        // A fresh first season, whatever an earlier game of this run left: another season first, then the first again.
+        season.TriggerRoulette(2);
         season.TriggerRoulette(1);
         var wallet = world.RouletteManager!;
         wallet.TakeTickets(new CurrencyAmount(wallet.GetTickets()));

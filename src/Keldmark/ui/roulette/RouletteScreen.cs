@@ -760,12 +760,11 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
 
     private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, -TileSize * 0.18f);
 
+    /// <summary>A line of the heading, centred under the top edge, as wide as the grid.</summary>
     private static void Top(RectTransform rt, float y, float height)
     {
-        rt.anchorMin = new Vector2(0, 1);
-        rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(-24, height);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(GridScale * ((Columns * TileSize) + ((Columns - 1) * Gap)), height);
         rt.anchoredPosition = new Vector2(0, -y);
     }
 }
