@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The roulette in the window: a player at wave 16 (the season runs) with 6 tickets opens the roulette with the
 /// button under the map button; Spin takes a ticket and the runner runs over the grid with the red Stop button and
-/// its countdown below; Stop walks it to the stop slot, whose reward pop-up comes up, one reward fewer on the grid.
+/// its countdown below; Stop walks it to the stop slot, whose reward flies into the top bar under its pop-up.
 /// </summary>
 public sealed class RouletteWindowTests
 {
@@ -85,6 +85,7 @@ public sealed class RouletteWindowTests
         Assert.Matches(@"Roulette: stop: slot \d+ in \d+ steps", log);
         Assert.Matches(@"Roulette: slot \d+ pays \(\d left\)", log);
         Assert.Contains("\"screen\":\"NewReward\"", log);
+        Assert.Matches(@"Roulette: the reward flies into the top bar: \d+ pieces", log);
         Assert.True(Count(png, 60, 310, 480, 650, PopupPaper, 8) > 40000, "no reward pop-up over the grid");
     }
 }

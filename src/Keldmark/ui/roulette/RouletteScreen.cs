@@ -42,6 +42,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The custom alert that tells what a random artifact is, and the base of the dice alerts (plus the dice's id).</summary>
     public const int RandomArtifactAlert = 14, DiceAlertBase = 17;
 
+    /// <summary>The most pieces a won reward flies into the top bar.</summary>
+    public const int MaxFlyingItems = 50;
+
     private readonly IGameProvider game;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
@@ -363,6 +366,12 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             var item = ApplyReward(slot);
             index = position + 1;
             ShowNewEntityScreen(slot, item);
+            var flying = AnimationAtTakeReward(slot);
+            if (flying > 0)
+            {
+                Logger.Log(LogTag, "the reward flies into the top bar: " + flying + " pieces");
+            }
+
             Idle();
         });
     }
@@ -534,6 +543,30 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
                 screens.ShowNewRewardScreen(NewRewardKind(reward.Type), slot.RewardImage?.sprite, slot.ValueReward);
                 break;
         }
+    }
+
+    /// <summary>The won reward flies from its slot into the top bar (at most 50 pieces); kinds with no counter there fly nothing.</summary>
+    private static int AnimationAtTakeReward(RouletteSlotController slot)
+    {
+        if (slot.RouletteGridReward is not { } reward || Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        {
+            return 0;
+        }
+
+        var from = slot.transform.position;
+        Halvorn.GameCore.App.UI.Drops.DropItemData? data = (TypesOfRouletteRewards.Type)reward.Type switch
+        {
+            TypesOfRouletteRewards.Type.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
+            TypesOfRouletteRewards.Type.RedCrystals => new Halvorn.Keldmark.UI.Rewards.RedCrystalsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.RandomArtifact => new Halvorn.Keldmark.UI.Rewards.RandomArtifactDropItemData(from),
+            TypesOfRouletteRewards.Type.Autoplay => new Halvorn.Keldmark.UI.Rewards.AutoPlayTriesGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            TypesOfRouletteRewards.Type.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            _ => null,
+        };
+        return data == null ? 0 : drops.DropItem(data, maxItemsAmount: MaxFlyingItems);
     }
 
     /// <summary>The new-reward pop-up's kind of a roulette reward type (auto play for every type it has no kind of).</summary>
