@@ -109,8 +109,10 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal(1, world.RouletteManager!.GetTickets());
     }
 
-    [Fact]
-    public void Closing_the_screen_during_the_walk_pays_the_spin_once_and_the_next_opening_pays_nothing_more()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_screen_during_the_walk_or_the_spin_pays_the_spin_once_and_the_next_opening_pays_nothing_more(bool walking)
     {
         using var log = new LogCapture();
         var (scene, _, season) = Boot(log, 3);
@@ -118,8 +120,12 @@ public sealed class RouletteScreenTests : BootSceneTest
         var screen = Open(scene);
         screen.SpinPress();
         Assert.True(FramesUntil(() => screen.rouletteAnimationController.Running, 5));
-        screen.StopPress();
-        Assert.Equal(RouletteScreen.RouletteState.Stop, screen.State);
+        if (walking)
+        {
+            screen.StopPress();
+        }
+
+        Assert.Equal(walking ? RouletteScreen.RouletteState.Stop : RouletteScreen.RouletteState.Spin, screen.State);
         scene.Screens!.CloseScreen(ScreenType.Roulette, fast: true);
         Assert.True(season.RewardWasTaken);
         Assert.Equal(before - 1, RewardsLeft(season));
