@@ -34,6 +34,9 @@ public class Collections : IBattleCollections
 
     /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
     public readonly RouletteConversion? rouletteConversion;
+
+    /// <summary>The roulette seasons with their slots ("seasons" of the roulette text); empty when it has none.</summary>
+    public readonly IReadOnlyList<RouletteElementConfig> rouletteSeasons;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -129,6 +132,7 @@ public class Collections : IBattleCollections
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
         rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new RouletteConversion(conversion) : null;
+        rouletteSeasons = rouletteGridConfig.OptionalList("seasons", RouletteElementConfig.FromJson) ?? [];
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

@@ -198,6 +198,12 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         Screen("the management screen", screens, () => world.LeftBar!.ShowManagementScreenButton.onClick.Invoke(R3.Unit.Default), ScreenType.Management);
         Screen("the tower upgrade screen", screens, () => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower), ScreenType.TowerUpgrade);
 
+        // The roulette the left bar's button opens while a season runs.
+        game.Roulette!.TriggerRoulette(2);
+        game.Roulette.TriggerRoulette(1);
+        Frames(2);
+        Screen("the roulette", screens, () => world.LeftBar!.ShowRouletteScreenButton.onClick.Invoke(R3.Unit.Default), ScreenType.Roulette);
+
         // Every screen the world registers that opens without a server.
         Screen("the pause screen", screens, screens.ShowPauseScreen, ScreenType.Pause);
         Screen("the new pause screen", screens, screens.ShowPauseScreenNew, ScreenType.PauseNew);

@@ -13,9 +13,10 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of
 /// left-over tickets at a season's end, whether a slot's main reward can still be won, and granting a reward.
 /// </summary>
-public sealed class RouletteManager
+public sealed class RouletteManager : IRouletteTickets
 {
     public const string SaveKey = "roulette_manager";
+    public const string SeasonKey = "season";
     private const string LogTag = "RouletteManager";
 
     private readonly GameWorld world;
@@ -35,6 +36,8 @@ public sealed class RouletteManager
             tickets = saved;
         }
 
+        // The season (spins, slots, the unpaid spin) is kept with the wallet.
+        world.Roulette?.Load(saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey));
         saveManager.AddObserver(SaveKey, Save);
     }
 
@@ -206,6 +209,11 @@ public sealed class RouletteManager
     public JObject Save(JObject json)
     {
         json["tickets"] = new CurrencyAmount(tickets).ToString();
+        if (world.Roulette is { } season)
+        {
+            json[SeasonKey] = season.ToJson();
+        }
+
         return json;
     }
 

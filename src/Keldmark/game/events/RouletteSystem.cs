@@ -23,12 +23,24 @@ namespace Halvorn.Keldmark.Game.Events
             this.world = world;
             this.configuration = configuration;
             world.Roulette ??= new RouletteFeature(() => world.TotalTime());
+            var feature = world.Roulette;
+            feature.Seasons = configuration.collections.rouletteSeasons;
+            feature.CanTakeMainReward = reward => world.RouletteManager?.CanTakeMainReward(reward) ?? true;
+            var weights = new Dictionary<int, float>();
+            foreach (var entry in configuration.collections.rouletteGridProbabilities)
+            {
+                weights[entry.Rarity] = entry.Probability;
+            }
+
+            feature.RarityWeight = rarity => weights.TryGetValue(rarity, out var weight) ? weight : 0f;
             triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
             rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
         }
 
         public void Initialize()
         {
+            // The stop draw takes the world's seeded source.
+            world.Roulette!.Random = world.Random;
             var entity = world.NewEntity();
             var roulette = world.AddComponent<RouletteComponent>(entity);
             roulette.Eid = entity;
@@ -69,8 +81,13 @@ namespace Halvorn.Keldmark.Game.Events
                     }
                 }
 
+                // Only a season that ran has tickets left over to convert: the very first start keeps them.
+                var ended = feature.SeasonId != 0;
                 feature.TriggerRoulette(feature.SeasonId + 1);
-                world.RouletteManager?.ConvertTickets();
+                if (ended)
+                {
+                    world.RouletteManager?.ConvertTickets();
+                }
             }
         }
 

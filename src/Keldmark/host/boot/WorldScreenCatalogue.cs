@@ -56,6 +56,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.PlayerStatus, d => new Halvorn.Keldmark.UI.Status.PlayerStatusScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>())),
         new(ScreenType.Settings, d => new SettingsScreen(d.Require<IGameProvider>())),
+        new(ScreenType.Roulette, d => new Halvorn.Keldmark.UI.Roulette.RouletteScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.RouletteGridRewardConfig>(), () => d.Optional<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>())),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),

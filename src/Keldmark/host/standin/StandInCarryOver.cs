@@ -62,6 +62,17 @@ public static class StandInCarryOver
             }
         }
 
+        if (progress.Tickets > 0)
+        {
+            if (gameSave[RouletteManager.SaveKey] is not JObject roulette)
+            {
+                roulette = new JObject();
+                gameSave[RouletteManager.SaveKey] = roulette;
+            }
+
+            roulette["tickets"] = new CurrencyAmount(progress.Tickets).ToString();
+        }
+
         error = null;
         return true;
     }

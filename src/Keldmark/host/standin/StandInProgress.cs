@@ -29,6 +29,9 @@ public sealed class StandInProgress
     /// <summary>Crystals already spent towards the next spender status (optional "crystals_spent"; 0 when absent).</summary>
     public double CrystalsSpent { get; set; }
 
+    /// <summary>Roulette tickets in the wallet (optional "tickets"; 0 when absent).</summary>
+    public int Tickets { get; set; }
+
     public int TowerLevel { get; set; } = 1;
 
     /// <summary>Levels of the units the player owns (the tower's starting units and those wave rewards granted), by unit id.</summary>
@@ -135,6 +138,11 @@ public sealed class StandInProgress
             json["crystals_spent"] = CrystalsSpent;
         }
 
+        if (Tickets > 0)
+        {
+            json["tickets"] = Tickets;
+        }
+
         return json.ToString(Formatting.None);
     }
 
@@ -172,6 +180,7 @@ public sealed class StandInProgress
                 JValue { Type: JTokenType.Float or JTokenType.Integer } c when (double)c >= 0 && double.IsFinite((double)c) => (double)c,
                 _ => throw new FormatException("The saved progress has no valid \"crystals_spent\" (a number of 0 or more)."),
             },
+            Tickets = node["tickets"] is null ? 0 : Whole(node, "tickets", 0),
         };
         if (node["units"] is not JArray list)
         {

@@ -24,6 +24,7 @@ public sealed class LeftBarButtonController : Behaviour
 {
     public const string FloorsKey = "LEFT_BAR_FLOORS";
     public const string MapKey = "LEFT_BAR_MAP";
+    public const string RouletteKey = "ROULETTE_BUTTON";
     public const string LockButtonKey = "WAVE_NUMBER";
     public const float ButtonWidth = 92f;
     public const float ThrottleSeconds = 1.5f;
@@ -49,6 +50,9 @@ public sealed class LeftBarButtonController : Behaviour
 
     public Button ShowMapScreenButton { get; private set; } = null!;
 
+    /// <summary>The roulette button under the map button, shown while a roulette season runs.</summary>
+    public Button ShowRouletteScreenButton { get; private set; } = null!;
+
     /// <summary>The floors button's label as shown.</summary>
     public string FloorsText => floorsText.text;
 
@@ -68,7 +72,7 @@ public sealed class LeftBarButtonController : Behaviour
         var root = new UIObject("Left bar", parent).rectTransform;
         root.anchorMin = root.anchorMax = new Vector2(0, 1);
         root.pivot = new Vector2(0, 1);
-        root.sizeDelta = new Vector2(ButtonWidth, (2 * UiStyle.ButtonHeight) + 8);
+        root.sizeDelta = new Vector2(ButtonWidth, (3 * UiStyle.ButtonHeight) + 16);
         root.anchoredPosition = new Vector2(8, -Top);
         var bar = root.gameObject.AddComponent<LeftBarButtonController>();
         bar.game = game;
@@ -83,6 +87,10 @@ public sealed class LeftBarButtonController : Behaviour
         bar.inactiveMap = locked.gameObject;
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
+        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Check, out var rouletteText, out _);
+        rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
+        bar.ShowRouletteScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.screens.ShowRouletteScreen()).AddTo(bar.subscriptions);
+        bar.ShowRouletteScreenButton.gameObject.SetActive(bar.RouletteShown);
         game.OnViewUpdate.Subscribe(bar, static (_, b) => b.OnViewUpdate()).AddTo(bar.subscriptions);
         bar.tables = LocalizationTables.Instance;
         bar.tables.OnLocalizeEvent += bar.UpdateWaveInfo;
@@ -124,8 +132,12 @@ public sealed class LeftBarButtonController : Behaviour
     /// <summary>Whether the map's button is locked now.</summary>
     public bool MapLocked => !ShowMapScreenButton.interactable;
 
+    /// <summary>A roulette season with its slots is running.</summary>
+    public bool RouletteShown => game.World?.Roulette is { IsActive: true, CurrentElementConfig: not null };
+
     private void OnViewUpdate()
     {
+        ShowRouletteScreenButton.gameObject.SetActive(RouletteShown);
         if ((game.World?.GameState?.WaveLevel ?? 0) != lastWave)
         {
             UpdateWaveInfo();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
 

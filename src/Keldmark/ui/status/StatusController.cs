@@ -24,6 +24,11 @@ public sealed class StatusController : Behaviour
     public const string StatusNameKey = "STORE_STATUS_STATUS_{0}";
     public const string RealBuyPriceTextKey = "STORE_OR_BUY_FROM_STATUS_NEW_TEXT";
     public const string AnyBuyKey = "STORE_STATUS_ANY_BUY";
+    public const string CurrentAnotherKey = "STORE_STATUS_ANOTHER";
+    public const string WoodStatusKey = "STORE_STATUS_WOOD";
+    public const string NoneStatusDownKey = "STORE_STATUS_NONE_2";
+    public const string ChestButtonKey = "PLAYER_STATUS_CHEST";
+    public const float LeftSideShare = 0.3f;
     public const float BarWidth = 180f;
 
     public Image backgroundImage = null!;
@@ -37,6 +42,12 @@ public sealed class StatusController : Behaviour
     public RectTransform progressTransform = null!;
     public Text progressText = null!;
     public Text realBuyPriceText = null!;
+
+    /// <summary>The newer layout's left side behind the badge, and its chest button (the active look while the chest can be taken).</summary>
+    public Image leftSideBackgroung = null!;
+    public Image button = null!;
+    public GameObject buttonActive = null!;
+    public Text textButton = null!;
 
     private Color32 badge = Palette.Neutral;
 
@@ -55,6 +66,10 @@ public sealed class StatusController : Behaviour
         root.rectTransform.sizeDelta = new Vector2(width, height);
         var c = root.gameObject.AddComponent<StatusController>();
         c.backgroundImage = root;
+        c.leftSideBackgroung = new UIObject("Left side", root.rectTransform).AddComponent<Image>();
+        c.leftSideBackgroung.raycastTarget = false;
+        UnitCards.PlaceAt(c.leftSideBackgroung.rectTransform, 0, 0, width * LeftSideShare, height);
+        c.leftSideBackgroung.gameObject.SetActive(false);
         var current = new UIObject("Current status", root.rectTransform).rectTransform;
         UnitCards.PlaceAt(current, 0, 4, width, 14);
         c.currentStatusContainer = current.gameObject;
@@ -82,6 +97,22 @@ public sealed class StatusController : Behaviour
         c.progressText = UiStyle.Label(progress, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.progressText.rectTransform.Stretch();
         c.realBuyPriceText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 8, 93, width - 16, 14);
+        c.button = new UIObject("Chest button", root.rectTransform).AddComponent<Image>();
+        c.button.sprite = UiSprites.Rounded();
+        c.button.type = ImageType.Sliced;
+        c.button.raycastTarget = false;
+        UnitCards.PlaceAt(c.button.rectTransform, width - 86, height - 30, 80, 24);
+        var active = new UIObject("Active", c.button.rectTransform).AddComponent<Image>();
+        active.sprite = UiSprites.Rounded();
+        active.type = ImageType.Sliced;
+        active.color = Palette.Gold;
+        active.raycastTarget = false;
+        active.rectTransform.Stretch(3, 3, 3, 3);
+        c.buttonActive = active.gameObject;
+        c.textButton = UiStyle.Label(c.button.rectTransform, UnitCards.Tr(ChestButtonKey), TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        c.textButton.rectTransform.Stretch();
+        c.textButton.raycastTarget = false;
+        c.button.gameObject.SetActive(false);
         return c;
     }
 
@@ -110,6 +141,54 @@ public sealed class StatusController : Behaviour
         progressContainer.SetActive(type is StatusRequirementsType.CrystalsSpending or StatusRequirementsType.CrystalsSpendingAndRealBuyWithPrice);
         progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
         realBuyPriceText.gameObject.SetActive(false);
+        leftSideBackgroung.gameObject.SetActive(false);
+        button.gameObject.SetActive(false);
+        FillRequirements(requirements, look, wings, world);
+    }
+
+    /// <summary>
+    /// Fills the card in the store's newer layout: the two side colours, the status's own text colours, "no status"
+    /// under the name of a player without one, the line that any purchase (Wood) or nothing more (Diamond) is needed,
+    /// and the chest button's look by the player's own chest (active only while it can be taken and the player has a
+    /// status, whatever status the card shows). The wings, the current-status container and the purchase container keep
+    /// what they had.
+    /// </summary>
+    public void SetDataNew(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
+    {
+        Status = status;
+        var look = config?.playerStatusContainerList.FirstOrDefault(c => c.status == status);
+        var wings = Colour(look?.wingAndTextColor, Palette.Paper);
+        backgroundImage.color = Colour(look?.rightSideBackgroundColor, Palette.PanelDark);
+        currentStatusText.text = UnitCards.Tr(status == PlayerStatus.None ? NoneStatusKey : CurrentAnotherKey).ToUpperInvariant();
+        currentStatusText.color = Colour(look?.currentStatusText, wings);
+        statusNameText.text = (status == PlayerStatus.None ? UnitCards.Tr(NoneStatusDownKey) : Name(status)).ToUpperInvariant();
+        statusNameText.color = Colour(look?.currentStatusNameText, wings);
+        badge = wings;
+        leftSideBackgroung.gameObject.SetActive(true);
+        leftSideBackgroung.color = Colour(look?.leftSideBackgroundColor, Palette.Panel);
+
+        var player = world?.GameState?.playerStatus;
+        var chestReady = player is { chestTimer: <= 0, currentPlayerStatus: > PlayerStatus.None };
+        var buttonColour = Colour(look?.buttonAndTextButtonColor, Palette.Neutral);
+        button.gameObject.SetActive(true);
+        button.color = chestReady ? new Color32(255, 255, 255) : buttonColour;
+        textButton.color = chestReady ? new Color32(0, 0, 0) : buttonColour;
+        buttonActive.SetActive(chestReady);
+
+        beforeStatusText.text = UnitCards.Tr(NoneStatusKey);
+        beforeStatusText.gameObject.SetActive(status == PlayerStatus.None);
+        var type = requirements?.RequirementsType;
+        anyBuyToGetStatusText.gameObject.SetActive(type == StatusRequirementsType.RealBuy || status == PlayerStatus.Diamond);
+        anyBuyToGetStatusText.text = UnitCards.Tr(status == PlayerStatus.Wood ? WoodStatusKey : MaxStatusKey).ToUpperInvariant();
+        progressContainer.SetActive(type == StatusRequirementsType.CrystalsSpending);
+        progressText.color = status == PlayerStatus.None ? Palette.Ink : Palette.Paper;
+        realBuyPriceText.gameObject.SetActive(false);
+        FillRequirements(requirements, look, wings, world);
+    }
+
+    private void FillRequirements(StatusRequirements? requirements, PlayerStatusConfig.StatusContainer? look, Color32 wings, GameWorld? world)
+    {
+        var type = requirements?.RequirementsType;
         if (requirements == null)
         {
             return;

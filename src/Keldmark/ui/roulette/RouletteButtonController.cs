@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Roulette;
+
+/// <summary>
+/// The roulette's Spin and Stop buttons: the spin price on its ticket, grey and not pressable while the tickets do
+/// not cover it, and the auto-stop countdown on the Stop button.
+/// </summary>
+public sealed class RouletteButtonController : Behaviour
+{
+    public const string SpinKey = "ROULETTE_SPIN";
+    public const string StopKey = "ROULETTE_STOP";
+    public static readonly Color32 DefaultColor = Palette.Gold;
+    public static readonly Color32 NotAvailableColor = Palette.Neutral;
+    public const float Width = 180, Height = 46;
+
+    public Button spinButton = null!;
+    public Text priceText = null!;
+    public Image priceTextBackgroung = null!;
+    public Image ticketOnSpinButton = null!;
+    public Button stopButton = null!;
+    public Text timerText = null!;
+
+    private RouletteFeature? rouletteFeature;
+
+    public GameObject SpinButton => spinButton.gameObject;
+
+    public Observable<R3.Unit> Spin => spinButton.OnClickAsObservable();
+
+    public Observable<R3.Unit> Stop => stopButton.OnClickAsObservable();
+
+    /// <summary>The price shown on the Spin button.</summary>
+    public int Price { get; private set; }
+
+    public static RouletteButtonController Create(RectTransform parent)
+    {
+        var root = new UIObject("Roulette buttons", parent).rectTransform;
+        root.sizeDelta = new Vector2(Width, Height);
+        var c = root.gameObject.AddComponent<RouletteButtonController>();
+        c.spinButton = UiStyle.Button(root, UnitCards.Tr(SpinKey).ToUpperInvariant(), ButtonKind.Primary, null, Width);
+        Fill(c.spinButton.rectTransform());
+        var price = new UIObject("Price", c.spinButton.rectTransform()).AddComponent<Image>();
+        price.sprite = UiSprites.Rounded();
+        price.type = ImageType.Sliced;
+        price.raycastTarget = false;
+        UnitCards.PlaceAt(price.rectTransform, Width - 62, 8, 54, Height - 16);
+        c.priceTextBackgroung = price;
+        c.ticketOnSpinButton = UiStyle.Icon(price.transform, IconKind.Check, 18, Palette.Paper);
+        UnitCards.PlaceAt(c.ticketOnSpinButton.rectTransform, 4, (Height - 16 - 16) / 2, 16, 16);
+        c.priceText = UnitCards.Place(UiStyle.Label(price.transform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 0, 32, Height - 16);
+        c.stopButton = UiStyle.Button(root, UnitCards.Tr(StopKey).ToUpperInvariant(), ButtonKind.Danger, null, Width);
+        Fill(c.stopButton.rectTransform());
+        c.timerText = UiStyle.Label(c.stopButton.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
+        c.timerText.rectTransform.Stretch(0, 0, 0, 4);
+        c.timerText.raycastTarget = false;
+        c.stopButton.gameObject.SetActive(false);
+        return c;
+    }
+
+    public void SetData(RouletteFeature? feature) => rouletteFeature = feature;
+
+    /// <summary>The price of the next spin; the Spin button pressable (and its price on gold) only when the tickets cover it.</summary>
+    public void UpdateInfo(CurrencyAmount tickets)
+    {
+        Price = rouletteFeature?.GetSpinPrice() ?? 1;
+        var affordable = tickets.Value >= Price;
+        spinButton.interactable = affordable;
+        priceTextBackgroung.color = affordable ? DefaultColor : NotAvailableColor;
+        priceText.text = Price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetSpinTimer(string time) => timerText.text = time;
+
+    /// <summary>The Spin button when <paramref name="value"/>, the Stop button when not.</summary>
+    public void ActiveButtons(bool value)
+    {
+        spinButton.gameObject.SetActive(value);
+        stopButton.gameObject.SetActive(!value);
+    }
+
+    private static void Fill(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = rt.offsetMax = Vector2.Zero;
+    }
+}

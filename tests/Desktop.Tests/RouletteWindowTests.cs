@@ -1,0 +1,91 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The roulette in the window: a player at wave 16 (the season runs) with 6 tickets opens the roulette with the
+/// button under the map button; Spin takes a ticket and the runner runs over the grid with the red Stop button and
+/// its countdown below; Stop walks it to the stop slot, whose reward flies into the top bar under its pop-up.
+/// </summary>
+public sealed class RouletteWindowTests
+{
+    private const string RouletteButton = "90,850", SpinButton = "270,825";
+
+    /// <summary>The runner's coat, the Stop button's face, the reward pop-up's paper box and the grid's backdrop.</summary>
+    private const uint Coat = 0xC98B4A, Stop = 0xF35D54, PopupPaper = 0xF6EEDC, SpinFace = 0x6CC04A;
+
+    private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1)];
+
+    private static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-roulette-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed, tickets: 6);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The middle of the runner's coat pixels in the grid, or none when it is not drawn.</summary>
+    private static (double X, double Y)? Runner(PngImage png)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 150; y < 520; y++)
+        {
+            for (var x = 30; x < 510; x++)
+            {
+                if (Near(png[x, y], Coat, 6))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        return n > 150 ? (sx / n, sy / n) : null;
+    }
+
+    [Fact]
+    public void The_roulette_button_opens_the_grid_and_spin_sets_the_runner_running_over_it()
+    {
+        var (idle, idleLog) = Play(100, Click(RouletteButton, 60));
+        Assert.Contains("Roulette: season 1, 12 slots, 26 rewards left, spin price 1, tickets 6", idleLog);
+        Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
+        var start = Runner(idle);
+        Assert.True(start is { X: < 150, Y: < 270 }, "the runner does not stand on the first slot: " + start);
+
+        var (spin, log) = Play(160, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
+        Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);
+        Assert.True(Count(spin, 120, 790, 420, 860, Stop, 10) > 5000, "no red Stop button while the roulette spins");
+        var running = Runner(spin);
+        Assert.True(running != null, "no runner on the grid while it spins");
+        Assert.True(Math.Abs(running!.Value.X - start!.Value.X) + Math.Abs(running.Value.Y - start.Value.Y) > 60,
+            "the runner has not moved from the first slot: " + start + " then " + running);
+    }
+
+    [Fact]
+    public void Stop_walks_the_runner_to_the_stop_slot_and_its_reward_pop_up_comes_up()
+    {
+        var (png, log) = Play(300, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110), .. Click(SpinButton, 150)]);
+        Assert.Matches(@"Roulette: stop: slot \d+ in \d+ steps", log);
+        Assert.Matches(@"Roulette: slot \d+ pays \(\d left\)", log);
+        Assert.Contains("\"screen\":\"NewReward\"", log);
+        Assert.Matches(@"Roulette: the reward flies into the top bar: \d+ pieces", log);
+        Assert.True(Count(png, 60, 310, 480, 650, PopupPaper, 8) > 40000, "no reward pop-up over the grid");
+    }
+}

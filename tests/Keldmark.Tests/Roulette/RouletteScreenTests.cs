@@ -1,0 +1,192 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Tests.Boot;
+using Halvorn.Keldmark.UI.Roulette;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Roulette;
+
+/// <summary>
+/// The roulette screen in the booted shipped world with a running season: a spin costs its tickets and pays exactly
+/// one reward whether it ends on the Stop button, at once with one slot left, or cut off by closing the screen during
+/// the walk to the stop slot; a spin left unpaid (a game closed mid-spin) is paid at the next opening; too few
+/// tickets leave the Spin button inactive.
+/// </summary>
+[Collection("Engine")]
+public sealed class RouletteScreenTests : BootSceneTest
+{
+    public RouletteScreenTests()
+        : base("roulette", GameConfigurationTests.ShippedContentFolder())
+    {
+    }
+
+    private (WorldSceneController Scene, GameWorld World, RouletteFeature Season) Boot(LogCapture log, double tickets)
+    {
+        var scene = BootShippedWorld(log);
+        var world = Controller()!.GameController!.World!;
+        var season = world.Roulette!;
+        // A fresh first season, whatever an earlier game of this run left: another season first, then the first again.
+        season.TriggerRoulette(2);
+        season.TriggerRoulette(1);
+        var wallet = world.RouletteManager!;
+        wallet.TakeTickets(new CurrencyAmount(wallet.GetTickets()));
+        wallet.AddTickets(new CurrencyAmount(tickets));
+        return (scene, world, season);
+    }
+
+    private RouletteScreen Open(WorldSceneController scene)
+    {
+        var screens = scene.Screens!;
+        screens.ShowRouletteScreen();
+        Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.Roulette) is RouletteScreen { IsShowed: true, Slots.Count: > 0 }, 20),
+            "current screen " + screens.CurrentScreen?.Type);
+        return (RouletteScreen)screens.GetScreenFromQueue(ScreenType.Roulette)!;
+    }
+
+    private static int RewardsLeft(RouletteFeature season) => season.CurrentElementConfig!.Rewards.Sum(season.RewardsLeft);
+
+    [Fact]
+    public void A_spin_stopped_by_the_button_takes_its_price_and_pays_one_slot_once()
+    {
+        using var log = new LogCapture();
+        var (scene, world, season) = Boot(log, 3);
+        var before = RewardsLeft(season);
+        var spins = season.Spins;
+        var screen = Open(scene);
+        Assert.True(screen.buttonContainer.spinButton.interactable);
+        // The artifact slot's artifact is crafted ahead, not yet the player's, so that the tile shows the one it grants.
+        var prepared = Assert.Single(world.GameState!.artifactsThatWillBeCrafted["roulette_grid_4_artifact"]);
+        Assert.Equal(2, prepared.rarity);
+        Assert.DoesNotContain(prepared, world.ArtifactManager!.AvailableArtifacts);
+
+        screen.buttonContainer.spinButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal(RouletteScreen.RouletteState.Spin, screen.State);
+        Assert.Equal(2, world.RouletteManager!.GetTickets());
+        Assert.False(season.RewardWasTaken);
+        Assert.Equal(spins + 1, season.Spins);
+        // A second press while the spin runs does nothing.
+        screen.SpinPress();
+        Assert.Equal(2, world.RouletteManager.GetTickets());
+
+        Assert.True(FramesUntil(() => screen.rouletteAnimationController.Running, 5));
+        screen.buttonContainer.stopButton.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal(RouletteScreen.RouletteState.Stop, screen.State);
+        Assert.False(screen.buttonContainer.gameObject.activeSelf);
+        Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 20));
+        Assert.True(season.RewardWasTaken);
+        Assert.Equal(before - 1, RewardsLeft(season));
+        Assert.True(screen.rouletteAnimationController.AnimationComplete);
+        Assert.False(screen.rouletteAnimationController.Running);
+        Assert.True(screen.buttonContainer.spinButton.gameObject.activeSelf);
+        Assert.Contains(log.Messages, m => m.StartsWith("slot ", StringComparison.Ordinal) && m.Contains(" pays (", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_one_slot_left_the_spin_stops_at_once_on_it_and_then_the_buttons_and_runner_hide()
+    {
+        using var log = new LogCapture();
+        var (scene, world, season) = Boot(log, 2);
+        var rewards = season.CurrentElementConfig!.Rewards;
+        foreach (var slot in rewards)
+        {
+            season.SetRouletteItem(slot.Id, slot.Id == 2 ? 1 : 0, true);
+        }
+
+        var crystals = world.ShoppingManager!.Crystals.Value;
+        var screen = Open(scene);
+        screen.SpinPress();
+        // In whatever language the tables hold (another test may have loaded its own).
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(RouletteScreen.AutoStopKey).ToUpperInvariant(), "00:00"),
+            screen.buttonContainer.timerText.text);
+        Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Idle, 10));
+        Assert.Equal(0, season.GetSlotInfo()[2].TakenCount);
+        Assert.Equal(crystals + 20, world.ShoppingManager.Crystals.Value);
+        Assert.True(screen.AllSlotsWasTaken);
+        Assert.False(screen.buttonContainer.gameObject.activeSelf);
+        Assert.False(screen.rouletteAnimationController.dog.gameObject.activeSelf);
+        screen.SpinPress();
+        Assert.Equal(1, world.RouletteManager!.GetTickets());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_screen_during_the_walk_or_the_spin_pays_the_spin_once_and_the_next_opening_pays_nothing_more(bool walking)
+    {
+        using var log = new LogCapture();
+        var (scene, _, season) = Boot(log, 3);
+        var before = RewardsLeft(season);
+        var screen = Open(scene);
+        screen.SpinPress();
+        Assert.True(FramesUntil(() => screen.rouletteAnimationController.Running, 5));
+        if (walking)
+        {
+            screen.StopPress();
+        }
+
+        Assert.Equal(walking ? RouletteScreen.RouletteState.Stop : RouletteScreen.RouletteState.Spin, screen.State);
+        scene.Screens!.CloseScreen(ScreenType.Roulette, fast: true);
+        Assert.True(season.RewardWasTaken);
+        Assert.Equal(before - 1, RewardsLeft(season));
+        // The walk that was under way must not pay a second time.
+        FramesUntil(() => false, 1.5);
+        Assert.Equal(before - 1, RewardsLeft(season));
+
+        var again = Open(scene);
+        Assert.Equal(RouletteScreen.RouletteState.Idle, again.State);
+        Assert.Equal(before - 1, RewardsLeft(season));
+        Assert.Equal(before - 1, again.Slots.Sum(s => s.TakenCount));
+    }
+
+    [Fact]
+    public void A_spin_left_unpaid_is_paid_at_the_next_opening_and_too_few_tickets_leave_spin_inactive()
+    {
+        using var log = new LogCapture();
+        var (scene, world, season) = Boot(log, 0);
+        var before = RewardsLeft(season);
+        var spins = season.Spins;
+        // As a game closed mid-spin leaves it in the save.
+        season.SetRewardTaken(false);
+        var screen = Open(scene);
+        Assert.True(season.RewardWasTaken);
+        Assert.Equal(before - 1, RewardsLeft(season));
+        Assert.Contains(log.Messages, m => m.Contains("an unpaid spin is paid", StringComparison.Ordinal));
+        // The slot paid may have been tickets: none are left for the next spin.
+        world.RouletteManager!.TakeTickets(new CurrencyAmount(world.RouletteManager.GetTickets()));
+
+        Assert.False(screen.buttonContainer.spinButton.interactable);
+        Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
+        screen.SpinPress();
+        Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
+        Assert.Equal(spins, season.Spins);
+
+        world.RouletteManager.AddTickets(new CurrencyAmount(1));
+        Assert.True(screen.buttonContainer.spinButton.interactable);
+        Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
+    }
+
+    [Fact]
+    public void The_first_opening_points_at_Spin_and_its_tap_spins_without_counting_a_spin()
+    {
+        using var log = new LogCapture();
+        var (scene, world, season) = Boot(log, 2);
+        // A player whose tutorial plays, the roulette lesson still to come.
+        var controller = Controller()!.GameController!;
+        controller.GameConfiguration!.TutorialDone = false;
+        world.TutorialManager = new Halvorn.Keldmark.Game.Tower.TutorialManager(world, controller.GameConfiguration, new Halvorn.Keldmark.Game.Save.SaveSystemsManager(null, new Halvorn.Keldmark.Game.Save.MemorySaveProvider()));
+        Assert.False(world.TutorialManager.State.RouletteFirstSpin);
+        var spins = season.Spins;
+        var screen = Open(scene);
+        var screens = scene.Screens!;
+        Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.MessageWithPointer) is { IsShowed: true }, 10),
+            "current screen " + screens.CurrentScreen?.Type);
+        Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
+
+        screens.CloseScreen(ScreenType.MessageWithPointer, fast: true);
+        Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
+        Assert.True(world.TutorialManager!.State.RouletteFirstSpin);
+        Assert.Equal(1, world.RouletteManager!.GetTickets());
+        Assert.Equal(spins, season.Spins);
+    }
+}

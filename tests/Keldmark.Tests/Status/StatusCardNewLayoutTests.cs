@@ -1,0 +1,101 @@
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Status;
+
+namespace Halvorn.Keldmark.Tests.Status;
+
+/// <summary>
+/// The status card in the store's newer layout: the side colours and the status's own text colours, the texts of a
+/// player without a status, of Wood and of Diamond, and the chest button's active look, which follows the player's own
+/// chest and status whatever status the card shows.
+/// </summary>
+[Collection("Engine")]
+public sealed class StatusCardNewLayoutTests
+{
+    private static readonly PlayerStatusConfig Looks = new()
+    {
+        playerStatusContainerList =
+        [
+            new() { status = PlayerStatus.None, leftSideBackgroundColor = "#101010", rightSideBackgroundColor = "#202020", currentStatusText = "#303030",
+                currentStatusNameText = "#404040", buttonAndTextButtonColor = "#505050" },
+            new() { status = PlayerStatus.Wood, leftSideBackgroundColor = "#8B5A2B", rightSideBackgroundColor = "#A06A3A", currentStatusText = "#F3D9B1",
+                currentStatusNameText = "#FFEEDD", buttonAndTextButtonColor = "#6B4520" },
+            new() { status = PlayerStatus.Diamond, leftSideBackgroundColor = "#3FB6D9", rightSideBackgroundColor = "#5FC6E9", currentStatusText = "#FFFFFF",
+                currentStatusNameText = "#EEFFFF", buttonAndTextButtonColor = "#2A7A90" },
+        ],
+    };
+
+    [Theory]
+    // The card's status, the player's status and chest timer, whether the chest button shows its active look.
+    [InlineData(PlayerStatus.Wood, PlayerStatus.Wood, 0.0, true)]
+    [InlineData(PlayerStatus.Diamond, PlayerStatus.Wood, -5.0, true)]
+    [InlineData(PlayerStatus.Wood, PlayerStatus.Wood, 30.0, false)]
+    [InlineData(PlayerStatus.Wood, PlayerStatus.None, 0.0, false)]
+    public async Task The_chest_button_is_active_only_while_the_players_own_chest_can_be_taken(PlayerStatus card, PlayerStatus player, double timer, bool active)
+    {
+        var game = await TowerGame.Create();
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var status = game.World.GameState!.playerStatus!;
+        status.currentPlayerStatus = player;
+        status.chestTimer = timer;
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        c.SetDataNew(card, Looks, null, game.World);
+
+        Assert.Equal(active, c.buttonActive.activeSelf);
+        var look = Looks.playerStatusContainerList.First(l => l.status == card);
+        var muted = (Color)Color32.FromHex(Convert.ToUInt32(look.buttonAndTextButtonColor[1..], 16));
+        Assert.Equal(active ? Color.white : muted, c.button.color);
+        Assert.Equal(active ? Color.black : muted, c.textButton.color);
+    }
+
+    [Theory]
+    [InlineData(PlayerStatus.None, "STORE_STATUS_NONE_1", "STORE_STATUS_NONE_2", true, false)]
+    [InlineData(PlayerStatus.Wood, "STORE_STATUS_ANOTHER", "STORE_STATUS_STATUS_1", false, false)]
+    [InlineData(PlayerStatus.Diamond, "STORE_STATUS_ANOTHER", "STORE_STATUS_STATUS_7", false, true)]
+    public async Task The_card_names_the_status_in_its_own_colours_on_its_two_sides(PlayerStatus card, string label, string name, bool before, bool anyBuy)
+    {
+        var game = await TowerGame.Create();
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        c.SetDataNew(card, Looks, null, game.World);
+
+        var look = Looks.playerStatusContainerList.First(l => l.status == card);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(label).ToUpperInvariant(), c.currentStatusText.text);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(name).ToUpperInvariant(), c.statusNameText.text);
+        Assert.Equal((Color)StatusController.Colour(look.currentStatusText, default), c.currentStatusText.color);
+        Assert.Equal((Color)StatusController.Colour(look.currentStatusNameText, default), c.statusNameText.color);
+        Assert.Equal((Color)StatusController.Colour(look.rightSideBackgroundColor, default), c.backgroundImage.color);
+        Assert.True(c.leftSideBackgroung.gameObject.activeSelf);
+        Assert.Equal((Color)StatusController.Colour(look.leftSideBackgroundColor, default), c.leftSideBackgroung.color);
+        Assert.Equal(before, c.beforeStatusText.gameObject.activeSelf);
+        Assert.Equal(anyBuy, c.anyBuyToGetStatusText.gameObject.activeSelf);
+        Assert.False(c.progressContainer.activeSelf);
+    }
+
+    [Fact]
+    public async Task Wood_reads_that_any_purchase_gives_it_and_the_bar_shows_the_crystals_spent()
+    {
+        var game = await TowerGame.Create();
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 280, 110);
+        var configuration = game.Controller.GameConfiguration!;
+        var next = new Halvorn.Keldmark.Game.Economy.StatusRequirements(PlayerStatus.Wood, configuration);
+        c.SetDataNew(PlayerStatus.Wood, Looks, next, game.World);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("STORE_STATUS_WOOD").ToUpperInvariant(), c.anyBuyToGetStatusText.text);
+        if (next.RequirementsType == Halvorn.Keldmark.Game.Economy.StatusRequirementsType.CrystalsSpending)
+        {
+            Assert.True(c.progressContainer.activeSelf);
+            Assert.Equal("0/" + Math.Truncate(next.NeedCrystalsSpend.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), c.progressText.text);
+        }
+
+        // Filled again in the older layout, the newer layout's parts go away.
+        c.SetData(PlayerStatus.Wood, Looks, next, game.World);
+        Assert.False(c.leftSideBackgroung.gameObject.activeSelf);
+        Assert.False(c.button.gameObject.activeSelf);
+    }
+}
