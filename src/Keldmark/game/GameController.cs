@@ -328,6 +328,7 @@ public sealed partial class GameController : IGameProvider
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges);
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
+        BattleStorage.Reserve(gameManager.World, configuration);
         _ = DebugBattleECSHistory.CheckAviability();
         if (!save.IsFirstLaunch)
         {

@@ -1,0 +1,33 @@
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Sizes the game world's storage at boot for the crowd of the content's largest wave, so that the battles after the
+/// first find room for their units and effects and grow nothing while they run.
+/// </summary>
+public static class BattleStorage
+{
+    /// <summary>Entities a wave's unit brings along at once at most: itself, its missiles, harms, timers and labels.</summary>
+    public const int EntitiesPerUnit = 4;
+
+    /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
+    public const int ComponentsPerUnit = 2;
+
+    /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
+    public const int MinimumUnits = 64;
+
+    /// <summary>Reserves the world's storage for the largest wave of <paramref name="configuration"/>; returns the units it reserved for.</summary>
+    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var units = Math.Max(MinimumUnits, configuration.collections.waves.LargestWaveUnits());
+        world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
+
+        // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+        return units;
+    }
+}
