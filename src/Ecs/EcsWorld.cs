@@ -422,7 +422,8 @@ public class EcsWorld
         ArgumentOutOfRangeException.ThrowIfNegative(entities);
         ArgumentOutOfRangeException.ThrowIfNegative(perKind);
         CheckNotDestroyed();
-        var slots = (int)Math.Min(MaxEntities, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, _slotCount + entities)));
+        // Exactly what was asked for: the slot index of every pool and filter is made here, some thousand of them.
+        var slots = (int)Math.Min(MaxEntities, (long)_slotCount + entities);
         _reservedSlots = Math.Max(_reservedSlots, slots);
         _reservedPerKind = Math.Max(_reservedPerKind, perKind);
         while (_heads.Length < _reservedSlots)

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game;
@@ -8,8 +11,8 @@ namespace Halvorn.Keldmark.Game;
 /// </summary>
 public static class BattleStorage
 {
-    /// <summary>Entities a wave's unit brings along at once at most: itself, its missiles, harms, timers and labels.</summary>
-    public const int EntitiesPerUnit = 4;
+    /// <summary>Entities a wave's unit brings along at once: itself, its missiles, harms, timers and labels.</summary>
+    public const int EntitiesPerUnit = 3;
 
     /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
     public const int ComponentsPerUnit = 2;
@@ -22,12 +25,16 @@ public static class BattleStorage
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(configuration);
+        var clock = Stopwatch.StartNew();
         var units = Math.Max(MinimumUnits, configuration.collections.waves.LargestWaveUnits());
+        var counted = clock.Elapsed.TotalMilliseconds;
         world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
 
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+        Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
+            units, clock.Elapsed.TotalMilliseconds, counted));
         return units;
     }
 }
