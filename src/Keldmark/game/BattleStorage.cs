@@ -11,6 +11,13 @@ namespace Halvorn.Keldmark.Game;
 /// </summary>
 public static class BattleStorage
 {
+    /// <summary>
+    /// The game's step in which the game controller makes the reserve: not in the creation of the game, which the
+    /// start-up waits for (a few megabytes of new memory take some 10 to 40 ms on a busy machine), but in the second
+    /// step, after the world's first frame.
+    /// </summary>
+    public const int ReserveAtStep = 2;
+
     /// <summary>Entities a wave's unit brings along at once: itself, its missiles, harms, timers and labels.</summary>
     public const int EntitiesPerUnit = 3;
 
