@@ -65,7 +65,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     private protected override void AllocateBlock(int from)
     {
         EcsGrowth.Note();
-        var size = Math.Clamp(from, MinBlock, MaxBlock);
+        var size = Math.Max(Math.Clamp(from, MinBlock, MaxBlock), ReservedAbove(from) - from);
         EnsureDense(from + size);
         var objects = Objects;
         for (var i = from; i < from + size; i++)

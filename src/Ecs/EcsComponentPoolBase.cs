@@ -16,7 +16,7 @@ namespace Halvorn.Ecs;
 internal abstract class EcsComponentPoolBase
 {
     internal int[] Sparse = [];
-    internal DenseSlot[] Dense = new DenseSlot[16];
+    internal DenseSlot[] Dense = new DenseSlot[FirstBlock];
 
     /// <summary>Components attached now.</summary>
     internal int Count;
@@ -117,6 +117,10 @@ internal abstract class EcsComponentPoolBase
             {
                 AllocateBlock(index);
             }
+            else
+            {
+                EcsGrowth.NoteFirstUse();
+            }
 
             Used = index + 1;
         }
@@ -200,10 +204,31 @@ internal abstract class EcsComponentPoolBase
 
     private protected abstract void GrowObjects(int size);
 
+    /// <summary>Room for entity slots below <paramref name="slots"/> and a first block of objects (see <see cref="EcsWorld.Reserve"/>).</summary>
+    internal void Reserve(int slots)
+    {
+        if (Sparse.Length < slots)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref Sparse, slots);
+        }
+
+        if (!HasObject(0))
+        {
+            AllocateBlock(0);
+        }
+    }
+
+    /// <summary>The dense slots a kind grows to at once when it outgrows <paramref name="size"/>: the world's reserve once past the first block.</summary>
+    private protected int ReservedAbove(int size) => size >= FirstBlock && _world.ReservedPerKind > size ? _world.ReservedPerKind : 0;
+
+    /// <summary>Dense slots a new pool has.</summary>
+    private protected const int FirstBlock = 16;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowSparse(int slot)
     {
-        var size = Math.Max(Sparse.Length * 2, 64);
+        var size = Math.Max(Math.Max(Sparse.Length * 2, 64), _world.ReservedSlots);
         while (size <= slot)
         {
             size *= 2;
@@ -216,14 +241,20 @@ internal abstract class EcsComponentPoolBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow()
     {
-        var size = Dense.Length * 2;
         var old = Dense.Length;
+        var size = Math.Max(old * 2, ReservedAbove(old));
         EcsGrowth.Note();
         Array.Resize(ref Dense, size);
         Array.Fill(Dense, new DenseSlot { Owner = -1 }, old, size - old);
         EcsGrowth.Note();
         Array.Resize(ref _freeBits, (size + 63) >> 6);
         GrowObjects(size);
+        if (_released.Length < size && _world.ReservedPerKind > 0)
+        {
+            // As many slots may be freed between two apply points as the kind has.
+            EcsGrowth.Note();
+            Array.Resize(ref _released, size);
+        }
     }
 
     /// <summary>Grows the dense arrays to hold at least <paramref name="size"/> slots.</summary>

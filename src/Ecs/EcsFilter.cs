@@ -261,11 +261,21 @@ public abstract class EcsFilter
         }
     }
 
+    /// <summary>Room for entity slots below <paramref name="slots"/> (see <see cref="EcsWorld.Reserve"/>).</summary>
+    internal void Reserve(int slots)
+    {
+        if (_sparse.Length < slots)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref _sparse, slots);
+        }
+    }
+
     private void Join(int slot, int entity, bool notify)
     {
         if (slot >= _sparse.Length)
         {
-            var size = Math.Max(_sparse.Length * 2, 64);
+            var size = Math.Max(Math.Max(_sparse.Length * 2, 64), _world.ReservedSlots);
             while (size <= slot)
             {
                 size *= 2;
@@ -277,8 +287,10 @@ public abstract class EcsFilter
 
         if (Count == Items.Length)
         {
+            // Past its first block a filter grows to the world's reserve of one kind at once: it never holds more
+            // members than its smallest included kind has components.
             EcsGrowth.Note();
-            Array.Resize(ref Items, Count * 2);
+            Array.Resize(ref Items, Math.Max(Count * 2, _world.ReservedPerKind));
             Resize(Items.Length);
         }
 

@@ -60,6 +60,11 @@ public class EcsWorld
     private IEcsWorldListener[] _listeners = [];
     private bool _destroyed;
 
+    // Storage sized ahead by Reserve: the entity slots every pool and filter has room for from the start, and the
+    // components of one kind (and members of one filter) a kind's storage grows to at once once past its first block.
+    private int _reservedSlots;
+    private int _reservedPerKind;
+
     public EcsWorld()
     {
         Array.Fill(_filtersByKind, []);
@@ -353,6 +358,10 @@ public class EcsWorld
 
         var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
         filter.Attach(this);
+        if (_reservedSlots > 0)
+        {
+            filter.Reserve(_reservedSlots);
+        }
         _filtersByType.Add(filterType, filter);
         _filters.Add(filter);
         foreach (var kind in filter.IncludeKinds.Concat(filter.ExcludeKinds))
@@ -398,6 +407,71 @@ public class EcsWorld
 
     /// <summary>The filters created so far, in order of creation.</summary>
     public IReadOnlyList<EcsFilter> Filters => _filters;
+
+    // ----- storage -----
+
+    /// <summary>
+    /// Sizes the storage ahead for a crowd the caller knows is coming: room for <paramref name="entities"/> entities
+    /// beside those slots used so far, in the world's slot lists and in every pool's and filter's slot index (also those
+    /// made later), a first block of objects in every pool, and <paramref name="perKind"/> components of one kind: a
+    /// kind (or a filter) that outgrows its first block grows to that at once instead of doubling on the way. Steps
+    /// that stay within it then never grow storage. Only grows; a smaller reserve than before changes nothing.
+    /// </summary>
+    public void Reserve(int entities, int perKind)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(entities);
+        ArgumentOutOfRangeException.ThrowIfNegative(perKind);
+        CheckNotDestroyed();
+        // Exactly what was asked for: the slot index of every pool and filter is made here, some thousand of them.
+        var slots = (int)Math.Min(MaxEntities, (long)_slotCount + entities);
+        _reservedSlots = Math.Max(_reservedSlots, slots);
+        _reservedPerKind = Math.Max(_reservedPerKind, perKind);
+        while (_heads.Length < _reservedSlots)
+        {
+            GrowSlots();
+        }
+
+        // A step's changes: an entity made or removed brings one change per kind it has.
+        GrowTo(ref _pending, 4 * _reservedSlots);
+        GrowTo(ref _releasedSlots, _reservedSlots);
+        _freeSlots.EnsureCapacity(_reservedSlots);
+        GrowTo(ref _recycledPools, _pools.Length);
+        foreach (var pool in _pools)
+        {
+            pool?.Reserve(_reservedSlots);
+        }
+
+        foreach (var filter in _filters)
+        {
+            filter.Reserve(_reservedSlots);
+        }
+    }
+
+    /// <summary>
+    /// Makes the storage of kind <typeparamref name="T"/> now (sized by the reserve), for a kind no filter names: its
+    /// first component, later in a step, then grows nothing.
+    /// </summary>
+    public void PreparePool<T>()
+        where T : class, new()
+    {
+        CheckNotDestroyed();
+        _ = GetPool<T>();
+    }
+
+    /// <summary>The entity slots every slot index has room for (see <see cref="Reserve"/>); 0 before any reserve.</summary>
+    internal int ReservedSlots => _reservedSlots;
+
+    /// <summary>The components of one kind a grown kind has room for (see <see cref="Reserve"/>); 0 before any reserve.</summary>
+    internal int ReservedPerKind => _reservedPerKind;
+
+    private static void GrowTo<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            EcsGrowth.Note();
+            Array.Resize(ref array, length);
+        }
+    }
 
     /// <summary>
     /// Applies the queued filter membership changes now (a system may call this between two loops of its run), and
@@ -700,6 +774,10 @@ public class EcsWorld
         EnsureKindCapacity(id);
         var pool = new EcsComponentPool<T>(this);
         _pools[id] = pool;
+        if (_reservedSlots > 0)
+        {
+            pool.Reserve(_reservedSlots);
+        }
         if (EcsComponentType<T>.IsOneFrame)
         {
             _oneFramePools.Add(pool);

@@ -126,6 +126,39 @@ public sealed class WaveBaseData
     }
 
     /// <summary>
+    /// The most units one wave of the table sends (the sum of its sets' amounts), over the whole table: waits for the
+    /// background parse (or parses here when none was started). A text that could not be parsed counts the waves read so far.
+    /// </summary>
+    public int LargestWaveUnits()
+    {
+        if (BackgroundParse.Status == TaskStatus.Created || ReferenceEquals(BackgroundParse, Task.CompletedTask))
+        {
+            CompleteParse();
+        }
+        else
+        {
+            BackgroundParse.GetAwaiter().GetResult();
+        }
+
+        var largest = 0;
+        lock (sync)
+        {
+            foreach (var wave in waveBaseList.Values)
+            {
+                var units = 0;
+                foreach (var set in wave.originSets)
+                {
+                    units += Math.Max(0, set.amount);
+                }
+
+                largest = Math.Max(largest, units);
+            }
+        }
+
+        return largest;
+    }
+
+    /// <summary>
     /// Parses the whole text and stores every wave whose id the table does not hold yet, then drops the text. A
     /// malformed text keeps the text held (lookups go on cutting) and is logged.
     /// </summary>

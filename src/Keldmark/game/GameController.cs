@@ -40,6 +40,9 @@ public sealed partial class GameController : IGameProvider
     private float cachedDeltaTime;
     private int tickCounter;
 
+    // Steps until the world's storage is reserved for the largest wave (see BattleStorage); 0 once it is.
+    private int stepsBeforeStorageReserve;
+
     public GameController()
     {
         onViewUpdate = new ViewUpdateSignal(LogTag);
@@ -328,6 +331,7 @@ public sealed partial class GameController : IGameProvider
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges);
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
+        stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
         _ = DebugBattleECSHistory.CheckAviability();
         if (!save.IsFirstLaunch)
         {
@@ -381,6 +385,11 @@ public sealed partial class GameController : IGameProvider
         }
 
         tickCounter = 0;
+        if (stepsBeforeStorageReserve > 0 && --stepsBeforeStorageReserve == 0 && GameConfiguration is { } configuration)
+        {
+            BattleStorage.Reserve(world, configuration);
+        }
+
         onStep.OnNext(Unit.Default);
         var history = manager.History;
         history.OnStartNewTick();

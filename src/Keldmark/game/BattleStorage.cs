@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Sizes the game world's storage at boot for the crowd of the content's largest wave, so that the battles after the
+/// first find room for their units and effects and grow nothing while they run.
+/// </summary>
+public static class BattleStorage
+{
+    /// <summary>
+    /// The game's step in which the game controller makes the reserve: not in the creation of the game, which the
+    /// start-up waits for (a few megabytes of new memory take some 10 to 40 ms on a busy machine), but in the second
+    /// step, after the world's first frame.
+    /// </summary>
+    public const int ReserveAtStep = 2;
+
+    /// <summary>Entities a wave's unit brings along at once: itself, its missiles, harms, timers and labels.</summary>
+    public const int EntitiesPerUnit = 3;
+
+    /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
+    public const int ComponentsPerUnit = 2;
+
+    /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
+    public const int MinimumUnits = 64;
+
+    /// <summary>Reserves the world's storage for the largest wave of <paramref name="configuration"/>; returns the units it reserved for.</summary>
+    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var clock = Stopwatch.StartNew();
+        var units = Math.Max(MinimumUnits, configuration.collections.waves.LargestWaveUnits());
+        var counted = clock.Elapsed.TotalMilliseconds;
+        world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
+
+        // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+        Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
+            units, clock.Elapsed.TotalMilliseconds, counted));
+        return units;
+    }
+}

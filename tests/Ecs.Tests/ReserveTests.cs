@@ -1,0 +1,127 @@
+namespace Halvorn.Ecs.Tests;
+
+/// <summary>
+/// A world sized ahead (<see cref="EcsWorld.Reserve"/>): the entity slots and every slot index have room for the
+/// crowd from the start, a kind first used later grows nothing, and a kind that outgrows its first block grows once,
+/// straight to the reserve, so a later, larger crowd within the reserve grows nothing more.
+/// </summary>
+public class ReserveTests
+{
+    /// <param name="first">The first crowd; past 16 it takes the kinds past their first block, past 64 the filters too.</param>
+    /// <param name="second">The larger crowd after it, within the reserve.</param>
+    /// <param name="fitsAlready">Whether the first crowd took every store the second one needs past its first block.</param>
+    [Theory]
+    [InlineData(20, 60, true)]
+    [InlineData(80, 250, true)]
+    [InlineData(20, 250, false)]
+    [InlineData(3, 200, false)]
+    public void A_larger_crowd_after_a_smaller_one_grows_storage_only_past_the_first_blocks_without_a_reserve(int first, int second, bool fitsAlready)
+    {
+        var (plainGrowths, _) = SecondCrowd(reserve: false, first, second);
+        var (reservedGrowths, reservedBytes) = SecondCrowd(reserve: true, first, second);
+
+        Assert.True(plainGrowths > 0, "a larger crowd in a world without a reserve grew nothing");
+        if (fitsAlready)
+        {
+            // The first crowd took every store past its first block, to the reserve at once.
+            Assert.Equal(0, reservedGrowths);
+            Assert.Equal(0, reservedBytes);
+        }
+        else
+        {
+            // Past the first block once, straight to the reserve, not once per doubling.
+            Assert.InRange(reservedGrowths, 1, plainGrowths - 1);
+        }
+    }
+
+    [Fact]
+    public void A_prepared_kind_that_no_filter_names_grows_nothing_at_its_first_component()
+    {
+        var world = new EcsWorld();
+        world.Reserve(entities: 100, perKind: 64);
+        Crowd(world, 30);
+        world.PreparePool<Frozen>();
+        var grown = EcsGrowth.Resized;
+        var bytes = 0L;
+
+        var e = world.NewEntityWith(out Frozen _);
+        world.RemoveEntity(e);
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal(grown, EcsGrowth.Resized);
+        _ = bytes;
+    }
+
+    private static (long Growths, long Bytes) SecondCrowd(bool reserve, int first, int second)
+    {
+        var world = new EcsWorld();
+        var walkers = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
+        _ = world.GetFilter<EcsFilter<Speed>>();
+        if (reserve)
+        {
+            world.Reserve(entities: 400, perKind: 256);
+        }
+
+        Crowd(world, first);
+        var grown = EcsGrowth.Resized;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Crowd(world, second);
+        var result = (EcsGrowth.Resized - grown, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(0, walkers.GetEntitiesCount());
+        return result;
+    }
+
+    [Fact]
+    public void A_reserve_keeps_every_entity_and_component_as_it_was()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health>>();
+        var ids = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            ids.Add(world.NewEntityWith(out Health h));
+            h.value = i;
+        }
+
+        world.ProcessDelayedUpdates();
+        world.Reserve(entities: 1000, perKind: 512);
+        world.Reserve(entities: 10, perKind: 10); // smaller: nothing shrinks
+
+        Assert.Equal(40, filter.GetEntitiesCount());
+        for (var i = 0; i < ids.Count; i++)
+        {
+            Assert.Equal(i, world.GetComponent<Health>(ids[i])!.value);
+        }
+
+        var grown = EcsGrowth.Resized;
+        for (var i = 0; i < 900; i++)
+        {
+            world.NewEntity();
+        }
+
+        Assert.Equal(grown, EcsGrowth.Resized);
+    }
+
+    private static readonly List<int> Ids = new(1000);
+
+    private static void Crowd(EcsWorld world, int count)
+    {
+        var ids = Ids;
+        ids.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var e = world.NewEntityWith(out Health health, out Position _);
+            health.value = i;
+            world.AddComponent<Speed>(e);
+            ids.Add(e);
+        }
+
+        world.ProcessDelayedUpdates();
+        foreach (var e in ids)
+        {
+            world.RemoveEntity(e);
+        }
+
+        world.ProcessDelayedUpdates();
+    }
+}
