@@ -25,6 +25,7 @@ public sealed class UnitSetInfoController
     private readonly Text activatedSetContainer, notActivatedSetContainer;
     private readonly List<(Image Parent, UnitFigure Figure)> skeletonList = new();
     private readonly TowerStatListContainer stats;
+    private readonly float width;
     private List<UnitViewInfo> unitList = new();
 
     /// <param name="parent">Where the panel is laid, from its top left.</param>
@@ -33,13 +34,14 @@ public sealed class UnitSetInfoController
         unitSetName = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 0, width, 24);
         unitSetDesc = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 24, width, 18);
         var row = new UIObject("Set units", parent).rectTransform;
-        var rowWidth = MaxFigures * (FigureSize + 6) - 6;
-        UnitCards.PlaceAt(row, (width - rowWidth) / 2, 46, rowWidth, FigureSize);
+        this.width = width;
+        UnitCards.PlaceAt(row, 0, 46, width, FigureSize);
         for (var i = 0; i < MaxFigures; i++)
         {
             var frame = UiStyle.Panel(row, PanelKind.Inset, "Set unit " + i);
-            UnitCards.PlaceAt(frame.rectTransform, i * (FigureSize + 6), 0, FigureSize, FigureSize);
+            UnitCards.PlaceAt(frame.rectTransform, 0, 0, FigureSize, FigureSize);
             frame.raycastTarget = false;
+            frame.gameObject.SetActive(false);
             skeletonList.Add((frame, UnitFigure.Create(frame.rectTransform)));
         }
 
@@ -80,10 +82,13 @@ public sealed class UnitSetInfoController
         var complete = unitList.All(AllInOneRules.Owned);
         activatedSetContainer.gameObject.SetActive(complete);
         notActivatedSetContainer.gameObject.SetActive(!complete);
+        var shown = Math.Min(unitList.Count, skeletonList.Count);
+        var left = (width - (shown * (FigureSize + 6) - 6)) / 2;
         for (var i = 0; i < skeletonList.Count; i++)
         {
             var (parent, figure) = skeletonList[i];
             parent.gameObject.SetActive(i < unitList.Count);
+            UnitCards.PlaceAt(parent.rectTransform, left + i * (FigureSize + 6), 0, FigureSize, FigureSize);
             if (i < unitList.Count)
             {
                 var u = unitList[i];
@@ -98,5 +103,10 @@ public sealed class UnitSetInfoController
         stats.ClearData();
         unitList = new List<UnitViewInfo>();
         BaseData = null;
+        unitSetName.text = unitSetDesc.text = string.Empty;
+        foreach (var (parent, _) in skeletonList)
+        {
+            parent.gameObject.SetActive(false);
+        }
     }
 }

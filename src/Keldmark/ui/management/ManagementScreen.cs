@@ -904,6 +904,11 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
     }
 
+    /// <summary>Passes a pop-up asked for counts as coming before it is in a queue (its template may still load); then the queue tells.</summary>
+    public const int SetPopUpPasses = 120;
+
+    private int setPopUpComingFor;
+
     /// <summary>
     /// A unit set the game activated gets its pop-up: one at a time, the others held (so that the game keeps their
     /// notices past its step) until the shown one is closed.
@@ -915,16 +920,19 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             return;
         }
 
+        var queued = screens.CheckIfScreenExistInQueue(ScreenType.SetActivated);
+        setPopUpComingFor = queued ? 0 : Math.Max(0, setPopUpComingFor - 1);
         foreach (var i in activated)
         {
             var notice = activated.Get1(i);
-            if (screens.CheckIfScreenExistInQueue(ScreenType.SetActivated))
+            if (queued || setPopUpComingFor > 0)
             {
                 notice.needToWait = true;
                 continue;
             }
 
             notice.needToWait = false;
+            setPopUpComingFor = SetPopUpPasses;
             screens.ShowSetActivatedScreen(notice.setId ?? string.Empty);
         }
     }
