@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -15,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Management;
 /// its units' figures and its bonus rows. The unit views are the unit upgrade screen's, else the management screen's
 /// (none when neither is at hand). Its continue button and a tap on the background close it.
 /// </summary>
-public sealed class SetActivatedScreen : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
+public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
 {
     public const string setIdKey = "set_id";
     public const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
@@ -23,7 +22,6 @@ public sealed class SetActivatedScreen : NoticeScreenBase, ITakesArgs<PendingScr
     public const float Width = 340, Height = 330;
 
     private readonly Func<IGameProvider?> game;
-    public Button continueButton = null!;
     private UnitSetInfoController infoController = null!;
 
     public SetActivatedScreen()
@@ -83,26 +81,5 @@ public sealed class SetActivatedScreen : NoticeScreenBase, ITakesArgs<PendingScr
         }
 
         return screens.GetScreenFromQueue(ScreenType.Management) is ManagementScreen management ? management.FullUnitViewList : [];
-    }
-
-    public override void Show(bool showAnimation, Action? onCompleteAnimation)
-    {
-        base.Show(false, onCompleteAnimation);
-        startPos = mainContainer.anchoredPosition;
-        Observable.Merge(continueButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        Appear();
-    }
-
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        Disappear(fast, null);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        background.alpha = 1;
     }
 }
