@@ -83,12 +83,13 @@ public sealed class UnitSetInfoController
         activatedSetContainer.gameObject.SetActive(complete);
         notActivatedSetContainer.gameObject.SetActive(!complete);
         var shown = Math.Min(unitList.Count, skeletonList.Count);
-        var left = (width - (shown * (FigureSize + 6) - 6)) / 2;
+        var size = shown == 0 ? FigureSize : Math.Min(FigureSize, (width - 6 * (shown - 1)) / shown);
+        var left = (width - (shown * (size + 6) - 6)) / 2;
         for (var i = 0; i < skeletonList.Count; i++)
         {
             var (parent, figure) = skeletonList[i];
             parent.gameObject.SetActive(i < unitList.Count);
-            UnitCards.PlaceAt(parent.rectTransform, left + i * (FigureSize + 6), 0, FigureSize, FigureSize);
+            UnitCards.PlaceAt(parent.rectTransform, left + i * (size + 6), (FigureSize - size) / 2, size, size);
             if (i < unitList.Count)
             {
                 var u = unitList[i];
