@@ -13,7 +13,11 @@ public sealed class AllInOneWindowTests
 {
     private const string FloorsButton = "90,690", AlmanacButton = "416,910";
 
-    private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x1E1B28, Panel = 0xF6EEDC;
+    private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
+    private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838;
+
+    /// <summary>On the sets page, the first figure of the set (the owned archer) and the other two.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) OwnedFigure = (242, 384, 318, 460), MissingFigures = (335, 384, 505, 460);
     private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
 
     /// <summary>Page buttons, three to a row under the top bar.</summary>
@@ -65,10 +69,14 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(floors, 240, 362, 500, 425, Sky, 10) > 5000, "the floor's picture shows no sky");
         Assert.True(Count(units, 300, 435, 460, 525, Stone, 10) < 100, "a floor picture on the defenders page");
 
-        // Sets: the archers' set, one of its three units owned in colour, two as dark silhouettes.
+        // Sets: the archers' set, one of its three units owned in colour (the archer's blue coat), two as dark
+        // silhouettes, and the set's bonus row.
         Assert.True(Count(sets, 365, 205, 520, 250, Accent, 18) > 2000, "the sets page button is not lit");
-        Assert.True(Count(sets, 243, 413, 300, 470, Accent, 12) > 1200, "the owned unit of the set is not in colour");
-        Assert.True(Count(sets, 323, 413, 465, 470, Silhouette, 8) > 2000, "the set's missing units are not silhouettes");
+        Assert.True(Count(sets, OwnedFigure.X0, OwnedFigure.Y0, OwnedFigure.X1, OwnedFigure.Y1, ArcherBlue, 24) > 150, "the owned unit of the set is not in colour");
+        Assert.True(Count(sets, MissingFigures.X0, MissingFigures.Y0, MissingFigures.X1, MissingFigures.Y1, Silhouette, 22) > 800,
+            $"the set's missing units are not silhouettes ({Count(sets, MissingFigures.X0, MissingFigures.Y0, MissingFigures.X1, MissingFigures.Y1, Silhouette, 22)} dark pixels)");
+        Assert.True(Count(sets, MissingFigures.X0, MissingFigures.Y0, MissingFigures.X1, MissingFigures.Y1, ArcherBlue, 24) < 50, "a missing unit of the set is in colour");
+        Assert.True(Count(sets, 240, 520, 510, 560, Ink, 40) > 300, "the set's bonus row is not drawn");
 
         // Castle: its button lit, and the level road instead of the looks below the tower level that opens them.
         Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
@@ -81,7 +89,7 @@ public sealed class AllInOneWindowTests
 
         // The archer's link to its set turns to the sets page on the archers' set.
         Assert.True(Count(toSet, 365, 205, 520, 250, Accent, 12) > 2000, "the link to the set did not turn to the sets page");
-        Assert.True(Count(toSet, 243, 413, 300, 470, Accent, 12) > 1200, "the archer is not shown in its set");
+        Assert.True(Count(toSet, OwnedFigure.X0, OwnedFigure.Y0, OwnedFigure.X1, OwnedFigure.Y1, ArcherBlue, 24) > 150, "the archer is not shown in its set");
     }
 
     [Fact]

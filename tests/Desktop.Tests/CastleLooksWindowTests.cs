@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The castle looks page of the tower upgrade screen and a floor's tower looks, played with pointer presses from the
 /// main view. Castle: the left bar's floors button, the tower's button, the tower panel's looks button; the second look
 /// (sold for 30 crystals in a content whose looks open from tower level 1) is bought through the spend-crystals
-/// question, looked at with its star and put on: the preview and the world's tower show its purple roof where the tower
+/// question (which brings up the new-look pop-up), looked at with its star and put on: the preview and the world's tower show its purple roof where the tower
 /// had its blue one. Floor: at wave 21 the second floor's tower button opens its looks; the oak tower put on turns the
 /// floor's blue shield red, and its card comes first.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class CastleLooksWindowTests
 
     /// <summary>The second card's crystals (later put-on) button and star, and the spend-crystals question's yes.</summary>
     private const string SecondCardBuy = "233,850", SecondCardStar = "455,798", SpendYes = "372,594";
+
+    /// <summary>The new-look pop-up's button.</summary>
+    private const string GotIt = "270,675";
 
     /// <summary>The roofs of look 1 (the tower's own, first of the looks) and look 2 (the one bought).</summary>
     private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
@@ -56,7 +59,13 @@ public sealed class CastleLooksWindowTests
         Assert.True(Count(page, 20, 300, 190, 510, PurpleRoof, 10) < 20, "a preview before any star was pressed");
         Assert.True(Count(page, 285, 240, 365, 295, BlueRoof, 10) > 500, "the world's tower has not its blue roof");
 
-        var worn = Shot(420, [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250), .. Click(SecondCardStar, 290), .. Click(SecondCardBuy, 320)]);
+        // The bought look is announced by the new-look pop-up, whose button takes it away.
+        string[] bought = [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250)];
+        var announced = Shot(300, bought);
+        Assert.True(Count(announced, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the purchase");
+        Assert.True(Count(page, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up before the purchase");
+
+        var worn = Shot(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
         Assert.True(Count(worn, 20, 300, 190, 510, PurpleRoof, 10) > 300, "the preview does not show the bought look");
         Assert.True(Count(worn, 285, 240, 365, 295, PurpleRoof, 10) > 500, "the world's tower is not in the bought look");
         Assert.True(Count(worn, 285, 240, 365, 295, BlueRoof, 10) < 50, "the world's tower keeps its blue roof");

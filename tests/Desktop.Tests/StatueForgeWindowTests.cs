@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The forge and the statue in the window, past the city's wave with 20,000 gold: the city button opens the city, a
 /// press on the forge's plane builds it and the next opens it; its one-star cell leads to the craft page, craft and
 /// skip make a weapon and the crafted-artifact pop-up shows it. On the statue (built by five taps) an owned weapon's
-/// card dragged onto the weapon's slot button is drawn there, in its rarity's colour.
+/// card dragged onto the weapon's slot button is drawn there, in its rarity's colour. The forge's dismantle page lists
+/// the owned weapon; its menu's price button opens the dismantle pop-up.
 /// </summary>
 public sealed class StatueForgeWindowTests
 {
@@ -225,5 +226,32 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(normal, 30, 760, 510, 880, 0xF6EEDC, 6) > 20000, "the craft page's panel is not drawn below the craft button");
         Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");
         Assert.True(Count(info, 60, 300, 480, 660, 0xF6EEDC, 6) > 40000, "the paid mode's information alert's box is not drawn");
+    }
+    // The forge's dismantle button, the first icon of its grid and the dismantle menu's price button.
+    private const string DismantleButton = "270,574";
+    private const string FirstIcon = "68,270";
+    private const string MenuPrice = "404,629";
+    private static readonly (int X0, int Y0, int X1, int Y1) GridIcon = (42, 244, 94, 296);
+    private static readonly (int X0, int Y0, int X1, int Y1) MenuPicture = (40, 584, 130, 674);
+
+    [Fact]
+    public void TheForgesDismantlePageListsTheWeaponWhoseMenuOpensTheDismantlePopUp()
+    {
+        string[] page = [.. At(ForgePlane, 180, 220), .. At(DismantleButton, 260)];
+        var listed = Shot(WoodAndAWeapon, 300, page);
+        Assert.True(Count(listed, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) > 100, "the owned weapon's icon is not in the grid");
+        Assert.True(Count(listed, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "a dismantle menu stands before an icon was tapped");
+
+        var menu = Shot(WoodAndAWeapon, 340, [.. page, .. At(FirstIcon, 300)]);
+        Assert.True(Count(menu, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) > 300, "the menu does not show the tapped weapon");
+        Assert.True(Count(menu, 346, 612, 462, 646, CraftGreen, 10) > 2000, "the menu's gold price button is not drawn");
+
+        // Its price button opens the dismantle pop-up; paying there takes the weapon off the grid and closes the menu.
+        string[] popup = [.. page, .. At(FirstIcon, 300), .. At(MenuPrice, 340)];
+        var asked = Shot(WoodAndAWeapon, 400, popup);
+        Assert.True(Count(asked, 220, 360, 320, 450, OneStar, 10) > 300, "the dismantle pop-up does not show the weapon");
+        var after = Shot(WoodAndAWeapon, 480, [.. popup, .. At("270,630", 430)]);
+        Assert.True(Count(after, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) < 50, "the dismantled weapon is still in the grid");
+        Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }
 }

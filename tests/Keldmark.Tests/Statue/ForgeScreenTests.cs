@@ -30,7 +30,7 @@ internal sealed class ForgeGame : FakeGameProvider
 
     public ForgeGame()
     {
-        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'need_to_spray_artifacts_min': 50, 'forge': {'slot_change_price': [10, 20]}}, 'collections': {" + Collections + "}}") };
+        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'need_to_spray_artifacts_min': 50, 'forge': {'slot_change_price': [10, 20], 'disassamble_price': 10, 'disassamble_price_per_level': 2, 'disassamble_by_rare': [{'rare': 1, 'price': 1.5}]}}, 'collections': {" + Collections + "}}") };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();
         var stateEntity = World.NewEntity();
@@ -70,8 +70,9 @@ public sealed class ForgeScreenTests : IDisposable
         f.Library.Add("test/" + ScreenType.Forge, ScreenTemplates.Of("Forge", () => new ForgeScreen(() => game)));
         f.Template(ScreenType.UpdateArtifact);
         f.Template(ScreenType.CustomAlert);
+        f.Template(ScreenType.SprayArtifact);
         f.Start(new CompositionRoot("forge-tests"), ScreensFixture.Entry(ScreenType.Forge), ScreensFixture.Entry(ScreenType.UpdateArtifact),
-            ScreensFixture.Entry(ScreenType.CustomAlert));
+            ScreensFixture.Entry(ScreenType.CustomAlert), ScreensFixture.Entry(ScreenType.SprayArtifact));
     }
 
     public void Dispose() => f.Dispose();
@@ -153,5 +154,54 @@ public sealed class ForgeScreenTests : IDisposable
         f.Settle();
         var alert = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.CustomAlert)!;
         Assert.Equal(ForgeScreen.PaidModeInfoAlert, Assert.IsType<CustomAlertArgs>(alert.LastData).ContainerId);
+    }
+    private Artifact Own(int id, TypeOfArtifactSlot slot, int level)
+    {
+        var a = new Artifact { id = id, slot = slot, level = level, rarity = 1, stats = [] };
+        game.World!.ArtifactManager!.AvailableArtifacts.Add(a);
+        return a;
+    }
+
+    [Fact]
+    public void TheDismantlePageListsASlotsArtifactsWornFirstAndItsMenuAsksToDismantleAtTheForgesPrice()
+    {
+        var kept = Own(1, TypeOfArtifactSlot.RightArm, 3);
+        var worn = Own(2, TypeOfArtifactSlot.RightArm, 1);
+        var shield = Own(3, TypeOfArtifactSlot.LeftArm, 2);
+        game.World!.ArtifactManager!.PutOn(worn);
+        var forge = Open(ForgeScreen.ForgePage.MainMenu);
+        Press(forge.MainMenu.DismantleButton);
+        var page = forge.DismantlePage;
+        Artifact?[] Shown() => [.. page.List.InstantiatedArtifacts.Where(i => i.gameObject.activeSelf).Select(i => i.Shown)];
+        Assert.Equal(ForgeScreen.ForgePage.Dismantle, forge.CurrentPage);
+        Assert.Equal([worn, kept], Shown());
+        Assert.False(page.Menu.gameObject.activeSelf);
+
+        var icon = page.List.InstantiatedArtifacts.Single(i => ReferenceEquals(i.Shown, kept));
+        icon.unitButton!.onClick.Invoke(R3.Unit.Default);
+        Assert.True(page.Menu.gameObject.activeSelf);
+        Assert.Same(kept, page.Menu.Shown);
+        Assert.True(icon.ArtifactInfo!.isSelected);
+        Assert.Equal(21, page.Menu.ArtifactInfo!.sprayPrice.Value); // (10 + 2 × 2) × 1.5
+        Press(page.Menu.sprayArtifactButton.button!);
+        f.Settle();
+        var popup = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.SprayArtifact)!;
+        Assert.Same(kept, Assert.IsType<PendingScreenArgs>(popup.LastData).Values.Single(v => v.Name == "artifact").Value);
+
+        // Another slot's tab: its artifact alone, the menu closed; jumping to an icon it hides leaves the grid where it is.
+        Press(page.Tabs[1].Button);
+        Assert.Equal([shield], Shown());
+        Assert.False(page.Menu.gameObject.activeSelf);
+        var at = page.List.listRectTransform.anchoredPosition;
+        page.List.SelectUnitInList(kept);
+        Assert.Equal(at, page.List.listRectTransform.anchoredPosition);
+
+        // A dismantled artifact leaves the list with the forge's next update; the back key returns to the main menu.
+        game.World.ArtifactManager.DisassembleArtifact(shield);
+        game.World.ProcessDelayedUpdates();
+        game.RaiseViewUpdate();
+        Assert.Empty(Shown());
+        Assert.True(forge.OnBackPress());
+        Assert.Equal(ForgeScreen.ForgePage.MainMenu, forge.CurrentPage);
     }
 }

@@ -63,8 +63,11 @@ public sealed class StatueScreenTests : IDisposable
     private readonly ScreensFixture f = new();
     private readonly StatueGame game = new();
 
-    public StatueScreenTests()
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public StatueScreenTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        this.output = output;
         ShopOffersGame.UseShippedTexts();
         var container = new CompositionRoot("statue-tests");
         container.Add<IGameProvider>(game);
@@ -262,6 +265,30 @@ public sealed class StatueScreenTests : IDisposable
 
         Assert.Equal(12, tab.Cells.Count);
         Assert.Equal(tab.Cells.Count, tab.Cells.Select(c => c.UnitController.Shown).Distinct().Count());
+    }
+
+    [Fact]
+    public void APageSwitchAmongFiveHundredArtifactsStaysQuick()
+    {
+        for (var i = 0; i < 250; i++)
+        {
+            game.Own(1, 1 + i % 12);
+            game.Own(4, 1 + i % 12);
+        }
+
+        var tab = Open(page: ArtifactsPage.Type.RightArm).ArtifactsTab;
+        tab.SelectPage(ArtifactsPage.Type.Helmet); // the first switch builds what the later ones reuse
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        const int switches = 10;
+        for (var i = 0; i < switches; i++)
+        {
+            tab.SelectPage(i % 2 == 0 ? ArtifactsPage.Type.RightArm : ArtifactsPage.Type.Helmet);
+        }
+
+        var each = clock.Elapsed.TotalMilliseconds / switches;
+        output.WriteLine($"a page switch among 500 artifacts: {each:0.0} ms");
+        Assert.Equal(250, tab.Cells.Count);
+        Assert.True(each < 500, $"a page switch among 500 artifacts took {each:0} ms");
     }
 
     [Theory]

@@ -72,6 +72,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.SprayArtifact, d => new Halvorn.Keldmark.UI.Forge.SprayArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.UpdateArtifact, d => new Halvorn.Keldmark.UI.Forge.UpdateArtifactScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.ArtifactSetActivated, d => new Halvorn.Keldmark.UI.Statue.ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
+        new(ScreenType.SetActivated, d => new Halvorn.Keldmark.UI.Management.SetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),

@@ -102,7 +102,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         pages.Add(new AllInOneFloorSkillsPage(body));
         pages.Add(new AllInOneCastlePage(body));
         pages.Add(new AllInOneFloorTowersPage(body));
-        pages.Add(new AllInOneUnitSetPage(body, sets));
+        pages.Add(new AllInOneUnitSetPage(body, sets, services?.Container?.Get<ArtifactStatContainer>()));
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)

@@ -10,29 +10,29 @@ using Halvorn.Keldmark.UI.Upgrade;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
-/// The unit sets: a button per set of the set table on the left; for the chosen set, its name, how many of its units
-/// the player owns and how many on one floor give the bonus, and a figure per unit of the set: in colour when owned,
-/// a dark silhouette otherwise.
+/// The unit sets: a button per set of the set table on the left; for the chosen set its panel (name, description, a
+/// figure per unit of the set, in colour when owned and a dark silhouette otherwise, and its bonus rows) and how many
+/// of its units the player owns and how many on one floor give the bonus.
 /// </summary>
 public sealed class AllInOneUnitSetPage : AllInOnePage
 {
     public const string ProgressKey = "ALL_IN_ONE_SET_PROGRESS";
-    public const float SilhouetteSize = 40;
 
     private readonly RectTransform listContent;
     private readonly RectTransform detail;
-    private readonly RectTransform figures;
-    private readonly Text empty, nameText, progressText;
+    private readonly Text empty, progressText;
     private readonly List<Button> setButtons = new();
-    private readonly List<Image> silhouettes = new();
+    private readonly UnitSetInfoController info;
     private AllInOnePageData? data;
-    private UnitSetViewConfig? views;
+    private readonly UnitSetViewConfig? views;
+    private readonly ArtifactStatContainer? stats;
     private List<string> setIds = new();
 
-    public AllInOneUnitSetPage(RectTransform parent, UnitSetViewConfig? views)
+    public AllInOneUnitSetPage(RectTransform parent, UnitSetViewConfig? views, ArtifactStatContainer? stats = null)
         : base(parent, "Unit sets page")
     {
         this.views = views;
+        this.stats = stats;
         var listPanel = UiStyle.Panel(Root, PanelKind.Light, "Set list");
         var lrt = listPanel.rectTransform;
         lrt.anchorMin = Vector2.Zero;
@@ -49,11 +49,16 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         detail.anchorMax = Vector2.One;
         detail.offsetMin = new Vector2(2, 4);
         detail.offsetMax = new Vector2(-4, -4);
-        nameText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Heading, Palette.Ink), 10, 10, 190, 28);
-        progressText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Body, Palette.InkSoft), 10, 42, 190, 22);
-        figures = UiStyle.Row(detail, SilhouetteSize, 8, "Set units").rectTransform();
-        UnitCards.PlaceAt(figures, 10, 76, 190, SilhouetteSize);
+        var panel = new UIObject("Set panel", detail).rectTransform;
+        UnitCards.PlaceAt(panel, 10, 10, PanelWidth, 220);
+        info = new UnitSetInfoController(panel, PanelWidth);
+        progressText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 240, PanelWidth, 22);
     }
+
+    /// <summary>The set panel's width in the detail.</summary>
+    public const float PanelWidth = 160;
+
+    public UnitSetInfoController Info => info;
 
     public string? SelectedSet { get; private set; }
 
@@ -62,9 +67,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     public IReadOnlyList<Button> SetButtons => setButtons;
 
     /// <summary>The set's unit figures, in colour when owned.</summary>
-    public IReadOnlyList<Image> Silhouettes => silhouettes;
-
-    public static readonly Color32 SilhouetteColor = new(30, 27, 40, 255);
+    public IReadOnlyList<Image> Silhouettes => info.Figures.ToList();
 
     public override void SetData(AllInOnePageData info)
     {
@@ -112,46 +115,24 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     public void SelectSet(string setId)
     {
         SelectedSet = setId;
-        ClearFigures();
-        if (data == null)
+        info.ClearAllData();
+        if (data == null || data.Game.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(setId) is not { } set)
         {
             return;
         }
 
         var members = data.Units.Where(u => u.setId == setId).ToList();
-        var need = data.Game.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(setId)?.needCount ?? 0;
-        nameText.text = SetName(setId);
-        progressText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(ProgressKey), members.Count(AllInOneRules.Owned), members.Count, need);
-        foreach (var u in members)
-        {
-            var figure = UiStyle.Panel(figures, PanelKind.Inset, "Set unit " + u.unitId);
-            figure.rectTransform.sizeDelta = new Vector2(SilhouetteSize, SilhouetteSize);
-            var le = figure.gameObject.AddComponent<LayoutElement>();
-            le.preferredWidth = le.preferredHeight = SilhouetteSize;
-            var owned = AllInOneRules.Owned(u);
-            figure.color = owned ? Palette.Accent : SilhouetteColor;
-            var body = UiStyle.Icon(figure.rectTransform, IconKind.Person, 28, owned ? Palette.Ink : Palette.InkSoft);
-            body.raycastTarget = false;
-            silhouettes.Add(figure);
-        }
+        progressText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(ProgressKey), members.Count(AllInOneRules.Owned), members.Count, set.needCount);
+        info.SetData(set, members, views, stats);
+        info.UpdateData();
     }
 
     private string SetName(string setId) =>
         views?.Find(setId) is { setNameKey.Length: > 0 } v ? data?.Localize(v.setNameKey) ?? setId : setId;
 
-    private void ClearFigures()
-    {
-        foreach (var s in silhouettes)
-        {
-            GameObject.Destroy(s.gameObject);
-        }
-
-        silhouettes.Clear();
-    }
-
     private void ClearList()
     {
-        ClearFigures();
+        info.ClearAllData();
         foreach (var b in setButtons)
         {
             GameObject.Destroy(b.gameObject);

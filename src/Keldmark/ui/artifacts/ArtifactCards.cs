@@ -145,4 +145,26 @@ public static class ArtifactCards
         cell.Bind();
         return cell;
     }
+    /// <summary>
+    /// The dismantle menu, <paramref name="width"/> by <paramref name="height"/>: the artifact's picture, stars, name
+    /// and level on the left, the gold price button that dismantles it and a close button on the right.
+    /// </summary>
+    public static Statue.ArtifactSprayMenuController SprayMenu(RectTransform parent, float width, float height)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Dismantle menu");
+        UnitCards.PlaceAt(panel, 0, 0, width, height);
+        var menu = panel.gameObject.AddComponent<Statue.ArtifactSprayMenuController>();
+        var frame = UiStyle.Panel(panel.rectTransform, PanelKind.Inset, "Picture frame");
+        UnitCards.PlaceAt(frame, 8, 8, height - 16, height - 16);
+        Picture(frame.rectTransform, menu);
+        Stars(frame.rectTransform, menu, 10);
+        menu.nameText = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Heading, Palette.Ink), height, 12, width - height - 170, 26);
+        menu.levelText = UnitCards.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Body, Palette.InkSoft), height, 44, width - height - 170, 22);
+        menu.sprayArtifactButton = UnitCards.PriceButton(panel.rectTransform, IconKind.Coin, 120);
+        UnitCards.PlaceAt(menu.sprayArtifactButton.rectTransform(), width - 166, (height - UiStyle.ButtonHeight) / 2, 120, UiStyle.ButtonHeight);
+        menu.closeMenuButton = UiStyle.Button(panel.rectTransform, "", ButtonKind.Neutral, IconKind.Close, 36);
+        UnitCards.PlaceAt(menu.closeMenuButton, width - 42, 6, 36, 36);
+        menu.Bind();
+        return menu;
+    }
 }

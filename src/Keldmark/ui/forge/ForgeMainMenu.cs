@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.UI.Forge;
 
-/// <summary>The forge's main menu: its level, a cell per rarity the level crafts, and the way to the next level.</summary>
+/// <summary>The forge's main menu: its level, a cell per rarity the level crafts, the way to the next level and the dismantle page.</summary>
 public sealed class ForgeMainMenu
 {
     private readonly Text levelText;
@@ -31,6 +31,8 @@ public sealed class ForgeMainMenu
             Cells.Add(cell);
         }
 
+        DismantleButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr(DismantleKey), ButtonKind.Secondary, null, 220);
+        UnitCards.PlaceAt(DismantleButton, 140, 420, 220, UiStyle.ButtonHeight);
         UpgradeButton = UiStyle.Button(panel.rectTransform, UnitCards.Tr("FORGE_UPGRADE"), ButtonKind.Primary, null, 220);
         UnitCards.PlaceAt(UpgradeButton, 140, 520, 220, UiStyle.ButtonHeight);
         upgradeNotification = UiStyle.Badge(UpgradeButton.rectTransform(), "!");
@@ -45,6 +47,11 @@ public sealed class ForgeMainMenu
     public List<Button> Cells { get; } = new();
 
     public Button UpgradeButton { get; }
+
+    public const string DismantleKey = "FORGE_DISMANTLE";
+
+    /// <summary>Opens the dismantle page.</summary>
+    public Button DismantleButton { get; }
 
     public string LevelText => levelText.text;
 

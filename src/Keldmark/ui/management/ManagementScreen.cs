@@ -69,6 +69,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private EcsFilter<GameState, UpdateGold>? goldUpdateFilter;
     private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
     private EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>? updateTowerViewFilter;
+    private EcsFilter<UnitSetActivated>? unitSetActivatedFilter;
     private GameWorld? filtersWorld;
 
     public ManagementScreen(IGameProvider game, Func<IBattleScreenMap?> map, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
@@ -211,6 +212,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     {
         base.Hide(remove, false, hideTopBar, fast);
         DestroyButtons();
+        if (unitSetActivatedFilter is { } held)
+        {
+            // The pop-ups held back by this screen are let go: the game drops their notices on its next step.
+            foreach (var i in held)
+            {
+                held.Get1(i).needToWait = false;
+            }
+        }
+
         foreach (var f in floorButtons)
         {
             GameObject.Destroy(f.Button.gameObject);
@@ -819,6 +829,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                     && IsFloorInView(f) ? Palette.Accent : UiStyle.Colors(ButtonKind.Secondary).face;
             }
 
+            ShowActivatedSets();
             if (goldUpdateFilter is { } goldChanged && goldChanged.GetEntitiesCount() > 0)
             {
                 needToUpdateNotificators = true;
@@ -890,6 +901,40 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         goldUpdateFilter = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>>();
+        unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();
+    }
+
+    /// <summary>Passes a pop-up asked for counts as coming before it is in a queue (its template may still load); then the queue tells.</summary>
+    public const int SetPopUpPasses = 120;
+
+    private int setPopUpComingFor;
+
+    /// <summary>
+    /// A unit set the game activated gets its pop-up: one at a time, the others held (so that the game keeps their
+    /// notices past its step) until the shown one is closed.
+    /// </summary>
+    private void ShowActivatedSets()
+    {
+        if (unitSetActivatedFilter is not { } activated || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        var queued = screens.CheckIfScreenExistInQueue(ScreenType.SetActivated);
+        setPopUpComingFor = queued ? 0 : Math.Max(0, setPopUpComingFor - 1);
+        foreach (var i in activated)
+        {
+            var notice = activated.Get1(i);
+            if (queued || setPopUpComingFor > 0)
+            {
+                notice.needToWait = true;
+                continue;
+            }
+
+            notice.needToWait = false;
+            setPopUpComingFor = SetPopUpPasses;
+            screens.ShowSetActivatedScreen(notice.setId ?? string.Empty);
+        }
     }
 
     /// <summary>Recomputes every slot button's mark and which floor buttons show.</summary>

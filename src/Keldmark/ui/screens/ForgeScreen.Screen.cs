@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// The forge: the main menu (its level and a cell per rarity it crafts), the upgrade menu (the next level for gold or
 /// crystals) and the craft page (a rarity's next artifact, its cost, the running craft with its skip price and the
-/// slot change). Every tap becomes a request the forge system serves; the screen itself changes nothing.
+/// slot change), and the dismantle page (the owned artifacts by slot, each offered for dismantling). Every tap becomes a request the forge system serves; the screen itself changes nothing.
 /// </summary>
 public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
 {
@@ -54,13 +54,19 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
 
     public ForgeCraftPage CraftPage { get; private set; } = null!;
 
+    public ForgeDismantlePage DismantlePage { get; private set; } = null!;
+
     public ForgePage CurrentPage => currentPage;
 
     private GameWorld? World => game()?.World;
 
     private Halvorn.Keldmark.Game.Components.Forge? TheForge => World?.GameState?.City?.forge;
 
-    protected override void OnDestroyed() => onScreenOnTopSub?.Dispose();
+    protected override void OnDestroyed()
+    {
+        onScreenOnTopSub?.Dispose();
+        DismantlePage?.Dispose();
+    }
 
     protected override void OnCreated()
     {
@@ -72,6 +78,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         MainMenu = new ForgeMainMenu(stage);
         UpgradeMenu = new ForgeUpgradeMenu(stage);
         CraftPage = new ForgeCraftPage(stage);
+        DismantlePage = new ForgeDismantlePage(stage);
     }
 
     protected override void Update() => StatueLayout.Fit(stage, rectTransform);
@@ -82,6 +89,8 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         MainMenu.SetData(provider?.World, provider?.GameConfiguration);
         UpgradeMenu.SetData(provider?.World, provider?.GameConfiguration);
         CraftPage.SetData(provider?.World, provider?.GameConfiguration);
+        DismantlePage.SetData(provider?.World, provider?.GameConfiguration, services?.Container?.Get<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
+            services?.Container?.Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>());
         var page = PendingKeys.Require<ForgePage>(args, Type, selectedPageKey);
         var rarity = PendingKeys.Require<Rare?>(args, Type, selectedRarityKey);
         var inSet = PendingKeys.Require<bool>(args, Type, selectedInSetKey);
@@ -105,14 +114,19 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         }
     }
 
-    /// <summary>Shows one page and hides the other two; on the craft page the top bar's button leads back to the main menu.</summary>
+    /// <summary>Shows one page and hides the others; the dismantle page lists the owned artifacts anew.</summary>
     public void SelectPage(ForgePage page)
     {
         currentPage = page;
         MainMenu.Root.gameObject.SetActive(page is ForgePage.MainMenu or ForgePage.NotInitialized);
         UpgradeMenu.Root.gameObject.SetActive(page == ForgePage.UpgradeMenu);
         CraftPage.Root.gameObject.SetActive(page == ForgePage.ArtifactMenu);
-        if (page == ForgePage.UpgradeMenu)
+        DismantlePage.Root.gameObject.SetActive(page == ForgePage.Dismantle);
+        if (page == ForgePage.Dismantle)
+        {
+            DismantlePage.Refresh();
+        }
+        else if (page == ForgePage.UpgradeMenu)
         {
             UpgradeMenu.UpdateData();
         }
@@ -141,6 +155,10 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         }
 
         MainMenu.UpgradeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.UpgradeMenu)).AddTo(subscription);
+        MainMenu.DismantleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.Dismantle)).AddTo(subscription);
+        DismantlePage.BackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
+        DismantlePage.Dismantle.Subscribe(this, static (a, s) => s.ScreenSystem?.ShowSprayArtifactScreen(a)).AddTo(subscription);
+        World?.ArtifactManager?.OnArifactListUpdated.Subscribe(this, static (_, s) => s.RefreshDismantlePage()).AddTo(subscription);
         UpgradeMenu.CancelButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SelectPage(ForgePage.MainMenu)).AddTo(subscription);
         UpgradeMenu.GoldButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.UpgradeForgeLevel(false)).AddTo(subscription);
         UpgradeMenu.CrystalsButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.UpgradeForgeLevel(true)).AddTo(subscription);
@@ -294,6 +312,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
             MainMenu.UpdateData();
             UpgradeMenu.UpdateData();
             CraftPage.Reopen();
+            RefreshDismantlePage();
             AskToSprayWhenFull();
         }
 
@@ -302,6 +321,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
             MainMenu.UpdateData();
             UpgradeMenu.UpdatePriceAndGold();
             CraftPage.UpdatePriceAndGold();
+            DismantlePage.UpdatePriceAndGold();
         }
 
         if (secondPassedFilter?.GetEntitiesCount() > 0)
@@ -320,10 +340,18 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: true, showSkillPointsAndExp: false,
             showToShopButton: true, showCurrencies: true, autoEnableCenteredTab: true, backgroundIdImage: -1));
 
-    /// <summary>The back key on the craft page returns to the main menu; elsewhere it closes the forge.</summary>
+    private void RefreshDismantlePage()
+    {
+        if (currentPage == ForgePage.Dismantle)
+        {
+            DismantlePage.Refresh();
+        }
+    }
+
+    /// <summary>The back key on the craft and dismantle pages returns to the main menu; elsewhere it closes the forge.</summary>
     protected override bool HandleBackPress()
     {
-        if (currentPage == ForgePage.ArtifactMenu)
+        if (currentPage is ForgePage.ArtifactMenu or ForgePage.Dismantle)
         {
             SelectPage(ForgePage.MainMenu);
             return true;

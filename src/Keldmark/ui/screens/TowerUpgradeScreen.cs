@@ -195,8 +195,50 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
         }
     }
 
+    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
+    public const int NewSkinPopUpUpdates = 120;
+
+    private int newSkinPopUpComingFor;
+
+    public override void Focused()
+    {
+        base.Focused();
+        CheckNewSkins();
+    }
+
+    /// <summary>
+    /// A castle look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it takes
+    /// that look off the list, and the screen, focused again, shows the next.
+    /// </summary>
+    public void CheckNewSkins()
+    {
+        if (game.World?.GameState is not { showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
+            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
+        {
+            return;
+        }
+
+        var id = state.showedNewCastleSkin[0];
+        newSkinPopUpComingFor = NewSkinPopUpUpdates;
+        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.CastleSkin, null, id, () =>
+        {
+            state.showedNewCastleSkin.Remove(id);
+            newSkinPopUpComingFor = 0;
+        });
+    }
+
     private void OnViewUpdate()
     {
+        if (newSkinPopUpComingFor > 0)
+        {
+            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
+        }
+
+        if (game.World?.GameState is { } crystalsState && game.World.GetComponent<UpdateCrystals>(crystalsState.eId) != null)
+        {
+            CheckNewSkins();
+        }
+
         Refresh();
         if (game.World?.GameState?.MyArmy?.Tower?.cLevel?.level is { } level && level != shownLevel)
         {

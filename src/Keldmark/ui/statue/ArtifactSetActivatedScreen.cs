@@ -3,7 +3,6 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;
 
@@ -12,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Statue;
 /// description and bonus lines. Its continue button and a tap on the background close it; hiding empties it, so the
 /// next alert shows only its own set.
 /// </summary>
-public sealed class ArtifactSetActivatedScreen : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
+public sealed class ArtifactSetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
 {
     public const string setIdKey = "set_id";
     public const string TitleKey = "ARTIFACT_SET_ACTIVATED_TITLE";
@@ -20,7 +19,6 @@ public sealed class ArtifactSetActivatedScreen : NoticeScreenBase, ITakesArgs<Pe
     public const float Width = 320;
 
     private readonly Func<IGameProvider?> game;
-    public Button continueButton = null!;
     private ArtifactSetInfoController infoController = null!;
 
     public ArtifactSetActivatedScreen()
@@ -64,25 +62,9 @@ public sealed class ArtifactSetActivatedScreen : NoticeScreenBase, ITakesArgs<Pe
             services?.Container?.Get<Config.Views.ArtifactStatContainer>(), provider.GameConfiguration);
     }
 
-    public override void Show(bool showAnimation, Action? onCompleteAnimation)
-    {
-        base.Show(false, onCompleteAnimation);
-        startPos = mainContainer.anchoredPosition;
-        Observable.Merge(continueButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
-            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        Appear();
-    }
-
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        base.Hide(remove, false, hideTopBar, fast);
+        base.Hide(remove, showAnimation, hideTopBar, fast);
         infoController.ClearAllData();
-        Disappear(fast, null);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        background.alpha = 1;
     }
 }

@@ -10,15 +10,19 @@ using R3;
 namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>
-/// A compact row of artifact icons, the equipped ones first (the others keep their order), filtered by slot, with a
-/// jump to an icon. A widget for any screen that lists artifacts small.
+/// A compact grid of artifact icons, the equipped ones first (the others keep their order), filtered by slot, with a
+/// jump to an icon. The forge's dismantle page lists the owned artifacts with it.
 /// </summary>
 public sealed class SmallArtifactListController : Behaviour
 {
     public const float IconSize = 56;
+    public const float Gap = 6;
 
     public RectTransform artifactContainer = null!;
     public RectTransform listRectTransform = null!;
+
+    /// <summary>Icons to a row; 0 lays them all in one row.</summary>
+    public int columns;
 
     public List<ArtifactIconWithBordersController> InstantiatedArtifacts { get; } = new();
 
@@ -54,10 +58,31 @@ public sealed class SmallArtifactListController : Behaviour
         InstantiatedArtifacts.AddRange(sorted);
         for (var i = 0; i < InstantiatedArtifacts.Count; i++)
         {
-            var icon = InstantiatedArtifacts[i];
-            icon.transform.SetSiblingIndex(i);
-            UnitCards.PlaceAt(icon.rectTransform(), i * (IconSize + 6), 0, IconSize, IconSize);
+            InstantiatedArtifacts[i].transform.SetSiblingIndex(i);
         }
+
+        Layout();
+    }
+
+    /// <summary>The shown icons in list order, row by row; the content grows to hold them.</summary>
+    private void Layout()
+    {
+        var n = 0;
+        foreach (var icon in InstantiatedArtifacts)
+        {
+            if (!icon.gameObject.activeSelf)
+            {
+                continue;
+            }
+
+            var (col, row) = columns > 0 ? (n % columns, n / columns) : (n, 0);
+            UnitCards.PlaceAt(icon.rectTransform(), Gap + col * (IconSize + Gap), Gap + row * (IconSize + Gap), IconSize, IconSize);
+            n++;
+        }
+
+        var rows = columns > 0 ? (n + columns - 1) / columns : Math.Min(1, n);
+        var size = artifactContainer.sizeDelta;
+        artifactContainer.sizeDelta = new Vector2(size.X, Gap + rows * (IconSize + Gap));
     }
 
     /// <summary>The items on the statue first, then the others, each group in the order given.</summary>
@@ -73,6 +98,8 @@ public sealed class SmallArtifactListController : Behaviour
         {
             icon.gameObject.SetActive(icon.Shown?.slot == type);
         }
+
+        Layout();
     }
 
     public void UpdateSelectedUnit(Artifact? oldSelected, Artifact? newSelected)
@@ -97,12 +124,12 @@ public sealed class SmallArtifactListController : Behaviour
         SortList();
     }
 
-    /// <summary>Moves the content to a shown icon; a hidden or missing one leaves it where it is.</summary>
+    /// <summary>Moves the content so that a shown icon's row is at its top; a hidden or missing one leaves it where it is.</summary>
     public void SelectUnitInList(Artifact artifact)
     {
         if (Find(artifact) is { } icon && icon.gameObject.activeSelf)
         {
-            listRectTransform.anchoredPosition = new Vector2(listRectTransform.anchoredPosition.X, icon.rectTransform().anchoredPosition.Y);
+            listRectTransform.anchoredPosition = new Vector2(listRectTransform.anchoredPosition.X, -icon.rectTransform().anchoredPosition.Y - Gap);
         }
     }
 
@@ -115,6 +142,22 @@ public sealed class SmallArtifactListController : Behaviour
         var list = root.AddComponent<SmallArtifactListController>();
         list.listRectTransform = root.rectTransform;
         list.artifactContainer = root.rectTransform;
+        return list;
+    }
+
+    /// <summary>
+    /// The list as the content of a vertical scroll view (whose own layout it replaces), <paramref name="columns"/>
+    /// icons to a row.
+    /// </summary>
+    public static SmallArtifactListController InScroll(ScrollRect scroll, int columns)
+    {
+        var content = scroll.content!;
+        if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } group) group.enabled = false;
+        if (content.gameObject.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
+        var list = content.gameObject.AddComponent<SmallArtifactListController>();
+        list.listRectTransform = content;
+        list.artifactContainer = content;
+        list.columns = columns;
         return list;
     }
 }

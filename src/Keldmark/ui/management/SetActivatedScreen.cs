@@ -1,0 +1,85 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>
+/// The small alert that congratulates the player when units of one set stand together on a floor: the set's name,
+/// its units' figures and its bonus rows. The unit views are the unit upgrade screen's, else the management screen's
+/// (none when neither is at hand). Its continue button and a tap on the background close it.
+/// </summary>
+public sealed class SetActivatedScreen : ContinueAlertScreen, ITakesArgs<PendingScreenArgs>
+{
+    public const string setIdKey = "set_id";
+    public const string TitleKey = "UNIT_SET_ACTIVATED_TITLE";
+    public const string ContinueKey = "UNIT_SET_ACTIVATED_CONTINUE";
+    public const float Width = 340, Height = 330;
+
+    private readonly Func<IGameProvider?> game;
+    private UnitSetInfoController infoController = null!;
+
+    public SetActivatedScreen()
+        : this(static () => null)
+    {
+    }
+
+    public SetActivatedScreen(Func<IGameProvider?> game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.SetActivated;
+
+    public UnitSetInfoController InfoController => infoController;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(Height);
+        mainContainer.sizeDelta = new Vector2(Width, Height);
+        Text(Box, TextStyle.Title, 14, 30, Palette.Ink).Set(TitleKey);
+        var panel = new UIObject("Set", Box).rectTransform;
+        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0, 1);
+        panel.sizeDelta = new Vector2(Width - 32, 220);
+        panel.anchoredPosition = new Vector2(16, -52);
+        infoController = new UnitSetInfoController(panel, Width - 32);
+        continueButton = BoxButton(Box, ContinueKey, ButtonKind.Primary);
+    }
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
+    {
+        var setId = PendingKeys.Require<string>(args, Type, setIdKey);
+        var provider = game();
+        var set = provider?.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(setId);
+        provider?.World?.AnalyticsManager?.SetActivated(setId);
+        if (set == null)
+        {
+            Log.Warning("Screens", "the set-activated alert has no unit set " + setId);
+            infoController.ClearAllData();
+            return;
+        }
+
+        var shown = UnitViews().Where(u => u.setId == setId).ToList();
+        infoController.SetData(set, shown, services?.Container?.Get<UnitSetViewConfig>(), services?.Container?.Get<ArtifactStatContainer>());
+        infoController.UpdateData();
+    }
+
+    /// <summary>The unit upgrade screen's unit views when it is prepared or queued, else the management screen's.</summary>
+    private IReadOnlyList<UnitViewInfo> UnitViews()
+    {
+        if (ScreenSystem is not { } screens)
+        {
+            return [];
+        }
+
+        if ((screens.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) ? cached : screens.GetScreenFromQueue(ScreenType.UnitUpgrade))
+            is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
+        {
+            return upgrade.FullUnitViewList;
+        }
+
+        return screens.GetScreenFromQueue(ScreenType.Management) is ManagementScreen management ? management.FullUnitViewList : [];
+    }
+}

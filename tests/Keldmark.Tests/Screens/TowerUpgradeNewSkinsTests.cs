@@ -1,0 +1,58 @@
+using Halvorn.GameCore.App.DI;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+/// <summary>The castle screen announces each castle look gained with its own new-look pop-up, in the order gained.</summary>
+[Collection("Engine")]
+public sealed class TowerUpgradeNewSkinsTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ShopOffersGame game;
+
+    public TowerUpgradeNewSkinsTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        game = new ShopOffersGame();
+        var container = new CompositionRoot("castle-new-looks-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new TowerSkinsViewConfig());
+        f.Library.Add("test/" + ScreenType.TowerUpgrade, ScreenTemplates.Of("Castle", () => new TowerUpgradeScreen(game)));
+        f.Template(ScreenType.NewEntity);
+        f.Template(ScreenType.MessageWithPointer);
+        f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.NewEntity), ScreensFixture.Entry(ScreenType.MessageWithPointer));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private NewEntityArgs? Shown() => (f.System.GetScreenFromQueue(ScreenType.NewEntity) as ProbeScreen)?.LastData as NewEntityArgs;
+
+    [Fact]
+    public void TwoLooksGainedGetAPopUpEachOneAfterTheOtherAndLeaveTheListEmpty()
+    {
+        var state = game.World!.GameState!;
+        state.showedNewCastleSkin.AddRange([4, 7]);
+        f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower);
+        f.Settle();
+        var castle = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
+        castle.Focused();
+        f.Settle();
+
+        foreach (var id in new[] { 4, 7 })
+        {
+            var args = Shown();
+            Assert.Equal((NewEntityScreen.NewEntity.CastleSkin, id), (args?.TypeEntity, args?.FloorTowerId));
+            castle.CheckNewSkins(); // a second check while one is up asks for nothing more
+            args!.OnClose!();
+            f.System.GetScreenFromQueue(ScreenType.NewEntity)!.CloseCurrentScreen();
+            f.Settle();
+            castle.Focused();
+            f.Settle();
+        }
+
+        Assert.Empty(state.showedNewCastleSkin);
+        Assert.Null(Shown());
+    }
+}
