@@ -312,7 +312,7 @@ public sealed class WorldInputTests : IDisposable
             Enemy.Tower = Tower(World, withView: true);
             System = new CreateViewTowerSlots(World, Views, Config.Value, new SlotTapServices
             {
-                ShowUnitUpgradeScreen = (page, slot) => Opened.Add((page, slot)),
+                ShowUnitUpgradeScreen = slot => Opened.Add((UnitUpgradeScreen.PageOf(slot.type), slot)),
                 TakeDropFromScreen = () =>
                 {
                     var d = Dropped;

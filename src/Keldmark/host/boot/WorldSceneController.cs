@@ -613,7 +613,7 @@ public sealed class WorldSceneController : SceneController
         return new Halvorn.Keldmark.View.World.WorldScreenServices
         {
             ShowUnitsRange = Settings.ShowUnitsRange,
-            IsAnyScreenOpened = () => Halvorn.Keldmark.View.World.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
+            IsAnyScreenOpened = () => ScreenSwipeRules.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
@@ -635,8 +635,9 @@ public sealed class WorldSceneController : SceneController
                     s.HasDropFromScreen = false;
                     return true;
                 },
-                ShowUnitUpgradeScreen = (page, slot) =>
+                ShowUnitUpgradeScreen = slot =>
                 {
+                    var page = UnitUpgradeScreen.PageOf(slot.type);
                     Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
                     screens?.ShowUnitUpgradeScreen(page, slot);
                 },

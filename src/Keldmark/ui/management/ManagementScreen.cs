@@ -484,7 +484,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                     button.UpdateNotificator(ManagementRules.SlotIndicator(slot, fullUnitViewList, units, gold));
                 }
 
-                var page = PageOf(kind);
+                var page = UnitUpgradeScreen.PageOf(kind);
                 var cell = new SlotData(slot.type, slot.cell);
                 button.OnClick.Subscribe(_ => Press(button, ScreenType.UnitUpgrade, () =>
                 {
@@ -496,16 +496,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
     }
-
-    private static UnitUpgradeScreen.UpgradePage PageOf(TypesOfSlots.Type kind) => kind switch
-    {
-        TypesOfSlots.Type.Module => UnitUpgradeScreen.UpgradePage.Modules,
-        TypesOfSlots.Type.AdditionalTower => UnitUpgradeScreen.UpgradePage.AdditionalTowers,
-        TypesOfSlots.Type.Summon => UnitUpgradeScreen.UpgradePage.Summons,
-        TypesOfSlots.Type.BatteringRam => UnitUpgradeScreen.UpgradePage.BatteringRam,
-        TypesOfSlots.Type.FlyingUnit => UnitUpgradeScreen.UpgradePage.FlyingUnits,
-        _ => UnitUpgradeScreen.UpgradePage.Units,
-    };
 
     private BaseManagementButtonController Spawn(ManagementEntityType type, object? data)
     {

@@ -24,6 +24,17 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 {
     public enum UpgradePage { Units = 0, Modules = 1, AdditionalTowers = 2, Summons = 3, BatteringRam = 4, FlyingUnits = 5 }
 
+    /// <summary>The page that lists what a slot of <paramref name="kind"/> holds.</summary>
+    public static UpgradePage PageOf(TypesOfSlots.Type kind) => kind switch
+    {
+        TypesOfSlots.Type.Module => UpgradePage.Modules,
+        TypesOfSlots.Type.AdditionalTower => UpgradePage.AdditionalTowers,
+        TypesOfSlots.Type.Summon => UpgradePage.Summons,
+        TypesOfSlots.Type.BatteringRam => UpgradePage.BatteringRam,
+        TypesOfSlots.Type.FlyingUnit => UpgradePage.FlyingUnits,
+        _ => UpgradePage.Units,
+    };
+
     public const string TakeOffAreaKey = "UPGRADE_SCREEN_TAKE_OFF_AREA";
     public const string HeaderKeyFormat = "UNIT_CARD_SLOT_{0}";
 

@@ -80,35 +80,6 @@ public sealed class SwipeViewController
         }
     }
 
-    /// <summary>
-    /// Whether a swipe must be ignored: a pointer tutorial step or a new-entity screen is waiting, or there are no screens;
-    /// a screen is shown that does not let the world scroll (any but the management, unit upgrade, floor skill, floor
-    /// tower skin and tower upgrade screens); between battles the clans window or a core panel is open; in a battle
-    /// against another player.
-    /// </summary>
-    public static bool ScreensHoldSwipes(Halvorn.Keldmark.UI.Screens.ScreenSystem? screens, Halvorn.Keldmark.Game.Components.GameState? state,
-        Halvorn.Keldmark.Battle.Core.BattleState? battle, bool clansShown, bool corePanels)
-    {
-        if (screens == null || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer)
-            || screens.CheckIfScreenExistInQueue(Halvorn.Keldmark.UI.Screens.ScreenType.NewEntity))
-        {
-            return true;
-        }
-
-        var blocking = screens.IsHasAnyScreen && screens.CurrentScreen is { } current && !IsAllowedToSwipeScreenOpened(current.Type);
-        if (state is not { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle })
-        {
-            return blocking || clansShown || corePanels;
-        }
-
-        return blocking || battle is { typeOfBattle: Halvorn.Keldmark.Game.Stubs.TypeOfBattle.PvP or Halvorn.Keldmark.Game.Stubs.TypeOfBattle.PVPEvent };
-    }
-
-    /// <summary>The screens over which the world may still be scrolled.</summary>
-    public static bool IsAllowedToSwipeScreenOpened(Halvorn.Keldmark.UI.Screens.ScreenType type) => type is Halvorn.Keldmark.UI.Screens.ScreenType.Management
-        or Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade or Halvorn.Keldmark.UI.Screens.ScreenType.FloorSkill
-        or Halvorn.Keldmark.UI.Screens.ScreenType.FloorTowerSkinSelect or Halvorn.Keldmark.UI.Screens.ScreenType.TowerUpgrade;
-
     /// <summary>The start of a swipe at <paramref name="press"/> (window pixels).</summary>
     public void StartSwipe(Vector2 press)
     {

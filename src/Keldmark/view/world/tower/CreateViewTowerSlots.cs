@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
-using Halvorn.Keldmark.UI.Screens;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Tower
@@ -153,44 +152,39 @@ namespace Halvorn.Keldmark.View.World.Tower
                 return;
             }
 
-            if (Page(eId, slot, state, tutorial) is { } page)
+            if (Opens(eId, slot, state, tutorial))
             {
-                services.ShowUnitUpgradeScreen?.Invoke(page, slot);
+                services.ShowUnitUpgradeScreen?.Invoke(slot);
             }
         }
 
-        private UnitUpgradeScreen.UpgradePage? Page(int eId, Slot slot, GameState state, ITutorialState? tutorial)
+        /// <summary>Whether a tap on the slot opens the upgrade screen: a unit slot that depends on another only while that one holds a unit that may be set, a module slot once its lesson allows, the wave-locked kinds from their wave.</summary>
+        private bool Opens(int eId, Slot slot, GameState state, ITutorialState? tutorial)
         {
             var data = configuration.data;
             switch (slot.type)
             {
                 case TypesOfSlots.Type.Unit:
-                    if (world.GetComponent<DependsOnSlot>(eId) is { } depends
-                        && (depends.slot?.unit is not { } unit || !world.HasComponent<CanSetUnit>(unit.eId)))
-                    {
-                        return null;
-                    }
-
-                    return UnitUpgradeScreen.UpgradePage.Units;
+                    return world.GetComponent<DependsOnSlot>(eId) is not { } depends
+                        || (depends.slot?.unit is { } unit && world.HasComponent<CanSetUnit>(unit.eId));
                 case TypesOfSlots.Type.Module:
                     var module = world.GetComponent<ModuleSlot>(eId)?.typeOfModule ?? TypesOfModule.Type.None;
-                    var open = module switch
+                    return module switch
                     {
                         TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.SetupModuleOnTowerFirstTime ?? true,
                         TypesOfModule.Type.Top => tutorial?.SetupModuleFirstTime ?? true,
                         _ => true,
                     };
-                    return open ? UnitUpgradeScreen.UpgradePage.Modules : null;
                 case TypesOfSlots.Type.Summon:
-                    return UnitUpgradeScreen.UpgradePage.Summons;
+                    return true;
                 case TypesOfSlots.Type.BatteringRam:
-                    return state.WaveLevel >= data.batteringRamsWave ? UnitUpgradeScreen.UpgradePage.BatteringRam : null;
+                    return state.WaveLevel >= data.batteringRamsWave;
                 case TypesOfSlots.Type.AdditionalTower:
-                    return state.WaveLevel >= data.additionalTowerWave ? UnitUpgradeScreen.UpgradePage.AdditionalTowers : null;
+                    return state.WaveLevel >= data.additionalTowerWave;
                 case TypesOfSlots.Type.FlyingUnit:
-                    return state.WaveLevel >= data.flyingUnitWave ? UnitUpgradeScreen.UpgradePage.FlyingUnits : null;
+                    return state.WaveLevel >= data.flyingUnitWave;
                 default:
-                    return null;
+                    return false;
             }
         }
     }

@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.View.World.Tower
 {
@@ -19,8 +18,8 @@ namespace Halvorn.Keldmark.View.World.Tower
         /// <summary>Takes the mark that the pointer has just dropped something from a screen onto the world (true once).</summary>
         public Func<bool> TakeDropFromScreen { get; init; } = static () => false;
 
-        /// <summary>Opens the unit upgrade screen on a page with the slot.</summary>
-        public Action<UnitUpgradeScreen.UpgradePage, Slot>? ShowUnitUpgradeScreen { get; init; }
+        /// <summary>Opens the unit upgrade screen on the slot (on the page of its kind).</summary>
+        public Action<Slot>? ShowUnitUpgradeScreen { get; init; }
 
         /// <summary>A medium vibration (this platform has none).</summary>
         public Action? Vibrate { get; init; }
