@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.View.World;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Game;
@@ -17,17 +16,7 @@ public sealed class EcsFilterStorage
 {
     public EcsFilterStorage(GameWorld world)
     {
-        world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
-        world.GetFilter<EcsFilter<RenderComponent, TowerComponent>.Exclude<ViewTower>>();
-        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
-        world.GetFilter<EcsFilter<RenderComponent, Range, Position>.Exclude<ViewRange>>();
-        world.GetFilter<EcsFilter<DefenderSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<ModuleSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<AdditionalTowerSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<SummonSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<BatteringRamSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<FlyingUnitSlot, Slot>.Exclude<ViewTransform>>();
-        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>(); // asked for twice: the same filter
+        world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
         world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
         world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
         world.GetFilter<EcsFilter<TowerUnit, Level>>();

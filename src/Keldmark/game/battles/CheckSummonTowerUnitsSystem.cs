@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Game.Battles;
 
@@ -22,7 +21,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<StartBattle> starts;
-    private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> withoutView;
+    private readonly EcsFilter<TowerUnit>.Exclude<Targetable> withoutView;
 
     public CheckSummonTowerUnitsSystem(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
     {
@@ -30,7 +29,7 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
         configuration = gameConfiguration;
         _ = unitsConfig;
         starts = world.GetFilter<EcsFilter<StartBattle>>();
-        withoutView = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        withoutView = world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
     }
 
     public void Run()

@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.View.Headless;
 /// <summary>
 /// What the battle's views do toward the simulation, without drawing: it releases each attack at the shot moment of its
 /// attack animation, gives every missile its view record, makes tower units
-/// targetable by giving them their view component (and takes it from those whose view is destroyed, for the rest of
-/// the battle, whose attacks then never land), ends spawn animations, and ends a stage change once the next stage
+/// targetable as their views would (and takes the mark from those whose view is destroyed, for the rest of the battle,
+/// whose attacks then never land), ends spawn animations, and ends a stage change once the next stage
 /// is in place. It runs once per step where the views run (after the battle group, before the late group), timed from
 /// the unit view data and counted with the unit views' clock (<see cref="UnitViewClock"/>), so that a seeded battle
 /// plays the same with and without a window. Beside the unit views it leaves the road units that have a view to them.
@@ -27,7 +27,7 @@ public sealed class HeadlessBattleView
     private readonly EcsFilter<AttackAnimationRequest> starting;
     private readonly AttackAnimationRequests requests;
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
-    private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseenTowerUnits;
+    private readonly EcsFilter<TowerUnit>.Exclude<Targetable> unseenTowerUnits;
     private readonly EcsFilter<SpawnAnimation> spawning;
     private readonly EcsFilter<TowerUnit, DestroyView> viewsDestroyed;
     private readonly HashSet<int> offTheTower = new();
@@ -48,7 +48,7 @@ public sealed class HeadlessBattleView
         starting = world.GetFilter<EcsFilter<AttackAnimationRequest>>();
         requests = AttackAnimationRequests.Of(world);
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
-        unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
         viewsDestroyed = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         standIns = new ViewStandIns(world, this.timings);
@@ -62,6 +62,9 @@ public sealed class HeadlessBattleView
 
     /// <summary>Road units with a unit view are animated by it: this layer leaves their attacks alone.</summary>
     public bool WithRoadUnitViews { get; set; }
+
+    /// <summary>The window's unit figures, which tell which units they animate; none without a window.</summary>
+    public IAnimatedUnits? Figures { get; set; }
 
     private float stageClock;
 
@@ -96,8 +99,8 @@ public sealed class HeadlessBattleView
     public bool WithTowerUnitViews { get; set; }
 
     private bool LeftToViews(int eId) =>
-        (WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId))
-        || (WithTowerUnitViews && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false });
+        Figures is { } figures
+        && ((WithRoadUnitViews && figures.AnimatesRoadUnit(eId)) || (WithTowerUnitViews && figures.AnimatesTowerUnit(eId)));
 
     private void StartAttackAnimations()
     {
@@ -196,7 +199,6 @@ public sealed class HeadlessBattleView
         for (var i = 0; i < viewsDestroyed.GetEntitiesCount(); i++)
         {
             var eId = viewsDestroyed.GetEntity(i);
-            world.RemoveComponent<ViewTowerUnit>(eId);
             world.RemoveComponent<Targetable>(eId);
             offTheTower.Add(eId);
         }
@@ -206,7 +208,6 @@ public sealed class HeadlessBattleView
             var eId = unseenTowerUnits.GetEntity(i);
             if (!offTheTower.Contains(eId))
             {
-                world.AddComponent<ViewTowerUnit>(eId);
                 world.AddComponent<Targetable>(eId);
             }
         }

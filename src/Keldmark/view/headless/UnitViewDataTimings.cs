@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.Headless;
@@ -58,7 +59,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
             return new AttackTiming(t.AttackDuration, t.ShotTime);
         }
 
-        return Timing(figure, AttackName(data, eId, attackIndex, facesLeft), BaseUnitController.ShotEvent);
+        return Timing(figure, AttackName(data, eId, attackIndex, facesLeft), FigureGenerator.ShotEvent);
     }
 
     /// <summary>The same for a unit in <paramref name="world"/>, whose running long skill or charged skill picks the animation.</summary>
@@ -71,7 +72,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         }
 
         return Timing(figure, AttackName(data, eId, attackIndex, facesLeft, AttackPoseOf(world, eId), figure.FindAnimation(SkillAttack) != null),
-            BaseUnitController.ShotEvent);
+            FigureGenerator.ShotEvent);
     }
 
     public float? DeathShotTime(int globalId)
@@ -85,7 +86,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         {
             foreach (var e in death.Events)
             {
-                if (e.Name == BaseUnitController.ShotEvent)
+                if (e.Name == FigureGenerator.ShotEvent)
                 {
                     return e.Time;
                 }

@@ -207,10 +207,21 @@ public sealed class BattleViews : IDisposable
             throw new ArgumentException("The battle is fought on another world.", nameof(session));
         }
 
+        session.HeadlessView.Figures = animatedUnits ??= new AnimatedUnits(World);
         session.HeadlessView.WithRoadUnitViews = true;
         session.HeadlessView.WithTowerUnitViews = true;
         session.SkillView.PositionAimsLeftToViews = playerAims;
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
+    }
+
+    private AnimatedUnits? animatedUnits;
+
+    /// <summary>The units whose attacks the figures play: a road unit with its view, a tower unit whose figure stands.</summary>
+    private sealed class AnimatedUnits(Halvorn.Keldmark.Game.GameWorld world) : Halvorn.Keldmark.View.Headless.IAnimatedUnits
+    {
+        public bool AnimatesRoadUnit(int eId) => world.HasComponent<ViewRoadUnit>(eId);
+
+        public bool AnimatesTowerUnit(int eId) => world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false };
     }
 
     private Halvorn.Engine.Tweening.Tween? cameraPan;

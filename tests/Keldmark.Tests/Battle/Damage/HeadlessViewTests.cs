@@ -56,16 +56,13 @@ public class HeadlessViewTests
         t.World.AddComponent<TowerUnit>(archer);
         var view = new HeadlessBattleView(t.World);
         view.Update(0.05f);
-        Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
         Assert.True(t.World.HasComponent<Targetable>(summoner));
 
         t.World.AddComponent<DestroyView>(summoner);
         view.Update(0.05f);
         t.World.RemoveOneFrameComponents();
         view.Update(0.05f);
-        Assert.False(t.World.HasComponent<ViewTowerUnit>(summoner));
         Assert.False(t.World.HasComponent<Targetable>(summoner));
-        Assert.True(t.World.HasComponent<ViewTowerUnit>(archer));
         Assert.True(t.World.HasComponent<Targetable>(archer));
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
@@ -79,7 +76,7 @@ public class HeadlessViewTests
 
         t.State.CurrentState = GameState.State.Idle;
         view.Update(0.05f);
-        Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
+        Assert.True(t.World.HasComponent<Targetable>(summoner));
     }
 
     [Fact]
@@ -116,7 +113,6 @@ public class HeadlessViewTests
         var view = new HeadlessBattleView(t.World, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f))) { StageChangeTime = 0.5f };
         view.Update(0.1f);
         Assert.Equal(launcher, t.World.GetComponent<ViewMissile>(missile)!.unitViewEid);
-        Assert.True(t.World.HasComponent<ViewTowerUnit>(towerUnit));
         Assert.True(t.World.HasComponent<Targetable>(towerUnit));
         for (var i = 0; i < 4; i++)
         {

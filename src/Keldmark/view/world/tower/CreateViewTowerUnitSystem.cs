@@ -40,6 +40,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<ViewTowerUnit> viewed;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
+    private readonly EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit> shownWithoutView;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
     private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
     private readonly EcsFilter<BattleState, Created> createdBattleFilter;
@@ -75,6 +76,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         viewed = world.GetFilter<EcsFilter<ViewTowerUnit>>();
         skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        shownWithoutView = world.GetFilter<EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
         viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
@@ -129,7 +131,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         requests.Take();
         Reports.Advance(world.BattleClock.UnitDelta);
         LeaveSkillAnimationsAtTheFinish();
-        GiveViewsOutsideBattles();
+        GiveViews();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var view = units.Get1(i);
@@ -756,12 +758,30 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>
-    /// Between battles nothing else marks the tower's units as seen: a unit placed or levelled up there (a level-up
-    /// makes the unit anew) gets its view component here, and its view in the same step. In a battle the battle's
-    /// own view layer gives it (it keeps some units without one), so the battle plays the same with and without a window.
+    /// In a battle the battle's own view layer marks the tower units it shows (<see cref="Targetable"/>; it keeps some
+    /// units off the tower), so the battle plays the same with and without a window: a marked unit without a view gets
+    /// its view component here, and its view in the same step. Between battles nothing else marks the tower's units: a
+    /// unit placed or levelled up there (a level-up makes the unit anew) gets its mark and its view component here.
     /// </summary>
-    private void GiveViewsOutsideBattles()
+    private void GiveViews()
     {
+        scratch.Clear();
+        for (var i = 0; i < shownWithoutView.GetEntitiesCount(); i++)
+        {
+            scratch.Add(shownWithoutView.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            // The world's filters take the new component at its next update: the figure is made here, as the unit
+            // list below would have made it.
+            var shown = world.EnsureComponent<ViewTowerUnit>(eId);
+            if (world.GetComponent<TowerUnit>(eId) is { } unit)
+            {
+                Create(eId, shown, unit);
+            }
+        }
+
         if (world.GameState is not { } state || state.CurrentState == GameState.State.Battle)
         {
             return;

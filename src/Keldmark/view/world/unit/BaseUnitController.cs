@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class BaseUnitController : Behaviour
 {
-    public const string ShotEvent = "shot";
+    public const string ShotEvent = Halvorn.Keldmark.View.Figures.FigureGenerator.ShotEvent;
     public const string ActiveSkillEvent = "active_skill";
     public const string DeathAnimation = "death";
     public const string OnFloorTowerSortingLayerName = "World";
