@@ -7,8 +7,8 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.UI;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 using R3;
 

@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Bench;
 

@@ -8,6 +8,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Bench;
 

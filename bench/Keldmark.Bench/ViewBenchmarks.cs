@@ -4,8 +4,8 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 using R3;
 

@@ -27,9 +27,9 @@ public sealed class SaveRestoreWindowTests
             Assert.DoesNotContain("AppController: LaunchGame", waiting.Output);
             Assert.DoesNotContain("did not answer", waiting.Output + waiting.Error);
             var png = PngImage.Load(asked);
-            Assert.True(Near(png[270, 450], Halvorn.Keldmark.UI.Palette.Panel), $"no question panel: {png[270, 450]}");
-            Assert.True(Near(png[300, 580], Halvorn.Keldmark.UI.Palette.Primary, 20), $"no restore button: {png[300, 580]}");
-            Assert.False(Near(png[270, 150], Halvorn.Keldmark.UI.Palette.Panel), "the backdrop does not dim the screen");
+            Assert.True(Near(png[270, 450], Halvorn.Keldmark.View.Palette.Panel), $"no question panel: {png[270, 450]}");
+            Assert.True(Near(png[300, 580], Halvorn.Keldmark.View.Palette.Primary, 20), $"no restore button: {png[300, 580]}");
+            Assert.False(Near(png[270, 150], Halvorn.Keldmark.View.Palette.Panel), "the backdrop does not dim the screen");
 
             var shot = Path.Combine(dir.FullName, "restored.png");
             var restored = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "400", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--answer-alert", "restore", "--screenshot", shot], x.Display, timeoutSeconds: 120);
@@ -37,7 +37,7 @@ public sealed class SaveRestoreWindowTests
             Assert.Contains("answered SaveRestoreQuestion with 'restore'", restored.Output);
             Assert.Contains("AppController: LaunchGame", restored.Output);
             Assert.Contains(Directory.EnumerateFiles(data), f => Path.GetFileName(f).StartsWith("main.state.damaged-", StringComparison.Ordinal));
-            Assert.False(Near(PngImage.Load(shot)[270, 450], Halvorn.Keldmark.UI.Palette.Panel), "the question is still drawn after the answer");
+            Assert.False(Near(PngImage.Load(shot)[270, 450], Halvorn.Keldmark.View.Palette.Panel), "the question is still drawn after the answer");
         }
         finally { dir.Delete(true); }
     }

@@ -30,7 +30,7 @@ public sealed class ScreensWindowTests
                 Assert.True(Near(png[px, py], ScreensDemoScene.LayerColours[layer]), $"layer {layer} at {px},{py} is {png[px, py]}");
             }
 
-            Assert.True(Near(png[477, 35], Halvorn.Keldmark.UI.Palette.Danger, 30), $"no close button of the top bar: {png[477, 35]}");
+            Assert.True(Near(png[477, 35], Halvorn.Keldmark.View.Palette.Danger, 30), $"no close button of the top bar: {png[477, 35]}");
 
             // Two presses close the front two layers; the others stay.
             var two = Path.Combine(dir.FullName, "two.png");
@@ -52,8 +52,8 @@ public sealed class ScreensWindowTests
                 Assert.False(Near(png[px, py], ScreensDemoScene.LayerColours[layer]), $"layer {layer} still stands at {px},{py}");
             }
 
-            Assert.True(Near(png[270, 460], Halvorn.Keldmark.UI.Palette.Panel, 12), $"no exit question: {png[270, 460]}");
-            Assert.True(Near(png[296, 572], Halvorn.Keldmark.UI.Palette.Danger, 20), $"no leave button: {png[296, 572]}");
+            Assert.True(Near(png[270, 460], Halvorn.Keldmark.View.Palette.Panel, 12), $"no exit question: {png[270, 460]}");
+            Assert.True(Near(png[296, 572], Halvorn.Keldmark.View.Palette.Danger, 20), $"no leave button: {png[296, 572]}");
         }
         finally { dir.Delete(true); }
     }

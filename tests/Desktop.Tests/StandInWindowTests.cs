@@ -72,7 +72,7 @@ public sealed class StandInWindowTests
             }
 
             var towerWall = Halvorn.Engine.Rendering.Color32.FromHex(0x9C8A6E);
-            var arrowShaft = Halvorn.Keldmark.UI.Palette.Scroll;
+            var arrowShaft = Halvorn.Keldmark.View.Palette.Scroll;
             int Count(PngImage png, Halvorn.Engine.Rendering.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
             {
                 var n = 0;
@@ -123,9 +123,9 @@ public sealed class StandInWindowTests
 
             // The battle ends on its result screen, whose take button the player presses (the same moment every run).
             var after = Shot(1100, "--click", "270,720:500");
-            Assert.True(Near(after[120, 360], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
+            Assert.True(Near(after[120, 360], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
-            Assert.True(Count(after, Halvorn.Keldmark.UI.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
+            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
         finally { dir.Delete(true); }
     }
@@ -173,11 +173,11 @@ public sealed class StandInWindowTests
             // The start opens no screen: the main view is the world's own.
             Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
-            Assert.True(Near(png[450, 30], Halvorn.Keldmark.UI.Palette.PanelDark), $"no top bar: {png[450, 30]}");
-            Assert.True(Near(png[120, 360], Halvorn.Keldmark.UI.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
+            Assert.True(Near(png[450, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[450, 30]}");
+            Assert.True(Near(png[120, 360], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
             Assert.True(Near(png[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[140, 675]}");
-            Assert.True(Near(png[270, 200], Halvorn.Keldmark.UI.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
+            Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
     }

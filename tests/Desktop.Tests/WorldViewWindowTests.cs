@@ -58,7 +58,7 @@ public sealed class WorldViewWindowTests
         Assert.True(SecondRoad(down, 466, 506) > 6000, $"the second floor's road is not where the top bound leaves it: {SecondRoad(down, 466, 506)}");
 
         // At wave 50 the city is open: its button stands at the right under the header, beside the settings button.
-        var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
+        var secondary = Halvorn.Keldmark.View.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
         Assert.True(Count(still, 232, 212, 345, 255, blue, 12) > 1000, $"no city button at wave 50: {Count(still, 232, 212, 345, 255, blue, 12)}");
     }
@@ -73,7 +73,7 @@ public sealed class WorldViewWindowTests
         // The screen comes: the camera close to the slot, the tower's wall fills the sky at the left.
         Assert.Contains("\"screen\":\"UnitUpgrade\"", output);
         Assert.True(Count(shot, 40, 250, 90, 350, 0x9C8A6E, 8) > 3000, "the camera did not come close to the tapped slot");
-        var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
+        var secondary = Halvorn.Keldmark.View.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
         Assert.True(Count(shot, 232, 212, 345, 255, blue, 12) < 50, "the city button shows before the city's wave");
     }

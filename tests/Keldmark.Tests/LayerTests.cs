@@ -31,19 +31,22 @@ public sealed class LayerTests
     }
 
     /// <summary>
-    /// The game project's top folders in layers: the runtime ("game") below the interface ("ui"), and the host (start-up,
-    /// scenes, stand-in world, galleries) above every other folder. Namespaces follow folders, so a file that names a
-    /// higher folder's namespace (in a using line or a full name; comments left out) reaches up. The drawing of the
-    /// world ("view") and the interface still reach into each other, and the runtime into the drawing: they are not
-    /// listed here yet.
+    /// The game project's top folders in layers: the configuration ("config") below the drawing of the world ("view"), the
+    /// drawing below the interface ("ui"), the runtime ("game") below the interface, and the host (start-up, scenes,
+    /// stand-in world, galleries) above every other folder. Namespaces follow folders, so a file that names a higher
+    /// folder's namespace (in a using line or a full name; comments left out) reaches up. The runtime is below the drawing
+    /// too: the windowless battle's view duties are the runtime's, and the drawing follows the battle.
     /// </summary>
     [Theory]
     [InlineData("game", "UI")]
     [InlineData("game", "Host")]
+    [InlineData("game", "View")]
     [InlineData("config", "UI")]
+    [InlineData("config", "View")]
     [InlineData("config", "Host")]
     [InlineData("ui", "Host")]
     [InlineData("view", "Host")]
+    [InlineData("view", "UI")]
     public void A_folder_never_names_the_namespace_of_a_folder_above_it(string folder, string above)
     {
         var game = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark");

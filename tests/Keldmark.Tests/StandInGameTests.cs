@@ -79,14 +79,14 @@ public sealed class StandInGameTests
         Assert.Null(game.StartError);
     }
 
-    private sealed class RecordedTimings : global::Halvorn.Keldmark.View.Headless.IUnitViewTimings
+    private sealed class RecordedTimings : global::Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings
     {
         public readonly HashSet<int> Asked = [];
 
-        public global::Halvorn.Keldmark.View.Headless.UnitViewTimings For(int globalId)
+        public global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings For(int globalId)
         {
             Asked.Add(globalId);
-            return Halvorn.Keldmark.View.Headless.UnitViewTimings.Default;
+            return Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default;
         }
     }
 
@@ -629,7 +629,7 @@ public sealed class StandInGameTests
         // The animation times of the shipped unit views, as the window's battles play them.
         using var game = new StandInGame(controller)
         {
-            ViewTimings = new global::Halvorn.Keldmark.View.Headless.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
+            ViewTimings = new global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
         var world = controller.World!;
         using var stages = new global::Halvorn.Keldmark.UI.Battle.BattleViewStagesController(world, Config);

@@ -211,7 +211,7 @@ public static class WaveBattleOption
         {
             if (request.ViewTimings == null && ViewData(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath) is { } views)
             {
-                request = request with { ViewTimings = new Halvorn.Keldmark.View.Headless.UnitViewDataTimings(views) };
+                request = request with { ViewTimings = new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(views) };
             }
 
             result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host;
 

@@ -13,7 +13,7 @@ public static class KeldmarkScenes
         Halvorn.GameCore.App.Views.WidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
-        View.AnimGallery.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.AnimGallery.Register(scenes);
         Halvorn.Keldmark.View.World.Missile.Effects.EffectsSandbox.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI;

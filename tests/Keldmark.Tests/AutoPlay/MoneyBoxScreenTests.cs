@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;

@@ -51,7 +51,7 @@ public sealed class RoadWorld
         var road = new RoadWorld(controller, saves);
         if (withView)
         {
-            var view = new Halvorn.Keldmark.View.Headless.HeadlessBattleView(controller.World!);
+            var view = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessBattleView(controller.World!);
             road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleClock.Delta));
         }
 

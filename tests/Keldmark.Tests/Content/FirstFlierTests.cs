@@ -13,8 +13,8 @@ using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.View.Headless;
 
 namespace Halvorn.Keldmark.Tests.Content;
 

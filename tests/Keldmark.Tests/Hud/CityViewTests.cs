@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 

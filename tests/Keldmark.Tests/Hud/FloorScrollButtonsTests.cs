@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 

@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -6,8 +6,8 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.UI.Upgrade.Older;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
 

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.View;

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.View.World;
 using Newtonsoft.Json.Linq;
 

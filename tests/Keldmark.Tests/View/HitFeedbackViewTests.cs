@@ -58,7 +58,7 @@ public sealed class HitFeedbackViewTests : IDisposable
         var (config, _) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(folder);
         var system = new CreateViewRoadUnitSystem(world, controller, views, config, new ViewedWorld(world),
-            new Halvorn.Keldmark.View.Headless.BattleViewWriteBack(world));
+            new Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack(world));
         var a = Unit(100, 40);
         var b = Unit(300, 40);
         foreach (var v in new[] { a.View, b.View })

@@ -7,8 +7,8 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Missile;
 

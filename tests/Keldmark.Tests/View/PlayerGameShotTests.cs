@@ -7,9 +7,9 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Keldmark.View.Headless;
 
 namespace Halvorn.Keldmark.Tests.View;
 

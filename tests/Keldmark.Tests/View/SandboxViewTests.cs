@@ -3,9 +3,9 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
 using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;

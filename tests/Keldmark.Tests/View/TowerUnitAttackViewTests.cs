@@ -5,12 +5,13 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.View.Figures;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
 

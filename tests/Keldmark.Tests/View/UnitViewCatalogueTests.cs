@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.View.Figures;
 using Newtonsoft.Json.Linq;
 

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Unit;
 

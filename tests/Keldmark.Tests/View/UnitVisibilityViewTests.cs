@@ -49,7 +49,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
         {
             own.undergroundParticlesParameters = new DefaultParticleParameters
             {
-                hasValue = true, particles = Halvorn.Keldmark.View.Figures.EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
+                hasValue = true, particles = Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
             };
         }
 

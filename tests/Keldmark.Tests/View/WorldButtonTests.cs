@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.City;
 using Halvorn.Keldmark.View.World;
 using R3;
 

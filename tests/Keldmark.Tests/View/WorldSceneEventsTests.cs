@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View.World;

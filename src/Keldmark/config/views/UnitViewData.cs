@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.Config.Views;

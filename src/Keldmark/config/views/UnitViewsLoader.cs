@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;

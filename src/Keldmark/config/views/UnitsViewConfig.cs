@@ -1,7 +1,7 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.AttackModes;
-using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.Config.Views.Figures;
 
 namespace Halvorn.Keldmark.Config.Views;
 

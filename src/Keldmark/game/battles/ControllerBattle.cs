@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Wavebattle;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
 namespace Halvorn.Keldmark.Game.Battles;

@@ -55,7 +55,7 @@ public sealed class BattleHost : IDisposable
     public string? StartError { get; private set; }
 
     /// <summary>The animation times the battles' views keep to; none: the headless view's default times.</summary>
-    public Halvorn.Keldmark.View.Headless.IUnitViewTimings? ViewTimings { get; set; }
+    public Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>The player aims the skills that need a point on the skill-cast screen, instead of the world's marker.</summary>
     public bool PlayerAims { get; set; }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -39,9 +40,9 @@ public sealed class WorldSceneController : SceneController
     private bool standInShown;
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
-    private Halvorn.Keldmark.View.World.ChestController? chestButton;
-    private Halvorn.Keldmark.View.World.CityButtonController? cityButton;
-    private Halvorn.Keldmark.View.World.CityViewController? cityView;
+    private Halvorn.Keldmark.UI.City.ChestController? chestButton;
+    private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
+    private Halvorn.Keldmark.UI.City.CityViewController? cityView;
     private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
     private Halvorn.Keldmark.View.World.WorldSceneLoading? loading;
     private Halvorn.GameCore.App.Assets.TableResourceLocator? storyAssets;
@@ -52,7 +53,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
     private bool startPressed;
-    private Halvorn.Keldmark.View.World.WorldSceneEvents? sceneEvents;
+    private Halvorn.Keldmark.Host.Boot.WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
 
@@ -188,8 +189,8 @@ public sealed class WorldSceneController : SceneController
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
         surface.gameObject.AddComponent<Halvorn.Keldmark.View.World.WorldPointer>().Input = () => worldView?.Views.Input;
-        chestButton = Halvorn.Keldmark.View.World.ChestController.Create(canvas.rectTransform);
-        cityButton = Halvorn.Keldmark.View.World.CityButtonController.Create(canvas.rectTransform);
+        chestButton = Halvorn.Keldmark.UI.City.ChestController.Create(canvas.rectTransform);
+        cityButton = Halvorn.Keldmark.UI.City.CityButtonController.Create(canvas.rectTransform);
 
         // The battle heads-up display stands over the world's drawing and behind the screens.
         var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
@@ -237,7 +238,7 @@ public sealed class WorldSceneController : SceneController
         world?.Add(screens);
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
-        cityView = Halvorn.Keldmark.View.World.CityViewController.Create(canvas.rectTransform);
+        cityView = Halvorn.Keldmark.UI.City.CityViewController.Create(canvas.rectTransform);
         InstallDrops(canvas.rectTransform);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
@@ -378,7 +379,7 @@ public sealed class WorldSceneController : SceneController
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
             }
 
-            sceneEvents = new Halvorn.Keldmark.View.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+            sceneEvents = new Halvorn.Keldmark.Host.Boot.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
             // The arena's season end and introduction come as alerts when its data says so.
@@ -430,7 +431,7 @@ public sealed class WorldSceneController : SceneController
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
                 cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
-                cityView.Lessons = new Halvorn.Keldmark.View.World.CityTutorialServices
+                cityView.Lessons = new Halvorn.Keldmark.UI.City.CityTutorialServices
                 {
                     ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
                     ToMainAndBattleLessons = () =>
@@ -545,7 +546,7 @@ public sealed class WorldSceneController : SceneController
     /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
     /// have is logged instead).
     /// </summary>
-    private Halvorn.Keldmark.View.World.WorldSceneEventScreens SceneEventScreens()
+    private Halvorn.Keldmark.Host.Boot.WorldSceneEventScreens SceneEventScreens()
     {
         var conditions = new QuietMomentConditions
         {
@@ -568,7 +569,7 @@ public sealed class WorldSceneController : SceneController
             open(screens);
         }
 
-        return new Halvorn.Keldmark.View.World.WorldSceneEventScreens
+        return new Halvorn.Keldmark.Host.Boot.WorldSceneEventScreens
         {
             RequestSlot = (delay, open, notInBattle, ready) =>
                 screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
@@ -690,7 +691,7 @@ public sealed class WorldSceneController : SceneController
             }
         };
         hud.CityButton = () => cityButton?.gameObject;
-        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.View.World.CityBuilding.Statue).Root.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.UI.City.CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the idle screen's tower button.
         hud.Afk.ToUpgradeButtonContainer = hud.TowerButton.Button.gameObject;
         // The lessons that send the player to the units point at the tower's unit slot whose tap opens the unit upgrade screen.
@@ -753,15 +754,15 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
-    private void OpenCityScreen(Halvorn.Keldmark.View.World.CityBuilding building)
+    private void OpenCityScreen(Halvorn.Keldmark.UI.City.CityBuilding building)
     {
         var (type, open) = building switch
         {
-            Halvorn.Keldmark.View.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage.NotInitialized))),
-            Halvorn.Keldmark.View.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
-            Halvorn.Keldmark.View.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
-            Halvorn.Keldmark.View.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
-            Halvorn.Keldmark.View.World.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            Halvorn.Keldmark.UI.City.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage.NotInitialized))),
+            Halvorn.Keldmark.UI.City.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
+            Halvorn.Keldmark.UI.City.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
+            Halvorn.Keldmark.UI.City.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            Halvorn.Keldmark.UI.City.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
             _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
         };
         if (screens == null || !ScreenAvailable(type))
@@ -774,7 +775,7 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The city view, once the screens are built.</summary>
-    public Halvorn.Keldmark.View.World.CityViewController? CityView => cityView;
+    public Halvorn.Keldmark.UI.City.CityViewController? CityView => cityView;
 
     /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)

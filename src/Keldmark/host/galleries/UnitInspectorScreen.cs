@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Rewards;
 using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.Host.Galleries;

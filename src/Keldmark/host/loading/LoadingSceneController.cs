@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host.Loading;
 

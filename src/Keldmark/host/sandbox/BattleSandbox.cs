@@ -41,7 +41,7 @@ public sealed class BattleSandbox
     private readonly List<int> removals = new();
     private readonly IEcsRunSystem[] afterBattle;
     private readonly IEcsRunSystem[] takeBacks;
-    private readonly Halvorn.Keldmark.View.Headless.ViewStandIns standIns;
+    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.ViewStandIns standIns;
 
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
@@ -103,8 +103,8 @@ public sealed class BattleSandbox
         // the take-backs of the temporary floor changes whose holders are destroyed.
         afterBattle = [new Halvorn.Keldmark.Battle.Effects.BerserkPassiveSkillSystem(World), new Halvorn.Keldmark.Battle.Effects.HealthRecoveryPassiveSkillSystem(World)];
         takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
-        SkillView = new Halvorn.Keldmark.View.Headless.HeadlessSkillView(World, configuration);
-        standIns = new Halvorn.Keldmark.View.Headless.ViewStandIns(World);
+        SkillView = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView(World, configuration);
+        standIns = new Halvorn.Keldmark.Game.Wavebattle.Headless.ViewStandIns(World);
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public sealed class BattleSandbox
     public BattleManager Manager { get; }
 
     /// <summary>The aims and cast animations of the active skills; its auto cast is off until set.</summary>
-    public Halvorn.Keldmark.View.Headless.HeadlessSkillView SkillView { get; }
+    public Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView SkillView { get; }
 
     /// <summary>Steps run so far.</summary>
     public int Steps { get; private set; }

@@ -81,7 +81,7 @@ public sealed class StandInGame : IDisposable
     public double Gold => players.Gold;
 
     /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
-    public Halvorn.Keldmark.View.Headless.IUnitViewTimings? ViewTimings
+    public Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings? ViewTimings
     {
         get => host.ViewTimings;
         set => host.ViewTimings = value;

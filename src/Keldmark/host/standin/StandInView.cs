@@ -34,7 +34,7 @@ public sealed class StandInView
     {
         this.game = game;
         this.world = world;
-        game.ViewTimings ??= new Halvorn.Keldmark.View.Headless.UnitViewDataTimings(world.UnitViews);
+        game.ViewTimings ??= new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(world.UnitViews);
 
         // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
         R3.ObservableSubscribeExtensions.Subscribe(game.Changed, this, static (_, self) =>

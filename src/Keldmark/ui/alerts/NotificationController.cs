@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

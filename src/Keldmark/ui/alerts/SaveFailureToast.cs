@@ -6,6 +6,7 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Alerts;
 

@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

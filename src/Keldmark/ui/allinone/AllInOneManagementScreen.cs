@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

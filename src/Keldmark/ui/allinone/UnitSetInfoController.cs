@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 

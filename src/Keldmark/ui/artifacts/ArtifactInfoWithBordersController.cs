@@ -1,5 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Artifacts;
 

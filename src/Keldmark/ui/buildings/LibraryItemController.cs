@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Buildings;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Finish;
 

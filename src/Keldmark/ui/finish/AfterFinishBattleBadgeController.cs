@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.View;
 using Kind = Halvorn.Keldmark.UI.Finish.AfterBattleStats.BadgeKind;
 
 namespace Halvorn.Keldmark.UI.Finish;

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.FloorSkill;
 

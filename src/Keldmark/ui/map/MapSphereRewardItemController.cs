@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 

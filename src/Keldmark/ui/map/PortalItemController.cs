@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 

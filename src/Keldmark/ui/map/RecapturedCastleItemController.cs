@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 

@@ -86,7 +86,7 @@ public sealed partial class NotificationPointsMediator
 
     private Halvorn.Keldmark.Config.Data Data => configuration.data;
 
-    private City? City => world.GameState?.City;
+    private Halvorn.Keldmark.Game.Components.City? City => world.GameState?.City;
 
     private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
 

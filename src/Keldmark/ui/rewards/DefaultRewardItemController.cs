@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 

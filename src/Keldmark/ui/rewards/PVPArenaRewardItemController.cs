@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 

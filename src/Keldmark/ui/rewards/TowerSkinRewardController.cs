@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.UI.Rewards;

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Roulette;

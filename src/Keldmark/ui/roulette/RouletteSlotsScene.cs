@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Roulette;
 

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Text;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

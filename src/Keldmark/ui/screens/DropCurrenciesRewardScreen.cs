@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 

@@ -10,6 +10,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;

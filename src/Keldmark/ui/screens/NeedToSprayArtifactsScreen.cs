@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

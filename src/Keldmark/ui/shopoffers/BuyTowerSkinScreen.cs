@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.UI.ShopOffers;

@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Statue;

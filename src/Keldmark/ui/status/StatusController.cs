@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Status;
 

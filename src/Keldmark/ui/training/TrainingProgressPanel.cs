@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 

@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

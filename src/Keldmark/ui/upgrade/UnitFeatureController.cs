@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
-using static Halvorn.Keldmark.View.Figures.FigureStyle;
+using Halvorn.Keldmark.Config.Views.Figures;
+using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 
 namespace Halvorn.Keldmark.View.Figures;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
-using static Halvorn.Keldmark.View.Figures.FigureStyle;
+using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 
 namespace Halvorn.Keldmark.View.Figures;
 

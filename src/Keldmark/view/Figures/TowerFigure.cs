@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
-using static Halvorn.Keldmark.View.Figures.FigureStyle;
+using Halvorn.Keldmark.Config.Views.Figures;
+using static Halvorn.Keldmark.Config.Views.Figures.FigureStyle;
 
 namespace Halvorn.Keldmark.View.Figures;
 

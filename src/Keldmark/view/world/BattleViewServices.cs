@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;
@@ -217,7 +217,7 @@ public sealed class BattleViews : IDisposable
     private AnimatedUnits? animatedUnits;
 
     /// <summary>The units whose attacks the figures play: a road unit with its view, a tower unit whose figure stands.</summary>
-    private sealed class AnimatedUnits(Halvorn.Keldmark.Game.GameWorld world) : Halvorn.Keldmark.View.Headless.IAnimatedUnits
+    private sealed class AnimatedUnits(Halvorn.Keldmark.Game.GameWorld world) : Halvorn.Keldmark.Game.Wavebattle.Headless.IAnimatedUnits
     {
         public bool AnimatesRoadUnit(int eId) => world.HasComponent<ViewRoadUnit>(eId);
 
@@ -285,9 +285,9 @@ public sealed class BattleViews : IDisposable
     /// up and down only); the named places are the main place at the bottom; a floor's tower position is its floor view's.
     /// A move runs in real time and completes the one before it.
     /// </summary>
-    public Halvorn.Keldmark.UI.Battle.ITutorialCamera LessonCamera() => new ViewportLessonCamera(this);
+    public Halvorn.Keldmark.View.World.ITutorialCamera LessonCamera() => new ViewportLessonCamera(this);
 
-    private sealed class ViewportLessonCamera(BattleViews views) : Halvorn.Keldmark.UI.Battle.ITutorialCamera
+    private sealed class ViewportLessonCamera(BattleViews views) : Halvorn.Keldmark.View.World.ITutorialCamera
     {
         private static float K => Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
 
@@ -323,7 +323,7 @@ public sealed class BattleViews : IDisposable
     /// 0), and a move puts the view's middle at the target's height as far as the swipe's bounds let it, eased over
     /// the given time.
     /// </summary>
-    public Halvorn.Keldmark.UI.Battle.IFloorScrollCamera FloorCamera => floorCamera ??= new FloorScrollCamera(this);
+    public Halvorn.Keldmark.View.World.IFloorScrollCamera FloorCamera => floorCamera ??= new FloorScrollCamera(this);
 
     private FloorScrollCamera? floorCamera;
 
@@ -334,7 +334,7 @@ public sealed class BattleViews : IDisposable
             ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit
             : null;
 
-    private sealed class FloorScrollCamera(BattleViews views) : Halvorn.Keldmark.UI.Battle.IFloorScrollCamera
+    private sealed class FloorScrollCamera(BattleViews views) : Halvorn.Keldmark.View.World.IFloorScrollCamera
     {
         public Vector3 Position => new(0, views.Viewport.CameraY + (views.Viewport.ViewHeight * 0.5f), 0);
 

@@ -3,6 +3,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.View.Figures;
 
 namespace Halvorn.Keldmark.View.World

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World;
 

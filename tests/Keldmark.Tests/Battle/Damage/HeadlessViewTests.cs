@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;

@@ -85,7 +85,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 30; i++)
         {
@@ -115,7 +115,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         }
 
         battle.SkillView.AutoCast = true;
-        battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
         for (var i = 0; i < 60 * 60; i++)
         {

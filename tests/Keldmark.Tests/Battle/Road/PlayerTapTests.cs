@@ -10,8 +10,8 @@ using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Wavebattle;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Tests.Content;
-using Halvorn.Keldmark.View.Headless;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;

@@ -231,7 +231,7 @@ public sealed class CastRoadTests
         world.AddComponent<Armies>(unit);
         world.AddComponent<AutoAim>(unit);
         new SkillAims(world).ShowFastAim(unit, true);
-        var view = new Halvorn.Keldmark.View.Headless.HeadlessSkillView(world, null);
+        var view = new Halvorn.Keldmark.Game.Wavebattle.Headless.HeadlessSkillView(world, null);
 
         view.Update();
 

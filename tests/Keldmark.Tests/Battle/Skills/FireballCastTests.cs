@@ -55,7 +55,7 @@ public sealed class FireballCastTests
             }
 
             Battle.SkillView.ChooseAimX = (_, _, _) => AimX;
-            Battle.SkillView.Casts = new List<Halvorn.Keldmark.View.Headless.SkillCast>();
+            Battle.SkillView.Casts = new List<Halvorn.Keldmark.Game.Wavebattle.Headless.SkillCast>();
         }
 
         public BattleSandbox Battle { get; }

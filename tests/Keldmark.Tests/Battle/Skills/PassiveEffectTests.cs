@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.View.Headless;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
 using Position = Halvorn.GameCore.Core.Types.Position;
 

@@ -6,8 +6,8 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.View.Headless;
 using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
+using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
 

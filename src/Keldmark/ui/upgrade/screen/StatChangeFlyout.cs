@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

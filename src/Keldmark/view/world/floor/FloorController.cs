@@ -9,7 +9,6 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View.World.Tower;
 
 namespace Halvorn.Keldmark.View.World.Floor

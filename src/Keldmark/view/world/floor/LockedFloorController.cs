@@ -3,7 +3,6 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World.Floor
 {

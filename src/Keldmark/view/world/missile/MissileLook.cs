@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World.Missile;
 

@@ -1,7 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 using R3;
 

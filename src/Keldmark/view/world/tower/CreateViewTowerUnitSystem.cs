@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.View.World.Tower;
@@ -31,9 +32,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
-    private readonly Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack;
-    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.View.Headless.AttackAnimationRequest> startAttackFilter;
-    private readonly Halvorn.Keldmark.View.Headless.AttackAnimationRequests requests;
+    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest> startAttackFilter;
+    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests requests;
     private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
@@ -62,11 +63,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
-        Halvorn.Keldmark.View.Headless.BattleViewWriteBack writeBack)
+        Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack)
     {
         this.writeBack = writeBack;
-        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.View.Headless.AttackAnimationRequest>>();
-        requests = Halvorn.Keldmark.View.Headless.AttackAnimationRequests.Of(world);
+        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>>();
+        requests = Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests.Of(world);
         this.world = world;
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
@@ -599,7 +600,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             var eId = startAttackFilter.GetEntity(i);
             // A region attacker whose target is too close keeps its request (and tries again next step).
             if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
-                && !Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
+                && !Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
             {
                 scratch.Add(eId);
             }
@@ -608,7 +609,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
-            world.RemoveComponent<Halvorn.Keldmark.View.Headless.AttackAnimationRequest>(eId);
+            world.RemoveComponent<Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
             var side = writeBack.AttackSide(eId);
@@ -617,8 +618,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 Face(eId, view, data, left, side == true);
             }
 
-            var name = Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
-                Halvorn.Keldmark.View.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
+            var name = Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
+                Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);

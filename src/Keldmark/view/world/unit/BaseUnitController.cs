@@ -6,6 +6,7 @@ using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 using Color = Halvorn.Engine.Rendering.Color;
 
@@ -20,7 +21,7 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public class BaseUnitController : Behaviour
 {
-    public const string ShotEvent = Halvorn.Keldmark.View.Figures.FigureGenerator.ShotEvent;
+    public const string ShotEvent = Halvorn.Keldmark.Config.Views.Figures.FigureGenerator.ShotEvent;
     public const string ActiveSkillEvent = "active_skill";
     public const string DeathAnimation = "death";
     public const string OnFloorTowerSortingLayerName = "World";

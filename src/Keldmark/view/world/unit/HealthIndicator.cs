@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

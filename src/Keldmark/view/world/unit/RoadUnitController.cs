@@ -2,9 +2,9 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Config.Views.Figures;
 using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

@@ -34,21 +34,21 @@ public static class SpawnEffectTemplates
                 "light_archer" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<LightArcherSpawnController>();
-                    spawn.particleSystems.Add(Particles(View.Figures.EffectTemplates.LevelUp, spawn.transform));
+                    spawn.particleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.LevelUp, spawn.transform));
                     return spawn.gameObject;
                 }),
                 "phoenix" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<PhoenixSpawnController>();
-                    spawn.destroyParticleSystems.Add(Particles(View.Figures.EffectTemplates.Fire, spawn.transform));
-                    spawn.shotParticleSystems.Add(Particles(View.Figures.EffectTemplates.Explosion, spawn.transform));
+                    spawn.destroyParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire, spawn.transform));
+                    spawn.shotParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion, spawn.transform));
                     return spawn.gameObject;
                 }),
                 "particles" => new Halvorn.GameCore.App.Assets.GameObjectTemplate(name, parent =>
                 {
                     var spawn = new GameObject(name, parent).AddComponent<UnitSpawnWithParticlesController>();
-                    spawn.startParticles.Add(Particles(View.Figures.EffectTemplates.Magic, spawn.transform));
-                    spawn.endParticles.Add(Particles(View.Figures.EffectTemplates.HitSparks, spawn.transform));
+                    spawn.startParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Magic, spawn.transform));
+                    spawn.endParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.HitSparks, spawn.transform));
                     return spawn.gameObject;
                 }),
                 _ => null,
@@ -71,7 +71,7 @@ public static class SpawnEffectTemplates
 
     private static ParticleSystem Particles(string name, Transform parent)
     {
-        var ps = ParticleSystem.CreateSeeded(View.Figures.EffectTemplates.Library.Get(name), () => Seeds.Range(int.MinValue, int.MaxValue), parent);
+        var ps = ParticleSystem.CreateSeeded(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Library.Get(name), () => Seeds.Range(int.MinValue, int.MaxValue), parent);
         ps.Stop(clear: true);
         return ps;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 
@@ -97,7 +98,7 @@ public class TowerUnitController : BaseUnitController
 
         if (shotParticles == null || shotParticlesName != name)
         {
-            if (!Halvorn.Keldmark.View.Figures.EffectTemplates.Library.TryGet(name, out var template))
+            if (!Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Library.TryGet(name, out var template))
             {
                 return;
             }

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.View.World.Missile.Effects;
 

@@ -16,8 +16,8 @@ public sealed class IncinerationBeamMissileController : BeamMissileController
 
     public void Build()
     {
-        moveParticle = Particles(View.Figures.EffectTemplates.Fire);
-        blastParticles.Add(Particles(View.Figures.EffectTemplates.Explosion));
+        moveParticle = Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire);
+        blastParticles.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion));
         speeds.Record(blastParticles);
     }
 

@@ -18,8 +18,8 @@ public sealed class PhoenixMissileController : EffectMissileController, IIgnoreV
 
     public void Build()
     {
-        destroyParticleSystems.Add(Particles(View.Figures.EffectTemplates.Fire));
-        shotParticleSystems.Add(Particles(View.Figures.EffectTemplates.Explosion));
+        destroyParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Fire));
+        shotParticleSystems.Add(Particles(Halvorn.Keldmark.Config.Views.Figures.EffectTemplates.Explosion));
         speeds.Record(destroyParticleSystems);
         speeds.Record(shotParticleSystems);
     }

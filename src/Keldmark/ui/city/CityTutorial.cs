@@ -1,0 +1,42 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
+
+namespace Halvorn.Keldmark.UI.City;
+
+/// <summary>
+/// The city's lessons, each tested on its own in this order (several may be due at once; the screens take one
+/// pointer message at a time, and a lesson left out comes back on the next check, its flags unchanged).
+/// </summary>
+public static class CityTutorial
+{
+    public const string LibraryAboutKey = "Tutorial/TUTORIAL_CITY_LIBRARY_2";
+    public const string MineBuildKey = "Tutorial/TUTORIAL_CITY_MINE_1";
+    public const string MineWarehouseBuildKey = "Tutorial/TUTORIAL_CITY_MINEWAREHOUSE_1";
+    public const string ArtifactCraftKey = "Tutorial/TUTORIAL_ARTIFACT_CRAFT_1";
+    public const string AlmanachMessageKey = "Tutorial/TUTORIAL_CITY_ALMANACH";
+    public const string UnitsSetsMessageKey = "Tutorial/TUTORIAL_CITY_UNITS_SETS";
+    public const string FairCityKey = "Tutorial/TUTORIAL_CITY_FAIR";
+
+    /// <summary>The lessons due for these flags and this city.</summary>
+    public static List<CityTutorialStep> Due(ITutorialState t, GameState state, Data data)
+    {
+        var steps = new List<CityTutorialStep>();
+        var forgeBuilt = state.City?.forge is { cUnlockPrice: null };
+        if (!t.PutInPerkInLibrary) steps.Add(new(1, LibraryAboutKey, CityBuilding.Library, 4));
+        if (t.PutInPerkInLibrary && !t.BuildMine) steps.Add(new(2, MineBuildKey, CityBuilding.Mine, 5));
+        if (t.BuildMine && !t.TalkAboutMine) steps.Add(new(3, string.Empty, CityBuilding.Mine, -1));
+        if (t.TalkAboutMine && !t.BuildMineWarehouse) steps.Add(new(4, MineWarehouseBuildKey, CityBuilding.Warehouse, 5));
+        if (t.BuildMineWarehouse && !t.TalkAboutMineWarehouse) steps.Add(new(5, string.Empty, CityBuilding.Warehouse, -1));
+        if (t.TalkAboutMineWarehouse && !t.TalkAboutAlmanach) steps.Add(new(6, AlmanachMessageKey, null, 4));
+        if (forgeBuilt && !t.ArtifactCraftedFirstTime) steps.Add(new(7, ArtifactCraftKey, CityBuilding.Forge, 5));
+        if (t.ArtifactCraftedFirstTime && !t.BuildStatue) steps.Add(new(8, string.Empty, null, -1));
+        if (!t.TalkAboutUnitsSets && state.WaveLevel >= data.unitSetsWave) steps.Add(new(9, UnitsSetsMessageKey, null, 4));
+        if (state.WaveLevel >= data.fairOpenWave && !t.TalkAboutFair && data.enableFair && state.City?.fair is { timeToEnd: >= 1 })
+        {
+            steps.Add(new(10, FairCityKey, null, 4));
+        }
+
+        return steps;
+    }
+}

@@ -1,0 +1,13 @@
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.City;
+
+/// <summary>What the city's lessons reach outside the city.</summary>
+public sealed class CityTutorialServices
+{
+    /// <summary>Shows a pointer message.</summary>
+    public Action<TutorialScreenDataContainer>? ShowMessage { get; init; }
+
+    /// <summary>Back to the tower, where the battle display's lessons go on (the statue lesson).</summary>
+    public Action? ToMainAndBattleLessons { get; init; }
+}

@@ -1,0 +1,625 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
+using R3;
+
+namespace Halvorn.Keldmark.UI.City;
+
+/// <summary>
+/// The city: the player's buildings on the city's ground, each built or under scaffolding, with its plane (its level,
+/// a can-upgrade mark, the build taps of the mine, the warehouse and the statue, the buy-to-unlock button of the forge
+/// and the training field, the forge's craft timer and the units in training), and the way back to the tower. It owns
+/// none of the game's state: it reads the city's buildings and sends the city systems their requests.
+/// </summary>
+public sealed class CityViewController : Behaviour
+{
+    public const string BackKey = "CITY_BACK";
+    public const string BuildKey = "CITY_BUILD";
+    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    public const string UnlockKey = "CITY_UNLOCK";
+    public const string TrainingKey = "CITY_TRAINING";
+    public const string SkillPointsKey = "CITY_SKILL_POINTS";
+    public const string NeedWaveKey = "CITY_NEED_WAVE";
+    private const string LogTag = "CityView";
+
+    /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
+    public const float TopInset = Halvorn.Keldmark.UI.Screens.TopBarController.Height;
+
+    private readonly Dictionary<CityBuilding, Plane> planes = new();
+    private readonly CompositeDisposable subscriptions = new();
+    private GameWorld? world;
+    private GameConfiguration? configuration;
+    private CanvasGroup cityCanvas = null!;
+    private Button backButton = null!;
+
+    /// <summary>The city's layer, faded in and out by the swipe controller.</summary>
+    public CanvasGroup CityCanvas => cityCanvas;
+
+    /// <summary>The button back to the tower.</summary>
+    public Button BackButton => backButton;
+
+    /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
+    public Func<int, Halvorn.Engine.Skeletal.SkeletonData?>? UnitSkeleton { get; set; }
+
+    /// <summary>Goes back to the tower; set by the world scene.</summary>
+    public Action? ToMain { get; set; }
+
+    /// <summary>Opens a building's screen, where this build has it; set by the world scene.</summary>
+    public Action<CityBuilding>? OpenScreen { get; set; }
+
+    /// <summary>Opens the notice of a building its wave has not opened yet (the forge).</summary>
+    public Action<CityBuilding>? OpenLockedScreen { get; set; }
+
+    /// <summary>Whether the player's wave is below the one that opens the building.</summary>
+    public bool LockedByWave(CityBuilding building) =>
+        building == CityBuilding.Forge && configuration != null && (world?.GameState?.WaveLevel ?? 0) < configuration.data.forge.unlockWaveLevel;
+
+    /// <summary>The city is on screen.</summary>
+    public bool Shown => cityCanvas.gameObject.activeSelf;
+
+    /// <summary>A building's plane.</summary>
+    public Plane PlaneOf(CityBuilding building) => planes[building];
+
+    /// <summary>Where a building stands, as shares of the city's rectangle (left, top, right, bottom; from the top left).</summary>
+    public static (float X0, float Y0, float X1, float Y1) Place(CityBuilding building)
+    {
+        var i = (int)building;
+        var column = i % 2;
+        var row = i / 2;
+        return (0.04f + (column * 0.5f), 0.03f + (row * 0.29f), 0.46f + (column * 0.5f), 0.29f + (row * 0.29f));
+    }
+
+    /// <summary>Builds the city's layer under <paramref name="parent"/>, hidden.</summary>
+    public static CityViewController Create(RectTransform parent)
+    {
+        var layer = new UIObject("City", parent);
+        layer.rectTransform.Stretch(0, 0, 0, TopInset);
+        var group = layer.AddComponent<CanvasGroup>();
+        var city = layer.AddComponent<CityViewController>();
+        city.cityCanvas = group;
+        var ground = new UIObject("Ground", layer.rectTransform).AddComponent<FlatDrawingGraphic>();
+        ground.rectTransform.Stretch();
+        ground.raycastTarget = true; // the city's ground holds presses back from the world under it
+        ground.Painter = city.Draw;
+        foreach (var building in Enum.GetValues<CityBuilding>())
+        {
+            city.planes[building] = new Plane(city, building, layer.rectTransform);
+        }
+
+        city.backButton = UiStyle.Button(layer.rectTransform, string.Empty, ButtonKind.Primary, null, 150);
+        var brt = city.backButton.rectTransform();
+        brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 0);
+        brt.pivot = new Vector2(0.5f, 0);
+        brt.anchoredPosition = new Vector2(0, 10);
+        Caption(city.backButton, BackKey);
+        city.backButton.OnClickAsObservable().Subscribe(city, static (_, c) => c.ToMain?.Invoke()).AddTo(city.subscriptions);
+        layer.SetActive(false);
+        return city;
+    }
+
+    private static LocalizedText Caption(Button button, string key, params object?[] args)
+    {
+        var face = button.transform.GetChild(0);
+        var label = UiStyle.Label(face, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch(6, 0, 6, 0);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        var text = label.gameObject.AddComponent<LocalizedText>();
+        text.Set(key, args);
+        return text;
+    }
+
+    /// <summary>Follows the player's city from now on: every plane from the buildings as they stand, again on every change.</summary>
+    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> viewUpdates)
+    {
+        world = gameWorld;
+        configuration = gameConfiguration;
+        var changes = new EcsFilter[]
+        {
+            gameWorld.GetFilter<EcsFilter<Mine, UpdateLevel>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateLevel>>(),
+            gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateGold>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateInfo>>(),
+            gameWorld.GetFilter<EcsFilter<GameState, UpdateGold>>(), gameWorld.GetFilter<EcsFilter<TrainingField, UpdateLevel>>(),
+            gameWorld.GetFilter<EcsFilter<TrainingField, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>>(),
+            gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Statue, UpdateInfo>>(),
+            gameWorld.GetFilter<EcsFilter<SecondPassedComponent>>(),
+        };
+        viewUpdates.Subscribe((self: this, changes), static (_, s) =>
+        {
+            foreach (var f in s.changes)
+            {
+                if (f.GetEntitiesCount() > 0)
+                {
+                    s.self.UpdateBuildings();
+                    return;
+                }
+            }
+        }).AddTo(subscriptions);
+        UpdateBuildings();
+    }
+
+    /// <summary>What the city's lessons reach outside the city; none: no lessons.</summary>
+    public CityTutorialServices? Lessons { get; set; }
+
+    /// <summary>
+    /// The city's lessons: each due one asks for its pointer message (the screens take one at a time), and its close
+    /// sets its flag and opens its building (the mine's and the warehouse's lessons build them).
+    /// </summary>
+    public List<CityTutorialStep> CheckTutorial()
+    {
+        if (world?.TutorialManager is not { } tutorial || world.GameState is not { } gs || configuration == null || Lessons is not { } lessons)
+        {
+            return [];
+        }
+
+        var due = CityTutorial.Due(tutorial.State, gs, configuration.data);
+        foreach (var step in due)
+        {
+            if (step.Number == 8)
+            {
+                lessons.ToMainAndBattleLessons?.Invoke();
+                continue;
+            }
+
+            var message = new Halvorn.Keldmark.UI.Screens.TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
+                .UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero)
+                .WithCallback(() => CloseLesson(step));
+            if (step.DialogPosition >= 0)
+            {
+                message.DialogPosition(step.DialogPosition, 1, false);
+            }
+
+            if (step.Target is { } target)
+            {
+                message.ObjectToShow(planes[target].Root.gameObject);
+            }
+
+            lessons.ShowMessage?.Invoke(message);
+        }
+
+        return due;
+    }
+
+    private void CloseLesson(CityTutorialStep step)
+    {
+        var t = world?.TutorialManager;
+        switch (step.Number)
+        {
+            case 1: OpenScreen?.Invoke(CityBuilding.Library); break;
+            case 2: Build(CityBuilding.Mine); t?.SetBuildMine(); break;
+            case 3: OpenScreen?.Invoke(CityBuilding.Mine); break;
+            case 4: Build(CityBuilding.Warehouse); t?.SetBuildMineWarehouse(); break;
+            case 5: OpenScreen?.Invoke(CityBuilding.Warehouse); break;
+            case 6: t?.SetTalkAboutAlmanach(); break;
+            case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
+            case 9: t?.SetTalkAboutUnitsSets(); break;
+            case 10: t?.SetTalkAboutFair(); break;
+        }
+
+        UpdateBuildings();
+    }
+
+    /// <summary>
+    /// A screen came on top: another screen over the world hides the city while the camera is at the city; the world's
+    /// own screen (<paramref name="worldScreen"/>) back on top shows it again.
+    /// </summary>
+    public void OnScreenOnTop(bool worldScreen)
+    {
+        if (!AtCity())
+        {
+            return;
+        }
+
+        cityCanvas.gameObject.SetActive(worldScreen);
+        if (worldScreen)
+        {
+            UpdateBuildings();
+        }
+    }
+
+    /// <summary>The camera stands at the city (the city was opened and not left); set by the world scene.</summary>
+    public Func<bool> AtCity { get; set; } = static () => false;
+
+    /// <summary>The building is built: the mine, the field and the forge without an unlock price, the warehouse and the statue unlocked.</summary>
+    public bool IsBuilt(CityBuilding building)
+    {
+        var city = world?.GameState?.City;
+        return building switch
+        {
+            CityBuilding.Library => true,
+            CityBuilding.Mine => city?.mine is { cUnlockPrice: null },
+            CityBuilding.Warehouse => city?.mineWarehouse is { unlocked: true },
+            CityBuilding.TrainingField => city?.trainingField is { cUnlockPrice: null },
+            CityBuilding.Forge => city?.forge is { cUnlockPrice: null },
+            _ => city?.statue is { unlocked: true },
+        };
+    }
+
+    /// <summary>The red-dot counter each building's plane shows.</summary>
+    public static Halvorn.Keldmark.UI.Notifications.NotificationCounter DotCounter(CityBuilding building) => building switch
+    {
+        CityBuilding.Library => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Library,
+        CityBuilding.Mine => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Mine,
+        CityBuilding.Warehouse => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Storage,
+        CityBuilding.TrainingField => Halvorn.Keldmark.UI.Notifications.NotificationCounter.TrainField,
+        CityBuilding.Forge => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Forge,
+        _ => Halvorn.Keldmark.UI.Notifications.NotificationCounter.Statue,
+    };
+
+    /// <summary>Puts each plane's red dot on its button, following <paramref name="dots"/>; a building not yet built shows none.</summary>
+    public void ShowDots(Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    {
+        foreach (var (building, plane) in planes)
+        {
+            plane.Dot = Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(plane.DotHolder, dots, false, DotCounter(building));
+        }
+
+        UpdateBuildings();
+    }
+
+    /// <summary>Feeds every plane its building's state.</summary>
+    public void UpdateBuildings()
+    {
+        foreach (var plane in planes.Values)
+        {
+            plane.Refresh();
+        }
+    }
+
+    /// <summary>The build of a building with build taps (a click on the mine, an unlock of the warehouse or the statue).</summary>
+    public void Build(CityBuilding building)
+    {
+        if (world?.GameState?.City is not { } city)
+        {
+            return;
+        }
+
+        var entity = building switch
+        {
+            CityBuilding.Mine => city.mine?.eId,
+            CityBuilding.Warehouse => city.mineWarehouse?.eId,
+            CityBuilding.TrainingField => city.trainingField?.eId,
+            CityBuilding.Forge => city.forge?.eId,
+            CityBuilding.Statue => city.statue?.eId,
+            _ => null,
+        };
+        if (entity is not { } e || e < 0)
+        {
+            Logger.Warning(LogTag, "The city has no " + building + " to build");
+            return;
+        }
+
+        Logger.Log(LogTag, "build " + building);
+        if (building is CityBuilding.Warehouse or CityBuilding.Statue)
+        {
+            world.EnsureComponent<Unlock>(e);
+        }
+        else
+        {
+            world.EnsureComponent<Click>(e);
+        }
+    }
+
+    private void Draw(IDrawContext g)
+    {
+        float w = g.Width, h = g.Height;
+        g.FillRectGradient(0, 0, w, h * 0.12f, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, h * 0.12f, w, h * 0.88f, Palette.Grass);
+        foreach (var building in Enum.GetValues<CityBuilding>())
+        {
+            var (x0, y0, x1, y1) = Place(building);
+            var rect = new Vector4(x0 * w, y0 * h, (x1 - x0) * w, (y1 - y0) * h * 0.45f);
+            g.FillRect(rect.X - 4, rect.Y + rect.W, rect.Z + 8, 6, Palette.Road);
+            if (IsBuilt(building)) CityArt.Building(g, rect, building);
+            else CityArt.Scaffolding(g, rect);
+        }
+    }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
+
+    /// <summary>The plane of one building: its name, level, can-upgrade mark and controls.</summary>
+    public sealed class Plane
+    {
+        private readonly CityViewController city;
+        private readonly CityBuilding building;
+        private readonly LocalizedText level;
+        private readonly LocalizedText info;
+        private readonly Image upgradeMark;
+        private readonly Button action;
+        private readonly LocalizedText actionCaption;
+        private readonly Slider? buildSlider;
+        private readonly string nameKey;
+        private readonly List<Halvorn.Engine.Skeletal.SkeletonData?> trainees = new();
+        private LineText? levelShown;
+        private LineText? infoShown;
+        private LineText? actionShown;
+
+        internal Plane(CityViewController city, CityBuilding building, RectTransform parent)
+        {
+            this.city = city;
+            this.building = building;
+            nameKey = "CITY_" + building.ToString().ToUpperInvariant();
+            var (x0, y0, x1, y1) = Place(building);
+            var root = new UIObject(building + " plane", parent).rectTransform;
+            root.anchorMin = new Vector2(x0, 1 - y1);
+            root.anchorMax = new Vector2(x1, 1 - y1 + ((y1 - y0) * 0.55f));
+            root.offsetMin = root.offsetMax = Vector2.Zero;
+            Root = root;
+            var plate = UiStyle.Panel(root, PanelKind.Light, "Plate");
+            plate.rectTransform.Stretch();
+            level = Line(root, TextStyle.Small, Palette.Ink, 1f);
+            info = Line(root, TextStyle.Small, Palette.InkSoft, 0.8f);
+            upgradeMark = UiStyle.Icon(root, IconKind.Arrow, 16, Palette.Primary);
+            upgradeMark.rectTransform.anchorMin = upgradeMark.rectTransform.anchorMax = new Vector2(1, 1);
+            upgradeMark.rectTransform.anchoredPosition = new Vector2(-12, -12);
+            upgradeMark.transform.localRotation = 90;
+            var taps = building is CityBuilding.Mine or CityBuilding.Warehouse or CityBuilding.Statue;
+            action = UiStyle.Button(root, string.Empty, taps ? ButtonKind.Secondary : ButtonKind.Primary, null, 140);
+            var art = action.rectTransform();
+            art.anchorMin = art.anchorMax = new Vector2(0.5f, 0);
+            art.pivot = new Vector2(0.5f, 0);
+            art.sizeDelta = new Vector2(150, 30);
+            art.anchoredPosition = new Vector2(0, 6);
+            actionCaption = Caption(action, BuildKey);
+            // The red dot's place: over the button, shown only once the building stands.
+            DotHolder = new UIObject("Dot", art).rectTransform;
+            DotHolder.Stretch();
+            if (taps)
+            {
+                Taps = new BuildByTaps();
+                buildSlider = UiStyle.Slider(root, 0, BuildByTaps.NeedToBuildClickCount, 0, 130);
+                var srt = buildSlider.rectTransform();
+                srt.anchorMin = srt.anchorMax = new Vector2(0.5f, 1);
+                srt.pivot = new Vector2(0.5f, 0.5f);
+                srt.sizeDelta = new Vector2(130, 12);
+                srt.anchoredPosition = new Vector2(0, -32);
+                buildSlider.interactable = false;
+                NoRaycasts(buildSlider.transform); // the taps go to the build button, never to the count
+                Taps.Built.Subscribe(this, static (_, p) => p.city.Build(p.building)).AddTo(city.subscriptions);
+            }
+
+            action.OnClickAsObservable().Subscribe(this, static (_, p) => p.Press()).AddTo(city.subscriptions);
+            if (building == CityBuilding.TrainingField)
+            {
+                Trainees = TrainingUnitsView.Create(root, n => city.world?.Random.Range(0, n) ?? 0);
+            }
+        }
+
+        /// <summary>The figures of the units in training (the training field's plane only).</summary>
+        public TrainingUnitsView? Trainees { get; }
+
+        /// <summary>The plane's rectangle.</summary>
+        public RectTransform Root { get; }
+
+        /// <summary>The build control of the buildings built by taps.</summary>
+        public BuildByTaps? Taps { get; }
+
+        /// <summary>Where the plane's red dot sits (over its button).</summary>
+        public RectTransform DotHolder { get; }
+
+        /// <summary>The plane's red dot; none until the world scene gives the city its dots.</summary>
+        public Halvorn.Keldmark.UI.Notifications.NotificationPointController? Dot { get; internal set; }
+
+        /// <summary>The plane's button: build, unlock, or open the building.</summary>
+        public Button Action => action;
+
+        public bool UpgradeMarkShown => upgradeMark.gameObject.activeSelf;
+
+        private static void NoRaycasts(Transform t)
+        {
+            if (t.gameObject.GetComponent<Graphic>() is { } graphic)
+            {
+                graphic.raycastTarget = false;
+            }
+
+            for (var i = 0; i < t.childCount; i++)
+            {
+                NoRaycasts(t.GetChild(i));
+            }
+        }
+
+        private static LocalizedText Line(RectTransform parent, TextStyle style, Color32 colour, float top)
+        {
+            var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+            t.rectTransform.anchorMin = new Vector2(0, top);
+            t.rectTransform.anchorMax = new Vector2(1, top);
+            t.rectTransform.pivot = new Vector2(0.5f, 1);
+            t.rectTransform.sizeDelta = new Vector2(-8, 18);
+            t.rectTransform.anchoredPosition = new Vector2(0, -4);
+            t.raycastTarget = false;
+            return t.gameObject.AddComponent<LocalizedText>();
+        }
+
+        private void Press()
+        {
+            if (city.LockedByWave(building) && city.OpenLockedScreen != null)
+            {
+                city.OpenLockedScreen(building);
+                return;
+            }
+
+            if (!city.IsBuilt(building))
+            {
+                if (Taps != null)
+                {
+                    Taps.Tap();
+                    buildSlider!.value = Taps.ClickCounter;
+                }
+                else
+                {
+                    city.Build(building);
+                }
+
+                return;
+            }
+
+            city.OpenScreen?.Invoke(building);
+        }
+
+        /// <summary>The plane from its building as it stands.</summary>
+        public void Refresh()
+        {
+            var gs = city.world?.GameState;
+            var c = city.configuration;
+            var built = city.IsBuilt(building);
+            var lvl = building switch
+            {
+                CityBuilding.Mine => gs?.City?.mine?.level?.level,
+                CityBuilding.Warehouse => gs?.City?.mineWarehouse?.level?.level,
+                CityBuilding.TrainingField => gs?.City?.trainingField?.level?.level,
+                CityBuilding.Forge => gs?.City?.forge?.level?.level,
+                _ => null,
+            };
+            var levelNow = building != CityBuilding.Library && built && lvl is { } l ? LineText.Count(LevelKey, l) : LineText.Plain(nameKey);
+            Show(level, ref levelShown, levelNow);
+
+            DotHolder.gameObject.SetActive(built);
+            var cost = built && c != null ? NextLevelCost(c) : 0;
+            var gold = city.world?.ShoppingManager?.Gold.Value ?? 0;
+            // The purse's one rule, as the dot's: exactly the cost is enough.
+            upgradeMark.gameObject.SetActive(cost > 0 && Halvorn.Keldmark.Game.Tower.UnitPrices.IsEnough(gold, new CurrencyAmount(cost)));
+            var infoNow = LineText.Plain(string.Empty);
+            if (building == CityBuilding.Library)
+            {
+                infoNow = LineText.Count(SkillPointsKey, city.world?.PerksManager?.SkillPoints ?? 0);
+            }
+            else if (building == CityBuilding.Forge && gs?.City?.forge is { craftTimer: { } timer, craftArtifact: not null })
+            {
+                infoNow = LineText.Time(timer.timeLeft);
+            }
+            else if (building == CityBuilding.TrainingField && gs?.City?.trainingField is { } field && built)
+            {
+                var training = 0;
+                foreach (var slot in field.slotList)
+                {
+                    if (slot.currentUnitId != -1) training++;
+                }
+
+                infoNow = LineText.Count(TrainingKey, training);
+            }
+
+            if (Trainees != null)
+            {
+                trainees.Clear();
+                if (built && city.UnitSkeleton is { } skeleton && gs?.City?.trainingField is { } training)
+                {
+                    foreach (var slot in training.slotList)
+                    {
+                        if (slot.currentUnitId != -1) trainees.Add(skeleton(slot.currentUnitId));
+                    }
+                }
+
+                Trainees.Show(trainees);
+            }
+            else if (building == CityBuilding.Forge && c != null && (gs?.WaveLevel ?? 0) < c.data.forge.unlockWaveLevel)
+            {
+                infoNow = LineText.Count(NeedWaveKey, c.data.forge.unlockWaveLevel);
+            }
+
+            Show(info, ref infoShown, infoNow);
+            if (buildSlider != null)
+            {
+                buildSlider.gameObject.SetActive(!built);
+                buildSlider.value = Taps!.ClickCounter;
+            }
+
+            var price = building switch
+            {
+                CityBuilding.TrainingField => gs?.City?.trainingField?.cUnlockPrice?.gold,
+                CityBuilding.Forge => gs?.City?.forge?.cUnlockPrice?.gold,
+                _ => null,
+            };
+            if (!built && price is { } p)
+            {
+                Show(actionCaption, ref actionShown, LineText.Amount(UnlockKey, p.Value));
+                UiStyle.SetEnabled(action, city.world?.ShoppingManager?.AvailableGold(p) ?? false);
+            }
+            else
+            {
+                Show(actionCaption, ref actionShown, LineText.Plain(built ? "CITY_OPEN" : BuildKey));
+                UiStyle.SetEnabled(action, true);
+            }
+        }
+
+        /// <summary>
+        /// Sets the line only when what it shows changed: the planes are refreshed on every change of the purse (every
+        /// kill of a battle) and every second, and a text set anew formats its arguments and is looked up again.
+        /// </summary>
+        private static void Show(LocalizedText line, ref LineText? shown, LineText now)
+        {
+            if (shown == now)
+            {
+                return;
+            }
+
+            shown = now;
+            switch (now.Kind)
+            {
+                case LineKind.Count:
+                    line.Set(now.Key, (long)now.Number);
+                    break;
+                case LineKind.Time:
+                    line.Set(DateUtilsText((float)now.Number));
+                    break;
+                case LineKind.Amount:
+                    line.Set(now.Key, Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(now.Number));
+                    break;
+                default:
+                    line.Set(now.Key);
+                    break;
+            }
+        }
+
+        private enum LineKind
+        {
+            Plain,
+            Count,
+            Time,
+            Amount,
+        }
+
+        /// <summary>What a plane's line shows: a text key and its one argument, if any (a count, the whole seconds left, a gold amount).</summary>
+        private readonly record struct LineText(string Key, LineKind Kind, double Number)
+        {
+            public static LineText Plain(string key) => new(key, LineKind.Plain, 0);
+
+            public static LineText Count(string key, long count) => new(key, LineKind.Count, count);
+
+            // The clock shows whole seconds: a change within a second shows nothing new.
+            public static LineText Time(float secondsLeft) => new(string.Empty, LineKind.Time, Math.Floor(Math.Max(0, secondsLeft)));
+
+            public static LineText Amount(string key, double amount) => new(key, LineKind.Amount, amount);
+        }
+
+        private double NextLevelCost(GameConfiguration c)
+        {
+            var city = this.city.world?.GameState?.City;
+            return building switch
+            {
+                CityBuilding.Mine => c.collections.mineCosts.GetByLevel((city?.mine?.level?.level ?? 0) + 1)?.cost ?? 0,
+                CityBuilding.Warehouse => c.collections.mineWarehouses.GetByLevel((city?.mineWarehouse?.level?.level ?? 0) + 1)?.cost.Value ?? 0,
+                CityBuilding.Forge => c.collections.forgeLevels.GetByLevel((city?.forge?.level?.level ?? 0) + 1)?.cost.Value ?? 0,
+                CityBuilding.TrainingField => c.collections.trainingField.GetByLevel((city?.trainingField?.level?.level ?? 0) + 1)?.cost ?? 0,
+                _ => 0,
+            };
+        }
+
+        private static string DateUtilsText(float seconds)
+        {
+            var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+            return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+        }
+    }
+}

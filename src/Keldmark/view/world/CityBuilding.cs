@@ -1,5 +1,0 @@
-
-namespace Halvorn.Keldmark.View.World;
-
-/// <summary>The city's buildings, in the order of their places on the city's ground.</summary>
-public enum CityBuilding { Library, Mine, Warehouse, TrainingField, Forge, Statue }
