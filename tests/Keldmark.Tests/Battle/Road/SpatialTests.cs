@@ -144,14 +144,18 @@ public class SpatialTests
         PositionUtilities.SelectEntitiesInFieldByX(new Float2(0, 0), source, 3, result);
         var origin = new Float2(0, 0);
         var world = new GameWorld();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        void SelectAll()
         {
             PositionUtilities.SelectEntitiesWithinRadius(world, origin, source, 3, result);
             PositionUtilities.SelectEntitiesInFieldByX(origin, source, 3, result);
             PositionUtilities.SelectEntitiesInRect(origin, source, 3, 1, result);
             PositionUtilities.SelectEntitiesInSquare(origin, source, 3, false, result);
         }
+
+        // The first calls may run type initialisers and the runtime's first-call stubs, which allocate once.
+        SelectAll();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) SelectAll();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal([1, 2], Ids(result));
