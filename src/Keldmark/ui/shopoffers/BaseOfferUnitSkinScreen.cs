@@ -249,7 +249,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
         offerDescText.gameObject.SetActive(HasDescription);
         offerDescText.text = HasDescription && offer != null ? UnitCards.Tr(offer.description) : string.Empty;
         ShowPrices();
-        offerUnitRewardsController.SetData(currentRewardBase, World, game.GameConfiguration);
+        offerUnitRewardsController.SetData(HasRewardStrip ? currentRewardBase : null, World, game.GameConfiguration);
         offerUnitRewardsController.gameObject.SetActive(HasRewardStrip && !ShowsDefaultUnitDesc);
         defaultUnitDescContainer.gameObject.SetActive(ShowsDefaultUnitDesc);
         ShowUnitCards();
