@@ -91,6 +91,27 @@ public sealed class OfferScreensTests : BootSceneTest
     }
 
     [Fact]
+    public void The_first_design_steps_its_unit_through_its_skins_one_pass_of_the_animation_list_each()
+    {
+        using var log = new LogCapture();
+        var (scene, shop) = Boot(log);
+        scene.Offers!.ShowOfferScreen(Start(shop, 20));
+        var screen = Shown<OfferUnitSkinScreen>(scene, ScreenType.OfferUnitSkin);
+        var skins = new List<string?>();
+        // A pass of "ready_store" 2 s and "attack_store" 1 s (and its second after) lasts 4 s of the game's time.
+        Assert.True(FramesUntil(() =>
+        {
+            if (skins.Count < screen.PreviewPass)
+            {
+                skins.Add(screen.ShownSkin);
+            }
+
+            return screen.PreviewPass >= 3;
+        }, 20), "passes " + screen.PreviewPass);
+        Assert.Equal(["default", "elite", "default"], skins.Take(3));
+    }
+
+    [Fact]
     public void A_one_chance_offer_closes_through_its_warning_and_ends_at_the_shops_next_step()
     {
         using var log = new LogCapture();
