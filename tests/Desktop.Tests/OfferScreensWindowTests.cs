@@ -84,6 +84,31 @@ public sealed class OfferScreensWindowTests
     }
 
     [Fact]
+    public void Winning_wave_17_opens_the_necromancers_offer_once_the_result_screen_has_gone()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-offers-wave-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 17, towerLevel: 25, units: [(1, 20), (10, 20)], placed: [(1, 10), (10, 11)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+
+            // The result screen's take button, then the chest stage's "no, thanks".
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", .. Click("270,720", 620), .. Click("148,720", 700),
+                "--frames", "900", "--screenshot", shot, "--data-dir", dir.FullName, "--verbose"], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.Contains("The result screen of a won Wave battle", log);
+            Assert.Contains("Offers: offer 20 opened after the battle: waiting for a quiet moment", log);
+            Assert.True(log.IndexOf("Offers: OfferUnitSkin shows offer 20", StringComparison.Ordinal) > log.IndexOf("The result screen hands the Wave battle back", StringComparison.Ordinal),
+                "the offer did not wait for the result screen:\n" + log);
+            var png = PngImage.Load(shot);
+            Assert.True(In(png, Backdrop, Blue) > 30000, $"the offer is not drawn after the battle: {In(png, Backdrop, Blue)}");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_tower_look_offers_buy_button_meets_a_store_that_cannot_sell_and_says_so()
     {
         var (png, log) = Play(24, 170, Click(Buy, 100));
