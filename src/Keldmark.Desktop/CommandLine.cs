@@ -105,6 +105,8 @@ public sealed record CommandLine
     /// <summary>The app-tracking provider of this run (<c>--tracking-provider desktop|editor</c>).</summary>
     public string? TrackingProvider { get; init; }
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
+
+    public IReadOnlyList<(int id, int frame)> ShowOffers { get; init; } = [];
     /// <summary>Options given that this run leaves aside, each said in one line.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -163,6 +165,7 @@ public sealed record CommandLine
             WatchAds = Halvorn.Keldmark.Debug.WatchAdOption.TakeOption(ref args),
             ClanSteps = Halvorn.Keldmark.Debug.ClanOption.TakeOption(ref args),
             RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
+            ShowOffers = Halvorn.Keldmark.Debug.ShowOfferOption.TakeOption(ref args),
         };
     }
 

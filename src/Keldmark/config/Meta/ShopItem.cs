@@ -34,8 +34,9 @@ public partial class ShopItem : VarnixShopItem
     /// Takes the price the store gives for the product and tells the listeners; a store that has no price for it (the
     /// desktop has no store) never calls this, and the configured default price stands.
     /// </summary>
-    public void SetStorePrice(string localizedPrice)
+    public override void SetStorePrice(string localizedPrice)
     {
+        base.SetStorePrice(localizedPrice);
         priceDefault = localizedPrice ?? string.Empty;
         PriceUpdated?.Invoke(this);
     }

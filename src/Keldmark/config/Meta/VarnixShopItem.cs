@@ -23,6 +23,22 @@ namespace Halvorn.Keldmark.Config.Meta
         /// <summary>The store's subscription details of this product; none when the store gave none.</summary>
         public SubscriptionAdditionalInfo? SubInfo { get; set; }
 
+        /// <summary>The price the store last gave for the product, empty until it gives one.</summary>
+        public string storePrice = string.Empty;
+
+        /// <summary>The store reported the product's price: <see cref="storePrice"/> holds it.</summary>
+        public event Action<VarnixShopItem>? StorePriceChanged;
+
+        /// <summary>The price to show: the store's when it gave one, else the configured default price.</summary>
+        public string LocalizedPrice => string.IsNullOrEmpty(storePrice) ? defaultPrice : storePrice;
+
+        /// <summary>Takes the store's price for the product and tells the listeners.</summary>
+        public virtual void SetStorePrice(string localizedPrice)
+        {
+            storePrice = localizedPrice ?? string.Empty;
+            StorePriceChanged?.Invoke(this);
+        }
+
         public VarnixShopItem(JToken? json, string playerId)
         {
             ConfigRecords.RequireObject(json);

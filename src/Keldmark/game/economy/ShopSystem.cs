@@ -619,6 +619,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         foreach (var id in collected)
         {
             OnRemoveOffers(id);
+            Halvorn.GameCore.Core.Common.Logger.Log("Shop", "offer " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ended: it lasts only until its pop-up closes");
         }
 
         Publish(collected.Count > 0);

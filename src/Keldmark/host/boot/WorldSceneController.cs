@@ -52,6 +52,7 @@ public sealed class WorldSceneController : SceneController
     private ScreenPrefabHub? screenHub;
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
+    private WorldOffersController? offers;
     private bool startPressed;
     private Halvorn.Keldmark.Host.Boot.WorldSceneEvents? sceneEvents;
 
@@ -148,6 +149,9 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The screens of the world scene.</summary>
     public ScreenSystem? Screens => screens;
+
+    /// <summary>What puts the offers a battle opened on screen, once the world's screens are ready.</summary>
+    public WorldOffersController? Offers => offers;
 
     /// <summary>The loading screens over the world's screens.</summary>
     public Halvorn.Keldmark.UI.Loading.LoadingController? Loader => loader;
@@ -329,6 +333,8 @@ public sealed class WorldSceneController : SceneController
     {
         noticeOffers?.Dispose();
         noticeOffers = null;
+        offers?.Dispose();
+        offers = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
         notificationPoints = null;
@@ -492,9 +498,11 @@ public sealed class WorldSceneController : SceneController
         if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
+            offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
+        offers?.Tick(host.Time.deltaTime);
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {

@@ -74,6 +74,14 @@ public static class WorldScreenCatalogue
         new(ScreenType.ArtifactSetActivated, d => new Halvorn.Keldmark.UI.Statue.ArtifactSetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.SetActivated, d => new Halvorn.Keldmark.UI.Management.SetActivatedScreen(Game(d.Require<IGameProvider>()))),
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
+        new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
+        new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
+        new(ScreenType.OfferUnitSkin, d => new OfferUnitSkinScreen(d.Require<IGameProvider>(), UnitViews(d))),
+        new(ScreenType.OfferUnitSkinFirst, d => new OfferUnitSkinFirstScreen(d.Require<IGameProvider>(), UnitViews(d))),
+        new(ScreenType.OfferUnitSkinSecond, d => new OfferUnitSkinSecondScreen(d.Require<IGameProvider>(), UnitViews(d))),
+        new(ScreenType.OfferUnitSkinThird, d => new OfferUnitSkinThirdScreen(d.Require<IGameProvider>(), UnitViews(d))),
+        new(ScreenType.OfferUnitSkinDesc, d => new OfferUnitSkinDescScreen(d.Require<IGameProvider>(), UnitViews(d))),
+        new(ScreenType.OfferUnitSkinSecondDesc, d => new OfferUnitSkinSecondDescScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
         new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
         new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
@@ -143,6 +151,10 @@ public static class WorldScreenCatalogue
         new(() => game, () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe);
 
     private static Func<IGameProvider?> Game(IGameProvider game) => () => game;
+
+    /// <summary>The unit looks, read when a screen draws a unit (the world may load them after the screen is made).</summary>
+    private static Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews(ScreenDependencies d) =>
+        () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>();
 
     /// <summary>The forge reads the game and sends its requests to the game's world.</summary>
     private static ForgeScreen ForgeOf(IGameProvider game) => new(() => game);

@@ -175,20 +175,20 @@ public sealed partial class ScreenSystem
 
     public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlay.AutoPlayArgs(showAlert));
 
-    public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => Open(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
 
-    public void ShowOfferUnitSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
 
-    public void ShowOfferUnitSkinThirdScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinThirdScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
 
     public void ShowOfferUnitSkinDescScreen(OffersBase? offersBase, bool useDefaultUnitDesc = false) =>
-        OpenPending(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase), ("use_default_unit_desc", useDefaultUnitDesc));
+        Open(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, new ShopOffers.OfferScreenArgs(offersBase, useDefaultUnitDesc));
 
-    public void ShowOfferUnitSkinSecondDescScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinSecondDescScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, new ShopOffers.OfferScreenArgs(offersBase));
 
-    public void ShowOfferUnitSkinSecondScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinSecondScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
 
-    public void ShowOfferUnitSkinFirstScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinFirstScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, new ShopOffers.OfferScreenArgs(offersBase));
 
     public void ShowPauseScreen() => Open(ScreenType.Pause, ScreenQueueType.Standart);
 
@@ -325,7 +325,7 @@ public sealed partial class ScreenSystem
 
     public void ShowForgeLockedScreen() => Open(ScreenType.ForgeLocked, ScreenQueueType.Extra);
 
-    public void ShowOneChanceOfferInfoScreen(Block? onSkip = null) => OpenPending(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, ("on_skip", onSkip));
+    public void ShowOneChanceOfferInfoScreen(Block? onSkip = null) => Open(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, new ShopOffers.OneChanceOfferInfoArgs(onSkip));
 
     public void ShowPVPStoreLockedScreen() => Open(ScreenType.PVPStoreLocked, ScreenQueueType.Extra);
 

@@ -33,6 +33,9 @@ public sealed class WorldNoticeOffers : IDisposable
         checks = new WorldNoticeChecks(world, configuration);
     }
 
+    /// <summary>When the world's screens count as quiet (the offers after a battle wait for the same moments).</summary>
+    public QuietMomentConditions Conditions => conditions;
+
     /// <summary>The notice that waits for its quiet moment, none between them.</summary>
     public Notice Waiting { get; private set; }
 

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Host.Boot;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// <c>--show-offer ID:FRAME</c> (repeatable, window runs): in frame FRAME starts the offer of that id in the player's
+/// shop when it is not running (for its configured time, with the reward for the player's purchaser type, as its
+/// trigger would, without the trigger's tests) and opens it on its pop-up, as the world does after a battle.
+/// </summary>
+public static class ShowOfferOption
+{
+    public const string Option = "--show-offer";
+    private const string LogTag = "Debug";
+
+    /// <summary>Takes every <c>--show-offer ID:FRAME</c> out of <paramref name="args"/>; a bad one is refused naming the form.</summary>
+    public static IReadOnlyList<(int id, int frame)> TakeOption(ref string[] args)
+    {
+        var found = new List<(int, int)>();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            var value = i + 1 < args.Length ? args[++i] : string.Empty;
+            var colon = value.IndexOf(':');
+            if (colon < 0 || !int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+                || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            {
+                throw new ArgumentException(Option + " needs ID:FRAME such as 20:90 (got '" + value + "')");
+            }
+
+            found.Add((id, frame));
+        }
+
+        args = rest.ToArray();
+        return found;
+    }
+
+    public static void Install(GameHost host, IReadOnlyList<(int id, int frame)> shows, Func<int> frameNow)
+    {
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            foreach (var (id, frame) in shows)
+            {
+                if (frame == frameNow())
+                {
+                    Show(id);
+                }
+            }
+        });
+    }
+
+    private static void Show(int id)
+    {
+        var scene = SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();
+        var game = WorldSceneController.FindGame();
+        if (scene?.Offers is not { } offers || game?.World?.GameState?.shop is not { } shop || game.GameConfiguration is not { } configuration)
+        {
+            Log.Warning(LogTag, Option + " " + id.ToString(CultureInfo.InvariantCulture) + ": the world's screens are not ready in this frame; nothing is shown");
+            return;
+        }
+
+        if (configuration.collections.offersBases.GetById(id) is not { } offer)
+        {
+            Log.Warning(LogTag, Option + ": the configuration has no offer " + id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (!shop.offerTimeDictionary.ContainsKey(id))
+        {
+            var purchaser = (int)(game.World.ShoppingManager?.Store.PurchaserType ?? default);
+            var reward = offer.rewardBaseArray.Find(r => r.userType == purchaser) ?? offer.rewardBaseArray.Find(r => r.userType == 0);
+            if (reward == null)
+            {
+                Log.Warning(LogTag, Option + ": offer " + id.ToString(CultureInfo.InvariantCulture) + " has no reward for this player");
+                return;
+            }
+
+            shop.offerTimeDictionary[id] = Math.Max(60, offer.time * 60.0);
+            shop.offerPurchareTypeDictionary[id] = reward.userType;
+        }
+
+        Log.Info(LogTag, "showing offer " + id.ToString(CultureInfo.InvariantCulture) + " (" + Option + ")");
+        offers.ShowOfferScreen(offer);
+    }
+}

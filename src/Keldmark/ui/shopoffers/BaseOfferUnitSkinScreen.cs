@@ -1,0 +1,445 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.ShopOffers;
+
+/// <summary>
+/// What the six unit-skin offer screens share: the running offer, the player's reward and its product, the price kept
+/// up to date while shown, the time left once a second, the unit's card stepping through its skins by the offer's
+/// animation list, the reward strip, the level pages, the purchase through the store, and the close of a one-chance
+/// offer through its warning. Each screen says which of the parts it shows.
+/// </summary>
+public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
+{
+    public const float PanelWidth = 320, PanelHeight = 520;
+    public const float CardSize = 120;
+
+    public const string TimeLeftKey = "OFFER_TIME_LEFT";
+    public const string OneChanceLabelKey = "OFFER_ONE_CHANCE_LABEL";
+    public const string InfoKey = "OFFER_UNIT_INFO";
+    public const string UpperPriceKey = "OFFER_UNIT_ONLY_NOW";
+    public const string DefaultUnitDescKey = "OFFER_UNIT_DEFAULT_DESC";
+
+    /// <summary>The level pages the screens with pages offer.</summary>
+    public static readonly int[] LevelPages = [1, 25, 50];
+
+    private readonly Func<UnitsViewConfig?> views;
+
+    public Image backgroundRect = null!;
+    public RectTransform upperFlag = null!;
+    public Text upperFlagText = null!;
+    public Text titleText = null!;
+    public BorderedUnitView unitInfoController = null!;
+    public RectTransform summonParent = null!;
+    public readonly List<BorderedUnitView> unitAdditionalInfoControllers = new();
+    public Text unitNameText = null!;
+    public Text offerDescText = null!;
+    public Text discountText = null!;
+    public Image discountPlate = null!;
+    public OfferUnitRewardsController offerUnitRewardsController = null!;
+    public RectTransform defaultUnitDescContainer = null!;
+    public readonly List<UnitLevelPageButtonController> changeUnitLevelButtons = new();
+    public int defaultLevelPage = 25;
+    public RectTransform oldPriceContainer = null!;
+    public Text oldPriceText = null!;
+    public Text upperRealPriceText = null!;
+    public Button buyByRealPriceButton = null!;
+    public Button additionalInfoButton = null!;
+
+    protected int unitGlobalId;
+    protected UnitViewInfo? unitInfo;
+    private int previewPass;
+
+    protected BaseOfferUnitSkinScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null)
+        : base(game) => this.views = views ?? (static () => null);
+
+    // ---- the parts each screen shows ----
+
+    protected virtual bool HasSummonCards => false;
+
+    protected virtual bool HasDescription => false;
+
+    protected virtual bool HasDiscount => true;
+
+    protected virtual bool HasRewardStrip => true;
+
+    protected virtual bool HasLevelPages => false;
+
+    /// <summary>The screen the info button opens (none: no info button).</summary>
+    protected virtual Action<ScreenSystem, OffersBase>? InfoScreen => null;
+
+    /// <summary>Whether the skins loop starts when the screen has appeared.</summary>
+    protected virtual bool LoopsOnShow => true;
+
+    /// <summary>The backdrop's colour behind the unit (the screens' own art).</summary>
+    protected virtual Color32 Backdrop => Palette.PanelShade;
+
+    /// <summary>Only the first screen shows the "only now" label beside a price without an old price.</summary>
+    protected virtual bool HasUpperPrice => false;
+
+    // ---- what the tests and the log read ----
+
+    public UnitViewInfo? UnitInfo => unitInfo;
+
+    /// <summary>The skin the card wears now, and the passes of the skins loop so far.</summary>
+    public string? ShownSkin => unitInfo?.skinName;
+
+    public int PreviewPass => previewPass;
+
+    public int SelectedLevelPage { get; private set; }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Background", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Offer panel");
+        mainContainer = panel.rectTransform;
+        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
+        mainContainer.anchoredPosition = new Vector2(0, -30);
+        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+
+        var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
+        flag.color = Palette.Notification;
+        upperFlag = flag.rectTransform;
+        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
+        upperFlag.pivot = new Vector2(0.5f, 1);
+        upperFlag.sizeDelta = new Vector2(200, 34);
+        upperFlagText = UiStyle.Label(upperFlag, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        upperFlagText.rectTransform.Stretch();
+
+        titleText = Line(mainContainer, TextStyle.Title, Palette.Ink, 8, 26);
+
+        backgroundRect = UiStyle.Panel(mainContainer, PanelKind.Inset, "Offer backdrop");
+        UnitCards.PlaceAt(backgroundRect.rectTransform, 14, 38, PanelWidth - 28, 150);
+        unitInfoController = BorderedUnitView.Create(backgroundRect.rectTransform, CardSize);
+        UnitCards.PlaceAt(unitInfoController.rectTransform(), (PanelWidth - 28 - CardSize) / 2, 15, CardSize, CardSize);
+        unitInfoController.button.interactable = false;
+        summonParent = new UIObject("Summons", backgroundRect.rectTransform).rectTransform;
+        UnitCards.PlaceAt(summonParent, PanelWidth - 28 - 76, 12, 70, 130);
+
+        discountPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Discount");
+        discountPlate.color = Palette.Danger;
+        UnitCards.PlaceAt(discountPlate.rectTransform, 20, 44, 72, 24);
+        discountText = UiStyle.Label(discountPlate.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        discountText.rectTransform.Stretch();
+
+        unitNameText = Line(mainContainer, TextStyle.Heading, Palette.Ink, 192, 24);
+
+        var pages = new UIObject("Level pages", mainContainer).rectTransform;
+        UnitCards.PlaceAt(pages, 0, 220, PanelWidth, UnitLevelPageButtonController.Height);
+        for (var i = 0; i < LevelPages.Length; i++)
+        {
+            var button = UnitLevelPageButtonController.Create(pages, LevelPages[i]);
+            button.rectTransform().anchoredPosition = new Vector2((i - (LevelPages.Length - 1) / 2f) * (UnitLevelPageButtonController.Width + 10), 0);
+            button.OnButtonSelected.Subscribe(this, static (level, self) => self.SelectLevelPage(level)).AddTo(creationSubscriptions);
+            changeUnitLevelButtons.Add(button);
+        }
+
+        offerDescText = Line(mainContainer, TextStyle.Body, Palette.Ink, 252, 42);
+        offerDescText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        defaultUnitDescContainer = new UIObject("Default unit description", mainContainer).rectTransform;
+        UnitCards.PlaceAt(defaultUnitDescContainer, 16, 294, PanelWidth - 32, 36);
+        var desc = UiStyle.Label(defaultUnitDescContainer, UnitCards.Tr(DefaultUnitDescKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
+        desc.rectTransform.Stretch();
+        desc.horizontalOverflow = HorizontalWrapMode.Wrap;
+        offerUnitRewardsController = OfferUnitRewardsController.Create(mainContainer, PanelWidth - 32);
+        UnitCards.PlaceAt(offerUnitRewardsController.rectTransform(), 16, 298, PanelWidth - 32, OfferUnitRewardController.Height);
+
+        withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withTimerContainer, 0, 334, PanelWidth, 24);
+        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
+        bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
+        UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
+        withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withoutTimerContainer, 0, 334, PanelWidth, 24);
+        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
+        once.rectTransform.Stretch();
+
+        oldPriceContainer = new UIObject("Old price", mainContainer).rectTransform;
+        UnitCards.PlaceAt(oldPriceContainer, 0, 362, PanelWidth, 22);
+        oldPriceText = UiStyle.Label(oldPriceContainer, "", TextStyle.Body, Palette.PanelShade, TextAnchor.MiddleCenter);
+        oldPriceText.rectTransform.Stretch();
+        var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
+        strike.color = Palette.Danger;
+        strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        strike.rectTransform.sizeDelta = new Vector2(70, 2);
+        upperRealPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, 362, 22);
+        upperRealPriceText.text = UnitCards.Tr(UpperPriceKey);
+
+        buyByRealPriceButton = UiStyle.Button(mainContainer, "0", ButtonKind.Primary, width: 180);
+        PlaceButton(buyByRealPriceButton, 406);
+        realPriceText = buyByRealPriceButton.gameObject.GetComponentInChildren<Text>(true)!;
+        additionalInfoButton = UiStyle.Button(mainContainer, UnitCards.Tr(InfoKey), ButtonKind.Secondary, width: 140);
+        PlaceButton(additionalInfoButton, 454);
+        purchaseStatusText = Line(mainContainer, TextStyle.Small, Palette.Danger, 478, 36);
+        purchaseStatusText.horizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+
+    private readonly CompositeDisposable creationSubscriptions = new();
+
+    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, "", style, colour, TextAnchor.MiddleCenter);
+        UnitCards.PlaceAt(t.rectTransform, 16, y, PanelWidth - 32, height);
+        return t;
+    }
+
+    private static void PlaceButton(Button button, float y)
+    {
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = new Vector2(0, -y);
+    }
+
+    // ---- showing ----
+
+    protected override void PrepareReward(RewardBase? reward) => unitGlobalId = reward?.unitId ?? 0;
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        ShowOffer();
+        BuildUnitInfo();
+        var offer = currentOffersBase;
+        titleText.text = offer != null ? UnitCards.Tr(offer.name) : string.Empty;
+        upperFlagText.text = UnitCards.Tr(IsDescription ? "OFFER_UNIT_FLAG_DESC" : "OFFER_UNIT_FLAG").ToUpperInvariant();
+        backgroundRect.color = Backdrop;
+
+        buyByRealPriceButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            if (self.currentOffersBase is { } o)
+            {
+                self.OnBuyButtonClick(o, true, self.CloseCurrentScreen);
+            }
+        }).AddTo(subscription);
+
+        var info = InfoScreen;
+        additionalInfoButton.gameObject.SetActive(info != null);
+        if (info != null)
+        {
+            additionalInfoButton.OnClickAsObservable().Subscribe(this, (_, self) =>
+            {
+                if (self.ScreenSystem is { } screens && self.currentOffersBase is { } o)
+                {
+                    info(screens, o);
+                }
+            }).AddTo(subscription);
+        }
+
+        offerDescText.gameObject.SetActive(HasDescription);
+        offerDescText.text = HasDescription && offer != null ? UnitCards.Tr(offer.description) : string.Empty;
+        ShowPrices();
+        offerUnitRewardsController.SetData(HasRewardStrip ? currentRewardBase : null, World, game.GameConfiguration);
+        offerUnitRewardsController.gameObject.SetActive(HasRewardStrip && !ShowsDefaultUnitDesc);
+        defaultUnitDescContainer.gameObject.SetActive(ShowsDefaultUnitDesc);
+        ShowUnitCards();
+        changeUnitLevelButtons[0].transform.parent!.gameObject.SetActive(HasLevelPages);
+        if (HasLevelPages)
+        {
+            SelectLevelPage(defaultLevelPage);
+        }
+
+        Logger.Log(LogTag, Type + " shows offer " + (offer?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (unit "
+            + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (animations == null)
+        {
+            Appeared();
+            return;
+        }
+
+        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Appeared));
+    }
+
+    /// <summary>The description screen opened from the store's promotion shows the unit's default description.</summary>
+    protected virtual bool ShowsDefaultUnitDesc => false;
+
+    private void Appeared()
+    {
+        Showed();
+        if (LoopsOnShow)
+        {
+            StartUnitAnimation();
+        }
+    }
+
+    private void BuildUnitInfo()
+    {
+        unitInfo = null;
+        if (World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config && units.HasUnit(unitGlobalId))
+        {
+            var type = units is IUnitBlueprints blueprints ? TypesOfSlots.GetTypeByConfigComponents(blueprints, unitGlobalId) : TypesOfSlots.Type.Unit;
+            unitInfo = new UnitViewInfo(unitGlobalId, units, world, config, views(), type);
+            unitInfo.UpdateViewData();
+            unitNameText.text = UnitCards.UnitName(units, unitGlobalId).ToUpperInvariant();
+        }
+        else
+        {
+            unitNameText.text = string.Empty;
+            if (currentOffersBase != null)
+            {
+                Logger.Warning(LogTag, "offer " + currentOffersBase.Id.ToString(CultureInfo.InvariantCulture) + " names unit "
+                    + unitGlobalId.ToString(CultureInfo.InvariantCulture) + ", which the units catalogue does not hold: shown without its unit");
+            }
+        }
+    }
+
+    private void ShowPrices()
+    {
+        var products = World?.ShoppingManager?.OfferIapsBases;
+        var old = OfferTexts.OldProductOf(currentIapsBase, products);
+        oldPriceContainer.gameObject.SetActive(old != null);
+        oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
+        upperRealPriceText.gameObject.SetActive(HasUpperPrice && old == null);
+        var discount = HasDiscount ? OfferTexts.DiscountText(currentIapsBase, UnitCards.Tr) : null;
+        discountPlate.gameObject.SetActive(discount != null);
+        discountText.text = discount ?? string.Empty;
+    }
+
+    /// <summary>The unit's card (never the locked look: the offer sells it) and, on the screens with them, its summons' cards.</summary>
+    private void ShowUnitCards()
+    {
+        unitInfoController.useLockedUnitColor = false;
+        unitInfoController.gameObject.SetActive(unitInfo != null);
+        if (unitInfo != null)
+        {
+            unitInfoController.SetData(unitInfo);
+        }
+
+        foreach (var card in unitAdditionalInfoControllers)
+        {
+            GameObject.Destroy(card.gameObject);
+        }
+
+        unitAdditionalInfoControllers.Clear();
+        if (!HasSummonCards || unitInfo is not { isHaveSummonUnit: true } u)
+        {
+            return;
+        }
+
+        u.RecalculateInfo();
+        var y = 0f;
+        foreach (var summon in u.summonUnit)
+        {
+            var card = BorderedUnitView.Create(summonParent, 60);
+            UnitCards.PlaceAt(card.rectTransform(), 5, y, 60, 60);
+            card.button.interactable = false;
+            card.useLockedUnitColor = false;
+            card.SetData(summon);
+            unitAdditionalInfoControllers.Add(card);
+            y += 66;
+        }
+    }
+
+    /// <summary>Shows the unit's (and its summons') stats at <paramref name="level"/>, owned or not, and marks that page.</summary>
+    public void SelectLevelPage(int level)
+    {
+        SelectedLevelPage = level;
+        foreach (var button in changeUnitLevelButtons)
+        {
+            button.ButtonSelected = button.levelPage == level;
+        }
+
+        if (unitInfo is not { } u)
+        {
+            return;
+        }
+
+        u.levelOverride = level;
+        u.ignoreIsNeedToBuy = true;
+        foreach (var summon in u.summonUnit)
+        {
+            summon.levelOverride = level;
+            summon.ignoreIsNeedToBuy = true;
+        }
+
+        u.RecalculateInfo();
+        unitInfoController.UpdateData();
+        foreach (var card in unitAdditionalInfoControllers)
+        {
+            card.UpdateData();
+        }
+    }
+
+    // ---- the skins loop ----
+
+    /// <summary>Starts the loop through the unit's skins by the offer's animation list (an offer without a list starts none).</summary>
+    public void StartUnitAnimation()
+    {
+        StopAllRoutines();
+        previewPass = 0;
+        if (currentOffersBase?.unitMainAnimation is { } list && unitInfo != null)
+        {
+            StartRoutine(StartLoopUnitAnimation(list));
+        }
+    }
+
+    /// <summary>
+    /// One skin a pass: the pass waits each animation's time (one more second after an action). A unit without skins
+    /// keeps its look, and an empty or zero-length list shows the first skin and stops: the loop never spins without
+    /// waiting.
+    /// </summary>
+    private IEnumerator StartLoopUnitAnimation(UnitAnimations.UnitAnimationList list)
+    {
+        var skins = unitInfo?.unitViewData?.skins ?? [];
+        var pass = UnitPreviewTiming.PassSeconds(list.animationList);
+        while (IsShowed && !IsDestroyed && unitInfo is { } u)
+        {
+            if (UnitPreviewTiming.SkinOfPass(previewPass, skins.Count) is var skin and >= 0)
+            {
+                u.skinName = skins[skin].skin;
+                unitInfoController.UpdateData();
+            }
+
+            previewPass++;
+            if (pass < UnitPreviewTiming.MinimumPass)
+            {
+                yield break;
+            }
+
+            foreach (var a in list.animationList)
+            {
+                if (!IsShowed || IsDestroyed)
+                {
+                    yield break;
+                }
+
+                yield return new WaitForSeconds(UnitPreviewTiming.Wait(a.animationName, a.duration));
+            }
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showBg: ShowTopBarBackground, showResources: false, showSkillPointsAndExp: false,
+            centeredTabs: upperFlag, useBackButon: IsDescription, blackCurrenciesBg: !ShowTopBarBackground, showToShopButton: false, showCurrencies: true,
+            customAnchoredPosition: new Vector2(0, 12), autoEnableCenteredTab: true, showPortalKeys: false));
+
+    /// <summary>The First and Second screens draw the top bar without its background, over black currency plates.</summary>
+    protected virtual bool ShowTopBarBackground => true;
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        creationSubscriptions.Dispose();
+    }
+}

@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.Figures;
+using R3;
+
+namespace Halvorn.Keldmark.UI.ShopOffers;
+
+/// <summary>
+/// The pop-up of a timed offer whose reward is a look of the player's main tower: the look's figure over its
+/// backdrop, its name, rarity and stat bonuses, the price (with the struck old price when the product names one), the
+/// time left, and one buy button. A one-chance offer closes through its warning.
+/// </summary>
+public sealed class OfferTowerSkinScreen : OfferScreenBase
+{
+    public const float PanelWidth = 320, PanelHeight = 480;
+    public const float FigureHeight = 150;
+    public const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
+    public const string FlagKey = "OFFER_TOWER_FLAG";
+
+    /// <summary>Wall-clock seconds the figure may take to build before the pop-up shows without it.</summary>
+    public const float FigureTimeout = 5f;
+
+    public RectTransform upperFlag = null!;
+    public Text upperFlagText = null!;
+    public Text nameText = null!;
+    public Image rarityPlate = null!;
+    public Text rarityText = null!;
+    public Image backgroundRect = null!;
+    public RectTransform statParent = null!;
+    public RectTransform oldPriceContainer = null!;
+    public Text oldPriceText = null!;
+    public Text upperPriceText = null!;
+    public Button buyButton = null!;
+    private UnitFigure figure = null!;
+    private readonly List<TowerStatController> statRows = new();
+    private PlayerTowerBase? currentTowerBase;
+    private (int VisualId, Task<SkeletonData> Build, long Started)? load;
+
+    public OfferTowerSkinScreen(IGameProvider game)
+        : base(game)
+    {
+    }
+
+    public override ScreenType Type => ScreenType.OfferTowerSkin;
+
+    /// <summary>The look offered, and the look whose figure stands on the backdrop (-1 while none has come).</summary>
+    public int ShownVisualId { get; private set; } = -1;
+
+    public int FigureVisualId { get; private set; } = -1;
+
+    public IReadOnlyList<TowerStatController> StatRows => statRows;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var dim = new UIObject("Background", root).AddComponent<Image>();
+        dim.rectTransform.Stretch();
+        dim.color = Palette.Overlay;
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Tower offer panel");
+        mainContainer = panel.rectTransform;
+        mainContainer.sizeDelta = new Vector2(PanelWidth, PanelHeight);
+        mainContainer.anchoredPosition = new Vector2(0, -30);
+        mainCanvas = panel.gameObject.AddComponent<CanvasGroup>();
+
+        var flag = UiStyle.Panel(root, PanelKind.Dark, "Upper flag");
+        flag.color = Palette.Notification;
+        upperFlag = flag.rectTransform;
+        upperFlag.anchorMin = upperFlag.anchorMax = new Vector2(0.5f, 1);
+        upperFlag.pivot = new Vector2(0.5f, 1);
+        upperFlag.sizeDelta = new Vector2(200, 34);
+        upperFlagText = UiStyle.Label(upperFlag, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        upperFlagText.rectTransform.Stretch();
+
+        nameText = Line(mainContainer, TextStyle.Title, Palette.Ink, 8, 26);
+        rarityPlate = UiStyle.Panel(mainContainer, PanelKind.Dark, "Rarity plate");
+        UnitCards.PlaceAt(rarityPlate.rectTransform, (PanelWidth - 150) / 2, 36, 150, 20);
+        rarityText = UiStyle.Label(rarityPlate.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        rarityText.rectTransform.Stretch();
+
+        backgroundRect = UiStyle.Panel(mainContainer, PanelKind.Inset, "Tower backdrop");
+        backgroundRect.color = Palette.Secondary;
+        UnitCards.PlaceAt(backgroundRect.rectTransform, 14, 60, PanelWidth - 28, FigureHeight + 10);
+        var box = new UIObject("Figure", backgroundRect.rectTransform).rectTransform;
+        UnitCards.PlaceAt(box, (PanelWidth - 28 - 160) / 2, 5, 160, FigureHeight);
+        figure = UnitFigure.Create(box);
+
+        statParent = new UIObject("Stats", mainContainer).rectTransform;
+        UnitCards.PlaceAt(statParent, 16, 226, PanelWidth - 32, 96);
+
+        withTimerContainer = new UIObject("With timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withTimerContainer, 0, 326, PanelWidth, 24);
+        var left = UiStyle.Label(withTimerContainer, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        UnitCards.PlaceAt(left.rectTransform, 0, 0, PanelWidth / 2 - 4, 26);
+        bottomFlagText = UiStyle.Label(withTimerContainer, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
+        UnitCards.PlaceAt(bottomFlagText.rectTransform, PanelWidth / 2 + 4, 0, PanelWidth / 2 - 4, 26);
+        withoutTimerContainer = new UIObject("Without timer", mainContainer).rectTransform;
+        UnitCards.PlaceAt(withoutTimerContainer, 0, 326, PanelWidth, 24);
+        var once = UiStyle.Label(withoutTimerContainer, UnitCards.Tr(BaseOfferUnitSkinScreen.OneChanceLabelKey), TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter);
+        once.rectTransform.Stretch();
+
+        oldPriceContainer = new UIObject("Old price", mainContainer).rectTransform;
+        UnitCards.PlaceAt(oldPriceContainer, 0, 354, PanelWidth, 22);
+        oldPriceText = UiStyle.Label(oldPriceContainer, "", TextStyle.Body, Palette.PanelShade, TextAnchor.MiddleCenter);
+        oldPriceText.rectTransform.Stretch();
+        var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
+        strike.color = Palette.Danger;
+        strike.rectTransform.anchorMin = strike.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        strike.rectTransform.sizeDelta = new Vector2(70, 2);
+        upperPriceText = Line(mainContainer, TextStyle.Body, Palette.Ink, 354, 22);
+        upperPriceText.text = UnitCards.Tr(BaseOfferUnitSkinScreen.UpperPriceKey);
+
+        buyButton = UiStyle.Button(mainContainer, "0", ButtonKind.Primary, width: 180);
+        var brt = buyButton.rectTransform();
+        brt.anchorMin = brt.anchorMax = new Vector2(0.5f, 1);
+        brt.anchoredPosition = new Vector2(0, -400);
+        realPriceText = buyButton.gameObject.GetComponentInChildren<Text>(true)!;
+        purchaseStatusText = Line(mainContainer, TextStyle.Small, Palette.Danger, 428, 36);
+        purchaseStatusText.horizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(parent, "", style, colour, TextAnchor.MiddleCenter);
+        UnitCards.PlaceAt(t.rectTransform, 16, y, PanelWidth - 32, height);
+        return t;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        ShowOffer();
+        upperFlagText.text = UnitCards.Tr(FlagKey).ToUpperInvariant();
+        buyButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            if (self.currentOffersBase is { } o)
+            {
+                self.OnBuyButtonClick(o, true, self.CloseCurrentScreen);
+            }
+        }).AddTo(subscription);
+        UpdateData();
+        Logger.Log(LogTag, "OfferTowerSkin shows offer " + (currentOffersBase?.Id.ToString(CultureInfo.InvariantCulture) ?? "none") + " (tower look "
+            + ShownVisualId.ToString(CultureInfo.InvariantCulture) + ", " + (currentIapsBase?.LocalizedPrice ?? "no product") + ")");
+        if (ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            Showed();
+            return;
+        }
+
+        StartRoutine(animations.ShowWithBackgroundAnimation(mainContainer, mainCanvas, Showed));
+    }
+
+    /// <summary>The offered look: its figure (built off the frame), name, rarity, stat rows and prices.</summary>
+    public void UpdateData()
+    {
+        ClearShownData();
+        var visualId = currentRewardBase?.towerSkinVisualId ?? -1;
+        ShownVisualId = visualId;
+        var configuration = game.GameConfiguration;
+        currentTowerBase = visualId < 0 ? null : configuration?.collections.playerTowers.GetByVisualId(visualId);
+        if (currentTowerBase == null && currentOffersBase != null)
+        {
+            Logger.Warning(LogTag, "offer " + currentOffersBase.Id.ToString(CultureInfo.InvariantCulture) + " names tower look "
+                + visualId.ToString(CultureInfo.InvariantCulture) + ", which the towers table does not hold: shown without it");
+        }
+
+        if (visualId >= 0 && visualId != FigureVisualId)
+        {
+            load = (visualId, Task.Run(() => TowerFigure.Build(visualId, 3, 50, -60, 60, [])), System.Diagnostics.Stopwatch.GetTimestamp());
+        }
+
+        nameText.text = visualId >= 0 ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId)) : string.Empty;
+        var container = services?.Container;
+        var rarity = currentTowerBase == null ? null : container?.Get<TowerSkinsViewConfig>()?.Find(currentTowerBase.visualRare);
+        rarityPlate.gameObject.SetActive(rarity != null);
+        if (rarity != null)
+        {
+            rarityPlate.color = Color.TryParseHtml(rarity.color, out var tint) ? tint : Palette.Neutral;
+            rarityText.text = UnitCards.Tr(rarity.rareNameKey).ToUpperInvariant();
+        }
+
+        var icons = container?.Get<ArtifactStatContainer>();
+        var y = 0f;
+        foreach (var stat in currentTowerBase?.stats ?? [])
+        {
+            var row = TowerStatController.Create(statParent, statParent.sizeDelta.X);
+            var rt = row.rectTransform();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+            rt.pivot = new Vector2(0.5f, 1);
+            rt.anchoredPosition = new Vector2(0, -y);
+            y += TowerStatController.RowHeight + 2;
+            row.SetStatData(stat, icons, false, false);
+            statRows.Add(row);
+        }
+
+        var old = OfferTexts.OldProductOf(currentIapsBase, World?.ShoppingManager?.OfferIapsBases);
+        oldPriceContainer.gameObject.SetActive(old != null);
+        oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
+        upperPriceText.gameObject.SetActive(old == null);
+        UpdatePrice();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (load is not { } pending)
+        {
+            return;
+        }
+
+        if (!IsShowed || pending.VisualId != ShownVisualId)
+        {
+            load = null;
+            return;
+        }
+
+        if (!pending.Build.IsCompleted)
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
+            {
+                Logger.Warning(LogTag, "the figure of tower look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long; shown without it");
+                load = null;
+            }
+
+            return;
+        }
+
+        load = null;
+        if (pending.Build.IsFaulted)
+        {
+            Logger.Error(LogTag, "the figure of tower look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
+            return;
+        }
+
+        figure.Show(pending.Build.Result, null, false);
+        FigureVisualId = pending.VisualId;
+    }
+
+    private void ClearShownData()
+    {
+        foreach (var row in statRows)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        statRows.Clear();
+        load = null;
+    }
+
+    protected override void HideOwn() => ClearShownData();
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showBg: true, showResources: false, showSkillPointsAndExp: false,
+            centeredTabs: upperFlag, useBackButon: false, showToShopButton: false, showCurrencies: true, customAnchoredPosition: new Vector2(0, 12),
+            autoEnableCenteredTab: false, showPortalKeys: false));
+}
