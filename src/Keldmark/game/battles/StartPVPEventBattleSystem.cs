@@ -89,7 +89,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     {
         if (win)
         {
-            return arena.useClientPointsCalculate ? WinPoints(arena, enemy, local) : opponent?.forWinPoitns;
+            return arena.useClientPointsCalculate || opponent != null ? Pvp.ArenaPoints.CalculateForWinPoints(arena, opponent, enemy, local) : null;
         }
 
         if (data != null && data.playerPoints < data.softLimit)
