@@ -83,6 +83,20 @@ public static class ArenaPoints
     }
 
     /// <summary>
+    /// The rating difference in whole steps: limited to at most <paramref name="max"/>, then raised to at least
+    /// <paramref name="min"/> (the minimum wins should the two cross), divided by the step toward zero; a step of 0 gives 0.
+    /// </summary>
+    public static int Steps(int difference, int min, int max, int step)
+    {
+        var d = Math.Max(Math.Min(difference, max), min);
+        return step == 0 ? 0 : d / step;
+    }
+
+    /// <summary>The points a win brings with client-side points: the default plus the difference in steps.</summary>
+    public static int ClientWinPoints(int defaultPointsAdd, int min, int max, int step, int enemyBattlePoints, int localBattlePoints) =>
+        defaultPointsAdd + Steps(enemyBattlePoints - localBattlePoints, min, max, step);
+
+    /// <summary>
     /// The arena points shown for a win against <paramref name="enemy"/>: the server's offer without client-side
     /// points, else the rule the fight's end reports with (<see cref="StartPVPEventBattleSystem.WinPoints"/>).
     /// </summary>
