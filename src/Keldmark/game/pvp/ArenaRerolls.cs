@@ -3,15 +3,6 @@ using Halvorn.Keldmark.Game.Players;
 
 namespace Halvorn.Keldmark.Game.Pvp;
 
-/// <summary>What a press of the re-roll button does.</summary>
-public enum ArenaRerollKind
-{
-    /// <summary>Nothing (the configuration allows no paid re-rolls and the free ones are used up).</summary>
-    None,
-    Free,
-    Crystals,
-}
-
 /// <summary>
 /// The re-rolls of the arena's opponents: a configured number for free per opening of the selection, then for crystals
 /// (0 configured: every re-roll free; below 0: none once the free ones are gone). A paid re-roll takes the crystals
