@@ -671,6 +671,13 @@ public sealed class ContentValidator
             CheckReward(events, Indexed("pvp_arena.league_data", i) + ".reward", arena.leagueDataList[i].reward);
         }
 
+        // The arena rates every player's artifacts by this weight: without it no player with an artifact could be rated.
+        if (!tables.pvpEventSettingsBase.pvpPlayerCoefficientList.Any(c => c.type == Halvorn.Keldmark.Config.Meta.PVPPlayerCoefficientType.Artifact))
+        {
+            Report(new ConfigurationException(events, "pvp_event_settings.coefficients",
+                "has no Artifact coefficient (type 5): the arena cannot rate a player who has artifacts"));
+        }
+
         CheckReward(events, "pvp_event_settings.offline_win_reward", tables.pvpEventSettingsBase.offlineWinReward);
         CheckReward(events, "pvp_event_settings.enemy_win_reward", tables.pvpEventSettingsBase.enemyWinReward);
         foreach (var chest in tables.pvpEventChests)

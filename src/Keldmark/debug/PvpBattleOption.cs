@@ -90,7 +90,7 @@ public static class PvpBattleOption
         }
 
         var enemy = offered[0];
-        var local = StandInPlayers.Local(world, controller.UnitsConfig, controller.Player?.Id, data.playerPoints);
+        var local = LocalRecord(controller, world, data);
         output.WriteLine(title + ": against " + enemy.Id + " (" + N(enemy.BattlePoints) + " points), league " + data.playerLeague + ", "
             + N(data.playerPoints) + " points, arena energy before the start " + N(data.energy?.currentEnergy ?? 0) + "/" + N(data.energy?.maxEnergy ?? 0));
         output.WriteLine("wallets before: " + Wallets(world, wallet));
@@ -111,6 +111,26 @@ public static class PvpBattleOption
             + ", points " + N(arena.ActualData?.playerPoints ?? 0) + ", best this season " + N(info?.maxSeasonPoints ?? 0));
         output.WriteLine("wallets after: " + Wallets(world, wallet));
         return shown == null ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The player's arena record, as the enemy selection takes it: an empty arena team is first filled as the team's
+    /// fill button fills it (the strongest fighting units the player has), and every record is rated on the device.
+    /// </summary>
+    private static KeldmarkServerPlayer LocalRecord(GameController controller, GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    {
+        var gs = world.GameState!;
+        var configuration = controller.GameConfiguration!;
+        var units = controller.UnitsConfig!;
+        if (gs.pvpUnitsList.Count == 0)
+        {
+            var slots = configuration.collections.pvpArenaBase.leagueDataList.Find(l => l.league == data.playerLeague)?.unitsCount ?? 0;
+            new ArenaTeam(gs.pvpUnitsList, slots).Autocomplete(gs.availableUnits.Where(u => PvPBattles.Fights(units, u.Key)).Select(u => (u.Key, u.Value.level)));
+        }
+
+        var local = new ArenaSnapshot().GetCurrentPlayer(world, configuration, controller.Player);
+        local.BattlePoints = ArenaPoints.PointsOrZero(local, configuration.collections.pvpEventSettingsBase.pvpPlayerCoefficientList, units, "Current");
+        return local;
     }
 
     /// <summary>The tower places its units in the game's first step: the stand-ins copy them from there.</summary>

@@ -75,7 +75,9 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     public int CalculateForDefeatPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => DefeatPoints(configuration.collections.pvpArenaBase, enemy, local);
 
     public static int WinPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
-        arena.useClientPointsCalculate ? arena.defaultPointsAdd + Steps(arena, enemy, local) : 0;
+        arena.useClientPointsCalculate
+            ? Pvp.ArenaPoints.ClientWinPoints(arena.defaultPointsAdd, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep, enemy.BattlePoints, local.BattlePoints)
+            : 0;
 
     public static int DefeatPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
         arena.useClientPointsCalculate ? Steps(arena, enemy, local) - arena.defaultPointsAdd : 0;
@@ -89,7 +91,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     {
         if (win)
         {
-            return arena.useClientPointsCalculate ? WinPoints(arena, enemy, local) : opponent?.forWinPoitns;
+            return arena.useClientPointsCalculate || opponent != null ? Pvp.ArenaPoints.CalculateForWinPoints(arena, opponent, enemy, local) : null;
         }
 
         if (data != null && data.playerPoints < data.softLimit)
@@ -101,11 +103,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     }
 
     /// <summary>The rating difference clamped to the score window, in whole steps (truncated toward zero).</summary>
-    private static int Steps(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
-    {
-        var d = Math.Clamp(enemy.BattlePoints - local.BattlePoints, arena.minScoreDiff, arena.maxScoreDiff);
-        return arena.scoreDiffStep == 0 ? 0 : d / arena.scoreDiffStep;
-    }
+    private static int Steps(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
+        Pvp.ArenaPoints.Steps(enemy.BattlePoints - local.BattlePoints, arena.minScoreDiff, arena.maxScoreDiff, arena.scoreDiffStep);
 
     private void Start(int entity, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, Block? onLoaded)
     {

@@ -35,11 +35,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         adapter.RewardItem = () => Halvorn.Keldmark.Game.Components.BattleStakes.Of(world, world.BattleState)?.mapRewardItem;
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => Halvorn.Keldmark.UI.Finish.FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
+        adapter.Arena = new Halvorn.Keldmark.UI.Pvp.PVPArenaEntry(() => world, screens);
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
+            ArenaWave = configuration.collections.pvpArenaBase.waveLevel,
             WaveHasBoss = context.WaveHasBoss,
             MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
             Localize = context.Localize,
@@ -397,6 +399,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
+
+        public void OpenArena() => inner.OpenArena();
+
+        public bool CanOpenArena => inner.CanOpenArena;
 
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)

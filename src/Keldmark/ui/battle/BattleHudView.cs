@@ -49,6 +49,7 @@ public sealed class BattleHudView : Behaviour
     private Button? speedButton;
     private Button settingsButton = null!;
     private Button clansButton = null!;
+    private Button arenaButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -78,6 +79,9 @@ public sealed class BattleHudView : Behaviour
 
     /// <summary>The idle screen's clans button (the register panel, or the player's profile), behind the open guard; shown where the core screens are.</summary>
     public Button ClansButton => clansButton;
+
+    /// <summary>The idle screen's arena button (from the arena's wave on), behind the open guard.</summary>
+    public Button ArenaButton => arenaButton;
 
     public RectTransform TowerPanel => towerPanel;
 
@@ -147,6 +151,9 @@ public sealed class BattleHudView : Behaviour
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
+        arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3);
+        arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
+        arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -414,6 +421,7 @@ public sealed class BattleHudView : Behaviour
             startButton.interactable = !hud.TouchBlockShown;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
+            arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -487,6 +495,7 @@ public sealed class BattleHudView : Behaviour
     public const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
     public const string ClansKey = "HUD_CLANS";
+    public const string ArenaKey = "HUD_ARENA";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

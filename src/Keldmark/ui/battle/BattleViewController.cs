@@ -272,6 +272,15 @@ public sealed class BattleViewController : IDisposable
         }
     });
 
+    /// <summary>The wave from which the arena opens.</summary>
+    public int ArenaWave { get; set; } = int.MaxValue;
+
+    /// <summary>The arena button: a fight is asked of the arena and its opponents shown; behind the open guard.</summary>
+    public bool ArenaPress() => Guarded(screens.OpenArena);
+
+    /// <summary>The arena button is shown from the arena's wave on, where the arena can be opened.</summary>
+    public bool ArenaButtonShown => screens.CanOpenArena && (world.GameState?.WaveLevel ?? 0) >= ArenaWave;
+
     /// <summary>The auto-play button (not guarded).</summary>
     public void AutoPlayPress() => screens.ShowAutoPlayScreen(false);
 

@@ -46,6 +46,14 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The arena: a fight is asked of the server and the enemy selection opens with its opponents.</summary>
+    void OpenArena()
+    {
+    }
+
+    /// <summary>Whether the arena button has anything to open (the enemy selection is in this build).</summary>
+    bool CanOpenArena => false;
+
     void ShowCustomAlert(int containerId)
     {
     }

@@ -60,6 +60,13 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
+    /// <summary>The way into the arena; none: the arena button is not shown.</summary>
+    public Halvorn.Keldmark.UI.Pvp.PVPArenaEntry? Arena { get; set; }
+
+    public void OpenArena() => Arena?.Open();
+
+    public bool CanOpenArena => Arena != null && CanShow(ScreenType.PVPArenaSelectEnemy);
+
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
     /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>

@@ -404,7 +404,7 @@ public sealed partial class ScreenSystem
     public void ShowUpdateQuestsScreen() => Open(ScreenType.UpdateQuests, ScreenQueueType.Extra);
 
     public void ShowPVPEventAnimationEnemyAttackScreen(KeldmarkServerPlayer? player, KeldmarkServerPlayer? localPlayer) =>
-        OpenPending(ScreenType.PVPEventAnimationEnemyAttack, ScreenQueueType.Extra, ("player", player), ("local_player", localPlayer));
+        Open(ScreenType.PVPEventAnimationEnemyAttack, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Pvp.PVPEventAnimationEnemyAttackArgs(player, localPlayer));
 
     public void ShowDailyEventEndAlert(bool startState, object? chestData) =>
         Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
@@ -469,8 +469,8 @@ public sealed partial class ScreenSystem
     public void ShowPVPArenaLeaguesScreen(Block? onClose, bool showAnimation = true) =>
         OpenPending(ScreenType.PVPArenaLeagues, ScreenQueueType.Standart, ("on_close", onClose), ("show_anim", showAnimation));
 
-    public void ShowPVPArenaSelectEnemyScreen(System.Collections.IList? enemyPlayers) =>
-        OpenPending(ScreenType.PVPArenaSelectEnemy, ScreenQueueType.Standart, ("enemy_player_list", enemyPlayers));
+    public void ShowPVPArenaSelectEnemyScreen(IReadOnlyList<KeldmarkServerPlayer> enemyPlayers) =>
+        Open(ScreenType.PVPArenaSelectEnemy, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Pvp.PVPArenaSelectEnemyArgs(enemyPlayers));
 
     public void ShowLocalBattlePassScreen(int battlePassId) => OpenPending(ScreenType.LocalBattlePass, ScreenQueueType.Standart, ("battle_pass_id", battlePassId));
 

@@ -1,0 +1,452 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// The arena's enemy selection: the player's own entry (its press opens the arena team), up to three opponents of the
+/// server's roll around the player's arena points (a press attacks), the re-roll button and the arena energy. Every
+/// entry's battle points are computed here with the clan perks the clan server gives; an opponent that cannot fight
+/// (no points, unknown units, no squad) is not placed. The back key stays on the screen; the top bar's close leaves it.
+/// </summary>
+public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelectEnemyArgs>
+{
+    public const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
+    public const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
+    private const string LogTag = "PVPArenaSelectEnemyScreen";
+
+    /// <summary>How long the clan server's perks are waited for before the entries are filled without them.</summary>
+    public const float ClanPerksWaitSeconds = 5f;
+
+    private const float OwnTop = 80, EnemiesTop = 182, EnemyStep = 100;
+
+    /// <summary>The local player's arena record, one for the whole run.</summary>
+    private static readonly ArenaSnapshot CurrentPlayer = new();
+
+    private readonly IGameProvider game;
+    private readonly Func<UnitsViewConfig?> views;
+    private readonly Func<string, string> localize;
+    private readonly List<KeldmarkServerPlayer> enemyPlayerList = new();
+    private readonly List<string> enemyPlayerWasShowList = new();
+    private readonly List<PVPArenaSelectEnemyController> towerSkinControllers = new();
+    private DisposableBag entrySubscriptions;
+    private ArenaRerolls? rerolls;
+    private PVPArenaSelectEnemyController localPlayerController = null!;
+    private PVPEventUpdateEnemyController updateEnemyController = null!;
+    private PVPEventEnergyController energy = null!;
+    private RectTransform parentToSpawn = null!;
+    private Text noEnemiesText = null!;
+    private List<UnitViewInfo> fullUnitViewList = new();
+    private KeldmarkServerPlayer? currentPlayer;
+    private Action? waitingForPerks;
+    private float perksWait;
+    private int updateRun;
+
+    public PVPArenaSelectEnemyScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    {
+        this.game = game;
+        this.views = views ?? (static () => null);
+        this.localize = localize ?? UnitCards.Tr;
+    }
+
+    public override ScreenType Type => ScreenType.PVPArenaSelectEnemy;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public override bool TopBarInFront => false;
+
+    /// <summary>The enemy entries placed now.</summary>
+    public IReadOnlyList<PVPArenaSelectEnemyController> Entries => towerSkinControllers;
+
+    public PVPArenaSelectEnemyController OwnEntry => localPlayerController;
+
+    public PVPEventUpdateEnemyController Reroll => updateEnemyController;
+
+    public ArenaRerolls? Rerolls => rerolls;
+
+    /// <summary>An update or a re-roll is running: presses wait.</summary>
+    public bool Busy { get; private set; }
+
+    /// <summary>The local player's record as the last update rated it.</summary>
+    public KeldmarkServerPlayer? Current => currentPlayer;
+
+    void ITakesArgs<PVPArenaSelectEnemyArgs>.Prepare(PVPArenaSelectEnemyArgs args)
+    {
+        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        rerolls ??= new ArenaRerolls(arena?.freeEnemyUpdateCount ?? 0);
+        rerolls.Reset();
+        enemyPlayerList.Clear();
+        enemyPlayerList.AddRange(args.EnemyPlayers);
+        updateEnemyController.SetData(arena?.updateEnemyPrice.Value ?? 0, localize);
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var back = new UIObject("Background", root).AddComponent<Image>();
+        back.rectTransform.Stretch();
+        back.color = Palette.Backdrop;
+        var title = UnitCards.Place(UiStyle.Label(root, localize(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 180, 24);
+        title.raycastTarget = false;
+        energy = PVPEventEnergyController.Create(root, 44, localize);
+        var close = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Danger, 30);
+        var crt = close.rectTransform();
+        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
+        crt.anchoredPosition = new Vector2(-6, -6);
+        close.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen());
+        localPlayerController = PVPArenaSelectEnemyController.Create(root, OwnTop, true, localize);
+        parentToSpawn = new UIObject("Enemies", root).rectTransform;
+        parentToSpawn.Stretch();
+        noEnemiesText = UiStyle.Label(root, localize(NoEnemiesKey), TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        UnitCards.Place(noEnemiesText, 10, EnemiesTop + 40, 300, 40);
+        noEnemiesText.raycastTarget = false;
+        noEnemiesText.gameObject.SetActive(false);
+        updateEnemyController = PVPEventUpdateEnemyController.Create(root, 12, localize);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        localPlayerController.OnClick.Subscribe(this, static (_, s) => s.OnOwnEntry()).AddTo(subscription);
+        updateEnemyController.OnClick.Subscribe(this, static (_, s) => s.OnReroll()).AddTo(subscription);
+        GetFullUnitViewList();
+        UpdateData(true);
+        Showed();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        waitingForPerks = null;
+        SetBusy(false);
+        Hided();
+    }
+
+    /// <summary>Back from the arena team: the own entry shows the edited team.</summary>
+    public override void Focused()
+    {
+        base.Focused();
+        UpdateData(false);
+    }
+
+    /// <summary>The back key is taken and the screen stays.</summary>
+    protected override bool HandleBackPress() => true;
+
+    protected override void OnDestroyed()
+    {
+        entrySubscriptions.Dispose();
+        base.OnDestroyed();
+    }
+
+    protected override void Update()
+    {
+        if (waitingForPerks != null)
+        {
+            perksWait += Time.unscaledDeltaTime;
+            if (perksWait >= ClanPerksWaitSeconds)
+            {
+                Logger.Warning(LogTag, "the clan perks did not come in " + ClanPerksWaitSeconds + " s: the entries are rated without them");
+                var go = waitingForPerks;
+                waitingForPerks = null;
+                go();
+            }
+        }
+
+        if (game.World?.PVPEventManager?.ActualEnergyData is { } e)
+        {
+            energy.SetData(e.currentEnergy, e.maxEnergy);
+            energy.UpdateTimer(e.energyRegenDate, game.World.ActualTime());
+        }
+    }
+
+    private void GetFullUnitViewList()
+    {
+        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || (cached = s.GetScreenFromQueue(ScreenType.UnitUpgrade)) != null)
+            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
+        {
+            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
+            return;
+        }
+
+        // Without a unit upgrade screen to take them from, the cards are made here.
+        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
+        {
+            try
+            {
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views()).All.ToList();
+            }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+            {
+                Logger.Error(LogTag, "the unit cards could not be made: " + e.Message);
+                fullUnitViewList = new List<UnitViewInfo>();
+            }
+        }
+    }
+
+    private void SetBusy(bool busy)
+    {
+        Busy = busy;
+        canvasGroup.blocksRaycasts = !busy;
+        if (!busy)
+        {
+            services?.Loading?.HideLoader(false);
+        }
+    }
+
+    /// <summary>Rates every player and places the entries; with <paramref name="withEnemyUpdate"/> the enemies are placed anew.</summary>
+    public void UpdateData(bool withEnemyUpdate)
+    {
+        var manager = game.World?.PVPEventManager;
+        if (manager?.ActualData == null || manager.ActualEnemyData == null || game.World is not { } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
+        SetBusy(true);
+        updateEnemyController.UpdateData(world.ShoppingManager?.Crystals.Value ?? 0, rerolls?.FreeButtonShown ?? true);
+        if (withEnemyUpdate)
+        {
+            ClearEnemies();
+        }
+
+        currentPlayer = CurrentPlayer.GetCurrentPlayer(world, config, game.Player, () =>
+        {
+            if (config.data.pvpBase.updateServerPlayerOnEveryChange)
+            {
+                world.GamePlayersManager?.UpdatePlayer();
+            }
+        });
+        var ids = enemyPlayerList.Select(p => p.Id).Append(currentPlayer.Id).ToArray();
+        var run = ++updateRun;
+        var done = false;
+        void Continue(IReadOnlyList<PlayerPerkInfo> perks)
+        {
+            // One answer per update: a late one after the wait (or after a newer update) changes nothing.
+            if (done || run != updateRun || Disposed)
+            {
+                return;
+            }
+
+            done = true;
+            waitingForPerks = null;
+            Fill(perks, withEnemyUpdate);
+        }
+
+        perksWait = 0;
+        waitingForPerks = () => Continue([]);
+        if (ClanCore.Instance is { } clans)
+        {
+            clans.Connection.GetUserPerksInfo(ids, list => Continue(list), (code, message) =>
+            {
+                Logger.Warning(LogTag, "GetUserPerksInfo c " + code + " m " + message);
+                Continue([]);
+            });
+        }
+        else
+        {
+            Continue([]);
+        }
+    }
+
+    private void Fill(IReadOnlyList<PlayerPerkInfo> perks, bool withEnemyUpdate)
+    {
+        var world = game.World!;
+        var config = game.GameConfiguration!;
+        var units = game.UnitsConfig!;
+        var manager = world.PVPEventManager!;
+        var coefficients = config.collections.pvpEventSettingsBase.pvpPlayerCoefficientList;
+        List<GamePerk> PerksOf(string id) => perks.FirstOrDefault(p => p.playerId == id)?.ActivePerks.ToList() ?? new List<GamePerk>();
+        foreach (var enemy in enemyPlayerList)
+        {
+            enemy.ClanPerks = PerksOf(enemy.Id);
+            enemy.BattlePoints = ArenaPoints.PointsOrZero(enemy, coefficients, units, "Enemy");
+        }
+
+        var local = currentPlayer!;
+        local.ClanPerks = PerksOf(local.Id);
+        local.BattlePoints = ArenaPoints.PointsOrZero(local, coefficients, units, "Current");
+        var data = manager.ActualData!;
+        localPlayerController.SetData(local, units, views(), 0, data.playerPoints, fullUnitViewList, localize);
+        if (withEnemyUpdate)
+        {
+            ArenaEnemyChoice.SortEnemies(enemyPlayerList, manager.ActualEnemyData, units);
+            var anchor = ArenaEnemyChoice.Anchor(enemyPlayerList, manager.ActualEnemyData, data.playerPoints);
+            var candidates = ArenaEnemyChoice.GetNeededPlayers(enemyPlayerList, anchor, world.Random);
+            foreach (var enemy in ArenaEnemyChoice.Pick(candidates, enemyPlayerWasShowList))
+            {
+                SpawnEnemy(enemy, local);
+            }
+
+            noEnemiesText.gameObject.SetActive(towerSkinControllers.Count == 0);
+        }
+
+        RequestClans();
+        SetBusy(false);
+    }
+
+    private void SpawnEnemy(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
+    {
+        var world = game.World!;
+        var arena = game.GameConfiguration!.collections.pvpArenaBase;
+        var offer = ArenaEnemyChoice.Offer(world.PVPEventManager!.ActualEnemyData, enemy.Id);
+        var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
+        entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize);
+        entry.OnClick.Subscribe(_ => OnAttack(enemy)).AddTo(ref entrySubscriptions);
+        towerSkinControllers.Add(entry);
+    }
+
+    private void ClearEnemies()
+    {
+        entrySubscriptions.Dispose();
+        entrySubscriptions = default;
+        foreach (var entry in towerSkinControllers)
+        {
+            GameObject.Destroy(entry.gameObject);
+        }
+
+        towerSkinControllers.Clear();
+    }
+
+    /// <summary>The clan names of the entries, when the clan server answers; nothing changes when it does not.</summary>
+    private void RequestClans()
+    {
+        var entries = towerSkinControllers.Append(localPlayerController).ToList();
+        foreach (var e in entries)
+        {
+            e.UpdateClanData(null, localize);
+        }
+
+        if (ClanCore.Instance is not { } clans)
+        {
+            return;
+        }
+
+        var ids = entries.Select(e => e.Player?.Id).OfType<string>().ToList();
+        clans.GetClanShortDataByPlayerIds(ids, union =>
+        {
+            if (Disposed || union == null)
+            {
+                return;
+            }
+
+            foreach (var e in entries.Where(e => e.Player != null && !e.gameObject.IsDestroyed))
+            {
+                e.UpdateClanData(union.GetClanDataByPlayerId(e.Player!.Id)?.title, localize);
+            }
+        }, static (_, _) => { });
+    }
+
+    private void OnOwnEntry()
+    {
+        if (Busy)
+        {
+            return;
+        }
+
+        enemyPlayerWasShowList.Clear();
+        ScreenSystem?.ShowPVPArenaUnitSelectScreen();
+    }
+
+    /// <summary>A re-roll as <see cref="ArenaRerolls"/> decides: free, or for crystals after the spend question.</summary>
+    public void OnReroll()
+    {
+        if (Busy || rerolls == null || game.World is not { PVPEventManager: { } manager } world)
+        {
+            return;
+        }
+
+        var price = game.GameConfiguration!.collections.pvpArenaBase.updateEnemyPrice;
+        void Roll() => rerolls.Reroll(
+            (ok, fail) =>
+            {
+                SetBusy(true);
+                updateEnemyController.StartLoadingAnimation();
+                manager.RollEnemies(ok, fail);
+            },
+            () => world.ShoppingManager?.TakeCrystals(price) == true,
+            () => world.ShoppingManager?.AddCrystals(price),
+            (players, showAgain) =>
+            {
+                updateEnemyController.StopLoadingAnimation();
+                Logger.Log(LogTag, "new opponents, re-roll " + rerolls.Done);
+                enemyPlayerList.Clear();
+                enemyPlayerList.AddRange(players);
+                if (showAgain)
+                {
+                    enemyPlayerWasShowList.Clear();
+                }
+
+                SetBusy(false);
+                UpdateData(true);
+            },
+            (code, message) =>
+            {
+                Logger.Warning(LogTag, "the re-roll failed: " + code + " " + message);
+                updateEnemyController.StopLoadingAnimation();
+                SetBusy(false);
+            });
+
+        switch (rerolls.Next)
+        {
+            case ArenaRerollKind.Free:
+                Roll();
+                break;
+            case ArenaRerollKind.Crystals:
+                ScreenSystem?.ShowTryToSpendCrystalsScreen(price, () =>
+                {
+                    if (world.ShoppingManager?.CheckCrystalsAvailable(price) == true)
+                    {
+                        Roll();
+                    }
+                });
+                break;
+        }
+    }
+
+    /// <summary>The attack: the arena floor, then the fight's start; once its place is loaded the intro takes over.</summary>
+    public void OnAttack(KeldmarkServerPlayer enemy)
+    {
+        if (Busy || currentPlayer is not { } local || game.World is not { GameState: { } gs } world)
+        {
+            return;
+        }
+
+        if (local.UnitsForPvp is not { Count: > 0 })
+        {
+            Logger.Log(LogTag, "no attack: the arena team is empty");
+            return;
+        }
+
+        SetBusy(true);
+        services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
+        Logger.Log(LogTag, "attack on " + enemy.Id);
+        var screens = ScreenSystem;
+        var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
+        request.onSuccess = () =>
+        {
+            var start = world.EnsureComponent<TryStartPVPEvent>(gs.pvpInfo?.eId ?? gs.eId);
+            start.player = enemy;
+            start.localPlayer = local;
+            start.startBattle = () =>
+            {
+                screens?.CloseAllScreens();
+                screens?.ShowPVPEventAnimationEnemyAttackScreen(enemy, local);
+            };
+        };
+    }
+}

@@ -1,0 +1,378 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Upgrade.Screen;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// The arena team: as many slots as the player's league gives (a tap empties one), the plate of the next league with
+/// more slots, the eligible units (units, summons and flying units that are unlocked, bought, not training and not
+/// locked for PvP) with a put-in or take-out button each, on-tower first then by level, and the autocomplete and reset
+/// buttons (reset asks first). It edits the game state's team list, which the next save keeps.
+/// </summary>
+public sealed class PVPArenaUnitSelectScreen : Screen
+{
+    public const string TitleKey = "PVP_ARENA_UNIT_SELECT_TITLE";
+    public const string AutocompleteKey = "PVP_ARENA_AUTOCOMPLETE";
+    public const string ResetKey = "PVP_ARENA_RESET";
+    public const string FreeSlotKey = "PVP_ARENA_FREE_SLOT";
+    public const string SetKey = "PVP_ARENA_SET_UNIT";
+    public const string TakeKey = "PVP_ARENA_TAKE_UNIT";
+    public const string LockSlotsKey = "PVP_ARENA_LOCK_SLOTS_DESC";
+    public const string SlotsPluralKey = "PVP_ARENA_SLOTS_PLURAL";
+    public const string LevelKey = "PVP_ARENA_UNIT_LEVEL";
+    public const float SlotSize = 44, RowHeight = 48;
+    private const string LogTag = "PVPArenaUnitSelectScreen";
+
+    private readonly IGameProvider game;
+    private readonly Func<UnitsViewConfig?> views;
+    private readonly Func<string, string> localize;
+    private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
+    private readonly List<GameObject> rows = new();
+    private readonly List<(int UnitId, Button Set, Button Take)> rowButtons = new();
+    private DisposableBag slotSubscriptions;
+    private DisposableBag rowSubscriptions;
+    private RectTransform slotRow = null!;
+    private RectTransform listContent = null!;
+    private Text lockedPlate = null!;
+    private Button autocompleteButton = null!;
+    private Button resetButton = null!;
+    private ArenaTeam? team;
+    private List<UnitViewInfo> fullUnitViewList = new();
+
+    public PVPArenaUnitSelectScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
+    {
+        this.game = game;
+        this.views = views ?? (static () => null);
+        this.localize = localize ?? UnitCards.Tr;
+    }
+
+    public override ScreenType Type => ScreenType.PVPArenaUnitSelect;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public ArenaTeam? Team => team;
+
+    public Button AutocompleteButton => autocompleteButton;
+
+    public Button ResetButton => resetButton;
+
+    /// <summary>The eligible units in display order.</summary>
+    public List<UnitViewInfo> CurrentPageUnitInfoList { get; } = new();
+
+    public string LockedPlateText => lockedPlate.gameObject.activeSelf ? lockedPlate.text : string.Empty;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var back = new UIObject("Background", root).AddComponent<Image>();
+        back.rectTransform.Stretch();
+        back.color = Palette.Backdrop;
+        var title = UnitCards.Place(UiStyle.Label(root, localize(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 50, 300, 24);
+        title.raycastTarget = false;
+        slotRow = new UIObject("Slots", root).rectTransform;
+        UnitCards.PlaceAt(slotRow, 10, 78, 300, SlotSize);
+        lockedPlate = UnitCards.Place(UiStyle.Label(root, string.Empty, TextStyle.Small, Palette.Gold), 10, 126, 300, 16);
+        lockedPlate.raycastTarget = false;
+        autocompleteButton = UiStyle.Button(root, localize(AutocompleteKey).ToUpperInvariant(), ButtonKind.Primary, null, 140);
+        UnitCards.PlaceAt(autocompleteButton, 10, 146, 140, UiStyle.ButtonHeight);
+        resetButton = UiStyle.Button(root, localize(ResetKey).ToUpperInvariant(), ButtonKind.Danger, null, 140);
+        UnitCards.PlaceAt(resetButton, 170, 146, 140, UiStyle.ButtonHeight);
+        var scroll = UiStyle.ScrollView(root, true, true, 4);
+        var srt = scroll.rectTransform();
+        srt.anchorMin = new Vector2(0, 0);
+        srt.anchorMax = new Vector2(1, 1);
+        srt.offsetMin = new Vector2(8, 10);
+        srt.offsetMax = new Vector2(-8, -196);
+        listContent = scroll.content!;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, onCompleteAnimation);
+        GetFullUnitViewList();
+        var gs = game.World?.GameState;
+        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var league = game.World?.PVPEventManager?.ActualData?.playerLeague;
+        var record = arena?.leagueDataList.Find(l => l.league == league);
+        if (record == null)
+        {
+            Logger.Warning(LogTag, "pvp_arena.league_data (events_defaults.json) has no entry for the league " + (league?.ToString() ?? "(no arena data)")
+                + ": the first league's slots are offered");
+            record = arena?.leagueDataList.FirstOrDefault();
+        }
+
+        team = gs == null ? null : new ArenaTeam(gs.pvpUnitsList, record?.unitsCount ?? 0);
+        BuildSlots();
+        ShowLockedPlate(arena, team?.Slots.Count ?? 0);
+        autocompleteButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Autocomplete()).AddTo(subscription);
+        resetButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowTryToClearFloorScreen(s.ResetAllSlots, true)).AddTo(subscription);
+        team?.RemoveTrained(id => fullUnitViewList.Any(v => v.unitId == id && v.isOnTrain));
+        Redraw();
+        Showed();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, false, fast);
+        ClearAllData();
+        Hided();
+        if (game.GameConfiguration?.data.pvpBase.updateServerPlayerOnEveryChange == true)
+        {
+            game.World?.GamePlayersManager?.UpdatePlayer(null, null, -1, true);
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true, useBackButon: true));
+
+    protected override void OnDestroyed()
+    {
+        slotSubscriptions.Dispose();
+        rowSubscriptions.Dispose();
+        base.OnDestroyed();
+    }
+
+    /// <summary>Puts a unit into the first free slot.</summary>
+    public void OnUnitSetInSlot(int unitId)
+    {
+        if (team?.Put(unitId) == true)
+        {
+            Redraw();
+        }
+    }
+
+    public void OnUnitTakeFromSlot(int unitId)
+    {
+        team?.Take(unitId);
+        Redraw();
+    }
+
+    public void OnClearSlot(PVPArenaSlot slot)
+    {
+        team?.Clear(slot);
+        Redraw();
+    }
+
+    public void Autocomplete()
+    {
+        if (team == null)
+        {
+            return;
+        }
+
+        var candidates = fullUnitViewList.Where(v => !v.isLocked && !v.isNeedToBuy && !v.isOnTrain && !v.isPvPLockEvent
+            && v.currentType is not (TypesOfSlots.Type.Module or TypesOfSlots.Type.AdditionalTower or TypesOfSlots.Type.BatteringRam or TypesOfSlots.Type.None));
+        if (team.Autocomplete(candidates.Select(v => (v.unitId, v.level))).Count > 0)
+        {
+            Redraw();
+        }
+    }
+
+    public void ResetAllSlots()
+    {
+        team?.Reset();
+        Redraw();
+    }
+
+    /// <summary>Shown in the list: units, summons and flying units the player can field.</summary>
+    public static bool Eligible(UnitViewInfo v) =>
+        v.currentType is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
+        && !v.isPvPLockEvent && !v.isLocked && !v.isNeedToBuy && !v.isOnTrain;
+
+    private void GetFullUnitViewList()
+    {
+        if (ScreenSystem is { } s && (s.PreparedScreens.TryGetValue(ScreenType.UnitUpgrade, out var cached) || (cached = s.GetScreenFromQueue(ScreenType.UnitUpgrade)) != null)
+            && cached is UnitUpgradeScreen { FullUnitViewList.Count: > 0 } upgrade)
+        {
+            fullUnitViewList = new List<UnitViewInfo>(upgrade.FullUnitViewList);
+            return;
+        }
+
+        if (game.World is { } world && game.UnitsConfig is { } units && game.GameConfiguration is { } config)
+        {
+            try
+            {
+                fullUnitViewList = UnitViewCatalogue.Build(units, world, config, views()).All.ToList();
+            }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException or ArgumentException)
+            {
+                Logger.Error(LogTag, "the unit cards could not be made: " + e.Message);
+            }
+        }
+    }
+
+    private void BuildSlots()
+    {
+        ClearSlots();
+        for (var i = 0; i < (team?.Slots.Count ?? 0); i++)
+        {
+            var slot = team!.Slots[i];
+            var frame = UiStyle.Panel(slotRow, PanelKind.Light, "Slot " + (i + 1).ToString(CultureInfo.InvariantCulture));
+            UnitCards.PlaceAt(frame.rectTransform, i * (SlotSize + 6), 0, SlotSize, SlotSize);
+            var button = frame.gameObject.AddComponent<Button>();
+            button.targetGraphic = frame;
+            var box = new UIObject("Figure", frame.rectTransform).rectTransform;
+            box.Stretch(2, 2, 2, 2);
+            var figure = UnitFigure.Create(box);
+            var free = UiStyle.Label(frame.rectTransform, localize(FreeSlotKey), TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+            free.rectTransform.Stretch();
+            free.raycastTarget = false;
+            button.OnClickAsObservable().Subscribe(_ => OnClearSlot(slot)).AddTo(ref slotSubscriptions);
+            slotViews.Add((frame.rectTransform, figure, free, button));
+        }
+    }
+
+    private void ShowLockedPlate(Halvorn.Keldmark.Config.Meta.PVPArenaBase? arena, int slots)
+    {
+        var next = arena?.leagueDataList.Find(l => l.unitsCount > slots);
+        lockedPlate.gameObject.SetActive(next != null && next.league != Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Elite);
+        if (next == null)
+        {
+            return;
+        }
+
+        var name = localize("PVP_ARENA_LEAGUE_NAME_" + ((int)next.league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant() + " "
+            + localize("PVP_ARENA_LEAGUE_SUBNAME").ToUpperInvariant();
+        var delta = next.unitsCount - slots;
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var slotsText = tables.HasTranslation(SlotsPluralKey)
+            ? string.Format(CultureInfo.InvariantCulture, tables.Translate(SlotsPluralKey, null, delta), delta)
+            : delta.ToString(CultureInfo.InvariantCulture);
+        lockedPlate.text = string.Format(CultureInfo.InvariantCulture, localize(LockSlotsKey), name, slotsText);
+    }
+
+    private void Redraw()
+    {
+        if (team == null)
+        {
+            return;
+        }
+
+        var viewConfig = views();
+        for (var i = 0; i < slotViews.Count; i++)
+        {
+            var (_, figure, free, _) = slotViews[i];
+            var id = team.Slots[i].unitId;
+            free.gameObject.SetActive(id == 0);
+            figure.gameObject.SetActive(id != 0);
+            if (id != 0 && viewConfig != null)
+            {
+                var level = fullUnitViewList.FirstOrDefault(v => v.unitId == id)?.level ?? 1;
+                var data = viewConfig.GetDataById(id);
+                figure.Show(data.skeletonDataAsset?.Data, UnitViewInfo.FindSkinName(data, level, new Random(id)), false);
+            }
+        }
+
+        CurrentPageUnitInfoList.Clear();
+        CurrentPageUnitInfoList.AddRange(fullUnitViewList.Where(Eligible));
+        CurrentPageUnitInfoList.Sort(SortUnitList);
+        BuildRows(viewConfig);
+        autocompleteButton.gameObject.SetActive(team.AnyEmpty);
+        resetButton.gameObject.SetActive(team.AnyFilled);
+    }
+
+    /// <summary>On the tower first, then the higher level, then the lower id.</summary>
+    public int SortUnitList(UnitViewInfo x, UnitViewInfo y)
+    {
+        var onX = team?.IsOnTower(x.unitId) == true;
+        var onY = team?.IsOnTower(y.unitId) == true;
+        if (onX != onY)
+        {
+            return onX ? -1 : 1;
+        }
+
+        return x.level != y.level ? y.level.CompareTo(x.level) : x.unitId.CompareTo(y.unitId);
+    }
+
+    private void BuildRows(UnitsViewConfig? viewConfig)
+    {
+        ClearRows();
+        var units = game.UnitsConfig;
+        foreach (var info in CurrentPageUnitInfoList)
+        {
+            var onTower = team!.IsOnTower(info.unitId);
+            var row = UiStyle.Panel(listContent, PanelKind.Light, "Unit " + info.unitId.ToString(CultureInfo.InvariantCulture));
+            row.color = onTower ? UnitCards.OnTowerColor : Palette.Panel;
+            var le = row.gameObject.AddComponent<LayoutElement>();
+            le.preferredHeight = RowHeight;
+            var box = new UIObject("Figure", row.rectTransform).rectTransform;
+            UnitCards.PlaceAt(box, 4, 4, 40, 40);
+            var figure = UnitFigure.Create(box);
+            if (viewConfig != null)
+            {
+                var data = viewConfig.GetDataById(info.unitId);
+                figure.Show(data.skeletonDataAsset?.Data, UnitViewInfo.FindSkinName(data, info.level, new Random(info.unitId)), false);
+            }
+
+            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, units == null ? info.unitId.ToString(CultureInfo.InvariantCulture) : UnitCards.UnitName(units, info.unitId),
+                TextStyle.Heading, Palette.Ink), 50, 4, 160, 20);
+            name.raycastTarget = false;
+            var level = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(LevelKey, info.level), TextStyle.Small, Palette.InkSoft), 50, 26, 120, 16);
+            level.raycastTarget = false;
+            var set = UiStyle.Button(row.rectTransform, localize(SetKey).ToUpperInvariant(), ButtonKind.Primary, null, 90);
+            var take = UiStyle.Button(row.rectTransform, localize(TakeKey).ToUpperInvariant(), ButtonKind.Neutral, null, 90);
+            foreach (var b in new[] { set, take })
+            {
+                var brt = b.rectTransform();
+                brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 0.5f);
+                brt.anchoredPosition = new Vector2(-6, 0);
+            }
+
+            set.gameObject.SetActive(!onTower);
+            take.gameObject.SetActive(onTower);
+            var id = info.unitId;
+            set.OnClickAsObservable().Subscribe(_ => OnUnitSetInSlot(id)).AddTo(ref rowSubscriptions);
+            take.OnClickAsObservable().Subscribe(_ => OnUnitTakeFromSlot(id)).AddTo(ref rowSubscriptions);
+            rows.Add(row.gameObject);
+            rowButtons.Add((id, set, take));
+        }
+    }
+
+    /// <summary>The put-in and take-out buttons of a unit's row; none when the unit is not listed.</summary>
+    public (Button Set, Button Take)? RowButtons(int unitId) =>
+        rowButtons.FirstOrDefault(r => r.UnitId == unitId) is { Set: not null } r ? (r.Set, r.Take) : null;
+
+    private void ClearRows()
+    {
+        rowSubscriptions.Dispose();
+        rowSubscriptions = default;
+        foreach (var row in rows)
+        {
+            GameObject.Destroy(row);
+        }
+
+        rows.Clear();
+        rowButtons.Clear();
+    }
+
+    private void ClearSlots()
+    {
+        slotSubscriptions.Dispose();
+        slotSubscriptions = default;
+        foreach (var view in slotViews)
+        {
+            GameObject.Destroy(view.Box.gameObject);
+        }
+
+        slotViews.Clear();
+    }
+
+    private void ClearAllData()
+    {
+        ClearSlots();
+        ClearRows();
+    }
+}

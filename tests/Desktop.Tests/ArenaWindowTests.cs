@@ -1,0 +1,87 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The arena road in the window, by pointer presses from the main view past the arena's wave, against the embedded
+/// server's arena: the arena button opens the enemy selection with three opponents, a re-roll brings new ones, the
+/// player's own entry opens the arena team whose fill puts the units in, and an attack plays the versus intro, then the
+/// fight on the road, then its result with the arena points.
+/// </summary>
+public sealed class ArenaWindowTests
+{
+    /// <summary>The main view's arena button (under the clans button).</summary>
+    private const string ArenaButton = "438,381";
+
+    /// <summary>The enemy selection: the first enemy's entry, the player's own entry and the re-roll button.</summary>
+    private const string FirstEnemy = "265,380", OwnEntry = "265,210", Reroll = "265,887";
+
+    /// <summary>The arena team: its fill button and the top bar's close.</summary>
+    private const string Fill = "133,271", TeamClose = "492,35";
+
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, Gold = 0xFFC83D;
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(240));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    /// <summary>The presses up to the attack: the arena, the own entry, fill, close, the first enemy.</summary>
+    private static readonly string[] ToAttack = [ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200"];
+
+    [Fact]
+    public void The_arena_is_chosen_rerolled_fought_and_ends_on_its_result()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-road-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var rerolled = Run(dir.FullName, x.Display, 180, ArenaButton + ":20", Reroll + ":100");
+            Assert.Contains("PVPArenaEntry: the arena offers", rerolled.Output);
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", rerolled.Output);
+            Assert.Contains("PVPArenaSelectEnemyScreen: new opponents, re-roll 1", rerolled.Output);
+            // Three enemy entries, each with its attack face and the points a win brings.
+            Assert.True(Count(rerolled.Png, 12, 300, 520, 800, Paper, 6) > 60000, "no three enemy entries after the re-roll");
+            foreach (var top in new[] { 310, 476, 642 })
+            {
+                Assert.True(Count(rerolled.Png, 380, top, 510, top + 50, AttackFace, 12) > 1500, "no attack face on the entry at " + top);
+                Assert.True(Count(rerolled.Png, 440, top + 40, 510, top + 90, WinPoints, 20) > 30, "no win points on the entry at " + top);
+            }
+
+            var intro = Run(dir.FullName, x.Display, 240, ToAttack);
+            Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", intro.Output);
+            Assert.Contains("PVPArenaSelectEnemyScreen: attack on bot-", intro.Output);
+            Assert.Contains("\"screen\":\"PVPEventAnimationEnemyAttack\"", intro.Output);
+            Assert.DoesNotContain("the intro hands the arena fight over", intro.Output);
+            // The versus intro: the player's light side on the left over the dark band.
+            Assert.True(Count(intro.Png, 12, 210, 254, 600, Paper, 6) > 40000, "no player's side of the intro");
+            Assert.True(Count(intro.Png, 0, 700, 531, 900, Backdrop, 6) > 40000, "no intro's background");
+
+            var fight = Run(dir.FullName, x.Display, 360, ToAttack);
+            Assert.Contains("the intro hands the arena fight over", fight.Output);
+            Assert.True(Count(fight.Png, 0, 700, 531, 900, Backdrop, 6) < 2000, "the intro stands over the fight");
+            // The fight's road with its timer over it.
+            Assert.True(Count(fight.Png, 0, 500, 531, 640, Road, 12) > 10000, "no road of the fight");
+            Assert.True(Count(fight.Png, 270, 120, 520, 170, Gold, 30) > 100, "no arena timer over the fight");
+
+            var result = Run(dir.FullName, x.Display, 1400, ToAttack);
+            Assert.Matches("The result screen of a (won|lost) PVPEvent battle", result.Output);
+            Assert.True(Count(result.Png, 30, 320, 500, 800, Paper, 6) > 40000, "no result box after the arena fight");
+        }
+        finally { dir.Delete(true); }
+    }
+}
