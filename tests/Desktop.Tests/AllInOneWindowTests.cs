@@ -82,10 +82,13 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
         Assert.True(Count(castle, 560 - 540, 290, 1055 - 540, 930, Panel, 6) > 150000, "the castle page is not drawn");
 
-        // Floor towers: its button lit, the stone tower (blue shield) on the first floor first, the oak tower (red) next.
+        // Floor towers: its button lit, the stone tower (blue shield, look 0) first in the row and chosen, so shown in
+        // full below; the oak tower (red, look 1) next.
         Assert.True(Count(towers, 190, 205, 345, 250, Accent, 18) > 2000, "the floor towers page button is not lit");
-        Assert.True(Count(towers, 100, 370, 145, 420, BlueShield, 12) > 100, "the first card is not the stone tower");
-        Assert.True(Count(towers, 100, 550, 145, 600, RedShield, 12) > 100, "the second card is not the oak tower");
+        Assert.True(Count(towers, 110, 340, 160, 395, BlueShield, 12) > 100, "the first tile is not the stone tower");
+        Assert.True(Count(towers, 255, 340, 305, 395, RedShield, 12) > 100, "the second tile is not the oak tower");
+        Assert.True(Count(towers, 45, 310, 170, 475, Accent, 18) > 3000, "the first tile is not the chosen one");
+        Assert.True(Count(towers, 115, 590, 185, 665, BlueShield, 12) > 1000, "the chosen stone tower is not shown in full");
 
         // The archer's link to its set turns to the sets page on the archers' set.
         Assert.True(Count(toSet, 365, 205, 520, 250, Accent, 12) > 2000, "the link to the set did not turn to the sets page");

@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// (sold for 30 crystals in a content whose looks open from tower level 1) is bought through the spend-crystals
 /// question (which brings up the new-look pop-up), looked at with its star and put on: the preview and the world's tower show its purple roof where the tower
 /// had its blue one. Floor: at wave 21 the second floor's tower button opens its looks; the oak tower put on turns the
-/// floor's blue shield red, and its card comes first.
+/// floor's blue shield red, and its card comes first. A floor tower bought in the detail pop-up a floor's looks open is
+/// announced by the new-look pop-up once the looks are back on top.
 /// </summary>
 public sealed class CastleLooksWindowTests
 {
@@ -110,5 +111,45 @@ public sealed class CastleLooksWindowTests
         Assert.True(Count(after, 325, 380, 365, 420, BlueShield, 12) < 30, "the second floor keeps its blue shield");
         // The oak tower's card now comes first.
         Assert.True(Count(after, 90, 650, 130, 710, RedShield, 12) > 100, "the oak tower's card is not first");
+    }
+
+    /// <summary>The second card's star on a floor's looks, and the detail pop-up's crystals button and close button.</summary>
+    private const string FloorSecondCardStar = "455,790", PopUpBuy = "380,849", PopUpClose = "492,34";
+
+    [Fact]
+    public void AFloorTowerLookBoughtFromAFloorsLooksIsAnnouncedWhenTheLooksAreBackOnTop()
+    {
+        // The oak, bell and lantern towers each sold for 40 crystals (the player has 50): the second card is one of them.
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", r =>
+        {
+            foreach (var look in new[] { 1, 2, 3 })
+            {
+                ((JArray)r["collections"]!["shop_items"]!).Add(JObject.Parse(
+                    "{\"id\": " + (30 + look) + ", \"type\": 8, \"name\": \"floor_look_" + look + "\", \"visual_id\": " + look + ", \"crystals_price\": 40, \"index\": " + (30 + look) + "}"));
+            }
+        });
+        SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        (PngImage Png, string Output) Run(int frames, params string[] clicks)
+        {
+            var shot = Path.Combine(copy.Data, "shot-" + frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output);
+        }
+
+        string[] toPopUp = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120), .. Click(FloorSecondCardStar, 200)];
+        var closedUnbought = Run(300, [.. toPopUp, .. Click(PopUpClose, 250)]);
+        Assert.Contains("\"screen\":\"BuyTowerSkin\"", closedUnbought.Output);
+        Assert.DoesNotContain("\"screen\":\"NewEntity\"", closedUnbought.Output);
+        Assert.True(Count(closedUnbought.Png, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up with nothing bought");
+
+        // The second data run starts from the saved game of the first: nothing was bought there.
+        var bought = Run(420, [.. toPopUp, .. Click(PopUpBuy, 250), .. Click(PopUpClose, 300)]);
+        Assert.Contains("\"screen\":\"NewEntity\"", bought.Output);
+        Assert.True(Count(bought.Png, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the floor tower was bought");
     }
 }

@@ -43,9 +43,15 @@ public class TowerSkinTests
         Assert.Equal(castleLooks, g.State.unlockedVisualIds);
         Assert.Equal(visual, g.Tower.visualId);
 
+        // Put on at once, the floor tower goes on the first floor above the castle's that stands none (the second,
+        // cleared here), with its stats; the castle keeps its own look.
+        g.World.AddComponent<SelectTowerSkin>(g.State.GetFloor(2)!.eId).towerId = 0;
+        g.Step(3);
         var add = g.World.AddComponent<AddTowerSkin>(g.Tower.eId);
-        (add.towerId, add.withSelect) = (2, true);
-        g.Step(2);
-        Assert.Equal(2, g.Tower.visualId);
+        (add.towerId, add.withSelect) = (5, true);
+        g.Step(3);
+        Assert.Equal(visual, g.Tower.visualId);
+        Assert.Equal((5, 0.3f), (g.State.GetFloor(2)!.floorTowerVisualId, g.State.GetFloor(2)!.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module]));
+        Assert.All(g.State.floors, f => Assert.False(g.World.HasComponent<SelectTowerSkin>(f.eId)));
     }
 }

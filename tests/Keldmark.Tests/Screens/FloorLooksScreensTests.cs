@@ -163,3 +163,56 @@ public sealed class TowerUpgradeScreenTests : IDisposable
         Assert.Empty(s.List.Cards);
     }
 }
+
+/// <summary>A floor's tower looks announce each floor-tower look gained with its own new-look pop-up, in the order gained.</summary>
+[Collection("Engine")]
+public sealed class FloorLooksNewSkinsTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ShopOffersGame game;
+
+    public FloorLooksNewSkinsTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        game = new ShopOffersGame();
+        game.World!.TutorialManager!.TowerFreeSkinSelected();
+        var container = new CompositionRoot("floor-looks-new-looks-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new TowerSkinsViewConfig());
+        f.Library.Add("test/" + ScreenType.FloorTowerSkinSelect, ScreenTemplates.Of("FloorLooks", () => new FloorTowerSkinSelectScreen(game)));
+        f.Template(ScreenType.NewEntity);
+        f.Start(container, ScreensFixture.Entry(ScreenType.FloorTowerSkinSelect), ScreensFixture.Entry(ScreenType.NewEntity));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private NewEntityArgs? Shown() => (f.System.GetScreenFromQueue(ScreenType.NewEntity) as ProbeScreen)?.LastData as NewEntityArgs;
+
+    [Fact]
+    public void TwoLooksGainedGetAPopUpEachOneAfterTheOtherAndLeaveTheListEmpty()
+    {
+        var state = game.World!.GameState!;
+        f.System.ShowFloorSkinSelectScreen(game.Floor);
+        f.Settle();
+        Assert.Null(Shown());
+        state.showedNewFloorTowerSkin.AddRange([3, 1]);
+        var looks = (FloorTowerSkinSelectScreen)f.System.GetScreenFromQueue(ScreenType.FloorTowerSkinSelect)!;
+        looks.Focused();
+        f.Settle();
+
+        foreach (var id in new[] { 3, 1 })
+        {
+            var args = Shown();
+            Assert.Equal((NewEntityScreen.NewEntity.FloorTowerSkin, id), (args?.TypeEntity, args?.FloorTowerId));
+            looks.CheckNewSkins(); // a second check while one is up asks for nothing more
+            args!.OnClose!();
+            f.System.GetScreenFromQueue(ScreenType.NewEntity)!.CloseCurrentScreen();
+            f.Settle();
+            looks.Focused();
+            f.Settle();
+        }
+
+        Assert.Empty(state.showedNewFloorTowerSkin);
+        Assert.Null(Shown());
+    }
+}

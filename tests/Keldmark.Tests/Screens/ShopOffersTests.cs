@@ -45,9 +45,23 @@ internal sealed class ShopOffersGame : FakeGameProvider
 
     /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
     public ShopOffersGame(params string[] moreShopItems)
+        : this(null, moreShopItems)
+    {
+    }
+
+    /// <param name="floorTowers">The floor-tower records in place of the small game's own, each in the quoted form.</param>
+    /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
+    public ShopOffersGame(IReadOnlyList<string>? floorTowers, params string[] moreShopItems)
     {
         var collections = moreShopItems.Length == 0 ? Collections
             : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
+        if (floorTowers != null)
+        {
+            var start = collections.IndexOf("'towers_on_floor': [", StringComparison.Ordinal);
+            var end = collections.IndexOf("'artifact_rarity'", StringComparison.Ordinal);
+            collections = collections[..start] + "'towers_on_floor': [" + string.Join(", ", floorTowers) + "],\n        " + collections[end..];
+        }
+
         var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true}, 'collections': {" + collections + "}}") };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();

@@ -8,9 +8,9 @@ using RebuildFloor = Halvorn.Keldmark.Game.Components.RebuildFloor;
 namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
-/// The tower's picture and the small towers on floors. A skin from the free selection is unlocked into the tower-skin
-/// floor-tower lists (and put on at once when asked); a picture is put on the tower; a floor tower is put on a floor, moving it
-/// off the floor that had it, with its stats following it.
+/// The tower's picture and the small towers on floors. A floor tower from the free selection is unlocked into the
+/// floor-tower lists (and, when asked, put on the first floor above the castle's without one); a picture is put on the
+/// tower; a floor tower is put on a floor, moving it off the floor that had it, with its stats following it.
 /// </summary>
 public sealed class TowerSkinSystem : IEcsRunSystem
 {
@@ -67,10 +67,17 @@ public sealed class TowerSkinSystem : IEcsRunSystem
                     world.EnsureComponent<Check>(shop.eId);
                 }
 
-                if (request.withSelect)
+                // The free choice's ids are floor-tower looks: put on at once, the look goes on the first floor above the
+                // castle's that stands no floor tower (and stays in the lists when every floor has one). It is never
+                // taken for the castle's own look, which the castle looks are bought for.
+                // It is served here, in this step: the floor's view applies a floor's request (and takes it down) before
+                // this system would see it next.
+                if (request.withSelect && State.floors.Find(f => f.number > 1 && f.floorTowerVisualId == 0) is { } bare)
                 {
-                    tower.visualId = request.towerId;
-                    world.EnsureComponent<LevelUp>(entity).levels = 0;
+                    var select = world.EnsureComponent<SelectTowerSkin>(bare.eId);
+                    select.towerId = request.towerId;
+                    SelectFloorTower(bare, request.towerId);
+                    servedFloors.Add((bare.eId, select));
                 }
 
                 world.EnsureComponent<UpdateInfo>(entity);

@@ -173,7 +173,8 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private void FillPagesWithData()
     {
         units = UnitViews();
-        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage);
+        var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
+            services?.Container?.Get<ArtifactStatContainer>());
         foreach (var page in pages)
         {
             page.SetData(info);

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
-/// screen judges by, the looks' view data, the texts, the pool its pictures come from and the way to another page.
+/// screen judges by, the looks' view data, the texts, the stats' icons, the pool its pictures come from and the way to another page.
 /// The record owns none of it.
 /// </summary>
 public sealed record AllInOnePageData(
@@ -17,4 +17,5 @@ public sealed record AllInOnePageData(
     TowerSkinsViewConfig? Skins,
     Func<string, string> Localize,
     PreviewTexturePool Pictures,
-    Action<AllInOnePages, string> GoToPage);
+    Action<AllInOnePages, string> GoToPage,
+    ArtifactStatContainer? Stats = null);

@@ -82,7 +82,7 @@ public static class CastleSkins
         var list = new List<PlayerTowerBase>();
         foreach (var record in table)
         {
-            if (FloorItemOf(items, record.visualId) is not { hidden: true } || unlocked.Contains(record.visualId))
+            if (FloorItemOf(items, record.visualId) is not { hided: true } || unlocked.Contains(record.visualId))
             {
                 list.Add(record);
             }

@@ -45,9 +45,11 @@ public sealed class FloorTowerSkinElementController : SkinCardController
 
     protected override string NameKey(int visualId) => string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId);
 
-    protected override SkeletonData BuildFigure(int visualId)
+    protected override SkeletonData BuildFigure(int visualId) => FigureOf(visualId, world?.GameState?.MyArmy?.Tower?.visualId ?? 1);
+
+    /// <summary>The figure of floor-tower look <paramref name="visualId"/> on the castle walls <paramref name="walls"/>, built once and shared.</summary>
+    public static SkeletonData FigureOf(int visualId, int walls)
     {
-        var walls = world?.GameState?.MyArmy?.Tower?.visualId ?? 1;
         if (!Figures.TryGetValue((visualId, walls), out var data))
         {
             data = FloorTowerFigure.Build(visualId, walls, 40, -26, 26, []);

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// sale only once owned), the look on the floor first, then the usable looks, then those for sale. An owned look is
 /// put on the floor (the game moves it off any other floor); the star and the buy buttons open the look's detail
 /// pop-up for this floor. While the player owns no floor tower and has not taken the free one, the choice screen
-/// opens with the free looks.
+/// opens with the free looks; each floor-tower look gained gets its new-look pop-up when the screen is back on top.
 /// </summary>
 public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSkinSelectArgs>
 {
@@ -113,6 +113,38 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
         Clear();
     }
 
+    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
+    public const int NewSkinPopUpUpdates = 120;
+
+    private int newSkinPopUpComingFor;
+
+    public override void Focused()
+    {
+        base.Focused();
+        CheckNewSkins();
+    }
+
+    /// <summary>
+    /// A floor-tower look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it
+    /// takes that look off the list, and the screen, focused again, shows the next.
+    /// </summary>
+    public void CheckNewSkins()
+    {
+        if (game.World?.GameState is not { showedNewFloorTowerSkin.Count: > 0 } state || ScreenSystem is not { } screens
+            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
+        {
+            return;
+        }
+
+        var id = state.showedNewFloorTowerSkin[0];
+        newSkinPopUpComingFor = NewSkinPopUpUpdates;
+        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.FloorTowerSkin, null, id, () =>
+        {
+            state.showedNewFloorTowerSkin.Remove(id);
+            newSkinPopUpComingFor = 0;
+        });
+    }
+
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
 
@@ -172,6 +204,11 @@ public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSk
 
     private void OnViewUpdate()
     {
+        if (newSkinPopUpComingFor > 0)
+        {
+            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
+        }
+
         if (game.World is not { GameState: { } state } world)
         {
             return;
