@@ -194,6 +194,9 @@ namespace Halvorn.GameCore.App.DailyLogin
                 return false;
             }
 
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "day {0} of calendar {1} taken on day {2}: the {3} reward{4}",
+                day, state.Id, info.TakenDay, isMain ? "main" : "alternative", forAds ? ", for an advert" : string.Empty));
+
             RewardTaken?.Invoke(day);
             return true;
         }

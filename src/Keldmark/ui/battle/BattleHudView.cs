@@ -49,6 +49,7 @@ public sealed class BattleHudView : Behaviour
     private Button? speedButton;
     private Button settingsButton = null!;
     private Button clansButton = null!;
+    private Button dailyLoginButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -147,6 +148,10 @@ public sealed class BattleHudView : Behaviour
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
+        dailyLoginButton = MenuButton(idle.rectTransform(), DailyLoginKey, 3);
+        dailyLoginButton.gameObject.name = "Daily reward";
+        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
+        dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -414,6 +419,7 @@ public sealed class BattleHudView : Behaviour
             startButton.interactable = !hud.TouchBlockShown;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
+            dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -487,6 +493,8 @@ public sealed class BattleHudView : Behaviour
     public const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
     public const string ClansKey = "HUD_CLANS";
+
+    public const string DailyLoginKey = "HUD_DAILY_LOGIN";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

@@ -58,6 +58,10 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenClans => screens.CanOpenSettings;
 
+    public void OpenDailyLoginPanel() => screens.OpenDailyLoginPanel();
+
+    public bool CanOpenDailyLogin => screens.CanOpenDailyLogin;
+
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
