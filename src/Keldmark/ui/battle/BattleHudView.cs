@@ -148,8 +148,7 @@ public sealed class BattleHudView : Behaviour
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
-        dailyLoginButton = MenuButton(idle.rectTransform(), DailyLoginKey, 3);
-        dailyLoginButton.gameObject.name = "Daily reward";
+        dailyLoginButton = DailyLoginButton(idle.rectTransform());
         dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
         dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
@@ -228,6 +227,19 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>A menu button of the idle screen, in the column on the right under the top bar (row 0 at the top).</summary>
+    /// <summary>The daily-reward button on the right edge, level with the left bar's floors button.</summary>
+    private Button DailyLoginButton(RectTransform parent)
+    {
+        var button = UiStyle.Button(parent, " ", ButtonKind.Secondary, IconKind.Star, Halvorn.Keldmark.UI.Management.LeftBarButtonController.ButtonWidth);
+        button.gameObject.name = "Daily reward";
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-8, -Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top);
+        button.gameObject.GetComponentInChildren<Text>()!.text = localize(DailyLoginKey).ToUpperInvariant();
+        return button;
+    }
+
     private Button MenuButton(RectTransform parent, string key, int row)
     {
         var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, MenuButtonWidth);

@@ -111,6 +111,7 @@ public sealed class ScreensController : ICoreScreensSystem
         }
 
         CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
         CorePanels.OpenCorePanel(CorePanels.Panels.dailyLoginPanel);
     }
 
