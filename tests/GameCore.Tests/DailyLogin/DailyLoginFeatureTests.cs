@@ -268,6 +268,24 @@ public sealed class DailyLoginFeatureTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(null, false, true, 0)]
+    [InlineData("{\"dl_list\":5}", false, true, 0)]
+    [InlineData(null, true, false, 0)]
+    [InlineData("{\"dl_list\":[{\"id\":5,\"day_time_duration\":2}]}", true, true, 1)]
+    public void A_missing_or_broken_calendars_file_starts_the_feature_without_calendars_unless_told_to_refuse(string? text, bool strict, bool started, int calendars)
+    {
+        var feature = new DailyLoginFeature(null) { TextByName = _ => text ?? string.Empty, RefuseWithoutConfiguration = strict };
+        bool? done = null;
+        long? code = null;
+        feature.Initialize(new Halvorn.GameCore.App.Core.FeaturesInitOptions(), new Halvorn.GameCore.App.Core.FeatureStorage(new Halvorn.GameCore.App.Core.Feature[] { feature }),
+            () => done = true, (c, _) => (done, code) = (false, c));
+        Assert.Equal(started, done);
+        Assert.Equal(started ? null : -1, code);
+        Assert.Equal(calendars, feature.Config.DailyLoginElementConfigs.Count);
+        Assert.False(feature.IsDailyLoginActive);
+    }
+
     [Fact]
     public void A_patch_replaces_the_calendars_and_a_broken_one_keeps_them()
     {

@@ -56,6 +56,9 @@ namespace Halvorn.GameCore.App.DailyLogin
         /// <summary>The file text source when the storage has none (tests give one).</summary>
         public Func<string, string>? TextByName { get; set; }
 
+        /// <summary>When set, a missing, empty or broken calendars file fails the feature's start; by default it starts without calendars.</summary>
+        public bool RefuseWithoutConfiguration { get; set; }
+
         /// <summary>The clock when the storage has no chronometer (tests give one).</summary>
         public Func<long>? TotalTime { get; set; }
 
@@ -337,28 +340,29 @@ namespace Halvorn.GameCore.App.DailyLogin
                 text = files?.TextByName(fileName) ?? string.Empty;
             }
 
+            // A missing or broken file does not stop the start: the game runs without calendars and the error names the file.
             DailyLoginConfig? config = null;
             try
             {
                 config = DailyLoginConfig.Parse(text, fileName);
                 if (config is null)
                 {
-                    Logger.Error(LogTag, fileName + ": the daily-login calendars are missing or empty.");
+                    Logger.Error(LogTag, fileName + ": the daily-login calendars are missing or empty; no calendar runs.");
                 }
             }
             catch (FormatException e)
             {
-                Logger.Error(LogTag, e.Message);
+                Logger.Error(LogTag, e.Message + " No calendar runs.");
             }
 
-            if (config is null)
+            if (config is null && RefuseWithoutConfiguration)
             {
                 NotInitialized();
                 DelegateUtils.SafeInvoke(onFail, -1, null);
                 return;
             }
 
-            Config = config;
+            Config = config ?? new DailyLoginConfig();
             var chronometer = featureStorage.GetFeature<ChronometerFeature>();
             clock = chronometer is null ? static () => 0 : () => chronometer.TotalTime;
             Initialized();
