@@ -58,6 +58,9 @@ public sealed partial class GameController : IGameProvider
 
     public GameWorld? World => gameManager?.World;
 
+    /// <summary>The text of a content file by name ("" when there is none); none when the start-up gave no reader.</summary>
+    public Func<string, string>? ContentFileText => services?.ContentFileText;
+
     public Observable<Unit> OnViewUpdate => onViewUpdate;
 
     /// <summary>Fires in every step right after the battle group, before the game's own groups see its outcome.</summary>

@@ -80,7 +80,7 @@ public sealed class GameSystemRegistry
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
-                Place(s => new DailyLoginSystem(s.World, s.Configuration)),
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter)),
                 Place(s => new RouletteSystem(s.World, s.Configuration)),
                 Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),

@@ -93,8 +93,8 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     /// </summary>
     public Func<bool> ActualTimeTrusted { get; set; } = static () => false;
 
-    /// <summary>The daily-login calendar's state; created by the daily-login system.</summary>
-    public DailyLoginFeature? DailyLogin { get; set; }
+    /// <summary>The daily-login calendar: the core library's feature, or one of the world's own without it; taken by the daily-login system.</summary>
+    public Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? DailyLogin { get; set; }
 
     /// <summary>The roulette's season state; created by the roulette system.</summary>
     public RouletteFeature? Roulette { get; set; }

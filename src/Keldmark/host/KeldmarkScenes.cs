@@ -18,6 +18,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
+        Halvorn.Keldmark.UI.DailyLogin.DailyLoginScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);

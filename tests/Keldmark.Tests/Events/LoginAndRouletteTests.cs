@@ -15,7 +15,10 @@ public class LoginAndRouletteTests
             + TowerTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal)
             + ", 'daily_login_trigger_wave': 5, 'daily_login_trigger_id': 2, 'daily_login_repeat_id': 3, 'roulette_trigger_min_wave': 5" + extra
             + "}, 'collections': {" + TowerTexts.Collections + "}}"),
-    });
+    }, contentFileText: name => name == "daily_login_config.json" ? Calendars : string.Empty);
+
+    private static readonly string Calendars = TestTexts.Q("{'dl_list': [{'id': 2, 'day_time_duration': 3, 'rewards': [{'day': 1, 'main_reward': {'type': 1, 'additional_info': {'crystals': 5}}}]},"
+        + " {'id': 3, 'day_time_duration': 3, 'rewards': [{'day': 1, 'main_reward': {'type': 1, 'additional_info': {'crystals': 5}}}]}]}");
 
     [Theory]
     [InlineData(5, -1)]
@@ -23,7 +26,7 @@ public class LoginAndRouletteTests
     public async Task A_calendar_starts_at_game_start_only_past_the_trigger_wave(int waveLevel, int calendar)
     {
         var game = await Game(waveLevel);
-        Assert.Equal(calendar, game.World.DailyLogin!.CalendarId);
+        Assert.Equal(calendar, game.World.DailyLogin!.State.Id);
         Assert.False(game.World.HasComponent<DailyLoginComponent>(game.State.eId));
     }
 
@@ -35,7 +38,7 @@ public class LoginAndRouletteTests
         game.State.WaveLevel = 5;
         game.World.EnsureComponent<Win>(game.State.eId);
         game.Step();
-        Assert.Equal(2, game.World.DailyLogin.CalendarId);
+        Assert.Equal(2, game.World.DailyLogin.State.Id);
         Assert.True(game.State.needShowDailyLogin);
         Assert.False(game.World.HasComponent<Win>(game.State.eId));
 
@@ -50,10 +53,32 @@ public class LoginAndRouletteTests
     {
         var game = await Game(6, ", 'force_trigger_daily_login': true");
         var login = game.World.DailyLogin!;
-        login.AllRewardsTaken = true;
+        foreach (var reward in login.CurrentElementConfig!.RewardsList)
+        {
+            login.State.TakedRewards[reward.Day] = true;
+        }
+
+        Assert.False(login.IsDailyLoginActive);
         game.World.EnsureComponent<DailyLoginComponent>(game.State.eId);
         game.Step();
         Assert.True(login.IsDailyLoginActive);
+    }
+
+    [Fact]
+    public async Task Todays_reward_is_given_by_the_game_once_and_an_advert_that_is_not_ready_fails_at_once()
+    {
+        var game = await Game(6);
+        var login = game.World.DailyLogin!;
+        var before = game.Wallet.Crystals.Value;
+        Assert.True(login.TakeReward(1, false));
+        Assert.False(login.TakeReward(1, false));
+        Assert.Equal(before + 5, game.Wallet.Crystals.Value);
+
+        long? code = null;
+        var watched = false;
+        login.ShowAds(() => watched = true, (c, _) => code = c);
+        Assert.False(watched);
+        Assert.Equal(-1, code);
     }
 
     [Fact]

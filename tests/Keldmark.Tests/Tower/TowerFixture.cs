@@ -163,7 +163,7 @@ public sealed class TowerGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
-        GameSystemRegistry? systems = null, bool tutorialDone = false)
+        GameSystemRegistry? systems = null, bool tutorialDone = false, Func<string, string>? contentFileText = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -175,6 +175,7 @@ public sealed class TowerGame
             ActualTime = () => 1_700_000_000,
             Systems = systems,
             TutorialDone = tutorialDone,
+            ContentFileText = contentFileText,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var game = new TowerGame(controller, saves);

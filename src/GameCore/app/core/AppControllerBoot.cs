@@ -67,6 +67,8 @@ public static class AppControllerBoot
         analytics = CreateLocalAnalyticsConfig(),
         alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.App.UI.Core.CoreAlertsParams.Default() },
         battlePass = new BattlePassFeatureConfig { enabled = true },
+        // The daily-login calendars of the content folder, on the chronometer's days.
+        dailyLogin = new DailyLoginFeatureConfig { enabled = true },
         // The backend client talks to our own server (the embedded one unless one is configured) and reads the content files.
         varnix = new VarnixFeatureConfig { enabled = true },
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },

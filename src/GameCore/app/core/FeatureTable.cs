@@ -54,7 +54,7 @@ public static class FeatureTable
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
             ? new FolderSavedGamesClient(Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, CloudSaveProviderFactory.CloudFolderName)) : null)),
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
-        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),
+        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
         new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, null),
         new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),

@@ -16,11 +16,11 @@ namespace Halvorn.Keldmark.Game.Events
         private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
         private readonly EcsFilter<GameState, Win> winFilter;
 
-        public DailyLoginSystem(GameWorld world, GameConfiguration configuration)
+        public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null)
         {
             this.world = world;
             this.configuration = configuration;
-            world.DailyLogin ??= new DailyLoginFeature(() => world.TotalTime());
+            world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, (game as GameController)?.ContentFileText);
             tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
             winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
         }

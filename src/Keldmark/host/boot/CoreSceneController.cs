@@ -321,7 +321,19 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 continue;
             }
 
-            if (access.TextByName(name).Length > 0)
+            var text = access.TextByName(name);
+            if (text.Length == 0)
+            {
+                continue;
+            }
+
+            if (key == "dl_override" && HVGC.Features?.GetFeature<Halvorn.GameCore.App.DailyLogin.DailyLoginFeature>() is { } dailyLogin)
+            {
+                Logger.Log(LogTag, dailyLogin.ApplyConfigurationPatch(text)
+                    ? "\"dl_override\": the daily-login calendars come from \"" + name + "\""
+                    : "\"dl_override\": \"" + name + "\" is no calendars file; the calendars stay");
+            }
+            else
             {
                 Logger.Log(LogTag, "\"" + key + "\" names \"" + name + "\" but this build has no feature to take it");
             }
@@ -724,5 +736,11 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => controller.PurchaseBattlePass(battlePassId, onSuccess, onFail);
 
         public void StartBattlePassBattle(int battlePassId) => controller.StartBattlePassBattle(battlePassId);
+
+        public bool CanTakeDailyLoginMainReward(int day) => controller.CanTakeDailyLoginMainReward(day);
+
+        public bool TakeDailyLoginReward(DailyLoginRewardInfo info) => controller.TakeDailyLoginReward(info);
+
+        public void ShowAds(Block? onSuccess, FailBlock? onFail) => controller.ShowAds(onSuccess, onFail);
     }
 }

@@ -390,6 +390,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool CanOpenClans => inner.CanOpenClans;
 
+        public void OpenDailyLoginPanel() => inner.OpenDailyLoginPanel();
+
+        public bool CanOpenDailyLogin => inner.CanOpenDailyLogin;
+
         public void ShowQuestsMainScreen()
         {
             if (CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.QuestsMain))

@@ -50,6 +50,7 @@ public sealed class BattleHudView : Behaviour
     private Button settingsButton = null!;
     private Button clansButton = null!;
     private Button arenaButton = null!;
+    private Button dailyLoginButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -154,6 +155,9 @@ public sealed class BattleHudView : Behaviour
         arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3);
         arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
         arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
+        dailyLoginButton = DailyLoginButton(idle.rectTransform());
+        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
+        dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -230,6 +234,19 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>A menu button of the idle screen, in the column on the right under the top bar (row 0 at the top).</summary>
+    /// <summary>The daily-reward button on the right edge, level with the left bar's floors button.</summary>
+    private Button DailyLoginButton(RectTransform parent)
+    {
+        var button = UiStyle.Button(parent, " ", ButtonKind.Secondary, IconKind.Star, Halvorn.Keldmark.UI.Management.LeftBarButtonController.ButtonWidth);
+        button.gameObject.name = "Daily reward";
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-8, -Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top);
+        button.gameObject.GetComponentInChildren<Text>()!.text = localize(DailyLoginKey).ToUpperInvariant();
+        return button;
+    }
+
     private Button MenuButton(RectTransform parent, string key, int row)
     {
         var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, MenuButtonWidth);
@@ -422,6 +439,7 @@ public sealed class BattleHudView : Behaviour
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
             arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
+            dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -496,6 +514,7 @@ public sealed class BattleHudView : Behaviour
     public const string QuestsKey = "HUD_QUESTS";
     public const string ClansKey = "HUD_CLANS";
     public const string ArenaKey = "HUD_ARENA";
+    public const string DailyLoginKey = "HUD_DAILY_LOGIN";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

@@ -253,6 +253,12 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The clans button: the register panel, or the player's profile page; behind the open guard.</summary>
     public bool ClansPress() => Guarded(screens.OpenClans);
 
+    /// <summary>The daily-reward button: the daily-login panel, behind the open guard.</summary>
+    public bool DailyLoginPress() => Guarded(screens.OpenDailyLoginPanel);
+
+    /// <summary>The daily-reward button is shown while a calendar runs and its panel can be opened.</summary>
+    public bool DailyLoginButtonShown => screens.CanOpenDailyLogin && world.DailyLogin?.IsDailyLoginActive == true;
+
     /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>
     public bool ClansButtonShown => screens.CanOpenClans;
 

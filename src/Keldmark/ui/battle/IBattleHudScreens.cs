@@ -39,6 +39,13 @@ public interface IBattleHudScreens
     /// <summary>Whether the clans button has anything to open.</summary>
     bool CanOpenClans => false;
 
+    void OpenDailyLoginPanel()
+    {
+    }
+
+    /// <summary>Whether the daily-login panel can be opened at all.</summary>
+    bool CanOpenDailyLogin => false;
+
     /// <summary>Whether a settings page can be opened at all (the settings button is hidden otherwise).</summary>
     bool CanOpenSettings => true;
 

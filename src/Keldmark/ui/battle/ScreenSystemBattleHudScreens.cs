@@ -58,6 +58,10 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenClans => screens.CanOpenSettings;
 
+    public void OpenDailyLoginPanel() => screens.OpenDailyLoginPanel();
+
+    public bool CanOpenDailyLogin => screens.CanOpenDailyLogin;
+
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
     /// <summary>The way into the arena; none: the arena button is not shown.</summary>

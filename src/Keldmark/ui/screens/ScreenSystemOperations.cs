@@ -277,6 +277,17 @@ public sealed partial class ScreenSystem
         core?.OpenClans();
     }
 
+    /// <summary>Whether the core library's daily-login panel can be opened: its screens are there.</summary>
+    public bool CanOpenDailyLogin => CoreScreensSystem != null;
+
+    /// <summary>The core library's daily-login panel over the game's screens.</summary>
+    public void OpenDailyLoginPanel()
+    {
+        var core = CoreScreensSystem;
+        if (core == null) Logger.Warning(LogTag, "no core screens: the daily-login panel cannot be opened");
+        core?.OpenDailyLoginPanel();
+    }
+
     /// <summary>The core library's arena page; a warning where the core screens are not there.</summary>
     public void OpenPVPArena()
     {

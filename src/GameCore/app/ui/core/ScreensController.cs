@@ -101,9 +101,17 @@ public sealed class ScreensController : ICoreScreensSystem
 
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
+    /// <summary>The daily-login panel; said in the log and nothing is left open where the game has no such panel.</summary>
     public void OpenDailyLoginPanel()
     {
+        if (CorePanels.Panels.dailyLoginPanel == null)
+        {
+            Logger.Warning(LogTag, "the daily-login panel cannot be shown: this game has no such panel");
+            return;
+        }
+
         CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
         CorePanels.OpenCorePanel(CorePanels.Panels.dailyLoginPanel);
     }
 

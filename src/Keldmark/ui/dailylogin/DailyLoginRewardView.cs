@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.DailyLogin;
+using Halvorn.GameCore.App.UI.Drops;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.View;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.UI.DailyLogin;
+
+/// <summary>
+/// The game's view of a daily-login reward on its card: the kind's icon, breathing, and the amount the reward names
+/// (crystals, auto-play tries, the gold multiplier). Gold, crystals and auto-play tries fly to the top bar once taken.
+/// </summary>
+public sealed class DailyLoginRewardView : RewardViewController
+{
+    public Image? icon;
+    public Text? count;
+
+    private int type = -1;
+
+    public override void Inject(DailyLoginReward rewardItem, RewardItemView rewardView)
+    {
+        type = rewardItem.Type;
+        if (icon != null)
+        {
+            icon.sprite = UiSprites.Icon(IconFor(type));
+            icon.color = type switch { 0 => Palette.Gold, 1 => Palette.Secondary, _ => Palette.Paper };
+            RunIconAnimation(icon.transform);
+        }
+
+        if (count != null)
+        {
+            count.color = Color32.FromHex(rewardView.RewardCountTextColor);
+            count.text = Amount(rewardItem.AdditionalInfo);
+        }
+    }
+
+    public override DropItemData? GetDropItemData()
+    {
+        var from = (icon != null ? icon.transform : transform).position;
+        return type switch
+        {
+            0 => new SoftCurrencyGameDropItemData(from),
+            1 => new HardCurrencyGameDropItemData(from),
+            7 => new AutoPlayTriesGameDropItemData(from),
+            _ => null,
+        };
+    }
+
+    public override void UpdateView(bool isShadowActive)
+    {
+        if (icon != null) icon.color = new Color(icon.color.r, icon.color.g, icon.color.b, isShadowActive ? 0.6f : 1f);
+    }
+
+    /// <summary>The card's reward is its own detail: the panel comes back at once.</summary>
+    public override void OnItemClick(Action showPanel) => showPanel();
+
+    public static IconKind IconFor(int type) => type switch
+    {
+        0 => IconKind.Coin,
+        1 => IconKind.Crystal,
+        2 => IconKind.Person,
+        3 => IconKind.Sword,
+        4 => IconKind.Heart,
+        _ => IconKind.Star,
+    };
+
+    /// <summary>The number the reward names: crystals, tries or the gold multiplier ("x1.5"); "" for none.</summary>
+    public static string Amount(string? additionalInfo)
+    {
+        JObject? info;
+        try
+        {
+            info = JToken.Parse(additionalInfo ?? "null") as JObject;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return string.Empty;
+        }
+
+        if (info == null) return string.Empty;
+        if (info["crystals"] is { Type: JTokenType.Integer or JTokenType.Float } c) return ((double)c).ToString("0.##", CultureInfo.InvariantCulture);
+        if (info["auto_play_tryes"] is { Type: JTokenType.Integer } t) return ((long)t).ToString(CultureInfo.InvariantCulture);
+        if (info["gold_factor"] is { Type: JTokenType.Integer or JTokenType.Float } g) return "x" + ((double)g).ToString("0.##", CultureInfo.InvariantCulture);
+        return string.Empty;
+    }
+
+    /// <summary>The view's template: the icon over its amount.</summary>
+    public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginRewardView", parent =>
+    {
+        var root = new UIObject("RewardView", parent);
+        root.rectTransform.sizeDelta = new Vector2(60, 60);
+        var view = root.AddComponent<DailyLoginRewardView>();
+        view.icon = UiStyle.Icon(root.rectTransform, IconKind.Star, 34f);
+        view.icon.rectTransform.anchoredPosition = new Vector2(0, 10);
+        view.count = UiStyle.Label(root.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
+        var crt = view.count.rectTransform;
+        crt.sizeDelta = new Vector2(64, 22);
+        crt.anchoredPosition = new Vector2(0, -20);
+        view.count.raycastTarget = false;
+        return root;
+    });
+}

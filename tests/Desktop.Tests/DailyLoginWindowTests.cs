@@ -1,0 +1,95 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The daily-login panel in the window. In its scene the calendar stands on its fifth day (days 1 and 3 taken, 2 and
+/// 4 missed): today's take gives the reward, shadows the card and sends crystal icons flying; an advert never comes
+/// there, so an advert take leaves its button waiting. In the game, past the trigger wave, the idle screen's
+/// daily-reward button opens the panel on the calendar's first day; the take pays the gold and the next start still
+/// shows the day taken.
+/// </summary>
+public sealed class DailyLoginWindowTests
+{
+    private const string TodayTake = "270,585:80";
+    private const string MissedAd = "155,585:80";
+    private const uint CrystalCard = 0x6FB7E8;
+    private const uint FlyingCrystal = 0x6FD6F2;
+    private const uint TakeGreen = 0x6CC04A;
+    private const uint Paper = 0xFFF8E8;
+
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
+        var r = GameProcess.Run([.. extra, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (r.Output + r.Error, PngImage.Load(shot));
+    }
+
+    [Fact]
+    public void Todays_take_shadows_its_card_and_its_crystals_fly()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 95, [.. GameProcess.AfterScene, "--scene", "daily-login"]);
+            var (log, taken) = Run(x.Display, dir.FullName, 125, [.. GameProcess.AfterScene, "--scene", "daily-login", "--click", TodayTake]);
+
+            Assert.True(Count(open, 225, 360, 315, 560, CrystalCard, 6) > 8000, "today's crystal card is not drawn");
+            Assert.True(Count(open, 228, 570, 312, 600, TakeGreen, 10) > 800, "today's card has no take button");
+            Assert.Equal(0, Count(open, 20, 340, 520, 620, FlyingCrystal, 6));
+
+            Assert.Contains("the scene's game gives day 5", log);
+            Assert.Contains("day 5 of calendar 0 taken on day 5: the main reward", log);
+            Assert.True(Count(taken, 225, 360, 315, 560, CrystalCard, 6) < 500, "the taken card is not shadowed");
+            Assert.True(Count(taken, 228, 570, 312, 600, TakeGreen, 10) < 200, "the take button is still offered");
+            Assert.True(Count(taken, 20, 340, 520, 620, FlyingCrystal, 6) > 300, "no crystal icons fly");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void An_advert_that_is_not_ready_gives_nothing_and_the_missed_days_button_waits()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-ad-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (log, png) = Run(x.Display, dir.FullName, 110, [.. GameProcess.AfterScene, "--scene", "daily-login", "--click", MissedAd]);
+            Assert.Contains("no advert for day 4: -1 no advert is ready in this scene", log);
+            Assert.DoesNotContain("day 4 of calendar 0 taken", log);
+
+            // The advert icon gives way to the waiting dots, and the day stays open: its card is not shadowed.
+            Assert.True(Count(png, 112, 576, 134, 596, Paper, 12) < 40, "the advert button still shows its icon");
+            Assert.True(Count(png, 108, 360, 200, 560, 0x5CC2B0, 8) > 8000, "the missed day's card is shadowed or gone");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_daily_reward_button_opens_the_panel_and_a_taken_day_stays_taken_after_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-game-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            var (log, taken) = Run(x.Display, dir.FullName, 300, [.. GameProcess.AfterHud, "--click", "450,692:100", "--click", "89,585:170"]);
+            Assert.Contains("core panel shown: DailyLoginPanel", log);
+            Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", log);
+            Assert.True(Count(taken, 45, 568, 135, 602, TakeGreen, 10) < 200, "the take button is still offered after the take");
+
+            var (again, reopened) = Run(x.Display, dir.FullName, 220, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            Assert.Contains("core panel shown: DailyLoginPanel", again);
+            Assert.DoesNotContain("taken on day", again);
+            Assert.True(Count(reopened, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the panel is not drawn after the restart");
+            Assert.True(Count(reopened, 45, 568, 135, 602, TakeGreen, 10) < 200, "the day taken before the restart is offered again");
+        }
+        finally { dir.Delete(true); }
+    }
+}
