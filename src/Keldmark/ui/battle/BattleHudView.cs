@@ -49,6 +49,7 @@ public sealed class BattleHudView : Behaviour
     private Button? speedButton;
     private Button settingsButton = null!;
     private Button clansButton = null!;
+    private Button versusEnergyButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -78,6 +79,8 @@ public sealed class BattleHudView : Behaviour
 
     /// <summary>The idle screen's clans button (the register panel, or the player's profile), behind the open guard; shown where the core screens are.</summary>
     public Button ClansButton => clansButton;
+
+    public Button VersusEnergyButton => versusEnergyButton;
 
     public RectTransform TowerPanel => towerPanel;
 
@@ -147,6 +150,9 @@ public sealed class BattleHudView : Behaviour
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
+        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 3);
+        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
+        versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -414,6 +420,7 @@ public sealed class BattleHudView : Behaviour
             startButton.interactable = !hud.TouchBlockShown;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
+            versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -487,6 +494,7 @@ public sealed class BattleHudView : Behaviour
     public const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
     public const string ClansKey = "HUD_CLANS";
+    public const string VersusEnergyKey = "HUD_VERSUS_ENERGY";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 
