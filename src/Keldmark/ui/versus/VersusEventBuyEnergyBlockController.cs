@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventBuyEnergyBlockController : Behaviour
 {
-    public const float Width = 96f;
+    public const float Width = 90f;
     public const float Height = 132f;
 
     public Button button = null!;

@@ -26,9 +26,9 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventBuyEnergyScreen : NoticeScreenBase
 {
-    public const float PanelWidth = 340f;
+    public const float PanelWidth = 300f;
     public const float PanelHeight = 330f;
-    public const float BlockSpacing = 104f;
+    public const float BlockSpacing = 98f;
     public const float BlocksTop = 104f;
     public const string TitleKey = "VERSUS_EVENT_ENERGY_TITLE";
     public const string FailedKey = "VERSUS_EVENT_ENERGY_FAILED";
