@@ -118,6 +118,27 @@ public sealed class UnitPreviewEffectsTests : IDisposable
         Assert.Equal(0, griffin.LiveObjects);
     }
 
+    [Fact]
+    public void Three_summons_of_a_six_second_skill_come_a_second_apart_the_third_with_its_blast_and_the_skill_ends_after_seven()
+    {
+        var elementalist = new ElementalistShopAnimationController(1);
+        elementalist.StartSkillAnimation(6f, anchors);
+        Seconds(0.3f);
+        Assert.Equal(1, elementalist.Summons);
+        Seconds(2.4f);
+        Assert.Equal(2, elementalist.Summons);
+        Seconds(2.4f);
+        Assert.Equal((3, false), (elementalist.Summons, elementalist.Blasted));
+        // The third summon arrived at 4.6 s and attacks at 5.6 s; its blast follows 0.33 s later.
+        Seconds(1.2f);
+        Assert.True(elementalist.Blasted);
+        Assert.True(elementalist.SkillRunning);
+        Seconds(1.0f);
+        Assert.False(elementalist.SkillRunning);
+        elementalist.ClearAllData();
+        Assert.Equal((0, 0), (elementalist.LiveObjects, elementalist.TrackedTweens));
+    }
+
     public static TheoryData<float, float, float, float> Beams => new()
     {
         // target x, y; length factor; turn in degrees

@@ -6,7 +6,7 @@ public static class ShopAnimationControllers
     /// <summary>The names this build knows; the plain missile shooters share the default member.</summary>
     public static readonly string[] Names =
     [
-        "default", "dragonborn", "light_archer", "tempest_mage", "sandman", "electric_archer", "star_mage", "stone_mason",
+        "default", "dragonborn", "light_archer", "tempest_mage", "sandman", "elementalist", "electric_archer", "star_mage", "stone_mason",
         "pyromant", "shaman", "griffin_commander", "ice_master", "explosive_crowbooster", "demon_hunter", "new_archer",
     ];
 
@@ -19,6 +19,7 @@ public static class ShopAnimationControllers
         "light_archer" => new LightArcherShopAnimationController(seed: seed),
         "tempest_mage" => new TempestMageShopAnimationController(seed: seed),
         "sandman" => new SandmanShopAnimationController(seed: seed),
+        "elementalist" => new ElementalistShopAnimationController(seed),
         "stone_mason" => new StoneMasonShopAnimationController(),
         "griffin_commander" => new GriffinCommanderShopAnimationController(seed),
         "new_archer" => new NewArcherShopAnimationController(seed),
