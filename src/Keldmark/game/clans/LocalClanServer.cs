@@ -72,7 +72,13 @@ public sealed class LocalClanServer : IClanServer
     /// <summary>The star count of each versus entity, entity id N at index N − 1 (40 entities of one star at first).</summary>
     public List<int> PointsScore { get; } = Enumerable.Repeat(1, 40).ToList();
 
-    public VersusEventEnergyData Energy { get; } = new() { currentEnergy = 10, maxEnergy = 10 };
+    public VersusEventEnergyData Energy { get; } = new() { currentEnergy = 10, maxEnergy = 10, canBuyByAds = true };
+
+    /// <summary>The full refills an event allows (the settings' price list has one price for each).</summary>
+    public int EnergyBuys { get; set; } = 2;
+
+    /// <summary>The seconds after an advert's energy until the next advert may give energy.</summary>
+    public const long AdsEnergyInterval = 3600;
 
     /// <summary>The versus points the player has scored.</summary>
     public long VersusPoints { get; private set; }
@@ -225,7 +231,27 @@ public sealed class LocalClanServer : IClanServer
             return;
         }
 
-        Energy.currentEnergy = amount is { } a ? Math.Min(Energy.maxEnergy, Energy.currentEnergy + Math.Max(0, a)) : Energy.maxEnergy;
+        if (amount is { } a)
+        {
+            // The advert's energy: then the next advert waits an hour.
+            Energy.currentEnergy = Math.Min(Energy.maxEnergy, Energy.currentEnergy + Math.Max(0, a));
+            Energy.canBuyByAds = false;
+            Energy.adsRegenTime = now() + AdsEnergyInterval;
+        }
+        else
+        {
+            // A full refill counts down the event's purchases (all of them left until the first).
+            var left = Energy.buysLeft < 0 ? EnergyBuys : Energy.buysLeft;
+            if (left <= 0)
+            {
+                onFail(-1, "No energy purchase is left.");
+                return;
+            }
+
+            Energy.buysLeft = left - 1;
+            Energy.currentEnergy = Energy.maxEnergy;
+        }
+
         onSuccess(Copy(Energy));
     }
 

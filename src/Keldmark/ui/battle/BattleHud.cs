@@ -388,6 +388,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void OpenClans() => inner.OpenClans();
 
+        public void ShowVersusEventBuyEnergyScreen() => inner.ShowVersusEventBuyEnergyScreen();
+
         public bool CanOpenClans => inner.CanOpenClans;
 
         public void OpenDailyLoginPanel() => inner.OpenDailyLoginPanel();

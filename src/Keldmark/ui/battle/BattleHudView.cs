@@ -51,6 +51,7 @@ public sealed class BattleHudView : Behaviour
     private Button clansButton = null!;
     private Button arenaButton = null!;
     private Button dailyLoginButton = null!;
+    private Button versusEnergyButton = null!;
     private Button questsButton = null!;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -83,6 +84,7 @@ public sealed class BattleHudView : Behaviour
 
     /// <summary>The idle screen's arena button (from the arena's wave on), behind the open guard.</summary>
     public Button ArenaButton => arenaButton;
+    public Button VersusEnergyButton => versusEnergyButton;
 
     public RectTransform TowerPanel => towerPanel;
 
@@ -158,6 +160,9 @@ public sealed class BattleHudView : Behaviour
         dailyLoginButton = DailyLoginButton(idle.rectTransform());
         dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
         dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
+        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4);
+        versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
+        versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
@@ -440,6 +445,7 @@ public sealed class BattleHudView : Behaviour
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
             arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
             dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
+            versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -515,6 +521,7 @@ public sealed class BattleHudView : Behaviour
     public const string ClansKey = "HUD_CLANS";
     public const string ArenaKey = "HUD_ARENA";
     public const string DailyLoginKey = "HUD_DAILY_LOGIN";
+    public const string VersusEnergyKey = "HUD_VERSUS_ENERGY";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

@@ -258,6 +258,12 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The daily-reward button is shown while a calendar runs and its panel can be opened.</summary>
     public bool DailyLoginButtonShown => screens.CanOpenDailyLogin && world.DailyLogin?.IsDailyLoginActive == true;
+    /// <summary>The versus energy button: the clan versus event's energy pop-up, behind the open guard.</summary>
+    public bool VersusEnergyPress() => Guarded(screens.ShowVersusEventBuyEnergyScreen);
+
+    /// <summary>The versus energy button comes with the clans, from the clan button's wave, where the build has the pop-up.</summary>
+    public bool VersusEnergyButtonShown => (world.GameState?.WaveLevel ?? 0) >= (Data?.clanButtonUnlockWaveLevel ?? int.MaxValue)
+        && screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.VersusEventBuyEnergy);
 
     /// <summary>The clans button is shown only where the core screens can open the profile screens.</summary>
     public bool ClansButtonShown => screens.CanOpenClans;

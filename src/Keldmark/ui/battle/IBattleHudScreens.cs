@@ -36,6 +36,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The clan versus event's energy pop-up.</summary>
+    void ShowVersusEventBuyEnergyScreen()
+    {
+    }
+
     /// <summary>Whether the clans button has anything to open.</summary>
     bool CanOpenClans => false;
 

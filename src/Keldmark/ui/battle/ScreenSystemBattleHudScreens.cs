@@ -56,6 +56,14 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void OpenClans() => screens.OpenClans();
 
+    public void ShowVersusEventBuyEnergyScreen()
+    {
+        if (CanShow(ScreenType.VersusEventBuyEnergy))
+        {
+            screens.ShowVersusEventBuyEnergyScreen();
+        }
+    }
+
     public bool CanOpenClans => screens.CanOpenSettings;
 
     public void OpenDailyLoginPanel() => screens.OpenDailyLoginPanel();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
@@ -13,6 +14,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Preview;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
@@ -56,8 +58,17 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     public Button toUnitButton = null!, toUnitsButton = null!, setOnTowerButton = null!;
     public LocalizedText toUnitText = null!;
     public GameObject buttonContainer = null!;
+
+    /// <summary>The preview's places: the ground point, the layers behind and in front of the unit, the unit's hands.</summary>
+    public RectTransform misslesDropTransform = null!, backgroundAnimationContainer = null!, movingParticlesContainer = null!,
+        backgroundMovingParticlesContainer = null!, fromHandsMisslesTransform = null!;
     private readonly IGameProvider game;
     private readonly UnitsViewConfig? viewConfig;
+    private readonly ShopAnimationConfig? animationConfig;
+    private readonly Dictionary<int, IShopAnimationController?> controllers = [];
+    private readonly List<(string Name, float Duration)> previewSteps = [];
+    private readonly Action<TrackEntry> onEndAnimation, onBasicEndAnimation, onAnimationComplete;
+    private ShopPreviewAnchors? anchors;
     private readonly Action<ShopItem> priceUpdated;
     private ShopItem? shopItem;
     private ShopItem? listenedItem;
@@ -70,11 +81,15 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     private bool isCloseWithBuy;
     private bool reported = true;
 
-    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null)
+    public BuyShopUnitScreen(IGameProvider game, UnitsViewConfig? viewConfig = null, ShopAnimationConfig? animationConfig = null)
     {
         this.game = game;
         this.viewConfig = viewConfig;
+        this.animationConfig = animationConfig;
         priceUpdated = _ => UpdatePrice();
+        onEndAnimation = e => BackToReady(e, onEndAnimation!, UnitPreviewTiming.ReadyStore);
+        onBasicEndAnimation = e => BackToReady(e, onBasicEndAnimation!, UnitPreviewTiming.Ready);
+        onAnimationComplete = e => BackToReady(e, onAnimationComplete!, "idle");
     }
 
     public override ScreenType Type => ScreenType.BuyShopUnit;
@@ -89,6 +104,15 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     public string? ShownSkin => unitInfo?.skinName;
 
     public int PreviewPass { get; private set; }
+
+    /// <summary>The preview controller of the unit shown (none for a unit without one).</summary>
+    public IShopAnimationController? PreviewController { get; private set; }
+
+    /// <summary>Every preview controller this pop-up has made, one per unit.</summary>
+    public IEnumerable<IShopAnimationController> PreviewControllers => controllers.Values.OfType<IShopAnimationController>();
+
+    /// <summary>The animation the figure plays on its first track now.</summary>
+    public string? FigureAnimation => unitView.figure.Animation?.AnimationState?.GetCurrent(0)?.Animation.Name;
 
     /// <summary>Whether a store item's price listener is held (dropped at every hide).</summary>
     public bool ListensToPrice => listenedItem != null;
@@ -117,6 +141,7 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         unitView = BorderedUnitView.Create(mainContainer, 160);
         UnitCards.PlaceAt(unitView.rectTransform(), (Width - 160) / 2, 76, 160, 160);
         unitView.button.interactable = false;
+        BuildPreviewAnchors();
         closeButton = UiStyle.IconButton(mainContainer, IconKind.Close, ButtonKind.Danger, 30);
         var crt = closeButton.rectTransform();
         crt.anchorMin = crt.anchorMax = Vector2.One;
@@ -137,6 +162,38 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         Caption(units, "TO_UNITS");
         (setOnTowerButton, var tower) = PriceButton(r, ButtonKind.Primary, null, 96);
         Caption(tower, "SET_ON_TOWER");
+    }
+
+    /// <summary>The preview's layers around the figure: behind it the flash and the far flights, in front the near ones.</summary>
+    private void BuildPreviewAnchors()
+    {
+        const float Size = 160, Top = 76;
+        var left = (Width - Size) / 2;
+        var index = unitView.transform.GetSiblingIndex();
+        RectTransform Layer(string name, float width)
+        {
+            var rt = new UIObject(name, mainContainer).rectTransform;
+            UnitCards.PlaceAt(rt, left, Top, width, Size);
+            return rt;
+        }
+
+        backgroundAnimationContainer = Layer("Preview back", Size);
+        backgroundMovingParticlesContainer = Layer("Preview far flights", Width - left - 6);
+        backgroundAnimationContainer.SetSiblingIndex(index);
+        backgroundMovingParticlesContainer.SetSiblingIndex(index + 1);
+        movingParticlesContainer = Layer("Preview flights", Width - left - 6);
+        RectTransform Point(string name, Vector2 anchor, Vector2 at)
+        {
+            var rt = new UIObject(name, movingParticlesContainer).rectTransform;
+            rt.anchorMin = rt.anchorMax = anchor;
+            rt.anchoredPosition = at;
+            return rt;
+        }
+
+        fromHandsMisslesTransform = Point("Hands", new Vector2(0, 0.5f), new Vector2(Size / 2 + 24, 14));
+        misslesDropTransform = Point("Ground", new Vector2(0, 0), new Vector2(Size / 2 + 10, 22));
+        anchors = new ShopPreviewAnchors(misslesDropTransform, backgroundAnimationContainer, movingParticlesContainer,
+            backgroundMovingParticlesContainer, fromHandsMisslesTransform, unitView.figure.Animation);
     }
 
     private static LocalizedText FlagText(RectTransform flag, float y, TextStyle style)
@@ -339,21 +396,61 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         }
     }
 
-    /// <summary>A store item with an animation list loops its figure through the unit's skins, one skin a pass.</summary>
+    /// <summary>
+    /// The preview loop: a store item's animation list, or for a pop-up opened for a unit the list of the unit's own
+    /// preview; each pass shows the next skin, plays each step on the figure and lets the unit's preview controller
+    /// shoot its missiles, summon and flash on the attack and skill steps.
+    /// </summary>
     public void StartUnitAnimation()
     {
         StopAllRoutines();
         PreviewPass = 0;
-        if (shopItem?.shopUnitMainAnimation is { } list && unitInfo != null)
+        previewSteps.Clear();
+        PreviewController = unitInfo == null ? null : Controller(unitInfo.unitId);
+        if (shopItem?.shopUnitMainAnimation is { } list)
         {
-            StartRoutine(StartLoopUnitAnimation(list));
+            foreach (var a in list.animationList)
+            {
+                previewSteps.Add((a.animationName, a.duration));
+            }
+        }
+        else if (shopItem == null && unitInfo != null && animationConfig?.Find(unitInfo.unitId)?.animations is { } own)
+        {
+            foreach (var a in own)
+            {
+                previewSteps.Add((a.animation, a.duration));
+            }
+        }
+
+        if (previewSteps.Count > 0 && unitInfo != null)
+        {
+            Log.Info("BuyShopUnit", "the preview of unit " + unitInfo.unitId + " loops " + previewSteps.Count + " steps"
+                + (PreviewController == null ? " without effects" : " with its " + PreviewController.GetType().Name));
+            StartRoutine(StartLoopUnitAnimation());
         }
     }
 
-    private IEnumerator StartLoopUnitAnimation(UnitAnimations.UnitAnimationList list)
+    /// <summary>The preview controller of <paramref name="unitId"/>, made once for this pop-up.</summary>
+    private IShopAnimationController? Controller(int unitId)
+    {
+        if (!controllers.TryGetValue(unitId, out var controller))
+        {
+            controller = ShopAnimationControllers.Create(animationConfig?.Find(unitId)?.shopAnimationController);
+            controllers[unitId] = controller;
+        }
+
+        return controller;
+    }
+
+    private IEnumerator StartLoopUnitAnimation()
     {
         var skins = unitInfo?.unitViewData?.skins ?? [];
-        var pass = UnitPreviewTiming.PassSeconds(list.animationList);
+        var pass = 0f;
+        foreach (var (name, duration) in previewSteps)
+        {
+            pass += UnitPreviewTiming.Wait(name, duration);
+        }
+
         while (IsShowed && !IsDestroyed && !Disposed && unitInfo is { } u)
         {
             if (UnitPreviewTiming.SkinOfPass(PreviewPass, skins.Count) is var skin and >= 0)
@@ -369,15 +466,74 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
                 yield break;
             }
 
-            foreach (var a in list.animationList)
+            for (var i = 0; i < previewSteps.Count; i++)
             {
                 if (!IsShowed || IsDestroyed)
                 {
                     yield break;
                 }
 
-                yield return new WaitForSeconds(UnitPreviewTiming.Wait(a.animationName, a.duration));
+                var (name, duration) = previewSteps[i];
+                PlayStep(name, duration);
+                yield return new WaitForSeconds(UnitPreviewTiming.Wait(name, duration));
             }
+        }
+    }
+
+    /// <summary>
+    /// One step of the preview: the figure plays it (the resting step looping, an action once and back to rest), and
+    /// the controller's effects start on an attack or skill step. A controller in store mode answers the store names;
+    /// the figures carry the plain animations, which stand in for a store name they lack.
+    /// </summary>
+    public void PlayStep(string name, float duration)
+    {
+        var controller = PreviewController;
+        var store = controller is { UseStoreAnimationByDefault: true };
+        var ready = store ? UnitPreviewTiming.ReadyStore : UnitPreviewTiming.Ready;
+        if (unitView.figure.Animation is { AnimationState: { } state } figure && UnitPreviewTiming.FigureName(figure.SkeletonData, name) is { } shown)
+        {
+            if (state.GetCurrent(0)?.Animation.Name != shown)
+            {
+                state.SetAnimation(0, shown, name == ready);
+            }
+
+            if (name != ready)
+            {
+                var back = store ? onEndAnimation : onBasicEndAnimation;
+                state.Complete -= back;
+                state.Complete += back;
+            }
+        }
+
+        if (controller == null || anchors == null)
+        {
+            return;
+        }
+
+        backgroundMovingParticlesContainer.position = movingParticlesContainer.position;
+        backgroundMovingParticlesContainer.sizeDelta = movingParticlesContainer.sizeDelta;
+        if (name == (store ? UnitPreviewTiming.AttackStore : UnitPreviewTiming.Attack))
+        {
+            controller.StartAttackAnimation(duration, anchors);
+        }
+        else if (name == (store ? UnitPreviewTiming.SkillStore : UnitPreviewTiming.Skill))
+        {
+            controller.StartSkillAnimation(duration, anchors);
+        }
+    }
+
+    /// <summary>An action ended: the figure rests again in <paramref name="rest"/> (or its plain stand-in), and the handler goes.</summary>
+    private void BackToReady(TrackEntry entry, Action<TrackEntry> self, string rest)
+    {
+        if (unitView.figure.Animation is not { AnimationState: { } state } figure)
+        {
+            return;
+        }
+
+        state.Complete -= self;
+        if (entry.TrackIndex == 0 && UnitPreviewTiming.FigureName(figure.SkeletonData, rest) is { } shown)
+        {
+            state.SetAnimation(0, shown, true);
         }
     }
 
@@ -419,6 +575,13 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         Look(info.level);
         figure.DOScale(1f, steps[9]).SetLink(gameObject);
         yield return new WaitForSeconds(steps[9]);
+        if (unitView.figure.Animation is { AnimationState: { } state } skeleton && skeleton.HasAnimation(UnitPreviewTiming.Attack))
+        {
+            // The trained unit shows its attack once, then rests.
+            state.SetAnimation(0, UnitPreviewTiming.Attack, false);
+            state.Complete -= onAnimationComplete;
+            state.Complete += onAnimationComplete;
+        }
     }
 
     /// <summary>Asks the game to unlock the unit for gold or crystals; the pop-up closes reporting the buy only once the price was taken.</summary>
@@ -555,6 +718,11 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     {
         base.Hide(remove, false, hideTopBar, fast);
         StopAllRoutines();
+        foreach (var controller in controllers.Values)
+        {
+            controller?.ClearAllData();
+        }
+
         unitView.figure.transform.DOKill();
         unitView.figure.transform.localScale = Vector3.One;
         unitView.figure.gameObject.SetActive(true);

@@ -10,6 +10,11 @@ public static class UnitPreviewTiming
 {
     public const string ReadyStore = "ready_store";
     public const string Ready = "ready";
+    public const string AttackStore = "attack_store";
+    public const string Attack = "attack";
+    public const string SkillStore = "skill_store";
+    public const string Skill = "skill";
+    public const string StoreSuffix = "_store";
 
     /// <summary>A pass shorter than this does not loop: an empty or zero-length list would spin without waiting.</summary>
     public const float MinimumPass = 0.1f;
@@ -34,6 +39,26 @@ public static class UnitPreviewTiming
 
     /// <summary>The whole training-end animation, from its start to the attack.</summary>
     public static float TrainedSeconds => TrainedSteps.Sum();
+
+    /// <summary>
+    /// The animation of <paramref name="data"/> that plays <paramref name="name"/>: the name itself, else for a store
+    /// name its plain animation ("attack" for "attack_store"), else none (the step is skipped on the figure).
+    /// </summary>
+    public static string? FigureName(Halvorn.Engine.Skeletal.SkeletonData? data, string name)
+    {
+        if (data == null)
+        {
+            return null;
+        }
+
+        if (data.HasAnimation(name))
+        {
+            return name;
+        }
+
+        var plain = name.EndsWith(StoreSuffix, StringComparison.Ordinal) ? name[..^StoreSuffix.Length] : null;
+        return plain != null && data.HasAnimation(plain) ? plain : null;
+    }
 
     /// <summary>The skin of pass <paramref name="pass"/> among <paramref name="skins"/> skins (none: -1).</summary>
     public static int SkinOfPass(int pass, int skins) => skins <= 0 ? -1 : pass % skins;

@@ -32,6 +32,9 @@ public sealed class UnitFigure : Behaviour
 
     public bool HasFigure => animation?.Skeleton != null;
 
+    /// <summary>The figure's skeleton, for a preview that plays its animations.</summary>
+    public SkeletonAnimation? Animation => animation;
+
     /// <summary>Shows <paramref name="data"/> in <paramref name="skin"/>; a new figure only when either changed.</summary>
     public void Show(SkeletonData? data, string? skin, bool silhouette)
     {

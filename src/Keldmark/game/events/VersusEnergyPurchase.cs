@@ -1,0 +1,95 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Platform;
+
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>
+/// A purchase of versus-event energy, for crystals or for a rewarded advert. Each first refreshes the event from the clan
+/// server, then pays (the crystals, or the advert watched to its end), then asks the clan server for the energy. The
+/// crystals and the energy go together: when the energy is refused the crystals are given back, and the crystals
+/// analytics event is sent only once the energy arrived. Every way out ends in exactly one call of the given outcome,
+/// so the buyer can always take its buttons back: granted, failed (with the code and message), or short of crystals
+/// (the economy's not-enough alert is up; buying crystals through it still completes the purchase).
+/// </summary>
+public sealed class VersusEnergyPurchase
+{
+    public const string AdvertPlacement = "versus_event_energy";
+    public const string LogTag = "VersusEventBuyEnergy";
+
+    public enum Outcome { Granted, Failed, NotEnoughCrystals }
+
+    private readonly GameWorld world;
+
+    public VersusEnergyPurchase(GameWorld world) => this.world = world;
+
+    /// <summary>Refills the energy to its maximum for <paramref name="price"/> crystals.</summary>
+    public void BuyFullForCrystals(CurrencyAmount price, Action<Outcome, long, string?> done)
+    {
+        var once = Once(done);
+        if (world.VersusEventManager is not { } manager || world.ShoppingManager is not { } shop)
+        {
+            Fail(once, -1, "no versus event is running");
+            return;
+        }
+
+        manager.GetMainInfo(_ =>
+        {
+            shop.TakeCrystals(price, () =>
+            {
+                manager.BuyFullEnergy(_ =>
+                {
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.EnergyClanVsClan, (int)price.Value);
+                    once(Outcome.Granted, 0, null);
+                }, (code, message) =>
+                {
+                    // The energy was refused: the crystals come back.
+                    shop.AddCrystals(price);
+                    Fail(once, code, message);
+                });
+            }, (code, message) => Fail(once, code, message), () => once(Outcome.NotEnoughCrystals, 0, null));
+        }, (code, message) => Fail(once, code, message));
+    }
+
+    /// <summary>Adds <paramref name="amount"/> energy for a rewarded advert watched to its end; a skipped advert fails with -1.</summary>
+    public void BuyAmountForAdvert(int amount, Action<Outcome, long, string?> done)
+    {
+        var once = Once(done);
+        if (world.VersusEventManager is not { } manager || world.AdsManager is not { } ads)
+        {
+            Fail(once, -1, "no versus event is running");
+            return;
+        }
+
+        manager.GetMainInfo(_ =>
+        {
+            ads.ShowRewardedAds(() => manager.BuyAmountOfEnergy(amount, _ => once(Outcome.Granted, 0, null), (code, message) => Fail(once, code, message)),
+                () => Fail(once, -1, string.Empty), (code, message) => Fail(once, code, message), AdvertPlacement);
+        }, (code, message) => Fail(once, code, message));
+    }
+
+    private static void Fail(Action<Outcome, long, string?> done, long code, string? message)
+    {
+        Logger.Warning(LogTag, "Fail Buy Energy " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        done(Outcome.Failed, code, message);
+    }
+
+    /// <summary>
+    /// The end told once: after a grant or a failure later answers are dropped. A shortfall is told as it happens and
+    /// ends nothing: crystals bought through the alert still complete the purchase.
+    /// </summary>
+    private static Action<Outcome, long, string?> Once(Action<Outcome, long, string?> done)
+    {
+        var ended = false;
+        return (outcome, code, message) =>
+        {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = outcome != Outcome.NotEnoughCrystals;
+            done(outcome, code, message);
+        };
+    }
+}

@@ -1,0 +1,58 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The unit pop-up's preview in the window: on a copy of the program that announces new units, the floors button, the
+/// tower's button, the tower panel's "all units" button and the units tab bring the new-unit pop-up of the ranger,
+/// whose preview loops its steps; on its attack step the figure draws its bow and a missile flies out to the right of
+/// it, which is not there before the attack.
+/// </summary>
+public sealed class UnitPreviewWindowTests
+{
+    private static readonly string[] ToTheNewUnit =
+    [
+        "--click", "90,690:40", // floors
+        "--click", "337,537:100", // the tower's button
+        "--click", "80,690:160", // all units
+        "--click", "140,310:230", // the units tab: the new unit is announced
+    ];
+
+    private const uint MissileOrange = 0xF2A541;
+
+    private static (GameProcess.Result Run, PngImage Shot) Play(int frames)
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var flag in json.SelectTokens("$..enable_new_unit_screen").ToList())
+            {
+                flag.Replace(true);
+            }
+        });
+        using var x = new XvfbDisplay();
+        SavedProgress.Write(copy.Data, x.Display, 20, towerLevel: 8);
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            .. ToTheNewUnit, "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (r, PngImage.Load(shot));
+    }
+
+    /// <summary>Right of the figure, over the pop-up's frame.</summary>
+    private static int Missile(PngImage png) => Count(png, 305, 300, 520, 460, MissileOrange, 20);
+
+    [Fact]
+    public void TheNewUnitsPreviewShootsItsMissileOnTheAttackStep()
+    {
+        var (before, calm) = Play(300);
+        Assert.Contains("\"screen\":\"BuyShopUnit\"", before.Output);
+        Assert.Contains("the preview of unit 3 loops 3 steps with its NewArcherShopAnimationController", before.Output);
+        Assert.True(Missile(calm) < 20, $"a missile before the attack: {Missile(calm)}");
+
+        var (_, attack) = Play(360);
+        Assert.True(Missile(attack) > 100, $"no missile on the attack step: {Missile(attack)}");
+    }
+}
