@@ -65,6 +65,8 @@ public sealed class SettingsExtrasWindowTests
             // The shipped list has no games: the server's answer is empty and the three places stay "coming".
             Assert.Contains("HVGames Feature: the banner list has 0 games", log);
             Assert.Contains("HVGames Feature: other games page: 0 games, 3 coming", log);
+            // The list in a portrait window is 260 layout units wide: the scaler keeps it at its size.
+            Assert.Contains("HVGames Feature: other games list: 260 wide, scale 1", log);
 
             Assert.True(Count(png, 40, 600, 500, 900, PagePaper, 6) > 60000, "the other games page is not drawn");
             foreach (var y in new[] { 262, 394, 526 })
