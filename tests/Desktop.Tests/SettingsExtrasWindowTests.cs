@@ -15,7 +15,7 @@ public sealed class SettingsExtrasWindowTests
     private const string UpdateButton = "388,857";
     private const string VersionLine = "270,786";
     private const string OtherGamesButton = "151,935", EditProfileButton = "388,935";
-    private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466;
+    private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466, DangerRed = 0xE5584F;
 
     [Fact]
     public void TheUpdateButtonFindsNoStoreUpdateAndThreeTapsOnTheVersionAskForTheDebugMode()
@@ -25,10 +25,32 @@ public sealed class SettingsExtrasWindowTests
         {
             var (png, log) = Run(dir, "extras", UpdateButton + ":100", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
             Assert.Contains("AppUpdater: Update not found!", log);
-            Assert.Contains("Settings: three taps on the version: this build has no debug mode to open", log);
+            Assert.Contains("Settings: three taps on the version: the debug mode is off, so its page stays closed", log);
+            Assert.DoesNotContain("debug-mode page shown", log);
 
             Assert.True(Count(png, 40, 830, 262, 890, ButtonBlue, 20) > 4000, "the invite button is not drawn");
             Assert.True(Count(png, 278, 830, 500, 890, ButtonBlue, 20) > 4000, "the update button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void APlayerWithTheDebugFlagOpensTheDebugModePageByThreeQuickTapsOnTheVersion()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-debug-");
+        try
+        {
+            using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
+            Support.SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["debug_mode"] = true);
+            // The game turns the mode on from the player's flag, and the core save keeps it.
+            var (closed, closedLog) = Run(dir, "closed");
+            Assert.Contains("Debug Mode Feature: debug mode on", closedLog);
+            var (png, log) = Run(dir, "debug", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
+            Assert.Contains("Settings: three taps on the version: the debug-mode page opens", log);
+            Assert.Contains("Debug Mode Feature: debug-mode page shown", log);
+            // The page's red button to turn the mode off, where the settings page has its switches.
+            Assert.True(Count(closed, 100, 300, 440, 500, DangerRed, 20) < 500, "the debug-mode page is drawn before the taps");
+            Assert.True(Count(png, 100, 300, 440, 500, DangerRed, 20) > 3000, "the debug-mode page's button is not drawn");
         }
         finally { dir.Delete(true); }
     }
@@ -43,6 +65,8 @@ public sealed class SettingsExtrasWindowTests
             // The shipped list has no games: the server's answer is empty and the three places stay "coming".
             Assert.Contains("HVGames Feature: the banner list has 0 games", log);
             Assert.Contains("HVGames Feature: other games page: 0 games, 3 coming", log);
+            // The list in a portrait window is 260 layout units wide: the scaler keeps it at its size.
+            Assert.Contains("HVGames Feature: other games list: 260 wide, scale 1", log);
 
             Assert.True(Count(png, 40, 600, 500, 900, PagePaper, 6) > 60000, "the other games page is not drawn");
             foreach (var y in new[] { 262, 394, 526 })
@@ -86,6 +110,7 @@ public sealed class SettingsExtrasWindowTests
         foreach (var click in clicks) args.AddRange(["--click", click]);
         var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
     }
 }

@@ -192,6 +192,20 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(worn, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) > 150, "the set-complete alert does not show the set's emblem");
     }
 
+    // The second set's card (the mages' set, limited to mages): its lock badge.
+    private const string LockBadge = "421,404";
+
+    [Fact]
+    public void ALimitedSetsLockBadgeOpensTheSetLockAlertThatSaysWhatTheSetIsLimitedTo()
+    {
+        string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
+        var list = Shot(WoodAndAWholeSet, 380, sets);
+        Assert.True(Count(list, 60, 480, 480, 600, 0xF6EEDC, 6) < 2000, "an alert's box stands below the sets' cards before the badge was tapped");
+
+        var alert = Shot(WoodAndAWholeSet, 420, [.. sets, .. At(LockBadge, 340)]);
+        Assert.True(Count(alert, 60, 480, 480, 600, 0xF6EEDC, 6) > 20000, "the set-lock alert's box is not drawn");
+    }
+
     /// <summary>Wood and a built forge at its third level (three-star crafts, so the set page), its first craft long done.</summary>
     private static void WoodAndAThirdLevelForge(JObject game)
     {

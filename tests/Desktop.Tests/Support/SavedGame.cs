@@ -16,4 +16,14 @@ public static class SavedGame
         change((JObject)game["data"]!);
         File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
     }
+
+    /// <summary>Replaces a core feature's block ("ftrs" KEY) of a data folder's encoded main save.</summary>
+    public static void SetFeature(string mainStateFile, string key, JToken block)
+    {
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile)));
+        var json = (JObject)save.AsJson;
+        ((JObject)json["ftrs"]!)[key] = block;
+        File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
 }

@@ -419,12 +419,15 @@ public sealed class FinishBattleScreenTests
         Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
         var tiles = o.Screen.Tiles;
         Assert.True(tiles.Count >= 3, tiles.Count + " tiles");
+        // The row's resting scale: the tiles are drawn small enough for the row to fit its frame.
+        var rest = FinishBattleScreen.TileScale(tiles.Count, FinishBattleScreen.PanelSize.X - 16);
+        Assert.Equal(rest, tiles[2].transform.localScale.X, 3);
         o.Screen.OnContinueButtonClicked();
 
         // Half-way into the second tile's pop: the first and the second are up, the third still waits its turn.
         Run(o, FinishBattleScreen.TilesApart + 0.05f);
-        Assert.True(tiles[0].transform.localScale.X > 1.01f && tiles[1].transform.localScale.X > 1.01f, "the first two tiles do not pop");
-        Assert.Equal(1f, tiles[2].transform.localScale.X, 3);
+        Assert.True(tiles[0].transform.localScale.X > rest * 1.01f && tiles[1].transform.localScale.X > rest * 1.01f, "the first two tiles do not pop");
+        Assert.Equal(rest, tiles[2].transform.localScale.X, 3);
 
         Run(o, hide - 0.3f - (FinishBattleScreen.TilesApart + 0.05f));
         Assert.False(o.Screen.CleanUpPosted, "the battle was handed back before its time");

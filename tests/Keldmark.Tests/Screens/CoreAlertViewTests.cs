@@ -70,6 +70,8 @@ public sealed class CoreAlertViewTests
             [typeof(Halvorn.GameCore.App.Rate.BadRateAlert)] = () => new Halvorn.GameCore.App.Rate.BadRateAlert(null),
             [typeof(BonusAlert)] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),
             [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
+            [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateAlert)] = () => Halvorn.GameCore.App.AppUpdate.AppUpdateAlert.Instance,
+            [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert)] = () => new Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert("H", "D", ["C1", "C2"]),
         };
     }
 

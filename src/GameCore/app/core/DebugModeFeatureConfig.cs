@@ -1,6 +1,19 @@
 
 namespace Halvorn.GameCore.App.Core;
 
+/// <summary>
+/// The debug mode's configuration: how it is reached, and whether a released build (a version whose first part is a
+/// whole number of at least 1) falls back to reaching it by the game only.
+/// </summary>
 public partial class DebugModeFeatureConfig : FeatureConfig
 {
+    public Halvorn.GameCore.App.DebugMode.DebugModeActivationType activationType = Halvorn.GameCore.App.DebugMode.DebugModeActivationType.Manual;
+    public bool fallbackToManualAfterRelease = true;
+    public bool enableInGameConsole = true;
+
+    public Halvorn.GameCore.App.DebugMode.DebugModeActivationType ActivationType => activationType;
+
+    public bool FallbackToManualAfterRelease => fallbackToManualAfterRelease;
+
+    public bool EnableInGameConsole => enableInGameConsole;
 }

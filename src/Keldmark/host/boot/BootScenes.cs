@@ -43,6 +43,22 @@ public static class BootScenes
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
         // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
         config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
+        // The debug mode is the game's to turn on (its configuration's debug switch or the player's debug flag); while
+        // it is on, three quick taps on the settings page's version line open its page.
+        config.debugMode = new Halvorn.GameCore.App.Core.DebugModeFeatureConfig { enabled = true };
+        // The update news after a version change, and the forced update's alert (the desktop's in-app update finds none).
+        config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
+        Halvorn.Keldmark.Game.GameStateInitSystem.DebugModeSwitch = static on =>
+        {
+            if (!HVGC.IsInternalInitiated || Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Warning(Halvorn.GameCore.App.DebugMode.DebugModeFeature.FeatureName, "the game's debug switch came before the debug mode was up: it is lost");
+                return;
+            }
+
+            if (on) debug.ActivateDebugMode();
+            else debug.DeactivateDebugMode();
+        };
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
             new Halvorn.GameCore.App.Core.NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.

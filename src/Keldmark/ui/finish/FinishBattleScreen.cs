@@ -545,19 +545,31 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         ArenaTile = tile;
     }
 
-    /// <summary>The tiles side by side around the row's centre; a row wider than its frame starts at the frame's left edge.</summary>
+    /// <summary>
+    /// The tiles side by side around the row's centre. A row wider than its frame is drawn smaller until it fits, so
+    /// every tile stays on the screen and can be tapped (a fourth and fifth tile used to stand past the panel's edge).
+    /// </summary>
     private void PlaceTiles()
     {
-        var step = RewardItemController.Width + 8;
         var count = rewardControllerList.Count;
-        var width = (count * step) - 8;
-        var left = width > rewardContainer.sizeDelta.X ? -rewardContainer.sizeDelta.X / 2 : -width / 2;
+        var scale = TileScale(count, rewardContainer.sizeDelta.X);
+        var step = (RewardItemController.Width + 8) * scale;
+        var width = (count * step) - (8 * scale);
+        var left = -width / 2;
         for (var i = 0; i < count; i++)
         {
             var rt = rewardControllerList[i].gameObject.rectTransform();
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(left + (RewardItemController.Width / 2) + (i * step), 0);
+            rt.localScale = new Vector3(scale, scale, 1);
+            rt.anchoredPosition = new Vector2(left + (RewardItemController.Width * scale / 2) + (i * step), 0);
         }
+    }
+
+    /// <summary>The tiles' scale: 1 while <paramref name="count"/> tiles fit in <paramref name="frameWidth"/>, else the scale at which they just fit.</summary>
+    public static float TileScale(int count, float frameWidth)
+    {
+        var width = (count * (RewardItemController.Width + 8)) - 8;
+        return count <= 0 || frameWidth <= 0 || width <= frameWidth ? 1f : frameWidth / width;
     }
 
     public override void ShowTopBar() =>

@@ -36,17 +36,18 @@ public abstract class RewardItemController : Behaviour
         return rt;
     }
 
-    /// <summary>Pops the tile after <paramref name="delay"/> seconds: up to 1.3 and back while it drops 20 units.</summary>
+    /// <summary>Pops the tile after <paramref name="delay"/> seconds: up to 1.3 times its size and back while it drops 20 units.</summary>
     public virtual void StartShowedAnimation(float delay)
     {
         Tweens.Kill(transform);
+        var rest = transform.localScale;
         var s = Tweens.Sequence();
         s.AppendInterval(delay);
         s.AppendCallback(() =>
         {
             transform.localRotation = 0;
-            transform.DOScale(new Vector3(1.3f, 1.3f, 1), 0.1f).SetEase(Ease.OutQuart)
-                .OnComplete(() => transform.DOScale(Vector3.One, 0.14f).SetEase(Ease.OutSine));
+            transform.DOScale(new Vector3(rest.X * 1.3f, rest.Y * 1.3f, rest.Z), 0.1f).SetEase(Ease.OutQuart)
+                .OnComplete(() => transform.DOScale(rest, 0.14f).SetEase(Ease.OutSine));
             transform.DOLocalMoveY(transform.localPosition.Y - 20, 0.1f).SetEase(Ease.OutQuart);
         });
         s.SetLink(gameObject);

@@ -20,7 +20,7 @@ public static class CoreScreensTemplates
     public static CoreScreensConfiguration Create() => new()
     {
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
-        coreFragments = new CoreFragments { settings = SettingsPage.Template() },
+        coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.Create(),
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template())]),
     };

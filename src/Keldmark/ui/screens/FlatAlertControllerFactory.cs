@@ -22,6 +22,8 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
             Halvorn.GameCore.App.Gdpr.GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
             Halvorn.GameCore.App.Tracking.AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),
+            Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert news => FlatAlertPanel.Make<AppUpdateNewsAlertController>("AppUpdateNewsAlert", backPress, c => c.Build(alerts, news)),
+            Halvorn.GameCore.App.AppUpdate.AppUpdateAlert update => FlatAlertPanel.Make<AppUpdateAlertController>("AppUpdateAlert", backPress, c => c.Build(alerts, update)),
             _ => null,
         };
         return made;

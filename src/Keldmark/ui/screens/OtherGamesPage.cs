@@ -13,18 +13,23 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The maker's other games, opened from the settings page: <see cref="PlaceholdersCount"/> tiles made at once, filled
-/// with the banners when the list arrives (or as soon as no load attempt is left); a tile without a banner stays a
-/// disabled "coming" tile. A tile shows a flat badge with the game's initial and its name in upper case; a tap opens
-/// the game's store link (https only) and marks the banner seen.
+/// The maker's other games, opened from the settings page: <see cref="PlaceholdersCount"/> rows
+/// (<see cref="GameDownloadButton"/>) made at once, filled with the banners when the list arrives (or as soon as no
+/// load attempt is left); a row without a banner stays a disabled "coming" row. The list is scaled up by the width it
+/// has (<see cref="GamesContentScaler"/>: wider than <see cref="Scales"/> says, larger rows).
 /// </summary>
 public sealed class OtherGamesPage : Fragment
 {
     public const string Key = "other_games";
     public const int PlaceholdersCount = 3;
 
-    private readonly CompositeDisposable subscriptions = new();
-    private readonly List<(Button Button, LocalizedText Title, Text Initial, Image Badge, RawImage Icon)> tiles = new();
+    /// <summary>The list's scale by its width: 1.15 above 340 layout units, 1.3 above 480.</summary>
+    public static readonly GamesContentScaler.ScaleByWidth[] Scales = [new(340, 1.15f), new(480, 1.3f)];
+
+    /// <summary>Store suffixes taken out of the games' names.</summary>
+    public static readonly string[] TitleSubstringsToRemove = [" - Idle TD", "(Beta)"];
+
+    private readonly List<GameDownloadButton> tiles = new();
 
     /// <summary>Turns an icon file into a picture (the window's reader of PNG files); none: the badge stays.</summary>
     public static Func<string, Halvorn.Engine.Rendering.Texture2D?> IconDecoder { get; set; } = static _ => null;
@@ -32,6 +37,8 @@ public sealed class OtherGamesPage : Fragment
     private bool filled;
 
     public RectTransform tilesRoot = null!;
+
+    public IReadOnlyList<GameDownloadButton> Tiles => tiles;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.OtherGames);
 
@@ -46,35 +53,16 @@ public sealed class OtherGamesPage : Fragment
     {
         var (root, page, column) = TitledPageLayout.Create<OtherGamesPage>(parent, "OtherGamesPage", "SETTINGS_OTHER_GAMES");
         page.tilesRoot = column;
+        column.gameObject.AddComponent<GamesContentScaler>().scales.AddRange(Scales);
         return root;
     });
 
     private void AddTile()
     {
-        var button = UiStyle.Button(tilesRoot, "", ButtonKind.Neutral, width: 260);
-        var rt = button.rectTransform();
-        rt.sizeDelta = new System.Numerics.Vector2(260, 64);
-        var face = button.targetGraphic!.rectTransform;
-        var badge = new UIObject("Badge", face).AddComponent<Image>();
-        badge.sprite = UiSprites.Rounded(10);
-        badge.type = ImageType.Sliced;
-        badge.raycastTarget = false;
-        var brt = badge.rectTransform;
-        brt.anchorMin = brt.anchorMax = brt.pivot = new System.Numerics.Vector2(0, 0.5f);
-        brt.sizeDelta = new System.Numerics.Vector2(48, 48);
-        brt.anchoredPosition = new System.Numerics.Vector2(8, 0);
-        var initial = UiStyle.Label(brt, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        initial.rectTransform.Stretch();
-        var icon = new UIObject("Icon", brt).AddComponent<RawImage>();
-        icon.rectTransform.Stretch();
-        icon.raycastTarget = false;
-        icon.gameObject.SetActive(false);
-        var label = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleLeft);
-        label.rectTransform.Stretch(66, 0, 8, 0);
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = (int)label.fontSize;
-        var title = label.gameObject.AddComponent<LocalizedText>();
-        tiles.Add((button, title, initial, badge, icon));
+        var row = GameDownloadButton.Create(tilesRoot);
+        row.titleSubstringsToRemove.AddRange(TitleSubstringsToRemove);
+        row.iconDecoder = IconDecoder;
+        tiles.Add(row);
     }
 
     protected override void Start()
@@ -117,59 +105,13 @@ public sealed class OtherGamesPage : Fragment
         Logger.Log(HVGamesFeature.FeatureName, "other games page: " + Math.Max(shown, 0) + " games, " + Math.Max(PlaceholdersCount - Math.Max(shown, 0), 0) + " coming");
     }
 
-    private void SetAsPlaceholder(int index)
-    {
-        var (button, title, initial, badge, _) = tiles[index];
-        button.interactable = false;
-        title.Set("OTHER_GAMES_SOON");
-        initial.text = "?";
-        badge.color = Palette.InkSoft;
-    }
+    private void SetAsPlaceholder(int index) => tiles[index].SetAsPlaceholder();
 
-    private void SetData(int index, BannerData banner)
-    {
-        var (button, title, initial, badge, icon) = tiles[index];
-        var name = banner.name.Trim();
-        if (banner.imagePath.Length > 0)
-        {
-            games?.LoadBanner(banner, path =>
-            {
-                if (Disposed) return;
-                Halvorn.Engine.Rendering.Texture2D? picture = null;
-                try
-                {
-                    picture = IconDecoder(path);
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException)
-                {
-                    Logger.Warning(HVGamesFeature.FeatureName, "the icon of banner " + banner.bannerId + " cannot be read: " + e.Message);
-                }
-
-                if (picture is null) return;
-                icon.texture = picture;
-                icon.gameObject.SetActive(true);
-            }, null);
-        }
-
-        title.Set("OTHER_GAMES_NAME", name.ToUpperInvariant());
-        initial.text = name.Length > 0 ? name[..1].ToUpperInvariant() : "?";
-        badge.color = BadgeColours[(int)((uint)banner.bannerId % (uint)BadgeColours.Length)];
-        var safe = Uri.TryCreate(banner.link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && NativeUtils.IsOpenableLink(banner.link);
-        button.interactable = safe;
-        if (!safe) return;
-        button.OnClickAsObservable().Subscribe(banner, static (_, b) =>
-        {
-            b.IsOld = true;
-            NativeUtils.OpenUrl(null, b.link);
-        }).AddTo(subscriptions);
-    }
-
-    private static readonly Halvorn.Engine.Rendering.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private void SetData(int index, BannerData banner) => tiles[index].SetData(banner, games);
 
     protected override void OnDestroy()
     {
         if (games is not null) games.OnBannersLoaded -= Fill;
-        subscriptions.Dispose();
         base.OnDestroy();
     }
 }

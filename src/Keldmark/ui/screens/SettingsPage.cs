@@ -163,7 +163,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
             + (purchaseModuleButton.gameObject.activeSelf ? 1 : 0) + 1;
         var grid = updateButton.rectTransform().parent as RectTransform;
         if (grid is not null) grid.sizeDelta = new System.Numerics.Vector2(grid.sizeDelta.X, ((shown + 1) / 2) * (UiStyle.ButtonHeight + 8) - 8);
-        devMode = new SettingsDevModeController(TrustedNow, static () => false, static () => { });
+        devMode = new SettingsDevModeController(TrustedNow, static () => DebugMode?.CanOpenDebugScreen == true, () => Catalogue?.ShowDevMode(null));
         devModeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DevModeTap()).AddTo(subscriptions);
         ShowLanguage();
     }
@@ -179,18 +179,26 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         ? clock.ActualTime
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
+    private static Halvorn.GameCore.App.DebugMode.DebugModeFeature? DebugMode =>
+        HVGC.IsInternalInitiated ? Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) : null;
+
     /// <summary>
-    /// A tap on the version line. The third quick one would open the debug-mode page; this build has no debug-mode
-    /// feature, so it is said in the log and nothing opens.
+    /// A tap on the version line. The third quick one opens the debug-mode page while the debug mode allows it (it is
+    /// on); otherwise the log says why nothing opened.
     /// </summary>
     private void DevModeTap()
     {
         if (devMode is null) return;
         var before = devMode.TapCount;
-        devMode.Tap();
-        if (before == SettingsDevModeController.TapsToActivateDevMode - 1 && devMode.TapCount == 0)
+        if (devMode.Tap())
         {
-            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "three taps on the version: this build has no debug mode to open");
+            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, "three taps on the version: the debug-mode page opens");
+        }
+        else if (before == SettingsDevModeController.TapsToActivateDevMode - 1 && devMode.TapCount == 0)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(GameSettings.LogTag, DebugMode is null
+                ? "three taps on the version: this build has no debug mode to open"
+                : "three taps on the version: the debug mode is off, so its page stays closed");
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class StatueSetsTab : IStatueTab
     public const string EquipKey = "STATUE_SET_EQUIP";
     public const string UnequipKey = "STATUE_SET_UNEQUIP";
     public const string FindKey = "STATUE_SET_FIND";
+    public const string LimitedKey = "STATUE_SET_LIMITED";
     public const float CardHeight = 150;
     public const int NoThreeStarsAlert = 22;
 
@@ -94,6 +95,7 @@ public sealed class StatueSetsTab : IStatueTab
             card.Unequip.Subscribe(this, static (v, t) => t.UnequipSet(v)).AddTo(bag);
             card.Find.Subscribe(this, static (s, t) => t.FindSet(s)).AddTo(bag);
             card.Click.Subscribe(this, static (s, t) => t.ShowSetInfo(s)).AddTo(bag);
+            card.Lock.Subscribe(this, static (s, t) => t.ShowSetLock(s)).AddTo(bag);
             items.Add(card);
         }
 
@@ -148,6 +150,9 @@ public sealed class StatueSetsTab : IStatueTab
     }
 
     /// <summary>Hides the detail panel and empties it.</summary>
+    /// <summary>What a limited set is limited to: the arena, or the kinds of units of its mask.</summary>
+    public void ShowSetLock(ArtifactSetBase set) => screenSystem?.ShowSetLockAlertScreen(set.isPvp, set.availableUnits);
+
     public void HideSetInfo()
     {
         selectedContainer.Hide();
@@ -269,8 +274,9 @@ public sealed class StatueSetsTab : IStatueTab
     {
         private readonly Image background;
         private readonly Button mainButton, equipButton, unequipButton, findButton;
+        private readonly Button? lockButton;
         private readonly Subject<ArtifactSetViewInfo> equip = new(), unequip = new();
-        private readonly Subject<ArtifactSetBase> find = new(), click = new();
+        private readonly Subject<ArtifactSetBase> find = new(), click = new(), lockClick = new();
 
         public SetCard(RectTransform parent, ArtifactSetViewInfo view, GameWorld? world, ArtifactStatContainer? stats)
         {
@@ -310,6 +316,13 @@ public sealed class StatueSetsTab : IStatueTab
             equipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.equip.OnNext(c.View));
             unequipButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.unequip.OnNext(c.View));
             findButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.find.OnNext(c.View.SetBase));
+            // A limited set carries a lock badge; its tap says what the set is limited to.
+            if (view.SetBase.IsLimited)
+            {
+                lockButton = UiStyle.Button(Root, UnitCards.Tr(LimitedKey), ButtonKind.Neutral, IconKind.Lock, 130);
+                UnitCards.PlaceAt(lockButton, 356, CardHeight - 52, 130, UiStyle.ButtonHeight);
+                lockButton.OnClickAsObservable().Subscribe(this, static (_, c) => c.lockClick.OnNext(c.View.SetBase));
+            }
         }
 
         private Button Button(string key, ButtonKind kind)
@@ -332,6 +345,12 @@ public sealed class StatueSetsTab : IStatueTab
         public Observable<ArtifactSetViewInfo> Unequip => unequip;
 
         public Observable<ArtifactSetBase> Find => find;
+
+        /// <summary>A tap on a limited set's lock badge.</summary>
+        public Observable<ArtifactSetBase> Lock => lockClick;
+
+        /// <summary>The lock badge, on a limited set's card only.</summary>
+        public Button? LockButton => lockButton;
 
         /// <summary>A tap on the card outside its buttons: the set's detail panel.</summary>
         public Observable<ArtifactSetBase> Click => click;

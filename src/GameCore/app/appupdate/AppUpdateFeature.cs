@@ -1,0 +1,162 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.AppUpdate;
+
+/// <summary>
+/// The app's update: a forced one, when the backend says this version may no longer be played and the platform's
+/// in-app update finds a newer one (the update alert then stands and the start waits behind it), and the update news,
+/// shown once after the app's version changed (to a new player only when its parameters say so). The version seen
+/// last is kept in the core save ("bundle_ver"); the check runs once a run, after both the save and the game are in.
+/// </summary>
+public sealed class AppUpdateFeature : Feature, ICoreSaveable
+{
+    /// <summary>The core save's key of this feature, kept as the system has always named it.</summary>
+    public const string CoreSaveKey = "Halvorn.GameCore.Features.AppUpdate.AppUpdateFeature";
+    public const string BundleVersionKey = "bundle_ver";
+    public const string FeatureName = "AppUpdate Feature";
+    public const string UpdateLogTag = "AppUpdateFeature";
+
+    private static readonly FeatureDependencyType[] Dependencies =
+    {
+        FeatureDependencyType.Alerts, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles,
+    };
+
+    private readonly AppUpdateFeatureConfig config;
+    private readonly Func<string> appVersion;
+    private AlertsFeature? alerts;
+    private CoreDefaultsFeature? coreDefaults;
+    private bool newSave;
+    private bool gameConnected;
+    private bool checkRun;
+
+    public AppUpdateFeature(AppUpdateFeatureConfig? config, IInAppUpdateExecutor executor, Func<string>? appVersion = null)
+        : base(FeatureDependencyType.AppUpdate, FeatureName)
+    {
+        this.config = config ?? new AppUpdateFeatureConfig();
+        Updater = new AppUpdater(executor);
+        this.appVersion = appVersion ?? (static () => Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+    }
+
+    public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+    public AppUpdater Updater { get; }
+
+    public AppUpdateFeatureParams ParamsConfig { get; private set; } = new();
+
+    /// <summary>The app version seen at the last check ("0" when none was recorded).</summary>
+    public string LastBundleVersion { get; private set; } = "0";
+
+    /// <summary>Whether the backend says this version may no longer be played; the backend client's when not set.</summary>
+    public Func<bool> NeedForceUpdate { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.NeedForceUpdate;
+
+    public string SaveKey => CoreSaveKey;
+
+    protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+    {
+        alerts = featureStorage.GetFeature<AlertsFeature>();
+        coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+        if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += OnGameConnected;
+        UseParams(featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>()?.TextByName(AppUpdateFeatureParams.FileName));
+        if (!NeedForceUpdate())
+        {
+            Complete(onSuccess);
+            return;
+        }
+
+        Logger.Log(UpdateLogTag, "Checking for updates");
+        Updater.CheckUpdate(
+            OnUpdateDetected,
+            () => Complete(onSuccess),
+            (code, message) =>
+            {
+                Logger.Warning(UpdateLogTag, "Failed to check app update (" + code + ": " + message + ")");
+                Complete(onSuccess);
+            });
+    }
+
+    private void Complete(Block? onSuccess)
+    {
+        Initialized();
+        DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    /// <summary>Takes the parameters' text; an unusable one is said in the log and shows no news.</summary>
+    public void UseParams(string? text)
+    {
+        ParamsConfig = AppUpdateFeatureParams.Parse(text, out var error);
+        if (error != null) Logger.Warning(Name, "the update news parameters are not usable (" + error + "): no news is shown");
+        if (ParamsConfig.Rewards != null) Logger.Warning(Name, "the update news names rewards, which this build cannot grant: the news is shown without them");
+    }
+
+    /// <summary>A forced update was found: the update alert stands, and the start does not go on behind it.</summary>
+    private void OnUpdateDetected()
+    {
+        Logger.Log(UpdateLogTag, "a forced update was found: the update alert stands");
+        alerts?.AddAlert(AppUpdateAlert.Instance);
+        if (config.AutoStartUpdate && Updater.CanStartUpdate)
+        {
+            Updater.StartUpdate(null, (code, message) => Logger.Warning(Name, "Failed to update app: " + code + ", " + message));
+        }
+    }
+
+    private void OnGameConnected()
+    {
+        if (coreDefaults != null) coreDefaults.OnGameConnectedToCore -= OnGameConnected;
+        Connect();
+    }
+
+    /// <summary>The game connected to the core (also for tests): the version check runs when the save is in too.</summary>
+    public void Connect()
+    {
+        gameConnected = true;
+        CheckBundleVersion(newSave);
+    }
+
+    /// <summary>The news alert of this run, when one was queued.</summary>
+    public AppUpdateNewsAlert? NewsShown { get; private set; }
+
+    private void CheckBundleVersion(bool isNewSave)
+    {
+        newSave = isNewSave;
+        if (!gameConnected || checkRun) return;
+        checkRun = true;
+        var version = appVersion();
+        if (isNewSave)
+        {
+            LastBundleVersion = version;
+            if (ParamsConfig.ShowNewUpdateAlertForNewUsers) ShowNews(version);
+            return;
+        }
+
+        if (string.Equals(version, LastBundleVersion, StringComparison.Ordinal)) return;
+        LastBundleVersion = version;
+        ShowNews(version);
+    }
+
+    private void ShowNews(string version)
+    {
+        if (!ParamsConfig.ShowNewUpdateAlert) return;
+        Logger.Log(Name, "the news of version " + version + " is shown");
+        NewsShown = new AppUpdateNewsAlert(ParamsConfig.HeaderKey, ParamsConfig.DescriptionKey, ParamsConfig.ChangeKeysList);
+        alerts?.AddAlert(NewsShown);
+    }
+
+    public JToken? GenerateSaveData() => new JObject { [BundleVersionKey] = string.IsNullOrEmpty(LastBundleVersion) ? "0" : LastBundleVersion };
+
+    /// <summary>A saved object gives the last version ("0" when missing); the check then runs as for a player with a save.</summary>
+    public void PrepareFromSave(JToken? node)
+    {
+        LastBundleVersion = node is JObject o && o[BundleVersionKey] is { Type: JTokenType.String } v && ((string)v!).Length > 0 ? (string)v! : "0";
+        CheckBundleVersion(false);
+    }
+
+    /// <summary>No save at all: a new player.</summary>
+    public void SaveNotFound() => CheckBundleVersion(true);
+
+    /// <summary>A save without this feature's entry: a player whose last version was not recorded.</summary>
+    public void SaveableSaveNotFound() => CheckBundleVersion(false);
+}

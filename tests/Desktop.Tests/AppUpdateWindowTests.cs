@@ -1,0 +1,56 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The update news in the window: a new player sees none; a save that last ran another version shows the news over
+/// the idle screen at start, once (the next start on the same folder shows none), and its button closes it.
+/// </summary>
+public sealed class AppUpdateWindowTests
+{
+    private const string SaveKey = "Halvorn.GameCore.Features.AppUpdate.AppUpdateFeature";
+    private const string Confirm = "270,640";
+    private const uint Paper = 0xF6EEDC;
+    private static readonly (int X0, int Y0, int X1, int Y1) NewsBox = (40, 300, 500, 420);
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string display, string name, params string[] extra)
+    {
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra],
+            display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+    }
+
+    [Fact]
+    public void ASaveOfAnotherVersionShowsTheNewsOnceAndItsButtonClosesIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-app-update-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (fresh, freshLog) = Run(dir, x.Display, "fresh");
+            Assert.DoesNotContain("the news of version", freshLog);
+            Assert.True(Count(fresh, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) < 3000, "a new player is shown the update news");
+
+            SavedGame.SetFeature(Path.Combine(dir.FullName, "main.state"), SaveKey, new JObject { ["bundle_ver"] = "0.9" });
+            var (news, newsLog) = Run(dir, x.Display, "news");
+            Assert.Contains("AppUpdate Feature: the news of version", newsLog);
+            Assert.True(Count(news, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) > 30000, "the update news is not drawn");
+
+            // The version is recorded: the next start shows no news, and pressing the news' button in the changed run closes it.
+            var (again, againLog) = Run(dir, x.Display, "again");
+            Assert.Equal(1, newsLog.Split("the news of version").Length - 1);
+            Assert.True(Count(again, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) < 3000, "the news is shown again for the same version");
+
+            SavedGame.SetFeature(Path.Combine(dir.FullName, "main.state"), SaveKey, new JObject { ["bundle_ver"] = "0.9" });
+            var (closed, _) = Run(dir, x.Display, "closed", "--click", Confirm + ":110");
+            Assert.True(Count(closed, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) < 3000, "the news' button does not close it");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,108 @@
+using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Tests.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.AppUpdate;
+
+public sealed class AppUpdateFeatureTests
+{
+    private const string News = """
+        {"show_new_update_alert": true, "show_new_update_alert_for_new_users": NEW, "header_localization_key": "H",
+         "description_localization_key": "D", "changes_loc_keys_list": ["C1", "C2"]}
+        """;
+
+    private sealed class FoundUpdate(bool immediate) : IInAppUpdateExecutor
+    {
+        public bool CanStartImmediateUpdate => immediate;
+
+        public int Started { get; private set; }
+
+        public void CheckUpdates(Block? onDetected, Block? onNotDetected, FailBlock? onFail) => onDetected?.Invoke();
+
+        public void StartImmediateUpdate(Block? onStart, FailBlock? onFail) => Started++;
+    }
+
+    private static AppUpdateFeature Feature(bool forNewUsers, IInAppUpdateExecutor? executor = null, bool forced = false, bool autoStart = false)
+    {
+        var feature = new AppUpdateFeature(new AppUpdateFeatureConfig { enabled = true, autoStartUpdate = autoStart }, executor ?? new DesktopInAppUpdateExecutor(), () => "1.4.0")
+        {
+            NeedForceUpdate = () => forced,
+        };
+        feature.UseParams(News.Replace("NEW", forNewUsers ? "true" : "false", StringComparison.Ordinal));
+        return feature;
+    }
+
+    [Theory]
+    // A saved version equal to the app's: no news; another one: the news, once.
+    [InlineData("{\"bundle_ver\": \"1.4.0\"}", false, false)]
+    [InlineData("{\"bundle_ver\": \"1.3.2\"}", false, true)]
+    // A save without the version (or without this feature's entry): the news.
+    [InlineData("{}", false, true)]
+    [InlineData("absent", false, true)]
+    // No save at all: the news only when new players get it too.
+    [InlineData("none", false, false)]
+    [InlineData("none", true, true)]
+    public void The_news_shows_once_after_a_version_change(string save, bool forNewUsers, bool shown)
+    {
+        var feature = Feature(forNewUsers);
+        if (save == "none") feature.SaveNotFound();
+        else if (save == "absent") feature.SaveableSaveNotFound();
+        else feature.PrepareFromSave(JToken.Parse(save));
+        Assert.Null(feature.NewsShown);
+
+        // The check waits for the game to connect, and runs once a run.
+        feature.Connect();
+        feature.Connect();
+        Assert.Equal(shown, feature.NewsShown is not null);
+        if (shown) Assert.Equal(["C1", "C2"], feature.NewsShown!.ChangeKeysList);
+        Assert.True(JToken.DeepEquals(new JObject { ["bundle_ver"] = "1.4.0" }, feature.GenerateSaveData()));
+    }
+
+    [Fact]
+    public void News_switched_off_in_the_parameters_only_records_the_version()
+    {
+        var feature = Feature(false);
+        feature.UseParams("{\"show_new_update_alert\": false}");
+        feature.PrepareFromSave(JToken.Parse("{\"bundle_ver\": \"1.0\"}"));
+        feature.Connect();
+        Assert.Null(feature.NewsShown);
+        Assert.Equal("1.4.0", feature.LastBundleVersion);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("[1]")]
+    [InlineData("{\"show_new_update_alert\": \"yes\"}")]
+    [InlineData("{\"changes_loc_keys_list\": [1, 2]}")]
+    public void Unusable_parameters_name_the_file_and_show_no_news(string? text)
+    {
+        var parsed = AppUpdateFeatureParams.Parse(text, out var error);
+        Assert.Contains("app_update_defaults.json", error);
+        Assert.False(parsed.ShowNewUpdateAlert);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, 0)]
+    [InlineData(true, true, false, 1)]
+    [InlineData(true, false, false, 0)]
+    public void A_forced_update_that_is_found_holds_the_start_behind_the_update_alert(bool forced, bool autoStart, bool completes, int started)
+    {
+        var executor = new FoundUpdate(immediate: true);
+        var feature = Feature(false, executor, forced, autoStart);
+        var done = false;
+        feature.Initialize(new FeaturesInitOptions(), new FakeStorage(), () => done = true, (_, m) => Assert.Fail(m));
+        Assert.Equal(completes, done);
+        Assert.Equal(started, executor.Started);
+    }
+
+    [Fact]
+    public void The_desktop_finds_no_forced_update_and_starts_normally()
+    {
+        var feature = Feature(false, forced: true);
+        var done = false;
+        feature.Initialize(new FeaturesInitOptions(), new FakeStorage(), () => done = true, (_, m) => Assert.Fail(m));
+        Assert.True(done);
+    }
+}
