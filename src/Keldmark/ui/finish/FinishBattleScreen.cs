@@ -660,9 +660,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    private bool StatsButtonShown() =>
-        game.GameConfiguration is { } c && (World?.GameState?.WaveLevel ?? 0) >= c.data.battleStatsButtonShowWave
-        && AfterBattleStats.HasDamage(World?.GameState?.MyArmy);
+    private bool StatsButtonShown() => AfterBattleStats.ButtonShown(World?.GameState, game.GameConfiguration);
 
     private void HideButtons()
     {
