@@ -298,6 +298,40 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The idle display's settings button.</summary>
+    private const string SettingsButton = "445,232";
+
+    /// <summary>The settings page's plate.</summary>
+    private const uint Paper = 0xF6EEDC;
+
+    private static int FrameOf(string log, string pattern)
+    {
+        var m = Regex.Match(log, pattern);
+        Assert.True(m.Success, $"no line '{pattern}' in the log:\n" + log);
+        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void AsTheResultOfAWonWaveClosesAPressOnTheIdleDisplayWaitsOutTheHalfSecondBlockAndAPressAfterItOpensTheSettings()
+    {
+        // The first wave of a fresh folder is the same every run: the result closes 801 frames after the display came up.
+        const int During = 811, After = 846;
+        var (shot, log) = Battle("--click", TakeButton + ":500", "--click", SettingsButton + ":" + During.ToString(CultureInfo.InvariantCulture),
+            "--click", SettingsButton + ":" + After.ToString(CultureInfo.InvariantCulture), "--frames", "890");
+        var origin = FrameOf(log, @"the scripted frames count from frame (\d+)");
+        var from = FrameOf(log, @"The screen-wide touch block stands for 0\.5 s from frame (\d+)");
+        var lifted = FrameOf(log, @"The screen-wide touch block lifts in frame (\d+)");
+        Assert.InRange(lifted - from, 28, 32);
+        Assert.True(origin + During > from && origin + During + 2 < lifted, $"the first press (frame {origin + During}) missed the block ({from} to {lifted})");
+        Assert.True(origin + After > lifted, $"the second press (frame {origin + After}) came before the block lifted ({lifted})");
+
+        // One settings page, opened by the press after the block: the one during it reached nothing.
+        const string Shown = "the settings page is shown";
+        Assert.Single(Regex.Matches(log, Shown));
+        Assert.True(log.IndexOf(Shown, StringComparison.Ordinal) > log.IndexOf("touch block lifts", StringComparison.Ordinal), "the settings opened during the block");
+        AtLeast(shot, 40, 150, 500, 560, Paper, 100000, "the settings page is not drawn");
+    }
+
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
     private static bool SameCounter(PngImage a, PngImage b)
     {

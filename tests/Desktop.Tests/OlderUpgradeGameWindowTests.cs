@@ -53,6 +53,45 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 20, 300, 90, 322, SelectedTab, 14) > 500, "the tower tab is not selected");
         Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) > 15000, "no preview picture");
         Assert.True(Count(png, 40, 470, 130, 580, Wall, 8) > 2000, "the tower is not filmed into the preview");
+        // No battle was fought in this run: no statistics to open.
+        Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) < 200, "a statistics button stands before any battle");
+    }
+
+    /// <summary>The statistics button's place above the panel's right end, its face, and the statistics' damage bars.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) StatsBox = (425, 235, 520, 268);
+
+    private const uint StatsGrey = 0xB9B2C9, DamageBar = 0xE5584F;
+
+    /// <summary>A won wave-6 battle on a fresh folder, then the older screen opened from the main view: its picture at <paramref name="frames"/> and the log.</summary>
+    private static (PngImage Png, string Log) AfterBattle(int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-older-stats-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 6, gold: 5000, units: Units, placed: Placed);
+            // Wave 6 is won the same way every run: its result's take button stands from frame 630, the main view is back by 1000.
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. Click("270,720", 640),
+                .. Click(FloorsButton, 1060), .. Click(TowerButton, 1140), .. Click(AllUnits, 1190), .. extra,
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", r.Output);
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
+    {
+        var (png, _) = AfterBattle(1240);
+        Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) > 1500, "no statistics button after the battle");
+
+        var (stats, log) = AfterBattle(1300, Click("470,252", 1240));
+        Assert.True(log.IndexOf("\"screen\":\"BattleStats\"", StringComparison.Ordinal) > log.IndexOf("\"screen\":\"OlderUnitUpgrade\"", StringComparison.Ordinal),
+            "the statistics did not open from the older screen");
+        Assert.True(Count(stats, 207, 240, 360, 335, DamageBar, 14) > 3000, "the statistics' damage bars are not drawn");
     }
 
     [Fact]
@@ -80,6 +119,29 @@ public sealed class OlderUpgradeGameWindowTests
         var (png, _) = Shot(300, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(RangeButton, 260)]);
         Assert.True(Count(png, 20, 185, 520, 275, Band, 8) > 10000, "no range band over the panel");
         Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
+    }
+
+    /// <summary>A drag of the crossbowman's card (first in the list) up onto a free unit slot of the world's tower, over 30 frames.</summary>
+    private static readonly string[] DragToSlot = ["--drag", "73,488:353,402:240:30"];
+
+    /// <summary>The tower's wall seen through the panel while a card is dragged, a lit slot of the page's kind, a card's frame for a unit on the tower.</summary>
+    private const uint WallThroughPanel = 0xA49688, LitSlot = 0xFFD65A, OnTowerFrame = 0x58C26A, OffTowerFrame = 0xFF4B3E;
+
+    [Fact]
+    public void A_card_dragged_from_the_units_list_onto_a_free_slot_of_the_world_s_tower_puts_the_unit_there()
+    {
+        // Mid-drag: the panel lets the tower be seen, its unit slots lit in front of the panel.
+        var (mid, _) = Shot(266, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. DragToSlot]);
+        Assert.True(Count(mid, 285, 440, 370, 590, WallThroughPanel, 8) > 3000, "the tower is not seen through the panel during the drag");
+        Assert.True(Count(mid, 330, 320, 420, 550, LitSlot, 16) > 400, "the tower's unit slots are not lit in front of the panel");
+
+        // Before the drop the crossbowman stands off the tower; after it, on it, and the panel is whole again.
+        var (before, _) = Shot(235, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200)]);
+        Assert.True(Count(before, 34, 455, 112, 540, OffTowerFrame, 12) > 800, "the crossbowman's card does not start off the tower");
+        var (after, _) = Shot(330, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. DragToSlot]);
+        Assert.True(Count(after, 285, 440, 370, 590, WallThroughPanel, 8) < 300, "the panel stays see-through after the drop");
+        Assert.True(Count(after, 34, 455, 112, 540, OnTowerFrame, 12) > 800, "the dropped unit is not on the tower");
+        Assert.True(Count(after, 34, 455, 112, 540, OffTowerFrame, 12) < 200, "the dropped unit's card still reads off the tower");
     }
 
     /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>

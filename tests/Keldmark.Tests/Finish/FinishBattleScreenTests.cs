@@ -46,11 +46,27 @@ public sealed class FinishBattleScreenTests
         public string Nickname => "";
     }
 
-    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, Halvorn.GameCore.App.Rate.RateFeature Rate) : IDisposable
+    private sealed class NoScreens : Halvorn.Keldmark.UI.Battle.IBattleHudScreens
+    {
+        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Core.BattleState state, bool isStart) { }
+
+        public void ShowFinishBattleScreen(ShowFinishBattle finish) { }
+
+        public void ShowWaveBlockScreen() { }
+
+        public void CloseAllScreens() { }
+    }
+
+    private sealed record Opened(ScreensFixture F, RoadWorld Road, WorldPositionController Camera, Halvorn.GameCore.App.Rate.RateFeature Rate,
+        Halvorn.Keldmark.UI.Battle.BattleViewController BattleView) : IDisposable
     {
         public FinishBattleScreen Screen => (FinishBattleScreen)F.System.GetScreenFromQueue(ScreenType.FinishBattle)!;
 
-        public void Dispose() => F.Dispose();
+        public void Dispose()
+        {
+            BattleView.Dispose();
+            F.Dispose();
+        }
     }
 
     private static async Task<Opened> Open(params ScreenType[] probes)
@@ -69,16 +85,17 @@ public sealed class FinishBattleScreenTests
         {
             Cards = new RewardCardTiles(() => road.World, () => road.Configuration, () => Units.Value) { UnitViews = UnitViews.Value },
         };
+        var battleView = new Halvorn.Keldmark.UI.Battle.BattleViewController(road.World, new NoScreens(), _ => true, _ => true);
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.FinishBattle)]);
         ScreenTemplates.Register(f.Library, hub, ScreenType.FinishBattle,
-            () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate));
+            () => new FinishBattleScreen(provider, spawner, null, () => camera, () => rate, () => battleView));
         foreach (var probe in probes)
         {
             f.Template(probe);
         }
 
         f.Start(container, [ScreensFixture.Entry(ScreenType.FinishBattle), .. probes.Select(p => ScreensFixture.Entry(p))]);
-        return new Opened(f, road, camera, rate);
+        return new Opened(f, road, camera, rate, battleView);
     }
 
     private static void Show(Opened o, ShowFinishBattle finish, RewardItem? item = null)
@@ -142,6 +159,72 @@ public sealed class FinishBattleScreenTests
         Assert.Equal(rated ? 1 : 0, o.Rate.Requests);
         // A prompt with no game connected answers 0 and shows nothing.
         Assert.Equal(rated ? 0 : null, screen.RateAsked);
+    }
+
+    /// <summary>A button over the whole canvas under the screens, counting its clicks.</summary>
+    private static Func<int> ButtonUnder(Opened o)
+    {
+        var clicks = 0;
+        var image = new Halvorn.Engine.UI.UIObject("Under", o.F.Canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        image.rectTransform.Stretch();
+        image.transform.SetAsFirstSibling();
+        var button = image.gameObject.AddComponent<Halvorn.Engine.UI.Button>();
+        button.targetGraphic = image;
+        button.OnClickAsObservable().Subscribe(_ => clicks++);
+        return () => clicks;
+    }
+
+    /// <summary>A real press and release in the middle of the window: four frames.</summary>
+    private static void PressMiddle(Opened o)
+    {
+        o.F.Input.Position = new Vector2(Halvorn.Engine.Rendering.Screen.width / 2f, Halvorn.Engine.Rendering.Screen.height / 2f);
+        o.F.Input.TouchDown = true;
+        Run(o, 2f / 60);
+        o.F.Input.TouchDown = false;
+        Run(o, 2f / 60);
+    }
+
+    public static TheoryData<TypeOfBattle, bool> Blocks => new()
+    {
+        { TypeOfBattle.Wave, true },
+        { TypeOfBattle.Wave, false },
+        { TypeOfBattle.Map, true },
+        { TypeOfBattle.DailyEvent, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public async Task The_battle_display_is_blocked_while_the_camera_returns_and_after_a_win_presses_wait_half_a_second_past_the_close(TypeOfBattle type, bool win)
+    {
+        using var o = await Open();
+        var clicks = ButtonUnder(o);
+        Show(o, new ShowFinishBattle { win = win, typeOfBattle = type, entityOnMapId = 1, gold = new CurrencyAmount(10) });
+        var screen = o.Screen;
+        Assert.False(o.BattleView.TouchBlocked, "the battle display is blocked before the hide");
+        screen.HideScreen();
+        Run(o, 0.2f);
+        Assert.True(o.BattleView.TouchBlocked, "the battle display takes presses while the camera returns");
+
+        var back = type == TypeOfBattle.Wave ? FinishBattleScreen.WaveCameraReturn : FinishBattleScreen.OtherCameraReturn;
+        Assert.True(o.F.FramesUntil(() => !screen.IsShowed, (int)(back * 60) + 30), "the screen did not close");
+        Assert.False(o.BattleView.TouchBlocked, "the battle display stays blocked after the screen closed");
+        var block = o.F.System.ScreenTouchBlock!;
+        if (win)
+        {
+            // Just closed: a press lands on the invisible block, not on what lies under it.
+            Assert.True(block.IsBlocking, "no screen-wide block as the screen closes after a win");
+            PressMiddle(o);
+            Assert.Equal(0, clicks());
+            Run(o, FinishBattleScreen.AfterWinTouchBlock);
+        }
+        else
+        {
+            Run(o, 2f / 60);
+        }
+
+        Assert.False(block.IsBlocking, "the screen-wide block still stands");
+        PressMiddle(o);
+        Assert.Equal(1, clicks());
     }
 
     [Fact]

@@ -174,9 +174,9 @@ public sealed class ScreenStartupAndBackTests
 public sealed class TopBarPlacementTests
 {
     [Theory]
-    [InlineData(ScreenQueueType.Standart, true, "Prepared_Queue,Standart_Queue,UnderTopBar,TopBar,Extra_Queue,AdditionalExtra_Queue,TouchBlock")]
-    [InlineData(ScreenQueueType.Standart, false, "Prepared_Queue,UnderTopBar,TopBar,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,TouchBlock")]
-    [InlineData(ScreenQueueType.AdditionalExtra, true, "Prepared_Queue,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,UnderTopBar,TopBar,TouchBlock")]
+    [InlineData(ScreenQueueType.Standart, true, "Prepared_Queue,Standart_Queue,UnderTopBar,TopBar,Extra_Queue,AdditionalExtra_Queue,TouchBlock,ScreenTouchBlock")]
+    [InlineData(ScreenQueueType.Standart, false, "Prepared_Queue,UnderTopBar,TopBar,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,TouchBlock,ScreenTouchBlock")]
+    [InlineData(ScreenQueueType.AdditionalExtra, true, "Prepared_Queue,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,UnderTopBar,TopBar,TouchBlock,ScreenTouchBlock")]
     public void TheTopBarStandsInFrontOfOrBehindTheCurrentScreensLayer(ScreenQueueType queue, bool inFront, string order)
     {
         using var f = new ScreensFixture();

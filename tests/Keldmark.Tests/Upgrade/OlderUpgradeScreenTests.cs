@@ -38,7 +38,8 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         var container = new CompositionRoot("older-upgrade-tests");
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.OlderUnitUpgrade, ScreenTemplates.Of("Older", () => new OlderUpgradeScreen(game)));
-        f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade));
+        f.Template(ScreenType.BattleStats);
+        f.Start(container, ScreensFixture.Entry(ScreenType.OlderUnitUpgrade), ScreensFixture.Entry(ScreenType.BattleStats));
     }
 
     public void Dispose() => f.Dispose();
@@ -158,6 +159,78 @@ public sealed class OlderUpgradeScreenTests : IDisposable
         s.SelectTab(Page.Tower);
         Assert.Equal(Page.Tower, s.CurrentPage);
         Assert.False(s.RangeView.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(12, true, true)]
+    [InlineData(12, false, false)]
+    [InlineData(2, true, false)]
+    public void The_statistics_button_shows_from_its_wave_once_damage_was_recorded_but_not_over_the_slot_row_or_the_range_strip(int wave, bool damage, bool shown)
+    {
+        var world = game.World!;
+        world.GameState!.WaveLevel = wave;
+        Assert.Equal(3, Content.Value.Config.data.battleStatsButtonShowWave);
+        if (damage)
+        {
+            world.GameState.MyArmy!.damageByUnits[1] = 120;
+        }
+
+        var s = Open(new OlderUpgradeArgs(Page.Units));
+        Assert.Equal(shown, s.StatsButton.gameObject.activeSelf);
+        if (!shown)
+        {
+            return;
+        }
+
+        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && v.attackRange != null && v.isOnTower);
+        s.TakeOnTower(unit.unitId);
+        Assert.False(s.StatsButton.gameObject.activeSelf, "the statistics button stands over the row of slots");
+        s.CancelPlacing();
+        Assert.True(s.StatsButton.gameObject.activeSelf);
+        s.ShowUnitRange(unit.unitId, unit.attackRange!);
+        Assert.False(s.StatsButton.gameObject.activeSelf, "the statistics button stands over the range strip");
+        s.CloseRange();
+        Assert.True(s.StatsButton.gameObject.activeSelf);
+
+        s.StatsButton.onClick.Invoke(R3.Unit.Default);
+        f.Settle();
+        Assert.Contains(Halvorn.Keldmark.UI.Screens.LocalScreenAnalytics.ScreenOpenLine(ScreenType.BattleStats), f.Analytics.Lines);
+    }
+
+    [Fact]
+    public void The_world_s_slots_stand_on_the_unit_pages_and_a_tap_on_one_opens_its_unit_its_kind_s_list_or_takes_the_unit_being_placed()
+    {
+        var s = Open(new OlderUpgradeArgs(Page.Tower));
+        Assert.False(s.Slots.gameObject.activeSelf, "the slots stand over the tower page");
+        s.SelectTab(Page.Units);
+        Assert.True(s.Slots.gameObject.activeSelf, "no slots over the world on a unit page");
+        var all = Tower.unitSlots.Count + Tower.moduleSlots.Count + Tower.additionalTowerSlots.Count + Tower.summonSlots.Count
+            + Tower.batteringRamSlots.Count + Tower.flyingUnitSlots.Count;
+        Assert.Equal(all, s.Slots.Views.Count);
+
+        // An occupied slot opens its unit's page.
+        var occupied = Tower.unitSlots.First(x => x.unit != null);
+        s.OnWorldSlotTap(occupied);
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.Screen.UnitPage.UnitSelectedScroll, s.Panel!.OpenedPage);
+
+        // An empty module slot opens the modules' list.
+        if (Tower.moduleSlots.FirstOrDefault(x => x.unit == null) is { } module)
+        {
+            s.OnWorldSlotTap(module);
+            Assert.Equal(Page.Modules, s.CurrentPage);
+            s.SelectTab(Page.Units);
+        }
+
+        // While a unit is being placed a tap on a free slot of its kind puts it there.
+        var unit = s.FullUnitViewList.First(v => v.currentType == TypesOfSlots.Type.Unit && !v.isOnTower);
+        var free = Tower.unitSlots.First(x => x.unit == null);
+        s.TakeOnTower(unit.unitId);
+        s.OnWorldSlotTap(free);
+        Assert.Equal(0, s.PlacingUnit);
+        Assert.Equal(free.cell, game.World!.GetComponent<OpenTowerUnit>(Tower.eId)!.unitIdToSlotCell[unit.unitId]);
+
+        s.SelectTab(Page.Tower);
+        Assert.False(s.Slots.gameObject.activeSelf);
     }
 
     [Fact]

@@ -104,11 +104,11 @@ public static class WorldScreenCatalogue
         new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
-        new(ScreenType.OlderUnitUpgrade, d => new Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen(d.Require<IGameProvider>(), null,
-            d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
+            d.Optional<StandInView>())),
         new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
-            () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+            () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(), battleView: () => d.Optional<BattleViewController>())),
         new(ScreenType.BattleStats, d => new Halvorn.Keldmark.UI.Finish.BattleStatsScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.TrainingField, d => new Halvorn.Keldmark.UI.Training.TrainingFieldScreen(d.Require<IGameProvider>(),
@@ -139,6 +139,10 @@ public static class WorldScreenCatalogue
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
     private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
         new(game, () => view?.World.ScreenMap, camera, view?.World.UnitViews);
+
+    private static Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen OlderUpgrade(IGameProvider game, Halvorn.Keldmark.Config.Views.UnitsViewConfig? views,
+        StandInView? view) =>
+        new(game, null, views, () => view?.World.ScreenMap);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);

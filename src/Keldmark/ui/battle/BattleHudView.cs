@@ -431,7 +431,7 @@ public sealed class BattleHudView : Behaviour
         hud.Bars.WaveBar.Advance(dt);
         Spin(towerStar, hud.Bars.TowerBar.StarShown, dt);
         Spin(waveStar, hud.Bars.WaveBar.StarShown, dt);
-        touchBlock.SetActive(hud.TouchBlockShown);
+        touchBlock.SetActive(hud.TouchBlocked);
         var idleShown = hud.IdleObjectsShown && !hud.InBattle && !IdleCovered();
         idle.SetActive(idleShown);
         if (idleShown)
@@ -440,7 +440,7 @@ public sealed class BattleHudView : Behaviour
             waveBlock.gameObject.SetActive(hud.WaveBlockShown);
             startCaption.text = hud.StartButtonWaveText;
             startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
-            startButton.interactable = !hud.TouchBlockShown;
+            startButton.interactable = !hud.TouchBlocked;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             clansButton.gameObject.SetActive(hud.ClansButtonShown);
             arenaButton.gameObject.SetActive(hud.ArenaButtonShown);

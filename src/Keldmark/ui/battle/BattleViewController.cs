@@ -129,6 +129,15 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Blocks touches while a start request is pending.</summary>
     public bool TouchBlockShown { get; private set; }
 
+    /// <summary>The battle display's own block, asked for by the screens over it (the result screen's way back to the main view).</summary>
+    public bool ViewTouchBlocked { get; private set; }
+
+    /// <summary>Shows or hides the battle display's touch block for the screens over it; a start request's block stands apart from it.</summary>
+    public void BlockTouch(bool value) => ViewTouchBlocked = value;
+
+    /// <summary>Presses on the battle display are held off: a start request is pending or a screen asked for the block.</summary>
+    public bool TouchBlocked => TouchBlockShown || ViewTouchBlocked;
+
     public bool IdleObjectsShown { get; private set; } = true;
 
     public bool BattleObjectsShown { get; private set; }

@@ -98,6 +98,10 @@ public static class AfterBattleStats
     public static bool HasDamage(Army? army) =>
         army != null && (army.damageByUnits.Count > 0 || army.damageBySkills.Count > 0 || army.damageByFloorSkills.Count > 0);
 
+    /// <summary>The one rule of the statistics buttons (the result screen's, the older upgrade screen's): from the configured wave on, once the army recorded damage.</summary>
+    public static bool ButtonShown(GameState? state, GameConfiguration? configuration) =>
+        configuration != null && (state?.WaveLevel ?? 0) >= configuration.data.battleStatsButtonShowWave && HasDamage(state?.MyArmy);
+
     /// <summary>The badge the last battle is shown under: its kind and the wave level it reads (none: no level text).</summary>
     public enum BadgeKind { None, Default, BossLevel, Castle, Boss, Island, Chest, DailyEvent, Portal, PvpArena, HellMode }
 

@@ -62,6 +62,12 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     public const float HideDelayWithoutResources = 3f;
 
+    /// <summary>
+    /// As the screen closes after a won battle every press is held off this long (what comes up under it, the new-floor
+    /// screen or the idle display, does not take a stray tap meant for the result); after a defeat nothing waits.
+    /// </summary>
+    public const float AfterWinTouchBlock = 0.5f;
+
     /// <summary>The scripted first battle's screen leaves after this long (0.2 s when the battle was left).</summary>
     public const float FirstBattleStay = 2.5f;
 
@@ -99,6 +105,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private readonly Func<ScreenType, bool> available;
     private readonly Func<WorldPositionController?> camera;
     private readonly Func<Halvorn.GameCore.App.Rate.RateFeature?> rate;
+    private readonly Func<Halvorn.Keldmark.UI.Battle.BattleViewController?> battleView;
     private readonly Dictionary<int, int> workingResources = new();
     private readonly List<RewardItemController> rewardControllerList = new();
     private CompositeDisposable tileClicks = new();
@@ -127,9 +134,12 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="available">Whether the build can show a screen that comes next (the map, the arena leagues, the new floor, the versus event's map); none: all.</param>
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
+    /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
     public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
-        Func<WorldPositionController?>? camera = null, Func<Halvorn.GameCore.App.Rate.RateFeature?>? rate = null)
+        Func<WorldPositionController?>? camera = null, Func<Halvorn.GameCore.App.Rate.RateFeature?>? rate = null,
+        Func<Halvorn.Keldmark.UI.Battle.BattleViewController?>? battleView = null)
     {
+        this.battleView = battleView ?? (static () => null);
         this.game = game;
         this.spawner = spawner;
         this.available = available ?? (static _ => true);
@@ -662,9 +672,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    private bool StatsButtonShown() =>
-        game.GameConfiguration is { } c && (World?.GameState?.WaveLevel ?? 0) >= c.data.battleStatsButtonShowWave
-        && AfterBattleStats.HasDamage(World?.GameState?.MyArmy);
+    private bool StatsButtonShown() => AfterBattleStats.ButtonShown(World?.GameState, game.GameConfiguration);
 
     private void HideButtons()
     {
@@ -901,6 +909,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         ReleaseCounters();
         canvasGroup.DOFade(0, HideFade).SetLink(gameObject);
+        // The battle display takes no press while the camera goes back; it is given back as the screen closes.
+        battleView()?.BlockTouch(true);
         if (TypeOfBattle == TypeOfBattle.Wave)
         {
             ReturnCamera(WaveCameraReturn, () => Leave(Win && !AdsAvailable));
@@ -1089,6 +1099,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private void Leave(bool askRating)
     {
         var world = World;
+        battleView()?.BlockTouch(false);
         CloseCurrentScreen();
         if (world != null)
         {
@@ -1157,6 +1168,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         // Closed in any way before its hide sequence: the battle is still handed back.
         PostCleanUp();
+        if (finish != null)
+        {
+            ScreenSystem?.ScreenTouchBlock?.Block(Win ? AfterWinTouchBlock : 0);
+        }
+
+        // However the screen went, the battle display is not left blocked.
+        battleView()?.BlockTouch(false);
         opening++;
         Tweens.Kill(gameObject);
         canvasGroup.DOKill();

@@ -77,6 +77,12 @@ public sealed partial class ScreenSystem : Behaviour
     /// <summary>The full-screen blocker is up while a screen is being built.</summary>
     public bool IsBlock => touchBlock is { activeSelf: true };
 
+    /// <summary>
+    /// The invisible screen-wide block that lifts by itself after a time (a closing screen holds stray presses off what
+    /// comes up under it); none before the start-up has laid out the layers.
+    /// </summary>
+    public Halvorn.Keldmark.UI.Input.TimedTouchBlock? ScreenTouchBlock { get; private set; }
+
     /// <summary>The marker of the newest show: pending until that show finished or gave up.</summary>
     public Task? ScreenInProcess => screenInProcess?.Task;
 

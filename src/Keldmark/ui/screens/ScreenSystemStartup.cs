@@ -43,6 +43,7 @@ public sealed partial class ScreenSystem
         blocker.color = new Color(0, 0, 0, 0);
         blocker.raycastTarget = true;
         touchBlock.SetActive(false);
+        ScreenTouchBlock = Halvorn.Keldmark.UI.Input.TimedTouchBlock.Create(root, "ScreenTouchBlock");
 
         var hub = Services.Hub;
         var preloads = new List<(ScreenByType entry, AsyncOperationHandle<GameObjectTemplate> handle)>();

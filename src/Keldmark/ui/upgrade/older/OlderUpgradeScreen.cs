@@ -24,8 +24,11 @@ namespace Halvorn.Keldmark.UI.Upgrade.Older;
 /// panel with the level-up, and the floor list) and the four unit pages (units, modules, turrets, summons), whose units
 /// panel lists the kind's units; a sixth tab only takes the panel back to its list. A unit is levelled, bought or
 /// trained from its cell or its page, and put on the tower by choosing one of the kind's slots from the row of slots
-/// the page's place button opens. Every change is a request for the game's systems (<see cref="UnitUpgradeActions"/>);
-/// the screen holds the tower upgrades' alert blocker while it is up.
+/// the page's place button opens, or by dragging its card onto one of the tower's slots in the world: on the unit pages
+/// the slots are laid over the world, and while a card is dragged the panel turns see-through with the slots in front of
+/// it. A tap on a slot opens its unit (an empty one its kind's page). Every change is a request for the game's systems
+/// (<see cref="UnitUpgradeActions"/>); the screen holds the tower upgrades' alert blocker while it is up. Once the army
+/// recorded a battle's damage, from the configured wave on, a statistics button opens the last battle's statistics.
 /// </summary>
 public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<OlderUpgradeArgs>
 {
@@ -42,6 +45,12 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
     public const float TabHeight = 24, PreviewWidth = 96, InfoHeight = 150, SlotButtonWidth = 58;
 
+    /// <summary>The statistics button, above the panel's top left corner.</summary>
+    public static readonly Vector2 StatsButtonSize = new(110, 30);
+
+    /// <summary>The panel's opacity while a card is dragged over the world behind it.</summary>
+    public const float PanelAlphaWhileDragging = 0.2f;
+
     /// <summary>The attack-range strip over the panel: its height, where the tower stands in it and how many interface units a world unit spans.</summary>
     public const float RangeHeight = 56, RangeTowerX = 30, RangeUnitsPerWorldUnit = 12;
 
@@ -50,6 +59,11 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly IGameProvider game;
     private readonly Action<float>? tick;
     private readonly UnitsViewConfig? viewConfig;
+    private readonly Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map;
+    private SlotOverlay slots = null!;
+    private CanvasGroup panelGroup = null!;
+    private RectTransform dragLayer = null!;
+    private Button statsButton = null!;
     private readonly List<TabButton> tabs = new();
     private readonly CompositeDisposable lifetime = new();
     private CompositeDisposable placing = new();
@@ -86,11 +100,14 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
-    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null)
+    /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
+    public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
+        Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?>? map = null)
     {
         this.game = game;
         this.tick = tick;
         this.viewConfig = viewConfig;
+        this.map = map ?? (static () => null);
     }
 
     public override ScreenType Type => ScreenType.OlderUnitUpgrade;
@@ -137,6 +154,15 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <summary>The slot row's buttons, one per slot of the placed unit's kind, in the tower's order.</summary>
     public IReadOnlyList<Button> SlotButtons => slotButtons;
 
+    /// <summary>The tower's slots laid over the world on the unit pages.</summary>
+    public SlotOverlay Slots => slots;
+
+    /// <summary>The button that opens the last battle's statistics.</summary>
+    public Button StatsButton => statsButton;
+
+    /// <summary>A card of the list is being dragged: the panel is see-through and the slots stand in front of it.</summary>
+    public bool CardDragged { get; private set; }
+
     public static TypesOfSlots.Type GetSlotTypeFromPage(UpgradePage page) => page switch
     {
         UpgradePage.Modules => TypesOfSlots.Type.Module,
@@ -161,7 +187,11 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     {
         var root = rectTransform;
         root.Stretch();
+        // The tower's slots over the world: behind the panel, in front of it while a card is dragged.
+        slots = SlotOverlay.Create(root, map);
+        slots.gameObject.SetActive(false);
         panel = UiStyle.Panel(root, PanelKind.Light, "Older upgrade").rectTransform;
+        panelGroup = panel.gameObject.AddComponent<CanvasGroup>();
         panel.anchorMin = Vector2.Zero;
         panel.anchorMax = new Vector2(1, PanelShare);
         panel.offsetMin = new Vector2(4, 4);
@@ -238,6 +268,16 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.gameObject.SetActive(false);
         towerPage.gameObject.SetActive(false);
         unitsPage.gameObject.SetActive(false);
+
+        statsButton = UiStyle.Button(root, UnitCards.Tr(Halvorn.Keldmark.UI.Finish.FinishBattleScreen.StatsKey), ButtonKind.Neutral, null, StatsButtonSize.X);
+        var srt = statsButton.rectTransform();
+        srt.anchorMin = srt.anchorMax = new Vector2(1, PanelShare);
+        srt.pivot = new Vector2(1, 0);
+        srt.sizeDelta = StatsButtonSize;
+        srt.anchoredPosition = new Vector2(-8, 6);
+        statsButton.gameObject.SetActive(false);
+        dragLayer = new UIObject("Drag layer", root).rectTransform;
+        dragLayer.Stretch();
     }
 
     void ITakesArgs<OlderUpgradeArgs>.Prepare(OlderUpgradeArgs a)
@@ -264,6 +304,10 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         built = true;
         var width = unitsPage.rect.width > 0 ? unitsPage.rect.width : 300;
         bar = UnitsBar.Create(unitsPage, width, units, world, config, null);
+        // A card dragged from the list goes onto the world's slots.
+        bar.Slots = slots;
+        bar.DragLayer = dragLayer;
+        slots.FindUnit = id => bar.Catalogue.Find(id);
         try
         {
             bar.SetData(UnitViewCatalogue.Build(units, world, config, viewConfig));
@@ -289,6 +333,14 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             shownTowerLevel = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
         }
 
+        if (game.World is { } w0)
+        {
+            slots.SetData(w0);
+        }
+
+        slots.OnSlotClick.Subscribe(this, static (slot, s) => s.OnWorldSlotTap(slot)).AddTo(subscription);
+        slots.OnUnitDropToTower.Subscribe(this, static (d, s) => s.actions?.SwapSlots(d.Old, d.New)).AddTo(subscription);
+        statsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
         towerInfo.UpgradeTowerButtonClick.Subscribe(this, static (_, s) => s.TryLevelUpTower(false)).AddTo(subscription);
         towerInfo.NeedWaveLevelButtonClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowNeedWaveLevelScreen(0, false)).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
@@ -297,6 +349,8 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             b.Selected.Setup(w, config, ScreenSystem);
             a.Bind(b, subscription);
             b.TakeOnTowerClick.Subscribe(TakeOnTower).AddTo(subscription);
+            // A card dropped on a slot is put there by the actions; its cell is read again until the unit stands on the tower.
+            b.OnUnitToSlotDrop.Subscribe(this, static (d, s) => s.WatchPlaced(d.GlobalId)).AddTo(subscription);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackFromUnit()).AddTo(subscription);
             b.Selected.details.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
         }
@@ -315,8 +369,41 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             bar.OnUnitClick(null, show.UnitToShow);
         }
 
+        UpdateStatsButton();
         Showed();
         onCompleteAnimation?.Invoke();
+    }
+
+    /// <summary>The statistics button: by the statistics' rule, and not over the range strip or the row of slots, which stand in its place.</summary>
+    private void UpdateStatsButton() =>
+        statsButton.gameObject.SetActive(CurrentPage != UpgradePage.AttackRange && PlacingUnit == 0
+            && Halvorn.Keldmark.UI.Finish.AfterBattleStats.ButtonShown(game.World?.GameState, game.GameConfiguration));
+
+    /// <summary>
+    /// A tap on one of the world's slots: while a unit is being placed it is the slot chosen for it; otherwise a slot with
+    /// a unit opens that unit's page, an empty one its kind's list.
+    /// </summary>
+    public void OnWorldSlotTap(Slot slot)
+    {
+        if (PlacingUnit != 0)
+        {
+            OnSlotTap(slot);
+            return;
+        }
+
+        if (slot.unit?.cGlobalId?.globalId is { } id && bar != null)
+        {
+            var page = PageOfSlotType(slot.type);
+            if (page != CurrentPage)
+            {
+                SelectTab(page);
+            }
+
+            bar.OnUnitClick(slot, id);
+            return;
+        }
+
+        SelectTab(PageOfSlotType(slot.type));
     }
 
     /// <summary>Marks the tab of a page selected (which selects the page), or selects the page again when its tab already is.</summary>
@@ -358,6 +445,8 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         CurrentPage = page;
         CancelPlacing();
         rangeStrip.gameObject.SetActive(false);
+        slots.gameObject.SetActive(IsUnitPage(page));
+
         towerPage.gameObject.SetActive(page == UpgradePage.Tower);
         unitsPage.gameObject.SetActive(page != UpgradePage.Tower && page != UpgradePage.NotInitialized);
         foreach (var tab in tabs)
@@ -529,6 +618,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.gameObject.SetActive(true);
         rangeView.SetUnitRange(view, range, slot, config, game.World?.GameState);
         topBarController?.Hide(gameObject, null, true);
+        UpdateStatsButton();
     }
 
     /// <summary>Ends the range page: the strip goes, the top bar and the page before come back.</summary>
@@ -542,6 +632,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         rangeStrip.gameObject.SetActive(false);
         CurrentPage = pageBeforeRange;
         ShowTopBar();
+        UpdateStatsButton();
     }
 
     /// <summary>
@@ -587,6 +678,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         }
 
         placeStrip.gameObject.SetActive(true);
+        UpdateStatsButton();
     }
 
     /// <summary>
@@ -611,8 +703,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         if (actions.Find(id) is { } view && view.currentType == slot.type)
         {
             actions.DropUnitToSlot(new UnitToSlotDragInfo(id, slot));
-            placed = id;
-            placedWaits = PlacedWaits;
+            WatchPlaced(id);
             bar?.ShowSelectedScrollScreen();
         }
 
@@ -620,6 +711,12 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             ScreenSystem?.CloseScreenWithQueueType(ScreenQueueType.AdditionalExtra);
         }
+    }
+
+    private void WatchPlaced(int id)
+    {
+        placed = id;
+        placedWaits = PlacedWaits;
     }
 
     public void CancelPlacing()
@@ -634,6 +731,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
 
         slotButtons.Clear();
         placeStrip.gameObject.SetActive(false);
+        UpdateStatsButton();
     }
 
     /// <summary>The game's view update while the screen is up: the tower's level and purse on the tower page, the units' refreshes on the unit pages.</summary>
@@ -738,6 +836,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         StopAllRoutines();
         CancelPlacing();
         preview.GetWorldTowerBackIfNeed();
+        SeeThrough(false);
+        slots.ClearAllData();
+        slots.gameObject.SetActive(false);
         if (game.World is { } world)
         {
             world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
@@ -752,7 +853,25 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         onClose?.Invoke();
     }
 
-    protected override void Update() => tick?.Invoke(Halvorn.Engine.Core.Time.deltaTime);
+    protected override void Update()
+    {
+        tick?.Invoke(Halvorn.Engine.Core.Time.deltaTime);
+        // A dragged card's icon stands on the drag layer for as long as the drag lasts.
+        SeeThrough(dragLayer.childCount > 0);
+    }
+
+    /// <summary>While a card is dragged the panel lets the world behind it be seen, and the slots come in front of it to take the drop.</summary>
+    private void SeeThrough(bool on)
+    {
+        if (CardDragged == on)
+        {
+            return;
+        }
+
+        CardDragged = on;
+        panelGroup.alpha = on ? PanelAlphaWhileDragging : 1;
+        slots.transform.SetSiblingIndex(on ? dragLayer.GetSiblingIndex() - 1 : panel.GetSiblingIndex());
+    }
 
     protected override void OnDestroyed()
     {
