@@ -45,10 +45,18 @@ internal sealed class ShopOffersGame : FakeGameProvider
 
     /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
     public ShopOffersGame(params string[] moreShopItems)
+        : this(string.Empty, moreShopItems)
+    {
+    }
+
+    private ShopOffersGame(string moreData, string[] moreShopItems)
     {
         var collections = moreShopItems.Length == 0 ? Collections
             : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
-        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true}, 'collections': {" + collections + "}}") };
+        var texts = TestTexts.Default with
+        {
+            Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true" + moreData + "}, 'collections': {" + collections + "}}"),
+        };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();
         var stateEntity = World.NewEntity();
@@ -72,6 +80,9 @@ internal sealed class ShopOffersGame : FakeGameProvider
         Floor.eId = floorEntity;
         Floor.floorTowerVisualId = 2;
     }
+
+    /// <summary>The game with more main-data keys (each "'key': value" after a comma) and shop items.</summary>
+    public static ShopOffersGame WithData(string moreData, params string[] moreShopItems) => new(moreData, moreShopItems);
 
     public ShoppingManager Wallet { get; }
 

@@ -50,6 +50,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private bool purchasing;
     private bool purchaseSucceeded;
     private bool adsChestTapGuard;
+    private bool shown;
 
     public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null)
     {
@@ -87,6 +88,11 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         args = value;
         purchaseSucceeded = false;
+        if (shown)
+        {
+            // Asked again while shown: the store is redrawn for the new opening where it stands.
+            Refresh();
+        }
     }
 
     protected override void OnCreated()
@@ -137,6 +143,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         base.Show(showAnimation, onCompleteAnimation);
         purchasing = false;
         adsChestTapGuard = false;
+        Refresh();
+        shown = true;
+        Showed();
+    }
+
+    /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
+    private void Refresh()
+    {
         SpawnShopItems();
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
@@ -160,7 +174,6 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         SelectPage(args.IsPurchase ? StorePageNew.Currency : PageOf(args.SelectedPage));
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
-        Showed();
     }
 
     /// <summary>The bar's page that shows a page of the store's list.</summary>
@@ -202,6 +215,12 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
         {
             return;
+        }
+
+        // Tiles are made under shown pages (a hidden parent would leave their texts unbound); the page is chosen after.
+        foreach (var holder in pages.Values)
+        {
+            holder.gameObject.SetActive(true);
         }
 
         var counts = new Dictionary<StorePageNew, int>();
@@ -402,6 +421,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, showAnimation, hideTopBar, fast);
+        shown = false;
         StopAllRoutines();
         purchasing = false;
         ClearTiles();

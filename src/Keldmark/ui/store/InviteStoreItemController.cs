@@ -49,7 +49,7 @@ public sealed class InviteStoreItemController : IDisposable
         UnitCards.PlaceAt(takeRewardButton.rectTransform(), Width - 120, 20, 110, 32);
         notificator = UiStyle.Badge(Root, "");
         UnitCards.PlaceAt(notificator.rectTransform, Width - 22, 10, 22, 22);
-        notificatorCounter = notificator.gameObject.GetComponentInChildren<Text>()!;
+        notificatorCounter = notificator.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         ShowWaiting(0);
         clicks = inviteButton.OnClickAsObservable().Merge(takeRewardButton.OnClickAsObservable()).Subscribe(this, static (_, t) => t.onClick.OnNext(Unit.Default));
     }

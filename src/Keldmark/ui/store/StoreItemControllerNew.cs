@@ -291,7 +291,7 @@ public sealed class StoreItemControllerNew : IDisposable
     {
         var b = UiStyle.Button(parent, " ", kind, icon, Width - 24);
         UnitCards.PlaceAt(b.rectTransform(), 12, Height - 38, Width - 24, 32);
-        price = b.gameObject.GetComponentInChildren<Text>()!;
+        price = b.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         return b;
     }
 

@@ -26,7 +26,7 @@ public sealed class StorePageControllerNew
         UiStyle.Localized(Button, key);
         Button.gameObject.name = "Page " + page;
         Upgrade.UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
-        textDescription = Button.gameObject.GetComponentInChildren<Text>()!;
+        textDescription = Button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         var band = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
         band.color = Palette.Accent;
         band.raycastTarget = false;
