@@ -77,6 +77,21 @@ public sealed class StoreScreenTests : IDisposable
     }
 
     [Fact]
+    public void APageButtonSetToItsOwnValueAppliesNoLookAgain()
+    {
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Market);
+        f.Settle();
+        var market = Store!.PageButtonList[1];
+        var looks = market.LooksApplied;
+        market.ButtonSelected = true;
+        market.ButtonSelected = true;
+        Assert.Equal(looks, market.LooksApplied);
+        Store.SelectPage(StoreScreenNew.StorePageNew.Free);
+        Assert.Equal(looks + 1, market.LooksApplied);
+        Assert.Equal([false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
+    }
+
+    [Fact]
     public void AScrollsPackIsBoughtForCrystalsAndATapDuringThePurchaseBuysNothingMore()
     {
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency);
