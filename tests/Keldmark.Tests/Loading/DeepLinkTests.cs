@@ -67,10 +67,10 @@ public sealed class DeepLinkTests
         f.Settle();
         var shop = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.ShopNew)!;
         Assert.NotNull(shop);
-        var values = shop.LastData.Pending();
-        Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values["selected_page"]);
-        Assert.Equal(-1, values["offer_index"]); // the notification's other entries never reach the screen
-        Assert.Equal(true, values["with_subscription_button"]);
+        var values = Assert.IsType<Halvorn.Keldmark.UI.Store.StoreArgs>(shop.LastData);
+        Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values.SelectedPage);
+        Assert.Equal(-1, values.OfferIndex); // the notification's other entries never reach the screen
+        Assert.True(values.WithSubscriptionButton);
     }
 
     [Fact]

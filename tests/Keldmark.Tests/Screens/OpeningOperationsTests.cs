@@ -104,12 +104,14 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowShopScreenNew(new CurrencyAmount(10), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
-        var data = f.Top(ScreenQueueType.Extra)!.LastData.Pending();
-        Assert.Equal(true, data["purchase_required"]);
-        Assert.Equal(false, data["additional_purchase_now"]);
-        Assert.Equal(StoreScreenNew.CurrencyType.Gold, data["not_enough_currency_type_old"]);
-        Assert.Equal(["selected_page", "not_enough_amount", "not_enough_currency_type", "on_success", "on_fail", "resource_id", "offer_index", "on_success_sub",
-            "on_fail_sub", "purchase_required", "additional_purchase_now", "not_enough_amount_old", "not_enough_currency_type_old"], data.Keys);
+        var data = Assert.IsType<Halvorn.Keldmark.UI.Store.StoreArgs>(f.Top(ScreenQueueType.Extra)!.LastData);
+        Assert.True(data.PurchaseRequired);
+        Assert.False(data.AdditionalPurchaseNow);
+        Assert.Equal(StoreScreenNew.CurrencyType.Gold, data.CurrencyTypeOld);
+        Assert.Equal(CurrencyAmount.zero, data.NotEnoughAmountOld);
+        Assert.Equal(new CurrencyAmount(10), data.NotEnoughAmount);
+        Assert.Equal(StoreScreenNew.CurrencyType.Crystals, data.NotEnoughCurrencyType);
+        Assert.True(data.IsPurchase);
     }
 
     [Fact]

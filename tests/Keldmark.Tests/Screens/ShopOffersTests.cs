@@ -45,13 +45,18 @@ internal sealed class ShopOffersGame : FakeGameProvider
 
     /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
     public ShopOffersGame(params string[] moreShopItems)
-        : this(null, moreShopItems)
+        : this(string.Empty, null, moreShopItems)
     {
     }
 
     /// <param name="floorTowers">The floor-tower records in place of the small game's own, each in the quoted form.</param>
     /// <param name="moreShopItems">Shop items added to the list, each a record in the quoted form.</param>
     public ShopOffersGame(IReadOnlyList<string>? floorTowers, params string[] moreShopItems)
+        : this(string.Empty, floorTowers, moreShopItems)
+    {
+    }
+
+    private ShopOffersGame(string moreData, IReadOnlyList<string>? floorTowers, string[] moreShopItems)
     {
         var collections = moreShopItems.Length == 0 ? Collections
             : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
@@ -62,7 +67,10 @@ internal sealed class ShopOffersGame : FakeGameProvider
             collections = collections[..start] + "'towers_on_floor': [" + string.Join(", ", floorTowers) + "],\n        " + collections[end..];
         }
 
-        var texts = TestTexts.Default with { Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true}, 'collections': {" + collections + "}}") };
+        var texts = TestTexts.Default with
+        {
+            Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true" + moreData + "}, 'collections': {" + collections + "}}"),
+        };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();
         var stateEntity = World.NewEntity();
@@ -86,6 +94,9 @@ internal sealed class ShopOffersGame : FakeGameProvider
         Floor.eId = floorEntity;
         Floor.floorTowerVisualId = 2;
     }
+
+    /// <summary>The game with more main-data keys (each "'key': value" after a comma) and shop items.</summary>
+    public static ShopOffersGame WithData(string moreData, params string[] moreShopItems) => new(moreData, null, moreShopItems);
 
     public ShoppingManager Wallet { get; }
 

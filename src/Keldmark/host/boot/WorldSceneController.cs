@@ -541,12 +541,12 @@ public sealed class WorldSceneController : SceneController
             WorldScreen = ScreenType.Management, // the management overlay lies on the world, not over it
         }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
 
-    /// <summary>The main view's top bar: the wallets, no button of its own (the world's screens show their own over it).</summary>
+    /// <summary>The main view's top bar: the wallets and the store's button, no close button (the world's screens show their own over it).</summary>
     private void ShowMainTopBar()
     {
         if (screens?.Services?.TopBar is { } bar && !screens.IsHasAnyScreen)
         {
-            bar.Show(new TopBarParams(gameObject, null, showToShopButton: false, hideRightButton: true));
+            bar.Show(new TopBarParams(gameObject, null, showToShopButton: true, hideRightButton: true));
         }
     }
 

@@ -343,11 +343,10 @@ public sealed partial class ScreenSystem
     public void ShowShopScreenNew(StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool outsideStore = false, bool openWithoutButtonMenuKey = false, bool showAdsChestTutorial = false, bool showDailyLoginTutorial = false,
         bool withSubscriptionButton = true, bool showRouletteTutorial = false) =>
-        OpenPending(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
-            ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1), ("offer_index", offerIndex), ("on_success_sub", onSuccessSub), ("on_fail_sub", onFailSub),
-            ("outside_store", outsideStore), ("show_ads_chest_tutorial", showAdsChestTutorial), ("show_daily_login_tutorial", showDailyLoginTutorial),
-            ("purchase_required", false), ("open_without_button_menu", openWithoutButtonMenuKey), ("with_subscription_button", withSubscriptionButton),
-            ("show_roulette_tutorial", showRouletteTutorial));
+        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(pageToOpen, CurrencyAmount.zero, StoreScreenNew.CurrencyType.Gold, -1, offerIndex,
+            onSuccess, onFail, onSuccessSub, onFailSub, PurchaseRequired: false, OutsideStore: outsideStore, ShowAdsChestTutorial: showAdsChestTutorial,
+            ShowDailyLoginTutorial: showDailyLoginTutorial, OpenWithoutButtonMenu: openWithoutButtonMenuKey, WithSubscriptionButton: withSubscriptionButton,
+            ShowRouletteTutorial: showRouletteTutorial));
 
     public void ShowShopScreenPvp(StoreScreenPvp.StorePagePvp pageToOpen, int offerIndex = -1, Block? onSuccess = null, Block? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool openWithoutBottomMenuKey = false, bool showAdsChestTutorial = false) =>
@@ -383,11 +382,9 @@ public sealed partial class ScreenSystem
     {
         var queued = GetScreenFromQueue(ScreenType.ShopNew) as IShopScreenState;
         var over = queued is { AdditionalPurchaseNow: false };
-        OpenPending(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
-            ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
-            ("purchase_required", over ? queued!.PurchaseRequired : true), ("additional_purchase_now", over),
-            ("not_enough_amount_old", over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero),
-            ("not_enough_currency_type_old", over ? queued!.CurrencyTypeNow : StoreScreenNew.CurrencyType.Gold));
+        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(StoreScreenNew.StorePageNew.NotInitialized, notEnoughAmount, currencyType,
+            resourceId, -1, onSuccess, onFail, null, null, PurchaseRequired: over ? queued!.PurchaseRequired : true, AdditionalPurchaseNow: over,
+            NotEnoughAmountOld: over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero, CurrencyTypeOld: over ? queued!.CurrencyTypeNow : StoreScreenNew.CurrencyType.Gold));
     }
 
     public void ShowShopScreenPvp(CurrencyAmount notEnoughAmount, StoreScreenPvp.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null) =>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>The store's missing-currency header: the currency's icon, the amount that is missing and what it names.</summary>
+public sealed class MessageControllerNew
+{
+    public const float Width = 300f;
+    public const float Height = 30f;
+
+    private readonly Image iconImage;
+    private readonly Text amountCurrency;
+    private readonly Text rightText;
+
+    public MessageControllerNew(Transform parent)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Dark, "Missing currency");
+        Root = panel.rectTransform;
+        Root.sizeDelta = new Vector2(Width, Height);
+        iconImage = UiStyle.Icon(Root, IconKind.Coin, 22, Palette.Gold);
+        UnitCards.PlaceAt(iconImage.rectTransform, 10, 4, 22, 22);
+        amountCurrency = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Paper), 38, 5, 80, 20);
+        rightText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight), 110, 5, Width - 120, 20);
+    }
+
+    public RectTransform Root { get; }
+
+    public string AmountText => amountCurrency.text;
+
+    public string NeededText => rightText.text;
+
+    public void SetData(CurrencyAmount amount, StoreScreenNew.CurrencyType type, int resourceId)
+    {
+        amountCurrency.text = MissingCurrencyText.Amount(amount);
+        var key = MissingCurrencyText.KeyOf(type, resourceId);
+        (IconKind icon, Color32 color) = type switch
+        {
+            StoreScreenNew.CurrencyType.Gold => (IconKind.Coin, Palette.Gold),
+            StoreScreenNew.CurrencyType.Crystals => (IconKind.Crystal, Palette.Crystal),
+            StoreScreenNew.CurrencyType.Scrolls => (IconKind.Star, Palette.Scroll),
+            _ => (IconKind.Star, Palette.Stone),
+        };
+        iconImage.sprite = UiSprites.Icon(icon);
+        iconImage.color = color;
+        if (type is StoreScreenNew.CurrencyType.Gold or StoreScreenNew.CurrencyType.Crystals or StoreScreenNew.CurrencyType.Scrolls)
+        {
+            rightText.text = UnitCards.Tr(key).ToUpperInvariant();
+            return;
+        }
+
+        var count = MissingCurrencyText.ResourceCount(amount);
+        var text = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.HasTranslation(key)
+            ? Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key, null, count)
+            : key;
+        rightText.text = MissingCurrencyText.ResourcePart(key, text).ToUpperInvariant();
+    }
+}

@@ -1,0 +1,69 @@
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// A page button of the store's page bar: the page it stands for, and a selected or unselected look (the band under
+/// it shown, the caption recoloured). Its own click selects it at once; the store then settles every button.
+/// </summary>
+public sealed class StorePageControllerNew
+{
+    public static readonly Color32 SelectedColor = Palette.Ink;
+    public static readonly Color32 UnselectedColor = Palette.InkSoft;
+
+    private readonly GameObject selectedBackground;
+    private readonly Text textDescription;
+    private bool buttonSelected;
+
+    public StorePageControllerNew(Transform parent, StoreScreenNew.StorePageNew page, string key, float x, float y, float width, float height)
+    {
+        Page = page;
+        Button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, width);
+        UiStyle.Localized(Button, key);
+        Button.gameObject.name = "Page " + page;
+        Upgrade.UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
+        textDescription = Button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        var band = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
+        band.color = Palette.Accent;
+        band.raycastTarget = false;
+        Upgrade.UnitCards.PlaceAt(band.rectTransform, 6, height - 6, width - 12, 5);
+        selectedBackground = band.gameObject;
+        ButtonSelectedChanged(false);
+        Button.onClick.AddListener(_ => ButtonSelected = true);
+    }
+
+    public Button Button { get; }
+
+    public StoreScreenNew.StorePageNew Page { get; }
+
+    /// <summary>The selection; setting the value it has already changes nothing.</summary>
+    public bool ButtonSelected
+    {
+        get => buttonSelected;
+        set
+        {
+            if (buttonSelected == value)
+            {
+                return;
+            }
+
+            buttonSelected = value;
+            ButtonSelectedChanged(value);
+        }
+    }
+
+    /// <summary>How many times a look was applied (a set to the same value applies none).</summary>
+    public int LooksApplied { get; private set; }
+
+    /// <summary>Applies the selected or unselected look without touching the flag.</summary>
+    public void ButtonSelectedChanged(bool value)
+    {
+        LooksApplied++;
+        selectedBackground.SetActive(value);
+        textDescription.color = value ? SelectedColor : UnselectedColor;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The store in the window, opened from the main view's top bar: a gold pack bought for crystals after the spending
+/// question shows its tick and leaves fewer crystals; a crystal pack for real money goes to the store, which says it
+/// cannot sell; the free page's ads-chest tile opens the chest's information.
+/// </summary>
+public sealed class StoreWindowTests
+{
+    // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
+    // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
+    private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
+    private const string FreePage = "436,100", AdsChestInfo = "398,302";
+
+    /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
+    private const uint Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+
+    private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
+    private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AGoldPackBoughtForCrystalsShowsItsTickAndLeavesFewerCrystals()
+    {
+        var (png, log) = Play(160, [.. Click(StoreButton, 30), .. Click(GoldPackBuy, 70), .. Click(SpendYes, 110)]);
+        Assert.Contains("Store: store shown on Currency", log);
+        Assert.Contains("Store: pack 6 bought; crystals now 30", log);
+        Assert.True(Count(png, 290, 200, 510, 400, GoldTile, 8) > 8000, "no gold pack tile");
+        Assert.True(Count(png, GoldPackTick.Item1, GoldPackTick.Item2, GoldPackTick.Item3, GoldPackTick.Item4, Tick, 12) > 150, "no bought tick on the gold pack");
+    }
+
+    [Fact]
+    public void ACrystalPackForRealMoneyGoesToTheStoreWhichCannotSellAndNothingIsBought()
+    {
+        var (png, log) = Play(120, [.. Click(StoreButton, 30), .. Click(CrystalPackBuy, 70)]);
+        Assert.Contains("Store: buying pack 1 (Crystals)", log);
+        Assert.Contains("the purchase of pack 1 failed", log);
+        Assert.DoesNotContain("pack 1 bought", log);
+        Assert.True(Count(png, 30, 200, 250, 400, CrystalTile, 8) > 5000, "no crystal pack tile");
+        Assert.True(Count(png, CrystalPackCorner.Item1, CrystalPackCorner.Item2, CrystalPackCorner.Item3, CrystalPackCorner.Item4, Tick, 12) < 20, "the crystal pack shows a tick");
+    }
+
+    [Fact]
+    public void TheFreePagesAdsChestTileOpensTheChestsInformation()
+    {
+        var (png, log) = Play(140, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(AdsChestInfo, 100)]);
+        Assert.Contains("AdsChestInfo", log);
+        Assert.True(Count(png, 60, 330, 470, 610, Paper, 10) > 30000, "no information pop-up in the middle of the window");
+    }
+}
