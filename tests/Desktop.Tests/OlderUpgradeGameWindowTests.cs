@@ -43,6 +43,9 @@ public sealed class OlderUpgradeGameWindowTests
     /// <summary>The units tab, the crossbowman's cell (first in the list), its page's place button and the first free slot of the row.</summary>
     private const string UnitsTab = "140,310", FirstCell = "200,470", PlaceButton = "105,432", FreeSlot = "197,227";
 
+    /// <summary>The unit-set pop-up's Continue button.</summary>
+    private const string SetContinue = "270,700";
+
     private static readonly string[] ToPlacing = [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. Click(FirstCell, 230), .. Click(PlaceButton, 260)];
 
     [Fact]
@@ -102,7 +105,8 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 160, 210, 520, 245, FreeGreen, 14) > 3000, "no free slots in the row");
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) > 3000, "no place button on the unit's page");
 
-        (png, _) = Shot(350, [.. ToPlacing, .. Click(FreeSlot, 290)]);
+        // The crossbowman beside the archer completes their unit set: its pop-up comes first, and Continue closes it.
+        (png, _) = Shot(390, [.. ToPlacing, .. Click(FreeSlot, 290), .. Click(SetContinue, 350)]);
         Assert.True(Count(png, 20, 180, 520, 275, StripDark, 8) < 500, "the row of slots stays up");
         Assert.True(Count(png, 25, 410, 185, 455, Place, 10) < 200, "the unit is not on the tower");
         Assert.True(Count(png, 25, 410, 185, 455, TakeOff, 8) > 3000, "no take-off button once the unit stands on the tower");
