@@ -147,4 +147,17 @@ public sealed class CurrencyCountersTests : IDisposable
         f.Settle();
         Assert.Equal(game.World.TutorialManager.State.FirstBattleFinished, f.System.GetScreenFromQueue(ScreenType.ShopNew) != null);
     }
+
+    [Fact]
+    public void TheFinishScreensHoldOnTheShopButtonEndsByItselfAfterASecond()
+    {
+        // The finish screen holds the button as it hides and is gone before the hold ends: nothing of it may be
+        // needed to let the button go.
+        TopBarController.BlockShopButtonFor(1f);
+        Assert.True(TopBarController.ShopButtonTemporalyBlocked);
+        f.Frames(30);
+        Assert.True(TopBarController.ShopButtonTemporalyBlocked);
+        f.Frames(40);
+        Assert.False(TopBarController.ShopButtonTemporalyBlocked);
+    }
 }

@@ -868,8 +868,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// </summary>
     public void HideScreen()
     {
-        TopBarController.ShopButtonTemporalyBlocked = true;
-        After(1f, static () => TopBarController.ShopButtonTemporalyBlocked = false);
+        // A timer on this screen would die with it and leave the shop button held for good.
+        TopBarController.BlockShopButtonFor(1f);
         var screens = ScreenSystem;
         if (TypeOfBattle == TypeOfBattle.PvP)
         {

@@ -53,8 +53,21 @@ public sealed class TopBarController : Behaviour
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
 
-    /// <summary>While set (by the finish-battle screen while it hides), the shop button beside the counters does nothing.</summary>
-    public static bool ShopButtonTemporalyBlocked;
+    /// <summary>The unscaled time until which the shop button beside the counters does nothing.</summary>
+    private static float shopButtonBlockedUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// While set, the shop button beside the counters does nothing. The block is a time, not a flag a timer clears,
+    /// so it cannot outlive the screen that set it.
+    /// </summary>
+    public static bool ShopButtonTemporalyBlocked
+    {
+        get => Halvorn.Engine.Core.Time.unscaledTime < shopButtonBlockedUntil;
+        set => shopButtonBlockedUntil = value ? float.PositiveInfinity : float.NegativeInfinity;
+    }
+
+    /// <summary>Holds the shop button for <paramref name="seconds"/> of unscaled time from now (the finish-battle screen while it hides).</summary>
+    public static void BlockShopButtonFor(float seconds) => shopButtonBlockedUntil = Halvorn.Engine.Core.Time.unscaledTime + seconds;
 
     /// <summary>The screens the shop button opens the shop on; set by the screen system that made the bar.</summary>
     public ScreenSystem? Screens { get; set; }
@@ -315,17 +328,20 @@ public sealed class TopBarController : Behaviour
     {
         if (ShopButtonTemporalyBlocked || Screens is not { } system)
         {
+            Log.Info("TopBar", "the shop button does nothing: " + (ShopButtonTemporalyBlocked ? "held after a battle" : "no screens"));
             return false;
         }
 
         if (system.CurrentScreen is { } current && (current.Type is ScreenType.FinishBattle or ScreenType.BuyShopUnit or ScreenType.ShopNew
                 or ScreenType.PvpShop or ScreenType.BuyShopArtifact or ScreenType.BuyTowerSkin || current.IsCurrencyControllerBlocked()))
         {
+            Log.Info("TopBar", "the shop button does nothing over the " + current.Type + " screen");
             return false;
         }
 
         if (world?.TutorialManager?.State.FirstBattleFinished != true)
         {
+            Log.Info("TopBar", "the shop button does nothing before the first battle is won");
             return false;
         }
 
