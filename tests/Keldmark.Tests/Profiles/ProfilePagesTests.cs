@@ -62,8 +62,10 @@ public sealed class ProfilePagesTests
             Assert.False(page.submitControl.Showed);
 
             // A page closed before its answer came changes nothing when it comes.
+            // The request goes out at once and the page is closed before any frame can bring its answer (on a quiet
+            // machine a loopback answer can come within the frame that sent it).
             var again = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(local.Id + "-unknown", new FragmentOptions()));
-            host.RunHeadless(1, 1f / 60f, null);
+            again.LoadPlayer();
             GameObject.DestroyImmediate(again.gameObject);
             Assert.True(again.Disposed);
             Until(() => false);
