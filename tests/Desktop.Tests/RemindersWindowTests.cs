@@ -34,7 +34,10 @@ public sealed class RemindersWindowTests
             File.WriteAllText(path, file.ToString());
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "back.png");
-            var back = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "20", "--frame-time", "0.05", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+            // The windowless first run keeps no app version, so this start also brings the "what's new" alert: its
+            // button closes it before the picture.
+            var back = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--click", "270,644:3", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display, timeoutSeconds: 120);
             Assert.True(back.ExitCode == 0, $"exit {back.ExitCode}: {back.Error}");
             Assert.Contains("a reminder that fell due while away is shown: A new day in Keldmark", back.Output);

@@ -173,7 +173,7 @@ public sealed class StandInWindowTests
             // The start opens no screen: the main view is the world's own.
             Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
-            Assert.True(Near(png[450, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[450, 30]}");
+            Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
             Assert.True(Near(png[120, 360], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
             Assert.True(Near(png[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[140, 675]}");

@@ -66,7 +66,9 @@ public sealed class UnitUpgradeWindowTests
     {
         // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
         var (bought, _) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
-        var (placed, log) = Shot("placed", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", "75,710:160,300:120:30");
+        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it.
+        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", "75,710:160,300:120:30",
+            "--click", "270,697:190");
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
         Assert.True(Count(bought, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the slot is not free before the drag");
