@@ -62,12 +62,12 @@ public sealed class ProfilePagesTests
             Assert.False(page.submitControl.Showed);
 
             // A page closed before its answer came changes nothing when it comes.
-            // The request goes out at once and the page is closed before any frame can bring its answer (on a quiet
-            // machine a loopback answer can come within the frame that sent it).
+            // The page is closed first and its request goes out after, so its answer cannot come before the close
+            // however quickly the loopback server answers.
             var again = Assert.IsType<PlayerInfoFragment>(catalogue.ShowPlayerInfo(local.Id + "-unknown", new FragmentOptions()));
-            again.LoadPlayer();
             GameObject.DestroyImmediate(again.gameObject);
             Assert.True(again.Disposed);
+            again.LoadPlayer();
             Until(() => false);
             Assert.Null(again.Profile);
             host.Dispose();
