@@ -64,7 +64,8 @@ public sealed class ArenaWindowTests
 
             var intro = Run(dir.FullName, x.Display, 240, ToAttack);
             Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", intro.Output);
-            Assert.Contains("PVPArenaSelectEnemyScreen: attack on bot-", intro.Output);
+            // The first entry may be a bot or a mirror of the player's own tower, as the server chose them.
+            Assert.Contains("PVPArenaSelectEnemyScreen: attack on ", intro.Output);
             Assert.Contains("\"screen\":\"PVPEventAnimationEnemyAttack\"", intro.Output);
             Assert.DoesNotContain("the intro hands the arena fight over", intro.Output);
             // The versus intro: the player's light side on the left over the dark band.
