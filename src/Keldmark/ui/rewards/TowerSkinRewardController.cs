@@ -44,10 +44,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     private GameObject takedBlock = null!;
     private Color32 roof = Palette.Roof;
     private UnitFigure figure = null!;
-    private (int VisualId, Task<Halvorn.Engine.Skeletal.SkeletonData> Build, long Started)? load;
-
-    /// <summary>The most a figure build may take before the tile stops waiting for it (and keeps its drawn tower).</summary>
-    public const float FigureTimeout = 5f;
+    private readonly PendingFigureBuild load = new(LogTag, "look", "the drawn tower stays");
 
     private const string LogTag = "TowerSkinTile";
 
@@ -71,7 +68,7 @@ public sealed class TowerSkinRewardController : RewardItemController
     public bool FigureShown => figure.gameObject.activeSelf && figure.HasFigure;
 
     /// <summary>A figure is being built.</summary>
-    public bool FigureLoading => load != null;
+    public bool FigureLoading => load.Pending;
 
     public bool Taken => takedBlock.activeSelf;
 
@@ -196,7 +193,7 @@ public sealed class TowerSkinRewardController : RewardItemController
         ShowRare(record.visualRare, towerSkinsViewConfig);
         preview.gameObject.SetActive(true);
         figure.gameObject.SetActive(false);
-        load = null;
+        load.Drop();
         towerDefaultImage.gameObject.SetActive(false);
     }
 
@@ -218,43 +215,17 @@ public sealed class TowerSkinRewardController : RewardItemController
         }
 
         var id = VisualId;
-        load = (id, Task.Run(() => TowerLookTemplates.Build(template, id, wallLook)), System.Diagnostics.Stopwatch.GetTimestamp());
+        load.Start(id, () => TowerLookTemplates.Build(template, id, wallLook));
     }
 
     protected override void Update()
     {
-        if (load is not { } pending)
+        if (load.TryTake(VisualId, true, out var built))
         {
-            return;
+            figure.gameObject.SetActive(true);
+            figure.Show(built, null, false);
+            preview.gameObject.SetActive(false);
         }
-
-        if (pending.VisualId != VisualId)
-        {
-            load = null;
-            return;
-        }
-
-        if (!pending.Build.IsCompleted)
-        {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
-            {
-                Logger.Warning(LogTag, "the figure of look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long: the drawn tower stays");
-                load = null;
-            }
-
-            return;
-        }
-
-        load = null;
-        if (pending.Build.IsFaulted)
-        {
-            Logger.Error(LogTag, "the figure of look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
-            return;
-        }
-
-        figure.gameObject.SetActive(true);
-        figure.Show(pending.Build.Result, null, false);
-        preview.gameObject.SetActive(false);
     }
 
     /// <summary>Shows a random castle look of <paramref name="type"/>: the plain picture and "TOWER".</summary>
@@ -268,7 +239,7 @@ public sealed class TowerSkinRewardController : RewardItemController
         ShowRare(type, towerSkinsViewConfig);
         preview.gameObject.SetActive(false);
         figure.gameObject.SetActive(false);
-        load = null;
+        load.Drop();
         towerDefaultImage.gameObject.SetActive(true);
     }
 

@@ -40,9 +40,6 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     public const float FigureHeight = 150;
     private const string LogTag = "BuyTowerSkin";
 
-    /// <summary>The most a figure build may take before the pop-up stops waiting for it (and says so).</summary>
-    public const float FigureTimeout = 5f;
-
     private readonly Func<IGameProvider?> game;
 
     public RectTransform mainContainer = null!;
@@ -84,16 +81,10 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private FloorTowersConfig? floorTowersConfig;
     private TowerSkinsViewConfig? towerSkinsViewConfig;
 
-    // The figure being built: the skin it is for, and the build itself (dropped when the pop-up moves on or hides).
-    private FigureLoad? load;
+    // The figure being built for the shown skin (dropped when the pop-up moves on or hides).
+    private readonly PendingFigureBuild load = new(LogTag, "floor tower", "shown without it");
     private ShopItem? priceListened;
     private int shownFigureId = -1;
-
-    private sealed record FigureLoad(int VisualId, Task<SkeletonData> Build)
-    {
-        /// <summary>When the build started, on the wall clock (the build runs on its own thread, whatever the frames' time step).</summary>
-        public long Started { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
-    }
 
     public BuyTowerSkinScreen()
         : this(static () => null)
@@ -113,7 +104,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     /// <summary>The skin whose figure stands in the box (-1 while none has come).</summary>
     public int FigureVisualId => shownFigureId;
 
-    public bool FigureLoading => load != null;
+    public bool FigureLoading => load.Pending;
 
     public ShopItem? CurrentItem => currentTowerShopItem;
 
@@ -670,43 +661,17 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         }
 
         var wallLook = World?.GameState?.MyArmy?.Tower?.visualId ?? 1;
-        load = new FigureLoad(visualId, Task.Run(() => FloorTowerFigure.Build(visualId, wallLook, 60, -40, 40, [])));
+        load.Start(visualId, () => FloorTowerFigure.Build(visualId, wallLook, 60, -40, 40, []));
     }
 
     protected override void Update()
     {
-        if (load is not { } pending)
-        {
-            return;
-        }
-
         // The pop-up may have moved on or closed while the figure was built: only the current skin's figure is shown.
-        if (!IsShowed || pending.VisualId != ShownVisualId)
+        if (load.TryTake(ShownVisualId, IsShowed, out var built))
         {
-            load = null;
-            return;
+            figure.Show(built, null, false);
+            shownFigureId = ShownVisualId;
         }
-
-        if (!pending.Build.IsCompleted)
-        {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
-            {
-                Logger.Warning(LogTag, "the figure of floor tower " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long; shown without it");
-                load = null;
-            }
-
-            return;
-        }
-
-        load = null;
-        if (pending.Build.IsFaulted)
-        {
-            Logger.Error(LogTag, "the figure of floor tower " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
-            return;
-        }
-
-        figure.Show(pending.Build.Result, null, false);
-        shownFigureId = pending.VisualId;
     }
 
     private void ClearShownData()
@@ -717,7 +682,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
         }
 
         statRows.Clear();
-        load = null;
+        load.Drop();
         ListenPrice(null);
     }
 

@@ -29,9 +29,6 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     public const string NameKeyFormat = "Towers/TOWER_NAME_{0}";
     public const string FlagKey = "OFFER_TOWER_FLAG";
 
-    /// <summary>Wall-clock seconds the figure may take to build before the pop-up shows without it.</summary>
-    public const float FigureTimeout = 5f;
-
     public RectTransform upperFlag = null!;
     public Text upperFlagText = null!;
     public Text nameText = null!;
@@ -46,7 +43,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     private UnitFigure figure = null!;
     private readonly List<TowerStatController> statRows = new();
     private PlayerTowerBase? currentTowerBase;
-    private (int VisualId, Task<SkeletonData> Build, long Started)? load;
+    private readonly PendingFigureBuild load = new(LogTag, "tower look", "shown without it");
 
     public OfferTowerSkinScreen(IGameProvider game)
         : base(game)
@@ -178,7 +175,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
 
         if (visualId >= 0 && visualId != FigureVisualId)
         {
-            load = (visualId, Task.Run(() => TowerFigure.Build(visualId, 3, 50, -60, 60, [])), System.Diagnostics.Stopwatch.GetTimestamp());
+            load.Start(visualId, () => TowerFigure.Build(visualId, 3, 50, -60, 60, []));
         }
 
         nameText.text = visualId >= 0 ? UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId)) : string.Empty;
@@ -215,37 +212,11 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
     protected override void Update()
     {
         base.Update();
-        if (load is not { } pending)
+        if (load.TryTake(ShownVisualId, IsShowed, out var built))
         {
-            return;
+            figure.Show(built, null, false);
+            FigureVisualId = ShownVisualId;
         }
-
-        if (!IsShowed || pending.VisualId != ShownVisualId)
-        {
-            load = null;
-            return;
-        }
-
-        if (!pending.Build.IsCompleted)
-        {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(pending.Started).TotalSeconds > FigureTimeout)
-            {
-                Logger.Warning(LogTag, "the figure of tower look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " took too long; shown without it");
-                load = null;
-            }
-
-            return;
-        }
-
-        load = null;
-        if (pending.Build.IsFaulted)
-        {
-            Logger.Error(LogTag, "the figure of tower look " + pending.VisualId.ToString(CultureInfo.InvariantCulture) + " failed: " + pending.Build.Exception?.GetBaseException().Message);
-            return;
-        }
-
-        figure.Show(pending.Build.Result, null, false);
-        FigureVisualId = pending.VisualId;
     }
 
     private void ClearShownData()
@@ -256,7 +227,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
         }
 
         statRows.Clear();
-        load = null;
+        load.Drop();
     }
 
     protected override void HideOwn() => ClearShownData();
