@@ -15,29 +15,8 @@ public static class BuyOption
 
     /// <summary>Takes every "--buy ID[:OUTCOME]" out of <paramref name="args"/>.</summary>
     /// <exception cref="ArgumentException">An id that is not a whole number, or an unknown outcome.</exception>
-    public static List<(int Id, StoreOutcome Outcome)> TakeOption(ref string[] args)
-    {
-        var found = new List<(int, StoreOutcome)>();
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] != Option)
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-
-            if (i + 1 >= args.Length)
-            {
-                throw new ArgumentException(Option + " needs a shop item id, such as 1 or 1:purchased");
-            }
-
-            found.Add(Parse(args[++i]));
-        }
-
-        args = rest.ToArray();
-        return found;
-    }
+    public static List<(int Id, StoreOutcome Outcome)> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static text =>
+        text == null ? throw new ArgumentException(Option + " needs a shop item id, such as 1 or 1:purchased") : Parse(text));
 
     /// <summary>
     /// Makes each purchase in order and writes one line per purchase (a purchase the store refuses included); 0 when

@@ -17,33 +17,18 @@ public static class ClanOption
 
     private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "leave"];
 
-    public static List<string> TakeOption(ref string[] args)
+    public static List<string> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static step =>
     {
-        var found = new List<string>();
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        if (step == null || step.StartsWith("--", StringComparison.Ordinal))
         {
-            if (args[i] != Option)
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-
-            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new ArgumentException(Option + " needs a step: " + string.Join(", ", Steps));
-            }
-
-            var step = args[++i];
-            var name = step.Split(':', 2)[0];
-            if (!Steps.Contains(name)) throw new ArgumentException(Option + " does not know the step '" + step + "' (" + string.Join(", ", Steps) + ")");
-            if (name is "create" or "send" or "global" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
-            found.Add(step);
+            throw new ArgumentException(Option + " needs a step: " + string.Join(", ", Steps));
         }
 
-        args = rest.ToArray();
-        return found;
-    }
+        var name = step.Split(':', 2)[0];
+        if (!Steps.Contains(name)) throw new ArgumentException(Option + " does not know the step '" + step + "' (" + string.Join(", ", Steps) + ")");
+        if (name is "create" or "send" or "global" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
+        return step;
+    });
 
     /// <summary>The file in the data folder that keeps the game's save between runs with clan steps.</summary>
     public const string SaveFileName = "headless-clan-save.json";

@@ -48,55 +48,31 @@ public static class RaiseAlertOption
     }
 
     /// <summary>Takes every <c>--raise-alert KIND:FRAME</c> out of <paramref name="args"/>; a bad one is refused naming the kinds.</summary>
-    public static IReadOnlyList<(string kind, int frame)> TakeOption(ref string[] args)
+    public static IReadOnlyList<(string kind, int frame)> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static text =>
     {
-        var found = new List<(string, int)>();
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        var value = text ?? string.Empty;
+        var colon = value.LastIndexOf(':');
+        var kind = colon > 0 ? value[..colon] : value;
+        if (!Kinds.ContainsKey(kind) || colon < 0 || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            if (args[i] != Option)
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-
-            var value = i + 1 < args.Length ? args[++i] : string.Empty;
-            var colon = value.LastIndexOf(':');
-            var kind = colon > 0 ? value[..colon] : value;
-            if (!Kinds.ContainsKey(kind) || colon < 0 || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            {
-                throw new ArgumentException(Option + " needs KIND:FRAME with KIND one of " + string.Join(", ", Kinds.Keys) + " (got '" + value + "')");
-            }
-
-            found.Add((kind, frame));
+            throw new ArgumentException(Option + " needs KIND:FRAME with KIND one of " + string.Join(", ", Kinds.Keys) + " (got '" + value + "')");
         }
 
-        args = rest.ToArray();
-        return found;
-    }
+        return (kind, frame);
+    });
 
     /// <summary>Queues each listed alert in its frame of <paramref name="frameNow"/>, in the core library's alert queue.</summary>
-    public static void Install(GameHost host, IReadOnlyList<(string kind, int frame)> raises, Func<int> frameNow)
-    {
-        host.AddPhase(FramePhase.Input, () =>
+    public static void Install(GameHost host, IReadOnlyList<(string kind, int frame)> raises, Func<int> frameNow) =>
+        RepeatedOption.InFrames(host, raises, frameNow, static kind =>
         {
-            foreach (var (kind, frame) in raises)
+            if (HVGC.IsInternalInitiated && HVGC.Features.Alerts() is { } alerts)
             {
-                if (frame != frameNow())
-                {
-                    continue;
-                }
-
-                if (HVGC.IsInternalInitiated && HVGC.Features.Alerts() is { } alerts)
-                {
-                    Log.Info("Debug", "raising a " + kind + " alert (" + Option + ")");
-                    alerts.AddAlert(Kinds[kind]());
-                }
-                else
-                {
-                    Log.Warning("Debug", Option + " " + kind + ": the game has no alert queue yet in this frame; nothing is raised");
-                }
+                Log.Info("Debug", "raising a " + kind + " alert (" + Option + ")");
+                alerts.AddAlert(Kinds[kind]());
+            }
+            else
+            {
+                Log.Warning("Debug", Option + " " + kind + ": the game has no alert queue yet in this frame; nothing is raised");
             }
         });
-    }
 }

@@ -17,46 +17,21 @@ public static class ShowOfferOption
     private const string LogTag = "Debug";
 
     /// <summary>Takes every <c>--show-offer ID:FRAME</c> out of <paramref name="args"/>; a bad one is refused naming the form.</summary>
-    public static IReadOnlyList<(int id, int frame)> TakeOption(ref string[] args)
+    public static IReadOnlyList<(int id, int frame)> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static text =>
     {
-        var found = new List<(int, int)>();
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        var value = text ?? string.Empty;
+        var colon = value.IndexOf(':');
+        if (colon < 0 || !int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            if (args[i] != Option)
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-
-            var value = i + 1 < args.Length ? args[++i] : string.Empty;
-            var colon = value.IndexOf(':');
-            if (colon < 0 || !int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
-                || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            {
-                throw new ArgumentException(Option + " needs ID:FRAME such as 20:90 (got '" + value + "')");
-            }
-
-            found.Add((id, frame));
+            throw new ArgumentException(Option + " needs ID:FRAME such as 20:90 (got '" + value + "')");
         }
 
-        args = rest.ToArray();
-        return found;
-    }
+        return (id, frame);
+    });
 
-    public static void Install(GameHost host, IReadOnlyList<(int id, int frame)> shows, Func<int> frameNow)
-    {
-        host.AddPhase(FramePhase.Input, () =>
-        {
-            foreach (var (id, frame) in shows)
-            {
-                if (frame == frameNow())
-                {
-                    Show(id);
-                }
-            }
-        });
-    }
+    public static void Install(GameHost host, IReadOnlyList<(int id, int frame)> shows, Func<int> frameNow) =>
+        RepeatedOption.InFrames(host, shows, frameNow, Show);
 
     private static void Show(int id)
     {

@@ -17,37 +17,22 @@ public static class WatchAdOption
     /// <summary>Frames an ask waits for the test ad to load, and then for its outcome, at most.</summary>
     public const int WaitFrames = 600;
 
-    public static List<(string Source, bool Close)> TakeOption(ref string[] args)
+    public static List<(string Source, bool Close)> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static text =>
     {
-        var found = new List<(string, bool)>();
-        var rest = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        if (RepeatedOption.IsMissing(text))
         {
-            if (args[i] != Option)
-            {
-                rest.Add(args[i]);
-                continue;
-            }
-
-            if (i + 1 >= args.Length || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new ArgumentException(Option + " needs the advert's source, such as shop or shop:close");
-            }
-
-            var text = args[++i];
-            var colon = text.LastIndexOf(':');
-            var close = colon > 0 && text[(colon + 1)..] == "close";
-            if (colon > 0 && !close)
-            {
-                throw new ArgumentException(Option + " takes SOURCE or SOURCE:close, not '" + text + "'");
-            }
-
-            found.Add((close ? text[..colon] : text, close));
+            throw new ArgumentException(Option + " needs the advert's source, such as shop or shop:close");
         }
 
-        args = rest.ToArray();
-        return found;
-    }
+        var colon = text.LastIndexOf(':');
+        var close = colon > 0 && text[(colon + 1)..] == "close";
+        if (colon > 0 && !close)
+        {
+            throw new ArgumentException(Option + " takes SOURCE or SOURCE:close, not '" + text + "'");
+        }
+
+        return (close ? text[..colon] : text, close);
+    });
 
     /// <summary>Asks for each advert in turn, stepping the game with <paramref name="step"/>; 0 when every ask ended, 1 when one did not.</summary>
     public static int Run(GameController controller, IReadOnlyList<(string Source, bool Close)> asks, Action step, TextWriter output)
