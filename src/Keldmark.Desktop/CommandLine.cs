@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -39,6 +39,8 @@ public sealed record CommandLine
     public bool StartBattle { get; init; }
     public bool ShowUnitsRange { get; init; }
     public bool PlayerAims { get; init; }
+    /// <summary><c>--no-daily-login-alert</c>: the daily-login calendar opens only by its button, never by itself.</summary>
+    public bool NoDailyLoginAlert { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -212,6 +214,7 @@ public sealed record CommandLine
                 "--start-battle" => o with { StartBattle = true },
                 "--show-units-range" => o with { ShowUnitsRange = true },
                 "--player-aims" => o with { PlayerAims = true },
+                "--no-daily-login-alert" => o with { NoDailyLoginAlert = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },

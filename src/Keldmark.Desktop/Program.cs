@@ -210,6 +210,7 @@ public static class Program
                         StartPvPBattleAtOnce = options.PvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName,
                         ShowUnitsRange = options.ShowUnitsRange ? true : null,
                         PlayerAims = options.PlayerAims,
+                        DailyLoginAlert = !options.NoDailyLoginAlert,
                         FrameClock = options.AfterReady != null ? frameNow : null,
                     },
                 });

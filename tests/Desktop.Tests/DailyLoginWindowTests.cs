@@ -20,11 +20,14 @@ public sealed class DailyLoginWindowTests
     private const uint TakeGreen = 0x6CC04A;
     private const uint Paper = 0xFFF8E8;
 
-    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra)
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra) =>
+        Run(display, dataDir, frames, false, extra);
+
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, bool alert, params string[] extra)
     {
         var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
         var r = GameProcess.Run([.. extra, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 150);
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 150, dailyLoginAlert: alert);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (r.Output + r.Error, PngImage.Load(shot));
@@ -89,6 +92,30 @@ public sealed class DailyLoginWindowTests
             Assert.DoesNotContain("taken on day", again);
             Assert.True(Count(reopened, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the panel is not drawn after the restart");
             Assert.True(Count(reopened, 45, 568, 135, 602, TakeGreen, 10) < 200, "the day taken before the restart is offered again");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_waiting_reward_opens_the_calendar_by_itself_and_a_taken_one_does_not()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-alert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            var (log, shown) = Run(x.Display, dir.FullName, 240, true, [.. GameProcess.AfterHud]);
+            Assert.Contains("opening the daily-login calendar: day 1's reward waits", log);
+            Assert.Contains("core panel shown: DailyLoginPanel", log);
+            Assert.True(Count(shown, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn over the main view");
+            Assert.True(Count(shown, 45, 568, 135, 602, TakeGreen, 10) > 800, "the first day offers no take");
+
+            // Today's reward taken in the calendar that opened by itself: the next start opens nothing.
+            var (took, _) = Run(x.Display, dir.FullName, 260, true, [.. GameProcess.AfterHud, "--click", "89,585:220"]);
+            Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", took);
+            var (again, idle) = Run(x.Display, dir.FullName, 240, true, [.. GameProcess.AfterHud]);
+            Assert.DoesNotContain("opening the daily-login calendar", again);
+            Assert.True(Count(idle, 20, 180, 520, 780, 0xF6EEDC, 6) < 20000, "the calendar opened though today's reward is taken");
         }
         finally { dir.Delete(true); }
     }

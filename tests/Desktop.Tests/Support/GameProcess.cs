@@ -52,15 +52,18 @@ public static class GameProcess
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="noTutorial"/> (the default) the tutorial counts as
     /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display; with
-    /// <paramref name="verbose"/> (the default) the console shows every log line (<c>--verbose</c>), as the tests read them.
+    /// <paramref name="verbose"/> (the default) the console shows every log line (<c>--verbose</c>), as the tests read them;
+    /// without <paramref name="dailyLoginAlert"/> (the default) the daily-login calendar opens only by its button
+    /// (<c>--no-daily-login-alert</c>), so a game seeded past its trigger wave does not start under it.
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
-        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true)
+        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
         if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
         if (verbose) psi.ArgumentList.Add("--verbose");
+        if (!dailyLoginAlert) psi.ArgumentList.Add("--no-daily-login-alert");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

@@ -53,6 +53,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
     private WorldOffersController? offers;
+    private Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? dailyLoginAlerts;
     private bool startPressed;
     private Halvorn.Keldmark.Host.Boot.WorldSceneEvents? sceneEvents;
 
@@ -149,6 +150,12 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The screens of the world scene.</summary>
     public ScreenSystem? Screens => screens;
+
+    /// <summary>What puts the daily-login calendar in front of the idle player when a reward waits, once the world's screens are ready.</summary>
+    public Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? DailyLoginAlerts => dailyLoginAlerts;
+
+    // The world scene is the active one (the daily-login calendar opens only over it).
+    private bool SceneActive() => host != null && gameObject.Scene is { } own && host.Scenes.ActiveScene == own;
 
     /// <summary>What puts the offers a battle opened on screen, once the world's screens are ready.</summary>
     public WorldOffersController? Offers => offers;
@@ -335,6 +342,8 @@ public sealed class WorldSceneController : SceneController
         noticeOffers = null;
         offers?.Dispose();
         offers = null;
+        dailyLoginAlerts?.Dispose();
+        dailyLoginAlerts = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
         notificationPoints = null;
@@ -499,10 +508,15 @@ public sealed class WorldSceneController : SceneController
         {
             noticeOffers = NoticeOffers(screens, state);
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+            dailyLoginAlerts = Settings.DailyLoginAlert
+                ? new Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
+                    () => FindGame()?.GameConfiguration, SceneActive)
+                : null;
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
         offers?.Tick(host.Time.deltaTime);
+        dailyLoginAlerts?.Tick(host.Time.deltaTime);
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {

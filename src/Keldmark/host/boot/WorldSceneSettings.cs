@@ -2,7 +2,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 
 /// <summary>
 /// How the world scene of this run behaves beyond the game itself: the window tests' ways into a battle and the
-/// executable's view options. Given with the start-up's <see cref="CoreSceneSettings"/>; all off by default.
+/// executable's view options. Given with the start-up's <see cref="CoreSceneSettings"/>; all off by default but the daily-login alert.
 /// </summary>
 public sealed record WorldSceneSettings
 {
@@ -34,6 +34,12 @@ public sealed record WorldSceneSettings
     /// marker with the executable's <c>--after-ready</c>).
     /// </summary>
     public Func<int>? FrameClock { get; init; }
+
+    /// <summary>
+    /// The daily-login calendar opens by itself when a reward waits (on by default; the window tests turn it off so that
+    /// a seeded game past the calendar's trigger wave does not start under it).
+    /// </summary>
+    public bool DailyLoginAlert { get; init; } = true;
 
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public bool? ShowUnitsRange { get; init; }

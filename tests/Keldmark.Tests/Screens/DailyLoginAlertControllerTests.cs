@@ -1,0 +1,105 @@
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+/// <summary>When the daily-login calendar is wanted in front of the idle player, and what a lost subscription starts.</summary>
+[Collection("Engine")]
+public sealed class DailyLoginAlertControllerTests
+{
+    // One calendar of three days whose first day pays crystals.
+    private static readonly string Calendars = TestTexts.Q("{'dl_list': [{'id': 0, 'day_time_duration': 3, 'rewards': [{'day': 1, 'main_reward': {'type': 1, 'additional_info': {'crystals': 5}}},"
+        + " {'day': 2, 'main_reward': {'type': 1, 'additional_info': {'crystals': 5}}}]}]}");
+
+    private static Task<TowerGame> Game() =>
+        TowerGame.Create(steps: 2, contentFileText: name => name == "daily_login_config.json" ? Calendars : string.Empty);
+
+    private static DailyLoginAlertController Controller(TowerGame g, ScreensFixture f, bool sceneActive = true) =>
+        new(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration, () => sceneActive);
+
+    [Fact]
+    public async Task A_waiting_reward_keeps_the_wish_through_busy_moments_and_a_taken_one_drops_it()
+    {
+        var g = await Game(); // before the engine's host: the game's start-up does not wait on its frames
+        using var f = new ScreensFixture();
+        f.Template(ScreenType.Pause);
+        f.Start(ScreensFixture.Entry(ScreenType.Pause));
+        using var alerts = Controller(g, f);
+        Assert.True(alerts.IsInitialized, "the screens are up but the checks do not run");
+
+        var calendar = g.World.DailyLogin!;
+        calendar.TriggerDailyLogin(0);
+        Assert.True(alerts.IsDailyLoginActive() && alerts.CanGetReward(), "the started calendar offers no reward");
+
+        // A screen over the world, a battle, or another active scene: the calendar waits and stays wanted.
+        f.Show(ScreenType.Pause, ScreenQueueType.Extra);
+        alerts.TryShowDailyLogin();
+        Assert.True(alerts.NeedShow, "a screen over the world took the wish away");
+        f.System.CloseScreen(f.System.GetScreenFromQueue(ScreenType.Pause)!, fast: true);
+        f.Settle();
+        g.State.CurrentState = GameState.State.Battle;
+        Assert.False(alerts.CanShowDailyLogin());
+        g.State.CurrentState = GameState.State.Idle;
+        using (var other = Controller(g, f, sceneActive: false))
+        {
+            Assert.False(other.CanShowDailyLogin());
+        }
+
+        Assert.True(alerts.CanShowDailyLogin(), "a quiet moment is not taken for one");
+        alerts.TryShowDailyLogin();
+        Assert.False(alerts.NeedShow); // asked for its quiet moment
+
+        // The day's reward taken: nothing is wanted, even when the game asks for the calendar.
+        Assert.True(calendar.TakeReward(1, false), "the take was refused");
+        g.State.needShowDailyLogin = true;
+        alerts.Show(true);
+        alerts.TryShowDailyLogin();
+        Assert.False(alerts.NeedShow);
+    }
+
+    [Fact]
+    public async Task A_new_day_of_the_calendar_is_a_new_day_number_however_the_checks_fall()
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        f.Start();
+        using var alerts = Controller(g, f);
+        var calendar = g.World.DailyLogin!;
+        calendar.TriggerDailyLogin(0);
+        Assert.False(alerts.IsNewDay()); // the first check only learns the day
+        Assert.False(alerts.IsNewDay());
+        calendar.SubstractSeconds((long)(1.37 * Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Day)); // a day and a bit later, off any whole day
+        Assert.True(alerts.IsNewDay(), "a new day number is not a new day");
+        Assert.False(alerts.IsNewDay());
+    }
+
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(120.0, false)]
+    public async Task A_lost_subscription_starts_the_renewal_unless_a_bought_one_still_runs(double crystalsSubTimer, bool renewal)
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        f.Start();
+        using var alerts = Controller(g, f);
+        var shop = g.State.shop!;
+        shop.checkSeasonOffersShow = shop.checkOfflineOffersShow = false;
+        shop.crystalsSubTimer = crystalsSubTimer;
+        shop.showRenewSubOffer = true;
+        shop.alertBlockByOffer = new AlertBlockByOffer();
+        g.World.RemoveComponent<CreateRenewOffer>(shop.eId); // the start's own report of no subscription asked for one already
+
+        alerts.OnRenewSubOffer(isHaveSubscription: true);
+        Assert.False(shop.checkSeasonOffersShow);
+
+        alerts.OnRenewSubOffer(isHaveSubscription: false);
+        Assert.True(shop.checkSeasonOffersShow && shop.checkOfflineOffersShow, "the offer checks are not asked for");
+        Assert.Equal(renewal, g.World.GetComponent<CreateRenewOffer>(shop.eId) != null);
+        Assert.Equal(!renewal, shop.showRenewSubOffer);
+        // The fixture's offers have no renewal offer: nothing opens, and the offers' alert block counts the renewal as looked at.
+        Assert.Equal(renewal, shop.alertBlockByOffer.subRenewOffersChecked);
+        Assert.False(f.System.IsHasAnyScreen);
+    }
+}
