@@ -67,6 +67,17 @@ public sealed class StatueForgeWindowTests
         });
     }
 
+    private static void WoodAndAWornWeapon(JObject game)
+    {
+        Wood(game);
+        var artifacts = (JObject)game["artifacts"]!;
+        artifacts["unique_id"] = 2;
+        artifacts["slot_artifacts"] = new JArray(new JObject
+        {
+            ["id"] = 1, ["artifact"] = new JObject { ["id"] = 1, ["original_id"] = "", ["rarity"] = 1, ["slot"] = 1, ["level"] = 3, ["stats"] = new JArray(1) },
+        });
+    }
+
     private static string[] At(string point, params int[] frames) =>
         [.. frames.SelectMany(f => new[] { "--click", point + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) })];
 
@@ -268,4 +279,18 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(after, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) < 50, "the dismantled weapon is still in the grid");
         Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }
+
+    [Fact]
+    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var bare = Shot(Wood, 300, statue);
+        var armed = Shot(WoodAndAWornWeapon, 300, statue);
+        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
+        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
+    }
+
+    // The statue's figure in the city, and the one-star rarity's colour it draws a worn sword in.
+    private static readonly (int X0, int Y0, int X1, int Y1) StatueArt = (350, 615, 460, 705);
+    private const uint WeaponBlue = 0x4F9BE8;
 }

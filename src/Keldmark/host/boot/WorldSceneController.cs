@@ -443,6 +443,12 @@ public sealed class WorldSceneController : SceneController
                 var unitViews = FindUnitViews();
                 cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+                // The statue wears the player's equipped artifacts.
+                var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+                    ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()
+                    : null;
+                cityView.Statue = new Halvorn.Keldmark.UI.City.StatueArtifactsController(sets);
+                cityView.Statue.Bind(game.World, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
                 cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();

@@ -24,15 +24,13 @@ public static class CityArt
         _ => Color32.FromHex(0xD8D4CC),
     };
 
-    public static void Building(IDrawContext g, Vector4 r, CityBuilding building)
+    public static void Building(IDrawContext g, Vector4 r, CityBuilding building, StatueArtifactsController? statue = null)
     {
         var wall = Wall(building);
         float x = r.X + (r.Z * 0.18f), w = r.Z * 0.64f, top = r.Y + (r.W * 0.35f), h = r.W * 0.65f;
         if (building == CityBuilding.Statue)
         {
-            g.FillRect(r.X + (r.Z * 0.35f), r.Y + (r.W * 0.8f), r.Z * 0.3f, r.W * 0.2f, Palette.StoneDark);
-            g.FillRect(r.X + (r.Z * 0.44f), r.Y + (r.W * 0.2f), r.Z * 0.12f, r.W * 0.6f, wall);
-            g.FillCircle(new Vector2(r.X + (r.Z * 0.5f), r.Y + (r.W * 0.16f)), r.W * 0.12f, wall);
+            Statue(g, r, wall, statue);
             return;
         }
 
@@ -55,5 +53,75 @@ public static class CityArt
         {
             g.FillRect(x - 6, top + ((j + 0.5f) * (bottom - top) / 3), w + 12, 7, Scaffold);
         }
+    }
+
+    /// <summary>The colour an artifact's skin is drawn in on the statue: a set's gold, else its rarity's colour.</summary>
+    public static Color32 SkinColour(StatueArtifactsController statue, StatueArtifactsController.StatuePart part) =>
+        statue.WearsSet(part) ? Palette.Gold : Artifacts.ArtifactPicture.RarityColors[Math.Clamp(statue.RarityOf(part), 0, Artifacts.ArtifactPicture.RarityColors.Length - 1)];
+
+    /// <summary>The stone statue on its plinth, each body part dressed in the artifact its slot wears.</summary>
+    private static void Statue(IDrawContext g, Vector4 r, Color32 stone, StatueArtifactsController? statue)
+    {
+        float cx = r.X + (r.Z * 0.5f), u = r.W;
+        g.FillRect(r.X + (r.Z * 0.3f), r.Y + (u * 0.84f), r.Z * 0.4f, u * 0.16f, Palette.StoneDark);
+        // Body, arms and head in stone.
+        var body = new Vector4(cx - (u * 0.12f), r.Y + (u * 0.34f), u * 0.24f, u * 0.5f);
+        g.FillRect(body.X, body.Y, body.Z, body.W, stone);
+        g.FillRect(body.X - (u * 0.09f), body.Y + (u * 0.02f), u * 0.08f, u * 0.36f, stone);
+        g.FillRect(body.X + body.Z + (u * 0.01f), body.Y + (u * 0.02f), u * 0.08f, u * 0.36f, stone);
+        var head = new Vector2(cx, r.Y + (u * 0.22f));
+        g.FillCircle(head, u * 0.11f, stone);
+        if (statue == null)
+        {
+            return;
+        }
+
+        // Each dressed part in its artifact's colour (drawn every frame: no closures here).
+        if (Wears(statue, StatueArtifactsController.StatuePart.Main, out var c))
+        {
+            g.FillRect(body.X, body.Y + (u * 0.04f), body.Z, u * 0.24f, c);
+        }
+
+        if (Wears(statue, StatueArtifactsController.StatuePart.LeftMain, out c))
+        {
+            g.FillRect(body.X - (u * 0.1f), body.Y, u * 0.12f, u * 0.07f, c);
+        }
+
+        if (Wears(statue, StatueArtifactsController.StatuePart.RightMain, out c))
+        {
+            g.FillRect(body.X + body.Z - (u * 0.02f), body.Y, u * 0.12f, u * 0.07f, c);
+        }
+
+        if (Wears(statue, StatueArtifactsController.StatuePart.Head, out c))
+        {
+            g.FillCircle(new Vector2(head.X, head.Y - (u * 0.02f)), u * 0.1f, c);
+            g.FillRect(head.X - (u * 0.12f), head.Y, u * 0.24f, u * 0.04f, c);
+        }
+
+        if (Wears(statue, StatueArtifactsController.StatuePart.Neck, out c))
+        {
+            g.FillCircle(new Vector2(cx, body.Y + (u * 0.09f)), u * 0.04f, c);
+        }
+
+        // The shield on the left arm, the sword in the right hand.
+        if (Wears(statue, StatueArtifactsController.StatuePart.LeftArm, out c))
+        {
+            g.FillRect(body.X - (u * 0.17f), body.Y + (u * 0.14f), u * 0.14f, u * 0.16f, c);
+            g.FillTriangle(new Vector2(body.X - (u * 0.17f), body.Y + (u * 0.3f)), new Vector2(body.X - (u * 0.03f), body.Y + (u * 0.3f)),
+                new Vector2(body.X - (u * 0.1f), body.Y + (u * 0.38f)), c);
+        }
+
+        if (Wears(statue, StatueArtifactsController.StatuePart.RightArm, out c))
+        {
+            var hand = body.X + body.Z + (u * 0.05f);
+            g.FillRect(hand - (u * 0.015f), body.Y - (u * 0.1f), u * 0.03f, u * 0.44f, c);
+            g.FillRect(hand - (u * 0.06f), body.Y + (u * 0.28f), u * 0.12f, u * 0.025f, c);
+        }
+    }
+
+    private static bool Wears(StatueArtifactsController statue, StatueArtifactsController.StatuePart part, out Color32 colour)
+    {
+        colour = statue.Shown(part) ? SkinColour(statue, part) : default;
+        return statue.Shown(part);
     }
 }

@@ -53,6 +53,9 @@ public sealed class CityViewController : Behaviour
     /// <summary>A unit's skeleton for the figures of the units in training; none: the field shows no figures.</summary>
     public Func<int, Halvorn.Engine.Skeletal.SkeletonData?>? UnitSkeleton { get; set; }
 
+    /// <summary>The statue's artifacts, drawn on the city's statue; none: a bare statue.</summary>
+    public StatueArtifactsController? Statue { get; set; }
+
     /// <summary>Goes back to the tower; set by the world scene.</summary>
     public Action? ToMain { get; set; }
 
@@ -322,12 +325,16 @@ public sealed class CityViewController : Behaviour
             var (x0, y0, x1, y1) = Place(building);
             var rect = new Vector4(x0 * w, y0 * h, (x1 - x0) * w, (y1 - y0) * h * 0.45f);
             g.FillRect(rect.X - 4, rect.Y + rect.W, rect.Z + 8, 6, Palette.Road);
-            if (IsBuilt(building)) CityArt.Building(g, rect, building);
+            if (IsBuilt(building)) CityArt.Building(g, rect, building, Statue);
             else CityArt.Scaffolding(g, rect);
         }
     }
 
-    protected override void OnDestroy() => subscriptions.Dispose();
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        Statue?.Dispose();
+    }
 
     /// <summary>The plane of one building: its name, level, can-upgrade mark and controls.</summary>
     public sealed class Plane
