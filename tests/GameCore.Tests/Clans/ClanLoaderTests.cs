@@ -104,20 +104,53 @@ public class ClanLoaderTests
         core.UpdateScore(UpdateImportance.Force, null, Fail);
         core.UpdateScore(UpdateImportance.Important, null, Fail);
         core.SendGlobalChatMessage("", new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        core.GetPerksAndSpheres(null, Fail);
+        core.LevelUpPerk(3, null, Fail);
+        core.ResetPerks(null, Fail);
+        NetworkSuccessAnswer? grabbed = null;
+        core.GrabIncomingDonations([], answer => grabbed = answer);
         (long, string?)? invite = null;
         core.TakeInviteReward("i1", null, (code, message) => invite = (code, message));
         Tick(runner);
-        Assert.Equal(Enumerable.Repeat(-1L, 12), failures);
+        Assert.Equal(Enumerable.Repeat(-1L, 15), failures);
+        Assert.Same(NetworkSuccessAnswer.NotSuccess, grabbed);
         Assert.Equal((-1L, (string?)ClanCore.ReferralsNotAvailable), invite);
         Assert.Empty(sent);
     }
 
-    private sealed class Referrals(int count) : IReferralsModule
+    private sealed class Referrals(int count) : Halvorn.GameCore.App.Referrals.IReferralsModule
     {
-        public void TakeReward(string playerId, string installationId, Halvorn.GameCore.Core.Common.Block<RewardTakeAnswer> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
-            onSuccess(new RewardTakeAnswer(count));
+        public string? ConnectionLink => null;
+
+        public bool HasConnectionLink => false;
+
+        public double InviteReward => 25;
+
+        public int InvitedFriendsCount => 0;
+
+        public void LoadLink(string? playerId, Halvorn.GameCore.Core.Common.Block<string> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void LoadRewardInformation(string? playerId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardInformation> onSuccess,
+            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void TakeReward(string? playerId, string? installationId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer> onSuccess,
+            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess(new Halvorn.GameCore.App.Referrals.RewardTakeAnswer(count, []));
 
         public double CalculateReward(int rewardCount) => 25 * rewardCount;
+
+        public void OnGameConnected(Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics)
+        {
+        }
+
+        public JObject ToJson() => new();
+
+        public void FromJson(JToken? node)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 
     [Theory]

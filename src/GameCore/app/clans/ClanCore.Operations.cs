@@ -18,8 +18,14 @@ public sealed partial class ClanCore
     /// <summary>The code of a chat command whose player is not in that clan: the state is validated again.</summary>
     public const long NotInClanCode = 9;
 
-    /// <summary>The referrals service; none in a build without it.</summary>
-    public IReferralsModule? Referrals { get; set; }
+    private Halvorn.GameCore.App.Referrals.IReferralsModule? referrals;
+
+    /// <summary>The referrals module: the one set here, else the referrals feature's; none in a build without it.</summary>
+    public Halvorn.GameCore.App.Referrals.IReferralsModule? Referrals
+    {
+        get => referrals ?? features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals;
+        set => referrals = value;
+    }
 
     private static bool Refuse(FailBlock? onFail)
     {
@@ -251,18 +257,18 @@ public sealed partial class ClanCore
     public void IntroduceClans() => state.ClansIntroduced = true;
 
     /// <summary>The reward of an invited installation; an answer without a reward fails with -1 and adds nothing.</summary>
-    public void TakeInviteReward(string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    public void TakeInviteReward(string? installationId, Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail)
     {
-        if (Referrals is not { } referrals)
+        if (Referrals is not { } module)
         {
             DelegateUtils.SafeInvoke(onFail, -1, ReferralsNotAvailable);
             return;
         }
 
-        referrals.TakeReward(PlayerId, installationId ?? string.Empty, answer =>
+        module.TakeReward(PlayerId, installationId ?? string.Empty, answer =>
         {
-            if (answer.rewardCount < 1 && Refuse(onFail)) return;
-            Game?.AddHardCurrency(referrals.CalculateReward(answer.rewardCount));
+            if (answer.RewardCount < 1 && Refuse(onFail)) return;
+            Game?.AddHardCurrency(module.CalculateReward(answer.RewardCount));
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, onFail);
     }
@@ -324,6 +330,61 @@ public sealed partial class ClanCore
         gameServer!.GetUsersTop(PlayerId, Game!.PlayerKey ?? string.Empty, page, timeType, country,
             response => new UserTopResponseLoader(response, onSuccess, state.ProfileCache!).LoadProfiles(), onFail);
     }
+
+    // Perks: the perks module's bookkeeping is skipped while this build has no such module.
+
+    private bool IsMember => state.IsUserInClan && ClanRoleUtils.IsClanMember(state.User!.Role);
+
+    public void GetPerksAndSpheres(Block<GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.GetPerksAndSpheres(PlayerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+    }
+
+    public void LevelUpPerk(long perkId, Block<LevelUpPerkAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.LevelUpPerk(PlayerId, perkId, answer =>
+        {
+            state.Analytics?.PostEvent("clan_put_in_upgrade_point", new Dictionary<string, object?> { ["clan_id"] = state.Clan?.Id, ["id_perk"] = perkId }, default);
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+        }, onFail);
+    }
+
+    public void ResetPerks(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.ResetPerks(PlayerId, answer => Flag(answer, onSuccess, onFail), onFail);
+    }
+
+    // Resource sharing: nothing is checked here; the server knows the player's requests.
+
+    public const string GrabFailedLog = "GrabIncomingDonations: {0}; {1}";
+
+    public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) =>
+        connection.CheckResources(PlayerId, requests => DelegateUtils.SafeInvoke(onSuccess, requests), onFail);
+
+    /// <summary>Takes the given donations; one callback always comes: <see cref="NetworkSuccessAnswer.NotSuccess"/> for no ids or a failed request (logged).</summary>
+    public void GrabIncomingDonations(List<string>? donationIds, Block<NetworkSuccessAnswer>? onComplete)
+    {
+        if (donationIds is not { Count: > 0 })
+        {
+            DelegateUtils.SafeInvoke(onComplete, NetworkSuccessAnswer.NotSuccess);
+            return;
+        }
+
+        connection.GrabIncomingDonations(PlayerId, donationIds, answer => DelegateUtils.SafeInvoke(onComplete, answer), (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, GrabFailedLog, code, message));
+            DelegateUtils.SafeInvoke(onComplete, NetworkSuccessAnswer.NotSuccess);
+        });
+    }
+
+    public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        connection.RequestResource(PlayerId, resourceType, resourceId, amount, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+
+    public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail) =>
+        connection.SendResource(PlayerId, requestId, resourceType, resourceId, value, transition => DelegateUtils.SafeInvoke(onSuccess, transition), onFail);
 
     // Timeline and chat.
 
