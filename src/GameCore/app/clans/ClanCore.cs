@@ -89,6 +89,10 @@ public sealed partial class ClanCore
 
     public ClanParams Params => settings.parameters;
 
+    public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
+
+    public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
+
     public long ActualTime => clock();
 
     private IGameAdapter? Game => state.Game;
@@ -288,6 +292,10 @@ public sealed partial class ClanCore
     public void Close() => screensSystem?.CloseClans();
 
     public void ShowGlobalChat() => screensSystem?.OpenGlobalChat();
+
+    /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
+    public void CloseAllBesides<T>()
+        where T : CorePanel => screensSystem?.CloseAllBesides<T>();
 
     private void Analytics(string name, Clan? clan) =>
         state.Analytics?.PostEvent(name, new Dictionary<string, object?> { ["clan_id"] = clan?.Id, ["clan_title"] = clan?.Title }, default);
