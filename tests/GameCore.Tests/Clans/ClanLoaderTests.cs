@@ -164,4 +164,42 @@ public class ClanLoaderTests
         core.TakeInviteReward("i1", _ => succeeded = true, (_, _) => succeeded = false);
         Assert.Equal(ok, succeeded);
     }
+
+    private sealed class EditingGame(bool accepts) : IGameAdapter
+    {
+        public string PlayerId => "me";
+
+        public string? PlayerKey => "key";
+
+        public double Spent { get; private set; }
+
+        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess?.Invoke();
+
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+
+        public void UpdatePlayer(string nickname, string icon, string country, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        {
+            if (accepts) onSuccess?.Invoke();
+            else onFail?.Invoke(7, "taken");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 120, null)]
+    [InlineData(false, 0, 7L)]
+    public void A_profile_edit_pays_the_clan_price_only_once_the_game_server_took_it(bool accepts, double spent, long? failure)
+    {
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" },
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["update_player_cost"] = 120 }));
+        var game = new EditingGame(accepts);
+        var players = new PlayerCore(new GameServerParams(), null) { Game = game };
+        players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
+        players.SynchronizeRegistration(true);
+        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
+        core.ConnectWithGame(game, null);
+        long? failed = null;
+        var done = false;
+        core.UpdatePlayerRequest("Ann", null, "de", () => done = true, (code, _) => failed = code);
+        Assert.Equal((spent, failure, failure is null), (game.Spent, failed, done));
+    }
 }

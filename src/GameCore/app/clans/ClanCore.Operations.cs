@@ -55,11 +55,22 @@ public sealed partial class ClanCore
         Game!.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
     }
 
-    /// <summary>The player's paid profile edit (the game server's player core does it).</summary>
+    /// <summary>The player's paid profile edit at the clan parameters' "update_player_cost", confirmation preferred.</summary>
     public void UpdatePlayerRequest(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
     {
         if ((!state.Registered || Game is null || playerCore is null) && Refuse(onFail)) return;
-        playerCore!.UpdatePlayerRequest(nickname, icon, country, false, onSuccess, onFail);
+        PrepareHardCurrencySpending(settings.parameters.updatePlayerCost, true, () => UpdatePlayer(nickname, icon, country, onSuccess, onFail), onFail);
+    }
+
+    /// <summary>The game server takes the edit (the game server's player core sends it); only then is the price spent.</summary>
+    public void UpdatePlayer(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (playerCore is null && Refuse(onFail)) return;
+        playerCore!.UpdatePlayer(nickname, icon ?? PredefinedIcon.DefaultIcon, country, () =>
+        {
+            Game?.SpendHardCurrency(settings.parameters.updatePlayerCost, PlaceOfSpendResources.UpdatePlayer);
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
     }
 
     public void CreateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
