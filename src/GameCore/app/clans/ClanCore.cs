@@ -47,7 +47,7 @@ public sealed partial class ClanCore
         connection = new ServerConnection(settings, host);
         this.screensSystem = screensSystem;
         screensSystem?.ConnectClans(this, settings);
-        var modules = new ClanModules(new ClanModulesFactory(settings, clock), settings.configuration.ModulesConfig);
+        var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
         state.PingManager = modules.CreatePingModule();
     }
