@@ -202,4 +202,27 @@ public class ClanLoaderTests
         core.UpdatePlayerRequest("Ann", null, "de", () => done = true, (code, _) => failed = code);
         Assert.Equal((spent, failure, failure is null), (game.Spent, failed, done));
     }
+
+    [Theory]
+    [InlineData(false, false, 120, null)]
+    [InlineData(true, true, 120, null)]
+    [InlineData(true, false, 0, -199L)]
+    public void The_clan_parameters_decide_whether_a_paid_edit_asks_first_and_declining_spends_nothing(bool confirmation, bool accept, double spent, long? failure)
+    {
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" },
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["update_player_cost"] = 120, ["purchase_confirmation_enabled"] = confirmation }));
+        var game = new EditingGame(true);
+        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var players = new PlayerCore(new GameServerParams(), null) { Game = game, Alerts = () => alerts };
+        players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
+        players.SynchronizeRegistration(true);
+        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
+        core.ConnectWithGame(game, null);
+        long? failed = null;
+        core.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
+        var question = alerts.Queue.OfType<Halvorn.GameCore.App.UI.Core.YesNoAlert>().SingleOrDefault();
+        Assert.Equal(confirmation, question is not null);
+        if (question is not null) (accept ? question.OnAction : question.OnCancel)?.Invoke();
+        Assert.Equal((spent, failure), (game.Spent, failed));
+    }
 }

@@ -43,15 +43,20 @@ public sealed partial class ClanCore
 
     // Paid edits.
 
+    /// <summary>
+    /// Makes sure the player can pay <paramref name="currency"/>: asked first when <paramref name="preferConfirmation"/>
+    /// and the clan parameters' "purchase_confirmation_enabled" are on (closing the question fails with -199), then the
+    /// game's check, which spends nothing.
+    /// </summary>
     public void PrepareHardCurrencySpending(double currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
     {
-        if (playerCore is not null)
+        if (Game is null && Refuse(onFail)) return;
+        if (preferConfirmation && settings.parameters.purchaseConfirmationAlertEnabled && playerCore is not null)
         {
-            playerCore.PrepareHardCurrencySpending(currency, preferConfirmation, onSuccess, onFail);
+            playerCore.ConfirmHardCurrencySpending(currency, onSuccess, onFail);
             return;
         }
 
-        if (Game is null && Refuse(onFail)) return;
         Game!.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
     }
 
