@@ -104,20 +104,53 @@ public class ClanLoaderTests
         core.UpdateScore(UpdateImportance.Force, null, Fail);
         core.UpdateScore(UpdateImportance.Important, null, Fail);
         core.SendGlobalChatMessage("", new Halvorn.GameCore.App.Clans.Chat.ChatMessage("hi"), null, Fail);
+        core.GetPerksAndSpheres(null, Fail);
+        core.LevelUpPerk(3, null, Fail);
+        core.ResetPerks(null, Fail);
+        NetworkSuccessAnswer? grabbed = null;
+        core.GrabIncomingDonations([], answer => grabbed = answer);
         (long, string?)? invite = null;
         core.TakeInviteReward("i1", null, (code, message) => invite = (code, message));
         Tick(runner);
-        Assert.Equal(Enumerable.Repeat(-1L, 12), failures);
+        Assert.Equal(Enumerable.Repeat(-1L, 15), failures);
+        Assert.Same(NetworkSuccessAnswer.NotSuccess, grabbed);
         Assert.Equal((-1L, (string?)ClanCore.ReferralsNotAvailable), invite);
         Assert.Empty(sent);
     }
 
-    private sealed class Referrals(int count) : IReferralsModule
+    private sealed class Referrals(int count) : Halvorn.GameCore.App.Referrals.IReferralsModule
     {
-        public void TakeReward(string playerId, string installationId, Halvorn.GameCore.Core.Common.Block<RewardTakeAnswer> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
-            onSuccess(new RewardTakeAnswer(count));
+        public string? ConnectionLink => null;
+
+        public bool HasConnectionLink => false;
+
+        public double InviteReward => 25;
+
+        public int InvitedFriendsCount => 0;
+
+        public void LoadLink(string? playerId, Halvorn.GameCore.Core.Common.Block<string> onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void LoadRewardInformation(string? playerId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardInformation> onSuccess,
+            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void TakeReward(string? playerId, string? installationId, Halvorn.GameCore.Core.Common.Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer> onSuccess,
+            Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess(new Halvorn.GameCore.App.Referrals.RewardTakeAnswer(count, []));
 
         public double CalculateReward(int rewardCount) => 25 * rewardCount;
+
+        public void OnGameConnected(Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics)
+        {
+        }
+
+        public JObject ToJson() => new();
+
+        public void FromJson(JToken? node)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 
     [Theory]
@@ -130,5 +163,66 @@ public class ClanLoaderTests
         bool? succeeded = null;
         core.TakeInviteReward("i1", _ => succeeded = true, (_, _) => succeeded = false);
         Assert.Equal(ok, succeeded);
+    }
+
+    private sealed class EditingGame(bool accepts) : IGameAdapter
+    {
+        public string PlayerId => "me";
+
+        public string? PlayerKey => "key";
+
+        public double Spent { get; private set; }
+
+        public void PrepareForSpendHardCurrency(double currency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) => onSuccess?.Invoke();
+
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+
+        public void UpdatePlayer(string nickname, string icon, string country, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        {
+            if (accepts) onSuccess?.Invoke();
+            else onFail?.Invoke(7, "taken");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 120, null)]
+    [InlineData(false, 0, 7L)]
+    public void A_profile_edit_pays_the_clan_price_only_once_the_game_server_took_it(bool accepts, double spent, long? failure)
+    {
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" },
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["update_player_cost"] = 120 }));
+        var game = new EditingGame(accepts);
+        var players = new PlayerCore(new GameServerParams(), null) { Game = game };
+        players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
+        players.SynchronizeRegistration(true);
+        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
+        core.ConnectWithGame(game, null);
+        long? failed = null;
+        var done = false;
+        core.UpdatePlayerRequest("Ann", null, "de", () => done = true, (code, _) => failed = code);
+        Assert.Equal((spent, failure, failure is null), (game.Spent, failed, done));
+    }
+
+    [Theory]
+    [InlineData(false, false, 120, null)]
+    [InlineData(true, true, 120, null)]
+    [InlineData(true, false, 0, -199L)]
+    public void The_clan_parameters_decide_whether_a_paid_edit_asks_first_and_declining_spends_nothing(bool confirmation, bool accept, double spent, long? failure)
+    {
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject()) { Secret = "s" },
+            new ClanParams(new JObject { ["server"] = "http://clans.example.com", ["update_player_cost"] = 120, ["purchase_confirmation_enabled"] = confirmation }));
+        var game = new EditingGame(true);
+        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        var players = new PlayerCore(new GameServerParams(), null) { Game = game, Alerts = () => alerts };
+        players.ProfileCache = new PlayerProfileCache(game, () => null, () => 1000);
+        players.SynchronizeRegistration(true);
+        var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
+        core.ConnectWithGame(game, null);
+        long? failed = null;
+        core.UpdatePlayerRequest("Ann", null, "de", null, (code, _) => failed = code);
+        var question = alerts.Queue.OfType<Halvorn.GameCore.App.UI.Core.YesNoAlert>().SingleOrDefault();
+        Assert.Equal(confirmation, question is not null);
+        if (question is not null) (accept ? question.OnAction : question.OnCancel)?.Invoke();
+        Assert.Equal((spent, failure), (game.Spent, failed));
     }
 }

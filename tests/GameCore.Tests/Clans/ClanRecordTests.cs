@@ -103,6 +103,32 @@ public class ClanRecordTests
         Assert.Equal((3L, -1L, new GamePerk(4, 2)), (info.unread, info.nextBattleTime, Assert.Single(info.ActivePerks)));
     }
 
+    [Fact]
+    public void The_perk_and_resource_answers_read_their_keys_in_answer_order()
+    {
+        var perks = new GetPerksAndSpheresAnswer(JObject.Parse("""{"available_perks": 2, "max_level": 10, "spheres_count": 40, "spheres_for_perk": 100}"""));
+        Assert.Equal((2, 10, 40L, 100L), (perks.availablePerksCount, perks.maxPerkLevel, perks.spheresCount, perks.maxSpheresCount));
+        Assert.Equal([new GamePerk(7, 3)], new LevelUpPerkAnswer(JObject.Parse("""{"perks": [{"perk_id": 7, "level": 3}]}""")).ActivePerks);
+        Assert.Empty(new LevelUpPerkAnswer(JObject.Parse("""{"perks": {"perk_id": 7}}""")).ActivePerks);
+
+        var requests = ClanResourceRequest.ListOf(JObject.Parse("""
+            {"requests": {"k2": {"request_id": "r2", "requester_id": "p", "clan_id": "c", "resource_id": 5, "cur_value": 1.5, "value": 3, "expires_in": 99,
+                                 "donations": [{"donation_id": "d1", "player_id": "q", "value": 1.5, "resource_type": 2, "resource_id": 5}]},
+                          "k1": {"request_id": "r1"}}}
+            """));
+        Assert.Equal(["k2", "k1"], requests.Select(r => r.id));
+        var first = requests[0];
+        Assert.Equal(("r2", "p", "c", 5L, 1.5, 3d, 99L), (first.requestId, first.requesterId, first.clanId, first.resourceId, first.currentValue, first.value, first.expireDate));
+        var donation = Assert.Single(first.Donations);
+        Assert.Equal(("d1", "q", 1.5, 2, 5L, 0L), (donation.id, donation.playerId, donation.value, donation.resourceType, donation.resourceId, donation.grabTime));
+        Assert.Equal(500L, new IncomingDonation(donation, 500).grabTime);
+        Assert.Equal(string.Empty, new IncomingDonation(JValue.CreateNull()).id);
+        Assert.Empty(ClanResourceRequest.ListOf(JObject.Parse("""{"requests": []}""")));
+
+        var transition = new ResourceTransition("r2", JObject.Parse("""{"resource_collected": 2.5, "part": 1}"""));
+        Assert.Equal(("r2", 2.5, 1), (transition.requestId, transition.resourceCollected, transition.transitionPart));
+    }
+
     [Theory]
     [InlineData("{\"successful\": true}", true)]
     [InlineData("{\"successful\": false}", false)]

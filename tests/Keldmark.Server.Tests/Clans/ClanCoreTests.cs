@@ -212,6 +212,16 @@ public class ClanCoreTests
         Assert.Empty(h.Sent);
         Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Force, ok, fail)));
 
+        // The perks and donations paths are not served yet: the server's code passes through, and a failed grab still answers once.
+        h.Sent.Clear();
+        var perks = await h.Run((ok, fail) => h.Core.GetPerksAndSpheres(_ => ok(), fail));
+        Assert.Equal(21L, perks!.Value.Code);
+        NetworkSuccessAnswer? grabbed = null;
+        h.Core.GrabIncomingDonations(["d1"], answer => grabbed = answer);
+        await h.Until(() => grabbed is not null);
+        Assert.Same(NetworkSuccessAnswer.NotSuccess, grabbed);
+        Assert.Equal(["clan/get-perks", "clan-user/grab-resources"], h.Sent);
+
         // A member's leave: left, the kicker unchanged.
         Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
         Assert.Equal((UserStatus.Left, (string?)null), (h.Core.State.UserStatus, h.Core.State.KickerId));

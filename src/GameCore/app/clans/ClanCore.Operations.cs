@@ -18,8 +18,14 @@ public sealed partial class ClanCore
     /// <summary>The code of a chat command whose player is not in that clan: the state is validated again.</summary>
     public const long NotInClanCode = 9;
 
-    /// <summary>The referrals service; none in a build without it.</summary>
-    public IReferralsModule? Referrals { get; set; }
+    private Halvorn.GameCore.App.Referrals.IReferralsModule? referrals;
+
+    /// <summary>The referrals module: the one set here, else the referrals feature's; none in a build without it.</summary>
+    public Halvorn.GameCore.App.Referrals.IReferralsModule? Referrals
+    {
+        get => referrals ?? features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals;
+        set => referrals = value;
+    }
 
     private static bool Refuse(FailBlock? onFail)
     {
@@ -37,23 +43,39 @@ public sealed partial class ClanCore
 
     // Paid edits.
 
+    /// <summary>
+    /// Makes sure the player can pay <paramref name="currency"/>: asked first when <paramref name="preferConfirmation"/>
+    /// and the clan parameters' "purchase_confirmation_enabled" are on (closing the question fails with -199), then the
+    /// game's check, which spends nothing.
+    /// </summary>
     public void PrepareHardCurrencySpending(double currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
     {
-        if (playerCore is not null)
+        if (Game is null && Refuse(onFail)) return;
+        if (preferConfirmation && settings.parameters.purchaseConfirmationAlertEnabled && playerCore is not null)
         {
-            playerCore.PrepareHardCurrencySpending(currency, preferConfirmation, onSuccess, onFail);
+            playerCore.ConfirmHardCurrencySpending(currency, onSuccess, onFail);
             return;
         }
 
-        if (Game is null && Refuse(onFail)) return;
         Game!.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
     }
 
-    /// <summary>The player's paid profile edit (the game server's player core does it).</summary>
+    /// <summary>The player's paid profile edit at the clan parameters' "update_player_cost", confirmation preferred.</summary>
     public void UpdatePlayerRequest(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
     {
         if ((!state.Registered || Game is null || playerCore is null) && Refuse(onFail)) return;
-        playerCore!.UpdatePlayerRequest(nickname, icon, country, false, onSuccess, onFail);
+        PrepareHardCurrencySpending(settings.parameters.updatePlayerCost, true, () => UpdatePlayer(nickname, icon, country, onSuccess, onFail), onFail);
+    }
+
+    /// <summary>The game server takes the edit (the game server's player core sends it); only then is the price spent.</summary>
+    public void UpdatePlayer(string nickname, Icon? icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        if (playerCore is null && Refuse(onFail)) return;
+        playerCore!.UpdatePlayer(nickname, icon ?? PredefinedIcon.DefaultIcon, country, () =>
+        {
+            Game?.SpendHardCurrency(settings.parameters.updatePlayerCost, PlaceOfSpendResources.UpdatePlayer);
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
     }
 
     public void CreateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
@@ -251,18 +273,18 @@ public sealed partial class ClanCore
     public void IntroduceClans() => state.ClansIntroduced = true;
 
     /// <summary>The reward of an invited installation; an answer without a reward fails with -1 and adds nothing.</summary>
-    public void TakeInviteReward(string? installationId, Block<RewardTakeAnswer>? onSuccess, FailBlock? onFail)
+    public void TakeInviteReward(string? installationId, Block<Halvorn.GameCore.App.Referrals.RewardTakeAnswer>? onSuccess, FailBlock? onFail)
     {
-        if (Referrals is not { } referrals)
+        if (Referrals is not { } module)
         {
             DelegateUtils.SafeInvoke(onFail, -1, ReferralsNotAvailable);
             return;
         }
 
-        referrals.TakeReward(PlayerId, installationId ?? string.Empty, answer =>
+        module.TakeReward(PlayerId, installationId ?? string.Empty, answer =>
         {
-            if (answer.rewardCount < 1 && Refuse(onFail)) return;
-            Game?.AddHardCurrency(referrals.CalculateReward(answer.rewardCount));
+            if (answer.RewardCount < 1 && Refuse(onFail)) return;
+            Game?.AddHardCurrency(module.CalculateReward(answer.RewardCount));
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, onFail);
     }
@@ -324,6 +346,61 @@ public sealed partial class ClanCore
         gameServer!.GetUsersTop(PlayerId, Game!.PlayerKey ?? string.Empty, page, timeType, country,
             response => new UserTopResponseLoader(response, onSuccess, state.ProfileCache!).LoadProfiles(), onFail);
     }
+
+    // Perks: the perks module's bookkeeping is skipped while this build has no such module.
+
+    private bool IsMember => state.IsUserInClan && ClanRoleUtils.IsClanMember(state.User!.Role);
+
+    public void GetPerksAndSpheres(Block<GetPerksAndSpheresAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.GetPerksAndSpheres(PlayerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+    }
+
+    public void LevelUpPerk(long perkId, Block<LevelUpPerkAnswer>? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.LevelUpPerk(PlayerId, perkId, answer =>
+        {
+            state.Analytics?.PostEvent("clan_put_in_upgrade_point", new Dictionary<string, object?> { ["clan_id"] = state.Clan?.Id, ["id_perk"] = perkId }, default);
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+        }, onFail);
+    }
+
+    public void ResetPerks(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!IsMember && Refuse(onFail)) return;
+        connection.ResetPerks(PlayerId, answer => Flag(answer, onSuccess, onFail), onFail);
+    }
+
+    // Resource sharing: nothing is checked here; the server knows the player's requests.
+
+    public const string GrabFailedLog = "GrabIncomingDonations: {0}; {1}";
+
+    public void CheckIncomingDonations(Block<List<ClanResourceRequest>>? onSuccess, FailBlock? onFail) =>
+        connection.CheckResources(PlayerId, requests => DelegateUtils.SafeInvoke(onSuccess, requests), onFail);
+
+    /// <summary>Takes the given donations; one callback always comes: <see cref="NetworkSuccessAnswer.NotSuccess"/> for no ids or a failed request (logged).</summary>
+    public void GrabIncomingDonations(List<string>? donationIds, Block<NetworkSuccessAnswer>? onComplete)
+    {
+        if (donationIds is not { Count: > 0 })
+        {
+            DelegateUtils.SafeInvoke(onComplete, NetworkSuccessAnswer.NotSuccess);
+            return;
+        }
+
+        connection.GrabIncomingDonations(PlayerId, donationIds, answer => DelegateUtils.SafeInvoke(onComplete, answer), (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, GrabFailedLog, code, message));
+            DelegateUtils.SafeInvoke(onComplete, NetworkSuccessAnswer.NotSuccess);
+        });
+    }
+
+    public void RequestResource(int resourceType, long resourceId, double amount, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
+        connection.RequestResource(PlayerId, resourceType, resourceId, amount, answer => DelegateUtils.SafeInvoke(onSuccess, answer), onFail);
+
+    public void SendResource(string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition>? onSuccess, FailBlock? onFail) =>
+        connection.SendResource(PlayerId, requestId, resourceType, resourceId, value, transition => DelegateUtils.SafeInvoke(onSuccess, transition), onFail);
 
     // Timeline and chat.
 

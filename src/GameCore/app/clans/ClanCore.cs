@@ -47,7 +47,7 @@ public sealed partial class ClanCore
         connection = new ServerConnection(settings, host);
         this.screensSystem = screensSystem;
         screensSystem?.ConnectClans(this, settings);
-        var modules = new ClanModules(new ClanModulesFactory(settings, clock), settings.configuration.ModulesConfig);
+        var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
         state.PingManager = modules.CreatePingModule();
     }
@@ -88,6 +88,10 @@ public sealed partial class ClanCore
     public ClanFullSettings FullSettings => settings;
 
     public ClanParams Params => settings.parameters;
+
+    public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
+
+    public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
 
     public long ActualTime => clock();
 
@@ -288,6 +292,10 @@ public sealed partial class ClanCore
     public void Close() => screensSystem?.CloseClans();
 
     public void ShowGlobalChat() => screensSystem?.OpenGlobalChat();
+
+    /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
+    public void CloseAllBesides<T>()
+        where T : CorePanel => screensSystem?.CloseAllBesides<T>();
 
     private void Analytics(string name, Clan? clan) =>
         state.Analytics?.PostEvent(name, new Dictionary<string, object?> { ["clan_id"] = clan?.Id, ["clan_title"] = clan?.Title }, default);

@@ -12,13 +12,17 @@ public sealed class ClanModules
     private readonly List<ClanModule> modules = new();
     private readonly ClanModulesFactory factory;
 
-    public ClanModules(ClanModulesFactory factory, ClanModulesConfig? config)
+    /// <summary>Takes the switches from the clans configuration and makes both factories; no module exists yet.</summary>
+    public ClanModules(ClanCore core, ClanFullSettings settings, Halvorn.GameCore.App.Core.IFeatureStorage? features, ServerConnection connection)
     {
-        this.factory = factory;
-        Config = config ?? new ClanModulesConfig();
+        Config = settings.configuration.ModulesConfig ?? new ClanModulesConfig();
+        factory = new ClanModulesFactory(core, settings, features, connection);
+        AdapterFactory = new ClanAdapterFactory(features);
     }
 
     public ClanModulesConfig Config { get; }
+
+    public ClanAdapterFactory AdapterFactory { get; }
 
     public IReadOnlyList<ClanModule> Registered => modules;
 

@@ -1,7 +1,52 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.UI.Core;
+
 namespace Halvorn.GameCore.App.Clans;
 
-/// <summary>Builds each clan module with what it needs; the ping module is always built.</summary>
-public sealed class ClanModulesFactory(ClanFullSettings settings, Func<long> clock)
+/// <summary>
+/// Builds each clan module with what it needs: the core, the clans settings, the connection, and the features of the
+/// storage it is given (each looked up on first use, then kept). The ping module is always built; every other
+/// module's create operation comes with that module.
+/// </summary>
+public sealed class ClanModulesFactory
 {
-    public PingManager CreatePingModule() => new(settings.parameters.Ping, clock);
+    private readonly ClanCore core;
+    private readonly ClanFullSettings settings;
+    private readonly IFeatureStorage? features;
+    private readonly ServerConnection connection;
+    private LocalizationFeature? localization;
+    private NotificationsFeature? notifications;
+    private AlertsFeature? alerts;
+    private ChronometerFeature? chronometer;
+    private CoreDefaultsFeature? coreDefaults;
+
+    public ClanModulesFactory(ClanCore core, ClanFullSettings settings, IFeatureStorage? features, ServerConnection connection)
+    {
+        this.core = core;
+        this.settings = settings;
+        this.features = features;
+        this.connection = connection;
+    }
+
+    public ClanCore Core => core;
+
+    public ClanFullSettings Settings => settings;
+
+    public ServerConnection Connection => connection;
+
+    public LocalizationFeature? Localization => localization ??= features?.GetFeature<LocalizationFeature>();
+
+    public NotificationsFeature? Notifications => notifications ??= features?.GetFeature<NotificationsFeature>();
+
+    public AlertsFeature? Alerts => alerts ??= features?.GetFeature<AlertsFeature>();
+
+    public ChronometerFeature? Chronometer => chronometer ??= features?.GetFeature<ChronometerFeature>();
+
+    public CoreDefaultsFeature? CoreDefaults => coreDefaults ??= features?.GetFeature<CoreDefaultsFeature>();
+
+    /// <summary>The pings module over the core's trusted clock.</summary>
+    public PingManager CreatePingModule() => new(settings.parameters.Ping, () => core.ActualTime);
 }

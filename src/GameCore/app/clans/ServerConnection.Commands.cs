@@ -295,19 +295,20 @@ public sealed partial class ServerConnection
 
     // Perks, badges, pings and resources.
 
-    public void LevelUpPerk(string? playerId, long perkId, Block<JToken> onSuccess, FailBlock? onFail)
+    public void LevelUpPerk(string? playerId, long perkId, Block<LevelUpPerkAnswer> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((string.IsNullOrEmpty(playerId) || perkId < 0) && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("clan/spend-perk").Value("player_id", playerId).Value("perk_id", perkId).PlayerSigned(playerId + perkId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Defaults(),
-            onSuccess, onFail);
+        Send(Command("clan/spend-perk").Value("player_id", playerId).Value("perk_id", perkId).PlayerSigned(playerId + perkId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Defaults(),
+            new ObjectRecordConverter<LevelUpPerkAnswer>(static d => new LevelUpPerkAnswer(d), onSuccess, onFail), onFail);
     }
 
-    public void GetPerksAndSpheres(string? playerId, Block<JToken> onSuccess, FailBlock? onFail)
+    public void GetPerksAndSpheres(string? playerId, Block<GetPerksAndSpheresAnswer> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("clan/get-perks").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(), onSuccess, onFail);
+        Send(Command("clan/get-perks").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
+            new ObjectRecordConverter<GetPerksAndSpheresAnswer>(static d => new GetPerksAndSpheresAnswer(d), onSuccess, onFail), onFail);
     }
 
     public void ResetPerks(string? playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)
@@ -345,19 +346,21 @@ public sealed partial class ServerConnection
             .PlayerSigned(playerId!).Defaults(), "requested", onSuccess, onFail);
     }
 
-    public void SendResource(string? playerId, string? requestId, int resourceType, long resourceId, double value, Block<JToken> onSuccess, FailBlock? onFail)
+    public void SendResource(string? playerId, string? requestId, int resourceType, long resourceId, double value, Block<ResourceTransition> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if ((playerId is null || requestId is null) && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("clan-user/give-resource").Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId)
-            .Value("request_id", requestId).Value("value", value).PlayerSigned(playerId + requestId).Defaults(), onSuccess, onFail);
+        Send(Command("clan-user/give-resource").Value("player_id", playerId).Value("resource_type", resourceType).Value("resource_id", resourceId)
+            .Value("request_id", requestId).Value("value", value).PlayerSigned(playerId + requestId).Defaults(),
+            new ObjectRecordConverter<ResourceTransition>(d => new ResourceTransition(requestId!, d), onSuccess, onFail), onFail);
     }
 
-    public void CheckResources(string? playerId, Block<JToken> onSuccess, FailBlock? onFail)
+    public void CheckResources(string? playerId, Block<List<ClanResourceRequest>> onSuccess, FailBlock? onFail)
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, NoRequiredData)) return;
-        Raw(Command("clan-user/check-resource").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(), onSuccess, onFail);
+        Send(Command("clan-user/check-resource").Value("player_id", playerId).PlayerSigned(playerId!).Defaults(),
+            new ObjectRecordConverter<List<ClanResourceRequest>>(static d => ClanResourceRequest.ListOf(d), onSuccess, onFail), onFail);
     }
 
     public void GrabIncomingDonations(string? playerId, List<string>? donationIds, Block<NetworkSuccessAnswer> onSuccess, FailBlock? onFail)

@@ -157,6 +157,18 @@ public sealed class PlayerCore
             return;
         }
 
+        ConfirmHardCurrencySpending(amount, onSuccess, onFail);
+    }
+
+    /// <summary>Asks the player to confirm spending <paramref name="amount"/> (closing it fails with -199), then the game's check.</summary>
+    public void ConfirmHardCurrencySpending(double amount, Block? onSuccess, FailBlock? onFail)
+    {
+        if (Game is not { } game)
+        {
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, null);
+            return;
+        }
+
         if (Alerts() is not { } alerts)
         {
             Logger.Warning(ServerConnection.LogTag, "No alert queue: the spending confirmation cannot be asked and counts as closed");

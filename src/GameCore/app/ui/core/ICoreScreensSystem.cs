@@ -49,6 +49,12 @@ public interface ICoreScreensSystem
     {
     }
 
+    /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>; nothing where there are no clan panels.</summary>
+    void CloseAllBesides<T>()
+        where T : CorePanel
+    {
+    }
+
     void CloseCurrentPanel();
 
     void ShowFragments();

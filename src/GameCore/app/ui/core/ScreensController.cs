@@ -64,8 +64,9 @@ public sealed class ScreensController : ICoreScreensSystem
     }
 
     /// <summary>
-    /// The clans: a registered player gets the clan panels (this game has none yet, so the player's own profile page
-    /// shows); an unregistered one the register panel, whose success leads there.
+    /// The clans: a player the clans state counts as registered (its saved flag or the game server's registration)
+    /// gets the clan panels (this game has none yet, so the player's own profile page shows); an unregistered one the
+    /// register panel, whose success leads there.
     /// </summary>
     public void OpenClans()
     {
@@ -75,7 +76,7 @@ public sealed class ScreensController : ICoreScreensSystem
             return;
         }
 
-        if (core.Registered)
+        if (ClanCore?.State.Registered ?? core.Registered)
         {
             ShowPlayerInfo(core.Game?.PlayerId);
             return;
