@@ -372,6 +372,9 @@ public sealed class CityViewController : Behaviour
             upgradeMark.rectTransform.anchorMin = upgradeMark.rectTransform.anchorMax = new Vector2(1, 1);
             upgradeMark.rectTransform.anchoredPosition = new Vector2(-12, -12);
             upgradeMark.transform.localRotation = 90;
+            // The mark pulses and hops while it is shown.
+            var pulse = upgradeMark.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.UpgradeAnimationController>();
+            pulse.upgradeContainer = pulse.canUpgradeIcon = upgradeMark.rectTransform;
             var taps = building is CityBuilding.Mine or CityBuilding.Warehouse or CityBuilding.Statue;
             action = UiStyle.Button(root, string.Empty, taps ? ButtonKind.Secondary : ButtonKind.Primary, null, 140);
             var art = action.rectTransform();
