@@ -52,19 +52,19 @@ public sealed class ArenaAlertsWindowTests
         });
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
 
-        // The arena's first answer makes the season's record; the next one, at the arena's second opening, finds its end.
-        string[] twice = [ArenaButton + ":20", Close + ":80", ArenaButton + ":110"];
-        var shown = Run(copy.Data, x.Display, copy.Executable, true, 190, twice);
+        // The arena's first answer makes the season's record, which finds the season over.
+        string[] open = [ArenaButton + ":20"];
+        var shown = Run(copy.Data, x.Display, copy.Executable, true, 100, open);
         Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
         Assert.True(AlertButton(shown.Png, 638) > 3000, "no season-end window's button after the arena's opening");
         Assert.True(Count(shown.Png, 60, 320, 480, 360, Paper, 6) > 8000, "no season-end window's panel");
 
-        var closed = Run(copy.Data, x.Display, copy.Executable, true, 230, [.. twice, SeasonEndButton + ":190"]);
+        var closed = Run(copy.Data, x.Display, copy.Executable, true, 140, [.. open, SeasonEndButton + ":100"]);
         Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", closed.Output);
         Assert.True(AlertButton(closed.Png, 638) < 500, "the season-end window stays after its button");
 
-        // Shown once: the arena opened again brings no window.
-        var again = Run(copy.Data, x.Display, copy.Executable, true, 190, twice);
+        // Shown once: the arena opened again, twice, brings no window.
+        var again = Run(copy.Data, x.Display, copy.Executable, true, 190, [.. open, Close + ":80", ArenaButton + ":110"]);
         Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", again.Output);
         Assert.True(AlertButton(again.Png, 638) < 500, "the season-end window comes back after it was shown");
     }
