@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// <summary>
 /// Keeps the game's clan view (the in-process clan server the events and the clan perks ask) in the clan the clan
 /// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
-/// far as the game could tell, so a won wave paid no spheres and the library offered its clan button to a member.
+/// far as the game could tell, and a won wave paid no spheres.
 /// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
 /// clan or takes it out of its clan.
 /// </summary>
