@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The city's and the map's small pop-ups in the window, each opened by pointer presses from the main view: the
 /// library's level block opens the need-tower notice; a floor's tower looks lead to the loot box, sold in the arena's
 /// store, whose locked notice comes before the arena's wave; a portal opened for the first time on the map announces
-/// the portals, and an opened portal's panel tells which units it admits and what portals are.
+/// the portals and then the portal chest, a later one names itself, and an opened portal's panel tells which units it
+/// admits and what portals are.
 /// </summary>
 public sealed class CityPopupsWindowTests
 {
@@ -144,6 +145,55 @@ public sealed class CityPopupsWindowTests
                 "--click", At(AttackPanelView.PortalInfoButtonPixel(Width, Height), 60));
             Assert.Contains("\"screen\":\"PortalInfo\"", info.Output);
             Assert.True(NoticePaper(info.Png) > 40000, "no portal-info notice after the panel's info button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The sliding portal card's button, under its text in the window's middle.</summary>
+    private const string PortalCardButton = "270,582";
+
+    [Fact]
+    public void ThePortalsAnnouncementsButtonBringsThePortalChestsAnnouncement()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-portal-chest-popup-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PortalKeys(dir.FullName, x.Display);
+            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var chest = Run(dir.FullName, x.Display, 110, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
+            Assert.Contains("\"screen\":\"PortlasAvailable\"", chest.Output);
+            Assert.Contains("\"screen\":\"PortalChestAvailabale\"", chest.Output);
+            Assert.True(NoticePaper(chest.Png) > 40000, "no portal chest's card after the portals' card's button");
+
+            // Its own button lets it go too: the map's middle band shows again, the portal's panel under it.
+            var gone = Run(dir.FullName, x.Display, 150, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75",
+                "--click", PortalCardButton + ":115");
+            Assert.True(Count(gone.Png, 50, 380, 490, 540, Paper, 6) < 2000, "the portal chest's card stays after its button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void APortalOpenedAfterAnotherNamesItselfInItsAnnouncement()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-new-portal-popup-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PortalKeys(dir.FullName, x.Display);
+            // The portal 14 was opened before: the portal 6 is not the first.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["map"]!["portals"] = Newtonsoft.Json.Linq.JArray.Parse(
+                "[{'id': 14, 'current_level': 1, 'current_wave_level': 30, 'timer': 0, 'tuned': true}]"));
+            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var named = Run(dir.FullName, x.Display, 70, "0.05", "--press-key", "F5:20", "--click", At(portal, 45));
+            Assert.Contains("\"screen\":\"NewPortalAvailabale\"", named.Output);
+            Assert.DoesNotContain("\"screen\":\"PortlasAvailable\"", named.Output);
+            Assert.True(NoticePaper(named.Png) > 40000, "no new portal's card after a second portal opened");
+
+            var gone = Run(dir.FullName, x.Display, 110, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
+            Assert.Contains("MapScreen: attack panel opened for map entity 6", gone.Output);
+            Assert.True(Count(gone.Png, 50, 380, 490, 540, Paper, 6) < 2000, "the new portal's card stays after its button");
         }
         finally { dir.Delete(true); }
     }

@@ -6,13 +6,14 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// A result screen of five tiles in the window: a registered clan member at wave 20 with two strong units wins the wave
-/// (battle gold, crystals, experience, a new unit and the wave's crystals), and the row is drawn small enough that its
-/// fifth tile stands inside the panel, where it used to stand past the panel's edge.
+/// A result screen of six tiles in the window: a registered clan member at wave 20 with two strong units wins the wave
+/// (battle gold, crystals, experience, the clan's spheres, a new unit and the wave's crystals), and the row is drawn
+/// small enough that its last tile stands inside the panel, where a fourth and fifth used to stand past the panel's
+/// edge. The spheres tile opens what spheres are.
 /// </summary>
 public sealed class ResultRowWindowTests
 {
-    private const uint Crystal = 0x6FD6F2, UnitTile = 0x4F9BE8;
+    private const uint Crystal = 0x6FD6F2, UnitTile = 0x4F9BE8, Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Won(int frames, params string[] clicks)
     {
@@ -55,12 +56,27 @@ public sealed class ResultRowWindowTests
     }
 
     [Fact]
-    public void AWonWaveOfFiveTilesShowsTheFifthInsideThePanel()
+    public void AWonWaveOfSixTilesShowsTheLastInsideThePanel()
     {
         var (result, log) = Won(1900, "--click", "463,265:150");
-        Assert.Contains("The result screen of a won Wave battle holds 5 tiles", log);
-        // The new unit's blue tile is the fourth: it stands inside the panel (it stood past the screen's edge before).
-        Assert.True(Count(result, 330, 430, 406, 515, UnitTile, 16) > 2500, "the fourth tile is not drawn inside the panel");
-        Assert.True(Count(result, 430, 420, 510, 490, Crystal, 12) > 400, "the fifth tile is not drawn");
+        Assert.Contains("The result screen of a won Wave battle holds 6 tiles", log);
+        // The clan's spheres tile (a member's win pays them), then the new unit's blue tile, fifth, inside the panel.
+        Assert.True(Count(result, 285, 438, 340, 468, Crystal, 12) > 150, "no clan spheres tile for a clan member's win");
+        Assert.True(Count(result, 360, 430, 430, 515, UnitTile, 16) > 2500, "the fifth tile is not drawn inside the panel");
+        Assert.True(Count(result, 440, 420, 512, 490, Crystal, 12) > 250, "the sixth tile is not drawn");
     }
+
+    [Fact]
+    public void TheSpheresTileOfAClanMembersWinOpensTheSphereInfo()
+    {
+        var (shown, log) = Won(1880, "--click", "463,265:150", "--click", SpheresTile + ":1780");
+        Assert.Contains("\"screen\":\"SphereInfoAlert\"", log);
+        // The information's box stands over the result row (whose tiles it hides), with its OK button where the
+        // result has only paper and the statistics button's edge.
+        Assert.True(Count(shown, 60, 420, 480, 520, Paper, 6) > 30000, "no sphere information's box over the result row");
+        Assert.True(Count(shown, 280, 565, 470, 615, ButtonGreen, 12) > 3000, "no sphere information's OK button");
+    }
+
+    /// <summary>The fourth tile of the row, the clan's spheres.</summary>
+    private const string SpheresTile = "311,472";
 }

@@ -83,6 +83,27 @@ public class BattleFinishTests
         Assert.Equal(12L, road.State.experience);
     }
 
+    [Fact]
+    public async Task A_won_battles_spheres_tile_starts_from_the_clans_spheres_before_and_its_conversion_threshold()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        var clan = (LocalClanServer)road.World.ClanServer;
+        clan.Spheres = 80;
+        clan.MaxSpheres = 50;
+        var b = road.World.BattleState!;
+        var finish = road.World.AddComponent<FinishBattle>(b.eId);
+        finish.state = FinishBattle.State.Win;
+        finish.result = BattleResult.Of(b, FinishBattle.State.Win) with { Spheres = 30 };
+        road.World.ProcessDelayedUpdates();
+
+        new CheckFinishBattleSystem(road.World, road.Configuration, null).Run();
+        var spheres = road.World.GetComponent<ShowFinishBattle>(b.eId)!.spheres!;
+        Assert.Equal((30L, 80L, 50L, 2, 10L), (spheres.rewardedSpheres, spheres.previousSpheres, spheres.levelThreshold, spheres.levelUpCount, spheres.currentSpheres));
+    }
+
     [Theory]
     [InlineData(7, 3)]
     [InlineData(0, 0)]

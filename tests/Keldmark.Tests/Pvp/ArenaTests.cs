@@ -50,6 +50,26 @@ public class ArenaTests
         return new Arena { Road = road, Server = server };
     }
 
+    [Fact]
+    public async Task The_first_answer_of_a_season_is_announced_again_once_the_seasons_record_exists()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        using var server = new OnlineArena(() => Now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig),
+            road.Configuration.collections.pvpArenaBase.leagueDataList, createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        var manager = road.World.PVPEventManager!;
+        manager.Server = server;
+        var records = new List<bool>();
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.OnPVPArenaDataChanged, _ => records.Add(road.State.pvpEventInfo != null));
+        road.State.pvpEventInfo = null;
+
+        manager.GetMainInfo(_ => { }, (_, _) => { });
+        Assert.Equal([false], records);
+        road.Step();
+        Assert.Equal([false, true], records);
+        Assert.Equal(manager.ActualData!.endTime, road.State.pvpEventInfo!.endDate);
+    }
+
     private static KeldmarkServerPlayer Opponent(string id, int points, IEnumerable<int> unitIds, bool forPvp = true)
     {
         var units = unitIds.Select(u => new KeldmarkServerPlayer.UnitOnTower(u, 1)).ToList();

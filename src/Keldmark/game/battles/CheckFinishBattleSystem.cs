@@ -293,7 +293,8 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             if (r.Spheres >= 1)
             {
                 world.EnsureComponent<AddSpheres>(gs.eId).amount += r.Spheres;
-                show.spheres = new SphereUpdate(r.Spheres, 0, 0);
+                // The bar of the tile: the clan's spheres before this win towards its next conversion.
+                show.spheres = new SphereUpdate(r.Spheres, world.ClanPerkManager?.ClanSpheres ?? 0, world.ClanPerkManager?.SphereConversionThreshold ?? 0);
             }
 
             if (r.TypeOfBattle == TypeOfBattle.Map && gs.map != null

@@ -461,6 +461,9 @@ public sealed class PVPEventManager
                     fresh.offlinePlayers.AddRange(offline);
                     fresh.offlinePoints += points;
                 }
+
+                // The data's listeners look again now that the season's record exists (its end shown or not).
+                onPVPArenaDataChanged.OnNext(R3.Unit.Default);
             };
         }
 

@@ -40,6 +40,7 @@ public sealed class WorldSceneController : SceneController
     private bool standInShown;
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
+    private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
     private Halvorn.Keldmark.UI.City.ChestController? chestButton;
     private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
     private Halvorn.Keldmark.UI.City.CityViewController? cityView;
@@ -346,6 +347,8 @@ public sealed class WorldSceneController : SceneController
         dailyLoginAlerts = null;
         notificationPoints?.Dispose();
         arenaAlerts?.Dispose();
+        clanMembership?.Dispose();
+        clanMembership = null;
         notificationPoints = null;
         battleHud?.Dispose();
         battleHud = null;
@@ -399,6 +402,8 @@ public sealed class WorldSceneController : SceneController
             chestButton?.Bind(game.World);
             // The arena's season end and introduction come as alerts when its data says so.
             arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
+            // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
+            clanMembership = game.World.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer clanView ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
@@ -549,6 +554,8 @@ public sealed class WorldSceneController : SceneController
         }
 
         standIn?.Update();
+        // The clan core starts with the clans feature, which may come after the world: followed once it stands.
+        clanMembership?.Follow(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
     }
 
     // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.

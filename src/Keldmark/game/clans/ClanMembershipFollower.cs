@@ -1,0 +1,67 @@
+using Halvorn.GameCore.App.Clans;
+
+namespace Halvorn.Keldmark.Game.Clans;
+
+/// <summary>
+/// Keeps the game's clan view (the in-process clan server the events and the clan perks ask) in the clan the clan
+/// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
+/// far as the game could tell, and a won wave paid no spheres.
+/// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
+/// clan or takes it out of its clan.
+/// </summary>
+public sealed class ClanMembershipFollower : IDisposable
+{
+    private readonly LocalClanServer view;
+    private IState? followed;
+
+    public ClanMembershipFollower(LocalClanServer view) => this.view = view;
+
+    /// <summary>Follows <paramref name="state"/> (none: stop following); following the same state again does nothing.</summary>
+    public void Follow(IState? state)
+    {
+        if (ReferenceEquals(state, followed))
+        {
+            return;
+        }
+
+        Stop();
+        followed = state;
+        if (state == null)
+        {
+            return;
+        }
+
+        state.OnClanChanged += OnClanChanged;
+        // A state that has answered already is taken as it stands; one still waiting for its first answer says nothing yet.
+        if (state.Clan != null || state.IsUserInClan)
+        {
+            OnClanChanged(state.Clan);
+        }
+    }
+
+    private void OnClanChanged(Clan? clan)
+    {
+        if (followed is { IsUserInClan: true } state && clan?.Id is { Length: > 0 } id)
+        {
+            if (view.ClanId != id)
+            {
+                view.JoinClan(id, clan.Title ?? state.ClanTitle ?? string.Empty);
+            }
+        }
+        else if (view.IsUserInClan)
+        {
+            view.LeaveClan();
+        }
+    }
+
+    private void Stop()
+    {
+        if (followed != null)
+        {
+            followed.OnClanChanged -= OnClanChanged;
+            followed = null;
+        }
+    }
+
+    public void Dispose() => Stop();
+}

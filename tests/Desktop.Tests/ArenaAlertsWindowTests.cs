@@ -1,0 +1,96 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The arena's alerts in the window, reached by pointer presses on the main view's arena button past the arena's wave:
+/// a season the embedded server has ended brings its season-end window, and a player who has not met the arena yet its
+/// introduction. Each closes from its button and does not come back.
+/// </summary>
+public sealed class ArenaAlertsWindowTests
+{
+    /// <summary>The main view's arena button, and the enemy selection's close in the top bar.</summary>
+    private const string ArenaButton = "438,381", Close = "492,34";
+
+    /// <summary>The season end's understood button, and the introduction's.</summary>
+    private const string SeasonEndButton = "270,638", TutorialButton = "270,604";
+
+    private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A;
+
+    /// <summary>The alert's green button across the window's middle (the enemy selection below is dimmed under it).</summary>
+    private static int AlertButton(PngImage png, int y) => Count(png, 140, y - 20, 400, y + 20, ButtonGreen, 12);
+
+    private static (PngImage Png, string Output) Run(string data, string display, string? executable, bool noTutorial, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(data, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", data, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(200), executable: executable, noTutorial: noTutorial);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    [Fact]
+    public void AnEndedSeasonBringsItsSeasonEndWindowWhoseButtonClosesItForGood()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // The server's first season ended an hour ago; its reward window is still open.
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        copy.Damage("server/arena.json", r =>
+        {
+            r["season_start"] = now - 7200;
+            r["season_seconds"] = 3600;
+            r["reward_window_seconds"] = 86400;
+        });
+        SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
+
+        // The arena's first answer makes the season's record, which finds the season over.
+        string[] open = [ArenaButton + ":20"];
+        var shown = Run(copy.Data, x.Display, copy.Executable, true, 100, open);
+        Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
+        Assert.True(AlertButton(shown.Png, 638) > 3000, "no season-end window's button after the arena's opening");
+        Assert.True(Count(shown.Png, 60, 320, 480, 360, Paper, 6) > 8000, "no season-end window's panel");
+
+        var closed = Run(copy.Data, x.Display, copy.Executable, true, 140, [.. open, SeasonEndButton + ":100"]);
+        Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", closed.Output);
+        Assert.True(AlertButton(closed.Png, 638) < 500, "the season-end window stays after its button");
+
+        // Shown once: the arena opened again, twice, brings no window.
+        var again = Run(copy.Data, x.Display, copy.Executable, true, 190, [.. open, Close + ":80", ArenaButton + ":110"]);
+        Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", again.Output);
+        Assert.True(AlertButton(again.Png, 638) < 500, "the season-end window comes back after it was shown");
+    }
+
+    [Fact]
+    public void APlayerNewToTheArenaMeetsItsIntroductionOnceAtItsFirstOpening()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-intro-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            // Every step of the tutorial done but the arena's introduction.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["pvp_arena_shwd"] = false);
+
+            var shown = Run(dir.FullName, x.Display, null, false, 100, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
+            Assert.True(AlertButton(shown.Png, 604) > 3000, "no arena introduction's button after the arena's opening");
+
+            var closed = Run(dir.FullName, x.Display, null, false, 140, ArenaButton + ":20", TutorialButton + ":100");
+            Assert.True(AlertButton(closed.Png, 604) < 500, "the arena introduction stays after its button");
+
+            var again = Run(dir.FullName, x.Display, null, false, 100, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", again.Output);
+            Assert.True(AlertButton(again.Png, 604) < 500, "the arena introduction comes back after it was closed");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,61 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.Keldmark.Game.Clans;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+/// <summary>The game's clan view follows the clan the clan core's state reports for the player.</summary>
+public class ClanMembershipFollowerTests
+{
+    private static void Member(State state, string clanId, string title)
+    {
+        state.User = new ClanUser(new JObject { ["player_id"] = "me", ["clan_id"] = clanId, ["role"] = (int)ClanRole.Member });
+        state.UserStatus = UserStatus.InClan;
+        state.Clan = new Clan(clanId) { Title = title };
+    }
+
+    [Fact]
+    public void A_join_reported_by_the_clan_core_puts_the_view_in_that_clan_and_a_leave_takes_it_out()
+    {
+        var view = new LocalClanServer();
+        var state = new State(null);
+        using var follower = new ClanMembershipFollower(view);
+        follower.Follow(state);
+        Assert.False(view.IsUserInClan);
+
+        Member(state, "c-7", "Wolves");
+        Assert.Equal("c-7", view.ClanId);
+        Assert.Equal("Wolves", view.ClanTitle);
+
+        state.UserStatus = UserStatus.Left;
+        state.Clan = null;
+        Assert.False(view.IsUserInClan);
+    }
+
+    [Fact]
+    public void A_state_that_answered_before_it_was_followed_is_taken_as_it_stands()
+    {
+        var view = new LocalClanServer();
+        var state = new State(null);
+        Member(state, "c-9", "Owls");
+        using var follower = new ClanMembershipFollower(view);
+        follower.Follow(state);
+        follower.Follow(state);
+        Assert.Equal("c-9", view.ClanId);
+    }
+
+    [Fact]
+    public void A_state_still_without_an_answer_leaves_the_view_as_it_is_and_a_dropped_state_is_no_longer_heard()
+    {
+        var view = new LocalClanServer();
+        view.JoinClan();
+        var state = new State(null);
+        using var follower = new ClanMembershipFollower(view);
+        follower.Follow(state);
+        Assert.Equal("local", view.ClanId);
+
+        follower.Follow(null);
+        Member(state, "c-1", "Bears");
+        Assert.Equal("local", view.ClanId);
+    }
+}
