@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 public static class SavedProgress
 {
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
-        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, bool noTutorial = true, double crystalsSpent = 0, int tickets = 0)
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, bool noTutorial = true, double crystalsSpent = 0, int tickets = 0,
+        (int Rarity, int Count)[]? dices = null)
     {
         var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120,
             noTutorial: noTutorial);
@@ -23,6 +24,7 @@ public static class SavedProgress
             ["placed"] = new JArray((placed ?? []).Select(p => new JObject { ["id"] = p.Id, ["cell"] = p.Cell })),
             ["crystals_spent"] = crystalsSpent,
             ["tickets"] = tickets,
+            ["dices"] = new JArray((dices ?? []).Select(d => new JObject { ["rarity"] = d.Rarity, ["count"] = d.Count })),
         }.ToString();
         File.WriteAllText(prefsFile, prefs.ToString());
     }

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
 
@@ -71,6 +72,17 @@ public static class StandInCarryOver
             }
 
             roulette["tickets"] = new CurrencyAmount(progress.Tickets).ToString();
+        }
+
+        if (progress.Dices.Count > 0)
+        {
+            if (gameSave[HellModeManager.SaveKey] is not JObject hell)
+            {
+                hell = new JObject();
+                gameSave[HellModeManager.SaveKey] = hell;
+            }
+
+            hell["hell_mode_dices"] = new JArray(progress.Dices.Select(d => new JObject { ["id"] = d.Key, ["amount"] = d.Value }));
         }
 
         error = null;

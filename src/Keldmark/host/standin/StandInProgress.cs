@@ -34,6 +34,9 @@ public sealed class StandInProgress
 
     public int TowerLevel { get; set; } = 1;
 
+    /// <summary>Dice in the wallet by rarity (optional "dices", a list of "rarity" and "count"; none when absent).</summary>
+    public Dictionary<int, int> Dices { get; } = new();
+
     /// <summary>Levels of the units the player owns (the tower's starting units and those wave rewards granted), by unit id.</summary>
     public IReadOnlyDictionary<int, int> UnitLevels => unitLevels;
 
@@ -143,6 +146,11 @@ public sealed class StandInProgress
             json["tickets"] = Tickets;
         }
 
+        if (Dices.Count > 0)
+        {
+            json["dices"] = new JArray(Dices.OrderBy(d => d.Key).Select(d => new JObject { ["rarity"] = d.Key, ["count"] = d.Value }));
+        }
+
         return json.ToString(Formatting.None);
     }
 
@@ -196,6 +204,26 @@ public sealed class StandInProgress
             }
 
             progress.unitLevels[id] = Whole(entry, "level", 1);
+        }
+
+        switch (node["dices"])
+        {
+            case null:
+                break;
+            case JArray dices:
+                foreach (var entry in dices)
+                {
+                    if (entry is not JObject die)
+                    {
+                        throw new FormatException("The saved progress has an entry of \"dices\" that is not an object.");
+                    }
+
+                    progress.Dices[Whole(die, "rarity", 1)] = Whole(die, "count", 0);
+                }
+
+                break;
+            default:
+                throw new FormatException("The saved progress has no valid \"dices\" (a list of rarities and counts).");
         }
 
         foreach (var entry in (node["placed"] as JArray ?? new JArray()).OfType<JObject>())

@@ -46,6 +46,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private MessageControllerNew messageContainerController = null!;
     private AdsChestItemController adsChestItemController = null!;
     private InviteStoreItemController inviteItemController = null!;
+    private ChangingSectionController changingSection = null!;
+    private DicesSectionController dicesSection = null!;
+    private float marketTop;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
@@ -73,6 +76,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public InviteStoreItemController Invite => inviteItemController;
 
     public MessageControllerNew Message => messageContainerController;
+
+    public ChangingSectionController ChangingSection => changingSection;
+
+    public DicesSectionController DicesSection => dicesSection;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -123,6 +130,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             pages[page] = holder;
         }
 
+        changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -151,6 +160,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
     private void Refresh()
     {
+        LayOutMarket();
         SpawnShopItems();
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
@@ -174,6 +184,36 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         SelectPage(args.IsPurchase ? StorePageNew.Currency : PageOf(args.SelectedPage));
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
+    }
+
+    /// <summary>
+    /// The market's blocks from its top: the changing offers and the dice, each when the configuration enables it and
+    /// the player's wave has reached it; the resource packs follow.
+    /// </summary>
+    private void LayOutMarket()
+    {
+        marketTop = 0;
+        var world = game.World;
+        var config = game.GameConfiguration;
+        var wave = world?.GameState?.WaveLevel ?? 0;
+        var data = config?.data;
+        var changing = world != null && data is { enableSectionWithChangingOffers: true } && wave >= data.waveForOpenChangingOffers;
+        changingSection.Root.gameObject.SetActive(changing);
+        if (changing)
+        {
+            Top(changingSection.Root, Margin, marketTop, changingSection.Root.sizeDelta.X, changingSection.Root.sizeDelta.Y);
+            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            marketTop += changingSection.Root.sizeDelta.Y + RowGap;
+        }
+
+        var dice = world != null && data is { enableSectionWithDices: true } && wave >= data.waveForOpenDices;
+        dicesSection.Root.gameObject.SetActive(dice);
+        if (dice)
+        {
+            Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
+            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
+        }
     }
 
     /// <summary>The bar's page that shows a page of the store's list.</summary>
@@ -206,6 +246,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     protected override void Update()
     {
         adsChestItemController.Tick();
+        if (changingSection.Root.gameObject.activeSelf)
+        {
+            changingSection.Tick();
+        }
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -242,7 +286,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             var tile = new StoreItemControllerNew(pages[page]);
             var column = n % 2;
             var row = n / 2;
-            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), row * (StoreItemControllerNew.Height + RowGap),
+            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : 0) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
             tile.SetData(kind, item, world, config);
             tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
@@ -442,6 +486,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearTiles();
         adsChestItemController.Dispose();
         inviteItemController.Dispose();
+        changingSection.Dispose();
+        dicesSection.Dispose();
         lifetime.Dispose();
     }
 }
