@@ -16,21 +16,26 @@ public sealed class StoreWindowTests
     private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
     private const string FreePage = "436,100", AdsChestInfo = "398,302";
 
+    // The market's page button, the first die's roll button and the first changing offer (the free one).
+    private const string MarketPage = "265,100", DieRoll = "140,604", FreeOffer = "96,372";
+
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
-    private const uint Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    private const uint LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
     private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
+
+    private static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], dices: dices);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
@@ -60,6 +65,21 @@ public sealed class StoreWindowTests
         Assert.DoesNotContain("pack 1 bought", log);
         Assert.True(Count(png, 30, 200, 250, 400, CrystalTile, 8) > 5000, "no crystal pack tile");
         Assert.True(Count(png, CrystalPackCorner.Item1, CrystalPackCorner.Item2, CrystalPackCorner.Item3, CrystalPackCorner.Item4, Tick, 12) < 20, "the crystal pack shows a tick");
+    }
+
+    [Fact]
+    public void OnTheMarketADieIsRolledItsRewardShownOverItsTileAndTheFreeChangingOfferIsBoughtOnce()
+    {
+        var (png, log) = Play(170, [(1, 60)], [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(DieRoll, 100), .. Click(FreeOffer, 125),
+            .. Click(FreeOffer, 140)]);
+        Assert.Contains("Store: die 1 rolled face", log);
+        Assert.Contains("Store: die 1 gave", log);
+        Assert.Single(log.Split('\n'), l => l.Contains("Store: changing offer 4 bought"));
+        Assert.DoesNotContain("already bought", log);
+        Assert.True(Count(png, 25, 465, 255, 585, RewardPaper, 10) > 12000, "no reward view over the first die");
+        Assert.True(Count(png, 375, 240, 520, 400, GoldTile, 10) > 3000, "no scrolls changing offer");
+        Assert.True(Count(png, 70, 350, 125, 395, Tick, 14) > 100, "no bought tick on the free changing offer");
+        Assert.True(Count(png, 285, 465, 515, 635, LockedDie, 10) > 15000, "the second die is not locked");
     }
 
     [Fact]
