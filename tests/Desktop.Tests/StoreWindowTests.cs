@@ -17,7 +17,7 @@ public sealed class StoreWindowTests
     private const string FreePage = "436,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
-    private const string MarketPage = "265,100", DieRoll = "140,604", FreeOffer = "96,372";
+    private const string MarketPage = "265,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
     private const uint LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
@@ -80,6 +80,15 @@ public sealed class StoreWindowTests
         Assert.True(Count(png, 375, 240, 520, 400, GoldTile, 10) > 3000, "no scrolls changing offer");
         Assert.True(Count(png, 70, 350, 125, 395, Tick, 14) > 100, "no bought tick on the free changing offer");
         Assert.True(Count(png, 285, 465, 515, 635, LockedDie, 10) > 15000, "the second die is not locked");
+    }
+
+    [Fact]
+    public void TheFreePagesDailyLoginTileShowsTheCalendarsTimeAndOpensTheCalendar()
+    {
+        var (png, log) = Play(200, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(DailyLoginTake, 110)]);
+        Assert.Contains("Store: the daily-login calendar is opened from the store", log);
+        Assert.Contains("core panel shown: DailyLoginPanel", log);
+        Assert.True(Count(png, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn");
     }
 
     [Fact]

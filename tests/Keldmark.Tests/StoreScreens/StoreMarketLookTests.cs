@@ -165,4 +165,15 @@ public sealed class StoreMarketLookTests
         var record = new SectionWithChangingOffersBase(JObject.Parse(offer));
         Assert.Equal(text, ChangingOfferLook.PriceText(record, new CurrencyAmount(45), static f => new CurrencyAmount(f * 100)));
     }
+
+    [Theory]
+    [InlineData(2 * 86400 + 5 * 3600, "2d 05h")]
+    [InlineData(5 * 3600, "05:00:00")]
+    [InlineData(0, "00:00:00")]
+    [InlineData(-1, "Ended")]
+    public void TheDailyLoginTileWritesDaysAndHoursFromADayOnElseTheClock(long seconds, string text)
+    {
+        ShopOffersGame.UseShippedTexts();
+        Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(seconds));
+    }
 }

@@ -48,6 +48,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private InviteStoreItemController inviteItemController = null!;
     private ChangingSectionController changingSection = null!;
     private DicesSectionController dicesSection = null!;
+    private DailyLoginStoreItemController dailyLoginItemController = null!;
     private float marketTop;
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
@@ -80,6 +81,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public ChangingSectionController ChangingSection => changingSection;
 
     public DicesSectionController DicesSection => dicesSection;
+
+    public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -138,6 +141,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
         Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
+        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
     }
 
     private static void Top(RectTransform rt, float x, float y, float width, float height)
@@ -172,6 +177,17 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (invites)
         {
             inviteItemController.SetData(referrals()?.Referrals, game.PlayerId);
+        }
+
+        // The daily-login tile under the free page's others while a calendar is there to show.
+        var daily = game.World?.DailyLogin;
+        var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
+        dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
+        if (dailyShown)
+        {
+            var y = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+            Top(dailyLoginItemController.Root, Margin, y, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
+            dailyLoginItemController.SetData(daily);
         }
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
@@ -249,6 +265,19 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (changingSection.Root.gameObject.activeSelf)
         {
             changingSection.Tick();
+        }
+
+        if (dailyLoginItemController.Root.gameObject.activeSelf)
+        {
+            // A calendar whose days are all taken after its end takes its tile away.
+            if (!DailyLoginStoreItemController.Wanted(game.World?.DailyLogin))
+            {
+                dailyLoginItemController.Root.gameObject.SetActive(false);
+            }
+            else
+            {
+                dailyLoginItemController.Tick();
+            }
         }
     }
 
@@ -451,6 +480,18 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         adsChestTapGuard = false;
     }
 
+    /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
+    private void OpenDailyLogin()
+    {
+        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "the daily-login calendar is opened from the store");
+        screens.OpenDailyLoginPanel();
+    }
+
     /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>
     private void OpenInvites()
     {
@@ -487,6 +528,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         adsChestItemController.Dispose();
         inviteItemController.Dispose();
         changingSection.Dispose();
+        dailyLoginItemController.Dispose();
         dicesSection.Dispose();
         lifetime.Dispose();
     }
