@@ -19,6 +19,9 @@ public sealed class StoreWindowTests
     // The market's page button, the first die's roll button and the first changing offer (the free one).
     private const string MarketPage = "265,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
 
+    // The unit pack's price button once the market is scrolled to its end.
+    private const string UnitPackPrice = "140,888";
+
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
     private const uint LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
@@ -80,6 +83,15 @@ public sealed class StoreWindowTests
         Assert.True(Count(png, 375, 240, 520, 400, GoldTile, 10) > 3000, "no scrolls changing offer");
         Assert.True(Count(png, 70, 350, 125, 395, Tick, 14) > 100, "no bought tick on the free changing offer");
         Assert.True(Count(png, 285, 465, 515, 635, LockedDie, 10) > 15000, "the second die is not locked");
+    }
+
+    [Fact]
+    public void TheMarketScrollsToTheUnitPackWhosePriceButtonOpensTheUnitsPopUp()
+    {
+        var (png, log) = Play(190, [.. Click(StoreButton, 30), .. Click(MarketPage, 70), "--drag", "265,800:265,300:90:20", .. Click(UnitPackPrice, 140)]);
+        Assert.Contains("Store: showing the unit of pack 18 (unit 11)", log);
+        Assert.Contains("\"screen\":\"BuyShopUnit\"", log);
+        Assert.True(Count(png, 40, 160, 500, 800, 0xF6EEDC, 8) > 100000, "no unit pop-up");
     }
 
     [Fact]

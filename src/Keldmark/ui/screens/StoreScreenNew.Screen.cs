@@ -41,6 +41,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private readonly Func<ReferralsFeature?> referrals;
     private readonly List<StorePageControllerNew> pageButtonList = [];
     private readonly Dictionary<StorePageNew, RectTransform> pages = [];
+    private readonly Dictionary<StorePageNew, RectTransform> pageHolders = [];
     private readonly List<StoreItemControllerNew> tiles = [];
     private readonly CompositeDisposable lifetime = new();
     private MessageControllerNew messageContainerController = null!;
@@ -126,11 +127,32 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         messageContainerController = new MessageControllerNew(root);
         Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
+        // Each page scrolls up and down under the bar: the tiles go into its content, which grows to hold them.
         foreach (var (page, _) in PageButtons)
         {
-            var holder = new UIObject("Page " + page, root).rectTransform;
-            Top(holder, 0, PagesTop, 320, 440);
-            pages[page] = holder;
+            var holder = new UIObject("Page " + page, root);
+            var rt = holder.rectTransform;
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.One;
+            rt.offsetMin = Vector2.Zero;
+            rt.offsetMax = new Vector2(0, -PagesTop);
+            // A clear backing catches drags that start between tiles.
+            holder.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+            var scroll = holder.AddComponent<ScrollRect>();
+            var viewport = new UIObject("Viewport", rt);
+            viewport.rectTransform.Stretch();
+            viewport.AddComponent<RectMask2D>();
+            var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            content.sizeDelta = new Vector2(0, 0);
+            scroll.viewport = viewport.rectTransform;
+            scroll.content = content;
+            scroll.horizontal = false;
+            scroll.vertical = true;
+            pages[page] = content;
+            pageHolders[page] = rt;
         }
 
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
@@ -248,7 +270,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public void SelectPage(StorePageNew page)
     {
         CurrentPage = page;
-        foreach (var (p, holder) in pages)
+        foreach (var (p, holder) in pageHolders)
         {
             holder.gameObject.SetActive(p == page);
         }
@@ -291,7 +313,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         // Tiles are made under shown pages (a hidden parent would leave their texts unbound); the page is chosen after.
-        foreach (var holder in pages.Values)
+        foreach (var holder in pageHolders.Values)
         {
             holder.gameObject.SetActive(true);
         }
@@ -299,7 +321,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var counts = new Dictionary<StorePageNew, int>();
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
-            if (StoreTileLook.KindOf(item) is not { } kind || kind == CurrencyType.Units)
+            if (StoreTileLook.KindOf(item) is not { } kind)
+            {
+                continue;
+            }
+
+            // A unit the player has already is not offered again.
+            if (kind == CurrencyType.Units && (item.unitId <= 0 || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }
@@ -309,7 +337,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 continue;
             }
 
-            var page = kind == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency;
+            var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
             counts.TryGetValue(page, out var n);
             counts[page] = n + 1;
             var tile = new StoreItemControllerNew(pages[page]);
@@ -317,9 +345,24 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             var row = n / 2;
             Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : 0) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
-            tile.SetData(kind, item, world, config);
+            tile.SetData(kind, item, world, config, game.UnitsConfig);
             tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
             tiles.Add(tile);
+        }
+
+        // Each page's content is as tall as what it holds, so that all of it scrolls into view.
+        foreach (var (page, content) in pages)
+        {
+            counts.TryGetValue(page, out var n);
+            var rows = (n + 1) / 2;
+            var height = page switch
+            {
+                StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
+                StorePageNew.Free => AdsChestItemController.Height + InviteStoreItemController.Height + DailyLoginStoreItemController.Height + 3 * RowGap,
+                _ => rows * (StoreItemControllerNew.Height + RowGap),
+            };
+            content.sizeDelta = new Vector2(0, height + Margin);
+            content.anchoredPosition = Vector2.Zero;
         }
     }
 
@@ -353,6 +396,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         if (purchasing || tile.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping)
         {
+            return;
+        }
+
+        // A unit pack is looked at and bought on the unit's own pop-up.
+        if (tile.CurrencyType == CurrencyType.Units)
+        {
+            Logger.Log(LogTag, "showing the unit of pack " + item.id + " (unit " + item.unitId + ")");
+            ScreenSystem?.ShowBuyShopUnitScreen(item, "shop");
             return;
         }
 
