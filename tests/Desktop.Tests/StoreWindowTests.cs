@@ -22,8 +22,11 @@ public sealed class StoreWindowTests
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
 
+    // The money-box tile's button on the free page (under the ads-chest, invite and daily-login tiles).
+    private const string MoneyBoxLook = "415,710";
+
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
-    private const uint LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    private const uint MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
     private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
@@ -101,6 +104,30 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: the daily-login calendar is opened from the store", log);
         Assert.Contains("core panel shown: DailyLoginPanel", log);
         Assert.True(Count(png, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn");
+    }
+
+    [Fact]
+    public void TheFreePagesMoneyBoxTileShowsItsFillAndOpensTheMoneyBoxScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-box-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var before = Path.Combine(dir.FullName, "before.png");
+            var shown = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70)], x.Display, timeoutSeconds: 120);
+            Assert.True(shown.ExitCode == 0, $"exit {shown.ExitCode}: {shown.Error}");
+            Assert.True(Count(PngImage.Load(before), 25, 640, 515, 750, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
+
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(MoneyBoxLook, 100)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Store: showing money box 1", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
     }
 
     [Fact]

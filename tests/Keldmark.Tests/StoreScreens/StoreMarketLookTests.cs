@@ -176,4 +176,15 @@ public sealed class StoreMarketLookTests
         ShopOffersGame.UseShippedTexts();
         Assert.Equal(text, DailyLoginStoreItemController.TimerTextOf(seconds));
     }
+
+    [Theory]
+    [InlineData(50, 200, 0.25f, "50/200")]
+    [InlineData(250, 200, 1f, "250/200")]
+    [InlineData(49.9, 200.7, 0.2486f, "49/200")]
+    [InlineData(10, 0, 1f, "10/0")] // a box without a capacity counts as full, with no division by zero
+    public void AMoneyBoxShowsItsCrystalsOverItsCapacityAndItsFill(double contains, double capacity, float fill, string text)
+    {
+        Assert.Equal(fill, MoneyBoxItemController.FillOf(new CurrencyAmount(contains), new CurrencyAmount(capacity)), 3);
+        Assert.Equal(text, MoneyBoxItemController.ProgressTextOf(new CurrencyAmount(contains), new CurrencyAmount(capacity)));
+    }
 }

@@ -74,6 +74,19 @@ public static class StandInCarryOver
             roulette["tickets"] = new CurrencyAmount(progress.Tickets).ToString();
         }
 
+        if (progress.MoneyBox is { } moneyBox)
+        {
+            if (configuration.collections.moneyBoxes.GetById(moneyBox.Id) is not { } boxRecord)
+            {
+                Logger.Warning(LogTag, "The stand-in progress names money box " + moneyBox.Id + ", which the content does not hold: no box is put on sale.");
+            }
+            else
+            {
+                var box = new MoneyBox(boxRecord.duration, boxRecord) { containsCrystals = new CurrencyAmount(moneyBox.Crystals), wasFirstShowed = true };
+                gameSave[MoneyBoxSystem.SaveKey] = new JObject { ["money_box_list"] = new JArray(box.ToJSON()), ["money_box_to_add_list"] = new JArray(), ["money_box_to_add_timer"] = 0 };
+            }
+        }
+
         if (progress.Dices.Count > 0)
         {
             if (gameSave[HellModeManager.SaveKey] is not JObject hell)

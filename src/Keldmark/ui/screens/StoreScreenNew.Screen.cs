@@ -50,7 +50,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private ChangingSectionController changingSection = null!;
     private DicesSectionController dicesSection = null!;
     private DailyLoginStoreItemController dailyLoginItemController = null!;
-    private float marketTop;
+    private float marketTop, freeBottom;
+    private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
@@ -84,6 +85,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public DicesSectionController DicesSection => dicesSection;
 
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
+
+    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -205,12 +208,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var daily = game.World?.DailyLogin;
         var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
+        freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
         if (dailyShown)
         {
-            var y = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
-            Top(dailyLoginItemController.Root, Margin, y, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
+            Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
             dailyLoginItemController.SetData(daily);
+            freeBottom += DailyLoginStoreItemController.Height + RowGap;
         }
+
+        SpawnMoneyBoxes();
+        FitPages();
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         if (args.IsPurchase)
@@ -289,6 +296,11 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             changingSection.Tick();
         }
 
+        foreach (var box in moneyBoxItemSpawnedList)
+        {
+            box.OnSecondPassed();
+        }
+
         if (dailyLoginItemController.Root.gameObject.activeSelf)
         {
             // A calendar whose days are all taken after its end takes its tile away.
@@ -350,20 +362,78 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             tiles.Add(tile);
         }
 
-        // Each page's content is as tall as what it holds, so that all of it scrolls into view.
+        shopCounts = counts;
+    }
+
+    private Dictionary<StorePageNew, int> shopCounts = [];
+
+    /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
+    private void FitPages()
+    {
         foreach (var (page, content) in pages)
         {
-            counts.TryGetValue(page, out var n);
+            shopCounts.TryGetValue(page, out var n);
             var rows = (n + 1) / 2;
             var height = page switch
             {
                 StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
-                StorePageNew.Free => AdsChestItemController.Height + InviteStoreItemController.Height + DailyLoginStoreItemController.Height + 3 * RowGap,
+                StorePageNew.Free => freeBottom,
                 _ => rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
             content.anchoredPosition = Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// One tile per money box on sale, at the free page's end: a money-box item of the shop whose box the player has;
+    /// none in a missing-amount opening.
+    /// </summary>
+    private void SpawnMoneyBoxes()
+    {
+        ClearMoneyBoxes();
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        {
+            return;
+        }
+
+        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
+        {
+            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
+            {
+                continue;
+            }
+
+            var tile = new MoneyBoxItemController(pages[StorePageNew.Free]);
+            Top(tile.Root, Margin, freeBottom, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
+            tile.SetData(box);
+            tile.OnClick.Subscribe(this, static (t, s) => s.OnMoneyBoxClick(t));
+            moneyBoxItemSpawnedList.Add(tile);
+            freeBottom += MoneyBoxItemController.Height + RowGap;
+        }
+    }
+
+    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
+    private void OnMoneyBoxClick(MoneyBoxItemController tile)
+    {
+        if (tile.MoneyBox is not { } box || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
+        screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
+    }
+
+    private void ClearMoneyBoxes()
+    {
+        foreach (var t in moneyBoxItemSpawnedList)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        moneyBoxItemSpawnedList.Clear();
     }
 
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
@@ -561,6 +631,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         StopAllRoutines();
         purchasing = false;
         ClearTiles();
+        ClearMoneyBoxes();
         var opened = args;
         args = opened with { OnSuccess = null, OnFail = null };
         if (purchaseSucceeded)
@@ -580,6 +651,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         inviteItemController.Dispose();
         changingSection.Dispose();
         dailyLoginItemController.Dispose();
+        ClearMoneyBoxes();
         dicesSection.Dispose();
         lifetime.Dispose();
     }
