@@ -22,6 +22,9 @@ public sealed class StoreWindowTests
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
 
+    // The market's resource search button, under the dice.
+    private const string ResourceSearch = "420,690";
+
     // The money-box tile's button on the free page (under the ads-chest, invite and daily-login tiles).
     private const string MoneyBoxLook = "415,710";
 
@@ -95,6 +98,14 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: showing the unit of pack 18 (unit 11)", log);
         Assert.Contains("\"screen\":\"BuyShopUnit\"", log);
         Assert.True(Count(png, 40, 160, 500, 800, 0xF6EEDC, 8) > 100000, "no unit pop-up");
+    }
+
+    [Fact]
+    public void TheMarketsResourceSearchClosesTheStoreAndOpensTheMapAtAnIsland()
+    {
+        var (_, log) = Play(200, [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(ResourceSearch, 100)]);
+        Assert.Contains("Store: searching resources: the map opens at island", log);
+        Assert.Contains("MapScreen: map loaded", log);
     }
 
     [Fact]

@@ -50,6 +50,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private ChangingSectionController changingSection = null!;
     private DicesSectionController dicesSection = null!;
     private DailyLoginStoreItemController dailyLoginItemController = null!;
+    private IslandsResourcesContainerController resourceSearch = null!;
+    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
@@ -58,9 +60,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private bool adsChestTapGuard;
     private bool shown;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null)
+    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
     {
         this.game = game;
+        this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
 
@@ -87,6 +90,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
 
     public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
+
+    public IslandsResourcesContainerController ResourceSearch => resourceSearch;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -160,6 +165,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -259,6 +266,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
             marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
         }
+
+        // The resource search heads the resource packs.
+        Top(resourceSearch.Root, Margin, marketTop, resourceSearch.Root.sizeDelta.X, IslandsResourcesContainerController.Height);
+        marketTop += IslandsResourcesContainerController.Height + RowGap;
     }
 
     /// <summary>The bar's page that shows a page of the store's list.</summary>
@@ -599,6 +610,41 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         yield return new WaitForSecondsRealtime(1f);
         adsChestTapGuard = false;
+    }
+
+    /// <summary>
+    /// The resource search: to the world map, centred on the island of the lowest level, with every screen closed;
+    /// nothing during a battle, with a map, an arena choice or a battle's result queued, or with an upgrade that holds
+    /// the currencies.
+    /// </summary>
+    private void OnResourceSearch()
+    {
+        if (ScreenSystem is not { } screens || game.World is not { } world || game.GameConfiguration is not { } config
+            || world.GameState?.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        foreach (var type in (ReadOnlySpan<ScreenType>)[ScreenType.Map, ScreenType.VersusEventMap, ScreenType.PVPArenaSelectEnemy, ScreenType.FinishBattle])
+        {
+            if (screens.CheckIfScreenExistInQueue(type))
+            {
+                return;
+            }
+        }
+
+        if (screens.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } upgrade && upgrade.IsCurrencyControllerBlocked())
+        {
+            return;
+        }
+
+        var islands = world.GameState?.map?.islandsInfo;
+        var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
+        Logger.Log(LogTag, "searching resources: the map opens at island " + target);
+        world.AnalyticsManager?.SearchResourcesFromShop();
+        screens.CloseAllScreens(null, withFocused: true);
+        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
+        screens.ShowMapScreen(target, true, false);
     }
 
     /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
