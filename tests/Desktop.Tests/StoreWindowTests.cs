@@ -14,13 +14,16 @@ public sealed class StoreWindowTests
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
     private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
-    private const string FreePage = "436,100", AdsChestInfo = "398,302";
+    private const string FreePage = "477,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
-    private const string MarketPage = "265,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
+    private const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
 
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
+
+    // The page bar's subscription button and the page's subscribe button.
+    private const string SubscriptionPage = "75,100", Subscribe = "270,588";
 
     // The market's resource search button, under the dice.
     private const string ResourceSearch = "420,690";
@@ -29,7 +32,7 @@ public sealed class StoreWindowTests
     private const string MoneyBoxLook = "415,710";
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
-    private const uint MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    private const uint SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
     private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
@@ -106,6 +109,15 @@ public sealed class StoreWindowTests
         var (_, log) = Play(200, [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(ResourceSearch, 100)]);
         Assert.Contains("Store: searching resources: the map opens at island", log);
         Assert.Contains("MapScreen: map loaded", log);
+    }
+
+    [Fact]
+    public void TheSubscriptionPageShowsThePriceAMonthAndItsButtonGoesToTheStoreWhichCannotSell()
+    {
+        var (png, log) = Play(130, [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)]);
+        Assert.Contains("Store: buying pack 2 (Subscription)", log);
+        Assert.Contains("the purchase of pack 2 failed", log);
+        Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "no subscription page");
     }
 
     [Fact]

@@ -206,4 +206,37 @@ public sealed class StoreMarketLookTests
         Assert.Equal(4, IslandsResourcesContainerController.TargetIsland(tied, id => records.GetValueOrDefault(id)));
         Assert.Equal(0, IslandsResourcesContainerController.TargetIsland([Entity(1, 1, 1)], static _ => null));
     }
+
+    [Theory]
+    [InlineData("P1W", 7)]
+    [InlineData("P3D", 3)]
+    [InlineData("P2W3D", null)] // weeks and days together do not read as one duration once rewritten: no trial
+    [InlineData("P1M", 30)]
+    [InlineData("", null)]
+    [InlineData("seven days", null)] // not a duration: no trial, rather than a crash
+    [InlineData("PW", null)]
+    public void TheTrialPeriodReadsInWholeDaysWithItsWeeksAsDays(string period, int? days) =>
+        Assert.Equal(days, SubscriptionLook.TrialDays(period));
+
+    [Theory]
+    [InlineData(true, false, false, false, true, false)]
+    [InlineData(true, false, true, false, false, true)]  // a trial until one was bought
+    [InlineData(true, false, true, true, true, false)]   // then the buy button
+    [InlineData(true, true, false, false, false, false)] // subscribed: neither
+    [InlineData(false, false, true, false, false, false)] // not wanted: neither
+    public void AtMostOneOfTheBuyAndTrialButtonsIsOffered(bool show, bool subscribed, bool trial, bool trialBought, bool buy, bool trialButton) =>
+        Assert.Equal((buy, trialButton), SubscriptionLook.Buttons(show, subscribed, trial, trialBought));
+
+    [Fact]
+    public void TheIntroductoryPriceHoldsUntilADiscountedSubscriptionWasBought()
+    {
+        var info = new SubscriptionAdditionalInfo("", 0.99);
+        Assert.True(SubscriptionLook.IsIntroductory(info, false));
+        Assert.False(SubscriptionLook.IsIntroductory(info, true));
+        Assert.False(SubscriptionLook.IsIntroductory(null, false));
+        Assert.False(SubscriptionLook.IsTrialSub(info)); // an introductory price is no trial
+        Assert.True(SubscriptionLook.IsTrialSub(new SubscriptionAdditionalInfo("P1W", 0)));
+        Assert.Equal("$0.99", SubscriptionLook.ReplacePrice("$4.99", 0.99));
+        Assert.Equal("1,50 €", SubscriptionLook.ReplacePrice("4,99 €", 1.5));
+    }
 }

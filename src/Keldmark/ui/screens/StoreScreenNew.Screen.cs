@@ -35,7 +35,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
     private static readonly (StorePageNew Page, string Key)[] PageButtons =
-        [(StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"), (StorePageNew.Free, "STORE_PAGE_FREE")];
+        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
+         (StorePageNew.Free, "STORE_PAGE_FREE")];
 
     private readonly IGameProvider game;
     private readonly Func<ReferralsFeature?> referrals;
@@ -51,6 +52,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private DicesSectionController dicesSection = null!;
     private DailyLoginStoreItemController dailyLoginItemController = null!;
     private IslandsResourcesContainerController resourceSearch = null!;
+    private SubscriptionPageController subscriptionPage = null!;
     private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
@@ -92,6 +94,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
 
     public IslandsResourcesContainerController ResourceSearch => resourceSearch;
+
+    public SubscriptionPageController SubscriptionPage => subscriptionPage;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -167,6 +171,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
+        subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
+        Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
+        subscriptionPage.OnClickSubscription.Merge(subscriptionPage.OnClickTrial).Subscribe(this, static (_, s) => s.OnSubscribeClick()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -225,6 +232,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         SpawnMoneyBoxes();
         FitPages();
+        var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         if (args.IsPurchase)
@@ -277,6 +286,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
         StorePageNew.Free => StorePageNew.Free,
+        StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
         _ => StorePageNew.Currency,
     };
 
@@ -389,6 +399,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
                 StorePageNew.Free => freeBottom,
+                StorePageNew.Subscription => SubscriptionPageController.Height,
                 _ => rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
@@ -495,16 +506,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 if (!Disposed && IsShowed)
                 {
-                    Buy(tile, item, shopping);
+                    Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
                 }
             });
             return;
         }
 
-        Buy(tile, item, shopping);
+        Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
     }
 
-    private void Buy(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
     {
         if (purchasing)
         {
@@ -513,7 +524,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         purchasing = true;
         Action hideLoader = static () => { };
-        if (StoreTileLook.IsRealMoney(tile.CurrencyType) && ScreenSystem?.Services.Loading is { } loading)
+        if (realMoney && ScreenSystem?.Services.Loading is { } loading)
         {
             var shown = true;
             hideLoader = () =>
@@ -532,10 +543,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             });
         }
 
-        StartRoutine(BuyNextFrame(shopping, tile, item, hideLoader));
+        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, StoreItemControllerNew tile, ShopItem item, Action hideLoader)
+    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader)
     {
         yield return null;
         if (Disposed)
@@ -543,7 +554,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             yield break;
         }
 
-        Logger.Log(LogTag, "buying pack " + item.id + " (" + tile.CurrencyType + ")");
+        Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
         shopping.BuyShopItem(item.id, () =>
         {
             hideLoader();
@@ -554,7 +565,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
 
             Logger.Log(LogTag, "pack " + item.id + " bought; crystals now " + shopping.Crystals.Value.ToString(CultureInfo.InvariantCulture));
-            tile.MarkBought();
+            onBought();
             if (args.IsPurchase)
             {
                 purchaseSucceeded = true;
@@ -576,6 +587,17 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             hideLoader();
             purchasing = false;
         });
+    }
+
+    /// <summary>The subscription's buy or trial button: a real-money purchase through the store; its page is redrawn after.</summary>
+    private void OnSubscribeClick()
+    {
+        if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
+        {
+            return;
+        }
+
+        Buy(item, "Subscription", true, () => subscriptionPage.UpdateInfo(shopping), shopping);
     }
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
