@@ -14,23 +14,40 @@ public sealed class StoreWindowTests
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
     private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
-    private const string FreePage = "436,100", AdsChestInfo = "398,302";
+    private const string FreePage = "477,100", AdsChestInfo = "398,302";
+
+    // The market's page button, the first die's roll button and the first changing offer (the free one).
+    private const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
+
+    // The unit pack's price button once the market is scrolled to its end.
+    private const string UnitPackPrice = "140,888";
+
+    // The page bar's subscription button and the page's subscribe button.
+    private const string SubscriptionPage = "75,100", Subscribe = "270,588";
+
+    // The market's resource search button, under the dice.
+    private const string ResourceSearch = "420,690";
+
+    // The money-box tile's button on the free page (under the ads-chest, invite and daily-login tiles).
+    private const string MoneyBoxLook = "415,710";
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
-    private const uint Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    private const uint SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
     private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
+
+    private static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], dices: dices);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
@@ -60,6 +77,80 @@ public sealed class StoreWindowTests
         Assert.DoesNotContain("pack 1 bought", log);
         Assert.True(Count(png, 30, 200, 250, 400, CrystalTile, 8) > 5000, "no crystal pack tile");
         Assert.True(Count(png, CrystalPackCorner.Item1, CrystalPackCorner.Item2, CrystalPackCorner.Item3, CrystalPackCorner.Item4, Tick, 12) < 20, "the crystal pack shows a tick");
+    }
+
+    [Fact]
+    public void OnTheMarketADieIsRolledItsRewardShownOverItsTileAndTheFreeChangingOfferIsBoughtOnce()
+    {
+        var (png, log) = Play(170, [(1, 60)], [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(DieRoll, 100), .. Click(FreeOffer, 125),
+            .. Click(FreeOffer, 140)]);
+        Assert.Contains("Store: die 1 rolled face", log);
+        Assert.Contains("Store: die 1 gave", log);
+        Assert.Single(log.Split('\n'), l => l.Contains("Store: changing offer 4 bought"));
+        Assert.DoesNotContain("already bought", log);
+        Assert.True(Count(png, 25, 465, 255, 585, RewardPaper, 10) > 12000, "no reward view over the first die");
+        Assert.True(Count(png, 375, 240, 520, 400, GoldTile, 10) > 3000, "no scrolls changing offer");
+        Assert.True(Count(png, 70, 350, 125, 395, Tick, 14) > 100, "no bought tick on the free changing offer");
+        Assert.True(Count(png, 285, 465, 515, 635, LockedDie, 10) > 15000, "the second die is not locked");
+    }
+
+    [Fact]
+    public void TheMarketScrollsToTheUnitPackWhosePriceButtonOpensTheUnitsPopUp()
+    {
+        var (png, log) = Play(190, [.. Click(StoreButton, 30), .. Click(MarketPage, 70), "--drag", "265,800:265,300:90:20", .. Click(UnitPackPrice, 140)]);
+        Assert.Contains("Store: showing the unit of pack 18 (unit 11)", log);
+        Assert.Contains("\"screen\":\"BuyShopUnit\"", log);
+        Assert.True(Count(png, 40, 160, 500, 800, 0xF6EEDC, 8) > 100000, "no unit pop-up");
+    }
+
+    [Fact]
+    public void TheMarketsResourceSearchClosesTheStoreAndOpensTheMapAtAnIsland()
+    {
+        var (_, log) = Play(200, [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(ResourceSearch, 100)]);
+        Assert.Contains("Store: searching resources: the map opens at island", log);
+        Assert.Contains("MapScreen: map loaded", log);
+    }
+
+    [Fact]
+    public void TheSubscriptionPageShowsThePriceAMonthAndItsButtonGoesToTheStoreWhichCannotSell()
+    {
+        var (png, log) = Play(130, [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)]);
+        Assert.Contains("Store: buying pack 2 (Subscription)", log);
+        Assert.Contains("the purchase of pack 2 failed", log);
+        Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "no subscription page");
+    }
+
+    [Fact]
+    public void TheFreePagesDailyLoginTileShowsTheCalendarsTimeAndOpensTheCalendar()
+    {
+        var (png, log) = Play(200, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(DailyLoginTake, 110)]);
+        Assert.Contains("Store: the daily-login calendar is opened from the store", log);
+        Assert.Contains("core panel shown: DailyLoginPanel", log);
+        Assert.True(Count(png, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn");
+    }
+
+    [Fact]
+    public void TheFreePagesMoneyBoxTileShowsItsFillAndOpensTheMoneyBoxScreen()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-box-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var before = Path.Combine(dir.FullName, "before.png");
+            var shown = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70)], x.Display, timeoutSeconds: 120);
+            Assert.True(shown.ExitCode == 0, $"exit {shown.ExitCode}: {shown.Error}");
+            Assert.True(Count(PngImage.Load(before), 25, 640, 515, 750, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
+
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(MoneyBoxLook, 100)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Store: showing money box 1", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
     }
 
     [Fact]

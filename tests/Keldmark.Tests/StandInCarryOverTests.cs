@@ -99,6 +99,8 @@ public sealed class StandInCarryOverTests
     [InlineData("{")]
     [InlineData("{\"wave_level\":2,\"gold\":-5,\"tower_level\":1,\"units\":[]}")]
     [InlineData("{\"wave_level\":2,\"gold\":5,\"tower_level\":100000,\"units\":[]}")]
+    [InlineData("{\"wave_level\":2,\"gold\":5,\"tower_level\":1,\"units\":[],\"dices\":[{\"rarity\":1,\"count\":-3}]}")]
+    [InlineData("{\"wave_level\":2,\"gold\":5,\"tower_level\":1,\"units\":[],\"money_box\":7}")]
     public void A_record_that_cannot_be_read_leaves_the_save_untouched(string record)
     {
         var save = PlayersSave();
@@ -107,5 +109,23 @@ public sealed class StandInCarryOverTests
         Assert.False(StandInCarryOver.IntoGameSave(save, record, Config, Units, out var error));
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Equal(before, save.ToString());
+    }
+
+    [Fact]
+    public void Carried_dice_and_a_money_box_are_in_the_game_after_its_start()
+    {
+        var progress = StandInProgress.FromJson(null, Config, Units);
+        progress.Dices[1] = 60;
+        var box = Config.collections.moneyBoxes.First();
+        progress.MoneyBox = (box.Id, 50);
+
+        var save = PlayersSave();
+        Assert.True(StandInCarryOver.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
+        var game = Boot(save);
+
+        Assert.Equal(60, game.World!.HellModeManager!.HellModeDices[1]);
+        var boxes = game.World.GameState!.moneyBox!.moneyBoxList;
+        Assert.Equal(box.Id, Assert.Single(boxes).baseData!.Id);
+        Assert.Equal(50, boxes[0].containsCrystals.Value, 2);
     }
 }

@@ -602,6 +602,37 @@ public class ShopMetaTests
         Assert.True(paid);
     }
 
+    [Fact]
+    public async Task A_changing_offer_already_bought_is_refused_and_charges_and_grants_nothing_more()
+    {
+        var g = await ShopGame.Create();
+        g.Step();
+        var store = g.State.City!.store!;
+        var crystals = g.Wallet.Crystals.Value;
+        var successes = 0;
+        for (var i = 0; i < 2; i++)
+        {
+            g.Request<TakeRewardChangingOffers>(store.eId, r =>
+            {
+                r.id = 1;
+                r.onSuccess = () => successes++;
+            });
+            g.Step();
+        }
+
+        Assert.Equal(crystals + 3, g.Wallet.Crystals.Value);
+        Assert.Equal(1, successes);
+
+        // An entry the drawn set does not hold (here: after it was cleared) is refused too.
+        store.changingSectionItemsId.Remove(2);
+        var scrolls = g.Wallet.Scrolls.Value;
+        crystals = g.Wallet.Crystals.Value;
+        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 2);
+        g.Step();
+        Assert.Equal(crystals, g.Wallet.Crystals.Value);
+        Assert.Equal(scrolls, g.Wallet.Scrolls.Value);
+    }
+
     private const string MoreOffers =
         "{'offer_iaps': [{'id': 1, 'iap': 'com.test.offer', 'equivalent': 2.99, 'iap_title': 'small'}]," +
         " 'offers': [" +

@@ -50,7 +50,7 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
         var store = Store!;
         Assert.Equal(StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
-        Assert.Equal([true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.Equal("100", Tile(1).AmountText);
         Assert.Equal("$0.99", Tile(1).PriceText);
         Assert.Equal("", Tile(1).OldPriceText);
@@ -69,9 +69,9 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal("€5.49", big.PriceText);
         Assert.Equal("€10.98", big.OldPriceText);
 
-        Press(store.PageButtonList[1].Button);
+        Press(store.PageButtonList.Single(b => b.Page == StoreScreenNew.StorePageNew.Market).Button);
         Assert.Equal(StoreScreenNew.StorePageNew.Market, store.CurrentPage);
-        Assert.Equal([false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.StartsWith("5 ", Tile(16).AmountText);
         Assert.False(store.MessageShown);
     }
@@ -81,14 +81,14 @@ public sealed class StoreScreenTests : IDisposable
     {
         f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Market);
         f.Settle();
-        var market = Store!.PageButtonList[1];
+        var market = Store!.PageButtonList.Single(b => b.Page == StoreScreenNew.StorePageNew.Market);
         var looks = market.LooksApplied;
         market.ButtonSelected = true;
         market.ButtonSelected = true;
         Assert.Equal(looks, market.LooksApplied);
         Store.SelectPage(StoreScreenNew.StorePageNew.Free);
         Assert.Equal(looks + 1, market.LooksApplied);
-        Assert.Equal([false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
     }
 
     [Fact]

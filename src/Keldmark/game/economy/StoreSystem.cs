@@ -389,6 +389,14 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             return;
         }
 
+        // A one-time offer is sold once per draw: an entry that is not in the drawn set, or is already bought, is
+        // refused before anything is charged.
+        if (!store.changingSectionItemsId.TryGetValue(id, out var bought) || bought)
+        {
+            Logger.Warning(LogTag, "A purchase asked for changing-section entry " + id + ", which is " + (bought ? "already bought" : "not in the drawn set") + ": nothing charged.");
+            return;
+        }
+
         var captured = store.changingSectionItemsId;
         var draw = changingDraws;
         var unitsKey = UnitsKey(id);
@@ -429,23 +437,27 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
     }
 
     /// <summary>The crystal price of raising the entry's chosen unit: its gold price at the reference pack's rate, at least the entry's minimum.</summary>
-    public CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey)
+    public CurrencyAmount UnitsLevelPrice(SectionWithChangingOffersBase entry, string unitsKey) => UnitsLevelPrice(world, configuration, units, entry, unitsKey);
+
+    /// <summary>The same price for any world: the store's tile shows what the store system will charge.</summary>
+    public static CurrencyAmount UnitsLevelPrice(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, SectionWithChangingOffersBase entry, string unitsKey)
     {
+        var state = world.GameState!;
         var minimum = new CurrencyAmount(entry.minimalCrystalsPriceForUnitsLevelUp);
-        if (!State.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
+        if (!state.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0 || units == null
             || world.ShoppingManager?.GetShopItemById(configuration.data.crystalsCalculateShopItemId) is not { } reference)
         {
             return minimum;
         }
 
         var unit = chosen[^1];
-        var level = State.availableUnits.TryGetValue(unit, out var info) ? info.level : 1;
+        var level = state.availableUnits.TryGetValue(unit, out var info) ? info.level : 1;
         if (UnitPrices.LevelUpGold(units, unit, level) is not { } gold)
         {
             return minimum;
         }
 
-        var rate = PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, reference);
+        var rate = PriceUtilities.CalculateGoldForWaveAnalog(state, configuration, reference);
         if (rate.Value <= 0)
         {
             return minimum;

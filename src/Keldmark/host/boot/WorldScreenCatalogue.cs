@@ -96,7 +96,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.RepurchaseAutoPlayScreen, d => new Halvorn.Keldmark.UI.AutoPlay.RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
             d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
-        new(ScreenType.ShopNew, d => new StoreScreenNew(d.Require<IGameProvider>())),
+        new(ScreenType.ShopNew, d => new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, static _ => new MoneyBoxRewardScreen()),

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json.Linq;
 
@@ -71,6 +72,30 @@ public static class StandInCarryOver
             }
 
             roulette["tickets"] = new CurrencyAmount(progress.Tickets).ToString();
+        }
+
+        if (progress.MoneyBox is { } moneyBox)
+        {
+            if (configuration.collections.moneyBoxes.GetById(moneyBox.Id) is not { } boxRecord)
+            {
+                Logger.Warning(LogTag, "The stand-in progress names money box " + moneyBox.Id + ", which the content does not hold: no box is put on sale.");
+            }
+            else
+            {
+                var box = new MoneyBox(boxRecord.duration, boxRecord) { containsCrystals = new CurrencyAmount(moneyBox.Crystals), wasFirstShowed = true };
+                gameSave[MoneyBoxSystem.SaveKey] = new JObject { ["money_box_list"] = new JArray(box.ToJSON()), ["money_box_to_add_list"] = new JArray(), ["money_box_to_add_timer"] = 0 };
+            }
+        }
+
+        if (progress.Dices.Count > 0)
+        {
+            if (gameSave[HellModeManager.SaveKey] is not JObject hell)
+            {
+                hell = new JObject();
+                gameSave[HellModeManager.SaveKey] = hell;
+            }
+
+            hell["hell_mode_dices"] = new JArray(progress.Dices.Select(d => new JObject { ["id"] = d.Key, ["amount"] = d.Value }));
         }
 
         error = null;

@@ -34,6 +34,12 @@ public sealed class StandInProgress
 
     public int TowerLevel { get; set; } = 1;
 
+    /// <summary>Dice in the wallet by rarity (optional "dices", a list of "rarity" and "count"; none when absent).</summary>
+    public Dictionary<int, int> Dices { get; } = new();
+
+    /// <summary>A money box on sale (optional "money_box": its "id" and the "crystals" in it; none when absent).</summary>
+    public (int Id, int Crystals)? MoneyBox { get; set; }
+
     /// <summary>Levels of the units the player owns (the tower's starting units and those wave rewards granted), by unit id.</summary>
     public IReadOnlyDictionary<int, int> UnitLevels => unitLevels;
 
@@ -143,6 +149,16 @@ public sealed class StandInProgress
             json["tickets"] = Tickets;
         }
 
+        if (MoneyBox is { } box)
+        {
+            json["money_box"] = new JObject { ["id"] = box.Id, ["crystals"] = box.Crystals };
+        }
+
+        if (Dices.Count > 0)
+        {
+            json["dices"] = new JArray(Dices.OrderBy(d => d.Key).Select(d => new JObject { ["rarity"] = d.Key, ["count"] = d.Value }));
+        }
+
         return json.ToString(Formatting.None);
     }
 
@@ -196,6 +212,37 @@ public sealed class StandInProgress
             }
 
             progress.unitLevels[id] = Whole(entry, "level", 1);
+        }
+
+        switch (node["dices"])
+        {
+            case null:
+                break;
+            case JArray dices:
+                foreach (var entry in dices)
+                {
+                    if (entry is not JObject die)
+                    {
+                        throw new FormatException("The saved progress has an entry of \"dices\" that is not an object.");
+                    }
+
+                    progress.Dices[Whole(die, "rarity", 1)] = Whole(die, "count", 0);
+                }
+
+                break;
+            default:
+                throw new FormatException("The saved progress has no valid \"dices\" (a list of rarities and counts).");
+        }
+
+        switch (node["money_box"])
+        {
+            case null:
+                break;
+            case JObject box:
+                progress.MoneyBox = (Whole(box, "id", 1), Whole(box, "crystals", 0));
+                break;
+            default:
+                throw new FormatException("The saved progress has no valid \"money_box\" (an object with \"id\" and \"crystals\").");
         }
 
         foreach (var entry in (node["placed"] as JArray ?? new JArray()).OfType<JObject>())

@@ -35,26 +35,37 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
     private static readonly (StorePageNew Page, string Key)[] PageButtons =
-        [(StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"), (StorePageNew.Free, "STORE_PAGE_FREE")];
+        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
+         (StorePageNew.Free, "STORE_PAGE_FREE")];
 
     private readonly IGameProvider game;
     private readonly Func<ReferralsFeature?> referrals;
     private readonly List<StorePageControllerNew> pageButtonList = [];
     private readonly Dictionary<StorePageNew, RectTransform> pages = [];
+    private readonly Dictionary<StorePageNew, RectTransform> pageHolders = [];
     private readonly List<StoreItemControllerNew> tiles = [];
     private readonly CompositeDisposable lifetime = new();
     private MessageControllerNew messageContainerController = null!;
     private AdsChestItemController adsChestItemController = null!;
     private InviteStoreItemController inviteItemController = null!;
+    private ChangingSectionController changingSection = null!;
+    private DicesSectionController dicesSection = null!;
+    private DailyLoginStoreItemController dailyLoginItemController = null!;
+    private IslandsResourcesContainerController resourceSearch = null!;
+    private SubscriptionPageController subscriptionPage = null!;
+    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
+    private float marketTop, freeBottom;
+    private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
     private bool adsChestTapGuard;
     private bool shown;
 
-    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null)
+    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
     {
         this.game = game;
+        this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
 
@@ -73,6 +84,18 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public InviteStoreItemController Invite => inviteItemController;
 
     public MessageControllerNew Message => messageContainerController;
+
+    public ChangingSectionController ChangingSection => changingSection;
+
+    public DicesSectionController DicesSection => dicesSection;
+
+    public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
+
+    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
+
+    public IslandsResourcesContainerController ResourceSearch => resourceSearch;
+
+    public SubscriptionPageController SubscriptionPage => subscriptionPage;
 
     public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
 
@@ -116,19 +139,49 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         messageContainerController = new MessageControllerNew(root);
         Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
+        // Each page scrolls up and down under the bar: the tiles go into its content, which grows to hold them.
         foreach (var (page, _) in PageButtons)
         {
-            var holder = new UIObject("Page " + page, root).rectTransform;
-            Top(holder, 0, PagesTop, 320, 440);
-            pages[page] = holder;
+            var holder = new UIObject("Page " + page, root);
+            var rt = holder.rectTransform;
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.One;
+            rt.offsetMin = Vector2.Zero;
+            rt.offsetMax = new Vector2(0, -PagesTop);
+            // A clear backing catches drags that start between tiles.
+            holder.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+            var scroll = holder.AddComponent<ScrollRect>();
+            var viewport = new UIObject("Viewport", rt);
+            viewport.rectTransform.Stretch();
+            viewport.AddComponent<RectMask2D>();
+            var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            content.sizeDelta = new Vector2(0, 0);
+            scroll.viewport = viewport.rectTransform;
+            scroll.content = content;
+            scroll.horizontal = false;
+            scroll.vertical = true;
+            pages[page] = content;
+            pageHolders[page] = rt;
         }
 
+        changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
+        subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
+        Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
+        subscriptionPage.OnClickSubscription.Merge(subscriptionPage.OnClickTrial).Subscribe(this, static (_, s) => s.OnSubscribeClick()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
         inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
         Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
+        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
     }
 
     private static void Top(RectTransform rt, float x, float y, float width, float height)
@@ -151,6 +204,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
     private void Refresh()
     {
+        LayOutMarket();
         SpawnShopItems();
         if (game.World is { } world && game.GameConfiguration is { } config)
         {
@@ -164,6 +218,23 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             inviteItemController.SetData(referrals()?.Referrals, game.PlayerId);
         }
 
+        // The daily-login tile under the free page's others while a calendar is there to show.
+        var daily = game.World?.DailyLogin;
+        var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
+        dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
+        freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        if (dailyShown)
+        {
+            Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
+            dailyLoginItemController.SetData(daily);
+            freeBottom += DailyLoginStoreItemController.Height + RowGap;
+        }
+
+        SpawnMoneyBoxes();
+        FitPages();
+        var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         if (args.IsPurchase)
         {
@@ -176,11 +247,46 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
     }
 
+    /// <summary>
+    /// The market's blocks from its top: the changing offers and the dice, each when the configuration enables it and
+    /// the player's wave has reached it; the resource packs follow.
+    /// </summary>
+    private void LayOutMarket()
+    {
+        marketTop = 0;
+        var world = game.World;
+        var config = game.GameConfiguration;
+        var wave = world?.GameState?.WaveLevel ?? 0;
+        var data = config?.data;
+        var changing = world != null && data is { enableSectionWithChangingOffers: true } && wave >= data.waveForOpenChangingOffers;
+        changingSection.Root.gameObject.SetActive(changing);
+        if (changing)
+        {
+            Top(changingSection.Root, Margin, marketTop, changingSection.Root.sizeDelta.X, changingSection.Root.sizeDelta.Y);
+            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            marketTop += changingSection.Root.sizeDelta.Y + RowGap;
+        }
+
+        var dice = world != null && data is { enableSectionWithDices: true } && wave >= data.waveForOpenDices;
+        dicesSection.Root.gameObject.SetActive(dice);
+        if (dice)
+        {
+            Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
+            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
+        }
+
+        // The resource search heads the resource packs.
+        Top(resourceSearch.Root, Margin, marketTop, resourceSearch.Root.sizeDelta.X, IslandsResourcesContainerController.Height);
+        marketTop += IslandsResourcesContainerController.Height + RowGap;
+    }
+
     /// <summary>The bar's page that shows a page of the store's list.</summary>
     public static StorePageNew PageOf(StorePageNew page) => page switch
     {
         StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
         StorePageNew.Free => StorePageNew.Free,
+        StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
         _ => StorePageNew.Currency,
     };
 
@@ -192,7 +298,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public void SelectPage(StorePageNew page)
     {
         CurrentPage = page;
-        foreach (var (p, holder) in pages)
+        foreach (var (p, holder) in pageHolders)
         {
             holder.gameObject.SetActive(p == page);
         }
@@ -206,6 +312,28 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     protected override void Update()
     {
         adsChestItemController.Tick();
+        if (changingSection.Root.gameObject.activeSelf)
+        {
+            changingSection.Tick();
+        }
+
+        foreach (var box in moneyBoxItemSpawnedList)
+        {
+            box.OnSecondPassed();
+        }
+
+        if (dailyLoginItemController.Root.gameObject.activeSelf)
+        {
+            // A calendar whose days are all taken after its end takes its tile away.
+            if (!DailyLoginStoreItemController.Wanted(game.World?.DailyLogin))
+            {
+                dailyLoginItemController.Root.gameObject.SetActive(false);
+            }
+            else
+            {
+                dailyLoginItemController.Tick();
+            }
+        }
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -218,7 +346,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         // Tiles are made under shown pages (a hidden parent would leave their texts unbound); the page is chosen after.
-        foreach (var holder in pages.Values)
+        foreach (var holder in pageHolders.Values)
         {
             holder.gameObject.SetActive(true);
         }
@@ -226,7 +354,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var counts = new Dictionary<StorePageNew, int>();
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
-            if (StoreTileLook.KindOf(item) is not { } kind || kind == CurrencyType.Units)
+            if (StoreTileLook.KindOf(item) is not { } kind)
+            {
+                continue;
+            }
+
+            // A unit the player has already is not offered again.
+            if (kind == CurrencyType.Units && (item.unitId <= 0 || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }
@@ -236,18 +370,92 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 continue;
             }
 
-            var page = kind == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency;
+            var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
             counts.TryGetValue(page, out var n);
             counts[page] = n + 1;
             var tile = new StoreItemControllerNew(pages[page]);
             var column = n % 2;
             var row = n / 2;
-            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), row * (StoreItemControllerNew.Height + RowGap),
+            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : 0) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
-            tile.SetData(kind, item, world, config);
+            tile.SetData(kind, item, world, config, game.UnitsConfig);
             tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
             tiles.Add(tile);
         }
+
+        shopCounts = counts;
+    }
+
+    private Dictionary<StorePageNew, int> shopCounts = [];
+
+    /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
+    private void FitPages()
+    {
+        foreach (var (page, content) in pages)
+        {
+            shopCounts.TryGetValue(page, out var n);
+            var rows = (n + 1) / 2;
+            var height = page switch
+            {
+                StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
+                StorePageNew.Free => freeBottom,
+                StorePageNew.Subscription => SubscriptionPageController.Height,
+                _ => rows * (StoreItemControllerNew.Height + RowGap),
+            };
+            content.sizeDelta = new Vector2(0, height + Margin);
+            content.anchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>
+    /// One tile per money box on sale, at the free page's end: a money-box item of the shop whose box the player has;
+    /// none in a missing-amount opening.
+    /// </summary>
+    private void SpawnMoneyBoxes()
+    {
+        ClearMoneyBoxes();
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        {
+            return;
+        }
+
+        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
+        {
+            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
+            {
+                continue;
+            }
+
+            var tile = new MoneyBoxItemController(pages[StorePageNew.Free]);
+            Top(tile.Root, Margin, freeBottom, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
+            tile.SetData(box);
+            tile.OnClick.Subscribe(this, static (t, s) => s.OnMoneyBoxClick(t));
+            moneyBoxItemSpawnedList.Add(tile);
+            freeBottom += MoneyBoxItemController.Height + RowGap;
+        }
+    }
+
+    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
+    private void OnMoneyBoxClick(MoneyBoxItemController tile)
+    {
+        if (tile.MoneyBox is not { } box || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
+        screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
+    }
+
+    private void ClearMoneyBoxes()
+    {
+        foreach (var t in moneyBoxItemSpawnedList)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        moneyBoxItemSpawnedList.Clear();
     }
 
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
@@ -283,6 +491,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             return;
         }
 
+        // A unit pack is looked at and bought on the unit's own pop-up.
+        if (tile.CurrencyType == CurrencyType.Units)
+        {
+            Logger.Log(LogTag, "showing the unit of pack " + item.id + " (unit " + item.unitId + ")");
+            ScreenSystem?.ShowBuyShopUnitScreen(item, "shop");
+            return;
+        }
+
         if (!StoreTileLook.IsRealMoney(tile.CurrencyType) && game.GameConfiguration?.data.useCrystalsBuyAlert == true && shopping.Crystals > item.crystalsPrice
             && ScreenSystem is { } screens)
         {
@@ -290,16 +506,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 if (!Disposed && IsShowed)
                 {
-                    Buy(tile, item, shopping);
+                    Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
                 }
             });
             return;
         }
 
-        Buy(tile, item, shopping);
+        Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
     }
 
-    private void Buy(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
     {
         if (purchasing)
         {
@@ -308,7 +524,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         purchasing = true;
         Action hideLoader = static () => { };
-        if (StoreTileLook.IsRealMoney(tile.CurrencyType) && ScreenSystem?.Services.Loading is { } loading)
+        if (realMoney && ScreenSystem?.Services.Loading is { } loading)
         {
             var shown = true;
             hideLoader = () =>
@@ -327,10 +543,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             });
         }
 
-        StartRoutine(BuyNextFrame(shopping, tile, item, hideLoader));
+        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, StoreItemControllerNew tile, ShopItem item, Action hideLoader)
+    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader)
     {
         yield return null;
         if (Disposed)
@@ -338,7 +554,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             yield break;
         }
 
-        Logger.Log(LogTag, "buying pack " + item.id + " (" + tile.CurrencyType + ")");
+        Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
         shopping.BuyShopItem(item.id, () =>
         {
             hideLoader();
@@ -349,7 +565,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
 
             Logger.Log(LogTag, "pack " + item.id + " bought; crystals now " + shopping.Crystals.Value.ToString(CultureInfo.InvariantCulture));
-            tile.MarkBought();
+            onBought();
             if (args.IsPurchase)
             {
                 purchaseSucceeded = true;
@@ -371,6 +587,17 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             hideLoader();
             purchasing = false;
         });
+    }
+
+    /// <summary>The subscription's buy or trial button: a real-money purchase through the store; its page is redrawn after.</summary>
+    private void OnSubscribeClick()
+    {
+        if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
+        {
+            return;
+        }
+
+        Buy(item, "Subscription", true, () => subscriptionPage.UpdateInfo(shopping), shopping);
     }
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
@@ -407,6 +634,53 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         adsChestTapGuard = false;
     }
 
+    /// <summary>
+    /// The resource search: to the world map, centred on the island of the lowest level, with every screen closed;
+    /// nothing during a battle, with a map, an arena choice or a battle's result queued, or with an upgrade that holds
+    /// the currencies.
+    /// </summary>
+    private void OnResourceSearch()
+    {
+        if (ScreenSystem is not { } screens || game.World is not { } world || game.GameConfiguration is not { } config
+            || world.GameState?.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        foreach (var type in (ReadOnlySpan<ScreenType>)[ScreenType.Map, ScreenType.VersusEventMap, ScreenType.PVPArenaSelectEnemy, ScreenType.FinishBattle])
+        {
+            if (screens.CheckIfScreenExistInQueue(type))
+            {
+                return;
+            }
+        }
+
+        if (screens.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } upgrade && upgrade.IsCurrencyControllerBlocked())
+        {
+            return;
+        }
+
+        var islands = world.GameState?.map?.islandsInfo;
+        var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
+        Logger.Log(LogTag, "searching resources: the map opens at island " + target);
+        world.AnalyticsManager?.SearchResourcesFromShop();
+        screens.CloseAllScreens(null, withFocused: true);
+        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
+        screens.ShowMapScreen(target, true, false);
+    }
+
+    /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
+    private void OpenDailyLogin()
+    {
+        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "the daily-login calendar is opened from the store");
+        screens.OpenDailyLoginPanel();
+    }
+
     /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>
     private void OpenInvites()
     {
@@ -425,6 +699,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         StopAllRoutines();
         purchasing = false;
         ClearTiles();
+        ClearMoneyBoxes();
         var opened = args;
         args = opened with { OnSuccess = null, OnFail = null };
         if (purchaseSucceeded)
@@ -442,6 +717,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearTiles();
         adsChestItemController.Dispose();
         inviteItemController.Dispose();
+        changingSection.Dispose();
+        dailyLoginItemController.Dispose();
+        ClearMoneyBoxes();
+        dicesSection.Dispose();
         lifetime.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -30,14 +31,15 @@ public sealed class StoreItemControllerNew : IDisposable
     public static readonly Color32 CrystalsColor = Color32.FromHex(0xCDEFF8);
     public static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
     public static readonly Color32 PopularColor = Color32.FromHex(0xF9C7A0);
+    public static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
     public static readonly Color32 BoughtColor = Palette.Success;
 
     private readonly Subject<StoreItemControllerNew> onBuyButtonClick = new();
     private readonly Image backgroundImage;
     private readonly Image mainImage;
     private readonly Text currencyAmountText;
-    private readonly Button goldBuyButton, crystalsBuyButton, resourceBuyButton;
-    private readonly Text amountGoldBuyText, mainCrystalsBuyText, amountResourceBuyText, upperCrystalsBuyText;
+    private readonly Button goldBuyButton, crystalsBuyButton, resourceBuyButton, seeUnitButton;
+    private readonly Text amountGoldBuyText, mainCrystalsBuyText, amountResourceBuyText, upperCrystalsBuyText, seeUnitText;
     private readonly GameObject popularPlane, playerChoiceContainer, bestPriceContainer, profitableAdditionalPlane;
     private readonly Text profitablePercentText;
     private readonly GameObject crystalsBonusContainer;
@@ -86,6 +88,7 @@ public sealed class StoreItemControllerNew : IDisposable
         goldBuyButton = PriceButton(Root, ButtonKind.Primary, IconKind.Crystal, out amountGoldBuyText);
         crystalsBuyButton = PriceButton(Root, ButtonKind.Secondary, null, out mainCrystalsBuyText);
         resourceBuyButton = PriceButton(Root, ButtonKind.Primary, IconKind.Crystal, out amountResourceBuyText);
+        seeUnitButton = PriceButton(Root, ButtonKind.Secondary, null, out seeUnitText);
         upperCrystalsBuyText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter), 4, 78, Width - 8, 12);
 
         var tick = UiStyle.Icon(Root, IconKind.Check, 30, BoughtColor);
@@ -94,6 +97,7 @@ public sealed class StoreItemControllerNew : IDisposable
         boughtMark.SetActive(false);
 
         clicks = goldBuyButton.OnClickAsObservable().Merge(crystalsBuyButton.OnClickAsObservable()).Merge(resourceBuyButton.OnClickAsObservable())
+            .Merge(seeUnitButton.OnClickAsObservable())
             .Subscribe(this, static (_, t) => t.onBuyButtonClick.OnNext(t));
     }
 
@@ -123,6 +127,7 @@ public sealed class StoreItemControllerNew : IDisposable
         StoreTileLook.BuyButton.Gold => amountGoldBuyText.text,
         StoreTileLook.BuyButton.Crystals => mainCrystalsBuyText.text,
         StoreTileLook.BuyButton.Resource => amountResourceBuyText.text,
+        StoreTileLook.BuyButton.SeeUnit => seeUnitText.text,
         _ => string.Empty,
     };
 
@@ -142,11 +147,12 @@ public sealed class StoreItemControllerNew : IDisposable
         StoreTileLook.BuyButton.Gold => goldBuyButton,
         StoreTileLook.BuyButton.Crystals => crystalsBuyButton,
         StoreTileLook.BuyButton.Resource => resourceBuyButton,
+        StoreTileLook.BuyButton.SeeUnit => seeUnitButton,
         _ => null,
     };
 
     /// <summary>Shows <paramref name="item"/> as a pack of <paramref name="kind"/>; again for another item drops the first item's price updates.</summary>
-    public void SetData(StoreScreenNew.CurrencyType kind, ShopItem item, GameWorld world, GameConfiguration config)
+    public void SetData(StoreScreenNew.CurrencyType kind, ShopItem item, GameWorld world, GameConfiguration config, IUnitsConfig? units = null)
     {
         if (shopItem != null)
         {
@@ -188,6 +194,7 @@ public sealed class StoreItemControllerNew : IDisposable
         goldBuyButton.gameObject.SetActive(button == StoreTileLook.BuyButton.Gold);
         crystalsBuyButton.gameObject.SetActive(button == StoreTileLook.BuyButton.Crystals);
         resourceBuyButton.gameObject.SetActive(button == StoreTileLook.BuyButton.Resource);
+        seeUnitButton.gameObject.SetActive(button == StoreTileLook.BuyButton.SeeUnit);
         var status = world.GameState?.playerStatus?.currentPlayerStatus ?? PlayerStatus.None;
         crystalsBonusContainer.SetActive(kind == StoreScreenNew.CurrencyType.Crystals && status != PlayerStatus.None);
         upperCrystalsBuyText.gameObject.SetActive(false);
@@ -225,6 +232,14 @@ public sealed class StoreItemControllerNew : IDisposable
                 currencyAmountText.text = StoreTileLook.Pretty(item.scrolls.Value);
                 amountGoldBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
                 break;
+            case StoreScreenNew.CurrencyType.Units:
+                // A unit pack: the unit's name; its button shows the store's price and opens the unit's pop-up.
+                Look(IconKind.Person, Palette.Secondary, UnitColor);
+                Amount = CurrencyAmount.one;
+                currencyAmountText.text = units != null ? UnitCards.UnitName(units, item.unitId) : "#" + item.unitId.ToString(CultureInfo.InvariantCulture);
+                seeUnitText.text = item.ShownPrice;
+                item.PriceUpdated += UpdatePrice;
+                break;
             default:
                 Look(IconKind.Person, Palette.Secondary, ResourceColor);
                 Amount = CurrencyAmount.zero;
@@ -250,7 +265,18 @@ public sealed class StoreItemControllerNew : IDisposable
     /// <summary>The real-money price texts: the store's price (or the configured one), and the old price when the view has one.</summary>
     public void UpdatePrice(ShopItem item)
     {
-        if (disposed || item != shopItem || !StoreTileLook.IsRealMoney(CurrencyType))
+        if (disposed || item != shopItem)
+        {
+            return;
+        }
+
+        if (CurrencyType == StoreScreenNew.CurrencyType.Units)
+        {
+            seeUnitText.text = item.ShownPrice;
+            return;
+        }
+
+        if (!StoreTileLook.IsRealMoney(CurrencyType))
         {
             return;
         }

@@ -1,0 +1,73 @@
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// What a changing offer's tile shows: the goods' kind and amount, the price by currency, and whether the offer can
+/// be used now (a unit level within the unit's bounds, a tower level within the wave).
+/// </summary>
+public static class ChangingOfferLook
+{
+    public const string LevelKey = "LIBRARY_ITEM_LEVEL";
+    public const string FreeKey = "FREE";
+    public const int LevelCap = 500;
+
+    /// <summary>The kinds of price button.</summary>
+    public enum PriceKind { Crystals, Gold, RedCrystals, Free }
+
+    public static PriceKind PriceOf(CurrencyTypeForChangingSection currency) => currency switch
+    {
+        CurrencyTypeForChangingSection.Gold => PriceKind.Gold,
+        CurrencyTypeForChangingSection.RedCrystals => PriceKind.RedCrystals,
+        CurrencyTypeForChangingSection.Free => PriceKind.Free,
+        _ => PriceKind.Crystals,
+    };
+
+    /// <summary>
+    /// The price on the button: the unit level's crystal price for a unit-level offer in crystals, the crystal price,
+    /// the gold of the offer's factor, the red crystals, or the free word.
+    /// </summary>
+    public static string PriceText(SectionWithChangingOffersBase offer, CurrencyAmount unitCrystalPrice, Func<float, CurrencyAmount> goldOfFactor) =>
+        PriceOf(offer.typeCurrency) switch
+        {
+            PriceKind.Crystals => StoreTileLook.Pretty((offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice).Value),
+            PriceKind.Gold => StoreTileLook.Pretty(goldOfFactor(offer.factor).Value),
+            PriceKind.RedCrystals => StoreTileLook.Pretty(offer.redCrystalsPrice.Value),
+            _ => Upgrade.UnitCards.Tr(FreeKey).ToUpperInvariant(),
+        };
+
+    /// <summary>The goods' amount: the gold of the reward's factor, the first resource's count, "+level n", the scrolls, tickets or keys; the rarity's name for an artifact.</summary>
+    public static string AmountText(SectionWithChangingOffersBase offer, Func<float, CurrencyAmount> goldOfFactor)
+    {
+        var reward = offer.shopItemReward;
+        return offer.type switch
+        {
+            ShopTypeForChangingSection.Artifact => Upgrade.UnitCards.Tr("STORE_ARTIFACT_RARITY_" + ((int)offer.rarityRandomArtifact).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToUpperInvariant(),
+            ShopTypeForChangingSection.Gold => StoreTileLook.Pretty(goldOfFactor(reward?.goldFactor ?? 0).Value),
+            ShopTypeForChangingSection.Resources => StoreTileLook.Pretty(reward?.resources is { Count: > 0 } r ? r[0].count : 0),
+            ShopTypeForChangingSection.UnitsLevel => "+" + Upgrade.UnitCards.Tr(LevelKey, reward?.unitsLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.TowersLevel => "+" + Upgrade.UnitCards.Tr(LevelKey, reward?.towerLevels ?? 0).ToUpperInvariant(),
+            ShopTypeForChangingSection.Scrolls => StoreTileLook.Pretty((reward?.scrolls ?? CurrencyAmount.zero).Value),
+            ShopTypeForChangingSection.Tickets => StoreTileLook.Pretty((reward?.tickets ?? CurrencyAmount.zero).Value),
+            ShopTypeForChangingSection.HellModeKeys => StoreTileLook.Pretty(reward?.hellModeKeys ?? 0),
+            _ => string.Empty,
+        };
+    }
+
+    /// <summary>
+    /// Whether a unit-level offer can be used: a defender must be at least at the lowest level for it, and its level
+    /// after the raise below the cap and within the training field's level; a module or an extra tower always can.
+    /// </summary>
+    public static bool UnitLevelAvailable(bool defender, int level, int levels, int minimalLevel, int trainingFieldLevel) =>
+        !defender || (level >= minimalLevel && level + levels < LevelCap && level + levels <= trainingFieldLevel);
+
+    /// <summary>Whether a tower-level offer can be used: the tower's level after the raise within the wave level.</summary>
+    public static bool TowerLevelAvailable(int towerLevel, int levels, int waveLevel) => towerLevel + levels <= waveLevel;
+
+    /// <summary>
+    /// Whether the tile's buttons take a press: only for an offer not yet bought that can be used now. A bought
+    /// offer never takes one, whether it can be used or not, so a one-time offer is never bought twice.
+    /// </summary>
+    public static bool Interactable(bool bought, bool available) => !bought && available;
+}

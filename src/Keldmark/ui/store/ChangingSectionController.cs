@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Screens;
+using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The changing-offers block of the store's market: the time to the next draw, the renew button with its crystal
+/// price, and a row of one-time offers in the drawn set's order. It holds no state of its own: the set, the bought
+/// flags and the timer are the store's, and buying and renewing are requests the store system carries out. It draws
+/// itself again when the store's set or flags changed, and writes the timer when its whole second changes.
+/// </summary>
+public sealed class ChangingSectionController : IDisposable
+{
+    public const string LogTag = "Store";
+    public const float TitleHeight = 26f;
+
+    private readonly List<StoreItemForChangingOffersContoller> changingOffersItemSpawnedList = [];
+    private readonly List<KeyValuePair<int, bool>> shownSet = [];
+    private readonly RectTransform changingOffersParentToSpawn;
+    private readonly Text timeToRenew, renewPrice;
+    private readonly Button skipRenewButton;
+    private readonly IDisposable renewClicks;
+    private GameWorld? world;
+    private GameConfiguration? config;
+    private IUnitsConfig? units;
+    private ScreenSystem? screenSystem;
+    private CurrencyAmount unitCrystalPrice;
+    private long shownSecond = long.MinValue;
+
+    public ChangingSectionController(Transform parent, float width)
+    {
+        var root = new UIObject("Changing offers", parent);
+        Root = root.rectTransform;
+        Root.sizeDelta = new Vector2(width, TitleHeight + StoreItemForChangingOffersContoller.Height);
+        var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Paper), 0, 4, 110, 20);
+        UiStyle.Localized(title, "STORE_CHANGING_TITLE");
+        timeToRenew = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), 110, 4, 80, 20);
+        skipRenewButton = UiStyle.Button(Root, " ", ButtonKind.Secondary, IconKind.Crystal, 100);
+        UnitCards.PlaceAt(skipRenewButton.rectTransform(), width - 100, 0, 100, 24);
+        renewPrice = skipRenewButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        renewClicks = skipRenewButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnRenewClick());
+
+        var scroll = new UIObject("Row", Root);
+        UnitCards.PlaceAt(scroll.rectTransform, 0, TitleHeight, width, StoreItemForChangingOffersContoller.Height);
+        var rect = scroll.AddComponent<ScrollRect>();
+        var viewport = new UIObject("Viewport", scroll.rectTransform);
+        viewport.rectTransform.Stretch();
+        viewport.AddComponent<RectMask2D>();
+        changingOffersParentToSpawn = new UIObject("Content", viewport.rectTransform).rectTransform;
+        changingOffersParentToSpawn.anchorMin = changingOffersParentToSpawn.anchorMax = changingOffersParentToSpawn.pivot = new Vector2(0, 1);
+        changingOffersParentToSpawn.sizeDelta = new Vector2(width, StoreItemForChangingOffersContoller.Height);
+        rect.viewport = viewport.rectTransform;
+        rect.content = changingOffersParentToSpawn;
+        rect.horizontal = true;
+        rect.vertical = false;
+    }
+
+    public RectTransform Root { get; }
+
+    public IReadOnlyList<StoreItemForChangingOffersContoller> Tiles => changingOffersItemSpawnedList;
+
+    public string TimerText => timeToRenew.text;
+
+    public Button RenewButton => skipRenewButton;
+
+    public string RenewPriceText => renewPrice.text;
+
+    /// <summary>Builds the section anew from the store's drawn set.</summary>
+    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens)
+    {
+        world = gameWorld;
+        config = configuration;
+        units = unitsConfig;
+        screenSystem = screens;
+        Build();
+    }
+
+    private void Build()
+    {
+        Clear();
+        if (world?.GameState is not { } state || state.City?.store is not { } store || config == null)
+        {
+            return;
+        }
+
+        var price = config.data.priceForRenewChangingOffers;
+        renewPrice.text = StoreTileLook.Pretty(price.Value);
+        skipRenewButton.interactable = world.ShoppingManager?.AvailableCrystals(price) == true;
+        Func<float, CurrencyAmount> goldOfFactor = f => world.ShoppingManager?.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
+        var i = 0;
+        foreach (var (id, bought) in store.changingSectionItemsId)
+        {
+            shownSet.Add(new KeyValuePair<int, bool>(id, bought));
+            if (config.collections.sectionWithChangingOffers.GetById(id) is not { } offer)
+            {
+                continue;
+            }
+
+            var available = Available(offer, state);
+            var crystals = offer.type == ShopTypeForChangingSection.UnitsLevel
+                ? StoreSystem.UnitsLevelPrice(world, config, units, offer, UnitsKey(id))
+                : offer.crystalsPrice;
+            if (offer.type == ShopTypeForChangingSection.UnitsLevel)
+            {
+                unitCrystalPrice = crystals;
+            }
+
+            var tile = new StoreItemForChangingOffersContoller(changingOffersParentToSpawn);
+            UnitCards.PlaceAt(tile.Root, i * (StoreItemForChangingOffersContoller.Width + StoreScreenNew.ColumnGap), 0,
+                StoreItemForChangingOffersContoller.Width, StoreItemForChangingOffersContoller.Height);
+            tile.SetData(offer, bought, available, crystals, goldOfFactor);
+            tile.OnBuyChangingOffersClick.Subscribe(this, static (t, s) => s.OnBuyClick(t));
+            changingOffersItemSpawnedList.Add(tile);
+            i++;
+        }
+
+        changingOffersParentToSpawn.sizeDelta = new Vector2(Math.Max(Root.sizeDelta.X, i * (StoreItemForChangingOffersContoller.Width + StoreScreenNew.ColumnGap)),
+            StoreItemForChangingOffersContoller.Height);
+        shownSecond = long.MinValue;
+        OnSecondPassed();
+    }
+
+    private bool Available(SectionWithChangingOffersBase offer, GameState state)
+    {
+        var reward = offer.shopItemReward;
+        switch (offer.type)
+        {
+            case ShopTypeForChangingSection.UnitsLevel:
+                if (!state.unitsThatWillHaveLevelUp.TryGetValue(UnitsKey(offer.Id), out var chosen) || chosen.Count == 0)
+                {
+                    return false;
+                }
+
+                var unit = chosen[0];
+                var level = state.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
+                var defender = units?.DoesThisUnitHaveComponent<Defender>(unit, 1) == true;
+                return ChangingOfferLook.UnitLevelAvailable(defender, level, reward?.unitsLevels ?? 0, config!.data.minimalLevelUnitsForLevelUp,
+                    state.City?.trainingField?.unitLevel ?? 0);
+            case ShopTypeForChangingSection.TowersLevel:
+                return ChangingOfferLook.TowerLevelAvailable(state.MyArmy?.Tower?.cLevel?.level ?? 1, reward?.towerLevels ?? 0, state.WaveLevel);
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Each frame: draws itself again when the store's set changed; the timer when its whole second changed.</summary>
+    public void Tick()
+    {
+        if (world?.GameState?.City?.store is not { } store)
+        {
+            return;
+        }
+
+        if (!SameSet(store))
+        {
+            Logger.Log(LogTag, "the changing offers changed; the section is drawn again");
+            Build();
+            return;
+        }
+
+        OnSecondPassed();
+    }
+
+    private bool SameSet(Halvorn.Keldmark.Game.Components.Store store)
+    {
+        if (store.changingSectionItemsId.Count != shownSet.Count)
+        {
+            return false;
+        }
+
+        var i = 0;
+        foreach (var (id, bought) in store.changingSectionItemsId)
+        {
+            if (shownSet[i].Key != id || shownSet[i].Value != bought)
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
+    }
+
+    /// <summary>The time to the next draw, "00:00:00" once it ran out, written when its whole second changed.</summary>
+    public void OnSecondPassed()
+    {
+        if (world?.GameState?.City?.store is not { } store)
+        {
+            return;
+        }
+
+        var second = (long)Math.Floor(store.beforeRenewChangingOfferTimer);
+        if (second == shownSecond)
+        {
+            return;
+        }
+
+        shownSecond = second;
+        timeToRenew.text = DateUtils.BuildHHMMSS(store.beforeRenewChangingOfferTimer);
+    }
+
+    /// <summary>
+    /// A tile's press: nothing for an offer bought or unusable now; a crystal price asks first when the configuration
+    /// wants it and the crystals are more than the price; then the store system is asked to sell it.
+    /// </summary>
+    private void OnBuyClick(StoreItemForChangingOffersContoller tile)
+    {
+        if (tile.ShopItemForChangingOffers is not { } offer || tile.Bought || !tile.Available || config == null || world == null)
+        {
+            return;
+        }
+
+        var amount = offer.type == ShopTypeForChangingSection.UnitsLevel ? unitCrystalPrice : offer.crystalsPrice;
+        Confirmed(offer.typeCurrency == CurrencyTypeForChangingSection.Crystals, amount, () => Request(offer.Id));
+    }
+
+    private void OnRenewClick()
+    {
+        if (config == null || world == null)
+        {
+            return;
+        }
+
+        Confirmed(true, config.data.priceForRenewChangingOffers, () =>
+        {
+            if (world.GameState?.City?.store is { } store)
+            {
+                Logger.Log(LogTag, "renewing the changing offers");
+                world.EnsureComponent<SkipTimerForChangingOffers>(store.eId);
+            }
+        });
+    }
+
+    private void Confirmed(bool crystals, CurrencyAmount amount, Action request)
+    {
+        if (crystals && config!.data.useCrystalsBuyAlert && world!.ShoppingManager is { } shopping && shopping.Crystals > amount && screenSystem != null)
+        {
+            screenSystem.ShowTryToSpendCrystalsScreen(amount, () => request());
+            return;
+        }
+
+        request();
+    }
+
+    private void Request(int id)
+    {
+        if (world?.GameState?.City?.store is not { } store)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "buying changing offer " + id.ToString(CultureInfo.InvariantCulture));
+        var request = world.EnsureComponent<TakeRewardChangingOffers>(store.eId);
+        request.id = id;
+        request.onSuccess = () => Logger.Log(LogTag, "changing offer " + id.ToString(CultureInfo.InvariantCulture) + " bought");
+    }
+
+    private static string UnitsKey(int id) => string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}", id);
+
+    private void Clear()
+    {
+        foreach (var t in changingOffersItemSpawnedList)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        changingOffersItemSpawnedList.Clear();
+        shownSet.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        renewClicks.Dispose();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The dice block of the store's market: one tile per configured die. A tile's roll goes to the store system as a
+/// grant request; the granted reward is shown on the tile, and taking it opens the artifact screen for an artifact.
+/// The grant is the store system's: a tile gone before it arrives loses only the view.
+/// </summary>
+public sealed class DicesSectionController : IDisposable
+{
+    public const string LogTag = "Store";
+    public const float TitleHeight = 20f;
+
+    private readonly List<StoreItemDiceController> dicesItemSpawnedList = [];
+    private readonly RectTransform dicesParentToSpawn;
+    private GameWorld? world;
+    private GameConfiguration? config;
+    private IUnitsConfig? units;
+    private ScreenSystem? screenSystem;
+
+    public DicesSectionController(Transform parent, float width)
+    {
+        var root = new UIObject("Dice section", parent);
+        Root = root.rectTransform;
+        Root.sizeDelta = new Vector2(width, TitleHeight + StoreItemDiceController.Height);
+        var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Paper), 0, 0, width, TitleHeight);
+        UiStyle.Localized(title, "STORE_DICE_TITLE");
+        dicesParentToSpawn = new UIObject("Dice", Root).rectTransform;
+        UnitCards.PlaceAt(dicesParentToSpawn, 0, TitleHeight, width, StoreItemDiceController.Height);
+    }
+
+    public RectTransform Root { get; }
+
+    public IReadOnlyList<StoreItemDiceController> Tiles => dicesItemSpawnedList;
+
+    /// <summary>Builds the section anew: one tile per die, in the table's order.</summary>
+    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens)
+    {
+        world = gameWorld;
+        config = configuration;
+        units = unitsConfig;
+        screenSystem = screens;
+        Clear();
+        var i = 0;
+        foreach (var die in configuration.collections.sectionWithDices)
+        {
+            var tile = new StoreItemDiceController(dicesParentToSpawn);
+            UnitCards.PlaceAt(tile.Root, i * (StoreItemDiceController.Width + StoreScreenNew.ColumnGap), 0, StoreItemDiceController.Width, StoreItemDiceController.Height);
+            var rarity = die.Rarity;
+            tile.SetData(gameWorld.HellModeManager, die, reward => gameWorld.HellModeManager?.CanTakeMainReward(rarity, reward) ?? true);
+            tile.OnBuyClick.Subscribe(this, static (roll, s) => s.Grant(roll.Tile, roll.RewardId, roll.Reward));
+            tile.OnTake.Subscribe(this, static (t, s) => s.Take(t));
+            dicesItemSpawnedList.Add(tile);
+            i++;
+        }
+    }
+
+    private void Grant(StoreItemDiceController tile, int rewardId, DiceReward reward)
+    {
+        if (world?.GameState?.City?.store is not { } store || config == null)
+        {
+            tile.Taken();
+            return;
+        }
+
+        Logger.Log(LogTag, "die " + tile.Rarity.ToString(CultureInfo.InvariantCulture) + " rolled face " + rewardId.ToString(CultureInfo.InvariantCulture) + " (" + reward.Type + ")");
+        var request = world.EnsureComponent<TakeRewardDice>(store.eId);
+        request.Reward = reward;
+        request.DiceRarity = tile.Rarity;
+        request.RewardId = rewardId;
+        var state = world.GameState;
+        var configuration = config;
+        var rarity = tile.Rarity;
+        request.OnSuccess = item =>
+        {
+            tile.LastRewardItem = item;
+            var unitsKey = string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}_{1}", rarity, rewardId);
+            var artifactKey = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", rarity, rewardId);
+            var unit = state.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var list) && list.Count > 0 ? list[0] : -1;
+            tile.ShowReward(view => view.SetData(reward, state, configuration, unit, artifactKey, UnitName));
+            Logger.Log(LogTag, "die " + rarity.ToString(CultureInfo.InvariantCulture) + " gave " + tile.RewardView.Text);
+        };
+    }
+
+    private void Take(StoreItemDiceController tile)
+    {
+        if (tile.DiceReward?.Type is ShopTypeForDicesSection.Artifact or ShopTypeForDicesSection.RandomArtifact
+            && tile.LastRewardItem?.artifacts is { Count: > 0 } artifacts && screenSystem != null)
+        {
+            var unlocked = world?.GameState?.City?.statue?.unlocked == true;
+            screenSystem.ShowBuyShopArtifactScreen(artifacts[0], unlocked ? BuyShopArtifactScreen.FlagType.ArtifactPurchased : BuyShopArtifactScreen.FlagType.None);
+        }
+
+        tile.Taken();
+    }
+
+    private string UnitName(int id) => units != null ? UnitCards.UnitName(units, id) : id.ToString(CultureInfo.InvariantCulture);
+
+    private void Clear()
+    {
+        foreach (var t in dicesItemSpawnedList)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        dicesItemSpawnedList.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+using System.Xml;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// What the subscription page shows for the subscription's shop item: the plain price, or the introductory price
+/// with the full one struck through, the trial's days, and which of the buy and trial buttons is offered.
+/// </summary>
+public static class SubscriptionLook
+{
+    public const string SubPriceKey = "SHOP_SUB_PRICE";
+    public const string SubPriceWithDiscountFirstKey = "STORE_SUB_WITH_SOME_DISCOUNT_1";
+    public const string MonthPluralKey = "PLURAL_MONTH";
+    public const string TrialDescKey = "STORE_SUB_WITH_TRIAL_DESC";
+    public const string DaysPluralKey = "PLURAL_DAYS";
+
+    /// <summary>Whether the item is priced at its introductory price: it has one above 0 and no discounted subscription was bought before.</summary>
+    public static bool IsIntroductory(SubscriptionAdditionalInfo? info, bool discountBought) => info is { introductoryPrice: > 0 } && !discountBought;
+
+    /// <summary>
+    /// The trial's whole days: the store's duration with its weeks written as days (P1W reads 7 days), read as an
+    /// XML duration; null for no trial or a period that is not a duration.
+    /// </summary>
+    public static int? TrialDays(string? period)
+    {
+        if (string.IsNullOrEmpty(period))
+        {
+            return null;
+        }
+
+        var rewritten = new StringBuilder();
+        var number = new StringBuilder();
+        foreach (var c in period)
+        {
+            if (c == 'P')
+            {
+                rewritten.Append('P');
+            }
+            else if (c == 'W')
+            {
+                if (!long.TryParse(number.ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var weeks))
+                {
+                    return null;
+                }
+
+                rewritten.Append((weeks * 7).ToString(CultureInfo.InvariantCulture)).Append('D');
+                number.Clear();
+            }
+            else if (char.IsAsciiDigit(c))
+            {
+                number.Append(c);
+            }
+            else
+            {
+                rewritten.Append(number).Append(c);
+                number.Clear();
+            }
+        }
+
+        rewritten.Append(number);
+        try
+        {
+            return (int)XmlConvert.ToTimeSpan(rewritten.ToString()).TotalDays;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the item is sold with a free trial: subscription details without an introductory price and a trial period that reads.</summary>
+    public static bool IsTrialSub(SubscriptionAdditionalInfo? info) => info is { introductoryPrice: <= 0 } && TrialDays(info.trialSubPeriod) != null;
+
+    /// <summary>
+    /// The buttons offered: none while the player is subscribed or the store does not want them; the trial button for
+    /// a trial subscription until a trial was bought once, else the buy button.
+    /// </summary>
+    public static (bool Buy, bool Trial) Buttons(bool showSubscription, bool subscribed, bool isTrial, bool trialBought) =>
+        (showSubscription && !subscribed && (!isTrial || trialBought), showSubscription && !subscribed && isTrial && !trialBought);
+
+    /// <summary>A store price text with its number replaced by <paramref name="price"/>; a text without a number is kept as it is.</summary>
+    public static string ReplacePrice(string text, double price) =>
+        TryNumber(text, out var value) && value > 0 ? StoreTileLook.MultipliedPrice(text, (float)(price / value)) : text;
+
+    private static bool TryNumber(string text, out double value)
+    {
+        var start = -1;
+        var end = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsAsciiDigit(text[i]) || (start >= 0 && text[i] is '.' or ',' && i + 1 < text.Length && char.IsAsciiDigit(text[i + 1])))
+            {
+                if (start < 0)
+                {
+                    start = i;
+                }
+
+                end = i + 1;
+            }
+            else if (start >= 0)
+            {
+                break;
+            }
+        }
+
+        value = 0;
+        return start >= 0 && double.TryParse(text[start..end].Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+}

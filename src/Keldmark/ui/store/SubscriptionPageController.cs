@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The store's subscription page: what the subscription gives, its price (plain, or the introductory price over the
+/// struck-through full one), the buy button or the trial button with its free days, and the subscribed block while
+/// the player has it. It buys nothing: its buttons are published and the store runs the purchase.
+/// </summary>
+public sealed class SubscriptionPageController
+{
+    public const float Width = 300f;
+    public const float Height = 330f;
+    public const string TitleKey = "STORE_SUB_TITLE";
+    public const string SubscribedKey = "STORE_SUB_SUBSCRIBED";
+    public const string BuyKey = "STORE_SUB_BUY";
+    public const string TrialKey = "STORE_SUB_TRIAL";
+    public static readonly string[] FeatureKeys = ["STORE_SUB_FEATURE_1", "STORE_SUB_FEATURE_2", "STORE_SUB_FEATURE_3"];
+
+    private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
+    private readonly Button subscriptionBuyButton, trialButton;
+    private readonly GameObject subscribedContainer;
+    private ShopItem? subscriptionShopItemCached;
+    private bool showSubscription;
+
+    public SubscriptionPageController(Transform parent)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Subscription");
+        Root = panel.rectTransform;
+        Root.sizeDelta = new Vector2(Width, Height);
+        panel.color = Color32.FromHex(0xE8D9F7);
+        var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, Width - 20, 24);
+        UiStyle.Localized(title, TitleKey);
+        for (var i = 0; i < FeatureKeys.Length; i++)
+        {
+            var tick = UiStyle.Icon(Root, IconKind.Check, 18, Palette.Success);
+            UnitCards.PlaceAt(tick.rectTransform, 20, 50 + i * 30, 18, 18);
+            var feature = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink), 46, 50 + i * 30, Width - 60, 20);
+            UiStyle.Localized(feature, FeatureKeys[i]);
+        }
+
+        oldSubPriceText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter), 10, 146, Width - 20, 16);
+        subPrice = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 164, Width - 20, 24);
+        bottomAdditionalSubText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 190, Width - 20, 16);
+        subscriptionBuyButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, 200);
+        UiStyle.Localized(subscriptionBuyButton, BuyKey);
+        UnitCards.PlaceAt(subscriptionBuyButton.rectTransform(), (Width - 200) / 2, 218, 200, 40);
+        trialButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, 200);
+        UiStyle.Localized(trialButton, TrialKey);
+        UnitCards.PlaceAt(trialButton.rectTransform(), (Width - 200) / 2, 218, 200, 40);
+        trialText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 264, Width - 20, 16);
+        var subscribed = UiStyle.Panel(Root, PanelKind.Dark, "Subscribed");
+        UnitCards.PlaceAt(subscribed.rectTransform, (Width - 200) / 2, 218, 200, 40);
+        var subscribedText = UiStyle.Label(subscribed.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        subscribedText.rectTransform.Stretch();
+        UiStyle.Localized(subscribedText, SubscribedKey);
+        subscribedContainer = subscribed.gameObject;
+    }
+
+    public RectTransform Root { get; }
+
+    public Observable<Unit> OnClickSubscription => subscriptionBuyButton.OnClickAsObservable();
+
+    public Observable<Unit> OnClickTrial => trialButton.OnClickAsObservable();
+
+    public Button SubscriptionBuyButton => subscriptionBuyButton;
+
+    public Button TrialButton => trialButton;
+
+    public bool Subscribed => subscribedContainer.activeSelf;
+
+    public string PriceText => subPrice.text;
+
+    public string OldPriceText => oldSubPriceText.gameObject.activeSelf ? oldSubPriceText.text : string.Empty;
+
+    public string TrialText => trialButton.gameObject.activeSelf ? trialText.text : string.Empty;
+
+    public ShopItem? ShopItem => subscriptionShopItemCached;
+
+    /// <summary>Keeps the subscription's item and whether its buttons are wanted, and redraws.</summary>
+    public void UpdateSubPrice(ShopItem? item, bool showSubscriptionButton, ShoppingManager? shopping)
+    {
+        subscriptionShopItemCached = item;
+        showSubscription = showSubscriptionButton;
+        UpdateInfo(shopping);
+    }
+
+    /// <summary>The prices and buttons from the kept item; nothing without one.</summary>
+    public void UpdateInfo(ShoppingManager? shopping)
+    {
+        if (subscriptionShopItemCached is not { } item)
+        {
+            return;
+        }
+
+        var info = item.SubInfo;
+        var subscribed = shopping?.IsHaveSubscription == true;
+        var introductory = SubscriptionLook.IsIntroductory(info, shopping?.IsDiscountSubscriptionWasBuyed == true);
+        var price = item.ShownPrice;
+        oldSubPriceText.gameObject.SetActive(introductory);
+        bottomAdditionalSubText.gameObject.SetActive(introductory);
+        if (introductory)
+        {
+            oldSubPriceText.text = price;
+            subPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, SubscriptionLook.ReplacePrice(price, info!.introductoryPrice)).ToUpperInvariant();
+            bottomAdditionalSubText.text = UnitCards.Tr(SubscriptionLook.SubPriceWithDiscountFirstKey, Plural(SubscriptionLook.MonthPluralKey, 1), price);
+        }
+        else
+        {
+            if (StoreTileLook.ViewFor(item.discountViewList, (int)(shopping?.Store.PurchaserType ?? PurchaserType.NEWBIE)) is { beforePriceMultiplyer: not -1 } view)
+            {
+                oldSubPriceText.gameObject.SetActive(true);
+                oldSubPriceText.text = StoreTileLook.MultipliedPrice(price, view.beforePriceMultiplyer);
+            }
+
+            subPrice.text = UnitCards.Tr(SubscriptionLook.SubPriceKey, price).ToUpperInvariant();
+        }
+
+        var isTrial = SubscriptionLook.IsTrialSub(info);
+        if (isTrial)
+        {
+            trialText.text = UnitCards.Tr(SubscriptionLook.TrialDescKey, Plural(SubscriptionLook.DaysPluralKey, SubscriptionLook.TrialDays(info!.trialSubPeriod) ?? 0), price);
+        }
+
+        subscribedContainer.SetActive(subscribed);
+        var (buy, trial) = SubscriptionLook.Buttons(showSubscription, subscribed, isTrial, shopping?.IsTrialSubscriptionWasBuyed == true);
+        subscriptionBuyButton.gameObject.SetActive(buy);
+        trialButton.gameObject.SetActive(trial);
+        trialText.gameObject.SetActive(trial);
+    }
+
+    private static string Plural(string key, long count)
+    {
+        var tables = LocalizationTables.Instance;
+        var text = tables.HasTranslation(key) ? tables.Translate(key, null, count) : key;
+        return string.Format(CultureInfo.InvariantCulture, text, count);
+    }
+}
