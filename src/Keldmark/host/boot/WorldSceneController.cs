@@ -523,6 +523,11 @@ public sealed class WorldSceneController : SceneController
                 ? new Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
                     () => FindGame()?.GameConfiguration, SceneActive)
                 : null;
+            if (dailyLoginAlerts != null)
+            {
+                // The store's daily-login tile finds it here: a calendar opened there is not wanted again by itself.
+                world?.Add(dailyLoginAlerts);
+            }
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);

@@ -678,6 +678,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         Logger.Log(LogTag, "the daily-login calendar is opened from the store");
+        // Opened here, the calendar is not wanted again by itself once it closes.
+        services?.Container?.Get<Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController>()?.Show(false);
         screens.OpenDailyLoginPanel();
     }
 
