@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class AllInOneCastlePage : AllInOnePage
 {
-    public const float ListHeight = 134, BackgroundHeight = 190;
+    public const float ListHeight = 114, BackgroundHeight = 92;
 
     private readonly CastleSmallListController smallListController;
     private readonly CustomTowerInfoController customTowerInfoController;
@@ -67,13 +67,13 @@ public sealed class AllInOneCastlePage : AllInOnePage
         grt.anchorMin = Vector2.Zero;
         grt.anchorMax = new Vector2(1, 0);
         grt.pivot = new Vector2(0.5f, 0);
-        grt.sizeDelta = new Vector2(-8, 44);
+        grt.sizeDelta = new Vector2(-8, 26);
         grt.anchoredPosition = new Vector2(0, 4);
         var castleBox = new UIObject("Castle", bg).rectTransform;
         castleBox.anchorMin = castleBox.anchorMax = new Vector2(0.5f, 0);
         castleBox.pivot = new Vector2(0.5f, 0);
-        castleBox.sizeDelta = new Vector2(150, BackgroundHeight - 20);
-        castleBox.anchoredPosition = new Vector2(0, 14);
+        castleBox.sizeDelta = new Vector2(90, BackgroundHeight - 12);
+        castleBox.anchoredPosition = new Vector2(0, 8);
         towerBG = UnitFigure.Create(castleBox);
 
         customTowerInfoController = CustomTowerInfoController.Create(Root);

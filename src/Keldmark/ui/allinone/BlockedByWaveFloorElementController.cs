@@ -34,14 +34,14 @@ public sealed class BlockedByWaveFloorElementController : Behaviour
         le.preferredHeight = CardHeight;
         var c = panel.gameObject.AddComponent<BlockedByWaveFloorElementController>();
         var rt = panel.rectTransform;
-        var padlock = UiStyle.Icon(rt, IconKind.Lock, 34, Palette.Neutral);
+        var padlock = UiStyle.Icon(rt, IconKind.Lock, 28, Palette.Neutral);
         padlock.raycastTarget = false;
-        UnitCards.PlaceAt(padlock.rectTransform, (CardWidth - 34) / 2, 14, 34, 34);
+        UnitCards.PlaceAt(padlock.rectTransform, (CardWidth - 28) / 2, 10, 28, 28);
         var wave = UiStyle.Label(rt, tr(WaveKey).ToUpperInvariant(), TextStyle.Small, Palette.Neutral, TextAnchor.MiddleCenter);
         wave.raycastTarget = false;
-        UnitCards.Place(wave, 2, 56, CardWidth - 4, 16);
+        UnitCards.Place(wave, 2, 42, CardWidth - 4, 14);
         c.waveText = wave.gameObject;
-        c.unlockFloorText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), 2, 74, CardWidth - 4, 28);
+        c.unlockFloorText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), 2, 56, CardWidth - 4, 24);
         c.unlockFloorText.raycastTarget = false;
         return c;
     }

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 /// </summary>
 public sealed class CastleSmallElementController : Behaviour
 {
-    public const float CardWidth = 84, CardHeight = 112;
+    public const float CardWidth = 70, CardHeight = 88;
     public static readonly Color32 DefaultBgColor = Palette.Panel, SelectedBgColor = Palette.Accent;
     public static readonly Color32 DefaultDivColor = Palette.PanelShade, SelectedDivColor = Palette.Window;
 
@@ -52,7 +52,7 @@ public sealed class CastleSmallElementController : Behaviour
 
         var border = UiStyle.Panel(rt, PanelKind.Inset, "Border");
         border.raycastTarget = false;
-        UnitCards.PlaceAt(border.rectTransform, 4, 4, CardWidth - 8, 62);
+        UnitCards.PlaceAt(border.rectTransform, 3, 3, CardWidth - 6, 46);
         var inner = UiStyle.Panel(border.rectTransform, PanelKind.Light, "Picture");
         inner.raycastTarget = false;
         inner.rectTransform.Stretch(3, 3, 3, 3);
@@ -61,12 +61,12 @@ public sealed class CastleSmallElementController : Behaviour
         info.spriteView = UnitFigure.Create(inner.rectTransform);
         c.divImage = UiStyle.Panel(rt, PanelKind.Dark, "Divider");
         c.divImage.raycastTarget = false;
-        UnitCards.PlaceAt(c.divImage.rectTransform, 8, 68, CardWidth - 16, 3);
-        info.towerSkinName = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 2, 72, CardWidth - 4, 18);
+        UnitCards.PlaceAt(c.divImage.rectTransform, 8, 51, CardWidth - 16, 2);
+        info.towerSkinName = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 1, 54, CardWidth - 2, 16);
         info.towerSkinName.raycastTarget = false;
         info.rarityBG = UiStyle.Panel(rt, PanelKind.Dark, "Rarity plate");
         info.rarityBG.raycastTarget = false;
-        UnitCards.PlaceAt(info.rarityBG.rectTransform, 8, 92, CardWidth - 16, 14);
+        UnitCards.PlaceAt(info.rarityBG.rectTransform, 6, 72, CardWidth - 12, 12);
         info.rarityText = UiStyle.Label(info.rarityBG.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         info.rarityText.rectTransform.Stretch();
         info.rarityText.raycastTarget = false;
@@ -75,8 +75,8 @@ public sealed class CastleSmallElementController : Behaviour
         var badge = UiStyle.Panel(rt, PanelKind.Dark, "On tower");
         badge.color = Palette.Success;
         badge.raycastTarget = false;
-        UnitCards.PlaceAt(badge.rectTransform, CardWidth - 24, 2, 22, 18);
-        var tick = UiStyle.Icon(badge.rectTransform, IconKind.Check, 14, Palette.Paper);
+        UnitCards.PlaceAt(badge.rectTransform, CardWidth - 20, 1, 18, 16);
+        var tick = UiStyle.Icon(badge.rectTransform, IconKind.Check, 12, Palette.Paper);
         tick.raycastTarget = false;
         info.additionalOnTowerContainer = badge.gameObject;
         badge.gameObject.SetActive(false);

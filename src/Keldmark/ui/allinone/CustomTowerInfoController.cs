@@ -34,7 +34,7 @@ public sealed class CustomTowerInfoController : Behaviour
     public const string needWaveLevelKeyFormat = "UPGRADE_SCREEN_TOWER_NEED_WAVE_LEVEL";
     public const string levelAddKeyFormat = "LEVEL_ADD";
     public const string DurabilityKey = "ALL_IN_ONE_CASTLE_DURABILITY";
-    public const float StatWidth = 300;
+    public const float StatWidth = 280;
 
     /// <summary>The least time between two taps of the gold button.</summary>
     public const float GoldButtonDelay = 0.5f;
@@ -92,86 +92,86 @@ public sealed class CustomTowerInfoController : Behaviour
         var rt = panel.rectTransform;
         var c = panel.gameObject.AddComponent<CustomTowerInfoController>();
         c.localize = tr;
-        c.towerLevelText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 12, 8, 220, 28);
+        c.towerLevelText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 10, 6, 150, 22);
         c.towerLevelText.raycastTarget = false;
 
-        c.towerSkinsButton = UiStyle.Button(rt, tr(TowerInfoController.TowerSkinsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 96);
+        c.towerSkinsButton = UiStyle.Button(rt, tr(TowerInfoController.TowerSkinsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 84);
         var srt = c.towerSkinsButton.rectTransform();
         srt.anchorMin = srt.anchorMax = srt.pivot = new Vector2(1, 1);
-        srt.sizeDelta = new Vector2(96, 32);
-        srt.anchoredPosition = new Vector2(-8, -8);
+        srt.sizeDelta = new Vector2(84, 26);
+        srt.anchoredPosition = new Vector2(-6, -6);
 
         c.rarityBG = UiStyle.Panel(rt, PanelKind.Dark, "Rarity plate");
         c.rarityBG.raycastTarget = false;
-        UnitCards.PlaceAt(c.rarityBG.rectTransform, 12, 44, 96, 20);
+        UnitCards.PlaceAt(c.rarityBG.rectTransform, 10, 34, 72, 16);
         c.rarityText = UiStyle.Label(c.rarityBG.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.rarityText.rectTransform.Stretch();
         c.rarityText.raycastTarget = false;
 
         // The castle's name, with a pointer to the looks once they are open (a padlock before).
         var name = UiStyle.Panel(rt, PanelKind.Inset, "Castle name");
-        UnitCards.PlaceAt(name.rectTransform, 116, 40, 240, 28);
+        UnitCards.PlaceAt(name.rectTransform, 88, 31, 164, 22);
         c.skinAviableContainer = name.gameObject.AddComponent<Button>();
         c.skinAviableContainer.targetGraphic = name;
         c.currentSkinText = UiStyle.Label(name.rectTransform, string.Empty, TextStyle.Body, Palette.Ink);
-        c.currentSkinText.rectTransform.Stretch(8, 0, 30, 0);
+        c.currentSkinText.rectTransform.Stretch(6, 0, 24, 0);
         c.currentSkinText.raycastTarget = false;
-        c.pointerImage = UiStyle.Icon(name.rectTransform, IconKind.Lock, 18, Palette.InkSoft);
+        c.pointerImage = UiStyle.Icon(name.rectTransform, IconKind.Lock, 14, Palette.InkSoft);
         var prt = c.pointerImage.rectTransform;
         prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(1, 0.5f);
-        prt.anchoredPosition = new Vector2(-6, 0);
+        prt.anchoredPosition = new Vector2(-5, 0);
 
         // Durability: now, after the next level, and the bonus of the tower's floor.
-        var caption = UnitCards.Place(UiStyle.Label(rt, tr(DurabilityKey), TextStyle.Body, Palette.InkSoft), 12, 78, 110, 24);
+        var caption = UnitCards.Place(UiStyle.Label(rt, tr(DurabilityKey), TextStyle.Small, Palette.InkSoft), 10, 58, 60, 20);
         caption.raycastTarget = false;
-        var heart = UiStyle.Icon(rt, IconKind.Heart, 20, Palette.Danger);
-        UnitCards.PlaceAt(heart.rectTransform, 124, 80, 20, 20);
-        c.durabilityText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 148, 76, 80, 28);
+        var heart = UiStyle.Icon(rt, IconKind.Heart, 14, Palette.Danger);
+        UnitCards.PlaceAt(heart.rectTransform, 70, 61, 14, 14);
+        c.durabilityText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 88, 58, 52, 20);
         c.durabilityText.raycastTarget = false;
-        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 18, Palette.Success);
-        UnitCards.PlaceAt(arrow.rectTransform, 230, 81, 18, 18);
-        c.upgradeDurabilityText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Success), 254, 76, 80, 28);
+        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 12, Palette.Success);
+        UnitCards.PlaceAt(arrow.rectTransform, 140, 62, 12, 12);
+        c.upgradeDurabilityText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Success), 156, 58, 52, 20);
         c.upgradeDurabilityText.raycastTarget = false;
         var bonus = UiStyle.Panel(rt, PanelKind.Dark, "Floor bonus");
         bonus.color = Palette.Success;
         bonus.raycastTarget = false;
-        UnitCards.PlaceAt(bonus.rectTransform, 340, 78, 70, 24);
+        UnitCards.PlaceAt(bonus.rectTransform, 212, 59, 48, 18);
         c.additionalDurabilityContainer = bonus.gameObject;
         c.additionalDurability = UiStyle.Label(bonus.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.additionalDurability.rectTransform.Stretch();
         c.additionalDurability.raycastTarget = false;
 
         var stats = new UIObject("Castle stats", rt).rectTransform;
-        UnitCards.PlaceAt(stats, 12, 112, StatWidth, 140);
+        UnitCards.PlaceAt(stats, 10, 82, StatWidth, 54);
         c.statParentToSpawn = stats;
 
         // The foot: the level the gold raises and its button, or the wave the tower waits for.
         var foot = new UIObject("Castle buttons", rt).rectTransform;
         foot.anchorMin = foot.anchorMax = foot.pivot = new Vector2(0.5f, 0);
-        foot.sizeDelta = new Vector2(240, 62);
-        foot.anchoredPosition = new Vector2(0, 10);
+        foot.sizeDelta = new Vector2(220, 50);
+        foot.anchoredPosition = new Vector2(0, 6);
         c.upgradeTowerByGoldLevelText = UiStyle.Label(foot, string.Empty, TextStyle.Small, Palette.Success, TextAnchor.MiddleCenter);
-        UnitCards.Place(c.upgradeTowerByGoldLevelText, 0, 0, 240, 18);
+        UnitCards.Place(c.upgradeTowerByGoldLevelText, 0, 0, 220, 14);
         c.upgradeTowerByGoldLevelText.raycastTarget = false;
-        c.upgradeTowerButton = UnitCards.PriceButton(foot, IconKind.Coin, 200);
+        c.upgradeTowerButton = UnitCards.PriceButton(foot, IconKind.Coin, 180);
         var grt = c.upgradeTowerButton.rectTransform();
-        UnitCards.PlaceAt(grt, 20, 20, 200, 40);
+        UnitCards.PlaceAt(grt, 20, 14, 180, 34);
         c.upgradeTowerButton.SetDelayBetweenClicks(GoldButtonDelay);
 
-        c.upgradeByCrystalsTowerButton = UnitCards.PriceButton(foot, IconKind.Crystal, 200);
-        UnitCards.PlaceAt(c.upgradeByCrystalsTowerButton.rectTransform(), 20, 20, 200, 40);
+        c.upgradeByCrystalsTowerButton = UnitCards.PriceButton(foot, IconKind.Crystal, 180);
+        UnitCards.PlaceAt(c.upgradeByCrystalsTowerButton.rectTransform(), 20, 14, 180, 34);
         c.upgradeTowerByCrystalsLevelText = UiStyle.Label(c.upgradeByCrystalsTowerButton.rectTransform(), string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.UpperCenter);
         c.upgradeTowerByCrystalsLevelText.rectTransform.Stretch();
         c.upgradeByCrystalsTowerButton.gameObject.SetActive(false);
 
-        c.needWaveLevelButton = UiStyle.Button(foot, " ", ButtonKind.Neutral, width: 240);
-        UnitCards.PlaceAt(c.needWaveLevelButton.rectTransform(), 0, 20, 240, 40);
+        c.needWaveLevelButton = UiStyle.Button(foot, " ", ButtonKind.Neutral, width: 220);
+        UnitCards.PlaceAt(c.needWaveLevelButton.rectTransform(), 0, 14, 220, 34);
         c.needWaveLevelText = c.needWaveLevelButton.gameObject.GetComponentInChildren<Text>(true)!;
         c.needWaveLevelText.color = Palette.Ink;
-        c.needWaveLevelText.rectTransform.Stretch(44, 0, 6, 0);
+        c.needWaveLevelText.rectTransform.Stretch(40, 0, 6, 0);
         var badge = UiStyle.Panel(c.needWaveLevelButton.rectTransform(), PanelKind.Dark, "Wave badge");
         badge.raycastTarget = false;
-        UnitCards.PlaceAt(badge.rectTransform, 6, 6, 32, 26);
+        UnitCards.PlaceAt(badge.rectTransform, 5, 5, 30, 22);
         c.iconTextWaveLevel = UiStyle.Label(badge.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.iconTextWaveLevel.rectTransform.Stretch();
         c.iconTextWaveLevel.raycastTarget = false;
@@ -246,6 +246,7 @@ public sealed class CustomTowerInfoController : Behaviour
 
         var canUpgrade = level < state.WaveLevel;
         upgradeTowerButton.gameObject.SetActive(canUpgrade);
+        upgradeTowerByGoldLevelText.gameObject.SetActive(canUpgrade);
         needWaveLevelButton.gameObject.SetActive(!canUpgrade);
         iconTextWaveLevel.text = (state.WaveLevel + 1).ToString(CultureInfo.InvariantCulture);
         needWaveLevelText.text = string.Format(CultureInfo.InvariantCulture, localize(needWaveLevelKeyFormat), state.WaveLevel + 1).ToUpperInvariant();
