@@ -78,9 +78,11 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(sets, MissingFigures.X0, MissingFigures.Y0, MissingFigures.X1, MissingFigures.Y1, ArcherBlue, 24) < 50, "a missing unit of the set is in colour");
         Assert.True(Count(sets, 240, 520, 510, 560, Ink, 40) > 300, "the set's bonus row is not drawn");
 
-        // Castle: its button lit, and the level road instead of the looks below the tower level that opens them.
+        // Castle: its button lit, and, below the tower level that opens the looks, the level road's first castle chosen
+        // in the row and drawn on its location under the sky.
         Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
-        Assert.True(Count(castle, 560 - 540, 290, 1055 - 540, 930, Panel, 6) > 150000, "the castle page is not drawn");
+        Assert.True(Count(castle, 45, 305, 150, 440, Accent, 12) > 2000, "the castle page's first card is not the chosen one");
+        Assert.True(Count(castle, 25, 485, 505, 625, Sky, 10) > 20000, "the castle page's picture is not drawn");
 
         // Floor towers: its button lit, the stone tower (blue shield, look 0) first in the row and chosen, so shown in
         // full below; the oak tower (red, look 1) next.
