@@ -315,3 +315,38 @@ public sealed class AllInOneCastlePageTests : IDisposable
         Assert.Equal(shown, CustomTowerInfoController.AdditionalDurabilityText(buffs, turkish: false));
     }
 }
+
+/// <summary>The floors page's locked entries: one per floor count the configuration opens and the player lacks, never the first floor.</summary>
+[Collection("Engine")]
+public sealed class AllInOneLockedFloorsTests
+{
+    private static OpenedFloorBase Entry(int wave, int count) =>
+        new(JToken.Parse($"{{'wave_level': {wave}, 'floor_count': {count}, 'level_up_interval': 5}}"));
+
+    private static readonly OpenedFloorBase[] Entries = [Entry(1, 1), Entry(10, 2), Entry(25, 3), Entry(45, 4)];
+
+    [Theory]
+    [InlineData(new[] { 1, 2 }, new[] { 3, 4 })]
+    [InlineData(new int[0], new[] { 2, 3, 4 })]
+    [InlineData(new[] { 1, 2, 3, 4 }, new int[0])]
+    public void TheFloorsStillToOpenAreLockedInConfigurationOrderAndTheFirstFloorNever(int[] owned, int[] locked)
+    {
+        var floors = owned.Select(n => new Floor { number = n }).ToList();
+        Assert.Equal(locked, AllInOneFloorSkillsPage.LockedFloorNumbers(Entries, floors));
+    }
+
+    [Fact]
+    public void AFloorsLockedEntryNamesTheWaveThatOpensItUnderTheWordWave()
+    {
+        ShopOffersGame.UseShippedTexts();
+        var config = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1}, {'wave_level': 25, 'floor_count': 3}]").GameConfiguration!;
+        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+        var locked = BlockedByWaveFloorElementController.Create(Halvorn.Engine.UI.Canvas.Create("c").rectTransform);
+        locked.SetData(3, config, forCastleSkin: false);
+        Assert.Equal("25", locked.unlockFloorText.text);
+        Assert.True(locked.waveText.activeSelf);
+        locked.SetData(3, config, forCastleSkin: true);
+        Assert.Equal(config.data.castleSkinsNeedWave, locked.UnlockLevel);
+        Assert.False(locked.waveText.activeSelf);
+    }
+}
