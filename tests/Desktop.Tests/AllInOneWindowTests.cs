@@ -14,7 +14,7 @@ public sealed class AllInOneWindowTests
     private const string FloorsButton = "90,690", AlmanacButton = "416,910";
 
     private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
-    private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838;
+    private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838, LockedEntry = 0x4A4466;
 
     /// <summary>On the sets page, the first figure of the set (the owned archer) and the other two.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) OwnedFigure = (242, 384, 318, 460), MissingFigures = (335, 384, 505, 460);
@@ -68,6 +68,8 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(floors, 300, 435, 460, 525, Stone, 10) > 5000, "the floor's picture shows no storey");
         Assert.True(Count(floors, 240, 362, 500, 425, Sky, 10) > 5000, "the floor's picture shows no sky");
         Assert.True(Count(units, 300, 435, 460, 525, Stone, 10) < 100, "a floor picture on the defenders page");
+        // Below the player's two floors, the third floor's locked entry (it opens at wave 25).
+        Assert.True(Count(floors, 50, 410, 160, 530, LockedEntry, 8) > 5000, "no locked entry for the floor still to open");
 
         // Sets: the archers' set, one of its three units owned in colour (the archer's blue coat), two as dark
         // silhouettes, and the set's bonus row.
@@ -78,9 +80,11 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(sets, MissingFigures.X0, MissingFigures.Y0, MissingFigures.X1, MissingFigures.Y1, ArcherBlue, 24) < 50, "a missing unit of the set is in colour");
         Assert.True(Count(sets, 240, 520, 510, 560, Ink, 40) > 300, "the set's bonus row is not drawn");
 
-        // Castle: its button lit, and the level road instead of the looks below the tower level that opens them.
+        // Castle: its button lit, and, below the tower level that opens the looks, the level road's first castle chosen
+        // in the row and drawn on its location under the sky.
         Assert.True(Count(castle, 20, 205, 175, 250, Accent, 18) > 2000, "the castle page button is not lit");
-        Assert.True(Count(castle, 560 - 540, 290, 1055 - 540, 930, Panel, 6) > 150000, "the castle page is not drawn");
+        Assert.True(Count(castle, 45, 305, 150, 440, Accent, 12) > 2000, "the castle page's first card is not the chosen one");
+        Assert.True(Count(castle, 25, 485, 505, 625, Sky, 10) > 20000, "the castle page's picture is not drawn");
 
         // Floor towers: its button lit, the stone tower (blue shield, look 0) first in the row and chosen, so shown in
         // full below; the oak tower (red, look 1) next.

@@ -4,7 +4,10 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Screens;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
@@ -104,42 +107,246 @@ public sealed class AllInOneScreenTests : IDisposable
     }
 }
 
-/// <summary>The castle page before and from the tower level that opens castle looks.</summary>
+/// <summary>
+/// The castle page on a small tower table: records 1 and 2 on the level road (both of level 1, so level 1 is a look
+/// level), looks 3 to 6 from level 2 with looks 4 and 5 on one location; castle looks open from tower level 5.
+/// </summary>
 [Collection("Engine")]
 public sealed class AllInOneCastlePageTests : IDisposable
 {
+    private const int SkinsLevel = 5;
+
+    private const string Towers = """
+        'player_towers': [
+          {'id': 1, 'level': 1, 'visual_id': 1, 'floor_visual_id': 1, 'visual_rare': 1, 'stats': [{'type': 14, 'value': 0.125}]},
+          {'id': 2, 'level': 1, 'visual_id': 2, 'floor_visual_id': 2, 'visual_rare': 2, 'stats': []},
+          {'id': 3, 'level': 2, 'visual_id': 6, 'floor_visual_id': 3, 'visual_rare': 3, 'stats': []},
+          {'id': 4, 'level': 2, 'visual_id': 4, 'floor_visual_id': 4, 'visual_rare': 1, 'stats': []},
+          {'id': 5, 'level': 2, 'visual_id': 5, 'floor_visual_id': 4, 'visual_rare': 1, 'stats': []},
+          {'id': 6, 'level': 2, 'visual_id': 3, 'floor_visual_id': 5, 'visual_rare': 1, 'stats': []}
+        ]
+        """;
+
     private readonly ScreensFixture f = new();
     private readonly ShopOffersGame game;
 
     public AllInOneCastlePageTests()
     {
         ShopOffersGame.UseShippedTexts();
-        game = new ShopOffersGame();
+        game = ShopOffersGame.WithCollections(", 'castle_skins_need_wave': " + SkinsLevel + ", 'player_tower_main': {'hp': 300, 'hp_level_factor': 80, 'level_up_start_gold': 120, 'level_up_factor_gold': 25}", Towers);
         var container = new CompositionRoot("all-in-one-castle-tests");
         container.Add<IGameProvider>(game);
         container.Add(new ArtifactStatContainer());
         container.Add(new TowerSkinsViewConfig());
         f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
-        f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
+        f.Template(ScreenType.NeedWaveLevel);
+        f.Template(ScreenType.MessageWithPointer);
+        f.Template(ScreenType.Management);
+        f.Template(ScreenType.TowerUpgrade);
+        f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement), ScreensFixture.Entry(ScreenType.NeedWaveLevel),
+            ScreensFixture.Entry(ScreenType.MessageWithPointer), ScreensFixture.Entry(ScreenType.Management), ScreensFixture.Entry(ScreenType.TowerUpgrade));
     }
 
     public void Dispose() => f.Dispose();
 
-    [Theory]
-    [InlineData(-1, false)]
-    [InlineData(0, true)]
-    [InlineData(3, true)]
-    public void TheLooksShowFromTheLevelThatOpensThem(int levelsPastOpening, bool open)
+    private TowerComponent Tower(int level, int recordId, int wave = 10)
     {
-        var need = game.GameConfiguration!.data.castleSkinsNeedWave;
-        game.World!.GameState!.MyArmy!.Tower!.cLevel!.level = need + levelsPastOpening;
+        var tower = game.World!.GameState!.MyArmy!.Tower!;
+        tower.cLevel!.level = level;
+        tower.playerTowerBaseData = game.GameConfiguration!.collections.playerTowers.GetById(recordId);
+        tower.visualId = tower.playerTowerBaseData!.visualId;
+        game.World.GameState.WaveLevel = wave;
+        return tower;
+    }
 
+    private AllInOneCastlePage Open()
+    {
         f.System.ShowAllInOneManagement(AllInOnePages.Castle);
         f.Settle();
         var s = (AllInOneManagementScreen)f.System.GetScreenFromQueue(ScreenType.AllInOneManagement)!;
-        var castle = (AllInOneCastlePage)s.Pages.Single(p => p is AllInOneCastlePage);
-        Assert.Equal(open, castle.SkinsOpen);
-        Assert.Equal(open, castle.Looks.gameObject.activeSelf);
-        Assert.Equal(open ? Halvorn.Keldmark.UI.Castle.CastleSkins.Records(game.GameConfiguration.collections.playerTowers).Count : 0, castle.Looks.Cards.Count);
+        return (AllInOneCastlePage)s.Pages.Single(p => p is AllInOneCastlePage);
+    }
+
+    private static PlayerTowerBase Record(int id, int visualId, int floorVisualId) =>
+        new(JToken.Parse($"{{'id': {id}, 'level': 1, 'visual_id': {visualId}, 'floor_visual_id': {floorVisualId}}}"));
+
+    public static TheoryData<int, int, string> ListCases => new()
+    {
+        // Tower level, the id of the tower's record; the entries by id ("L" marks a locked card).
+        { 1, 1, "1 2 3L 4L 5L 6L" },
+        { 4, 2, "2 3L 4L 5L 6L" },
+        { 4, 4, "4L 5L 6L" },
+        { 5, 1, "3 4 6" },
+        { 9, 6, "3 4 6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListCases))]
+    public void TheRowHoldsTheLevelRoadAndLockedLooksBeforeTheLooksOpenAndTheLooksAfter(int level, int towerRecordId, string expected)
+    {
+        var records = game.GameConfiguration!.collections.playerTowers;
+        var entries = CastleSmallListController.Entries(records, towerRecordId, level, SkinsLevel);
+        Assert.Equal(expected, string.Join(" ", entries.Select(e => e.Record.Id + (e.Locked ? "L" : ""))));
+    }
+
+    [Fact]
+    public void OfTwoRecordsOnOneLocationOnlyTheFirstInTableOrderGetsACard()
+    {
+        PlayerTowerBase[] records = [Record(3, 9, 7), Record(4, 2, 7), Record(5, 5, 8)];
+        Assert.Equal([3, 5], CastleSmallListController.Entries(records, 1, 9, 1).Select(e => e.Record.Id));
+    }
+
+    [Fact]
+    public void BeforeTheLooksOpenTheRowShowsTheLevelRoadChoosesItsFirstCastleAndTheLockedLooksNameTheirLevel()
+    {
+        Tower(1, 1);
+        var page = Open();
+        Assert.False(page.SkinsOpen);
+        Assert.Equal([1, 2], page.SmallList.Cards.Select(c => c.TowerBase.visualId));
+        Assert.True(page.SmallList.Cards[0].Selected);
+        Assert.True(page.SmallList.Cards[0].IsOnTower);
+        Assert.Equal(4, page.SmallList.LockedCards.Count);
+        Assert.All(page.SmallList.LockedCards, l => Assert.Equal(SkinsLevel, l.UnlockLevel));
+        Assert.All(page.SmallList.LockedCards, l => Assert.False(l.waveText.activeSelf));
+        Assert.True(page.SmallList.LockedCards[0].transform.GetSiblingIndex() > page.SmallList.Cards[1].transform.GetSiblingIndex());
+
+        var info = page.Info;
+        Assert.Equal(1, page.ShownVisualId);
+        Assert.Equal("LEVEL 1", info.towerLevelText.text);
+        Assert.Equal("Stone tower", info.currentSkinText.text);
+        Assert.Single(info.StatRows);
+        Assert.False(info.towerSkinsButton.gameObject.activeSelf);
+        Assert.False(info.skinAviableContainer.interactable);
+        Assert.True(info.upgradeTowerButton.gameObject.activeSelf);
+        Assert.False(info.needWaveLevelButton.gameObject.activeSelf);
+        Assert.False(info.upgradeByCrystalsTowerButton.gameObject.activeSelf);
+        Assert.Equal("+1 LEVEL", info.upgradeTowerByGoldLevelText.text);
+        // Durability after the next level without floor bonus: 300 + 1 × 80.
+        Assert.Equal("380", info.upgradeDurabilityText.text);
+        Assert.False(info.additionalDurabilityContainer.activeSelf);
+        Assert.Equal(120, info.upgradeTowerButton.Price.Value);
+
+        // The second card chosen: the panel and the picture follow it, and the first card goes dark.
+        page.SmallList.Cards[1].button.onClick.Invoke(default);
+        Assert.Equal(2, page.ShownVisualId);
+        Assert.Equal("Sandstone keep", info.currentSkinText.text);
+        Assert.False(page.SmallList.Cards[0].Selected);
+        Assert.True(page.SmallList.Cards[1].Selected);
+    }
+
+    [Fact]
+    public void ATowerPastTheLevelRoadWithOnlyLockedLooksStillShowsItsOwnCastle()
+    {
+        Tower(3, 4);
+        var page = Open();
+        Assert.Empty(page.SmallList.Cards);
+        Assert.Equal(3, page.SmallList.LockedCards.Count);
+        Assert.Equal(4, page.ShownVisualId);
+        Assert.True(page.Info.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AtTheWaveLevelTheNeedWaveButtonNamesTheNextWaveAndOpensItsPopUp()
+    {
+        Tower(10, 1, wave: 10);
+        var page = Open();
+        var info = page.Info;
+        Assert.False(info.upgradeTowerButton.gameObject.activeSelf);
+        Assert.True(info.needWaveLevelButton.gameObject.activeSelf);
+        Assert.Equal("11", info.iconTextWaveLevel.text);
+        Assert.Equal("OPENS AT WAVE 11", info.needWaveLevelText.text);
+        info.needWaveLevelButton.onClick.Invoke(default);
+        f.Settle();
+        Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.NeedWaveLevel));
+    }
+
+    [Fact]
+    public void TheGoldButtonAsksForALevelOnlyOnceTheTowersViewAndItsModulesStand()
+    {
+        var tower = Tower(1, 1);
+        var page = Open();
+        var world = game.World!;
+        Assert.False(page.LevelUp(false));
+        Assert.Null(world.GetComponent<TryLevelUp>(tower.eId));
+
+        world.AddComponent<Halvorn.Keldmark.View.World.ViewTower>(tower.eId);
+        page.Info.upgradeTowerButton.OnClick();
+        Assert.NotNull(world.GetComponent<TryLevelUp>(tower.eId));
+        Assert.False(world.GetComponent<TryLevelUp>(tower.eId)!.byCrystals);
+    }
+
+    [Fact]
+    public void ReachingTheLevelThatOpensTheLooksRebuildsTheRowShowsTheLooksButtonAndPointsAtIt()
+    {
+        var tower = Tower(SkinsLevel - 1, 1);
+        var page = Open();
+        Assert.Equal([1, 2], page.SmallList.Cards.Select(c => c.TowerBase.visualId));
+
+        tower.cLevel!.level = SkinsLevel;
+        var world = game.World!;
+        world.AddComponent<UpdateLevel>(tower.eId);
+        game.RaiseViewUpdate();
+        f.Settle();
+        Assert.True(page.SkinsOpen);
+        Assert.Equal([3, 4, 6], page.SmallList.Cards.Select(c => c.TowerBase.visualId));
+        Assert.Empty(page.SmallList.LockedCards);
+        Assert.True(page.Info.towerSkinsButton.gameObject.activeSelf);
+        Assert.True(page.Info.skinAviableContainer.interactable);
+        var pointer = (TutorialScreenDataContainer)((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!).LastData!;
+        Assert.Same(page.Info.towerSkinsButton.gameObject, pointer.objectToShow);
+
+        // The pointer's tap marks the step and goes to the looks: the almanac closes for the tower upgrade screen over the management screen.
+        pointer.callback!();
+        f.Settle();
+        Assert.True(world.TutorialManager!.State.CastleSkinSelected);
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.AllInOneManagement));
+        Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.Management));
+        Assert.Equal(TowerUpgradeScreen.TowerPage.Skins, ((TowerUpgradeArgs)((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!).LastData!).SelectedPage);
+    }
+
+    [Theory]
+    [InlineData(0.001f, null)]
+    [InlineData(0.0015f, "0.15%")]
+    [InlineData(0.125f, "12.5%")]
+    public void TheFloorsExtraDurabilityShowsAboveAThousandth(float factor, string? shown)
+    {
+        var buffs = new Halvorn.Keldmark.Battle.Core.Components.FloorBuffs(false);
+        buffs.HealthFactors[Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.Tower] = factor;
+        Assert.Equal(shown, CustomTowerInfoController.AdditionalDurabilityText(buffs, turkish: false));
+    }
+}
+
+/// <summary>The floors page's locked entries: one per floor count the configuration opens and the player lacks, never the first floor.</summary>
+[Collection("Engine")]
+public sealed class AllInOneLockedFloorsTests
+{
+    private static OpenedFloorBase Entry(int wave, int count) =>
+        new(JToken.Parse($"{{'wave_level': {wave}, 'floor_count': {count}, 'level_up_interval': 5}}"));
+
+    private static readonly OpenedFloorBase[] Entries = [Entry(1, 1), Entry(10, 2), Entry(25, 3), Entry(45, 4)];
+
+    [Theory]
+    [InlineData(new[] { 1, 2 }, new[] { 3, 4 })]
+    [InlineData(new int[0], new[] { 2, 3, 4 })]
+    [InlineData(new[] { 1, 2, 3, 4 }, new int[0])]
+    public void TheFloorsStillToOpenAreLockedInConfigurationOrderAndTheFirstFloorNever(int[] owned, int[] locked)
+    {
+        var floors = owned.Select(n => new Floor { number = n }).ToList();
+        Assert.Equal(locked, AllInOneFloorSkillsPage.LockedFloorNumbers(Entries, floors));
+    }
+
+    [Fact]
+    public void AFloorsLockedEntryNamesTheWaveThatOpensItUnderTheWordWave()
+    {
+        ShopOffersGame.UseShippedTexts();
+        var config = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1}, {'wave_level': 25, 'floor_count': 3}]").GameConfiguration!;
+        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
+        var locked = BlockedByWaveFloorElementController.Create(Halvorn.Engine.UI.Canvas.Create("c").rectTransform);
+        locked.SetData(3, config, forCastleSkin: false);
+        Assert.Equal("25", locked.unlockFloorText.text);
+        Assert.True(locked.waveText.activeSelf);
+        locked.SetData(3, config, forCastleSkin: true);
+        Assert.Equal(config.data.castleSkinsNeedWave, locked.UnlockLevel);
+        Assert.False(locked.waveText.activeSelf);
     }
 }

@@ -56,10 +56,15 @@ internal sealed class ShopOffersGame : FakeGameProvider
     {
     }
 
-    private ShopOffersGame(string moreData, IReadOnlyList<string>? floorTowers, string[] moreShopItems)
+    private ShopOffersGame(string moreData, IReadOnlyList<string>? floorTowers, string[] moreShopItems, string moreCollections = "")
     {
         var collections = moreShopItems.Length == 0 ? Collections
             : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
+        if (moreCollections.Length > 0)
+        {
+            collections = collections.Replace("'artifact_rarity'", moreCollections + ",\n        'artifact_rarity'", StringComparison.Ordinal);
+        }
+
         if (floorTowers != null)
         {
             var start = collections.IndexOf("'towers_on_floor': [", StringComparison.Ordinal);
@@ -97,6 +102,10 @@ internal sealed class ShopOffersGame : FakeGameProvider
 
     /// <summary>The game with more main-data keys (each "'key': value" after a comma) and shop items.</summary>
     public static ShopOffersGame WithData(string moreData, params string[] moreShopItems) => new(moreData, null, moreShopItems);
+
+    /// <summary>The game with more main-data keys and more collections (each "'name': [...]", comma-separated).</summary>
+    public static ShopOffersGame WithCollections(string moreData, string moreCollections, params string[] moreShopItems) =>
+        new(moreData, null, moreShopItems, moreCollections);
 
     public ShoppingManager Wallet { get; }
 

@@ -12,7 +12,8 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
-/// The floors with their skills: a button per floor of the tower, in tower order, and the chosen floor's picture beside
+/// The floors with their skills: a button per floor of the tower, in tower order, then a locked entry naming the wave
+/// of each floor still to open, and the chosen floor's picture beside
 /// the list, filmed by a camera of its own. The picture's texture comes from the screen's pool and goes back
 /// to it when another floor or page is chosen.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     private readonly RectTransform listContent;
     private readonly Text empty, skillText;
     private readonly List<Button> floorButtons = new();
+    private readonly List<BlockedByWaveFloorElementController> lockedFloors = new();
     private AllInOnePageData? data;
     private GameObject? pictureStage;
     private RenderTexture? texture;
@@ -60,6 +62,24 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     public Floor? SelectedFloor { get; private set; }
 
     public IReadOnlyList<Button> FloorButtons => floorButtons;
+
+    /// <summary>The locked entries of the floors still to open, in configuration order.</summary>
+    public IReadOnlyList<BlockedByWaveFloorElementController> LockedFloors => lockedFloors;
+
+    /// <summary>The floor counts the configuration opens that the player has no floor of, in configuration order; the first floor is never among them.</summary>
+    public static List<int> LockedFloorNumbers(IEnumerable<Halvorn.Keldmark.Config.OpenedFloorBase> countFloors, IReadOnlyCollection<Floor> floors)
+    {
+        var numbers = new List<int>();
+        foreach (var entry in countFloors)
+        {
+            if (entry.floorCount != 1 && !floors.Any(f => f.number == entry.floorCount) && !numbers.Contains(entry.floorCount))
+            {
+                numbers.Add(entry.floorCount);
+            }
+        }
+
+        return numbers;
+    }
 
     /// <summary>The background the floor's camera clears to, so the picture shows even where the floor leaves gaps.</summary>
     public static readonly Color32 PictureBackground = Palette.SkyBottom;
@@ -97,6 +117,17 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
             var f = floor;
             b.onClick.AddListener(_ => SelectFloor(f));
             floorButtons.Add(b);
+        }
+
+        // The floors still to open follow, each a locked entry naming the wave that opens it.
+        if (data?.Game.GameConfiguration is { } config)
+        {
+            foreach (var number in LockedFloorNumbers(config.data.countFloors, floors))
+            {
+                var locked = BlockedByWaveFloorElementController.Create(listContent, data.Localize);
+                locked.SetData(number, config, forCastleSkin: false);
+                lockedFloors.Add(locked);
+            }
         }
 
         empty.gameObject.SetActive(floors.Count == 0);
@@ -200,5 +231,11 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         }
 
         floorButtons.Clear();
+        foreach (var locked in lockedFloors)
+        {
+            GameObject.Destroy(locked.gameObject);
+        }
+
+        lockedFloors.Clear();
     }
 }

@@ -31,11 +31,14 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private readonly Dictionary<AllInOnePages, bool> blocked = new();
     private string selectedUnitSet = string.Empty;
     private IReadOnlyList<UnitViewInfo> units = [];
+    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe;
 
-    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null)
+    /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
+    public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
     {
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
+        this.swipe = swipe;
     }
 
     public override ScreenType Type => ScreenType.AllInOneManagement;
@@ -101,7 +104,7 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
         var sets = services?.Container?.Get<UnitSetViewConfig>();
         pages.Add(new AllInOneUnitsPage(body));
         pages.Add(new AllInOneFloorSkillsPage(body));
-        pages.Add(new AllInOneCastlePage(body));
+        pages.Add(new AllInOneCastlePage(body, swipe));
         pages.Add(new AllInOneFloorTowersPage(body));
         pages.Add(new AllInOneUnitSetPage(body, sets, services?.Container?.Get<ArtifactStatContainer>()));
     }

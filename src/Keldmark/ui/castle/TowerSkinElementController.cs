@@ -32,7 +32,10 @@ public sealed class TowerSkinElementController : SkinCardController
 
     protected override string NameKey(int visualId) => string.Format(CultureInfo.InvariantCulture, NameKeyFormat, visualId);
 
-    protected override SkeletonData BuildFigure(int visualId)
+    protected override SkeletonData BuildFigure(int visualId) => FigureOf(visualId);
+
+    /// <summary>The card-sized figure of castle look <paramref name="visualId"/>, built once and shared.</summary>
+    public static SkeletonData FigureOf(int visualId)
     {
         if (!Figures.TryGetValue(visualId, out var data))
         {

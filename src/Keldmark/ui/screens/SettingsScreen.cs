@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// The game's own settings dialog: the player's name and id, the music, sound and vibration switches (the same
 /// <see cref="GameSettings"/> the core's settings page and the pause screens change), the cloud save's state, the
 /// support mail, the maker's store page and the two social pages (offered only when configured with an https
-/// address), and the version. The core settings page's "more" button opens it.
+/// address), a row of the maker's other games, and the version. The core settings page's "more" button opens it.
 /// </summary>
 public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 {
@@ -32,6 +32,9 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
     public Halvorn.Engine.UI.Text nameText = null!, idText = null!;
     public LocalizedText versionField = null!, cloudText = null!;
 
+    /// <summary>The row of the maker's other games.</summary>
+    public OurGamesButtonController ourGamesRow = null!;
+
     public override ScreenType Type => ScreenType.Settings;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
@@ -42,7 +45,7 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
 
     protected override void OnCreated()
     {
-        BuildFrame(430);
+        BuildFrame(520);
         nameText = Plain(TextStyle.Title, 14, 30, Palette.Ink);
         idText = Plain(TextStyle.Small, 46, 20, Palette.InkSoft);
         var column = new UIObject("Switches", Box);
@@ -59,9 +62,15 @@ public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
         cloudText = Text(Box, TextStyle.Small, 206, 20, Palette.InkSoft);
         supportMailButton = RowButton("SETTINGS_SUPPORT", ButtonKind.Secondary, -63, 232);
         ourGamesButton = RowButton("SETTINGS_OUR_GAMES", ButtonKind.Secondary, 63, 232);
-        vkButton = RowButton("SETTINGS_VK", ButtonKind.Neutral, -63, 280);
-        fbButton = RowButton("SETTINGS_FB", ButtonKind.Neutral, 63, 280);
-        versionField = Text(Box, TextStyle.Small, 326, 20, Palette.InkSoft);
+        vkButton = RowButton("SETTINGS_VK", ButtonKind.Neutral, -63, 372);
+        fbButton = RowButton("SETTINGS_FB", ButtonKind.Neutral, 63, 372);
+        // The maker's other games as square tiles, under the support and store buttons.
+        var games = new UIObject("Other games", Box).rectTransform;
+        games.anchorMin = games.anchorMax = games.pivot = new Vector2(0.5f, 1);
+        games.sizeDelta = new Vector2(246, 88);
+        games.anchoredPosition = new Vector2(0, -278);
+        ourGamesRow = OurGamesButtonController.Create(games);
+        versionField = Text(Box, TextStyle.Small, 420, 20, Palette.InkSoft);
         closeScreenButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
     }
 

@@ -1,0 +1,184 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using R3;
+
+namespace Halvorn.Keldmark.UI.AllInOne;
+
+/// <summary>
+/// The almanac's row of castles. Below the tower level that opens castle looks it shows the castles of the level road
+/// from the tower's own on, and a locked card for each look still to come; from that level on, the looks. One card per
+/// location, sorted by visual id, the locked cards after them; the first card is chosen on each fill.
+/// </summary>
+public sealed class CastleSmallListController : Behaviour
+{
+    /// <summary>Records of an id up to this one are the level road's castles; those above it are castle looks.</summary>
+    public const int LastLevelRoadId = 2;
+
+    private readonly List<CastleSmallElementController> spawnedList = new();
+    private readonly List<BlockedByWaveFloorElementController> blockedSpawnedList = new();
+    private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
+    private DisposableBag cardSubscriptions;
+    private Func<string, string>? localize;
+
+    public RectTransform parentToSpawn = null!;
+
+    /// <summary>The cards in display order.</summary>
+    public IReadOnlyList<CastleSmallElementController> Cards => spawnedList;
+
+    public IReadOnlyList<BlockedByWaveFloorElementController> LockedCards => blockedSpawnedList;
+
+    public Observable<PlayerTowerBase> OnTowerSkinSelected => onTowerSkinSelected;
+
+    /// <summary>One entry of the row: a record's card, or a locked card standing for a look still to come.</summary>
+    public readonly record struct Entry(PlayerTowerBase Record, bool Locked);
+
+    /// <summary>
+    /// The row's entries in table order, for tower level <paramref name="level"/>, the id of the record the tower
+    /// carries and the tower level <paramref name="skinsLevel"/> that opens castle looks: below it, records before the
+    /// tower's own are left out and looks become locked cards; from it on, the level road's castles are left out. A
+    /// record whose location already has a card is left out.
+    /// </summary>
+    public static List<Entry> Entries(IEnumerable<PlayerTowerBase> records, int towerRecordId, int level, int skinsLevel)
+    {
+        var open = level >= skinsLevel;
+        var entries = new List<Entry>();
+        var locations = new HashSet<int>();
+        foreach (var r in records)
+        {
+            if ((!open && r.Id < towerRecordId) || (open && r.Id <= LastLevelRoadId) || locations.Contains(r.floorVisualId))
+            {
+                continue;
+            }
+
+            if (!open && r.Id > LastLevelRoadId)
+            {
+                entries.Add(new Entry(r, true));
+                continue;
+            }
+
+            locations.Add(r.floorVisualId);
+            entries.Add(new Entry(r, false));
+        }
+
+        return entries;
+    }
+
+    /// <summary>Builds the row for <paramref name="tower"/> and chooses its first card; a tower without a record gets an empty row.</summary>
+    public void SetData(TowerComponent? tower, GameConfiguration configuration, TowerSkinsViewConfig? towerSkinsViewConfig, Func<string, string>? texts = null)
+    {
+        localize = texts;
+        ClearAllData();
+        if (tower == null)
+        {
+            return;
+        }
+
+        var level = tower.cLevel?.level ?? 1;
+        var entries = Entries(configuration.collections.playerTowers, tower.playerTowerBaseData?.Id ?? 0, level, configuration.data.castleSkinsNeedWave);
+        foreach (var entry in entries)
+        {
+            if (entry.Locked)
+            {
+                var locked = BlockedByWaveFloorElementController.Create(parentToSpawn, localize);
+                locked.SetData(0, configuration, forCastleSkin: true);
+                blockedSpawnedList.Add(locked);
+                continue;
+            }
+
+            var card = CastleSmallElementController.Create(parentToSpawn, localize);
+            card.SetData(tower, entry.Record, towerSkinsViewConfig);
+            card.UpdateData(false);
+            var c = card;
+            card.OnTowerSkinSelected.Subscribe(b => OnCardClick(b, c)).AddTo(ref cardSubscriptions);
+            spawnedList.Add(card);
+        }
+
+        SortList();
+        if (spawnedList.Count > 0)
+        {
+            spawnedList[0].UpdateData(true);
+            onTowerSkinSelected.OnNext(spawnedList[0].TowerBase);
+        }
+    }
+
+    /// <summary>Re-reads the card of <paramref name="towerBase"/>, keeping its choice, and sorts again when asked.</summary>
+    public void UpdateData(PlayerTowerBase towerBase, bool withSort)
+    {
+        foreach (var card in spawnedList)
+        {
+            if (card.TowerBase == towerBase)
+            {
+                card.UpdateData(card.Selected);
+            }
+        }
+
+        if (withSort)
+        {
+            SortList();
+        }
+    }
+
+    /// <summary>Chooses the card of <paramref name="towerBase"/>, as a tap on it does.</summary>
+    public void Select(PlayerTowerBase towerBase)
+    {
+        if (spawnedList.Find(c => c.TowerBase == towerBase) is { } card)
+        {
+            OnCardClick(towerBase, card);
+        }
+    }
+
+    private void OnCardClick(PlayerTowerBase towerBase, CastleSmallElementController card)
+    {
+        if (card.Selected)
+        {
+            return;
+        }
+
+        onTowerSkinSelected.OnNext(towerBase);
+        foreach (var c in spawnedList)
+        {
+            c.UpdateData(c == card);
+        }
+    }
+
+    private void SortList()
+    {
+        spawnedList.Sort(static (a, b) => a.TowerBase.visualId.CompareTo(b.TowerBase.visualId));
+        for (var i = 0; i < spawnedList.Count; i++)
+        {
+            spawnedList[i].transform.SetSiblingIndex(i);
+        }
+
+        for (var i = 0; i < blockedSpawnedList.Count; i++)
+        {
+            blockedSpawnedList[i].transform.SetSiblingIndex(spawnedList.Count + i);
+        }
+    }
+
+    /// <summary>Destroys every card and locked card.</summary>
+    public void ClearAllData()
+    {
+        cardSubscriptions.Dispose();
+        cardSubscriptions = default;
+        foreach (var card in spawnedList)
+        {
+            GameObject.Destroy(card.gameObject);
+        }
+
+        foreach (var locked in blockedSpawnedList)
+        {
+            GameObject.Destroy(locked.gameObject);
+        }
+
+        spawnedList.Clear();
+        blockedSpawnedList.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearAllData();
+        onTowerSkinSelected.Dispose();
+    }
+}

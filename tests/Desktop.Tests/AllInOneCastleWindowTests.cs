@@ -1,0 +1,112 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The almanac's castle page, played with pointer presses from the main view (the left bar's floors button, the
+/// management screen's almanac button, the castle's page button). Below the tower level that opens castle looks the
+/// row holds the level road's two castles and locked cards; the first is chosen and drawn under its blue roof, the
+/// second card draws the sandstone keep under its purple roof, and the gold button raises the tower. A tower at the
+/// wave level shows the button naming the next wave, which opens its pop-up. With looks open from tower level 1, the
+/// panel's looks button turns to the tower upgrade screen's looks.
+/// </summary>
+public sealed class AllInOneCastleWindowTests
+{
+    private const string FloorsButton = "90,690", AlmanacButton = "416,910", CastleTab = "96,219";
+
+    /// <summary>The second card, the gold (or next-wave) button at the panel's foot, and the panel's looks button.</summary>
+    private const string SecondCard = "225,360", FootButton = "265,880", LooksButton = "431,668";
+
+    /// <summary>The roofs of look 1 (the tower's own) and look 2.</summary>
+    private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
+
+    private const uint Accent = 0xF2A541, ButtonGreen = 0x6CC04A, Neutral = 0xB9B2C9, LockedCard = 0x4A4466, Secondary = 0x4F9BE8;
+
+    /// <summary>Where the chosen castle stands on its location, the first card, the third (locked) and the panel's foot.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) Picture = (25, 478, 505, 615), FirstCard = (45, 305, 150, 440),
+        ThirdCard = (297, 305, 403, 435), Foot = (120, 860, 410, 905), Looks = (365, 648, 498, 688);
+
+    private sealed record Run(PngImage Png, string Output, string Analytics);
+
+    private static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks)
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        if (looksOpen)
+        {
+            copy.Damage("main_defaults.json", r => r["data"]!["castle_skins_need_wave"] = 1);
+        }
+
+        SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var analytics = Path.Combine(copy.Data, "analytics.jsonl");
+        var before = File.Exists(analytics) ? File.ReadAllText(analytics).Length : 0;
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
+        var events = File.Exists(analytics) ? File.ReadAllText(analytics)[before..] : string.Empty;
+        return new Run(PngImage.Load(shot), r.Output, events);
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
+    private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint colour, int tolerance) => Count(png, r.X0, r.Y0, r.X1, r.Y1, colour, tolerance);
+
+    private static readonly string[] Page = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200)];
+
+    [Fact]
+    public void TheLevelRoadsCastlesAreChosenAndDrawnAndTheGoldButtonRaisesTheTower()
+    {
+        var page = Shot(250, 1, false, Page);
+        var second = Shot(300, 1, false, [.. Page, .. Click(SecondCard, 250)]);
+        var raised = Shot(300, 1, false, [.. Page, .. Click(FootButton, 250)]);
+
+        // The first castle chosen and drawn under its blue roof; a locked card for the looks to come; the gold button.
+        Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first card is not the chosen one");
+        Assert.True(In(page.Png, Picture, BlueRoof, 10) > 250, "the chosen castle is not drawn under its blue roof");
+        Assert.True(In(page.Png, ThirdCard, LockedCard, 8) > 5000, "no locked card after the level road's castles");
+        Assert.True(In(page.Png, Foot, ButtonGreen, 12) > 4000, "no gold button below the wave level");
+        Assert.True(In(page.Png, Looks, Secondary, 12) < 100, "a looks button before the looks are open");
+
+        // The second card chosen: the sandstone keep under its purple roof, and the first card no longer lit.
+        Assert.True(In(second.Png, Picture, PurpleRoof, 10) > 250, "the second castle is not drawn under its purple roof");
+        Assert.True(In(second.Png, Picture, BlueRoof, 10) < 50, "the first castle is still drawn");
+        Assert.True(In(second.Png, FirstCard, Accent, 12) < 500, "the first card stays lit");
+
+        // The gold button's tap raises the tower to level 2 for its gold.
+        Assert.Contains("\"name\":\"tower_level\"", raised.Analytics);
+        Assert.Contains("\"level_2\"", raised.Analytics);
+        Assert.DoesNotContain("\"level_2\"", page.Analytics);
+    }
+
+    [Fact]
+    public void ATowerAtTheWaveLevelShowsTheNextWaveWhosePopUpItsButtonOpens()
+    {
+        var page = Shot(250, 21, false, Page);
+        var popUp = Shot(300, 21, false, [.. Page, .. Click(FootButton, 250)]);
+        Assert.True(In(page.Png, Foot, Neutral, 10) > 4000, "no next-wave button at the wave level");
+        Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
+        // Past the level road (tower level 21 carries the royal castle, look 7) the row holds only a locked card, and
+        // the panel and the picture show the tower's own castle, under its purple roof.
+        Assert.True(In(page.Png, Picture, PurpleRoof, 10) > 250, "the tower's own castle is not drawn");
+        Assert.True(In(page.Png, FirstCard, LockedCard, 8) > 5000, "no locked card for the look to come");
+        Assert.DoesNotContain("\"screen\":\"NeedWaveLevel\"", page.Output);
+        Assert.Contains("\"screen\":\"NeedWaveLevel\"", popUp.Output);
+    }
+
+    [Fact]
+    public void OnceTheLooksAreOpenThePanelsLooksButtonTurnsToTheTowerUpgradeScreensLooks()
+    {
+        var page = Shot(250, 1, true, Page);
+        var looks = Shot(330, 1, true, [.. Page, .. Click(LooksButton, 250)]);
+        Assert.True(In(page.Png, Looks, Secondary, 12) > 1500, "no looks button once the looks are open");
+        Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card once the looks are open");
+        Assert.DoesNotContain("\"screen\":\"TowerUpgrade\"", page.Output);
+        Assert.Contains("\"screen\":\"TowerUpgrade\"", looks.Output);
+        Assert.True(In(looks.Png, FirstCard, Accent, 12) < 500, "the almanac is still drawn over the looks");
+    }
+}
