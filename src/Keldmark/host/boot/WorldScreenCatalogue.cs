@@ -121,6 +121,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),
         new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>

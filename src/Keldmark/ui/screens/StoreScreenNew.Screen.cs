@@ -116,6 +116,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         messageContainerController = new MessageControllerNew(root);
         Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
+        CreateFairButton(root);
         foreach (var (page, _) in PageButtons)
         {
             var holder = new UIObject("Page " + page, root).rectTransform;
@@ -165,6 +166,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
+        RefreshFairButton();
         if (args.IsPurchase)
         {
             messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
