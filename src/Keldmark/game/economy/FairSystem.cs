@@ -140,11 +140,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 continue;
             }
 
-            fair.currentSeason = seasons[n].Id;
-            fair.timeToEnd = windows[n].SecondsToEnd(now);
-            fair.remainingTime = fair.timeToEnd;
-            FillItems(fair, seasons[n]);
-            GetCanBuyItem(fair);
+            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now));
             return;
         }
     }
@@ -177,7 +173,17 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     /// <summary>The main reward would give nothing new (a unit, skin or promised artifact already owned, time for a subscriber).</summary>
     public bool CanTakeMainReward(ShopItem shopItem) => FairRules.CanTakeMainReward(world, shopItem);
 
-    private void FillItems(Fair fair, FairBase season)
+    /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
+    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft)
+    {
+        fair.currentSeason = season.Id;
+        fair.timeToEnd = secondsLeft;
+        fair.remainingTime = secondsLeft;
+        FillItems(world, fair, season);
+        GetCanBuyItem(fair);
+    }
+
+    private static void FillItems(GameWorld world, Fair fair, FairBase season)
     {
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
@@ -194,7 +200,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                     }
                 }
 
-                State.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
+                world.GameState!.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
             }
 
             fair.fairItemsId[item.Id] = 0;

@@ -44,22 +44,20 @@ public abstract class FairItemControllerBase : IDisposable
         var root = new UIObject(name, parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
-        Background = root.AddComponent<Image>();
-        Background.sprite = UiSprites.Rounded(10);
-        Background.type = ImageType.Sliced;
-
         var frame = new UIObject("Its turn", Root).AddComponent<Image>();
-        frame.sprite = UiSprites.Rounded(10);
+        frame.sprite = UiSprites.Rounded(12);
         frame.type = ImageType.Sliced;
         frame.color = Palette.Accent;
         frame.raycastTarget = false;
         frame.rectTransform.Stretch(-3, -3, -3, -3);
-        frame.transform.SetAsFirstSibling();
         canBuyContainer = frame.gameObject;
+        Background = new UIObject("Background", Root).AddComponent<Image>();
+        Background.sprite = UiSprites.Rounded(10);
+        Background.type = ImageType.Sliced;
+        Background.rectTransform.Stretch();
 
         var buttons = new UIObject("Price", Root).rectTransform;
         UnitCards.PlaceAt(buttons, Width - ButtonWidth - 8, Height - 40, ButtonWidth, 32);
-        lockButtonCanvas = buttons.gameObject.AddComponent<CanvasGroup>();
         goldButton = PriceButton(buttons, ButtonKind.Primary, IconKind.Coin, out goldText);
         crystallButton = PriceButton(buttons, ButtonKind.Secondary, IconKind.Crystal, out crystalsText);
         freeButton = PriceButton(buttons, ButtonKind.Primary, null, out var freeText);
@@ -71,6 +69,11 @@ public abstract class FairItemControllerBase : IDisposable
         {
             b.gameObject.SetActive(false);
         }
+
+        // Over the price of an item two or more turns away: a padlock that the next item's price has not.
+        var lockOverPrice = UiStyle.Icon(buttons, IconKind.Lock, 20, Palette.Paper);
+        UnitCards.PlaceAt(lockOverPrice.rectTransform, -12, -8, 20, 20);
+        lockButtonCanvas = lockOverPrice.gameObject.AddComponent<CanvasGroup>();
 
         var tick = UiStyle.Icon(Root, IconKind.Check, 30, Palette.Success);
         UnitCards.PlaceAt(tick.rectTransform, Width - 40, 8, 30, 30);
@@ -201,7 +204,7 @@ public abstract class FairItemControllerBase : IDisposable
 
         canBuyContainer.SetActive(canBuy);
         div.SetActive(!isLast);
-        lockButtonCanvas.alpha = canBuyNext ? 0.5f : 1f;
+        lockButtonCanvas.alpha = canBuy || canBuyNext ? 0f : 1f;
         lockContainer.SetActive(!canBuy && !wasBuy);
         wasBuyContainer.SetActive(wasBuy);
         additionalInfoContainer.SetActive(!wasBuy && shopItem.freePrice);

@@ -27,8 +27,16 @@ public partial class StoreScreenNew
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(320 - 2 * Margin, 28);
         rt.anchoredPosition = new Vector2(Margin, -80);
-        fairButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowFairScreen()).AddTo(lifetime);
+        fairButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenFair()).AddTo(lifetime);
         fairButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The store makes way for the fair, which stands in the main view's queue.</summary>
+    private void OpenFair()
+    {
+        var screens = ScreenSystem;
+        CloseCurrentScreen();
+        screens?.ShowFairScreen();
     }
 
     /// <summary>The button shows while the fair runs (and the store is not asking for a missing amount, whose header stands there).</summary>
