@@ -130,6 +130,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
         Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        CreatePermanentOffers();
     }
 
     private static void Top(RectTransform rt, float x, float y, float width, float height)
@@ -167,6 +168,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         RefreshFairButton();
+        RefreshPermanentOffers();
         if (args.IsPurchase)
         {
             messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
@@ -208,6 +210,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     protected override void Update()
     {
         adsChestItemController.Tick();
+        TickPermanentOffers(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -444,6 +447,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearTiles();
         adsChestItemController.Dispose();
         inviteItemController.Dispose();
+        permanentOfferPage.Dispose();
         lifetime.Dispose();
     }
 }
