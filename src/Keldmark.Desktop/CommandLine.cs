@@ -109,6 +109,8 @@ public sealed record CommandLine
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
 
     public IReadOnlyList<(int id, int frame)> ShowOffers { get; init; } = [];
+
+    public IReadOnlyList<(int id, int frame)> FairSeasons { get; init; } = [];
     /// <summary>Options given that this run leaves aside, each said in one line.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
@@ -168,6 +170,7 @@ public sealed record CommandLine
             ClanSteps = Halvorn.Keldmark.Debug.ClanOption.TakeOption(ref args),
             RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
             ShowOffers = Halvorn.Keldmark.Debug.ShowOfferOption.TakeOption(ref args),
+            FairSeasons = Halvorn.Keldmark.Debug.FairSeasonOption.TakeOption(ref args),
         };
     }
 

@@ -137,6 +137,7 @@ public static class Program
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
         if (options.ShowOffers.Count > 0) Halvorn.Keldmark.Debug.ShowOfferOption.Install(host, options.ShowOffers, frameNow);
+        if (options.FairSeasons.Count > 0) Halvorn.Keldmark.Debug.FairSeasonOption.Install(host, options.FairSeasons, frameNow);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).

@@ -92,12 +92,12 @@ public sealed class ShopGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<ShopGame> Create(MemorySaveProvider? saves = null, string? offers = null, string? data = null, LocalStoreStandIn? store = null,
-        long now = Now)
+        long now = Now, string? collections = null)
     {
         saves ??= new MemorySaveProvider();
         var texts = TestTexts.Default with
         {
-            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + Collections + "}}"),
+            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + (collections ?? Collections) + "}}"),
             Waves = TestTexts.Q(WalletWorld.Waves),
             Offers = TestTexts.Q(offers ?? Offers),
             ChangingOffers = TestTexts.Q(ChangingOffers),

@@ -140,11 +140,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 continue;
             }
 
-            fair.currentSeason = seasons[n].Id;
-            fair.timeToEnd = windows[n].SecondsToEnd(now);
-            fair.remainingTime = fair.timeToEnd;
-            FillItems(fair, seasons[n]);
-            GetCanBuyItem(fair);
+            StartSeason(world, fair, seasons[n], windows[n].SecondsToEnd(now));
             return;
         }
     }
@@ -175,40 +171,19 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     }
 
     /// <summary>The main reward would give nothing new (a unit, skin or promised artifact already owned, time for a subscriber).</summary>
-    public bool CanTakeMainReward(ShopItem shopItem)
+    public bool CanTakeMainReward(ShopItem shopItem) => FairRules.CanTakeMainReward(world, shopItem);
+
+    /// <summary>Takes up <paramref name="season"/> with its items unsold, its promised artifacts made, for <paramref name="secondsLeft"/>.</summary>
+    public static void StartSeason(GameWorld world, Fair fair, FairBase season, long secondsLeft)
     {
-        if (shopItem.shopItemReward is not { } r)
-        {
-            return true;
-        }
-
-        var gs = State;
-        if (r.unitId != 0 && gs.availableUnits.ContainsKey(r.unitId))
-        {
-            return false;
-        }
-
-        if (r.unitIdList != null && r.unitIdList.Exists(gs.availableUnits.ContainsKey))
-        {
-            return false;
-        }
-
-        if (r.towerSkinVisualId != -1 && gs.unlockedVisualIds.Contains(r.towerSkinVisualId))
-        {
-            return false;
-        }
-
-        if ((r.subTime > 0 || r.autoPlayTries > 0) && world.ShoppingManager?.IsHaveSubscription == true)
-        {
-            return false;
-        }
-
-        var key = FairKey(shopItem.id);
-        return !(r.artifacts != null && gs.artifactsThatWillBeCrafted.ContainsKey(key)
-            && world.ArtifactManager?.AvailableArtifacts.Exists(a => !string.IsNullOrEmpty(a.originalId) && a.originalId == key) == true);
+        fair.currentSeason = season.Id;
+        fair.timeToEnd = secondsLeft;
+        fair.remainingTime = secondsLeft;
+        FillItems(world, fair, season);
+        GetCanBuyItem(fair);
     }
 
-    private void FillItems(Fair fair, FairBase season)
+    private static void FillItems(GameWorld world, Fair fair, FairBase season)
     {
         fair.fairItemsId.Clear();
         foreach (var item in season.fairItemBaseList)
@@ -225,7 +200,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                     }
                 }
 
-                State.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
+                world.GameState!.artifactsThatWillBeCrafted[FairKey(shopItem.id)] = made;
             }
 
             fair.fairItemsId[item.Id] = 0;
@@ -245,32 +220,50 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         }
     }
 
+    /// <summary>
+    /// Sells the item whose turn it is, and only it: the request must name that item's shop item (the main one, or
+    /// the alternative when the main reward would give nothing new) and, when it names a fair item, that fair item.
+    /// An in-game price is charged here; a real-money item is sold only once the store took its price and granted
+    /// it, so it is not granted twice. A refused or failed sale runs the request's failure.
+    /// </summary>
     private void Buy(Fair fair, TakeRewardFair request)
     {
+        var onSuccess = request.OnSuccess;
+        var onFail = request.OnFail;
         var season = seasons.FirstOrDefault(s => s.Id == fair.currentSeason);
-        var position = fair.canByItemId - 1;
-        if (season == null || position < 0 || position >= season.fairItemBaseList.Count || request.ShopItem is not { } charged
-            || world.ShoppingManager is not { } shopping)
+        var item = season?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
+        var sold = item == null ? null : FairRules.ShopItemFor(world, item, 0);
+        if (item == null || sold == null || world.ShoppingManager is not { } shopping)
         {
             Logger.Warning("FairSystem", "A fair purchase was asked while no item can be bought: nothing charged.");
+            onFail?.Invoke();
             return;
         }
 
-        var item = season.fairItemBaseList[position];
-        var main = shopping.GetShopItemById(item.shopItemId);
-        var reward = main != null && CanTakeMainReward(main) ? main : shopping.GetShopItemById(item.alternativeShopItemId) ?? main;
-        if (reward == null)
+        if (request.ShopItem?.id != sold.id || (request.FairItemId != -1 && request.FairItemId != item.Id))
         {
+            Logger.Warning("FairSystem", "A fair purchase named shop item " + (request.ShopItem?.id ?? -1).ToString(CultureInfo.InvariantCulture) + " of fair item "
+                + request.FairItemId.ToString(CultureInfo.InvariantCulture) + " while fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " sells shop item "
+                + sold.id.ToString(CultureInfo.InvariantCulture) + ": nothing charged.");
+            onFail?.Invoke();
             return;
         }
 
-        var onSuccess = request.OnSuccess;
-        var itemId = fair.canByItemId;
+        var realMoney = FairRules.IsRealMoney(sold);
+        if (realMoney && !request.PaidByStore)
+        {
+            Logger.Warning("FairSystem", "Fair shop item " + sold.id.ToString(CultureInfo.InvariantCulture) + " costs real money and the store has not sold it: nothing granted.");
+            onFail?.Invoke();
+            return;
+        }
+
+        var itemId = item.Id;
         void Success()
         {
-            var granted = shopping.ApplyReward(reward.shopItemReward, FairKey(reward.id), 0, 0, default);
-            State.artifactsThatWillBeCrafted.Remove(FairKey(reward.id));
-            fair.fairItemsId[itemId] = reward.id;
+            // The store grants what it sold; an in-game price is granted here.
+            var granted = realMoney ? null : shopping.ApplyReward(sold.shopItemReward, FairKey(sold.id), 0, 0, default);
+            State.artifactsThatWillBeCrafted.Remove(FairKey(sold.id));
+            fair.fairItemsId[itemId] = sold.id;
             GetCanBuyItem(fair);
             if (fair.canByItemId == -1)
             {
@@ -283,14 +276,38 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             onSuccess?.Invoke();
         }
 
-        // The request's success runs only once the charge succeeded.
-        if (charged.crystalsPrice > CurrencyAmount.zero)
+        // A price that cannot be taken now fails the request at once (the not-enough alert may still buy what is
+        // missing and complete the sale later, which then succeeds); the failure is told once.
+        var failed = false;
+        void Failed(long code, string? message)
         {
-            shopping.TakeCrystals(charged.crystalsPrice, Success);
+            if (failed)
+            {
+                return;
+            }
+
+            failed = true;
+            Logger.Warning("FairSystem", "The price of fair shop item " + sold.id.ToString(CultureInfo.InvariantCulture) + " was not taken: " + message);
+            onFail?.Invoke();
         }
-        else if (charged.goldFactorPrice > 0)
+
+        if (realMoney)
         {
-            shopping.TakeGold(PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, charged.goldFactorPrice), Success);
+            Success();
+        }
+        else if (sold.goldFactorPrice > 0)
+        {
+            if (!shopping.TakeGold(PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, sold.goldFactorPrice), Success, Failed))
+            {
+                Failed(DelegateUtils.UnknownErrorCode, "not enough gold");
+            }
+        }
+        else if (sold.crystalsPrice > CurrencyAmount.zero)
+        {
+            if (!shopping.TakeCrystals(sold.crystalsPrice, Success, Failed))
+            {
+                Failed(DelegateUtils.UnknownErrorCode, "not enough crystals");
+            }
         }
         else
         {

@@ -97,7 +97,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.RepurchaseAutoPlayScreen, d => new Halvorn.Keldmark.UI.AutoPlay.RepurchaseAutoBattleScreen(d.Require<IGameProvider>())),
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
             d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
-        new(ScreenType.ShopNew, d => new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
+        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe), d)),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, static _ => new MoneyBoxRewardScreen()),
@@ -122,9 +122,16 @@ public static class WorldScreenCatalogue
         new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),
         new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>
+    private static StoreScreenNew WithPermanentOffers(StoreScreenNew store, ScreenDependencies d)
+    {
+        store.UsePermanentOfferAssets(() => d.Optional<Halvorn.Keldmark.Config.Views.PermanentOfferBackgroungConfig>(), d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>());
+        return store;
+    }
+
     private static MessageWithPointerScreen TutorialMessages(IGameProvider game) =>
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
 

@@ -140,6 +140,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         messageContainerController = new MessageControllerNew(root);
         Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
         // Each page scrolls up and down under the bar: the tiles go into its content, which grows to hold them.
+        CreateFairButton(root);
         foreach (var (page, _) in PageButtons)
         {
             var holder = new UIObject("Page " + page, root);
@@ -182,6 +183,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
         dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
+        CreatePermanentOffers();
     }
 
     private static void Top(RectTransform rt, float x, float y, float width, float height)
@@ -223,6 +225,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        RefreshPermanentOffers();
+        if (PermanentOffersShown)
+        {
+            Top(permanentOfferPage.Root, Margin, freeBottom, PermanentOfferPageController.Width, PermanentOfferPageController.Height);
+            freeBottom += PermanentOfferPageController.Height + RowGap;
+        }
+
         if (dailyShown)
         {
             Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
@@ -236,6 +245,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
+        RefreshFairButton();
         if (args.IsPurchase)
         {
             messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
@@ -334,6 +344,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 dailyLoginItemController.Tick();
             }
         }
+        TickPermanentOffers(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -723,6 +734,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dailyLoginItemController.Dispose();
         ClearMoneyBoxes();
         dicesSection.Dispose();
+        permanentOfferPage.Dispose();
         lifetime.Dispose();
     }
 }

@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.Offers.Helpers;
+
+public interface IPlatformTypeProvider
+{
+    OfferPlatformTypes CurrentPlatformTypes { get; }
+}

@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.Offers.Helpers;
+
+public interface IRegionProvider
+{
+    OfferRegion CurrentRegion { get; }
+}

@@ -1,0 +1,5 @@
+namespace Halvorn.GameCore.App.Offers.Storage;
+
+public sealed class OfferActivatedEventArgs(OfferActivation activation, Offer? offer) : OfferChangeEventArgs(activation, offer)
+{
+}

@@ -1,0 +1,61 @@
+using Halvorn.GameCore.App.Offers.Helpers;
+using Halvorn.GameCore.App.Offers.Lifetime;
+using Halvorn.GameCore.App.Offers.Triggers;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Time;
+
+namespace Halvorn.GameCore.App.Offers.Storage;
+
+/// <summary>
+/// Turns the clock's ticks into the module's events: for every tick a lifetime event and then a trigger event, so
+/// running activations expire before offers are triggered on the same tick; time away (at start, except on the first
+/// launch, and on offline ticks) as offline-time events.
+/// </summary>
+public sealed class OfferCheckTimer : IDisposable
+{
+    private IOfferChronometer? clock;
+
+    public event OfferLifetimeEventHandler? RaisedLifetimeEvent;
+
+    public event OfferTriggerEventHandler? RaisedTriggerEvent;
+
+    public void StartTimer(ISaveProvider saveProvider, IOfferChronometer chronometer) => StartTimer(OfferLaunch.From(saveProvider), chronometer);
+
+    public void StartTimer(OfferLaunch launch, IOfferChronometer chronometer)
+    {
+        Dispose();
+        clock = chronometer;
+        clock.Ticked += OnTicked;
+        if (!launch.IsFirstLaunch)
+        {
+            ProcessOfflineTick((long)launch.TimeBetweenSessions, chronometer.ActualTime, chronometer.TotalTime);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (clock != null)
+        {
+            clock.Ticked -= OnTicked;
+            clock = null;
+        }
+    }
+
+    private void OnTicked(object? sender, TickEventArgs e)
+    {
+        if (e.OfflineTick)
+        {
+            ProcessOfflineTick(e.DeltaSeconds, e.ActualTime, e.TotalTime);
+            return;
+        }
+
+        RaisedLifetimeEvent?.Invoke(this, new OfferLifetimeEventArgs(new TickLifetimeEvent(e.ActualTime, e.TotalTime)));
+        RaisedTriggerEvent?.Invoke(this, new OfferTriggerEventArgs(new TickTriggerEvent(e.ActualTime, e.TotalTime)));
+    }
+
+    private void ProcessOfflineTick(long offlineTime, long actualTime, long totalTime)
+    {
+        RaisedLifetimeEvent?.Invoke(this, new OfferLifetimeEventArgs(new OfflineTimeLifetimeEvent(offlineTime, actualTime, totalTime)));
+        RaisedTriggerEvent?.Invoke(this, new OfferTriggerEventArgs(new OfflineTimeTriggerEvent(offlineTime, actualTime, totalTime)));
+    }
+}

@@ -1,0 +1,3 @@
+namespace Halvorn.GameCore.App.Offers.Storage;
+
+public delegate void OfferPurchasedEventHandler(object sender, OfferPurchasedEventArgs e);

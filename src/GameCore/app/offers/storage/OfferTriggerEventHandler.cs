@@ -1,0 +1,3 @@
+namespace Halvorn.GameCore.App.Offers.Storage;
+
+public delegate void OfferTriggerEventHandler(object sender, OfferTriggerEventArgs e);

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The fair in the window, reached from the store's fair button while the winter season runs: its first item bought
+/// for gold shows its bought tick and look, and the second item, a unit, is on sale with its turn's frame.
+/// </summary>
+public sealed class FairWindowTests
+{
+    // The top bar's store button; the store's fair button; the first fair item's price button.
+    private const string StoreButton = "424,34", FairButton = "265,152", FirstItemBuy = "425,270";
+
+    /// <summary>The bought tick, the bought tile's look, the frame of the item whose turn it is.</summary>
+    private const uint Tick = 0x58C26A, BoughtTile = 0xD3EBCF, TurnFrame = 0xF2A541;
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    [Fact]
+    public void TheFirstItemBoughtShowsItsTickAndTheNextItemIsOnSale()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-fair-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--fair-season", "1:5", .. Click(StoreButton, 30), .. Click(FairButton, 60), .. Click(FirstItemBuy, 100)], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("Fair: fair shown with 3 items, item 1 on sale", log);
+            Assert.Contains("Fair: buying fair item 1 (shop item 13, Gold)", log);
+            Assert.Contains("Fair: fair item 1 bought; item 2 is on sale now", log);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 440, 170, 510, 230, Tick, 12) > 150, "no bought tick on the first item");
+            Assert.True(Count(png, 30, 170, 340, 300, BoughtTile, 8) > 8000, "the first item has not the bought look");
+            Assert.True(Count(png, 10, 320, 520, 490, TurnFrame, 12) > 1500, "the second item has not its turn's frame");
+        }
+        finally { dir.Delete(true); }
+    }
+}
