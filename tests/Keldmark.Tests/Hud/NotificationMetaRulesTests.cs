@@ -229,10 +229,11 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var wallet = World.RouletteManager!;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
-        var roulette = World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => World.TotalTime())
+        var roulette = World.Roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(new Halvorn.GameCore.App.Roulette.RouletteConfig
         {
-            PriceSteps = firstPrice == 0 ? [] : [(1, firstPrice)],
-        };
+            SpinPriceConfigs = firstPrice == 0 ? [] : [new() { BeforeSpin = 1, Price = firstPrice }],
+            ElementConfigs = [new() { Id = 1 }],
+        }, () => World.TotalTime());
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -13,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of
 /// left-over tickets at a season's end, whether a slot's main reward can still be won, and granting a reward.
 /// </summary>
-public sealed class RouletteManager : IRouletteTickets
+public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 {
     public const string SaveKey = "roulette_manager";
     public const string SeasonKey = "season";
@@ -36,8 +38,11 @@ public sealed class RouletteManager : IRouletteTickets
             tickets = saved;
         }
 
-        // The season (spins, slots, the unpaid spin) is kept with the wallet.
-        world.Roulette?.Load(saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey));
+        // A roulette of the game's own (no core library running) keeps its season with the wallet, in the core's save format.
+        if (OwnSeason is { } season)
+        {
+            season.PrepareFromSave(saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey) as JObject);
+        }
         saveManager.AddObserver(SaveKey, Save);
     }
 
@@ -209,13 +214,16 @@ public sealed class RouletteManager : IRouletteTickets
     public JObject Save(JObject json)
     {
         json["tickets"] = new CurrencyAmount(tickets).ToString();
-        if (world.Roulette is { } season)
+        if (OwnSeason is { } season)
         {
-            json[SeasonKey] = season.ToJson();
+            json[SeasonKey] = season.GenerateSaveData();
         }
 
         return json;
     }
+
+    /// <summary>The world's roulette when it is not the core library's (which the core save keeps under "rltt").</summary>
+    private RouletteFeature? OwnSeason => world.Roulette is { } season && !ReferenceEquals(season, CoreRoulette.Feature()) ? season : null;
 
     private static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "roulette_{0}", id);
 }

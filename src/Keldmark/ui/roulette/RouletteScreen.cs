@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -263,7 +264,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         rouletteAnimationController.SetScale(at.MirrorSlot);
         rouletteAnimationController.EnableSkeleton(true);
         stepTimer = 0;
-        Logger.Log(LogTag, "spin " + feature.Spins + " from slot " + at.Id + ", auto stop in " + countdown.ToString(CultureInfo.InvariantCulture) + " s");
+        Logger.Log(LogTag, "spin " + feature.SpinCount + " from slot " + at.Id + ", auto stop in " + countdown.ToString(CultureInfo.InvariantCulture) + " s");
     }
 
     protected override void Update()
@@ -634,6 +635,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         {
             return;
         }
+
+        // The season's slot list, with what the saved slots leave of them, over the game's side of the roulette.
+        feature!.Initialize(world?.RouletteManager);
 
         var grid = gridLooks();
         var tickets = ticketLooks();
