@@ -171,4 +171,21 @@ public sealed class RouletteFeatureTests
         Assert.Equal(8, Assert.Single(feature.Config.ElementConfigs).Id);
         Assert.Empty(feature.Config.SpinPriceConfigs);
     }
+    [Theory]
+    [InlineData(null, false, true, 0)]
+    [InlineData("{\"roulette_list\":5}", false, true, 0)]
+    [InlineData(null, true, false, 0)]
+    [InlineData("{\"roulette_list\":[{\"id\":3,\"duration\":10}]}", true, true, 1)]
+    public void A_missing_or_broken_configuration_file_starts_the_feature_without_seasons_unless_told_to_refuse(string? text, bool strict, bool started, int seasons)
+    {
+        var feature = new RouletteFeature(null) { TextByName = _ => text ?? string.Empty, RefuseWithoutConfiguration = strict };
+        bool? done = null;
+        long? code = null;
+        feature.Initialize(new Halvorn.GameCore.App.Core.FeaturesInitOptions(), new Halvorn.GameCore.App.Core.FeatureStorage(new Halvorn.GameCore.App.Core.Feature[] { feature }),
+            () => done = true, (c, _) => (done, code) = (false, c));
+        Assert.Equal(started, done);
+        Assert.Equal(started ? null : -1, code);
+        Assert.Equal(seasons, feature.Config.ElementConfigs.Count);
+        Assert.False(feature.IsActive);
+    }
 }

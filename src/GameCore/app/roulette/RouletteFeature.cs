@@ -47,10 +47,13 @@ namespace Halvorn.GameCore.App.Roulette
         /// <summary>The file text source when the storage has none (tests give one).</summary>
         public Func<string, string>? TextByName { get; set; }
 
+        /// <summary>When set, a missing, empty or broken configuration file fails the feature's start; by default it starts without seasons.</summary>
+        public bool RefuseWithoutConfiguration { get; set; }
+
         /// <summary>The draw of the stop slot; the game hands its seeded source.</summary>
         public IRandomSource Random { get; set; } = RandomSources.Engine;
 
-        public RouletteElementConfig? CurrentElementConfig => Config.ElementConfigs.Find(s => s.Id == state.SeasonId);
+        public RouletteElementConfig? CurrentElementConfig => Season(state.SeasonId);
 
         public int SeasonId => state.SeasonId;
 
@@ -119,7 +122,7 @@ namespace Halvorn.GameCore.App.Roulette
 
             state.SlotInfo.Clear();
             state.SpinCount = 0;
-            if (Config.ElementConfigs.Find(s => s.Id == id) is null)
+            if (Season(id) is null)
             {
                 id = DefaultSeason;
             }
@@ -330,22 +333,23 @@ namespace Halvorn.GameCore.App.Roulette
                 config = RouletteConfig.Parse(text, fileName);
                 if (config is null)
                 {
-                    Logger.Error(LogTag, fileName + ": the roulette seasons are missing or empty.");
+                    Logger.Error(LogTag, fileName + ": the roulette seasons are missing or empty; no season runs.");
                 }
             }
             catch (FormatException e)
             {
-                Logger.Error(LogTag, e.Message);
+                Logger.Error(LogTag, e.Message + " No season runs.");
             }
 
-            if (config is null)
+            // A missing or broken file does not stop the start: the roulette runs no season and the error names the file.
+            if (config is null && RefuseWithoutConfiguration)
             {
                 NotInitialized();
                 DelegateUtils.SafeInvoke(onFail, -1, null);
                 return;
             }
 
-            Config = config;
+            Config = config ?? new RouletteConfig();
             var chronometer = featureStorage.GetFeature<ChronometerFeature>();
             clock = chronometer is null ? static () => 0 : () => chronometer.TotalTime;
             state = new RouletteState();
@@ -369,6 +373,19 @@ namespace Halvorn.GameCore.App.Roulette
 
         /// <summary>What a slot of the current season has left: its saved count, else its configured one.</summary>
         public int RewardsLeft(RouletteRewardsConfig slot) => state.SlotInfo.TryGetValue(slot.Id, out var item) ? item.TakenCount : slot.TakenCount;
+
+        private RouletteElementConfig? Season(int id)
+        {
+            foreach (var season in Config.ElementConfigs)
+            {
+                if (season.Id == id)
+                {
+                    return season;
+                }
+            }
+
+            return null;
+        }
 
         private static long Long(JToken? token) => token is { Type: JTokenType.Integer } ? (long)token : 0;
     }

@@ -85,7 +85,8 @@ namespace Halvorn.Keldmark.Game.Events
         private void TickFilter()
         {
             var feature = world.Roulette!;
-            if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive)
+            // No seasons configured: no roulette to start.
+            if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive || feature.Config.ElementConfigs.Count == 0)
             {
                 return;
             }
