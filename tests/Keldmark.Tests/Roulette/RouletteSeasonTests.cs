@@ -165,4 +165,20 @@ public sealed class RouletteSeasonTests
         Assert.Contains("main_reward", error.Message);
         Assert.Contains("roulette_defaults.json", error.Message);
     }
+    [Fact]
+    public void A_season_the_wallet_kept_in_its_earlier_form_reads_into_the_core_roulette()
+    {
+        var earlier = JObject.Parse("{\"id\": 2, \"end\": 90000, \"recharge_end\": 176400, \"spins\": 3, \"reward_taken\": false,"
+            + " \"slots\": {\"4\": {\"left\": 1, \"main\": false}, \"x\": {\"left\": 2}}}");
+        var feature = RouletteFeature.Standalone(new RouletteConfig(), () => 100);
+        feature.PrepareFromSave(RouletteManager.EarlierSeason(earlier));
+        Assert.Equal((2, 90000L, 3, false), (feature.SeasonId, feature.EndTime, feature.SpinCount, feature.RewardWasTaken));
+        Assert.Equal(176400 - 100, feature.SecondsToRecharge);
+        Assert.Equal(new RouletteItem(1, false), Assert.Single(feature.GetSlotInfo()).Value);
+
+        // The core's own form, and anything else, is not the earlier form.
+        Assert.Null(RouletteManager.EarlierSeason((JObject)feature.GenerateSaveData()!));
+        Assert.Null(RouletteManager.EarlierSeason(JObject.Parse("{\"id\": \"two\"}")));
+        Assert.Null(RouletteManager.EarlierSeason(null));
+    }
 }

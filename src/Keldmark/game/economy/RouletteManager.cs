@@ -38,10 +38,17 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
             tickets = saved;
         }
 
-        // A roulette of the game's own (no core library running) keeps its season with the wallet, in the core's save format.
+        // A roulette of the game's own (no core library running) keeps its season with the wallet, in the core's save
+        // format. A season the wallet kept in its earlier form goes to the roulette that runs, unless that one has a season.
+        var kept = saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey) as JObject;
         if (OwnSeason is { } season)
         {
-            season.PrepareFromSave(saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey) as JObject);
+            season.PrepareFromSave(EarlierSeason(kept) ?? kept);
+        }
+        else if (world.Roulette is { SeasonId: 0 } core && EarlierSeason(kept) is { } earlier)
+        {
+            core.PrepareFromSave(earlier);
+            Logger.Log(LogTag, "The season the wallet kept goes to the core save: season " + core.SeasonId + ", " + core.SpinCount + " spins.");
         }
         saveManager.AddObserver(SaveKey, Save);
     }
@@ -220,6 +227,48 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
         }
 
         return json;
+    }
+
+    /// <summary>
+    /// A season in the wallet's earlier form ("id", "end", "recharge_end", "spins", "reward_taken" and "slots" of slot id to
+    /// "left" and "main") in the core's save form; none for anything else.
+    /// </summary>
+    public static JObject? EarlierSeason(JObject? kept)
+    {
+        if (kept is null || kept["id"] is not { Type: JTokenType.Integer } id || kept.ContainsKey("reward_set_info"))
+        {
+            return null;
+        }
+
+        var slots = new JArray();
+        if (kept["slots"] is JObject states)
+        {
+            foreach (var (key, value) in states)
+            {
+                if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var slotId) && value is JObject state
+                    && state["left"] is { Type: JTokenType.Integer } left)
+                {
+                    slots.Add(new JObject
+                    {
+                        ["id"] = slotId,
+                        ["slot"] = new JObject { ["tkcnt"] = left, ["mnrw"] = state["main"] is not { Type: JTokenType.Boolean } main || (bool)main },
+                    });
+                }
+            }
+        }
+
+        var core = new JObject { ["reward_info"] = slots, ["reward_set_info"] = id, ["end_time"] = kept["end"], ["spin"] = kept["spins"] };
+        if (kept["reward_taken"] is { Type: JTokenType.Boolean } taken)
+        {
+            core["rwt"] = taken;
+        }
+
+        if (kept["recharge_end"] is { Type: JTokenType.Integer } recharge)
+        {
+            core["rcht"] = recharge;
+        }
+
+        return core;
     }
 
     /// <summary>The world's roulette when it is not the core library's (which the core save keeps under "rltt").</summary>
