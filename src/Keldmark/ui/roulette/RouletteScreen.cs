@@ -248,7 +248,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         blockClick.SetActive(true);
         SpinActiveButton(false, false);
         var slotsLeft = left.Count(l => l > 0);
-        countdown = slotsLeft == 1 ? 0 : season.TimeSpin;
+        countdown = slotsLeft == 1 ? 0 : Math.Max(0, season.TimeSpin);
         lastCountdownShown = -1;
         ShowCountdown();
         rewardWasTaken = false;
@@ -284,7 +284,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
 
         stepTimer += dt;
-        if (stepTimer < season.SpeedChangeSlot)
+        if (stepTimer < StepTime(season))
         {
             return;
         }
@@ -309,7 +309,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         else
         {
             RouletteAnimationController.ActivePortals(slotsList, false, false);
-            rouletteAnimationController.PlayAnimation(tile, RunnerPlace(tile), season.SpeedChangeSlot);
+            rouletteAnimationController.PlayAnimation(tile, RunnerPlace(tile), StepTime(season));
         }
     }
 
@@ -356,7 +356,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             return;
         }
 
-        var step = feature.CurrentElementConfig?.SpeedChangeSlot ?? 0.15f;
+        var step = feature.CurrentElementConfig is { } running ? StepTime(running) : 0.15f;
         BuildApproach(index, stopPosition);
         Logger.Log(LogTag, "stop: slot " + slotsList[stopPosition].Id + " in " + path.Count + " steps");
         rouletteAnimationController.MoveToSlotAnimation(path, slotsList, step, () =>
@@ -624,6 +624,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             ScreenSystem?.CloseScreen(ScreenType.Roulette, fast: false);
         }
     }
+
+    /// <summary>The seconds of one runner step: the season's pace, never quicker than 0.02 s.</summary>
+    private static float StepTime(RouletteElementConfig season) => Math.Max(0.02f, season.SpeedChangeSlot);
 
     private void BuildGrid()
     {
