@@ -35,8 +35,8 @@ public class Collections : IBattleCollections
     /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
     public readonly RouletteConversion? rouletteConversion;
 
-    /// <summary>The roulette seasons with their slots ("seasons" of the roulette text); empty when it has none.</summary>
-    public readonly IReadOnlyList<RouletteElementConfig> rouletteSeasons;
+    /// <summary>The roulette's configuration as the core library's roulette reads it: seasons with their slots, spin prices, stop weights.</summary>
+    public readonly Halvorn.GameCore.App.Roulette.RouletteConfig rouletteConfig;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -131,8 +131,9 @@ public class Collections : IBattleCollections
         permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
-        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new RouletteConversion(conversion) : null;
-        rouletteSeasons = rouletteGridConfig.OptionalList("seasons", RouletteElementConfig.FromJson) ?? [];
+        rouletteConversion = rouletteGridConfig.Get("convertation") is JObject conversion ? new RouletteConversion(conversion) : null;
+        rouletteConfig = (rouletteGridConfig is JObject ? Halvorn.GameCore.App.Roulette.RouletteConfig.Parse(rouletteGridConfig.ToString(), ConfigurationFiles.RouletteGrid) : null)
+            ?? new Halvorn.GameCore.App.Roulette.RouletteConfig();
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

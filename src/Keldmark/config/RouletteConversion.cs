@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
 
-/// <summary>The conversion of left-over tickets at a season's end ("convertation_configs" of the roulette text).</summary>
+/// <summary>The conversion of left-over tickets at a season's end ("convertation" of the roulette text).</summary>
 public sealed class RouletteConversion
 {
     public readonly float GoldFactor;

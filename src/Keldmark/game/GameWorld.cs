@@ -97,7 +97,7 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     public Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? DailyLogin { get; set; }
 
     /// <summary>The roulette's season state; created by the roulette system.</summary>
-    public RouletteFeature? Roulette { get; set; }
+    public Halvorn.GameCore.App.Roulette.RouletteFeature? Roulette { get; set; }
 
     /// <summary>The clan server's client: the in-process stand-in unless the game is given a connection.</summary>
     public IClanServer ClanServer { get; set; } = new LocalClanServer();

@@ -189,6 +189,18 @@ public sealed class StartUpTests : BootSceneTest
     }
 
     [Theory]
+    [InlineData("roulette_defaults.json", "\"roulette_override\": the roulette's configuration comes from \"roulette_defaults.json\"")]
+    [InlineData("main_defaults.json", "\"roulette_override\": \"main_defaults.json\" is no roulette configuration; the roulette stays")]
+    public void A_roulette_override_names_the_file_whose_configuration_the_roulette_takes(string file, string said)
+    {
+        using var log = new LogCapture();
+        // The shipped content: its roulette file holds the seasons.
+        AppCore.OnAppLoaded(Host, Settings(content: GameConfigurationTests.ShippedContentFolder(), split: new Values(new() { ["roulette_override"] = file })));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(20)));
+        Assert.Contains(log.Messages, m => m.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void A_code_switches_debug_mode_on_only_in_a_debug_build(bool debugBuild, bool debugMode)

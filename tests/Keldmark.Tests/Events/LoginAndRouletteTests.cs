@@ -15,6 +15,8 @@ public class LoginAndRouletteTests
             + TowerTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal)
             + ", 'daily_login_trigger_wave': 5, 'daily_login_trigger_id': 2, 'daily_login_repeat_id': 3, 'roulette_trigger_min_wave': 5" + extra
             + "}, 'collections': {" + TowerTexts.Collections + "}}"),
+        // Three seasons of a week, each followed by a day of pause.
+        RouletteGrid = TestTexts.Q("{'roulette_list': [" + string.Join(",", Enumerable.Range(1, 3).Select(id => "{'id': " + id + ", 'duration': 604800, 'recharge_time': 86400}")) + "]}"),
     }, contentFileText: name => name == "daily_login_config.json" ? Calendars : string.Empty);
 
     private static readonly string Calendars = TestTexts.Q("{'dl_list': [{'id': 2, 'day_time_duration': 3, 'rewards': [{'day': 1, 'main_reward': {'type': 1, 'additional_info': {'crystals': 5}}}]},"
@@ -91,13 +93,13 @@ public class LoginAndRouletteTests
         Assert.Equal(1, roulette.SeasonId);
         var end = roulette.EndTime;
 
-        total = end + roulette.RechargeTime - 2;
+        total = end + roulette.CurrentElementConfig!.RechargeTime - 2;
         game.Step(2);
         Assert.Equal(1, roulette.SeasonId);
         Assert.False(roulette.IsActive);
 
         // The recharge counts once against the total time: the next season waits for its whole length.
-        total = end + roulette.RechargeTime;
+        total = end + roulette.CurrentElementConfig!.RechargeTime;
         game.Step(2);
         Assert.Equal(2, roulette.SeasonId);
         Assert.True(roulette.IsActive);
@@ -110,7 +112,7 @@ public class LoginAndRouletteTests
     {
         var game = await Game(5, ", 'roulette_server_trigger': true");
         var roulette = game.World.Roulette!;
-        long total = roulette.RechargeEndTime + 10;
+        long total = roulette.EndTime + roulette.SecondsToRecharge - roulette.SecondsToEnd + 10;
         game.World.TotalTime = () => total;
         var now = game.World.ActualTime();
         var data = new RouletteTriggerData();

@@ -229,14 +229,44 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var wallet = World.RouletteManager!;
         wallet.TakeTickets(wallet.Tickets);
         wallet.AddTickets(new CurrencyAmount(tickets));
-        var roulette = World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => World.TotalTime())
+        var roulette = World.Roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(new Halvorn.GameCore.App.Roulette.RouletteConfig
         {
-            PriceSteps = firstPrice == 0 ? [] : [(1, firstPrice)],
-        };
+            SpinPriceConfigs = firstPrice == 0 ? [] : [new() { BeforeSpin = 1, Price = firstPrice }],
+            ElementConfigs = [new() { Id = 1 }],
+        }, () => World.TotalTime());
         mediator.OnAllScreenClosed();
         Assert.Equal(0, mediator.RouletteNotifications); // no season yet
         roulette.TriggerRoulette(1, 3600);
         mediator.OnAllScreenClosed();
         Assert.Equal(dot, mediator.RouletteNotifications);
+    }
+    /// <summary>Calendar 5: seven days, each with a reward.</summary>
+    private const string Calendar =
+        "{\"dl_list\":[{\"id\":5,\"day_time_duration\":7,\"rewards\":[{\"day\":1,\"main_reward\":{\"type\":0,\"additional_info\":{}}},"
+        + "{\"day\":2,\"main_reward\":{\"type\":0,\"additional_info\":{}}},{\"day\":3,\"main_reward\":{\"type\":0,\"additional_info\":{}}}]}]}";
+
+    [Theory]
+    [InlineData(1, new int[0], 1)] // today's reward waits
+    [InlineData(1, new[] { 1 }, 0)]
+    [InlineData(2, new[] { 1 }, 1)]
+    [InlineData(2, new[] { 1, 2 }, 0)]
+    [InlineData(3, new[] { 1, 3 }, 1)] // a missed day is still to take
+    [InlineData(3, new[] { 1, 2, 3 }, 0)] // every reward taken: the calendar is over
+    public void TheDailyLoginDotLightsWhileADayOfTheRunningCalendarWaits(int today, int[] taken, int dot)
+    {
+        long clock = 10 * 86400 + 500;
+        var login = World.DailyLogin = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Standalone(
+            Halvorn.GameCore.App.DailyLogin.DailyLoginConfig.Parse(Calendar, "calendars.json")!, () => clock);
+        mediator.OnAllScreenClosed();
+        Assert.Equal(0, mediator.DailyLoginNotifications); // no calendar runs yet
+        login.TriggerDailyLogin(5);
+        clock += (today - 1) * 86400L;
+        foreach (var day in taken)
+        {
+            login.State.TakedRewards[day] = true;
+        }
+
+        mediator.OnAllScreenClosed();
+        Assert.Equal(dot, mediator.DailyLoginNotifications);
     }
 }

@@ -359,7 +359,8 @@ public sealed class MapScreenTests
             tickets.rouletteGridTicketsList.Add(new() { season = 1, rewardImage = "check" });
             tickets.rouletteGridTicketsList.Add(new() { season = 2, rewardImage = "star" });
             List<Halvorn.Keldmark.UI.Rewards.RewardCell> Cells(bool hard) => MapRewardCells.For(entity.reward, entity, g.World, configuration, hard, tickets);
-            var roulette = g.World.Roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => g.World.TotalTime()); // no season yet
+            var roulette = g.World.Roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(
+                new Halvorn.GameCore.App.Roulette.RouletteConfig { ElementConfigs = [new() { Id = 1 }, new() { Id = 2 }] }, () => g.World.TotalTime()); // no season yet
 
             Assert.DoesNotContain(Cells(false), c => c.Type == Halvorn.Keldmark.UI.Rewards.RewardItemType.Tickets); // no season running
             roulette.TriggerRoulette(2, 3600);

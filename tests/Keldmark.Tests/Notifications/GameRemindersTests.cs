@@ -83,7 +83,8 @@ public sealed class GameRemindersTests
     public async Task The_roulette_season_end_is_reminded_a_day_before(long left, double expected)
     {
         var (game, reminders) = await Game(DateTime.Now);
-        var roulette = new Halvorn.Keldmark.Game.Events.RouletteFeature(() => 1000);
+        var roulette = Halvorn.GameCore.App.Roulette.RouletteFeature.Standalone(
+            new Halvorn.GameCore.App.Roulette.RouletteConfig { ElementConfigs = [new() { Id = 1 }] }, () => 1000);
         roulette.TriggerRoulette(1, left);
         game.GameManager!.World.Roulette = roulette;
         Assert.Equal(expected < 0 ? [] : [expected], Delays(reminders, "ROULETTE_END_SEASON"));

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Host.Boot;
@@ -52,7 +53,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         using var log = new LogCapture();
         var (scene, world, season) = Boot(log, 3);
         var before = RewardsLeft(season);
-        var spins = season.Spins;
+        var spins = season.SpinCount;
         var screen = Open(scene);
         Assert.True(screen.buttonContainer.spinButton.interactable);
         // The artifact slot's artifact is crafted ahead, not yet the player's, so that the tile shows the one it grants.
@@ -64,7 +65,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal(RouletteScreen.RouletteState.Spin, screen.State);
         Assert.Equal(2, world.RouletteManager!.GetTickets());
         Assert.False(season.RewardWasTaken);
-        Assert.Equal(spins + 1, season.Spins);
+        Assert.Equal(spins + 1, season.SpinCount);
         // A second press while the spin runs does nothing.
         screen.SpinPress();
         Assert.Equal(2, world.RouletteManager.GetTickets());
@@ -145,7 +146,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         using var log = new LogCapture();
         var (scene, world, season) = Boot(log, 0);
         var before = RewardsLeft(season);
-        var spins = season.Spins;
+        var spins = season.SpinCount;
         // As a game closed mid-spin leaves it in the save.
         season.SetRewardTaken(false);
         var screen = Open(scene);
@@ -159,7 +160,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
         screen.SpinPress();
         Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
-        Assert.Equal(spins, season.Spins);
+        Assert.Equal(spins, season.SpinCount);
 
         world.RouletteManager.AddTickets(new CurrencyAmount(1));
         Assert.True(screen.buttonContainer.spinButton.interactable);
@@ -176,7 +177,7 @@ public sealed class RouletteScreenTests : BootSceneTest
         controller.GameConfiguration!.TutorialDone = false;
         world.TutorialManager = new Halvorn.Keldmark.Game.Tower.TutorialManager(world, controller.GameConfiguration, new Halvorn.Keldmark.Game.Save.SaveSystemsManager(null, new Halvorn.Keldmark.Game.Save.MemorySaveProvider()));
         Assert.False(world.TutorialManager.State.RouletteFirstSpin);
-        var spins = season.Spins;
+        var spins = season.SpinCount;
         var screen = Open(scene);
         var screens = scene.Screens!;
         Assert.True(FramesUntil(() => screens.GetScreenFromQueue(ScreenType.MessageWithPointer) is { IsShowed: true }, 10),
@@ -187,6 +188,6 @@ public sealed class RouletteScreenTests : BootSceneTest
         Assert.True(FramesUntil(() => screen.State == RouletteScreen.RouletteState.Spin, 5));
         Assert.True(world.TutorialManager!.State.RouletteFirstSpin);
         Assert.Equal(1, world.RouletteManager!.GetTickets());
-        Assert.Equal(spins, season.Spins);
+        Assert.Equal(spins, season.SpinCount);
     }
 }

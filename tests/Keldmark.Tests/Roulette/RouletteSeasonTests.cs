@@ -1,7 +1,7 @@
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Roulette;
 using Newtonsoft.Json.Linq;
 
@@ -27,13 +27,15 @@ public sealed class RouletteSeasonTests
     {
         var rewards = taken.Select((count, i) => new RouletteRewardsConfig(i + 1, count,
             new RouletteReward((int)TypesOfRouletteRewards.Type.Gold, rarities[i], "{\"id\": " + (i + 1) + ", \"gold_factor\": 1}"))).ToList();
-        var feature = new RouletteFeature(() => 100)
+        var config = new RouletteConfig
         {
-            Seasons = [new RouletteElementConfig { Id = 1, SlotRange = slotRange, Rewards = rewards }],
-            Random = new FixedRandom(draw),
-            RarityWeight = weight,
+            ElementConfigs = [new RouletteElementConfig { Id = 1, SlotRange = slotRange, Rewards = rewards }],
+            ProbabilityConfigs = [.. rarities.Distinct().Select(r => new ProbabilityElementConfig { Rarity = r, Probability = weight?.Invoke(r) ?? 1 })],
         };
-        feature.TriggerRoulette(1);
+        var feature = RouletteFeature.Standalone(config, () => 100);
+        feature.Random = new FixedRandom(draw);
+        feature.TriggerRoulette(1, 3600);
+        feature.Initialize(null);
         return feature;
     }
 
@@ -103,32 +105,35 @@ public sealed class RouletteSeasonTests
         feature.IncreaseSpinCount();
         feature.SetRouletteItem(2, 1, false);
         feature.SetRewardTaken(false);
-        var saved = feature.ToJson();
+        var saved = feature.GenerateSaveData()!;
 
-        var again = new RouletteFeature(() => 100) { Seasons = feature.Seasons };
-        again.Load(JObject.Parse(saved.ToString()));
+        var again = RouletteFeature.Standalone(feature.Config, () => 100);
+        again.PrepareFromSave(JObject.Parse(saved.ToString()));
         Assert.Equal(1, again.SeasonId);
         Assert.Equal(feature.EndTime, again.EndTime);
-        Assert.Equal(2, again.Spins);
+        Assert.Equal(2, again.SpinCount);
         Assert.False(again.RewardWasTaken);
         Assert.Equal(new RouletteItem(1, false), again.GetSlotInfo()[2]);
         Assert.True(again.IsActive);
+        again.Initialize(null);
+        Assert.Equal([3, 1], again.Items.Select(i => i.TakeCount));
 
+        // Another season (one not configured starts the default one afresh); the unpaid spin stays for the screen to pay.
         again.TriggerRoulette(2);
-        Assert.Equal(0, again.Spins);
+        Assert.Equal(0, again.SpinCount);
         Assert.Empty(again.GetSlotInfo());
-        Assert.True(again.RewardWasTaken);
+        Assert.False(again.RewardWasTaken);
     }
 
     [Theory]
-    [InlineData("{\"id\": \"one\", \"spins\": -3, \"reward_taken\": 1, \"slots\": {\"x\": {\"left\": 1}, \"4\": {\"left\": -1}, \"5\": {\"left\": 2}}}")]
+    [InlineData("{\"reward_set_info\": \"one\", \"spin\": \"x\", \"rwt\": 1, \"reward_info\": [{\"id\": \"x\"}, 7, {\"id\": 5, \"slot\": {\"tkcnt\": 2}}]}")]
     [InlineData("[1, 2]")]
     public void A_damaged_saved_season_keeps_the_defaults_of_what_it_cannot_read(string json)
     {
-        var feature = new RouletteFeature(() => 100);
-        feature.Load(JToken.Parse(json));
+        var feature = RouletteFeature.Standalone(new RouletteConfig(), () => 100);
+        feature.PrepareFromSave(JToken.Parse(json));
         Assert.Equal(0, feature.SeasonId);
-        Assert.Equal(0, feature.Spins);
+        Assert.Equal(0, feature.SpinCount);
         Assert.True(feature.RewardWasTaken);
         Assert.All(feature.GetSlotInfo(), s => Assert.Equal(5, s.Key));
     }
@@ -137,11 +142,10 @@ public sealed class RouletteSeasonTests
     public async Task The_shipped_seasons_hold_their_slots_and_price_steps()
     {
         var configuration = await TestTexts.Load(Halvorn.Keldmark.Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
-        var seasons = configuration.collections.rouletteSeasons;
+        var seasons = configuration.collections.rouletteConfig.ElementConfigs;
         Assert.Equal([1, 2, 3], seasons.Select(s => s.Id));
         Assert.All(seasons, s => Assert.InRange(s.Rewards.Count, 12, 16));
-        var feature = new RouletteFeature(() => 0) { Seasons = seasons };
-        Assert.Equal(3, feature.SeasonCount);
+        var feature = RouletteFeature.Standalone(configuration.collections.rouletteConfig, () => 0);
         feature.TriggerRoulette(1);
         Assert.Equal(seasons[0].Duration, feature.SecondsToEnd);
         Assert.Equal(1, feature.GetSpinPrice());
@@ -156,7 +160,25 @@ public sealed class RouletteSeasonTests
     [Fact]
     public void A_slot_without_its_main_reward_is_refused_naming_the_key()
     {
-        var error = Assert.ThrowsAny<Exception>(() => RouletteElementConfig.FromJson(JObject.Parse("{\"id\": 1, \"rewards\": [{\"id\": 1, \"taken_count\": 2}]}")));
+        var error = Assert.Throws<FormatException>(() => RouletteConfig.Parse("{\"roulette_list\": [{\"id\": 1, \"rewards\": [{\"id\": 1, \"taken_count\": 2}]}]}",
+            "roulette_defaults.json"));
         Assert.Contains("main_reward", error.Message);
+        Assert.Contains("roulette_defaults.json", error.Message);
+    }
+    [Fact]
+    public void A_season_the_wallet_kept_in_its_earlier_form_reads_into_the_core_roulette()
+    {
+        var earlier = JObject.Parse("{\"id\": 2, \"end\": 90000, \"recharge_end\": 176400, \"spins\": 3, \"reward_taken\": false,"
+            + " \"slots\": {\"4\": {\"left\": 1, \"main\": false}, \"x\": {\"left\": 2}}}");
+        var feature = RouletteFeature.Standalone(new RouletteConfig(), () => 100);
+        feature.PrepareFromSave(RouletteManager.EarlierSeason(earlier));
+        Assert.Equal((2, 90000L, 3, false), (feature.SeasonId, feature.EndTime, feature.SpinCount, feature.RewardWasTaken));
+        Assert.Equal(176400 - 100, feature.SecondsToRecharge);
+        Assert.Equal(new RouletteItem(1, false), Assert.Single(feature.GetSlotInfo()).Value);
+
+        // The core's own form, and anything else, is not the earlier form.
+        Assert.Null(RouletteManager.EarlierSeason((JObject)feature.GenerateSaveData()!));
+        Assert.Null(RouletteManager.EarlierSeason(JObject.Parse("{\"id\": \"two\"}")));
+        Assert.Null(RouletteManager.EarlierSeason(null));
     }
 }

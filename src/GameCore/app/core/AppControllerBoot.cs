@@ -69,6 +69,8 @@ public static class AppControllerBoot
         battlePass = new BattlePassFeatureConfig { enabled = true },
         // The daily-login calendars of the content folder, on the chronometer's days.
         dailyLogin = new DailyLoginFeatureConfig { enabled = true },
+        // The roulette's seasons from the content folder's roulette file, on the chronometer's total time.
+        roulette = new RouletteFeatureConfig { enabled = true },
         // The backend client talks to our own server (the embedded one unless one is configured) and reads the content files.
         varnix = new VarnixFeatureConfig { enabled = true },
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },

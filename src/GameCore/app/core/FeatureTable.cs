@@ -56,7 +56,7 @@ public static class FeatureTable
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
-        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, null),
+        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, (c, _) => new Halvorn.GameCore.App.Roulette.RouletteFeature(c.roulette)),
         new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),
     };
 

@@ -6,13 +6,14 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Views;
 
 /// <summary>
-/// The core widgets gallery (scene "widgets"): state-extended buttons and fields, the paginated scroll view, the
+/// The core widgets gallery (scene "widgets"): the notch progress bar, state-extended buttons and fields, the paginated scroll view, the
 /// country strip, loaders and glare, sprite views, the icon chooser, toggled items, dropdown events, pinch zoom
 /// (mouse wheel) and a nested horizontal list inside the vertical page.
 /// </summary>
@@ -66,6 +67,7 @@ public static class WidgetsGalleryScene
         page.scrollSensitivity = 30f;
         var content = page.content!;
 
+        Notches(content);
         StateButtons(content);
         Fields(content);
         Countries(content);
@@ -379,6 +381,49 @@ public static class WidgetsGalleryScene
         glareController.glareOffsetX = 190f;
         glareController.delay = 1.5f;
         CoreStyle.Button(shineRow.transform, "Glare", 80).onClick.AddListener(_ => glareController.StartAnimate());
+    }
+
+    /// <summary>The notch progress bar: five notches, filled ones (ticks) first, then empty ones (locks); "-" and "+" move the progress.</summary>
+    private static void Notches(RectTransform content)
+    {
+        var s = Section(content, "Notch progress");
+        var row = CoreStyle.Row(s, 36, 6);
+        var less = CoreStyle.Button(row.transform, "-", 32);
+        var bar = CoreStyle.Row(row.transform, 20, 4);
+        bar.gameObject.name = "Notches";
+        bar.rectTransform().sizeDelta = new Vector2(116, 20);
+        var template = new UIObject("Notch", s).AddComponent<Image>();
+        template.rectTransform.sizeDelta = new Vector2(20, 20);
+        template.color = CorePalette.Ink;
+        var templateView = template.gameObject.AddComponent<AddressableSpriteView>();
+        template.gameObject.SetActive(false);
+        var view = bar.gameObject.AddComponent<NotchProgressView>();
+        view.notchTemplate = templateView;
+        view.activeSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconSuccess));
+        view.inactiveSprite = new DirectReferenceSprite(CoreSprites.Get(CoreSprites.IconDisabled));
+        var more = CoreStyle.Button(row.transform, "+", 32);
+        var caption = CoreStyle.Label(row.transform, string.Empty, 11f, CorePalette.InkSoft);
+        caption.rectTransform.sizeDelta = new Vector2(36, 20);
+        const int total = 5;
+        var active = 2;
+        void Show()
+        {
+            view.UpdateNotches(total, active);
+            caption.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", active, total);
+            Logger.Log("WidgetsGallery", string.Format(CultureInfo.InvariantCulture, "notches: {0} of {1} filled, {2} made", active, total, view.Created));
+        }
+
+        Show();
+        less.onClick.AddListener(_ =>
+        {
+            active = Math.Max(0, active - 1);
+            Show();
+        });
+        more.onClick.AddListener(_ =>
+        {
+            active = Math.Min(total, active + 1);
+            Show();
+        });
     }
 
     private static void SpriteViews(RectTransform content)

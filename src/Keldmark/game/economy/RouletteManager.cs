@@ -1,8 +1,10 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using R3;
@@ -13,7 +15,7 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of
 /// left-over tickets at a season's end, whether a slot's main reward can still be won, and granting a reward.
 /// </summary>
-public sealed class RouletteManager : IRouletteTickets
+public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 {
     public const string SaveKey = "roulette_manager";
     public const string SeasonKey = "season";
@@ -36,8 +38,18 @@ public sealed class RouletteManager : IRouletteTickets
             tickets = saved;
         }
 
-        // The season (spins, slots, the unpaid spin) is kept with the wallet.
-        world.Roulette?.Load(saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey));
+        // A roulette of the game's own (no core library running) keeps its season with the wallet, in the core's save
+        // format. A season the wallet kept in its earlier form goes to the roulette that runs, unless that one has a season.
+        var kept = saveManager.GetSaveDataByKey(SaveKey).Get(SeasonKey) as JObject;
+        if (OwnSeason is { } season)
+        {
+            season.PrepareFromSave(EarlierSeason(kept) ?? kept);
+        }
+        else if (world.Roulette is { SeasonId: 0 } core && EarlierSeason(kept) is { } earlier)
+        {
+            core.PrepareFromSave(earlier);
+            Logger.Log(LogTag, "The season the wallet kept goes to the core save: season " + core.SeasonId + ", " + core.SpinCount + " spins.");
+        }
         saveManager.AddObserver(SaveKey, Save);
     }
 
@@ -209,13 +221,58 @@ public sealed class RouletteManager : IRouletteTickets
     public JObject Save(JObject json)
     {
         json["tickets"] = new CurrencyAmount(tickets).ToString();
-        if (world.Roulette is { } season)
+        if (OwnSeason is { } season)
         {
-            json[SeasonKey] = season.ToJson();
+            json[SeasonKey] = season.GenerateSaveData();
         }
 
         return json;
     }
+
+    /// <summary>
+    /// A season in the wallet's earlier form ("id", "end", "recharge_end", "spins", "reward_taken" and "slots" of slot id to
+    /// "left" and "main") in the core's save form; none for anything else.
+    /// </summary>
+    public static JObject? EarlierSeason(JObject? kept)
+    {
+        if (kept is null || kept["id"] is not { Type: JTokenType.Integer } id || kept.ContainsKey("reward_set_info"))
+        {
+            return null;
+        }
+
+        var slots = new JArray();
+        if (kept["slots"] is JObject states)
+        {
+            foreach (var (key, value) in states)
+            {
+                if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var slotId) && value is JObject state
+                    && state["left"] is { Type: JTokenType.Integer } left)
+                {
+                    slots.Add(new JObject
+                    {
+                        ["id"] = slotId,
+                        ["slot"] = new JObject { ["tkcnt"] = left, ["mnrw"] = state["main"] is not { Type: JTokenType.Boolean } main || (bool)main },
+                    });
+                }
+            }
+        }
+
+        var core = new JObject { ["reward_info"] = slots, ["reward_set_info"] = id, ["end_time"] = kept["end"], ["spin"] = kept["spins"] };
+        if (kept["reward_taken"] is { Type: JTokenType.Boolean } taken)
+        {
+            core["rwt"] = taken;
+        }
+
+        if (kept["recharge_end"] is { Type: JTokenType.Integer } recharge)
+        {
+            core["rcht"] = recharge;
+        }
+
+        return core;
+    }
+
+    /// <summary>The world's roulette when it is not the core library's (which the core save keeps under "rltt").</summary>
+    private RouletteFeature? OwnSeason => world.Roulette is { } season && !ReferenceEquals(season, CoreRoulette.Feature()) ? season : null;
 
     private static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "roulette_{0}", id);
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
@@ -22,17 +23,7 @@ namespace Halvorn.Keldmark.Game.Events
         {
             this.world = world;
             this.configuration = configuration;
-            world.Roulette ??= new RouletteFeature(() => world.TotalTime());
-            var feature = world.Roulette;
-            feature.Seasons = configuration.collections.rouletteSeasons;
-            feature.CanTakeMainReward = reward => world.RouletteManager?.CanTakeMainReward(reward) ?? true;
-            var weights = new Dictionary<int, float>();
-            foreach (var entry in configuration.collections.rouletteGridProbabilities)
-            {
-                weights[entry.Rarity] = entry.Probability;
-            }
-
-            feature.RarityWeight = rarity => weights.TryGetValue(rarity, out var weight) ? weight : 0f;
+            world.Roulette ??= CoreRoulette.Feature() ?? CoreRoulette.Standalone(() => world.TotalTime(), configuration.collections.rouletteConfig);
             triggerFilter = world.GetFilter<EcsFilter<RouletteComponent, RouletteServerTrigger>>();
             rouletteFilter = world.GetFilter<EcsFilter<RouletteComponent>>();
         }
@@ -94,7 +85,8 @@ namespace Halvorn.Keldmark.Game.Events
         private void TickFilter()
         {
             var feature = world.Roulette!;
-            if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive)
+            // No seasons configured: no roulette to start.
+            if ((world.GameState?.WaveLevel ?? 0) < configuration.data.rouletteTriggerMinWave || feature.IsActive || feature.Config.ElementConfigs.Count == 0)
             {
                 return;
             }

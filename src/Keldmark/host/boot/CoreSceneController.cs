@@ -333,6 +333,12 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                     ? "\"dl_override\": the daily-login calendars come from \"" + name + "\""
                     : "\"dl_override\": \"" + name + "\" is no calendars file; the calendars stay");
             }
+            else if (key == "roulette_override" && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Roulette.RouletteFeature>() is { } roulette)
+            {
+                Logger.Log(LogTag, roulette.ApplyConfigurationPatch(text)
+                    ? "\"roulette_override\": the roulette's configuration comes from \"" + name + "\""
+                    : "\"roulette_override\": \"" + name + "\" is no roulette configuration; the roulette stays");
+            }
             else
             {
                 Logger.Log(LogTag, "\"" + key + "\" names \"" + name + "\" but this build has no feature to take it");

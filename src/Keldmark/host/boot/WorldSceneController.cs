@@ -485,6 +485,14 @@ public sealed class WorldSceneController : SceneController
                 // The clans' red dot on the idle screen's clans button (events, registration and the clan counters).
                 Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.ClansButton.rectTransform, notificationPoints, false,
                     Halvorn.Keldmark.UI.Notifications.NotificationCounter.Clans);
+                // The daily login's dot on the daily-reward button (a day to take), the roulette's on the left bar's roulette button (tickets for a spin).
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.DailyRewardButton.rectTransform, notificationPoints, false,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.DailyLogin);
+                if (LeftBar != null)
+                {
+                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Roulette);
+                }
             }
         }
 

@@ -82,6 +82,9 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The idle screen's clans button (the register panel, or the player's profile), behind the open guard; shown where the core screens are.</summary>
     public Button ClansButton => clansButton;
 
+    /// <summary>The idle screen's daily-reward button on the right edge, shown while a daily-login calendar runs.</summary>
+    public Button DailyRewardButton => dailyLoginButton;
+
     /// <summary>The idle screen's arena button (from the arena's wave on), behind the open guard.</summary>
     public Button ArenaButton => arenaButton;
     public Button VersusEnergyButton => versusEnergyButton;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// <summary>
 /// The rules of the meta game's counters: the floors' skills, the city's buildings, the shop and its offers, the ads
 /// chest, the player's status, the money box, the free crystals of the offer wall, the battle options, the PvP-event
-/// shop, the quests, the roulette, the clans and the cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
+/// shop, the quests, the daily login, the roulette, the clans and the cloud save. Every price is tested by the purse's one rule (exactly the price is enough), the same
 /// test the building's, floor's or forge's request passes when it charges.
 /// </summary>
 public sealed partial class NotificationPointsMediator
@@ -62,6 +62,7 @@ public sealed partial class NotificationPointsMediator
         rules[NotificationCheck.FreeCrystals] = () => world.GameState is { } gs && (OfferWall ?? AdsOfferWall)() is { } wall
             ? Count(!gs.freeCrystalsItemWasShowed && wall.Available) + Count(wall.Credits > 0)
             : Unchanged;
+        rules[NotificationCheck.DailyLogin] = DailyLoginRule;
         // While a roulette season runs: tickets for the next spin (exactly its price is enough).
         rules[NotificationCheck.Roulette] = () => world.Roulette is { IsActive: true } roulette && world.RouletteManager is { } wallet
             ? Count(wallet.Tickets.Value >= roulette.GetSpinPrice())
@@ -196,6 +197,29 @@ public sealed partial class NotificationPointsMediator
         }
 
         return Count(gs.WaveLevel >= auto.minUnlockWave);
+    }
+
+    /// <summary>
+    /// While a calendar runs: today's reward not taken yet; on a day the calendar gives nothing, a day of it still to
+    /// take; otherwise fewer days taken than the calendar has run.
+    /// </summary>
+    private int DailyLoginRule()
+    {
+        if (world.DailyLogin is not { IsDailyLoginActive: true } login) return 0;
+        var today = login.CurrentDay;
+        var taken = login.TakedRewards;
+        if (!taken.ContainsKey(today)) return 1;
+        var days = login.CurrentElementConfig?.RewardsList;
+        if (days == null) return 0;
+        var todayListed = false;
+        var missing = false;
+        foreach (var entry in days)
+        {
+            todayListed |= entry.Day == today;
+            missing |= !taken.ContainsKey(entry.Day);
+        }
+
+        return todayListed ? Count(taken.Count < today) : Count(missing);
     }
 
     private static int RewardsWaiting(List<IQuest> quests)

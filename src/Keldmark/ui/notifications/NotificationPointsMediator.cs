@@ -54,6 +54,8 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private static readonly NotificationCheck[] AllClosedChecks =
         [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette];
 
+    private static readonly NotificationCheck[] DailyLoginChecks = [NotificationCheck.DailyLogin];
+
     private static readonly NotificationCheck[] InitialChecks =
     [
         .. GoldChecks[..8], NotificationCheck.BattleSpeeds, NotificationCheck.AutoPlay, .. GoldChecks[8..], NotificationCheck.Clans, NotificationCheck.Invites,
@@ -73,6 +75,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<GameState, UpdateGold> goldChanged;
     private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
+    private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
     private float timeToCheck;
 
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
@@ -87,6 +90,13 @@ public sealed partial class NotificationPointsMediator : IDisposable
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         AddBuiltInRules();
         AddMetaRules();
+        // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
+        dailyLogin = world.DailyLogin;
+        if (dailyLogin != null)
+        {
+            dailyLogin.RewardTaken += OnDailyLoginRewardTaken;
+        }
+
         updates = viewUpdates.Subscribe(this, static (_, self) => self.ViewUpdate());
         Run(InitialChecks);
     }
@@ -196,6 +206,12 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     private bool Idle => world.GameState?.CurrentState == GameState.State.Idle;
 
+    private void OnDailyLoginRewardTaken(int day)
+    {
+        _ = day;
+        RunAndPublish(DailyLoginChecks);
+    }
+
     private void ViewUpdate()
     {
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
@@ -293,6 +309,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     public void Dispose()
     {
+        if (dailyLogin != null)
+        {
+            dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;
+        }
+
         DisconnectClans();
         updates.Dispose();
         onChange.Dispose();

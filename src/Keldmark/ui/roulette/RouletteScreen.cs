@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -247,7 +248,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         blockClick.SetActive(true);
         SpinActiveButton(false, false);
         var slotsLeft = left.Count(l => l > 0);
-        countdown = slotsLeft == 1 ? 0 : season.TimeSpin;
+        countdown = slotsLeft == 1 ? 0 : Math.Max(0, season.TimeSpin);
         lastCountdownShown = -1;
         ShowCountdown();
         rewardWasTaken = false;
@@ -263,7 +264,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         rouletteAnimationController.SetScale(at.MirrorSlot);
         rouletteAnimationController.EnableSkeleton(true);
         stepTimer = 0;
-        Logger.Log(LogTag, "spin " + feature.Spins + " from slot " + at.Id + ", auto stop in " + countdown.ToString(CultureInfo.InvariantCulture) + " s");
+        Logger.Log(LogTag, "spin " + feature.SpinCount + " from slot " + at.Id + ", auto stop in " + countdown.ToString(CultureInfo.InvariantCulture) + " s");
     }
 
     protected override void Update()
@@ -283,7 +284,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
 
         stepTimer += dt;
-        if (stepTimer < season.SpeedChangeSlot)
+        if (stepTimer < StepTime(season))
         {
             return;
         }
@@ -308,7 +309,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         else
         {
             RouletteAnimationController.ActivePortals(slotsList, false, false);
-            rouletteAnimationController.PlayAnimation(tile, RunnerPlace(tile), season.SpeedChangeSlot);
+            rouletteAnimationController.PlayAnimation(tile, RunnerPlace(tile), StepTime(season));
         }
     }
 
@@ -355,7 +356,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             return;
         }
 
-        var step = feature.CurrentElementConfig?.SpeedChangeSlot ?? 0.15f;
+        var step = feature.CurrentElementConfig is { } running ? StepTime(running) : 0.15f;
         BuildApproach(index, stopPosition);
         Logger.Log(LogTag, "stop: slot " + slotsList[stopPosition].Id + " in " + path.Count + " steps");
         rouletteAnimationController.MoveToSlotAnimation(path, slotsList, step, () =>
@@ -624,6 +625,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         }
     }
 
+    /// <summary>The seconds of one runner step: the season's pace, never quicker than 0.02 s.</summary>
+    private static float StepTime(RouletteElementConfig season) => Math.Max(0.02f, season.SpeedChangeSlot);
+
     private void BuildGrid()
     {
         ClearAllData();
@@ -634,6 +638,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         {
             return;
         }
+
+        // The season's slot list, with what the saved slots leave of them, over the game's side of the roulette.
+        feature!.Initialize(world?.RouletteManager);
 
         var grid = gridLooks();
         var tickets = ticketLooks();

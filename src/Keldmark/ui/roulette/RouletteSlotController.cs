@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;

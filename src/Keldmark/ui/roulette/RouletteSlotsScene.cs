@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Roulette;
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
