@@ -57,7 +57,7 @@ public static class FeatureTable
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
         new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, null),
-        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),
+        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, (c, _) => new Halvorn.GameCore.App.CrashReport.CrashReportFeature(c.crashReport)),
     };
 
     /// <summary>The rows with every connected constructor applied, in storage order.</summary>

@@ -12,7 +12,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens.Debug;
 
 /// <summary>
-/// The frame-rate counter of the world's interface: a small label in the top left corner, shown while the debug mode
+/// The frame-rate counter of the world's interface: a small label in the bottom left corner, shown while the debug mode
 /// is on (the configuration's debug display or the player's debug flag), changing about twice a second. Each battle's
 /// average, lowest and highest rate go to the log when it ends. Below it the debug log's panel
 /// (<see cref="LogController"/>) shows the last message for a while.
@@ -38,9 +38,9 @@ public sealed class FPSController : Behaviour
     {
         var root = new UIObject("FPS", canvas);
         var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new System.Numerics.Vector2(0, 1);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new System.Numerics.Vector2(0, 0);
         rt.sizeDelta = new System.Numerics.Vector2(220, 60);
-        rt.anchoredPosition = new System.Numerics.Vector2(4, -62);
+        rt.anchoredPosition = new System.Numerics.Vector2(4, 2);
         var controller = root.AddComponent<FPSController>();
         controller.text = UiStyle.Label(rt, "FPS", TextStyle.Small, Palette.Ink, TextAnchor.UpperLeft);
         controller.text.rectTransform.anchorMin = new System.Numerics.Vector2(0, 1);
