@@ -214,6 +214,8 @@ public static class WaveBattleOption
                 request = request with { ViewTimings = new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(views) };
             }
 
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             if (captureHistory == null)
             {
                 result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
@@ -233,6 +235,13 @@ public static class WaveBattleOption
                 {
                     return 2;
                 }
+            }
+
+            if (request.Benchmark && result.Steps > 0)
+            {
+                // The measure of the benchmark: time and allocation a step, the game's set-up included.
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "measured: {0:0.###} ms and {1:0} bytes a step",
+                    clock.Elapsed.TotalMilliseconds / result.Steps, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)result.Steps));
             }
         }
         catch (ArgumentException e)
