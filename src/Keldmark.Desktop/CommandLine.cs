@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -81,6 +81,9 @@ public sealed record CommandLine
     public string? PvpBattle { get; init; }
     /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
     public WaveBattleRequest? WaveBattle { get; init; }
+
+    /// <summary><c>--capture-history FILE</c>: the battle's recorded history goes to FILE.</summary>
+    public string? CaptureHistory { get; init; }
     public long? OfflineSeconds { get; init; }
 
     /// <summary>The headless run's frame at which the app loses the foreground (<c>--pause-at FRAME</c>), and regains it (<c>--resume-at FRAME</c>).</summary>
@@ -160,6 +163,7 @@ public sealed record CommandLine
             DumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args),
             MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),
         };
+        o = o with { CaptureHistory = Halvorn.Keldmark.Debug.CaptureHistoryOption.TakeOption(ref args) };
         o = o with { WaveBattle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args) };
         if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
         return o with

@@ -183,7 +183,7 @@ public static class WaveBattleOption
         return null;
     }
 
-    public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null)
+    public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null, string? captureHistory = null)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
@@ -214,7 +214,35 @@ public static class WaveBattleOption
                 request = request with { ViewTimings = new Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(views) };
             }
 
-            result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (captureHistory == null)
+            {
+                result = WaveBattle.Play(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+            }
+            else
+            {
+                using var forced = CaptureHistoryOption.Force();
+                using var session = WaveBattle.Begin(configuration, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine);
+                var recorder = DebugBattleECSHistory.Instance;
+                if (recorder != null)
+                {
+                    CaptureHistoryOption.WriteAtEnd(recorder, captureHistory);
+                }
+
+                result = session.Play();
+                if (!CaptureHistoryOption.Finish(recorder, captureHistory, output, errors ?? output))
+                {
+                    return 2;
+                }
+            }
+
+            if (request.Benchmark && result.Steps > 0)
+            {
+                // The measure of the benchmark: time and allocation a step, the game's set-up included.
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "measured: {0:0.###} ms and {1:0} bytes a step",
+                    clock.Elapsed.TotalMilliseconds / result.Steps, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)result.Steps));
+            }
         }
         catch (ArgumentException e)
         {

@@ -335,7 +335,7 @@ public sealed partial class GameController : IGameProvider
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;
-        _ = DebugBattleECSHistory.CheckAviability();
+        gameManager.History.CheckAviability();
         if (!save.IsFirstLaunch)
         {
             if (configuration.data.showDebug || gameManager.World.GameState!.debugMode)

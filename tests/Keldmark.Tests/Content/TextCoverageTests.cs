@@ -19,7 +19,7 @@ public sealed partial class TextCoverageTests
     /// <summary>Upper-case literals of the sources that are no text keys (environment variables, log tags).</summary>
     private static readonly HashSet<string> NotTextKeys = new(StringComparer.Ordinal)
     {
-        "LC_ALL", "LC_MESSAGES", "XDG_DATA_HOME", "XDG_RUNTIME_DIR", "PULSE_SERVER", "SAVE_PLAY_SERVICE", "KELDMARK_LOG_LEVEL", "WAYLAND_DISPLAY",
+        "LC_ALL", "LC_MESSAGES", "XDG_DATA_HOME", "XDG_RUNTIME_DIR", "PULSE_SERVER", "SAVE_PLAY_SERVICE", "KELDMARK_LOG_LEVEL", "KELDMARK_DEBUG_PASSWORD", "WAYLAND_DISPLAY",
         "HVGC_GDPR_SHOW_TIME", "HVGC_GDPR_SHOWED", // preference keys of the consent check
     };
 

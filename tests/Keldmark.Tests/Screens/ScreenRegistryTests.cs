@@ -8,7 +8,7 @@ public sealed class ScreenRegistryTests
     public void TheShippedRegistryDescribesEveryScreenTypeWithOnlyRemovableOrAllowedPermanentEntries()
     {
         var hub = ScreenPrefabHub.LoadFromContent(GameConfigurationTests.ShippedContentFolder());
-        Assert.Equal(117, Enum.GetValues<ScreenType>().Length);
+        Assert.Equal(118, Enum.GetValues<ScreenType>().Length);
         foreach (var type in Enum.GetValues<ScreenType>())
         {
             var entry = hub.GetScreenByType(type);

@@ -48,7 +48,7 @@ public static class FeatureTable
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, (c, _) => new Halvorn.GameCore.App.DebugMode.DebugModeFeature(c.debugMode!)),
-        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
+        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, (c, _) => new Halvorn.GameCore.App.AutoClicker.AutoClickerDetectorFeature(c.autoClickerDetector!)),
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
         new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
@@ -57,7 +57,7 @@ public static class FeatureTable
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
         new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, (c, _) => new Halvorn.GameCore.App.Roulette.RouletteFeature(c.roulette)),
-        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),
+        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, (c, _) => new Halvorn.GameCore.App.CrashReport.CrashReportFeature(c.crashReport)),
     };
 
     /// <summary>The rows with every connected constructor applied, in storage order.</summary>

@@ -46,6 +46,10 @@ public static class BootScenes
         // The debug mode is the game's to turn on (its configuration's debug switch or the player's debug flag); while
         // it is on, three quick taps on the settings page's version line open its page.
         config.debugMode = new Halvorn.GameCore.App.Core.DebugModeFeatureConfig { enabled = true };
+        // A load that hangs exports the save (the player asked first) to the data folder; the core scene's load watch drives it.
+        config.crashReport = new Halvorn.GameCore.App.Core.CrashReportFeatureConfig { enabled = true, createLoadingTimer = false };
+        // Taps repeating one short path, as an automatic clicker makes them, go to the crash log.
+        config.autoClickerDetector = new Halvorn.GameCore.App.Core.AutoClickerDetectorConfig { enabled = true };
         // The update news after a version change, and the forced update's alert (the desktop's in-app update finds none).
         config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
         Halvorn.Keldmark.Game.GameStateInitSystem.DebugModeSwitch = static on =>

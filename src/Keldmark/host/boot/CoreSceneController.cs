@@ -538,6 +538,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         if (watchRunning)
         {
             watchRunning = false;
+            CrashReport()?.FinishLoading();
             Logger.Log(LogTag, "Full load time: " + FullGameInitElapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
         }
 
@@ -573,6 +574,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         watchRunning = false;
         var log = loadingLog.ToString();
         Logger.Error(LogTag, "CheckCrashOnLoad " + log);
+        CrashReport()?.TryToExportSave();
         var parameters = new Dictionary<string, string> { ["log"] = log };
         if (Settings.CustomEvent is { } send)
         {
@@ -583,6 +585,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Logger.Log(LogTag, "analytics event " + InfiniteLoadingEvent + " log=" + log.Replace("\n", "\\n", StringComparison.Ordinal));
         }
     }
+
+    private static Halvorn.GameCore.App.CrashReport.CrashReportFeature? CrashReport() =>
+        HVGC.IsInternalInitiated ? Halvorn.GameCore.App.CrashReport.CrashReportFeature.CrashReport(HVGC.Features) : null;
 
     private void Mark(string marker)
     {

@@ -271,6 +271,9 @@ public sealed class WorldSceneController : SceneController
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
         Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform);
+
+        // The frame-rate counter and the debug log's panel, shown in debug mode.
+        Halvorn.Keldmark.UI.Screens.Debug.FPSController.Create(canvas.rectTransform, static () => FindGame());
     }
 
     /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>

@@ -40,6 +40,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.ForgeLocked, d => new Halvorn.Keldmark.UI.Buildings.ForgeLockedScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.WaveBlock, static _ => new WaveBlockScreen()),
+        new(ScreenType.DebugAuth, static _ => new Halvorn.Keldmark.UI.Screens.Debug.DebugAuthScreen()),
+        new(ScreenType.Benchmark, static _ => new Halvorn.Keldmark.UI.Screens.Debug.BenchmarkScreen()),
         new(ScreenType.TowerLootBox, d => new TowerLootBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.NewUnit, d => new NewUnitScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.NeedTowerLevel, static _ => new NeedTowerLevelScreen()),

@@ -125,7 +125,7 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
         soundButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.State, on)).AddTo(subscription);
         vibrationButtonController.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscription);
         closeScreenButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
-        debugButton.OnClickAsObservable().Subscribe(_ => Log.Info("Pause", "the debug tools open from the debug keys on this build")).AddTo(subscription);
+        debugButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowDebugAuthScreen()).AddTo(subscription);
     }
 
     /// <summary>The badge of the battle shown: its wave level (the shown level where the battle has one).</summary>

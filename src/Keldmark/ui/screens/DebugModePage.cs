@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// The debug-mode page, opened by three quick taps on the settings page's version line while the debug mode allows
 /// it. Opening it turns the debug mode on; it says whether the mode is on, the running version and how the mode is
-/// reached, and its button turns the mode off again (the page then closes). This build has no debug panel of the game
-/// and no save exchange, so the page holds no more.
+/// reached, and its button turns the mode off again (the page then closes). Below lies the game's debug panel
+/// (<see cref="Debug.DebugScreen"/>).
 /// </summary>
 public sealed class DebugModePage : CoreFragment
 {
@@ -27,6 +27,7 @@ public sealed class DebugModePage : CoreFragment
 
     public LocalizedText statusText = null!, activationText = null!;
     public Button turnOffButton = null!;
+    public Debug.DebugScreen panel = null!;
 
     public override CoreFragmentKind Kind => CoreFragmentKind.DebugMode;
 
@@ -38,6 +39,7 @@ public sealed class DebugModePage : CoreFragment
         Line(column, TextStyle.Small, Palette.InkSoft).Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
         page.turnOffButton = UiStyle.Button(column, "-", ButtonKind.Danger, width: 220);
         page.turnOffButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DEBUG_MODE_TURN_OFF");
+        page.panel = Debug.DebugScreen.Build((RectTransform)column.parent!, 290);
         return root;
     });
 
@@ -51,6 +53,7 @@ public sealed class DebugModePage : CoreFragment
     protected override void Start()
     {
         base.Start();
+        panel.Close = CloseRequest;
         feature = HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
         if (feature is null)
         {

@@ -194,6 +194,9 @@ public sealed partial class ScreenSystem
 
     public void ShowBenchmarkScreen() => Open(ScreenType.Benchmark, ScreenQueueType.Standart);
 
+    /// <summary>The password gate before the debug screen.</summary>
+    public void ShowDebugAuthScreen() => Open(ScreenType.DebugAuth, ScreenQueueType.Extra);
+
     public void ShowPauseScreenNew() => Open(ScreenType.PauseNew, ScreenQueueType.Standart);
 
     public void ShowNewStatusAlertScreen() => Open(ScreenType.NewStatusAlert, ScreenQueueType.AdditionalExtra);

@@ -123,4 +123,5 @@ public enum ScreenType
     Fair = 114,
     BattlePassEvent = 115,
     OlderUnitUpgrade = 116,
+    DebugAuth = 117,
 }

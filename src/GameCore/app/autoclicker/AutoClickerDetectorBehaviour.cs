@@ -1,0 +1,21 @@
+using System.Numerics;
+using Halvorn.Engine;
+
+namespace Halvorn.GameCore.App.AutoClicker;
+
+/// <summary>Hands every release of the primary pointer (its screen point) to the detector.</summary>
+public sealed class AutoClickerDetectorBehaviour : Behaviour
+{
+    private Func<Vector2, bool>? onMouseButtonUp;
+
+    public void SetData(Func<Vector2, bool> onTap) => onMouseButtonUp = onTap;
+
+    protected override void Update()
+    {
+        var input = gameObject.Host.Input;
+        if (input.TouchReleased)
+        {
+            onMouseButtonUp?.Invoke(input.TouchPosition);
+        }
+    }
+}

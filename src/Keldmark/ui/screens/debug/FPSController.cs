@@ -1,0 +1,107 @@
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens.Debug;
+
+/// <summary>
+/// The frame-rate counter of the world's interface: a small label in the bottom left corner, shown while the debug mode
+/// is on (the configuration's debug display or the player's debug flag), changing about twice a second. Each battle's
+/// average, lowest and highest rate go to the log when it ends. Below it the debug log's panel
+/// (<see cref="LogController"/>) shows the last message for a while.
+/// </summary>
+public sealed class FPSController : Behaviour
+{
+    public const string LogTag = "FPS";
+
+    private readonly FpsMeter meter = new();
+    private Func<IGameProvider?> findGame = static () => null;
+    private EcsFilter<BattleState, Created>? started;
+    private EcsFilter<BattleState, Destroy>? ended;
+    private IDisposable? viewUpdates;
+
+    public Text text = null!;
+
+    /// <summary>The last measured rate.</summary>
+    public static float fps { get; private set; }
+
+    public FpsMeter Meter => meter;
+
+    public static FPSController Create(RectTransform canvas, Func<IGameProvider?> game)
+    {
+        var root = new UIObject("FPS", canvas);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new System.Numerics.Vector2(0, 0);
+        rt.sizeDelta = new System.Numerics.Vector2(220, 60);
+        rt.anchoredPosition = new System.Numerics.Vector2(4, 2);
+        var controller = root.AddComponent<FPSController>();
+        controller.text = UiStyle.Label(rt, "FPS", TextStyle.Small, Palette.Ink, TextAnchor.UpperLeft);
+        controller.text.rectTransform.anchorMin = new System.Numerics.Vector2(0, 1);
+        controller.text.rectTransform.anchorMax = new System.Numerics.Vector2(1, 1);
+        controller.text.rectTransform.pivot = new System.Numerics.Vector2(0, 1);
+        controller.text.rectTransform.sizeDelta = new System.Numerics.Vector2(0, 18);
+        controller.text.raycastTarget = false;
+        var log = UiStyle.Label(rt, "", TextStyle.Small, Palette.InkSoft, TextAnchor.UpperLeft);
+        log.rectTransform.Stretch(0, 0, 0, 20);
+        log.raycastTarget = false;
+        LogController.Create(root, log);
+        controller.findGame = game;
+        return controller;
+    }
+
+    protected override void Update()
+    {
+        if (meter.Frame(gameObject.Host.Time.unscaledDeltaTime))
+        {
+            fps = meter.Fps;
+            text.text = meter.Label;
+        }
+
+        var game = findGame();
+        var state = game?.World?.GameState;
+        var shown = state?.debugMode == true || game?.GameConfiguration?.data.showDebug == true;
+        if (text.gameObject.activeSelf != shown)
+        {
+            text.gameObject.SetActive(shown);
+        }
+
+        LogController.Enabled = shown;
+
+        // The battle markers are followed from the first frame the game's world is up.
+        if (viewUpdates == null && game?.World is { } world)
+        {
+            started = world.GetFilter<EcsFilter<BattleState, Created>>();
+            ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+            viewUpdates = game.OnViewUpdate.Subscribe(this, static (_, c) => c.OnViewUpdate());
+        }
+    }
+
+    private void OnViewUpdate()
+    {
+        if (started?.GetEntitiesCount() > 0)
+        {
+            meter.BattleStarted();
+        }
+
+        if (ended?.GetEntitiesCount() > 0 && meter.Battle)
+        {
+            foreach (var line in meter.BattleEnded())
+            {
+                Logger.Log(LogTag, line);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        viewUpdates?.Dispose();
+        base.OnDestroy();
+    }
+}

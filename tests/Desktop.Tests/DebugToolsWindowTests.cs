@@ -1,0 +1,98 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The debug tools in the window: the pause screen's debug button opens the password gate, which with the password
+/// set on the machine opens the debug screen (its save tools included) and without one stays shut; a battle recorded
+/// with the capture switch on is copied on the debug screen and read in the benchmark screen.
+/// </summary>
+public sealed class DebugToolsWindowTests
+{
+    private const string Password = "opensesame";
+    private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
+    private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4;
+
+    private static DirectoryInfo DebugPlayer(string name, bool capture)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-debug-" + name + "-");
+        using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
+        SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+        {
+            game["game_state"]!["debug_mode"] = true;
+            game["game_state"]!["capturing_ecs_history"] = capture;
+        });
+        return dir;
+    }
+
+    private static (PngImage Png, string Log, string Output) Run(DirectoryInfo dir, string name, int frames, IReadOnlyDictionary<string, string>? environment, params string[] steps)
+    {
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"]);
+        args.AddRange(steps);
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 150, environment: environment);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + name + ".png", true);
+            File.Copy(Path.Combine(dir.FullName, "keldmark.log"), keep + name + ".log", true);
+        }
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")), r.Output);
+    }
+
+    [Fact]
+    public void ARecordedBattleIsCopiedOnTheDebugScreenAndReadInTheBenchmarkScreen()
+    {
+        var dir = DebugPlayer("history", capture: true);
+        try
+        {
+            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
+            string[] toPage = ["--press-back", "300", "--click", PauseDebugButton + ":330", "--type", Password + ":360", "--press-key", "Enter:370"];
+            var (page, _, _) = Run(dir, "history-page", 400, env, toPage);
+            var (png, log, _) = Run(dir, "history", 480, env, [.. toPage, "--click", CopyHistory + ":400", "--click", BenchmarkScreen + ":420"]);
+            Assert.Contains("DebugBattleECSHistory: battle history recording started", log);
+            Assert.Matches(@"DebugScreen: history copied: \d+ ticks recorded", log);
+            Assert.Matches(@"Benchmark: the benchmark screen shows ticks 1 to \d+", log);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "ecs-history.json")), "the history copy is not in the data folder");
+            // The page's list: the capture switch ticked on the paper, the blue buttons; then the benchmark screen's
+            // selected entity row (orange) at the top of its entity list, and its list rows.
+            Assert.True(Count(page, 30, 630, 70, 665, CheckGreen, 30) > 60, "the capture switch is not drawn on");
+            Assert.True(Count(page, 30, 820, 490, 870, ButtonBlue, 20) > 8000, "the benchmark screen's button is not drawn");
+            Assert.True(Count(png, 285, 225, 490, 265, SelectedRow, 12) > 4000, "the benchmark screen's selected entity is not drawn");
+            Assert.True(Count(page, 285, 225, 490, 265, SelectedRow, 12) < 500, "the benchmark screen is drawn before its button is pressed");
+            Assert.True(Count(png, 20, 570, 265, 930, RowBeige, 8) > 20000, "the slowest ticks are not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ThePasswordSetOnTheMachineOpensTheGateAndWithoutItTheGateStaysShut()
+    {
+        var dir = DebugPlayer("gate", capture: false);
+        try
+        {
+            string[] toGate = ["--press-back", "200", "--click", PauseDebugButton + ":230"];
+            var (shut, shutLog, _) = Run(dir, "gate-shut", 300, null, [.. toGate, "--type", Password + ":260", "--press-key", "Enter:270"]);
+            Assert.Contains("DebugAuth: the debug gate is shut: no password is set on this machine", shutLog);
+            Assert.DoesNotContain("debug screen shown", shutLog);
+            Assert.True(Count(shut, 285, 572, 472, 622, DangerRed, 20) > 5000, "the gate's close button is not drawn");
+
+            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
+            var (_, wrongLog, _) = Run(dir, "gate-wrong", 300, env, [.. toGate, "--type", "opensesam:260", "--press-key", "Enter:270"]);
+            Assert.Contains("DebugAuth: the debug gate asks for the password", wrongLog);
+            Assert.Contains("DebugAuth: the debug gate stays shut", wrongLog);
+            Assert.DoesNotContain("debug screen shown", wrongLog);
+
+            var (open, openLog, _) = Run(dir, "gate-open", 330, env, [.. toGate, "--type", Password + ":260", "--press-key", "Enter:270"]);
+            Assert.Contains("DebugAuth: the debug gate opens", openLog);
+            Assert.Contains("DebugScreen: debug screen shown with its save tools", openLog);
+            // The debug-mode page's red button, where the gate had its box.
+            Assert.True(Count(open, 90, 425, 450, 480, DangerRed, 20) > 8000, "the debug-mode page is not drawn");
+            Assert.True(Count(shut, 90, 425, 450, 480, DangerRed, 20) < 2000, "the debug-mode page is drawn behind a shut gate");
+        }
+        finally { dir.Delete(true); }
+    }
+}

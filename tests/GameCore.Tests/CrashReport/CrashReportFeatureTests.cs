@@ -1,0 +1,128 @@
+using Halvorn.Engine.Platform;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.CrashReport;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.GameCore.Tests.CrashReport;
+
+/// <summary>The hung-load export on a data folder of its own: the guard per version, the question, the random names and a failed copy.</summary>
+public sealed class CrashReportFeatureTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("keldmark-crash-");
+    private readonly List<(string Name, IDictionary<string, object?> Parameters)> events = new();
+    private readonly List<YesNoAlert> questions = new();
+    private readonly List<string> toasts = new();
+    private string version = "1.0.0.0";
+
+    public void Dispose() => dir.Delete(true);
+
+    private string SaveFile => Path.Combine(dir.FullName, "main.state");
+
+    private string Exports => Path.Combine(dir.FullName, "crash-exports");
+
+    private CrashReportFeature Feature(bool showAlert = false, bool ignoreUserChoice = false, float timeout = 1f) => new(new CrashReportFeatureConfig
+    {
+        enabled = true, loadingTimeout = timeout, showAlert = showAlert, ignoreUserChoice = ignoreUserChoice,
+    })
+    {
+        SaveFile = () => SaveFile,
+        ExportDirectory = () => Exports,
+        Preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json")),
+        AppVersion = () => version,
+        AskPlayer = questions.Add,
+        SendEvent = (name, parameters) => events.Add((name, parameters)),
+        Toast = toasts.Add,
+    };
+
+    [Fact]
+    public void A_load_in_time_clears_the_guard_and_exports_nothing()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var feature = Feature();
+        feature.Preferences!.SetString(CrashReportFeature.GuardKey, version);
+        feature.StartWatch();
+        feature.Tick(0.5f);
+        feature.FinishLoading();
+        feature.Tick(5f);
+        Assert.False(feature.Preferences.HasKey(CrashReportFeature.GuardKey));
+        Assert.False(Directory.Exists(Exports));
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void A_hang_exports_once_under_a_random_name_and_a_second_hang_in_the_version_sends_nothing()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var feature = Feature();
+        feature.StartWatch();
+        feature.Tick(0.6f);
+        Assert.Empty(events);
+        feature.Tick(0.6f);
+        Assert.False(feature.Watching);
+        var (name, parameters) = Assert.Single(events);
+        Assert.Equal("infinite_load_report", name);
+        var saveName = Assert.IsType<string>(parameters["save_name"]);
+        Assert.Matches("^crash[0-9a-f]{16}$", saveName);
+        Assert.Equal("save", File.ReadAllText(Path.Combine(Exports, saveName + ".save")));
+        Assert.NotEqual(saveName, CrashReportFeature.GenerateSaveName());
+
+        Assert.False(Feature().TryToExportSave());
+        Assert.Single(events);
+        // After an update the guard no longer matches: a hang exports again.
+        version = "1.0.1.0";
+        Assert.True(Feature().TryToExportSave());
+        Assert.Equal(2, events.Count);
+    }
+
+    [Fact]
+    public void A_copy_that_cannot_be_written_sets_no_guard_so_the_next_hang_tries_again()
+    {
+        File.WriteAllText(SaveFile, "save");
+        File.WriteAllText(Exports, "a file where the folder should be");
+        var feature = Feature();
+        Assert.True(feature.TryToExportSave());
+        Assert.Empty(events);
+        Assert.False(feature.Preferences!.HasKey(CrashReportFeature.GuardKey));
+        File.Delete(Exports);
+        Assert.True(Feature().TryToExportSave());
+        Assert.Single(events);
+    }
+
+    [Fact]
+    public void The_player_is_asked_first_and_nothing_is_sent_until_they_agree()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var feature = Feature(showAlert: true);
+        Assert.True(feature.TryToExportSave());
+        var question = Assert.Single(questions);
+        Assert.Empty(events);
+        question.Cancel();
+        Assert.Empty(events);
+
+        var again = Feature(showAlert: true);
+        again.TryToExportSave();
+        questions[1].Accept();
+        Assert.Single(events);
+        Assert.Single(toasts);
+    }
+
+    [Fact]
+    public void Without_a_save_file_nothing_is_exported()
+    {
+        var feature = Feature();
+        Assert.False(feature.TryToExportSave());
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void Asked_but_told_to_ignore_the_answer_it_exports_at_once_and_an_accept_later_sends_nothing_more()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var feature = Feature(showAlert: true, ignoreUserChoice: true);
+        Assert.True(feature.TryToExportSave());
+        Assert.Single(events);
+        Assert.Single(questions).Accept();
+        Assert.Single(events);
+        Assert.Single(toasts);
+    }
+}
