@@ -1,17 +1,22 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
-/// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
+/// push per timer that runs out meanwhile (the clan versus event's end, its energy full again and its happy hours, the mine's warehouse full, a training finished, an artifact crafted, castle
 /// gold, the island, the map chest, the status chest, new quests, the arena's energy, the roulette's seasons, the season
-/// battle passes' last chance), the come-back reminders and seven noon reminders,
+/// battle passes' last chance, the daily-login calendar's last day or its next reward), the come-back reminders and seven noon reminders,
 /// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
 /// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
 /// without them a topic change is logged as not made.
@@ -88,6 +93,18 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         var list = new List<IGameNotification>();
         var state = world.GameState;
         if (state is null) return list;
+        Source("versus end", () =>
+        {
+            if (ClanEvents()?.Get("clan_battle") is JObject battle) Add(list, "VERSUS_EVENT_PUSH_END", battle.Get("end_time").AsLong() - Now());
+        });
+        Source("versus energy", () =>
+        {
+            if (ClanEvents()?.Get("clan_battle") is JObject { } battle && battle.Get("energy") is JObject energy
+                && energy.Get("full_regen_time").AsLong() is var full and not 0 and not -1)
+            {
+                Add(list, "VERSUS_EVENT_PUSH_ENERGY_REST", full - Now());
+            }
+        });
         Source("mine", () => MineFull(state, list));
         Source("training", () => Training(state, list));
         Source("forge", () => Forge(state, list));
@@ -137,8 +154,10 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
                 Add(list, "PUSH_PVP_ARENA_ENERGY_RESTORE", energy.energyRegenDate - now);
             }
         });
+        Source("happy hours", () => HappyHours(list));
         Source("roulette", () => Roulette(state, list));
         Source("battle pass", () => BattlePasses(list));
+        Source("daily login", () => DailyLogin(list));
         return list.OrderBy(n => n.DeliveryTime).ToList();
     }
 
@@ -212,6 +231,43 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             {
                 Add(list, "PUSH_LOCAL_BATTLEPASS_LAST_CHANCE", season.GetSecondsToEnd());
             }
+        }
+    }
+
+    /// <summary>The clans state's events document: the clan core's when it runs, else the game's clan view's.</summary>
+    private JObject? ClanEvents() => ClanCore.Instance?.State.Events as JObject ?? world.ClanServer.Events;
+
+    private long Now() => new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
+
+    /// <summary>Each happy hour of the versus event still to come, in list order, until the first that has begun.</summary>
+    private void HappyHours(List<IGameNotification> list)
+    {
+        if (VersusEventUtilities.GetVersusEventHappyHours(world) is not { } hours) return;
+        foreach (var hour in hours)
+        {
+            var start = VersusEventUtilities.GetVersusEventStartTime(world);
+            if (start < 1) return;
+            var delay = start + (hour * 3600L) - Now();
+            if (delay < 1) return;
+            Add(list, "VERSUS_EVENT_ABYSS_HAPPY_HOUR", delay);
+        }
+    }
+
+    /// <summary>
+    /// The running daily-login calendar: on its last day with a reward still to take, when that day runs out; else,
+    /// when tomorrow has a reward, the start of tomorrow.
+    /// </summary>
+    private void DailyLogin(List<IGameNotification> list)
+    {
+        if ((world.DailyLogin ?? CoreDailyLogin.Feature()) is not { IsDailyLoginActive: true, CurrentElementConfig: { } calendar } login) return;
+        var day = login.CurrentDay;
+        if (day == calendar.DayTimeDuration && login.TakedRewards.Count != calendar.RewardsList.Count)
+        {
+            Add(list, "PUSH_LOCAL_DAILY_LOGIN_LAST_DAY", login.SecondsToEnd % DailyLoginFeature.Day);
+        }
+        else if (calendar.RewardsList.Exists(r => r.Day == day + 1))
+        {
+            Add(list, "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD", login.SecondsToNextDay);
         }
     }
 
