@@ -18,18 +18,21 @@ namespace Halvorn.Keldmark.Game;
 /// gold, the island, the map chest, the status chest, new quests, the arena's energy, the roulette's seasons, the season
 /// battle passes' last chance, the daily-login calendar's last day or its next reward), the come-back reminders and seven noon reminders,
 /// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
-/// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
+/// topics in line (the clan daily event's while in a clan, the purchaser type's season offers, the arena once it is open) through the remote notifications;
 /// without them a topic change is logged as not made.
 /// </summary>
 public sealed class NotificationsManager : ILocalNotificationScheduler
 {
     public const string LogTag = "NotificationsManager";
     public const string ArenaTopic = "pvp-arena";
+    public const string DailyEventTopic = "daily_event_test";
     private const int IslandId = 204;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly List<string> failedTopicRequests = new();
+    private IState? clanState;
+    private IState? unregisteredState;
 
     public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
     {
@@ -64,9 +67,54 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) Topic(current, subscribe: true);
     }
 
-    /// <summary>The clan's daily-event topic follows clan membership; there are no clans on this machine yet, so it is never subscribed.</summary>
-    public void ValidateSubscriptions()
+    /// <summary>Keeps the clan daily event's topic in line with the running clan core's state (none yet: nothing).</summary>
+    public void ValidateSubscriptions() => ValidateSubscriptions(ClanCore.Instance?.State);
+
+    /// <summary>
+    /// The clan daily event's topic follows clan membership in <paramref name="state"/>: once the player is registered
+    /// with the clan server it is subscribed while the player is in a clan and unsubscribed otherwise, checked at once
+    /// and at each change of the player's clan; before that, the check waits for the registration. Asking again for
+    /// the state already followed does nothing, so the caller may ask each frame.
+    /// </summary>
+    public void ValidateSubscriptions(IState? state)
     {
+        if (state is null || ReferenceEquals(state, clanState)) return;
+        if (!state.Registered)
+        {
+            if (ReferenceEquals(state, unregisteredState)) return;
+            StopWaitingForRegistration();
+            unregisteredState = state;
+            state.OnUserRegistered += OnClanUserRegistered;
+            return;
+        }
+
+        if (ReferenceEquals(state, unregisteredState)) StopWaitingForRegistration();
+        if (clanState is not null) clanState.OnClanChanged -= OnClanChanged;
+        clanState = state;
+        state.OnClanChanged += OnClanChanged;
+        CheckClanMembership();
+    }
+
+    private void OnClanUserRegistered()
+    {
+        if (unregisteredState is { } state)
+        {
+            StopWaitingForRegistration();
+            ValidateSubscriptions(state);
+        }
+    }
+
+    private void StopWaitingForRegistration()
+    {
+        if (unregisteredState is not null) unregisteredState.OnUserRegistered -= OnClanUserRegistered;
+        unregisteredState = null;
+    }
+
+    private void OnClanChanged(Clan? clan) => CheckClanMembership();
+
+    private void CheckClanMembership()
+    {
+        if (clanState is { } state) Topic(DailyEventTopic, subscribe: state.IsUserInClan);
     }
 
     /// <summary>Subscribes the arena's topic once the wave level has reached the arena's.</summary>

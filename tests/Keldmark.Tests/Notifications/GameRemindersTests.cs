@@ -155,4 +155,28 @@ public sealed class GameRemindersTests
         Assert.Equal(energy, Delays("VERSUS_EVENT_PUSH_ENERGY_REST"));
         Assert.Equal(happy, Delays("VERSUS_EVENT_ABYSS_HAPPY_HOUR"));
     }
+
+    [Fact]
+    public async Task The_clan_daily_event_topic_follows_the_clan_core_once_the_player_is_registered()
+    {
+        var (_, reminders) = await Game(DateTime.Now);
+        var state = new Halvorn.GameCore.App.Clans.State(null);
+        var before = reminders.FailedTopicRequests.Count;
+        string[] Asked() => reminders.FailedTopicRequests.Skip(before).ToArray();
+
+        reminders.ValidateSubscriptions(state); // not registered with the clan server: nothing asked yet
+        Assert.Empty(Asked());
+
+        state.FromJson(new Newtonsoft.Json.Linq.JObject { ["rgstrd"] = true });
+        reminders.ValidateSubscriptions(state);
+        Assert.Equal(["unsubscribe daily_event_test"], Asked());
+        state.User = new Halvorn.GameCore.App.Clans.ClanUser(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["clan_id"] = "c-1", ["role"] = 1 });
+        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.InClan;
+        state.Clan = new Halvorn.GameCore.App.Clans.Clan("c-1");
+        Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test"], Asked());
+        reminders.ValidateSubscriptions(state); // the same state again: nothing more
+        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.Left;
+        state.Clan = null;
+        Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test", "unsubscribe daily_event_test"], Asked());
+    }
 }
