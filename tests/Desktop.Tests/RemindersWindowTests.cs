@@ -91,4 +91,57 @@ public sealed class RemindersWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void APlayerPastTheCalendarsFirstWaveIsRemindedOfTomorrowsLoginRewardAndFindsItAsAToast()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-reminder-login-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "5", "--data-dir", dir.FullName, "--no-tutorial"], x.Display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+
+            // A player at wave 10: the game starts its login calendar, whose second day has a reward.
+            var prefsPath = Path.Combine(dir.FullName, "prefs.json");
+            var prefs = JObject.Parse(File.ReadAllText(prefsPath));
+            prefs["stand_in_progress"] = new JObject { ["wave_level"] = 10, ["gold"] = 1000, ["tower_level"] = 2, ["units"] = new JArray(), ["placed"] = new JArray() }
+                .ToString(Newtonsoft.Json.Formatting.None);
+            File.WriteAllText(prefsPath, prefs.ToString());
+            var away = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "20", "--data-dir", dir.FullName, "--no-tutorial", "--no-daily-login-alert"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(away.ExitCode == 0, $"exit {away.ExitCode}: {away.Error}");
+            var path = Path.Combine(dir.FullName, "notifications.json");
+            var file = JObject.Parse(File.ReadAllText(path));
+            var at = (long)file["scheduled_at"]!;
+            var pushes = ((JArray)file["pushes"]!).Cast<JObject>().ToList();
+            var login = Assert.Single(pushes, p => (string?)p["title"] == "A new login reward");
+            var loginAt = (long)login["time"]!;
+            Assert.InRange(loginAt - at, 120, 86400 + 600);
+
+            // Back just after that reminder fell due (the sooner ones left out, so that its toast is the first in the
+            // queue): it is shown as a toast under the top bar.
+            var earlier = loginAt - at + 30;
+            file["scheduled_at"] = at - earlier;
+            foreach (var p in pushes) p["time"] = (long)p["time"]! - earlier;
+            file["pushes"] = new JArray(pushes.Where(p => (long)p["time"]! >= loginAt - earlier));
+            File.WriteAllText(path, file.ToString());
+            var shot = Path.Combine(dir.FullName, "back.png");
+            var back = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "12", "--frame-time", "0.05", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--no-tutorial", "--no-daily-login-alert"], x.Display, timeoutSeconds: 120);
+            Assert.True(back.ExitCode == 0, $"exit {back.ExitCode}: {back.Error}");
+            Assert.Contains("a reminder that fell due while away is shown: A new login reward", back.Output);
+            var png = PngImage.Load(shot);
+            var strip = 0;
+            for (var y = 208; y <= 228; y++)
+            for (var xx = 290; xx <= 310; xx++)
+            {
+                var (r, g, b, _) = png[xx, y];
+                if (Math.Abs(r - 74) <= 8 && Math.Abs(g - 68) <= 8 && Math.Abs(b - 102) <= 8) strip++;
+            }
+
+            Assert.True(strip > 300, $"no reminder toast drawn under the top bar ({strip} pixels)");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -1,30 +1,38 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
-/// push per timer that runs out meanwhile (the mine's warehouse full, a training finished, an artifact crafted, castle
+/// push per timer that runs out meanwhile (the clan versus event's end, its energy full again and its happy hours, the mine's warehouse full, a training finished, an artifact crafted, castle
 /// gold, the island, the map chest, the status chest, new quests, the arena's energy, the roulette's seasons, the season
-/// battle passes' last chance), the come-back reminders and seven noon reminders,
+/// battle passes' last chance, the daily-login calendar's last day or its next reward), the come-back reminders and seven noon reminders,
 /// sorted by time; titles are the translated keys, bodies the same keys with "_B". It also keeps the device's push
-/// topics in line (the purchaser type's season offers, the arena once it is open) through the remote notifications;
+/// topics in line (the clan daily event's while in a clan, the purchaser type's season offers, the arena once it is open) through the remote notifications;
 /// without them a topic change is logged as not made.
 /// </summary>
 public sealed class NotificationsManager : ILocalNotificationScheduler
 {
     public const string LogTag = "NotificationsManager";
     public const string ArenaTopic = "pvp-arena";
+    public const string DailyEventTopic = "daily_event_test";
     private const int IslandId = 204;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly List<string> failedTopicRequests = new();
+    private IState? clanState;
+    private IState? unregisteredState;
 
     public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
     {
@@ -59,9 +67,54 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         if (world.GameState?.shop is { } shop && PurchaserTopic(shop.currentPurchaserType) is { } current) Topic(current, subscribe: true);
     }
 
-    /// <summary>The clan's daily-event topic follows clan membership; there are no clans on this machine yet, so it is never subscribed.</summary>
-    public void ValidateSubscriptions()
+    /// <summary>Keeps the clan daily event's topic in line with the running clan core's state (none yet: nothing).</summary>
+    public void ValidateSubscriptions() => ValidateSubscriptions(ClanCore.Instance?.State);
+
+    /// <summary>
+    /// The clan daily event's topic follows clan membership in <paramref name="state"/>: once the player is registered
+    /// with the clan server it is subscribed while the player is in a clan and unsubscribed otherwise, checked at once
+    /// and at each change of the player's clan; before that, the check waits for the registration. Asking again for
+    /// the state already followed does nothing, so the caller may ask each frame.
+    /// </summary>
+    public void ValidateSubscriptions(IState? state)
     {
+        if (state is null || ReferenceEquals(state, clanState)) return;
+        if (!state.Registered)
+        {
+            if (ReferenceEquals(state, unregisteredState)) return;
+            StopWaitingForRegistration();
+            unregisteredState = state;
+            state.OnUserRegistered += OnClanUserRegistered;
+            return;
+        }
+
+        if (ReferenceEquals(state, unregisteredState)) StopWaitingForRegistration();
+        if (clanState is not null) clanState.OnClanChanged -= OnClanChanged;
+        clanState = state;
+        state.OnClanChanged += OnClanChanged;
+        CheckClanMembership();
+    }
+
+    private void OnClanUserRegistered()
+    {
+        if (unregisteredState is { } state)
+        {
+            StopWaitingForRegistration();
+            ValidateSubscriptions(state);
+        }
+    }
+
+    private void StopWaitingForRegistration()
+    {
+        if (unregisteredState is not null) unregisteredState.OnUserRegistered -= OnClanUserRegistered;
+        unregisteredState = null;
+    }
+
+    private void OnClanChanged(Clan? clan) => CheckClanMembership();
+
+    private void CheckClanMembership()
+    {
+        if (clanState is { } state) Topic(DailyEventTopic, subscribe: state.IsUserInClan);
     }
 
     /// <summary>Subscribes the arena's topic once the wave level has reached the arena's.</summary>
@@ -88,6 +141,18 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
         var list = new List<IGameNotification>();
         var state = world.GameState;
         if (state is null) return list;
+        Source("versus end", () =>
+        {
+            if (ClanEvents()?.Get("clan_battle") is JObject battle) Add(list, "VERSUS_EVENT_PUSH_END", battle.Get("end_time").AsLong() - Now());
+        });
+        Source("versus energy", () =>
+        {
+            if (ClanEvents()?.Get("clan_battle") is JObject { } battle && battle.Get("energy") is JObject energy
+                && energy.Get("full_regen_time").AsLong() is var full and not 0 and not -1)
+            {
+                Add(list, "VERSUS_EVENT_PUSH_ENERGY_REST", full - Now());
+            }
+        });
         Source("mine", () => MineFull(state, list));
         Source("training", () => Training(state, list));
         Source("forge", () => Forge(state, list));
@@ -137,8 +202,10 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
                 Add(list, "PUSH_PVP_ARENA_ENERGY_RESTORE", energy.energyRegenDate - now);
             }
         });
+        Source("happy hours", () => HappyHours(list));
         Source("roulette", () => Roulette(state, list));
         Source("battle pass", () => BattlePasses(list));
+        Source("daily login", () => DailyLogin(list));
         return list.OrderBy(n => n.DeliveryTime).ToList();
     }
 
@@ -212,6 +279,43 @@ public sealed class NotificationsManager : ILocalNotificationScheduler
             {
                 Add(list, "PUSH_LOCAL_BATTLEPASS_LAST_CHANCE", season.GetSecondsToEnd());
             }
+        }
+    }
+
+    /// <summary>The clans state's events document: the clan core's when it runs, else the game's clan view's.</summary>
+    private JObject? ClanEvents() => ClanCore.Instance?.State.Events as JObject ?? world.ClanServer.Events;
+
+    private long Now() => new DateTimeOffset(UtcNow()).ToUnixTimeSeconds();
+
+    /// <summary>Each happy hour of the versus event still to come, in list order, until the first that has begun.</summary>
+    private void HappyHours(List<IGameNotification> list)
+    {
+        if (VersusEventUtilities.GetVersusEventHappyHours(world) is not { } hours) return;
+        foreach (var hour in hours)
+        {
+            var start = VersusEventUtilities.GetVersusEventStartTime(world);
+            if (start < 1) return;
+            var delay = start + (hour * 3600L) - Now();
+            if (delay < 1) return;
+            Add(list, "VERSUS_EVENT_ABYSS_HAPPY_HOUR", delay);
+        }
+    }
+
+    /// <summary>
+    /// The running daily-login calendar: on its last day with a reward still to take, when that day runs out; else,
+    /// when tomorrow has a reward, the start of tomorrow.
+    /// </summary>
+    private void DailyLogin(List<IGameNotification> list)
+    {
+        if ((world.DailyLogin ?? CoreDailyLogin.Feature()) is not { IsDailyLoginActive: true, CurrentElementConfig: { } calendar } login) return;
+        var day = login.CurrentDay;
+        if (day == calendar.DayTimeDuration && login.TakedRewards.Count != calendar.RewardsList.Count)
+        {
+            Add(list, "PUSH_LOCAL_DAILY_LOGIN_LAST_DAY", login.SecondsToEnd % DailyLoginFeature.Day);
+        }
+        else if (calendar.RewardsList.Exists(r => r.Day == day + 1))
+        {
+            Add(list, "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD", login.SecondsToNextDay);
         }
     }
 

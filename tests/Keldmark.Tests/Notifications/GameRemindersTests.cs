@@ -107,4 +107,77 @@ public sealed class GameRemindersTests
         Assert.Equal(reminded, push.Count == 1);
         if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);
     }
+
+    private const long Day = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Day;
+
+    [Theory]
+    [InlineData(10 * Day + 1000, "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD", Day - 1000.0)] // day 1 of 3: tomorrow's reward, at the start of tomorrow
+    [InlineData(11 * Day + 50, "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD", Day - 50.0)]
+    [InlineData(12 * Day + 400, "PUSH_LOCAL_DAILY_LOGIN_LAST_DAY", Day - 400.0)]       // the last day with rewards left: when it runs out
+    [InlineData(13 * Day + 10, null, 0.0)]                                              // the spare day after the last: no reward tomorrow, none
+    [InlineData(-1L, null, 0.0)]                                                        // no calendar running: none
+    public async Task The_daily_login_calendar_reminds_of_its_last_day_or_else_of_tomorrows_reward(long clock, string? key, double delay)
+    {
+        var (game, reminders) = await Game(DateTime.Now);
+        const string calendars = "{\"dl_list\":[{\"id\":0,\"day_time_duration\":3,\"rewards\":["
+            + "{\"day\":1,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":1,\"crystals\":1}}},"
+            + "{\"day\":2,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":2,\"crystals\":2}}},"
+            + "{\"day\":3,\"main_reward\":{\"type\":1,\"additional_info\":{\"id\":3,\"crystals\":3}}}]}]}";
+        var t = 10 * Day + 100;
+        var login = Halvorn.GameCore.App.DailyLogin.DailyLoginFeature.Standalone(
+            Halvorn.GameCore.App.DailyLogin.DailyLoginConfig.Parse(calendars, "calendars.json")!, () => t);
+        if (clock >= 0) login.TriggerDailyLogin(0);
+        t = Math.Max(clock, t);
+        game.GameManager!.World.DailyLogin = login;
+        string[] keys = ["PUSH_LOCAL_DAILY_LOGIN_LAST_DAY", "PUSH_LOCAL_DAILY_LOGIN_NEXT_REWARD"];
+        var pushes = reminders.CreateNotifications().Where(n => keys.Contains(n.Title)).ToList();
+        Assert.Equal(key is null ? [] : [key], pushes.Select(n => n.Title));
+        if (key is not null) Assert.Equal(delay, (pushes[0].DeliveryTime!.Value - Utc).TotalSeconds);
+    }
+
+    [Theory]
+    [InlineData("{\"clan_battle\":{\"type\":1,\"end_time\":NOW+7200,\"energy\":{\"full_regen_time\":NOW+600}}}", "7200", "600", "")]
+    [InlineData("{\"clan_battle\":{\"type\":1,\"end_time\":NOW+7200,\"energy\":{\"full_regen_time\":0}}}", "7200", "", "")]      // no regeneration: no energy reminder
+    [InlineData("{\"clan_battle\":{\"type\":1,\"end_time\":NOW+7200,\"energy\":{\"full_regen_time\":-1}}}", "7200", "", "")]
+    [InlineData("{\"daily\":{}}", "", "", "")]                                                                                          // no versus event: none
+    [InlineData("{\"clan_battle\":{\"type\":2,\"end_time\":NOW+90000,\"start_battle\":NOW-1800,\"happy_hours\":[1,3]}}", "90000", "", "1800,9000")]
+    [InlineData("{\"clan_battle\":{\"type\":2,\"end_time\":NOW+90000,\"start_battle\":NOW-7200,\"happy_hours\":[1,3]}}", "90000", "", "")] // the first hour has passed: none at all
+    public async Task The_clan_versus_event_reminds_of_its_end_its_energy_and_its_happy_hours(string events, string end, string energy, string happy)
+    {
+        var (game, reminders) = await Game(DateTime.Now);
+        var world = game.GameManager!.World;
+        var now = new DateTimeOffset(Utc).ToUnixTimeSeconds();
+        var text = System.Text.RegularExpressions.Regex.Replace(events, @"NOW([+-]\d+)",
+            m => (now + long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.ClanServer = new Halvorn.Keldmark.Game.Clans.LocalClanServer(() => now) { Events = Newtonsoft.Json.Linq.JObject.Parse(text) };
+        world.VersusEventManager = null;
+        string Delays(string key) => string.Join(",", GameRemindersTests.Delays(reminders, key));
+        Assert.Equal(end, Delays("VERSUS_EVENT_PUSH_END"));
+        Assert.Equal(energy, Delays("VERSUS_EVENT_PUSH_ENERGY_REST"));
+        Assert.Equal(happy, Delays("VERSUS_EVENT_ABYSS_HAPPY_HOUR"));
+    }
+
+    [Fact]
+    public async Task The_clan_daily_event_topic_follows_the_clan_core_once_the_player_is_registered()
+    {
+        var (_, reminders) = await Game(DateTime.Now);
+        var state = new Halvorn.GameCore.App.Clans.State(null);
+        var before = reminders.FailedTopicRequests.Count;
+        string[] Asked() => reminders.FailedTopicRequests.Skip(before).ToArray();
+
+        reminders.ValidateSubscriptions(state); // not registered with the clan server: nothing asked yet
+        Assert.Empty(Asked());
+
+        state.FromJson(new Newtonsoft.Json.Linq.JObject { ["rgstrd"] = true });
+        reminders.ValidateSubscriptions(state);
+        Assert.Equal(["unsubscribe daily_event_test"], Asked());
+        state.User = new Halvorn.GameCore.App.Clans.ClanUser(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["clan_id"] = "c-1", ["role"] = 1 });
+        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.InClan;
+        state.Clan = new Halvorn.GameCore.App.Clans.Clan("c-1");
+        Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test"], Asked());
+        reminders.ValidateSubscriptions(state); // the same state again: nothing more
+        state.UserStatus = Halvorn.GameCore.App.Clans.UserStatus.Left;
+        state.Clan = null;
+        Assert.Equal(["unsubscribe daily_event_test", "subscribe daily_event_test", "unsubscribe daily_event_test"], Asked());
+    }
 }

@@ -41,6 +41,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
     private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
+    private Halvorn.Keldmark.Game.NotificationsManager? reminders;
     private Halvorn.Keldmark.UI.City.ChestController? chestButton;
     private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
     private Halvorn.Keldmark.UI.City.CityViewController? cityView;
@@ -407,6 +408,7 @@ public sealed class WorldSceneController : SceneController
             arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
             clanMembership = game.World.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer clanView ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
+            reminders = game.NotificationsManager;
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
@@ -572,6 +574,8 @@ public sealed class WorldSceneController : SceneController
         standIn?.Update();
         // The clan core starts with the clans feature, which may come after the world: followed once it stands.
         clanMembership?.Follow(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
+        // So does the clan daily event's push topic.
+        reminders?.ValidateSubscriptions(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
     }
 
     // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.

@@ -121,6 +121,8 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
 
     private void Schedule()
     {
+        // The schedule is built inside the pause callback, which the platform gives little time: its cost is logged.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var all = new List<IGameNotification>();
         foreach (var scheduler in schedulers.ToArray())
         {
@@ -136,7 +138,9 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
 
         manager.ScheduleNotifications(all);
         scheduledSinceResume = true;
-        Logger.Log(FeatureName, all.Count + " reminders asked for the time away");
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Logger.Log(FeatureName, all.Count + " reminders asked for the time away, scheduled in "
+            + ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
     }
 
     private void OnPlatform(IGameNotificationsPlatform platform)
