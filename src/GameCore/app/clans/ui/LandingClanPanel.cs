@@ -55,7 +55,11 @@ public sealed class LandingClanPanel : ClanPanel
         if (Core is not { } core) return;
         if (fragmentsController != null) fragmentsController.FragmentsCountChanged += OnFragmentsCountChanged;
         foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
-        profileButton?.onClick.AddListener(_ => FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()));
+        profileButton?.onClick.AddListener(_ =>
+        {
+            if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()) != null)
+                Logger.Log(LogTag, "the profile page is shown");
+        });
         memberView?.SetActive(false);
         if (core.State.Initialized) RevalidateClan(true, null, null);
         else ReinitializeRequest();
