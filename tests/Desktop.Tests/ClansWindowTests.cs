@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clans window in the window, driven by pointer presses: a player registers through the clans button's register
 /// panel and the clans window opens on its landing panel with the newcomer panel and the clans the embedded server
 /// recommends; its close button or Escape closes it onto the main screen. The kicked, disbanded and pending-request
-/// panels follow what the server reports; an unreachable server shows the error view, whose retry asks again.
+/// panels and a member's clan plate follow what the server reports; an unreachable server shows the error view, whose retry asks again.
 /// </summary>
 public sealed class ClansWindowTests
 {
@@ -89,7 +89,7 @@ public sealed class ClansWindowTests
     }
 
     [Fact]
-    public void The_kicked_disbanded_and_pending_panels_follow_the_server()
+    public void The_kicked_disbanded_and_pending_panels_and_the_members_plate_follow_the_server()
     {
         InTemp("states", dir =>
         {
@@ -109,6 +109,12 @@ public sealed class ClansWindowTests
                     var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
                     t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 0, Joined = now, Online = now });
                 }),
+                ("member", t =>
+                {
+                    var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                }),
             };
             foreach (var (view, make) in cases)
             {
@@ -116,7 +122,12 @@ public sealed class ClansWindowTests
                 var (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
                 Assert.Contains("LandingClanPanel: clans landing: " + view, log);
                 Assert.True(Count(png, 40, 235, 500, 400, Inset, 6) > 20000, $"the {view} panel is not drawn");
-                if (view == "request")
+                if (view == "member")
+                {
+                    Assert.True(Count(png, 290, 425, 500, 475, PrimaryGreen, 12) < 500, "a member is offered the find button");
+                    Assert.True(RecommendedRows(png) < 3000, "a member is offered other clans");
+                }
+                else if (view == "request")
                 {
                     Assert.True(Count(png, 100, 330, 440, 380, DangerRed, 12) > 3000, "the withdraw button is not drawn");
                     Assert.True(RecommendedRows(png) < 3000, "a pending request is offered other clans");
