@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clans window in the window, driven by pointer presses: a player registers through the clans button's register
 /// panel and the clans window opens on its landing panel with the newcomer panel and the clans the embedded server
 /// recommends; its close button or Escape closes it onto the main screen. The kicked, disbanded and pending-request
-/// panels and a member's clan plate follow what the server reports; an unreachable server shows the error view, whose retry asks again.
+/// panels and a member's clan plate follow what the server reports, and pulling the request panel down asks again; an unreachable server shows the error view, whose retry asks again.
 /// </summary>
 public sealed class ClansWindowTests
 {
@@ -130,7 +130,12 @@ public sealed class ClansWindowTests
                 else if (view == "request")
                 {
                     Assert.True(Count(png, 100, 330, 440, 380, DangerRed, 12) > 3000, "the withdraw button is not drawn");
-                    Assert.True(RecommendedRows(png) < 3000, "a pending request is offered other clans");
+                    Assert.Contains("NoClanController: recommended clans shown: 0", log);
+
+                    // Pulling the request panel down with the mouse asks for the clan's answer again (still none).
+                    var (pulled, pulledLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "300,300:300,800:100:30");
+                    Assert.Equal(2, pulledLog.Split("LandingClanPanel: clans landing: request").Length - 1);
+                    Assert.True(Count(pulled, 100, 330, 440, 380, DangerRed, 12) > 3000, "the request panel does not slide back after the pull");
                 }
                 else
                 {

@@ -123,4 +123,45 @@ public sealed class ClanWindowFrameTests
         view.clanRequestPanel = request = new UIObject("request", parent);
         view.searchButtonsContainer = search = new UIObject("search", parent);
     }
+
+    [Theory]
+    [InlineData(37.5f, 0f)]
+    [InlineData(56.25f, 0.5f)]
+    [InlineData(75f, 1f)]
+    [InlineData(200f, 1f)]
+    public void The_pull_feedback_starts_at_half_the_threshold_and_is_full_at_it(float pulled, float ready) =>
+        Assert.Equal(ready, PullToRefresh.ReadyRatio(pulled, PullToRefresh.BaseReloadOffset), 3);
+
+    [Fact]
+    public void A_pull_reloads_once_per_finger_and_never_without_one()
+    {
+        using var ui = new ViewsHost();
+        var pull = new UIObject("pull", ui.Root).AddComponent<PullToRefresh>();
+        var reloads = 0;
+        pull.OnRefreshStarted += () => reloads++;
+
+        pull.OnPulled(100);
+        Assert.Equal(0, reloads);
+
+        pull.OnPressDown();
+        pull.OnPulled(74);
+        Assert.Equal(0, reloads);
+        pull.OnPulled(75);
+        Assert.Equal(1, reloads);
+        Assert.True(pull.OnRefresh);
+
+        // Finished while the finger is still down: a further pull starts nothing until it is lifted.
+        pull.FinishRefresh();
+        Assert.Equal(PullToRefreshState.Refreshed, pull.State);
+        pull.OnPulled(90);
+        Assert.Equal(1, reloads);
+        pull.OnPressUp();
+        Assert.Equal(PullToRefreshState.Default, pull.State);
+        pull.FinishRefresh();
+        Assert.Equal(PullToRefreshState.Default, pull.State);
+
+        pull.OnPressDown();
+        pull.OnPulled(80);
+        Assert.Equal(2, reloads);
+    }
 }

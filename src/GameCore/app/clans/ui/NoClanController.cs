@@ -98,6 +98,25 @@ public sealed class NoClanController : LandingBaseController
     /// <summary>The clans our server recommends to this player, asked again.</summary>
     public void FindClanRequest() => LoadRecommended();
 
+    /// <summary>
+    /// The request panel pulled past its threshold: the clan status asked again without the landing's loader (the
+    /// pull shows its own); the landing panel redraws (an accepted request shows the member's view), and the pull ends.
+    /// </summary>
+    public void RefreshClanInfoRequest()
+    {
+        if (panel == null) return;
+        panel.RevalidateClan(false, FinishPull, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OnRefreshFailed: {0}; {1}.", code, message));
+            FinishPull();
+        });
+    }
+
+    private void FinishPull()
+    {
+        if (!Disposed && requestClanViews.pullToRefresh is { OnRefresh: true } pull) pull.FinishRefresh();
+    }
+
     /// <summary>Withdraws the pending request; on success the panels are picked again for the new status.</summary>
     public void CancelClanRequest() => panel?.CancelClanRequest(Show);
 
@@ -167,5 +186,6 @@ public sealed class NoClanController : LandingBaseController
         createClanButton?.onClick.AddListener(_ => CreateClanRequest());
         findClanButton?.onClick.AddListener(_ => FindClanRequest());
         cancelClanRequestButton?.onClick.AddListener(_ => CancelClanRequest());
+        if (requestClanViews.pullToRefresh is { } pull) pull.OnRefreshStarted += RefreshClanInfoRequest;
     }
 }

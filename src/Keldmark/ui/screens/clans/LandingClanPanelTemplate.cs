@@ -85,11 +85,7 @@ public static class LandingClanPanelTemplate
         controller.clanDisbandedViews.clanName = PlainLabel(disbanded.rectTransform, 10, 34);
         controller.disbandedPanel = disbanded.gameObject;
 
-        var request = StatusPanel(v, "RequestPanel", "CLANS_REQUEST_TITLE", null);
-        controller.requestClanViews.clanName = PlainLabel(request.rectTransform, 10, 34);
-        controller.cancelClanRequestButton = ProfileLayout.Place(UiStyle.Button(request.rectTransform, " ", ButtonKind.Danger, width: 200), 40, 62, 200, UiStyle.ButtonHeight);
-        ProfileLayout.Localized(controller.cancelClanRequestButton, "CLANS_REQUEST_CANCEL");
-        controller.clanRequestPanel = request.gameObject;
+        controller.clanRequestPanel = RequestPanel(v, controller);
 
         var buttons = ProfileLayout.Place(new UIObject("SearchButtons", v), 10, 112, 280, 280);
         var b = buttons.rectTransform;
@@ -113,6 +109,55 @@ public static class LandingClanPanelTemplate
         view.AddComponent<CanvasGroup>().alpha = 0f;
         view.SetActive(false);
         return controller;
+    }
+
+    /// <summary>
+    /// The pending-request panel: its texts and withdraw button on a list that can be pulled down (the mouse drag is
+    /// the finger) to ask for the clan's answer again, with the circle that shows the pull and the reload.
+    /// </summary>
+    private static GameObject RequestPanel(RectTransform parent, NoClanController controller)
+    {
+        // Taller than the other panels: the search buttons and the recommendations do not show beside a request,
+        // and a list the height of its panel lets a pull reach the threshold within the window.
+        var panel = UiStyle.Panel(parent, PanelKind.Inset, "RequestPanel");
+        ProfileLayout.Place(panel, 10, 0, 280, 250);
+        var pull = new UIObject("Pull", panel.rectTransform);
+        pull.rectTransform.Stretch();
+        var catcher = pull.AddComponent<Image>();
+        catcher.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        pull.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", pull.rectTransform);
+        content.rectTransform.Stretch();
+        var c = content.rectTransform;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 260, 26), "CLANS_REQUEST_TITLE");
+        controller.requestClanViews.clanName = PlainLabel(c, 10, 34);
+        controller.cancelClanRequestButton = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Danger, width: 200), 40, 62, 200, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(controller.cancelClanRequestButton, "CLANS_REQUEST_CANCEL");
+
+        var scroll = pull.AddComponent<ScrollRect>();
+        scroll.viewport = pull.rectTransform;
+        scroll.content = c;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+
+        var circle = UiStyle.Icon(pull.rectTransform, IconKind.Arrow, 24, Palette.InkSoft);
+        var crt = circle.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
+        crt.pivot = new Vector2(0.5f, 0.5f);
+        crt.anchoredPosition = new Vector2(0, -16);
+        circle.color = circle.color with { a = 0f };
+        circle.raycastTarget = false;
+        var feedback = pull.AddComponent<CirclePullToRefreshLoader>();
+        feedback.scroll = scroll;
+        feedback.loaderImage = circle;
+        feedback.loader = circle.gameObject.AddComponent<Halvorn.GameCore.App.Views.CircleLoader>();
+
+        var refresh = pull.AddComponent<PullToRefresh>();
+        refresh.Scroll = scroll;
+        controller.requestClanViews.pullToRefresh = refresh;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
     }
 
     private static Image StatusPanel(RectTransform parent, string name, string titleKey, string? textKey)
