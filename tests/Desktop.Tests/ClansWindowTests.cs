@@ -120,6 +120,14 @@ public sealed class ClansWindowTests
             {
                 Store(dir, t => { make(t); return 0; });
                 var (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                if (view == "member")
+                {
+                    // A member is told once how mentions work; the next opening shows the plate alone.
+                    Assert.Contains("LandingClanPanel: the chat mention alert is shown", log);
+                    (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                    Assert.DoesNotContain("the chat mention alert is shown", log);
+                }
+
                 Assert.Contains("LandingClanPanel: clans landing: " + view, log);
                 Assert.True(Count(png, 40, 235, 500, 400, Inset, 6) > 20000, $"the {view} panel is not drawn");
                 if (view == "member")

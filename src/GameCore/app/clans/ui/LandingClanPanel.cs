@@ -18,6 +18,7 @@ public sealed class LandingClanPanel : ClanPanel
     public const string LogTag = "LandingClanPanel";
     public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
     public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
+    public const string MentionAlertShowedKey = "mention_showed";
 
     private int previousFragmentsCount;
     private bool started;
@@ -145,6 +146,7 @@ public sealed class LandingClanPanel : ClanPanel
             noClan.Hide();
             memberView?.SetActive(true);
             ShownView = "member";
+            if (!Processing) TryShowChatMentionAlert();
         }
         else
         {
@@ -180,6 +182,26 @@ public sealed class LandingClanPanel : ClanPanel
             loader.Hide(this);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(ExitFailedKey)));
         });
+    }
+
+    /// <summary>The end of the slide in: a member is told once per installation how mentions in the chat work.</summary>
+    public override void Showed()
+    {
+        base.Showed();
+        TryShowChatMentionAlert();
+    }
+
+    /// <summary>The mention alert, once: only to a member, and never again once its preference holds 1.</summary>
+    public bool TryShowChatMentionAlert()
+    {
+        if (Core is not { } core || !IsMember(core.State) || !Halvorn.Engine.Core.GameHost.HasCurrent) return false;
+        var preferences = Halvorn.Engine.Core.GameHost.Current.Preferences;
+        if (preferences.GetInt(MentionAlertShowedKey) == 1) return false;
+        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null) is not { } alerts) return false;
+        alerts.AddAlert(new Halvorn.GameCore.App.UI.Core.ChatMentionAlert());
+        preferences.SetInt(MentionAlertShowedKey, 1);
+        Logger.Log(LogTag, "the chat mention alert is shown");
+        return true;
     }
 
     public override void Refresh(Action? onSuccess, Action<long, string?>? onFail)

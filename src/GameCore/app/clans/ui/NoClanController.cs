@@ -22,6 +22,7 @@ public sealed class NoClanController : LandingBaseController
     private FragmentsSystem? fragmentsSystem;
     private bool wired;
     private int recommendationsAsked;
+    private IReadOnlyList<Clan> loadedRecommendations = [];
 
     public GameObject? newbiePanel, kickedPanel, disbandedPanel, clanRequestPanel, searchButtonsContainer;
     public NoClanViewsContainer kickedViews = new(), clanDisbandedViews = new();
@@ -76,8 +77,10 @@ public sealed class NoClanController : LandingBaseController
                 break;
         }
 
+        // The recommendations are asked once per view (and again by the find button): a redraw sends no request.
         if (StatusPanel == NoClanStatusPanel.Request) DrawRecommended([]);
-        else LoadRecommended();
+        else if (recommendationsAsked == 0) LoadRecommended();
+        else DrawRecommended(loadedRecommendations);
     }
 
     public static NoClanStatusPanel StatusPanelOf(UserStatus status) => status switch
@@ -127,7 +130,8 @@ public sealed class NoClanController : LandingBaseController
         core.GetRecommendedClans(top =>
         {
             if (Disposed || asked != recommendationsAsked) return;
-            DrawRecommended(top.Clans);
+            loadedRecommendations = top.Clans;
+            if (StatusPanel != NoClanStatusPanel.Request) DrawRecommended(top.Clans);
         }, (code, message) => Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "GetRecommendedClans: {0}; {1}", code, message)));
     }
 
