@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--clans-road landing] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -98,6 +98,9 @@ public sealed record CommandLine
     /// <summary><c>--clan STEP</c> (repeatable), with --headless: clan steps against the clan server, in order.</summary>
     public IReadOnlyList<string> ClanSteps { get; init; } = [];
 
+    /// <summary><c>--clans-road ROAD</c> (headless): the clans window's road, step by step (see the clans road option).</summary>
+    public string? ClansRoad { get; init; }
+
     /// <summary>The ads provider of this run (<c>--ads-provider none|local-test</c>), before the preference "ads_provider".</summary>
     public string? AdsProvider { get; init; }
 
@@ -137,6 +140,7 @@ public sealed record CommandLine
         if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
         if (o.WatchAds.Count > 0 && !o.Headless) throw new GameOptionException("--watch-ad needs --headless");
         if (o.ClanSteps.Count > 0 && !o.Headless) throw new GameOptionException("--clan needs --headless");
+        if (o.ClansRoad != null && !o.Headless) throw new GameOptionException(Halvorn.Keldmark.Debug.ClansRoadOption.Option + " needs --headless");
         if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
         return o;
     }
@@ -238,6 +242,7 @@ public sealed record CommandLine
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
+                Halvorn.Keldmark.Debug.ClansRoadOption.Option => o with { ClansRoad = Halvorn.Keldmark.Debug.ClansRoadOption.Take(Value()) },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 "--advert" => o with { Advert = ParseAdvert(Value()) },
                 "--consent-geography" => o with { ConsentGeography = Value() is var g && g is "gdpr" or "other" ? g : throw new ArgumentException($"--consent-geography needs gdpr or other, not '{g}'") },

@@ -231,7 +231,7 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             // Clan steps play one player across runs: their run keeps the game's save in the data folder.
-            var clanSave = options.ClanSteps.Count > 0 ? Halvorn.Keldmark.Debug.ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
+            var clanSave = options.ClanSteps.Count > 0 || options.ClansRoad != null ? Halvorn.Keldmark.Debug.ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
             var saves = clanSave is null ? new MemorySaveProvider() : Halvorn.Keldmark.Debug.ClanOption.LoadSave(clanSave);
             using var boot = GameBoot.Start(host, saves, tutorialDone: true);
             Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
@@ -309,6 +309,21 @@ public static class Program
                 }, Console.Out);
                 Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
                 return clanResult;
+            }
+
+            if (options.ClansRoad is { } road)
+            {
+                var roadResult = Halvorn.Keldmark.Debug.ClansRoadOption.Run(road, done =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
+                    {
+                        host.Step(delta);
+                        if (!done()) Thread.Sleep(1);
+                    }
+                }, Console.Out);
+                Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
+                return roadResult;
             }
 
             var runFrames = options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames;

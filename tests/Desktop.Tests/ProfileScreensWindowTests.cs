@@ -6,14 +6,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The profile screens in the window, driven by pointer presses and typing: a tapped clans notification (or the idle
 /// screen's clans button) without a profile opens the register panel; a short nickname shows its rule once the field
-/// is left; "Bar" saved registers the player on the embedded game server and shows the profile page; its edit bar
-/// opens the edit page, whose paid change asks for confirmation and takes the crystals only after the server answered.
+/// is left; "Bar" saved registers the player on the embedded game server and opens the clans window, whose profile
+/// button shows the profile page; its edit bar opens the edit page, whose paid change asks for confirmation and takes the crystals only after the server answered.
 /// </summary>
 public sealed class ProfileScreensWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", NextIcon = "355,348",
-        EditSave = "270,888";
+        EditSave = "270,888", LandingProfile = "401,178";
 
     private const uint CardPaper = 0xF6EEDC, ErrorRed = 0xE5584F, Ink = 0x2B2838, SaveGreen = 0x6CC04A, SaveGrey = 0xB9B2C9, EditBlue = 0x4F9BE8;
 
@@ -77,10 +77,11 @@ public sealed class ProfileScreensWindowTests
 
         InTemp("profile", d =>
         {
-            var (page, log) = Shot(d, 220, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
-                "--click", RegisterSave + ":120");
+            var (page, log) = Shot(d, 300, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
+                "--click", RegisterSave + ":120", "--click", LandingProfile + ":220");
             Assert.Contains("PlayerCore: the profile is registered", log);
-            Assert.Contains("CoreScreens: the profile page is shown", log);
+            Assert.Contains("ClanPanels: clan panel shown: LandingClanPanel", log);
+            Assert.Contains("LandingClanPanel: the profile page is shown", log);
             Assert.True(Count(page, 180, 700, 360, 750, SaveGreen, 12) < 500, "the register panel's save button is still drawn");
             Assert.True(Count(page, 200, 300, 340, 345, Ink, 40) > 150, "the nickname is not drawn on the profile page");
             Assert.True(Count(page, 110, 880, 430, 930, EditBlue, 12) > 6000, "the edit bar is not drawn for the registered player");
@@ -104,27 +105,28 @@ public sealed class ProfileScreensWindowTests
     public void A_paid_edit_asks_for_confirmation_and_takes_the_crystals_only_after_the_server_accepted_it()
     {
         const string Change = "375,565", Cancel = "165,565";
-        string[] edit = ["--tap-notification", "clans:40", "--click", EditBar + ":100", "--click", NextIcon + ":160", "--click", EditSave + ":200"];
+        string[] edit = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", EditBar + ":140", "--click", NextIcon + ":200",
+            "--click", EditSave + ":240"];
         InTemp("paid", d =>
         {
             Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
             SavedGame.Edit(Path.Combine(d, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
 
-            var (asked, askedLog) = Shot(d, 260, edit);
+            var (asked, askedLog) = Shot(d, 300, edit);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 100 hard currency", askedLog);
             Assert.True(Count(asked, 300, 545, 450, 590, SaveGreen, 12) > 3000, "the confirmation's button is not drawn over the edit page");
             Assert.True(Count(asked, 60, 360, 480, 520, CardPaper, 6) > 30000, "the confirmation is not drawn over the edit page");
             Assert.Equal("500", Crystals(d));
 
             // Closing it takes nothing, sends nothing and leaves the page as it was, without an error.
-            var (kept, keptLog) = Shot(d, 320, [.. edit, "--click", Cancel + ":260"]);
+            var (kept, keptLog) = Shot(d, 360, [.. edit, "--click", Cancel + ":300"]);
             Assert.Contains("PlayerEditFragment: OnUpdateFailed: -199", keptLog);
             Assert.DoesNotContain("hard currency is taken", keptLog);
             Assert.True(Count(kept, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the edit page's save button is not back after the refusal");
             Assert.Equal("500", Crystals(d));
 
             // Confirmed: the crystals go once the server accepted, and the page closes back onto the profile.
-            var (_, paidLog) = Shot(d, 340, [.. edit, "--click", Change + ":260"]);
+            var (_, paidLog) = Shot(d, 380, [.. edit, "--click", Change + ":300"]);
             var confirmed = paidLog.IndexOf("PlayerCore: the player confirmed spending 100 hard currency", StringComparison.Ordinal);
             var taken = paidLog.IndexOf("PlayerCore: the server accepted the paid profile edit; 100 hard currency is taken", StringComparison.Ordinal);
             Assert.True(confirmed >= 0 && taken > confirmed, paidLog);

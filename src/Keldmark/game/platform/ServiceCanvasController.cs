@@ -14,6 +14,11 @@ public sealed class ServiceCanvasController : Behaviour
     public RectTransform? alerts;
     public object? notificationController;
 
+    /// <summary>The layer of the clans window's panels, under the core's panels.</summary>
+    public RectTransform? clanPanels;
+
+    public RectTransform? ClanPanels => clanPanels;
+
     /// <summary>The layer of the core's panels (the fragments panel with its pages), under <see cref="Alerts"/>.</summary>
     public RectTransform? corePanels;
 
@@ -39,6 +44,9 @@ public sealed class ServiceCanvasController : Behaviour
         var canvas = Canvas.Create("Core Canvas", SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
         var controller = canvas.gameObject.AddComponent<ServiceCanvasController>();
+        controller.clanPanels = Layer(canvas.rectTransform, "Clans");
+        controller.clanPanels.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        controller.clanPanels.gameObject.SetActive(false);
         controller.corePanels = Layer(canvas.rectTransform, "Core");
         controller.corePanels.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         controller.corePanels.gameObject.SetActive(false);

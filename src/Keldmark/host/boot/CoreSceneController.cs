@@ -137,6 +137,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         var controller = gameObject.AddComponent<Halvorn.GameCore.App.Core.CoreCanvasController>();
         controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.Alerts);
         controller.coreRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.CorePanels);
+        controller.clansRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.ClanPanels);
         return controller;
     }
 

@@ -22,18 +22,25 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.Create(),
+        clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels { landing = Clans.LandingClanPanelTemplate.Create() },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template())]),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
         var (root, panel, content) = PanelScaffold<FragmentsPanel>(parent, "FragmentsPanel");
+        panel.fragmentsController = PageStack(content.rectTransform);
+        return root;
+    });
 
-        var stack = new UIObject("Stack", content.rectTransform);
+    /// <summary>A panel's page stack under its control strip (back and close), both hidden until a page opens.</summary>
+    public static FragmentsController PageStack(RectTransform content)
+    {
+        var stack = new UIObject("Stack", content);
         stack.rectTransform.Stretch(0, 0, 0, StripHeight);
         var controller = stack.AddComponent<FragmentsController>();
 
-        var strip = UiStyle.Panel(content.rectTransform, PanelKind.Dark, "Controls");
+        var strip = UiStyle.Panel(content, PanelKind.Dark, "Controls");
         var srt = strip.rectTransform;
         srt.anchorMin = new Vector2(0, 1);
         srt.anchorMax = new Vector2(1, 1);
@@ -48,10 +55,9 @@ public static class CoreScreensTemplates
         controller.Inject(controls);
         controller.loaderTemplate = Profiles.ProfileScreensTemplates.Loader();
         controller.errorTemplate = Profiles.ProfileScreensTemplates.Error();
-        panel.fragmentsController = controller;
         stack.SetActive(false);
-        return root;
-    });
+        return controller;
+    }
 
     /// <summary>A core panel's frame: the panel over its parent, its dimmed background and its content, each with its fading group.</summary>
     public static (UIObject Root, T Panel, UIObject Content) PanelScaffold<T>(Halvorn.Engine.Core.Transform? parent, string name)

@@ -10,4 +10,7 @@ public sealed class CoreScreensConfiguration
 
     /// <summary>The profile screens' templates (the register panel, the profile and edit pages); none: no profile screens.</summary>
     public PlayerScreensConfiguration? playerScreens;
+
+    /// <summary>The clans window's panels (the landing panel); none: a registered player's clans press shows the profile page.</summary>
+    public Halvorn.GameCore.App.Clans.UI.ClanPanels? clanPanels;
 }

@@ -115,10 +115,12 @@ public class PanelsController
         if (openedPanels.Count == 0) IsShowed = false;
     }
 
-    protected CorePanel Add(IObjectTemplate template)
+    /// <summary>Makes a panel from its template and adds it on top; <paramref name="prepare"/> runs before the panel's injection.</summary>
+    protected CorePanel Add(IObjectTemplate template, Action<CorePanel>? prepare = null)
     {
         var obj = template.Instantiate(Root);
         var panel = obj.GetComponent<CorePanel>() ?? throw new InvalidOperationException($"the template '{template.name}' holds no panel");
+        prepare?.Invoke(panel);
         panel.Inject(this, FragmentsSystemFactory);
         openedPanels.AddLast(panel);
         return panel;

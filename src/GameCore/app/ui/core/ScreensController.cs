@@ -14,13 +14,23 @@ public sealed class ScreensController : ICoreScreensSystem
     private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
     private readonly PanelRootData? gameRootData;
 
-    public ScreensController(CoreScreensConfiguration configuration, PanelRootData? coreRoot, PanelRootData? gameRoot, BackPressFeature? backPress = null)
+    public ScreensController(CoreScreensConfiguration configuration, PanelRootData? coreRoot, PanelRootData? gameRoot, BackPressFeature? backPress = null,
+        PanelRootData? clansRoot = null)
     {
         gameRootData = gameRoot;
         FragmentsSystemFactory = new FragmentsSystemFactory(configuration);
         CorePanels = new CorePanelsController(FragmentsSystemFactory, coreRoot, configuration.corePanels) { BackPress = backPress };
         panelsStorage[ScreenType.Core] = CorePanels;
+        ClanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress };
+        panelsStorage[ScreenType.Clans] = ClanPanels;
     }
+
+    /// <summary>The clans window's panels, on their own root above the game's screens.</summary>
+    public Halvorn.GameCore.App.Clans.UI.ClanPanelsController ClanPanels { get; }
+
+    public bool IsClansShowed => ClanPanels.IsShowed;
+
+    public event Halvorn.GameCore.Core.Common.Block<bool>? ClansShowStateChanged;
 
     public FragmentsSystemFactory FragmentsSystemFactory { get; }
 
@@ -56,16 +66,32 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>The clans settings handed over with the clan core.</summary>
     public Halvorn.GameCore.App.Clans.ClanFullSettings? ClanSettings { get; private set; }
 
-    /// <summary>Keeps the clan core and its settings for the clan panels (this game has none yet).</summary>
+    /// <summary>Keeps the clan core and its settings and hands them to the clan panels.</summary>
     public void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
     {
         ClanCore = core;
         ClanSettings = settings;
+        ClanPanels.Inject(core, settings);
+        ClanPanels.OnShowStateChanged -= RaiseClansShowState;
+        ClanPanels.OnShowStateChanged += RaiseClansShowState;
     }
+
+    /// <summary>Whether a registered player's clans press opens the clans window: the clans are connected and this game has its landing panel.</summary>
+    public bool HasClansWindow => ClanCore != null && ClanPanels.Panels.landing != null;
+
+    public void OpenGlobalChat() => ClanPanels.SwitchClansToGlobalChat();
+
+    /// <summary>Closes every clan panel.</summary>
+    public void CloseClans() => ClanPanels.CloseAll();
+
+    public void CloseAllBesides<T>()
+        where T : CorePanel => ClanPanels.CloseAllBesides<T>();
+
+    private void RaiseClansShowState(bool shown) => ClansShowStateChanged?.Invoke(shown);
 
     /// <summary>
     /// The clans: a player the clans state counts as registered (its saved flag or the game server's registration)
-    /// gets the clan panels (this game has none yet, so the player's own profile page shows); an unregistered one the
+    /// gets the clans window (a game without its panels: the player's own profile page); an unregistered one the
     /// register panel, whose success leads there.
     /// </summary>
     public void OpenClans()
@@ -78,7 +104,8 @@ public sealed class ScreensController : ICoreScreensSystem
 
         if (ClanCore?.State.Registered ?? core.Registered)
         {
-            ShowPlayerInfo(core.Game?.PlayerId);
+            if (HasClansWindow) ClanPanels.Open();
+            else ShowPlayerInfo(core.Game?.PlayerId);
             return;
         }
 
@@ -87,7 +114,11 @@ public sealed class ScreensController : ICoreScreensSystem
         CorePanels.ShowRoot(true);
         var panel = CorePanels.OpenPlayerRegisterPanel(new PlayerRegisterPanelOptions
         {
-            RegistrationSuccessHandler = () => ShowPlayerInfo(core.Game?.PlayerId),
+            RegistrationSuccessHandler = () =>
+            {
+                if (HasClansWindow) ClanPanels.SwitchRegisterToClans();
+                else ShowPlayerInfo(core.Game?.PlayerId);
+            },
         });
         if (panel == null)
         {

@@ -21,7 +21,7 @@ public sealed class ScreensFeature : Feature
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         var roots = initOptions.ScreensFeatureInitOptions;
-        Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress());
+        Controller = new ScreensController(Config?.coreScreens ?? new CoreScreensConfiguration(), roots?.CoreRootData, roots?.GameRootData, featureStorage.BackPress(), roots?.ClansRootData);
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
     }

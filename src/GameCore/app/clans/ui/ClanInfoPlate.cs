@@ -1,0 +1,78 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// The summary of the player's clan on the landing panel: title, score and members (in landscape), or the player's
+/// place in the clan (in portrait). Outside a clan it shows its no-clan objects in landscape and hides itself in
+/// portrait.
+/// </summary>
+public sealed class ClanInfoPlate : Behaviour
+{
+    public const string PlayerTopPlaceHolderString = "-";
+    public const string FromTotalPlaceKey = "CLANS_LOCAL_FROM_TOTAL_PLACE";
+
+    private ClanCore? core;
+    private bool disposed;
+
+    public Text? nameText, scoreText, playerPlaceText;
+    public List<GameObject> noClanObjects = new(), clanObjects = new();
+
+    /// <summary>Whether the plate draws in its landscape form; the app's setting unless set.</summary>
+    public bool? landscape;
+
+    public bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
+
+    public void Inject(ClanCore clanCore) => core = clanCore;
+
+    /// <summary>Redraws the plate from the clans state.</summary>
+    public void Validate()
+    {
+        if (disposed || core == null) return;
+        var state = core.State;
+        var member = state.User != null && state.UserStatus == UserStatus.InClan && state.User.Role > ClanRole.None;
+        if (!member)
+        {
+            if (Landscape) SetObjects(clanView: false);
+            else gameObject.SetActive(false);
+            return;
+        }
+
+        if (Landscape) SetObjects(clanView: true);
+        gameObject.SetActive(true);
+        UpdateViews(state.Clan, state.User!);
+    }
+
+    public void UpdateViews(Clan? clan, ClanUser user)
+    {
+        if (disposed || clan == null) return;
+        if (nameText != null)
+        {
+            nameText.supportRichText = false;
+            nameText.text = Landscape ? (clan.Title ?? string.Empty).ToUpperInvariant() : clan.Title ?? string.Empty;
+        }
+
+        if (scoreText != null) scoreText.text = clan.Score.ToString(CultureInfo.InvariantCulture);
+        if (playerPlaceText != null)
+        {
+            playerPlaceText.text = Landscape
+                ? clan.Amount.ToString(CultureInfo.InvariantCulture)
+                : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
+        }
+    }
+
+    private void SetObjects(bool clanView)
+    {
+        foreach (var o in noClanObjects) o.SetActive(!clanView);
+        foreach (var o in clanObjects) o.SetActive(clanView);
+    }
+
+    protected override void OnDestroy()
+    {
+        disposed = true;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,30 @@
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>A panel of the clans window: it knows the clan core, the clans settings and the clans window's panels.</summary>
+public class ClanPanel : CorePanel
+{
+    public ClanCore? Core { get; private set; }
+
+    public ClanFullSettings? Settings { get; private set; }
+
+    public ClanPanelsController? ClanController { get; private set; }
+
+    public ClansConfiguration? Configuration => Settings?.configuration;
+
+    /// <summary>Set once by the clans window before the panel joins it (and so before its own injection ends).</summary>
+    public void InjectClans(ClanCore core, ClanFullSettings settings, ClanPanelsController clanController)
+    {
+        Core = core;
+        Settings = settings;
+        ClanController = clanController;
+    }
+
+    public override void Show(bool notify)
+    {
+        Logger.Log(ClanPanelsController.LogTag, "clan panel shown: " + gameObject.name);
+        base.Show(notify);
+    }
+}

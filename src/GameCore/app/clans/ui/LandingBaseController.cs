@@ -1,0 +1,49 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>A part of the landing panel that fades in and out as a whole (0.3 s); a new fade stops the one before.</summary>
+public abstract class LandingBaseController : Behaviour
+{
+    public const float FadeTime = 0.3f;
+
+    private CanvasGroup? canvasGroup;
+    private bool showed;
+
+    public bool Disposed { get; private set; }
+
+    public bool Showed => showed;
+
+    protected CanvasGroup Group => canvasGroup ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
+    public virtual void RunShowTransition()
+    {
+        if (Disposed || showed) return;
+        showed = true;
+        var group = Group;
+        group.DOKill();
+        gameObject.SetActive(true);
+        group.DOFade(1f, FadeTime);
+    }
+
+    public virtual void RunHideTransition()
+    {
+        if (Disposed || !showed) return;
+        showed = false;
+        var group = Group;
+        group.DOKill();
+        group.DOFade(0f, FadeTime).OnComplete(() =>
+        {
+            if (!Disposed && !showed) gameObject.SetActive(false);
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        Disposed = true;
+        canvasGroup?.DOKill();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// The clans home: the player's header, the member's view (the clan plate) or the no-clan view, the shared loader
+/// and the error view with its retry. When it starts it asks the clan server for the player's clan status; whenever
+/// it is the visible surface again (its last page closed, the window reopened, the panel above it closed) it decides
+/// the view again from the clans state, without a request. Answers after the panel is gone change nothing.
+/// </summary>
+public sealed class LandingClanPanel : ClanPanel
+{
+    public const string LogTag = "LandingClanPanel";
+    public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
+    public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
+    public const string MentionAlertShowedKey = "mention_showed";
+
+    private int previousFragmentsCount;
+    private bool started;
+
+    public LoaderController loader = null!;
+    public ErrorController error = null!;
+    public NoClanController noClan = null!;
+    public ClanInfoPlate clanPlate = null!;
+
+    /// <summary>The member's part of the landing (the clan chat's place); shown only to members.</summary>
+    public GameObject? memberView;
+
+    public Text? playerNickname;
+    public Button? profileButton;
+    public List<Button> closeButtons = new();
+
+    /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
+    public string? ShownView { get; private set; }
+
+    public static bool IsMember(IState state) => state.UserStatus == UserStatus.InClan && state.User is { Role: > ClanRole.None };
+
+    protected override void InjectFinished()
+    {
+        base.InjectFinished();
+        if (Core is not { } core) return;
+        clanPlate.Inject(core);
+        noClan.Inject(core, this, FragmentsSystem);
+        error.OnCloseButtonClick(() => CloseRequest());
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        started = true;
+        if (Core is not { } core) return;
+        if (fragmentsController != null) fragmentsController.FragmentsCountChanged += OnFragmentsCountChanged;
+        foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
+        profileButton?.onClick.AddListener(_ =>
+        {
+            if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()) != null)
+                Logger.Log(LogTag, "the profile page is shown");
+        });
+        memberView?.SetActive(false);
+        if (core.State.Initialized) RevalidateClan(true, null, null);
+        else ReinitializeRequest();
+    }
+
+    public void ShowLoader(object requester) => loader.Show(requester);
+
+    public void HideLoader(object requester) => loader.Hide(requester);
+
+    /// <summary>
+    /// The first request for a state that has not been loaded yet. A retry that finds the state loaded meanwhile
+    /// (by the clan core's own checks) revalidates instead, so that its loader ends.
+    /// </summary>
+    public void ReinitializeRequest()
+    {
+        if (Core is not { } core) return;
+        if (core.State.Initialized)
+        {
+            RevalidateClan(true, null, null);
+            return;
+        }
+
+        error.Hide();
+        loader.Show(this);
+        core.FullStateInitialize(false, () =>
+        {
+            if (IsDestroyed) return;
+            loader.Hide(this);
+            ShowClanActualState();
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "{0}; {1}", code, message));
+            if (IsDestroyed) return;
+            loader.Hide(this);
+            ShowError(ReinitializeRequest);
+        });
+    }
+
+    /// <summary>Asks the clan server for the player's clan status again, then decides the view.</summary>
+    public void RevalidateClan(bool showLoader, Block? onSuccess, FailBlock? onFail)
+    {
+        if (Core is not { } core) return;
+        error.Hide();
+        if (showLoader) loader.Show(this);
+        core.Validate(() =>
+        {
+            if (IsDestroyed) return;
+            loader.Hide(this);
+            ShowClanActualState();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "RevalidateClan: {0}; {1}", code, message));
+            if (IsDestroyed) return;
+            loader.Hide(this);
+            DelegateUtils.SafeInvoke(onFail, -1, null);
+            ShowError(() => RevalidateClan(showLoader, onSuccess, onFail));
+        });
+    }
+
+    public void ReloadClanInfo(Block? onSuccess, FailBlock? onFail) => RevalidateClan(false, onSuccess, onFail);
+
+    public void CheckStateForValidity()
+    {
+        if (Core?.State.Validated == false) RevalidateClan(true, null, null);
+    }
+
+    /// <summary>Decides the view from the clans state (no request): the member's view or the no-clan view.</summary>
+    public void ShowClanActualState()
+    {
+        if (Core is not { } core || IsDestroyed) return;
+        var state = core.State;
+        if (playerNickname != null)
+        {
+            playerNickname.supportRichText = false;
+            playerNickname.text = state.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
+        }
+
+        // Until the chat's tab bar stands for it in portrait, the plate is the member's summary in both layouts.
+        clanPlate.Validate();
+        if (IsMember(state))
+        {
+            noClan.Hide();
+            memberView?.SetActive(true);
+            ShownView = "member";
+            if (!Processing) TryShowChatMentionAlert();
+        }
+        else
+        {
+            memberView?.SetActive(false);
+            noClan.Show();
+            ShownView = noClan.StatusPanel.ToString().ToLowerInvariant();
+        }
+
+        Logger.Log(LogTag, "clans landing: " + ShownView);
+    }
+
+    /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>
+    public void CancelClanRequest(Block? onSuccess)
+    {
+        if (Core is not { } core) return;
+        loader.Show(this);
+        core.LeaveClan(() =>
+        {
+            if (IsDestroyed) return;
+            loader.Hide(this);
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "CancelClanRequest: {0}; {1}", code, message));
+            if (IsDestroyed) return;
+            if (!core.State.Validated)
+            {
+                RevalidateClan(true, null, null);
+                loader.Hide(this);
+                return;
+            }
+
+            loader.Hide(this);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(ExitFailedKey)));
+        });
+    }
+
+    /// <summary>The end of the slide in: a member is told once per installation how mentions in the chat work.</summary>
+    public override void Showed()
+    {
+        base.Showed();
+        TryShowChatMentionAlert();
+    }
+
+    /// <summary>The mention alert, once: only to a member, and never again once its preference holds 1.</summary>
+    public bool TryShowChatMentionAlert()
+    {
+        if (Core is not { } core || !IsMember(core.State) || !Halvorn.Engine.Core.GameHost.HasCurrent) return false;
+        var preferences = Halvorn.Engine.Core.GameHost.Current.Preferences;
+        if (preferences.GetInt(MentionAlertShowedKey) == 1) return false;
+        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null) is not { } alerts) return false;
+        alerts.AddAlert(new Halvorn.GameCore.App.UI.Core.ChatMentionAlert());
+        preferences.SetInt(MentionAlertShowedKey, 1);
+        Logger.Log(LogTag, "the chat mention alert is shown");
+        return true;
+    }
+
+    public override void Refresh(Action? onSuccess, Action<long, string?>? onFail)
+    {
+        base.Refresh(onSuccess, onFail);
+        if (started) ShowClanActualState();
+    }
+
+    public void OnFragmentsClosed() => ShowClanActualState();
+
+    private void OnFragmentsCountChanged(int count)
+    {
+        if (count == 0 && previousFragmentsCount > 0) ShowClanActualState();
+        previousFragmentsCount = count;
+    }
+
+    private void ShowError(Block retry)
+    {
+        error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), retry);
+        Logger.Log(LogTag, "clans landing: error");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (fragmentsController != null) fragmentsController.FragmentsCountChanged -= OnFragmentsCountChanged;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,12 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>One recommended clan under the no-clan view's buttons: its title and its members out of its places.</summary>
+public sealed class RecommendedClanRow
+{
+    public GameObject? root;
+    public Text? title;
+    public Text? members;
+}

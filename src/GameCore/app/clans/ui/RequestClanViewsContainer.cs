@@ -1,0 +1,10 @@
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>The pending-request panel's views: the title of the clan asked and the panel's pull to refresh.</summary>
+public sealed class RequestClanViewsContainer
+{
+    public Text? clanName;
+    public PullToRefresh? pullToRefresh;
+}

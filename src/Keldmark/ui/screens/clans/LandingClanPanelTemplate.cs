@@ -1,0 +1,214 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>
+/// The clans window's landing panel in the game's flat style: a card with the title and its close button, the
+/// player's nickname and profile button, then the member's clan plate or the no-clan view (its four status panels,
+/// the create and find buttons and the recommended clans), with the loader and the error view over the card and the
+/// panel's page stack over everything.
+/// </summary>
+public static class LandingClanPanelTemplate
+{
+    /// <summary>The card's width and height and its distance from the top of the layout.</summary>
+    public const float CardWidth = 300f, CardHeight = 500f, CardTop = 40f;
+
+    /// <summary>The rows of recommended clans.</summary>
+    public const int RecommendedRows = 5;
+
+    public static IObjectTemplate Create() => new GameObjectTemplate("LandingClanPanel", parent =>
+    {
+        var (root, panel, content) = CoreScreensTemplates.PanelScaffold<LandingClanPanel>(parent, "LandingClanPanel");
+
+        var card = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Card");
+        var crt = card.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
+        crt.pivot = new Vector2(0.5f, 1);
+        crt.anchoredPosition = new Vector2(0, -CardTop);
+        crt.sizeDelta = new Vector2(CardWidth, CardHeight);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 260, 30), "CLANS_TITLE");
+        panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
+
+        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
+        panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
+        ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
+
+        panel.memberView = MemberView(crt, panel);
+        panel.noClan = NoClanView(crt);
+
+        panel.loader = Loader(crt);
+        panel.error = Error(crt);
+        panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
+        return root;
+    });
+
+    /// <summary>The member's part: the clan plate (title, score, the player's place out of the members).</summary>
+    private static UIObject MemberView(RectTransform card, LandingClanPanel panel)
+    {
+        var view = ProfileLayout.Place(new UIObject("MemberView", card), 10, 96, 280, 120);
+        var plateImage = UiStyle.Panel(view.rectTransform, PanelKind.Inset, "ClanPlate");
+        plateImage.rectTransform.Stretch();
+        var plate = plateImage.gameObject.AddComponent<ClanInfoPlate>();
+        var p = plateImage.rectTransform;
+        plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, 260, 30);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 48, 120, 24), "CLANS_PLATE_SCORE");
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 48, 120, 24);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 80, 120, 24), "CLANS_PLATE_PLACE");
+        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 80, 120, 24);
+        panel.clanPlate = plate;
+        view.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The no-clan view: the four status panels, the create and find buttons and the recommended clans.</summary>
+    private static NoClanController NoClanView(RectTransform card)
+    {
+        var view = ProfileLayout.Place(new UIObject("NoClanView", card), 0, 96, 300, 400);
+        var controller = view.AddComponent<NoClanController>();
+        var v = view.rectTransform;
+
+        controller.newbiePanel = StatusPanel(v, "NewcomerPanel", "CLANS_NEWBIE_TITLE", "CLANS_NEWBIE_TEXT").gameObject;
+
+        var kicked = StatusPanel(v, "KickedPanel", "CLANS_KICKED_TITLE", null);
+        controller.kickedViews.clanName = PlainLabel(kicked.rectTransform, 10, 34);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(kicked.rectTransform, "", TextStyle.Small, Palette.InkSoft), 10, 58, 90, 20), "CLANS_KICKED_BY");
+        controller.kickedViews.kickerName = ProfileLayout.Place(UiStyle.Label(kicked.rectTransform, "", TextStyle.Small, Palette.Ink), 100, 58, 170, 20);
+        controller.kickedPanel = kicked.gameObject;
+
+        var disbanded = StatusPanel(v, "DisbandedPanel", "CLANS_DISBANDED_TITLE", null);
+        controller.clanDisbandedViews.clanName = PlainLabel(disbanded.rectTransform, 10, 34);
+        controller.disbandedPanel = disbanded.gameObject;
+
+        controller.clanRequestPanel = RequestPanel(v, controller);
+
+        var buttons = ProfileLayout.Place(new UIObject("SearchButtons", v), 10, 112, 280, 280);
+        var b = buttons.rectTransform;
+        controller.createClanButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Secondary, width: 134), 0, 0, 134, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(controller.createClanButton, "CLANS_CREATE_CLAN");
+        controller.findClanButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 134), 146, 0, 134, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(controller.findClanButton, "CLANS_FIND_CLAN");
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(b, "", TextStyle.Heading, Palette.Ink), 4, 56, 272, 26), "CLANS_RECOMMENDED");
+        for (var i = 0; i < RecommendedRows; i++)
+        {
+            var row = UiStyle.Panel(b, PanelKind.Inset, "Recommended" + i);
+            ProfileLayout.Place(row, 0, 88 + i * 36, 280, 32);
+            var title = PlainLabel(row.rectTransform, 8, 4);
+            title.rectTransform.sizeDelta = new Vector2(190, 24);
+            var members = ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 200, 4, 72, 24);
+            row.gameObject.SetActive(false);
+            controller.recommendedRows.Add(new RecommendedClanRow { root = row.gameObject, title = title, members = members });
+        }
+
+        controller.searchButtonsContainer = buttons;
+        view.AddComponent<CanvasGroup>().alpha = 0f;
+        view.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>
+    /// The pending-request panel: its texts and withdraw button on a list that can be pulled down (the mouse drag is
+    /// the finger) to ask for the clan's answer again, with the circle that shows the pull and the reload.
+    /// </summary>
+    private static GameObject RequestPanel(RectTransform parent, NoClanController controller)
+    {
+        // Taller than the other panels: the search buttons and the recommendations do not show beside a request,
+        // and a list the height of its panel lets a pull reach the threshold within the window.
+        var panel = UiStyle.Panel(parent, PanelKind.Inset, "RequestPanel");
+        ProfileLayout.Place(panel, 10, 0, 280, 250);
+        var pull = new UIObject("Pull", panel.rectTransform);
+        pull.rectTransform.Stretch();
+        var catcher = pull.AddComponent<Image>();
+        catcher.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        pull.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", pull.rectTransform);
+        content.rectTransform.Stretch();
+        var c = content.rectTransform;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 260, 26), "CLANS_REQUEST_TITLE");
+        controller.requestClanViews.clanName = PlainLabel(c, 10, 34);
+        controller.cancelClanRequestButton = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Danger, width: 200), 40, 62, 200, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(controller.cancelClanRequestButton, "CLANS_REQUEST_CANCEL");
+
+        var scroll = pull.AddComponent<ScrollRect>();
+        scroll.viewport = pull.rectTransform;
+        scroll.content = c;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+
+        var circle = UiStyle.Icon(pull.rectTransform, IconKind.Arrow, 24, Palette.InkSoft);
+        var crt = circle.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
+        crt.pivot = new Vector2(0.5f, 0.5f);
+        crt.anchoredPosition = new Vector2(0, -16);
+        circle.color = circle.color with { a = 0f };
+        circle.raycastTarget = false;
+        var feedback = pull.AddComponent<CirclePullToRefreshLoader>();
+        feedback.scroll = scroll;
+        feedback.loaderImage = circle;
+        feedback.loader = circle.gameObject.AddComponent<Halvorn.GameCore.App.Views.CircleLoader>();
+
+        var refresh = pull.AddComponent<PullToRefresh>();
+        refresh.Scroll = scroll;
+        controller.requestClanViews.pullToRefresh = refresh;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private static Image StatusPanel(RectTransform parent, string name, string titleKey, string? textKey)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Inset, name);
+        ProfileLayout.Place(panel, 10, 0, 280, 104);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 260, 26), titleKey);
+        if (textKey != null)
+        {
+            var text = ProfileLayout.Place(UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.UpperCenter), 10, 38, 260, 60);
+            ProfileLayout.Localized(text, textKey);
+        }
+
+        panel.gameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A line for another player's or a clan's text: drawn as written (rich text off).</summary>
+    private static Text PlainLabel(RectTransform parent, float x, float y)
+    {
+        var label = ProfileLayout.Place(UiStyle.Label(parent, "", TextStyle.Body, Palette.Ink), x, y, 260, 24);
+        label.supportRichText = false;
+        return label;
+    }
+
+    private static LoaderController Loader(RectTransform card)
+    {
+        var overlay = UiStyle.Panel(card, PanelKind.Dark, "Loader");
+        overlay.rectTransform.Stretch();
+        overlay.color = Palette.Overlay;
+        ProfileLayout.Localized(UiStyle.Label(overlay.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        overlay.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var loader = overlay.gameObject.AddComponent<LoaderController>();
+        overlay.gameObject.SetActive(false);
+        return loader;
+    }
+
+    private static ErrorController Error(RectTransform card)
+    {
+        var overlay = UiStyle.Panel(card, PanelKind.Light, "ErrorView");
+        overlay.rectTransform.Stretch();
+        var error = overlay.gameObject.AddComponent<ErrorController>();
+        var o = overlay.rectTransform;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(o, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter), 20, 150, 260, 30), "CLANS_ERROR_COMMON_TITLE");
+        error.errorDescription = ProfileLayout.Place(UiStyle.Label(o, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 20, 190, 260, 60);
+        error.repeatButton = ProfileLayout.Place(UiStyle.Button(o, " ", ButtonKind.Primary, width: 160), 70, 270, 160, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(error.repeatButton, "CLANS_ERROR_RETRY");
+        error.closeButton = ProfileLayout.Place(UiStyle.Button(o, " ", ButtonKind.Neutral, width: 160), 70, 326, 160, UiStyle.ButtonHeight);
+        ProfileLayout.Localized(error.closeButton, "CLANS_ERROR_CLOSE");
+        overlay.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        overlay.gameObject.SetActive(false);
+        return error;
+    }
+}

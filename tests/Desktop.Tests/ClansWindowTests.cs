@@ -1,0 +1,178 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clans window in the window, driven by pointer presses: a player registers through the clans button's register
+/// panel and the clans window opens on its landing panel with the newcomer panel and the clans the embedded server
+/// recommends; its close button or Escape closes it onto the main screen. The kicked, disbanded and pending-request
+/// panels and a member's clan plate follow what the server reports, and pulling the request panel down asks again; an unreachable server shows the error view, whose retry asks again.
+/// </summary>
+public sealed class ClansWindowTests
+{
+    // Window pixels (the layout is about 1.69 times smaller).
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", LandingClose = "482,105", ErrorRetry = "270,553",
+        Find = "393,448";
+
+    private const uint CardPaper = 0xF6EEDC, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static void InTemp(string name, Action<string> run)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-clans-{name}-");
+        try { run(dir.FullName); }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>Registers "Bar" by pointer presses on the register panel that the clans button opens.</summary>
+    private static (PngImage Png, string Log) Register(string dir) =>
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+
+    /// <summary>The landing card's paper around its title and nickname row.</summary>
+    private static int Card(PngImage png) => Count(png, 40, 120, 500, 220, CardPaper, 6);
+
+    /// <summary>The recommended clans' rows under the create and find buttons.</summary>
+    private static int RecommendedRows(PngImage png) => Count(png, 40, 570, 500, 860, Inset, 6);
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    [Fact]
+    public void Registering_opens_the_clans_window_on_the_newcomer_panel_and_its_close_button_or_escape_closes_it()
+    {
+        InTemp("newcomer", dir =>
+        {
+            var (landing, log) = Register(dir);
+            Assert.Contains("PlayerCore: the profile is registered", log);
+            Assert.Contains("ClanPanels: clan panel shown: LandingClanPanel", log);
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", log);
+            Assert.Contains("NoClanController: recommended clans shown: 5", log);
+            Assert.True(Card(landing) > 20000, "the landing card is not drawn");
+            Assert.True(Count(landing, 290, 425, 500, 475, PrimaryGreen, 12) > 4000, "the find button is not drawn");
+            Assert.True(RecommendedRows(landing) > 30000, "the recommended clans are not drawn");
+
+            // A registered player's clans press opens the window again; its close button closes it.
+            var (again, againLog) = Shot(dir, 100, "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", againLog);
+            Assert.True(RecommendedRows(again) > 30000, "the clans press of a registered player does not show the recommended clans");
+
+            foreach (var (how, close) in new[] { ("button", new[] { "--click", LandingClose + ":100" }), ("escape", new[] { "--press-back", "100" }) })
+            {
+                var (closed, _) = Shot(dir, 160, ["--click", ClansButton + ":40", .. close]);
+                Assert.True(Card(closed) < 3000, $"the clans window stays after its {how}");
+                Assert.True(RecommendedRows(closed) < 3000, $"the recommended clans stay after the {how}");
+            }
+        });
+    }
+
+    [Fact]
+    public void The_kicked_disbanded_and_pending_panels_and_the_members_plate_follow_the_server()
+    {
+        InTemp("states", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var cases = new (string View, Action<IStoreTransaction> Make)[]
+            {
+                ("kicked", t =>
+                {
+                    var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                    t.Clans.SetUserState(id, new ClanUserState(1, clan.Title, t.Clans.GetMembers(clan.Id)[0].PlayerId, "{\"t\":0,\"id\":1}"));
+                }),
+                ("disbanded", t => t.Clans.SetUserState(id, new ClanUserState(4, "Old Guard", string.Empty, "{\"t\":0,\"id\":1}"))),
+                ("request", t =>
+                {
+                    var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 0, Joined = now, Online = now });
+                }),
+                ("member", t =>
+                {
+                    var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                }),
+            };
+            foreach (var (view, make) in cases)
+            {
+                Store(dir, t => { make(t); return 0; });
+                var (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                if (view == "member")
+                {
+                    // A member is told once how mentions work; the next opening shows the plate alone.
+                    Assert.Contains("LandingClanPanel: the chat mention alert is shown", log);
+                    (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                    Assert.DoesNotContain("the chat mention alert is shown", log);
+                }
+
+                Assert.Contains("LandingClanPanel: clans landing: " + view, log);
+                Assert.True(Count(png, 40, 235, 500, 400, Inset, 6) > 20000, $"the {view} panel is not drawn");
+                if (view == "member")
+                {
+                    Assert.True(Count(png, 290, 425, 500, 475, PrimaryGreen, 12) < 500, "a member is offered the find button");
+                    Assert.True(RecommendedRows(png) < 3000, "a member is offered other clans");
+                }
+                else if (view == "request")
+                {
+                    Assert.True(Count(png, 100, 330, 440, 380, DangerRed, 12) > 3000, "the withdraw button is not drawn");
+                    Assert.Contains("NoClanController: recommended clans shown: 0", log);
+
+                    // Pulling the request panel down with the mouse asks for the clan's answer again (still none).
+                    var (pulled, pulledLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "300,300:300,800:100:30");
+                    Assert.Equal(2, pulledLog.Split("LandingClanPanel: clans landing: request").Length - 1);
+                    Assert.True(Count(pulled, 100, 330, 440, 380, DangerRed, 12) > 3000, "the request panel does not slide back after the pull");
+                }
+                else
+                {
+                    Assert.True(Count(png, 290, 425, 500, 475, PrimaryGreen, 12) > 4000, $"the find button is not drawn on the {view} panel");
+                }
+            }
+        });
+    }
+
+    [Fact]
+    public void An_unreachable_clan_server_shows_the_error_view_whose_retry_asks_again()
+    {
+        InTemp("error", dir =>
+        {
+            Register(dir);
+            string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
+            var (error, log) = Shot(dir, 120, away);
+            Assert.Contains("LandingClanPanel: clans landing: error", log);
+            Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
+            Assert.True(RecommendedRows(error) < 3000, "the no-clan view shows through the error view");
+
+            var (_, retried) = Shot(dir, 160, [.. away, "--click", ErrorRetry + ":100"]);
+            var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
+            Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
+
+            // Back on the embedded server, the find button asks for the recommendations again.
+            var (found, foundLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", Find + ":110");
+            Assert.Equal(2, foundLog.Split("recommended clans shown: 5").Length - 1);
+            Assert.True(RecommendedRows(found) > 30000, "the recommended clans are not drawn");
+        });
+    }
+}
