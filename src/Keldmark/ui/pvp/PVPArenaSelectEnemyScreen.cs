@@ -123,9 +123,52 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         base.Show(false, onCompleteAnimation);
         localPlayerController.OnClick.Subscribe(this, static (_, s) => s.OnOwnEntry()).AddTo(subscription);
         updateEnemyController.OnClick.Subscribe(this, static (_, s) => s.OnReroll()).AddTo(subscription);
+        energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.OnEnergyBuy()).AddTo(subscription);
         GetFullUnitViewList();
         UpdateData(true);
         Showed();
+        CheckTutorial();
+    }
+
+    /// <summary>The energy counter's buy button: the energy purchase pop-up, through the alerts queue.</summary>
+    private void OnEnergyBuy()
+    {
+        if (Busy)
+        {
+            return;
+        }
+
+        if (services?.Alerts is { } alerts)
+        {
+            alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+        }
+        else
+        {
+            Logger.Warning(LogTag, "no alerts queue: the energy purchase cannot be shown");
+        }
+    }
+
+    /// <summary>
+    /// The first-time hint: until the player has been shown the arena team, it points at the own entry's team button,
+    /// and its press opens the arena team (whose own hint goes on from there).
+    /// </summary>
+    private void CheckTutorial()
+    {
+        var tutorial = game.World?.TutorialManager;
+        if (tutorial == null || tutorial.State.PvPUnitSelectScreenShow)
+        {
+            return;
+        }
+
+        var screens = ScreenSystem;
+        screens?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
+            .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+            .WithCallback(() =>
+            {
+                tutorial.PvPUnitSelectScreenShow();
+                enemyPlayerWasShowList.Clear();
+                screens.ShowPVPArenaUnitSelectScreen();
+            }));
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
