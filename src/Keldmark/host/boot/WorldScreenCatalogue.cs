@@ -51,6 +51,7 @@ public static class WorldScreenCatalogue
             () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.PVPArenaUnitSelect, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaUnitSelectScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+        new(ScreenType.PVPArenaLeagues, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaLeaguesScreen(d.Require<IGameProvider>())),
         new(ScreenType.PVPEventAnimationEnemyAttack, d => new Halvorn.Keldmark.UI.Pvp.PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.PortalLimit, static _ => new Halvorn.Keldmark.UI.Map.PortalLimitsScreen()),

@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// <summary>
 /// The way into an arena fight from the main view: behind the loader the arena's data is fetched (which raises the
 /// season's alerts), then the server starts a fight (one energy point) and offers its opponents, and the enemy
-/// selection opens with them. A refusal (no energy, no server) hides the loader and says why in an error alert.
+/// selection opens with them. A refusal hides the loader; with no energy left the energy purchase is offered, otherwise
+/// an error alert says why.
 /// </summary>
 public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 {
@@ -47,6 +48,13 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         screens.Services?.Loading?.HideLoader(false);
         Logger.Warning(LogTag, "the arena refused: " + code + " " + message);
         var alerts = screens.Services?.Alerts;
+        if (world()?.PVPEventManager?.ActualEnergyData is { currentEnergy: <= 0 })
+        {
+            // Out of energy: the way on is a refill, offered at once.
+            alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+            return;
+        }
+
         alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), message ?? string.Empty, UnitCards.Tr(OkKey), static () => { }, code));
     }
 }
