@@ -96,7 +96,11 @@ public sealed class ArenaEnergyPurchase
                 return;
             }
 
-            shop.Confirm(price, () => Spend(count, price), Release);
+            shop.Confirm(price, () => Spend(count, price), () =>
+            {
+                Logger.Log(LogTag, "the crystal refill was refused");
+                Release();
+            });
         }, Failed);
     }
 
@@ -109,7 +113,7 @@ public sealed class ArenaEnergyPurchase
             return;
         }
 
-        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Crystals, Succeeded, (code, message) =>
+        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Crystals, () => Succeeded(PVPArenaEnergyBuySource.Crystals), (code, message) =>
         {
             shop.GiveBackCrystals(price);
             Logger.Warning(LogTag, "the energy was not given: the " + price + " crystals are given back");
@@ -136,7 +140,7 @@ public sealed class ArenaEnergyPurchase
         }
 
         shop.Refresh(() => shop.ShowAdvert(
-            () => shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Ads, Succeeded, Failed),
+            () => shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Ads, () => Succeeded(PVPArenaEnergyBuySource.Ads), Failed),
             () =>
             {
                 Logger.Log(LogTag, "the advert was skipped: no energy");
@@ -156,7 +160,7 @@ public sealed class ArenaEnergyPurchase
     }
 
     private void Grant(int count, int triesLeft) =>
-        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.RealBuy, Succeeded, (code, message) =>
+        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.RealBuy, () => Succeeded(PVPArenaEnergyBuySource.RealBuy), (code, message) =>
         {
             if (triesLeft > 1)
             {
@@ -169,8 +173,9 @@ public sealed class ArenaEnergyPurchase
             Failed(code, message);
         });
 
-    private void Succeeded()
+    private void Succeeded(PVPArenaEnergyBuySource source)
     {
+        Logger.Log(LogTag, "the energy is full again, bought with " + source);
         Release();
         done();
     }

@@ -245,6 +245,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
             }
         }
 
+        Logger.Log(LogTag, "the ladder of " + leagues.Count + " leagues, the player in " + data.playerLeague + " with " + data.playerPoints + " points"
+            + (showAnimation ? ", the bar running from the former points" : string.Empty));
         var points = data.playerPoints;
         var best = game.World?.GameState?.pvpEventInfo?.maxSeasonPoints ?? points;
         currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(CurrentPointsKey), points);
