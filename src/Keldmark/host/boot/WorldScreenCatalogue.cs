@@ -58,7 +58,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.PVPArenaSeasonEliteLeagueBadge, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaSeasonEliteLeagueBadgeScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.PVPArenaBadgeRepository>())),
         new(ScreenType.PVPEventAnimationEnemyAttack, d => new Halvorn.Keldmark.UI.Pvp.PVPEventAnimationEnemyAttackScreen(d.Require<BattleHudContext>(),
-            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.PortalLimit, static _ => new Halvorn.Keldmark.UI.Map.PortalLimitsScreen()),
         new(ScreenType.PortlasAvailable, static _ => new Halvorn.Keldmark.UI.Map.PortalsAvailableScreen()),
         new(ScreenType.PortalChestAvailabale, static _ => new Halvorn.Keldmark.UI.Map.PortalChestAvailableScreen()),
