@@ -64,6 +64,31 @@ public sealed class ArenaLeaguesWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The picture of the arena team list's first unit.</summary>
+    private const string FirstUnitPicture = "60,378";
+
+    [Fact]
+    public void A_units_picture_in_the_arena_team_list_opens_its_card()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-card-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var list = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", OwnEntry + ":100");
+            Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", list.Output);
+            // The list's rows in the light over their inset, each with its green put-in button.
+            Assert.True(Count(list.Png, 25, 340, 515, 500, Paper, 8) > 20000, "no unit rows in the arena team's list");
+            Assert.True(Count(list.Png, 360, 345, 505, 490, SpendFace, 12) > 6000, "no put-in buttons on the rows");
+
+            var card = Run(dir.FullName, x.Display, 180, ArenaButton + ":20", OwnEntry + ":100", FirstUnitPicture + ":140");
+            Assert.Contains("\"screen\":\"BuyShopUnit\"", card.Output);
+            Assert.True(Count(card.Png, 30, 150, 510, 800, Paper, 8) > 120000, "no unit card over the arena team");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void After_an_arena_fight_the_results_button_goes_on_to_the_league_ladder()
     {
