@@ -64,6 +64,27 @@ public sealed class ArenaLeaguesWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The enemy selection's history button.</summary>
+    private const string History = "448,96";
+
+    [Fact]
+    public void The_history_button_lists_the_arena_fights_with_their_counts()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-history-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var history = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", History + ":100");
+            Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 0 fights: 0 won, 0 lost", history.Output);
+            // The list's panel over the enemy selection, its inset empty, with the won count in green and the lost in red.
+            Assert.True(Count(history.Png, 40, 260, 500, 800, 0xE9DDC4, 6) > 100000, "no history list");
+            Assert.True(Count(history.Png, 30, 228, 140, 258, SpendFace, 40) > 100, "no count of the won fights");
+        }
+        finally { dir.Delete(true); }
+    }
+
     /// <summary>The picture of the arena team list's first unit.</summary>
     private const string FirstUnitPicture = "60,378";
 

@@ -57,4 +57,16 @@ public sealed class ArenaOfflineFightsTests
         Assert.True(levels > 0);
         Assert.NotEqual(before, (road.State.experienceLevel, road.State.experience));
     }
+
+    [Theory]
+    [InlineData(3, "3 HOURS")]
+    [InlineData(7, "TODAY")]
+    [InlineData(30, "BEFORE_TODAY")]
+    [InlineData(50, "25.12.2026")]
+    [InlineData(-2, "2 HOURS")] // a fight two hours ahead reads as two hours ago
+    public void The_history_tells_how_long_ago_a_fight_was(int hoursAgo, string text)
+    {
+        var now = new DateTimeOffset(2026, 12, 27, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+        Assert.Equal(text, PVPArenaOfflineBattleItemController.TimeAgo(now, now - (hoursAgo * 3600L), static (_, n) => n + " hours", static k => k));
+    }
 }

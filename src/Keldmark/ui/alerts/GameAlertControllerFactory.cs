@@ -19,6 +19,7 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PVPArenaBuyEnergyAlert a => Make(config.pvpArenaBuyEnergyScreen, alerts, a),
         PVPArenaLeagueProgressAlert a when config.pvpArenaLeagueProgressScreen == null => PVPArenaLeagueProgressScreen.Create(alerts, a, config.ArenaServices),
         PVPArenaLeagueProgressAlert a => Make(config.pvpArenaLeagueProgressScreen, alerts, a),
+        PVPArenaOfflineBattlesAlert a when config.pvpArenaOfflineBattlesScreen == null => PVPArenaOfflineBattlesScreen.Create(alerts, a, config.ArenaServices),
         PVPArenaOfflineBattlesAlert a => Make(config.pvpArenaOfflineBattlesScreen, alerts, a),
         // Without a template of their own, the arena's season end and introduction get the game's flat windows.
         PVPArenaSeasonEndAlert a when config.pvpArenaSeasonEndScreen == null => PVPArenaSeasonEndScreen.Create(alerts, a, config.ArenaServices),
