@@ -26,6 +26,10 @@ public sealed class GameAlertFactoryTests : IDisposable
     {
     }
 
+    private sealed class UnknownGameAlert : Alert
+    {
+    }
+
     private static GameObjectTemplate Window() =>
         new("season end", parent =>
         {
@@ -52,7 +56,7 @@ public sealed class GameAlertFactoryTests : IDisposable
         var alerts = new AlertsFeature(null);
         var factory = new GameAlertControllerFactory(new GameAlertsParams { purchaseConfirmationAlertController = Window() });
         Assert.Null(factory.GetController(alerts, new ErrorAlert("t", "d", "ok", null, 0)));
-        Assert.Null(factory.GetController(alerts, new PVPArenaBuyEnergyAlert())); // no template
+        Assert.Null(factory.GetController(alerts, new UnknownGameAlert())); // no window of the game's
         Assert.Null(factory.GetController(alerts, new PurchaseConfirmationAlert())); // a template that is another alert's window
     }
 }

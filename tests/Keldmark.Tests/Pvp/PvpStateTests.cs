@@ -190,6 +190,8 @@ public class PvpStateTests
 
         server.SeasonEnd = Now;
         server.League = PVPArenaLeague.Gold;
+        // The shipped table names every league: this game's copy of it loses Gold, which the server still knows.
+        road.Configuration.collections.pvpArenaBase.leagueDataList.RemoveAll(l => l.league == PVPArenaLeague.Gold);
         manager.GetMainInfo(null, null);
         manager.TakeReward(r => reward = r, (_, m) => failure = m);
         Assert.Contains("pvp_arena.league_data", failure);

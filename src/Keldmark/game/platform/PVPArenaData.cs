@@ -19,6 +19,9 @@ public sealed class PVPArenaData
     public List<(string playerId, bool result)> offline = new();
     public int offlineResultScore;
     public List<KeldmarkServerPlayer>? serverPlayerList;
+
+    /// <summary>The player's recent fights as the server keeps them ("history"), newest as the server orders them; none when the answer had none.</summary>
+    public List<PVPArenaOfflineBattlesData>? previousBattlesList;
     public bool canTakeReward;
 
     /// <summary>When the season's reward can be taken (trusted seconds); -1 when there is none to wait for.</summary>

@@ -51,6 +51,13 @@ public static class ArenaAnswers
             data.offlineResultScore += entry.Get("score").AsInt();
         }
 
+        if (node.Get("history") is JArray history)
+        {
+            data.previousBattlesList = history.Select(h => new PVPArenaOfflineBattlesData(h.Get("player_id").AsString(string.Empty) ?? string.Empty,
+                h.Get("enemy_id").AsString(string.Empty) ?? string.Empty, h.Get("pvp_score").AsInt(), h.Get("time").AsLong(), h.Get("score").AsInt(),
+                h.Get("attack").AsBool())).ToList();
+        }
+
         if (node.Get("top_data") is JArray tops)
         {
             data.pvpArenaTopData = tops.Select(t => new PVPArenaTopData((PVPArenaLeague)t.Get("league").AsInt(),

@@ -305,6 +305,7 @@ public sealed class PVPEventManager
             }
 
             onSuccess?.Invoke(data);
+            onPVPArenaDataChanged.OnNext(R3.Unit.Default);
         }, (code, message) =>
         {
             Logger.Warning(LogTag, "BattleWin FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
 /// gets its season-end alert (once), and a player who has reached the arena's wave without its introduction gets that
-/// (once).
+/// (once), and a change of the player's league between the former and the new data gets the league progress alert.
 /// </summary>
 public sealed class PVPArenaAlertsWatcher : IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private readonly IDisposable subscription;
     private int raisedSeasonEnd = -1;
     private bool raisedTutorial;
+    private object? raisedLeagueFrom;
 
     public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null)
     {
@@ -41,6 +42,12 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         {
             raisedSeasonEnd = data.season;
             alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
+        }
+
+        if (world.PVPEventManager.OldData is { } old && old.playerLeague != data.playerLeague && !ReferenceEquals(old, raisedLeagueFrom))
+        {
+            raisedLeagueFrom = old;
+            alerts.AddAlert(new PVPArenaLeagueProgressAlert());
         }
 
         if (!raisedTutorial && world.TutorialManager?.State.PVPEventShowed == false && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)

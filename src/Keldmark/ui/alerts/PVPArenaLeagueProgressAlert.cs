@@ -5,4 +5,6 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>The PvP arena shows the league progress.</summary>
 public class PVPArenaLeagueProgressAlert : Alert
 {
+    /// <summary>Closes the alert (the player read it).</summary>
+    public void Dismiss() => Close();
 }

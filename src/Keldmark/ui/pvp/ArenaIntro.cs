@@ -44,6 +44,9 @@ public sealed class ArenaIntro
     /// <summary>Opens the auto-play screen (the offer after an earlier auto play with no tries left).</summary>
     public Action<bool>? ShowAutoPlayScreen { get; set; }
 
+    /// <summary>The fight was handed over while it runs: the camera's zoom from the main view to the battle's.</summary>
+    public Action? OnHandedOver { get; set; }
+
     public Func<bool> HasSubscription { get; set; } = static () => false;
 
     public Data? Data { get; set; }
@@ -114,6 +117,8 @@ public sealed class ArenaIntro
             request.speedFactorIndex = 1;
             request.force = true;
         }
+
+        OnHandedOver?.Invoke();
     }
 
     // ---- the sequence's looks, by time into the sequence ----

@@ -9,8 +9,9 @@ namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
 /// The way into an arena fight from the main view: behind the loader the arena's data is fetched (which raises the
-/// season's alerts), then the server starts a fight (one energy point) and offers its opponents, and the enemy
-/// selection opens with them. A refusal (no energy, no server) hides the loader and says why in an error alert.
+/// season's alerts), fights against the player's tower while away are shown first, then the server starts a fight (one energy point) and offers its opponents, and the enemy
+/// selection opens with them. A refusal hides the loader; with no energy left the energy purchase is offered, otherwise
+/// an error alert says why.
 /// </summary>
 public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 {
@@ -30,7 +31,40 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 
         Pending = true;
         screens.Services?.Loading?.ShowLoader(true, true, 0, static () => { }, static () => { });
-        manager.GetMainInfo(_ => manager.StartBattle(Offered, Refused), Refused);
+        manager.GetMainInfo(_ =>
+        {
+            if (world()?.GameState?.pvpEventInfo is { offlinePlayers.Count: > 0 } info)
+            {
+                ShowOfflineFights(manager, info);
+                return;
+            }
+
+            manager.StartBattle(Offered, Refused);
+        }, Refused);
+    }
+
+    /// <summary>
+    /// Fights against the player's tower while away come first: their attackers' records are asked for, then their
+    /// screen opens (the next press of the arena goes on to a fight). Without the records the rows show the attackers' ids.
+    /// </summary>
+    private void ShowOfflineFights(Halvorn.Keldmark.Game.Pvp.PVPEventManager manager, Halvorn.Keldmark.Game.Stubs.PVPEventInfo info)
+    {
+        var ids = info.offlinePlayers.Select(p => p.playerId).Distinct().ToList();
+        void Open(List<KeldmarkServerPlayer> players)
+        {
+            Pending = false;
+            screens.Services?.Loading?.HideLoader(false);
+            info.offlinePlayersServerList = players;
+            Logger.Log(LogTag, info.offlinePlayers.Count + " offline fights to show");
+            screens.PVPEventOfflineBattleScreen();
+            info.offlineAlertTimer = screens.Services?.Configuration?.collections.pvpArenaBase.offlineAlertTimer ?? 0;
+        }
+
+        manager.GetPlayers(ids, Open, (code, message) =>
+        {
+            Logger.Warning(LogTag, "the attackers' records did not come: " + code + " " + message);
+            Open(new List<KeldmarkServerPlayer>());
+        });
     }
 
     private void Offered(List<KeldmarkServerPlayer> players)
@@ -47,6 +81,13 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         screens.Services?.Loading?.HideLoader(false);
         Logger.Warning(LogTag, "the arena refused: " + code + " " + message);
         var alerts = screens.Services?.Alerts;
+        if (world()?.PVPEventManager?.ActualEnergyData is { currentEnergy: <= 0 })
+        {
+            // Out of energy: the way on is a refill, offered at once.
+            alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+            return;
+        }
+
         alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), message ?? string.Empty, UnitCards.Tr(OkKey), static () => { }, code));
     }
 }

@@ -26,6 +26,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 {
     public const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
     public const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
+    public const string HistoryKey = "PVP_ARENA_HISTORY";
     private const string LogTag = "PVPArenaSelectEnemyScreen";
 
     /// <summary>How long the clan server's perks are waited for before the entries are filled without them.</summary>
@@ -49,6 +50,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private PVPEventEnergyController energy = null!;
     private RectTransform parentToSpawn = null!;
     private Text noEnemiesText = null!;
+    private Button historyButton = null!;
     private List<UnitViewInfo> fullUnitViewList = new();
     private KeldmarkServerPlayer? currentPlayer;
     private Action? waitingForPerks;
@@ -74,6 +76,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     public PVPArenaSelectEnemyController OwnEntry => localPlayerController;
 
     public PVPEventUpdateEnemyController Reroll => updateEnemyController;
+
+    /// <summary>The battle history's button.</summary>
+    public Button HistoryButton => historyButton;
 
     public ArenaRerolls? Rerolls => rerolls;
 
@@ -103,6 +108,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var title = UnitCards.Place(UiStyle.Label(root, localize(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 180, 24);
         title.raycastTarget = false;
         energy = PVPEventEnergyController.Create(root, 44, localize);
+        historyButton = UiStyle.Button(root, localize(HistoryKey).ToUpperInvariant(), ButtonKind.Secondary, null, 84);
+        UnitCards.PlaceAt(historyButton, 228, 44, 84, UiStyle.ButtonHeight);
+        historyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.services?.Alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert()));
         var close = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Danger, 30);
         var crt = close.rectTransform();
         crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
@@ -123,9 +131,52 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         base.Show(false, onCompleteAnimation);
         localPlayerController.OnClick.Subscribe(this, static (_, s) => s.OnOwnEntry()).AddTo(subscription);
         updateEnemyController.OnClick.Subscribe(this, static (_, s) => s.OnReroll()).AddTo(subscription);
+        energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.OnEnergyBuy()).AddTo(subscription);
         GetFullUnitViewList();
         UpdateData(true);
         Showed();
+        CheckTutorial();
+    }
+
+    /// <summary>The energy counter's buy button: the energy purchase pop-up, through the alerts queue.</summary>
+    private void OnEnergyBuy()
+    {
+        if (Busy)
+        {
+            return;
+        }
+
+        if (services?.Alerts is { } alerts)
+        {
+            alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+        }
+        else
+        {
+            Logger.Warning(LogTag, "no alerts queue: the energy purchase cannot be shown");
+        }
+    }
+
+    /// <summary>
+    /// The first-time hint: until the player has been shown the arena team, it points at the own entry's team button,
+    /// and its press opens the arena team (whose own hint goes on from there).
+    /// </summary>
+    private void CheckTutorial()
+    {
+        var tutorial = game.World?.TutorialManager;
+        if (tutorial == null || tutorial.State.PvPUnitSelectScreenShow)
+        {
+            return;
+        }
+
+        var screens = ScreenSystem;
+        screens?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
+            .ObjectToShow(localPlayerController.ActionFace.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+            .WithCallback(() =>
+            {
+                tutorial.PvPUnitSelectScreenShow();
+                enemyPlayerWasShowList.Clear();
+                screens.ShowPVPArenaUnitSelectScreen();
+            }));
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)

@@ -39,12 +39,10 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private readonly Func<UnitsViewConfig?> views;
     private readonly Func<string, string> localize;
     private readonly List<(RectTransform Box, UnitFigure Figure, Text Free, Button Button)> slotViews = new();
-    private readonly List<GameObject> rows = new();
-    private readonly List<(int UnitId, Button Set, Button Take)> rowButtons = new();
     private DisposableBag slotSubscriptions;
-    private DisposableBag rowSubscriptions;
     private RectTransform slotRow = null!;
-    private RectTransform listContent = null!;
+    private PVPArenaMainListController mainListController = null!;
+    private int hintFrames = -1;
     private Text lockedPlate = null!;
     private Button autocompleteButton = null!;
     private Button resetButton = null!;
@@ -69,7 +67,13 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     public Button ResetButton => resetButton;
 
     /// <summary>The eligible units in display order.</summary>
-    public List<UnitViewInfo> CurrentPageUnitInfoList { get; } = new();
+    public List<UnitViewInfo> CurrentPageUnitInfoList => mainListController.CurrentPageUnitInfoList;
+
+    /// <summary>The recycling list of the eligible units.</summary>
+    public PVPArenaMainListController MainList => mainListController;
+
+    /// <summary>Frames left before the first-time hint points at its unit's put-in button (-1: no hint waits).</summary>
+    public int HintFramesLeft => hintFrames;
 
     public string LockedPlateText => lockedPlate.gameObject.activeSelf ? lockedPlate.text : string.Empty;
 
@@ -90,13 +94,28 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         UnitCards.PlaceAt(autocompleteButton, 10, 146, 140, UiStyle.ButtonHeight);
         resetButton = UiStyle.Button(root, localize(ResetKey).ToUpperInvariant(), ButtonKind.Danger, null, 140);
         UnitCards.PlaceAt(resetButton, 170, 146, 140, UiStyle.ButtonHeight);
-        var scroll = UiStyle.ScrollView(root, true, true, 4);
-        var srt = scroll.rectTransform();
+        var box = new UIObject("Units", root);
+        var srt = box.rectTransform;
         srt.anchorMin = new Vector2(0, 0);
         srt.anchorMax = new Vector2(1, 1);
         srt.offsetMin = new Vector2(8, 10);
         srt.offsetMax = new Vector2(-8, -196);
-        listContent = scroll.content!;
+        var inset = box.AddComponent<Image>();
+        inset.sprite = UiSprites.Rounded(8);
+        inset.type = ImageType.Sliced;
+        inset.color = Palette.Inset;
+        var scroll = box.AddComponent<ScrollRect>();
+        var viewport = new UIObject("Viewport", srt);
+        viewport.rectTransform.Stretch(4, 4, 4, 4);
+        viewport.AddComponent<RectMask2D>();
+        // The content is a window as tall as the view; the recycling list moves it and places the rows in it.
+        var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+        content.Stretch();
+        content.pivot = new Vector2(0.5f, 1);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+        mainListController = new PVPArenaMainListController(localize);
+        mainListController.Attach(scroll);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -119,14 +138,74 @@ public sealed class PVPArenaUnitSelectScreen : Screen
         ShowLockedPlate(arena, team?.Slots.Count ?? 0);
         autocompleteButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Autocomplete()).AddTo(subscription);
         resetButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowTryToClearFloorScreen(s.ResetAllSlots, true)).AddTo(subscription);
+        mainListController.OnUnitSetOnTower.Subscribe(this, static (id, s) => s.OnUnitSetInSlot(id)).AddTo(subscription);
+        mainListController.OnUnitTakeFromTower.Subscribe(this, static (id, s) => s.OnUnitTakeFromSlot(id)).AddTo(subscription);
+        mainListController.OnUnitClick.Subscribe(this, static (id, s) => s.ScreenSystem?.ShowBuyShopUnitScreen(id)).AddTo(subscription);
         team?.RemoveTrained(id => fullUnitViewList.Any(v => v.unitId == id && v.isOnTrain));
+        mainListController.SetData(team?.Slots ?? [], fullUnitViewList, UnitNames(), views());
         Redraw();
         Showed();
+        CheckTutorial();
+    }
+
+    private Func<int, string> UnitNames()
+    {
+        var units = game.UnitsConfig;
+        return units == null ? static id => id.ToString(CultureInfo.InvariantCulture) : id => UnitCards.UnitName(units, id);
+    }
+
+    /// <summary>
+    /// The first-time hint, once the enemy selection's hint has sent the player here: the list goes to the tutorial's
+    /// unit, and three frames later the hint points at its put-in button; the press puts it in.
+    /// </summary>
+    private void CheckTutorial()
+    {
+        hintFrames = -1;
+        var tutorial = game.World?.TutorialManager?.State;
+        if (tutorial is not { PvPUnitSelectScreenShow: true, PvPUnitSelectComplete: false })
+        {
+            return;
+        }
+
+        var unitId = game.GameConfiguration?.data.tutorial?.unitIdToBuyAndIsntall ?? 0;
+        mainListController.ScrollToUnit(unitId, null);
+        hintFrames = HintDelayFrames;
+    }
+
+    /// <summary>Frames between the list's jump to the hint's unit and the hint.</summary>
+    public const int HintDelayFrames = 3;
+
+    protected override void Update()
+    {
+        if (hintFrames < 0 || --hintFrames > 0)
+        {
+            return;
+        }
+
+        hintFrames = -1;
+        var unitId = game.GameConfiguration?.data.tutorial?.unitIdToBuyAndIsntall ?? 0;
+        var row = mainListController.GetUnitObjectFromMainListById(unitId);
+        if (row == null || !row.SetUnitOnTower.gameObject.activeInHierarchy)
+        {
+            // The hint's unit is not listed here (or already in a slot): the lesson counts as done rather than wait.
+            Logger.Warning(LogTag, "the first-time hint's unit " + unitId.ToString(CultureInfo.InvariantCulture) + " has no put-in button in the list: no hint");
+            game.World?.TutorialManager?.PvPUnitSelectComplete();
+            return;
+        }
+
+        ScreenSystem?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty])
+            .ObjectToShow(row.SetUnitOnTower.gameObject).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+            .WithCallback(() =>
+            {
+                OnUnitSetInSlot(unitId);
+                game.World?.TutorialManager?.PvPUnitSelectComplete();
+            }));
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, false, false, fast);
+        hintFrames = -1;
         ClearAllData();
         Hided();
         if (game.GameConfiguration?.data.pvpBase.updateServerPlayerOnEveryChange == true)
@@ -141,7 +220,6 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     protected override void OnDestroyed()
     {
         slotSubscriptions.Dispose();
-        rowSubscriptions.Dispose();
         base.OnDestroyed();
     }
 
@@ -276,87 +354,17 @@ public sealed class PVPArenaUnitSelectScreen : Screen
             }
         }
 
-        CurrentPageUnitInfoList.Clear();
-        CurrentPageUnitInfoList.AddRange(fullUnitViewList.Where(Eligible));
-        CurrentPageUnitInfoList.Sort(SortUnitList);
-        BuildRows(viewConfig);
+        mainListController.OnUnitSelected();
         autocompleteButton.gameObject.SetActive(team.AnyEmpty);
         resetButton.gameObject.SetActive(team.AnyFilled);
     }
 
     /// <summary>On the tower first, then the higher level, then the lower id.</summary>
-    public int SortUnitList(UnitViewInfo x, UnitViewInfo y)
-    {
-        var onX = team?.IsOnTower(x.unitId) == true;
-        var onY = team?.IsOnTower(y.unitId) == true;
-        if (onX != onY)
-        {
-            return onX ? -1 : 1;
-        }
+    public int SortUnitList(UnitViewInfo x, UnitViewInfo y) => mainListController.SortUnitList(x, y);
 
-        return x.level != y.level ? y.level.CompareTo(x.level) : x.unitId.CompareTo(y.unitId);
-    }
-
-    private void BuildRows(UnitsViewConfig? viewConfig)
-    {
-        ClearRows();
-        var units = game.UnitsConfig;
-        foreach (var info in CurrentPageUnitInfoList)
-        {
-            var onTower = team!.IsOnTower(info.unitId);
-            var row = UiStyle.Panel(listContent, PanelKind.Light, "Unit " + info.unitId.ToString(CultureInfo.InvariantCulture));
-            row.color = onTower ? UnitCards.OnTowerColor : Palette.Panel;
-            var le = row.gameObject.AddComponent<LayoutElement>();
-            le.preferredHeight = RowHeight;
-            var box = new UIObject("Figure", row.rectTransform).rectTransform;
-            UnitCards.PlaceAt(box, 4, 4, 40, 40);
-            var figure = UnitFigure.Create(box);
-            if (viewConfig != null)
-            {
-                var data = viewConfig.GetDataById(info.unitId);
-                figure.Show(data.skeletonDataAsset?.Data, UnitViewInfo.FindSkinName(data, info.level, new Random(info.unitId)), false);
-            }
-
-            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, units == null ? info.unitId.ToString(CultureInfo.InvariantCulture) : UnitCards.UnitName(units, info.unitId),
-                TextStyle.Heading, Palette.Ink), 50, 4, 160, 20);
-            name.raycastTarget = false;
-            var level = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(LevelKey, info.level), TextStyle.Small, Palette.InkSoft), 50, 26, 120, 16);
-            level.raycastTarget = false;
-            var set = UiStyle.Button(row.rectTransform, localize(SetKey).ToUpperInvariant(), ButtonKind.Primary, null, 90);
-            var take = UiStyle.Button(row.rectTransform, localize(TakeKey).ToUpperInvariant(), ButtonKind.Neutral, null, 90);
-            foreach (var b in new[] { set, take })
-            {
-                var brt = b.rectTransform();
-                brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 0.5f);
-                brt.anchoredPosition = new Vector2(-6, 0);
-            }
-
-            set.gameObject.SetActive(!onTower);
-            take.gameObject.SetActive(onTower);
-            var id = info.unitId;
-            set.OnClickAsObservable().Subscribe(_ => OnUnitSetInSlot(id)).AddTo(ref rowSubscriptions);
-            take.OnClickAsObservable().Subscribe(_ => OnUnitTakeFromSlot(id)).AddTo(ref rowSubscriptions);
-            rows.Add(row.gameObject);
-            rowButtons.Add((id, set, take));
-        }
-    }
-
-    /// <summary>The put-in and take-out buttons of a unit's row; none when the unit is not listed.</summary>
+    /// <summary>The put-in and take-out buttons of a unit's row; none when the unit's row is not in view.</summary>
     public (Button Set, Button Take)? RowButtons(int unitId) =>
-        rowButtons.FirstOrDefault(r => r.UnitId == unitId) is { Set: not null } r ? (r.Set, r.Take) : null;
-
-    private void ClearRows()
-    {
-        rowSubscriptions.Dispose();
-        rowSubscriptions = default;
-        foreach (var row in rows)
-        {
-            GameObject.Destroy(row);
-        }
-
-        rows.Clear();
-        rowButtons.Clear();
-    }
+        mainListController.GetUnitObjectFromMainListById(unitId) is { } row ? (row.SetUnitOnTower, row.TakeUnitFromTower) : null;
 
     private void ClearSlots()
     {
@@ -373,6 +381,6 @@ public sealed class PVPArenaUnitSelectScreen : Screen
     private void ClearAllData()
     {
         ClearSlots();
-        ClearRows();
+        mainListController.ClearAllData();
     }
 }

@@ -43,11 +43,17 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     private GameObject rightEmptyEnemyImage = null!;
     private GameObject rightInfoContainer = null!;
     private float shownFor;
+    private readonly Func<Halvorn.Keldmark.View.World.WorldPositionController?> positions;
 
-    public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, Func<UnitsViewConfig?>? views = null)
+    /// <summary>How long the camera takes from the main view's size to the battle's once the fight is handed over.</summary>
+    public const float ZoomSeconds = 2f;
+
+    public PVPEventAnimationEnemyAttackScreen(BattleHudContext context, Func<UnitsViewConfig?>? views = null,
+        Func<Halvorn.Keldmark.View.World.WorldPositionController?>? positions = null)
     {
         this.context = context;
         this.views = views ?? (static () => null);
+        this.positions = positions ?? (static () => null);
     }
 
     public override ScreenType Type => ScreenType.PVPEventAnimationEnemyAttack;
@@ -174,6 +180,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
                 Data = context.Configuration.data,
                 HasSubscription = () => world.ShoppingManager?.IsHaveSubscription ?? false,
                 ShowAutoPlayScreen = context.ShowAutoPlayScreen,
+                OnHandedOver = () => ZoomToBattle(world),
                 OnBattleReady = () =>
                 {
                     context.MoveCameraForBattleStart?.Invoke(null);
@@ -184,6 +191,29 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
 
         Look(0);
         Showed();
+    }
+
+    /// <summary>
+    /// The camera closes in from the main view's size to the battle's in <see cref="ZoomSeconds"/>; meanwhile a camera
+    /// request in progress keeps the battle's camera from moving it, and is taken away when the zoom is done.
+    /// </summary>
+    private void ZoomToBattle(Halvorn.Keldmark.Game.GameWorld world)
+    {
+        if (positions() is not { } places)
+        {
+            return;
+        }
+
+        var entity = world.NewEntity();
+        world.AddComponent<Halvorn.Keldmark.View.World.MoveCameraAtFloor>(entity).moveInProgress = true;
+        var size = places.GetScaleByType(Halvorn.Keldmark.View.World.WordPositions.Battle) * places.NormalCameraSize;
+        places.MoveCameraInLocationsRect(places.CameraPosition, size, ZoomSeconds, () =>
+        {
+            if (world.IsEntityExists(entity))
+            {
+                world.RemoveComponent<Halvorn.Keldmark.View.World.MoveCameraAtFloor>(entity);
+            }
+        });
     }
 
     /// <summary>No top bar stands over the intro.</summary>

@@ -3,11 +3,13 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
+using R3;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// The arena energy counter: "3/5" with the time to the next point while below the maximum, "5/5 " when full.
+/// The arena energy counter: "3/5" with the time to the next point while below the maximum, "5/5 " when full, and
+/// the buy button beside it.
 /// </summary>
 public sealed class PVPEventEnergyController : Behaviour
 {
@@ -17,6 +19,13 @@ public sealed class PVPEventEnergyController : Behaviour
     private Text energyTimerText = null!;
     private Text energyWithTimerCountText = null!;
     private Text energyCounttext = null!;
+    private Button button = null!;
+
+    /// <summary>The buy button's presses.</summary>
+    public Observable<Unit> OnEnergyBuyClick => button.OnClickAsObservable();
+
+    public Button BuyButton => button;
+
     public bool TimerShown => timerContainer.activeSelf;
 
     public string CountText => TimerShown ? energyWithTimerCountText.text : energyCounttext.text;
@@ -42,6 +51,10 @@ public sealed class PVPEventEnergyController : Behaviour
         c.energyWithTimerCountText.raycastTarget = false;
         c.energyTimerText = Halvorn.Keldmark.UI.Upgrade.UnitCards.Place(UiStyle.Label(timer, string.Empty, TextStyle.Small, Palette.Crystal), 48, 16, 50, 12);
         c.energyTimerText.raycastTarget = false;
+        c.button = UiStyle.IconButton(rt, IconKind.Plus, ButtonKind.Primary, 24);
+        var brt = c.button.rectTransform();
+        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0, 0.5f);
+        brt.anchoredPosition = new Vector2(-28, 0);
         return c;
     }
 

@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// The arena's battle history: the player's recent fights as the server keeps them (attacks and defences), each with its
+/// place, opponent, points moved and time, and the numbers of wins and defeats. The opponents are asked for on every
+/// showing; without a history, or when they do not come, the list closes (nothing waits).
+/// </summary>
+public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaOfflineBattlesAlert>
+{
+    public const string TitleKey = "PVP_ARENA_HISTORY_TITLE";
+    public const string WinsKey = "PVP_ARENA_HISTORY_WINS";
+    public const string DefeatsKey = "PVP_ARENA_HISTORY_DEFEATS";
+    private const string LogTag = "PVPArenaOfflineBattlesScreen";
+
+    private readonly List<PVPArenaOfflineBattleItemController> instantiatedList = new();
+    private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
+    private RectTransform parentToSpawn = null!;
+    private Text winCountText = null!, defeatCountText = null!;
+    private bool closed;
+
+    public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
+
+    public string WinCountText => winCountText.text;
+
+    public string DefeatCountText => defeatCountText.text;
+
+    public static PVPArenaOfflineBattlesScreen Create(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> services) =>
+        FlatAlertPanel.Make<PVPArenaOfflineBattlesScreen>("PVPArenaOfflineBattles", null, c => c.Build(alerts, alert, services));
+
+    private static string Tr(string key) => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(key);
+
+    private void Build(AlertsFeature alerts, PVPArenaOfflineBattlesAlert alert, Func<Halvorn.GameCore.App.DI.CompositionRoot?> from)
+    {
+        services = from;
+        var content = FlatAlertPanel.Panel(Root, 300, 420);
+        FlatAlertPanel.Text(content, Tr(TitleKey).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, 378, 30, "Title");
+        winCountText = FlatAlertPanel.Text(content, string.Empty, TextStyle.Body, 350, 22, "Wins");
+        winCountText.color = Palette.Success;
+        winCountText.alignment = TextAnchor.MiddleLeft;
+        defeatCountText = FlatAlertPanel.Text(content, string.Empty, TextStyle.Body, 350, 22, "Defeats");
+        defeatCountText.color = Palette.Danger;
+        defeatCountText.alignment = TextAnchor.MiddleRight;
+        var scroll = UiStyle.ScrollView(content, true, true, 3);
+        var srt = scroll.rectTransform();
+        srt.anchorMin = new Vector2(0, 0);
+        srt.anchorMax = new Vector2(1, 0);
+        srt.pivot = new Vector2(0.5f, 0);
+        srt.sizeDelta = new Vector2(-16, 330);
+        srt.anchoredPosition = new Vector2(0, 12);
+        parentToSpawn = scroll.content!;
+        var close = AddButton(content, "close", "X", ButtonKind.Neutral, 126, 382, Close, 30);
+        close.rectTransform().sizeDelta = new Vector2(30, 30);
+        _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => Close());
+        Inject(alerts, alert);
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        UpdateData();
+    }
+
+    private void UpdateData()
+    {
+        ClearRows();
+        var world = services()?.Get<IGameProvider>()?.World;
+        if (world?.PVPEventManager is not { ActualData.previousBattlesList: { } history } manager)
+        {
+            Logger.Log(LogTag, "no battle history: the list closes");
+            Close();
+            return;
+        }
+
+        manager.GetPlayers(history.Select(h => h.enemyId).ToList(), players =>
+        {
+            if (closed || IsDestroyed)
+            {
+                return;
+            }
+
+            if (world.GameState?.pvpEventInfo is { } info)
+            {
+                info.previousBattlesServerPlayerList = players;
+            }
+
+            Fill(history, players, world.ActualTime());
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, "the opponents did not come: " + code + " " + message);
+            Close();
+        });
+    }
+
+    /// <summary>The rows, numbered from 1; a fight whose opponent the server did not give is left out without a gap.</summary>
+    public void Fill(IReadOnlyList<Halvorn.Keldmark.Game.Platform.PVPArenaOfflineBattlesData> history, IReadOnlyList<KeldmarkServerPlayer> players, long now)
+    {
+        ClearRows();
+        var (wins, defeats, place) = (0, 0, 1);
+        foreach (var fight in history)
+        {
+            if (players.FirstOrDefault(p => p.Id == fight.enemyId) is not { } player)
+            {
+                continue;
+            }
+
+            var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn);
+            row.SetData(fight, place++, player, now);
+            instantiatedList.Add(row);
+            if (fight.Won)
+            {
+                wins++;
+            }
+            else
+            {
+                defeats++;
+            }
+        }
+
+        winCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(WinsKey), wins);
+        defeatCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(DefeatsKey), defeats);
+        Logger.Log(LogTag, "the history of " + instantiatedList.Count + " fights: " + wins + " won, " + defeats + " lost");
+    }
+
+    private void ClearRows()
+    {
+        foreach (var row in instantiatedList)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        instantiatedList.Clear();
+    }
+
+    private void Close()
+    {
+        if (closed || Alert is not { } alert)
+        {
+            return;
+        }
+
+        closed = true;
+        ClearRows();
+        alert.Dismiss();
+    }
+
+    protected override void ProcessClose() => Close();
+
+    protected override void ProcessBackPress() => Close();
+}

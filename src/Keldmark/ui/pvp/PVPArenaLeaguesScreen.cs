@@ -1,0 +1,331 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// The arena's league ladder: one row per configured league (icon, name, starting points, its chest, the season badge
+/// where one is earned, the player's league marked), and under it a bar that places the player's arena points and the
+/// season's best on the ladder. After an arena fight it waits for the server's answer to the fight (with a limit), runs
+/// the bar from the former points to the new ones and closes itself; closing always tells the caller.
+/// </summary>
+public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs>
+{
+    public const string TitleKey = "PVP_ARENA_LEAGUES_TITLE";
+    public const string CurrentPointsKey = "PVP_ARENA_POINTS";
+    public const float CellWidth = 104, RowHeight = 150, BarTop = 162;
+    public const float AnimationTime = 0.5f, StayTime = 1f;
+
+    /// <summary>How long the ladder waits for the server's answer to the fight before it is drawn from what is known.</summary>
+    public const float ResultWaitSeconds = 10f;
+
+    private const string LogTag = "PVPArenaLeaguesScreen";
+
+    private readonly IGameProvider game;
+    private readonly List<PVPArenaLeagueItemController> instantiatedList = new();
+    private DisposableBag rowSubscriptions;
+    private RectTransform viewport = null!;
+    private RectTransform parentToSpawn = null!;
+    private Image progressSlider = null!, secondSlider = null!;
+    private Text currentPoints = null!;
+    private Block? onClose;
+    private bool showAnimation;
+    private float waited = -1;
+    private float animationTime = -1;
+    private float fromValue, toValue;
+
+    public PVPArenaLeaguesScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.PVPArenaLeagues;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public override bool TopBarInFront => false;
+
+    public IReadOnlyList<PVPArenaLeagueItemController> Rows => instantiatedList;
+
+    /// <summary>The ladder waits for the fight's answer from the server.</summary>
+    public bool Waiting => waited >= 0;
+
+    public float ProgressValue => progressSlider.fillAmount;
+
+    public float SeasonBestValue => secondSlider.fillAmount;
+
+    public RectTransform ParentToSpawn => parentToSpawn;
+
+    public string CurrentPointsText => currentPoints.text;
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
+    {
+        foreach (var (name, value) in args.Values)
+        {
+            if (name == "on_close")
+            {
+                onClose = value as Block;
+            }
+            else if (name == "show_anim")
+            {
+                showAnimation = value is true;
+            }
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var back = new UIObject("Background", root).AddComponent<Image>();
+        back.rectTransform.Stretch();
+        back.color = Palette.Backdrop;
+        UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 240, 24).raycastTarget = false;
+        var close = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Danger, 30);
+        var crt = close.rectTransform();
+        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
+        crt.anchoredPosition = new Vector2(-6, -44);
+        close.gameObject.name = "Back";
+        close.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen());
+
+        var box = new UIObject("Ladder", root);
+        viewport = box.rectTransform;
+        viewport.anchorMin = new Vector2(0, 1);
+        viewport.anchorMax = new Vector2(1, 1);
+        viewport.pivot = new Vector2(0.5f, 1);
+        viewport.sizeDelta = new Vector2(0, BarTop + 40);
+        viewport.anchoredPosition = new Vector2(0, -100);
+        box.AddComponent<RectMask2D>();
+        var scroll = box.AddComponent<ScrollRect>();
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.viewport = viewport;
+        parentToSpawn = new UIObject("Leagues", viewport).rectTransform;
+        parentToSpawn.anchorMin = parentToSpawn.anchorMax = parentToSpawn.pivot = new Vector2(0, 1);
+        parentToSpawn.sizeDelta = new Vector2(CellWidth, BarTop + 40);
+        scroll.content = parentToSpawn;
+
+        var track = UiStyle.Panel(parentToSpawn, PanelKind.Inset, "Bar");
+        var trt = track.rectTransform;
+        trt.anchorMin = new Vector2(0, 1);
+        trt.anchorMax = new Vector2(1, 1);
+        trt.pivot = new Vector2(0.5f, 1);
+        trt.sizeDelta = new Vector2(0, 18);
+        trt.anchoredPosition = new Vector2(0, -BarTop);
+        secondSlider = Fill(trt, "Season best", Palette.Accent);
+        progressSlider = Fill(trt, "Points", Palette.Gold);
+        currentPoints = UnitCards.Place(UiStyle.Label(root, string.Empty, TextStyle.Heading, Palette.Gold), 10, 310, 300, 22);
+        currentPoints.raycastTarget = false;
+    }
+
+    private static Image Fill(RectTransform track, string name, Halvorn.Engine.Rendering.Color32 colour)
+    {
+        var fill = new UIObject(name, track).AddComponent<Image>();
+        fill.rectTransform.Stretch(2, 2, 2, 2);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = colour;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        ClearRows();
+        animationTime = -1;
+        if (game.World?.GameState?.pvpEventInfo is { endBattleRequestCompleted: false })
+        {
+            waited = 0;
+            services?.Loading?.ShowLoader(true, false, 0, static () => { }, static () => { });
+        }
+        else
+        {
+            waited = -1;
+            Fill();
+        }
+
+        Showed();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        if (waited >= 0)
+        {
+            waited = -1;
+            services?.Loading?.HideLoader(false);
+        }
+
+        animationTime = -1;
+        ClearRows();
+        var close = onClose;
+        onClose = null;
+        close?.Invoke();
+        Hided();
+    }
+
+    protected override void OnDestroyed()
+    {
+        rowSubscriptions.Dispose();
+        base.OnDestroyed();
+    }
+
+    protected override void Update()
+    {
+        if (waited >= 0)
+        {
+            waited += Time.unscaledDeltaTime;
+            var done = game.World?.GameState?.pvpEventInfo is not { endBattleRequestCompleted: false };
+            if (done || waited >= ResultWaitSeconds)
+            {
+                if (!done)
+                {
+                    Logger.Warning(LogTag, "the server did not answer the arena fight in " + ResultWaitSeconds + " s: the ladder shows the points known now");
+                }
+
+                waited = -1;
+                services?.Loading?.HideLoader(false);
+                Fill();
+            }
+
+            return;
+        }
+
+        if (animationTime >= 0)
+        {
+            animationTime += Time.unscaledDeltaTime;
+            progressSlider.fillAmount = Clamp(fromValue + ((toValue - fromValue) * Math.Min(1, animationTime / AnimationTime)));
+            if (animationTime >= AnimationTime + StayTime)
+            {
+                animationTime = -1;
+                CloseCurrentScreen();
+            }
+        }
+    }
+
+    private static float Clamp(float v) => Math.Clamp(v, 0, 1);
+
+    /// <summary>Builds the rows and sets the bars from the arena's data now.</summary>
+    private void Fill()
+    {
+        ClearRows();
+        var arena = game.GameConfiguration?.collections.pvpArenaBase;
+        var data = game.World?.PVPEventManager?.ActualData;
+        if (arena == null || data == null)
+        {
+            Logger.Warning(LogTag, "no arena data to draw the ladder from");
+            return;
+        }
+
+        var leagues = arena.leagueDataList;
+        parentToSpawn.sizeDelta = new Vector2(Math.Max(1, leagues.Count) * CellWidth, parentToSpawn.sizeDelta.Y);
+        PVPArenaLeagueItemController? current = null;
+        for (var i = 0; i < leagues.Count; i++)
+        {
+            var record = leagues[i];
+            var row = PVPArenaLeagueItemController.Create(parentToSpawn, i * CellWidth, CellWidth, RowHeight);
+            var eliteBadge = record.league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
+            row.SetData(record, record.league == data.playerLeague, record.league == arena.leagueToGetBadge || eliteBadge);
+            row.OnClick.Subscribe(_ => ScreenSystem?.ShowMapChestScreen(record.reward, Halvorn.Keldmark.Game.Pvp.PVPEventManager.ArtifactsKey(record.league), usePVPArenaChest: true,
+                pvpArenaLeagueChest: (int)record.league)).AddTo(ref rowSubscriptions);
+            row.OnBadgeClick.Subscribe(_ => ScreenSystem?.ShowPVPArenaSeasonBadgeScreen(eliteBadge)).AddTo(ref rowSubscriptions);
+            instantiatedList.Add(row);
+            if (record.league == data.playerLeague)
+            {
+                current = row;
+            }
+        }
+
+        Logger.Log(LogTag, "the ladder of " + leagues.Count + " leagues, the player in " + data.playerLeague + " with " + data.playerPoints + " points"
+            + (showAnimation ? ", the bar running from the former points" : string.Empty));
+        var points = data.playerPoints;
+        var best = game.World?.GameState?.pvpEventInfo?.maxSeasonPoints ?? points;
+        currentPoints.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(CurrentPointsKey), points);
+        if (!(showAnimation && best == points))
+        {
+            secondSlider.fillAmount = Clamp(CalculateValueFromPoints(best, leagues));
+        }
+
+        toValue = CalculateValueFromPoints(points, leagues);
+        if (showAnimation)
+        {
+            fromValue = CalculateValueFromPoints(game.World?.PVPEventManager?.OldData?.playerPoints ?? points, leagues);
+            progressSlider.fillAmount = Clamp(fromValue);
+            animationTime = 0;
+        }
+        else
+        {
+            progressSlider.fillAmount = Clamp(toValue);
+        }
+
+        if (current != null)
+        {
+            // The player's league is brought into view: its row's right edge at the middle of the screen.
+            var rowX = current.gameObject.rectTransform().anchoredPosition.X;
+            parentToSpawn.anchoredPosition = new Vector2((rectTransform.rect.width / 2f) - rowX - CellWidth, parentToSpawn.anchoredPosition.Y);
+        }
+        else
+        {
+            Logger.Warning(LogTag, "the player's league " + data.playerLeague + " has no row in pvp_arena.league_data (events_defaults.json)");
+        }
+    }
+
+    /// <summary>
+    /// Where <paramref name="points"/> stand on the bar: each of the N leagues owns a cell of width 1/N with its starting
+    /// points at the cell's centre; between two leagues the value runs linearly, past the last league it adds half a cell
+    /// per 500 points, and below the first it goes below that league's centre (to negative values).
+    /// </summary>
+    public static float CalculateValueFromPoints(int points, IReadOnlyList<PVPArenaLeagueDataBase> baseData)
+    {
+        var n = baseData.Count;
+        if (n == 0)
+        {
+            return 0;
+        }
+
+        var a = 1f / n;
+        var h = a * 0.5f;
+        var v = h;
+        for (var i = 0; i < n; i++)
+        {
+            var start = baseData[i].points;
+            if (i == n - 1)
+            {
+                v += h * (((start - points + 500) / -500f) + 1);
+                continue;
+            }
+
+            var next = baseData[i + 1].points;
+            if (next < points)
+            {
+                v += a;
+                continue;
+            }
+
+            return v + (a * (1 - ((next - points) / (float)(next - start))));
+        }
+
+        return v;
+    }
+
+    private void ClearRows()
+    {
+        rowSubscriptions.Dispose();
+        rowSubscriptions = default;
+        foreach (var row in instantiatedList)
+        {
+            GameObject.Destroy(row.gameObject);
+        }
+
+        instantiatedList.Clear();
+    }
+}

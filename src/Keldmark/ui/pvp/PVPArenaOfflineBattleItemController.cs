@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// One fight of the arena's battle history: its place, attack or defence, the opponent's name, points and tower level,
+/// the points it moved and how long ago it was.
+/// </summary>
+public sealed class PVPArenaOfflineBattleItemController : Behaviour
+{
+    public const string HoursPlural = "PLURAL_HOURS";
+    public const string TodayKey = "TODAY";
+    public const string BeforeTodayKey = "BEFORE_TODAY";
+    public const float Height = 44;
+
+    private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
+    private Image battleTypeImage = null!;
+
+    public string ResultText => resultPointsText.text;
+
+    public string TimeText => battleTimeText.text;
+
+    public string NameText => playerNameText.text;
+
+    public static PVPArenaOfflineBattleItemController Create(RectTransform parent)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "History fight");
+        panel.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
+        var rt = panel.rectTransform;
+        var row = panel.gameObject.AddComponent<PVPArenaOfflineBattleItemController>();
+        row.placeText = Label(rt, TextStyle.Heading, Palette.InkSoft, 4, 12, 24);
+        row.battleTypeImage = UiStyle.Icon(rt, IconKind.Sword, 18, Palette.Danger);
+        var irt = row.battleTypeImage.rectTransform;
+        irt.anchorMin = irt.anchorMax = new Vector2(0, 1);
+        irt.anchoredPosition = new Vector2(38, -22);
+        row.battleTypeImage.raycastTarget = false;
+        row.playerNameText = Label(rt, TextStyle.Body, Palette.Ink, 52, 3, 120);
+        row.enemyPointsText = Label(rt, TextStyle.Small, Palette.InkSoft, 52, 24, 60);
+        row.enemyTowerLevelText = Label(rt, TextStyle.Small, Palette.InkSoft, 116, 24, 60);
+        row.resultPointsText = Label(rt, TextStyle.Heading, Palette.Success, 158, 12, 44);
+        row.battleTimeText = Label(rt, TextStyle.Small, Palette.InkSoft, 200, 14, 60);
+        return row;
+    }
+
+    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 colour, float x, float y, float width)
+    {
+        var t = UnitCards.Place(UiStyle.Label(parent, string.Empty, style, colour), x, y, width, 20);
+        t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return t;
+    }
+
+    public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player, long now)
+    {
+        placeText.text = place.ToString(CultureInfo.InvariantCulture);
+        battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;
+        battleTypeImage.rectTransform.localRotation = data.attack ? 0 : 180;
+        playerNameText.text = string.IsNullOrEmpty(player.Nick) ? PVPArenaSelectEnemyController.TempNick(player.Id) : player.Nick;
+        enemyPointsText.text = data.points.ToString(CultureInfo.InvariantCulture);
+        enemyTowerLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey), player.TowerLevel);
+        resultPointsText.text = data.Won ? "+" + data.resultChange.ToString(CultureInfo.InvariantCulture) : data.resultChange.ToString(CultureInfo.InvariantCulture);
+        resultPointsText.color = data.Won ? Palette.Success : Palette.Danger;
+        battleTimeText.text = TimeAgo(now, data.battleTime, static (key, n) =>
+        {
+            var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+            return tables.HasTranslation(key) ? string.Format(CultureInfo.InvariantCulture, tables.Translate(key, null, n), n) : n.ToString(CultureInfo.InvariantCulture);
+        }, UnitCards.Tr);
+    }
+
+    /// <summary>
+    /// How long ago a fight was (a fight in the future counts the same way): up to 5 hours the hours, within the day
+    /// "today", one day "before today", two days and more the fight's date (day.month.year).
+    /// </summary>
+    public static string TimeAgo(long now, long battleTime, Func<string, int, string> plural, Func<string, string> localize)
+    {
+        var span = TimeSpan.FromSeconds(Math.Abs(now - battleTime));
+        if (span.Days == 0)
+        {
+            return span.Hours <= 5 ? plural(HoursPlural, span.Hours).ToUpperInvariant() : localize(TodayKey).ToUpperInvariant();
+        }
+
+        if (span.Days == 1)
+        {
+            return localize(BeforeTodayKey).ToUpperInvariant();
+        }
+
+        var date = DateTimeOffset.FromUnixTimeSeconds(battleTime).UtcDateTime;
+        return string.Format(CultureInfo.InvariantCulture, "{0}.{1}.{2}", date.Day, date.Month, date.Year);
+    }
+}

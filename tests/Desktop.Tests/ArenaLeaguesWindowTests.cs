@@ -1,0 +1,132 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The arena's energy refill and its league ladder in the window, by pointer presses past the arena's wave against the
+/// embedded server: the energy counter's buy button opens the refill, its crystal offer asks first and then fills the
+/// energy; after a fight the result's button goes on to the ladder with the player's league marked.
+/// </summary>
+public sealed class ArenaLeaguesWindowTests
+{
+    private const string ArenaButton = "438,381";
+
+    /// <summary>The enemy selection's energy buy button, the refill's crystal offer and the question's spend button.</summary>
+    private const string EnergyBuy = "272,34", CrystalOffer = "362,407", Spend = "374,579";
+
+    /// <summary>The first enemy's entry, the own entry, the arena team's fill and close, and the result's take button.</summary>
+    private const string FirstEnemy = "265,380", OwnEntry = "265,210", Fill = "133,271", TeamClose = "492,35", Take = "270,720";
+
+    private const uint OfferRow = 0x4A4466, Crystal = 0x6FD6F2, SpendFace = 0x6CC04A, Paper = 0xF6EEDC, Gold = 0xFFC83D, Wood = 0xC07A44;
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(240));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    [Fact]
+    public void The_energy_counters_button_opens_the_refill_whose_crystal_offer_asks_first_then_fills_the_energy()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-energy-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var offers = Run(dir.FullName, x.Display, 130, ArenaButton + ":20", EnergyBuy + ":90");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offers.Output);
+            // Three offer rows (crystals, advert, money) in the pop-up, the crystal offer with its crystal.
+            Assert.True(Count(offers.Png, 50, 360, 490, 710, OfferRow, 8) > 30000, "no offer rows in the refill");
+            Assert.True(Count(offers.Png, 250, 380, 310, 435, Crystal, 20) > 100, "no crystal on the crystal offer");
+
+            var question = Run(dir.FullName, x.Display, 160, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120");
+            Assert.True(Count(question.Png, 285, 553, 465, 605, SpendFace, 12) > 4000, "no purchase question over the refill");
+            Assert.DoesNotContain("the energy is full again", question.Output);
+
+            var bought = Run(dir.FullName, x.Display, 200, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120", Spend + ":150");
+            Assert.Contains("PVPArenaBuyEnergy: the energy is full again, bought with Crystals", bought.Output);
+            // The pop-up has gone: the enemy entries stand in the light again.
+            Assert.True(Count(bought.Png, 50, 360, 490, 710, OfferRow, 8) < 8000, "the refill stayed open after the purchase");
+            Assert.True(Count(bought.Png, 12, 300, 520, 800, Paper, 6) > 60000, "no enemy entries after the purchase");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The enemy selection's history button.</summary>
+    private const string History = "448,96";
+
+    [Fact]
+    public void The_history_button_lists_the_arena_fights_with_their_counts()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-history-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var history = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", History + ":100");
+            Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 0 fights: 0 won, 0 lost", history.Output);
+            // The list's panel over the enemy selection, its inset empty, with the won count in green and the lost in red.
+            Assert.True(Count(history.Png, 40, 260, 500, 800, 0xE9DDC4, 6) > 100000, "no history list");
+            Assert.True(Count(history.Png, 30, 228, 140, 258, SpendFace, 40) > 100, "no count of the won fights");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The picture of the arena team list's first unit.</summary>
+    private const string FirstUnitPicture = "60,378";
+
+    [Fact]
+    public void A_units_picture_in_the_arena_team_list_opens_its_card()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-card-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var list = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", OwnEntry + ":100");
+            Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", list.Output);
+            // The list's rows in the light over their inset, each with its green put-in button.
+            Assert.True(Count(list.Png, 25, 340, 515, 500, Paper, 8) > 20000, "no unit rows in the arena team's list");
+            Assert.True(Count(list.Png, 360, 345, 505, 490, SpendFace, 12) > 6000, "no put-in buttons on the rows");
+
+            var card = Run(dir.FullName, x.Display, 180, ArenaButton + ":20", OwnEntry + ":100", FirstUnitPicture + ":140");
+            Assert.Contains("\"screen\":\"BuyShopUnit\"", card.Output);
+            Assert.True(Count(card.Png, 30, 150, 510, 800, Paper, 8) > 120000, "no unit card over the arena team");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void After_an_arena_fight_the_results_button_goes_on_to_the_league_ladder()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-ladder-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var ladder = Run(dir.FullName, x.Display, 1620, ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200",
+                Take + ":1520", Take + ":1540");
+            Assert.Contains("\"screen\":\"PVPArenaLeagues\"", ladder.Output);
+            Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", ladder.Output);
+            // The player's league marked in gold with its wood-coloured icon, and the bar under the rows.
+            Assert.True(Count(ladder.Png, 0, 170, 531, 480, Gold, 20) > 3000, "no marked league or bar on the ladder");
+            Assert.True(Count(ladder.Png, 0, 170, 531, 420, Wood, 20) > 800, "no wood league's icon on the ladder");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,83 @@
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Save.Codecs;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// Fights against the player's tower while away, in the window: with two of them pending in the save, the arena button
+/// shows them first (the attackers, won and lost, the experience of the win and the points change); closing the window
+/// another way keeps them, continue gives the reward once and the next press goes on to the enemy selection.
+/// </summary>
+public sealed class ArenaOfflineFightsWindowTests
+{
+    private const string ArenaButton = "438,381", Continue = "265,906";
+
+    private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC;
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(240));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    /// <summary>Puts two fights (one the tower won, one it lost) into the saved arena state of the data folder.</summary>
+    private static void AddOfflineFights(string dir)
+    {
+        var file = Path.Combine(dir, "main.state");
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var json = (JObject)codec.DecodeSave(new EncodedSave(File.ReadAllBytes(file))).AsJson;
+        var game = (JObject)json["gm"]!["save"]!.Children<JObject>().Single(e => (string?)e["key"] == "game")["data"]!;
+        var entry = game["pvp_real_event"] as JObject
+            ?? throw new InvalidOperationException("no arena entry in the save: " + string.Join(", ", game.Properties().Select(p => p.Name)));
+        var info = entry["pvp_arena_info"] as JObject ?? throw new InvalidOperationException("no arena state in the save: " + entry);
+        info["offline_players"] = new JArray(new JObject { ["id"] = "bot-brann", ["result"] = true }, new JObject { ["id"] = "bot-hild", ["result"] = false });
+        info["offline_points"] = 0;
+        File.WriteAllBytes(file, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
+
+    [Fact]
+    public void Offline_fights_come_first_stay_until_continue_and_are_rewarded_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-offline-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var first = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", first.Output);
+            AddOfflineFights(dir.FullName);
+
+            var shown = Run(dir.FullName, x.Display, 110, ArenaButton + ":20");
+            Assert.Contains("PVPArenaEntry: 2 offline fights to show", shown.Output);
+            Assert.Contains("PVPEventOfflineBattleScreen: offline fights: 1 won, 1 lost", shown.Output);
+            Assert.DoesNotContain("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
+            // Two rows, the won fight's green mark and the lost one's red.
+            Assert.True(Count(shown.Png, 20, 205, 500, 430, Paper, 6) > 40000, "no rows of the offline fights");
+            Assert.True(Count(shown.Png, 320, 230, 480, 290, Won, 16) > 3000, "no won mark on the first row");
+            Assert.True(Count(shown.Png, 320, 340, 480, 400, Lost, 16) > 3000, "no lost mark on the second row");
+
+            // Closed without continue (the run ends on it): the fights are still there, and continue gives the reward.
+            var rewarded = Run(dir.FullName, x.Display, 150, ArenaButton + ":20", Continue + ":100");
+            Assert.Contains("PVPEventOfflineBattleScreen: offline fights: 1 won, 1 lost", rewarded.Output);
+            Assert.Contains("PVPEventOfflineBattleScreen: the offline reward is given for 1 wins", rewarded.Output);
+
+            var after = Run(dir.FullName, x.Display, 100, ArenaButton + ":20");
+            Assert.DoesNotContain("offline fights to show", after.Output);
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", after.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,281 @@
+using Halvorn.GameCore.App.DI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Pvp;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Pvp;
+
+/// <summary>
+/// The arena's league ladder bar, the energy refill's price and its three ways (paying and granting together, every
+/// outcome releasing the buttons), the purchase question, and the league progress pop-up after a fight that changes the
+/// league.
+/// </summary>
+[Collection("Engine")]
+public sealed class ArenaLeaguesAndEnergyTests
+{
+    private static List<PVPArenaLeagueDataBase> Leagues(int count) =>
+        Enumerable.Range(0, count).Select(i => new PVPArenaLeagueDataBase(JObject.Parse("{\"league\": " + (i + 1) + ", \"units_count\": 5, \"points\": " + (i * 100) + "}"))).ToList();
+
+    [Theory]
+    [InlineData(150, 1f / 6)]
+    [InlineData(100, 1f / 8)] // the centre of the second cell
+    [InlineData(0, 1f / 24)]
+    [InlineData(-50, 0f)]
+    [InlineData(1100, 23f / 24)] // the centre of the last cell
+    [InlineData(1350, 47f / 48)]
+    public void The_bar_places_points_on_twelve_leagues_at_the_centres_of_their_cells(int points, float value) =>
+        Assert.Equal(value, PVPArenaLeaguesScreen.CalculateValueFromPoints(points, Leagues(12)), 5);
+
+    [Fact]
+    public void The_shipped_ladder_has_the_twelve_leagues_from_wood_to_elite_in_order()
+    {
+        var events = JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "events_defaults.json")));
+        var arena = new PVPArenaBase(events["pvp_arena"]);
+        Assert.Equal(Enumerable.Range(1, 12), arena.leagueDataList.Select(l => (int)l.league));
+        Assert.True(arena.leagueDataList.Zip(arena.leagueDataList.Skip(1)).All(p => p.First.points < p.Second.points && p.First.unitsCount <= p.Second.unitsCount));
+    }
+
+    [Theory]
+    [InlineData(2, 100.0)]
+    [InlineData(3, 50.0)]
+    [InlineData(0, null)] // no purchase left: no crystal offer
+    [InlineData(4, null)] // more purchases left than prices: refused rather than read before the list
+    public void The_crystal_price_follows_the_purchases_already_made(int buysLeft, double? price) =>
+        Assert.Equal(price, ArenaEnergyPurchase.CrystalPrice([50, 100, 200], buysLeft));
+
+    /// <summary>A game side that answers as told and writes down what happened.</summary>
+    private sealed class FakeShop : IArenaEnergyShop
+    {
+        public double Crystals { get; set; } = 100;
+        public bool AdvertReady { get; set; } = true;
+        public bool RefreshFails, ConfirmYes = true;
+        public string Advert = "watched";
+        public Queue<bool> EnergyAnswers = new();
+        public int Offered, Refreshes, Confirms;
+        public List<PVPArenaEnergyBuySource> Bought = new();
+        public Action? PendingRefresh;
+        public bool HoldRefresh;
+
+        public void Refresh(Action onSuccess, Action<long, string> onFail)
+        {
+            Refreshes++;
+            if (HoldRefresh)
+            {
+                PendingRefresh = onSuccess;
+                return;
+            }
+
+            if (RefreshFails)
+            {
+                onFail(5, "down");
+            }
+            else
+            {
+                onSuccess();
+            }
+        }
+
+        public void Confirm(double price, Action yes, Action no)
+        {
+            Confirms++;
+            (ConfirmYes ? yes : no)();
+        }
+
+        public bool TakeCrystals(double price)
+        {
+            if (Crystals < price)
+            {
+                return false;
+            }
+
+            Crystals -= price;
+            return true;
+        }
+
+        public void GiveBackCrystals(double price) => Crystals += price;
+
+        public void OfferCrystals(double price) => Offered++;
+
+        public void ShowAdvert(Action watched, Action skipped, Action<long, string> failed)
+        {
+            switch (Advert)
+            {
+                case "watched": watched(); break;
+                case "skipped": skipped(); break;
+                default: failed(3, "no fill"); break;
+            }
+        }
+
+        public void BuyProduct(Action bought, Action cancelled, Action<long, string> failed) => bought();
+
+        public void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail)
+        {
+            Bought.Add(source);
+            if (EnergyAnswers.Count == 0 || EnergyAnswers.Dequeue())
+            {
+                onSuccess();
+            }
+            else
+            {
+                onFail(7, "refused");
+            }
+        }
+    }
+
+    private static (ArenaEnergyPurchase Purchase, List<bool> Loading, int[] Done) Make(FakeShop shop)
+    {
+        var loading = new List<bool>();
+        var done = new int[1];
+        return (new ArenaEnergyPurchase(shop, loading.Add, () => done[0]++), loading, done);
+    }
+
+    [Fact]
+    public void Crystals_taken_for_energy_the_server_refuses_are_given_back_and_the_buttons_released()
+    {
+        var shop = new FakeShop { EnergyAnswers = new([false]) };
+        var (purchase, loading, done) = Make(shop);
+        purchase.BuyForCrystals(5, 40);
+        Assert.Equal((100.0, 0, false), (shop.Crystals, done[0], purchase.ButtonsBlock));
+        Assert.Equal([true, false], loading);
+
+        purchase.BuyForCrystals(5, 40); // and the next try goes through
+        Assert.Equal((60.0, 1, false), (shop.Crystals, done[0], purchase.ButtonsBlock));
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("short")]
+    [InlineData("server down")]
+    public void Every_crystal_outcome_short_of_success_takes_nothing_and_releases_the_buttons(string outcome)
+    {
+        var shop = new FakeShop { ConfirmYes = outcome != "refused", Crystals = outcome == "short" ? 10 : 100, RefreshFails = outcome == "server down" };
+        var (purchase, loading, done) = Make(shop);
+        purchase.BuyForCrystals(5, 40);
+        Assert.Equal(outcome == "short" ? 10.0 : 100.0, shop.Crystals);
+        Assert.Equal((0, false, false), (done[0], purchase.ButtonsBlock, loading[^1]));
+        Assert.Equal(outcome == "short" ? 1 : 0, shop.Offered);
+        Assert.Empty(shop.Bought);
+    }
+
+    [Theory]
+    [InlineData("skipped", 0)]
+    [InlineData("failed", 0)]
+    [InlineData("watched", 1)]
+    public void An_advert_grants_only_when_watched_and_a_skipped_or_failed_one_releases_the_buttons(string advert, int granted)
+    {
+        var shop = new FakeShop { Advert = advert };
+        var (purchase, _, done) = Make(shop);
+        purchase.BuyForAdvert(5, true, () => Assert.Fail("an advert was ready"));
+        Assert.Equal((granted, granted, false), (shop.Bought.Count, done[0], purchase.ButtonsBlock));
+    }
+
+    [Fact]
+    public void Without_an_advert_ready_the_player_is_told_and_nothing_waits()
+    {
+        var shop = new FakeShop { AdvertReady = false };
+        var (purchase, _, _) = Make(shop);
+        var told = 0;
+        purchase.BuyForAdvert(5, true, () => told++);
+        purchase.BuyForAdvert(5, false, () => told++); // the server allows none: nothing at all
+        Assert.Equal((1, 0, false), (told, shop.Refreshes, purchase.ButtonsBlock));
+    }
+
+    [Fact]
+    public void A_second_press_while_a_purchase_runs_starts_nothing()
+    {
+        var shop = new FakeShop { HoldRefresh = true };
+        var (purchase, _, done) = Make(shop);
+        purchase.BuyForCrystals(5, 40);
+        purchase.BuyForAdvert(5, true, static () => { });
+        purchase.BuyForMoney(5);
+        Assert.Equal(1, shop.Refreshes);
+        shop.PendingRefresh!();
+        Assert.Equal((1, 60.0, false), (done[0], shop.Crystals, purchase.ButtonsBlock));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(ArenaEnergyPurchase.MoneyGrantTries, false)]
+    public void Energy_bought_with_money_is_asked_for_again_until_the_server_takes_it(int refusals, bool granted)
+    {
+        var shop = new FakeShop { EnergyAnswers = new(Enumerable.Repeat(false, refusals)) };
+        var (purchase, _, done) = Make(shop);
+        purchase.BuyForMoney(5);
+        Assert.Equal(Math.Min(refusals + 1, ArenaEnergyPurchase.MoneyGrantTries), shop.Bought.Count);
+        Assert.Equal((granted ? 1 : 0, false), (done[0], purchase.ButtonsBlock));
+    }
+
+    [Theory]
+    [InlineData("yes", true)]
+    [InlineData("no", false)]
+    public void The_purchase_question_answers_once_and_its_window_shows_the_price(string press, bool confirmed)
+    {
+        ShopOffersGame.UseShippedTexts();
+        using var f = new ScreensFixture();
+        f.Start();
+        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
+        var (yes, no) = (0, 0);
+        f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (_, _) => no++ });
+        f.Frames(20);
+        var window = Assert.IsType<PurchaseConfirmationScreen>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        Assert.Equal("Spend 40 crystals?", window.Description);
+        Assert.True(window.Press(press));
+        window.Press(press);
+        f.Frames(20);
+        Assert.Empty(f.Alerts.ActiveAlerts);
+        Assert.Equal(confirmed ? (1, 0) : (0, 1), (yes, no));
+    }
+
+    [Fact]
+    public async Task A_fight_that_changes_the_league_raises_the_league_pop_up_once_which_tells_the_rise()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
+            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        server.Points = leagues[1].points - 5;
+        var manager = road.World.PVPEventManager!;
+        manager.Server = server;
+        var alerts = new AlertsFeature(null);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Configuration, alerts, () => 1_700_000_000);
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
+        var enemies = new List<KeldmarkServerPlayer>();
+        manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
+        manager.BattleEnd(enemies[0].Id, true, 10, 10, 10, -10, _ => { }, (_, m) => Assert.Fail(m));
+        road.Step();
+        Assert.Equal(PVPArenaLeague.Stone, manager.ActualData!.playerLeague);
+        Assert.Single(alerts.Queue.OfType<PVPArenaLeagueProgressAlert>());
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same league again: no second pop-up
+        Assert.Single(alerts.Queue.OfType<PVPArenaLeagueProgressAlert>());
+
+        ShopOffersGame.UseShippedTexts();
+        using var f = new ScreensFixture();
+        f.Start();
+        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        var container = new CompositionRoot("league-progress-tests");
+        container.Add<IGameProvider>(road.Controller);
+        f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
+        enemies.Clear();
+        manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
+        manager.BattleEnd(enemies[0].Id, true, 10, 10, 10, -10, _ => { }, (_, m) => Assert.Fail(m)); // the texts are read when shown
+        f.Alerts.AddAlert(new PVPArenaLeagueProgressAlert());
+        f.Frames(20);
+        var window = Assert.IsType<PVPArenaLeagueProgressScreen>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        Assert.False(window.Risen); // Stone to Stone
+        Assert.Equal("STONE\nLEAGUE", window.CurrentArenaText);
+        Assert.Equal(manager.ActualData!.playerPoints + "/" + leagues[2].points, window.ProgressText);
+        Assert.True(window.Press("understand"));
+        f.Frames(20);
+        Assert.Empty(f.Alerts.ActiveAlerts);
+    }
+}
