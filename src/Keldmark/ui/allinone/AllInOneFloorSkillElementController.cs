@@ -89,7 +89,7 @@ public sealed class AllInOneFloorSkillElementController : Behaviour
 
         // The "new" mark: an accent plate along the card's foot.
         var fresh = UiStyle.Panel(rt, PanelKind.Dark, "New mark");
-        fresh.color = Palette.Accent;
+        fresh.color = Palette.Danger;
         fresh.raycastTarget = false;
         UnitCards.PlaceAt(fresh.rectTransform, 6, 73, CardWidth - 12, 12);
         var freshText = UiStyle.Label(fresh.rectTransform, tr(FloorSkillWithBordersInfoController.NewKey).ToUpperInvariant(), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
