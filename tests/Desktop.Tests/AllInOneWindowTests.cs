@@ -13,7 +13,7 @@ public sealed class AllInOneWindowTests
 {
     private const string FloorsButton = "90,690", AlmanacButton = "416,910";
 
-    private const uint Accent = 0xF2A541, Green = 0x6CC04A, Stone = 0x8E8A9E, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
+    private const uint Accent = 0xF2A541, Green = 0x6CC04A, StoneDark = 0x615D73, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
     private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838, LockedEntry = 0x4A4466;
 
     /// <summary>On the sets page, the first figure of the set (the owned archer) and the other two.</summary>
@@ -62,13 +62,14 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(units, 295, 415, 505, 462, Green, 12) > 4000, "no upgrade button for the chosen unit");
 
         // The pointer stays over a page button it pressed, which brightens it a little: those are matched more loosely.
-        // Floors: its button lit, the defenders' not; the first floor's picture shows its stone storey under sky.
+        // Floors: its button lit, the defenders' not; the first card's floor (the second, second in the tower) shows its
+        // darker stone storey under sky.
         Assert.True(Count(floors, 365, 145, 520, 185, Accent, 18) > 2000, "the floors page button is not lit");
         Assert.True(Count(floors, 20, 80, 175, 120, Accent, 12) < 100, "the defenders page button stays lit");
-        Assert.True(Count(floors, 300, 435, 460, 525, Stone, 10) > 5000, "the floor's picture shows no storey");
+        Assert.True(Count(floors, 300, 435, 460, 525, StoneDark, 10) > 5000, "the floor's picture shows no storey");
         Assert.True(Count(floors, 240, 362, 500, 425, Sky, 10) > 5000, "the floor's picture shows no sky");
-        Assert.True(Count(units, 300, 435, 460, 525, Stone, 10) < 100, "a floor picture on the defenders page");
-        // Below the player's two floors, the third floor's locked entry (it opens at wave 25).
+        Assert.True(Count(units, 300, 435, 460, 525, StoneDark, 10) < 100, "a floor picture on the defenders page");
+        // Below the second floor's card (the first floor has none), the third floor's locked entry (it opens at wave 25).
         Assert.True(Count(floors, 50, 410, 160, 530, LockedEntry, 8) > 5000, "no locked entry for the floor still to open");
 
         // Sets: the archers' set, one of its three units owned in colour (the archer's blue coat), two as dark

@@ -75,8 +75,11 @@ public sealed class AllInOneScreenTests : IDisposable
     [Fact]
     public void AHundredPageSwitchesLeaveNoRenderTextureBehind()
     {
-        game.World!.GameState!.floors.Add(game.Floor);
+        // The first floor has no skill card, so the tower's one floor here is the second.
+        game.Floor.number = 2;
         game.Floor.order = 1;
+        game.World!.GameState!.AddFloor(game.Floor);
+        game.GameConfiguration!.data.countFloors.Add(new OpenedFloorBase(JToken.Parse("{'wave_level': 1, 'floor_count': 2, 'level_up_interval': 5}")));
         var s = Open(AllInOnePages.Floors);
         var floors = (AllInOneFloorSkillsPage)s.Pages.Single(p => p is AllInOneFloorSkillsPage);
         Assert.Same(game.Floor, floors.SelectedFloor);
@@ -348,5 +351,157 @@ public sealed class AllInOneLockedFloorsTests
         locked.SetData(3, config, forCastleSkin: true);
         Assert.Equal(config.data.castleSkinsNeedWave, locked.UnlockLevel);
         Assert.False(locked.waveText.activeSelf);
+    }
+}
+
+/// <summary>
+/// The floors page's skill cards on a tower of three floors: the first (order 1), the third (order 2) and the second
+/// (order 3); floors 2, 3 and 4 open at waves 10, 25 and 45 and rise a level every 5 waves.
+/// </summary>
+[Collection("Engine")]
+public sealed class AllInOneFloorSkillCardsTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly ShopOffersGame game;
+    private readonly Floor first, second, third;
+
+    public AllInOneFloorSkillCardsTests()
+    {
+        ShopOffersGame.UseShippedTexts();
+        game = ShopOffersGame.WithData(", 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 1, 'level_up_interval': 5}, "
+            + "{'wave_level': 10, 'floor_count': 2, 'level_up_interval': 5}, {'wave_level': 25, 'floor_count': 3, 'level_up_interval': 5}, "
+            + "{'wave_level': 45, 'floor_count': 4, 'level_up_interval': 5}]");
+        first = NewFloor(1, 1);
+        third = NewFloor(3, 2);
+        second = NewFloor(2, 3);
+        game.World!.GameState!.WaveLevel = 25;
+        var container = new CompositionRoot("floor-skill-card-tests");
+        container.Add<IGameProvider>(game);
+        container.Add(new ArtifactStatContainer());
+        container.Add(new FloorTowersConfig());
+        container.Add(new TowerSkinsViewConfig());
+        f.Library.Add("test/" + ScreenType.AllInOneManagement, ScreenTemplates.Of("AllInOne", () => new AllInOneManagementScreen(game)));
+        f.Start(container, ScreensFixture.Entry(ScreenType.AllInOneManagement));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private Floor NewFloor(int number, int order)
+    {
+        var world = game.World!;
+        var e = world.NewEntity();
+        var floor = world.AddComponent<Floor>(e);
+        floor.eId = e;
+        floor.number = number;
+        floor.order = order;
+        floor.level = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Level>(e);
+        floor.level.level = 1;
+        var price = world.AddComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(e);
+        price.startGold = new CurrencyAmount(100);
+        price.levelFactorGold = 10;
+        world.GameState!.AddFloor(floor);
+        return floor;
+    }
+
+    private AllInOneFloorSkillsPage Open()
+    {
+        f.System.ShowAllInOneManagement(AllInOnePages.Floors, "");
+        f.Settle();
+        var s = (AllInOneManagementScreen)f.System.GetScreenFromQueue(ScreenType.AllInOneManagement)!;
+        return (AllInOneFloorSkillsPage)s.Pages.Single(p => p is AllInOneFloorSkillsPage);
+    }
+
+    private static int[] Numbers(AllInOneFloorSkillsPage page) => page.FloorCards.Select(c => c.FloorNumber).ToArray();
+
+    [Fact]
+    public void TheFirstFloorIsNeverListedTheOthersFollowTowerOrderAndTheLockedOnesComeLast()
+    {
+        var page = Open();
+        Assert.Equal(new[] { 3, 2 }, Numbers(page));
+        Assert.Equal(new[] { 45 }, page.LockedFloors.Select(l => l.UnlockLevel).ToArray());
+        Assert.Equal(new[] { 0, 1, 2 }, page.FloorCards.Select(c => c.transform.GetSiblingIndex()).Append(page.LockedFloors[0].transform.GetSiblingIndex()).ToArray());
+        Assert.Same(third, page.SelectedFloor);
+        Assert.Equal(new[] { true, false }, page.FloorCards.Select(c => c.Selected).ToArray());
+        // The counter still counts the first floor and every entry.
+        Assert.Equal((3, 4), page.GetCurrentAndMaxCountByPage(AllInOnePages.Floors));
+        // The card shows the floor's place in the tower.
+        Assert.Equal("2", page.FloorCards[0].floorSkillInfoController.floorNumberText.text);
+        Assert.True(page.FloorCards[0].floorSkillInfoController.additionalFloorContainer.activeSelf);
+    }
+
+    [Fact]
+    public void TheMarksFollowTheWaveAndThePurse()
+    {
+        // Wave 25: floor 3 opened at this very wave (new, no level open above 1); floor 2 opened at 10 may reach level 4.
+        game.Wallet.AddGold(new CurrencyAmount(150));
+        var page = Open();
+        var third = page.FloorCards[0].floorSkillInfoController;
+        var second = page.FloorCards[1].floorSkillInfoController;
+        Assert.True(third.additionalNewContainer.activeSelf);
+        Assert.False(third.additionalUpgradeContainer.activeSelf);
+        Assert.False(second.additionalNewContainer.activeSelf);
+        Assert.True(second.additionalUpgradeContainer.activeSelf);
+        // Level 4 is the highest open: no mark, however rich.
+        this.second.level!.level = 4;
+        game.Wallet.AddGold(new CurrencyAmount(100000));
+        page.FloorCards[1].UpdateData(false);
+        Assert.False(second.additionalUpgradeContainer.activeSelf);
+    }
+
+    private static OpenedFloorBase Entry(int wave, int interval) =>
+        new(JToken.Parse($"{{'wave_level': {wave}, 'floor_count': 2, 'level_up_interval': {interval}}}"));
+
+    [Theory]
+    [InlineData(10, 5, 10, 1, 1000, 100, false, true)] // opened at this wave: new, level 1 is the highest open
+    [InlineData(10, 5, 15, 1, 1000, 100, true, false)] // one level more open, paid
+    [InlineData(10, 5, 15, 1, 99, 100, false, false)] // open but not paid
+    [InlineData(10, 5, 15, 1, 100, 100, true, false)] // exactly the price pays
+    [InlineData(10, 5, 30, 5, 100000, 100, false, false)] // at the highest level open
+    [InlineData(10, 5, 7, 1, 100000, 100, false, false)] // before its wave, the quotient truncates to 0
+    public void TheUpgradeMarkNeedsAnOpenLevelAndThePriceAndTheNewMarkTheOpeningWave(int opens, int interval, int wave, int level, int gold, int price, bool upgradeable, bool isNew)
+    {
+        Assert.Equal((upgradeable, isNew), FloorSkillWithBordersInfoController.Marks(Entry(opens, interval), level, wave, new CurrencyAmount(gold), new CurrencyAmount(price)));
+    }
+
+    [Fact]
+    public void ALevelUpOfAnotherFloorShowsItOnTheDetailSideWithoutMovingTheHighlight()
+    {
+        var page = Open();
+        Assert.Same(third, page.SelectedFloor);
+        second.level!.level = 2;
+        game.World!.AddComponent<Halvorn.Keldmark.Battle.Core.Components.UpdateInfo>(second.eId);
+        game.RaiseViewUpdate();
+        Assert.Same(second, page.SelectedFloor);
+        Assert.Equal(new[] { true, false }, page.FloorCards.Select(c => c.Selected).ToArray());
+        Assert.Equal("LEVEL 2", page.FloorCards[1].floorSkillInfoController.levelText.text, ignoreCase: true);
+    }
+
+    [Fact]
+    public void AFloorMoveRebuildsTheListAFrameLaterOnTheNewTowerOrder()
+    {
+        var page = Open();
+        var before = page.FloorCards.ToArray();
+        second.order = 2;
+        third.order = 3;
+        var move = game.World!.NewEntity();
+        game.World.AddComponent<MoveFloor>(move);
+        game.RaiseViewUpdate();
+        Assert.Equal(before, page.FloorCards.ToArray()); // not in the move's own frame
+        game.World.RemoveEntity(move);
+        f.Frames(3);
+        Assert.Equal(new[] { 2, 3 }, Numbers(page));
+        Assert.Same(second, page.SelectedFloor);
+        Assert.True(page.FloorCards[0].Selected);
+        Assert.IsType<RenderTexture>(page.Picture.texture);
+    }
+
+    [Fact]
+    public void TappingACardChoosesItsFloorAndLightsItAlone()
+    {
+        var page = Open();
+        page.FloorCards[1].button.onClick.Invoke(R3.Unit.Default);
+        Assert.Same(second, page.SelectedFloor);
+        Assert.Equal(new[] { false, true }, page.FloorCards.Select(c => c.Selected).ToArray());
+        Assert.Equal((Halvorn.Engine.Rendering.Color)AllInOneFloorSkillElementController.selectedBgColor, page.FloorCards[1].bgImage.color);
     }
 }

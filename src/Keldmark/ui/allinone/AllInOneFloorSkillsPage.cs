@@ -1,21 +1,27 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using R3;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
-/// The floors with their skills: a button per floor of the tower, in tower order, then a locked entry naming the wave
-/// of each floor still to open, and the chosen floor's picture beside
-/// the list, filmed by a camera of its own. The picture's texture comes from the screen's pool and goes back
-/// to it when another floor or page is chosen.
+/// The floors with their skills: a skill card per floor of the tower above the first, in tower order, then a locked
+/// entry naming the wave of each floor still to open, and the chosen floor's picture beside the list, filmed by a
+/// camera of its own. The picture's texture comes from the screen's pool and goes back to it when another page is
+/// chosen. A floor whose level changes repaints its card and shows on the detail side; a floor move rebuilds the list
+/// a frame later.
 /// </summary>
 public sealed class AllInOneFloorSkillsPage : AllInOnePage
 {
@@ -23,11 +29,14 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     public const string SkillKey = "ALL_IN_ONE_FLOOR_SKILL";
     public const int PictureWidth = 160, PictureHeight = 124;
 
-    private readonly RectTransform listContent;
     private readonly Text empty, skillText;
-    private readonly List<Button> floorButtons = new();
-    private readonly List<BlockedByWaveFloorElementController> lockedFloors = new();
+    private readonly AllInOneFloorSkillsSmallListController smallListController;
     private AllInOnePageData? data;
+    private DisposableBag subscription;
+    private GameWorld? filtersWorld;
+    private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
+    private EcsFilter<MoveFloor>? moveFloorFilter;
+    private bool rebuildPending;
     private GameObject? pictureStage;
     private RenderTexture? texture;
 
@@ -42,7 +51,8 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         lrt.offsetMax = new Vector2(-2, -4);
         var scroll = UiStyle.ScrollView(lrt, vertical: true, withScrollbar: true, spacing: 4);
         scroll.rectTransform().Stretch(6, 6, 6, 6);
-        listContent = scroll.content!;
+        smallListController = listPanel.gameObject.AddComponent<AllInOneFloorSkillsSmallListController>();
+        smallListController.parentToSpawn = scroll.content!;
         empty = EmptyLabel(lrt, UnitCards.Tr);
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Floor detail").rectTransform;
@@ -61,10 +71,11 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
 
     public Floor? SelectedFloor { get; private set; }
 
-    public IReadOnlyList<Button> FloorButtons => floorButtons;
+    /// <summary>The floors' skill cards, in tower order.</summary>
+    public IReadOnlyList<AllInOneFloorSkillElementController> FloorCards => smallListController.Cards;
 
     /// <summary>The locked entries of the floors still to open, in configuration order.</summary>
-    public IReadOnlyList<BlockedByWaveFloorElementController> LockedFloors => lockedFloors;
+    public IReadOnlyList<BlockedByWaveFloorElementController> LockedFloors => smallListController.LockedCards;
 
     /// <summary>The floor counts the configuration opens that the player has no floor of, in configuration order; the first floor is never among them.</summary>
     public static List<int> LockedFloorNumbers(IEnumerable<Halvorn.Keldmark.Config.OpenedFloorBase> countFloors, IReadOnlyCollection<Floor> floors)
@@ -84,13 +95,24 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     /// <summary>The background the floor's camera clears to, so the picture shows even where the floor leaves gaps.</summary>
     public static readonly Color32 PictureBackground = Palette.SkyBottom;
 
-    public override void SetData(AllInOnePageData info) => data = info;
+    public override void SetData(AllInOnePageData info)
+    {
+        data = info;
+        smallListController.localize = info.Localize;
+        subscription.Dispose();
+        subscription = default;
+        info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref subscription);
+        smallListController.OnFloorSelected.Subscribe(this, static (n, s) => s.OnFloorSelected(n, withMoveCamera: true)).AddTo(ref subscription);
+    }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.Floors;
 
     public override void ClearAllData()
     {
-        ClearList();
+        subscription.Dispose();
+        subscription = default;
+        rebuildPending = false;
+        smallListController.ClearAllData();
         ReleasePicture();
     }
 
@@ -109,47 +131,98 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
             return false;
         }
 
-        ClearList();
-        var floors = data?.Game.World?.GameState?.floors.OrderBy(f => f.order).ToList() ?? new List<Floor>();
-        foreach (var floor in floors)
-        {
-            var b = UiStyle.Button(listContent, string.Format(CultureInfo.InvariantCulture, data!.Localize(FloorKey), floor.order), ButtonKind.Secondary, width: 120);
-            var f = floor;
-            b.onClick.AddListener(_ => SelectFloor(f));
-            floorButtons.Add(b);
-        }
-
-        // The floors still to open follow, each a locked entry naming the wave that opens it.
-        if (data?.Game.GameConfiguration is { } config)
-        {
-            foreach (var number in LockedFloorNumbers(config.data.countFloors, floors))
-            {
-                var locked = BlockedByWaveFloorElementController.Create(listContent, data.Localize);
-                locked.SetData(number, config, forCastleSkin: false);
-                lockedFloors.Add(locked);
-            }
-        }
-
-        empty.gameObject.SetActive(floors.Count == 0);
-        if (floors.Count > 0)
-        {
-            SelectFloor(floors[0]);
-        }
-        else
-        {
-            SelectedFloor = null;
-            skillText.text = string.Empty;
-            ReleasePicture();
-        }
-
+        BuildList();
         return true;
     }
 
+    /// <summary>The list anew, its first floor chosen; without a floor above the first the page says it has nothing.</summary>
+    private void BuildList()
+    {
+        SelectedFloor = null;
+        skillText.text = string.Empty;
+        if (data?.Game.World is { } world && data.Game.GameConfiguration is { } config)
+        {
+            smallListController.SetData(world, config);
+        }
+        else
+        {
+            smallListController.ClearAllData();
+        }
+
+        empty.gameObject.SetActive(smallListController.Cards.Count == 0);
+        if (SelectedFloor == null)
+        {
+            ReleasePicture();
+        }
+    }
+
+    /// <summary>The detail side shows floor <paramref name="number"/>; with the camera moved, its picture is filmed anew.</summary>
+    public void OnFloorSelected(int number, bool withMoveCamera)
+    {
+        if (data?.Game.World?.GameState?.GetFloor(number) is not { } floor)
+        {
+            return;
+        }
+
+        SelectedFloor = floor;
+        skillText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(SkillKey), floor.order, floor.skill);
+        if (withMoveCamera)
+        {
+            Film(floor);
+        }
+    }
+
+    /// <summary>A floor that changed in this step repaints its card and shows on the detail side (the highlight stays); a floor move rebuilds the list a frame later.</summary>
+    private void OnViewUpdate()
+    {
+        if (!pageSelected || data?.Game.World is not { } world)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(filtersWorld, world))
+        {
+            filtersWorld = world;
+            updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
+            moveFloorFilter = world.GetFilter<EcsFilter<MoveFloor>>();
+        }
+
+        for (var i = 0; i < updateInfoFilter!.GetEntitiesCount(); i++)
+        {
+            var number = updateInfoFilter.Get1(i).number;
+            smallListController.UpdateData(number, false);
+            OnFloorSelected(number, withMoveCamera: false);
+        }
+
+        if (moveFloorFilter!.GetEntitiesCount() > 0 && !rebuildPending)
+        {
+            rebuildPending = true;
+            smallListController.StartRoutine(UpdateSmallListAfterFrame());
+        }
+    }
+
+    private IEnumerator UpdateSmallListAfterFrame()
+    {
+        yield return null;
+        if (!rebuildPending)
+        {
+            yield break;
+        }
+
+        rebuildPending = false;
+        if (pageSelected)
+        {
+            BuildList();
+        }
+    }
+
+    /// <summary>Chooses <paramref name="floor"/>'s card, as a tap on it does.</summary>
     public void SelectFloor(Floor floor)
     {
-        SelectedFloor = floor;
-        skillText.text = string.Format(CultureInfo.InvariantCulture, data?.Localize(SkillKey) ?? string.Empty, floor.order, floor.skill);
-        Film(floor);
+        if (FloorCards.FirstOrDefault(c => c.FloorNumber == floor.number) is { } card)
+        {
+            card.button.onClick.Invoke(R3.Unit.Default);
+        }
     }
 
     /// <summary>Where the picture's little stage stands, far from the world's own things.</summary>
@@ -221,21 +294,5 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         texture = null;
         Picture.texture = null;
         Picture.gameObject.SetActive(false);
-    }
-
-    private void ClearList()
-    {
-        foreach (var b in floorButtons)
-        {
-            GameObject.Destroy(b.gameObject);
-        }
-
-        floorButtons.Clear();
-        foreach (var locked in lockedFloors)
-        {
-            GameObject.Destroy(locked.gameObject);
-        }
-
-        lockedFloors.Clear();
     }
 }

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Rewards;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.FloorSkill;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.AllInOne;
+
+/// <summary>
+/// A floor's small skill card in the almanac's floor list: the skill's picture and level in a border that lights while
+/// the floor stands in the tower, the floor's place in the tower, an upgrade mark while the next level is open and paid
+/// for, and a "new" mark on a floor that opened at the current wave.
+/// </summary>
+public sealed class FloorSkillWithBordersInfoController : Behaviour
+{
+    public const string NewKey = "ALL_IN_ONE_FLOOR_NEW";
+    public static readonly Color32 borderOnTowerColor = Palette.Success, borderNotOnTowerColor = Palette.Inset;
+    public static readonly Color32 rectInBorderActiveColor = Palette.Panel, rectInBorderInactiveColor = Palette.PanelShade;
+
+    public Image bordersImage = null!;
+    public List<Image> rectInBorderImages = new();
+    public GameObject additionalUpgradeContainer = null!;
+    public GameObject additionalNewContainer = null!;
+    public GameObject additionalFloorContainer = null!;
+    public Text floorNumberText = null!;
+    public Text levelText = null!;
+
+    private Floor? floor;
+    private int floorNumber;
+    private GameConfiguration? gameConfiguration;
+    private GameWorld? world;
+
+    public Floor? Floor => floor;
+
+    public int FloorNumber => floorNumber;
+
+    /// <summary>The skill whose picture the card draws; none before a floor is set.</summary>
+    public ActiveSkillsList.Skills? PictureSkill => floor is { } f ? (ActiveSkillsList.Skills)f.skill : null;
+
+    /// <summary>
+    /// The card's two marks. Upgradeable: the level is below the highest the wave opens, (wave − w0) / interval + 1
+    /// (truncated; an interval of 0 opens level 1 only), and the purse pays the next level. New: the floor's entry opens
+    /// at exactly this wave. Without an entry neither shows.
+    /// </summary>
+    public static (bool upgradeable, bool isNew) Marks(OpenedFloorBase? entry, int level, int waveLevel, CurrencyAmount gold, CurrencyAmount price)
+    {
+        if (entry == null)
+        {
+            return (false, false);
+        }
+
+        var highest = (entry.levelUpInterval == 0 ? 0 : (waveLevel - entry.waveLevel) / entry.levelUpInterval) + 1;
+        return (gold >= price && level < highest, entry.waveLevel == waveLevel);
+    }
+
+    /// <summary>Keeps the floor, the configuration and the world, and paints the card.</summary>
+    public void SetData(Floor cFloor, GameConfiguration configuration, GameWorld gameWorld)
+    {
+        floor = cFloor;
+        floorNumber = cFloor.number;
+        gameConfiguration = configuration;
+        world = gameWorld;
+        UpdateInfo();
+    }
+
+    /// <summary>Paints the card for the floor as it stands (the game state's floor of the same number when the one kept was reset).</summary>
+    public void UpdateInfo()
+    {
+        if (floor is { number: 0 } && world?.GameState?.GetFloor(floorNumber) is { } again)
+        {
+            floor = again;
+        }
+
+        if (floor == null || gameConfiguration == null)
+        {
+            return;
+        }
+
+        var level = FloorSkillGate.LevelOf(floor);
+        levelText.text = UnitCards.Tr(SkillInfoController.LevelKeyFormat, level).ToUpperInvariant();
+        var entry = FloorSkillGate.RecordOf(gameConfiguration.data.countFloors, floor.number);
+        var price = world != null && floor.eId >= 0 && world.IsEntityExists(floor.eId) && world.GetComponent<LevelUpPrice>(floor.eId) is { } p
+            ? FloorSkillGate.GoldPrice(p, level) : (CurrencyAmount?)null;
+        var gold = world?.ShoppingManager?.Gold ?? CurrencyAmount.zero;
+        var (upgradeable, isNew) = Marks(entry, level, world?.GameState?.WaveLevel ?? 0, gold, price ?? CurrencyAmount.zero);
+        var onTower = floor.eId != 0;
+        bordersImage.color = onTower ? borderOnTowerColor : borderNotOnTowerColor;
+        foreach (var image in rectInBorderImages)
+        {
+            image.color = onTower ? rectInBorderActiveColor : rectInBorderInactiveColor;
+        }
+
+        additionalUpgradeContainer.SetActive(upgradeable && price != null);
+        additionalNewContainer.SetActive(isNew);
+        additionalFloorContainer.SetActive(onTower);
+        if (onTower)
+        {
+            floorNumberText.text = floor.order.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
