@@ -26,7 +26,8 @@ public sealed class IslandsResourcesContainerController
         Root = panel.rectTransform;
         Root.sizeDelta = new Vector2(width, Height);
         panel.color = Color32.FromHex(0xE4D4C0);
-        var text = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Body, Palette.Ink), 10, 11, width - 150, 18);
+        // Two short lines beside the button: the sentence is longer than one line of that width.
+        var text = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft), 10, 3, width - 150, 34);
         UiStyle.Localized(text, TextKey);
         Button = UiStyle.Button(Root, " ", ButtonKind.Primary, IconKind.Arrow, 130);
         UiStyle.Localized(Button, ButtonKey);
