@@ -1,6 +1,3 @@
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Economy;
-
 namespace Halvorn.Keldmark.UI.Offers;
 
 /// <summary>The one price button a fair tile shows: gold before crystals, then free, then real money; none for an item with no price at all.</summary>
@@ -11,28 +8,4 @@ public enum FairPriceKind
     Crystals,
     Free,
     RealMoney,
-}
-
-/// <summary>Chooses a fair tile's price button.</summary>
-public static class FairPrice
-{
-    public static FairPriceKind Of(ShopItem item)
-    {
-        if (item.goldFactorPrice > 0)
-        {
-            return FairPriceKind.Gold;
-        }
-
-        if (item.crystalsPrice.Value > 0)
-        {
-            return FairPriceKind.Crystals;
-        }
-
-        if (!FairRules.IsRealMoney(item))
-        {
-            return item.freePrice ? FairPriceKind.Free : FairPriceKind.None;
-        }
-
-        return FairPriceKind.RealMoney;
-    }
 }
