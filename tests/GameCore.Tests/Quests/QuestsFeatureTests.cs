@@ -257,4 +257,31 @@ public sealed class QuestsFeatureTests
         Assert.Equal(6, chest.StoredKeysCount);
         Assert.False(feature.TakeChestReward(chest, "daily_pack"));
     }
+
+    [Fact]
+    public void ThePeriodicCheckAllocatesNothingWhileNoPackRunsOut()
+    {
+        var fixture = new QuestsFixture();
+        var feature = fixture.Start();
+        feature.CheckQuestsByTime();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            feature.CheckQuestsByTime();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AModuleFileWithoutBlocksIsAnErrorNamingTheFile()
+    {
+        var e = Assert.Throws<FormatException>(() => JsonQuestsModule.Parse("{\"reset_price\":3}", "quests.json"));
+        Assert.Contains("quests.json", e.Message);
+        Assert.Contains("quest_blocks", e.Message);
+        Assert.Throws<FormatException>(() => JsonQuestsModule.Parse("{", "quests.json"));
+        var module = JsonQuestsModule.Parse("{\"reset_price\":3,\"quest_blocks\":{\"main_quests\":{}}}", "quests.json");
+        Assert.Equal((3.0, "main_quests"), (module.FeatureParams.ResetPrice, Assert.Single(module.QuestBlockConfigs).Id));
+    }
 }
