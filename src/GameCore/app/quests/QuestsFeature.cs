@@ -141,6 +141,22 @@ namespace Halvorn.GameCore.App.Quests
 
         public void GoToRequest(IQuest quest) => gameQuestsModule?.GoToRequest(quest);
 
+        public QuestsFeatureViewConfig ViewConfig => FeatureConfig.ViewConfig;
+
+        /// <summary>The text key of the tab of a block kind (exact match); null when none is configured.</summary>
+        public string? GetQuestTabLocalization(string blockType)
+        {
+            foreach (var tab in ViewConfig.questTabViewConfigs)
+            {
+                if (tab.blockType == blockType)
+                {
+                    return tab.tabLocalizationKey;
+                }
+            }
+
+            return null;
+        }
+
         public bool UpdateQuest<T>(string questId, T progressData)
         {
             foreach (var block in questsBlocks)

@@ -1,0 +1,86 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Assets;
+
+namespace Halvorn.GameCore.App.Quests.Fragments
+{
+    /// <summary>The page of the selected block: its quests in list order, its chest and, for a pack, its timer.</summary>
+    public sealed class QuestTabListController : Behaviour
+    {
+        public IObjectTemplate? questTemplate;
+        public Transform? questsRoot;
+        public QuestBlockChestController? chestController;
+        public QuestBlockTimerController? timerController;
+
+        private readonly List<ActiveQuestController> rows = new();
+        private readonly List<ActiveQuestController> pooled = new();
+        private QuestsFeature? quests;
+        private string? blockId;
+        private bool subscribed;
+
+        public IReadOnlyList<ActiveQuestController> Rows => rows;
+
+        public IQuestBlock? Block { get; private set; }
+
+        public void Show(QuestsFragment fragment, QuestsFeature feature, string id)
+        {
+            quests = feature;
+            blockId = id;
+            if (!subscribed)
+            {
+                subscribed = true;
+                feature.OnQuestRewardTaken += _ => Rebuild();
+                feature.OnQuestProgressChanged += _ => Refresh();
+                feature.OnChestRewardTaken += _ => Refresh();
+            }
+
+            Rebuild();
+        }
+
+        private void Rebuild()
+        {
+            if (quests is null || questsRoot is null || questTemplate is null) return;
+            Block = null;
+            foreach (var block in quests.QuestsBlocks)
+            {
+                if (block.Id == blockId) Block = block;
+            }
+
+            foreach (var row in rows)
+            {
+                row.gameObject.SetActive(false);
+                pooled.Add(row);
+            }
+
+            rows.Clear();
+            if (Block is null) return;
+            foreach (var quest in Block.ActiveQuests)
+            {
+                ActiveQuestController? row = null;
+                if (pooled.Count > 0)
+                {
+                    row = pooled[^1];
+                    pooled.RemoveAt(pooled.Count - 1);
+                    row.gameObject.SetActive(true);
+                }
+                else
+                {
+                    row = questTemplate.Instantiate(questsRoot).GetComponent<ActiveQuestController>();
+                }
+
+                if (row is null) continue;
+                row.transform.SetAsLastSibling();
+                row.SetData(quest, quests);
+                rows.Add(row);
+            }
+
+            chestController?.SetData(Block.QuestBlockChest, Block.Id, quests);
+            if (timerController != null) timerController.SetData(Block, quests);
+        }
+
+        private void Refresh()
+        {
+            foreach (var row in rows) row.UpdateView();
+            chestController?.UpdateView();
+        }
+    }
+}
