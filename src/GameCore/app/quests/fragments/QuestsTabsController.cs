@@ -27,6 +27,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             quests = feature;
             feature.OnQuestRewardTaken += _ => RefreshMarks();
             feature.OnQuestProgressChanged += _ => RefreshMarks();
+            feature.OnChestRewardTaken += _ => RefreshMarks();
             feature.OnBlockReset += _ => Reselect();
             feature.OnCheckTimerUpdated += ids => Reselect();
             BuildTabs();
