@@ -14,6 +14,10 @@ public sealed class QuestsWindowTests
     private const string EventTab = "208,107";
     private const string FirstTake = "440,317";
     private const string ChestTake = "440,215";
+    private const string DailyTab = "332,107";
+    private const string Reset = "466,162";
+    private const string ResetBuy = "270,600";
+    private const uint AlertPaper = 0xF6EEDC;
     private const uint TakeGreen = 0x6CC04A;
     private const uint Selected = 0xF2A541;
 
@@ -65,6 +69,27 @@ public sealed class QuestsWindowTests
             Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
             Assert.Contains("the chest of \"main_quests\" taken from the page", log);
             Assert.Contains("the scene's game gives 20 crystals for a QuestsChest", log);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_pack_is_reset_through_its_offer_and_paid_once_it_was_reset()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-reset-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (offerLog, offer) = Run(x.Display, dir.FullName, 115, DailyTab + ":60", Reset + ":80");
+            Assert.True(Count(offer, 40, 560, 140, 640, AlertPaper, 6) > 6000, "the reset offer is not drawn over the page");
+            Assert.DoesNotContain("spends", offerLog);
+
+            var (log, after) = Run(x.Display, dir.FullName, 180, DailyTab + ":60", Reset + ":80", ResetBuy + ":120");
+            Assert.Contains("the scene's game spends 30 crystals on Quests", log);
+            Assert.Contains("block \"daily_pack\" reset", log);
+            Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
+            Assert.True(Count(after, 40, 560, 140, 640, AlertPaper, 6) < 500, "the reset offer stays open after the reset");
+            Assert.True(Count(after, 30, 280, 500, 550, AlertPaper, 6) > 20000, "the reset pack shows no quests");
         }
         finally { dir.Delete(true); }
     }

@@ -62,6 +62,16 @@ public static class QuestsPageTemplate
         timer.timerText.rectTransform.Stretch(74, 0, 0, 0);
         list.timerController = timer;
 
+        var reset = UiStyle.Button(page.rectTransform, "Reset", ButtonKind.Neutral, width: 64);
+        reset.gameObject.name = "Reset";
+        Place(reset.rectTransform(), 116, -96, 64, 24);
+        if (reset.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } resetLabel)
+        {
+            resetLabel.gameObject.AddComponent<LocalizedText>().Set("QUESTS_RESET");
+        }
+
+        list.resetQuestsButtons.Add(reset);
+
         var chestBox = UiStyle.Panel(page.rectTransform, PanelKind.Dark, "BlockChest");
         Place(chestBox.rectTransform, 0, ChestY, PageWidth, 38);
         var chest = chestBox.gameObject.AddComponent<QuestBlockChestController>();

@@ -1,11 +1,14 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Quests;
 using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 
@@ -14,7 +17,8 @@ namespace Halvorn.Keldmark.UI.Quests;
 /// <summary>
 /// The quests scene ("quests"): the core quests page over the blocks of "core_quests_defaults.json" on a stopped
 /// chronometer, a stand-in game that grants rewards by saying so. The first main quest and the first event quest
-/// are done and wait to be taken; the main chest holds one key of three.
+/// are done and wait to be taken; the main chest holds one key of three. The daily pack may be reset for 30 of the
+/// stand-in game's 100 crystals, through the reset offer drawn over the page.
 /// </summary>
 public static class QuestsScene
 {
@@ -45,9 +49,24 @@ public static class QuestsScene
         }
     }
 
+    /// <summary>The stand-in game: it holds 100 crystals and pays by saying so.</summary>
     private sealed class SceneGame : IGameAdapter
     {
+        private double crystals = 100;
+
         public string PlayerId => "scene";
+
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail)
+        {
+            if (crystals >= currency) onSuccess?.Invoke();
+            else onFail?.Invoke(-200, "the scene's game has too few crystals");
+        }
+
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
+        {
+            crystals -= currency;
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the scene's game spends {0} crystals on {1}", currency, place));
+        }
     }
 
     public static Canvas Build()
@@ -75,7 +94,9 @@ public static class QuestsScene
         var grants = new SceneRewards();
         rewards.InitializeServices(grants, grants);
         var now = 3600L;
-        var quests = QuestsFeature.Standalone(module, rewards, () => now, new SceneGame(), random: new Random(1));
+        var alerts = new AlertsFeature(null);
+        var quests = QuestsFeature.Standalone(module, rewards, () => now, new SceneGame(), random: new Random(1), alerts: alerts);
+        quests.OnBlockReset += id => Logger.Log(LogTag, "block \"" + id + "\" reset");
         quests.UpdateQuest("m1", 500L);
         quests.UpdateQuest("e1", 1L);
         quests.UpdateQuest("e2", 120L);
@@ -86,6 +107,12 @@ public static class QuestsScene
         var fragment = QuestsPageTemplate.Build(root);
         fragment.Quests = quests;
         fragment.Localizer = Text;
+
+        // The reset offer is an alert over the page.
+        Halvorn.GameCore.App.Core.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
+        var backPress = BackPressFeature.CreateStandalone(alerts);
+        AlertsView.Create(root, alerts, backPress);
+        backPress.Enable();
         return canvas;
     }
 }

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 
 namespace Halvorn.GameCore.App.Quests.Fragments
@@ -11,6 +12,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public QuestBlockChestController? chestController;
         public QuestBlockTimerController? timerController;
 
+        /// <summary>Every one asks for a reset of the block; shown only for a block the player may reset.</summary>
+        public List<Button> resetQuestsButtons = new();
+
         private readonly List<ActiveQuestController> rows = new();
         private readonly List<ActiveQuestController> pooled = new();
         private QuestsFeature? quests;
@@ -20,6 +24,24 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public IReadOnlyList<ActiveQuestController> Rows => rows;
 
         public IQuestBlock? Block { get; private set; }
+
+        /// <summary>Offers the reset of the shown block when the player may reset it.</summary>
+        public void OnResetBlockRequested()
+        {
+            if (Block is { CanUserReset: true } block)
+            {
+                quests?.ShowResetQuestsAlert(block);
+            }
+        }
+
+        protected override void Start()
+        {
+            base.Start();
+            foreach (var button in resetQuestsButtons)
+            {
+                button.onClick.AddListener(_ => OnResetBlockRequested());
+            }
+        }
 
         public void Show(QuestsFragment fragment, QuestsFeature feature, string id)
         {
@@ -71,6 +93,11 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 row.transform.SetAsLastSibling();
                 row.SetData(quest, quests);
                 rows.Add(row);
+            }
+
+            foreach (var button in resetQuestsButtons)
+            {
+                button.gameObject.SetActive(Block.CanUserReset);
             }
 
             chestController?.SetData(Block.QuestBlockChest, Block.Id, quests);
