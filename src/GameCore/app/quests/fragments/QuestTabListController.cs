@@ -50,13 +50,29 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (!subscribed)
             {
                 subscribed = true;
-                feature.OnQuestRewardTaken += _ => Rebuild();
-                feature.OnQuestProgressChanged += _ => Refresh();
-                feature.OnChestRewardTaken += _ => Refresh();
+                feature.OnQuestRewardTaken += OnRewardTaken;
+                feature.OnQuestProgressChanged += OnChanged;
+                feature.OnChestRewardTaken += OnChanged;
             }
 
             Rebuild();
         }
+
+        protected override void OnDestroy()
+        {
+            if (quests is not null && subscribed)
+            {
+                quests.OnQuestRewardTaken -= OnRewardTaken;
+                quests.OnQuestProgressChanged -= OnChanged;
+                quests.OnChestRewardTaken -= OnChanged;
+            }
+
+            base.OnDestroy();
+        }
+
+        private void OnRewardTaken(QuestRewardTakeData data) => Rebuild();
+
+        private void OnChanged(string id) => Refresh();
 
         private void Rebuild()
         {

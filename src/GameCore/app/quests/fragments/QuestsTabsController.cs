@@ -25,11 +25,11 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             questsFragment = fragment;
             quests = feature;
-            feature.OnQuestRewardTaken += _ => RefreshMarks();
-            feature.OnQuestProgressChanged += _ => RefreshMarks();
-            feature.OnChestRewardTaken += _ => RefreshMarks();
-            feature.OnBlockReset += _ => Reselect();
-            feature.OnCheckTimerUpdated += ids => Reselect();
+            feature.OnQuestRewardTaken += OnRewardTaken;
+            feature.OnQuestProgressChanged += OnBlockChanged;
+            feature.OnChestRewardTaken += OnBlockChanged;
+            feature.OnBlockReset += OnBlockReset;
+            feature.OnCheckTimerUpdated += OnCheckTimerUpdated;
             BuildTabs();
         }
 
@@ -48,6 +48,33 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
 
             tabListController?.Show(questsFragment!, quests, currentSelectedId);
+        }
+
+        protected override void OnDestroy()
+        {
+            if (quests is not null)
+            {
+                quests.OnQuestRewardTaken -= OnRewardTaken;
+                quests.OnQuestProgressChanged -= OnBlockChanged;
+                quests.OnChestRewardTaken -= OnBlockChanged;
+                quests.OnBlockReset -= OnBlockReset;
+                quests.OnCheckTimerUpdated -= OnCheckTimerUpdated;
+            }
+
+            base.OnDestroy();
+        }
+
+        private void OnRewardTaken(QuestRewardTakeData data) => RefreshMarks();
+
+        private void OnBlockChanged(string id) => RefreshMarks();
+
+        private void OnCheckTimerUpdated(IReadOnlyList<string> ids) => Reselect();
+
+        /// <summary>A reset of the selected block redraws its page; a reset of another only its tab's mark.</summary>
+        private void OnBlockReset(string id)
+        {
+            if (id == currentSelectedId) Reselect();
+            else RefreshMarks();
         }
 
         private void BuildTabs()
