@@ -1,75 +1,96 @@
+using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The quests screen in the window, past the quests' wave with two quests of the shipped list (three waves won, the
-/// reward waiting; two of five battles played) and one key of the three the chest needs. The idle screen's quests
-/// button opens it over the first-time explanation, whose button closes it; the quests' cells stand under the chest.
-/// The finished quest's take button pays it: its cell then shows the check mark and a second key mark fills.
+/// The core quests page in its scene: the main block's tab is selected and its first quest, done, offers its take;
+/// a click on the event tab shows the event quests, and the take of the done one pays it and leaves a check. On the
+/// main tab the take opens the next quest of the chain and fills the chest, whose own take then spends its keys.
 /// </summary>
 public sealed class QuestsWindowTests
 {
-    private const string QuestsButton = "445,155:20";
-    private const string Understand = "270,608:70";
-    private const string Take = "422,425:110";
+    private const string EventTab = "208,107";
+    private const string FirstTake = "440,317";
+    private const string ChestTake = "440,215";
+    private const string DailyTab = "332,107";
+    private const string Reset = "466,162";
+    private const string ResetBuy = "270,600";
+    private const uint AlertPaper = 0xF6EEDC;
+    private const uint TakeGreen = 0x6CC04A;
+    private const uint Selected = 0xF2A541;
 
-    private const uint KeyFilled = 0xE5584F;
-    private const uint WaitingCell = 0xDDF2C8;
-    private const uint Check = 0x58C26A;
-
-    private static readonly (int X0, int Y0, int X1, int Y1) Marks = (132, 222, 246, 256);
-    private static readonly (int X0, int Y0, int X1, int Y1) List = (20, 370, 500, 620);
-
-    private static void TwoQuests(JObject game) => game["active_quests"] = new JObject
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks)
     {
-        ["quest_segment"] = 2,
-        ["quest_list"] = new JArray(
-            new JObject { ["quest_id"] = 5, ["current_progress"] = 3, ["quest_status"] = 1, ["max_progress"] = 3 },
-            new JObject { ["quest_id"] = 6, ["current_progress"] = 2, ["quest_status"] = 0, ["max_progress"] = 5 }),
-        ["update_timer"] = 5000,
-        ["current_keys"] = 1,
-        ["override_check"] = true,
-        ["short_timer_counter"] = 2,
-    };
+        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
+        string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
+        foreach (var click in clicks) args = [.. args, "--click", click];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (r.Output + r.Error, PngImage.Load(shot));
+    }
 
-    private static PngImage Shot(int frames, params string[] clicks)
+    [Fact]
+    public void A_tab_shows_its_block_and_a_done_quest_is_taken_with_its_button()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-quests-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), TwoQuests);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Contains("\"screen\":\"QuestsMain\"", r.Output + r.Error);
-            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "quests-" + frames + ".png", true);
-            return PngImage.Load(shot);
+            var (_, open) = Run(x.Display, dir.FullName, 60);
+            Assert.True(Count(open, 30, 92, 135, 122, Selected, 10) > 1500, "the main tab is not drawn selected");
+            Assert.True(Count(open, 152, 92, 262, 122, Selected, 10) < 100, "the event tab is drawn selected");
+            Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) > 500, "the done main quest offers no take");
+
+            var (log, taken) = Run(x.Display, dir.FullName, 130, EventTab + ":60", FirstTake + ":95");
+            Assert.Contains("the scene's game gives 3 crystals for a Quest", log);
+            Assert.Contains("quest \"e1\" of \"event_quests\" taken", log);
+            Assert.True(Count(taken, 152, 92, 262, 122, Selected, 10) > 1500, "the event tab is not drawn selected");
+            Assert.True(Count(taken, 388, 300, 420, 330, TakeGreen, 10) < 50, "the taken quest still offers its take");
+            Assert.True(Count(taken, 430, 297, 475, 337, TakeGreen, 10) > 150, "the taken quest shows no check");
         }
         finally { dir.Delete(true); }
     }
 
     [Fact]
-    public void The_quests_button_shows_the_cells_and_a_taken_reward_fills_a_key_mark_after_its_flight()
+    public void The_main_take_opens_the_next_quest_and_fills_the_chest_whose_take_spends_its_keys()
     {
-        var open = Shot(100, "--click", QuestsButton, "--click", Understand);
-        var taken = Shot(240, "--click", QuestsButton, "--click", Understand, "--click", Take);
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, filled) = Run(x.Display, dir.FullName, 100, FirstTake + ":60");
+            Assert.True(Count(filled, 388, 198, 420, 232, TakeGreen, 10) > 500, "the chest with all its keys offers no take");
 
-        // Open: the finished quest's cell in its waiting colour, one key mark of three filled.
-        Assert.True(Count(open, List.X0, List.Y0, List.X1, List.Y1, WaitingCell, 6) > 8000, "no waiting quest cell is drawn");
-        var before = Count(open, Marks.X0, Marks.Y0, Marks.X1, Marks.Y1, KeyFilled, 8);
-        Assert.InRange(before, 300, 900);
+            var (log, _) = Run(x.Display, dir.FullName, 130, FirstTake + ":60", ChestTake + ":95");
+            Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
+            Assert.Contains("the chest of \"main_quests\" taken from the page", log);
+            Assert.Contains("the scene's game gives 20 crystals for a QuestsChest", log);
+        }
+        finally { dir.Delete(true); }
+    }
 
-        // Taken: no cell waits any more, the paid one shows its check mark, and a second mark is filled.
-        Assert.True(Count(taken, List.X0, List.Y0, List.X1, List.Y1, WaitingCell, 6) < 500, "a quest cell still waits after the take");
-        Assert.True(Count(taken, List.X0, List.Y0, List.X1, List.Y1, Check, 8) > 300, "the paid quest shows no check mark");
-        var after = Count(taken, Marks.X0, Marks.Y0, Marks.X1, Marks.Y1, KeyFilled, 8);
-        Assert.True(after > before + 300, $"the key marks did not fill: {before} then {after} red pixels");
+    [Fact]
+    public void A_pack_is_reset_through_its_offer_and_paid_once_it_was_reset()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-reset-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (offerLog, offer) = Run(x.Display, dir.FullName, 115, DailyTab + ":60", Reset + ":80");
+            Assert.True(Count(offer, 40, 560, 140, 640, AlertPaper, 6) > 6000, "the reset offer is not drawn over the page");
+            Assert.DoesNotContain("spends", offerLog);
+
+            var (log, after) = Run(x.Display, dir.FullName, 180, DailyTab + ":60", Reset + ":80", ResetBuy + ":120");
+            Assert.Contains("the scene's game spends 30 crystals on Quests", log);
+            Assert.Contains("block \"daily_pack\" reset", log);
+            Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
+            Assert.True(Count(after, 40, 560, 140, 640, AlertPaper, 6) < 500, "the reset offer stays open after the reset");
+            Assert.True(Count(after, 30, 280, 500, 550, AlertPaper, 6) > 20000, "the reset pack shows no quests");
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -19,6 +19,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
         Halvorn.Keldmark.UI.DailyLogin.DailyLoginScene.Register(scenes);
+        Halvorn.Keldmark.UI.Quests.QuestsScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);

@@ -1,0 +1,11 @@
+namespace Halvorn.GameCore.App.Quests
+{
+    public interface IQuestBlockState
+    {
+        IReadOnlyList<string> CompletedQuests { get; }
+
+        bool QuestsActivated { get; set; }
+
+        void AddCompletedQuest(IQuest quest);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Halvorn.GameCore.App.Quests
+{
+    public interface IQuestsActivationVerifier
+    {
+        bool CanActivateQuest(IQuestConfig questConfig);
+
+        bool CanActivateBlock(string blockId);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Halvorn.GameCore.App.Quests
+{
+    public interface IQuestsFactory
+    {
+        IQuest? CreateQuest(IQuestConfig? questConfig);
+
+        IQuestBlock? CreateBlock(IQuestBlockConfig config);
+    }
+}

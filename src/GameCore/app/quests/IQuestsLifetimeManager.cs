@@ -1,0 +1,7 @@
+namespace Halvorn.GameCore.App.Quests
+{
+    public interface IQuestsLifetimeManager
+    {
+        bool IsBlockExpired(IQuestBlock questBlock);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Halvorn.GameCore.App.Quests
+{
+    public readonly record struct QuestRewardTakeData(string QuestId, string QuestBlockId);
+}

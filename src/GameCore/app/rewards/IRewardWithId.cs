@@ -1,0 +1,7 @@
+namespace Halvorn.GameCore.App.Rewards
+{
+    public interface IRewardWithId : IReward
+    {
+        int Id { get; }
+    }
+}

@@ -1,0 +1,109 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Quests.Fragments;
+using Halvorn.GameCore.Tests.Views;
+
+namespace Halvorn.GameCore.Tests.Quests;
+
+[Collection(Halvorn.GameCore.Tests.Kernel.GlobalStateCollection.Name)]
+public sealed class QuestsFragmentTests
+{
+    private sealed record Page(ViewsHost Ui, QuestsFixture Fixture, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
+        QuestBlockTimerController Timer, Button Reset);
+
+    private static Page Open()
+    {
+        var ui = new ViewsHost();
+        var fixture = new QuestsFixture();
+        var feature = fixture.Start();
+        var root = new UIObject("Page", ui.Root);
+        var fragment = root.AddComponent<QuestsFragment>();
+        var tabs = root.AddComponent<QuestsTabsController>();
+        var list = root.AddComponent<QuestTabListController>();
+        tabs.tabButtonsRoot = new UIObject("Tabs", root.rectTransform).rectTransform;
+        tabs.tabsRootObjet = tabs.tabButtonsRoot.gameObject;
+        tabs.tabButtonTemplate = new GameObjectTemplate("Tab", parent =>
+        {
+            var go = new UIObject("Tab", parent);
+            var tab = go.AddComponent<QuestTabButton>();
+            tab.button = go.AddComponent<Button>();
+            tab.label = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+            return go;
+        });
+        tabs.tabListController = list;
+        list.questsRoot = new UIObject("Rows", root.rectTransform).rectTransform;
+        list.questTemplate = new GameObjectTemplate("Row", parent =>
+        {
+            var go = new UIObject("Row", parent);
+            var row = go.AddComponent<ActiveQuestController>();
+            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            row.takeButton = new UIObject("Take", go.rectTransform).AddComponent<Button>();
+            row.takenMark = new UIObject("Check", go.rectTransform);
+            return go;
+        });
+        var timerObject = new UIObject("Timer", root.rectTransform);
+        var timer = timerObject.AddComponent<QuestBlockTimerController>();
+        timer.timerText = new UIObject("Text", timerObject.rectTransform).AddComponent<Text>();
+        list.timerController = timer;
+        var reset = new UIObject("Reset", root.rectTransform).AddComponent<Button>();
+        list.resetQuestsButtons.Add(reset);
+        fragment.tabsController = tabs;
+        fragment.Quests = feature;
+        fragment.Localizer = static k => k;
+        ui.Frames(2);
+        return new Page(ui, fixture, feature, tabs, list, timer, reset);
+    }
+
+    [Fact]
+    public void A_tab_per_block_and_the_first_selected_with_its_quests()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+
+        Assert.Equal(new[] { "main_quests", "event_quests", "daily_pack", "week_pack" }, page.Tabs.TabButtons.Select(t => t.BlockId));
+        Assert.Equal("QUESTS_TAB_MAIN_QUESTS", page.Tabs.TabButtons[0].label!.text);
+        Assert.True(page.Tabs.TabButtons[0].Selected);
+        Assert.Equal(new[] { "m1" }, page.List.Rows.Select(r => r.Quest!.Id));
+        Assert.Equal("Quest m1", page.List.Rows[0].questText!.text);
+        Assert.False(page.Timer.gameObject.activeSelf);
+        Assert.False(page.Reset.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_pack_timer_writes_its_text_only_when_the_second_changes()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        page.Tabs.Select(2);
+        page.Ui.Frames(1);
+        Assert.True(page.Timer.gameObject.activeSelf);
+        Assert.True(page.Reset.gameObject.activeSelf);
+        Assert.Equal("00:01:40", page.Timer.Shown);
+
+        var written = page.Timer.timerText!.text;
+        page.Ui.Frames(3);
+        Assert.Same(written, page.Timer.timerText.text);
+
+        page.Fixture.T += 1;
+        page.Ui.Frames(1);
+        Assert.Equal("00:01:39", page.Timer.Shown);
+    }
+
+    [Fact]
+    public void A_taken_main_quest_gives_way_to_the_next_of_its_chain()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        page.Feature.UpdateQuest("m1", 10L);
+        page.Ui.Frames(1);
+        Assert.True(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+
+        page.Feature.TakeReward(page.List.Rows[0].Quest!);
+        page.Ui.Frames(1);
+
+        Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+        Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+    }
+}
