@@ -17,7 +17,7 @@ public sealed class StoreWindowTests
     private const string FreePage = "477,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
-    private const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,556";
+    private const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,864";
 
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
@@ -29,7 +29,11 @@ public sealed class StoreWindowTests
     private const string ResourceSearch = "420,690";
 
     // The money-box tile's button on the free page (under the ads-chest, invite and daily-login tiles).
-    private const string MoneyBoxLook = "415,710";
+    private const string MoneyBoxLook = "415,883";
+
+    // Two slow drags up that take the free page to its end, where its last tiles (the daily login's, the money box's) stand
+    // under the permanent offers, wherever a fling would stop.
+    private static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
     private const uint SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
@@ -123,7 +127,7 @@ public sealed class StoreWindowTests
     [Fact]
     public void TheFreePagesDailyLoginTileShowsTheCalendarsTimeAndOpensTheCalendar()
     {
-        var (png, log) = Play(200, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(DailyLoginTake, 110)]);
+        var (png, log) = Play(290, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd, .. Click(DailyLoginTake, 210)]);
         Assert.Contains("Store: the daily-login calendar is opened from the store", log);
         Assert.Contains("core panel shown: DailyLoginPanel", log);
         Assert.True(Count(png, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the calendar is not drawn");
@@ -139,13 +143,13 @@ public sealed class StoreWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
             var shot = Path.Combine(dir.FullName, "shot.png");
             var before = Path.Combine(dir.FullName, "before.png");
-            var shown = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName,
-                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70)], x.Display, timeoutSeconds: 120);
+            var shown = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd], x.Display, timeoutSeconds: 120);
             Assert.True(shown.ExitCode == 0, $"exit {shown.ExitCode}: {shown.Error}");
-            Assert.True(Count(PngImage.Load(before), 25, 640, 515, 750, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
+            Assert.True(Count(PngImage.Load(before), 25, 812, 515, 925, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
 
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click(MoneyBoxLook, 100)], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd, .. Click(MoneyBoxLook, 210)], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("Store: showing money box 1", r.Output + r.Error);
             Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
