@@ -107,7 +107,7 @@ internal static class ServerMode
         var listening = new TaskCompletionSource<LocalServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         embedded = listening.Task;
         ServerLocator.Starting(listening.Task.ContinueWith(
-            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret, s.Settings.ReferralsSecret) : null,
+            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret, s.Settings.ClansSecret, s.Settings.ReferralsSecret, s.Settings.SaveExchangeSecret) : null,
             TaskScheduler.Default));
         cancel = () => listening.TrySetResult(null);
         launch = () => Task.Run(async () =>
@@ -189,7 +189,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder);
-                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret);
+                return new ServerEndpoint(url, settings.ApiKey, settings.BackendSecret, settings.GameServerSecret, settings.ClansSecret, settings.ReferralsSecret, settings.SaveExchangeSecret);
             }
             catch (ServerSettingsException e)
             {
@@ -197,7 +197,7 @@ internal static class ServerMode
             }
         }
 
-        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"), Key("referrals_secret"));
+        return new ServerEndpoint(url, Key("api_key"), Key("backend_secret"), Key("game_server_secret"), Key("clans_secret"), Key("referrals_secret"), Key("save_exchange_secret"));
     }
 
     private static JObject? ReadClientSettings(string dataDirectory)

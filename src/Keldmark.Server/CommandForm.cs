@@ -57,4 +57,7 @@ public sealed class CommandForm(IFormCollection form)
             list.Add(element);
         }
     }
+
+    /// <summary>The file part of that name, or none when it was not sent.</summary>
+    public IFormFile? File(string name) => form.Files.GetFile(name);
 }

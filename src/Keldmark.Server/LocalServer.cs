@@ -121,10 +121,33 @@ public sealed class LocalServer : IAsyncDisposable
         var tops = new TopCommands(Settings, Store, options.Clock);
         var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log);
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All))
+        var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All).Concat(saves.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
+
+        // A fetched save is answered with the archive's bytes alone; a refusal keeps the envelope under an HTTP error status.
+        app.MapPost("/" + SaveExchangeCommands.GetByName, async context =>
+        {
+            if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
+            try
+            {
+                var archive = saves.Fetch(form);
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "application/zip";
+                await context.Response.Body.WriteAsync(archive).ConfigureAwait(false);
+            }
+            catch (CommandError e)
+            {
+                await Error(context, e.Code, e.Message, SaveExchangeCommands.FetchStatus(e.Code)).ConfigureAwait(false);
+            }
+            catch (StoreException e)
+            {
+                options.Log?.Invoke($"server: {SaveExchangeCommands.GetByName}: {e.Message}");
+                await Error(context, Envelope.StorageError, "The server's storage failed", StatusCodes.Status500InternalServerError).ConfigureAwait(false);
+            }
+        });
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
@@ -182,10 +205,33 @@ public sealed class LocalServer : IAsyncDisposable
 
     private static async Task Run(HttpContext context, string path, Func<CommandForm, Reply> command, Action<string>? log)
     {
-        CommandForm form;
+        if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
         try
         {
-            form = HttpMethods.IsGet(context.Request.Method)
+            await Answer(context, command(form)).ConfigureAwait(false);
+        }
+        catch (CommandError e)
+        {
+            await Error(context, e.Code, e.Message).ConfigureAwait(false);
+        }
+        catch (StoreException e)
+        {
+            log?.Invoke($"server: {path}: {e.Message}");
+            await Error(context, Envelope.StorageError, "The server's storage failed").ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log?.Invoke($"server: {path} failed: {e.GetType().Name}");
+            await Error(context, Envelope.StorageError, "The command failed").ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The command's values from the query (GET) or the form; none when the request was over the limits (refused already).</summary>
+    private static async Task<CommandForm?> ReadForm(HttpContext context)
+    {
+        try
+        {
+            return HttpMethods.IsGet(context.Request.Method)
                 ? new CommandForm(new FormCollection(context.Request.Query.ToDictionary(q => q.Key, q => q.Value)))
                 : context.Request.HasFormContentType
                 ? new CommandForm(await context.Request.ReadFormAsync(new FormOptions
@@ -210,26 +256,7 @@ public sealed class LocalServer : IAsyncDisposable
             }
 
             await Error(context, Envelope.TooLarge, "The request is over the server's limits").ConfigureAwait(false);
-            return;
-        }
-
-        try
-        {
-            await Answer(context, command(form)).ConfigureAwait(false);
-        }
-        catch (CommandError e)
-        {
-            await Error(context, e.Code, e.Message).ConfigureAwait(false);
-        }
-        catch (StoreException e)
-        {
-            log?.Invoke($"server: {path}: {e.Message}");
-            await Error(context, Envelope.StorageError, "The server's storage failed").ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            log?.Invoke($"server: {path} failed: {e.GetType().Name}");
-            await Error(context, Envelope.StorageError, "The command failed").ConfigureAwait(false);
+            return null;
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class ServerSettings
     /// <summary>The referrals' secret: the "key" of their signed commands and the "out_key" of a take; empty: the referrals are off.</summary>
     public string ReferralsSecret { get; init; } = string.Empty;
 
+    /// <summary>The save exchange's secret: the "key" of its signed commands; empty: the save exchange is off.</summary>
+    public string SaveExchangeSecret { get; init; } = string.Empty;
+
     /// <summary>The country code the server tells clients ("" when none).</summary>
     public string Country { get; init; } = string.Empty;
 
@@ -103,6 +106,7 @@ public sealed class ServerSettings
             Country = Text("country", () => string.Empty),
             ClansSecret = Text("clans_secret", () => Secret(32)),
             ReferralsSecret = Text("referrals_secret", () => Secret(32)),
+            SaveExchangeSecret = Text("save_exchange_secret", () => Secret(32)),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -118,7 +122,7 @@ public sealed class ServerSettings
     {
         Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
-        ReferralsSecret = ReferralsSecret,
+        ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
     };
 
     /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>

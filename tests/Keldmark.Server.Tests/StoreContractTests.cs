@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(7, store.SchemaVersion);
+            Assert.Equal(8, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -111,14 +111,20 @@ public abstract class StoreContract
                 Assert.Equal([new ReferralInstall("i1", "b", 20, true), new ReferralInstall("i3", "c", 22, false)], t.GetReferralInstalls("a", 10));
                 for (var i = 0; i < 5; i++) t.AddReferralClick("a", 30 + i, 3);
                 Assert.Equal([32L, 33L, 34L], t.GetReferralClicks("a"));
+                Assert.True(t.PutExchangedSave("pkg", "save_ida", [1, 2, 3], 40));
+                Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
+                Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
+                Assert.Null(t.GetExchangedSave("pkg", "save_idb"));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(7, again.SchemaVersion);
+            Assert.Equal(8, again.SchemaVersion);
             again.Transact(t =>
             {
+                Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
+                Assert.Equal(new byte[] { 6 }, t.GetExchangedSave("other", "save_ida"));
                 var a = t.GetPlayer("a")!;
                 Assert.Equal(("Ann", 6.5, """{"b":[1]}"""), (a.Nick, a.Score, a.Data));
                 var latest = t.LatestContent()!;
@@ -171,13 +177,13 @@ public class SqliteStoreContractTests : StoreContract
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
                     "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
-                    "DROP TABLE referral_installs; DROP TABLE referral_clicks";
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves";
                 command.ExecuteNonQuery();
             }
 
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             using var again = new SqliteServerStore(path);
-            Assert.Equal(7, again.SchemaVersion);
+            Assert.Equal(8, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

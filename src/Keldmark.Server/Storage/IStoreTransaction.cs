@@ -88,4 +88,10 @@ public interface IStoreTransaction
 
     /// <summary>Marks the rewards of a player's installations of <paramref name="installationIds"/> taken; the number that were not taken before.</summary>
     int TakeReferralRewards(string inviterId, IReadOnlyList<string> installationIds);
+
+    /// <summary>Stores a save archive under its package and name, over the one stored before; true when the name was new.</summary>
+    bool PutExchangedSave(string package, string name, byte[] archive, long now);
+
+    /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
+    byte[]? GetExchangedSave(string package, string name);
 }

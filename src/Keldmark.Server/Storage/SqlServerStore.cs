@@ -173,6 +173,12 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX referral_clicks_inviter ON referral_clicks (inviter_id, clicked)",
     ];
 
+    /// <summary>The save exchange's schema version: the save archives players sent, one per package and name.</summary>
+    protected static string[] ExchangedSavesSchema(string integer, string bytes) =>
+    [
+        $"CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive {bytes} NOT NULL, stored {integer} NOT NULL, PRIMARY KEY (package, name))",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -429,6 +435,17 @@ public abstract class SqlServerStore : IServerStore
 
             return taken;
         }
+
+        public bool PutExchangedSave(string package, string name, byte[] archive, long now)
+        {
+            var replaced = Execute("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
+            if (replaced > 0) return false;
+            Execute("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
+            return true;
+        }
+
+        public byte[]? GetExchangedSave(string package, string name) =>
+            Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
         {

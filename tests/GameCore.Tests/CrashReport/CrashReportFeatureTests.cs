@@ -125,4 +125,65 @@ public sealed class CrashReportFeatureTests : IDisposable
         Assert.Single(events);
         Assert.Single(toasts);
     }
+
+    /// <summary>An upload that records what it was given and answers as told: sent, failed, or no server at all.</summary>
+    private Func<string, byte[], Action, Action<string>, bool> Uploads(List<(string Name, byte[] Bytes)> sent, string answer) => (name, bytes, done, failed) =>
+    {
+        if (answer == "none") return false;
+        sent.Add((name, bytes));
+        if (answer == "ok") done();
+        else failed("Request timeout");
+        return true;
+    };
+
+    [Fact]
+    public void A_save_the_server_took_leaves_no_local_copy_and_sets_the_guard()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var sent = new List<(string Name, byte[] Bytes)>();
+        var feature = Feature();
+        feature.Upload = Uploads(sent, "ok");
+        Assert.True(feature.TryToExportSave());
+        var (name, bytes) = Assert.Single(sent);
+        Assert.Matches("^crash[0-9a-f]{16}$", name);
+        Assert.Equal("save"u8.ToArray(), bytes);
+        Assert.Equal(name, Assert.Single(events).Parameters["save_name"]);
+        Assert.False(Directory.Exists(Exports));
+        Assert.Equal(version, feature.Preferences!.GetString(CrashReportFeature.GuardKey));
+    }
+
+    [Fact]
+    public void A_failed_upload_keeps_a_local_copy_and_no_guard_so_the_next_hang_sends_again()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var sent = new List<(string Name, byte[] Bytes)>();
+        var feature = Feature();
+        feature.Upload = Uploads(sent, "timeout");
+        Assert.True(feature.TryToExportSave());
+        var (name, _) = Assert.Single(sent);
+        Assert.Equal("save", File.ReadAllText(Path.Combine(Exports, name + ".save")));
+        Assert.Equal(name, feature.LastExportName);
+        Assert.False(feature.Preferences!.HasKey(CrashReportFeature.GuardKey));
+        Assert.Empty(events);
+
+        var again = Feature();
+        again.Upload = Uploads(sent, "ok");
+        Assert.True(again.TryToExportSave());
+        Assert.Equal(2, sent.Count);
+        Assert.Single(events);
+    }
+
+    [Fact]
+    public void With_no_server_to_send_to_the_local_copy_is_the_export()
+    {
+        File.WriteAllText(SaveFile, "save");
+        var sent = new List<(string Name, byte[] Bytes)>();
+        var feature = Feature();
+        feature.Upload = Uploads(sent, "none");
+        Assert.True(feature.TryToExportSave());
+        Assert.Empty(sent);
+        var name = Assert.IsType<string>(Assert.Single(events).Parameters["save_name"]);
+        Assert.True(File.Exists(Path.Combine(Exports, name + ".save")));
+        Assert.Equal(version, feature.Preferences!.GetString(CrashReportFeature.GuardKey));
+    }
 }

@@ -8,10 +8,11 @@ namespace Halvorn.GameCore.App.CrashReport;
 
 /// <summary>
 /// Watches the loading of the game: a load still running after the configured time counts as hung, and the player's
-/// local save is then exported (after the player agrees, unless the configuration says not to ask) as a copy in the
-/// data folder's <see cref="ExportFolder"/>, under a random name that an analytics event reports, so that the hang can
-/// be reproduced. A guard in the preferences allows one export per application version until a load finishes; it is
-/// set only once the copy is written, so an export that failed is tried again at the next hang.
+/// local save is then exported (after the player agrees, unless the configuration says not to ask) to the save-exchange
+/// server, or as a copy in the data folder's <see cref="ExportFolder"/> when there is no server or it fails, under a
+/// random name that an analytics event reports, so that the hang can be reproduced. A guard in the preferences allows
+/// one export per application version until a load finishes; it is set only once the export arrived, so an export that
+/// failed is tried again at the next hang.
 /// </summary>
 public sealed class CrashReportFeature : Feature
 {
@@ -50,6 +51,12 @@ public sealed class CrashReportFeature : Feature
     /// <summary>Tells the player the export is done; the core's toasts by default.</summary>
     public Action<string>? Toast { get; set; }
 
+    /// <summary>
+    /// Sends the save (name, bytes, done, failed with a reason) to the save-exchange server, false when there is no
+    /// server to send to (then the copy in the data folder is the export); the save exchange's upload by default.
+    /// </summary>
+    public Func<string, byte[], Action, Action<string>, bool>? Upload { get; set; }
+
     /// <summary>The name of the last export; none before one.</summary>
     public string? LastExportName { get; private set; }
 
@@ -76,6 +83,18 @@ public sealed class CrashReportFeature : Feature
         };
         Toast ??= text => featureStorage.GetFeature<Halvorn.GameCore.App.Notifications.NotificationsFeature>()?.ShowNotification(
             new Halvorn.GameCore.App.Notifications.Notification(Halvorn.GameCore.App.Notifications.NotificationType.Positive, text));
+        // The save exchange is looked up at the export, since it may start after this feature.
+        Upload ??= (name, bytes, done, failed) =>
+        {
+            if (featureStorage.GetFeature<Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature>() is { Active: true } exchange)
+            {
+                exchange.ExportEncodedSave(new Save.EncodedSave(bytes), name, () => done(), (_, message) => failed(message ?? "no reason given"));
+                return true;
+            }
+
+            return false;
+        };
+
         if (config.createLoadingTimer)
         {
             StartWatch();
@@ -141,8 +160,10 @@ public sealed class CrashReportFeature : Feature
     }
 
     /// <summary>
-    /// Copies the local save under a new random name into the export folder, then sets the guard and reports the name.
-    /// A copy that cannot be written sets no guard (the next hang tries again).
+    /// Exports the local save under a new random name: to the save-exchange server when there is an upload, else (and
+    /// when the upload fails or times out) as a copy in the export folder. The guard is set once the server has the
+    /// save, or once the copy is written when there is no upload; after a failed upload it stays clear, so that the
+    /// next hang tries the server again. False when the save could not be read or, without an upload, not copied.
     /// </summary>
     public bool ExportSave()
     {
@@ -152,18 +173,49 @@ public sealed class CrashReportFeature : Feature
         }
 
         var name = GenerateSaveName();
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(SaveFile());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error(Name, "The crash save could not be read: " + e.Message);
+            return false;
+        }
+
+        var sent = Upload?.Invoke(name, bytes, () => Exported(name, "server"), reason =>
+        {
+            Logger.Error(Name, "The crash save did not reach the server (" + reason + "); a local copy is kept instead");
+            if (WriteLocalCopy(name))
+            {
+                LastExportName = name;
+            }
+        }) ?? false;
+        if (sent) return true;
+        if (!WriteLocalCopy(name)) return false;
+        Exported(name, "local copy");
+        return true;
+    }
+
+    private bool WriteLocalCopy(string name)
+    {
         try
         {
             var folder = ExportDirectory();
             Directory.CreateDirectory(folder);
             File.Copy(SaveFile(), Path.Combine(folder, name + ".save"), overwrite: false);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.Error(Name, "The crash save could not be exported: " + e.Message);
             return false;
         }
+    }
 
+    private void Exported(string name, string where)
+    {
         Preferences?.SetString(GuardKey, AppVersion());
         Preferences?.Save();
         LastExportName = name;
@@ -172,8 +224,7 @@ public sealed class CrashReportFeature : Feature
             SendEvent?.Invoke(config.analyticsEvent, new Dictionary<string, object?> { ["save_name"] = name });
         }
 
-        Logger.Log(Name, "Exported crash save: " + name);
-        return true;
+        Logger.Log(Name, "Exported crash save (" + where + "): " + name);
     }
 
     /// <summary>"crash" and sixteen random hexadecimal digits: a name no one can guess.</summary>

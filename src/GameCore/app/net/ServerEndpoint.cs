@@ -4,7 +4,8 @@ namespace Halvorn.GameCore.App.Net;
 /// <summary>Where the game's clients reach the server, and the keys they sign with. The secrets are never logged.</summary>
 /// <param name="ClansSecret">The clan server's secret; empty when none is known (nothing signed goes to the clan server then).</param>
 /// <param name="ReferralsSecret">The referrals' secret; empty when none is known (the referrals are off then).</param>
-public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string BackendSecret, string GameServerSecret, string ClansSecret = "", string ReferralsSecret = "")
+/// <param name="SaveExchangeSecret">The save exchange's secret; empty when none is known (nothing signed goes to the save exchange then).</param>
+public sealed record ServerEndpoint(string BaseUrl, string ApiKey, string BackendSecret, string GameServerSecret, string ClansSecret = "", string ReferralsSecret = "", string SaveExchangeSecret = "")
 {
     /// <summary>The address of a command: the base, "/" and the command's path.</summary>
     public string CommandUrl(string command) => BaseUrl.TrimEnd('/') + "/" + command.TrimStart('/');

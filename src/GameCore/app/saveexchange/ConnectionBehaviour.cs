@@ -51,6 +51,11 @@ public class ConnectionBehaviour : Behaviour
 
     public void CheckAwaitingSaveExport(string playerId, string applicationName, Block<AwaitingExportData> onSuccess, FailBlock onFail)
     {
+        if (RefusedWithoutServer(onFail))
+        {
+            return;
+        }
+
         var converter = new AwaitingExportDataConverter(onSuccess, onFail);
         var request = new NetworkApiRequest(GenerateUrl(CheckCommand), null, converter.Convert, onFail);
         request.AddRequestValue("player_id", playerId);
@@ -100,8 +105,27 @@ public class ConnectionBehaviour : Behaviour
     public void RequestFixCodes(string playerId, Block<FixCodeCollection> onSuccess, FailBlock onFail) =>
         DelegateUtils.SafeInvoke(onSuccess, new FixCodeCollection());
 
+    /// <summary>The failure of a request made while no save-exchange server is known.</summary>
+    public const string NoServerMessage = "The save exchange has no server (none configured, or the game's server is not listening)";
+
+    private bool RefusedWithoutServer(FailBlock onFail)
+    {
+        if (!string.IsNullOrEmpty(Provider.Server))
+        {
+            return false;
+        }
+
+        DelegateUtils.SafeInvoke(onFail, Envelope.ServerNotReady, NoServerMessage);
+        return true;
+    }
+
     private bool RefusedUnsigned(FailBlock onFail)
     {
+        if (RefusedWithoutServer(onFail))
+        {
+            return true;
+        }
+
         if (!string.IsNullOrEmpty(Provider.Secret))
         {
             return false;

@@ -285,13 +285,14 @@ namespace Halvorn.GameCore.App.SaveExchange
             var files = featureStorage.GetFeature<IContentTextSource>()
                 ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
             parameters = ReadParams(files?.TextByName(config.ParamsFileName));
-            if (string.IsNullOrEmpty(parameters.ConnectionParams?.Server))
+            if (string.IsNullOrEmpty(parameters.ConnectionParams?.Server) && !Halvorn.GameCore.App.Net.ServerLocator.HasServer)
             {
-                Logger.Warning(LogTag, "No server in the exchange parameters; the save exchange stays off");
+                Logger.Warning(LogTag, "No server in the exchange parameters and no game server; the save exchange stays off");
             }
             else
             {
-                connection = new ServerConnection(config.Connection, parameters.ConnectionParams, featureStorage.GetFeature<ISessionInfoProvider>(), RoutineHost);
+                // Without an address of its own the exchange goes to the game's server, once that listens.
+                connection = new ServerConnection(config.Connection, parameters.ConnectionParams ?? new ConnectionParams(), featureStorage.GetFeature<ISessionInfoProvider>(), RoutineHost);
             }
 
             coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.SaveExchange;
@@ -13,6 +14,7 @@ public sealed class ServerConnection : IConnectionDataProvider
     private readonly ConnectionParams connectionParams;
     private readonly ISessionInfoProvider? sessionInfo;
     private readonly ConnectionBehaviour behaviour;
+    private string? configuredServer;
 
     public ServerConnection(ConnectionConfiguration configuration, ConnectionParams connectionParams, ISessionInfoProvider? sessionInfo)
         : this(configuration, connectionParams, sessionInfo, null)
@@ -42,9 +44,36 @@ public sealed class ServerConnection : IConnectionDataProvider
         }
     }
 
-    public string Server => connectionParams.Server ?? string.Empty;
+    /// <summary>
+    /// The exchange's address: the parameters' server when they name one (none when it is refused), else the game's
+    /// own server once it listens; empty while none is known.
+    /// </summary>
+    public string Server
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(connectionParams.Server))
+            {
+                return configuredServer ??= ServerLocator.IsAllowedAddress(connectionParams.Server, out _) ? connectionParams.Server.TrimEnd('/') : string.Empty;
+            }
 
-    public string Secret => configuration.Secret;
+            return ServerLocator.Current?.BaseUrl.TrimEnd('/') ?? string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// The signing secret: the configured one, else the game's own server's when the requests go to that server;
+    /// empty otherwise (the signed requests fail at once then).
+    /// </summary>
+    public string Secret
+    {
+        get
+        {
+            if (configuration.CanSign) return configuration.Secret;
+            var server = Server;
+            return ServerLocator.Current is { } local && server.Length > 0 && local.BaseUrl.TrimEnd('/') == server ? local.SaveExchangeSecret : string.Empty;
+        }
+    }
 
     public string SessionId => sessionInfo?.SessionId ?? string.Empty;
 

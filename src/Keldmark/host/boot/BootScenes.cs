@@ -46,7 +46,10 @@ public static class BootScenes
         // The debug mode is the game's to turn on (its configuration's debug switch or the player's debug flag); while
         // it is on, three quick taps on the settings page's version line open its page.
         config.debugMode = new Halvorn.GameCore.App.Core.DebugModeFeatureConfig { enabled = true };
-        // A load that hangs exports the save (the player asked first) to the data folder; the core scene's load watch drives it.
+        // The save exchange over the game's server (the embedded one unless the exchange parameters name another),
+        // signed with the secret that server shares; the crash export below sends through it.
+        config.saveExchange = new Halvorn.GameCore.App.SaveExchange.SaveExchangeFeatureConfig { enabled = true };
+        // A load that hangs exports the save (the player asked first) to the save exchange, else to the data folder; the core scene's load watch drives it.
         config.crashReport = new Halvorn.GameCore.App.Core.CrashReportFeatureConfig { enabled = true, createLoadingTimer = false };
         // Taps repeating one short path, as an automatic clicker makes them, go to the crash log.
         config.autoClickerDetector = new Halvorn.GameCore.App.Core.AutoClickerDetectorConfig { enabled = true };

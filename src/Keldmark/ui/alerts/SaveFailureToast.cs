@@ -62,10 +62,13 @@ public sealed class SaveFailureToast : Behaviour
         return toast;
     }
 
-    /// <summary>Only a storage's failed write is the player's concern; a save refused before any storage is not.</summary>
+    /// <summary>
+    /// Only a storage's failed write is the player's concern; a save refused before any storage is not, nor a copy the
+    /// save exchange could not offer to its server (the player's save is not kept there).
+    /// </summary>
     private void OnSaveFailed(SaveLocationType? location, long code, string? message)
     {
-        if (location is null)
+        if (location is null or SaveLocationType.Exchange)
         {
             return;
         }

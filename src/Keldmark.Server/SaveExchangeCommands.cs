@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+using Microsoft.AspNetCore.Http;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The save exchange: a game asks whether the server wants its save ("state/check"), sends a save archive under a
+/// name ("state/save") and fetches one back by name ("state/get-by-name", answered with the archive's bytes). The two
+/// signed commands carry "rand_key" and "key" = MD5 of rand_key + package and save name (in the order each command
+/// uses) + the exchange's secret; with no secret every command is refused. Names are looked up in the store only.
+/// </summary>
+internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore store, Func<long> clock)
+{
+    public const string Check = "state/check";
+    public const string Save = "state/save";
+    public const string GetByName = "state/get-by-name";
+
+    /// <summary>The largest archive the server keeps.</summary>
+    public const int MaxArchiveBytes = 768 * 1024;
+
+    public const int MaxNameLength = 128;
+
+    /// <summary>The commands answered with the envelope.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    {
+        [Check] = CheckExport,
+        [Save] = Store,
+    };
+
+    private string Secret => settings.SaveExchangeSecret.Length > 0
+        ? settings.SaveExchangeSecret
+        : throw new CommandError(Envelope.NotAllowed, "The save exchange is off on this server");
+
+    /// <summary>A save or package name: 1 to 128 ASCII letters, digits and "_", "-", ":", ".".</summary>
+    public static bool IsName(string? name) =>
+        name is { Length: > 0 and <= MaxNameLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or ':' or '.');
+
+    private static string Name(CommandForm form, string field)
+    {
+        var name = form.Required(field, MaxNameLength);
+        return IsName(name) ? name : throw new CommandError(Envelope.BadRequest, $"\"{field}\" needs letters, digits, '_', '-', ':' or '.'");
+    }
+
+    /// <summary>Whether the server wants the player's save. It asks for none by itself: the answer is always no.</summary>
+    private Reply CheckExport(CommandForm form)
+    {
+        _ = Secret;
+        var id = form.Required("player_id", 64);
+        if (!ReferralsCommands.IsId(id)) throw new CommandError(Envelope.BadRequest, "\"player_id\" needs letters and digits");
+        return (JsonNode)new JsonObject { ["need_save"] = false };
+    }
+
+    /// <summary>Keeps the archive under its package and name: status 1 for a new name, 2 when it replaced a save.</summary>
+    private Reply Store(CommandForm form)
+    {
+        var secret = Secret;
+        var name = Name(form, "state_meta[name]");
+        var package = Name(form, "state_meta[package_name]");
+        var randKey = Signatures.Check(form, r => [RequestKey.GameServer(package + name, r, secret)]);
+        var file = form.File("state_file") ?? throw new CommandError(Envelope.BadRequest, "\"state_file\" is missing");
+        if (file.Length > MaxArchiveBytes) throw new CommandError(Envelope.TooLarge, "The save is larger than the server keeps");
+        if (file.Length == 0) throw new CommandError(Envelope.BadRequest, "\"state_file\" is empty");
+        var archive = Read(file);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
+            var added = t.PutExchangedSave(package, name, archive, now);
+            return (JsonNode)new JsonObject { ["status"] = added ? 1 : 2 };
+        });
+    }
+
+    /// <summary>The stored archive of a signed request by name; a refusal is a <see cref="CommandError"/>.</summary>
+    public byte[] Fetch(CommandForm form)
+    {
+        var secret = Secret;
+        var name = Name(form, "state_meta[name]");
+        var package = Name(form, "state_meta[package_name]");
+        var randKey = Signatures.Check(form, r => [RequestKey.GameServer(name + package, r, secret)]);
+        var now = clock();
+        return store.Transact(t =>
+        {
+            Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
+            return t.GetExchangedSave(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
+        });
+    }
+
+    /// <summary>The HTTP status of a refused fetch, so that a client reading raw bytes never takes the refusal for an archive.</summary>
+    public static int FetchStatus(int code) => code switch
+    {
+        Envelope.UnknownCommand => StatusCodes.Status404NotFound,
+        Envelope.BadKey or Envelope.Replay or Envelope.NotAllowed => StatusCodes.Status403Forbidden,
+        Envelope.TooLarge => StatusCodes.Status413PayloadTooLarge,
+        _ => StatusCodes.Status400BadRequest,
+    };
+
+    private static byte[] Read(IFormFile file)
+    {
+        using var stream = file.OpenReadStream();
+        using var memory = new MemoryStream((int)file.Length);
+        stream.CopyTo(memory);
+        return memory.ToArray();
+    }
+}
