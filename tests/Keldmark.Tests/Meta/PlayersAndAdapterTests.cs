@@ -124,6 +124,26 @@ public class PlayersManagerTests
     }
 
     [Fact]
+    public async Task An_account_whose_key_is_gone_is_given_up_for_a_new_one_that_keeps_the_nick()
+    {
+        // The save names an account, but no key store holds its key: it could sign nothing, for good.
+        var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'player': {'lp_pid': 'p-7', 'lp_nick': 'Keld'}}") };
+        var server = new RecordingServer();
+        var keys = new MemoryPrivateKeyStore();
+        using var log = new LogCapture();
+        var c = await MetaGames.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), server, keys, new OnlineSync());
+        Assert.Equal("p-7", c.PlayerId);
+        Assert.Null(c.PlayerKey);
+
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.True(c.PlayersManager.IsPlayerValidated);
+        Assert.Equal("p-42", c.PlayerId);
+        Assert.Equal("secret-key-123", keys.Load("p-42"));
+        Assert.Equal("Keld", c.PlayersManager.Player!.Nick);
+        Assert.Contains(log.Messages, m => m.Contains("The player account p-7 has no private key here", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Player_data_without_a_player_starts_without_one_and_validation_creates_the_account()
     {
         var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'rclc_id': 'x'}") };

@@ -96,7 +96,18 @@ public sealed class GamePlayersManager
         }
 
         var existing = player != null && player.Id.Length > 0;
-        if (!existing)
+        if (existing && string.IsNullOrEmpty(player!.PrivateKey))
+        {
+            // An account whose private key this machine no longer has can sign nothing, and the server takes nothing
+            // unsigned: it is given up for a new account, which keeps the nick and icon.
+            Logger.Warning(LogTag, "The player account " + player.Id + " has no private key here (its key file is gone); a new account is made");
+            var lost = player;
+            player = new LocalGamePlayer();
+            player.UpdateNick(lost.Nick);
+            player.UpdateIcon(lost.Icon);
+            existing = false;
+        }
+        else if (!existing)
         {
             player = new LocalGamePlayer();
         }
