@@ -328,17 +328,7 @@ namespace Halvorn.GameCore.App.DailyLogin
             }
 
             var fileName = featureConfig.ParamsFileName;
-            string text;
-            if (TextByName is { } read)
-            {
-                text = read(fileName);
-            }
-            else
-            {
-                var files = featureStorage.GetFeature<IContentTextSource>()
-                    ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
-                text = files?.TextByName(fileName) ?? string.Empty;
-            }
+            var text = FeatureContentText.Read(featureStorage, TextByName, fileName);
 
             // A missing or broken file does not stop the start: the game runs without calendars and the error names the file.
             DailyLoginConfig? config = null;

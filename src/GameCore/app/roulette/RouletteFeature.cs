@@ -315,17 +315,7 @@ namespace Halvorn.GameCore.App.Roulette
         protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
         {
             var fileName = featureConfig.ParamsFileName;
-            string text;
-            if (TextByName is { } read)
-            {
-                text = read(fileName);
-            }
-            else
-            {
-                var files = featureStorage.GetFeature<IContentTextSource>()
-                    ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
-                text = files?.TextByName(fileName) ?? string.Empty;
-            }
+            var text = FeatureContentText.Read(featureStorage, TextByName, fileName);
 
             RouletteConfig? config = null;
             try
