@@ -103,11 +103,7 @@ public sealed class RemindersWindowTests
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
 
             // A player at wave 10: the game starts its login calendar, whose second day has a reward.
-            var prefsPath = Path.Combine(dir.FullName, "prefs.json");
-            var prefs = JObject.Parse(File.ReadAllText(prefsPath));
-            prefs["stand_in_progress"] = new JObject { ["wave_level"] = 10, ["gold"] = 1000, ["tower_level"] = 2, ["units"] = new JArray(), ["placed"] = new JArray() }
-                .ToString(Newtonsoft.Json.Formatting.None);
-            File.WriteAllText(prefsPath, prefs.ToString());
+            SavedProgress.Seed(dir.FullName, wave: 10, gold: 1000, towerLevel: 2);
             var away = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "20", "--data-dir", dir.FullName, "--no-tutorial", "--no-daily-login-alert"],
                 x.Display, timeoutSeconds: 120);
             Assert.True(away.ExitCode == 0, $"exit {away.ExitCode}: {away.Error}");

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>The world views in the window: status effects on the road's enemies, dragging the tower view, slot taps, aiming.</summary>
 public sealed class WorldViewWindowTests
 {
-    /// <summary>Runs the stand-in world (a new player's first game) for <paramref name="frames"/> frames with <paramref name="extra"/> options.</summary>
+    /// <summary>Runs the world scene (a new player's first game) for <paramref name="frames"/> frames with <paramref name="extra"/> options.</summary>
     internal static PngImage World(int frames, string name, params string[] extra) => WorldRun(frames, name, 0, extra).Shot;
 
     /// <summary>

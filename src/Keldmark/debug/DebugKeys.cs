@@ -176,12 +176,12 @@ public sealed class DebugKeys : Behaviour
 
         if (input.GetKeyDown(StunKey))
         {
-            Logger.Log(LogTag, "enemies stunned: " + StrikeEnemies(FindWorld()?.StandIn?.Game.Controller.World, stun: true));
+            Logger.Log(LogTag, "enemies stunned: " + StrikeEnemies(SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>()?.GameController?.World, stun: true));
         }
 
         if (input.GetKeyDown(BurnKey))
         {
-            Logger.Log(LogTag, "enemies set on fire: " + StrikeEnemies(FindWorld()?.StandIn?.Game.Controller.World, stun: false));
+            Logger.Log(LogTag, "enemies set on fire: " + StrikeEnemies(SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>()?.GameController?.World, stun: false));
         }
     }
 

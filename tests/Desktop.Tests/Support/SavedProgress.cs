@@ -1,13 +1,18 @@
+using Halvorn.Keldmark.Game.Tower;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests.Support;
 
 /// <summary>
-/// A data folder whose game stands at a chosen progress: a short first run makes the folder, then the saved progress in
-/// its "prefs.json" is replaced by the wave, gold, tower level and units given.
+/// A data folder whose game stands at a chosen progress: a short first run makes the folder and its game save, then the
+/// wave, gold, tower level and units given are written into that save's game entry (as the game writes its tower and
+/// wallet), before the next run loads it.
 /// </summary>
 public static class SavedProgress
 {
+    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Configuration, Halvorn.Keldmark.Battle.Units.IUnitsConfig Units)> Content =
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(ShippedContentFolder()));
+
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
         (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, bool noTutorial = true, double crystalsSpent = 0, int tickets = 0,
         (int Rarity, int Count)[]? dices = null, (int Id, int Crystals)? moneyBox = null)
@@ -15,8 +20,14 @@ public static class SavedProgress
         var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120,
             noTutorial: noTutorial);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-        var prefsFile = Path.Combine(dataDir, "prefs.json");
-        var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();
+        Seed(dataDir, wave, gold, towerLevel, units, placed, crystalsSpent, tickets, dices, moneyBox);
+    }
+
+    /// <summary>Writes the progress given into the game save of <paramref name="dataDir"/>, which a run has made already.</summary>
+    public static void Seed(string dataDir, int wave, int gold = 0, int towerLevel = 1,
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, double crystalsSpent = 0, int tickets = 0,
+        (int Rarity, int Count)[]? dices = null, (int Id, int Crystals)? moneyBox = null)
+    {
         var record = new JObject
         {
             ["wave_level"] = wave, ["gold"] = gold, ["tower_level"] = towerLevel,
@@ -31,7 +42,19 @@ public static class SavedProgress
             record["money_box"] = new JObject { ["id"] = box.Id, ["crystals"] = box.Crystals };
         }
 
-        prefs["stand_in_progress"] = record.ToString();
-        File.WriteAllText(prefsFile, prefs.ToString());
+        var (configuration, blueprints) = Content.Value;
+        var progress = TowerProgress.FromJson(record.ToString(), configuration, blueprints);
+        SavedGame.Edit(Path.Combine(dataDir, "main.state"), game => progress.WriteInto(game, configuration, blueprints));
+    }
+
+    private static string ShippedContentFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "blueprints", "unit_views.json")))
+        {
+            dir = dir.Parent;
+        }
+
+        return Path.Combine(dir?.FullName ?? ".", "content");
     }
 }

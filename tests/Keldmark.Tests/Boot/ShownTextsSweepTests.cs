@@ -221,7 +221,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         }
 
         // A battle: the start screen, then the battle's panels and buttons.
-        world.StandIn!.StartBattle();
+        world.SceneGame!.StartBattle();
         Assert.True(FramesUntil(() => screens.CurrentScreen?.Type == ScreenType.StartOfBattle, 10));
         Sweep("the start of the battle");
         Assert.True(FramesUntil(() => world.BattleHud!.Controller.BattleObjectsShown, 20));

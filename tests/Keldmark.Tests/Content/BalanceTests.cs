@@ -358,7 +358,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
                     continue;
                 }
 
-                var moduleType = Halvorn.Keldmark.Host.StandIn.StandInProgress.ModuleType(units, id);
+                var moduleType = Halvorn.Keldmark.Game.Tower.TowerProgress.ModuleType(units, id);
                 foreach (var slot in layout)
                 {
                     if (!slot.Takes(kind, moduleType) || taken.Contains((kind, slot.Cell)))

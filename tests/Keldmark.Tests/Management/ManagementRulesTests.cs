@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
@@ -58,7 +58,7 @@ public sealed class ManagementRulesTests
 
     private static GameController Player(int wave, int tower, double gold, params (int Id, int Level)[] units)
     {
-        var p = StandInProgress.FromJson(null, Config, Units);
+        var p = TowerProgress.FromJson(null, Config, Units);
         p.WaveLevel = wave;
         p.TowerLevel = tower;
         p.Gold = gold;
@@ -68,7 +68,7 @@ public sealed class ManagementRulesTests
         }
 
         var save = (JObject)Boot(null).GameManager!.ToSaveData().data!.DeepClone();
-        Assert.True(StandInCarryOver.IntoGameSave(save, p.ToJson(), Config, Units, out var error), error);
+        Assert.True(EarlierProgressRecord.IntoGameSave(save, p.ToJson(), Config, Units, out var error), error);
         return Boot(save);
     }
 

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
-using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -30,8 +30,8 @@ public sealed class GameWorldViewsTests
         controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
         controller.World!.Random = new EngineRandomSource(1);
-        var game = new StandInGame(controller);
-        var view = new StandInView(game, Views.Value);
+        var game = new PlayersGame(controller);
+        var view = new WorldSceneGame(game, Views.Value);
         var views = view.Views!;
         void Frame()
         {
@@ -100,7 +100,7 @@ public sealed class GameWorldViewsTests
         Assert.True(controller.World.HasComponent<ApplyAim>(caster));
         Assert.Equal(x, controller.World.GetComponent<ActiveSkillInfo>(caster)!.aimPosition!.x, 2);
 
-        while (game.Battle != null && frames++ < StandInGame.MaxSteps)
+        while (game.Battle != null && frames++ < PlayersGame.MaxSteps)
         {
             Frame();
         }

@@ -6,9 +6,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
-using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Content;
 
 namespace Halvorn.Keldmark.Tests.View;
@@ -53,8 +53,8 @@ public sealed class PlayerGameShotTests
         controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
             new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
         controller.World!.Random = new EngineRandomSource(1);
-        var game = new StandInGame(controller) { ViewTimings = new UnitViewDataTimings(Views.Value) };
-        var view = shots == Shots.NoWindow ? null : new StandInView(game, Views.Value);
+        var game = new PlayersGame(controller) { ViewTimings = new UnitViewDataTimings(Views.Value) };
+        var view = shots == Shots.NoWindow ? null : new WorldSceneGame(game, Views.Value);
         void Frame()
         {
             controller.Tick(1f / 60);
@@ -88,7 +88,7 @@ public sealed class PlayerGameShotTests
             }
 
             var frames = 0;
-            while (game.Battle != null && frames++ < StandInGame.MaxSteps)
+            while (game.Battle != null && frames++ < PlayersGame.MaxSteps)
             {
                 Frame();
             }
@@ -107,7 +107,7 @@ public sealed class PlayerGameShotTests
         return results;
     }
 
-    private static bool StartInWindow(StandInView view)
+    private static bool StartInWindow(WorldSceneGame view)
     {
         view.StartBattle();
         return view.Game.Battle != null;

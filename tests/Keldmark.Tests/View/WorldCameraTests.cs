@@ -140,8 +140,8 @@ public sealed class WorldCameraTests : IDisposable
             SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
         });
         controller.World!.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
-        var game = new Halvorn.Keldmark.Host.StandIn.StandInGame(controller);
-        var view = new Halvorn.Keldmark.Host.StandIn.StandInView(game,
+        var game = new Halvorn.Keldmark.Game.PlayersGame(controller);
+        var view = new Halvorn.Keldmark.Host.Boot.WorldSceneGame(game,
             Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
         var v = view.Views!.Viewport;
         (v.Scale, v.Left, v.Bottom, v.Top, v.MinX, v.Width) = (540 / 12.9f, 0, 608, 76, -1.6f, 540);

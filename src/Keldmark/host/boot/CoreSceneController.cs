@@ -370,19 +370,19 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         var services = new GameControllerServices
         {
             SaveProvider = saves,
-            // An earlier version's stand-in progress goes into the game save once, before the game reads it.
+            // An earlier version's progress record goes into the game save once, before the game reads it.
             // Without a record in the save or the preferences there is nothing to carry, and the game object is left
             // unread for its owners to read key by key.
             BeforeLoad = configuration =>
             {
                 var entry = saves.GetSaveDataByKey(GameManager.gameKey);
-                if (entry?.UnreadObject() is { } unread && !unread.Contains(Halvorn.Keldmark.Host.StandIn.StandInProgress.RecordKey)
-                    && !(preferences?.HasKey(Halvorn.Keldmark.Host.StandIn.StandInProgress.RecordKey) ?? false))
+                if (entry?.UnreadObject() is { } unread && !unread.Contains(Halvorn.Keldmark.Game.Save.EarlierProgressRecord.RecordKey)
+                    && !(preferences?.HasKey(Halvorn.Keldmark.Game.Save.EarlierProgressRecord.RecordKey) ?? false))
                 {
                     return;
                 }
 
-                Halvorn.Keldmark.Host.StandIn.StandInCarryOver.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
+                Halvorn.Keldmark.Game.Save.EarlierProgressRecord.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
             },
             FrameRate = () => Application.targetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).

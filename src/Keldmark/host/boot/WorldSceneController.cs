@@ -5,7 +5,6 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -29,7 +28,7 @@ public sealed class WorldSceneController : SceneController
     private readonly BootTexts texts = new();
     private GameHost? host;
     private CompositionRoot? world;
-    private StandInView? standIn;
+    private WorldSceneGame? sceneGame;
     private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
     private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
     private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
@@ -37,7 +36,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
     private Halvorn.Engine.UI.Text? titleLabel;
     private Halvorn.Engine.UI.Text? loadingLabel;
-    private bool standInShown;
+    private bool mainViewShown;
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
     private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
@@ -82,8 +81,8 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The world drawn by the world views, once the game's content is there.</summary>
     public Halvorn.Keldmark.View.World.WorldSceneView? WorldView => worldView;
 
-    /// <summary>The stand-in world screen, once the game's content is there.</summary>
-    public StandInView? StandIn => standIn;
+    /// <summary>The player's game played in the window over the world views, once the game's content is there.</summary>
+    public WorldSceneGame? SceneGame => sceneGame;
 
     /// <summary>The host of the battles played in the window, once the game is there.</summary>
     public Halvorn.Keldmark.Game.Wavebattle.BattleHost? BattleHost => battleHost;
@@ -387,14 +386,13 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
+        if (sceneGame == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
             worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
             world?.Add(worldView);
             // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
             battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
-            standIn = new StandInView(new StandInGame(game, battleHost), worldView);
-            world?.Add(standIn);
+            sceneGame = new WorldSceneGame(new PlayersGame(game, battleHost), worldView);
             if (screens != null && worldView.Views is { } views)
             {
                 // All screens closed: the world stops following a drag begun under them.
@@ -478,10 +476,10 @@ public sealed class WorldSceneController : SceneController
             }
         }
 
-        if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
+        if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
-            battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
+            battleHud = BuildBattleHud(player, configuration, gameWorld, sceneGame, screens, hudLayer);
             if (notificationPoints != null)
             {
                 // The tower's red dot on the idle screen's tower button.
@@ -502,22 +500,22 @@ public sealed class WorldSceneController : SceneController
         }
 
         var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
-        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
+        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame)
         {
             startPressed = true;
             Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            standIn.StartBattle(mapEntity);
+            sceneGame.StartBattle(mapEntity);
         }
-        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && sceneGame != null && frame >= MapBattleFrame
                  && FindGame() is { World: { } pvpWorld } pvpGame)
         {
             startPressed = true;
             var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
             Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
-            standIn.StartBattle(null, enemy);
+            sceneGame.StartBattle(null, enemy);
         }
         else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {
@@ -528,7 +526,7 @@ public sealed class WorldSceneController : SceneController
             }
         }
 
-        if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
+        if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
@@ -556,10 +554,10 @@ public sealed class WorldSceneController : SceneController
             deepLinks.Initialize();
         }
 
-        if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
+        if (sceneGame != null && !mainViewShown && screens is { IsInitialized.Value: true })
         {
             // The bare main view opens no screen: the top bar with the wallets stands over it whenever no screen does.
-            standInShown = true;
+            mainViewShown = true;
             ShowMainTopBar();
             R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, this, static (_, self) => self.ShowMainTopBar());
         }
@@ -567,11 +565,11 @@ public sealed class WorldSceneController : SceneController
         texts.Refresh();
         if (titleLabel != null && loadingLabel != null)
         {
-            titleLabel.text = standInShown ? string.Empty : texts.Title;
-            loadingLabel.text = standInShown ? string.Empty : BootFailure ?? texts.Loading;
+            titleLabel.text = mainViewShown ? string.Empty : texts.Title;
+            loadingLabel.text = mainViewShown ? string.Empty : BootFailure ?? texts.Loading;
         }
 
-        standIn?.Update();
+        sceneGame?.Update();
         // The clan core starts with the clans feature, which may come after the world: followed once it stands.
         clanMembership?.Follow(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
         // So does the clan daily event's push topic.
@@ -657,7 +655,7 @@ public sealed class WorldSceneController : SceneController
         screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>
-    /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
+    /// What the world views ask of the screens: the bare main view is the world's own view, so only
     /// the screens over it hold the world's swipes and slot taps back.
     /// </summary>
     private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.GameController game)
@@ -703,7 +701,7 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
     private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
-        Halvorn.Keldmark.Game.GameWorld gameWorld, StandInView view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
+        Halvorn.Keldmark.Game.GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
         var sounds = root?.Get<Halvorn.Keldmark.UI.Audio.SoundManager>();
@@ -835,7 +833,7 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)
     {
-        if (worldView != null && standInShown)
+        if (worldView != null && mainViewShown)
         {
             worldView.Draw(g);
             return;

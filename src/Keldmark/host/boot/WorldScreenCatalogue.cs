@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Host.StandIn;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -14,8 +13,8 @@ public static class WorldScreenCatalogue
 {
     public static readonly IReadOnlyList<ScreenRegistration> All =
     [
-        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
-        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<StandInView>())),
+        new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
@@ -113,9 +112,9 @@ public static class WorldScreenCatalogue
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
         new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
         new(ScreenType.HardMap, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), true, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),
-        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<StandInView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+        new(ScreenType.UnitUpgrade, d => UnitUpgrade(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.OlderUnitUpgrade, d => OlderUpgrade(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
-            d.Optional<StandInView>())),
+            d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
         new(ScreenType.FinishBattle, d => new Halvorn.Keldmark.UI.Finish.FinishBattleScreen(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(), d.Optional<BattleHudContext>()?.ScreenAvailable,
             () => d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(), battleView: () => d.Optional<BattleViewController>())),
@@ -144,22 +143,22 @@ public static class WorldScreenCatalogue
         new(key => game.World?.AnalyticsManager?.TutorialStepCompleted(key, null));
 
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
-    private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
-        new(game, () => view?.World.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.World.UnitViews);
+    private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews);
 
     /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
-    private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, StandInView? view) =>
+    private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, Halvorn.Keldmark.View.World.WorldSceneView? view) =>
         new(game, () => (game as Halvorn.Keldmark.Game.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
             d.Optional<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(),
             view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 
     /// <summary>The unit upgrade screen lays the tower's slots over the world scene's drawing and moves its camera.</summary>
-    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, StandInView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
-        new(game, () => view?.World.ScreenMap, camera, view?.World.UnitViews);
+    private static UnitUpgradeScreen UnitUpgrade(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
+        new(game, () => view?.ScreenMap, camera, view?.UnitViews);
 
     private static Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen OlderUpgrade(IGameProvider game, Halvorn.Keldmark.Config.Views.UnitsViewConfig? views,
-        StandInView? view) =>
-        new(game, null, views, () => view?.World.ScreenMap);
+        Halvorn.Keldmark.View.World.WorldSceneView? view) =>
+        new(game, null, views, () => view?.ScreenMap);
 
     /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
     private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);

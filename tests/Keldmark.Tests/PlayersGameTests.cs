@@ -12,14 +12,14 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
-using Halvorn.Keldmark.Host.StandIn;
+using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
 
-/// <summary>The stand-in world game over the player's own game on the shipped content: battles the game finishes and pays, purchases it serves, what a restart keeps.</summary>
+/// <summary>The world scene's game over the player's own game on the shipped content: battles the game finishes and pays, purchases it serves, what a restart keeps.</summary>
 [Collection("Engine")]
-public sealed class StandInGameTests
+public sealed class PlayersGameTests
 {
     private const float Step = 1f / 60;
 
@@ -50,7 +50,7 @@ public sealed class StandInGameTests
     private static GameController Player(string record)
     {
         var save = SaveOf(Boot(null));
-        Assert.True(StandInCarryOver.IntoGameSave(save, record, Config, Units, out var error), error);
+        Assert.True(EarlierProgressRecord.IntoGameSave(save, record, Config, Units, out var error), error);
         return Boot(save);
     }
 
@@ -64,8 +64,8 @@ public sealed class StandInGameTests
         }
     }
 
-    /// <summary>A battle as the window plays it: the host's step, then the stand-in's frame.</summary>
-    private static void Fight(GameController controller, StandInGame game)
+    /// <summary>A battle as the window plays it: the host's step, then the world scene game's frame.</summary>
+    private static void Fight(GameController controller, PlayersGame game)
     {
         Assert.True(game.StartBattle(), game.StartError);
         var frames = 0;
@@ -73,7 +73,7 @@ public sealed class StandInGameTests
         {
             controller.Tick(Step);
             game.Update();
-            Assert.True(++frames <= StandInGame.MaxSteps, "the battle never settled");
+            Assert.True(++frames <= PlayersGame.MaxSteps, "the battle never settled");
         }
 
         Assert.Null(game.StartError);
@@ -95,7 +95,7 @@ public sealed class StandInGameTests
     {
         var controller = Boot(null);
         var timings = new RecordedTimings();
-        using var game = new StandInGame(controller) { ViewTimings = timings };
+        using var game = new PlayersGame(controller) { ViewTimings = timings };
         Fight(controller, game);
         Assert.NotEmpty(timings.Asked);
     }
@@ -104,7 +104,7 @@ public sealed class StandInGameTests
     public void A_won_wave_is_paid_once_by_the_games_finish_raises_the_wave_and_survives_a_restart()
     {
         var controller = Boot(null);
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         var start = game.Gold;
         Assert.Equal(Config.data.initGold.Value, start, 6);
         Fight(controller, game);
@@ -115,12 +115,12 @@ public sealed class StandInGameTests
         var takings = game.Gold - start;
         Assert.True(takings >= result.Gold - 0.01, $"{takings} taken for a battle of {result.Gold}");
         Assert.Equal(2, game.Progress.WaveLevel);
-        // Paid exactly once, by the game: the same battle hosted without the stand-in leaves the same gold, and later steps bring nothing more.
+        // Paid exactly once, by the game: the same battle hosted without the world scene's game leaves the same gold, and later steps bring nothing more.
         var alone = Boot(null);
-        using (var session = WaveBattle.Host(alone, StandInGame.MaxSteps))
+        using (var session = WaveBattle.Host(alone, PlayersGame.MaxSteps))
         {
             var steps = 0;
-            while ((session.Outcome == null || alone.World!.GameState!.CurrentState != GameState.State.Idle) && steps++ < StandInGame.MaxSteps)
+            while ((session.Outcome == null || alone.World!.GameState!.CurrentState != GameState.State.Idle) && steps++ < PlayersGame.MaxSteps)
             {
                 alone.Tick(Step);
             }
@@ -132,7 +132,7 @@ public sealed class StandInGameTests
         Ticks(controller, 180);
         Assert.Equal(start + takings, game.Gold, 6);
         // The game's save carries on from wave 2 with that gold.
-        using var again = new StandInGame(Boot(SaveOf(controller)));
+        using var again = new PlayersGame(Boot(SaveOf(controller)));
         Assert.Equal(2, again.Progress.WaveLevel);
         Assert.Equal(game.Gold, again.Gold, 6);
     }
@@ -141,7 +141,7 @@ public sealed class StandInGameTests
     public void A_lost_wave_is_played_again()
     {
         var controller = Player(Progress(wave: 50, gold: 10));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Fight(controller, game);
         Assert.Equal(FinishBattle.State.Defeat, game.Host.LastResult!.Outcome);
         Assert.Equal(50, game.Progress.WaveLevel);
@@ -155,12 +155,12 @@ public sealed class StandInGameTests
     [MemberData(nameof(Purchases))]
     public void A_purchase_is_the_games_request_spends_exactly_its_price_and_is_refused_when_short(bool tower, int shortBy)
     {
-        using var probe = new StandInGame(Boot(null));
+        using var probe = new PlayersGame(Boot(null));
         var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
         Assert.True(price > 0);
         // The tower rises only below the wave level.
         var controller = Player(Progress(wave: 2, gold: price + shortBy));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Assert.Equal(price + shortBy, game.Gold, 6);
         var asked = tower ? game.RaiseTower() : game.RaiseUnit(1);
         Ticks(controller, 2);
@@ -195,7 +195,7 @@ public sealed class StandInGameTests
     {
         // A player who owns archer 2 from a wave reward but has not placed it yet.
         var controller = Player(Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Assert.Contains(2, game.Unplaced);
         Assert.True(game.PlaceUnit(2));
         Ticks(controller, 2);
@@ -210,7 +210,7 @@ public sealed class StandInGameTests
         var cell = game.Players.CellOf(2);
         Assert.NotNull(cell);
 
-        using var restarted = new StandInGame(Boot(SaveOf(controller)));
+        using var restarted = new PlayersGame(Boot(SaveOf(controller)));
         var q = restarted.Progress;
         Assert.Equal((7, 4, 2), (q.WaveLevel, q.TowerLevel, q.LevelOf(2)));
         Assert.Equal(game.Gold, restarted.Gold, 6);
@@ -226,24 +226,24 @@ public sealed class StandInGameTests
         {
             var record = Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2);
             var preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json"));
-            preferences.SetString(StandInProgress.RecordKey, record);
+            preferences.SetString(EarlierProgressRecord.RecordKey, record);
             var save = SaveOf(Boot(null));
-            save[StandInProgress.RecordKey] = JObject.Parse(Progress(wave: 9, gold: 77));
+            save[EarlierProgressRecord.RecordKey] = JObject.Parse(Progress(wave: 9, gold: 77));
             // The game save's record is the later one: it is carried, and both records go.
-            Assert.True(StandInCarryOver.Once(save, preferences, Config, Units));
-            Assert.Null(save[StandInProgress.RecordKey]);
-            Assert.False(new Preferences(preferences.FilePath).HasKey(StandInProgress.RecordKey));
-            using var game = new StandInGame(Boot(save));
+            Assert.True(EarlierProgressRecord.Once(save, preferences, Config, Units));
+            Assert.Null(save[EarlierProgressRecord.RecordKey]);
+            Assert.False(new Preferences(preferences.FilePath).HasKey(EarlierProgressRecord.RecordKey));
+            using var game = new PlayersGame(Boot(save));
             Assert.Equal(9, game.Progress.WaveLevel);
             Assert.Equal(77, game.Gold, 6);
             // Nothing is left to carry over a second time.
-            Assert.False(StandInCarryOver.Once(save, preferences, Config, Units));
+            Assert.False(EarlierProgressRecord.Once(save, preferences, Config, Units));
 
             var fromPreferences = SaveOf(Boot(null));
-            preferences.SetString(StandInProgress.RecordKey, record);
-            Assert.True(StandInCarryOver.Once(fromPreferences, preferences, Config, Units));
-            Assert.False(preferences.HasKey(StandInProgress.RecordKey));
-            using var carried = new StandInGame(Boot(fromPreferences));
+            preferences.SetString(EarlierProgressRecord.RecordKey, record);
+            Assert.True(EarlierProgressRecord.Once(fromPreferences, preferences, Config, Units));
+            Assert.False(preferences.HasKey(EarlierProgressRecord.RecordKey));
+            using var carried = new PlayersGame(Boot(fromPreferences));
             Assert.Equal((7, 3, 5000.0), (carried.Progress.WaveLevel, carried.Progress.TowerLevel, carried.Gold));
             Assert.Contains(2, carried.Unplaced);
         }
@@ -260,18 +260,18 @@ public sealed class StandInGameTests
     [InlineData("{\"wave_level\":3,\"gold\":5,\"tower_level\":1}")]
     public void An_unreadable_record_leaves_the_game_save_alone_and_is_kept_aside(string text)
     {
-        Assert.Throws<FormatException>(() => StandInProgress.FromJson(text, Config, Units));
+        Assert.Throws<FormatException>(() => TowerProgress.FromJson(text, Config, Units));
         var dir = Directory.CreateTempSubdirectory("keldmark-standin-");
         try
         {
             var preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json"));
-            preferences.SetString(StandInProgress.RecordKey, text);
+            preferences.SetString(EarlierProgressRecord.RecordKey, text);
             var save = SaveOf(Boot(null));
             var before = save.ToString();
-            Assert.False(StandInCarryOver.Once(save, preferences, Config, Units));
+            Assert.False(EarlierProgressRecord.Once(save, preferences, Config, Units));
             Assert.Equal(before, save.ToString());
-            Assert.False(preferences.HasKey(StandInProgress.RecordKey));
-            Assert.Equal(text, preferences.GetString(StandInCarryOver.UnreadableKey));
+            Assert.False(preferences.HasKey(EarlierProgressRecord.RecordKey));
+            Assert.Equal(text, preferences.GetString(EarlierProgressRecord.UnreadableKey));
         }
         finally
         {
@@ -284,7 +284,7 @@ public sealed class StandInGameTests
     {
         private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
 
-        public ScreenHost(GameController controller, StandInGame game, Halvorn.Keldmark.UI.Battle.IBattleScreenMap? managementMap = null)
+        public ScreenHost(GameController controller, PlayersGame game, Halvorn.Keldmark.UI.Battle.IBattleScreenMap? managementMap = null)
         {
             var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
@@ -293,10 +293,10 @@ public sealed class StandInGameTests
             Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
             Fixture = new Screens.ScreensFixture();
             Controller = controller;
-            View = new StandInView(game);
+            View = new WorldSceneGame(game);
             var container = new Halvorn.GameCore.App.DI.CompositionRoot("world");
             Container = container;
-            container.Add(View);
+            container.Add(View.World);
             // The management screen, and the unit upgrade screen that buys, levels and places the units.
             container.Add<Halvorn.Keldmark.Game.IGameProvider>(controller);
             var entries = new[] { Halvorn.Keldmark.UI.Screens.ScreenType.Management, Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade }.Select(t => Screens.ScreensFixture.Entry(t)).ToArray();
@@ -328,7 +328,7 @@ public sealed class StandInGameTests
 
         public GameController Controller { get; }
 
-        public StandInView View { get; }
+        public WorldSceneGame View { get; }
 
         public Halvorn.Keldmark.UI.Management.ManagementScreen Screen { get; }
 
@@ -364,7 +364,7 @@ public sealed class StandInGameTests
     public void Clicks_on_the_screen_buttons_buy_and_the_heads_up_display_starts_the_wave()
     {
         var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game);
         // The tower's level-up is the heads-up display's tower button.
         Assert.StartsWith("Tower up ", host.Tower.Caption, StringComparison.Ordinal);
@@ -375,7 +375,7 @@ public sealed class StandInGameTests
         // At the wave level the tower waits for the next wave.
         Assert.Equal(("Tower at wave level", false), (host.Tower.Caption, host.Tower.Button.interactable));
 
-        // The heads-up display's start button asks the game for the wave; the stand-in follows the battle it starts.
+        // The heads-up display's start button asks the game for the wave; the world scene's game follows the battle it starts.
         var state = controller.World!.GameState!;
         var completed = false;
         controller.World.EnsureComponent<StartWaveBattle>(state.eId).onComplete = () => completed = true;
@@ -389,7 +389,7 @@ public sealed class StandInGameTests
     public void The_speed_button_asks_the_game_for_its_speeds_in_turn_and_shows_the_one_selected()
     {
         var controller = Boot(null);
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game);
         var world = controller.World!;
 
@@ -427,7 +427,7 @@ public sealed class StandInGameTests
     [Fact]
     public void Every_reward_unit_has_a_place_button_on_the_upgrade_screen_that_the_list_scrolls_to_even_past_the_eighth()
     {
-        var p = StandInProgress.FromJson(null, Config, Units);
+        var p = TowerProgress.FromJson(null, Config, Units);
         p.WaveLevel = 60;
         p.TowerLevel = 1;
         foreach (var id in new[] { 2, 3, 11, 12, 20, 21, 30, 31, 40, 41, 50, 51, 60, 61, 62 })
@@ -436,7 +436,7 @@ public sealed class StandInGameTests
         }
 
         var controller = Player(p.ToJson());
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
         using var host = new ScreenHost(controller, game);
 
@@ -479,7 +479,7 @@ public sealed class StandInGameTests
     public void A_level_up_request_bounces_the_unit_flies_out_its_change_beside_its_cell_and_is_consumed()
     {
         var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game);
         var slot = controller.World!.GameState!.MyArmy!.Tower!.unitSlots.First(s => s.unit != null);
         var bar = host.Upgrade(slot).Bar!;
@@ -504,7 +504,7 @@ public sealed class StandInGameTests
     public void The_upgrade_screen_shown_adds_no_allocation_to_the_frames_of_the_interface()
     {
         var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game);
         // The least of three windows: a one-off allocation (a wall-clock timer's work reaching the frame loop, a queue
         // growing once on a busy machine) lands in one window only, while a per-frame allocation shows in every one.
@@ -545,7 +545,7 @@ public sealed class StandInGameTests
     {
         // Wave 50: four floors, every slot and floor with its buttons, the tower's among them.
         var controller = Player(Progress(wave: 50, gold: 10000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game, new FixedMap());
         // The least of three windows: a one-off allocation (a wall-clock timer's work reaching the frame loop, a queue
         // growing once on a busy machine) lands in one window only, while a per-frame allocation shows in every one.
@@ -581,7 +581,7 @@ public sealed class StandInGameTests
     public void Every_hide_of_the_upgrade_screen_fast_too_runs_its_close_callback(bool fast)
     {
         var controller = Player(Progress(wave: 2, gold: 10000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         using var host = new ScreenHost(controller, game);
         var closed = 0;
         var slot = host.FreeUnitSlot();
@@ -627,7 +627,7 @@ public sealed class StandInGameTests
     {
         var controller = Player(StrongTower);
         // The animation times of the shipped unit views, as the window's battles play them.
-        using var game = new StandInGame(controller)
+        using var game = new PlayersGame(controller)
         {
             ViewTimings = new global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
         };
@@ -652,7 +652,7 @@ public sealed class StandInGameTests
             }
 
             game.Update();
-            Assert.True(++frames <= StandInGame.MaxSteps, "the battle never settled");
+            Assert.True(++frames <= PlayersGame.MaxSteps, "the battle never settled");
         }
 
         Assert.Null(game.StartError);
@@ -712,7 +712,7 @@ public sealed class StandInGameTests
 
         // An entity the content lacks is refused, and the game stays between battles.
         var controller = Boot(null);
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Assert.True(game.StartBattle(999));
         for (var i = 0; i < 3 && game.Battle != null; i++)
         {
@@ -730,7 +730,7 @@ public sealed class StandInGameTests
     {
         // The first win offers the guardsman (60) at level 0: not owned, bought at its unlock price.
         var controller = Player(Progress(wave: 1, gold: 1000));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Fight(controller, game);
         Assert.Contains(60, game.Unplaced);
         Assert.Equal(0, game.Progress.LevelOf(60));
@@ -769,7 +769,7 @@ public sealed class StandInGameTests
     public void A_step_that_changes_nothing_shown_builds_nothing_and_a_change_is_still_raised()
     {
         var controller = Player(Progress(wave: 3, gold: 100.25));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         var changes = 0;
         using var changed = R3.ObservableSubscribeExtensions.Subscribe(game.Changed, _ => changes++);
         for (var i = 0; i < 50; i++)
@@ -808,7 +808,7 @@ public sealed class StandInGameTests
     public void An_offered_unit_is_not_bought_without_the_gold()
     {
         var controller = Player(Progress(wave: 1, gold: 300));
-        using var game = new StandInGame(controller);
+        using var game = new PlayersGame(controller);
         Fight(controller, game);
         controller.World!.ShoppingManager!.TakeGold(new CurrencyAmount(game.Gold));
         Ticks(controller, 1);
@@ -832,7 +832,7 @@ public sealed class StandInGameTests
 
     private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)
     {
-        var p = StandInProgress.FromJson(null, Config, Units);
+        var p = TowerProgress.FromJson(null, Config, Units);
         p.WaveLevel = wave;
         p.Gold = gold;
         p.TowerLevel = tower;

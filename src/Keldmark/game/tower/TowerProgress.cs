@@ -1,24 +1,28 @@
 using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Host.StandIn;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
-/// What the stand-in game keeps of the player between battles and across starts: the wave level, the gold, the tower's
-/// level, the levels of the units owned and where the units granted by wave rewards stand in the tower.
+/// The player's tower and purse as one record: the wave level, the gold, the tower's level, the levels of the units
+/// owned and where the units granted by wave rewards stand in the tower (and, as an earlier version kept them, the
+/// crystals spent, the tickets, the dice and a money box). It is read from the running game, read from and written to
+/// its JSON form, and written into a game save before the game loads it (<see cref="WriteInto"/>).
 /// </summary>
-public sealed class StandInProgress
+public sealed class TowerProgress
 {
-    /// <summary>The key an earlier version kept this record under, in the game save or in the preferences.</summary>
-    public const string RecordKey = "stand_in_progress";
-
+    private const string LogTag = "TowerProgress";
     private readonly Dictionary<int, int> unitLevels = new();
     private readonly List<TowerUnitPlacement> placed = new();
 
@@ -47,10 +51,10 @@ public sealed class StandInProgress
     public IReadOnlyList<TowerUnitPlacement> Placed => placed;
 
     /// <summary>A new player's progress: the content's starting wave, gold, tower level and starting units.</summary>
-    public static StandInProgress NewPlayer(GameConfiguration configuration)
+    public static TowerProgress NewPlayer(GameConfiguration configuration)
     {
         var data = configuration.data;
-        var progress = new StandInProgress
+        var progress = new TowerProgress
         {
             WaveLevel = Math.Max(1, data.initWaveLevel),
             Gold = Math.Max(0, data.initGold.Value),
@@ -65,9 +69,9 @@ public sealed class StandInProgress
     }
 
     /// <summary>A progress of the given wave, tower level, gold, owned units and placed units.</summary>
-    public static StandInProgress Of(int wave, int towerLevel, double gold, IEnumerable<KeyValuePair<int, int>> levels, IEnumerable<TowerUnitPlacement> placed)
+    public static TowerProgress Of(int wave, int towerLevel, double gold, IEnumerable<KeyValuePair<int, int>> levels, IEnumerable<TowerUnitPlacement> placed)
     {
-        var progress = new StandInProgress { WaveLevel = wave, TowerLevel = towerLevel, Gold = gold };
+        var progress = new TowerProgress { WaveLevel = wave, TowerLevel = towerLevel, Gold = gold };
         foreach (var (id, level) in levels)
         {
             progress.unitLevels[id] = level;
@@ -116,6 +120,79 @@ public sealed class StandInProgress
         UnitLevels = new Dictionary<int, int>(unitLevels),
         ExtraUnits = placed.Select(p => p with { Level = LevelOf(p.Id) }).ToList(),
     };
+
+    /// <summary>
+    /// Writes this progress into <paramref name="gameSave"/> (the game's own save object, before the game loads it): the
+    /// wave level, the tower level, the owned units at their levels and the placed ones in their cells, the gold into the
+    /// wallet's save, and what else it holds into its owners' saves. Written into the save rather than asked of a running
+    /// game, the tower's slot builders make the slots of this tower level and wave at load, so that units placed in
+    /// slots of a higher tower level find them. A tower the content cannot build gives a <see cref="FormatException"/> or
+    /// an <see cref="ArgumentException"/>, the save untouched.
+    /// </summary>
+    public void WriteInto(JObject gameSave, GameConfiguration configuration, IUnitsConfig units)
+    {
+        var request = Request(1);
+        WaveBattle.CheckLevels(configuration, request);
+        var placements = WaveBattle.TowerUnits(configuration, units, request);
+        WaveBattle.WriteTower(gameSave, configuration, WaveLevel, TowerLevel, placements, UnitLevels);
+
+        if (gameSave[ShoppingManager.SaveKey] is not JObject wallet)
+        {
+            wallet = new JObject();
+            gameSave[ShoppingManager.SaveKey] = wallet;
+        }
+
+        wallet[ShoppingManager.GoldKey] = new CurrencyAmount(Gold).ToString();
+        if (CrystalsSpent > 0)
+        {
+            // The crystals spent towards the first status, kept by a player who has none yet.
+            if (gameSave[PlayerStatusSystem.SaveKey] is not JObject status)
+            {
+                status = new JObject { ["crnt_plyr_sts"] = 0, ["tmr"] = 0, ["rl_by_cnt"] = 0 };
+                gameSave[PlayerStatusSystem.SaveKey] = status;
+            }
+
+            if (status["crnt_plyr_sts"] is not JValue { Type: JTokenType.Integer } current || (long)current == 0)
+            {
+                status["status_req"] = new JObject { ["crystals_buyed"] = CrystalsSpent, ["real_buy"] = false };
+            }
+        }
+
+        if (Tickets > 0)
+        {
+            if (gameSave[RouletteManager.SaveKey] is not JObject roulette)
+            {
+                roulette = new JObject();
+                gameSave[RouletteManager.SaveKey] = roulette;
+            }
+
+            roulette["tickets"] = new CurrencyAmount(Tickets).ToString();
+        }
+
+        if (MoneyBox is { } moneyBox)
+        {
+            if (configuration.collections.moneyBoxes.GetById(moneyBox.Id) is not { } boxRecord)
+            {
+                Logger.Warning(LogTag, "The progress names money box " + moneyBox.Id + ", which the content does not hold: no box is put on sale.");
+            }
+            else
+            {
+                var box = new Halvorn.Keldmark.Game.MoneyBox(boxRecord.duration, boxRecord) { containsCrystals = new CurrencyAmount(moneyBox.Crystals), wasFirstShowed = true };
+                gameSave[MoneyBoxSystem.SaveKey] = new JObject { ["money_box_list"] = new JArray(box.ToJSON()), ["money_box_to_add_list"] = new JArray(), ["money_box_to_add_timer"] = 0 };
+            }
+        }
+
+        if (Dices.Count > 0)
+        {
+            if (gameSave[HellModeManager.SaveKey] is not JObject hell)
+            {
+                hell = new JObject();
+                gameSave[HellModeManager.SaveKey] = hell;
+            }
+
+            hell["hell_mode_dices"] = new JArray(Dices.Select(d => new JObject { ["id"] = d.Key, ["amount"] = d.Value }));
+        }
+    }
 
     public string ToJson()
     {
@@ -166,7 +243,7 @@ public sealed class StandInProgress
     /// The progress saved as <paramref name="json"/>; a new player's when there is none. Text that cannot be read, or
     /// values out of range, give an <see cref="FormatException"/> naming what is wrong.
     /// </summary>
-    public static StandInProgress FromJson(string? json, GameConfiguration configuration, IUnitsConfig? units)
+    public static TowerProgress FromJson(string? json, GameConfiguration configuration, IUnitsConfig? units)
     {
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -183,7 +260,7 @@ public sealed class StandInProgress
             throw new FormatException("The saved progress is not JSON: " + e.Message, e);
         }
 
-        var progress = new StandInProgress
+        var progress = new TowerProgress
         {
             WaveLevel = Whole(node, "wave_level", 1),
             TowerLevel = Whole(node, "tower_level", 1),

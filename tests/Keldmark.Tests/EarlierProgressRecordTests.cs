@@ -8,15 +8,14 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;
-using Halvorn.Keldmark.Host.StandIn;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests;
 
-/// <summary>The stand-in's own progress record carried into the player's game save before the game loads it.</summary>
+/// <summary>An earlier version's progress record carried into the player's game save before the game loads it.</summary>
 [Collection("Engine")]
-public sealed class StandInCarryOverTests
+public sealed class EarlierProgressRecordTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
@@ -52,13 +51,13 @@ public sealed class StandInCarryOverTests
         var high = WaveBattle.SlotLayout(Config, wave, top);
         var starting = Config.collections.unitsInTower.Select(u => u.Id).ToHashSet();
         var candidates = Enumerable.Range(1, 400).Where(id => !starting.Contains(id) && Units.HasUnit(id)
-            && StandInProgress.SlotKind(Units, id) is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Module).ToList();
+            && TowerProgress.SlotKind(Units, id) is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Module).ToList();
         var (fresh, unit) = high.Where(s => !low.Exists(l => l.Type == s.Type && l.Cell == s.Cell))
-            .SelectMany(s => candidates.Where(id => s.Takes(StandInProgress.SlotKind(Units, id)!.Value, StandInProgress.ModuleType(Units, id))).Select(id => (s, id)))
+            .SelectMany(s => candidates.Where(id => s.Takes(TowerProgress.SlotKind(Units, id)!.Value, TowerProgress.ModuleType(Units, id))).Select(id => (s, id)))
             .FirstOrDefault();
         Assert.True(unit > 0, "the content's higher tower levels add no slot a unit can take");
         var spare = candidates.First(id => id != unit);
-        var progress = StandInProgress.FromJson(null, Config, Units);
+        var progress = TowerProgress.FromJson(null, Config, Units);
         progress.WaveLevel = wave;
         progress.TowerLevel = top;
         progress.Gold = 1234.5;
@@ -67,7 +66,7 @@ public sealed class StandInCarryOverTests
         progress.Place(unit, fresh.Cell);
 
         var save = PlayersSave();
-        Assert.True(StandInCarryOver.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
+        Assert.True(EarlierProgressRecord.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
         var game = Boot(save);
         var tower = new PlayersTowerRequests(game);
 
@@ -86,9 +85,9 @@ public sealed class StandInCarryOverTests
         Assert.Equal(WaveBattle.OpenedFloors(Config.data, wave), game.World!.GameState!.floors.Count);
 
         // The carried unit in no slot is placed through the game's unit creation in a free slot of its kind.
-        var kind = StandInProgress.SlotKind(Units, spare)!.Value;
+        var kind = TowerProgress.SlotKind(Units, spare)!.Value;
         var taken = game.World.GameState.MyArmy!.TowerUnits.Select(u => (u.cPositionInTower!.typeOfSlot, u.cPositionInTower.cell)).ToHashSet();
-        var free = high.First(s => s.Takes(kind, StandInProgress.ModuleType(Units, spare)) && !taken.Contains((s.Type, s.Cell)));
+        var free = high.First(s => s.Takes(kind, TowerProgress.ModuleType(Units, spare)) && !taken.Contains((s.Type, s.Cell)));
         Assert.True(tower.RequestPlacement(spare, free.Cell));
         game.Tick(1f / 60);
         Assert.Equal(free.Cell, tower.CellOf(spare));
@@ -106,7 +105,7 @@ public sealed class StandInCarryOverTests
         var save = PlayersSave();
         var before = save.ToString();
 
-        Assert.False(StandInCarryOver.IntoGameSave(save, record, Config, Units, out var error));
+        Assert.False(EarlierProgressRecord.IntoGameSave(save, record, Config, Units, out var error));
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Equal(before, save.ToString());
     }
@@ -114,13 +113,13 @@ public sealed class StandInCarryOverTests
     [Fact]
     public void Carried_dice_and_a_money_box_are_in_the_game_after_its_start()
     {
-        var progress = StandInProgress.FromJson(null, Config, Units);
+        var progress = TowerProgress.FromJson(null, Config, Units);
         progress.Dices[1] = 60;
         var box = Config.collections.moneyBoxes.First();
         progress.MoneyBox = (box.Id, 50);
 
         var save = PlayersSave();
-        Assert.True(StandInCarryOver.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
+        Assert.True(EarlierProgressRecord.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
         var game = Boot(save);
 
         Assert.Equal(60, game.World!.HellModeManager!.HellModeDices[1]);

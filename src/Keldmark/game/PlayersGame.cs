@@ -4,26 +4,25 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using R3;
 
-namespace Halvorn.Keldmark.Host.StandIn;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// The stand-in world screen's game: the player's own game read through its tower and purse, and the purchases
-/// between battles sent as the game's requests. Its battles are the world scene's battle host's
-/// (<see cref="BattleHost"/>), which follows every battle the game starts (the battle speed is the heads-up
-/// display's speed button's).
+/// The player's own game as the main view plays it: read through its tower and purse (<see cref="Progress"/>, read again
+/// after every step that changed it), the purchases between battles sent as the game's requests, and its battles run
+/// through the world scene's battle host (<see cref="BattleHost"/>), which follows every battle the game starts (the
+/// battle speed is the heads-up display's speed button's).
 /// </summary>
-public sealed class StandInGame : IDisposable
+public sealed class PlayersGame : IDisposable
 {
     /// <summary>A battle still going after this many steps is left to the game; the host stops following it.</summary>
     public const int MaxSteps = BattleHost.MaxSteps;
 
-    private const string LogTag = "StandIn";
+    private const string LogTag = "PlayersGame";
     private readonly GameController controller;
     private readonly PlayersTowerRequests players;
     private readonly BattleHost host;
@@ -34,8 +33,8 @@ public sealed class StandInGame : IDisposable
     private readonly R3.Subject<R3.Unit> changed = new();
     private string shown = string.Empty;
 
-    /// <param name="host">The world scene's battle host; none: one of the stand-in's own, over the same game.</param>
-    public StandInGame(GameController controller, BattleHost? host = null)
+    /// <param name="host">The world scene's battle host; none: one of its own, over the same game.</param>
+    public PlayersGame(GameController controller, BattleHost? host = null)
     {
         this.controller = controller;
         Configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
@@ -63,7 +62,7 @@ public sealed class StandInGame : IDisposable
     /// <summary>The player's game.</summary>
     public GameController Controller => controller;
 
-    /// <summary>The battle host the stand-in's battles run through.</summary>
+    /// <summary>The battle host the battles run through.</summary>
     public BattleHost Host => host;
 
     public IUnitsConfig Units { get; }
@@ -72,7 +71,7 @@ public sealed class StandInGame : IDisposable
     public PlayersTowerRequests Players => players;
 
     /// <summary>The player's tower and purse as the game's last step left them.</summary>
-    public StandInProgress Progress { get; private set; }
+    public TowerProgress Progress { get; private set; }
 
     /// <summary>Raised when a step of the game changed what the screen shows.</summary>
     public R3.Observable<R3.Unit> Changed => changed;
@@ -207,7 +206,7 @@ public sealed class StandInGame : IDisposable
         }
     }
 
-    private StandInProgress Read()
+    private TowerProgress Read()
     {
         var placed = new List<TowerUnitPlacement>();
         foreach (var (id, level) in players.OwnedUnits)
@@ -218,7 +217,7 @@ public sealed class StandInGame : IDisposable
             }
         }
 
-        return StandInProgress.Of(Math.Max(1, players.WaveLevel), Math.Max(1, players.TowerLevel), players.Gold, players.OwnedUnits, placed);
+        return TowerProgress.Of(Math.Max(1, players.WaveLevel), Math.Max(1, players.TowerLevel), players.Gold, players.OwnedUnits, placed);
     }
 
     private string Shown() => string.Join(",", Speed, Progress.WaveLevel, Progress.TowerLevel, Math.Floor(Progress.Gold),
@@ -276,12 +275,12 @@ public sealed class StandInGame : IDisposable
     /// <summary>The first free slot cell of the unit's kind in the tower as it stands; none when all are taken.</summary>
     public int? FreeCell(int id)
     {
-        if (StandInProgress.SlotKind(Units, id) is not { } kind)
+        if (TowerProgress.SlotKind(Units, id) is not { } kind)
         {
             return null;
         }
 
-        var moduleType = StandInProgress.ModuleType(Units, id);
+        var moduleType = TowerProgress.ModuleType(Units, id);
         foreach (var slot in WaveBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel))
         {
             if (!slot.Takes(kind, moduleType) || Taken(kind, slot.Cell))
@@ -299,7 +298,7 @@ public sealed class StandInGame : IDisposable
     {
         foreach (var unit in Configuration.collections.unitsInTower)
         {
-            if (unit.cell == cell && StandInProgress.SlotKind(Units, unit.Id) == kind)
+            if (unit.cell == cell && TowerProgress.SlotKind(Units, unit.Id) == kind)
             {
                 return true;
             }
@@ -307,7 +306,7 @@ public sealed class StandInGame : IDisposable
 
         foreach (var p in Progress.Placed)
         {
-            if (p.Cell == cell && StandInProgress.SlotKind(Units, p.Id) == kind)
+            if (p.Cell == cell && TowerProgress.SlotKind(Units, p.Id) == kind)
             {
                 return true;
             }
@@ -321,7 +320,7 @@ public sealed class StandInGame : IDisposable
         unplaced.Clear();
         foreach (var id in Progress.UnitLevels.Keys.OrderBy(k => k))
         {
-            if (Progress.IsPlaced(id, Configuration) || StandInProgress.SlotKind(Units, id) is not { } kind)
+            if (Progress.IsPlaced(id, Configuration) || TowerProgress.SlotKind(Units, id) is not { } kind)
             {
                 continue;
             }

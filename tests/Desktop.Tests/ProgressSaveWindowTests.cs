@@ -5,17 +5,17 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>The stand-in game's progress in the game's save: a won battle's pay survives a restart with the same data folder.</summary>
-public sealed class StandInSaveWindowTests
+/// <summary>The player's progress in the game's save: a won battle's pay survives a restart with the same data folder.</summary>
+public sealed class ProgressSaveWindowTests
 {
-    private static readonly Regex Progress = new(@"StandIn: The player has ([0-9.]+) gold at wave ([0-9]+)\.");
+    private static readonly Regex Progress = new(@"PlayersGame: The player has ([0-9.]+) gold at wave ([0-9]+)\.");
 
     private static (double gold, int wave) Start(GameProcess.Result r)
     {
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         var m = Progress.Match(r.Output);
-        Assert.True(m.Success, "the stand-in did not report its progress:\n" + r.Output);
+        Assert.True(m.Success, "the game did not report its progress:\n" + r.Output);
         return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The window on a new player's start: the first battle fought on the shipped content, on screen.</summary>
-public sealed class StandInWindowTests
+public sealed class MainViewWindowTests
 {
     [Fact]
     public void TheFirstBattleShowsEnemiesOnTheRoad()
