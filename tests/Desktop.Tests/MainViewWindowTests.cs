@@ -181,4 +181,80 @@ public sealed class MainViewWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The main view's buttons of a new player (540x960 window points) and what each opens: the log line its screen writes, and a pixel of it.</summary>
+    private static readonly (string Name, string Button, string Shown, int X, int Y, uint Colour)[] MainViewButtons =
+    [
+        ("store", "431,35", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
+        ("quests", "445,155", "\"screen_open\",\"screen\":\"CustomAlert\"", 270, 480, 0xF6EEDC),     // the quests notice's paper
+        ("settings", "445,232", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
+        ("clans", "445,310", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
+        ("floors", "90,690", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
+    ];
+
+    /// <summary>
+    /// A new player's main view (a fresh folder, no tutorial): each button of the main view and of its left bar opens
+    /// its screen, drawn over the world (the start button is covered or dimmed); clicked in turn with the back key
+    /// between, every screen opens and closes and the bare main view is back: the tower's figure, the counters, the
+    /// start button and the left bar. The map button, locked until wave 3, opens the map for a player at wave 3.
+    /// </summary>
+    [Fact]
+    public void EachMainViewButtonOpensItsScreenAndTheBackKeyLeavesTheBareMainView()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-main-buttons-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            (GameProcess.Result Run, PngImage Shot) Play(string name, int frames, params string[] extra)
+            {
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return (r, PngImage.Load(shot));
+            }
+
+            var startButton = Halvorn.Keldmark.View.Palette.Primary;
+            foreach (var (name, button, shown, px, py, colour) in MainViewButtons)
+            {
+                var (r, png) = Play(name, 100, "--click", button + ":30");
+                Assert.Contains(shown, r.Output);
+                Assert.False(Near(png[120, 360], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
+                Assert.True(Near(png[px, py], Halvorn.Engine.Rendering.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
+            }
+
+            // In turn, with the back key between: each opens again after the one before has closed.
+            var turns = new List<string>();
+            for (var i = 0; i < MainViewButtons.Length; i++)
+            {
+                turns.AddRange(["--click", MainViewButtons[i].Button + ":" + (30 + (i * 90)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "--press-back", (90 + (i * 90)).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            }
+
+            var (all, bare) = Play("in-turn", 60 + (MainViewButtons.Length * 90), [.. turns]);
+            var at = 0;
+            foreach (var (name, _, shown, _, _, _) in MainViewButtons)
+            {
+                var next = all.Output.IndexOf(shown, at, StringComparison.Ordinal);
+                Assert.True(next >= at, $"{name}: its screen did not open after the back key closed the one before");
+                at = next + shown.Length;
+            }
+
+            Assert.DoesNotContain("LEAVE", all.Output);
+            Assert.True(Near(bare[120, 360], startButton), $"the bare main view has no start button: {bare[120, 360]}");
+            Assert.True(SceneShots.Count(bare, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
+            Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
+            Assert.True(Near(bare[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no left bar: {bare[140, 675]}");
+
+            // The map opens from wave 3.
+            SavedProgress.Write(data, x.Display, wave: 3);
+            var (map, mapShot) = Play("map", 160, "--click", "90,775:30");
+            Assert.Contains("MapScreen: map shown", map.Output);
+            Assert.False(Near(mapShot[120, 360], startButton), "the map is not drawn over the main view");
+        }
+        finally { dir.Delete(true); }
+    }
 }

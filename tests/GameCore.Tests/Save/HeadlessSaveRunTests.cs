@@ -103,14 +103,14 @@ public sealed class HeadlessSaveRunTests : IDisposable
     }
 }
 
-public sealed class SaveStandInClockTests : IDisposable
+public sealed class SaveDeviceClockTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void WithoutAChronometerSavesRunOnTheStandInClockAndItsTimeGrowsAcrossRuns()
+    public void WithoutAChronometerSavesRunOnTheDeviceClockAndItsTimeGrowsAcrossRuns()
     {
         var prefs = Saves.Prefs(folder);
         SaveFeature Boot()

@@ -502,7 +502,7 @@ namespace Halvorn.GameCore.App.Save
             if (chronometer is null)
             {
                 Logger.Warning(Tag, "No chronometer: saves are stamped by the device clock");
-                chronometer = new SaveStandInClock();
+                chronometer = new SaveDeviceClock();
             }
 
             appRestartController = initOptions.AppRestartController;
@@ -631,9 +631,9 @@ namespace Halvorn.GameCore.App.Save
         private void OnLoaded(SaveLoadResult result, Save? local, Block? onSuccess)
         {
             startsOnLocalSave = result.Save is not null && ReferenceEquals(result.Save, local);
-            if (chronometer is SaveStandInClock standIn && saveValidator.Validate(result.Save))
+            if (chronometer is SaveDeviceClock deviceClock && saveValidator.Validate(result.Save))
             {
-                standIn.ContinueFrom(result.Save!.SaveMetaInfoOrFallback?.SaveTime ?? 0);
+                deviceClock.ContinueFrom(result.Save!.SaveMetaInfoOrFallback?.SaveTime ?? 0);
             }
 
             SaveStatus = result.Status;

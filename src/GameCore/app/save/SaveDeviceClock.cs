@@ -3,11 +3,11 @@ using System.Diagnostics;
 namespace Halvorn.GameCore.App.Save;
 
 /// <summary>
-/// The save system's own stand-in for the trusted-time chronometer, used only while the feature storage holds no
+/// The save system's own clock in place of the trusted-time chronometer, used only while the feature storage holds no
 /// clock: the device's UTC clock as the actual time, and as the counted total time the save time of the loaded
 /// save plus the whole seconds this run has lasted. It is never server-confirmed, so it runs as offline.
 /// </summary>
-internal sealed class SaveStandInClock : ISaveClock
+internal sealed class SaveDeviceClock : ISaveClock
 {
     private readonly Stopwatch run = Stopwatch.StartNew();
     private long loadedTotalTime;
