@@ -287,7 +287,7 @@ public sealed class BattleHudWindowTests
     public void AtTheStartOfABattleOnATallTowerTheCameraPansUpToTheTopFloor()
     {
         // Wave 120 opens more floors than the window shows: the battle's start pans the world up, so the bottom floor's
-        // road (sand at 560 to 605 at the main place) has moved down under the stand-in panel, and the road of the
+        // road (sand at 560 to 605 at the main place) has moved down under the left bar's band, and the road of the
         // floor above it (at 412 to 458 at the main place) stands lower, where grass was.
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-pan-");
         try

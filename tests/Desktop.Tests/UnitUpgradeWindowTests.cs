@@ -56,7 +56,7 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, SelectedFrame, 10) > 1000, "the selected slot's frame is not drawn at the slot");
         Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the free slot shows no plus");
 
-        // The units list's cells (dark panels) lie where the stand-in screen had its offers.
+        // The units list's cells (dark panels) lie in the lower part of the window.
         Assert.True(Count(idle, 40, 670, 500, 750, 0x4A4466, 4) < 500, "dark cells already stand in the panel before the tap");
         Assert.True(Count(open, 40, 670, 500, 750, 0x4A4466, 4) > 8000, "the units list's first cell is not drawn");
     }

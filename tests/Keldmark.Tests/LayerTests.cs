@@ -33,7 +33,7 @@ public sealed class LayerTests
     /// <summary>
     /// The game project's top folders in layers: the configuration ("config") below the drawing of the world ("view"), the
     /// drawing below the interface ("ui"), the runtime ("game") below the interface, and the host (start-up, scenes,
-    /// stand-in world, galleries) above every other folder. Namespaces follow folders, so a file that names a higher
+    /// sandbox, galleries) above every other folder. Namespaces follow folders, so a file that names a higher
     /// folder's namespace (in a using line or a full name; comments left out) reaches up. The runtime is below the drawing
     /// too: the windowless battle's view duties are the runtime's, and the drawing follows the battle.
     /// </summary>
