@@ -271,7 +271,9 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
-        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform);
+        // Over a core page (its canvas draws over the world's), a toast shows on the core canvas's alerts layer.
+        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform).Over = () =>
+            screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
         Halvorn.Keldmark.UI.Screens.Debug.FPSController.Create(canvas.rectTransform, static () => FindGame());
