@@ -234,6 +234,8 @@ public sealed class WorldSceneController : SceneController
         Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        // The world's debug entry, under the screens, shown in debug mode.
+        Halvorn.Keldmark.UI.Screens.Debug.WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
         var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
         screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
