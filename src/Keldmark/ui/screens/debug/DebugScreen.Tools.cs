@@ -25,6 +25,7 @@ public sealed partial class DebugScreen
 {
     public Text regionText = null!, purchasersText = null!, advertisingIdText = null!, battlePassIdPlaceholderText = null!, spheresAmountText = null!,
         alternateIconText = null!;
+    public Toggle copyNotifications = null!;
     public Button showActiveClanPerksButton = null!, rewardedAdsButton = null!, offerWallButton = null!, changeScreenOrientationButton = null!;
     public readonly List<Button> languageButtons = new();
     public InputField exportSaveNameField = null!, importSaveNameField = null!;
@@ -49,6 +50,7 @@ public sealed partial class DebugScreen
         panel.spheresAmountText = InfoRow(rows, 22);
         panel.alternateIconText = InfoRow(rows, 22);
         panel.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
+        panel.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
         if (LocalizationTables.Instance is { } tables)
         {
             var row = UiStyle.Row(rows, 36);
@@ -134,6 +136,15 @@ public sealed partial class DebugScreen
         ShowTracking().ContinueWith(static t => Logger.Warning(LogTag, "the tracking query failed: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
         showActiveClanPerksButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowActivePerks()).AddTo(subscriptions);
+        var reminders = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() : null;
+        copyNotifications.SetIsOnWithoutNotify(reminders?.CopyNotificationsInBuffer == true);
+        copyNotifications.OnValueChangedAsObservable().Subscribe(static on =>
+        {
+            if (HVGC.IsInternalInitiated && Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() is { } feature)
+            {
+                feature.CopyNotificationsInBuffer = on;
+            }
+        }).AddTo(subscriptions);
         foreach (var b in languageButtons)
         {
             var code = b.gameObject.name["Language ".Length..];
