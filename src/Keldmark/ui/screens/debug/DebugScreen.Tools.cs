@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 public sealed partial class DebugScreen
 {
     public Text regionText = null!, purchasersText = null!, advertisingIdText = null!, battlePassIdPlaceholderText = null!, spheresAmountText = null!,
-        alternateIconText = null!;
+        alternateIconText = null!, tokenText = null!;
     public Toggle copyNotifications = null!;
     public Button showActiveClanPerksButton = null!, rewardedAdsButton = null!, offerWallButton = null!, changeScreenOrientationButton = null!;
     public readonly List<Button> languageButtons = new();
@@ -49,6 +49,7 @@ public sealed partial class DebugScreen
         panel.battlePassIdPlaceholderText = InfoRow(rows, 22);
         panel.spheresAmountText = InfoRow(rows, 22);
         panel.alternateIconText = InfoRow(rows, 22);
+        panel.tokenText = InfoRow(rows, 40);
         panel.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
         panel.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
         if (LocalizationTables.Instance is { } tables)
@@ -121,6 +122,8 @@ public sealed partial class DebugScreen
         purchasersText.text = string.Format(CultureInfo.InvariantCulture, "ПЛАТЕЖЕСПОСОБНОСТЬ:\n'{0}'",
             World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
         alternateIconText.text = "Alternate app icon: не доступно";
+        // The desktop has neither an installation-identifier service nor a push-messaging service to give a token.
+        tokenText.text = "Installation token: не доступно\nPush token: не доступно";
         battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.battlePass);
         if (World?.ClanPerkManager is { } perks)
         {
