@@ -8,18 +8,27 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// floors page button. The second and third floors each have a skill card, in tower order; the first floor has none.
 /// The second floor (open since wave 10) may rise and the purse pays, so its card carries the upgrade mark; the third
 /// floor opened at this very wave, so its card carries the "new" mark. A press on the third floor's card lights it and
-/// films its floor.
+/// films its floor. Beside the list, the chosen floor's detail: its skill's picture and the two price buttons over the
+/// floors-move button; the gold button raises the floor a level (its card keeps its own skill's picture), the floors-move
+/// button opens the floors' order.
 /// </summary>
 public sealed class AllInOneFloorSkillsWindowTests
 {
-    private const string FloorsButton = "90,690", AlmanacButton = "416,910", FloorsTab = "443,158", SecondCard = "100,530";
+    private const string FloorsButton = "90,690", AlmanacButton = "416,910", FloorsTab = "443,158", SecondCard = "100,530",
+        GoldButton = "298,810", MoveFloors = "370,888";
 
-    private const uint Accent = 0xF2A541, Success = 0x58C26A, Danger = 0xE5584F, Stone = 0x8E8A9E, StoneDark = 0x615D73, LockedEntry = 0x4A4466;
+    private const uint Accent = 0xF2A541, Success = 0x58C26A, Danger = 0xE5584F, Stone = 0x8E8A9E, StoneDark = 0x615D73, LockedEntry = 0x4A4466,
+        IceBlast = 0x5CC4E0, FirstFloorPlate = 0x946747, Primary = 0x6CC04A;
+
+    /// <summary>The chosen floor's picture on the detail side.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) FloorPicture = (300, 505, 440, 590);
 
     /// <summary>The list's entries, one under the other: the two floor cards and the fourth floor's locked entry.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) FirstCard = (45, 305, 165, 450), SecondCardArea = (45, 462, 165, 605), LockedArea = (45, 618, 165, 760);
 
-    private static PngImage Shot(int frames, params string[] clicks)
+    private static PngImage Shot(int frames, params string[] clicks) => Shot(frames, null, clicks);
+
+    private static PngImage Shot(int frames, string[]? logged, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-cards-");
         try
@@ -32,6 +41,11 @@ public sealed class AllInOneFloorSkillsWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
+            foreach (var line in logged ?? [])
+            {
+                Assert.Contains(line, r.Output);
+            }
+
             return PngImage.Load(shot);
         }
         finally { dir.Delete(true); }
@@ -53,7 +67,7 @@ public sealed class AllInOneFloorSkillsWindowTests
         Assert.True(In(opened, SecondCardArea, Accent, 12) < 1500, $"the second card is lit ({In(opened, SecondCardArea, Accent, 12)})");
         Assert.True(In(opened, LockedArea, LockedEntry, 8) > 8000, $"no locked entry below the two cards ({In(opened, LockedArea, LockedEntry, 8)})");
         // The second floor stands second in the tower: its storey is the darker stone.
-        Assert.True(Count(opened, 300, 435, 460, 525, StoneDark, 10) > 5000, "the picture is not the second floor's");
+        Assert.True(In(opened, FloorPicture, StoneDark, 10) > 4000, $"the picture is not the second floor's ({In(opened, FloorPicture, StoneDark, 10)})");
 
         // The upgrade mark on the second floor's card only (a green badge over the picture's corner).
         // Below and left of the border's corner: on the second card the badge, on the third only the border's round corner.
@@ -67,6 +81,23 @@ public sealed class AllInOneFloorSkillsWindowTests
         // A press on the third floor's card: it lights, the first goes out, and its floor (third in the tower) is filmed.
         Assert.True(In(chosen, SecondCardArea, Accent, 12) > 4000, $"the pressed card is not lit ({In(chosen, SecondCardArea, Accent, 12)})");
         Assert.True(In(chosen, FirstCard, Accent, 12) < 1500, $"the first card stays lit ({In(chosen, FirstCard, Accent, 12)})");
-        Assert.True(Count(chosen, 300, 435, 460, 525, Stone, 10) > 5000, "the picture is not the third floor's");
+        Assert.True(In(chosen, FloorPicture, Stone, 10) > 4000, $"the picture is not the third floor's ({In(chosen, FloorPicture, Stone, 10)})");
+    }
+
+    [Fact]
+    public void TheDetailSideRaisesTheChosenFloorByGoldAndLeadsToTheFloorsOrder()
+    {
+        string[] open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(FloorsTab, 200)];
+        var raised = Shot(330, ["floor 2 asks for a level by gold"], [.. open, .. Click(GoldButton, 260)]);
+        // The detail side: the skill's picture (the second floor's ice blast), the two price buttons and the floors-move button.
+        Assert.True(Count(raised, 240, 360, 325, 450, IceBlast, 10) > 3000, $"no skill picture on the detail side ({Count(raised, 240, 360, 325, 450, IceBlast, 10)})");
+        Assert.True(Count(raised, 245, 785, 495, 835, Primary, 12) > 4000, $"no price buttons ({Count(raised, 245, 785, 495, 835, Primary, 12)})");
+        // The rebuilt floor's card still shows its own skill.
+        Assert.True(Count(raised, 65, 320, 135, 380, IceBlast, 10) > 2000, $"the raised floor's card lost its skill's picture ({Count(raised, 65, 320, 135, 380, IceBlast, 10)})");
+
+        var order = Shot(330, ["\"screen\":\"FloorsMove\""], [.. open, .. Click(MoveFloors, 260)]);
+        // The floors' order stands over the almanac: the first floor's brown plate at its foot, the almanac's lit card gone.
+        Assert.True(Count(order, 75, 820, 400, 910, FirstFloorPlate, 12) > 2000, $"no floors' order ({Count(order, 75, 820, 400, 910, FirstFloorPlate, 12)})");
+        Assert.True(Count(order, 30, 240, 160, 380, Accent, 12) < 500, "the almanac's floor card is still drawn");
     }
 }

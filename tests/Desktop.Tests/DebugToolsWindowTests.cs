@@ -6,13 +6,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The debug tools in the window: the pause screen's debug button opens the password gate, which with the password
 /// set on the machine opens the debug screen (its save tools included) and without one stays shut; a battle recorded
-/// with the capture switch on is copied on the debug screen and read in the benchmark screen.
+/// with the capture switch on is copied on the debug screen and read in the benchmark screen; the panel's tools answer
+/// in toasts drawn over the page.
 /// </summary>
 public sealed class DebugToolsWindowTests
 {
     private const string Password = "opensesame";
     private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
-    private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4;
+    private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9;
 
     private static DirectoryInfo DebugPlayer(string name, bool capture)
     {
@@ -94,5 +95,62 @@ public sealed class DebugToolsWindowTests
             Assert.True(Count(shut, 90, 425, 450, 480, DangerRed, 20) < 2000, "the debug-mode page is drawn behind a shut gate");
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AtTheListsEndTheAdvertButtonSaysNoAdvertIsThereInAToastOverThePage()
+    {
+        var dir = DebugPlayer("tools", capture: false);
+        try
+        {
+            var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
+            string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
+            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20"];
+            var (end, log, _) = Run(dir, "tools-end", 460, env, [.. toPage, .. toEnd, "--click", "260,682:440", "--click", "260,895:445"]);
+            Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
+            // No advert network here: the warning, then the failed load.
+            Assert.Contains("DebugScreen: toast: Реклама не доступна, пытаемся загрузить", log);
+            Assert.Contains("DebugScreen: toast: Ошибка загрузки рекламы", log);
+            // The last row: no mediation service, so no debugger of one.
+            Assert.Contains("DebugScreen: toast: No ads mediation here: no debugger to open", log);
+            // The toast's dark strip stands over the debug-mode page, under its title.
+            Assert.True(Count(end, 50, 150, 490, 228, ToastDark, 8) > 15000, $"no toast over the page ({Count(end, 50, 150, 490, 228, ToastDark, 8)})");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void InDebugModeTheWorldsStarOpensTheGateAndOutOfItNoStarIsDrawn()
+    {
+        var dir = DebugPlayer("world", capture: false);
+        var plain = Directory.CreateTempSubdirectory("keldmark-debug-plain-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            using (var y = new XvfbDisplay()) SavedProgress.Write(plain.FullName, y.Display, 3);
+            (PngImage Png, string Output) Main(DirectoryInfo d, int frames, params string[] steps)
+            {
+                var shot = Path.Combine(d.FullName, "world.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", d.FullName, "--seed", "1", .. steps], x.Display, timeoutSeconds: 150);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                return (PngImage.Load(shot), r.Output);
+            }
+
+            var (star, _) = Main(dir, 60);
+            var (none, _) = Main(plain, 60);
+            // The grey star button in the bottom-right corner, in debug mode only.
+            Assert.True(Count(star, 470, 890, 530, 950, NeutralGrey, 12) > 800, $"no debug star in debug mode ({Count(star, 470, 890, 530, 950, NeutralGrey, 12)})");
+            Assert.True(Count(none, 470, 890, 530, 950, NeutralGrey, 12) < 100, "a debug star out of debug mode");
+
+            var (_, pressed) = Main(dir, 90, "--click", "500,920:40");
+            Assert.Contains("DebugAuth: the world's debug button is shown", pressed);
+            Assert.Contains("DebugAuth: the debug gate", pressed);
+        }
+        finally
+        {
+            dir.Delete(true);
+            plain.Delete(true);
+        }
     }
 }

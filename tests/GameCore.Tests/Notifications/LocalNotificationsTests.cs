@@ -104,6 +104,30 @@ public sealed class LocalNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void With_the_copy_switch_on_a_built_schedule_lands_on_the_clipboard_and_off_it_does_not()
+    {
+        var now = Now;
+        var (feature, _, _, _) = Feature(() => now);
+        feature.RegisterScheduler(new Schedule(() => [At(600, "Mine full"), At(7200, "Quests")]));
+        var sink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
+        var copied = new List<string>();
+        Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = copied.Add;
+        try
+        {
+            feature.OnAppPaused();
+            Assert.Empty(copied);
+            feature.OnAppResumed();
+            feature.CopyNotificationsInBuffer = true;
+            feature.OnAppPaused();
+            var text = Assert.Single(copied);
+            Assert.Equal(2, text.Split('\n').Length);
+            Assert.Contains("| Mine full |", text);
+            Assert.Contains("| Quests |", text);
+        }
+        finally { Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = sink; }
+    }
+
+    [Fact]
     public void A_quit_after_a_pause_keeps_that_pause_schedule_and_the_next_start_shows_what_fell_due()
     {
         var now = Now;

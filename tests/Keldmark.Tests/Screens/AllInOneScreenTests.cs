@@ -496,6 +496,48 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
     }
 
     [Fact]
+    public void TheDetailSideDescribesTheChosenFloorAndItsGoldButtonAsksForOneLevel()
+    {
+        game.Wallet.AddGold(new CurrencyAmount(1000));
+        var page = Open();
+        Assert.True(page.Detail.gameObject.activeSelf);
+        Assert.Same(third, page.ButtonsController.Floor);
+        Assert.Equal(3, page.InfoController.FloorNumber);
+
+        page.ButtonsController.GoldButton.OnClick();
+        var request = game.World!.GetComponent<LevelUp>(third.eId);
+        Assert.NotNull(request);
+        Assert.False(request!.byCrystals);
+        Assert.Equal(1, request.levels);
+
+        page.LevelUp(2, byCrystals: true);
+        Assert.True(game.World.GetComponent<LevelUp>(second.eId)!.byCrystals);
+        // No floor of that number, or the first floor's entity gone: nothing is asked.
+        page.LevelUp(9, byCrystals: false);
+        game.World.RemoveEntity(first.eId);
+        page.LevelUp(1, byCrystals: false);
+    }
+
+    [Fact]
+    public void ACardFollowsItsFloorByNumberAfterTheFloorIsRebuilt()
+    {
+        var page = Open();
+        var card = page.FloorCards[1];
+        Assert.Equal(2, card.FloorNumber);
+
+        // The level-up rebuilds floor 2 as a new component; the old one goes back to the pool and comes out as floor 4.
+        game.World!.GameState!.RemoveFloor(second);
+        var rebuilt = NewFloor(2, 3);
+        rebuilt.level!.level = 3;
+        second.number = 4;
+        second.level!.level = 7;
+        card.UpdateData(false);
+        Assert.Equal(2, card.FloorNumber);
+        Assert.Same(rebuilt, card.floorSkillInfoController.Floor);
+        Assert.Equal("LEVEL 3", card.floorSkillInfoController.levelText.text, ignoreCase: true);
+    }
+
+    [Fact]
     public void TappingACardChoosesItsFloorAndLightsItAlone()
     {
         var page = Open();

@@ -37,6 +37,9 @@ public sealed class NotificationsFeature : Feature
     }
 
     /// <summary>Binds the toast panel; the toasts waiting are shown on it.</summary>
+    /// <summary>The panel the toasts are shown on, or none.</summary>
+    public INotificationController? Panel => controller;
+
     public void Inject(INotificationController? panel)
     {
         if (controller != null)

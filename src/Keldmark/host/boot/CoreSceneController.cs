@@ -119,6 +119,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         orientation.Initialize();
         orientation.OnScreenOrientationModeChanged += OnOrientationChanged;
         root.Add(orientation);
+        root.Add<Halvorn.Keldmark.UI.Screens.Debug.IScreenOrientationSwitch>(orientation);
 
         Mark("StartInitialize");
         coreCanvas ??= CreateCoreCanvas();

@@ -233,6 +233,8 @@ public sealed class WorldSceneController : SceneController
         Halvorn.GameCore.App.Assets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        // The world's debug entry, under the screens, shown in debug mode.
+        Halvorn.Keldmark.UI.Screens.Debug.WorldDebugButton.Create(canvas.rectTransform, static () => FindGame(), () => screens);
         var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
         screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new GameScreenAnalytics(() => FindGame()?.World))
@@ -270,7 +272,9 @@ public sealed class WorldSceneController : SceneController
         }
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).
-        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform);
+        // Over a core page (its canvas draws over the world's), a toast shows on the core canvas's alerts layer.
+        Halvorn.Keldmark.UI.Alerts.NotificationController.Create(canvas.rectTransform).Over = () =>
+            screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
 
         // The frame-rate counter and the debug log's panel, shown in debug mode.
         Halvorn.Keldmark.UI.Screens.Debug.FPSController.Create(canvas.rectTransform, static () => FindGame());

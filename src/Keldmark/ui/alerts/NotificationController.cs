@@ -39,6 +39,14 @@ public sealed class NotificationController : Behaviour, INotificationController
 
     public event Action? OnFree;
 
+    /// <summary>
+    /// Where a toast shows instead of the panel's own parent while something is drawn over that parent's canvas (the
+    /// core panels' canvas with a core page open); none: it stays home. Free again, the panel goes home.
+    /// </summary>
+    public Func<RectTransform?>? Over { get; set; }
+
+    private RectTransform? home;
+
     public bool IsBusy => phase != Phase.Free;
 
     /// <summary>The toast's text as drawn now (empty when none was shown).</summary>
@@ -51,6 +59,7 @@ public sealed class NotificationController : Behaviour, INotificationController
         var root = new UIObject("Notifications", parent);
         root.rectTransform.Stretch();
         var controller = root.AddComponent<NotificationController>();
+        controller.home = parent;
         var box = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Toast");
         box.raycastTarget = false;
         // A toast that opens something (a reminder of the time away) takes a tap; the others let presses through.
@@ -128,6 +137,25 @@ public sealed class NotificationController : Behaviour, INotificationController
         }
     }
 
+    /// <summary>Puts the panel over a core page while a toast shows, home otherwise; false once its home is gone (the panel goes too).</summary>
+    private bool FollowOver()
+    {
+        if (home == null || home.gameObject.IsDestroyed)
+        {
+            GameObject.Destroy(gameObject);
+            return false;
+        }
+
+        var parent = (IsBusy ? Over?.Invoke() : null) ?? home;
+        if (!ReferenceEquals(transform.parent, parent))
+        {
+            transform.SetParent(parent, false);
+            gameObject.rectTransform()?.SetAsLastSibling();
+        }
+
+        return true;
+    }
+
     protected override void Update()
     {
         // The core's toasts come with the core: bind to them once they exist (and again after a restart).
@@ -141,6 +169,11 @@ public sealed class NotificationController : Behaviour, INotificationController
             {
                 Halvorn.GameCore.Core.Common.Logger.Log("Notifications", "the toast panel is bound to the core's toasts");
             }
+        }
+
+        if (!FollowOver())
+        {
+            return;
         }
 
         if (phase == Phase.Free)
@@ -200,7 +233,12 @@ public sealed class NotificationController : Behaviour, INotificationController
 
     protected override void OnDestroy()
     {
-        bound?.Inject(null);
+        // A newer panel (the next world scene's) may have taken the toasts already: only this panel's binding is undone.
+        if (bound is { } feature && ReferenceEquals(feature.Panel, this))
+        {
+            feature.Inject(null);
+        }
+
         base.OnDestroy();
     }
 }

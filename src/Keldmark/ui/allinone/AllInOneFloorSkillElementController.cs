@@ -33,7 +33,7 @@ public sealed class AllInOneFloorSkillElementController : Behaviour
 
     public bool Selected { get; private set; }
 
-    public int FloorNumber => floor?.number ?? floorSkillInfoController.FloorNumber;
+    public int FloorNumber => floorSkillInfoController.FloorNumber;
 
     public int FloorOrder => floor?.order ?? 0;
 
@@ -116,9 +116,11 @@ public sealed class AllInOneFloorSkillElementController : Behaviour
     /// <summary>Lights the plate when <paramref name="selected"/> and repaints the card.</summary>
     public void UpdateData(bool selected)
     {
-        if (floor is { number: 0 } && world?.GameState?.GetFloor(floorSkillInfoController.FloorNumber) is { } again)
+        // A level-up or a move rebuilds the floor: its old component goes back to the pool and may come out again as
+        // another floor, so the floor is looked up by the number it was given each time.
+        if (world?.GameState?.GetFloor(floorSkillInfoController.FloorNumber) is { } current)
         {
-            floor = again;
+            floor = current;
         }
 
         Selected = selected;

@@ -9,6 +9,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -18,18 +19,22 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// The floors with their skills: a skill card per floor of the tower above the first, in tower order, then a locked
-/// entry naming the wave of each floor still to open, and the chosen floor's picture beside the list, filmed by a
-/// camera of its own. The picture's texture comes from the screen's pool and goes back to it when another page is
-/// chosen. A floor whose level changes repaints its card and shows on the detail side; a floor move rebuilds the list
-/// a frame later.
+/// entry naming the wave of each floor still to open. Beside the list, the chosen floor's detail: its place and skill,
+/// its picture filmed by a camera of its own, the skill's stats, the two level-up buttons (or the wave the next level
+/// waits for) and the way to the floors-move screen. The picture's texture comes from the screen's pool and goes back
+/// to it when another page is chosen. A floor whose level changes repaints its card and shows on the detail side; a
+/// floor move rebuilds the list a frame later.
 /// </summary>
 public sealed class AllInOneFloorSkillsPage : AllInOnePage
 {
     public const string FloorKey = "ALL_IN_ONE_FLOOR";
-    public const string SkillKey = "ALL_IN_ONE_FLOOR_SKILL";
-    public const int PictureWidth = 160, PictureHeight = 124;
+    public const int PictureWidth = 160, PictureHeight = 88;
 
-    private readonly Text empty, skillText;
+    /// <summary>The detail side's width in the screen's units; its parts are laid out for it.</summary>
+    public const float DetailWidth = 175;
+    public const float InfoHeight = 108, PictureY = 110, StatsY = 198, ButtonsY = 296, MoveY = 342;
+
+    private readonly Text empty;
     private readonly AllInOneFloorSkillsSmallListController smallListController;
     private AllInOnePageData? data;
     private DisposableBag subscription;
@@ -60,11 +65,36 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         panel.anchorMax = Vector2.One;
         panel.offsetMin = new Vector2(2, 4);
         panel.offsetMax = new Vector2(-4, -4);
-        skillText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Heading, Palette.Ink), 10, 10, 190, 28);
-        Picture = new UIObject("Floor picture", panel).AddComponent<RawImage>();
-        UnitCards.PlaceAt(Picture.rectTransform, 10, 46, PictureWidth, PictureHeight);
+        Detail = new UIObject("Floor detail side", panel).rectTransform;
+        Detail.Stretch();
+        var info = new UIObject("Floor skill info", Detail).rectTransform;
+        UnitCards.PlaceAt(info, 0, 0, DetailWidth, InfoHeight);
+        InfoController = SkillInfoController.Create(info, DetailWidth);
+        Picture = new UIObject("Floor picture", Detail).AddComponent<RawImage>();
+        UnitCards.PlaceAt(Picture.rectTransform, 10, PictureY, DetailWidth - 20, PictureHeight);
         Picture.gameObject.SetActive(false);
+        StatsController = SkillStatsController.Create(Detail, DetailWidth, StatsY);
+        ButtonsController = FloorSkillButtonsController.Create(Detail, DetailWidth, ButtonsY, (DetailWidth - 32) / 2);
+        MoveFloorsButton = UiStyle.Button(Detail, UnitCards.Tr(Halvorn.Keldmark.UI.Management.ManagementScreen.MoveFloorsKey), ButtonKind.Secondary,
+            width: DetailWidth - 20);
+        UnitCards.PlaceAt(MoveFloorsButton.rectTransform(), 10, MoveY, DetailWidth - 20, UiStyle.ButtonHeight);
+        Detail.gameObject.SetActive(false);
     }
+
+    /// <summary>The chosen floor's side: hidden while no floor is chosen.</summary>
+    public RectTransform Detail { get; }
+
+    /// <summary>The chosen floor's place and skill.</summary>
+    public SkillInfoController InfoController { get; }
+
+    /// <summary>The chosen floor's skill stats.</summary>
+    public SkillStatsController StatsController { get; }
+
+    /// <summary>The chosen floor's level-up buttons.</summary>
+    public FloorSkillButtonsController ButtonsController { get; }
+
+    /// <summary>Opens the floors-move screen.</summary>
+    public Button MoveFloorsButton { get; }
 
     /// <summary>The chosen floor's picture, shown while a floor is chosen.</summary>
     public RawImage Picture { get; }
@@ -101,8 +131,27 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         smallListController.localize = info.Localize;
         subscription.Dispose();
         subscription = default;
+        ButtonsController.UpgradeSkillByGoldClick.Subscribe(this, static (n, s) => s.LevelUp(n, byCrystals: false)).AddTo(ref subscription);
+        ButtonsController.UpgradeSkillByCrystalsClick.Subscribe(this, static (n, s) => s.LevelUp(n, byCrystals: true)).AddTo(ref subscription);
+        MoveFloorsButton.onClick.AsObservable().Subscribe(this, static (_, s) => s.data?.Screens?.ShowFloorsMoveScreen()).AddTo(ref subscription);
         info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref subscription);
         smallListController.OnFloorSelected.Subscribe(this, static (n, s) => s.OnFloorSelected(n, withMoveCamera: true)).AddTo(ref subscription);
+    }
+
+    /// <summary>Asks the floor level-up system for one level of floor <paramref name="number"/>'s skill; the system takes the price.</summary>
+    public void LevelUp(int number, bool byCrystals)
+    {
+        if (data?.Game.World is not { GameState: { } state } world || state.GetFloor(number) is not { eId: >= 0 } floor || !world.IsEntityExists(floor.eId))
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<LevelUp>(floor.eId);
+        request.byCrystals = byCrystals;
+        request.levels = 1;
+        request.rebuild = false;
+        request.changeFloorVisualId = false;
+        Halvorn.GameCore.Core.Common.Logger.Log("AllInOne", $"floor {number} asks for a level by {(byCrystals ? "crystals" : "gold")}");
     }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.Floors;
@@ -139,7 +188,7 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
     private void BuildList()
     {
         SelectedFloor = null;
-        skillText.text = string.Empty;
+        Detail.gameObject.SetActive(false);
         if (data?.Game.World is { } world && data.Game.GameConfiguration is { } config)
         {
             smallListController.SetData(world, config);
@@ -165,10 +214,17 @@ public sealed class AllInOneFloorSkillsPage : AllInOnePage
         }
 
         SelectedFloor = floor;
-        skillText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(SkillKey), floor.order, floor.skill);
+        Detail.gameObject.SetActive(true);
         if (withMoveCamera)
         {
             Film(floor);
+        }
+
+        if (data.Game.World is { } world && data.Game.GameConfiguration is { } config)
+        {
+            ButtonsController.SetData(floor, world, config, data.Screens);
+            InfoController.SetData(floor, world, data.FloorSkills);
+            StatsController.SetData(floor, world, data.FloorSkills, data.AttackKinds);
         }
     }
 

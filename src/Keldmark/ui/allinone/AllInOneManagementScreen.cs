@@ -177,7 +177,8 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     {
         units = UnitViews();
         var info = new AllInOnePageData(game, ScreenSystem, units, services?.Container?.Get<TowerSkinsViewConfig>(), localize, pictures, GoToPage,
-            services?.Container?.Get<ArtifactStatContainer>());
+            services?.Container?.Get<ArtifactStatContainer>(), (game as GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
+            services?.Container?.Get<SkillAttackTypeDescConfig>());
         foreach (var page in pages)
         {
             page.SetData(info);

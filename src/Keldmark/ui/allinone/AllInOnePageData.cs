@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// What every page of the all-in-one screen is handed on each show: the game, the screen system, the unit views the
-/// screen judges by, the looks' view data, the texts, the stats' icons, the pool its pictures come from and the way to another page.
+/// screen judges by, the looks' view data, the texts, the stats' icons, the pool its pictures come from, the way to another
+/// page, and the floor skills' blueprints and attack kinds the floors page describes them by.
 /// The record owns none of it.
 /// </summary>
 public sealed record AllInOnePageData(
@@ -18,4 +19,6 @@ public sealed record AllInOnePageData(
     Func<string, string> Localize,
     PreviewTexturePool Pictures,
     Action<AllInOnePages, string> GoToPage,
-    ArtifactStatContainer? Stats = null);
+    ArtifactStatContainer? Stats = null,
+    Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue? FloorSkills = null,
+    SkillAttackTypeDescConfig? AttackKinds = null);

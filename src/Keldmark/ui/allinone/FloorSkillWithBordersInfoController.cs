@@ -70,12 +70,15 @@ public sealed class FloorSkillWithBordersInfoController : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>Paints the card for the floor as it stands (the game state's floor of the same number when the one kept was reset).</summary>
+    /// <summary>
+    /// Paints the card for the floor as it stands: the game state's floor of the number it was given, since a rebuilt
+    /// floor's old component goes back to the pool and may come out again as another floor.
+    /// </summary>
     public void UpdateInfo()
     {
-        if (floor is { number: 0 } && world?.GameState?.GetFloor(floorNumber) is { } again)
+        if (world?.GameState?.GetFloor(floorNumber) is { } current)
         {
-            floor = again;
+            floor = current;
         }
 
         if (floor == null || gameConfiguration == null)

@@ -47,21 +47,23 @@ public sealed class FloorSkillButtonsController : Behaviour
 
     public int FloorNumber { get; private set; }
 
-    /// <summary>The buttons, side by side at <paramref name="y"/> of a panel <paramref name="width"/> wide.</summary>
-    public static FloorSkillButtonsController Create(RectTransform parent, float width, float y)
+    /// <summary>The buttons, side by side at <paramref name="y"/> of a panel <paramref name="width"/> wide, each <paramref name="buttonWidth"/> wide.</summary>
+    public static FloorSkillButtonsController Create(RectTransform parent, float width, float y, float buttonWidth = ButtonWidth)
     {
+        const float gap = 12;
+        var waveWidth = Math.Min(240, width - 12);
         var root = new UIObject("Floor skill buttons", parent).rectTransform;
         root.Stretch();
         var c = root.gameObject.AddComponent<FloorSkillButtonsController>();
-        c.goldButton = UnitCards.PriceButton(root, IconKind.Coin, ButtonWidth);
+        c.goldButton = UnitCards.PriceButton(root, IconKind.Coin, buttonWidth);
         c.goldButton.gameObject.name = "Floor skill gold button";
-        UnitCards.PlaceAt(c.goldButton, (width / 2) - 6 - ButtonWidth, y, ButtonWidth, UiStyle.ButtonHeight);
-        c.crystalsButton = UnitCards.PriceButton(root, IconKind.Crystal, ButtonWidth);
+        UnitCards.PlaceAt(c.goldButton, (width / 2) - (gap / 2) - buttonWidth, y, buttonWidth, UiStyle.ButtonHeight);
+        c.crystalsButton = UnitCards.PriceButton(root, IconKind.Crystal, buttonWidth);
         c.crystalsButton.gameObject.name = "Floor skill crystals button";
-        UnitCards.PlaceAt(c.crystalsButton, (width / 2) + 6, y, ButtonWidth, UiStyle.ButtonHeight);
-        c.needWaveLevelButton = UiStyle.Button(root, " ", ButtonKind.Neutral, IconKind.Lock, 240);
+        UnitCards.PlaceAt(c.crystalsButton, (width / 2) + (gap / 2), y, buttonWidth, UiStyle.ButtonHeight);
+        c.needWaveLevelButton = UiStyle.Button(root, " ", ButtonKind.Neutral, IconKind.Lock, waveWidth);
         c.needWaveLevelButton.gameObject.name = "Floor skill need wave";
-        UnitCards.PlaceAt(c.needWaveLevelButton, (width - 240) / 2, y, 240, UiStyle.ButtonHeight);
+        UnitCards.PlaceAt(c.needWaveLevelButton, (width - waveWidth) / 2, y, waveWidth, UiStyle.ButtonHeight);
         c.needWaveLevelText = c.needWaveLevelButton.gameObject.GetComponentInChildren<Text>(true)!;
         c.needWaveLevelText.color = Palette.Ink;
         c.goldButton.SetDelayBetweenClicks(ClickDelay);

@@ -53,6 +53,14 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
     /// <summary>The reminders shown as toasts on the player's return, oldest first (the debug lines and tests read it).</summary>
     public List<IGameNotification> ShownOnReturn { get; } = new();
 
+    /// <summary>While on (the debug panel's switch), each built schedule is also put on the clipboard as text.</summary>
+    public bool CopyNotificationsInBuffer { get; set; }
+
+    /// <summary>The schedule as text, a reminder a line: its time (UTC), title and body.</summary>
+    public static string ScheduleText(IEnumerable<IGameNotification> notifications) =>
+        string.Join("\n", notifications.Select(n => (n.DeliveryTime?.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) ?? "-")
+            + " | " + n.Title + " | " + n.Body));
+
     /// <summary>The feature of a feature storage (the core's when none is given), or none.</summary>
     public static LocalNotificationsFeature? LocalNotifications(IFeatureStorage? storage = null) =>
         (storage ?? (HVGC.IsInternalInitiated ? HVGC.Features : null))?.GetFeature<LocalNotificationsFeature>();
@@ -138,6 +146,11 @@ public sealed class LocalNotificationsFeature : Feature, ICoreSaveable, IAppPaus
 
         manager.ScheduleNotifications(all);
         scheduledSinceResume = true;
+        if (CopyNotificationsInBuffer)
+        {
+            Halvorn.GameCore.Core.Utils.NativeUtils.SetClipboardText(ScheduleText(all));
+        }
+
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Logger.Log(FeatureName, all.Count + " reminders asked for the time away, scheduled in "
             + ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms");

@@ -19,10 +19,11 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// The game's debug panel on the debug-mode page: the battle-history capture switches, the history's copy (whole, or
 /// a range typed "start-end") and the benchmark screen that reads it, the benchmark battle, and the debug and console
 /// switches. Reached through the password gate, it also holds the save copy and the wave, gold and crystal cheats.
-/// A copied history also goes to <see cref="BenchmarkScreen.HistoryFileName"/> in the data folder, where the
+/// It also shows what the game knows of the player and holds the language, ads and orientation tools, and behind the
+/// gate the save tools and the other cheats (see the tools' part). A copied history also goes to <see cref="BenchmarkScreen.HistoryFileName"/> in the data folder, where the
 /// benchmark screen finds it when the clipboard is taken.
 /// </summary>
-public sealed class DebugScreen : Behaviour
+public sealed partial class DebugScreen : Behaviour
 {
     public const string LogTag = "DebugScreen";
 
@@ -70,6 +71,8 @@ public sealed class DebugScreen : Behaviour
         (panel.crystalsInputField, panel.crystalslButton) = FieldRow(rows, "100", "DEBUG_ADD_CRYSTALS");
         panel.gatedRows.AddRange([panel.debugCopySave.gameObject, panel.waveLevelButton.transform.parent!.gameObject,
             panel.goldlButton.transform.parent!.gameObject, panel.crystalslButton.transform.parent!.gameObject]);
+        BuildGatedTools(panel, rows);
+        BuildInformation(panel, rows);
         return panel;
     }
 
@@ -103,8 +106,10 @@ public sealed class DebugScreen : Behaviour
         startBenchmarkBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartBenchmark()).AddTo(subscriptions);
         toggleDebugButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ToggleDebug()).AddTo(subscriptions);
         toggleDebugConsoleButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ToggleConsole()).AddTo(subscriptions);
+        BindInformation();
         if (Gated)
         {
+            BindGatedTools();
             debugCopySave.OnClickAsObservable().Subscribe(this, static (_, p) => p.CopySave()).AddTo(subscriptions);
             waveLevelButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.SetWave()).AddTo(subscriptions);
             goldlButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.AddCurrency(p.goldInputField, gold: true)).AddTo(subscriptions);

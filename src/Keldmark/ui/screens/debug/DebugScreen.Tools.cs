@@ -1,0 +1,466 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.App.Tracking;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens.Debug;
+
+/// <summary>
+/// The panel's other rows: what the game knows of the player (region, purchaser segment, tracking, battle passes, clan
+/// spheres), the language, the ads, the orientation; and behind the gate the save tools, which write saves and quit,
+/// the battle-pass, daily-login and versus-battle tools and the economy and progress cheats.
+/// </summary>
+public sealed partial class DebugScreen
+{
+    public Text regionText = null!, purchasersText = null!, advertisingIdText = null!, battlePassIdPlaceholderText = null!, spheresAmountText = null!,
+        alternateIconText = null!, tokenText = null!;
+    public Toggle copyNotifications = null!;
+    public Button showActiveClanPerksButton = null!, rewardedAdsButton = null!, offerWallButton = null!, changeScreenOrientationButton = null!;
+    public readonly List<Button> languageButtons = new();
+    public InputField exportSaveNameField = null!, importSaveNameField = null!;
+    public Button exportButton = null!, importButton = null!, openMediationDebugger = null!;
+    public readonly List<GameObject> saveExchangeRows = new();
+    public InputField debugInputFieldSave = null!, battlePassIdText = null!, battlePassPointsText = null!, currentDayField = null!, substractSecondsField = null!,
+        versusEventBattleId = null!, versusEventFullRandomSubBattleId = null!, scrollsInputField = null!, offerIdInputField = null!;
+    public Button debugRewriteSave = null!, debugRemoveSave = null!, breakLocalSave = null!, breakBackupSave = null!, breakLocalAndBackupSave = null!,
+        saveInCloud = null!, saveInCloudNoSaveLocal = null!, deleteCloudSave = null!, addSpheresButton = null!, getBattlePass = null!,
+        addPointsToBattlePass = null!, dailyLoginButton = null!, startVersusEventBattle = null!, scrollsButton = null!, addDayOfSub = null!,
+        removeSub = null!, skipTutorial = null!, addOfferButton = null!, spawnHelicopterButton = null!;
+
+    /// <summary>How long the cloud tools wait after their save before going on, in scaled seconds.</summary>
+    public const float CloudWaitSeconds = 5f;
+
+    private static void BuildInformation(DebugScreen panel, RectTransform rows)
+    {
+        panel.regionText = InfoRow(rows, 22);
+        panel.purchasersText = InfoRow(rows, 40);
+        panel.advertisingIdText = InfoRow(rows, 40);
+        panel.battlePassIdPlaceholderText = InfoRow(rows, 22);
+        panel.spheresAmountText = InfoRow(rows, 22);
+        panel.alternateIconText = InfoRow(rows, 22);
+        panel.tokenText = InfoRow(rows, 40);
+        panel.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
+        panel.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
+        if (LocalizationTables.Instance is { } tables)
+        {
+            var row = UiStyle.Row(rows, 36);
+            row.Height(36);
+            foreach (var language in tables.Languages.Where(l => l.Enabled))
+            {
+                var b = UiStyle.Button(row.transform, language.Name, ButtonKind.Secondary, width: 90);
+                b.gameObject.name = "Language " + language.Code;
+                panel.languageButtons.Add(b);
+            }
+        }
+
+        panel.rewardedAdsButton = ButtonRow(rows, "DEBUG_REWARDED_AD");
+        panel.offerWallButton = ButtonRow(rows, "DEBUG_OFFER_WALL");
+        panel.changeScreenOrientationButton = ButtonRow(rows, "DEBUG_ORIENTATION");
+        panel.openMediationDebugger = ButtonRow(rows, "DEBUG_ADS_DEBUGGER");
+    }
+
+    private static void BuildGatedTools(DebugScreen panel, RectTransform rows)
+    {
+        // The save exchange on our server: the current save sent under a name, or a named save brought in (it
+        // replaces this one and the game quits); an empty name is the player's own.
+        (panel.exportSaveNameField, panel.exportButton) = FieldRow(rows, "name", "DEBUG_EXPORT_SAVE");
+        (panel.importSaveNameField, panel.importButton) = FieldRow(rows, "name", "DEBUG_IMPORT_SAVE");
+        panel.saveExchangeRows.AddRange([panel.exportButton.transform.parent!.gameObject, panel.importButton.transform.parent!.gameObject]);
+        panel.gatedRows.AddRange(panel.saveExchangeRows);
+        (panel.debugInputFieldSave, panel.debugRewriteSave) = FieldRow(rows, "{...}", "DEBUG_REWRITE_SAVE");
+        panel.debugRemoveSave = ButtonRow(rows, "DEBUG_REMOVE_SAVE");
+        panel.breakLocalSave = ButtonRow(rows, "DEBUG_BREAK_LOCAL_SAVE");
+        panel.breakBackupSave = ButtonRow(rows, "DEBUG_BREAK_BACKUP_SAVE");
+        panel.breakLocalAndBackupSave = ButtonRow(rows, "DEBUG_BREAK_BOTH_SAVES");
+        panel.saveInCloud = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD");
+        panel.saveInCloudNoSaveLocal = ButtonRow(rows, "DEBUG_SAVE_IN_CLOUD_ONLY");
+        panel.deleteCloudSave = ButtonRow(rows, "DEBUG_DELETE_CLOUD_SAVE");
+        panel.addSpheresButton = ButtonRow(rows, "DEBUG_ADD_SPHERES");
+        (panel.battlePassIdText, panel.getBattlePass) = FieldRow(rows, "id", "DEBUG_TAKE_BATTLE_PASS");
+        (panel.battlePassPointsText, panel.addPointsToBattlePass) = FieldRow(rows, "10", "DEBUG_BATTLE_PASS_POINTS");
+        (panel.currentDayField, panel.dailyLoginButton) = FieldRow(rows, "day", "DEBUG_DAILY_LOGIN");
+        panel.substractSecondsField = UiStyle.InputField(rows, "seconds", 110);
+        panel.substractSecondsField.Height(36);
+        (panel.versusEventBattleId, panel.startVersusEventBattle) = FieldRow(rows, "battle", "DEBUG_VERSUS_BATTLE");
+        panel.versusEventFullRandomSubBattleId = UiStyle.InputField(rows, "random", 110);
+        panel.versusEventFullRandomSubBattleId.Height(36);
+        (panel.scrollsInputField, panel.scrollsButton) = FieldRow(rows, "10", "DEBUG_ADD_SCROLLS");
+        panel.addDayOfSub = ButtonRow(rows, "DEBUG_ADD_SUB_DAY");
+        panel.removeSub = ButtonRow(rows, "DEBUG_REMOVE_SUB");
+        panel.skipTutorial = ButtonRow(rows, "DEBUG_SKIP_TUTORIAL");
+        (panel.offerIdInputField, panel.addOfferButton) = FieldRow(rows, "id", "DEBUG_ADD_OFFER");
+        panel.spawnHelicopterButton = ButtonRow(rows, "DEBUG_SPAWN_CARRIER");
+        foreach (var go in new GameObject[]
+        {
+            panel.debugRewriteSave.transform.parent!.gameObject, panel.debugRemoveSave.gameObject, panel.breakLocalSave.gameObject,
+            panel.breakBackupSave.gameObject, panel.breakLocalAndBackupSave.gameObject, panel.saveInCloud.gameObject, panel.saveInCloudNoSaveLocal.gameObject,
+            panel.deleteCloudSave.gameObject, panel.addSpheresButton.gameObject, panel.getBattlePass.transform.parent!.gameObject,
+            panel.addPointsToBattlePass.transform.parent!.gameObject, panel.dailyLoginButton.transform.parent!.gameObject, panel.substractSecondsField.gameObject,
+            panel.startVersusEventBattle.transform.parent!.gameObject, panel.versusEventFullRandomSubBattleId.gameObject, panel.scrollsButton.transform.parent!.gameObject,
+            panel.addDayOfSub.gameObject, panel.removeSub.gameObject, panel.skipTutorial.gameObject, panel.addOfferButton.transform.parent!.gameObject,
+            panel.spawnHelicopterButton.gameObject,
+        })
+        {
+            panel.gatedRows.Add(go);
+        }
+    }
+
+    private void BindInformation()
+    {
+        regionText.text = "ТВОЙ РЕГИОН: '" + NativeUtils.GetLocaleRegion() + "'";
+        purchasersText.text = string.Format(CultureInfo.InvariantCulture, "ПЛАТЕЖЕСПОСОБНОСТЬ:\n'{0}'",
+            World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
+        alternateIconText.text = "Alternate app icon: не доступно";
+        // The desktop has neither an installation-identifier service nor a push-messaging service to give a token.
+        tokenText.text = "Installation token: не доступно\nPush token: не доступно";
+        battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.battlePass);
+        if (World?.ClanPerkManager is { } perks)
+        {
+            spheresAmountText.text = "Spheres: " + perks.SpheresAmount.ToString(CultureInfo.InvariantCulture);
+            perks.SpheresAmountChanged.Subscribe(this, static (_, p) => p.spheresAmountText.text = "Spheres: "
+                + (World?.ClanPerkManager?.SpheresAmount ?? 0).ToString(CultureInfo.InvariantCulture)).AddTo(subscriptions);
+        }
+        else
+        {
+            spheresAmountText.text = "Spheres: -";
+        }
+
+        ShowTracking().ContinueWith(static t => Logger.Warning(LogTag, "the tracking query failed: " + t.Exception?.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
+        showActiveClanPerksButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowActivePerks()).AddTo(subscriptions);
+        var reminders = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() : null;
+        copyNotifications.SetIsOnWithoutNotify(reminders?.CopyNotificationsInBuffer == true);
+        copyNotifications.OnValueChangedAsObservable().Subscribe(static on =>
+        {
+            if (HVGC.IsInternalInitiated && Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications() is { } feature)
+            {
+                feature.CopyNotificationsInBuffer = on;
+            }
+        }).AddTo(subscriptions);
+        foreach (var b in languageButtons)
+        {
+            var code = b.gameObject.name["Language ".Length..];
+            b.OnClickAsObservable().Subscribe(code, static (_, c) => SetLanguage(c)).AddTo(subscriptions);
+        }
+
+        rewardedAdsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowRewardedAndForget()).AddTo(subscriptions);
+        offerWallButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowOfferWall()).AddTo(subscriptions);
+        changeScreenOrientationButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ToggleOrientation()).AddTo(subscriptions);
+        // The desktop's adverts come through no mediation service, so there is no debugger of one to open.
+        openMediationDebugger.OnClickAsObservable().Subscribe(static _ => Toast(NotificationType.Warning, "No ads mediation here: no debugger to open"))
+            .AddTo(subscriptions);
+    }
+
+    private static Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature? Exchange =>
+        HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.SaveExchange.SaveExchangeFeature>() : null;
+
+    private void BindGatedTools()
+    {
+        // Without the save exchange the section is not shown.
+        foreach (var row in saveExchangeRows)
+        {
+            row.SetActive(Exchange != null);
+        }
+
+        exportButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ExportCurrentSave(p.exportSaveNameField.text,
+            () => Toast(NotificationType.Positive, "Exported successfully"), ExchangeFailed)).AddTo(subscriptions);
+        importButton.OnClickAsObservable().Subscribe(this, static (_, p) => Exchange?.ImportSave(p.importSaveNameField.text, ExchangeFailed)).AddTo(subscriptions);
+        debugRewriteSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
+            p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.RewriteText(p.debugInputFieldSave.text)) })).AddTo(subscriptions);
+        debugRemoveSave.OnClickAsObservable().Subscribe(this, static (_, p) =>
+            p.SaveAndQuit(new SaveOptions { ClearLocalSave = true, SaveOverride = new Save(DebugActions.EmptySaveText) })).AddTo(subscriptions);
+        breakLocalSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.SaveAndQuit(new SaveOptions { SaveOverride = new Save(DebugActions.BrokenSaveText) }))
+            .AddTo(subscriptions);
+        breakBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: false)).AddTo(subscriptions);
+        breakLocalAndBackupSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.BreakSaves(local: true)).AddTo(subscriptions);
+        saveInCloud.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        {
+            Saves?.Save(new SaveOptions { IgnoreSaveTimer = true });
+            p.Say("saved to every location");
+        }).AddTo(subscriptions);
+        saveInCloudNoSaveLocal.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.CloudOnly())).AddTo(subscriptions);
+        deleteCloudSave.OnClickAsObservable().Subscribe(this, static (_, p) => p.StartRoutine(p.DeleteCloud())).AddTo(subscriptions);
+        addSpheresButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        {
+            if (World?.ClanPerkManager is { } perks)
+            {
+                perks.AddSpheres(DebugActions.SpheresIncrement);
+            }
+            else
+            {
+                p.Say("no clan perks here");
+            }
+        }).AddTo(subscriptions);
+        getBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id && World is { } w
+            && DebugActions.TakeBattlePass(w, id) ? "battle pass " + id.ToString(CultureInfo.InvariantCulture) + " asked for" : "no battle pass taken")).AddTo(subscriptions);
+        addPointsToBattlePass.OnClickAsObservable().Subscribe(this, static (_, p) => p.Say(DebugActions.Whole(p.battlePassIdText.text) is { } id
+            && DebugActions.Whole(p.battlePassPointsText.text) is { } points && DebugActions.AddBattlePassPoints(State?.battlePass, id, points)
+            ? "points added" : "no current battle pass of that id")).AddTo(subscriptions);
+        dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.DailyLogin()).AddTo(subscriptions);
+        startVersusEventBattle.OnClickAsObservable().Subscribe(this, static (_, p) => p.VersusBattle()).AddTo(subscriptions);
+        scrollsButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        {
+            if (World?.ShoppingManager is { } shop && DebugActions.Long(p.scrollsInputField.text) is { } n)
+            {
+                shop.AddScrolls(n);
+                p.Say("scrolls +" + n.ToString(CultureInfo.InvariantCulture));
+            }
+        }).AddTo(subscriptions);
+        addDayOfSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: true)).AddTo(subscriptions);
+        removeSub.OnClickAsObservable().Subscribe(this, static (_, p) => p.SubscriptionTime(add: false)).AddTo(subscriptions);
+        skipTutorial.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        {
+            World?.TutorialManager?.SkipTutorial();
+            p.Say("tutorial skipped");
+        }).AddTo(subscriptions);
+        addOfferButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+            p.Say(World is { } w && ButtonServices.Find<IGameProvider>()?.GameConfiguration is { } c && DebugActions.Whole(p.offerIdInputField.text) is { } id
+                ? DebugActions.AddOffer(w, c, id) : "an offer id is a whole number")).AddTo(subscriptions);
+        spawnHelicopterButton.OnClickAsObservable().Subscribe(this, static (_, p) =>
+        {
+            if (State is { } state)
+            {
+                state.dropCurrenciesUnitSpawnTime = 0;
+                p.Say("the currency carrier comes next");
+            }
+        }).AddTo(subscriptions);
+    }
+
+    private static void ExchangeFailed(long code, string? message) =>
+        Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "Operation failed with code {0}: {1}", code, message));
+
+    private static SaveFeature? Saves => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+
+    private static void Toast(NotificationType type, string text)
+    {
+        Logger.Log(LogTag, "toast: " + text);
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(type, text));
+    }
+
+    private void SaveAndQuit(SaveOptions options)
+    {
+        if (!Gated || Saves is not { } saves)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "a save tool wrote the save; quitting");
+        saves.Save(options);
+        HVGC.Quit();
+    }
+
+    private void BreakSaves(bool local)
+    {
+        if (!Gated || Saves is not { } saves)
+        {
+            return;
+        }
+
+        if (local)
+        {
+            saves.Save(new SaveOptions { SaveOverride = new Save(DebugActions.BrokenSaveText) });
+        }
+
+        saves.BreakBackupSave(System.Text.Encoding.UTF8.GetBytes(DebugActions.BrokenSaveText));
+        HVGC.Quit();
+    }
+
+    private System.Collections.IEnumerator CloudOnly()
+    {
+        if (!Gated || Saves is not { } saves)
+        {
+            yield break;
+        }
+
+        saves.Save(new SaveOptions { IgnoreSaveTimer = true, LocationFilters = DebugActions.AllButLocal });
+        Say("saved to all but the local save; quitting in 5 s");
+        yield return new Halvorn.Engine.Core.WaitForSeconds(CloudWaitSeconds);
+        HVGC.Quit();
+    }
+
+    private System.Collections.IEnumerator DeleteCloud()
+    {
+        if (!Gated || Saves is not { } saves)
+        {
+            yield break;
+        }
+
+        saves.Save(new SaveOptions { IgnoreSaveTimer = true, LocationFilters = DebugActions.AllButCloud });
+        Say("saved to all but the cloud; deleting the cloud save in 5 s");
+        yield return new Halvorn.Engine.Core.WaitForSeconds(CloudWaitSeconds);
+        saves.DeleteCloudSave(HVGC.Quit);
+    }
+
+    private async Task ShowTracking()
+    {
+        var tracking = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AppTrackingFeature>() : null;
+        if (tracking == null)
+        {
+            advertisingIdText.text = "Current ATT status: none\nCurrent advertising ID: none\n";
+            return;
+        }
+
+        var status = await tracking.GetAppTrackingStatus();
+        var id = await tracking.GetAdvertisingId();
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        advertisingIdText.text = (status.Success
+                ? string.Format(CultureInfo.InvariantCulture, "Current ATT status: {0}\n", status.Result)
+                : string.Format(CultureInfo.InvariantCulture, "ATT status request failed with code {0}: {1}\n", status.ErrorCodeOrDefault, status.ErrorMessage))
+            + (id.Success
+                ? "Current advertising ID: " + id.Result + "\n"
+                : string.Format(CultureInfo.InvariantCulture, "Advertising ID request failed with code {0}: {1}\n", id.ErrorCodeOrDefault, id.ErrorMessage));
+    }
+
+    private void ShowActivePerks()
+    {
+        if (World?.ClanPerkManager is not { } perks)
+        {
+            Say("no clan perks here");
+            return;
+        }
+
+        Toast(NotificationType.Information, DebugActions.ActivePerksText(perks.ActivePerks));
+    }
+
+    private static void SetLanguage(string code)
+    {
+        if (LocalizationTables.Instance is { } tables && tables.FindByCode(code, enabledOnly: true) is { } language)
+        {
+            tables.SetCurrent(language, remember: true);
+        }
+    }
+
+    private void ShowRewardedAndForget() =>
+        ShowRewarded().ContinueWith(static t => Logger.Warning(LogTag, "the advert failed: " + t.Exception?.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
+
+    private async Task ShowRewarded()
+    {
+        if (World?.AdsManager is not { } ads)
+        {
+            Toast(NotificationType.Warning, "Реклама не доступна, пытаемся загрузить");
+            Toast(NotificationType.Warning, "Ошибка загрузки рекламы");
+            return;
+        }
+
+        if (ads.IsRewardedAdsAvailable)
+        {
+            ads.ShowRewardedAds(() => Toast(NotificationType.Positive, "Реклама показана"), () => Toast(NotificationType.Warning, "Реклама пропущена"),
+                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "Ошибка показа рекламы {0}: {1}", code, message)),
+                "debug");
+            return;
+        }
+
+        Toast(NotificationType.Warning, "Реклама не доступна, пытаемся загрузить");
+        var loaded = await ads.TryToLoadRewardedAdsAsync();
+        Toast(loaded ? NotificationType.Positive : NotificationType.Warning, loaded ? "Реклама загружена" : "Ошибка загрузки рекламы");
+    }
+
+    private void ShowOfferWall()
+    {
+        if (World?.AdsManager is { IsOfferWallAvailable: true } ads)
+        {
+            ads.ShowOfferWall("debug", () => Toast(NotificationType.Positive, "Offerwall открыт"),
+                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "Ошибка показа offerwall {0}: {1}", code, message)));
+        }
+        else
+        {
+            Toast(NotificationType.Warning, "Offerwall недоступен");
+        }
+    }
+
+    private void ToggleOrientation()
+    {
+        if (ButtonServices.Find<IScreenOrientationSwitch>() is { } orientation)
+        {
+            orientation.Toggle();
+            Say("orientation switched: the game restarts in it");
+        }
+        else
+        {
+            Say("no orientation switch here");
+        }
+    }
+
+    private void DailyLogin()
+    {
+        if (World?.DailyLogin is not { IsDailyLoginActive: true } daily)
+        {
+            Say("no daily login is running");
+            return;
+        }
+
+        if (currentDayField.text.Length > 0 && DebugActions.Whole(currentDayField.text) is { } day)
+        {
+            daily.OverrideCurrentDay(day);
+        }
+
+        if (substractSecondsField.text.Length > 0 && DebugActions.Long(substractSecondsField.text) is { } seconds)
+        {
+            daily.SubstractSeconds(seconds);
+        }
+
+        if (ButtonServices.Find<ScreenSystem>() is { CoreScreensSystem: { } panels })
+        {
+            Close?.Invoke();
+            panels.OpenDailyLoginPanel();
+        }
+    }
+
+    private void VersusBattle()
+    {
+        if (!startVersusEventBattle.interactable || World is not { GameState: { } state } world || world.VersusEventManager is not { } versus
+            || world.HasComponent<StartVersusEventBattle>(state.eId) || world.HasComponent<StartBattle>(state.eId) || state.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        startVersusEventBattle.interactable = false;
+        versus.GetMainInfo(_ =>
+        {
+            if (IsDestroyed || World is not { GameState: { } gs } w)
+            {
+                return;
+            }
+
+            var request = w.EnsureComponent<StartVersusEventBattle>(gs.eId);
+            request.entityId = DebugActions.Whole(versusEventBattleId.text) ?? 0;
+            request.fullRandomEntityId = DebugActions.Whole(versusEventFullRandomSubBattleId.text) ?? -1;
+            startVersusEventBattle.interactable = true;
+        }, null);
+    }
+
+    private void SubscriptionTime(bool add)
+    {
+        if (State?.shop is not { } shop)
+        {
+            return;
+        }
+
+        shop.crystalsSubTimer = add ? shop.crystalsSubTimer + DebugActions.SubscriptionDay : 0;
+        Say(add ? "a day of subscription added" : "subscription removed");
+    }
+
+    private static Text InfoRow(RectTransform rows, float height)
+    {
+        var t = UiStyle.Label(rows, "", TextStyle.Small, Palette.Ink).Height(height);
+        t.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, height);
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return t;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Halvorn.Keldmark.UI.Screens.Debug;
+
+/// <summary>Switches the game to the other screen orientation; the game restarts in it.</summary>
+public interface IScreenOrientationSwitch
+{
+    void Toggle();
+}
