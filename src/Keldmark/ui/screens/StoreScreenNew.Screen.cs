@@ -251,8 +251,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
         }
 
-        // A missing amount shows the currency page; a page the bar has not got shows the page that holds it.
-        SelectPage(args.IsPurchase ? StorePageNew.Currency : PageOf(args.SelectedPage));
+        // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
+        // bar has not got shows the page that holds it.
+        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency) : PageOf(args.SelectedPage));
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
     }
@@ -363,6 +364,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         var counts = new Dictionary<StorePageNew, int>();
+        // A missing amount above every pack of its kind shows all of them: the player may buy several.
+        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
             if (StoreTileLook.KindOf(item) is not { } kind)
@@ -376,7 +379,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 continue;
             }
 
-            if (args.IsPurchase && !Covers(kind, item, shopping))
+            if (args.IsPurchase && !(Covers(kind, item, shopping) || (!anyCovers && OfMissingKind(kind, item))))
             {
                 continue;
             }
@@ -476,6 +479,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
         CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
         CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,
+        _ => false,
+    };
+
+    /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
+    private bool OfMissingKind(CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
+    {
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
+        CurrencyType.Crystals => kind == CurrencyType.Crystals,
+        CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
         _ => false,
     };
 
@@ -717,10 +730,12 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         args = opened with { OnSuccess = null, OnFail = null };
         if (purchaseSucceeded)
         {
+            Logger.Log(LogTag, "closed after a purchase: the opener goes on");
             opened.OnSuccess?.Invoke();
         }
         else if (opened.IsPurchase)
         {
+            Logger.Log(LogTag, "closed without a purchase: the opener's purchase is given up");
             opened.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
     }
