@@ -59,6 +59,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
+    private bool subscriptionBought;
     private bool adsChestTapGuard;
     private bool shown;
 
@@ -111,6 +112,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         args = value;
         purchaseSucceeded = false;
+        subscriptionBought = false;
         if (shown)
         {
             // Asked again while shown: the store is redrawn for the new opening where it stands.
@@ -174,7 +176,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
-        subscriptionPage.OnClickSubscription.Merge(subscriptionPage.OnClickTrial).Subscribe(this, static (_, s) => s.OnSubscribeClick()).AddTo(lifetime);
+        subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
+        subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -539,7 +542,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
     }
 
-    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, Action? onNotBought = null)
     {
         if (purchasing)
         {
@@ -567,14 +570,15 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             });
         }
 
-        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader));
+        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader)
+    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
     {
         yield return null;
         if (Disposed)
         {
+            onNotBought();
             yield break;
         }
 
@@ -585,6 +589,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             purchasing = false;
             if (Disposed)
             {
+                onNotBought();
                 return;
             }
 
@@ -599,29 +604,71 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
             Logger.Log(LogTag, "the purchase of pack " + item.id + " was cancelled");
         }, (code, message) =>
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
             Logger.Warning(LogTag, "the purchase of pack " + item.id + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
         }, () =>
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
         });
     }
 
-    /// <summary>The subscription's buy or trial button: a real-money purchase through the store; its page is redrawn after.</summary>
-    private void OnSubscribeClick()
+    /// <summary>
+    /// The subscription's buy or trial button: a real-money purchase through the store, with the badge alerts held
+    /// back until it ends. Bought, the subscription counts as bought from this store, its page is redrawn and the
+    /// subscribe alert celebrates it; the alert's close tells the opener and, when the opener wanted to hear of a
+    /// subscription, the store closes at once. A subscribed player's buy button buys nothing (the trial's does).
+    /// </summary>
+    private void OnSubscribeClick(bool trial)
     {
         if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
         {
             return;
         }
 
-        Buy(item, "Subscription", true, () => subscriptionPage.UpdateInfo(shopping), shopping);
+        var blocker = new object();
+        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        if (!trial && shopping.IsHaveSubscription)
+        {
+            alerts?.RemoveBlocker(blocker);
+            return;
+        }
+
+        Buy(item, trial ? "Trial" : "Subscription", true, () =>
+        {
+            subscriptionBought = true;
+            subscriptionPage.UpdateInfo(shopping);
+            var onSuccessSub = args.OnSuccessSub;
+            var screens = ScreenSystem;
+            screens?.ShowSubscribeAlertScreen(false, () =>
+            {
+                onSuccessSub?.Invoke();
+                alerts?.RemoveBlocker(blocker);
+                // The store may be gone by now: only a store still standing turns to the subscription's page.
+                if (!Disposed && IsShowed && shopping.IsHaveSubscription && CurrentPage == StorePageNew.Subscription)
+                {
+                    SelectPage(StorePageNew.Subscription);
+                }
+            });
+            if (screens == null)
+            {
+                alerts?.RemoveBlocker(blocker);
+            }
+
+            if (onSuccessSub != null)
+            {
+                CloseCurrentScreen();
+            }
+        }, shopping, () => alerts?.RemoveBlocker(blocker));
     }
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
@@ -727,7 +774,12 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearTiles();
         ClearMoneyBoxes();
         var opened = args;
-        args = opened with { OnSuccess = null, OnFail = null };
+        args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
+        if (!subscriptionBought)
+        {
+            opened.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        }
+
         if (purchaseSucceeded)
         {
             Logger.Log(LogTag, "closed after a purchase: the opener goes on");
