@@ -31,6 +31,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const string PurchaseFailedKey = "STORE_PURCHASE_FAILED";
     public const float PurchaseTimeout = 30f;
 
+    /// <summary>The most drop items a bought pack flies at once.</summary>
+    public const int MaxFlyingDrops = 50;
+
     /// <summary>The tiles' places: two columns from the page's top, the free page's wide tiles one under another.</summary>
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
@@ -533,13 +536,84 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 if (!Disposed && IsShowed)
                 {
-                    Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
+                    BuyPack(tile, item, shopping);
                 }
             });
             return;
         }
 
-        Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
+        BuyPack(tile, item, shopping);
+    }
+
+    /// <summary>
+    /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
+    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
+    /// </summary>
+    private void BuyPack(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    {
+        if (purchasing)
+        {
+            return;
+        }
+
+        var kind = tile.CurrencyType;
+        var counters = kind == CurrencyType.Resources ? null : topBarController?.Counters;
+        var rect = tile.Root.worldRect;
+        var from = new Vector3(rect.center.X, rect.center.Y, 0);
+        var frozen = false;
+        if (counters != null)
+        {
+            counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            counters.UpdateDisable = true;
+            frozen = true;
+            Logger.Log(LogTag, "the counters stand still while pack " + item.id + " is bought");
+        }
+
+        void Unfreeze(bool update)
+        {
+            if (!frozen || counters == null)
+            {
+                return;
+            }
+
+            frozen = false;
+            counters.UpdateDisable = false;
+            if (update)
+            {
+                counters.UpdateAmount();
+            }
+            else
+            {
+                counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            }
+        }
+
+        Buy(item, kind.ToString(), StoreTileLook.IsRealMoney(kind), () =>
+        {
+            tile.MarkBought();
+            var flying = FlyPack(kind, item, from);
+            Unfreeze(true);
+            Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
+        }, shopping, () => Unfreeze(false));
+    }
+
+    /// <summary>The bought pack's currency flying to the top bar (at most <see cref="MaxFlyingDrops"/> at once); how many fly.</summary>
+    private static int FlyPack(CurrencyType kind, ShopItem item, Vector3 from)
+    {
+        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        {
+            return 0;
+        }
+
+        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = kind switch
+        {
+            CurrencyType.Gold or CurrencyType.GoldForReal => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            CurrencyType.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
+            CurrencyType.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            CurrencyType.Resources => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, item.resourceId),
+            _ => null,
+        };
+        return drop == null ? 0 : drops.DropItem(drop, maxItemsAmount: MaxFlyingDrops);
     }
 
     private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, Action? onNotBought = null)
@@ -567,6 +641,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 Logger.Warning(LogTag, "the store did not answer the purchase of pack " + item.id + " in time; the loader lets go");
                 hideLoader();
                 purchasing = false;
+                onNotBought?.Invoke();
             });
         }
 
