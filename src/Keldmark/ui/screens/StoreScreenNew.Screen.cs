@@ -590,10 +590,15 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         Buy(item, kind.ToString(), StoreTileLook.IsRealMoney(kind), () =>
         {
-            tile.MarkBought();
-            var flying = FlyPack(kind, item, from);
+            // A tile the store has since taken away (closed or redrawn) neither shows the tick nor flies anything.
+            if (!Disposed && IsShowed && tiles.Contains(tile))
+            {
+                tile.MarkBought();
+                var flying = FlyPack(kind, item, from);
+                Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
+            }
+
             Unfreeze(true);
-            Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
         }, shopping, () => Unfreeze(false));
     }
 
@@ -672,8 +677,15 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             onBought();
             if (args.IsPurchase)
             {
-                purchaseSucceeded = true;
-                CloseCurrentScreen();
+                if (args.PurchaseRequired)
+                {
+                    purchaseSucceeded = true;
+                    CloseCurrentScreen();
+                }
+                else
+                {
+                    AfterAdditionalPurchase();
+                }
             }
         }, () =>
         {
@@ -694,6 +706,20 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             purchasing = false;
             onNotBought();
         });
+    }
+
+    /// <summary>
+    /// A missing amount bought in a store that was already open for itself: the store goes back to a plain opening on
+    /// the page it shows (without the header and the filter), and the asker goes on.
+    /// </summary>
+    private void AfterAdditionalPurchase()
+    {
+        var opened = args;
+        Logger.Log(LogTag, "the missing amount is bought: the store goes back to its " + CurrentPage + " page and the opener goes on");
+        args = new StoreArgs(CurrentPage, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+        purchaseSucceeded = false;
+        Refresh();
+        opened.OnSuccess?.Invoke();
     }
 
     /// <summary>
