@@ -7,15 +7,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The subscription bought on the store's PRO page (the store stand-in answering "purchased"): the subscribe alert
 /// celebrates it over the whole window, holds touches back while its show plays, and its continue button brings the
-/// store back on the PRO page, now subscribed.
+/// store back on the PRO page, now subscribed. The information button under the subscription shows the store's
+/// information.
 /// </summary>
 public sealed class StoreSubscriptionWindowTests
 {
     // The top bar's store button, the page bar's PRO button, the page's subscribe button, the alert's continue button.
-    private const string StoreButton = "424,34", SubscriptionPage = "75,100", Subscribe = "270,588", Continue = "270,829";
+    private const string StoreButton = "424,34", SubscriptionPage = "75,100", Subscribe = "270,588", Continue = "270,829", StoreInfo = "270,798";
 
     /// <summary>The alert's backdrop, the gold frame of its PRO picture, the subscription page's paper.</summary>
-    private const uint Backdrop = 0x3A3552, GoldFrame = 0xFFC83D, SubscriptionPaper = 0xE8D9F7;
+    private const uint Backdrop = 0x3A3552, GoldFrame = 0xFFC83D, SubscriptionPaper = 0xE8D9F7, InformationPaper = 0xF6EEDC;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -53,5 +54,23 @@ public sealed class StoreSubscriptionWindowTests
         Assert.Contains("SubscribeAlert: closed", closedLog);
         Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
         Assert.True(Count(closed, 95, 235, 445, 420, GoldFrame, 10) < 500, "the alert is still drawn");
+    }
+
+    [Fact]
+    public void TheInformationButtonUnderTheSubscriptionShowsTheStoresInformation()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-info-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(StoreInfo, 100)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Store: the store's information is shown", r.Output + r.Error);
+            Assert.True(Count(PngImage.Load(shot), 30, 280, 510, 680, InformationPaper, 6) > 100000, "the store's information is not drawn");
+        }
+        finally { dir.Delete(true); }
     }
 }

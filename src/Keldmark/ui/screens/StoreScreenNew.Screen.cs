@@ -56,6 +56,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private DailyLoginStoreItemController dailyLoginItemController = null!;
     private IslandsResourcesContainerController resourceSearch = null!;
     private SubscriptionPageController subscriptionPage = null!;
+    private Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+    private const float StoreInfoHeight = 46f;
     private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
@@ -181,6 +183,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
+        // Under the subscription: the store's information (what the subscription is, the policy and the terms).
+        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
+        Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
+        storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -249,6 +255,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         FitPages();
         var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+        storeInfoController.UpdateText();
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         RefreshFairButton();
@@ -419,7 +426,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
                 StorePageNew.Free => freeBottom,
-                StorePageNew.Subscription => SubscriptionPageController.Height,
+                StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 _ => rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
@@ -771,6 +778,15 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
         }, shopping, () => alerts?.RemoveBlocker(blocker));
     }
+
+    /// <summary>The information button: the store's information over it.</summary>
+    private void OnStoreInfoClick()
+    {
+        Logger.Log(LogTag, "the store's information is shown");
+        ScreenSystem?.ShowStoreAdditionalInfoScreen();
+    }
+
+    public Halvorn.Keldmark.UI.Widgets.StoreInfoController StoreInfo => storeInfoController;
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
     private void OnAdsChestClick()
