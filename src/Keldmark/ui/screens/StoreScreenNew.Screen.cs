@@ -212,7 +212,37 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         adsChestTapGuard = false;
         Refresh();
         shown = true;
+        if (ReportsOpening(args.SelectedPage))
+        {
+            game.World?.AnalyticsManager?.OpenShop();
+        }
+
         Showed();
+    }
+
+    /// <summary>Whether an opening on <paramref name="page"/> reports the store's opening: one on no page (a missing amount) or on the subscription.</summary>
+    public static bool ReportsOpening(StorePageNew page) => page is StorePageNew.NotInitialized or StorePageNew.Subscription;
+
+    /// <summary>
+    /// On top again (a screen over it closed): the pages that change under other screens (the PRO and free pages) are
+    /// made again where they stand; the currency and market pages stay as they are.
+    /// </summary>
+    public override void Focused()
+    {
+        base.Focused();
+        if (!shown || CurrentPage is StorePageNew.Currency or StorePageNew.Market)
+        {
+            return;
+        }
+
+        var page = CurrentPage;
+        var scrolled = pages[page].anchoredPosition;
+        var opened = args;
+        // Made again as a plain opening of the page it shows (a missing-amount opening shows the currency page).
+        args = opened with { SelectedPage = page };
+        Refresh();
+        pages[page].anchoredPosition = new Vector2(scrolled.X, MathF.Min(scrolled.Y, MathF.Max(0, pages[page].sizeDelta.Y - pageHolders[page].rect.height)));
+        Logger.Log(LogTag, "focused again: the " + page + " page is made again");
     }
 
     /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
