@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--clan STEP]... [--clans-road landing] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -106,6 +106,12 @@ public sealed record CommandLine
 
     /// <summary>The advert stand-in's answer to every rewarded advert of this run (<c>--advert watched|skipped|failed</c>).</summary>
     public Halvorn.Keldmark.Game.AdvertAnswer Advert { get; init; }
+
+    /// <summary>
+    /// The store stand-in's answer to every real-money purchase of this run (<c>--store-answer
+    /// purchased|cancelled|failed|unavailable</c>; unavailable, a failure, without it).
+    /// </summary>
+    public Halvorn.Keldmark.Game.Platform.StoreOutcome StoreAnswer { get; init; } = Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable;
 
     /// <summary>The test ads' consent geography (<c>--consent-geography gdpr|other</c>).</summary>
     public string? ConsentGeography { get; init; }
@@ -245,6 +251,7 @@ public sealed record CommandLine
                 Halvorn.Keldmark.Debug.ClansRoadOption.Option => o with { ClansRoad = Halvorn.Keldmark.Debug.ClansRoadOption.Take(Value()) },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 "--advert" => o with { Advert = ParseAdvert(Value()) },
+                "--store-answer" => o with { StoreAnswer = ParseStoreAnswer(Value()) },
                 "--consent-geography" => o with { ConsentGeography = Value() is var g && g is "gdpr" or "other" ? g : throw new ArgumentException($"--consent-geography needs gdpr or other, not '{g}'") },
                 "--tracking-provider" => o with { TrackingProvider = ParseTrackingProvider(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
@@ -311,6 +318,16 @@ public sealed record CommandLine
     private static string ServerAddress(string text) =>
         Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
             ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
+
+    /// <summary>"purchased", "cancelled", "failed" or "unavailable": how the store stand-in answers.</summary>
+    private static Halvorn.Keldmark.Game.Platform.StoreOutcome ParseStoreAnswer(string text) => text switch
+    {
+        "purchased" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased,
+        "cancelled" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled,
+        "failed" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Failed,
+        "unavailable" => Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable,
+        _ => throw new ArgumentException($"--store-answer needs purchased, cancelled, failed or unavailable, not '{text}'"),
+    };
 
     /// <summary>"watched", "skipped" or "failed": how the advert stand-in answers.</summary>
     private static Halvorn.Keldmark.Game.AdvertAnswer ParseAdvert(string text) => text switch

@@ -102,6 +102,7 @@ public static class Program
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
             Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
+            Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();

@@ -14,6 +14,18 @@ namespace Halvorn.Keldmark.Game.Components
         public bool subWasBuyed;
         public bool updateStatusWithSub;
 
+        /// <summary>
+        /// The subscription's alert has closed: the bought flag clears, and so does a status change that waited for
+        /// the alert, which is answered (true when one waited).
+        /// </summary>
+        public bool TakeSubscriptionAlertClosed()
+        {
+            subWasBuyed = false;
+            var waited = updateStatusWithSub;
+            updateStatusWithSub = false;
+            return waited;
+        }
+
         public void Reset()
         {
             nextStatusRequirements = null;

@@ -127,13 +127,20 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 continue;
             }
 
-            world.ShoppingManager?.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
-            State.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
+            if (!request.rewardGranted)
+            {
+                world.ShoppingManager?.ApplyReward(item.shopItemReward, PermanentKey(item.id), 0, 0, default);
+                State.artifactsThatWillBeCrafted.Remove(PermanentKey(item.id));
+            }
+
+            // Bought for this period, and saved at once: a flag lost would sell the offer again.
+            store.permanentOffersId[request.offerId] = true;
             if (!store.permanentOffersIdWasBuy.Contains(request.offerId))
             {
                 store.permanentOffersIdWasBuy.Add(request.offerId);
             }
 
+            saves.Save(true);
             request.onSuccess?.Invoke();
         }
 

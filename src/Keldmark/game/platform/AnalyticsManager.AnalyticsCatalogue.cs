@@ -200,6 +200,8 @@ public sealed partial class AnalyticsManager
 
     public void OfferwallShowed() => Send("offerwall_showed", DayWaveSession());
 
+    public void OpenShop() => Send("open_shop", DayWaveSession());
+
     public void OfferwallOpened() => Send("offerwall_opened", DayWaveSession());
 
     public void OfferwallTakedCrystals(double crystals)

@@ -12,7 +12,10 @@ public sealed class LocalStoreStandIn : IStorePurchases
 {
     private readonly List<CompletedPurchase> unfinished = new();
 
-    public StoreOutcome DebugOutcome { get; set; } = StoreOutcome.Unavailable;
+    /// <summary>The answer of this run (<c>--store-answer OUTCOME</c>), taken by every stand-in made after it is set.</summary>
+    public static StoreOutcome LaunchOutcome { get; set; } = StoreOutcome.Unavailable;
+
+    public StoreOutcome DebugOutcome { get; set; } = LaunchOutcome;
 
     public PurchaserType DebugPurchaserType { get; set; } = PurchaserType.NEWBIE;
 

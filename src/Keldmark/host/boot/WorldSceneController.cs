@@ -55,6 +55,7 @@ public sealed class WorldSceneController : SceneController
     private WorldNoticeOffers? noticeOffers;
     private WorldOffersController? offers;
     private Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? dailyLoginAlerts;
+    private Halvorn.Keldmark.UI.Store.AlertingController? alerting;
     private bool startPressed;
     private Halvorn.Keldmark.Host.Boot.WorldSceneEvents? sceneEvents;
 
@@ -365,6 +366,8 @@ public sealed class WorldSceneController : SceneController
         sceneEvents = null;
         deepLinks?.Dispose();
         deepLinks = null;
+        alerting?.Dispose();
+        alerting = null;
         if (templates != null)
         {
             Halvorn.GameCore.App.Assets.Addressables.RemoveResourceLocator(templates);
@@ -406,6 +409,8 @@ public sealed class WorldSceneController : SceneController
             sceneEvents = new Halvorn.Keldmark.Host.Boot.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
+            // A purchase that lacks a currency opens the store for it.
+            alerting = screens != null && game.World.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
             // The arena's season end and introduction come as alerts when its data says so.
             arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).

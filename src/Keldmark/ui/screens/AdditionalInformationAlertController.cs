@@ -98,8 +98,19 @@ public sealed class AdditionalInformationAlertController : FlatAlertController<A
             return;
         }
 
+        if (!IsHttpsAddress(url))
+        {
+            Log.Warning("Alerts", "the " + what + " address of the core parameters is not an https address: nothing is opened");
+            return;
+        }
+
         openUrl(url);
     }
+
+    /// <summary>Whether a policy or terms address may be opened: an absolute https address with a host, and nothing else (not http, not mailto).</summary>
+    public static bool IsHttpsAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0
+        && Halvorn.GameCore.Core.Utils.NativeUtils.IsOpenableLink(url);
 
     private static void OpenOutside(string url) => Halvorn.GameCore.Core.Utils.NativeUtils.OpenUrl(url, url);
 }

@@ -333,7 +333,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.CustomAlert, queueType, new CustomAlertArgs(idContainer, callback, closeFast));
 
     public void ShowSubscribeAlertScreen(bool isLostSubscribe, Block? callback = null) =>
-        OpenPending(ScreenType.SubscribeAlert, ScreenQueueType.AdditionalExtra, ("lost_sub", isLostSubscribe), ("callback", callback));
+        Open(ScreenType.SubscribeAlert, ScreenQueueType.AdditionalExtra, new Halvorn.Keldmark.UI.Store.SubscribeAlertArgs(isLostSubscribe, callback));
 
     public void ShowUnitsTutorialScreen() => Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
 

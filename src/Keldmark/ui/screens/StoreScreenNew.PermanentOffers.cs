@@ -95,15 +95,10 @@ public partial class StoreScreenNew
             return;
         }
 
+        // The store system marks the offer bought (and saves it); the screen only shows the outcome.
         void Bought()
         {
             purchasing = false;
-            store.permanentOffersId[offer.Id] = true;
-            if (!store.permanentOffersIdWasBuy.Contains(offer.Id))
-            {
-                store.permanentOffersIdWasBuy.Add(offer.Id);
-            }
-
             world.AnalyticsManager?.PermanentOfferBuyed(offer.Id);
             Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " bought (shop item "
                 + item.id.ToString(CultureInfo.InvariantCulture) + ")");
@@ -132,7 +127,14 @@ public partial class StoreScreenNew
             return;
         }
 
-        shopping.BuyShopItem(item.id, Bought, () => purchasing = false, (code, message) =>
+        shopping.BuyShopItem(item.id, () =>
+        {
+            var request = world.EnsureComponent<TakePermanentOfferReward>(store.eId);
+            request.shopItem = item;
+            request.offerId = offer.Id;
+            request.rewardGranted = true;
+            request.onSuccess = Bought;
+        }, () => purchasing = false, (code, message) =>
         {
             purchasing = false;
             Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, "the purchase of permanent offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);

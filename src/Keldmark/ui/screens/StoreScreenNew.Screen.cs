@@ -31,6 +31,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const string PurchaseFailedKey = "STORE_PURCHASE_FAILED";
     public const float PurchaseTimeout = 30f;
 
+    /// <summary>The most drop items a bought pack flies at once.</summary>
+    public const int MaxFlyingDrops = 50;
+
     /// <summary>The tiles' places: two columns from the page's top, the free page's wide tiles one under another.</summary>
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
@@ -53,12 +56,15 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private DailyLoginStoreItemController dailyLoginItemController = null!;
     private IslandsResourcesContainerController resourceSearch = null!;
     private SubscriptionPageController subscriptionPage = null!;
+    private Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+    private const float StoreInfoHeight = 46f;
     private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
     private float marketTop, freeBottom;
     private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
     private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
     private bool purchasing;
     private bool purchaseSucceeded;
+    private bool subscriptionBought;
     private bool adsChestTapGuard;
     private bool shown;
 
@@ -111,6 +117,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     {
         args = value;
         purchaseSucceeded = false;
+        subscriptionBought = false;
         if (shown)
         {
             // Asked again while shown: the store is redrawn for the new opening where it stands.
@@ -174,7 +181,12 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
         subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
-        subscriptionPage.OnClickSubscription.Merge(subscriptionPage.OnClickTrial).Subscribe(this, static (_, s) => s.OnSubscribeClick()).AddTo(lifetime);
+        subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
+        subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
+        // Under the subscription: the store's information (what the subscription is, the policy and the terms).
+        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
+        Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
+        storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
         adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
         Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
         adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
@@ -200,7 +212,37 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         adsChestTapGuard = false;
         Refresh();
         shown = true;
+        if (ReportsOpening(args.SelectedPage))
+        {
+            game.World?.AnalyticsManager?.OpenShop();
+        }
+
         Showed();
+    }
+
+    /// <summary>Whether an opening on <paramref name="page"/> reports the store's opening: one on no page (a missing amount) or on the subscription.</summary>
+    public static bool ReportsOpening(StorePageNew page) => page is StorePageNew.NotInitialized or StorePageNew.Subscription;
+
+    /// <summary>
+    /// On top again (a screen over it closed): the pages that change under other screens (the PRO and free pages) are
+    /// made again where they stand; the currency and market pages stay as they are.
+    /// </summary>
+    public override void Focused()
+    {
+        base.Focused();
+        if (!shown || CurrentPage is StorePageNew.Currency or StorePageNew.Market)
+        {
+            return;
+        }
+
+        var page = CurrentPage;
+        var scrolled = pages[page].anchoredPosition;
+        var opened = args;
+        // Made again as a plain opening of the page it shows (a missing-amount opening shows the currency page).
+        args = opened with { SelectedPage = page };
+        Refresh();
+        pages[page].anchoredPosition = new Vector2(scrolled.X, MathF.Min(scrolled.Y, MathF.Max(0, pages[page].sizeDelta.Y - pageHolders[page].rect.height)));
+        Logger.Log(LogTag, "focused again: the " + page + " page is made again");
     }
 
     /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
@@ -243,6 +285,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         FitPages();
         var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+        storeInfoController.UpdateText();
 
         messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
         RefreshFairButton();
@@ -251,8 +294,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
         }
 
-        // A missing amount shows the currency page; a page the bar has not got shows the page that holds it.
-        SelectPage(args.IsPurchase ? StorePageNew.Currency : PageOf(args.SelectedPage));
+        // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
+        // bar has not got shows the page that holds it.
+        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency) : PageOf(args.SelectedPage));
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
     }
@@ -363,6 +407,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         var counts = new Dictionary<StorePageNew, int>();
+        // A missing amount above every pack of its kind shows all of them: the player may buy several.
+        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
         {
             if (StoreTileLook.KindOf(item) is not { } kind)
@@ -376,7 +422,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 continue;
             }
 
-            if (args.IsPurchase && !Covers(kind, item, shopping))
+            if (args.IsPurchase && !(Covers(kind, item, shopping) || (!anyCovers && OfMissingKind(kind, item))))
             {
                 continue;
             }
@@ -410,7 +456,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
                 StorePageNew.Free => freeBottom,
-                StorePageNew.Subscription => SubscriptionPageController.Height,
+                StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 _ => rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
@@ -479,6 +525,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         _ => false,
     };
 
+    /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
+    private bool OfMissingKind(CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
+    {
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
+        CurrencyType.Crystals => kind == CurrencyType.Crystals,
+        CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
+        _ => false,
+    };
+
     private void ClearTiles()
     {
         foreach (var t in tiles)
@@ -517,16 +573,92 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             {
                 if (!Disposed && IsShowed)
                 {
-                    Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
+                    BuyPack(tile, item, shopping);
                 }
             });
             return;
         }
 
-        Buy(item, tile.CurrencyType.ToString(), StoreTileLook.IsRealMoney(tile.CurrencyType), tile.MarkBought, shopping);
+        BuyPack(tile, item, shopping);
     }
 
-    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    /// <summary>
+    /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
+    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
+    /// </summary>
+    private void BuyPack(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    {
+        if (purchasing)
+        {
+            return;
+        }
+
+        var kind = tile.CurrencyType;
+        var counters = kind == CurrencyType.Resources ? null : topBarController?.Counters;
+        var rect = tile.Root.worldRect;
+        var from = new Vector3(rect.center.X, rect.center.Y, 0);
+        var frozen = false;
+        if (counters != null)
+        {
+            counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            counters.UpdateDisable = true;
+            frozen = true;
+            Logger.Log(LogTag, "the counters stand still while pack " + item.id + " is bought");
+        }
+
+        void Unfreeze(bool update)
+        {
+            if (!frozen || counters == null)
+            {
+                return;
+            }
+
+            frozen = false;
+            counters.UpdateDisable = false;
+            if (update)
+            {
+                counters.UpdateAmount();
+            }
+            else
+            {
+                counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            }
+        }
+
+        Buy(item, kind.ToString(), StoreTileLook.IsRealMoney(kind), () =>
+        {
+            // A tile the store has since taken away (closed or redrawn) neither shows the tick nor flies anything.
+            if (!Disposed && IsShowed && tiles.Contains(tile))
+            {
+                tile.MarkBought();
+                var flying = FlyPack(kind, item, from);
+                Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
+            }
+
+            Unfreeze(true);
+        }, shopping, () => Unfreeze(false));
+    }
+
+    /// <summary>The bought pack's currency flying to the top bar (at most <see cref="MaxFlyingDrops"/> at once); how many fly.</summary>
+    private static int FlyPack(CurrencyType kind, ShopItem item, Vector3 from)
+    {
+        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        {
+            return 0;
+        }
+
+        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = kind switch
+        {
+            CurrencyType.Gold or CurrencyType.GoldForReal => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            CurrencyType.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
+            CurrencyType.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            CurrencyType.Resources => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, item.resourceId),
+            _ => null,
+        };
+        return drop == null ? 0 : drops.DropItem(drop, maxItemsAmount: MaxFlyingDrops);
+    }
+
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, Action? onNotBought = null)
     {
         if (purchasing)
         {
@@ -551,17 +683,19 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 Logger.Warning(LogTag, "the store did not answer the purchase of pack " + item.id + " in time; the loader lets go");
                 hideLoader();
                 purchasing = false;
+                onNotBought?.Invoke();
             });
         }
 
-        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader));
+        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
     }
 
-    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader)
+    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
     {
         yield return null;
         if (Disposed)
         {
+            onNotBought();
             yield break;
         }
 
@@ -572,6 +706,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             purchasing = false;
             if (Disposed)
             {
+                onNotBought();
                 return;
             }
 
@@ -579,37 +714,109 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             onBought();
             if (args.IsPurchase)
             {
-                purchaseSucceeded = true;
-                CloseCurrentScreen();
+                if (args.PurchaseRequired)
+                {
+                    purchaseSucceeded = true;
+                    CloseCurrentScreen();
+                }
+                else
+                {
+                    AfterAdditionalPurchase();
+                }
             }
         }, () =>
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
             Logger.Log(LogTag, "the purchase of pack " + item.id + " was cancelled");
         }, (code, message) =>
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
             Logger.Warning(LogTag, "the purchase of pack " + item.id + " failed: " + code + " " + message);
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
         }, () =>
         {
             hideLoader();
             purchasing = false;
+            onNotBought();
         });
     }
 
-    /// <summary>The subscription's buy or trial button: a real-money purchase through the store; its page is redrawn after.</summary>
-    private void OnSubscribeClick()
+    /// <summary>
+    /// A missing amount bought in a store that was already open for itself: the store goes back to a plain opening on
+    /// the page it shows (without the header and the filter), and the asker goes on.
+    /// </summary>
+    private void AfterAdditionalPurchase()
+    {
+        var opened = args;
+        Logger.Log(LogTag, "the missing amount is bought: the store goes back to its " + CurrentPage + " page and the opener goes on");
+        args = new StoreArgs(CurrentPage, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+        purchaseSucceeded = false;
+        Refresh();
+        opened.OnSuccess?.Invoke();
+    }
+
+    /// <summary>
+    /// The subscription's buy or trial button: a real-money purchase through the store, with the badge alerts held
+    /// back until it ends. Bought, the subscription counts as bought from this store, its page is redrawn and the
+    /// subscribe alert celebrates it; the alert's close tells the opener and, when the opener wanted to hear of a
+    /// subscription, the store closes at once. A subscribed player's buy button buys nothing (the trial's does).
+    /// </summary>
+    private void OnSubscribeClick(bool trial)
     {
         if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
         {
             return;
         }
 
-        Buy(item, "Subscription", true, () => subscriptionPage.UpdateInfo(shopping), shopping);
+        var blocker = new object();
+        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        if (!trial && shopping.IsHaveSubscription)
+        {
+            alerts?.RemoveBlocker(blocker);
+            return;
+        }
+
+        Buy(item, trial ? "Trial" : "Subscription", true, () =>
+        {
+            subscriptionBought = true;
+            subscriptionPage.UpdateInfo(shopping);
+            var onSuccessSub = args.OnSuccessSub;
+            var screens = ScreenSystem;
+            screens?.ShowSubscribeAlertScreen(false, () =>
+            {
+                onSuccessSub?.Invoke();
+                alerts?.RemoveBlocker(blocker);
+                // The store may be gone by now: only a store still standing turns to the subscription's page.
+                if (!Disposed && IsShowed && shopping.IsHaveSubscription && CurrentPage == StorePageNew.Subscription)
+                {
+                    SelectPage(StorePageNew.Subscription);
+                }
+            });
+            if (screens == null)
+            {
+                alerts?.RemoveBlocker(blocker);
+            }
+
+            if (onSuccessSub != null)
+            {
+                CloseCurrentScreen();
+            }
+        }, shopping, () => alerts?.RemoveBlocker(blocker));
     }
+
+    /// <summary>The information button: the store's information over it.</summary>
+    private void OnStoreInfoClick()
+    {
+        Logger.Log(LogTag, "the store's information is shown");
+        ScreenSystem?.ShowStoreAdditionalInfoScreen();
+    }
+
+    public Halvorn.Keldmark.UI.Widgets.StoreInfoController StoreInfo => storeInfoController;
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
     private void OnAdsChestClick()
@@ -714,13 +921,20 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearTiles();
         ClearMoneyBoxes();
         var opened = args;
-        args = opened with { OnSuccess = null, OnFail = null };
+        args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
+        if (!subscriptionBought)
+        {
+            opened.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        }
+
         if (purchaseSucceeded)
         {
+            Logger.Log(LogTag, "closed after a purchase: the opener goes on");
             opened.OnSuccess?.Invoke();
         }
         else if (opened.IsPurchase)
         {
+            Logger.Log(LogTag, "closed without a purchase: the opener's purchase is given up");
             opened.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
         }
     }

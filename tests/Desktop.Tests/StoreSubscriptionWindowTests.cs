@@ -1,0 +1,76 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The subscription bought on the store's PRO page (the store stand-in answering "purchased"): the subscribe alert
+/// celebrates it over the whole window, holds touches back while its show plays, and its continue button brings the
+/// store back on the PRO page, now subscribed. The information button under the subscription shows the store's
+/// information.
+/// </summary>
+public sealed class StoreSubscriptionWindowTests
+{
+    // The top bar's store button, the page bar's PRO button, the page's subscribe button, the alert's continue button.
+    private const string StoreButton = "424,34", SubscriptionPage = "75,100", Subscribe = "270,588", Continue = "270,829", StoreInfo = "270,798";
+
+    /// <summary>The alert's backdrop, the gold frame of its PRO picture, the subscription page's paper.</summary>
+    private const uint Backdrop = 0x3A3552, GoldFrame = 0xFFC83D, SubscriptionPaper = 0xE8D9F7, InformationPaper = 0xF6EEDC;
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--store-answer", "purchased",
+                .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100), .. clicks], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheBoughtSubscriptionIsCelebratedByTheSubscribeAlertWhoseContinueButtonWorksOnlyOnceItsShowHasPlayed()
+    {
+        // A press in the middle of the show is held back: the alert still stands at the end.
+        var (shown, log) = Play(330, Click(Continue, 160));
+        Assert.Contains("Store: pack 2 bought", log);
+        Assert.Contains("SubscribeAlert: a subscription is gained", log);
+        Assert.Contains("SubscribeAlert: shown; the continue button closes it", log);
+        Assert.DoesNotContain("SubscribeAlert: closed", log);
+        Assert.True(Count(shown, 0, 700, 540, 960, Backdrop, 6) > 40000, "no alert backdrop over the window");
+        Assert.True(Count(shown, 95, 235, 445, 420, GoldFrame, 10) > 12000, "no gold PRO picture");
+
+        var (closed, closedLog) = Play(360, [.. Click(Continue, 160), .. Click(Continue, 310)]);
+        Assert.Contains("SubscribeAlert: closed", closedLog);
+        Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
+        Assert.True(Count(closed, 95, 235, 445, 420, GoldFrame, 10) < 500, "the alert is still drawn");
+    }
+
+    [Fact]
+    public void TheInformationButtonUnderTheSubscriptionShowsTheStoresInformation()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-info-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(StoreInfo, 100)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Store: the store's information is shown", r.Output + r.Error);
+            Assert.True(Count(PngImage.Load(shot), 30, 280, 510, 680, InformationPaper, 6) > 100000, "the store's information is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+}
