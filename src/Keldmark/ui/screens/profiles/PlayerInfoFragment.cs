@@ -62,8 +62,8 @@ public sealed class PlayerInfoFragment : PlayerFragment
         var country = ProfileLayout.Place(new UIObject("Country", p), 40, 212, 240, 24);
         page.countryContainer = country;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 80, 24), "CLANS_PROFILE_COUNTRY");
-        page.countryImage = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 28, 18), 84, 3, 28, 18);
-        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 116, 0, 124, 24).gameObject.AddComponent<LocalizedText>();
+        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 84, 0, 122, 24).gameObject.AddComponent<LocalizedText>();
+        page.countryImage = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 28, 18), 212, 3, 28, 18);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
 

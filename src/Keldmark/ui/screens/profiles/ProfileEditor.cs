@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// <summary>
 /// The profile's entries shared by the register panel and the edit page: the nickname field (at most 15 characters)
 /// with its error line (the length counter above 12 characters, or the rule a confirmed nickname breaks), the icon
-/// picker (previous, next) and the country picker (its flag, previous, next) over the offered icons and countries.
+/// picker (previous, next) and the country picker (previous, next, its flag under the name) over the offered icons and countries.
 /// </summary>
 public sealed class ProfileEditor : Behaviour
 {
@@ -53,7 +53,7 @@ public sealed class ProfileEditor : Behaviour
         editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
         editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
         editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
-        editor.flag = ProfileLayout.Place(CountryFlagView.Create(other, 30, 20), left + 6, top + 167, 30, 20);
+        editor.flag = ProfileLayout.Place(CountryFlagView.Create(other, 30, 20), left + 135, top + 198, 30, 20);
         editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
         var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
         editor.countryName = country.gameObject.AddComponent<LocalizedText>();
