@@ -137,4 +137,38 @@ public sealed class ProfileScreensWindowTests
             return 0;
         });
     }
+
+    [Fact]
+    public void The_profile_page_and_the_edit_page_draw_the_country_flag_which_follows_the_country_picker()
+    {
+        const string CountryNext = "420,448";
+        InTemp("flags", d =>
+        {
+            Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            string[] page = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100"];
+
+            // The flag stands at the end of the country line, over the page's paper.
+            var (info, _) = Shot(d, 170, page);
+            Assert.True(Count(info, 200, 425, 400, 465, Ink, 40) > 100, "the country line is not drawn");
+            Assert.True(Count(info, 432, 444, 468, 462, CardPaper, 6) < 60, "the profile page draws no flag at the country line");
+
+            // The edit page draws it under the country's name, and the country picker changes it.
+            var (edit, _) = Shot(d, 230, [.. page, "--click", EditBar + ":140"]);
+            Assert.True(Count(edit, 252, 499, 290, 522, CardPaper, 6) < 60, "the edit page draws no flag under the country");
+            var (next, _) = Shot(d, 270, [.. page, "--click", EditBar + ":140", "--click", CountryNext + ":210"]);
+            var changed = 0;
+            for (var y = 499; y < 522; y++)
+            {
+                for (var x = 252; x < 290; x++)
+                {
+                    if (!Near(edit[x, y], Rgb(next[x, y]), 12)) changed++;
+                }
+            }
+
+            Assert.True(changed > 200, $"the flag did not follow the next country ({changed} pixels changed)");
+            return 0;
+        });
+    }
+
+    private static uint Rgb((byte r, byte g, byte b, byte a) px) => ((uint)px.r << 16) | ((uint)px.g << 8) | px.b;
 }

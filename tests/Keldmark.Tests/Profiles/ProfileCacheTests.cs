@@ -95,6 +95,10 @@ public sealed class ProfileCacheTests
         local.UpdateIcon(new PredefinedIcon(3).ToJson().ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal("Renamed", cache.LocalPlayer.Nickname);
         Assert.Equal(3, ((PredefinedIcon)cache.LocalPlayer.Icon).Id);
+        local.UpdateActiveBadge("defender");
+        local.UpdateBadges(["defender", "builder"]);
+        Assert.Equal("defender", cache.LocalPlayer.ActiveBadge);
+        Assert.Equal(["defender", "builder"], cache.LocalPlayer.UnlockedBadges!);
 
         var bad = await ProfileServer.Outcome<IPlayerProfile>((ok, fail) => cache.GetPlayerAsync("", ok, fail));
         Assert.Equal((-1L, PlayerProfileCache.IncorrectPlayerId), (bad.Code, bad.Message));

@@ -27,6 +27,18 @@ public sealed class TestProfileGame(LocalGamePlayer player, ServerConnection con
 
     public string Country => player.Country;
 
+    public string? ActiveBadge
+    {
+        get => player.ActiveBadge;
+        set => player.UpdateActiveBadge(value);
+    }
+
+    public List<string>? UnlockedBadges
+    {
+        get => player.UnlockedBadges;
+        set => player.UpdateBadges(value);
+    }
+
     public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => Change("register", nickname, icon, country, onSuccess, onFail);
 
     public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) => Change("update", nickname, icon, country, onSuccess, onFail);

@@ -200,7 +200,7 @@ public sealed class GamePlayersManager
     /// <summary>The failure text of a profile change while the player has no account on the game server.</summary>
     public const string NoAccount = "The player has no account on the game server yet";
 
-    /// <summary>Changes the profile and sends it; a failed send restores the old values. Without an account it fails at once.</summary>
+    /// <summary>Changes the profile and sends it; a failed send restores the old values and passes the send's failure on. Without an account it fails at once.</summary>
     public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
     {
         var p = player;
@@ -214,13 +214,13 @@ public sealed class GamePlayersManager
         p.UpdateNick(nickname);
         p.UpdateIcon(icon);
         p.UpdateCountry(country);
-        UpdatePlayer(onSuccess, (_, _) =>
+        UpdatePlayer(onSuccess, (code, message) =>
         {
             p.UpdateNick(oldNick);
             p.UpdateIcon(oldIcon);
             p.UpdateCountry(oldCountry);
             OnPlayerUpdate.OnNext(R3.Unit.Default);
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            onFail?.Invoke(code, message);
         });
         OnPlayerUpdate.OnNext(R3.Unit.Default);
     }

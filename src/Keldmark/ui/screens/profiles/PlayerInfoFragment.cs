@@ -15,7 +15,7 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// A player's profile page: icon, nickname (the temporary one for a player without), score, country and time in the
+/// A player's profile page: icon, nickname (the temporary one for a player without), score, country with its flag and time in the
 /// game, and for the registered local player the edit bar. It loads the profile when it starts and whenever it gets
 /// the focus back (after the edit page closed); a failed load shows the network warning and then the error view,
 /// whose retry loads again. Answers that come after the page closed change nothing.
@@ -32,6 +32,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public Text nicknameText = null!, scoreText = null!;
     public LocalizedText countryText = null!, inGameText = null!;
     public GameObject countryContainer = null!;
+    public CountryFlagView countryImage = null!;
     public SubmitControl submitControl = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
@@ -60,8 +61,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
         page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), 180, 180, 100, 24);
         var country = ProfileLayout.Place(new UIObject("Country", p), 40, 212, 240, 24);
         page.countryContainer = country;
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 100, 24), "CLANS_PROFILE_COUNTRY");
-        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 100, 0, 140, 24).gameObject.AddComponent<LocalizedText>();
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 80, 24), "CLANS_PROFILE_COUNTRY");
+        page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 84, 0, 122, 24).gameObject.AddComponent<LocalizedText>();
+        page.countryImage = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 28, 18), 212, 3, 28, 18);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
 
@@ -129,6 +131,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         if (!string.IsNullOrEmpty(profile.Country))
         {
             countryText.Set("COUNTRY_" + profile.Country.ToUpperInvariant());
+            countryImage.SetCountry(profile.Country);
         }
 
         var message = InGame(ActualTime(), profile.RegisterDate);

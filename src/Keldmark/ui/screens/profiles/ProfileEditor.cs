@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// <summary>
 /// The profile's entries shared by the register panel and the edit page: the nickname field (at most 15 characters)
 /// with its error line (the length counter above 12 characters, or the rule a confirmed nickname breaks), the icon
-/// picker (previous, next) and the country picker (previous, next) over the offered icons and countries.
+/// picker (previous, next) and the country picker (previous, next, its flag under the name) over the offered icons and countries.
 /// </summary>
 public sealed class ProfileEditor : Behaviour
 {
@@ -22,6 +22,7 @@ public sealed class ProfileEditor : Behaviour
     public PlayerIconView iconView = null!;
     public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
     public LocalizedText countryName = null!;
+    public CountryFlagView flag = null!;
 
     public event Action? IconChanged;
 
@@ -52,6 +53,7 @@ public sealed class ProfileEditor : Behaviour
         editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
         editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
         editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
+        editor.flag = ProfileLayout.Place(CountryFlagView.Create(other, 30, 20), left + 135, top + 198, 30, 20);
         editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
         var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
         editor.countryName = country.gameObject.AddComponent<LocalizedText>();
@@ -137,5 +139,9 @@ public sealed class ProfileEditor : Behaviour
 
     private void ShowIcon() => iconView.SetIcon(Icon, configuration.IconCount);
 
-    private void ShowCountry() => countryName.Set("COUNTRY_" + Country.ToUpperInvariant());
+    private void ShowCountry()
+    {
+        countryName.Set("COUNTRY_" + Country.ToUpperInvariant());
+        flag.SetCountry(Country);
+    }
 }
