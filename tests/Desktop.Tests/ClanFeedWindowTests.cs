@@ -16,9 +16,9 @@ public sealed class ClanFeedWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     /// <summary>The newest message, at the bottom of the feed.</summary>
-    private const string NewestMessage = "200,790";
+    private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858";
 
-    private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
+    private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423;
 
     /// <summary>Items the clan's timeline holds: more than one page (the server's pages hold 20).</summary>
     private const int Items = 30;
@@ -32,7 +32,12 @@ public sealed class ClanFeedWindowTests
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".png"), true);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) 
+        {
+            File.Copy(shot, Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".png"), true);
+            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".log"), true);
+        }
+
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -105,9 +110,11 @@ public sealed class ClanFeedWindowTests
             // The first page (20 items) fills the feed: texts in their bubbles and the clan's events between them.
             var (feed, log) = Shot(dir, 120, "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: member", log);
-            Assert.Contains("FeedController: feed page 1 placed: 21 messages", log);
+            Assert.Contains("FeedController: feed page 1 placed: 20 messages", log);
+            Assert.DoesNotContain("feed page 2 placed", log);
             Assert.True(Count(feed, 30, 450, 510, 800, Inset, 4) > 15000, "the feed's message bubbles are not drawn");
-            Assert.True(Count(feed, 30, 450, 510, 800, Secondary, 30) > 150, "the senders' names are not drawn");
+            // The administrator's name and mark take his role's colour.
+            Assert.True(Count(feed, 30, 450, 510, 800, AdminGold, 30) > 100, "the administrator's role mark is not drawn");
 
             // Dragging the feed down scrolls back to the oldest end and brings the next page in.
             var (older, olderLog) = Shot(dir, 260, "--click", ClansButton + ":40",
@@ -120,10 +127,14 @@ public sealed class ClanFeedWindowTests
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
 
-            // Its answer entry puts the answered message above the input.
-            var (answer, answerLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", NewestMessage + ":130", "--click", "ANSWER:170");
+            // Its answer entry puts the answered message above the input; the answer sent shows the quote in the feed.
+            var (answer, answerLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", NewestMessage + ":130", "--click", AnswerEntry + ":170",
+                "--click", InputField + ":200", "--type", "Me too:215", "--click", SendButton + ":240");
             Assert.Contains("ContextController: menu entry chosen: answer", answerLog);
             Assert.Contains("ChatingControl: answering a message of bot", answerLog);
+            Assert.Contains("ChatingControl: the message is sent", answerLog);
+            Assert.Equal(2, answerLog.Split("FeedController: feed page 1 placed").Length - 1);
+            Assert.True(Count(answer, 30, 700, 510, 810, Inset, 4) > 8000, "the sent answer is not drawn at the bottom of the feed");
         });
     }
 }

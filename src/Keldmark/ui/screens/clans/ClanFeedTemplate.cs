@@ -31,6 +31,7 @@ public static class ClanFeedTemplate
         var scroll = UiStyle.ScrollView(root.rectTransform, vertical: true, withScrollbar: false, spacing: 4);
         ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
         scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.gameObject.GetComponent<Image>()!.color = Palette.Paper;
         feed.feedScroll = scroll;
         feed.feedContainer = scroll.gameObject;
 
@@ -190,7 +191,7 @@ public static class ClanFeedTemplate
     private static GameObject AdministrationView(Transform? parent)
     {
         var panel = UiStyle.Panel(parent!, PanelKind.Light, "AdministrationMessage");
-        panel.color = Palette.Paper;
+        panel.color = Palette.Panel;
         Column(panel.gameObject, 4);
         var message = panel.gameObject.AddComponent<AdministrationMessage>();
         message.message = UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);

@@ -250,6 +250,7 @@ public abstract class FeedController<T> : Behaviour
         if (lastGroupIndex >= 0 && feedGroups[lastGroupIndex].feedItems.Count > lastGroupCount && showedMessages.Last is { } top && top.Value.FeedItem is { } topItem)
             top.Value.SetData(topItem, false, top.Value.IsPlayerMessage);
 
+        var heightBefore = feedScroll?.content?.rect.height ?? 0f;
         var localPlayerId = core?.State.Game?.PlayerId;
         var landscape = ClanPanelsController.IsLandscapeApp();
         var placedNow = 0;
@@ -289,6 +290,7 @@ public abstract class FeedController<T> : Behaviour
         }
 
         AfterUpdate(clearOld);
+        KeepInView(clearOld, heightBefore);
         Finish();
     }
 
@@ -321,8 +323,19 @@ public abstract class FeedController<T> : Behaviour
         ActiveScroll = feedScroll;
         storage?.ClearCache();
         pagesEnded = false;
-        // A reload shows the newest messages, at the bottom.
-        if (reloaded && feedScroll != null) feedScroll.verticalNormalizedPosition = 0f;
+    }
+
+    /// <summary>
+    /// A reload shows the newest messages, at the bottom; an older page grows the list above what the player reads,
+    /// and the list moves by that much so that his messages stay where they were.
+    /// </summary>
+    private void KeepInView(bool reloaded, float heightBefore)
+    {
+        if (feedScroll?.content is not { } content) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        feedScroll.StopMovement();
+        if (reloaded) feedScroll.verticalNormalizedPosition = 0f;
+        else content.anchoredPosition += new System.Numerics.Vector2(0, content.rect.height - heightBefore);
     }
 
     protected void OnLoadFeedFailed(long errorCode, string? errorMessage)
