@@ -44,6 +44,12 @@ public static class ClanFeedTemplate
         refresh.Scroll = scroll;
         feed.pullToRefresh = refresh;
 
+        var actions = ProfileLayout.Place(new UIObject("CustomActions", root.rectTransform), 180, 4, 96, 32);
+        var row = actions.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 4;
+        row.childAlignment = TextAnchor.MiddleRight;
+        feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
+
         feed.input = Input(root.rectTransform);
         feed.context = ContextMenu(card);
         panel.messageTemplates = Templates();

@@ -29,12 +29,16 @@ public abstract class FeedController<T> : Behaviour
     public RectTransform? newMessagesDivider;
     public Button? scrollToBottomButton;
 
+    /// <summary>The row of the game's own buttons over the feed; hidden while the provider offers none.</summary>
+    public FeedCustomActionButtonController? customActionButtonController;
+
     protected ClanCore? core;
     protected ClanFullSettings? settings;
     protected LoaderController? loader;
     protected MessageStorage<T>? storage;
     protected ChatCommandHandler<T>? commandHandler;
     protected ChatingControl? chatingControl;
+    protected IFeedCustomActionProvider? customActionProvider;
 
     private ScrollRect? activeScroll;
     private long localLastFeedItemId;
@@ -80,6 +84,8 @@ public abstract class FeedController<T> : Behaviour
     public MessageStorage<T>? Storage => storage;
 
     public ChatCommandHandler<T>? CommandHandler => commandHandler;
+
+    public FeedCustomActionButtonController? CustomActionButtonController => customActionButtonController;
 
     public ScrollRect? ActiveScroll
     {

@@ -13,6 +13,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public ContextController? context;
     public ChatingControl? input;
 
+    /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
+    public IFeedCustomActionProvider? customActions;
+
     private Action? revalidate;
 
     /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
@@ -30,6 +33,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         context?.Inject(clanCore.State.ProfileCache);
         chatingControl = input;
         input?.Inject(this);
+        customActionProvider = customActions ?? new FeedCustomActionController();
+        customActionProvider.Inject(clanCore, fragments?.Invoke());
+        customActionButtonController?.Inject(customActionProvider);
     }
 
     public override void CheckStateForValidity() => revalidate?.Invoke();
