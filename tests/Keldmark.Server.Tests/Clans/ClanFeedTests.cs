@@ -124,16 +124,14 @@ public sealed class ClanFeedTests
         }
 
         /// <summary>Writes items into the clan's timeline, oldest first, a second apart.</summary>
-        public void Write(params (int Type, string Message)[] items)
+        public long[] Write(params (int Type, string Message)[] items) => WriteAs(PlayerId, items);
+
+        public long[] WriteAs(string player, params (int Type, string Message)[] items)
         {
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - items.Length;
             var clanId = ClanId;
-            var player = PlayerId;
-            Server.Server.Store.Transact(t =>
-            {
-                for (var i = 0; i < items.Length; i++) t.Clans.AddTimeline(clanId, items[i].Type, player, now + i, JsonSerializer.Serialize(new { message = items[i].Message }));
-                return 0;
-            });
+            return Server.Server.Store.Transact(t =>
+                items.Select((item, i) => t.Clans.AddTimeline(clanId, item.Type, player, now + i, JsonSerializer.Serialize(new { message = item.Message }))).ToArray());
         }
 
         /// <summary>How many items of the clan's timeline the feed draws with a view.</summary>
@@ -189,5 +187,28 @@ public sealed class ClanFeedTests
         h.Until(() => !h.Feed.OnPageLoading);
         Assert.Equal(3, h.Feed.PagesLoaded);
         Assert.Equal(h.ItemsWithViews(), h.Feed.ShowedMessages.Count);
+    }
+
+    [Fact]
+    public async Task The_divider_stands_above_the_messages_newer_than_the_last_seen_one_and_the_players_own_newest_counts_as_seen()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var ids = h.WriteAs("other", (311, "a"), (311, "b"), (311, "c"), (311, "d"), (311, "e"));
+        h.Core.FullState.LastFeedItemId = ids[2];
+
+        h.ShowAndSettle();
+        var divider = h.Feed.newMessagesDivider!;
+        Assert.True(divider.gameObject.activeSelf);
+        var seen = h.Feed.ShowedMessages.First(m => m.FeedItem!.id == ids[2]);
+        Assert.Equal(seen.transform.GetSiblingIndex() + 1, divider.GetSiblingIndex());
+
+        // The player's own message after them moves the last seen id to it: nothing newer is unseen, no divider.
+        var own = h.Write((311, "mine"));
+        h.Feed.ReloadFeed(false, false, false);
+        h.Until(() => !h.Feed.OnPageLoading);
+        Assert.Equal(own[0], h.Feed.LocalLastFeedItemId);
+        Assert.False(divider.gameObject.activeSelf);
     }
 }
