@@ -16,9 +16,9 @@ public sealed class ClanFeedWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     /// <summary>The newest message, at the bottom of the feed.</summary>
-    private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858";
+    private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858", ScrollToBottom = "412,773";
 
-    private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423;
+    private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423, Secondary = 0x4F9BE8;
 
     /// <summary>Items the clan's timeline holds: more than one page (the server's pages hold 20).</summary>
     private const int Items = 30;
@@ -121,6 +121,13 @@ public sealed class ClanFeedWindowTests
                 "--drag", "270,480:270,900:100:20", "--drag", "270,480:270,900:130:20", "--drag", "270,480:270,900:160:20", "--drag", "270,480:270,900:190:20");
             Assert.Contains("FeedController: feed page 2 placed: 31 messages", olderLog);
             Assert.True(Count(older, 30, 450, 510, 800, Inset, 4) > 8000, "the older messages are not drawn");
+
+            // Reading older messages shows the button back to the newest; it brings them back.
+            var (away, _) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20");
+            Assert.True(Count(away, 385, 748, 440, 798, Secondary, 20) > 600, "the button back to the newest messages is not drawn");
+            var (back, _) = Shot(dir, 260, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20", "--click", ScrollToBottom + ":200");
+            Assert.True(Count(back, 30, 700, 510, 800, AdminGold, 30) > 100, "the newest message is not back at the bottom");
+            Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
 
             // A press on another member's message opens the menu about him: header, profile, answer.
             var (menu, menuLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", NewestMessage + ":130");

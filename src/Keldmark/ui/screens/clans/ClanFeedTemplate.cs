@@ -44,6 +44,10 @@ public static class ClanFeedTemplate
         refresh.Scroll = scroll;
         feed.pullToRefresh = refresh;
 
+        feed.scrollToBottomButton = ProfileLayout.Place(UiStyle.IconButton(root.rectTransform, IconKind.Arrow, ButtonKind.Secondary, 32), 240, FeedHeight - 40, 32, 32);
+        feed.scrollToBottomButton.transform.localRotation = -90;
+        feed.scrollToBottomButton.gameObject.SetActive(false);
+
         var actions = ProfileLayout.Place(new UIObject("CustomActions", root.rectTransform), 180, 4, 96, 32);
         var row = actions.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 4;

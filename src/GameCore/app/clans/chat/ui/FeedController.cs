@@ -342,6 +342,7 @@ public abstract class FeedController<T> : Behaviour
         feedScroll.StopMovement();
         if (reloaded) feedScroll.verticalNormalizedPosition = 0f;
         else content.anchoredPosition += new System.Numerics.Vector2(0, content.rect.height - heightBefore);
+        ShowScrollToBottom();
     }
 
     protected void OnLoadFeedFailed(long errorCode, string? errorMessage)
@@ -365,6 +366,15 @@ public abstract class FeedController<T> : Behaviour
         if (pullToRefresh is not { OnRefresh: true } && !pagesEnded && !onPageLoading && activeScroll.verticalNormalizedPosition > 0.98f)
             LoadFeed(page + 1, false, false, false);
         OnFeedScrolled?.Invoke(activeScroll.content?.anchoredPosition.Y ?? 0f);
+        ShowScrollToBottom();
+    }
+
+    /// <summary>The button that brings the newest messages back shows while the player reads older ones.</summary>
+    private void ShowScrollToBottom()
+    {
+        if (scrollToBottomButton == null) return;
+        var away = activeScroll is { content: { } content, viewport: { } viewport } && content.rect.height > viewport.rect.height + 1f && activeScroll.verticalNormalizedPosition > 0.05f;
+        if (scrollToBottomButton.gameObject.activeSelf != away) scrollToBottomButton.gameObject.SetActive(away);
     }
 
     public void ScrollFeedToBottom()
@@ -372,6 +382,7 @@ public abstract class FeedController<T> : Behaviour
         if (activeScroll == null) return;
         activeScroll.StopMovement();
         activeScroll.verticalNormalizedPosition = 0f;
+        ShowScrollToBottom();
     }
 
     /// <summary>Sends a text (and its answer) to the clan; a sent text reloads the feed, a refused one stays in the input.</summary>
