@@ -211,4 +211,40 @@ public sealed class ClanFeedTests
         Assert.Equal(own[0], h.Feed.LocalLastFeedItemId);
         Assert.False(divider.gameObject.activeSelf);
     }
+
+    [Fact]
+    public async Task The_administrators_kick_from_a_message_asks_once_more_and_the_confirmed_kick_leaves_the_clan_without_the_member()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (other, _) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.WriteAs(other, (311, "hello"));
+        h.ShowAndSettle();
+
+        var context = h.Feed.context!;
+        var item = h.Feed.ShowedMessages.First(m => m.FeedItem!.playerId == other).FeedItem!;
+        Assert.True(h.Feed.CommandHandler!.TryShowContextMenu(item, other, System.Numerics.Vector2.Zero));
+        Assert.Equal("playerheader, profile, answer, promote, kick, pinmessage", context.ShownMenu!.Describe());
+        var kick = context.ShownMenu.Items.Single(i => i.Kind == MenuItemKind.Kick);
+        context.Close();
+        kick.OnSelect!();
+
+        // Nothing is sent before the second menu's kick is chosen.
+        Assert.Equal("playerheader, kick", context.ShownMenu!.Describe());
+        Assert.NotNull(server.Server.Store.Transact(t => t.Clans.GetMember(other)));
+        var confirm = context.ShownMenu.Items.Single(i => i.Kind == MenuItemKind.Kick);
+        context.Close();
+        var pages = h.Feed.PagesLoaded;
+        confirm.OnSelect!();
+        h.Until(() => h.Feed.PagesLoaded > pages && !h.Feed.OnPageLoading);
+        Assert.Null(server.Server.Store.Transact(t => t.Clans.GetMember(other)));
+    }
 }
