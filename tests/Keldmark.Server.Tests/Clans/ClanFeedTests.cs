@@ -126,9 +126,10 @@ public sealed class ClanFeedTests
         /// <summary>Writes items into the clan's timeline, oldest first, a second apart.</summary>
         public long[] Write(params (int Type, string Message)[] items) => WriteAs(PlayerId, items);
 
-        public long[] WriteAs(string player, params (int Type, string Message)[] items)
+        public long[] WriteAs(string player, params (int Type, string Message)[] items) => WriteAt(player, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - items.Length, items);
+
+        public long[] WriteAt(string player, long now, params (int Type, string Message)[] items)
         {
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - items.Length;
             var clanId = ClanId;
             return Server.Server.Store.Transact(t =>
                 items.Select((item, i) => t.Clans.AddTimeline(clanId, item.Type, player, now + i, JsonSerializer.Serialize(new { message = item.Message }))).ToArray());
@@ -182,11 +183,15 @@ public sealed class ClanFeedTests
         Assert.Equal((tagged.FeedItem!.info.message, false), (tagged.messageText!.text, tagged.messageText.supportRichText));
         Assert.StartsWith("<color=red>second</color> ", tagged.messageText.text, StringComparison.Ordinal);
 
-        // A scroll to the oldest end asks one page more and does not chain.
+        // A scroll to the oldest end asks one page more and does not chain. A message written meanwhile shifts the
+        // pages by one: the item that comes again at the top of the next page is not placed twice.
+        h.WriteAt(h.PlayerId, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 100, (311, "newest"));
         h.Feed.LoadNextFeedPage();
         h.Until(() => !h.Feed.OnPageLoading);
         Assert.Equal(3, h.Feed.PagesLoaded);
-        Assert.Equal(h.ItemsWithViews(), h.Feed.ShowedMessages.Count);
+        // All but the newest (not asked for again) and the oldest text (shifted onto the fourth page).
+        Assert.Equal(h.ItemsWithViews() - 2, h.Feed.ShowedMessages.Count);
+        Assert.Equal(h.Feed.ShowedMessages.Count, h.Feed.ShowedMessages.Select(m => m.FeedItem!.id).Distinct().Count());
     }
 
     [Fact]
