@@ -17,7 +17,7 @@ public sealed class ClansWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", LandingClose = "482,105", ErrorRetry = "270,553",
         Find = "393,448";
 
-    private const uint CardPaper = 0xF6EEDC, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+    private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -133,7 +133,9 @@ public sealed class ClansWindowTests
                 if (view == "member")
                 {
                     Assert.True(Count(png, 290, 425, 500, 475, PrimaryGreen, 12) < 500, "a member is offered the find button");
-                    Assert.True(RecommendedRows(png) < 3000, "a member is offered other clans");
+                    // The clan's chat stands where the recommended clans stand for a player without a clan.
+                    Assert.DoesNotContain("NoClanController: recommended clans shown", log);
+                    Assert.True(Count(png, 40, 570, 500, 800, FeedPaper, 4) > 20000, "the clan chat does not stand where other clans would be offered");
                 }
                 else if (view == "request")
                 {

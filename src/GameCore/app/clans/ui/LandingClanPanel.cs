@@ -31,6 +31,10 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The member's part of the landing (the clan chat's place); shown only to members.</summary>
     public GameObject? memberView;
 
+    /// <summary>The clan's chat feed inside the member's view, with the templates of its messages.</summary>
+    public Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController? feed;
+    public Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer? messageTemplates;
+
     public Text? playerNickname;
     public Button? profileButton;
     public List<Button> closeButtons = new();
@@ -45,6 +49,8 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
+        if (feed != null && Settings is { } settings)
+            feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
     }
@@ -145,12 +151,15 @@ public sealed class LandingClanPanel : ClanPanel
         {
             noClan.Hide();
             memberView?.SetActive(true);
+            feed?.Show();
             ShownView = "member";
             if (!Processing) TryShowChatMentionAlert();
         }
         else
         {
             memberView?.SetActive(false);
+            feed?.Hide();
+            feed?.Clear();
             noClan.Show();
             ShownView = noClan.StatusPanel.ToString().ToLowerInvariant();
         }

@@ -41,6 +41,7 @@ public static class LandingClanPanelTemplate
 
         panel.memberView = MemberView(crt, panel);
         panel.noClan = NoClanView(crt);
+        panel.feed = ClanFeedTemplate.Create(crt, panel);
 
         panel.loader = Loader(crt);
         panel.error = Error(crt);

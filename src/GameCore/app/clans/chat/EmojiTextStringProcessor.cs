@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text;
+
+namespace Halvorn.GameCore.App.Clans.Chat;
+
+/// <summary>
+/// Finds the emoji of a text that have pictures. The text is walked by its text elements (a character with its
+/// combining marks, a surrogate pair, a sequence joined by zero-width joiners or ending in a variation selector);
+/// an element whose name has a picture becomes one placeholder. A lone character without a picture is retried with
+/// the variation selector ("-fe0f"), a sequence ending in one without it. A sequence without a picture of its own is
+/// split into its longest leading parts that have pictures; what has no picture stays as the characters it was, so
+/// no text is ever lost.
+/// </summary>
+public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
+{
+    /// <summary>The cell that stands for an emoji in the displayed text.</summary>
+    public const char Placeholder = '\uFFFC';
+
+    public const string VariationSelector = "fe0f";
+
+    private readonly StringBuilder result = new(), check = new(), name = new();
+    private readonly List<(int, string)> emojis = new();
+    private readonly List<int> codePoints = new();
+
+    public EmojiTextString Process(string? text)
+    {
+        result.Clear();
+        check.Clear();
+        emojis.Clear();
+        text ??= string.Empty;
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+        {
+            var element = (string)elements.Current;
+            if (!MayBeEmoji(element))
+            {
+                Keep(element);
+                continue;
+            }
+
+            ReadCodePoints(element);
+            if (Find(0, codePoints.Count) is { } whole)
+            {
+                Emoji(whole);
+                continue;
+            }
+
+            if (codePoints.Count == 1)
+            {
+                Keep(element);
+                continue;
+            }
+
+            Split();
+        }
+
+        return new EmojiTextString(result.ToString(), check.ToString(), emojis.ToArray());
+    }
+
+    /// <summary>Letters, digits, blanks and punctuation of one unit are never emoji pictures; anything else is looked up.</summary>
+    private static bool MayBeEmoji(string element) =>
+        element.Length > 1 || char.GetUnicodeCategory(element[0]) is UnicodeCategory.OtherSymbol or UnicodeCategory.MathSymbol or UnicodeCategory.Format;
+
+    private void ReadCodePoints(string element)
+    {
+        codePoints.Clear();
+        for (var i = 0; i < element.Length; i++)
+        {
+            var cp = char.ConvertToUtf32(element, i);
+            if (char.IsHighSurrogate(element[i])) i++;
+            codePoints.Add(cp);
+        }
+    }
+
+    /// <summary>The picture of the code points [from, to), also with the variation selector added or taken away.</summary>
+    private string? Find(int from, int to)
+    {
+        var candidate = Name(from, to);
+        if (spritesConfig.HasPicture(candidate)) return candidate;
+        if (to - from == 1 && spritesConfig.HasPicture(candidate + "-" + VariationSelector)) return candidate + "-" + VariationSelector;
+        if (to - from == 2 && codePoints[to - 1] == 0xFE0F && Name(from, to - 1) is var bare && spritesConfig.HasPicture(bare)) return bare;
+        return null;
+    }
+
+    private string Name(int from, int to)
+    {
+        name.Clear();
+        for (var i = from; i < to; i++)
+        {
+            if (i > from) name.Append('-');
+            name.Append(codePoints[i].ToString("x", CultureInfo.InvariantCulture));
+        }
+
+        return name.ToString();
+    }
+
+    /// <summary>The longest leading parts with pictures, again and again; a part without one stays as its characters.</summary>
+    private void Split()
+    {
+        var from = 0;
+        while (from < codePoints.Count)
+        {
+            string? found = null;
+            var to = codePoints.Count;
+            for (; to > from; to--)
+            {
+                if ((found = Find(from, to)) != null) break;
+            }
+
+            if (found != null)
+            {
+                Emoji(found);
+                from = to;
+                continue;
+            }
+
+            // No picture starts here: the character stays as written (a joiner or selector alone shows nothing).
+            Keep(char.ConvertFromUtf32(codePoints[from]));
+            from++;
+        }
+    }
+
+    private void Keep(string characters)
+    {
+        result.Append(characters);
+        check.Append(characters);
+    }
+
+    private void Emoji(string picture)
+    {
+        result.Append(Placeholder);
+        check.Append('0');
+        emojis.Add((check.Length, picture));
+    }
+}

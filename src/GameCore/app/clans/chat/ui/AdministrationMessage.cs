@@ -1,0 +1,19 @@
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>A text of the clan server's administration, shown as it comes: as plain text, never parsed for tags.</summary>
+public sealed class AdministrationMessage : ClanChatMessage
+{
+    public Text? message;
+
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.AdministrationMessage;
+
+    public override void UpdateViews()
+    {
+        base.UpdateViews();
+        if (FeedItem is not { } item || message == null) return;
+        message.supportRichText = false;
+        message.text = item.info.message;
+    }
+}

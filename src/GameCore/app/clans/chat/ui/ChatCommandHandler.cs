@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// Turns a player's gestures in a chat into actions: the context menus of the clan chat with their role-dependent
+/// entries (profile, answer, promote, demote, kick, pin, unpin), the answers, and the clan operations those entries
+/// start. A kick asks once more in a second menu before it is sent. One handler per feed.
+/// </summary>
+public sealed class ChatCommandHandler<T>
+    where T : struct, Enum
+{
+    public const string LogTag = "ChatCommandHandler";
+    public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+    public const long KickFromClanLimitReachedErrorCode = 9;
+
+    private readonly ClanCore core;
+    private readonly FeedController<T>? feed;
+    private readonly LoaderController? loader;
+    private readonly ContextController? context;
+    private readonly Func<FragmentsSystem?> fragments;
+    private Menu.Builder? contextMenuBuilder;
+
+    public ChatCommandHandler(ClanCore core, FeedController<T>? feed, LoaderController? loader, ContextController? context, Func<FragmentsSystem?>? fragments)
+    {
+        this.core = core;
+        this.feed = feed;
+        this.loader = loader;
+        this.context = context;
+        this.fragments = fragments ?? (static () => null);
+    }
+
+    public string? CurrentPlayerId => core.State.ProfileCache?.LocalPlayer.Id ?? core.State.Game?.PlayerId;
+
+    /// <summary>The id of the clan feed's pinned message, when the feed has one.</summary>
+    public Func<long?> PinnedMessage { get; set; } = static () => null;
+
+    public void AnswerToPlayer(long messageId, string? playerId, string? playerMessage) => feed?.AnswerToPlayer(messageId, playerId, playerMessage);
+
+    public void OpenPlayerProfile(string? playerId, Clan? clan)
+    {
+        if (fragments()?.ShowPlayerInfo(playerId, new FragmentOptions()) != null) Logger.Log(LogTag, "the profile page is shown");
+    }
+
+    public void ReloadFeed() => feed?.ReloadFeed(true, false, true);
+
+    /// <summary>The clan chat's menu about a message's sender; none is shown outside a clan or when it has no entry.</summary>
+    public bool TryShowContextMenu(FeedItem<T> feedItem, string? playerId, Vector2 clickPos)
+    {
+        if (!core.State.IsUserInClan || core.State.User is not { } user) return false;
+        var message = feedItem is ClanChatFeedItem clanItem ? clanItem.info.message : string.Empty;
+        var menu = BuildChatContextMenu(playerId, user.Role, feedItem.id, feedItem.IsTextMessage, feedItem.IsCanAnswerOnMessage, message);
+        if (menu.Items.Count == 0)
+        {
+            Logger.Log(LogTag, "no menu for this message");
+            return false;
+        }
+
+        return context?.ShowContextMenu(menu, clickPos) == true;
+    }
+
+    /// <summary>The clan chat's menu: header and profile, then answer, promote or demote, kick, pin or unpin, by roles.</summary>
+    public Menu BuildChatContextMenu(string? playerId, ClanRole userRole, long messageId, bool isTextMessage, bool canAnswerOnMessage, string? playerMessage)
+    {
+        var pinnedId = PinnedMessage();
+        contextMenuBuilder ??= new Menu.Builder(context?.preferences);
+        var builder = contextMenuBuilder;
+        builder.Reset();
+        var moderator = ClanRoleUtils.IsModerator(userRole);
+        if (!string.Equals(playerId, core.State.Game?.PlayerId, StringComparison.Ordinal))
+        {
+            var clan = core.State.Clan;
+            var targetRole = clan?.GetUserClanRole(playerId) ?? ClanRole.None;
+            var targetClanId = clan?.GetUser(playerId) != null ? clan.Id : null;
+            var member = ClanRoleUtils.IsClanMember(targetRole);
+            builder.AddPlayerMenuItem(playerId, () => OpenPlayerProfile(playerId, targetClanId != null ? clan : null), true);
+            if (member && canAnswerOnMessage) builder.AddAnswerItem(() => AnswerToPlayer(messageId, playerId, playerMessage));
+            if (ClanRoleUtils.IsAdministrator(userRole) && member)
+            {
+                if (ClanRoleUtils.IsModerator(targetRole)) builder.AddDemoteItem(() => Rank(playerId, false));
+                else builder.AddPromoteItem(() => Rank(playerId, true));
+            }
+
+            if (member && (ClanRoleUtils.IsAdministrator(userRole) || (moderator && !ClanRoleUtils.IsModerator(targetRole))))
+                builder.AddKickItem(() => AskKick(playerId));
+        }
+
+        if (moderator && isTextMessage)
+        {
+            if (pinnedId is { } pinned && pinned == messageId) builder.AddUnpinMessageItem(Unpin);
+            else builder.AddPinMessageItem(() => Pin(messageId));
+        }
+
+        return builder.Build();
+    }
+
+    private void Rank(string? playerId, bool up)
+    {
+        loader?.Show(this);
+        var method = up ? "PromotePlayerFromContextMenu" : "DemotePlayerFromContextMenu";
+        Block done = ContextCommandCompleted;
+        FailBlock failed = (code, message) =>
+        {
+            OnCommandFailed(method, code, message);
+            loader?.Hide(this);
+        };
+        if (up) core.PromotePlayer(playerId, done, failed);
+        else core.DemotePlayer(playerId, done, failed);
+    }
+
+    /// <summary>The kick asks once more: a second menu naming the player with the one confirming entry.</summary>
+    private void AskKick(string? playerId)
+    {
+        var confirm = new Menu.Builder(context?.preferences);
+        confirm.AddPlayerMenuItem(playerId, null, false);
+        confirm.AddKickItem(() => Kick(playerId));
+        context?.ShowContextMenu(confirm.Build(), Vector2.Zero);
+    }
+
+    private void Kick(string? playerId)
+    {
+        loader?.Show(this);
+        core.KickFromClan(playerId, ContextCommandCompleted, (code, message) =>
+        {
+            var key = code == KickFromClanLimitReachedErrorCode ? KickLimitKey : KickErrorKey;
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get(key)));
+            OnCommandFailed("KickPlayerFromContextMenu", code, message);
+            loader?.Hide(this);
+        });
+    }
+
+    private void Pin(long timelineId) =>
+        core.PinMessage(timelineId, ContextCommandCompleted, (code, message) => OnCommandFailed("PinMessageFromContextMenu", code, message));
+
+    private void Unpin() =>
+        core.UnpinMessage(ContextCommandCompleted, (code, message) => OnCommandFailed("UnpinMessageFromContextMenu", code, message));
+
+    private void ContextCommandCompleted()
+    {
+        ReloadFeed();
+        loader?.Hide(this);
+    }
+
+    private static void OnCommandFailed(string method, long code, string? message) =>
+        Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: {1}; {2}", method, code, message));
+}

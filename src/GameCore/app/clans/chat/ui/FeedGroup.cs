@@ -1,0 +1,40 @@
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// A run of consecutive items of one sender in feed order (newest first), each at most <see cref="MaxDateDiff"/>
+/// seconds older than the one before it; every item after the first is a text. The oldest item heads the group.
+/// </summary>
+public sealed class FeedGroup<T>
+    where T : struct, Enum
+{
+    public const long MaxDateDiff = 300;
+
+    public readonly List<FeedItem<T>> feedItems = new();
+
+    /// <summary>Appends the page's items (newest first) to the groups, continuing the last group when it accepts them.</summary>
+    public static void UpdateGroups(IEnumerable<FeedItem<T>> newItems, List<FeedGroup<T>> buffer)
+    {
+        if (buffer.Count == 0) buffer.Add(new FeedGroup<T>());
+        var current = buffer[^1];
+        foreach (var item in newItems)
+        {
+            if (current.TryAddItem(item)) continue;
+            current = new FeedGroup<T>();
+            current.feedItems.Add(item);
+            buffer.Add(current);
+        }
+    }
+
+    public bool TryAddItem(FeedItem<T> item)
+    {
+        if (feedItems.Count > 0)
+        {
+            if (!item.IsTextMessage) return false;
+            var newer = feedItems[^1];
+            if (newer.date - item.date > MaxDateDiff || !string.Equals(newer.playerId, item.playerId, StringComparison.Ordinal)) return false;
+        }
+
+        feedItems.Add(item);
+        return true;
+    }
+}

@@ -1,0 +1,67 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// The clan's timeline on the clans landing panel: pages of "clan/get-timeline" with the pinned message, the menus
+/// of its messages and the input bar. A load refused because the clan state went stale asks the panel to validate.
+/// </summary>
+public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
+{
+    public ContextController? context;
+    public ChatingControl? input;
+
+    /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
+    public IFeedCustomActionProvider? customActions;
+
+    private Action? revalidate;
+
+    /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
+    public long? CurrentPinnedMessage { get; private set; }
+
+    public void Inject(ClanCore clanCore, ClanFullSettings clanSettings, LoaderController? loaderController, ClanChatMessagePrefabsContainer templates,
+        Func<FragmentsSystem?>? fragments, Action? onStale)
+    {
+        core = clanCore;
+        settings = clanSettings;
+        loader = loaderController;
+        revalidate = onStale;
+        storage ??= new MessageStorage<ClanChatFeedItemType>(templates.Templates);
+        commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
+        context?.Inject(clanCore.State.ProfileCache);
+        chatingControl = input;
+        input?.Inject(this);
+        customActionProvider = customActions ?? new FeedCustomActionController();
+        customActionProvider.Inject(clanCore, fragments?.Invoke());
+        customActionButtonController?.Inject(customActionProvider);
+    }
+
+    public override void CheckStateForValidity() => revalidate?.Invoke();
+
+    protected override void LoadFeed(int pageNumber, bool clearOld, bool showLoader, bool reloading)
+    {
+        base.LoadFeed(pageNumber, clearOld, showLoader, reloading);
+        if (core == null) return;
+        core.GetTimeline(pageNumber, null, answer =>
+        {
+            if (IsDestroyed) return;
+            if (pageNumber <= 1) CurrentPinnedMessage = answer.PinnedItem?.id;
+            OnFeedLoaded(answer, pageNumber, clearOld, reloading);
+        }, (code, message) =>
+        {
+            if (!IsDestroyed) OnLoadFeedFailed(code, message);
+        });
+    }
+
+    protected override void ValidateFeedProfile(HashSet<string> profiles, FeedItem<ClanChatFeedItemType> item)
+    {
+        base.ValidateFeedProfile(profiles, item);
+        if (item is ClanChatFeedItem { info: var info })
+        {
+            if (info.moderatorId.Length > 0) profiles.Add(info.moderatorId);
+            if (info.mentionedPlayerId.Length > 0) profiles.Add(info.mentionedPlayerId);
+        }
+    }
+}

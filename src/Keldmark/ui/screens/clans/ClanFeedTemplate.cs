@@ -1,0 +1,231 @@
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>
+/// The clan chat on the landing card in the game's flat style: the timeline (newest at the bottom, pulled down for
+/// a refresh, scrolled up for older pages) with its new-messages divider, the input bar with the answered message
+/// above it, the message views of every kind with a view, and the context menu over the card.
+/// </summary>
+public static class ClanFeedTemplate
+{
+    /// <summary>The feed's place on the card: under the clan plate, down to the card's bottom.</summary>
+    public const float Top = 222f, FeedHeight = 220f, InputTop = 448f;
+
+    /// <summary>Builds the feed and the context menu on the card and hands the message templates to the panel.</summary>
+    public static LandingFeedController Create(RectTransform card, LandingClanPanel panel)
+    {
+        var root = ProfileLayout.Place(new UIObject("ClanFeed", card), 10, Top, 280, InputTop + 44 - Top);
+        var feed = root.AddComponent<LandingFeedController>();
+
+        var scroll = UiStyle.ScrollView(root.rectTransform, vertical: true, withScrollbar: false, spacing: 4);
+        ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.gameObject.GetComponent<Image>()!.color = Palette.Paper;
+        feed.feedScroll = scroll;
+        feed.feedContainer = scroll.gameObject;
+
+        var divider = UiStyle.Label(scroll.content!, "", TextStyle.Small, Palette.Secondary, TextAnchor.MiddleCenter).Height(18);
+        ProfileLayout.Localized(divider, "CLANS_CHAT_NEW_MESSAGES");
+        divider.gameObject.SetActive(false);
+        feed.newMessagesDivider = divider.rectTransform;
+
+        var refresh = scroll.gameObject.AddComponent<PullToRefresh>();
+        refresh.Scroll = scroll;
+        feed.pullToRefresh = refresh;
+
+        feed.scrollToBottomButton = ProfileLayout.Place(UiStyle.IconButton(root.rectTransform, IconKind.Arrow, ButtonKind.Secondary, 32), 240, FeedHeight - 40, 32, 32);
+        feed.scrollToBottomButton.transform.localRotation = -90;
+        feed.scrollToBottomButton.gameObject.SetActive(false);
+
+        var actions = ProfileLayout.Place(new UIObject("CustomActions", root.rectTransform), 180, 4, 96, 32);
+        var row = actions.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 4;
+        row.childAlignment = TextAnchor.MiddleRight;
+        feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
+
+        feed.input = Input(root.rectTransform);
+        feed.context = ContextMenu(card);
+        panel.messageTemplates = Templates();
+        root.SetActive(false);
+        return feed;
+    }
+
+    private static ChatingControl Input(RectTransform parent)
+    {
+        var bar = ProfileLayout.Place(new UIObject("ChatInput", parent), 0, InputTop - Top - 24, 280, 68);
+        var control = bar.AddComponent<ChatingControl>();
+        var b = bar.rectTransform;
+        var answer = UiStyle.Panel(b, PanelKind.Inset, "AnswerRow");
+        ProfileLayout.Place(answer, 0, 0, 280, 22);
+        control.answerText = ProfileLayout.Place(UiStyle.Label(answer.rectTransform, "", TextStyle.Small, Palette.InkSoft), 6, 1, 240, 20);
+        control.answerText.supportRichText = false;
+        control.answerText.verticalOverflow = VerticalWrapMode.Truncate;
+        control.cancelAnswerButton = ProfileLayout.Place(UiStyle.IconButton(answer.rectTransform, IconKind.Close, ButtonKind.Neutral, 20), 256, 1, 20, 20);
+        control.answerRow = answer.gameObject;
+        answer.gameObject.SetActive(false);
+        control.input = ProfileLayout.Place(UiStyle.InputField(b, "", 206), 0, 26, 206, 40);
+        ProfileLayout.Localized(control.input.placeholder!, "CLANS_CHAT_INPUT_HINT");
+        control.input.characterLimit = 500;
+        control.sendButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 68), 212, 26, 68, 40);
+        ProfileLayout.Localized(control.sendButton, "CLANS_CHAT_SEND");
+        return control;
+    }
+
+    /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>
+    private static ContextController ContextMenu(RectTransform card)
+    {
+        var overlay = new UIObject("ContextMenu", card);
+        overlay.rectTransform.Stretch();
+        var controller = overlay.AddComponent<ContextController>();
+        var blockerImage = overlay.AddComponent<Image>();
+        blockerImage.color = new Color32(0, 0, 0, 60);
+        controller.blocker = overlay.AddComponent<Button>();
+        var box = UiStyle.Panel(overlay.rectTransform, PanelKind.Dark, "Box");
+        box.rectTransform.sizeDelta = new Vector2(160, 200);
+        controller.box = box.rectTransform;
+        var header = new UIObject("Header", box.rectTransform);
+        Row(header.rectTransform, 0, controller.rowHeight);
+        controller.headerText = UiStyle.Label(header.rectTransform, "", TextStyle.Body, Palette.Accent, TextAnchor.MiddleCenter);
+        controller.headerText.rectTransform.Stretch(6, 0, 6, 0);
+        controller.headerText.supportRichText = false;
+        controller.headerRow = header;
+        for (var i = 0; i < 7; i++)
+        {
+            var entry = UiStyle.Button(box.rectTransform, " ", ButtonKind.Secondary, width: 150);
+            Row(entry.rectTransform, 0, controller.rowHeight - 4);
+            entry.rectTransform.sizeDelta = new Vector2(-10, controller.rowHeight - 4);
+            controller.entries.Add(entry);
+        }
+
+        overlay.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>A row across the top of its parent at <paramref name="y"/> units down.</summary>
+    private static void Row(RectTransform rt, float y, float height)
+    {
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, height);
+        rt.anchoredPosition = new Vector2(0, -y);
+    }
+
+    public static ClanChatMessagePrefabsContainer Templates()
+    {
+        var templates = new ClanChatMessagePrefabsContainer();
+        templates.Set(ClanChatFeedItemType.Message, new GameObjectTemplate("TextMessage", TextView));
+        templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
+        foreach (var kind in new[]
+        {
+            ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.ResourceRequest, ClanChatFeedItemType.UserPromoted,
+            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted, ClanChatFeedItemType.NewLeader,
+            ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.StickerMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
+            ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
+        })
+        {
+            var k = kind;
+            templates.Set(k, new GameObjectTemplate("EventMessage" + (int)k, parent => EventView(parent, k)));
+        }
+
+        return templates;
+    }
+
+    private static VerticalLayoutGroup Column(GameObject view, int top)
+    {
+        var group = view.AddComponent<VerticalLayoutGroup>();
+        group.padding = new RectOffset(8, 8, top, 6);
+        group.spacing = 2;
+        group.childControlWidth = true;
+        group.childControlHeight = true;
+        group.childForceExpandWidth = true;
+        group.childForceExpandHeight = false;
+        return group;
+    }
+
+    private static GameObject TextView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "TextMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 6);
+        var message = view.AddComponent<TextMessage>();
+        message.withHeadPadding = 6;
+        message.withoutHeadPadding = 3;
+
+        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
+        header.preferredHeight = 18;
+        message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(message.nicknameText.rectTransform, 0, 0.62f);
+        var role = UiStyle.Icon(header.transform, IconKind.Star, 12, Palette.Accent);
+        role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
+        role.rectTransform.anchoredPosition = new Vector2(-6, 0);
+        role.gameObject.SetActive(false);
+        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.dateText.rectTransform, 0.64f, 1f);
+        message.header = header.gameObject;
+        message.useRoleView = true;
+        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = role };
+
+        message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
+        message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
+        message.answerContainer = message.answerText.gameObject;
+        message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
+        message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
+
+        var mark = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "OwnMark");
+        mark.color = Palette.Primary;
+        mark.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var m = mark.rectTransform;
+        m.anchorMin = new Vector2(0, 0);
+        m.anchorMax = new Vector2(0, 1);
+        m.pivot = new Vector2(0, 0.5f);
+        m.sizeDelta = new Vector2(4, -8);
+        m.anchoredPosition = new Vector2(2, 0);
+        message.playerMessageMark = mark.gameObject;
+        view.AddComponent<MessageWithContextMenu>().message = message;
+        return view;
+    }
+
+    private static GameObject AdministrationView(Transform? parent)
+    {
+        var panel = UiStyle.Panel(parent!, PanelKind.Light, "AdministrationMessage");
+        panel.color = Palette.Panel;
+        Column(panel.gameObject, 4);
+        var message = panel.gameObject.AddComponent<AdministrationMessage>();
+        message.message = UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
+        message.message.verticalOverflow = VerticalWrapMode.Overflow;
+        return panel.gameObject;
+    }
+
+    private static GameObject EventView(Transform? parent, ClanChatFeedItemType kind)
+    {
+        var view = new UIObject("EventMessage", parent);
+        Column(view, 2);
+        var message = view.AddComponent<PlayerEventMessage>();
+        message.kind = kind;
+        message.withHeadPadding = message.withoutHeadPadding = 2;
+        message.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        message.lineText.verticalOverflow = VerticalWrapMode.Overflow;
+        return view;
+    }
+
+    private static void Span(RectTransform rt, float from, float to)
+    {
+        rt.anchorMin = new Vector2(from, 0);
+        rt.anchorMax = new Vector2(to, 1);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan chat on the clans window of a member, driven by pointer presses: the timeline the embedded server keeps
+/// for a bot clan is drawn under the clan plate with texts and the clan's events, a drag down brings older messages
+/// in, and a press on another member's message opens the menu about him with his profile and the answer, whose
+/// answer entry fills the input's answer row.
+/// </summary>
+public sealed class ClanFeedWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+
+    /// <summary>The newest message, at the bottom of the feed.</summary>
+    private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858", ScrollToBottom = "412,773";
+
+    private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423, Secondary = 0x4F9BE8;
+
+    /// <summary>Items the clan's timeline holds: more than one page (the server's pages hold 20).</summary>
+    private const int Items = 30;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) 
+        {
+            File.Copy(shot, Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".png"), true);
+            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".log"), true);
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private static void Store(string dir, Action<IStoreTransaction> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        store.Transact(t =>
+        {
+            change(t);
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// Registers a player, makes him a member of a bot clan and fills the clan's timeline: bots' texts (one with a
+    /// tag that must show as written), a moderator's promotion, a join, a leave and an administration text, the
+    /// newest a bot's text. Opens the window once so that the mention alert is behind.
+    /// </summary>
+    private static string Member(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        var id = PlayerId(dir);
+        Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            var bots = t.Clans.GetMembers(clan.Id).Where(m => m.PlayerId != id).Select(m => m.PlayerId).ToArray();
+            for (var i = 0; i < Items; i++)
+            {
+                var date = now - (Items - i) * 400;
+                var bot = bots[i % bots.Length];
+                var (type, info) = (i % 6) switch
+                {
+                    1 => (309, new { admin_id = bots[0], message = "" } as object),
+                    2 => (304, new { message = "" }),
+                    3 => (314, new { message = "<color=red>Season</color> starts soon" }),
+                    4 => (312, new { message = "" }),
+                    _ => (311, new { message = i == 5 ? "<color=red>not red</color>" : "Line " + i + " of the clan chat" }),
+                };
+                t.Clans.AddTimeline(clan.Id, type, bot, date, JsonSerializer.Serialize(info));
+            }
+
+            t.Clans.AddTimeline(clan.Id, 311, bots[0], now, JsonSerializer.Serialize(new { message = "Towers up, everyone!" }));
+        });
+        Shot(dir, 120, "--click", ClansButton + ":40");
+        return id;
+    }
+
+    private static void InTemp(string name, Action<string> run)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-clanfeed-{name}-");
+        try { run(dir.FullName); }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_member_reads_the_clan_timeline_scrolls_back_to_older_messages_and_opens_the_menu_of_a_message()
+    {
+        InTemp("feed", dir =>
+        {
+            Member(dir);
+
+            // The first page (20 items) fills the feed: texts in their bubbles and the clan's events between them.
+            var (feed, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing: member", log);
+            Assert.Contains("FeedController: feed page 1 placed: 20 messages", log);
+            Assert.DoesNotContain("feed page 2 placed", log);
+            Assert.True(Count(feed, 30, 450, 510, 800, Inset, 4) > 15000, "the feed's message bubbles are not drawn");
+            // The administrator's name and mark take his role's colour.
+            Assert.True(Count(feed, 30, 450, 510, 800, AdminGold, 30) > 100, "the administrator's role mark is not drawn");
+
+            // Dragging the feed down scrolls back to the oldest end and brings the next page in.
+            var (older, olderLog) = Shot(dir, 260, "--click", ClansButton + ":40",
+                "--drag", "270,480:270,900:100:20", "--drag", "270,480:270,900:130:20", "--drag", "270,480:270,900:160:20", "--drag", "270,480:270,900:190:20");
+            Assert.Contains("FeedController: feed page 2 placed: 31 messages", olderLog);
+            Assert.True(Count(older, 30, 450, 510, 800, Inset, 4) > 8000, "the older messages are not drawn");
+
+            // Reading older messages shows the button back to the newest; it brings them back.
+            var (away, _) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20");
+            Assert.True(Count(away, 385, 748, 440, 798, Secondary, 20) > 600, "the button back to the newest messages is not drawn");
+            var (back, _) = Shot(dir, 260, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20", "--click", ScrollToBottom + ":200");
+            Assert.True(Count(back, 30, 700, 510, 800, AdminGold, 30) > 100, "the newest message is not back at the bottom");
+            Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
+
+            // A press on another member's message opens the menu about him: header, profile, answer.
+            var (menu, menuLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", NewestMessage + ":130");
+            Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
+            Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
+
+            // Its answer entry puts the answered message above the input; the answer sent shows the quote in the feed.
+            var (answer, answerLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", NewestMessage + ":130", "--click", AnswerEntry + ":170",
+                "--click", InputField + ":200", "--type", "Me too:215", "--click", SendButton + ":240");
+            Assert.Contains("ContextController: menu entry chosen: answer", answerLog);
+            Assert.Contains("ChatingControl: answering a message of bot", answerLog);
+            Assert.Contains("ChatingControl: the message is sent", answerLog);
+            Assert.Equal(2, answerLog.Split("FeedController: feed page 1 placed").Length - 1);
+            Assert.True(Count(answer, 30, 700, 510, 810, Inset, 4) > 8000, "the sent answer is not drawn at the bottom of the feed");
+        });
+    }
+}

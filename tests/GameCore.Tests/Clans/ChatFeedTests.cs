@@ -1,0 +1,112 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Tests.Views;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>The clan chat's feed pieces: sender groups, the role-dependent context menu and the pool of message views.</summary>
+public sealed class ChatFeedTests
+{
+    private sealed class Game(string id) : IGameAdapter
+    {
+        public string PlayerId => id;
+    }
+
+    private static ClanChatFeedItem Item(long id, string player, long date, ClanChatFeedItemType type = ClanChatFeedItemType.Message, string message = "hi") =>
+        new(new JObject { ["id"] = id, ["player_id"] = player, ["date"] = date, ["type"] = (int)type, ["info"] = new JObject { ["message"] = message } });
+
+    /// <summary>Items newest first: (sender, seconds before the first, kind); the groups as runs of item numbers.</summary>
+    [Theory]
+    [InlineData("a:0:311 a:300:311", "0,1")]
+    [InlineData("a:0:311 a:301:311", "0|1")]
+    [InlineData("a:0:311 b:10:311", "0|1")]
+    [InlineData("a:0:319 a:100:311", "0,1")]
+    [InlineData("a:0:311 a:100:319", "0|1")]
+    [InlineData("a:0:311 a:200:311 a:450:311 a:800:311", "0,1,2|3")]
+    public void Consecutive_texts_of_one_sender_at_most_300_s_apart_form_one_group(string items, string groups)
+    {
+        var feed = items.Split(' ').Select((s, i) =>
+        {
+            var p = s.Split(':');
+            return (FeedItem<ClanChatFeedItemType>)Item(i, p[0], 10_000 - long.Parse(p[1]), (ClanChatFeedItemType)int.Parse(p[2]));
+        }).ToList();
+        var buffer = new List<FeedGroup<ClanChatFeedItemType>>();
+        FeedGroup<ClanChatFeedItemType>.UpdateGroups(feed.Take(1), buffer);
+        FeedGroup<ClanChatFeedItemType>.UpdateGroups(feed.Skip(1), buffer);
+        Assert.Equal(groups, string.Join("|", buffer.Select(g => string.Join(",", g.feedItems.Select(i => i.id)))));
+    }
+
+    private static ClanCore Core(ClanRole role)
+    {
+        var settings = new ClanFullSettings(new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }), new ClanParams(new JObject { ["server"] = "http://127.0.0.1:9/clans" }));
+        var core = new ClanCore(settings, null, () => 1_000_000, host: new RoutineRunner());
+        var members = new JArray(
+            new JObject { ["player_id"] = "me", ["role"] = (int)role },
+            new JObject { ["player_id"] = "member", ["role"] = 1 },
+            new JObject { ["player_id"] = "moderator", ["role"] = 2 });
+        core.FullState.Game = new Game("me");
+        core.FullState.Clan = new Clan(new JObject { ["id"] = "c1", ["clan_members"] = members });
+        core.FullState.User = core.FullState.Clan.GetUser("me");
+        core.FullState.UserStatus = UserStatus.InClan;
+        return core;
+    }
+
+    /// <summary>The menu by the player's role and the message's sender; "left" has left the clan.</summary>
+    [Theory]
+    [InlineData(ClanRole.Member, "member", "playerheader, profile, answer")]
+    [InlineData(ClanRole.Member, "moderator", "playerheader, profile, answer")]
+    [InlineData(ClanRole.Member, "me", "")]
+    [InlineData(ClanRole.Moderator, "member", "playerheader, profile, answer, kick, pinmessage")]
+    [InlineData(ClanRole.Moderator, "moderator", "playerheader, profile, answer, pinmessage")]
+    [InlineData(ClanRole.Moderator, "me", "pinmessage")]
+    [InlineData(ClanRole.Moderator, "left", "playerheader, profile, pinmessage")]
+    [InlineData(ClanRole.Administrator, "member", "playerheader, profile, answer, promote, kick, pinmessage")]
+    [InlineData(ClanRole.Administrator, "moderator", "playerheader, profile, answer, demote, kick, pinmessage")]
+    [InlineData(ClanRole.Administrator, "me", "pinmessage")]
+    public void The_chat_menu_follows_the_roles_of_the_player_and_of_the_sender(ClanRole role, string sender, string entries)
+    {
+        var handler = new ChatCommandHandler<ClanChatFeedItemType>(Core(role), null, null, null, null);
+        Assert.Equal(entries, handler.BuildChatContextMenu(sender, role, 7, true, true, "hi").Describe());
+    }
+
+    [Fact]
+    public void The_pinned_text_offers_unpin_a_message_that_is_no_text_offers_no_pin_and_one_that_cannot_be_answered_no_answer()
+    {
+        var handler = new ChatCommandHandler<ClanChatFeedItemType>(Core(ClanRole.Moderator), null, null, null, null) { PinnedMessage = () => 7 };
+        Assert.Equal("playerheader, profile, answer, kick, unpinmessage", handler.BuildChatContextMenu("member", ClanRole.Moderator, 7, true, true, "hi").Describe());
+        Assert.Equal("playerheader, profile, answer, kick, pinmessage", handler.BuildChatContextMenu("member", ClanRole.Moderator, 8, true, true, "hi").Describe());
+        Assert.Equal("playerheader, profile, kick", handler.BuildChatContextMenu("member", ClanRole.Moderator, 9, false, false, "").Describe());
+    }
+
+    [Fact]
+    public void A_returned_view_is_handed_out_again_spare_views_stay_within_the_bound_and_kinds_without_a_template_get_none()
+    {
+        using var ui = new ViewsHost();
+        var templates = new ClanChatMessagePrefabsContainer()
+            .Set(ClanChatFeedItemType.Message, new GameObjectTemplate("Text", p => new UIObject("Text", p).AddComponent<TextMessage>().gameObject))
+            .Set(ClanChatFeedItemType.RatingRise, new GameObjectTemplate("Rise", p => new UIObject("Rise", p).AddComponent<TextMessage>().gameObject));
+        var storage = new MessageStorage<ClanChatFeedItemType>(templates.Templates);
+
+        Assert.Null(storage.PrepareMessageForFeedItem(Item(1, "a", 1, ClanChatFeedItemType.RatingRise)));
+        Assert.Null(storage.PrepareMessageForFeedItem(Item(2, "a", 1, ClanChatFeedItemType.PhotoMessage)));
+        var first = storage.PrepareMessageForFeedItem(Item(3, "a", 1))!;
+        storage.ReturnMessage(first);
+        Assert.Same(first, storage.PrepareMessageForFeedItem(Item(4, "a", 1)));
+
+        var views = Enumerable.Range(0, MessageStorage<ClanChatFeedItemType>.MaxIdlePerKind + 6).Select(i => storage.PrepareMessageForFeedItem(Item(10 + i, "a", 1))!).ToList();
+        foreach (var view in views) storage.ReturnMessage(view);
+        storage.ClearCache();
+        ui.Frames();
+        Assert.Equal(MessageStorage<ClanChatFeedItemType>.MaxIdlePerKind, storage.IdleCount);
+        var built = storage.Built;
+        for (var i = 0; i < MessageStorage<ClanChatFeedItemType>.MaxIdlePerKind; i++) Assert.False(storage.PrepareMessageForFeedItem(Item(100 + i, "a", 1))!.Disposed);
+        Assert.Equal(built, storage.Built);
+    }
+}

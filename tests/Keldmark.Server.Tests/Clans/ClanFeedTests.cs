@@ -1,0 +1,255 @@
+using System.Text.Json;
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens.Clans;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// The clan chat's feed on a headless engine against the clan server over real sockets: the game's own feed layout
+/// and message views, a clan founded by the player and a timeline written into the server's store.
+/// </summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class ClanFeedTests
+{
+    private sealed class Game(string id, string key) : IGameAdapter
+    {
+        public string PlayerId => id;
+
+        public string? PlayerKey => key;
+
+        public string Nickname => "Ann";
+
+        public string Country => "de";
+
+        public double Score => 10;
+
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
+
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
+        {
+        }
+    }
+
+    /// <summary>A founder's clan core, the feed built by the game's layout on a headless host, and the clan's id.</summary>
+    private sealed class Harness : IDisposable
+    {
+        private readonly RoutineRunner runner = new();
+        private readonly string folder = TestServer.NewFolder();
+
+        private Harness(TestServer server, ClanCore core, GameHost host, LandingFeedController feed)
+        {
+            Server = server;
+            Core = core;
+            Host = host;
+            Feed = feed;
+        }
+
+        public TestServer Server { get; }
+
+        public ClanCore Core { get; }
+
+        public GameHost Host { get; }
+
+        public LandingFeedController Feed { get; }
+
+        public string ClanId => Core.State.Clan!.Id!;
+
+        public string PlayerId => Core.State.Game!.PlayerId;
+
+        /// <summary>
+        /// Everything from here on runs on the test's thread without awaiting: the engine host takes the thread's
+        /// context, and its frames (pumped by <see cref="Until"/>) deliver the answers.
+        /// </summary>
+        public static Harness Start(TestServer server, string id, string key)
+        {
+            var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
+            var parameters = new ClanParams(new JObject { ["server"] = server.Server.Address + "/clans", ["create_clan_cost"] = 0 });
+            var game = new Game(id, key);
+            var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
+            var runner = new RoutineRunner();
+            playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var settings = new ClanFullSettings(configuration, parameters);
+            var core = new ClanCore(settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
+            core.ConnectWithGame(game, null);
+
+            var host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
+            var canvas = Canvas.Create("Canvas");
+            var card = new UIObject("Card", canvas.rectTransform);
+            card.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 500);
+            var panel = new UIObject("Panel", canvas.rectTransform).AddComponent<LandingClanPanel>();
+            var feed = ClanFeedTemplate.Create(card.rectTransform, panel);
+            var harness = new Harness(server, core, host, feed) { Runner = runner };
+            harness.Run((ok, fail) => core.Validate(ok, fail));
+            harness.Run((ok, fail) => core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail));
+            feed.Inject(core, settings, null, panel.messageTemplates!, null, null);
+            return harness;
+        }
+
+        private RoutineRunner Runner { get; init; } = null!;
+
+        public void Run(Action<Block, FailBlock> operation)
+        {
+            var done = false;
+            string? failure = null;
+            operation(() => done = true, (code, message) =>
+            {
+                failure = code + " " + message;
+                done = true;
+            });
+            Until(() => done);
+            Assert.Null(failure);
+        }
+
+        public void Until(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!done())
+            {
+                if (DateTime.UtcNow > until) throw new TimeoutException("the feed did not settle");
+                Runner.Tick();
+                Host.RunHeadless(1, 1f / 60f);
+                Thread.Sleep(2);
+            }
+        }
+
+        /// <summary>Writes items into the clan's timeline, oldest first, a second apart.</summary>
+        public long[] Write(params (int Type, string Message)[] items) => WriteAs(PlayerId, items);
+
+        public long[] WriteAs(string player, params (int Type, string Message)[] items) => WriteAt(player, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - items.Length, items);
+
+        public long[] WriteAt(string player, long now, params (int Type, string Message)[] items)
+        {
+            var clanId = ClanId;
+            return Server.Server.Store.Transact(t =>
+                items.Select((item, i) => t.Clans.AddTimeline(clanId, item.Type, player, now + i, JsonSerializer.Serialize(new { message = item.Message }))).ToArray());
+        }
+
+        /// <summary>How many items of the clan's timeline the feed draws with a view.</summary>
+        public int ItemsWithViews() => Server.Server.Store.Transact(t =>
+            t.Clans.GetTimeline(ClanId, [], 0, 1000).Count(i => ClanChatMessagePrefabsContainer.HasView((ClanChatFeedItemType)i.Type) && i.Type != 303));
+
+        public void ShowAndSettle()
+        {
+            Feed.Show();
+            Host.RunHeadless(1, 1f / 60f);
+            Until(() => Feed.PagesLoaded > 0 && !Feed.OnPageLoading);
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_reload_whose_first_page_holds_four_views_and_the_next_none_shows_four_and_ends_the_pages()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var texts = Enumerable.Range(0, 4 - h.ItemsWithViews()).Select(i => (311, "text " + i)).ToArray();
+        h.Write(texts);
+
+        h.ShowAndSettle();
+        Assert.Equal((4, 2, true), (h.Feed.ShowedMessages.Count, h.Feed.PagesLoaded, h.Feed.PagesEnded));
+    }
+
+    [Fact]
+    public async Task A_reload_of_pages_with_six_views_each_loads_exactly_two_pages_and_a_players_tag_shows_as_written()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+
+        // Pages of 20 items of which 6 have a view (rating rises have none): the oldest page, then two more.
+        static IEnumerable<(int, string)> Page(string tag) => Enumerable.Range(0, 20).Select(i => i % 10 < 3 ? (311, tag + i) : (316, string.Empty));
+        h.Write([.. Page("old "), .. Page("<color=red>second</color> "), .. Page("first ")]);
+
+        h.ShowAndSettle();
+        Assert.Equal((12, 2, false), (h.Feed.ShowedMessages.Count, h.Feed.PagesLoaded, h.Feed.PagesEnded));
+        var tagged = h.Feed.ShowedMessages.OfType<TextMessage>().First(m => m.FeedItem!.info.message.StartsWith("<color", StringComparison.Ordinal));
+        Assert.Equal((tagged.FeedItem!.info.message, false), (tagged.messageText!.text, tagged.messageText.supportRichText));
+        Assert.StartsWith("<color=red>second</color> ", tagged.messageText.text, StringComparison.Ordinal);
+
+        // A scroll to the oldest end asks one page more and does not chain. A message written meanwhile shifts the
+        // pages by one: the item that comes again at the top of the next page is not placed twice.
+        h.WriteAt(h.PlayerId, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 100, (311, "newest"));
+        h.Feed.LoadNextFeedPage();
+        h.Until(() => !h.Feed.OnPageLoading);
+        Assert.Equal(3, h.Feed.PagesLoaded);
+        // All but the newest (not asked for again) and the oldest text (shifted onto the fourth page).
+        Assert.Equal(h.ItemsWithViews() - 2, h.Feed.ShowedMessages.Count);
+        Assert.Equal(h.Feed.ShowedMessages.Count, h.Feed.ShowedMessages.Select(m => m.FeedItem!.id).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task The_divider_stands_above_the_messages_newer_than_the_last_seen_one_and_the_players_own_newest_counts_as_seen()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var ids = h.WriteAs("other", (311, "a"), (311, "b"), (311, "c"), (311, "d"), (311, "e"));
+        h.Core.FullState.LastFeedItemId = ids[2];
+
+        h.ShowAndSettle();
+        var divider = h.Feed.newMessagesDivider!;
+        Assert.True(divider.gameObject.activeSelf);
+        var seen = h.Feed.ShowedMessages.First(m => m.FeedItem!.id == ids[2]);
+        Assert.Equal(seen.transform.GetSiblingIndex() + 1, divider.GetSiblingIndex());
+
+        // The player's own message after them moves the last seen id to it: nothing newer is unseen, no divider.
+        var own = h.Write((311, "mine"));
+        h.Feed.ReloadFeed(false, false, false);
+        h.Until(() => !h.Feed.OnPageLoading);
+        Assert.Equal(own[0], h.Feed.LocalLastFeedItemId);
+        Assert.False(divider.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public async Task The_administrators_kick_from_a_message_asks_once_more_and_the_confirmed_kick_leaves_the_clan_without_the_member()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (other, _) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.WriteAs(other, (311, "hello"));
+        h.ShowAndSettle();
+
+        var context = h.Feed.context!;
+        var item = h.Feed.ShowedMessages.First(m => m.FeedItem!.playerId == other).FeedItem!;
+        Assert.True(h.Feed.CommandHandler!.TryShowContextMenu(item, other, System.Numerics.Vector2.Zero));
+        Assert.Equal("playerheader, profile, answer, promote, kick, pinmessage", context.ShownMenu!.Describe());
+        var kick = context.ShownMenu.Items.Single(i => i.Kind == MenuItemKind.Kick);
+        context.Close();
+        kick.OnSelect!();
+
+        // Nothing is sent before the second menu's kick is chosen.
+        Assert.Equal("playerheader, kick", context.ShownMenu!.Describe());
+        Assert.NotNull(server.Server.Store.Transact(t => t.Clans.GetMember(other)));
+        var confirm = context.ShownMenu.Items.Single(i => i.Kind == MenuItemKind.Kick);
+        context.Close();
+        var pages = h.Feed.PagesLoaded;
+        confirm.OnSelect!();
+        h.Until(() => h.Feed.PagesLoaded > pages && !h.Feed.OnPageLoading);
+        Assert.Null(server.Server.Store.Transact(t => t.Clans.GetMember(other)));
+    }
+}
