@@ -100,7 +100,7 @@ public sealed class WorldOffersControllerTests
 
     [Theory]
     [InlineData(7, ScreenType.OfferTowerSkin, true)]
-    [InlineData(8, ScreenType.ShopNew, true)]
+    [InlineData(8, null, false)] // the store has no promotion page of its own: the offer stays in the shop
     [InlineData(10, ScreenType.OfferAlert, true)]
     [InlineData(9, null, false)] // a unit look on a screen type no screen has
     public async Task Each_kind_of_offer_is_routed_to_its_screen(int id, ScreenType? screen, bool routed)
@@ -112,6 +112,20 @@ public sealed class WorldOffersControllerTests
         Assert.Equal(routed, offers.ShowOfferScreen(offer));
         f.Settle();
         Assert.Equal(screen, Top(f));
+    }
+
+    [Fact]
+    public async Task An_offer_whose_screen_this_build_lacks_is_not_shown()
+    {
+        var g = await Game();
+        using var f = Screens();
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration)
+        {
+            Available = static t => t != ScreenType.OfferTowerSkin,
+        };
+        Assert.False(offers.ShowOfferScreen(g.Controller.GameConfiguration!.collections.offersBases.GetById(7)!));
+        f.Settle();
+        Assert.Null(Top(f));
     }
 
     [Fact]

@@ -532,7 +532,10 @@ public sealed class WorldSceneController : SceneController
         {
             noticeOffers = NoticeOffers(screens, state);
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                FindGame()?.OnViewUpdate);
+                FindGame()?.OnViewUpdate)
+            {
+                Available = ScreenAvailable,
+            };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
                     () => FindGame()?.GameConfiguration, SceneActive)

@@ -74,6 +74,12 @@ public sealed class WorldOffersController : IDisposable
         viewUpdates = viewUpdate?.Subscribe(this, static (_, self) => self.ViewUpdate());
     }
 
+    /// <summary>
+    /// Which screens this build can open; an offer whose screen (or store page) is not among them is not shown, the log
+    /// says so, and the offer stays in the shop. Every screen when not set.
+    /// </summary>
+    public Func<ScreenType, bool> Available { get; init; } = static _ => true;
+
     /// <summary>Seconds an offer waits for its quiet moment before it is given up.</summary>
     public float WaitTimeout { get; init; } = ScreenAlertTryToShowUtils.DefaultTimeout;
 
@@ -287,16 +293,53 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>A start-up or timed offer: the offer alert when it is drawn as one, otherwise the store's promotion page.</summary>
-    public void ShowSeasonOffer(OffersBase offer)
+    public bool ShowSeasonOffer(OffersBase offer)
     {
         if (offer.viewType == OfferViewType.AlertWithFrame)
         {
+            if (!Can(offer, ScreenType.OfferAlert))
+            {
+                return false;
+            }
+
             screens.ShowOfferAlert(offer);
         }
         else
         {
+            if (!CanStore(offer, StoreScreenNew.StorePageNew.Promotion))
+            {
+                return false;
+            }
+
             screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
         }
+
+        return true;
+    }
+
+    private bool Can(OffersBase offer, ScreenType screen)
+    {
+        if (Available(screen))
+        {
+            return true;
+        }
+
+        Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is not shown: this build has no "
+            + screen + " screen; it stays in the shop");
+        return false;
+    }
+
+    /// <summary>The store is there and has the page itself (not one it would show in its place).</summary>
+    private bool CanStore(OffersBase offer, StoreScreenNew.StorePageNew page)
+    {
+        if (StoreScreenNew.PageOf(page) != page && !(page == StoreScreenNew.StorePageNew.SubPromo && StoreScreenNew.PageOf(page) == StoreScreenNew.StorePageNew.Subscription))
+        {
+            Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is not shown: the store has no "
+                + page + " page; it stays in the shop");
+            return false;
+        }
+
+        return Can(offer, ScreenType.ShopNew);
     }
 
     /// <summary>Opens <paramref name="offer"/> on the screen of its kind, reported to the analytics; false when its kind opens nothing.</summary>
@@ -309,10 +352,20 @@ public sealed class WorldOffersController : IDisposable
             case OfferType.SubRenew:
                 return false;
             case OfferType.FirstBuyBonus:
+                if (!CanStore(offer, StoreScreenNew.StorePageNew.FirstBuyBonus))
+                {
+                    return false;
+                }
+
                 analytics?.OfferShow(offer.Id);
                 screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
                 return true;
             case OfferType.TowerSkin:
+                if (!Can(offer, ScreenType.OfferTowerSkin))
+                {
+                    return false;
+                }
+
                 Deferred(() =>
                 {
                     analytics?.OfferShow(offer.Id);
@@ -320,6 +373,11 @@ public sealed class WorldOffersController : IDisposable
                 });
                 return true;
             case OfferType.UnitSkin:
+                if (UnitSkinScreen(offer.unitScreenType) is { } skinScreen && !Can(offer, skinScreen))
+                {
+                    return false;
+                }
+
                 Deferred(() =>
                 {
                     analytics?.OfferShow(offer.Id);
@@ -328,6 +386,11 @@ public sealed class WorldOffersController : IDisposable
                 return offer.unitScreenType is >= 0 and <= 3;
             case OfferType.SubByCrystals or OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubWithTrial
                 or OfferType.SubWithUnit:
+                if (!CanStore(offer, StoreScreenNew.StorePageNew.SubPromo))
+                {
+                    return false;
+                }
+
                 if (offer.type == OfferType.SubByCrystals)
                 {
                     analytics?.OfferByCrystalsShow();
@@ -340,6 +403,11 @@ public sealed class WorldOffersController : IDisposable
                 });
                 return true;
             default:
+                if (offer.viewType == OfferViewType.AlertWithFrame ? !Can(offer, ScreenType.OfferAlert) : !CanStore(offer, StoreScreenNew.StorePageNew.Promotion))
+                {
+                    return false;
+                }
+
                 Deferred(() =>
                 {
                     analytics?.OfferShow(offer.Id);
@@ -380,6 +448,15 @@ public sealed class WorldOffersController : IDisposable
         });
         Wait(once);
     }
+
+    private static ScreenType? UnitSkinScreen(int unitScreenType) => unitScreenType switch
+    {
+        0 => ScreenType.OfferUnitSkin,
+        1 => ScreenType.OfferUnitSkinFirst,
+        2 => ScreenType.OfferUnitSkinSecond,
+        3 => ScreenType.OfferUnitSkinThird,
+        _ => null,
+    };
 
     /// <summary>The unit-skin offer screen the offer's screen type names; another number opens nothing.</summary>
     public static bool ShowOfferUnitSkinScreen(ScreenSystem screens, OffersBase offer)
