@@ -65,6 +65,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
+        Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -250,6 +251,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
     public BattleViewTutorialController Tutorial { get; }
+
+    /// <summary>The column of running offers in the idle screen's bottom right corner.</summary>
+    public Halvorn.Keldmark.UI.Store.StoreViewController Offers { get; }
 
     /// <summary>The quests button's look and label, and its progress plane.</summary>
     public Halvorn.Keldmark.UI.Quests.QuestsButtonController Quests { get; }
