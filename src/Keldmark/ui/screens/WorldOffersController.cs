@@ -366,7 +366,7 @@ public sealed class WorldOffersController : IDisposable
                     return false;
                 }
 
-                Deferred(() =>
+                Deferred(ScreenType.OfferTowerSkin, () =>
                 {
                     analytics?.OfferShow(offer.Id);
                     screens.ShowOfferTowerSkinScreen(offer);
@@ -378,7 +378,7 @@ public sealed class WorldOffersController : IDisposable
                     return false;
                 }
 
-                Deferred(() =>
+                Deferred(UnitSkinScreen(offer.unitScreenType) ?? ScreenType.OfferUnitSkin, () =>
                 {
                     analytics?.OfferShow(offer.Id);
                     ShowOfferUnitSkinScreen(screens, offer);
@@ -396,7 +396,7 @@ public sealed class WorldOffersController : IDisposable
                     analytics?.OfferByCrystalsShow();
                 }
 
-                Deferred(() =>
+                Deferred(ScreenType.ShopNew, () =>
                 {
                     analytics?.SubPromoShow();
                     screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
@@ -408,7 +408,7 @@ public sealed class WorldOffersController : IDisposable
                     return false;
                 }
 
-                Deferred(() =>
+                Deferred(offer.viewType == OfferViewType.AlertWithFrame ? ScreenType.OfferAlert : ScreenType.ShopNew, () =>
                 {
                     analytics?.OfferShow(offer.Id);
                     if (offer.viewType == OfferViewType.AlertWithFrame)
@@ -424,10 +424,10 @@ public sealed class WorldOffersController : IDisposable
         }
     }
 
-    /// <summary>Now when no screen is open, otherwise once every screen has closed.</summary>
-    private void Deferred(Action show)
+    /// <summary>Now when no screen is open (or the offer's own screen already is), otherwise once every screen has closed.</summary>
+    private void Deferred(ScreenType target, Action show)
     {
-        if (!screens.IsHasAnyScreen)
+        if (!screens.IsHasAnyScreen || screens.GetScreenFromQueue(target) != null)
         {
             show();
             return;
