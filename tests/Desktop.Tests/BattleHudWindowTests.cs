@@ -64,15 +64,15 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void TheQuestsButtonIsDrawnInIdleAndBelowTheQuestsWaveOpensTheLockedNotice()
     {
-        // In idle the quests button stands on the right under the top bar, in the neutral button colour, and the
-        // settings button under it (the core screens' settings page is there).
+        // In idle the quests button stands on the right under the top bar, in its locked stone grey below the quests'
+        // wave, and the settings button under it in the neutral colour (the core screens' settings page is there).
         var (idle, _) = Shot("menu-idle", 150);
-        Assert.True(Count(idle, 370, 132, 520, 178, 0xB9B2C9, 12) > 3000, "the quests button is not drawn");
+        Assert.True(Count(idle, 370, 132, 520, 178, 0x8E8A9E, 10) > 3000, "the quests button is not drawn");
         Assert.True(Count(idle, 370, 210, 520, 256, 0xB9B2C9, 12) > 3000, "the settings button is not offered");
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");
-        Assert.True(Count(battle, 370, 132, 520, 178, 0xB9B2C9, 12) < 300, "the quests button is still shown in the battle");
+        Assert.True(Count(battle, 370, 132, 520, 178, 0x8E8A9E, 10) < 300, "the quests button is still shown in the battle");
 
         // At wave 1, below the quests' wave, a click opens the locked-quests notice in place of the quests.
         var (locked, lockedLog) = Shot("menu-quests", 200, "--click", QuestsButton + ":140");

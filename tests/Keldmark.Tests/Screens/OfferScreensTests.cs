@@ -218,6 +218,9 @@ public sealed class OfferScreensTests : BootSceneTest
         shop.showOfferAfterBattle = true;
         state.lastTypeOfBattle = battle;
         state.CurrentState = GameState.State.Idle;
+        // The result screen's end tells the main screen which battle ended.
+        var world = Controller()!.GameController!.World!;
+        world.AddComponent<ShowFinishEnd>(world.NewEntity()).typeOfBattle = battle;
 
         var opened = FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferUnitSkinSecond) is { IsShowed: true }, shown ? 10 : 3);
         Assert.Equal(shown, opened);

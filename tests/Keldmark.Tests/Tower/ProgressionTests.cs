@@ -332,4 +332,33 @@ public class AlertBlockingTests
         system.Run();
         Assert.Single(shown);
     }
+
+    [Fact]
+    public async Task A_start_up_offer_check_that_never_answers_holds_the_alerts_back_only_until_its_time_out()
+    {
+        var g = await TowerGame.Create(steps: 1);
+        g.State.shop = new ShopComponent();
+        var alerts = new AlertsFeature(null);
+        var system = new AlertBlockingSystem(g.World, alerts);
+        system.Initialize();
+        var gate = g.State.shop.alertBlockByOffer!;
+        gate.CheckSeasonOffers();
+        gate.CheckOfflineOffers();
+        gate.CheckSubRenewOffers(); // the versus-event check never answers
+        var shown = new List<Alert>();
+        alerts.AlertShown += shown.Add;
+        alerts.AddAlert(new Prize { Kind = AlertKinds.Badge });
+        g.World.DeltaTime = 1;
+        using var log = new LogCapture();
+        for (var i = 0; i < AlertBlockingSystem.OfferChecksTimeout - 1; i++)
+        {
+            system.Run();
+        }
+
+        Assert.Empty(shown);
+        system.Run();
+        system.Run();
+        Assert.Single(shown);
+        Assert.Contains(log.Warnings, w => w.Contains("versus event", StringComparison.Ordinal) && !w.Contains("season", StringComparison.Ordinal));
+    }
 }

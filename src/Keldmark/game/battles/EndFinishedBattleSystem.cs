@@ -33,7 +33,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
     /// </summary>
     public static void EndAtOnce(GameWorld world, bool win, TypeOfBattle typeOfBattle)
     {
-        EndNow(world, win, continueBattle: false);
+        EndNow(world, win, continueBattle: false, typeOfBattle);
         Request(world, win, typeOfBattle).clearOnly = true;
     }
 
@@ -48,7 +48,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
         }
     }
 
-    private static void EndNow(GameWorld world, bool win, bool continueBattle)
+    private static void EndNow(GameWorld world, bool win, bool continueBattle, TypeOfBattle typeOfBattle)
     {
         if (world.GameState is not { } gs)
         {
@@ -63,7 +63,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
         world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
         if (!continueBattle)
         {
-            world.AddComponent<ShowFinishEnd>(world.NewEntity());
+            world.AddComponent<ShowFinishEnd>(world.NewEntity()).typeOfBattle = typeOfBattle;
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
 
         if (!request.clearOnly)
         {
-            EndNow(world, request.win, request.continueBattle);
+            EndNow(world, request.win, request.continueBattle, request.typeOfBattle);
         }
 
         // Set now, not in the finish step: the battle's record is reset with its entity at the end of that step.

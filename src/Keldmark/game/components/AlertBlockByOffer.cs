@@ -30,6 +30,25 @@ namespace Halvorn.Keldmark.Game.Components
 
         public void CheckSubRenewOffers() => subRenewOffersChecked = true;
 
+        /// <summary>The checks that have not answered yet, by name, comma-separated.</summary>
+        public string Unanswered()
+        {
+            var names = new List<string>(4);
+            Add(names, seasonOffersChecked, "season");
+            Add(names, offlineOffersChecked, "offline");
+            Add(names, versusEventOffersChecked, "versus event");
+            Add(names, subRenewOffersChecked, "subscription renewal");
+            return string.Join(", ", names);
+        }
+
+        private static void Add(List<string> names, bool answered, string name)
+        {
+            if (!answered)
+            {
+                names.Add(name);
+            }
+        }
+
         public void Reset() => SetForAll(false);
     }
 }

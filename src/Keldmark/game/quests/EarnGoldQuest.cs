@@ -36,6 +36,12 @@ namespace Halvorn.Keldmark.Game.Quests
 
         public override QuestType QuestType => QuestType.EarnGold;
 
+        /// <summary>The gold earned towards the target so far.</summary>
+        public CurrencyAmount CurrentGoldAmount => currentGoldAmount;
+
+        /// <summary>The gold the quest asks for.</summary>
+        public CurrencyAmount NeededGoldAmount => neededGoldAmount;
+
         public override bool IsCanGetQuest => neededGoldAmount.Value > 0;
 
         public CurrencyAmount NeededGold => neededGoldAmount;

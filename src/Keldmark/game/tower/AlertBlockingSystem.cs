@@ -8,8 +8,9 @@ namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// Owns the game's alert blockers: at most one per type (battle, start-up offers, tower upgrade), each holding back
-/// badge alerts while it stands. The start-up offers block lifts once all four offer checks have reported; a battle
-/// block stays through full auto play.
+/// badge alerts while it stands. The start-up offers block lifts once all four offer checks have reported, or after
+/// <see cref="OfferChecksTimeout"/> seconds of game time at the latest (the log names the checks that never answered):
+/// no offer check that fails or hangs holds the game's alerts back for good. A battle block stays through full auto play.
 /// </summary>
 public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -21,6 +22,10 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<AlertBlockByOffer> offerGates;
     private readonly List<int> served = new();
     private bool periodicCheckUnblocked;
+    private float sinceStart;
+
+    /// <summary>Seconds of game time after which the start-up offers block lifts whatever the offer checks said.</summary>
+    public const float OfferChecksTimeout = 30f;
 
     public AlertBlockingSystem(GameWorld world, AlertsFeature? alerts = null)
     {
@@ -76,6 +81,22 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
 
         if (offerGates.GetEntitiesCount() > 0)
         {
+            sinceStart += world.DeltaTime;
+            if (sinceStart >= OfferChecksTimeout)
+            {
+                for (var i = 0; i < offerGates.GetEntitiesCount(); i++)
+                {
+                    var gate = offerGates.Get1(i);
+                    if (!gate.CanReleaseBlocker)
+                    {
+                        Halvorn.GameCore.Core.Common.Logger.Warning("Alerts", "the start-up offer checks did not all answer within "
+                            + OfferChecksTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s (" + gate.Unanswered()
+                            + "): the alerts held back for them follow now");
+                        gate.CheckAll();
+                    }
+                }
+            }
+
             var released = false;
             for (var i = 0; i < offerGates.GetEntitiesCount(); i++)
             {

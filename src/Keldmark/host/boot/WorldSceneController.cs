@@ -538,7 +538,11 @@ public sealed class WorldSceneController : SceneController
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
-            offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+            offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
+                FindGame()?.OnViewUpdate)
+            {
+                Available = ScreenAvailable,
+            };
             dailyLoginAlerts = Settings.DailyLoginAlert
                 ? new Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World,
                     () => FindGame()?.GameConfiguration, SceneActive)

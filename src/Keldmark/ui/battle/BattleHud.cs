@@ -61,6 +61,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize);
+        Quests = Halvorn.Keldmark.UI.Quests.QuestsButtonController.Attach(View.QuestsButton, BattleHudView.QuestsKey, world, configuration, onViewUpdate,
+            () => aware.AnyScreenOpen, context.Localize, View.IdleLayer,
+            // Right under the quests button, over the column for its few seconds (it takes no taps).
+            new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
+        Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -159,6 +164,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             if (s.Type == self.baseScreenType)
             {
                 self.Controller.OnAllScreensClosed();
+                self.Quests.OnAllScreenClosed();
                 self.Slots.OnAllScreensClosed();
                 self.Tutorial.CheckTutorialSteps();
             }
@@ -171,6 +177,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         screens.OnAllScreenClosed.Subscribe(this, static (_, self) =>
         {
             self.Controller.OnAllScreensClosed();
+            self.Quests.OnAllScreenClosed();
             self.Slots.OnAllScreensClosed();
             self.Tutorial.CheckTutorialSteps();
         }).AddTo(subscriptions);
@@ -244,6 +251,12 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
     public BattleViewTutorialController Tutorial { get; }
+
+    /// <summary>The column of running offers in the idle screen's bottom right corner.</summary>
+    public Halvorn.Keldmark.UI.Store.StoreViewController Offers { get; }
+
+    /// <summary>The quests button's look and label, and its progress plane.</summary>
+    public Halvorn.Keldmark.UI.Quests.QuestsButtonController Quests { get; }
 
     /// <summary>The idle screen's tower level-up button.</summary>
     public TowerLevelUpButtonView TowerButton { get; }

@@ -68,11 +68,16 @@ public sealed class AdsChestItemController : IDisposable
         UiStyle.Localized(progress, "STORE_ADS_CHEST_PROGRESS");
         progressContainer = progress.gameObject;
 
+        // Under the chest, one pip per advert of the chest being filled.
+        Progress = AdsChestProgressController.Create(Root, new Vector2(14, 82), new Vector2(64, 8));
         clicks = fullButton.OnClickAsObservable().Merge(getButton.OnClickAsObservable()).Merge(infoButton.OnClickAsObservable())
             .Subscribe(this, static (_, t) => t.onClick.OnNext(Unit.Default));
     }
 
     public RectTransform Root { get; }
+
+    /// <summary>The pips of the chest being filled.</summary>
+    public AdsChestProgressController Progress { get; }
 
     public Observable<Unit> OnClick => onClick;
 
@@ -103,6 +108,7 @@ public sealed class AdsChestItemController : IDisposable
         chestOpenedCountText.text = UnitCards.Tr(ChestOpenedCountKey, opened.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture))
             .ToUpperInvariant();
         backgroundImage.color = Look.Remaining ? OpenedColor : ClosedColor;
+        Progress.UpdateData(world, config);
         shownSecond = long.MinValue;
         Tick();
     }

@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The main screen's column of offer tiles in the bottom right corner: the subscription advert for players without a
+/// subscription, then up to <see cref="MaxOffersCount"/> of the running offers, newest first, each with its picture,
+/// name and remaining time. The column is rebuilt only when an offer appears or ends, the subscription state changes
+/// or the language changes; once a game second only the timers are written. A tap on a tile opens the screen that
+/// sells its offer.
+/// </summary>
+public sealed class StoreViewController : Behaviour
+{
+    private const string LogTag = "StoreView";
+
+    public const int MaxOffersCount = 3;
+
+    /// <summary>The timer text of a first-buy bonus that can be taken.</summary>
+    public const string UpperTextKey = "STORAGE_TAKE";
+
+    /// <summary>The subscription advert's caption.</summary>
+    public const string SubAdvertKey = "MAIN_SUB_ADVERT";
+
+    public const float TileWidth = 100f;
+    public const float TileHeight = 34f;
+    public const float TileGap = 4f;
+    public const float BottomMargin = 8f;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private readonly CompositeDisposable tileSubscriptions = new();
+    private readonly List<OfferController> offersList = new();
+    private GameWorld world = null!;
+    private GameConfiguration configuration = null!;
+    private ScreenSystem screens = null!;
+    private Func<string, string> localize = static k => k;
+    private EcsFilter<SecondPassedComponent> seconds = null!;
+    private LocalizationTables? tables;
+    private RectTransform offersContainer = null!;
+    private OfferController subAdvert = null!;
+
+    /// <summary>The tiles of the running offers as the last rebuild made them, newest first.</summary>
+    public IReadOnlyList<OfferController> Tiles => offersList;
+
+    /// <summary>The subscription advert, shown only without a subscription.</summary>
+    public OfferController SubAdvert => subAdvert;
+
+    /// <summary>How many times the column was rebuilt.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Builds the column in the bottom right corner of <paramref name="parent"/> and follows the shop.</summary>
+    public static StoreViewController Create(RectTransform parent, GameWorld world, GameConfiguration configuration, ScreenSystem screens,
+        Observable<Unit> viewUpdates, Func<string, string> localize)
+    {
+        var root = new UIObject("Offer column", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(1, 0);
+        rt.sizeDelta = new Vector2(TileWidth, ((MaxOffersCount + 1) * (TileHeight + TileGap)) - TileGap);
+        rt.anchoredPosition = new Vector2(-6, BottomMargin);
+        var view = root.AddComponent<StoreViewController>();
+        view.world = world;
+        view.configuration = configuration;
+        view.screens = screens;
+        view.localize = localize;
+        view.offersContainer = rt;
+        view.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        view.subAdvert = view.Tile(-1);
+        view.subAdvert.OfferDescText.text = localize(SubAdvertKey).ToUpper(CultureInfo.CurrentCulture);
+        view.subAdvert.OfferTimerText.text = string.Empty;
+        view.subAdvert.TimerBackground.gameObject.SetActive(false);
+        var advertText = view.subAdvert.OfferDescText.rectTransform;
+        advertText.anchorMin = new Vector2(0, 0);
+        advertText.offsetMin = new Vector2(28, 2);
+        view.subAdvert.OfferImage.sprite = UiSprites.Icon(IconKind.Crystal);
+        view.subAdvert.Background.color = OfferController.SecondVersionBackgroundColor;
+        view.subAdvert.OfferDescText.color = OfferController.SecondVersionTextColor;
+        view.subAdvert.OfferButton.OnClickAsObservable().Subscribe(view, static (_, v) => v.SubAdvertPress()).AddTo(view.subscriptions);
+        if (world.ShoppingManager is { } wallet)
+        {
+            wallet.OnOfferAppear.Subscribe(view, static (_, v) => v.RebuildAndTime()).AddTo(view.subscriptions);
+            wallet.OnOfferEnd.Subscribe(view, static (_, v) => v.RebuildAndTime()).AddTo(view.subscriptions);
+            // Delivers the current state at once: the first build.
+            wallet.IsHaveSubscriptionObservable.Subscribe(view, static (_, v) => v.RebuildAndTime()).AddTo(view.subscriptions);
+        }
+        else
+        {
+            view.RebuildAndTime();
+        }
+
+        viewUpdates.Subscribe(view, static (_, v) => v.OnViewUpdate()).AddTo(view.subscriptions);
+        view.tables = LocalizationTables.Instance;
+        view.tables.OnLocalizeEvent += view.OnLanguage;
+        return view;
+    }
+
+    private void OnLanguage()
+    {
+        subAdvert.OfferDescText.text = localize(SubAdvertKey).ToUpper(CultureInfo.CurrentCulture);
+        RebuildAndTime();
+    }
+
+    private void RebuildAndTime()
+    {
+        RebuildOffersIfNeed();
+        UpdateOfferTimer();
+    }
+
+    private void OnViewUpdate()
+    {
+        if (seconds.GetEntitiesCount() > 0)
+        {
+            UpdateOfferTimer();
+        }
+    }
+
+    /// <summary>Shows the subscription advert exactly while the player has no subscription.</summary>
+    public void CheckSub() => subAdvert.gameObject.SetActive(world.ShoppingManager?.IsHaveSubscription != true);
+
+    /// <summary>Makes the tiles again: the newest running offers first, at most three entries taken.</summary>
+    public void RebuildOffersIfNeed()
+    {
+        Rebuilds++;
+        tileSubscriptions.Clear();
+        foreach (var tile in offersList)
+        {
+            GameObject.DestroyImmediate(tile.gameObject);
+        }
+
+        offersList.Clear();
+        CheckSub();
+        if (world.GameState?.shop is not { } shop)
+        {
+            Place();
+            return;
+        }
+
+        var taken = 0;
+        for (var i = shop.offerTimeDictionary.Count - 1; i >= 0 && taken < MaxOffersCount; i--)
+        {
+            taken++;
+            var id = shop.offerTimeDictionary.GetAt(i).Key;
+            if (configuration.collections.offersBases.GetById(id) is not { } offer)
+            {
+                continue;
+            }
+
+            // A switched-off first-buy bonus still counts towards the three.
+            if (offer.type == OfferType.FirstBuyBonus && !configuration.data.enableFirstBuyBonus)
+            {
+                continue;
+            }
+
+            var tile = Tile(id);
+            var first = offer.type == OfferType.FirstBuyBonus;
+            tile.IsOfferSubPromo = IsSubPromo(offer.type);
+            tile.OfferImage.sprite = UiSprites.Icon(Picture(offer.type));
+            var text = first ? OfferController.SecondVersionTextColor : OfferController.DefaultTextColor;
+            tile.Background.color = first ? OfferController.SecondVersionBackgroundColor : OfferController.DefaultBackgroundColor;
+            tile.TimerBackground.color = first && world.GameState.firstBuyBonusCanTaken ? OfferController.TakeRewardTimerColor : OfferController.DefaultTimerColor;
+            tile.OfferDescText.text = localize(offer.name).ToUpper(CultureInfo.CurrentCulture);
+            tile.OfferDescText.color = text;
+            tile.OfferImage.color = first ? Palette.Paper : Palette.Accent;
+            tile.OfferButton.OnClickAsObservable().Subscribe((view: this, offer), static (_, s) => s.view.OfferPress(s.offer)).AddTo(tileSubscriptions);
+            offersList.Add(tile);
+        }
+
+        Place();
+    }
+
+    /// <summary>The advert at the top (when shown), then the offers, newest first, down to the corner.</summary>
+    private void Place()
+    {
+        var row = 0;
+        var count = offersList.Count + (subAdvert.gameObject.activeSelf ? 1 : 0);
+        if (subAdvert.gameObject.activeSelf)
+        {
+            Put(subAdvert, row++, count);
+        }
+
+        foreach (var tile in offersList)
+        {
+            Put(tile, row++, count);
+        }
+    }
+
+    private static void Put(OfferController tile, int row, int count)
+    {
+        var rt = tile.rectTransform();
+        rt.anchoredPosition = new Vector2(0, (count - 1 - row) * (TileHeight + TileGap));
+    }
+
+    /// <summary>Writes every tile's timer: the take text of a first-buy bonus that can be taken, otherwise the offer's time left.</summary>
+    public void UpdateOfferTimer()
+    {
+        if (world.GameState is not { shop: { } shop } state)
+        {
+            return;
+        }
+
+        foreach (var tile in offersList)
+        {
+            if (!shop.offerTimeDictionary.TryGetValue(tile.CurrentOfferId, out var left))
+            {
+                continue;
+            }
+
+            if (state.firstBuyBonusCanTaken && configuration.collections.offersBases.GetById(tile.CurrentOfferId) is { type: OfferType.FirstBuyBonus })
+            {
+                tile.OfferTimerText.text = localize(UpperTextKey).ToUpper(CultureInfo.CurrentCulture);
+                tile.TimerBackground.color = OfferController.TakeRewardTimerColor;
+                continue;
+            }
+
+            tile.OfferTimerText.text = Hms(left);
+        }
+    }
+
+    /// <summary>Hours (not limited to a day), minutes and seconds.</summary>
+    public static string Hms(double seconds)
+    {
+        var total = seconds <= 0 ? 0 : (long)seconds;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", total / 3600, total / 60 % 60, total % 60);
+    }
+
+    public static bool IsSubPromo(OfferType type) => type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod
+        or OfferType.SubRenew or OfferType.SubWithTrial or OfferType.SubWithUnit;
+
+    private static IconKind Picture(OfferType type) => type switch
+    {
+        OfferType.TowerSkin or OfferType.UnitSkin => IconKind.Star,
+        OfferType.FirstBuyBonus => IconKind.Plus,
+        _ when IsSubPromo(type) || type == OfferType.SubByCrystals => IconKind.Crystal,
+        _ => IconKind.Coin,
+    };
+
+    private void SubAdvertPress()
+    {
+        // Before the first battle is finished the advert leads nowhere.
+        if (world.TutorialManager is { State.FirstBattleFinished: false })
+        {
+            return;
+        }
+
+        screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, withSubscriptionButton: true);
+    }
+
+    /// <summary>A tap on a tile: the screen that sells the offer, by its kind.</summary>
+    public void OfferPress(OffersBase offer)
+    {
+        Logger.Log(LogTag, "the offer tile of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is pressed");
+        switch (offer.type)
+        {
+            case OfferType.UnitSkin:
+                WorldOffersController.ShowOfferUnitSkinScreen(screens, offer);
+                break;
+            case OfferType.TowerSkin:
+                screens.ShowOfferTowerSkinScreen(offer);
+                break;
+            case OfferType.SubByCrystals:
+                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer.Id, withSubscriptionButton: true);
+                break;
+            case OfferType.FirstBuyBonus:
+                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
+                break;
+            case var t when IsSubPromo(t):
+                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer.Id, outsideStore: true, withSubscriptionButton: true);
+                break;
+            default:
+                if (offer.viewType == OfferViewType.AlertWithFrame)
+                {
+                    screens.ShowOfferAlert(offer);
+                }
+                else
+                {
+                    screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Promotion, offer.Id, outsideStore: true, withSubscriptionButton: true);
+                }
+
+                break;
+        }
+    }
+
+    private OfferController Tile(int id)
+    {
+        var button = UiStyle.Button(offersContainer, " ", ButtonKind.Neutral, null, TileWidth);
+        button.gameObject.name = id < 0 ? "Sub advert" : "Offer tile " + id.ToString(CultureInfo.InvariantCulture);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(TileWidth, TileHeight);
+        var face = (Image)button.targetGraphic!;
+        var caption = button.gameObject.GetComponentInChildren<Text>()!;
+        caption.text = string.Empty;
+        caption.gameObject.SetActive(false);
+        var tile = button.gameObject.AddComponent<OfferController>();
+        tile.OfferButton = button;
+        tile.Background = face;
+        tile.CurrentOfferId = id;
+        tile.OfferImage = UiStyle.Icon(face.transform, IconKind.Coin, 20);
+        var irt = tile.OfferImage.rectTransform;
+        irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(14, 0);
+        tile.OfferDescText = UiStyle.Label(face.transform, string.Empty, TextStyle.Small, OfferController.DefaultTextColor, TextAnchor.MiddleLeft);
+        var drt = tile.OfferDescText.rectTransform;
+        drt.anchorMin = new Vector2(0, 0.5f);
+        drt.anchorMax = new Vector2(1, 1);
+        drt.offsetMin = new Vector2(28, 0);
+        drt.offsetMax = new Vector2(-3, -1);
+        tile.OfferDescText.resizeTextForBestFit = true;
+        tile.OfferDescText.resizeTextMinSize = 6;
+        tile.OfferDescText.resizeTextMaxSize = 10;
+        tile.OfferDescText.raycastTarget = false;
+        tile.TimerBackground = UiStyle.Panel(face.transform, PanelKind.Dark, "Timer");
+        tile.TimerBackground.raycastTarget = false;
+        var trt = tile.TimerBackground.rectTransform;
+        trt.anchorMin = new Vector2(0, 0);
+        trt.anchorMax = new Vector2(1, 0.5f);
+        trt.offsetMin = new Vector2(28, 2);
+        trt.offsetMax = new Vector2(-3, -1);
+        tile.OfferTimerText = UiStyle.Label(trt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        tile.OfferTimerText.rectTransform.Stretch();
+        tile.OfferTimerText.resizeTextForBestFit = true;
+        tile.OfferTimerText.resizeTextMinSize = 6;
+        tile.OfferTimerText.resizeTextMaxSize = 10;
+        tile.OfferTimerText.raycastTarget = false;
+        return tile;
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        tileSubscriptions.Dispose();
+        if (tables != null)
+        {
+            tables.OnLocalizeEvent -= OnLanguage;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The idle screen's quests button in the window: locked (stone grey, a lock and the unlock wave) below the quests'
+/// wave, in the neutral colour with its label from that wave on; and after a won wave battle whose result is taken by a
+/// press, the quest plane under the button tells the quest's progress for a few seconds.
+/// </summary>
+public sealed class QuestsButtonWindowTests
+{
+    private const uint Neutral = 0xB9B2C9;
+    private const uint Stone = 0x8E8A9E;
+
+    /// <summary>The result screen's take button (as the result screen's own tests press it).</summary>
+    private const string TakeButton = "270,720";
+
+    private static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-quests-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            if (wave is { } w)
+            {
+                // Two strong units on the tower win the seeded wave.
+                SavedProgress.Write(dir.FullName, x.Display, w, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+            }
+
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert", "--screenshot", shot,
+                "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 200);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void BelowTheQuestsWaveTheButtonIsLockedAndFromItItOpensTheQuests()
+    {
+        // A fresh game at wave 1: the stone-grey face with the pale lock and label, no neutral face.
+        var (locked, _) = Run("locked", null, "--frames", "150");
+        Assert.True(Count(locked, 370, 132, 520, 178, Stone, 10) > 3000, "the quests button does not show its locked look");
+        Assert.True(Count(locked, 370, 132, 520, 178, Neutral, 8) < 300, "the locked quests button still shows the open look");
+
+        // At wave 5 (the quests' wave): the neutral face, and a press opens the quests.
+        var (open, openLog) = Run("open", 5, "--frames", "200", "--click", "445,155:150");
+        Assert.Contains("\"screen\":\"QuestsMain\"", openLog);
+        var (idle, _) = Run("open-idle", 5, "--frames", "120");
+        Assert.True(Count(idle, 370, 132, 520, 178, Neutral, 8) > 3000, "the open quests button is not drawn in the neutral colour");
+        Assert.True(Count(open, 60, 300, 480, 660, 0xF6EEDC, 12) > 20000, "the quests screen is not drawn after the press");
+    }
+
+    [Fact]
+    public void AfterAWonWaveBattleThePlaneUnderTheButtonShowsTheQuestsProgress()
+    {
+        // The battle starts by itself; the take presses come while the result screen may stand, and land on the empty
+        // grass once it has gone.
+        string[] takes = ["--click", TakeButton + ":700", "--click", TakeButton + ":900"];
+        var (shot, log) = Run("plane", 5, ["--start-battle", "--frames", "1100", .. takes]);
+        Assert.Contains("The result screen of a won Wave battle", log);
+        Assert.Contains("QuestPlane: the quest plane shows the progress of a quest: 1 of 3", log);
+        // The plane's dark face under the quests button, over the column.
+        Assert.True(Count(shot, 230, 185, 525, 280, 0x4A4466, 10) + Count(shot, 230, 185, 525, 280, 0x58C26A, 10) > 6000,
+            "the quest plane is not drawn under the quests button");
+    }
+}

@@ -1,0 +1,146 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Quests;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+/// <summary>The quests button's look and label, and when its progress plane shows what.</summary>
+[Collection("Engine")]
+public sealed class QuestsButtonControllerTests
+{
+    private sealed class FakeQuest(QuestStatus status, int current = 1, int max = 4, bool changed = false) : IQuest
+    {
+        public QuestType QuestType => QuestType.EarnGold;
+
+        public QuestBase QuestBase => throw new NotSupportedException();
+
+        public QuestStatus QuestStatus { get; set; } = status;
+
+        public int CurrentProgress => current;
+
+        public int MaxProgress => max;
+
+        public bool IsCanGetQuest => true;
+
+        public string Description => "win waves";
+
+        public bool ProgressChanged { get; set; } = changed;
+
+        public void FromJSON(JToken node)
+        {
+        }
+
+        public JObject ToJSON() => new();
+
+        public void UpdateProgress(IReadOnlyDictionary<string, object> progress)
+        {
+        }
+
+        public void OnTakeReward()
+        {
+        }
+    }
+
+    private static Task<TowerGame> Game() => TowerGame.Create(steps: 2, texts: TowerTexts.Texts() with
+    {
+        Main = TowerTexts.Texts().Main!.Replace("\"init_wave_level\": 4", "\"quest_info\": {\"min_wave\": 6}, \"init_wave_level\": 4", StringComparison.Ordinal),
+    });
+
+    private static QuestsButtonController Attach(TowerGame g, ScreensFixture f, Func<bool>? screenOpen = null)
+    {
+        var button = UiStyle.Button(f.Canvas.rectTransform, " ", ButtonKind.Neutral, null, 100);
+        return QuestsButtonController.Attach(button, "HUD_QUESTS", g.World, g.Controller.GameConfiguration!, g.Controller.OnViewUpdate,
+            screenOpen ?? (static () => false), static k => k switch { "WAVE_NUMBER" => "Wave {0}", "HUD_QUESTS" => "Quests", "QUEST_PROGRESS_DESC" => "{0} / {1}", _ => k },
+            f.Canvas.rectTransform, System.Numerics.Vector2.Zero);
+    }
+
+    [Fact]
+    public async Task The_label_is_the_unlock_wave_the_quests_or_the_countdown_to_the_next_batch()
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        var quests = g.State.quests!;
+        quests.questList.Clear();
+        g.State.WaveLevel = 5;
+        var button = Attach(g, f);
+        Assert.True(button.Locked);
+        Assert.Equal("WAVE 6", button.Label);
+
+        g.State.WaveLevel = 6;
+        quests.questList.Add(new FakeQuest(QuestStatus.NotTakedReward));
+        button.Refresh();
+        Assert.False(button.Locked);
+        Assert.Equal("QUESTS", button.Label);
+
+        quests.questList.Clear();
+        quests.questList.Add(new FakeQuest(QuestStatus.TakedReward));
+        quests.updateTimer = 3725.5f;
+        button.Refresh();
+        Assert.True(button.Locked);
+        Assert.Equal("01:02:05", button.Label);
+        quests.updateTimer = -3;
+        button.Refresh();
+        Assert.Equal("00:00:00", button.Label);
+    }
+
+    [Fact]
+    public async Task Back_on_the_main_screen_the_plane_shows_the_first_changed_quest_or_that_all_are_completed()
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        var quests = g.State.quests!;
+        quests.questList.Clear();
+        var done = new FakeQuest(QuestStatus.TakedReward, changed: true);
+        var running = new FakeQuest(QuestStatus.InProgress, 1, 4, changed: true);
+        quests.questList.Add(done);
+        quests.questList.Add(running);
+        var screenOpen = false;
+        var button = Attach(g, f, () => screenOpen);
+
+        // Below the unlock wave nothing shows and the marks stay.
+        g.State.WaveLevel = 5;
+        button.TryShowPlane();
+        Assert.False(button.Plane.Shown);
+        Assert.True(running.ProgressChanged);
+
+        // A screen still open: the same.
+        g.State.WaveLevel = 6;
+        screenOpen = true;
+        button.OnAllScreenClosed();
+        f.Frames(40);
+        Assert.False(button.Plane.Shown);
+        screenOpen = false;
+
+        button.OnAllScreenClosed();
+        f.Frames(20);
+        Assert.False(button.Plane.Shown); // half a second of quiet first
+        f.Frames(20);
+        Assert.True(button.Plane.Shown);
+        Assert.Equal("WIN WAVES", button.Plane.Description);
+        Assert.Equal("1 / 4", button.Plane.ProgressLabel);
+        Assert.False(button.Plane.CompletedMarkShown);
+        Assert.Equal(QuestPlaneController.NotCompletedColor, button.Plane.Tint);
+        Assert.False(done.ProgressChanged || running.ProgressChanged);
+        f.Frames(60 * 4);
+        Assert.False(button.Plane.Shown); // 3.4 s and it is gone
+
+        // Every quest paid, one still marked: the all-completed plane.
+        running.QuestStatus = QuestStatus.TakedReward;
+        running.ProgressChanged = true;
+        button.TryShowPlane();
+        Assert.True(button.Plane.Shown);
+        Assert.Equal("QUESTS_FULL_COMPLETED", button.Plane.Description);
+        Assert.True(button.Plane.CompletedMarkShown);
+        Assert.Equal(QuestPlaneController.FullCompletedColor, button.Plane.Tint);
+
+        // Without a mark nothing shows again.
+        f.Frames(60 * 4);
+        button.TryShowPlane();
+        Assert.False(button.Plane.Shown);
+    }
+}
