@@ -100,7 +100,11 @@ public sealed class UsersListController : Behaviour
         }
 
         if (scroll?.content is { } content) content.sizeDelta = new Vector2(content.sizeDelta.X, users.Count * rowHeight);
-        if (viewer != null) CheckMarkForShow();
+        // After the layout of this frame, when the list's rectangles are known.
+        if (viewer != null) Halvorn.Engine.Tweening.Tweens.DelayedCall(0f, () =>
+        {
+            if (!gameObject.IsDestroyed) CheckMarkForShow();
+        }, true);
     }
 
     private void Place(UserCellController cell, int index)
