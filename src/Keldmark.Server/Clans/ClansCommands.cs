@@ -311,7 +311,9 @@ internal sealed partial class ClansCommands
         var country = form.Optional("country", 8) ?? string.Empty;
         var own = form.Optional("clan_id", 64);
         var picked = new List<ClanRecord>();
-        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, score, 0, PageSize).Concat(t.Clans.SearchClans(string.Empty, string.Empty, false, score, 0, PageSize)))
+
+        // Half the page at most of the player's country, so that the clans of other countries show too.
+        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, score, 0, PageSize / 2).Concat(t.Clans.SearchClans(string.Empty, string.Empty, false, score, 0, PageSize * 2)))
         {
             if (picked.Count == PageSize) break;
             if (c.Id != own && picked.All(p => p.Id != c.Id) && t.Clans.GetMembers(c.Id).Count < c.MaxUsers) picked.Add(c);
