@@ -72,6 +72,9 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public bool RequestsShown { get; private set; }
 
+    /// <summary>Reloads that came: the header and the members show the server's clan.</summary>
+    public int Reloads { get; private set; }
+
     public void Inject(ClanCore clanCore, ClanPages clanPages, Clan shown, InfoType tabType)
     {
         core = clanCore;
@@ -176,6 +179,7 @@ public sealed class ClanInfoFragment : ClanFragment
             if (OwnClan && ClanRoleUtils.IsModerator(ViewerRole) && loaded.JoinRequests > 0) LoadRequests();
             else Later(HideLoader);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "clan info shown: {0}; members {1}; buttons {2}", loaded.Title, usersController?.Users.Count ?? 0, ShownButtons));
+            Reloads++;
             OnClanReload?.Invoke(loaded);
         }, (code, message) =>
         {
