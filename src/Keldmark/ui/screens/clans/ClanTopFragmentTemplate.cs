@@ -22,7 +22,12 @@ public static class ClanTopFragmentTemplate
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<ClanTopFragment>(parent, "ClanTopPage");
         var p = paper.rectTransform;
-        ClanPageParts.Key(p, "CLANS_TOP_TITLE", 10, 6, 294, TextStyle.Heading, TextAnchor.MiddleCenter).color = Palette.Ink;
+        ClanPageParts.Key(p, "CLANS_TOP_TITLE", 206, 6, 98, TextStyle.Heading, TextAnchor.MiddleRight).color = Palette.Ink;
+        var targets = new UIObject("Targets", p).AddComponent<ToggleGroup>();
+        var tabs = root.AddComponent<TopListTabController>();
+        tabs.clansTop = ClanPageParts.Toggle(p, "CLANS_TOP_CLANS", targets, 10, 8, 96);
+        tabs.playersTop = ClanPageParts.Toggle(p, "CLANS_TOP_PLAYERS", targets, 108, 8, 96);
+        page.topListTabController = tabs;
 
         var kinds = new UIObject("Kinds", p).AddComponent<ToggleGroup>();
         var topSwitch = root.AddComponent<TopSwitchController>();
@@ -76,6 +81,41 @@ public static class ClanTopFragmentTemplate
         footer.SetActive(false);
         scroll.gameObject.SetActive(false);
         page.clanTopList = list;
+        tabs.clanTop = list;
+        tabs.searchingController = searching;
+        tabs.recommendationsToggle = topSwitch.newTop;
+
+        var players = root.AddComponent<PlayerTopListController>();
+        var playerScroll = ClanPageParts.List(p, "PlayerTopList", ListTop, 8);
+        players.scroll = playerScroll;
+        players.root = playerScroll.gameObject.rectTransform();
+        players.rowHeight = RowHeight;
+        players.rowTemplate = PlayerRow();
+        var playerFooter = new UIObject("PageLoader", playerScroll.content);
+        ProfileLayout.Localized(UiStyle.Label(playerFooter.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        players.loaderTransform = playerFooter.rectTransform;
+        playerFooter.SetActive(false);
+        playerScroll.gameObject.SetActive(false);
+        page.playerTopList = players;
+        tabs.playerTop = players;
+        return root;
+    });
+
+    /// <summary>One player row: the row number, the nickname and the score; the own row is marked.</summary>
+    private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>
+    {
+        var root = new UIObject("PlayerRow", parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(4, 2, 4, 2);
+        var c = card.rectTransform;
+        var cell = root.AddComponent<TopUserCellController>();
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
+        cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);
+        var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");
+        ProfileLayout.Place(own, 0, 0, 4, 36);
+        own.color = Palette.Primary;
+        cell.playerMark = own.gameObject;
         return root;
     });
 

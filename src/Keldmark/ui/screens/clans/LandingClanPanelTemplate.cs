@@ -56,8 +56,8 @@ public static class LandingClanPanelTemplate
         plateImage.rectTransform.Stretch();
         var plate = plateImage.gameObject.AddComponent<ClanInfoPlate>();
         var plateButton = plateImage.gameObject.AddComponent<Button>();
-        plateButton.targetGraphic = plateImage;
-        plateButton.colors = UiStyle.ButtonColors;
+        // The plate keeps its own colour: the pointer resting on it after the clans press does not tint it.
+        plateButton.transition = Transition.None;
         panel.clanButton = plateButton;
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, 260, 30);

@@ -20,6 +20,8 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
 
     public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
     public ClanTopListController? clanTopList;
+    public PlayerTopListController? playerTopList;
+    public TopListTabController? topListTabController;
     public SearchingController? searching;
     public TopSwitchController? topSwitch;
     public DateSwitchController? dateSwitch;
@@ -37,6 +39,7 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         startTopType = startTop;
         TopTarget = topTarget;
         clanTopList?.Inject(clanCore, this, OpenClan);
+        playerTopList?.Inject(clanCore, this);
         topSwitch?.ResetTopType(startTop, true);
         dateSwitch?.ResetDateType(DateType.AllTime);
     }
@@ -64,11 +67,21 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
             subscribed = true;
         }
 
-        clanTopList?.SwitchToType(topSwitch?.TopType ?? startTopType, true, false);
-        clanTopList?.SwitchToDateType(dateSwitch?.DateType ?? DateType.AllTime, true, false);
+        foreach (var list in Lists())
+        {
+            list.SwitchToType(topSwitch?.TopType ?? startTopType, true, false);
+            list.SwitchToDateType(dateSwitch?.DateType ?? DateType.AllTime, true, false);
+        }
 
-        // The clans list is the one shown: its first showing loads the first page.
-        clanTopList?.ShowRoot();
+        // The chosen list's first showing loads its first page.
+        if (topListTabController != null) topListTabController.Inject(TopTarget);
+        else clanTopList?.ShowRoot();
+    }
+
+    private IEnumerable<ITopList> Lists()
+    {
+        if (clanTopList != null) yield return clanTopList;
+        if (playerTopList != null) yield return playerTopList;
     }
 
     protected override void OnDestroy()
@@ -77,18 +90,27 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         base.OnDestroy();
     }
 
-    private void OnTopChanged(TopType top) => clanTopList?.SwitchToType(top, false, true);
+    private void OnTopChanged(TopType top)
+    {
+        foreach (var list in Lists()) list.SwitchToType(top, false, true);
+    }
 
-    private void OnDateChanged(DateType type) => clanTopList?.SwitchToDateType(type, false, true);
+    private void OnDateChanged(DateType type)
+    {
+        foreach (var list in Lists()) list.SwitchToDateType(type, false, true);
+    }
 
     /// <summary>The player joined, left or changed clan while the page is open: the search closes and the list reloads.</summary>
     private void OnClanChanged(Clan? clan)
     {
         if (Disposed) return;
         searching?.CloseSearch();
-        clanTopList?.InvalidateCache();
-        clanTopList?.ReloadTop();
-        clanTopList?.CheckMarksForShow();
+        foreach (var list in Lists())
+        {
+            list.InvalidateCache();
+            list.ReloadTop();
+            list.CheckMarksForShow();
+        }
         createClanContainer?.SetActive(core?.State.IsUserInClan != true);
     }
 
@@ -138,18 +160,18 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
     public override void OnFocus()
     {
         base.OnFocus();
-        clanTopList?.OnFocus();
+        foreach (var list in Lists()) list.OnFocus();
     }
 
     public override void LostFocus()
     {
         base.LostFocus();
-        clanTopList?.OnLostFocus();
+        foreach (var list in Lists()) list.OnLostFocus();
     }
 
     public override void OnScrollToTopFinished()
     {
         base.OnScrollToTopFinished();
-        clanTopList?.CheckMarksForShow();
+        foreach (var list in Lists()) list.CheckMarksForShow();
     }
 }

@@ -15,7 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// there are and makes or destroys only the difference, a further page appends. The own row (the target cell) is
 /// pointed at by two edge marks while it lies out of view.
 /// </summary>
-public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour
+public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, ITopList
     where TCell : Component
     where TSearch : struct, IEquatable<TSearch>
     where TResponse : class
