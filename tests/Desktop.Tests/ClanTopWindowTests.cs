@@ -16,7 +16,7 @@ public sealed class ClanTopWindowTests
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
-        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537";
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103";
 
     private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
 
@@ -69,6 +69,13 @@ public sealed class ClanTopWindowTests
             Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", topLog);
             Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
             Assert.True(ListRows(top) > 40000, "the recommended clans' rows are not drawn");
+
+            // The players toggle shows the players top, in which the registered player is listed and marked.
+            var (players, playersLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            Assert.Contains("ClanPanels: clan top target: Players", playersLog);
+            Assert.Matches(@"ClanTopPage: top list: World page 1, [1-9]\d* rows", playersLog);
+            Assert.True(ListRows(players) > 8000, "the players top's rows are not drawn");
+            Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
 
             var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
                 "--type", "Nordwacht:185", "--click", SearchRun + ":200");

@@ -224,4 +224,27 @@ public sealed class TopListPagingTests
         list.ShowRoot();
         Assert.Equal([(TopType.World, 1, true)], list.Asked);
     }
+
+    [Fact]
+    public void The_players_tab_snaps_back_while_both_lists_still_load_their_first_page()
+    {
+        using var ui = new ViewsHost();
+        var clansRoot = new UIObject("Clans", ui.Root);
+        var clans = clansRoot.AddComponent<ClanTopListController>();
+        clans.root = clansRoot.rectTransform;
+        var playersRoot = new UIObject("Players", ui.Root);
+        var players = playersRoot.AddComponent<PlayerTopListController>();
+        players.root = playersRoot.rectTransform;
+        var tabs = new UIObject("Tabs", ui.Root).AddComponent<TopListTabController>();
+        tabs.clanTop = clans;
+        tabs.playerTop = players;
+        ui.Frames();
+
+        tabs.Inject(TopTargetType.Clans);
+        Assert.True(clans.ListEnabled);
+        Assert.False(players.ListEnabled);
+        tabs.OnTabChanged(TopTargetType.Players, false);
+        Assert.Equal(TopTargetType.Clans, tabs.TopTargetType);
+        Assert.False(players.ListEnabled);
+    }
 }
