@@ -126,8 +126,8 @@ public sealed class ClanTopWindowTests
                 return player;
             });
 
-            var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
-                "--click", RequestsButton + ":200", "--click", FirstAccept + ":240");
+            var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+                "--click", RequestsButton + ":220", "--click", FirstAccept + ":300");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
