@@ -171,10 +171,11 @@ public sealed class ClansWindowTests
             var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
             Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
 
-            // Back on the embedded server, the find button asks for the recommendations again.
-            var (found, foundLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", Find + ":110");
-            Assert.Equal(2, foundLog.Split("recommended clans shown: 5").Length - 1);
-            Assert.True(RecommendedRows(found) > 30000, "the recommended clans are not drawn");
+            // Back on the embedded server, the find button opens the clan top on the recommended clans.
+            var (found, foundLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", foundLog);
+            Assert.Contains("top list: Recommendations page 1, 20 rows", foundLog);
+            Assert.True(Count(found, 40, 480, 500, 900, CardPaper, 6) > 40000, "the recommended clans are not drawn");
         });
     }
 }

@@ -26,4 +26,27 @@ public sealed class HeadlessClansRoadTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_join_road_finds_a_clan_in_the_recommended_top_joins_it_and_the_top_road_pages_the_world_top_to_its_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-join-");
+        try
+        {
+            var join = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir.FullName, "join"), "--clans-road", "join"], display: "", verbose: false);
+            Assert.True(join.ExitCode == 0, join.Output + join.Error);
+            Assert.Matches(@"road: top Recommendations: \d+ rows", join.Output);
+            Assert.Matches(@"road: info .+: buttons Join", join.Output);
+            Assert.Contains("road: join ok; pages 0; panels landing", join.Output);
+            Assert.Contains("road: landing feed", join.Output);
+            Assert.Matches(@"road: info own clan: tab Users, members \d+, own row marked", join.Output);
+
+            var top = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir.FullName, "top"), "--clans-road", "top"], display: "", verbose: false);
+            Assert.True(top.ExitCode == 0, top.Output + top.Error);
+            var pages = System.Text.RegularExpressions.Regex.Match(top.Output, @"road: top Clans/World: (\d+) rows in (\d+) pages, ended by an empty page");
+            Assert.True(pages.Success, top.Output);
+            Assert.True(int.Parse(pages.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 3, "the world top has fewer than three pages");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -26,20 +26,52 @@ internal static class ClanBots
         ("Guardiões", "br", true, 50, 5),
     ];
 
+    /// <summary>Countries of the clans made beside the named ones, and how many clans each country gets in all.</summary>
+    private static readonly string[] Countries = ["us", "de", "ru", "fr", "br"];
+
+    public const int ClansPerCountry = 20;
+
+    /// <summary>The requirement of the one bot clan that asks more score than a new player has.</summary>
+    public const double HighRequirement = 100_000;
+
+    private static readonly string[] Adjectives = ["Amber", "Bold", "Cinder", "Dusk", "Ember", "Frost", "Granite", "Hollow", "Iron", "Jade"];
+
+    private static readonly string[] Nouns = ["Keep", "Watch", "Bastion", "Ramparts", "Gate", "Towers", "Legion", "Banner", "Shield", "Host"];
+
+    /// <summary>
+    /// The named clans, then generated ones until every country has <see cref="ClansPerCountry"/>: enough for several
+    /// pages of every top. One generated clan is full, one asks <see cref="HighRequirement"/>.
+    /// </summary>
+    private static IEnumerable<(string Title, string Country, bool Public, double Requirement, int Members, int Capacity)> AllSeeds()
+    {
+        foreach (var (title, country, isPublic, requirement, members) in Seeds) yield return (title, country, isPublic, requirement, members, 30);
+        var n = 0;
+        foreach (var country in Countries)
+        {
+            for (var k = Seeds.Count(s => s.Country == country); k < ClansPerCountry; k++, n++)
+            {
+                var title = Adjectives[n % Adjectives.Length] + " " + Nouns[n / Adjectives.Length % Nouns.Length];
+                var members = 2 + n % 3;
+                yield return (title, country, n % 4 != 3, n == 1 ? HighRequirement : 0, members, n == 0 ? members : 30);
+            }
+        }
+    }
+
     private static readonly string[] Nicks = ["Arvid", "Brenna", "Corin", "Dagny", "Eskil", "Freya", "Gunnar", "Hild", "Ivar", "Jorun", "Keld", "Liv"];
 
     /// <summary>Creates the bot clans and their players once; a store that has them is left as it is.</summary>
     public static void Seed(IStoreTransaction t, long now)
     {
         if (t.Clans.CountBotClans() > 0) return;
-        for (var i = 0; i < Seeds.Length; i++)
+        var i = -1;
+        foreach (var (title, country, isPublic, requirement, count, capacity) in AllSeeds())
         {
-            var (title, country, isPublic, requirement, count) = Seeds[i];
+            i++;
             var clanId = "bot" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
             var total = 0d;
             for (var m = 0; m < count; m++)
             {
-                var score = 400d * (count - m) + 37 * i;
+                var score = i < Seeds.Length ? 400d * (count - m) + 37 * i : 60d * (count - m) + 29 * (i % 37);
                 var player = new PlayerRecord
                 {
                     Id = "bot" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(7)),
@@ -65,7 +97,7 @@ internal static class ClanBots
             {
                 Id = clanId, Title = title, Description = "", Icon = new JsonObject { ["t"] = 0, ["id"] = i % 8 }.ToJsonString(),
                 Country = country, Tag = "#" + title[..3].ToUpperInvariant(), IsPublic = isPublic, JoinRequirement = requirement,
-                MaxUsers = 30, Score = total, Created = now, Bot = true,
+                MaxUsers = capacity, Score = total, Created = now, Bot = true,
             });
         }
     }

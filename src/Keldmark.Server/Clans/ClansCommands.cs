@@ -21,7 +21,16 @@ internal sealed partial class ClansCommands
     /// <summary>The path is known but this server does not serve its command.</summary>
     public const int NotServed = 21;
 
+    /// <summary>A join to a clan that has no free place.</summary>
+    public const int NoSlots = 10;
+
+    /// <summary>Members a clan's moderators may kick in a day; the next kick answers <see cref="Envelope.NotAllowed"/>.</summary>
+    public const int KicksPerDay = 10;
+
     public const int PageSize = 20;
+
+    /// <summary>Clans in one page of a top or of a search; pages count from 1 (0 is read as 1).</summary>
+    public const int TopPageSize = 8;
     public const int MaxCapacity = 50;
     public const int TitleMin = 3;
     public const int TitleMax = 25;
@@ -284,11 +293,14 @@ internal sealed partial class ClansCommands
         return page is < 0 or > 10_000 ? throw new CommandError(Envelope.BadRequest, "\"page\" is out of bounds") : page;
     }
 
+    /// <summary>The first clan of a top's or a search's page.</summary>
+    private static int TopOffset(CommandForm form) => Math.Max(Page(form) - 1, 0) * TopPageSize;
+
     private JsonNode Search(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var score = form.Number("score");
         var found = t.Clans.SearchClans(form.Optional("search", 64) ?? string.Empty, form.Optional("country", 8) ?? string.Empty,
-            form.Optional("public", 4) == "1", score.Text is { Length: > 0 } ? score.Value : null, Page(form) * PageSize, PageSize);
+            form.Optional("public", 4) == "1", score.Text is { Length: > 0 } ? score.Value : null, TopOffset(form), TopPageSize);
         return new JsonObject { ["clans"] = List(t, found) };
     }
 
@@ -299,7 +311,9 @@ internal sealed partial class ClansCommands
         var country = form.Optional("country", 8) ?? string.Empty;
         var own = form.Optional("clan_id", 64);
         var picked = new List<ClanRecord>();
-        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, score, 0, PageSize).Concat(t.Clans.SearchClans(string.Empty, string.Empty, false, score, 0, PageSize)))
+
+        // Half the page at most of the player's country, so that the clans of other countries show too.
+        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, score, 0, PageSize / 2).Concat(t.Clans.SearchClans(string.Empty, string.Empty, false, score, 0, PageSize * 2)))
         {
             if (picked.Count == PageSize) break;
             if (c.Id != own && picked.All(p => p.Id != c.Id) && t.Clans.GetMembers(c.Id).Count < c.MaxUsers) picked.Add(c);
@@ -347,11 +361,11 @@ internal sealed partial class ClansCommands
     {
         var type = form.Required("type", 16);
         if (type is not ("all_time" or "weekly" or "daily")) throw new CommandError(Envelope.BadRequest, "\"type\" needs all_time, weekly or daily");
-        var page = Page(form);
+        var offset = TopOffset(form);
         var country = form.Optional("country", 8) ?? string.Empty;
         var top = new JsonArray();
-        var place = (long)page * PageSize;
-        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, null, page * PageSize, PageSize))
+        var place = (long)offset;
+        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, null, offset, TopPageSize))
         {
             top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = c.Score, ["place"] = ++place });
         }
@@ -436,7 +450,7 @@ internal sealed partial class ClansCommands
         var player = signer!;
         var clan = ClanOf(t, form.Optional("clan_id", 64));
         if (t.Clans.GetMember(player.Id) is not null) throw new CommandError(Envelope.NotAllowed, "The player is in a clan already");
-        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
+        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(NoSlots, "The clan is full");
         if (player.Score < clan.JoinRequirement) throw new CommandError(Envelope.NotAllowed, "The player's score is below the clan's requirement");
         if (clan.IsPublic)
         {
@@ -503,6 +517,12 @@ internal sealed partial class ClansCommands
         {
             // Kicking a player who asks to join turns the request down.
             return new JsonObject { ["successful"] = t.Clans.RemoveRequest(clan.Id, playerId) };
+        }
+
+        var kicked = t.Clans.GetTimeline(clan.Id, [UserKicked], 0, KicksPerDay);
+        if (kicked.Count >= KicksPerDay && kicked.All(k => now - k.Date < 86_400))
+        {
+            throw new CommandError(Envelope.NotAllowed, "The clan kicked as many members as it may today");
         }
 
         t.Clans.RemoveMember(target.PlayerId);

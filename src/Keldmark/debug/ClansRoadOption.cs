@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
@@ -10,13 +12,15 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--clans-road landing</c>: registers the player when needed, opens the clans window as the
 /// clans button does and waits for the landing panel's view; prints one "road:" line per step, the last "road:
-/// landing VIEW; validated by HOST:PORT". Exit 1 names the step that failed.
+/// landing VIEW; validated by HOST:PORT". <c>join</c> goes on as the find button does: the recommended top, the first
+/// clan the player can join, its page, join, the landing's member view, then the own clan's page on its members.
+/// <c>top</c> pages the world clans top to its end. Exit 1 names the step that failed.
 /// </summary>
 public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing"];
+    public static readonly string[] Roads = ["landing", "join", "top"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road
@@ -83,7 +87,74 @@ public static class ClansRoadOption
         }
 
         var address = Uri.TryCreate(core.Connection.Server, UriKind.Absolute, out var uri) ? uri.Host + ":" + uri.Port.ToString(CultureInfo.InvariantCulture) : core.Connection.Server;
-        output.WriteLine("road: " + road + " " + view + "; validated by " + address);
+        output.WriteLine("road: landing " + view + "; validated by " + address);
+        return road switch
+        {
+            "join" => Join(core, screens, landing, waitUntil, output),
+            "top" => Top(landing, waitUntil, output),
+            _ => 0,
+        };
+    }
+
+    private static int Fail(TextWriter output, string step)
+    {
+        output.WriteLine("road: failed " + step);
+        return 1;
+    }
+
+    /// <summary>Waits for a top's first page (or its error view); false when none came.</summary>
+    private static bool FirstPage(ClanTopFragment top, Action<Func<bool>> waitUntil)
+    {
+        var list = top.clanTopList!;
+        waitUntil(() => (list.CanChangeController && list.ShownRows > 0) || top.Error is { IsUp: true });
+        return list.ShownRows > 0;
+    }
+
+    private static int Join(ClanCore core, ScreensController screens, LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (landing.ShownView != "newcomer") return Fail(output, "join: the player is not a newcomer but " + landing.ShownView);
+        landing.noClan.FindClanRequest();
+        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not ClanTopFragment top) return Fail(output, "join: the find button opened no top");
+        if (!FirstPage(top, waitUntil)) return Fail(output, "join: the recommended top shows no clans");
+        var score = core.State.ProfileCache?.LocalPlayer.Score ?? 0;
+        var clans = top.clanTopList!.ShownClans.ToList();
+        output.WriteLine("road: top " + top.clanTopList.CurrentTopType + ": " + clans.Count.ToString(CultureInfo.InvariantCulture) + " rows");
+        var clan = clans.FirstOrDefault(c => c.IsPublic && c.Amount < c.Capacity && c.JoinRequirement <= score);
+        if (clan == null || !top.clanTopList.OnSelected(clan)) return Fail(output, "join: no clan of the top can be joined");
+        if (landing.FragmentsSystem.FragmentsController.CurrentFragment is not ClanInfoFragment info) return Fail(output, "join: the row opened no clan page");
+        waitUntil(() => info.Reloads > 0 || info.Error is { IsUp: true });
+        if (info.Reloads == 0) return Fail(output, "join: the clan page did not load");
+        output.WriteLine("road: info " + clan.Title + ": buttons " + info.ShownButtons);
+        info.JoinRequest();
+        waitUntil(() => landing.ShownView == "member" || info.Error is { IsUp: true });
+        if (landing.ShownView != "member") return Fail(output, "join: the landing shows " + landing.ShownView);
+        var panels = string.Join(", ", screens.ClanPanels.OpenedPanels.Select(p => p is LandingClanPanel ? "landing" : p.gameObject.name));
+        output.WriteLine("road: join ok; pages " + landing.FragmentsSystem.FragmentsController.FragmentsCount.ToString(CultureInfo.InvariantCulture) + "; panels " + panels);
+        output.WriteLine("road: landing feed");
+
+        if (landing.Pages?.ShowClanInfo(core.State.Clan, InfoType.Info) is not { } own) return Fail(output, "info: the own clan's page did not open");
+        waitUntil(() => own.Reloads > 0 || own.Error is { IsUp: true });
+        var members = own.usersController?.Users.Count ?? 0;
+        var marked = own.usersController?.UserItem is { IsPlayer: true, playerMark.activeSelf: true };
+        output.WriteLine("road: info own clan: tab " + own.CurrentTab + ", members " + members.ToString(CultureInfo.InvariantCulture) + (marked ? ", own row marked" : ", own row not marked"));
+        return own.CurrentTab == InfoType.Users && marked ? 0 : 1;
+    }
+
+    private static int Top(LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (landing.Pages?.ShowClanTop(TopType.World, TopTargetType.Clans) is not { } top) return Fail(output, "top: the clan top did not open");
+        if (!FirstPage(top, waitUntil)) return Fail(output, "top: the world top shows no clans");
+        var list = top.clanTopList!;
+        while (!list.AllLoaded)
+        {
+            var asked = list.PagesAsked;
+            list.LoadNextPage();
+            if (list.PagesAsked == asked) return Fail(output, "top: no next page was asked");
+            waitUntil(() => list.CanChangeController);
+            if (!list.CanChangeController) return Fail(output, "top: page " + list.CurrentPage.ToString(CultureInfo.InvariantCulture) + " did not come");
+        }
+
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: top Clans/{0}: {1} rows in {2} pages, ended by an empty page", list.CurrentTopType, list.ShownRows, list.CurrentPage - 1));
         return 0;
     }
 }

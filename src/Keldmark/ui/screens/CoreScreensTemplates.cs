@@ -22,7 +22,12 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.Create(),
-        clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels { landing = Clans.LandingClanPanelTemplate.Create() },
+        clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
+        {
+            landing = Clans.LandingClanPanelTemplate.Create(),
+            clanTop = Clans.ClanTopFragmentTemplate.Create(),
+            clanInfo = Clans.ClanInfoFragmentTemplate.Create(),
+        },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template())]),
     };
 

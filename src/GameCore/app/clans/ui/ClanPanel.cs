@@ -14,6 +14,13 @@ public class ClanPanel : CorePanel
 
     public ClansConfiguration? Configuration => Settings?.configuration;
 
+    private ClanPages? pages;
+
+    /// <summary>Opens the clan pages on this panel's page stack; none before the panel joined the clans window.</summary>
+    public ClanPages? Pages => pages ??= FragmentsSystem is { } fragments && Core is { } core && ClanController is { } window
+        ? new ClanPages(fragments, core, window.Panels, window)
+        : null;
+
     /// <summary>Set once by the clans window before the panel joins it (and so before its own injection ends).</summary>
     public void InjectClans(ClanCore core, ClanFullSettings settings, ClanPanelsController clanController)
     {

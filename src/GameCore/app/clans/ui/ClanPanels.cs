@@ -2,9 +2,14 @@ using Halvorn.Engine.Core;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
-/// <summary>The clans window's panel templates: the landing panel (the clans home) and the global chat panel; none: that panel is not in this game.</summary>
+/// <summary>
+/// The clans window's panel templates: the landing panel (the clans home) and the global chat panel; and the pages
+/// its panels open: the clan top and a clan's information. None: that panel or page is not in this game.
+/// </summary>
 public sealed class ClanPanels
 {
     public IObjectTemplate? landing;
     public IObjectTemplate? globalChat;
+    public IObjectTemplate? clanTop;
+    public IObjectTemplate? clanInfo;
 }

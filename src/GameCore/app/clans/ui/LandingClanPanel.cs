@@ -37,6 +37,9 @@ public sealed class LandingClanPanel : ClanPanel
 
     public Text? playerNickname;
     public Button? profileButton;
+
+    /// <summary>The member's clan plate as a button: the clan's information page on its members.</summary>
+    public Button? clanButton;
     public List<Button> closeButtons = new();
 
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
@@ -66,6 +69,10 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()) != null)
                 Logger.Log(LogTag, "the profile page is shown");
+        });
+        clanButton?.onClick.AddListener(_ =>
+        {
+            if (IsMember(core.State)) Pages?.ShowClanInfo(core.State.Clan, InfoType.Users);
         });
         memberView?.SetActive(false);
         if (core.State.Initialized) RevalidateClan(true, null, null);

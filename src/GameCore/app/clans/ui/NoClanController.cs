@@ -98,8 +98,17 @@ public sealed class NoClanController : LandingBaseController
         Logger.Warning(LogTag, "the clan editor cannot be shown: this game has no such page yet");
     }
 
-    /// <summary>The clans our server recommends to this player, asked again.</summary>
-    public void FindClanRequest() => LoadRecommended();
+    /// <summary>The clan top on the recommended clans; without that page, the recommendations here are asked again.</summary>
+    public void FindClanRequest()
+    {
+        if (panel?.Pages?.ShowClanTop(TopType.Recommendations, TopTargetType.Clans) == null) LoadRecommended();
+    }
+
+    /// <summary>A recommended clan's row: the clan's information page.</summary>
+    public void OpenRecommended(int row)
+    {
+        if (row < Recommended.Count) panel?.Pages?.ShowClanInfo(Recommended[row], InfoType.Info);
+    }
 
     /// <summary>
     /// The request panel pulled past its threshold: the clan status asked again without the landing's loader (the
@@ -191,5 +200,10 @@ public sealed class NoClanController : LandingBaseController
         findClanButton?.onClick.AddListener(_ => FindClanRequest());
         cancelClanRequestButton?.onClick.AddListener(_ => CancelClanRequest());
         if (requestClanViews.pullToRefresh is { } pull) pull.OnRefreshStarted += RefreshClanInfoRequest;
+        for (var i = 0; i < recommendedRows.Count; i++)
+        {
+            var row = i;
+            recommendedRows[i].button?.onClick.AddListener(_ => OpenRecommended(row));
+        }
     }
 }

@@ -56,6 +56,10 @@ public static class LandingClanPanelTemplate
         var plateImage = UiStyle.Panel(view.rectTransform, PanelKind.Inset, "ClanPlate");
         plateImage.rectTransform.Stretch();
         var plate = plateImage.gameObject.AddComponent<ClanInfoPlate>();
+        var plateButton = plateImage.gameObject.AddComponent<Button>();
+        // The plate keeps its own colour: the pointer resting on it after the clans press does not tint it.
+        plateButton.transition = Transition.None;
+        panel.clanButton = plateButton;
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, 260, 30);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 48, 120, 24), "CLANS_PLATE_SCORE");
@@ -103,7 +107,10 @@ public static class LandingClanPanelTemplate
             title.rectTransform.sizeDelta = new Vector2(190, 24);
             var members = ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 200, 4, 72, 24);
             row.gameObject.SetActive(false);
-            controller.recommendedRows.Add(new RecommendedClanRow { root = row.gameObject, title = title, members = members });
+            var press = row.gameObject.AddComponent<Button>();
+            press.targetGraphic = row;
+            press.colors = UiStyle.ButtonColors;
+            controller.recommendedRows.Add(new RecommendedClanRow { root = row.gameObject, title = title, members = members, button = press });
         }
 
         controller.searchButtonsContainer = buttons;

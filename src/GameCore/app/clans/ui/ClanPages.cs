@@ -1,0 +1,62 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// Opens the clans window's pages on one panel's page stack: the clan top and a clan's information, each copied from
+/// the window's templates and handed the clan core before it starts. A page of the same kind replaces the older one.
+/// </summary>
+public sealed class ClanPages
+{
+    private readonly ClanCore core;
+    private readonly ClanPanels templates;
+    private readonly ClanPanelsController? window;
+
+    public ClanPages(FragmentsSystem fragments, ClanCore core, ClanPanels templates, ClanPanelsController? window)
+    {
+        Fragments = fragments;
+        this.core = core;
+        this.templates = templates;
+        this.window = window;
+    }
+
+    /// <summary>The panel's page catalogue, for the pages outside the clans (the player's profile).</summary>
+    public FragmentsSystem Fragments { get; }
+
+    public ClanTopFragment? ShowClanTop(TopType startTopType, TopTargetType topTargetType) =>
+        Push<ClanTopFragment>(templates.clanTop, "the clan top", p => p.Inject(core, this, startTopType, topTargetType));
+
+    public ClanInfoFragment? ShowClanInfo(Clan? clan, InfoType tab) => clan == null
+        ? null
+        : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, clan, tab));
+
+    /// <summary>Every clans panel but the landing panel closes (a join ends on the landing's member view).</summary>
+    public void CloseAllBesidesLanding() => window?.CloseAllBesides<LandingClanPanel>();
+
+    private T? Push<T>(IObjectTemplate? template, string what, Action<T> inject)
+        where T : Fragment
+    {
+        if (template == null)
+        {
+            Logger.Warning(ClanPanelsController.LogTag, what + " cannot be shown: this game has no such page");
+            return null;
+        }
+
+        var controller = Fragments.FragmentsController;
+        var page = template.Instantiate<T>(controller.transform);
+        if (page == null)
+        {
+            Logger.Error(ClanPanelsController.LogTag, "the template \"" + template.name + "\" holds no " + typeof(T).Name);
+            return null;
+        }
+
+        inject(page);
+        controller.AddFragment(page, new FragmentOptions());
+        Logger.Log(ClanPanelsController.LogTag, "clan page shown: " + typeof(T).Name);
+        return page;
+    }
+}

@@ -1,0 +1,489 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>
+/// One clan and what the viewer can do with it: the header (name, description, places, score, members, requirement,
+/// privacy) with join or apply, withdraw, or exit; the Info tab, the Users tab (the members, the viewer's row marked)
+/// and, for moderators of their own clan, the Requests tab. Members open a menu to promote, demote or kick. Answers
+/// that come after the page closed change nothing.
+/// </summary>
+public sealed class ClanInfoFragment : ClanFragment
+{
+    public const string LogTag = "ClanInfoFragment";
+
+    /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
+    public const long JoinClanNoSlotsErrorCode = 10;
+
+    public const long KickFromClanLimitReachedErrorCode = 9;
+
+    public const string JoinFailedKey = "CLANS_NOTIF_ERROR_JOIN_CLAN", ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED",
+        PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
+        KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+
+    private ClanCore? core;
+    private ClanPages? pages;
+    private Clan? clan;
+    private InfoType currentTab;
+    private bool tabInitialized, started;
+    private readonly List<JoinRequestCell> requestCells = new();
+
+    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+
+    // The header.
+    public Text? clanNameText, clanDescText, scoreText, userAmountText, joinRequirementText, worldPlaceText, localPlaceText, inviteCodeText;
+    public GameObject? privacyMarker, inClanButtonsContainer, engagedButton, engagedScoreContainer, engagedAmountContainer;
+    public Text? engagedScoreText;
+    public Button? exitButton, joinCancelButton;
+    public JoinButtonController? joinButtonController;
+
+    // The tabs.
+    public Toggle? infoToggle, usersToggle;
+    public GameObject? clanInfoRoot, usersRoot, requestsRoot, userMarksRoot;
+    public UsersListController? usersController;
+    public Button? requestsButton;
+    public GameObject? requestsNotificator;
+    public Text? requestsCountText;
+    public RectTransform? cellRequestsRoot;
+    public IObjectTemplate? requestCellTemplate;
+    public float requestRowHeight = 56f;
+    public MemberMenuController? memberMenu;
+
+    public event Action<Clan>? OnClanReload;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
+
+    public Clan? Clan => clan;
+
+    public InfoType CurrentTab => currentTab;
+
+    public ClanInfoButtons ShownButtons { get; private set; }
+
+    public IReadOnlyList<JoinRequestCell> RequestCells => requestCells;
+
+    public bool RequestsShown { get; private set; }
+
+    /// <summary>Reloads that came: the header and the members show the server's clan.</summary>
+    public int Reloads { get; private set; }
+
+    public void Inject(ClanCore clanCore, ClanPages clanPages, Clan shown, InfoType tabType)
+    {
+        core = clanCore;
+        pages = clanPages;
+        clan = shown;
+        currentTab = tabType;
+        usersController?.Inject(clanCore, OnUserSelected, u => clanCore.State.IsCurrentUser(u) || u.Id == clanCore.PlayerCore?.Game?.PlayerId);
+    }
+
+    private IState? State => core?.State;
+
+    private bool OwnClan => State is { UserStatus: UserStatus.InClan } s && s.IsUserClan(clan);
+
+    private ClanRole ViewerRole => State?.User?.Role ?? ClanRole.None;
+
+    private double ViewerScore => State?.ProfileCache?.LocalPlayer.Score ?? 0;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (started) return;
+        started = true;
+        exitButton?.onClick.AddListener(_ => LeaveRequest());
+        joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
+        joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
+        infoToggle?.onValueChanged.AddListener(on =>
+        {
+            if (on) SwitchTab(InfoType.Info);
+        });
+        usersToggle?.onValueChanged.AddListener(on =>
+        {
+            if (on) SwitchTab(InfoType.Users);
+        });
+        requestsButton?.onClick.AddListener(_ => SwitchTab(InfoType.Requests));
+        memberMenu?.Hide();
+
+        // The Upgrades and Badges tabs are not in this game: they show the Info tab.
+        if (currentTab is InfoType.Upgrades or InfoType.Badges) currentTab = InfoType.Info;
+        if (currentTab == InfoType.Info && OwnClan) currentTab = InfoType.Users;
+        ApplyTab(currentTab, true);
+        if (clan != null) ReloadClan();
+        else UpdateViews();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        if (started) UpdateViews();
+    }
+
+    public override void LostFocus()
+    {
+        base.LostFocus();
+        memberMenu?.Hide();
+    }
+
+    public override void OnScrollToTopFinished()
+    {
+        base.OnScrollToTopFinished();
+        usersController?.CheckMarkForShow();
+    }
+
+    public void SwitchTab(InfoType type) => ApplyTab(type, false);
+
+    private void ApplyTab(InfoType type, bool force)
+    {
+        if (!force && type == currentTab && tabInitialized) return;
+        if (type == InfoType.Requests && !RequestsShown && tabInitialized) return;
+        clanInfoRoot?.SetActive(type == InfoType.Info);
+        usersRoot?.SetActive(type == InfoType.Users);
+        requestsRoot?.SetActive(type == InfoType.Requests);
+        userMarksRoot?.SetActive(type == InfoType.Users);
+        infoToggle?.SetIsOnWithoutNotify(type == InfoType.Info);
+        usersToggle?.SetIsOnWithoutNotify(type == InfoType.Users);
+        currentTab = type;
+        tabInitialized = true;
+        Logger.Log(LogTag, "clan info tab: " + type);
+    }
+
+    private void Later(Action action) => Tweens.DelayedCall(LoaderDelay, () =>
+    {
+        if (!Disposed) action();
+    }, true);
+
+    private static void Toast(string key) =>
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+
+    private static string Line(string what, long code, string? message) => string.Format(CultureInfo.InvariantCulture, what + ": {0}; {1}", code, message);
+
+    // Reloads.
+
+    public void ReloadClan()
+    {
+        if (Disposed || core == null || clan == null) return;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        {
+            if (Disposed) return;
+            clan = loaded;
+            UpdateViews();
+            if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
+            if (OwnClan && ClanRoleUtils.IsModerator(ViewerRole) && loaded.JoinRequests > 0) LoadRequests();
+            else Later(HideLoader);
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "clan info shown: {0}; members {1}; buttons {2}", loaded.Title, usersController?.Users.Count ?? 0, ShownButtons));
+            Reloads++;
+            OnClanReload?.Invoke(loaded);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, Line("OnClanReloadFailed", code, message));
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(ReloadClan);
+            });
+        }, true);
+    }
+
+    /// <summary>The players asking to join; each load replaces the cells of the one before.</summary>
+    private void LoadRequests()
+    {
+        if (core == null) return;
+        core.GetIncomingPlayers(users =>
+        {
+            if (Disposed) return;
+            var ids = users.Where(u => u?.Id != null).Select(u => u.Id!).ToList();
+            if (State?.ProfileCache is not { } cache)
+            {
+                Later(HideLoader);
+                MakeRequestCells(users);
+                return;
+            }
+
+            cache.LoadPlayersAsync(ids, () =>
+            {
+                if (Disposed) return;
+                Later(HideLoader);
+                MakeRequestCells(users);
+            }, (code, message) =>
+            {
+                Logger.Warning(LogTag, Line("OnProfilesLoadFailed", code, message));
+                Later(HideLoader);
+            });
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, Line("OnClanUsersLoadingFailed", code, message));
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(() =>
+                {
+                    ShowLoader(string.Empty, loaderBackgroundColor);
+                    LoadRequests();
+                });
+            });
+        });
+    }
+
+    private void MakeRequestCells(IReadOnlyList<ClanUser?> users)
+    {
+        foreach (var old in requestCells) GameObject.Destroy(old.gameObject);
+        requestCells.Clear();
+        if (requestCellTemplate == null || cellRequestsRoot == null || core == null) return;
+        var cache = State?.ProfileCache;
+        var number = 0;
+        foreach (var user in users)
+        {
+            if (user?.Id == null) continue;
+            var cell = requestCellTemplate.Instantiate<JoinRequestCell>(cellRequestsRoot);
+            if (cell == null) continue;
+            cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
+            var rt = cell.gameObject.rectTransform();
+            rt.anchorMin = new System.Numerics.Vector2(0, 1);
+            rt.anchorMax = new System.Numerics.Vector2(1, 1);
+            rt.pivot = new System.Numerics.Vector2(0.5f, 1);
+            rt.sizeDelta = new System.Numerics.Vector2(0, requestRowHeight - 4);
+            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * requestRowHeight);
+            requestCells.Add(cell);
+        }
+
+        Logger.Log(LogTag, "join requests shown: " + requestCells.Count);
+    }
+
+    // Drawing.
+
+    public void UpdateViews()
+    {
+        if (clan is not { } shown) return;
+        var own = OwnClan;
+        var role = ViewerRole;
+        SetPlain(clanNameText, shown.Title);
+        SetPlain(clanDescText, shown.Description);
+        SetText(scoreText, shown.Score.ToString("0", CultureInfo.InvariantCulture));
+        SetText(userAmountText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shown.Amount, shown.Capacity));
+        SetText(joinRequirementText, shown.JoinRequirement.ToString("0", CultureInfo.InvariantCulture));
+        SetText(worldPlaceText, ClanInfoRules.PlaceText(shown.WorldPlace));
+        SetText(localPlaceText, ClanInfoRules.PlaceText(shown.LocalPlace));
+        SetText(inviteCodeText, ClanInfoRules.InviteCode(shown.Tag));
+        privacyMarker?.SetActive(!shown.IsPublic);
+
+        ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
+        inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
+        joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
+        engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
+        engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);
+        engagedScoreContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByScore);
+        SetText(engagedScoreText, shown.JoinRequirement.ToString("0", CultureInfo.InvariantCulture));
+        if (joinButtonController != null)
+        {
+            var joinable = ShownButtons == ClanInfoButtons.Join;
+            if (joinable) joinButtonController.SetDataFromClan(shown);
+            if (joinable || !joinButtonController.IsLoading) joinButtonController.gameObject.SetActive(joinable);
+        }
+
+        usersController?.SetUsers(shown.Users);
+        RequestsShown = own && role > ClanRole.None && ClanRoleUtils.IsModerator(role) && shown.JoinRequests > 0;
+        requestsButton?.gameObject.SetActive(RequestsShown);
+        requestsNotificator?.SetActive(RequestsShown);
+        SetText(requestsCountText, shown.JoinRequests.ToString(CultureInfo.InvariantCulture));
+        if (!RequestsShown && currentTab == InfoType.Requests) ApplyTab(InfoType.Users, false);
+    }
+
+    private static void SetText(Text? text, string? value)
+    {
+        if (text != null) text.text = value ?? string.Empty;
+    }
+
+    private static void SetPlain(Text? text, string? value)
+    {
+        if (text == null) return;
+        text.supportRichText = false;
+        text.text = value ?? string.Empty;
+    }
+
+    // Members.
+
+    private void OnUserSelected(ClanUser user, IPlayerProfile? profile)
+    {
+        if (core == null || clan == null) return;
+        var ownRow = State?.IsCurrentUser(user) == true || user.Id == core.PlayerCore?.Game?.PlayerId;
+        var skip = core.Configuration.ClanInfoFragmentSkipContextMenu;
+        if (ClanInfoRules.OpensProfileAtOnce(ownRow, OwnClan, ViewerRole, skip) || memberMenu == null)
+        {
+            OpenProfile(user);
+            return;
+        }
+
+        var name = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : profile!.Nickname;
+        memberMenu.Show(name, ClanInfoRules.MenuItems(ViewerRole, user.Role), () => OpenProfile(user), () => Promote(user), () => Demote(user), () => KickRequest(user));
+        Logger.Log(LogTag, "member menu: " + memberMenu.Items);
+    }
+
+    private void OpenProfile(ClanUser user) => pages?.Fragments.ShowPlayerInfo(user.Id, new FragmentOptions());
+
+    private void Promote(ClanUser user) => Rank(user, true);
+
+    private void Demote(ClanUser user) => Rank(user, false);
+
+    private void Rank(ClanUser user, bool up)
+    {
+        if (core == null) return;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        FailBlock failed = (code, message) =>
+        {
+            Logger.Warning(LogTag, Line(up ? "PromoteUserRequest" : "DemoteUserRequest", code, message));
+            if (Disposed) return;
+            Toast(up ? PromoteFailedKey : DemoteFailedKey);
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(() => Rank(user, up));
+            });
+        };
+        if (up) core.PromotePlayer(user.Id, ReloadClan, failed);
+        else core.DemotePlayer(user.Id, ReloadClan, failed);
+    }
+
+    private void KickRequest(ClanUser user)
+    {
+        if (Alerts() is not { } alerts)
+        {
+            Kick(user);
+            return;
+        }
+
+        alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_KICK_TITLE", "CLANS_KICK_MESSAGE", "CLANS_KICK_ACCEPT", "CLANS_CANCEL", () => Kick(user), null));
+    }
+
+    private void Kick(ClanUser user)
+    {
+        if (core == null || Disposed) return;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        core.KickFromClan(user.Id, ReloadClan, (code, message) =>
+        {
+            Logger.Warning(LogTag, Line("KickUserRequest", code, message));
+            if (Disposed) return;
+            Toast(code == KickFromClanLimitReachedErrorCode ? KickLimitKey : KickFailedKey);
+            Later(HideLoader);
+        });
+    }
+
+    // Joining and leaving.
+
+    private static AlertsFeature? Alerts() =>
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null;
+
+    public void JoinRequest()
+    {
+        if (joinButtonController == null || joinButtonController.IsLoading) return;
+        joinButtonController.ShowLoader(JoinStep);
+    }
+
+    /// <summary>
+    /// Joins the clan; a viewer in a clan is asked to leave (or disband) it first, and cancelling gives the button back.
+    /// Every answer ends the button's loading look; a clan that filled up meanwhile is reloaded to show it full.
+    /// </summary>
+    private void JoinStep()
+    {
+        if (Disposed || core == null || clan == null) return;
+        if (State?.UserStatus == UserStatus.InClan)
+        {
+            if (Alerts() is not { } alerts)
+            {
+                Logger.Warning(LogTag, "the viewer is in a clan and no alert can ask to leave it");
+                joinButtonController?.HideLoader(false);
+                return;
+            }
+
+            alerts.AddAlert(LeaveAlert(() => Leave(JoinStep, JoinStep), () => joinButtonController?.HideLoader(false)));
+            return;
+        }
+
+        var joining = clan;
+        core.JoinClan(joining, () =>
+        {
+            Logger.Log(LogTag, "joined: " + joining.Title);
+            if (Disposed) return;
+            CloseAllRequest();
+            pages?.CloseAllBesidesLanding();
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, Line("OnJoinFailed", code, message));
+            if (Disposed) return;
+            joinButtonController?.HideLoader(false);
+            if (code == JoinClanNoSlotsErrorCode)
+            {
+                ReloadClan();
+                return;
+            }
+
+            Toast(JoinFailedKey);
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(JoinRequest);
+            });
+        });
+    }
+
+    private YesNoAlert LeaveAlert(Block onAccept, Block? onCancel) => ViewerRole == ClanRole.Administrator
+        ? new YesNoAlert(AlertType.Destructive, "CLANS_DESTROY_TITLE", "CLANS_DESTROY_MESSAGE", "CLANS_DESTROY_ACCEPT", "CLANS_CANCEL", onAccept, onCancel)
+        : new YesNoAlert(AlertType.Negative, "CLANS_LEAVE_TITLE", "CLANS_LEAVE_MESSAGE", "CLANS_LEAVE_ACCEPT", "CLANS_CANCEL", onAccept, onCancel);
+
+    /// <summary>The exit or withdraw button: asked first; accepted, the viewer leaves and the page closes.</summary>
+    public void LeaveRequest()
+    {
+        if (Alerts() is not { } alerts)
+        {
+            Logger.Warning(LogTag, "no alert can ask to leave the clan");
+            return;
+        }
+
+        alerts.AddAlert(LeaveAlert(() => Leave(CloseRequest, LeaveRequest), null));
+    }
+
+    public void Leave(Action success, Action retry)
+    {
+        if (core == null || Disposed) return;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        core.LeaveClan(() =>
+        {
+            Logger.Log(LogTag, "left the clan");
+            if (Disposed) return;
+            HideLoader();
+            success();
+        }, (code, message) =>
+        {
+            if (Disposed) return;
+            if (State?.Validated != true)
+            {
+                core.Validate(() =>
+                {
+                    if (Disposed) return;
+                    if (!OwnClan) CloseRequest();
+                    else Later(HideLoader);
+                }, (c, m) =>
+                {
+                    Logger.Warning(LogTag, Line("OnValidateFailed", c, m));
+                    HideLoader();
+                });
+                return;
+            }
+
+            Toast(ExitFailedKey);
+            Logger.Warning(LogTag, Line("OnExitFailed", code, message));
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(retry);
+            });
+        });
+    }
+}

@@ -1,0 +1,63 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>
+/// The join button of the clan information page: "join" for a public clan, "apply" for a private one. Its loading
+/// look makes it non-interactive; the action runs <see cref="Delay"/> seconds of real time later, and the look ends
+/// the same delay after it is asked to.
+/// </summary>
+public sealed class JoinButtonController : Behaviour
+{
+    public const float Delay = 0.6f;
+
+    private int loads;
+
+    public Button? button;
+    public Text? title, subtitle;
+    public GameObject? loaderMark;
+
+    public bool IsLoading { get; private set; }
+
+    public void SetDataFromClan(Clan clan)
+    {
+        SetText(title, clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
+        SetText(subtitle, clan.IsPublic ? "CLANS_TO_CLAN" : "CLANS_APPLY_REQUEST");
+    }
+
+    private static void SetText(Text? text, string key)
+    {
+        if (text != null) text.text = LocalizationTables.Instance.Translate(key);
+    }
+
+    public void ShowLoader(Action onShowed)
+    {
+        IsLoading = true;
+        var load = ++loads;
+        if (button != null) button.interactable = false;
+        loaderMark?.SetActive(true);
+        Tweens.DelayedCall(Delay, () =>
+        {
+            if (load == loads && !Disposed()) onShowed();
+        }, true);
+    }
+
+    /// <summary>Ends the loading look after <see cref="Delay"/>; a success hides the button.</summary>
+    public void HideLoader(bool success)
+    {
+        var load = loads;
+        Tweens.DelayedCall(Delay, () =>
+        {
+            if (load != loads || Disposed()) return;
+            IsLoading = false;
+            loaderMark?.SetActive(false);
+            if (success) gameObject.SetActive(false);
+            if (button != null) button.interactable = true;
+        }, true);
+    }
+
+    private bool Disposed() => gameObject == null || gameObject.IsDestroyed;
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>
+/// One player asking to join: name, number and score, with accept and decline. The first press stops the buttons
+/// from taking presses, so two quick presses send one request; the answer shows the accepted or declined look a
+/// second later, a failure gives the buttons back with a warning.
+/// </summary>
+public sealed class JoinRequestCell : Behaviour
+{
+    public const string LogTag = "JoinRequestCell";
+    public const string AcceptFailedKey = "CLANS_NOTIF_ERROR_ACCEPT_PLAYER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED",
+        KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER";
+
+    /// <summary>The clan server's answer to a decline past the clan's kick limit.</summary>
+    public const long KickFromClanLimitReachedErrorCode = 9;
+
+    public const float CompleteDelay = 1f;
+
+    private ClanCore? core;
+    private bool disposed, wired;
+
+    public Text? nameText, scoreText, requestNumberText;
+    public Button? acceptButton, declineButton;
+    public GameObject? acceptedIcon, declinedIcon, buttonsGroup;
+
+    public ClanUser? User { get; private set; }
+
+    public IPlayerProfile? Profile { get; private set; }
+
+    /// <summary>Working while a request of this cell is out; its answer decides the cell.</summary>
+    public bool Working { get; private set; }
+
+    public bool? Accepted { get; private set; }
+
+    public int Requests { get; private set; }
+
+    public void Inject(ClanCore clanCore, ClanUser user, IPlayerProfile? profile, int requestNumber)
+    {
+        core = clanCore;
+        User = user;
+        Profile = profile;
+        if (nameText != null)
+        {
+            nameText.supportRichText = false;
+            nameText.text = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : profile!.Nickname;
+        }
+
+        if (requestNumberText != null) requestNumberText.text = requestNumber.ToString(CultureInfo.InvariantCulture);
+        if (scoreText != null) scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
+        acceptedIcon?.SetActive(false);
+        declinedIcon?.SetActive(false);
+        buttonsGroup?.SetActive(true);
+        Wire();
+    }
+
+    private void Wire()
+    {
+        if (wired) return;
+        wired = true;
+        acceptButton?.onClick.AddListener(_ => Accept());
+        declineButton?.onClick.AddListener(_ => Decline());
+    }
+
+    protected override void OnDestroy() => disposed = true;
+
+    public void Accept() => Decide(true);
+
+    public void Decline() => Decide(false);
+
+    private void Decide(bool accept)
+    {
+        if (Working || Accepted.HasValue || core == null || User == null) return;
+        Working = true;
+        Requests++;
+        SetButtons(false);
+        Block done = () => Tweens.DelayedCall(CompleteDelay, () => Complete(accept), true);
+        FailBlock failed = (code, message) =>
+        {
+            Toast(accept ? AcceptFailedKey : code == KickFromClanLimitReachedErrorCode ? KickLimitKey : KickFailedKey);
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OnRequestFailed: {0}; {1}", code, message));
+            if (disposed) return;
+            Working = false;
+            SetButtons(true);
+        };
+        if (accept) core.PromotePlayer(User.Id, done, failed);
+        else core.KickFromClan(User.Id, done, failed);
+    }
+
+    private void SetButtons(bool interactable)
+    {
+        if (acceptButton != null) acceptButton.interactable = interactable;
+        if (declineButton != null) declineButton.interactable = interactable;
+    }
+
+    private void Complete(bool accepted)
+    {
+        if (disposed) return;
+        Working = false;
+        Accepted = accepted;
+        acceptedIcon?.SetActive(accepted);
+        declinedIcon?.SetActive(!accepted);
+        buttonsGroup?.SetActive(false);
+        Logger.Log(LogTag, "join request " + (accepted ? "accepted" : "declined"));
+    }
+
+    private static void Toast(string key) =>
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>One member row: place, name (the temporary nickname while the profile is unknown), role and score; the viewer's row is marked; a press reports the row.</summary>
+public sealed class UserCellController : Behaviour
+{
+    private UsersListController? listController;
+    private bool wired;
+
+    public Button? button;
+    public Text? placeText, nameText, roleText, scoreText;
+    public GameObject? playerMark, moderatorUnderline, adminUnderline;
+
+    public ClanUser? User { get; private set; }
+
+    public IPlayerProfile? Profile { get; private set; }
+
+    public bool IsPlayer { get; private set; }
+
+    public int Place { get; private set; }
+
+    public void Inject(UsersListController list)
+    {
+        listController = list;
+        if (wired || button == null) return;
+        wired = true;
+        button.onClick.AddListener(_ => listController?.OnItemSelected(this));
+    }
+
+    public void SetData(ClanUser user, int place, bool isPlayer, IPlayerProfile? profile)
+    {
+        User = user;
+        Place = place;
+        IsPlayer = isPlayer;
+        Profile = profile;
+        UpdateView();
+    }
+
+    public static string RoleKey(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => "CLANS_ROLE_ADMINISTRATOR",
+        ClanRole.Moderator => "CLANS_ROLE_MODERATOR",
+        _ => "CLANS_ROLE_MEMBER",
+    };
+
+    private void UpdateView()
+    {
+        if (User is not { } user) return;
+        if (placeText != null) placeText.text = Place.ToString(CultureInfo.InvariantCulture);
+        if (nameText != null)
+        {
+            nameText.supportRichText = false;
+            nameText.text = string.IsNullOrEmpty(Profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : Profile!.Nickname;
+        }
+
+        if (roleText != null) roleText.text = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(RoleKey(user.Role));
+        if (scoreText != null) scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
+        adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
+        moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
+        playerMark?.SetActive(IsPlayer);
+    }
+
+    protected override void OnDestroy()
+    {
+        User = null;
+        Profile = null;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>
+/// The members of one clan as rows, higher role first and within a role higher score first; players asking to join
+/// (role none) are not listed. Rows are reused by index and only the surplus is destroyed. The viewer's row is marked,
+/// and two edge marks show the viewer's place while that row lies out of view.
+/// </summary>
+public sealed class UsersListController : Behaviour
+{
+    private readonly List<ClanUser> users = new();
+    private readonly List<UserCellController> items = new();
+    private ClanCore? core;
+    private Action<ClanUser, IPlayerProfile?>? onUserSelectedBlock;
+    private Func<ClanUser, bool>? isCurrentUser;
+    private bool wired;
+
+    public IObjectTemplate? rowTemplate;
+    public ScrollRect? scroll;
+    public RectTransform? cellRoot;
+    public GameObject? userTopMark, userBottomMark;
+    public List<Top.TopMarkController> markControllers = new();
+    public float rowHeight = 40f;
+
+    public IReadOnlyList<ClanUser> Users => users;
+
+    public IReadOnlyList<UserCellController> Items => items;
+
+    public UserCellController? UserItem { get; private set; }
+
+    public int RowsCreated { get; private set; }
+
+    public void Inject(ClanCore clanCore, Action<ClanUser, IPlayerProfile?> onSelected, Func<ClanUser, bool> isCurrent)
+    {
+        core = clanCore;
+        onUserSelectedBlock = onSelected;
+        isCurrentUser = isCurrent;
+        if (wired) return;
+        wired = true;
+        scroll?.onValueChanged.AddListener(_ => CheckMarkForShow());
+    }
+
+    /// <summary>Members in display order: role first, then score, both descending.</summary>
+    public static List<ClanUser> Sorted(IEnumerable<ClanUser> members)
+    {
+        var list = members.Where(u => u.Role > ClanRole.None).ToList();
+        list.Sort((a, b) => a.Role != b.Role ? b.Role.CompareTo(a.Role) : b.Score.CompareTo(a.Score));
+        return list;
+    }
+
+    public void SetUsers(IEnumerable<ClanUser> members)
+    {
+        users.Clear();
+        users.AddRange(Sorted(members));
+        UpdateViews();
+    }
+
+    public void UpdateViews()
+    {
+        UserCellController? viewer = null;
+        var cache = core?.State.ProfileCache;
+        var parent = scroll?.content ?? cellRoot;
+        for (var i = 0; i < users.Count; i++)
+        {
+            if (i >= items.Count)
+            {
+                if (rowTemplate == null || parent == null) break;
+                var row = rowTemplate.Instantiate<UserCellController>(parent);
+                if (row == null) break;
+                row.Inject(this);
+                items.Add(row);
+                RowsCreated++;
+            }
+
+            var member = users[i];
+            var isPlayer = isCurrentUser?.Invoke(member) ?? false;
+            var profile = member.Id is { } id && cache != null ? cache.GetCachedPlayer(id) : null;
+            var cell = items[i];
+            cell.gameObject.SetActive(true);
+            cell.SetData(member, i + 1, isPlayer, profile);
+            Place(cell, i);
+            if (isPlayer)
+            {
+                viewer = cell;
+                foreach (var mark in markControllers) mark.SetUser(profile, i + 1);
+            }
+        }
+
+        UserItem = viewer;
+        userTopMark?.SetActive(false);
+        userBottomMark?.SetActive(false);
+        for (var i = items.Count - 1; i >= users.Count; i--)
+        {
+            GameObject.Destroy(items[i].gameObject);
+            items.RemoveAt(i);
+        }
+
+        if (scroll?.content is { } content) content.sizeDelta = new Vector2(content.sizeDelta.X, users.Count * rowHeight);
+        // After the layout of this frame, when the list's rectangles are known.
+        if (viewer != null) Halvorn.Engine.Tweening.Tweens.DelayedCall(0f, () =>
+        {
+            if (!gameObject.IsDestroyed) CheckMarkForShow();
+        }, true);
+    }
+
+    private void Place(UserCellController cell, int index)
+    {
+        var rt = cell.gameObject.rectTransform();
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, rowHeight - 4);
+        rt.anchoredPosition = new Vector2(0, -index * rowHeight);
+    }
+
+    /// <summary>The top mark while the viewer's row lies above the view, the bottom mark while it lies below.</summary>
+    public void CheckMarkForShow()
+    {
+        if (UserItem == null) return;
+        var y = UserItem.gameObject.rectTransform().anchoredPosition.Y + (scroll?.content?.anchoredPosition.Y ?? 0);
+        var viewport = scroll?.viewport?.rect.height ?? 0;
+        userTopMark?.SetActive(y > 0);
+        userBottomMark?.SetActive(y < -viewport);
+    }
+
+    public void OnItemSelected(UserCellController cell)
+    {
+        if (cell.User is { } user) onUserSelectedBlock?.Invoke(user, cell.Profile);
+    }
+}

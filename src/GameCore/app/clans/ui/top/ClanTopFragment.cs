@@ -1,0 +1,177 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
+
+namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>
+/// The clans window's rankings page: the clans top as a local, world or recommended ranking over all time, the week
+/// or the day, and the clan search. A clan row opens the clan's information page; joining a clan from there closes
+/// this page. The back key leaves the search before it leaves the page.
+/// </summary>
+public sealed class ClanTopFragment : ClanFragment, ITopListPage
+{
+    private ClanCore? core;
+    private ClanPages? pages;
+    private TopType startTopType = TopType.Local;
+    private bool subscribed;
+
+    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+    public ClanTopListController? clanTopList;
+    public PlayerTopListController? playerTopList;
+    public TopListTabController? topListTabController;
+    public SearchingController? searching;
+    public TopSwitchController? topSwitch;
+    public DateSwitchController? dateSwitch;
+    public GameObject? createClanContainer;
+    public Button? createClanButton;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
+
+    public TopTargetType TopTarget { get; private set; }
+
+    public void Inject(ClanCore clanCore, ClanPages clanPages, TopType startTop, TopTargetType topTarget)
+    {
+        core = clanCore;
+        pages = clanPages;
+        startTopType = startTop;
+        TopTarget = topTarget;
+        clanTopList?.Inject(clanCore, this, OpenClan);
+        playerTopList?.Inject(clanCore, this);
+        topSwitch?.ResetTopType(startTop, true);
+        dateSwitch?.ResetDateType(DateType.AllTime);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        topSwitch?.Wire();
+        dateSwitch?.Wire();
+        searching?.Wire();
+        if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (dateSwitch != null) dateSwitch.OnDateTypeChanged += OnDateChanged;
+        if (searching != null && clanTopList != null)
+        {
+            searching.OnSearchingStarted += clanTopList.OnStartSearching;
+            searching.OnSearchingFinished += clanTopList.OnFinishSearching;
+            searching.OnSearchParamsChanged += clanTopList.OnSearchParamsChanged;
+        }
+
+        createClanButton?.onClick.AddListener(_ => OnCreateClanRequest());
+        createClanContainer?.SetActive(core?.State.IsUserInClan != true);
+        if (core != null)
+        {
+            core.State.OnClanChanged += OnClanChanged;
+            subscribed = true;
+        }
+
+        foreach (var list in Lists())
+        {
+            list.SwitchToType(topSwitch?.TopType ?? startTopType, true, false);
+            list.SwitchToDateType(dateSwitch?.DateType ?? DateType.AllTime, true, false);
+        }
+
+        // The chosen list's first showing loads its first page.
+        if (topListTabController != null) topListTabController.Inject(TopTarget);
+        else clanTopList?.ShowRoot();
+    }
+
+    private IEnumerable<ITopList> Lists()
+    {
+        if (clanTopList != null) yield return clanTopList;
+        if (playerTopList != null) yield return playerTopList;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed && core != null) core.State.OnClanChanged -= OnClanChanged;
+        base.OnDestroy();
+    }
+
+    private void OnTopChanged(TopType top)
+    {
+        foreach (var list in Lists()) list.SwitchToType(top, false, true);
+    }
+
+    private void OnDateChanged(DateType type)
+    {
+        foreach (var list in Lists()) list.SwitchToDateType(type, false, true);
+    }
+
+    /// <summary>The player joined, left or changed clan while the page is open: the search closes and the list reloads.</summary>
+    private void OnClanChanged(Clan? clan)
+    {
+        if (Disposed) return;
+        searching?.CloseSearch();
+        foreach (var list in Lists())
+        {
+            list.InvalidateCache();
+            list.ReloadTop();
+            list.CheckMarksForShow();
+        }
+        createClanContainer?.SetActive(core?.State.IsUserInClan != true);
+    }
+
+    /// <summary>The clan editor is not in this game yet: the press is logged and nothing opens.</summary>
+    private void OnCreateClanRequest()
+    {
+        if (core?.State.IsUserInClan == true) return;
+        Halvorn.GameCore.Core.Common.Logger.Warning(ClanPanelsController.LogTag, "the clan editor cannot be shown: this game has no such page yet");
+    }
+
+    public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
+
+    public void OnListUpdateStarted() => ShowLoader(string.Empty, loaderBackgroundColor);
+
+    public void OnListUpdateFinished()
+    {
+        if (Disposed) return;
+        Tweens.DelayedCall(LoaderDelay, () =>
+        {
+            if (!Disposed) HideLoader();
+        }, true);
+    }
+
+    public void OnListUpdateFailed(Action repeatBlock)
+    {
+        if (Disposed) return;
+        Tweens.DelayedCall(LoaderDelay, () =>
+        {
+            if (Disposed) return;
+            HideLoader();
+            ShowError(repeatBlock);
+        }, true);
+    }
+
+    /// <summary>With the search open the back key closes it and the page stays.</summary>
+    private bool LeaveSearch()
+    {
+        if (searching is not { IsSearchEnabled: true }) return false;
+        searching.CloseSearch();
+        return true;
+    }
+
+    public override bool BackRequest() => LeaveSearch();
+
+    public override bool ProcessBackPress() => LeaveSearch() || base.ProcessBackPress();
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        foreach (var list in Lists()) list.OnFocus();
+    }
+
+    public override void LostFocus()
+    {
+        base.LostFocus();
+        foreach (var list in Lists()) list.OnLostFocus();
+    }
+
+    public override void OnScrollToTopFinished()
+    {
+        base.OnScrollToTopFinished();
+        foreach (var list in Lists()) list.CheckMarksForShow();
+    }
+}

@@ -1,0 +1,72 @@
+using Halvorn.GameCore.App.GameServer;
+
+namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>
+/// The players top: the game server's local and world player tops over the time range, rows numbered 1, 2, 3 … in
+/// answer order across pages; the edge marks show the server's place of the own entry. It has no recommendations:
+/// asked for them it shows the world top.
+/// </summary>
+public sealed class PlayerTopListController : TopListController<TopUserCellController, UserSearch, UserTopResponse>
+{
+    private long place;
+    private UserTopInfo? userObject;
+
+    /// <summary>The game server's window for a time range: its top counts its pages from 0.</summary>
+    public static string GameServerWindow(DateType type) => type switch
+    {
+        DateType.Daily => "day",
+        DateType.Weekly => "week",
+        _ => "all",
+    };
+
+    protected override TopType CurrentTypeCheck(TopType type) => type == TopType.Recommendations ? TopType.World : type;
+
+    protected override bool LoadTop(TopType type, int page, bool reload)
+    {
+        if (!base.LoadTop(type, page, reload) || core is not { } clanCore) return false;
+        var country = type == TopType.Local ? core.State.ProfileCache?.LocalPlayer.Country : null;
+        clanCore.GetUsersTop(page - 1, GameServerWindow(CurrentDataType), country, r =>
+        {
+            if (!Disposed) OnTopLoadFinished(r, type, page, reload);
+        }, (code, message) => OnPageLoadFailed(code, message, type, page, reload));
+        return true;
+    }
+
+    protected override bool OnTopLoadFinishedProcess(UserTopResponse response, TopType type, int page, bool reload)
+    {
+        if (!base.OnTopLoadFinishedProcess(response, type, page, reload)) return false;
+        recomendationsTitle?.SetActive(false);
+        findResultTitle?.SetActive(false);
+        var rows = response.PlayersList;
+        var own = response.LocalUserInfo;
+        UpdateList(() =>
+        {
+            userObject = own;
+            foreach (var mark in markControllers) mark.SetUser(own.Profile, own.Place);
+            place = 0;
+            listItemCurrentIndex = 0;
+            for (var i = 0; i < Cells.Count && listItemCurrentIndex < rows.Count; i++) PrepareCell(Cells[i], rows[listItemCurrentIndex++]);
+        }, () =>
+        {
+            if (!reload) place = Cells.Count(c => c.gameObject.activeSelf);
+            for (var i = reload ? listItemCurrentIndex : 0; i < rows.Count; i++)
+            {
+                if (CreateCell() is not { } cell) return;
+                PrepareCell(cell, rows[i]);
+                listItemCurrentIndex = Cells.Count;
+            }
+        }, rows.Count == 0, reload);
+        return true;
+    }
+
+    private void PrepareCell(TopUserCellController cell, UserTopInfo row)
+    {
+        var own = userObject != null && row.PlayerId == userObject.PlayerId;
+        cell.SetData(++place, row.Score, own, row.PlayerId, row.Profile);
+        cell.gameObject.SetActive(true);
+        if (own) TargetCell = cell;
+    }
+
+    protected override bool MarksHideCheck() => OnSearchMode || userObject is not { Place: > 0 };
+}

@@ -1,0 +1,78 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>
+/// Shows the clans top or the players top, one at a time, as the target toggles say. A switch is refused (the
+/// toggles snap back) while both lists still load: each list counts as loading until its first page came or failed.
+/// The search buttons show with the clans top only.
+/// </summary>
+public sealed class TopListTabController : Behaviour
+{
+    private bool wired;
+
+    public Toggle? clansTop, playersTop;
+    public ClanTopListController? clanTop;
+    public PlayerTopListController? playerTop;
+    public SearchingController? searchingController;
+
+    /// <summary>The kind switch's recommended toggle: the players top has no recommendations.</summary>
+    public Toggle? recommendationsToggle;
+
+    public TopTargetType TopTargetType { get; private set; }
+
+    public void Inject(TopTargetType target)
+    {
+        TopTargetType = target;
+        Wire();
+        OnTabChanged(target, true);
+    }
+
+    private void Wire()
+    {
+        if (wired) return;
+        wired = true;
+        clansTop?.onValueChanged.AddListener(on =>
+        {
+            if (on) OnTabChanged(TopTargetType.Clans, false);
+        });
+        playersTop?.onValueChanged.AddListener(on =>
+        {
+            if (on) OnTabChanged(TopTargetType.Players, false);
+        });
+    }
+
+    public void OnTabChanged(TopTargetType target, bool force)
+    {
+        var accepted = force || (clanTop?.CanChangeController ?? true) || (playerTop?.CanChangeController ?? true);
+        if (accepted && (force || target != TopTargetType))
+        {
+            if (target == TopTargetType.Players)
+            {
+                searchingController?.CloseSearch();
+                clanTop?.HideRoot();
+
+                // The clans list's titles and notes are its own: its next answer sets them again.
+                clanTop?.recomendationsTitle?.SetActive(false);
+                clanTop?.findResultTitle?.SetActive(false);
+                clanTop?.notFoundedAlert?.SetActive(false);
+                clanTop?.noLocalClansFoundedContainer?.SetActive(false);
+                playerTop?.ShowRoot();
+            }
+            else
+            {
+                playerTop?.HideRoot();
+                clanTop?.ShowRoot();
+            }
+
+            recommendationsToggle?.gameObject.SetActive(target == TopTargetType.Clans);
+            searchingController?.SetSearchButtonsActive(target == TopTargetType.Clans, target == TopTargetType.Players);
+            TopTargetType = target;
+        }
+
+        clansTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Clans);
+        playersTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Players);
+        Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan top target: " + TopTargetType + (accepted ? string.Empty : " (a list still loads)"));
+    }
+}

@@ -1,0 +1,219 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>
+/// The clan information page in the game's flat style: the header (name, description, score, members, requirement,
+/// world place), the action block (join or apply, the full or score-blocked note, withdraw, exit), the Info and
+/// Users toggles and the requests button, the tabs' contents, and the member menu over the page.
+/// </summary>
+public static class ClanInfoFragmentTemplate
+{
+    /// <summary>Where the tabs' contents start, in layout units from the page's top, and the heights of a member and a request row.</summary>
+    public const float ContentTop = 244f, MemberRow = 38f, RequestRow = 56f;
+
+    public static IObjectTemplate Create() => new GameObjectTemplate("ClanInfoPage", parent =>
+    {
+        var (root, page, paper) = ProfileScreensTemplates.Page<ClanInfoFragment>(parent, "ClanInfoPage");
+        var p = paper.rectTransform;
+        Header(p, page);
+        Actions(p, page);
+
+        var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
+        page.infoToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_INFO", tabs, 10, 206, 90);
+        page.usersToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_USERS", tabs, 104, 206, 100);
+        page.requestsButton = ClanPageParts.Button(p, "CLANS_INFO_TAB_REQUESTS", ButtonKind.Secondary, 206, 200, 100);
+        page.requestsCountText = ProfileLayout.Place(UiStyle.Label(page.requestsButton.gameObject.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), 70, 0, 26, 20);
+        var dot = UiStyle.Panel(page.requestsButton.gameObject.rectTransform(), PanelKind.Dark, "RequestsDot");
+        ProfileLayout.Place(dot, 92, -4, 10, 10);
+        dot.color = Palette.Danger;
+        page.requestsNotificator = dot.gameObject;
+        page.requestsButton.gameObject.SetActive(false);
+
+        var info = new UIObject("InfoTab", p);
+        ProfileLayout.Place(info, 0, ContentTop, ClanPageParts.PageWidth, 200);
+        var irt = info.rectTransform;
+        ClanPageParts.Key(irt, "CLANS_INFO_TAG", 16, 4, 140);
+        page.inviteCodeText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
+        ClanPageParts.Key(irt, "CLANS_INFO_LOCAL_PLACE", 16, 32, 140);
+        page.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
+        page.clanInfoRoot = info;
+
+        var users = ClanPageParts.List(p, "UsersTab", ContentTop, 8);
+        var list = users.gameObject.AddComponent<UsersListController>();
+        list.scroll = users;
+        list.rowHeight = MemberRow;
+        list.rowTemplate = MemberRowTemplate();
+        page.usersController = list;
+        page.usersRoot = users.gameObject;
+        page.userMarksRoot = Marks(p, list);
+
+        var requests = ClanPageParts.List(p, "RequestsTab", ContentTop, 8);
+        page.cellRequestsRoot = requests.content;
+        page.requestCellTemplate = RequestRowTemplate();
+        page.requestRowHeight = RequestRow;
+        page.requestsRoot = requests.gameObject;
+
+        page.memberMenu = Menu(p);
+        return root;
+    });
+
+    private static void Header(RectTransform p, ClanInfoFragment page)
+    {
+        page.clanNameText = ClanPageParts.Plain(p, 10, 6, 270, TextStyle.Heading, TextAnchor.MiddleCenter);
+        page.privacyMarker = ProfileLayout.Place(UiStyle.Icon(p, IconKind.Close, 14, Palette.InkSoft), 288, 11, 14, 14).gameObject;
+        page.clanDescText = ClanPageParts.Plain(p, 10, 34, 294, TextStyle.Small, TextAnchor.MiddleCenter);
+        ClanPageParts.Key(p, "CLANS_INFO_SCORE", 16, 62, 90);
+        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 62, 52, 24);
+        ClanPageParts.Key(p, "CLANS_INFO_MEMBERS", 164, 62, 90);
+        page.userAmountText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 62, 54, 24);
+        ClanPageParts.Key(p, "CLANS_INFO_REQUIREMENT", 16, 88, 90);
+        page.joinRequirementText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 88, 52, 24);
+        ClanPageParts.Key(p, "CLANS_INFO_WORLD_PLACE", 164, 88, 90);
+        page.worldPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24);
+    }
+
+    /// <summary>The action block: exactly one of join, the blocked note, withdraw, or the member's exit shows.</summary>
+    private static void Actions(RectTransform p, ClanInfoFragment page)
+    {
+        var join = UiStyle.Button(p, " ", ButtonKind.Primary, width: 200);
+        ProfileLayout.Place(join, 57, 122, 200, 52);
+        var jrt = join.gameObject.rectTransform();
+        var controller = join.gameObject.AddComponent<JoinButtonController>();
+        controller.button = join;
+        controller.title = join.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (controller.title != null) ProfileLayout.Place(controller.title, 0, 4, 200, 26);
+        controller.subtitle = ProfileLayout.Place(UiStyle.Label(jrt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 0, 28, 200, 20);
+        var loading = UiStyle.Panel(jrt, PanelKind.Dark, "Loading");
+        loading.rectTransform.Stretch();
+        loading.color = Palette.Overlay;
+        ProfileLayout.Localized(UiStyle.Label(loading.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        loading.gameObject.SetActive(false);
+        controller.loaderMark = loading.gameObject;
+        join.gameObject.SetActive(false);
+        page.joinButtonController = controller;
+
+        var engaged = UiStyle.Panel(p, PanelKind.Inset, "Engaged");
+        ProfileLayout.Place(engaged, 57, 122, 200, 52);
+        var ert = engaged.rectTransform;
+        var full = new UIObject("Full", ert);
+        full.rectTransform.Stretch();
+        ClanPageParts.Key(full.rectTransform, "CLANS_INFO_FULL", 0, 14, 200, TextStyle.Body, TextAnchor.MiddleCenter);
+        var score = new UIObject("Score", ert);
+        score.rectTransform.Stretch();
+        ClanPageParts.Key(score.rectTransform, "CLANS_INFO_NEED_SCORE", 0, 4, 200, TextStyle.Small, TextAnchor.MiddleCenter);
+        page.engagedScoreText = ProfileLayout.Place(UiStyle.Label(score.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 24, 200, 24);
+        page.engagedAmountContainer = full;
+        page.engagedScoreContainer = score;
+        page.engagedButton = engaged.gameObject;
+        engaged.gameObject.SetActive(false);
+
+        page.joinCancelButton = ClanPageParts.Button(p, "CLANS_REQUEST_CANCEL", ButtonKind.Danger, 57, 128, 200);
+        page.joinCancelButton.gameObject.SetActive(false);
+
+        var inClan = new UIObject("InClan", p);
+        ProfileLayout.Place(inClan, 57, 128, 200, UiStyle.ButtonHeight);
+        page.exitButton = ClanPageParts.Button(inClan.rectTransform, "CLANS_INFO_EXIT", ButtonKind.Danger, 0, 0, 200);
+        page.inClanButtonsContainer = inClan;
+        inClan.SetActive(false);
+    }
+
+    /// <summary>The viewer's place at the list's top and bottom edge while the viewer's row lies out of view.</summary>
+    private static UIObject Marks(RectTransform p, UsersListController list)
+    {
+        var marks = new UIObject("UserMarks", p);
+        marks.rectTransform.Stretch();
+        list.userTopMark = Mark(marks.rectTransform, list, true);
+        list.userBottomMark = Mark(marks.rectTransform, list, false);
+        return marks;
+    }
+
+    private static GameObject Mark(RectTransform parent, UsersListController list, bool top)
+    {
+        var mark = UiStyle.Panel(parent, PanelKind.Dark, top ? "TopMark" : "BottomMark");
+        var rt = mark.rectTransform;
+        rt.anchorMin = new System.Numerics.Vector2(0, top ? 1 : 0);
+        rt.anchorMax = new System.Numerics.Vector2(1, top ? 1 : 0);
+        rt.pivot = new System.Numerics.Vector2(0.5f, top ? 1 : 0);
+        rt.sizeDelta = new System.Numerics.Vector2(-16, 28);
+        rt.anchoredPosition = new System.Numerics.Vector2(0, top ? -ContentTop : 8);
+        var texts = mark.gameObject.AddComponent<TopMarkController>();
+        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
+        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
+        texts.nameText.supportRichText = false;
+        list.markControllers.Add(texts);
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
+    }
+
+    private static IObjectTemplate MemberRowTemplate() => new GameObjectTemplate("MemberRow", parent =>
+    {
+        var (root, card, button) = ClanPageParts.Row(parent, "MemberRow");
+        var cell = root.AddComponent<UserCellController>();
+        cell.button = button;
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 5, 28, 24);
+        cell.nameText = ClanPageParts.Plain(card, 32, 5, 130);
+        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 164, 5, 70, 24);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 230, 5, 56, 24);
+        var admin = UiStyle.Panel(card, PanelKind.Dark, "AdminUnderline");
+        ProfileLayout.Place(admin, 32, 29, 120, 3);
+        admin.color = Palette.Accent;
+        cell.adminUnderline = admin.gameObject;
+        var moderator = UiStyle.Panel(card, PanelKind.Dark, "ModeratorUnderline");
+        ProfileLayout.Place(moderator, 32, 29, 120, 3);
+        moderator.color = Palette.Road;
+        cell.moderatorUnderline = moderator.gameObject;
+        var own = UiStyle.Panel(card, PanelKind.Dark, "OwnRow");
+        ProfileLayout.Place(own, 0, 0, 4, 34);
+        own.color = Palette.Primary;
+        cell.playerMark = own.gameObject;
+        return root;
+    });
+
+    private static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
+    {
+        var root = new UIObject("RequestRow", parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(4, 2, 4, 2);
+        var c = card.rectTransform;
+        var cell = root.AddComponent<JoinRequestCell>();
+        cell.requestNumberText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 12, 24, 24);
+        cell.nameText = ClanPageParts.Plain(c, 28, 4, 120);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 28, 26, 120, 20);
+        var buttons = new UIObject("Buttons", c);
+        ProfileLayout.Place(buttons, 150, 6, 140, UiStyle.ButtonHeight);
+        cell.acceptButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_ACCEPT", ButtonKind.Primary, 0, 0, 68);
+        cell.declineButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_DECLINE", ButtonKind.Danger, 72, 0, 66);
+        cell.buttonsGroup = buttons;
+        cell.acceptedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_ACCEPTED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
+        cell.declinedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_DECLINED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
+        return root;
+    });
+
+    /// <summary>The member menu: the member's name, then profile, promote, demote, kick and close.</summary>
+    private static MemberMenuController Menu(RectTransform p)
+    {
+        var overlay = UiStyle.Panel(p, PanelKind.Dark, "MemberMenu");
+        overlay.rectTransform.Stretch();
+        overlay.color = Palette.Overlay;
+        var card = UiStyle.Panel(overlay.rectTransform, PanelKind.Light, "Card");
+        ProfileLayout.Place(card, 57, 150, 200, 250);
+        var c = card.rectTransform;
+        var menu = overlay.gameObject.AddComponent<MemberMenuController>();
+        menu.nameText = ClanPageParts.Plain(c, 10, 8, 180, TextStyle.Heading, TextAnchor.MiddleCenter);
+        menu.profileButton = ClanPageParts.Button(c, "CLANS_MENU_PROFILE", ButtonKind.Secondary, 20, 40, 160);
+        menu.promoteButton = ClanPageParts.Button(c, "CLANS_MENU_PROMOTE", ButtonKind.Primary, 20, 88, 160);
+        menu.demoteButton = ClanPageParts.Button(c, "CLANS_MENU_DEMOTE", ButtonKind.Neutral, 20, 88, 160);
+        menu.kickButton = ClanPageParts.Button(c, "CLANS_MENU_KICK", ButtonKind.Danger, 20, 136, 160);
+        menu.closeButton = ClanPageParts.Button(c, "CLANS_MENU_CLOSE", ButtonKind.Neutral, 20, 190, 160);
+        overlay.gameObject.SetActive(false);
+        return menu;
+    }
+}

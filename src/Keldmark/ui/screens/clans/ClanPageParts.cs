@@ -1,0 +1,76 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>Parts the clans window's pages share: a plain line for other players' texts, a scrolling list whose rows the page lays out, a localised toggle.</summary>
+public static class ClanPageParts
+{
+    /// <summary>The width of a page in layout units.</summary>
+    public const float PageWidth = 314f;
+
+    /// <summary>A line for another player's or a clan's text: drawn as written (rich text off).</summary>
+    public static Text Plain(RectTransform parent, float x, float y, float width, TextStyle style = TextStyle.Body, TextAnchor anchor = TextAnchor.MiddleLeft)
+    {
+        var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, Palette.Ink, anchor), x, y, width, 24);
+        label.supportRichText = false;
+        return label;
+    }
+
+    public static Text Key(RectTransform parent, string key, float x, float y, float width, TextStyle style = TextStyle.Body, TextAnchor anchor = TextAnchor.MiddleLeft) =>
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(parent, "", style, Palette.InkSoft, anchor), x, y, width, 24), key);
+
+    public static Button Button(RectTransform parent, string key, ButtonKind kind, float x, float y, float width)
+    {
+        var button = ProfileLayout.Place(UiStyle.Button(parent, " ", kind, width: width), x, y, width, UiStyle.ButtonHeight);
+        return ProfileLayout.Localized(button, key);
+    }
+
+    public static Toggle Toggle(RectTransform parent, string key, ToggleGroup? group, float x, float y, float width)
+    {
+        var toggle = ProfileLayout.Place(UiStyle.Toggle(parent, " ", group), x, y, width, 28);
+        return ProfileLayout.Localized(toggle, key);
+    }
+
+    /// <summary>A vertical list from <paramref name="top"/> down to <paramref name="bottom"/> units above the page's foot; its content grows from the top.</summary>
+    public static ScrollRect List(RectTransform parent, string name, float top, float bottom)
+    {
+        var root = UiStyle.Panel(parent, PanelKind.Inset, name);
+        var rt = root.rectTransform;
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.offsetMin = new Vector2(8, bottom);
+        rt.offsetMax = new Vector2(-8, -top);
+        root.gameObject.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", rt);
+        var crt = content.rectTransform;
+        crt.anchorMin = new Vector2(0, 1);
+        crt.anchorMax = new Vector2(1, 1);
+        crt.pivot = new Vector2(0.5f, 1);
+        crt.sizeDelta = Vector2.Zero;
+        crt.anchoredPosition = Vector2.Zero;
+        var scroll = root.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = rt;
+        scroll.content = crt;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return scroll;
+    }
+
+    /// <summary>A row of a list: a light card that takes the press as a whole.</summary>
+    public static (UIObject Root, RectTransform Rect, Button Button) Row(Halvorn.Engine.Core.Transform? parent, string name)
+    {
+        var root = new UIObject(name, parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(4, 2, 4, 2);
+        var button = card.gameObject.AddComponent<Halvorn.Engine.UI.Button>();
+        button.targetGraphic = card;
+        button.colors = UiStyle.ButtonColors;
+        return (root, card.rectTransform, button);
+    }
+}

@@ -1,0 +1,139 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>
+/// The clan top page in the game's flat style: the title, the kind toggles (local, world, recommended) and the time
+/// toggles (all time, week, day), the search button with its panel (name, public and can-join toggles, run button),
+/// the list's titles and notes, then the list of clan rows with its page loader at the foot.
+/// </summary>
+public static class ClanTopFragmentTemplate
+{
+    /// <summary>Where the list starts, in layout units from the page's top, and the height of a row.</summary>
+    public const float ListTop = 236f, RowHeight = 40f;
+
+    public static IObjectTemplate Create() => new GameObjectTemplate("ClanTopPage", parent =>
+    {
+        var (root, page, paper) = ProfileScreensTemplates.Page<ClanTopFragment>(parent, "ClanTopPage");
+        var p = paper.rectTransform;
+        ClanPageParts.Key(p, "CLANS_TOP_TITLE", 206, 6, 98, TextStyle.Heading, TextAnchor.MiddleRight).color = Palette.Ink;
+        var targets = new UIObject("Targets", p).AddComponent<ToggleGroup>();
+        var tabs = root.AddComponent<TopListTabController>();
+        tabs.clansTop = ClanPageParts.Toggle(p, "CLANS_TOP_CLANS", targets, 10, 8, 96);
+        tabs.playersTop = ClanPageParts.Toggle(p, "CLANS_TOP_PLAYERS", targets, 108, 8, 96);
+        page.topListTabController = tabs;
+
+        var kinds = new UIObject("Kinds", p).AddComponent<ToggleGroup>();
+        var topSwitch = root.AddComponent<TopSwitchController>();
+        topSwitch.localTop = ClanPageParts.Toggle(p, "CLANS_TOP_LOCAL", kinds, 10, 38, 96);
+        topSwitch.worldTop = ClanPageParts.Toggle(p, "CLANS_TOP_WORLD", kinds, 108, 38, 96);
+        topSwitch.newTop = ClanPageParts.Toggle(p, "CLANS_TOP_RECOMMENDED", kinds, 206, 38, 100);
+        page.topSwitch = topSwitch;
+
+        var dates = new UIObject("Dates", p).AddComponent<ToggleGroup>();
+        var dateSwitch = root.AddComponent<DateSwitchController>();
+        dateSwitch.allTime = ClanPageParts.Toggle(p, "CLANS_TOP_ALL_TIME", dates, 10, 70, 96);
+        dateSwitch.weekly = ClanPageParts.Toggle(p, "CLANS_TOP_WEEK", dates, 108, 70, 96);
+        dateSwitch.daily = ClanPageParts.Toggle(p, "CLANS_TOP_DAY", dates, 206, 70, 100);
+        page.dateSwitch = dateSwitch;
+
+        var searching = root.AddComponent<SearchingController>();
+        searching.searchButton.Add(ClanPageParts.Button(p, "CLANS_SEARCH", ButtonKind.Secondary, 10, 102, 140));
+        var create = new UIObject("CreateClan", p);
+        ProfileLayout.Place(create, 160, 102, 144, UiStyle.ButtonHeight);
+        page.createClanButton = ClanPageParts.Button(create.rectTransform, "CLANS_CREATE_CLAN", ButtonKind.Neutral, 0, 0, 144);
+        page.createClanContainer = create;
+
+        var panel = UiStyle.Panel(p, PanelKind.Inset, "SearchPanel");
+        ProfileLayout.Place(panel, 8, 146, 298, 56);
+        var s = panel.rectTransform;
+        searching.clanNameInputField = ProfileLayout.Place(UiStyle.InputField(s, " ", 190), 4, 4, 190, 28);
+        ProfileLayout.Localized(searching.clanNameInputField.placeholder!, "CLANS_SEARCH_NAME");
+        searching.startSearchButton = ClanPageParts.Button(s, "CLANS_SEARCH_RUN", ButtonKind.Primary, 200, 2, 94);
+        searching.publicClanToggle = ClanPageParts.Toggle(s, "CLANS_SEARCH_ANY_PRIVACY", null, 4, 32, 140);
+        searching.canJoinToggle = ClanPageParts.Toggle(s, "CLANS_SEARCH_ANY_CLAN", null, 150, 32, 144);
+        searching.searchPanel = panel.gameObject;
+        page.searching = searching;
+
+        var list = root.AddComponent<ClanTopListController>();
+        list.recomendationsTitle = ClanPageParts.Key(p, "CLANS_RECOMMENDED", 10, 208, 294, TextStyle.Heading).gameObject;
+        list.findResultTitle = ClanPageParts.Key(p, "CLANS_SEARCH_RESULTS", 10, 208, 294, TextStyle.Heading).gameObject;
+        list.findResultTitle.SetActive(false);
+        list.notFoundedAlert = ClanPageParts.Key(p, "CLANS_SEARCH_NOTHING", 10, 120 + 88, 294, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
+        list.notFoundedAlert.SetActive(false);
+
+        var scroll = ClanPageParts.List(p, "TopList", ListTop, 8);
+        list.scroll = scroll;
+        list.root = scroll.gameObject.rectTransform();
+        list.rowHeight = RowHeight;
+        list.rowTemplate = Row();
+        list.noLocalClansFoundedContainer = ClanPageParts.Key(scroll.gameObject.rectTransform(), "CLANS_TOP_NO_LOCAL", 10, 10, 278).gameObject;
+        list.noLocalClansFoundedContainer.SetActive(false);
+        var footer = new UIObject("PageLoader", scroll.content);
+        ProfileLayout.Localized(UiStyle.Label(footer.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        list.loaderTransform = footer.rectTransform;
+        footer.SetActive(false);
+        scroll.gameObject.SetActive(false);
+        page.clanTopList = list;
+        tabs.clanTop = list;
+        tabs.searchingController = searching;
+        tabs.recommendationsToggle = topSwitch.newTop;
+
+        var players = root.AddComponent<PlayerTopListController>();
+        var playerScroll = ClanPageParts.List(p, "PlayerTopList", ListTop, 8);
+        players.scroll = playerScroll;
+        players.root = playerScroll.gameObject.rectTransform();
+        players.rowHeight = RowHeight;
+        players.rowTemplate = PlayerRow();
+        var playerFooter = new UIObject("PageLoader", playerScroll.content);
+        ProfileLayout.Localized(UiStyle.Label(playerFooter.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        players.loaderTransform = playerFooter.rectTransform;
+        playerFooter.SetActive(false);
+        playerScroll.gameObject.SetActive(false);
+        page.playerTopList = players;
+        tabs.playerTop = players;
+        return root;
+    });
+
+    /// <summary>One player row: the row number, the nickname and the score; the own row is marked.</summary>
+    private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>
+    {
+        var root = new UIObject("PlayerRow", parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(4, 2, 4, 2);
+        var c = card.rectTransform;
+        var cell = root.AddComponent<TopUserCellController>();
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
+        cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);
+        var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");
+        ProfileLayout.Place(own, 0, 0, 4, 36);
+        own.color = Palette.Primary;
+        cell.playerMark = own.gameObject;
+        return root;
+    });
+
+    /// <summary>One clan row: place, title, members and score, and the own-clan and can-join marks.</summary>
+    private static IObjectTemplate Row() => new GameObjectTemplate("ClanRow", parent =>
+    {
+        var (root, card, button) = ClanPageParts.Row(parent, "ClanRow");
+        var cell = root.AddComponent<ClanCellController>();
+        cell.button = button;
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
+        cell.titleText = ClanPageParts.Plain(card, 34, 6, 134);
+        cell.membersText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 168, 6, 48, 24);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 216, 6, 52, 24);
+        var own = UiStyle.Panel(card, PanelKind.Dark, "OwnClan");
+        ProfileLayout.Place(own, 0, 0, 4, 36);
+        cell.ownClanMark = own.gameObject;
+        cell.canJoinMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Check, 14, Palette.Primary), 272, 11, 14, 14).gameObject;
+        cell.privateMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Close, 12, Palette.InkSoft), 272, 12, 12, 12).gameObject;
+        return root;
+    });
+}

@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan top and a clan's information page in the window, driven by pointer presses against the embedded server:
+/// the newcomer's find button opens the recommended clans, a search lists what it finds, the first row opens the
+/// clan, join ends on the landing's member view, the member's plate opens the clan on its members and its exit
+/// button leaves; a moderator accepts a join request on the requests tab.
+/// </summary>
+public sealed class ClanTopWindowTests
+{
+    // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
+        JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103";
+
+    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static void InTemp(string name, Action<string> run)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-clantop-{name}-");
+        try { run(dir.FullName); }
+        finally { dir.Delete(true); }
+    }
+
+    private static void Register(string dir) =>
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
+    private static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);
+
+    [Fact]
+    public void Find_lists_the_recommended_clans_a_search_finds_by_name_and_join_then_exit_go_through_the_clan_page()
+    {
+        InTemp("join", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+
+            var (top, topLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", topLog);
+            Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
+            Assert.True(ListRows(top) > 40000, "the recommended clans' rows are not drawn");
+
+            // The players toggle shows the players top, in which the registered player is listed and marked.
+            var (players, playersLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            Assert.Contains("ClanPanels: clan top target: Players", playersLog);
+            Assert.Matches(@"ClanTopPage: top list: World page 1, [1-9]\d* rows", playersLog);
+            Assert.True(ListRows(players) > 8000, "the players top's rows are not drawn");
+            Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
+
+            var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
+                "--type", "Nordwacht:185", "--click", SearchRun + ":200");
+            Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
+            Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
+
+            var (info, infoLog) = Shot(dir, 280, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", FirstRow + ":200");
+            Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", infoLog);
+            Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
+
+            var (_, joinLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", FirstRow + ":200", "--click", JoinButton + ":280");
+            Assert.Contains("ClanInfoFragment: joined: ", joinLog);
+            Assert.Contains("LandingClanPanel: clans landing: member", joinLog);
+            Assert.NotNull(Store(dir, t => t.Clans.GetMember(id)));
+
+            // The member's plate opens the own clan on its members; the exit button, once confirmed, leaves.
+            var (own, ownLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130");
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", ownLog);
+            Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", ownLog);
+            Assert.True(Count(own, 100, 290, 420, 345, DangerRed, 12) > 6000, "the exit button is not drawn");
+            Assert.True(ListRows(own) > 40000, "the members are not drawn");
+
+            var (_, leftLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MemberPlate + ":100", "--click", JoinButton + ":170",
+                "--click", LeaveAccept + ":220");
+            Assert.Contains("ClanInfoFragment: left the clan", leftLog);
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
+            Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
+        });
+    }
+
+    [Fact]
+    public void A_moderator_accepts_a_join_request_on_the_requests_tab()
+    {
+        InTemp("requests", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var applicant = Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+                // A player of another clan who asks to join; a bot clan's own moderators would answer only a minute later.
+                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
+                t.Clans.RemoveMember(player);
+                t.Clans.AddRequest(clan.Id, player, now);
+                return player;
+            });
+
+            var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+                "--click", RequestsButton + ":220", "--click", FirstAccept + ":300");
+            Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
+            Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
+            Assert.Contains("JoinRequestCell: join request accepted", log);
+            Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
+            Assert.Equal(Store(dir, t => t.Clans.GetMember(id)!.ClanId), Store(dir, t => t.Clans.GetMember(applicant)?.ClanId));
+        });
+    }
+}
