@@ -66,9 +66,10 @@ public sealed class AllInOneWindowTests
         // darker stone storey under sky.
         Assert.True(Count(floors, 365, 145, 520, 185, Accent, 18) > 2000, "the floors page button is not lit");
         Assert.True(Count(floors, 20, 80, 175, 120, Accent, 12) < 100, "the defenders page button stays lit");
-        Assert.True(Count(floors, 300, 435, 460, 525, StoneDark, 10) > 5000, "the floor's picture shows no storey");
-        Assert.True(Count(floors, 240, 362, 500, 425, Sky, 10) > 5000, "the floor's picture shows no sky");
-        Assert.True(Count(units, 300, 435, 460, 525, StoneDark, 10) < 100, "a floor picture on the defenders page");
+        // The picture stands under the floor's place and skill, over the skill's stats.
+        Assert.True(Count(floors, 300, 505, 440, 590, StoneDark, 10) > 4000, "the floor's picture shows no storey");
+        Assert.True(Count(floors, 240, 470, 500, 512, Sky, 10) > 5000, "the floor's picture shows no sky");
+        Assert.True(Count(units, 300, 505, 440, 590, StoneDark, 10) < 100, "a floor picture on the defenders page");
         // Below the second floor's card (the first floor has none), the third floor's locked entry (it opens at wave 25).
         Assert.True(Count(floors, 50, 410, 160, 530, LockedEntry, 8) > 5000, "no locked entry for the floor still to open");
 
