@@ -406,6 +406,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
 
+        public void ShowLocalBattlePassScreen(int battlePassId) => inner.ShowLocalBattlePassScreen(battlePassId);
+
         public void OpenArena() => inner.OpenArena();
 
         public bool CanOpenArena => inner.CanOpenArena;

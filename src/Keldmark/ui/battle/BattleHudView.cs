@@ -53,6 +53,10 @@ public sealed class BattleHudView : Behaviour
     private Button dailyLoginButton = null!;
     private Button versusEnergyButton = null!;
     private Button questsButton = null!;
+    private RectTransform passButtonsRoot = null!;
+    private readonly List<BattlePassButton> passButtons = new();
+    private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
+    private float passCheckElapsed;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -168,6 +172,9 @@ public sealed class BattleHudView : Behaviour
         versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
+        passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
+        passButtonsRoot.Stretch();
+        RebuildPassButtons();
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
@@ -453,6 +460,8 @@ public sealed class BattleHudView : Behaviour
             {
                 waveBlock.text = localize(WaveBlockKey);
             }
+
+            UpdatePassButtons(dt);
         }
 
         var battle = hud.BattleObjectsShown;
@@ -494,6 +503,88 @@ public sealed class BattleHudView : Behaviour
         if (speedButton != null)
         {
             speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f);
+        }
+    }
+
+    /// <summary>The first pass button's top: under the daily-reward button on the right edge.</summary>
+    public const float PassButtonsTop = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top + UiStyle.ButtonHeight + PanelGap + 4;
+
+    /// <summary>The pass buttons, one per running local pass (one locked button while none runs), top first.</summary>
+    public IReadOnlyList<BattlePassButton> PassButtons => passButtons;
+
+    /// <summary>
+    /// Keeps one button per running local pass, rebuilt when the passes change; each button's state is worked out again
+    /// every second, its timer every frame (written only when its seconds change).
+    /// </summary>
+    private void UpdatePassButtons(float dt)
+    {
+        passButtonsRoot.gameObject.SetActive(hud.BattlePassButtonsShown);
+        if (!hud.BattlePassButtonsShown)
+        {
+            return;
+        }
+
+        var index = 0;
+        var changed = false;
+        var passes = hud.BattlePasses;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            if (passes[i] is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            {
+                changed |= index >= shownPasses.Count || shownPasses[index] != element;
+                index++;
+            }
+        }
+
+        if (changed || index != shownPasses.Count)
+        {
+            RebuildPassButtons();
+            return;
+        }
+
+        passCheckElapsed += dt;
+        var check = passCheckElapsed >= 1f;
+        if (check)
+        {
+            passCheckElapsed = 0;
+        }
+
+        foreach (var button in passButtons)
+        {
+            if (check)
+            {
+                button.CheckWaveProgress();
+            }
+            else
+            {
+                button.OnSecondPassed();
+            }
+        }
+    }
+
+    private void RebuildPassButtons()
+    {
+        foreach (var button in passButtons)
+        {
+            GameObject.Destroy(button.gameObject);
+        }
+
+        passButtons.Clear();
+        shownPasses.Clear();
+        foreach (var pass in hud.BattlePasses)
+        {
+            if (pass is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            {
+                shownPasses.Add(element);
+            }
+        }
+
+        passCheckElapsed = 0;
+        for (var i = 0; i < Math.Max(1, shownPasses.Count); i++)
+        {
+            var button = BattlePassButton.Create(passButtonsRoot, hud, localize, PassButtonsTop + (i * (BattlePassButton.Height + PanelGap)));
+            button.SetData(i < shownPasses.Count ? shownPasses[i] : null);
+            passButtons.Add(button);
         }
     }
 

@@ -293,6 +293,19 @@ public sealed class BattleViewController : IDisposable
         }
     });
 
+    /// <summary>The passes running now, in the order they started: the heads-up display shows a button for each local one.</summary>
+    public IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase> BattlePasses =>
+        world.GameState?.battlePass?.battlePassList ?? (IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase>)[];
+
+    /// <summary>The pass buttons are shown where the local pass screen can be opened.</summary>
+    public bool BattlePassButtonsShown => screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass);
+
+    /// <summary>The player's wave level and the main pass's replaced wave, which place a pass's stages.</summary>
+    public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.battlePass?.replacedMainWave ?? 0);
+
+    /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
+    public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
+
     /// <summary>The wave from which the arena opens.</summary>
     public int ArenaWave { get; set; } = int.MaxValue;
 

@@ -70,6 +70,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>A local battle pass's screen.</summary>
+    void ShowLocalBattlePassScreen(int battlePassId)
+    {
+    }
+
     /// <summary>Whether any screen is open.</summary>
     bool AnyScreenOpen => false;
 }

@@ -81,6 +81,14 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
+    public void ShowLocalBattlePassScreen(int battlePassId)
+    {
+        if (CanShow(ScreenType.LocalBattlePass))
+        {
+            screens.ShowLocalBattlePassScreen(battlePassId);
+        }
+    }
+
     /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
     public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
 }
