@@ -134,6 +134,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.LocalBattlePass, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.BattlePassEvent, d => new Halvorn.Keldmark.UI.BattlePass.BattlePassEventScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>

@@ -408,6 +408,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowLocalBattlePassScreen(int battlePassId) => inner.ShowLocalBattlePassScreen(battlePassId);
 
+        public void ShowBattlePassEventScreen(int battlePassEventId) => inner.ShowBattlePassEventScreen(battlePassEventId);
+
         public void OpenArena() => inner.OpenArena();
 
         public bool CanOpenArena => inner.CanOpenArena;

@@ -57,6 +57,7 @@ public sealed class BattleHudView : Behaviour
     private readonly List<BattlePassButton> passButtons = new();
     private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
+    private BattlePassEventButton? eventPassButton;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -549,6 +550,8 @@ public sealed class BattleHudView : Behaviour
             passCheckElapsed = 0;
         }
 
+        UpdateEventPassButton(check);
+
         foreach (var button in passButtons)
         {
             if (check)
@@ -562,8 +565,58 @@ public sealed class BattleHudView : Behaviour
         }
     }
 
+    /// <summary>The event pass's button under the local pass buttons while an event pass runs.</summary>
+    public BattlePassEventButton? EventPassButton => eventPassButton;
+
+    private void UpdateEventPassButton(bool check)
+    {
+        var component = hud.BattlePassEvent;
+        Halvorn.Keldmark.Game.BattlePass.BattlePassEventElement? running = null;
+        if (hud.BattlePassEventButtonShown && component is { currentSeason: > 0 })
+        {
+            foreach (var element in component.battlePassEventList)
+            {
+                if (element.CurrentBattlePassEventBase?.Id == component.currentSeason)
+                {
+                    running = element;
+                }
+            }
+        }
+
+        if (running == null)
+        {
+            if (eventPassButton != null)
+            {
+                GameObject.Destroy(eventPassButton.gameObject);
+                eventPassButton = null;
+            }
+
+            return;
+        }
+
+        if (eventPassButton == null)
+        {
+            eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud, localize,
+                PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + PanelGap)));
+            check = true;
+        }
+
+        if (check || eventPassButton.BattlePassElement != running)
+        {
+            eventPassButton.SetData(running, component!.itemOpen);
+        }
+
+        eventPassButton.OnSecondPassed(component!.endTime);
+    }
+
     private void RebuildPassButtons()
     {
+        if (eventPassButton != null)
+        {
+            GameObject.Destroy(eventPassButton.gameObject);
+            eventPassButton = null;
+        }
+
         foreach (var button in passButtons)
         {
             GameObject.Destroy(button.gameObject);

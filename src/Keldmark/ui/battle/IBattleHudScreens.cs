@@ -75,6 +75,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The event battle pass's screen.</summary>
+    void ShowBattlePassEventScreen(int battlePassEventId)
+    {
+    }
+
     /// <summary>Whether any screen is open.</summary>
     bool AnyScreenOpen => false;
 }
