@@ -164,4 +164,36 @@ public sealed class PassScreensTests
         Assert.Equal(3, game.Local(1).CurrentBattlePassWave!.Id);
         Assert.Equal(crystals - 5, game.Crystals);
     }
+
+    [Fact]
+    public async Task The_event_screen_locks_the_items_not_open_and_takes_an_open_free_reward_once()
+    {
+        var game = await PassGame.Create(); // item 1 opened on 1 November, item 2 opens on 1 December
+        var element = game.Event.battlePassEventList.Single();
+        Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Event", Canvas.Create("c").rectTransform).AttachComponent(new BattlePassEventScreen(game.Controller, () => null));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(BattlePassEventScreen.BattlePassIdKey, 1)]));
+        screen.Show(false, null);
+        Assert.Equal(4, screen.Cells.Count);
+        Assert.Equal([true, true, false, false], screen.Cells.Select(c => c.CanTake));
+        Assert.Equal([true, true, false, false], screen.Cells.Select(c => c.TakeShown));
+        Assert.Equal([false, false, true, true], screen.Cells.Select(c => c.NotOpen));
+        Assert.True(screen.BuyShown);
+
+        var crystals = game.Crystals;
+        screen.OnTakeClick(1, false, null);
+        game.Step();
+        screen.OnTakeClick(1, false, null);
+        game.Step();
+        screen.OnTakeClick(1, true, null); // the pass is not bought
+        game.Step();
+        screen.OnTakeClick(2, false, null); // not open yet
+        game.Step();
+        screen.UpdateData();
+        Assert.Equal(crystals + 7, game.Crystals);
+        Assert.True(screen.Cells[0].Taken);
+        Assert.False(screen.AllTakenShown);
+        Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+    }
 }
