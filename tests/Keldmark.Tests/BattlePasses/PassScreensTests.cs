@@ -196,4 +196,35 @@ public sealed class PassScreensTests
         Assert.False(screen.AllTakenShown);
         Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
     }
+
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable, false)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Failed, false)]
+    public async Task Every_answer_of_the_store_ends_the_purchase_and_clears_the_buying_mark(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        game.StoreAnswers(outcome);
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
+        screen.Show(false, null);
+        var succeeded = 0;
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            screen.OnBuyButtonClick(false, () => succeeded++);
+            for (var i = 0; i < 5; i++)
+            {
+                host.Step(1f / 60);
+            }
+
+            Assert.False(game.Local(1).TryingToBuyBattlePass);
+        }
+
+        Assert.Equal(bought, game.Local(1).PassWasBuyed);
+        // A pass already bought is not bought again; a purchase that did not go through may be tried again.
+        Assert.Equal(bought ? 1 : 0, succeeded);
+    }
 }

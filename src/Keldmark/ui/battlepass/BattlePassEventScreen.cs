@@ -390,7 +390,8 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
     /// </summary>
     public void OnBuyButtonClick(bool showLoader, Action onSuccess)
     {
-        if (buying || battlePassEventElement is not { } element || game.World is not { } world)
+        // One purchase at a time, and never of a pass already bought.
+        if (buying || battlePassEventElement is not { PassWasBuyed: false } element || game.World is not { } world)
         {
             return;
         }

@@ -539,7 +539,8 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
     /// </summary>
     public void OnBuyButtonClick(bool showLoader, Action onSuccess)
     {
-        if (buying || battlePassElement is not { } element || game.World is not { } world)
+        // One purchase at a time, and never of a pass already bought.
+        if (buying || battlePassElement is not { PassWasBuyed: false } element || game.World is not { } world)
         {
             return;
         }
