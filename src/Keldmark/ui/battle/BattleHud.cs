@@ -302,6 +302,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             TutorialPointer.CityButton => hud.CityButton?.Invoke(),
             TutorialPointer.StatuePlane => hud.StatuePlane?.Invoke(),
             TutorialPointer.UpgradeButton or TutorialPointer.UpgradeButtonNoDialog => hud.UpgradeButton?.Invoke(),
+            TutorialPointer.BattlePassButton => hud.View.PassButtons is [{ BattlePassElement: not null } first, ..] ? first.ObjectToChangeParent : null,
             _ => null,
         };
 
