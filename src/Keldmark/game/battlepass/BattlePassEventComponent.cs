@@ -17,6 +17,9 @@ namespace Halvorn.Keldmark.Game.BattlePass
         /// <summary>Event passes that have ended; they never start again.</summary>
         public readonly List<int> battlePassEventWasEndList = new();
 
+        /// <summary>Whether an item's open date (for the device's region, on the trusted clock) has passed; set by the event pass system.</summary>
+        public Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? itemOpen;
+
         public void Reset()
         {
             eId = -1;
@@ -24,6 +27,7 @@ namespace Halvorn.Keldmark.Game.BattlePass
             endTime = -1;
             battlePassEventList.Clear();
             battlePassEventWasEndList.Clear();
+            itemOpen = null;
         }
     }
 }

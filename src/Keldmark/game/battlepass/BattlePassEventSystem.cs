@@ -49,6 +49,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         var entity = world.NewEntity();
         var c = world.AddComponent<BattlePassEventComponent>(entity);
         c.eId = entity;
+        c.itemOpen = IsItemOpen;
         world.GameState!.battlePassEvent = c;
         if (saved is not JObject)
         {

@@ -131,6 +131,11 @@ public static class WorldScreenCatalogue
         new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
         new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>())),
+        new(ScreenType.LocalBattlePass, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
+        new(ScreenType.LocalBattlePassSkipWaveAlert, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),
+        new(ScreenType.BattlePassEvent, d => new Halvorn.Keldmark.UI.BattlePass.BattlePassEventScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
     ];
 
     /// <summary>Every tutorial message shown is a tutorial step for the analytics, reported once per key for the save's life.</summary>

@@ -315,6 +315,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             TutorialPointer.CityButton => hud.CityButton?.Invoke(),
             TutorialPointer.StatuePlane => hud.StatuePlane?.Invoke(),
             TutorialPointer.UpgradeButton or TutorialPointer.UpgradeButtonNoDialog => hud.UpgradeButton?.Invoke(),
+            TutorialPointer.BattlePassButton => hud.View.PassButtons is [{ BattlePassElement: not null } first, ..] ? first.ObjectToChangeParent : null,
             _ => null,
         };
 
@@ -418,6 +419,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
+
+        public void ShowLocalBattlePassScreen(int battlePassId) => inner.ShowLocalBattlePassScreen(battlePassId);
+
+        public void ShowBattlePassEventScreen(int battlePassEventId) => inner.ShowBattlePassEventScreen(battlePassEventId);
 
         public void OpenArena() => inner.OpenArena();
 

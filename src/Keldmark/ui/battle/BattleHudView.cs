@@ -53,6 +53,11 @@ public sealed class BattleHudView : Behaviour
     private Button dailyLoginButton = null!;
     private Button versusEnergyButton = null!;
     private Button questsButton = null!;
+    private RectTransform passButtonsRoot = null!;
+    private readonly List<BattlePassButton> passButtons = new();
+    private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
+    private float passCheckElapsed;
+    private BattlePassEventButton? eventPassButton;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -168,6 +173,9 @@ public sealed class BattleHudView : Behaviour
         versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
+        passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
+        passButtonsRoot.Stretch();
+        RebuildPassButtons();
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
@@ -453,6 +461,8 @@ public sealed class BattleHudView : Behaviour
             {
                 waveBlock.text = localize(WaveBlockKey);
             }
+
+            UpdatePassButtons(dt);
         }
 
         var battle = hud.BattleObjectsShown;
@@ -494,6 +504,140 @@ public sealed class BattleHudView : Behaviour
         if (speedButton != null)
         {
             speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f);
+        }
+    }
+
+    /// <summary>The first pass button's top: under the daily-reward button on the right edge.</summary>
+    public const float PassButtonsTop = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top + UiStyle.ButtonHeight + PanelGap + 4;
+
+    /// <summary>The pass buttons, one per running local pass (one locked button while none runs), top first.</summary>
+    public IReadOnlyList<BattlePassButton> PassButtons => passButtons;
+
+    /// <summary>
+    /// Keeps one button per running local pass, rebuilt when the passes change; each button's state is worked out again
+    /// every second, its timer every frame (written only when its seconds change).
+    /// </summary>
+    private void UpdatePassButtons(float dt)
+    {
+        passButtonsRoot.gameObject.SetActive(hud.BattlePassButtonsShown);
+        if (!hud.BattlePassButtonsShown)
+        {
+            return;
+        }
+
+        var index = 0;
+        var changed = false;
+        var passes = hud.BattlePasses;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            if (passes[i] is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            {
+                changed |= index >= shownPasses.Count || shownPasses[index] != element;
+                index++;
+            }
+        }
+
+        if (changed || index != shownPasses.Count)
+        {
+            RebuildPassButtons();
+            return;
+        }
+
+        passCheckElapsed += dt;
+        var check = passCheckElapsed >= 1f;
+        if (check)
+        {
+            passCheckElapsed = 0;
+        }
+
+        UpdateEventPassButton(check);
+
+        foreach (var button in passButtons)
+        {
+            if (check)
+            {
+                button.CheckWaveProgress();
+            }
+            else
+            {
+                button.OnSecondPassed();
+            }
+        }
+    }
+
+    /// <summary>The event pass's button under the local pass buttons while an event pass runs.</summary>
+    public BattlePassEventButton? EventPassButton => eventPassButton;
+
+    private void UpdateEventPassButton(bool check)
+    {
+        var component = hud.BattlePassEvent;
+        Halvorn.Keldmark.Game.BattlePass.BattlePassEventElement? running = null;
+        if (hud.BattlePassEventButtonShown && component is { currentSeason: > 0 })
+        {
+            foreach (var element in component.battlePassEventList)
+            {
+                if (element.CurrentBattlePassEventBase?.Id == component.currentSeason)
+                {
+                    running = element;
+                }
+            }
+        }
+
+        if (running == null)
+        {
+            if (eventPassButton != null)
+            {
+                GameObject.Destroy(eventPassButton.gameObject);
+                eventPassButton = null;
+            }
+
+            return;
+        }
+
+        if (eventPassButton == null)
+        {
+            eventPassButton = BattlePassEventButton.Create(passButtonsRoot, hud, localize,
+                PassButtonsTop + (passButtons.Count * (BattlePassButton.Height + PanelGap)));
+            check = true;
+        }
+
+        if (check || eventPassButton.BattlePassElement != running)
+        {
+            eventPassButton.SetData(running, component!.itemOpen);
+        }
+
+        eventPassButton.OnSecondPassed(component!.endTime);
+    }
+
+    private void RebuildPassButtons()
+    {
+        if (eventPassButton != null)
+        {
+            GameObject.Destroy(eventPassButton.gameObject);
+            eventPassButton = null;
+        }
+
+        foreach (var button in passButtons)
+        {
+            GameObject.Destroy(button.gameObject);
+        }
+
+        passButtons.Clear();
+        shownPasses.Clear();
+        foreach (var pass in hud.BattlePasses)
+        {
+            if (pass is Halvorn.Keldmark.Game.BattlePass.BattlePassElement element)
+            {
+                shownPasses.Add(element);
+            }
+        }
+
+        passCheckElapsed = 0;
+        for (var i = 0; i < Math.Max(1, shownPasses.Count); i++)
+        {
+            var button = BattlePassButton.Create(passButtonsRoot, hud, localize, PassButtonsTop + (i * (BattlePassButton.Height + PanelGap)));
+            button.SetData(i < shownPasses.Count ? shownPasses[i] : null);
+            passButtons.Add(button);
         }
     }
 

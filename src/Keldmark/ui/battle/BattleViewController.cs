@@ -293,6 +293,35 @@ public sealed class BattleViewController : IDisposable
         }
     });
 
+    /// <summary>The passes running now, in the order they started: the heads-up display shows a button for each local one.</summary>
+    public IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase> BattlePasses =>
+        world.GameState?.battlePass?.battlePassList ?? (IReadOnlyList<Halvorn.Keldmark.Game.BattlePass.BattlePassElementBase>)[];
+
+    /// <summary>The pass buttons are shown where the local pass screen can be opened.</summary>
+    public bool BattlePassButtonsShown => screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass);
+
+    /// <summary>The player's wave level and the main pass's replaced wave, which place a pass's stages.</summary>
+    public (int WaveLevel, int ReplacedMainWave) BattlePassProgress => (world.GameState?.WaveLevel ?? 0, world.GameState?.battlePass?.replacedMainWave ?? 0);
+
+    /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
+    public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
+
+    /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
+    public Halvorn.Keldmark.Game.BattlePass.BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
+
+    /// <summary>The event pass button is shown where the event pass screen can be opened.</summary>
+    public bool BattlePassEventButtonShown => screens.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.BattlePassEvent);
+
+    /// <summary>The event pass button: the running event pass's screen, behind the open guard.</summary>
+    public bool BattlePassEventPress() => Guarded(() =>
+    {
+        if (world.GameState?.battlePassEvent is { currentSeason: > 0 } pass)
+        {
+            screens.ShowBattlePassEventScreen(pass.currentSeason);
+            world.AnalyticsManager?.BattlePassEventScreenOpen();
+        }
+    });
+
     /// <summary>The wave from which the arena opens.</summary>
     public int ArenaWave { get; set; } = int.MaxValue;
 

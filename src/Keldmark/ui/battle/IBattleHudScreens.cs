@@ -70,6 +70,16 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>A local battle pass's screen.</summary>
+    void ShowLocalBattlePassScreen(int battlePassId)
+    {
+    }
+
+    /// <summary>The event battle pass's screen.</summary>
+    void ShowBattlePassEventScreen(int battlePassEventId)
+    {
+    }
+
     /// <summary>Whether any screen is open.</summary>
     bool AnyScreenOpen => false;
 }

@@ -81,6 +81,22 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
+    public void ShowLocalBattlePassScreen(int battlePassId)
+    {
+        if (CanShow(ScreenType.LocalBattlePass))
+        {
+            screens.ShowLocalBattlePassScreen(battlePassId);
+        }
+    }
+
+    public void ShowBattlePassEventScreen(int battlePassEventId)
+    {
+        if (CanShow(ScreenType.BattlePassEvent))
+        {
+            screens.ShowBattlePassEventScreen(battlePassEventId);
+        }
+    }
+
     /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
     public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
 }

@@ -1,0 +1,307 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// A local pass's button on the heads-up display: the pass's title, its progress towards the next stage (or the marker
+/// that a reward waits, or the last-chance marker), on the last day and in the last chance the timer and their colours,
+/// and the count of stages with something to take. A tap opens the pass's screen. Without a pass it stands locked.
+/// </summary>
+public sealed class BattlePassButton : Behaviour, IBattlePassButton
+{
+    public const float Width = 120;
+    public const float Height = 58;
+    public const string LastChanceDescKey = "BATTLE_PASS_BUTTON_LAST_CHANCE";
+    public const string LockStateKey = "BATTLE_PASS_BUTTON_PATH";
+
+    public static readonly Color32 DefaultBgColor = Palette.Secondary;
+    public static readonly Color32 LastDayBgColor = Palette.Gold;
+    public static readonly Color32 LastChanceBgColor = Palette.Danger;
+    public static readonly Color32 BgLock = Palette.Disabled;
+    public static readonly Color32 TextLock = Palette.InkSoft;
+
+    private BattleViewController hud = null!;
+    private Func<string, string> localize = static k => k;
+    private Image bgImage = null!;
+    private Text descriptionText = null!;
+    private GameObject timerContainer = null!;
+    private Text timerText = null!;
+    private GameObject progressContainer = null!;
+    private Text progressText = null!;
+    private Image progressSlider = null!;
+    private GameObject takeButton = null!;
+    private GameObject lastChanceTakeButton = null!;
+    private GameObject notificationContainer = null!;
+    private Text notificationText = null!;
+    private GameObject lockContainer = null!;
+    private Button fullButton = null!;
+    private BattlePassButtonState state;
+    private long shownSeconds = long.MinValue;
+    private int shownWaiting = -1;
+    private int shownValue = int.MinValue, shownSpan = int.MinValue;
+    private string? shownDescriptionKey;
+    private float sliderTarget;
+
+    /// <summary>The pass shown; none in the locked state.</summary>
+    public BattlePassElement? BattlePassElement { get; private set; }
+
+    public Transform Transform => transform;
+
+    /// <summary>The part the tutorial lifts above its overlay.</summary>
+    public GameObject ObjectToChangeParent => gameObject;
+
+    public Button FullButton => fullButton;
+
+    public BattlePassButtonState State => state;
+
+    public Color32 Background => bgImage.color;
+
+    public string Description => descriptionText.text;
+
+    public bool TimerShown => timerContainer.activeSelf;
+
+    public string TimerText => timerText.text;
+
+    public bool ProgressShown => progressContainer.activeSelf;
+
+    public string ProgressText => progressText.text;
+
+    public bool TakeShown => takeButton.activeSelf;
+
+    public bool LastChanceShown => lastChanceTakeButton.activeSelf;
+
+    public bool Locked => lockContainer.activeSelf;
+
+    public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
+    {
+        var root = new UIObject("Battle pass button", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(-8, -top);
+        var button = root.AddComponent<BattlePassButton>();
+        button.hud = hud;
+        button.localize = localize;
+        button.Build(rt);
+        return button;
+    }
+
+    private void Build(RectTransform rt)
+    {
+        bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
+        bgImage.rectTransform.Stretch();
+        bgImage.color = DefaultBgColor;
+        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton.targetGraphic = bgImage;
+        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
+        var icon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
+        icon.rectTransform.anchoredPosition = new Vector2(17, -17);
+        icon.raycastTarget = false;
+        descriptionText = Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 4, Width - 36, 24);
+        timerContainer = new UIObject("Timer", rt);
+        timerContainer.rectTransform().Stretch();
+        timerText = Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 34, Width - 8, 20);
+        progressContainer = new UIObject("Progress", rt);
+        var prt = progressContainer.rectTransform();
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(Width - 16, 16);
+        prt.anchoredPosition = new Vector2(8, -34);
+        var track = new UIObject("Track", prt).AddComponent<Image>();
+        track.rectTransform.Stretch();
+        track.color = Palette.PanelDarkShade;
+        track.raycastTarget = false;
+        progressSlider = new UIObject("Fill", prt).AddComponent<Image>();
+        progressSlider.rectTransform.Stretch();
+        progressSlider.type = ImageType.Filled;
+        progressSlider.fillMethod = FillMethod.Horizontal;
+        progressSlider.fillAmount = 0;
+        progressSlider.color = Palette.Success;
+        progressSlider.raycastTarget = false;
+        progressText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        progressText.rectTransform.Stretch();
+        progressText.raycastTarget = false;
+        takeButton = Marker(rt, "Take", Palette.Success, IconKind.Check);
+        lastChanceTakeButton = Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow);
+        var dot = UiStyle.Panel(rt, PanelKind.Light, "Waiting");
+        dot.color = Palette.Notification;
+        dot.raycastTarget = false;
+        var drt = dot.rectTransform;
+        drt.anchorMin = drt.anchorMax = new Vector2(0, 1);
+        drt.sizeDelta = new Vector2(22, 22);
+        drt.anchoredPosition = new Vector2(0, 0);
+        notificationContainer = dot.gameObject;
+        notificationText = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        notificationText.rectTransform.Stretch();
+        notificationText.raycastTarget = false;
+        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 22, Palette.Ink);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(0, 16);
+        lockIcon.raycastTarget = false;
+        lockContainer = lockIcon.gameObject;
+        SetLockState();
+    }
+
+    private static Text Label(RectTransform parent, TextStyle style, TextAnchor anchor, float x, float y, float w, float h)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, Palette.Paper, anchor);
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        return t;
+    }
+
+    private static GameObject Marker(RectTransform parent, string name, Color32 colour, IconKind icon)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Light, name);
+        plate.color = colour;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(40, 20);
+        rt.anchoredPosition = new Vector2(0, -32);
+        var i = UiStyle.Icon(rt, icon, 16, Palette.Paper);
+        i.raycastTarget = false;
+        return plate.gameObject;
+    }
+
+    private void Press()
+    {
+        if (BattlePassElement?.CurrentBattlePassBase is { } pass)
+        {
+            hud.BattlePassPress(pass.Id);
+        }
+    }
+
+    /// <summary>Shows a pass, or with none the locked state.</summary>
+    public void SetData(BattlePassElement? element)
+    {
+        BattlePassElement = element;
+        shownSeconds = long.MinValue;
+        shownWaiting = -1;
+        shownValue = shownSpan = int.MinValue;
+        shownDescriptionKey = null;
+        if (element == null)
+        {
+            SetLockState();
+            return;
+        }
+
+        fullButton.interactable = true;
+        lockContainer.SetActive(false);
+        descriptionText.color = Palette.Paper;
+        CheckWaveProgress();
+    }
+
+    public void SetLockState()
+    {
+        fullButton.interactable = false;
+        lockContainer.SetActive(true);
+        descriptionText.color = TextLock;
+        bgImage.color = BgLock;
+        descriptionText.text = localize(LockStateKey).ToUpperInvariant();
+        timerContainer.SetActive(false);
+        progressContainer.SetActive(false);
+        takeButton.SetActive(false);
+        lastChanceTakeButton.SetActive(false);
+        notificationContainer.SetActive(false);
+    }
+
+    /// <summary>Works out the pass's state again and shows it; the texts are written only when what they show changes.</summary>
+    public void CheckWaveProgress()
+    {
+        if (BattlePassElement is not { } element)
+        {
+            return;
+        }
+
+        var (wave, replaced) = hud.BattlePassProgress;
+        state = BattlePassButtonState.Of(element, wave, replaced);
+        sliderTarget = state.Fill;
+        bgImage.color = state.Look switch
+        {
+            BattlePassButtonLook.LastChance => LastChanceBgColor,
+            BattlePassButtonLook.LastDay => LastDayBgColor,
+            _ => DefaultBgColor,
+        };
+        var key = state.Look == BattlePassButtonLook.LastChance ? LastChanceDescKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
+        if (!ReferenceEquals(key, shownDescriptionKey))
+        {
+            shownDescriptionKey = key;
+            descriptionText.text = localize(key).ToUpperInvariant();
+        }
+
+        timerContainer.SetActive(state.TimerShown);
+        progressContainer.SetActive(state.ProgressShown);
+        takeButton.SetActive(state.RewardWaiting);
+        lastChanceTakeButton.SetActive(state.LastChanceMarker);
+        if (state.Value != shownValue || state.Span != shownSpan)
+        {
+            shownValue = state.Value;
+            shownSpan = state.Span;
+            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.Value, state.Span);
+        }
+
+        if (state.Waiting != shownWaiting)
+        {
+            shownWaiting = state.Waiting;
+            notificationText.text = state.Waiting.ToString(CultureInfo.InvariantCulture);
+        }
+
+        notificationContainer.SetActive(state.Waiting > 0);
+        OnSecondPassed();
+    }
+
+    /// <summary>The timer: the main period's time left, in the last chance the last chance's, as hours, minutes and seconds.</summary>
+    public void OnSecondPassed()
+    {
+        if (BattlePassElement is not { } element)
+        {
+            return;
+        }
+
+        var seconds = (long)Math.Ceiling(element.Time > 0 ? element.Time : Math.Max(0, element.EndTime));
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            timerText.text = DateUtils.SecondsToHHMMSS(seconds);
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.unscaledDeltaTime;
+        var fill = progressSlider.fillAmount;
+        if (fill != sliderTarget)
+        {
+            // The bar moves to its target over 0.2 s.
+            var step = dt / 0.2f;
+            progressSlider.fillAmount = Math.Abs(sliderTarget - fill) <= step ? sliderTarget : fill + (Math.Sign(sliderTarget - fill) * step);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        BattlePassButtons.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        BattlePassButtons.Remove(this);
+        base.OnDisable();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The running event pass's button on the heads-up display: the pass's name, its time left (whole days above a day,
+/// the clock from a day down) and the marker that an open item has something to take. A tap opens the event pass's screen.
+/// </summary>
+public sealed class BattlePassEventButton : Behaviour
+{
+    public const float Width = BattlePassButton.Width;
+    public const float Height = 46;
+    public const string LockStateKey = BattlePassButton.LockStateKey;
+
+    public static readonly Color32 BgColor = Palette.Crystal;
+
+    private BattleViewController hud = null!;
+    private Func<string, string> localize = static k => k;
+    private Image bgImage = null!;
+    private Text descriptionText = null!;
+    private Text timerText = null!;
+    private GameObject takeButton = null!;
+    private GameObject lockContainer = null!;
+    private Button fullButton = null!;
+    private long shownSeconds = long.MinValue;
+
+    public BattlePassEventElement? BattlePassElement { get; private set; }
+
+    public Button FullButton => fullButton;
+
+    public GameObject ObjectToChangeParent => gameObject;
+
+    public string TimerText => timerText.text;
+
+    public bool TakeShown => takeButton.activeSelf;
+
+    public bool Locked => lockContainer.activeSelf;
+
+    public static BattlePassEventButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
+    {
+        var root = new UIObject("Event pass button", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(-8, -top);
+        var button = root.AddComponent<BattlePassEventButton>();
+        button.hud = hud;
+        button.localize = localize;
+        button.Build(rt);
+        return button;
+    }
+
+    private void Build(RectTransform rt)
+    {
+        bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
+        bgImage.rectTransform.Stretch();
+        bgImage.color = BgColor;
+        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton.targetGraphic = bgImage;
+        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.BattlePassEventPress());
+        var icon = UiStyle.Icon(rt, IconKind.Crystal, 24, Palette.Paper);
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        icon.rectTransform.anchoredPosition = new Vector2(16, 0);
+        icon.raycastTarget = false;
+        descriptionText = Label(rt, 2);
+        timerText = Label(rt, 22);
+        var take = UiStyle.Panel(rt, PanelKind.Light, "Take");
+        take.color = Palette.Notification;
+        take.raycastTarget = false;
+        take.rectTransform.anchorMin = take.rectTransform.anchorMax = Vector2.One;
+        take.rectTransform.sizeDelta = new Vector2(20, 20);
+        take.rectTransform.anchoredPosition = Vector2.Zero;
+        UiStyle.Icon(take.rectTransform, IconKind.Check, 14, Palette.Paper).raycastTarget = false;
+        takeButton = take.gameObject;
+        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 20, Palette.Ink);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(-14, 0);
+        lockIcon.raycastTarget = false;
+        lockContainer = lockIcon.gameObject;
+    }
+
+    private static Text Label(RectTransform parent, float y)
+    {
+        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(Width - 36, 20);
+        rt.anchoredPosition = new Vector2(32, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        return t;
+    }
+
+    /// <summary>Shows the event pass (with none the locked state); counts once here whether an open item has something to take.</summary>
+    public void SetData(BattlePassEventElement? element, Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? isOpen)
+    {
+        BattlePassElement = element;
+        shownSeconds = long.MinValue;
+        if (element?.CurrentBattlePassEventBase is not { } pass)
+        {
+            SetLockState();
+            return;
+        }
+
+        fullButton.interactable = true;
+        lockContainer.SetActive(false);
+        bgImage.color = BgColor;
+        descriptionText.color = Palette.Paper;
+        descriptionText.text = localize(pass.name).ToUpperInvariant();
+        takeButton.SetActive(CountToTake(element, isOpen) > 0);
+    }
+
+    /// <summary>The open items with something to take: a free reward untaken, or (once bought) a pass reward untaken.</summary>
+    public static int CountToTake(BattlePassEventElement element, Func<Halvorn.Keldmark.Config.Meta.BattlePassEventItemBase, bool>? isOpen)
+    {
+        var count = 0;
+        foreach (var item in element.CurrentBattlePassEventBase?.battlePassItemBaseList ?? [])
+        {
+            if (isOpen?.Invoke(item) == true
+                && (!element.FreeRewardsTaked.Contains(item.Id) || (element.PassWasBuyed && !element.PassRewardsTaked.Contains(item.Id))))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public void SetLockState()
+    {
+        fullButton.interactable = false;
+        lockContainer.SetActive(true);
+        bgImage.color = BattlePassButton.BgLock;
+        descriptionText.color = BattlePassButton.TextLock;
+        descriptionText.text = localize(LockStateKey).ToUpperInvariant();
+        timerText.text = string.Empty;
+        takeButton.SetActive(false);
+    }
+
+    /// <summary>The time left of the event pass: whole days above a day, else hours, minutes and seconds.</summary>
+    public void OnSecondPassed(double endTime)
+    {
+        if (BattlePassElement == null)
+        {
+            return;
+        }
+
+        var seconds = (long)Math.Ceiling(Math.Max(0, endTime));
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            timerText.text = LocalBattlePassScreen.MainTimerText(seconds);
+        }
+    }
+}

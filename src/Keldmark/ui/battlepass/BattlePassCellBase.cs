@@ -1,0 +1,197 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.BattlePass;
+
+/// <summary>
+/// A cell of a pass's rows as drawn: a free reward (top row) or a pass reward (bottom row) as reward tiles, the take
+/// button while the reward can be taken, the lock over a pass cell of a pass not bought, the lock of a reward not yet
+/// open and the dimming over a taken reward. The pass kinds' cells say which state it is in.
+/// </summary>
+public abstract class BattlePassCellBase : Behaviour
+{
+    public const float Width = 84;
+    public const float Height = 112;
+    public const int MaxFlyingItems = 50;
+    /// <summary>The reward tiles are drawn at this share of their own size.</summary>
+    public const float TileScale = 0.8f;
+    public const string TakeKey = "BATTLE_PASS_TAKE";
+    public const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
+
+    public static readonly Color32 BackgroundTakedColor = Palette.Gold;
+    public static readonly Color32 BackgroundNotTakedFreeColor = Palette.Inset;
+    public static readonly Color32 BackgroundNotTakedPaidColor = Palette.Secondary;
+    public static readonly Color32 CanTakeNoRewardColor = Palette.Ink;
+    public static readonly Color32 NotCanTakeNoRewardColor = Palette.InkSoft;
+
+    private readonly List<RewardItemController> rewards = new();
+    private Image background = null!;
+    private Image backgroundNotTakedPaidImage = null!;
+    private Image blackFilter = null!;
+    private Image blockImage = null!;
+    private Button takeButton = null!;
+    private RectTransform rewardContainer = null!;
+    private GameObject noRewardContainer = null!;
+    private Text noRewardText = null!;
+    private Image lockReward = null!;
+    private SpawnRewardsController? spawner;
+
+    /// <summary>The cell shows the free reward (else the pass reward).</summary>
+    public bool FreeReward { get; protected set; }
+
+    /// <summary>The reward shown; none: the track has no reward here.</summary>
+    public RewardBase? Reward { get; private set; }
+
+    /// <summary>The reward is not open yet (an event pass's item before its day).</summary>
+    public bool NotOpen => lockReward.gameObject.activeSelf;
+
+    public bool TakeShown => takeButton.gameObject.activeSelf;
+
+    public bool Taken => blackFilter.gameObject.activeSelf;
+
+    public bool Locked => blockImage.gameObject.activeSelf;
+
+    public Button TakeButton => takeButton;
+
+    public IReadOnlyList<RewardItemController> Tiles => rewards;
+
+    public static T Create<T>(Transform parent, float x, float y)
+        where T : BattlePassCellBase, new()
+    {
+        var root = new UIObject("Pass cell", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(x, -y);
+        var cell = root.AddComponent<T>();
+        cell.Build(rt);
+        return cell;
+    }
+
+    private void Build(RectTransform rt)
+    {
+        background = UiStyle.Panel(rt, PanelKind.Light, "Background");
+        background.rectTransform.Stretch();
+        background.raycastTarget = false;
+        backgroundNotTakedPaidImage = UiStyle.Panel(rt, PanelKind.Light, "Paid background");
+        backgroundNotTakedPaidImage.rectTransform.Stretch();
+        backgroundNotTakedPaidImage.color = BackgroundNotTakedPaidColor;
+        backgroundNotTakedPaidImage.raycastTarget = false;
+        rewardContainer = new UIObject("Rewards", rt).rectTransform;
+        rewardContainer.anchorMin = rewardContainer.anchorMax = rewardContainer.pivot = new Vector2(0.5f, 1);
+        rewardContainer.sizeDelta = new Vector2(RewardItemController.Width * TileScale, RewardItemController.Height * TileScale);
+        rewardContainer.anchoredPosition = new Vector2(0, -4);
+        var none = UiStyle.Label(rt, Localize(NoRewardKey), TextStyle.Small, NotCanTakeNoRewardColor, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        none.rectTransform.anchorMin = none.rectTransform.anchorMax = none.rectTransform.pivot = new Vector2(0.5f, 1);
+        none.rectTransform.sizeDelta = new Vector2(Width - 8, RewardItemController.Height * TileScale);
+        none.rectTransform.anchoredPosition = new Vector2(0, -4);
+        none.raycastTarget = false;
+        noRewardText = none;
+        noRewardContainer = none.gameObject;
+        blackFilter = new UIObject("Taken", rt).AddComponent<Image>();
+        blackFilter.rectTransform.Stretch();
+        blackFilter.color = new Color32(0, 0, 0, 120);
+        blackFilter.raycastTarget = false;
+        var check = UiStyle.Icon(blackFilter.rectTransform, IconKind.Check, 40, Palette.Success);
+        check.raycastTarget = false;
+        blockImage = UiStyle.Icon(rt, IconKind.Lock, 30, Palette.Ink);
+        var lrt = blockImage.rectTransform;
+        lrt.anchorMin = lrt.anchorMax = new Vector2(1, 1);
+        lrt.anchoredPosition = new Vector2(-14, -14);
+        blockImage.raycastTarget = false;
+        lockReward = UiStyle.Icon(rt, IconKind.Lock, 40, Palette.InkSoft);
+        lockReward.raycastTarget = false;
+        lockReward.gameObject.SetActive(false);
+        takeButton = UiStyle.Button(rt, Localize(TakeKey), ButtonKind.Primary, null, Width - 8);
+        var trt = takeButton.rectTransform();
+        trt.sizeDelta = new Vector2(Width - 8, 30);
+        trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0.5f, 0);
+        trt.anchoredPosition = new Vector2(0, 4);
+        takeButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.TakePressed());
+    }
+
+    /// <summary>The take button was pressed: the cell reports its reward with <see cref="Fly"/> as what to run once it is applied.</summary>
+    protected abstract void TakePressed();
+
+    private static string Localize(string key) => UnitCards.Tr(key);
+
+    /// <summary>Shows <paramref name="reward"/> as tiles (its artifacts are those rolled under <paramref name="artifactKey"/>).</summary>
+    protected void ShowReward(RewardBase? reward, string artifactKey, SpawnRewardsController? rewardsSpawner)
+    {
+        spawner = rewardsSpawner;
+        Reward = reward;
+        foreach (var tile in rewards)
+        {
+            GameObject.Destroy(tile.gameObject);
+        }
+
+        rewards.Clear();
+        rewardContainer.gameObject.SetActive(Reward != null);
+        noRewardContainer.SetActive(Reward == null);
+        if (Reward != null && spawner != null)
+        {
+            spawner.SpawnRewards(rewardContainer, rewards, Reward, artifactKey);
+            // The first tile fills the cell's reward area; further kinds of one reward stand smaller beside it.
+            for (var i = 0; i < rewards.Count; i++)
+            {
+                var trt = rewards[i].gameObject.rectTransform();
+                trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0.5f, 1);
+                var scale = TileScale / rewards.Count;
+                trt.localScale = new Vector3(scale, scale, 1);
+                var width = RewardItemController.Width * TileScale;
+                trt.anchoredPosition = new Vector2(rewards.Count == 1 ? 0 : ((i + 0.5f) * width / rewards.Count) - (width / 2), 0);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The looks of the cell's state: not reached (or not open), reached and untaken, or taken; a pass cell is locked
+    /// while the pass is not bought.
+    /// </summary>
+    protected void ApplyState(bool taken, bool reached, bool bought, bool notOpen = false)
+    {
+        lockReward.gameObject.SetActive(notOpen);
+        background.gameObject.SetActive(!taken);
+        background.color = reached ? BackgroundTakedColor : BackgroundNotTakedFreeColor;
+        backgroundNotTakedPaidImage.gameObject.SetActive(!FreeReward && !taken && !reached);
+        blockImage.gameObject.SetActive(!FreeReward && !bought);
+        takeButton.gameObject.SetActive(reached && !taken);
+        blackFilter.gameObject.SetActive(taken);
+        noRewardText.color = reached ? CanTakeNoRewardColor : NotCanTakeNoRewardColor;
+    }
+
+    /// <summary>The shake that tells the player the pass must be bought first: the rewards tilt, the lock swells.</summary>
+    public void StartRotateAnimation()
+    {
+        Tweens.Kill(rewardContainer);
+        Tweens.Kill(blockImage.rectTransform);
+        rewardContainer.localRotation = 0f;
+        blockImage.rectTransform.localScale = Vector3.One;
+        var s = Tweens.Sequence();
+        s.Append(Tweens.To(() => rewardContainer.localRotation, v => rewardContainer.localRotation = v, -5f, 0.2f));
+        s.Append(Tweens.To(() => rewardContainer.localRotation, v => rewardContainer.localRotation = v, 0f, 0.2f));
+        s.SetLink(gameObject);
+        var l = Tweens.Sequence();
+        l.Append(blockImage.rectTransform.DOScale(new Vector3(1.5f, 1.5f, 1), 0.2f));
+        l.Append(blockImage.rectTransform.DOScale(Vector3.One, 0.2f));
+        l.SetLink(gameObject);
+    }
+
+    /// <summary>After the reward was applied: its tiles' icons fly into the counters.</summary>
+    protected void Fly()
+    {
+        if (spawner != null)
+        {
+            spawner.MaxFlyingItems = MaxFlyingItems;
+            spawner.AnimationAtTakeReward(rewards);
+        }
+    }
+
+}

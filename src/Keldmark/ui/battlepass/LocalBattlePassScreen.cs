@@ -1,0 +1,615 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.BattlePass;
+
+/// <summary>
+/// A local pass shown whole: one column per stage, the free reward above, the stage's badge and the progress line in
+/// between, the pass reward below; above the rows the main period's panel (its timer and, until bought, the buy button
+/// with the store price) or, once the main period is over, the last chance's (buying then takes everything at once; a
+/// bought pass takes everything for crystals). The screen changes nothing itself: it puts the take and skip requests on
+/// the pass entity and starts the store purchase, and redraws when the pass changes. It closes when the pass ends.
+/// </summary>
+public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs>
+{
+    public const string BattlePassIdKey = "battle_pass_id";
+    public const int OneDayInSeconds = 86400;
+    public const string PluralDaysKey = "PLURAL_DAYS";
+    public const string TitleKey = "BATTLE_PASS_MAIN_TITLE";
+    public const string LastChanceTitleKey = "BATTLE_PASS_MAIN_TITLE_END_TIME";
+    public const string LastChanceBuyKey = "BATTLE_PASS_END_TIME_DESC_1";
+    public const string LastChanceTakeAllKey = "BATTLE_PASS_END_TIME_DESC_2";
+    public const string BoughtKey = "BATTLE_PASS_BOUGHT";
+    public const float ColumnWidth = BattlePassCellController.Width + 6;
+    public const float RowsTop = 212;
+    public const float BadgeRowY = 8 + BattlePassCellController.Height + 22;
+    public const float BottomRowY = BadgeRowY + 22;
+    public const float RowsHeight = BottomRowY + BattlePassCellController.Height + 8;
+    public const float PurchaseTimeout = 30f;
+    private const string LogTag = "LocalBattlePassScreen";
+
+    private readonly IGameProvider game;
+    private readonly Func<SpawnRewardsController?> rewardsSpawner;
+    private readonly List<BattlePassCellController> cells = new();
+    private readonly List<BattlePassBadgeController> badges = new();
+    private readonly List<GameObject> spawnedList = new();
+    private DisposableBag rowSubscriptions;
+    private RectTransform titleRectTr = null!;
+    private Text title = null!;
+    private GameObject leftContainer = null!, leftNotBoughtPassContainer = null!, leftBoughtPassContainer = null!;
+    private Button leftNotBoughtButtonBuy = null!;
+    private Text leftNotBoughtTimer = null!, leftBoughtTimer = null!, notBoughtLeftDescText = null!;
+    private GameObject rightContainer = null!, rightNotBoughtPassContainer = null!, rightBoughtPassContainer = null!;
+    private Button rightNotBoughtButtonBuy = null!, rightBoughtButtonBuy = null!;
+    private Text lastChanceTimerText = null!;
+    private ScrollRect mainScrollRect = null!;
+    private RectTransform rowsContent = null!;
+    private Image progressScrollBarFirst = null!, progressScrollBar = null!;
+    private BattlePassElement? battlePassElement;
+    private ShopItem? shopItem;
+    private int passId;
+    private long shownMainSeconds = long.MinValue, shownLastSeconds = long.MinValue;
+    private (int Stage, int Free, int Paid, bool Bought, bool LastChance) shownState;
+    private bool buying;
+
+    public LocalBattlePassScreen(IGameProvider game, Func<SpawnRewardsController?> rewardsSpawner)
+    {
+        this.game = game;
+        this.rewardsSpawner = rewardsSpawner;
+    }
+
+    public override ScreenType Type => ScreenType.LocalBattlePass;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Standart;
+
+    public BattlePassElement? Element => battlePassElement;
+
+    public IReadOnlyList<BattlePassCellController> Cells => cells;
+
+    public IReadOnlyList<BattlePassBadgeController> Badges => badges;
+
+    public bool MainPanelShown => leftContainer.activeSelf;
+
+    public bool LastChancePanelShown => rightContainer.activeSelf;
+
+    public bool BuyShown => leftNotBoughtPassContainer.activeInHierarchy || rightNotBoughtPassContainer.activeInHierarchy;
+
+    public string TimerText => leftNotBoughtPassContainer.activeSelf ? leftNotBoughtTimer.text : leftBoughtTimer.text;
+
+    public string LastChanceTimerText => lastChanceTimerText.text;
+
+    /// <summary>The line's fill across the stages, and its fill towards the first stage.</summary>
+    public float Progress => progressScrollBar.fillAmount;
+
+    public float ProgressFirst => progressScrollBarFirst.fillAmount;
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
+    {
+        passId = PendingKeys.Require<int>(args, Type, BattlePassIdKey);
+        battlePassElement = Find(passId);
+        if (battlePassElement == null)
+        {
+            Logger.Warning(LogTag, "battle pass " + passId + " is not a running local pass: the screen shows nothing and closes");
+        }
+    }
+
+    private BattlePassElement? Find(int id) =>
+        game.World?.GameState?.battlePass?.battlePassList.Find(e => e.CurrentBattlePassBase?.Id == id) as BattlePassElement;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var back = new UIObject("Background", root).AddComponent<Image>();
+        back.rectTransform.Stretch();
+        back.color = Palette.Backdrop;
+
+        titleRectTr = new UIObject("Title", root).rectTransform;
+        titleRectTr.anchorMin = new Vector2(0, 1);
+        titleRectTr.anchorMax = new Vector2(1, 1);
+        titleRectTr.pivot = new Vector2(0.5f, 1);
+        titleRectTr.sizeDelta = new Vector2(-20, 34);
+        titleRectTr.anchoredPosition = new Vector2(0, -68);
+        title = UiStyle.Label(titleRectTr, string.Empty, TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter);
+        title.rectTransform.Stretch();
+        title.raycastTarget = false;
+
+        // The main period's panel.
+        leftContainer = Block(root, "Main period", out var left);
+        notBoughtLeftDescText = Line(left, TextStyle.Heading, 4, Palette.Ink);
+        leftNotBoughtPassContainer = new UIObject("Not bought", left);
+        leftNotBoughtPassContainer.rectTransform().Stretch();
+        leftNotBoughtTimer = Line(leftNotBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
+        leftNotBoughtButtonBuy = BuyButton(leftNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
+        leftBoughtPassContainer = new UIObject("Bought", left);
+        leftBoughtPassContainer.rectTransform().Stretch();
+        leftBoughtTimer = Line(leftBoughtPassContainer.rectTransform(), TextStyle.Heading, 30, Palette.Danger);
+        Line(leftBoughtPassContainer.rectTransform(), TextStyle.Body, 60, Palette.Success).text = UnitCards.Tr(BoughtKey);
+
+        // The last chance's panel.
+        rightContainer = Block(root, "Last chance", out var right);
+        Line(right, TextStyle.Heading, 4, Palette.Danger).text = UnitCards.Tr(LastChanceTitleKey);
+        lastChanceTimerText = Line(right, TextStyle.Heading, 26, Palette.Danger);
+        rightNotBoughtPassContainer = new UIObject("Not bought", right);
+        rightNotBoughtPassContainer.rectTransform().Stretch();
+        Line(rightNotBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft).text = UnitCards.Tr(LastChanceBuyKey);
+        rightNotBoughtButtonBuy = BuyButton(rightNotBoughtPassContainer.rectTransform(), ButtonKind.Primary);
+        rightBoughtPassContainer = new UIObject("Bought", right);
+        rightBoughtPassContainer.rectTransform().Stretch();
+        Line(rightBoughtPassContainer.rectTransform(), TextStyle.Small, 46, Palette.InkSoft).text = UnitCards.Tr(LastChanceTakeAllKey);
+        rightBoughtButtonBuy = BuyButton(rightBoughtPassContainer.rectTransform(), ButtonKind.Secondary);
+
+        // The rows, scrolled sideways.
+        var box = new UIObject("Rows", root);
+        var viewport = box.rectTransform;
+        viewport.anchorMin = new Vector2(0, 1);
+        viewport.anchorMax = new Vector2(1, 1);
+        viewport.pivot = new Vector2(0.5f, 1);
+        viewport.sizeDelta = new Vector2(-12, RowsHeight);
+        viewport.anchoredPosition = new Vector2(0, -RowsTop);
+        var plate = box.AddComponent<Image>();
+        plate.color = Palette.PanelDark;
+        box.AddComponent<RectMask2D>();
+        mainScrollRect = box.AddComponent<ScrollRect>();
+        mainScrollRect.horizontal = true;
+        mainScrollRect.vertical = false;
+        mainScrollRect.viewport = viewport;
+        rowsContent = new UIObject("Columns", viewport).rectTransform;
+        rowsContent.anchorMin = rowsContent.anchorMax = rowsContent.pivot = new Vector2(0, 1);
+        rowsContent.sizeDelta = new Vector2(ColumnWidth, RowsHeight);
+        mainScrollRect.content = rowsContent;
+        var track = new UIObject("Progress", rowsContent).AddComponent<Image>();
+        var trt = track.rectTransform;
+        trt.anchorMin = new Vector2(0, 1);
+        trt.anchorMax = new Vector2(1, 1);
+        trt.pivot = new Vector2(0.5f, 0.5f);
+        trt.sizeDelta = new Vector2(0, 10);
+        trt.anchoredPosition = new Vector2(0, -BadgeRowY);
+        track.color = Palette.PanelDarkShade;
+        track.raycastTarget = false;
+        progressScrollBarFirst = Fill(trt, "To the first stage");
+        progressScrollBar = Fill(trt, "Across the stages");
+    }
+
+    private static GameObject Block(RectTransform root, string name, out RectTransform rt)
+    {
+        var panel = UiStyle.Panel(root, PanelKind.Light, name);
+        rt = panel.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-24, 100);
+        rt.anchoredPosition = new Vector2(0, -106);
+        return panel.gameObject;
+    }
+
+    private static Text Line(RectTransform parent, TextStyle style, float y, Halvorn.Engine.Rendering.Color32 colour)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        var rt = t.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-16, style == TextStyle.Small ? 18 : 24);
+        rt.anchoredPosition = new Vector2(0, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        return t;
+    }
+
+    private static Button BuyButton(RectTransform parent, ButtonKind kind)
+    {
+        var b = UiStyle.Button(parent, " ", kind, null, 150);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(150, 30);
+        rt.anchoredPosition = new Vector2(0, 6);
+        return b;
+    }
+
+    private static Image Fill(RectTransform track, string name)
+    {
+        var fill = new UIObject(name, track).AddComponent<Image>();
+        fill.rectTransform.Stretch();
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = Palette.Gold;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        BuildData();
+        leftNotBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnBuyButtonClick(true, () => s.UpdateData(false))).AddTo(subscription);
+        rightNotBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnBuyButtonClick(true, () => s.OnTakeAll(false))).AddTo(subscription);
+        rightBoughtButtonBuy.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnTakeAll(true)).AddTo(subscription);
+        if (ScreenSystem?.AnimationsUtils is { } animations)
+        {
+            StartRoutine(animations.ShowWithBackgroundAnimation(rectTransform, canvasGroup, Showed));
+        }
+        else
+        {
+            Showed();
+        }
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        if (fast || ScreenSystem?.AnimationsUtils is not { } animations)
+        {
+            Hided();
+        }
+        else
+        {
+            StartRoutine(animations.HideWithBackgroundAnimation(rectTransform, canvasGroup, Hided));
+        }
+    }
+
+    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, tabs: titleRectTr));
+
+    /// <summary>Builds a column per stage of the pass: a cell in each row and a badge between them.</summary>
+    public void BuildData()
+    {
+        ClearAllData();
+        if (battlePassElement?.CurrentBattlePassBase is not { } pass)
+        {
+            return;
+        }
+
+        shopItem = game.World?.ShoppingManager?.GetShopItemById(pass.shopItemId);
+        var price = shopItem?.ShownPrice ?? string.Empty;
+        Caption(leftNotBoughtButtonBuy).text = price;
+        Caption(rightNotBoughtButtonBuy).text = price;
+        Caption(rightBoughtButtonBuy).text = AmountUtils.ToPrettyString((long)pass.takeAllRewardPrice.Value);
+        title.text = UnitCards.Tr(TitleKey).ToUpperInvariant();
+        var spawner = rewardsSpawner();
+        var stages = pass.battlePassWaves;
+        rowsContent.sizeDelta = new Vector2(Math.Max(1, stages.Count) * ColumnWidth + 8, RowsHeight);
+        BattlePassCellController? currentCell = null;
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var stage = stages[i];
+            var x = 8 + (i * ColumnWidth);
+            foreach (var free in new[] { true, false })
+            {
+                var cell = BattlePassCellController.Create(rowsContent, x, free ? 8 : BottomRowY);
+                cell.SetData(stage, free, battlePassElement, spawner);
+                cell.OnTakeClick.Subscribe(this, static (r, s) => s.OnTakeClick(r.Wave.Id, !r.FreeReward, r.OnSuccess)).AddTo(ref rowSubscriptions);
+                cells.Add(cell);
+                spawnedList.Add(cell.gameObject);
+                if (free && battlePassElement.CurrentBattlePassWave?.wave == stage.wave)
+                {
+                    currentCell = cell;
+                }
+            }
+
+            var badge = BattlePassBadgeController.Create(rowsContent, x + (BattlePassCellController.Width / 2), BadgeRowY);
+            badge.SetData(stage, battlePassElement);
+            badge.OnSkipClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowLocalBattlePassSkipWaveAlert(s.passId)).AddTo(ref rowSubscriptions);
+            badges.Add(badge);
+            spawnedList.Add(badge.gameObject);
+        }
+
+        if (currentCell != null)
+        {
+            StartRoutine(ScrollTo(currentCell.gameObject.rectTransform().anchoredPosition.X));
+        }
+
+        UpdateData(true);
+    }
+
+    private static Text Caption(Button button) => button.gameObject.GetComponentInChildren<Text>()!;
+
+    /// <summary>After a frame the current stage is brought into view over a second.</summary>
+    private IEnumerator ScrollTo(float cellX)
+    {
+        yield return null;
+        var target = -Math.Clamp(cellX - ColumnWidth, 0, Math.Max(0, rowsContent.sizeDelta.X - mainScrollRect.viewport!.rect.width));
+        Tweens.To(() => rowsContent.anchoredPosition.X, v => rowsContent.anchoredPosition = new Vector2(v, rowsContent.anchoredPosition.Y), target, 1f).SetLink(gameObject);
+    }
+
+    /// <summary>The panels of the pass's phase, the progress line and every cell's and badge's state.</summary>
+    public void UpdateData(bool firstUpdate)
+    {
+        if (battlePassElement is not { CurrentBattlePassBase: { } pass } element)
+        {
+            return;
+        }
+
+        var bought = element.PassWasBuyed;
+        var lastStage = element.CurrentBattlePassWave is { } current && !pass.battlePassWaves.Exists(s => s.wave > current.wave);
+        leftContainer.SetActive(element.Time > 0);
+        leftNotBoughtPassContainer.SetActive(!bought);
+        leftBoughtPassContainer.SetActive(bought);
+        rightContainer.SetActive(element.Time <= 0 && !(bought && lastStage));
+        rightNotBoughtPassContainer.SetActive(!bought);
+        rightBoughtPassContainer.SetActive(bought && !lastStage);
+        notBoughtLeftDescText.text = UnitCards.Tr(pass.inDesc);
+
+        var (across, first) = ProgressFills(element, game.World?.GameState?.WaveLevel ?? 0, game.World?.GameState?.battlePass?.replacedMainWave ?? 0);
+        progressScrollBarFirst.fillAmount = first;
+        // The first stage's part of the line ends at the first column's middle; the rest runs across the columns.
+        var firstShare = pass.battlePassWaves.Count > 0 ? (8 + (BattlePassCellController.Width / 2)) / rowsContent.sizeDelta.X : 1;
+        progressScrollBarFirst.fillAmount = first * firstShare;
+        var lastCentre = pass.battlePassWaves.Count > 0 ? (8 + ((pass.battlePassWaves.Count - 1) * ColumnWidth) + (BattlePassCellController.Width / 2)) / rowsContent.sizeDelta.X : 1;
+        var target = first >= 1 ? firstShare + (across * (lastCentre - firstShare)) : 0;
+        if (firstUpdate)
+        {
+            progressScrollBar.fillAmount = 0;
+            Tweens.To(() => progressScrollBar.fillAmount, v => progressScrollBar.fillAmount = v, target, 1.8f).SetLink(gameObject);
+        }
+        else
+        {
+            Tweens.Kill(progressScrollBar);
+            progressScrollBar.fillAmount = target;
+        }
+
+        foreach (var cell in cells)
+        {
+            cell.UpdateState();
+        }
+
+        foreach (var badge in badges)
+        {
+            badge.SetData(badge.Wave, element);
+        }
+
+        shownState = StateOf(element);
+        UpdateTimers(true);
+    }
+
+    /// <summary>
+    /// The progress line's fills: across the stages, (value − first) / (top − first) with the first and the highest
+    /// stage's wave numbers; towards the first stage, 1 once a stage is reached, else (value − start) / (first − start)
+    /// with the pass's start. The value is the points of a points pass, else the player's wave level.
+    /// </summary>
+    public static (float Across, float First) ProgressFills(BattlePassElement element, int waveLevel, int replacedMainWave)
+    {
+        if (element.CurrentBattlePassBase is not { battlePassWaves.Count: > 0 } pass)
+        {
+            return (0, 0);
+        }
+
+        var value = pass.usePoints ? element.PointsCounter : waveLevel;
+        var first = element.WaveNumber(pass.battlePassWaves[0]);
+        var top = first;
+        foreach (var stage in pass.battlePassWaves)
+        {
+            top = Math.Max(top, element.WaveNumber(stage));
+        }
+
+        var start = pass.usePoints ? 0 : replacedMainWave != 0 ? replacedMainWave : pass.wave;
+        var across = top > first ? Math.Clamp((value - first) / (float)(top - first), 0, 1) : value >= first ? 1 : 0;
+        var toFirst = element.CurrentBattlePassWave != null ? 1 : first > start ? Math.Clamp((value - start) / (float)(first - start), 0, 1) : 0;
+        return (across, toFirst);
+    }
+
+    private static (int, int, int, bool, bool) StateOf(BattlePassElement e) =>
+        (e.CurrentBattlePassWave?.Id ?? 0, e.FreeRewardsTaked.Count, e.PassRewardsTaked.Count, e.PassWasBuyed, e.Time <= 0);
+
+    protected override void Update()
+    {
+        if (battlePassElement == null || !IsShowed || OnHiding)
+        {
+            return;
+        }
+
+        if (Find(passId) != battlePassElement)
+        {
+            // The pass ended while shown.
+            battlePassElement = null;
+            CloseCurrentScreen();
+            return;
+        }
+
+        if (StateOf(battlePassElement) != shownState)
+        {
+            UpdateData(false);
+        }
+
+        if (rightBoughtPassContainer.activeInHierarchy && game.World?.ShoppingManager is { } shop && battlePassElement.CurrentBattlePassBase is { } pass)
+        {
+            rightBoughtButtonBuy.interactable = shop.Crystals.Value >= pass.takeAllRewardPrice.Value;
+        }
+
+        UpdateTimers(false);
+    }
+
+    /// <summary>The timers, written only when their whole seconds change.</summary>
+    private void UpdateTimers(bool force)
+    {
+        if (battlePassElement == null)
+        {
+            return;
+        }
+
+        var main = (long)Math.Ceiling(battlePassElement.Time);
+        if (force || main != shownMainSeconds)
+        {
+            shownMainSeconds = main;
+            var text = MainTimerText(battlePassElement.Time);
+            leftNotBoughtTimer.text = text;
+            leftBoughtTimer.text = text;
+        }
+
+        var last = (long)Math.Ceiling(battlePassElement.EndTime);
+        if (force || last != shownLastSeconds)
+        {
+            shownLastSeconds = last;
+            lastChanceTimerText.text = DateUtils.SecondsToHHMMSS(Math.Max(0, last));
+        }
+    }
+
+    /// <summary>Above a day the whole days left ("PLURAL_DAYS", upper case); from a day down hours, minutes and seconds.</summary>
+    public static string MainTimerText(double time)
+    {
+        if (time > OneDayInSeconds)
+        {
+            var days = (long)(time / OneDayInSeconds);
+            var tables = LocalizationTables.Instance;
+            var text = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
+            return string.Format(CultureInfo.InvariantCulture, text, days).ToUpperInvariant();
+        }
+
+        return DateUtils.SecondsToHHMMSS((long)Math.Max(0, Math.Ceiling(time)));
+    }
+
+    /// <summary>
+    /// A take press: the request goes to the pass entity (the pass ignores a pass reward of a pass not bought). A pass
+    /// reward of a pass not bought shakes the pass cells and pulses the buy button of the period instead.
+    /// </summary>
+    public void OnTakeClick(int waveId, bool paid, Block? onSuccess)
+    {
+        if (battlePassElement is not { } element || game.World is not { GameState.battlePass: { } component } world)
+        {
+            return;
+        }
+
+        var take = world.EnsureComponent<TakeRewardComponent>(component.eId);
+        take.onSuccess = onSuccess;
+        take.waveId = waveId;
+        take.passReward = paid;
+        take.battlePassId = passId;
+        if (paid && !element.PassWasBuyed)
+        {
+            StartBuyPassAnimation(element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy);
+        }
+    }
+
+    /// <summary>Takes everything: with <paramref name="withPay"/> for the pass's crystal price.</summary>
+    public void OnTakeAll(bool withPay)
+    {
+        if (game.World is not { GameState.battlePass: { } component } world)
+        {
+            return;
+        }
+
+        var take = world.EnsureComponent<TakeRewardComponent>(component.eId);
+        take.takeAll = true;
+        take.withPay = withPay;
+        take.waveId = 0;
+        take.battlePassId = passId;
+    }
+
+    private void StartBuyPassAnimation(Button buy)
+    {
+        foreach (var cell in cells)
+        {
+            if (!cell.FreeReward)
+            {
+                cell.StartRotateAnimation();
+            }
+        }
+
+        var rt = buy.rectTransform();
+        Tweens.Kill(rt);
+        rt.localScale = Vector3.One;
+        var s = Tweens.Sequence();
+        s.Append(rt.DOScale(new Vector3(1.3f, 1.3f, 1), 0.2f));
+        s.Append(rt.DOScale(Vector3.One, 0.2f));
+        s.SetLink(gameObject);
+    }
+
+    /// <summary>
+    /// Buys the pass behind a loader that lets go when the store never answers. Success, cancel and failure all close
+    /// the loader and clear the buying mark; short of currency the screen closes at once.
+    /// </summary>
+    public void OnBuyButtonClick(bool showLoader, Action onSuccess)
+    {
+        // One purchase at a time, and never of a pass already bought.
+        if (buying || battlePassElement is not { PassWasBuyed: false } element || game.World is not { } world)
+        {
+            return;
+        }
+
+        var loading = showLoader ? ScreenSystem?.Services.Loading : null;
+        var shown = loading != null;
+        void HideLoader()
+        {
+            buying = false;
+            element.TryingToBuyBattlePass = false;
+            if (shown)
+            {
+                shown = false;
+                loading!.HideLoader(false);
+            }
+        }
+
+        buying = true;
+        loading?.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+        {
+            Logger.Warning(LogTag, "the store did not answer the purchase of battle pass " + passId + " in time; the loader lets go");
+            HideLoader();
+        });
+        StartRoutine(BuyNextFrame(world, element, HideLoader, onSuccess));
+    }
+
+    private IEnumerator BuyNextFrame(GameWorld world, BattlePassElement element, Action hideLoader, Action onSuccess)
+    {
+        yield return null;
+        if (element.CurrentBattlePassBase is not { } pass || world.ShoppingManager is not { } shop)
+        {
+            hideLoader();
+            yield break;
+        }
+
+        element.TryingToBuyBattlePass = true;
+        shop.BuyShopItem(pass.shopItemId, () =>
+        {
+            hideLoader();
+            onSuccess();
+        }, () => hideLoader(), (code, message) =>
+        {
+            Logger.Warning(LogTag, "the purchase of battle pass " + passId + " failed (" + code + "): " + message);
+            hideLoader();
+        }, () =>
+        {
+            hideLoader();
+            FastCloseCurrentScreen(true);
+        });
+    }
+
+    /// <summary>Destroys every row object the screen made.</summary>
+    public void ClearAllData()
+    {
+        rowSubscriptions.Dispose();
+        rowSubscriptions = default;
+        foreach (var obj in spawnedList)
+        {
+            GameObject.Destroy(obj);
+        }
+
+        spawnedList.Clear();
+        cells.Clear();
+        badges.Clear();
+    }
+
+    protected override void OnDestroyed()
+    {
+        rowSubscriptions.Dispose();
+        base.OnDestroyed();
+    }
+}

@@ -1,0 +1,230 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.BattlePasses;
+
+/// <summary>
+/// A local pass's heads-up button and screens over the pass fixture: the first pass's stages stand at waves 4, 5 and 6
+/// (trigger wave 3), the points pass's at 10 and 30 points.
+/// </summary>
+[Collection("Engine")]
+public sealed class PassScreensTests
+{
+    [Theory]
+    [InlineData(172800, BattlePassButtonLook.Default, false)]
+    [InlineData(86401, BattlePassButtonLook.Default, false)]
+    [InlineData(86400, BattlePassButtonLook.LastDay, true)]
+    [InlineData(50, BattlePassButtonLook.LastDay, true)]
+    [InlineData(0, BattlePassButtonLook.LastChance, true)]
+    [InlineData(-5, BattlePassButtonLook.LastChance, true)]
+    public async Task The_button_shows_the_timer_and_colour_of_the_time_left(double time, BattlePassButtonLook look, bool timer)
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        var pass = game.Local(1);
+        pass.Time = time;
+        pass.EndTime = 40;
+        var state = BattlePassButtonState.Of(pass, game.State.WaveLevel, 0);
+        Assert.Equal(look, state.Look);
+        Assert.Equal(timer, state.TimerShown);
+        Assert.Equal(time > 0 ? time : 40, state.TimerSeconds);
+        Assert.Equal(look == BattlePassButtonLook.LastChance, state.LastChanceMarker);
+    }
+
+    [Fact]
+    public async Task Reached_stages_wait_on_the_button_until_taken_then_the_progress_to_the_next_stage_shows()
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        var pass = game.Local(1);
+        var before = BattlePassButtonState.Of(pass, game.State.WaveLevel, 0);
+        Assert.True(before.ProgressShown);
+        Assert.Equal((1, 1, 1f), (before.Value, before.Span, before.Fill)); // wave 4 of the first stage's 4, from the trigger's 3
+
+        game.WinWave(5);
+        var waiting = BattlePassButtonState.Of(pass, 5, 0);
+        Assert.True(waiting.RewardWaiting);
+        Assert.Equal(2, waiting.Waiting);
+        Assert.False(waiting.ProgressShown);
+
+        foreach (var stage in new[] { 1, 2 })
+        {
+            var take = game.Request<Halvorn.Keldmark.Game.BattlePass.TakeRewardComponent>(game.Pass.eId);
+            (take.battlePassId, take.waveId) = (1, stage);
+            game.Step();
+        }
+
+        var taken = BattlePassButtonState.Of(pass, 5, 0);
+        Assert.False(taken.RewardWaiting);
+        Assert.Equal(0, taken.Waiting);
+        Assert.True(taken.ProgressShown);
+        Assert.Equal((0, 1), (taken.Value, taken.Span));
+
+        game.WinWave(6); // the last stage: a full bar and, once taken, the last-chance marker
+        var last = BattlePassButtonState.Of(pass, 6, 0);
+        Assert.Equal(1f, last.Fill);
+        Assert.False(last.ProgressShown);
+    }
+
+    [Theory]
+    [InlineData(5, 0f, 0.5f)]   // before the first stage, half the points of it
+    [InlineData(10, 0f, 1f)]    // the first stage reached
+    [InlineData(20, 0.5f, 1f)]
+    [InlineData(45, 1f, 1f)]    // past the last stage: the line is full
+    public async Task The_pass_line_runs_from_the_start_to_the_first_stage_and_across_the_stages(int points, float across, float first)
+    {
+        var game = await PassGame.Create();
+        game.State.WaveLevel = 200;
+        game.Start(4);
+        var pass = game.Local(4);
+        pass.PointsCounter = points;
+        pass.ContinueProgress();
+        Assert.Equal((across, first), LocalBattlePassScreen.ProgressFills(pass, game.State.WaveLevel, 0));
+    }
+
+    [Theory]
+    [InlineData(172800, "2")] // the whole days in the plural text of the language
+    [InlineData(183845, "2")]
+    [InlineData(86401, "1")]
+    [InlineData(86400, "24:00:00")]
+    [InlineData(3723, "01:02:03")]
+    [InlineData(-3, "00:00:00")]
+    public void The_screen_shows_whole_days_above_one_day_and_the_clock_from_a_day_down(double time, string shown)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var text = LocalBattlePassScreen.MainTimerText(time);
+        if (shown.Contains(':'))
+        {
+            Assert.Equal(shown, text);
+        }
+        else
+        {
+            Assert.StartsWith(shown, text);
+            Assert.DoesNotContain(":", text);
+        }
+    }
+
+    [Fact]
+    public async Task The_screen_takes_a_reached_free_reward_once_and_a_pass_reward_only_once_bought()
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        game.WinWave(5);
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
+        screen.Show(false, null);
+        Assert.Equal(6, screen.Cells.Count);
+        Assert.True(screen.MainPanelShown);
+        Assert.True(screen.BuyShown);
+        var free = screen.Cells.Where(c => c.FreeReward).ToList();
+        Assert.Equal([true, true, false], free.Select(c => c.TakeShown));
+        Assert.All(screen.Cells.Where(c => !c.FreeReward), c => Assert.True(c.Locked));
+        Assert.Equal([true, true, false], screen.Badges.Select(b => b.Reached));
+        Assert.Equal([false, true, false], screen.Badges.Select(b => b.SkipShown));
+
+        var crystals = game.Crystals;
+        var flown = 0;
+        screen.OnTakeClick(1, false, () => flown++);
+        game.Step();
+        screen.OnTakeClick(1, false, () => flown++);
+        game.Step();
+        screen.OnTakeClick(1, true, () => flown++); // a pass reward of a pass not bought
+        game.Step();
+        screen.UpdateData(false);
+        Assert.Equal(crystals + 10, game.Crystals);
+        Assert.Equal(1, flown);
+        Assert.True(free[0].Taken);
+        Assert.False(free[0].TakeShown);
+
+        game.Local(1).PassWasBuyed = true;
+        screen.UpdateData(false);
+        Assert.False(screen.BuyShown);
+        screen.OnTakeClick(1, true, null);
+        game.Step();
+        Assert.Equal(crystals + 30, game.Crystals);
+    }
+
+    [Fact]
+    public async Task The_skip_pop_up_names_the_stages_and_its_request_moves_the_stage_for_the_price()
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        game.WinWave(5);
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Skip", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassSkipWaveScreen(game.Controller));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
+        Assert.Equal(("2", "3", "5"), (screen.FromWave, screen.ToWave, screen.Price));
+        var crystals = game.Crystals;
+        screen.Skip();
+        game.Step();
+        Assert.Equal(3, game.Local(1).CurrentBattlePassWave!.Id);
+        Assert.Equal(crystals - 5, game.Crystals);
+    }
+
+    [Fact]
+    public async Task The_event_screen_locks_the_items_not_open_and_takes_an_open_free_reward_once()
+    {
+        var game = await PassGame.Create(); // item 1 opened on 1 November, item 2 opens on 1 December
+        var element = game.Event.battlePassEventList.Single();
+        Assert.Equal(1, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Event", Canvas.Create("c").rectTransform).AttachComponent(new BattlePassEventScreen(game.Controller, () => null));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(BattlePassEventScreen.BattlePassIdKey, 1)]));
+        screen.Show(false, null);
+        Assert.Equal(4, screen.Cells.Count);
+        Assert.Equal([true, true, false, false], screen.Cells.Select(c => c.CanTake));
+        Assert.Equal([true, true, false, false], screen.Cells.Select(c => c.TakeShown));
+        Assert.Equal([false, false, true, true], screen.Cells.Select(c => c.NotOpen));
+        Assert.True(screen.BuyShown);
+
+        var crystals = game.Crystals;
+        screen.OnTakeClick(1, false, null);
+        game.Step();
+        screen.OnTakeClick(1, false, null);
+        game.Step();
+        screen.OnTakeClick(1, true, null); // the pass is not bought
+        game.Step();
+        screen.OnTakeClick(2, false, null); // not open yet
+        game.Step();
+        screen.UpdateData();
+        Assert.Equal(crystals + 7, game.Crystals);
+        Assert.True(screen.Cells[0].Taken);
+        Assert.False(screen.AllTakenShown);
+        Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
+    }
+
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Unavailable, false)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Failed, false)]
+    public async Task Every_answer_of_the_store_ends_the_purchase_and_clears_the_buying_mark(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    {
+        var game = await PassGame.Create();
+        game.Start(1);
+        game.StoreAnswers(outcome);
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var screen = new UIObject("Pass", Canvas.Create("c").rectTransform).AttachComponent(new LocalBattlePassScreen(game.Controller, () => null));
+        ((ITakesArgs)screen).Take(new PendingScreenArgs([(LocalBattlePassScreen.BattlePassIdKey, 1)]));
+        screen.Show(false, null);
+        var succeeded = 0;
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            screen.OnBuyButtonClick(false, () => succeeded++);
+            for (var i = 0; i < 5; i++)
+            {
+                host.Step(1f / 60);
+            }
+
+            Assert.False(game.Local(1).TryingToBuyBattlePass);
+        }
+
+        Assert.Equal(bought, game.Local(1).PassWasBuyed);
+        // A pass already bought is not bought again; a purchase that did not go through may be tried again.
+        Assert.Equal(bought ? 1 : 0, succeeded);
+    }
+}
