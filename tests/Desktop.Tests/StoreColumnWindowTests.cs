@@ -5,7 +5,7 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main screen's column of running offers in the bottom right corner, driven by the mouse: the subscription
+/// The main screen's column of running offers at the bottom middle, driven by the mouse: the subscription
 /// advert of a player without a subscription opens the store's subscription page; a running unit-look offer stands as
 /// the column's bottom tile, with its name and time left, and a press on it opens the unit-look offer.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class StoreColumnWindowTests
     private const uint TilePanel = 0xF6EEDC;
 
     /// <summary>The column's bottom tile (the oldest offer shown), in the 540 by 960 window.</summary>
-    private const string BottomTile = "446,918";
+    private const string BottomTile = "272,918";
 
     private static (PngImage Png, string Log) Run(string name, bool towerOffer, params string[] extra)
     {
@@ -51,13 +51,13 @@ public sealed class StoreColumnWindowTests
     {
         var (idle, _) = Run("advert", false, "--frames", "150");
         // Above the offer tiles the advert's blue face; the shown offers take at most three tiles under it.
-        Assert.True(Count(idle, 360, 700, 530, 950, Secondary, 12) > 1500, "the subscription advert is not drawn in the corner");
+        Assert.True(Count(idle, 186, 700, 356, 950, Secondary, 12) > 1500, "the subscription advert is not drawn at the bottom middle");
 
         // The advert stands above however many offers run today: it is pressed where it was drawn.
-        var rows = Enumerable.Range(740, 210).Where(y => Count(idle, 380, y, 510, y + 1, Secondary, 12) > 60).ToList();
+        var rows = Enumerable.Range(740, 210).Where(y => Count(idle, 206, y, 336, y + 1, Secondary, 12) > 60).ToList();
         Assert.NotEmpty(rows);
         var middle = (rows[0] + rows[^1]) / 2;
-        var (_, log) = Run("advert-press", false, "--frames", "200", "--click", "446," + middle.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":120");
+        var (_, log) = Run("advert-press", false, "--frames", "200", "--click", "272," + middle.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":120");
         Assert.Contains("Store: store shown on Subscription", log);
     }
 
@@ -65,7 +65,7 @@ public sealed class StoreColumnWindowTests
     public void ARunningUnitLookOfferStandsAsATileAndItsPressOpensTheOffer()
     {
         var (idle, _) = Run("tile", true, "--frames", "150");
-        Assert.True(Count(idle, 360, 890, 530, 950, TilePanel, 10) > 1200, "the offer's tile is not drawn at the column's bottom");
+        Assert.True(Count(idle, 186, 890, 356, 950, TilePanel, 10) > 1200, "the offer's tile is not drawn at the column's bottom");
 
         var (_, log) = Run("tile-press", true, "--frames", "220", "--click", BottomTile + ":120");
         Assert.Contains("StoreView: the offer tile of offer 20 (UnitSkin) is pressed", log);

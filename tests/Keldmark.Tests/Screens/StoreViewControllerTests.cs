@@ -56,6 +56,21 @@ public sealed class StoreViewControllerTests
     }
 
     [Fact]
+    public async Task An_offer_that_appears_while_the_column_is_hidden_gets_its_tile()
+    {
+        // In a battle the idle layer, and the column with it, is hidden; an offer opening then still gets a tile.
+        var g = await Game();
+        using var f = Screens();
+        Open(g, 21);
+        var column = Column(g, f);
+        column.gameObject.SetActive(false);
+        Open(g, 21, 22);
+        g.World.ShoppingManager!.OnOfferAppear.OnNext(g.State.shop);
+        Assert.Equal([22, 21], column.Tiles.Select(t => t.CurrentOfferId));
+        Assert.Equal("OFFER_22", column.Tiles[0].OfferDescText.text);
+    }
+
+    [Fact]
     public async Task The_column_is_rebuilt_on_offer_changes_only_and_an_ended_offer_keeps_its_last_timer_until_then()
     {
         var g = await Game();

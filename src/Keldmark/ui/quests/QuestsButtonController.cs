@@ -73,7 +73,7 @@ public sealed class QuestsButtonController : Behaviour
         controller.questsKey = questsKey;
         controller.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         controller.bgImage = (Image)button.targetGraphic!;
-        controller.timer = button.gameObject.GetComponentInChildren<Text>()!;
+        controller.timer = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         controller.timer.rectTransform.Stretch(26, 0, 4, 0);
         controller.iconImage = UiStyle.Icon(controller.bgImage.transform, IconKind.Star, 18, Palette.Ink);
         var irt = controller.iconImage.rectTransform;

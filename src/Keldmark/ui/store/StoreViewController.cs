@@ -18,7 +18,7 @@ using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
-/// The main screen's column of offer tiles in the bottom right corner: the subscription advert for players without a
+/// The main screen's column of offer tiles at the bottom middle: the subscription advert for players without a
 /// subscription, then up to <see cref="MaxOffersCount"/> of the running offers, newest first, each with its picture,
 /// name and remaining time. The column is rebuilt only when an offer appears or ends, the subscription state changes
 /// or the language changes; once a game second only the timers are written. A tap on a tile opens the screen that
@@ -62,16 +62,19 @@ public sealed class StoreViewController : Behaviour
     /// <summary>How many times the column was rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
-    /// <summary>Builds the column in the bottom right corner of <paramref name="parent"/> and follows the shop.</summary>
+    /// <summary>
+    /// Builds the column at the bottom middle of <paramref name="parent"/>, between the left bar and the right-hand
+    /// column of the daily login and the pass buttons, and follows the shop.
+    /// </summary>
     public static StoreViewController Create(RectTransform parent, GameWorld world, GameConfiguration configuration, ScreenSystem screens,
         Observable<Unit> viewUpdates, Func<string, string> localize)
     {
         var root = new UIObject("Offer column", parent);
         var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(1, 0);
-        rt.pivot = new Vector2(1, 0);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.pivot = new Vector2(0.5f, 0);
         rt.sizeDelta = new Vector2(TileWidth, ((MaxOffersCount + 1) * (TileHeight + TileGap)) - TileGap);
-        rt.anchoredPosition = new Vector2(-6, BottomMargin);
+        rt.anchoredPosition = new Vector2(0, BottomMargin);
         var view = root.AddComponent<StoreViewController>();
         view.world = world;
         view.configuration = configuration;
@@ -182,7 +185,7 @@ public sealed class StoreViewController : Behaviour
         Place();
     }
 
-    /// <summary>The advert at the top (when shown), then the offers, newest first, down to the corner.</summary>
+    /// <summary>The advert at the top (when shown), then the offers, newest first, down to the bottom.</summary>
     private void Place()
     {
         var row = 0;
@@ -303,7 +306,7 @@ public sealed class StoreViewController : Behaviour
         rt.pivot = new Vector2(0.5f, 0);
         rt.sizeDelta = new Vector2(TileWidth, TileHeight);
         var face = (Image)button.targetGraphic!;
-        var caption = button.gameObject.GetComponentInChildren<Text>()!;
+        var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.text = string.Empty;
         caption.gameObject.SetActive(false);
         var tile = button.gameObject.AddComponent<OfferController>();
