@@ -61,6 +61,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
         TowerButton = TowerLevelUpButtonView.Create(View.IdleLayer, 0, BattleHudView.PanelTop, world, configuration, onViewUpdate,
             context.Localize);
+        EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
+            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -247,6 +249,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The idle screen's tower level-up button.</summary>
     public TowerLevelUpButtonView TowerButton { get; }
+
+    /// <summary>The events calendar's button and its plane on the idle view.</summary>
+    public Halvorn.Keldmark.UI.Events.EventsButtonController EventsButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }
