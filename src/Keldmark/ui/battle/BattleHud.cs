@@ -63,6 +63,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             context.Localize);
         EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
             Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
+        PvpEventButton = Halvorn.Keldmark.UI.Events.PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
+            EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
+        Controller.ArenaShownBy = () => PvpEventButton.Shown;
+        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton && !PvpEventButton.IsBadRequestOrInvalid;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -252,6 +256,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The events calendar's button and its plane on the idle view.</summary>
     public Halvorn.Keldmark.UI.Events.EventsButtonController EventsButton { get; }
+
+    /// <summary>The looks of the arena button (normal, locked, soon) and when it is on screen.</summary>
+    public Halvorn.Keldmark.UI.Events.PVPEventButtonController PvpEventButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }

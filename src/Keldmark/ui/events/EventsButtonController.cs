@@ -62,6 +62,9 @@ public sealed class EventsButtonController : Behaviour
 
     public int BadgeCount { get; private set; }
 
+    /// <summary>The trusted now of the button's context, in unix seconds.</summary>
+    public Func<long> Now => context.Now;
+
     public static EventsButtonController Create(RectTransform parent, EventsButtonContext context)
     {
         var root = new UIObject("Events", parent);
