@@ -14,9 +14,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class EventsCalendarWindowTests
 {
+    /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none (the calendar's page, once open, has nothing there).</summary>
     private const string EventsButton = "445,541";
-    private const string ScrollToEnded = "drag 270,850:270,150:110:40";
-    private const string LastTake = "418,820:190";
+    private const string ScrollToEnded = "drag 270,850:270,150:260:40";
+    private const string LastTake = "418,820:360";
     private const uint TakeGreen = 0x6CC04A;
     private const uint RunningCard = 0xFFEDBF;
 
@@ -58,25 +59,25 @@ public sealed class EventsCalendarWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 21);
             // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
-            Run(x.Display, dir.FullName, 240, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+            Run(x.Display, dir.FullName, 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
             JoinBotClan(dir.FullName);
-            var (_, open) = Run(x.Display, dir.FullName, 160, EventsButton + ":60");
+            var (_, open) = Run(x.Display, dir.FullName, 250, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140");
             Assert.True(Count(open, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
 
             // The ended days are the last block: each of the three offers its take.
-            var (_, ended) = Run(x.Display, dir.FullName, 200, EventsButton + ":60", ScrollToEnded);
+            var (_, ended) = Run(x.Display, dir.FullName, 350, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
             foreach (var y in new[] { 575, 690, 805 })
             {
                 Assert.True(Count(ended, 350, y, 490, y + 30, TakeGreen, 10) > 1500, "the ended event at " + y + " offers no take");
             }
 
-            var (takeLog, taken) = Run(x.Display, dir.FullName, 280, EventsButton + ":60", ScrollToEnded, LastTake);
+            var (takeLog, taken) = Run(x.Display, dir.FullName, 460, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded, LastTake);
             Assert.Contains("Events Feature: Reward collection submitted: True", takeLog);
             Assert.Contains("\"screen\":\"MapChestReward\"", takeLog);
             Assert.True(Count(taken, 350, 805, 490, 835, TakeGreen, 10) < 300, "the calendar stays open after the take");
 
             // Opened again, the taken day offers no take; the other two still do.
-            var (_, again) = Run(x.Display, dir.FullName, 201, EventsButton + ":60", ScrollToEnded);
+            var (_, again) = Run(x.Display, dir.FullName, 351, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
             Assert.True(Count(again, 350, 805, 490, 835, TakeGreen, 10) < 100, "the taken day still offers its take");
             Assert.True(Count(again, 350, 575, 490, 605, TakeGreen, 10) > 1500, "an untaken day lost its take");
         }
