@@ -107,6 +107,9 @@ internal sealed partial class ClansCommands
                 ["chat/send-clan"] = SendClanAdvert,
                 ["chat/read-all"] = (t, f, p, n) => ReadGlobal(t, f, string.Empty),
                 ["chat/read-region"] = (t, f, p, n) => ReadGlobal(t, f, f.Required("country", 8)),
+                ["events/get"] = GetEvents,
+                ["events/check-reward"] = CheckEventReward,
+                ["events/event-reward"] = TakeEventReward,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)

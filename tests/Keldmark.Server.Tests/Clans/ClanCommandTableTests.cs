@@ -137,7 +137,8 @@ public class ClanCommandTableTests
     private static readonly HashSet<string> Served = ["clan/create", "clan/update", "clan/delete", "clan/view", "clan/get-clans", "clan/search", "clan/search-recommend",
         "clan/incoming-players", "clan/get-players-clans", "top/get-top", "clan-user/view", "clan-user/main-info", "clan-user/update-score", "clan-user/join-clan",
         "clan-user/leave-clan", "clan-user/kick-user", "clan-user/promote-user", "clan-user/demote-user", "clan-user/accept-pushes", "clan/get-timeline",
-        "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region"];
+        "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
+        "events/get", "events/check-reward", "events/event-reward"];
 
     [Fact]
     public async Task Every_operation_is_refused_locally_or_reaches_its_path_with_its_fields_in_order_and_a_key_the_server_accepts()

@@ -78,6 +78,8 @@ public static class AppControllerBoot
         gameServer = new GameServerFeatureConfig { enabled = true },
         // The clans kit over our own clan server (the embedded one unless the clan parameters name another).
         clans = new ClansFeatureConfig { enabled = true },
+        // The clan events calendar from our own clan server; one look per event type of the game.
+        events = CreateEventsConfig(),
         // Invite a friend, against the referrals of the game's server; off while no signing secret is known.
         referals = new ReferalsFeatureConfig { enabled = true },
         // The maker's other games, from the banner list of the game's server.
@@ -94,6 +96,19 @@ public static class AppControllerBoot
             enabled = true,
             localizator = new TablesLocalizator(),
             languagesContainer = LoadLanguagesContainer(),
+        },
+    };
+
+    /// <summary>The calendar's looks: the versus (0), daily (1), season battle-pass (3) and arena (4) events.</summary>
+    public static EventsFeatureConfig CreateEventsConfig() => new()
+    {
+        enabled = true,
+        eventContainerList =
+        {
+            new EventsFeatureConfig.EventContainer { eventId = 0, isRare = true, nameLoc = "EVENTS_NAME_VERSUS", sprite = "event_versus" },
+            new EventsFeatureConfig.EventContainer { eventId = 1, nameLoc = "EVENTS_NAME_DAILY", sprite = "event_daily" },
+            new EventsFeatureConfig.EventContainer { eventId = 3, nameLoc = "EVENTS_NAME_PASS", sprite = "event_pass" },
+            new EventsFeatureConfig.EventContainer { eventId = 4, isRare = true, nameLoc = "EVENTS_NAME_ARENA", sprite = "event_arena" },
         },
     };
 

@@ -49,7 +49,7 @@ public static class FeatureTable
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, (c, _) => new Halvorn.GameCore.App.DebugMode.DebugModeFeature(c.debugMode!)),
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, (c, _) => new Halvorn.GameCore.App.AutoClicker.AutoClickerDetectorFeature(c.autoClickerDetector!)),
-        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
+        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, (c, _) => new Halvorn.GameCore.App.Events.EventsFeature(c.events)),
         new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
             ? new FolderSavedGamesClient(Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, CloudSaveProviderFactory.CloudFolderName)) : null)),

@@ -755,5 +755,12 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         public bool TakeDailyLoginReward(DailyLoginRewardInfo info) => controller.TakeDailyLoginReward(info);
 
         public void ShowAds(Block? onSuccess, FailBlock? onFail) => controller.ShowAds(onSuccess, onFail);
+
+        public void ShowEventScreen(int eventType) => controller.ShowEventScreen(eventType);
+
+        public void TakeEventReward(int eventType, int place, Newtonsoft.Json.Linq.JToken? additionalData, Block onSuccess) =>
+            controller.TakeEventReward(eventType, place, additionalData, onSuccess);
+
+        public bool CheckCanBattle(int eventId, long endData, Newtonsoft.Json.Linq.JToken? additionalData = null) => controller.CheckCanBattle(eventId, endData, additionalData);
     }
 }

@@ -413,6 +413,12 @@ public sealed class WorldSceneController : SceneController
             alerting = screens != null && game.World.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
             // The arena's season end and introduction come as alerts when its data says so.
             arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
+            // The events calendar opens the game's event screens and shows the chests it pays.
+            if (screens is { } eventScreens)
+            {
+                Halvorn.Keldmark.UI.Events.EventScreens.Connect(game, eventScreens);
+            }
+
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
             clanMembership = game.World.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer clanView ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
             reminders = game.NotificationsManager;

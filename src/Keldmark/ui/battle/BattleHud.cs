@@ -66,6 +66,12 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
         Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
+        EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
+            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
+        PvpEventButton = Halvorn.Keldmark.UI.Events.PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
+            EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
+        Controller.ArenaShownBy = () => PvpEventButton.Shown;
+        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton && !PvpEventButton.IsBadRequestOrInvalid;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
@@ -260,6 +266,12 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The idle screen's tower level-up button.</summary>
     public TowerLevelUpButtonView TowerButton { get; }
+
+    /// <summary>The events calendar's button and its plane on the idle view.</summary>
+    public Halvorn.Keldmark.UI.Events.EventsButtonController EventsButton { get; }
+
+    /// <summary>The looks of the arena button (normal, locked, soon) and when it is on screen.</summary>
+    public Halvorn.Keldmark.UI.Events.PVPEventButtonController PvpEventButton { get; }
 
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }

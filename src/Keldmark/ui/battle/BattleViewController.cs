@@ -325,11 +325,17 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The wave from which the arena opens.</summary>
     public int ArenaWave { get; set; } = int.MaxValue;
 
-    /// <summary>The arena button: a fight is asked of the arena and its opponents shown; behind the open guard.</summary>
-    public bool ArenaPress() => Guarded(screens.OpenArena);
+    /// <summary>Whether the arena button is on screen, when its own controller decides (its locked and soon looks).</summary>
+    public Func<bool>? ArenaShownBy { get; set; }
 
-    /// <summary>The arena button is shown from the arena's wave on, where the arena can be opened.</summary>
-    public bool ArenaButtonShown => screens.CanOpenArena && (world.GameState?.WaveLevel ?? 0) >= ArenaWave;
+    /// <summary>Whether a press of the shown arena button opens the arena (not in its locked or soon look); open when not set.</summary>
+    public Func<bool>? ArenaOpenBy { get; set; }
+
+    /// <summary>The arena button: a fight is asked of the arena and its opponents shown; behind the open guard.</summary>
+    public bool ArenaPress() => (ArenaOpenBy?.Invoke() ?? true) && Guarded(screens.OpenArena);
+
+    /// <summary>The arena button is shown from the arena's wave on, where the arena can be opened, unless its controller decides.</summary>
+    public bool ArenaButtonShown => screens.CanOpenArena && (ArenaShownBy?.Invoke() ?? (world.GameState?.WaveLevel ?? 0) >= ArenaWave);
 
     /// <summary>The auto-play button (not guarded).</summary>
     public void AutoPlayPress() => screens.ShowAutoPlayScreen(false);

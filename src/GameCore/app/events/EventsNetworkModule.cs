@@ -1,0 +1,55 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer;
+using ServerConnection = Halvorn.GameCore.App.Clans.ServerConnection;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Events;
+
+/// <summary>The calendar of the clan server: "events/get", "events/check-reward" and "events/event-reward".</summary>
+public sealed class EventsNetworkModule : IEventsNetworkModule
+{
+    public const string NoConnectionMessage = "the clans have no server connection";
+
+    private readonly Func<ServerConnection?> serverConnection;
+
+    /// <summary>The connection is looked up at each command: the clan core may stand up after this module.</summary>
+    public EventsNetworkModule(Func<ServerConnection?> serverConnection) => this.serverConnection = serverConnection;
+
+    public EventsNetworkModule(ServerConnection connection)
+        : this(() => connection)
+    {
+    }
+
+    public void GetEventsInfo(string playerId, string privateKey, Block<EventsData> onSuccess, FailBlock onFail)
+    {
+        if (serverConnection() is not { } connection)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        connection.GetEventsInfo(playerId, privateKey, node => onSuccess(EventsData.From(node)), onFail);
+    }
+
+    public void CheckEventsReward(int eventId, string playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
+    {
+        if (serverConnection() is not { } connection)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        connection.CheckEventsReward(eventId, playerId, onSuccess, onFail);
+    }
+
+    public void SubmitEventsReward(int eventId, string playerId, Block<NetworkSuccessAnswer> onSuccess, FailBlock onFail)
+    {
+        if (serverConnection() is not { } connection)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        connection.SubmitEventsReward(eventId, playerId, onSuccess, onFail);
+    }
+}

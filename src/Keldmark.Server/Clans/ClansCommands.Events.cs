@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// The clan events calendar: a daily clan event runs each UTC day. "events/get" lists the running day, the next
+/// <see cref="FutureDays"/> and the last <see cref="HistoryDays"/> ended ones; an ended day's chest is due to a player
+/// who is in a clan and has not collected it here. "events/check-reward" answers whether it is still due and
+/// "events/event-reward" collects it, once: the collected days are the player's "events" state.
+/// </summary>
+internal sealed partial class ClansCommands
+{
+    public const long Day = 86400;
+    public const int HistoryDays = 3;
+    public const int FutureDays = 3;
+    public const int DailyEventType = 1;
+    public const string EventsStateKind = "events";
+
+    private JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var today = now / Day;
+        var taken = TakenEvents(t, signer!.Id);
+        var inClan = InClan(t, signer.Id);
+        var history = new JsonArray();
+        for (var day = today - 1; day >= today - HistoryDays; day--)
+        {
+            history.Add(DailyEvent(day, gotReward: !inClan || taken.Contains(day)));
+        }
+
+        var future = new JsonArray();
+        for (var day = today + 1; day <= today + FutureDays; day++)
+        {
+            future.Add(DailyEvent(day, gotReward: false));
+        }
+
+        return new JsonObject { ["history"] = history, ["future_events"] = future, ["current_event"] = DailyEvent(today, gotReward: false) };
+    }
+
+    private JsonNode CheckEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
+        new JsonObject { ["got_reward"] = !RewardDue(t, signer!.Id, form.Int("event_id", -1), now) };
+
+    private JsonNode TakeEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var day = form.Int("event_id", -1);
+        if (!RewardDue(t, signer!.Id, day, now)) return new JsonObject { ["successful"] = false };
+        var taken = TakenEvents(t, signer.Id);
+        taken.Add(day);
+        taken.RemoveWhere(d => d < now / Day - HistoryDays);
+        var state = new JsonObject { ["taken"] = new JsonArray(taken.Order().Select(d => (JsonNode)d).ToArray()) };
+        t.SetState(EventsStateKind, signer.Id, 0, 0, state.ToJsonString(), now);
+        return new JsonObject { ["successful"] = true };
+    }
+
+    /// <summary>An ended day of the listed window, the player in a clan, and not collected before.</summary>
+    private static bool RewardDue(IStoreTransaction t, string playerId, long day, long now)
+    {
+        var today = now / Day;
+        return day < today && day >= today - HistoryDays && InClan(t, playerId) && !TakenEvents(t, playerId).Contains(day);
+    }
+
+    private static bool InClan(IStoreTransaction t, string playerId) => t.Clans.GetMember(playerId) is { Role: >= 1 };
+
+    private static HashSet<long> TakenEvents(IStoreTransaction t, string playerId)
+    {
+        var taken = new HashSet<long>();
+        if (t.GetState(EventsStateKind, playerId) is not { } text) return taken;
+        try
+        {
+            if (JsonNode.Parse(text)?["taken"] is JsonArray days)
+            {
+                foreach (var day in days)
+                {
+                    if (day is JsonValue value && value.TryGetValue<long>(out var d)) taken.Add(d);
+                }
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // A broken state collects nothing: it counts as no day collected and is replaced at the next collection.
+        }
+
+        return taken;
+    }
+
+    /// <summary>The daily event of a UTC day: its id is the day's number; the chest is the first level; Saturday and Sunday are holidays.</summary>
+    private static JsonObject DailyEvent(long day, bool gotReward)
+    {
+        var weekday = DateTimeOffset.FromUnixTimeSeconds(day * Day).DayOfWeek;
+        return new JsonObject
+        {
+            ["event_type"] = DailyEventType,
+            ["event_id"] = day,
+            ["got_reward"] = gotReward,
+            ["place"] = 1,
+            ["start_date"] = day * Day,
+            ["end_date"] = (day + 1) * Day,
+            ["additional_data"] = new JsonObject { ["is_holiday"] = weekday is DayOfWeek.Saturday or DayOfWeek.Sunday },
+        };
+    }
+}

@@ -1,0 +1,41 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.Time;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Events;
+
+/// <summary>The events button's context in the running game: the core's calendar, clans and pages, and the game's screens.</summary>
+public static class EventsButtonContexts
+{
+    public static EventsButtonContext Of(GameWorld world, Data data, Observable<Unit> viewUpdates, ScreenSystem screens, Func<bool> anyScreenOpen,
+        Func<string, string> localize) => new()
+    {
+        World = world,
+        Data = data,
+        ViewUpdates = viewUpdates,
+        AllScreensClosed = screens.OnAllScreenClosed,
+        Events = static () => HVGC.IsInternalInitiated ? HVGC.Features.Events() : null,
+        InClan = static () => ClanCore.Instance?.State is { Registered: true, IsUserInClan: true },
+        OpenCalendar = () =>
+        {
+            if (screens.CoreScreensSystem is not { } core)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Warning(EventsButtonController.LogTag, "no core screens: the calendar cannot be opened");
+                return;
+            }
+
+            core.OpenFragment(CoreFragmentKind.Events, new FragmentOptions().WithOpaqueControls());
+        },
+        OpenClans = screens.OpenClans,
+        ShowLocked = () => screens.ShowCustomAlertScreen(EventsButtonController.LockedAlertContainer),
+        AnyScreenOpen = anyScreenOpen,
+        Localize = localize,
+        Now = static () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+    };
+}

@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Events;
+
+/// <summary>
+/// The main view's events (calendar) button and the plane beside it that announces the running clan event for ten
+/// seconds after the player comes back to the bare main view. The calendar is locked below the clans' unlock wave;
+/// the events information is fetched at start and every "events_update_timer" game seconds. The badge counts what
+/// is new in the calendar and the running events the player can fight.
+/// </summary>
+public sealed class EventsButtonController : Behaviour
+{
+    public const string ButtonKey = "EVENTS_BUTTON";
+    public const string LogTag = "EventsButton";
+    public const int LockedAlertContainer = 12;
+    public const float PlaneSeconds = 10f;
+    public const float PlaneFade = 0.2f;
+    public const float PlaneDelay = 0.5f;
+    public const int Row = 5;
+
+    public Button button = null!;
+    public Button plane = null!;
+    public CanvasGroup planeCanvasGroup = null!;
+    public Text eventNameText = null!;
+    public GameObject calendar = null!;
+    public GameObject lockedCalendar = null!;
+    public Text calendarText = null!;
+    public GameObject badge = null!;
+    public Text badgeText = null!;
+    public string waveNumberKey = "WAVE_NUMBER";
+
+    private EventsButtonContext context = null!;
+    private readonly CompositeDisposable subscriptions = new();
+    private EcsFilter<SecondPassedComponent> secondPassed = null!;
+    private EcsFilter<ShowFinishEnd> endBattle = null!;
+    private float timer;
+    private float alertTimer;
+    private bool showBecauseAlertTimer = true;
+    private bool animationStarted;
+    private float planeClock = -1f;
+    private float planeWait = -1f;
+    private int shownBadge = -1;
+    private bool badgeDirty = true;
+    private EventsFeature? followed;
+
+    /// <summary>Whether the plane is on screen (fading in, shown or fading out).</summary>
+    public bool PlaneShown => plane.gameObject.activeSelf;
+
+    public int BadgeCount { get; private set; }
+
+    /// <summary>The trusted now of the button's context, in unix seconds.</summary>
+    public Func<long> Now => context.Now;
+
+    public static EventsButtonController Create(RectTransform parent, EventsButtonContext context)
+    {
+        var root = new UIObject("Events", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(BattleHudView.MenuButtonWidth, UiStyle.ButtonHeight);
+        rt.anchoredPosition = new Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + Row * (UiStyle.ButtonHeight + BattleHudView.PanelGap)));
+        var c = root.AddComponent<EventsButtonController>();
+        c.context = context;
+
+        c.button = UiStyle.Button(rt, " ", ButtonKind.Secondary, null, BattleHudView.MenuButtonWidth);
+        c.button.gameObject.name = "Events button";
+        c.button.rectTransform().Stretch();
+        var caption = c.button.gameObject.GetComponentInChildren<Text>()!;
+        caption.text = string.Empty;
+        var face = c.button.targetGraphic!.rectTransform;
+
+        var open = new UIObject("Calendar", face);
+        open.rectTransform.Stretch();
+        var openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        openLabel.rectTransform.Stretch();
+        openLabel.raycastTarget = false;
+        c.calendar = open;
+
+        var locked = new UIObject("Locked calendar", face);
+        locked.rectTransform.Stretch();
+        var lockIcon = UiStyle.Icon(locked.rectTransform, IconKind.Lock, 16f, Palette.Paper);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(14, 0);
+        c.calendarText = UiStyle.Label(locked.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        c.calendarText.rectTransform.Stretch(24, 0, 2, 0);
+        c.calendarText.raycastTarget = false;
+        c.lockedCalendar = locked;
+
+        var dot = UiStyle.Badge(rt, "0");
+        dot.rectTransform.anchorMin = dot.rectTransform.anchorMax = new Vector2(0, 1);
+        dot.rectTransform.anchoredPosition = new Vector2(4, -4);
+        c.badge = dot.gameObject;
+        c.badgeText = dot.gameObject.GetComponentInChildren<Text>()!;
+        c.badge.SetActive(false);
+
+        c.plane = UiStyle.Button(rt, " ", ButtonKind.Neutral, IconKind.Sword, 190);
+        c.plane.gameObject.name = "Events plane";
+        var prt = c.plane.rectTransform();
+        prt.anchorMin = prt.anchorMax = new Vector2(0, 0.5f);
+        prt.pivot = new Vector2(1, 0.5f);
+        prt.sizeDelta = new Vector2(190, UiStyle.ButtonHeight);
+        prt.anchoredPosition = new Vector2(-6, 0);
+        c.eventNameText = c.plane.gameObject.GetComponentInChildren<Text>()!;
+        c.eventNameText.color = Palette.Ink;
+        c.planeCanvasGroup = c.plane.gameObject.AddComponent<CanvasGroup>();
+        c.plane.gameObject.SetActive(false);
+        return c;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        var world = context.World;
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        endBattle = world.GetFilter<EcsFilter<ShowFinishEnd>>();
+        plane.gameObject.SetActive(false);
+        button.onClick.AddListener(_ => OnEventsEnter(false));
+        plane.onClick.AddListener(_ => OnEventsEnter(true));
+        context.ViewUpdates.Subscribe(this, static (_, c) => c.ViewUpdate()).AddTo(subscriptions);
+        context.AllScreensClosed.Subscribe(this, static (_, c) => c.OnAllScreenClosed()).AddTo(subscriptions);
+        WriteCalendarText();
+        RefreshLooks();
+        context.Events()?.GetMainInfo(() =>
+        {
+            MarkUpdate();
+            OnAllScreenClosed();
+        }, LogFailure);
+        timer = context.Data.eventsUpdateTimer;
+        showBecauseAlertTimer = true;
+        followed = context.Events();
+        if (followed != null) followed.Changed += OnCalendarChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followed != null) followed.Changed -= OnCalendarChanged;
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+
+    /// <summary>The button (false) or the plane (true).</summary>
+    public void OnEventsEnter(bool fromPlane)
+    {
+        if (WaveLevel < context.Data.clanButtonUnlockWaveLevel)
+        {
+            context.ShowLocked();
+            return;
+        }
+
+        if (context.InClan())
+        {
+            context.Report?.Invoke(fromPlane ? "tap_event_alert" : "tap_calendar_events");
+            MarkUpdate();
+            context.OpenCalendar();
+            return;
+        }
+
+        context.OpenClans();
+    }
+
+    public void ViewUpdate()
+    {
+        for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
+        {
+            badgeDirty = true;
+            timer -= 1f;
+            if (timer <= 0f)
+            {
+                context.Events()?.GetMainInfo(MarkUpdate, LogFailure);
+                timer = context.Data.eventsUpdateTimer;
+            }
+
+            if (alertTimer > 0f && context.InClan())
+            {
+                alertTimer -= 1f;
+                if (alertTimer <= 0f) showBecauseAlertTimer = true;
+            }
+        }
+
+        if (endBattle.GetEntitiesCount() > 0)
+        {
+            if (WaveLevel == context.Data.clanButtonUnlockWaveLevel)
+            {
+                context.Events()?.GetMainInfo(null, LogFailure);
+            }
+
+            RefreshLooks();
+        }
+    }
+
+    /// <summary>Back on the bare main view: the plane is due half a second later, once.</summary>
+    public void OnAllScreenClosed()
+    {
+        if (planeWait < 0f && !animationStarted) planeWait = PlaneDelay;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var dt = gameObject.Host.Time.unscaledDeltaTime;
+        if (badgeDirty) RefreshBadge();
+        if (planeWait >= 0f)
+        {
+            planeWait -= dt;
+            if (planeWait < 0f) TryShowPlane();
+        }
+
+        if (planeClock >= 0f)
+        {
+            planeClock += dt;
+            planeCanvasGroup.alpha = planeClock < PlaneFade ? planeClock / PlaneFade
+                : planeClock < PlaneFade + PlaneSeconds ? 1f
+                : Math.Max(0f, 1f - ((planeClock - PlaneFade - PlaneSeconds) / PlaneFade));
+            if (planeClock >= PlaneSeconds + (2 * PlaneFade))
+            {
+                planeClock = -1f;
+                plane.gameObject.SetActive(false);
+                animationStarted = false;
+            }
+        }
+    }
+
+    private void TryShowPlane()
+    {
+        var world = context.World;
+        if (context.AnyScreenOpen() || world.GameState is not { } state || state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Idle
+            || WaveLevel < context.Data.clanButtonUnlockWaveLevel || context.Events() is not { Data: { currentEvents.Count: > 0 } data } events)
+        {
+            return;
+        }
+
+        var current = data.currentEvents[0];
+        if (events.Config.Find(current.eventType) is not { } look || animationStarted) return;
+        var unviewed = events.GetCurrentEventCounter();
+        var notSeen = data.currentEvents.Count(e => !state.viewedClanEvents.Contains(e.endDate));
+        var inClan = context.InClan();
+        animationStarted = true;
+        var due = (unviewed >= 1 && notSeen >= 1) || showBecauseAlertTimer;
+        if (!(due && inClan))
+        {
+            animationStarted = false;
+            if (inClan && alertTimer <= 0f && !showBecauseAlertTimer) alertTimer = context.Data.eventsAlertTimer;
+            return;
+        }
+
+        context.Report?.Invoke("show_event_alert");
+        if (showBecauseAlertTimer)
+        {
+            showBecauseAlertTimer = false;
+            alertTimer = context.Data.eventsAlertTimer;
+        }
+
+        eventNameText.text = context.Localize(look.nameLoc).ToUpper(CultureInfo.CurrentCulture);
+        planeCanvasGroup.alpha = 0f;
+        plane.gameObject.SetActive(true);
+        planeClock = 0f;
+    }
+
+    private int WaveLevel => context.World.GameState?.WaveLevel ?? 0;
+
+    private void RefreshLooks()
+    {
+        var open = WaveLevel >= context.Data.clanButtonUnlockWaveLevel;
+        calendar.SetActive(open);
+        lockedCalendar.SetActive(!open);
+    }
+
+    private void WriteCalendarText() =>
+        calendarText.text = string.Format(CultureInfo.InvariantCulture, context.Localize(waveNumberKey).ToUpper(CultureInfo.CurrentCulture), context.Data.clanButtonUnlockWaveLevel);
+
+    /// <summary>What is new in the calendar, plus the running events that can be fought now.</summary>
+    private void RefreshBadge()
+    {
+        badgeDirty = false;
+        var count = 0;
+        if (context.Events() is { } events && WaveLevel >= context.Data.clanButtonUnlockWaveLevel)
+        {
+            count = events.GetHistoryEventCounter() + events.GetCurrentEventCounter() + events.GetFutureEventCounter();
+            if (events.Data is { } data && events.GameAdapter is { } game)
+            {
+                foreach (var e in data.currentEvents)
+                {
+                    if ((e.startDate != 0 || e.endDate != 0) && game.CheckCanBattle(e.eventType, e.endDate, e.additionalData)) count++;
+                }
+            }
+        }
+
+        BadgeCount = count;
+        if (count == shownBadge) return;
+        shownBadge = count;
+        badge.SetActive(count > 0);
+        badgeText.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnCalendarChanged() => badgeDirty = true;
+
+    private void MarkUpdate()
+    {
+        if (context.World.GameState is { } state) context.World.EnsureComponent<EventsUpdate>(state.eId);
+    }
+
+    private static void LogFailure(long code, string? message) =>
+        Logger.Log(LogTag, "Events GetMainInfo Error " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+}

@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Events;
+
+/// <summary>
+/// The looks of the main view's arena (PvP event) button and when it is on screen: normal with the arena energy
+/// ("current/max"), locked before the arena's wave (from "show_lock_pvp_button_wave_level" when
+/// "show_lock_pvp_button" is set) with the unlock wave under it, or soon when the arena is open but no valid arena
+/// information is known. It hides while the unit-upgrade screen is current or two screens are open, and when the
+/// season has ended. The event list is asked for at start and after each battle; its roulette triggers go on to the
+/// roulette.
+/// </summary>
+public sealed class PVPEventButtonController : Behaviour
+{
+    public const string LogTag = "PVPEventButton";
+    public const string SoonKey = "PVP_ARENA_SOON_BUTTON";
+
+    public Text timer = null!;
+    public GameObject main = null!;
+    public GameObject mainLock = null!;
+    public Text bottomText = null!;
+    public Text soonBottomText = null!;
+    public string bottomTextKey = "PVP_ARENA_LOCKED_BUTTON_SECOND";
+
+    private GameWorld world = null!;
+    private PVPArenaBase arena = null!;
+    private Func<long> now = null!;
+    private Func<Screens.ScreenType?> currentScreen = null!;
+    private Func<int> openScreens = null!;
+    private Func<string, string> localize = null!;
+    private Observable<Unit> viewUpdates = null!;
+    private EcsFilter<SecondPassedComponent> secondPassed = null!;
+    private EcsFilter<ShowFinishEnd> endBattle = null!;
+    private readonly CompositeDisposable subscriptions = new();
+    private int shownCurrent = -1;
+    private int shownMax = -1;
+
+    public bool IsLockButton { get; private set; }
+
+    public bool IsBadRequestOrInvalid { get; private set; }
+
+    /// <summary>Whether the button is on screen, by the last decision.</summary>
+    public bool Shown { get; private set; }
+
+    public static PVPEventButtonController Attach(Button button, GameWorld world, PVPArenaBase arena, Observable<Unit> viewUpdates, Func<long> now,
+        Func<Screens.ScreenType?> currentScreen, Func<int> openScreens, Func<string, string> localize)
+    {
+        // The controller stands beside the button, which is hidden while the controller says so.
+        var holder = new UIObject("Arena button looks", button.transform.parent);
+        var c = holder.AddComponent<PVPEventButtonController>();
+        (c.world, c.arena, c.viewUpdates, c.now, c.currentScreen, c.openScreens, c.localize) = (world, arena, viewUpdates, now, currentScreen, openScreens, localize);
+        var face = button.targetGraphic!.rectTransform;
+        var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        c.main = caption.gameObject;
+        c.timer = UiStyle.Label(face, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerCenter);
+        c.timer.rectTransform.Stretch(0, 1, 0, 0);
+        c.timer.raycastTarget = false;
+        c.timer.transform.SetParent(c.main.transform, true);
+
+        var locked = UiStyle.Icon(face, IconKind.Lock, 20f, Palette.Ink);
+        locked.gameObject.name = "Arena lock";
+        c.mainLock = locked.gameObject;
+        c.bottomText = Under(face, Palette.Paper);
+        c.soonBottomText = Under(face, Palette.Ink);
+        c.soonBottomText.text = localize(SoonKey).ToUpper(CultureInfo.CurrentCulture);
+        c.bottomText.text = string.Format(CultureInfo.InvariantCulture, localize(c.bottomTextKey).ToUpper(CultureInfo.CurrentCulture), arena.waveLevel);
+        c.SetVisualState();
+        return c;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        endBattle = world.GetFilter<EcsFilter<ShowFinishEnd>>();
+        viewUpdates.Subscribe(this, static (_, c) => c.OnViewUpdate()).AddTo(subscriptions);
+        UpdateData(world.PVPEventManager?.ActualData);
+        AskEventList();
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+
+    public void OnViewUpdate()
+    {
+        if (secondPassed.GetEntitiesCount() > 0) UpdateData(world.PVPEventManager?.ActualData);
+        if (endBattle.GetEntitiesCount() > 0) AskEventList();
+    }
+
+    /// <summary>Decides the button's visibility and looks from arena information (none when unknown).</summary>
+    public void UpdateData(PVPArenaData? data)
+    {
+        var screen = currentScreen();
+        var unobstructed = screen is null || (screen != Screens.ScreenType.UnitUpgrade && openScreens() < 2);
+        bool shown;
+        if (data is null || data.energy is null)
+        {
+            shown = SetLockButtonState() ? unobstructed : unobstructed && CheckBadRequestOrInvalid();
+        }
+        else
+        {
+            if (world.PVPEventManager?.ActualEnergyData is { } energy && (energy.currentEnergy != shownCurrent || energy.maxEnergy != shownMax))
+            {
+                (shownCurrent, shownMax) = (energy.currentEnergy, energy.maxEnergy);
+                timer.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", energy.currentEnergy, energy.maxEnergy);
+            }
+
+            SetLockButtonState();
+            CheckBadRequestOrInvalid();
+            shown = unobstructed && data.endTime - now() > 0;
+        }
+
+        Shown = shown;
+    }
+
+    public bool SetLockButtonState()
+    {
+        var wave = WaveLevel;
+        IsLockButton = wave >= arena.showLockPvpButtonWaveLevel && arena.showLockPvpButton && wave < arena.waveLevel;
+        SetVisualState();
+        return IsLockButton;
+    }
+
+    public bool CheckBadRequestOrInvalid()
+    {
+        IsBadRequestOrInvalid = WaveLevel >= arena.waveLevel && world.PVPEventManager?.ActualData is not { energy: not null };
+        SetVisualState();
+        return IsBadRequestOrInvalid;
+    }
+
+    public void SetVisualState()
+    {
+        mainLock.SetActive(IsLockButton || IsBadRequestOrInvalid);
+        main.SetActive(!IsLockButton && !IsBadRequestOrInvalid);
+        bottomText.gameObject.SetActive(IsLockButton);
+        soonBottomText.gameObject.SetActive(IsBadRequestOrInvalid);
+    }
+
+    private int WaveLevel => world.GameState?.WaveLevel ?? 0;
+
+    private void AskEventList()
+    {
+        if (world.PVPEventManager is not { } manager)
+        {
+            UpdateData(null);
+            return;
+        }
+
+        manager.GetEventListData(answer =>
+        {
+            UpdateData(answer.pvpArenaData);
+            if (answer.rouletteTriggerData is { } triggers && world.GameState?.roulette is { } roulette)
+            {
+                world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
+            }
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, "the arena's event list did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            UpdateData(null);
+        });
+    }
+
+    private static Text Under(RectTransform face, Halvorn.Engine.Rendering.Color32 color)
+    {
+        var text = UiStyle.Label(face, string.Empty, TextStyle.Small, color, TextAnchor.UpperCenter);
+        var rt = text.rectTransform;
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, 18);
+        rt.anchoredPosition = new Vector2(0, -2);
+        text.raycastTarget = false;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+}

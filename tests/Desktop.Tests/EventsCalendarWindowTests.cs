@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The events calendar from the main view: a player past the clans' unlock wave who is in a bot clan of the
+/// embedded server taps the events button; the calendar lists the running day's clan event, the coming days and the
+/// ended ones, whose chests wait to be taken. A take collects the chest on the server and closes the calendar; opened
+/// again, that ended day offers no take.
+/// </summary>
+public sealed class EventsCalendarWindowTests
+{
+    /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none (the calendar's page, once open, has nothing there).</summary>
+    private const string EventsButton = "445,541";
+    private const string ScrollToEnded = "drag 270,850:270,150:260:40";
+    private const string LastTake = "418,820:360";
+    private const uint TakeGreen = 0x6CC04A;
+    private const uint RunningCard = 0xFFEDBF;
+
+    private static (string Log, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks) => Run(display, dataDir, frames, null, clicks);
+
+    private static (string Log, PngImage Shot) Run(string display, string dataDir, int frames, string? typed, params string[] clicks)
+    {
+        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
+        foreach (var click in clicks) args = click.StartsWith("drag ", StringComparison.Ordinal) ? [.. args, "--drag", click[5..]] : [.. args, "--click", click];
+        if (typed != null) args = [.. args, "--type", typed];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (File.ReadAllText(Path.Combine(dataDir, "keldmark.log")), PngImage.Load(shot));
+    }
+
+    private static void JoinBotClan(string dataDir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "player_key.json")));
+        var playerId = key.RootElement.GetProperty("id").GetString()!;
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
+        store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = playerId, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void The_events_button_opens_the_calendar_and_an_ended_days_chest_is_taken_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-events-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 21);
+            // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
+            Run(x.Display, dir.FullName, 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+            JoinBotClan(dir.FullName);
+            var (_, open) = Run(x.Display, dir.FullName, 250, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140");
+            Assert.True(Count(open, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
+
+            // The ended days are the last block: each of the three offers its take.
+            var (_, ended) = Run(x.Display, dir.FullName, 350, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
+            foreach (var y in new[] { 575, 690, 805 })
+            {
+                Assert.True(Count(ended, 350, y, 490, y + 30, TakeGreen, 10) > 1500, "the ended event at " + y + " offers no take");
+            }
+
+            var (takeLog, taken) = Run(x.Display, dir.FullName, 460, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded, LastTake);
+            Assert.Contains("Events Feature: Reward collection submitted: True", takeLog);
+            Assert.Contains("\"screen\":\"MapChestReward\"", takeLog);
+            Assert.True(Count(taken, 350, 805, 490, 835, TakeGreen, 10) < 300, "the calendar stays open after the take");
+
+            // Opened again, the taken day offers no take; the other two still do.
+            var (_, again) = Run(x.Display, dir.FullName, 351, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
+            Assert.True(Count(again, 350, 805, 490, 835, TakeGreen, 10) < 100, "the taken day still offers its take");
+            Assert.True(Count(again, 350, 575, 490, 605, TakeGreen, 10) > 1500, "an untaken day lost its take");
+        }
+        finally { dir.Delete(true); }
+    }
+}
