@@ -360,27 +360,8 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         take.battlePassId = passId;
         if (paid && !element.PassWasBuyed)
         {
-            StartBuyPassAnimation();
+            PassPurchase.PulseBuyButton(cells, leftNotBoughtButtonBuy, gameObject);
         }
-    }
-
-    private void StartBuyPassAnimation()
-    {
-        foreach (var cell in cells)
-        {
-            if (!cell.FreeReward)
-            {
-                cell.StartRotateAnimation();
-            }
-        }
-
-        var rt = leftNotBoughtButtonBuy.rectTransform();
-        Tweens.Kill(rt);
-        rt.localScale = Vector3.One;
-        var s = Tweens.Sequence();
-        s.Append(rt.DOScale(new Vector3(1.3f, 1.3f, 1), 0.2f));
-        s.Append(rt.DOScale(Vector3.One, 0.2f));
-        s.SetLink(gameObject);
     }
 
     /// <summary>
@@ -427,19 +408,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         }
 
         Logger.Log(LogTag, "buying shop item " + pass.shopItemId + " (" + (shop.GetShopItemById(pass.shopItemId)?.iap ?? "no product") + ")");
-        shop.BuyShopItem(pass.shopItemId, () =>
-        {
-            hideLoader();
-            onSuccess();
-        }, () => hideLoader(), (code, message) =>
-        {
-            Logger.Warning(LogTag, "the purchase of event pass " + passId + " failed (" + code + "): " + message);
-            hideLoader();
-        }, () =>
-        {
-            hideLoader();
-            FastCloseCurrentScreen(true);
-        });
+        PassPurchase.Buy(shop, pass.shopItemId, LogTag, "event pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 
     public void ClearAllData()

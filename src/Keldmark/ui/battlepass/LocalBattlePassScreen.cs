@@ -495,7 +495,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         take.battlePassId = passId;
         if (paid && !element.PassWasBuyed)
         {
-            StartBuyPassAnimation(element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy);
+            PassPurchase.PulseBuyButton(cells, element.Time > 0 ? leftNotBoughtButtonBuy : rightNotBoughtButtonBuy, gameObject);
         }
     }
 
@@ -512,25 +512,6 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         take.withPay = withPay;
         take.waveId = 0;
         take.battlePassId = passId;
-    }
-
-    private void StartBuyPassAnimation(Button buy)
-    {
-        foreach (var cell in cells)
-        {
-            if (!cell.FreeReward)
-            {
-                cell.StartRotateAnimation();
-            }
-        }
-
-        var rt = buy.rectTransform();
-        Tweens.Kill(rt);
-        rt.localScale = Vector3.One;
-        var s = Tweens.Sequence();
-        s.Append(rt.DOScale(new Vector3(1.3f, 1.3f, 1), 0.2f));
-        s.Append(rt.DOScale(Vector3.One, 0.2f));
-        s.SetLink(gameObject);
     }
 
     /// <summary>
@@ -577,19 +558,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         }
 
         element.TryingToBuyBattlePass = true;
-        shop.BuyShopItem(pass.shopItemId, () =>
-        {
-            hideLoader();
-            onSuccess();
-        }, () => hideLoader(), (code, message) =>
-        {
-            Logger.Warning(LogTag, "the purchase of battle pass " + passId + " failed (" + code + "): " + message);
-            hideLoader();
-        }, () =>
-        {
-            hideLoader();
-            FastCloseCurrentScreen(true);
-        });
+        PassPurchase.Buy(shop, pass.shopItemId, LogTag, "battle pass " + passId, hideLoader, onSuccess, () => FastCloseCurrentScreen(true));
     }
 
     /// <summary>Destroys every row object the screen made.</summary>
