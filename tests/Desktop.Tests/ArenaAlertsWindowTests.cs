@@ -4,14 +4,15 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The arena's alerts in the window, reached by pointer presses on the main view's arena button past the arena's wave:
-/// a season the embedded server has ended brings its season-end window, and a player who has not met the arena yet its
-/// introduction. Each closes from its button and does not come back.
+/// The arena's alerts in the window past the arena's wave: the arena button asks the embedded server for the arena at
+/// start, so a season the server has ended brings its season-end window over the main view, and a player who has not
+/// met the arena yet its introduction. Each closes from its button and does not come back; after the introduction the
+/// arena button opens the enemy selection.
 /// </summary>
 public sealed class ArenaAlertsWindowTests
 {
-    /// <summary>The main view's arena button, and the enemy selection's close in the top bar.</summary>
-    private const string ArenaButton = "438,381", Close = "492,34";
+    /// <summary>The main view's arena button.</summary>
+    private const string ArenaButton = "438,381";
 
     /// <summary>The season end's understood button, and the introduction's.</summary>
     private const string SeasonEndButton = "270,638", TutorialButton = "270,604";
@@ -52,20 +53,18 @@ public sealed class ArenaAlertsWindowTests
         });
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
 
-        // The arena's first answer makes the season's record, which finds the season over.
-        string[] open = [ArenaButton + ":20"];
-        var shown = Run(copy.Data, x.Display, copy.Executable, true, 100, open);
-        Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
-        Assert.True(AlertButton(shown.Png, 638) > 3000, "no season-end window's button after the arena's opening");
+        // The arena's first answer at start makes the season's record, which finds the season over.
+        var shown = Run(copy.Data, x.Display, copy.Executable, true, 100);
+        Assert.True(AlertButton(shown.Png, 638) > 3000, "no season-end window's button at start");
         Assert.True(Count(shown.Png, 60, 320, 480, 360, Paper, 6) > 8000, "no season-end window's panel");
 
-        var closed = Run(copy.Data, x.Display, copy.Executable, true, 140, [.. open, SeasonEndButton + ":100"]);
+        var closed = Run(copy.Data, x.Display, copy.Executable, true, 140, SeasonEndButton + ":100");
         Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", closed.Output);
         Assert.True(AlertButton(closed.Png, 638) < 500, "the season-end window stays after its button");
 
-        // Shown once: the arena opened again, twice, brings no window.
-        var again = Run(copy.Data, x.Display, copy.Executable, true, 190, [.. open, Close + ":80", ArenaButton + ":110"]);
-        Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", again.Output);
+        // Shown once: the next start brings no window.
+        var again = Run(copy.Data, x.Display, copy.Executable, true, 140);
+        Assert.DoesNotContain("PVPArenaSeasonEnd: season 1 end shown", again.Output);
         Assert.True(AlertButton(again.Png, 638) < 500, "the season-end window comes back after it was shown");
     }
 
@@ -80,11 +79,10 @@ public sealed class ArenaAlertsWindowTests
             // Every step of the tutorial done but the arena's introduction.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["pvp_arena_shwd"] = false);
 
-            var shown = Run(dir.FullName, x.Display, null, false, 100, ArenaButton + ":20");
-            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", shown.Output);
-            Assert.True(AlertButton(shown.Png, 604) > 3000, "no arena introduction's button after the arena's opening");
+            var shown = Run(dir.FullName, x.Display, null, false, 100);
+            Assert.True(AlertButton(shown.Png, 604) > 3000, "no arena introduction's button once the arena is known");
 
-            var closed = Run(dir.FullName, x.Display, null, false, 140, ArenaButton + ":20", TutorialButton + ":100");
+            var closed = Run(dir.FullName, x.Display, null, false, 140, TutorialButton + ":100");
             Assert.True(AlertButton(closed.Png, 604) < 500, "the arena introduction stays after its button");
 
             var again = Run(dir.FullName, x.Display, null, false, 100, ArenaButton + ":20");

@@ -71,7 +71,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         PvpEventButton = Halvorn.Keldmark.UI.Events.PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
             EventsButton.Now, () => screens.CurrentScreen?.Type, screens.GetAllScreenCount, context.Localize);
         Controller.ArenaShownBy = () => PvpEventButton.Shown;
-        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton && !PvpEventButton.IsBadRequestOrInvalid;
+        // The locked look opens nothing; the soon look only says no arena data is known yet: a press asks for it (the
+        // arena's entry fetches it and says why when it cannot).
+        Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,

@@ -210,7 +210,7 @@ public sealed class WorldOffersController : IDisposable
             shop.showOfferAfterBattle = false;
             if (config.collections.offersBases.GetById(id) is { } offer)
             {
-                Logger.Log(LogTag, "offer " + id.ToString(CultureInfo.InvariantCulture) + " opened with the battle: waiting for a quiet moment");
+                Logger.Log(LogTag, "offer " + id.ToString(CultureInfo.InvariantCulture) + " opened after the battle: waiting for a quiet moment");
                 var map = offer.winMapEntity != 0;
                 ShowAfterDelay(offer, map ? MapOfferDelay : ShowDelay, "offer " + id.ToString(CultureInfo.InvariantCulture), map, startUp: false);
             }
