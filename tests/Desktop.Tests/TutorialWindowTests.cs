@@ -81,7 +81,9 @@ public sealed class TutorialWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var at = r.Output.IndexOf("\n{", StringComparison.Ordinal);
             Assert.True(at >= 0, r.Output);
-            var save = Newtonsoft.Json.Linq.JObject.Parse(r.Output[(at + 1)..]);
+            // The dump is one JSON object; a log line another thread writes while the run ends may follow it.
+            using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(r.Output[(at + 1)..]));
+            var save = Newtonsoft.Json.Linq.JObject.Load(reader);
             Assert.True((bool)save["tutorial"]!["ws_str_shwd"]!);
             Assert.True((bool)save["tutorial"]!["frst_btl_fnshd"]!);
             Assert.Equal([1, 10], save["available_units"]!["units"]!.Select(u => (int)u["id"]!).Order());
