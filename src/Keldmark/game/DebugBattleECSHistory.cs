@@ -37,6 +37,9 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
     private readonly SortedDictionary<int, EcsWorldHistory> tickWorldDict = new();
     private readonly Stopwatch timer = new();
     private readonly Stopwatch tickClock = new();
+
+    /// <summary>What a system's run took, in whole milliseconds; none: measured. Tests give a fixed time, so a run's record does not hang on the machine's speed.</summary>
+    public Func<long>? SystemMilliseconds { get; set; }
     private EcsHistory? ecsHistory;
     private EcsTickHistory? currentTickRecord;
     private string currentSystem = string.Empty;
@@ -196,7 +199,7 @@ public sealed class DebugBattleECSHistory : IEcsRunListener, IEcsWorldListener
 
         timer.Stop();
         var record = currentTickRecord[ShortName(systemName)];
-        record.elapsedTime = timer.ElapsedMilliseconds;
+        record.elapsedTime = SystemMilliseconds?.Invoke() ?? timer.ElapsedMilliseconds;
         foreach (var (eid, list) in record.addedComponents)
         {
             EcsWorldHistory.FillComponentsContent(eid, list, world);

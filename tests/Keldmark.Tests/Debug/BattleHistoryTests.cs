@@ -42,7 +42,8 @@ public sealed class BattleHistoryTests
 
         public Rig(int maxTicks = DebugBattleECSHistory.DefaultMaxTicks)
         {
-            Recorder = new DebugBattleECSHistory(Provider, World) { MaxTicks = maxTicks };
+            // Every system run takes no time here: which records stay depends on changes alone, never on the machine's load.
+            Recorder = new DebugBattleECSHistory(Provider, World) { MaxTicks = maxTicks, SystemMilliseconds = static () => 0 };
             DebugBattleECSHistory.CaptureForced = true;
             try
             {
