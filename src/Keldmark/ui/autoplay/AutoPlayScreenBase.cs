@@ -291,7 +291,11 @@ public abstract class AutoPlayScreenBase : NoticeScreenBase, ITakesArgs<AutoPlay
         var ads = World?.AdsManager;
         if (ads is { IsRewardedAdsAvailable: true })
         {
-            ads.ShowRewardedAds(() => AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime), null, null, AdvertPlacement);
+            ads.ShowRewardedAds(() =>
+            {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+                AddAutoPlayTimer(AutoPlayAddTimePack.AdsAddTime);
+            }, null, null, AdvertPlacement);
             return;
         }
 

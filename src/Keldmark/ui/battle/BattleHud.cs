@@ -66,6 +66,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
         Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
+        Chests = Halvorn.Keldmark.UI.Store.MainViewChests.Create(View.IdleLayer, Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 6, world,
+            configuration, screens, onViewUpdate);
         EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
             Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));
         PvpEventButton = Halvorn.Keldmark.UI.Events.PVPEventButtonController.Attach(View.ArenaButton, world, configuration.collections.pvpArenaBase, onViewUpdate,
@@ -262,6 +264,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The column of running offers in the idle screen's bottom right corner.</summary>
     public Halvorn.Keldmark.UI.Store.StoreViewController Offers { get; }
+
+    /// <summary>The main view's ads chest and money box.</summary>
+    public Halvorn.Keldmark.UI.Store.MainViewChests Chests { get; }
 
     /// <summary>The quests button's look and label, and its progress plane.</summary>
     public Halvorn.Keldmark.UI.Quests.QuestsButtonController Quests { get; }

@@ -113,7 +113,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private LocalizedText description = null!;
     private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
-    private AdsChestAnimationController chestAnimation = null!;
+    private GoldChestOpenAnimation chestAnimation = null!;
     private RectTransform rewardContainer = null!;
     private Button continueButton = null!;
     private Button toStatsButton = null!;
@@ -221,7 +221,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public AfterFinishBattleBadgeController Badge => badge;
 
     /// <summary>The opening of the gold chest an advert paid for.</summary>
-    public AdsChestAnimationController ChestAnimation => chestAnimation;
+    public GoldChestOpenAnimation ChestAnimation => chestAnimation;
 
     public string TitleKey => title.Key;
 
@@ -275,7 +275,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
-        chestAnimation = new AdsChestAnimationController(box, ChestAnimationAt);
+        chestAnimation = new GoldChestOpenAnimation(box, ChestAnimationAt);
     }
 
     /// <summary>The hint: a dark strip with the subscription's star and its line; a press opens the store's subscription page.</summary>
@@ -753,6 +753,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         if (!free)
         {
+            Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
             chestAnimation.StartAnimation();
             Logger.Log(LogTag, "The advert's gold chest opens over the reward row");
         }
@@ -1171,6 +1172,12 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         if (finish != null)
         {
             ScreenSystem?.ScreenTouchBlock?.Block(Win ? AfterWinTouchBlock : 0);
+            // A win puts crystals in the money box: its fill plays over the main view's box.
+            if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
+                && ScreenSystem?.Services.Container?.Get<Halvorn.Keldmark.UI.Store.MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
+            {
+                fill.StartAnimation();
+            }
         }
 
         // However the screen went, the battle display is not left blocked.

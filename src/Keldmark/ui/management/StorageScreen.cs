@@ -354,6 +354,7 @@ public sealed class StorageScreen : Screen
         {
             ads.ShowRewardedAds(() =>
             {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
                 if (world.IsEntityExists(warehouse.eId))
                 {
                     Take(world, warehouse, true);

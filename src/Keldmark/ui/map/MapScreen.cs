@@ -1136,7 +1136,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewardedAds(Request, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), UpgradeAdSource);
+            ads.ShowRewardedAds(() =>
+            {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+                Request();
+            }, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), UpgradeAdSource);
         }
         else
         {
@@ -1167,7 +1171,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     {
         if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
         {
-            ads.ShowRewardedAds(() => TakeAll(withAds: true), null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), TakeAllAdSource);
+            ads.ShowRewardedAds(() =>
+            {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
+                TakeAll(withAds: true);
+            }, null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), TakeAllAdSource);
         }
         else
         {

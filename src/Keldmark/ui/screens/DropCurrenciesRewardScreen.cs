@@ -284,6 +284,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
         ads.ShowRewardedAds(() =>
         {
+            Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
             // The screen may have closed (and granted the plain drop) while the advert ran.
             if (!rewardTaked && IsShowed)
             {

@@ -168,9 +168,11 @@ public sealed class TopBarController : Behaviour
         var shop = UiStyle.IconButton(rect, IconKind.Plus, ButtonKind.Primary, 32);
         var srt = shop.rectTransform();
         srt.anchorMin = srt.anchorMax = new Vector2(1, 0.5f);
-        srt.pivot = new Vector2(1, 0.5f);
-        srt.anchoredPosition = new Vector2(-48, 0);
+        // Centred, so that its attention wobble turns and swells it about its middle.
+        srt.pivot = new Vector2(0.5f, 0.5f);
+        srt.anchoredPosition = new Vector2(-48 - 16, 0);
         toShopButton = shop.gameObject;
+        Halvorn.Keldmark.UI.Store.StoreButtonAnimation.Attach(srt);
         shop.OnClickAsObservable().Subscribe(this, static (_, bar) => bar.OpenShop());
 
         rightButton = UiStyle.IconButton(rect, IconKind.Close, ButtonKind.Danger, 34);

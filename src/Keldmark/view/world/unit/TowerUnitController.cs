@@ -287,7 +287,7 @@ public class TowerUnitController : BaseUnitController
         var set = root.AddComponent<ListOfAnimationsController>();
         var seeds = Random ?? new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
         Func<int> seed = () => seeds.Range(int.MinValue, int.MaxValue);
-        set.Particles.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        set.startAnimationList.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
         {
             Name = "level up burst", Loop = false, Duration = 0.9f, Rate = 0, PlayOnEnable = false,
             Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 28 } },
@@ -295,7 +295,7 @@ public class TowerUnitController : BaseUnitController
             Size = new Halvorn.Engine.Particles.ParticleRange(5, 8), Shape = Halvorn.Engine.Particles.EmitterShape.Circle, Radius = 14,
             Radial = true, StartColor = LevelUpColor, Gravity = new Vector2(0, 40), Look = Halvorn.Engine.Particles.ParticleLook.Spark,
         }, seed, root.transform));
-        set.Particles.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        set.startAnimationList.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
         {
             Name = "level up glow", Loop = false, Duration = 0.6f, Rate = 0, PlayOnEnable = false,
             Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 10 } },

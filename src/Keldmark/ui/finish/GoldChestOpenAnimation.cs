@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Finish;
 /// with a spray of coins, and fades away. Each run builds its own objects under the parent and destroys them at its
 /// end (or when the parent goes), so nothing of a run outlives it.
 /// </summary>
-public sealed class AdsChestAnimationController
+public sealed class GoldChestOpenAnimation
 {
     /// <summary>The chest's size in layout pixels.</summary>
     public static readonly Vector2 Size = new(96, 64);
@@ -36,7 +36,7 @@ public sealed class AdsChestAnimationController
     private readonly Vector2 at;
     private GameObject? running;
 
-    public AdsChestAnimationController(RectTransform parent, Vector2 at)
+    public GoldChestOpenAnimation(RectTransform parent, Vector2 at)
     {
         this.parent = parent;
         this.at = at;

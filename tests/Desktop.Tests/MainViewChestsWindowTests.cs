@@ -1,0 +1,56 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The main view's store chests in the window: right of the floors and map buttons stand the ads chest with its
+/// pips and plus, and under it, while a money box runs, the money box with its crystals; a press on the box opens the
+/// money-box screen, a press on the ads chest the store's free page.
+/// </summary>
+public sealed class MainViewChestsWindowTests
+{
+    private const string AdsChest = "246,692", MoneyBox = "246,772";
+    private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A;
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-chests-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "chests-" + clicks.Length + ".png", true);
+            }
+
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    [Fact]
+    public void TheChestsStandBetweenTheBarsAndOpenTheMoneyBoxAndTheFreePage()
+    {
+        var (main, _) = Play(60);
+        // The money box's crystal and both pluses, in the middle column level with the floors and map buttons.
+        Assert.True(Count(main, 172, 745, 222, 800, Crystal, 14) > 60, "no money box under the ads chest");
+        Assert.True(Count(main, 296, 656, 330, 690, Plus, 14) > 40, "no plus on the ads chest");
+        Assert.True(Count(main, 296, 736, 330, 770, Plus, 14) > 40, "no plus on the money box");
+
+        var (_, boxLog) = Play(90, Click(MoneyBox, 30));
+        Assert.Contains("\"screen\":\"MoneyBox\"", boxLog);
+
+        var (_, storeLog) = Play(90, Click(AdsChest, 30));
+        Assert.Contains("Store: store shown on Free", storeLog);
+    }
+}
