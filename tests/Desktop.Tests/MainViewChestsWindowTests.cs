@@ -7,12 +7,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The main view's store chests in the window: right of the floors and map buttons stand the ads chest with its
 /// pips and plus, and under it, while a money box runs, the money box with its crystals; a press on the box opens the
-/// money-box screen, a press on the ads chest the store's free page.
+/// money-box screen, a press on the ads chest the store's free page. A watched advert flies into the ads chest, which
+/// pops out a small chest with its new pip.
 /// </summary>
 public sealed class MainViewChestsWindowTests
 {
     private const string AdsChest = "246,692", MoneyBox = "246,772";
-    private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A;
+    private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A, ChestBody = 0xC8504A, ChestLid = 0xF7E2A6;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
     {
@@ -32,6 +33,34 @@ public sealed class MainViewChestsWindowTests
             }
 
             return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AWatchedAdvertFliesIntoTheAdsChestWhichPopsOutWithItsNewPip()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-chests-advert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            // The battle's auto-play pop-up, then its advert pack, which the advert stand-in answers as watched.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "300", "--frame-time", "0.016667",
+                "--click", "95,276:200", "--click", "104,452:250", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("advert stand-in answers autoplay_tryes: Watched", r.Output);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "chests-advert.png", true);
+            }
+
+            // Half a second after the advert the chest has popped out below the ads chest's plus, over the pop-up:
+            // its red body and pale lid, twice its size.
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 220, 720, 420, 810, ChestBody, 10) > 8000, "no chest popped out after the advert");
+            Assert.True(Count(png, 220, 680, 420, 720, ChestLid, 10) > 3000, "the popped chest has no lid");
         }
         finally { dir.Delete(true); }
     }
