@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Tweening;
@@ -9,7 +8,8 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>
 /// The store button's attention loop while it is enabled: it swells and tips to the left while its glare's root tips to
 /// the right, holds, and bounces back, then rests; meanwhile a glare sweeps across it every two seconds. Disabled, both
-/// loops stop and the button rests; enabled again, both start from their first step.
+/// loops stop and the button rests; enabled again, both start from their first step. The loops are worked out from
+/// the time since they started, each frame, so the button's steady life allocates nothing.
 /// </summary>
 public sealed class StoreButtonAnimation : Behaviour
 {
@@ -20,7 +20,13 @@ public sealed class StoreButtonAnimation : Behaviour
     public const float Scale = 1.2f;
     public const float Tilt = 30f;
 
-    private Routine? wobble, sweep;
+    /// <summary>One wobble: tip, hold, bounce back, rest.</summary>
+    public const float WobbleCycle = StepTime + HoldTime + StepTime + RestTime;
+
+    /// <summary>One sweep: across, rest.</summary>
+    public const float SweepCycle = StepTime + GlareRest;
+
+    private float time;
 
     public RectTransform rectTransform = null!;
     public RectTransform? glare;
@@ -32,7 +38,7 @@ public sealed class StoreButtonAnimation : Behaviour
     {
         var root = new UIObject("Glare root", button).rectTransform;
         root.Stretch();
-        var stripe = new UIObject("Glare", root).AddComponent<Halvorn.Engine.UI.Image>();
+        var stripe = new UIObject("Glare", root).AddComponent<Image>();
         stripe.color = new Halvorn.Engine.Rendering.Color(1, 1, 1, 0.35f);
         stripe.raycastTarget = false;
         stripe.rectTransform.anchorMin = stripe.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
@@ -43,65 +49,70 @@ public sealed class StoreButtonAnimation : Behaviour
         a.glare = stripe.rectTransform;
         // The sweep stays inside the button's face.
         a.glareOffset = Math.Min(a.glareOffset, (button.sizeDelta.X / 2) - 10);
-        a.Restart();
         return a;
     }
 
-    protected override void OnEnable() => Restart();
+    protected override void OnEnable() => time = 0;
 
-    private void Restart()
+    protected override void Update()
     {
         if (rectTransform == null)
         {
             return;
         }
 
-        Stop();
-        wobble = StartRoutine(Wobble());
-        sweep = StartRoutine(Sweep());
-    }
-
-    private IEnumerator Wobble()
-    {
-        while (true)
+        time += Time.unscaledDeltaTime;
+        var (scale, tilt) = Wobble(time % WobbleCycle);
+        rectTransform.localScale = new Vector3(scale, scale, 1);
+        rectTransform.localRotation = -tilt;
+        if (glareRoot != null)
         {
-            rectTransform.DOScale(Scale, StepTime).SetLink(gameObject);
-            rectTransform.DOLocalRotate(-Tilt, StepTime).SetLink(gameObject);
-            glareRoot?.DOLocalRotate(Tilt, StepTime).SetLink(gameObject);
-            yield return new WaitForSeconds(StepTime + HoldTime);
-            rectTransform.DOScale(1f, StepTime).SetEase(Ease.OutBounce).SetLink(gameObject);
-            rectTransform.DOLocalRotate(0, StepTime).SetEase(Ease.OutBounce).SetLink(gameObject);
-            glareRoot?.DOLocalRotate(0, StepTime).SetEase(Ease.OutBounce).SetLink(gameObject);
-            yield return new WaitForSeconds(StepTime + RestTime);
+            glareRoot.localRotation = tilt;
+        }
+
+        if (glare != null)
+        {
+            var t = Math.Min(time % SweepCycle / StepTime, 1f);
+            glare.anchoredPosition = new Vector2(-glareOffset + (2 * glareOffset * t), glare.anchoredPosition.Y);
         }
     }
 
-    private IEnumerator Sweep()
+    /// <summary>The button's scale and tilt (degrees) at <paramref name="t"/> seconds into a wobble.</summary>
+    public static (float Scale, float Tilt) Wobble(float t)
     {
-        while (glare != null)
+        float k;
+        if (t < StepTime)
         {
-            glare.anchoredPosition = new Vector2(-glareOffset, glare.anchoredPosition.Y);
-            glare.DOAnchorPosX(glareOffset, StepTime).SetLink(gameObject);
-            yield return new WaitForSeconds(StepTime + GlareRest);
+            k = t / StepTime;
         }
+        else if (t < StepTime + HoldTime)
+        {
+            k = 1;
+        }
+        else if (t < StepTime + HoldTime + StepTime)
+        {
+            k = 1 - EaseFunctions.Evaluate(Ease.OutBounce, (t - StepTime - HoldTime) / StepTime);
+        }
+        else
+        {
+            k = 0;
+        }
+
+        return (1 + ((Scale - 1) * k), Tilt * k);
     }
 
     protected override void OnDisable()
     {
-        Stop();
+        if (rectTransform == null)
+        {
+            return;
+        }
+
         rectTransform.localScale = Vector3.One;
         rectTransform.localRotation = 0;
         if (glareRoot != null)
         {
             glareRoot.localRotation = 0;
         }
-    }
-
-    private void Stop()
-    {
-        StopRoutine(wobble);
-        StopRoutine(sweep);
-        wobble = sweep = null;
-        Tweens.Kill(gameObject);
     }
 }
