@@ -177,4 +177,39 @@ public sealed class WorldOffersControllerTests
         Assert.True(gate is { seasonOffersChecked: true, offlineOffersChecked: true, versusEventOffersChecked: true }, "a wait given up holds the alerts back");
         Assert.Null(Top(f));
     }
+    // 11 the subscription's renewal offer.
+    private const string RenewOffers = "{'offers': ["
+        + "{'id': 11, 'type': 5, 'time': 100000, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}"
+        + "], 'offer_defaults': {}}";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_subscription_found_lapsed_at_start_opens_its_renewal_offer_and_without_one_lets_the_alerts_go(bool withOffer)
+    {
+        var g = await TowerGame.Create(steps: 2, texts: TowerTexts.Texts() with { Offers = TestTexts.Q(withOffer ? RenewOffers : Offers) });
+        using var f = Screens();
+        var shop = g.State.shop!;
+        shop.offerTimeDictionary.Clear();
+        var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
+        shop.showRenewSubOffer = true;
+        using var offers = Controller(g, f);
+        Assert.False(shop.showRenewSubOffer);
+        if (!withOffer)
+        {
+            Assert.True(gate.subRenewOffersChecked, "no renewal offer, yet the alerts wait for it");
+            f.Frames(200);
+            Assert.Null(Top(f));
+            return;
+        }
+
+        Assert.True(g.World.HasComponent<CreateRenewOffer>(shop.eId), "the shop was not asked to start the renewal offer");
+        f.Frames(120);
+        Assert.Null(Top(f)); // two and a half seconds of quiet first
+        Assert.False(gate.subRenewOffersChecked);
+        f.Frames(60);
+        f.Settle();
+        Assert.Equal(ScreenType.ShopNew, Top(f));
+        Assert.True(gate.subRenewOffersChecked);
+    }
 }

@@ -72,6 +72,93 @@ public sealed class WorldOffersController : IDisposable
         }
 
         viewUpdates = viewUpdate?.Subscribe(this, static (_, self) => self.ViewUpdate());
+        if (world()?.GameState?.shop is { showRenewSubOffer: true } lapsed)
+        {
+            RenewalAtStart(lapsed);
+        }
+
+        // A subscription that lapses while the game runs: its renewal offer (when the daily-login calendar's opener,
+        // which looks first, has not already shown it).
+        subscriptionChanges = world()?.ShoppingManager?.IsHaveSubscriptionObservable.Subscribe(this, static (_, self) => self.RenewalOnChange());
+    }
+
+    /// <summary>Seconds of quiet before the renewal offer of a subscription found lapsed at start opens.</summary>
+    public const float RenewAtStartDelay = 2.5f;
+
+    /// <summary>Seconds of quiet before the renewal offer of a subscription that lapsed while playing opens.</summary>
+    public const float RenewOnChangeDelay = 1f;
+
+    private readonly IDisposable? subscriptionChanges;
+
+    private OffersBase? FirstRenewOffer()
+    {
+        if (configuration()?.collections.offersBases is { } all)
+        {
+            foreach (var offer in all)
+            {
+                if (offer.type == OfferType.SubRenew)
+                {
+                    return offer;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // The subscription was found lapsed when the game loaded: its renewal offer on the store's subscription page, then
+    // the lost-subscription notice. Without a renewal offer (or with it running already) the renewal kind of the
+    // start-up block is done at once; otherwise when the offer opened or its wait was given up.
+    private void RenewalAtStart(ShopComponent shop)
+    {
+        var renew = FirstRenewOffer();
+        shop.showRenewSubOffer = false;
+        if (renew == null || shop.offerTimeDictionary.ContainsKey(renew.Id) || world() is not { } w)
+        {
+            shop.alertBlockByOffer?.CheckSubRenewOffers();
+            return;
+        }
+
+        w.EnsureComponent<CreateRenewOffer>(shop.eId);
+        w.AnalyticsManager?.OfferShow(renew.Id);
+        var id = renew.Id;
+        void Done() => world()?.GameState?.shop?.alertBlockByOffer?.CheckSubRenewOffers();
+        Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
+        {
+            Done();
+            if (CanStore(renew, StoreScreenNew.StorePageNew.SubPromo))
+            {
+                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, id, outsideStore: true, withSubscriptionButton: true);
+                screens.ShowSubscribeAlertScreen(true);
+            }
+        }, RenewAtStartDelay, timeout: WaitTimeout, what: "the renewal offer at start", onGiveUp: Done));
+    }
+
+    private void RenewalOnChange()
+    {
+        if (disposed || world() is not { GameState.shop: { showRenewSubOffer: true } shop } w)
+        {
+            return;
+        }
+
+        var renew = FirstRenewOffer();
+        w.EnsureComponent<CreateRenewOffer>(shop.eId);
+        shop.showRenewSubOffer = false;
+        if (renew == null)
+        {
+            shop.alertBlockByOffer?.CheckSubRenewOffers();
+            return;
+        }
+
+        w.AnalyticsManager?.OfferShow(renew.Id);
+        var id = renew.Id;
+        Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
+        {
+            if (CanStore(renew, StoreScreenNew.StorePageNew.SubPromo))
+            {
+                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+            }
+        }, RenewOnChangeDelay, timeout: WaitTimeout, what: "the renewal offer"));
     }
 
     /// <summary>
@@ -491,6 +578,7 @@ public sealed class WorldOffersController : IDisposable
 
         disposed = true;
         viewUpdates?.Dispose();
+        subscriptionChanges?.Dispose();
         foreach (var wait in waits.ToArray())
         {
             wait.Dispose();
