@@ -495,6 +495,10 @@ public sealed class WorldSceneController : SceneController
             && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
         {
             battleHud = BuildBattleHud(player, configuration, gameWorld, sceneGame, screens, hudLayer);
+            if (cityView != null)
+            {
+                battleHud.Offers.AttachCityAdvert(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(cityView.CityCanvas.gameObject));
+            }
             if (notificationPoints != null)
             {
                 // The tower's red dot on the idle screen's tower button.

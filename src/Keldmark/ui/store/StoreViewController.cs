@@ -82,16 +82,7 @@ public sealed class StoreViewController : Behaviour
         view.localize = localize;
         view.offersContainer = rt;
         view.seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        view.subAdvert = view.Tile(-1);
-        view.subAdvert.OfferDescText.text = localize(SubAdvertKey).ToUpper(CultureInfo.CurrentCulture);
-        view.subAdvert.OfferTimerText.text = string.Empty;
-        view.subAdvert.TimerBackground.gameObject.SetActive(false);
-        var advertText = view.subAdvert.OfferDescText.rectTransform;
-        advertText.anchorMin = new Vector2(0, 0);
-        advertText.offsetMin = new Vector2(28, 2);
-        view.subAdvert.OfferImage.sprite = UiSprites.Icon(IconKind.Crystal);
-        view.subAdvert.Background.color = OfferController.SecondVersionBackgroundColor;
-        view.subAdvert.OfferDescText.color = OfferController.SecondVersionTextColor;
+        view.subAdvert = view.Advert(view.offersContainer);
         view.subAdvert.OfferButton.OnClickAsObservable().Subscribe(view, static (_, v) => v.SubAdvertPress()).AddTo(view.subscriptions);
         if (world.ShoppingManager is { } wallet)
         {
@@ -114,6 +105,11 @@ public sealed class StoreViewController : Behaviour
     private void OnLanguage()
     {
         subAdvert.OfferDescText.text = localize(SubAdvertKey).ToUpper(CultureInfo.CurrentCulture);
+        if (cityAdvert != null)
+        {
+            cityAdvert.OfferDescText.text = subAdvert.OfferDescText.text;
+        }
+
         RebuildAndTime();
     }
 
@@ -132,7 +128,12 @@ public sealed class StoreViewController : Behaviour
     }
 
     /// <summary>Shows the subscription advert exactly while the player has no subscription.</summary>
-    public void CheckSub() => subAdvert.gameObject.SetActive(world.ShoppingManager?.IsHaveSubscription != true);
+    public void CheckSub()
+    {
+        var without = world.ShoppingManager?.IsHaveSubscription != true;
+        subAdvert.gameObject.SetActive(without);
+        cityAdvert?.gameObject.SetActive(without);
+    }
 
     /// <summary>Makes the tiles again: the newest running offers first, at most three entries taken.</summary>
     public void RebuildOffersIfNeed()
@@ -297,9 +298,50 @@ public sealed class StoreViewController : Behaviour
         }
     }
 
-    private OfferController Tile(int id)
+    // The subscription advert's tile: its text over the whole tile, no timer.
+    private OfferController Advert(RectTransform parent)
     {
-        var button = UiStyle.Button(offersContainer, " ", ButtonKind.Neutral, null, TileWidth);
+        var advert = Tile(-1, parent);
+        advert.OfferDescText.text = localize(SubAdvertKey).ToUpper(CultureInfo.CurrentCulture);
+        advert.OfferTimerText.text = string.Empty;
+        advert.TimerBackground.gameObject.SetActive(false);
+        var advertText = advert.OfferDescText.rectTransform;
+        advertText.anchorMin = new Vector2(0, 0);
+        advertText.offsetMin = new Vector2(28, 2);
+        advert.OfferImage.sprite = UiSprites.Icon(IconKind.Crystal);
+        advert.Background.color = OfferController.SecondVersionBackgroundColor;
+        advert.OfferDescText.color = OfferController.SecondVersionTextColor;
+        return advert;
+    }
+
+    /// <summary>
+    /// The same subscription advert in the city, in its bottom right-hand corner beside the way back to the tower. Shown
+    /// exactly while the player has no subscription, like the main view's; a press always opens the subscription page.
+    /// </summary>
+    public OfferController AttachCityAdvert(RectTransform city)
+    {
+        cityAdvert = Advert(city);
+        var rt = cityAdvert.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(1, 0);
+        rt.sizeDelta = new Vector2(CityAdvertWidth, TileHeight);
+        rt.anchoredPosition = new Vector2(-4, 8);
+        cityAdvert.OfferButton.OnClickAsObservable().Subscribe(this, static (_, v) =>
+            v.screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Subscription, -1, withSubscriptionButton: true)).AddTo(subscriptions);
+        CheckSub();
+        return cityAdvert;
+    }
+
+    public const float CityAdvertWidth = 84f;
+
+    private OfferController? cityAdvert;
+
+    /// <summary>The city's subscription advert, once the city has one.</summary>
+    public OfferController? CityAdvert => cityAdvert;
+
+    private OfferController Tile(int id, RectTransform? parent = null)
+    {
+        var button = UiStyle.Button(parent ?? offersContainer, " ", ButtonKind.Neutral, null, TileWidth);
         button.gameObject.name = id < 0 ? "Sub advert" : "Offer tile " + id.ToString(CultureInfo.InvariantCulture);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
