@@ -563,4 +563,24 @@ public sealed class BattleViewControllerTests
         Assert.Equal(0, hud.T.World.GetFilter<Halvorn.Ecs.EcsFilter<ClearPvPBattle>>().GetEntitiesCount());
         Assert.False(hud.T.World.HasComponent<LastEnemyViewTower>(hud.T.State.eId));
     }
+    [Fact]
+    public void A_clans_press_marks_the_clan_events_running_now_as_viewed_once_each()
+    {
+        var hud = new Hud();
+        var running = new List<Halvorn.GameCore.App.Events.EventsItemData>
+        {
+            new() { eventId = 1, endDate = 500 },
+            new() { eventId = 2, endDate = 700 },
+        };
+        hud.Controller.CurrentClanEvents = () => running;
+        hud.T.State.viewedClanEvents.Add(500);
+
+        Assert.True(hud.Controller.ClansPress());
+        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+
+        // Within the open guard the press does nothing, nor marks the event that started meanwhile.
+        running.Add(new() { eventId = 3, endDate = 900 });
+        Assert.False(hud.Controller.ClansPress());
+        Assert.Equal([500L, 700L], hud.T.State.viewedClanEvents);
+    }
 }

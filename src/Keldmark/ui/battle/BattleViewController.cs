@@ -259,8 +259,27 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The settings button: the settings panel, behind the open guard.</summary>
     public bool SettingsPress() => Guarded(screens.ShowSettingsScreen);
 
-    /// <summary>The clans button: the register panel, or the player's profile page; behind the open guard.</summary>
-    public bool ClansPress() => Guarded(screens.OpenClans);
+    /// <summary>
+    /// The clans button: the register panel, or the player's profile page; behind the open guard. Every press first marks
+    /// the clan events running now as viewed (the events button's plane stops asking for them).
+    /// </summary>
+    public bool ClansPress()
+    {
+        if (!ScreenOpening && world.GameState is { } state && CurrentClanEvents() is { } current)
+        {
+            foreach (var item in current)
+            {
+                Halvorn.Keldmark.UI.Management.LeftBarButtonController.SetEventViewed(state, item);
+            }
+        }
+
+        return Guarded(screens.OpenClans);
+    }
+
+    /// <summary>The clan events running now (the events feature's, when the core runs and it has its data).</summary>
+    public Func<IReadOnlyList<Halvorn.GameCore.App.Events.EventsItemData>?> CurrentClanEvents { get; set; } = static () =>
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+            ? Halvorn.GameCore.App.Events.EventsFeatureExtensions.Events(Halvorn.GameCore.App.Core.HVGC.Features)?.Data?.currentEvents : null;
 
     /// <summary>The daily-reward button: the daily-login panel, behind the open guard.</summary>
     public bool DailyLoginPress() => Guarded(screens.OpenDailyLoginPanel);

@@ -68,6 +68,15 @@ public sealed class LeftBarButtonController : Behaviour
 
     private double Now() => Clock();
 
+    /// <summary>Records a clan event as viewed (by its end date), once.</summary>
+    public static void SetEventViewed(GameState state, Halvorn.GameCore.App.Events.EventsItemData eventItem)
+    {
+        if (!state.viewedClanEvents.Contains(eventItem.endDate))
+        {
+            state.viewedClanEvents.Add(eventItem.endDate);
+        }
+    }
+
     public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
     {
         var root = new UIObject("Left bar", parent).rectTransform;
