@@ -15,7 +15,7 @@ public sealed class ClansWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", LandingClose = "482,105", ErrorRetry = "270,553",
-        Find = "393,448";
+        Find = "393,448", PushOk = "270,612";
 
     private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
 
@@ -152,6 +152,42 @@ public sealed class ClansWindowTests
                     Assert.True(Count(png, 290, 425, 500, 475, PrimaryGreen, 12) > 4000, $"the find button is not drawn on the {view} panel");
                 }
             }
+        });
+    }
+
+    [Fact]
+    public void A_member_whose_notifications_are_off_is_told_once_what_clan_pushes_bring()
+    {
+        InTemp("push", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                return 0;
+            });
+            // The notifications switched off, and the mentions' hint already seen.
+            var prefsPath = Path.Combine(dir, "prefs.json");
+            var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+            prefs["notifications_enabled"] = 0;
+            prefs["mention_showed"] = 1;
+            File.WriteAllText(prefsPath, prefs.ToJsonString());
+
+            var (told, log) = Shot(dir, 140, "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: the clan push description alert is shown", log);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(Path.Combine(dir, "shot.png"), keep + "clan-push.png", true);
+            }
+
+            Assert.True(Count(told, 60, 330, 480, 600, CardPaper, 6) > 40000, "no push description over the clans window");
+
+            var (closed, closedLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", PushOk + ":120");
+            Assert.DoesNotContain("the clan push description alert is shown", closedLog);
+            Assert.True(Count(closed, 60, 330, 480, 600, CardPaper, 6) < 40000, "the push description came again");
         });
     }
 

@@ -23,6 +23,7 @@ public static class RaiseAlertOption
         ["yes-no-badge"] = () => YesNo(AlertType.UserBuyBadge),
         ["information"] = () => new AdditionalInformationAlert(),
         ["chat-mention"] = () => new ChatMentionAlert(),
+        ["clan-push-description"] = () => new ClanPushDescriptionAlert(),
         ["quests-reset"] = () => new QuestsResetAlert(new DebugQuestBlock(), 50),
         ["error"] = () => AlertExtensions.CreateContentErrorAlert(() => { }),
         ["bonus"] = () => new BonusAlert(new BonusAlertContent(null, false, 50)),

@@ -160,7 +160,11 @@ public sealed class LandingClanPanel : ClanPanel
             memberView?.SetActive(true);
             feed?.Show();
             ShownView = "member";
-            if (!Processing) TryShowChatMentionAlert();
+            if (!Processing)
+            {
+                TryShowChatMentionAlert();
+                TryShowPushDescriptionAlert();
+            }
         }
         else
         {
@@ -205,6 +209,28 @@ public sealed class LandingClanPanel : ClanPanel
     {
         base.Showed();
         TryShowChatMentionAlert();
+        TryShowPushDescriptionAlert();
+    }
+
+    /// <summary>
+    /// What clan pushes bring, once: only to a member whose notifications are off, and never again once its preference
+    /// holds 1.
+    /// </summary>
+    public bool TryShowPushDescriptionAlert()
+    {
+        if (Core is not { } core || !IsMember(core.State) || !Halvorn.Engine.Core.GameHost.HasCurrent
+            || Halvorn.GameCore.App.Notifications.Local.NotificationAuthorizationService.Instance.IsAuthorized)
+        {
+            return false;
+        }
+
+        var preferences = Halvorn.Engine.Core.GameHost.Current.Preferences;
+        if (preferences.GetInt(Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert.PreferenceKey) == 1) return false;
+        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null) is not { } alerts) return false;
+        alerts.AddAlert(new Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert());
+        preferences.SetInt(Halvorn.GameCore.App.UI.Core.ClanPushDescriptionAlert.PreferenceKey, 1);
+        Logger.Log(LogTag, "the clan push description alert is shown");
+        return true;
     }
 
     /// <summary>The mention alert, once: only to a member, and never again once its preference holds 1.</summary>
