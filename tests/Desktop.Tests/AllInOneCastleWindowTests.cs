@@ -88,6 +88,11 @@ public sealed class AllInOneCastleWindowTests
         Assert.Contains("\"name\":\"tower_level\"", raised.Analytics);
         Assert.Contains("\"level_2\"", raised.Analytics);
         Assert.DoesNotContain("\"level_2\"", page.Analytics);
+
+        // The raised tower carries the road's next castle: the row starts again at it, chosen and drawn under its purple roof.
+        Assert.True(In(raised.Png, FirstCard, Accent, 12) > 2000, "the raised tower's castle is not the chosen one");
+        Assert.True(In(raised.Png, Picture, PurpleRoof, 10) > 250, "the raised tower's castle is not drawn under its purple roof");
+        Assert.True(In(raised.Png, Picture, BlueRoof, 10) < 50, "the first castle is still drawn after the rise");
     }
 
     [Fact]
