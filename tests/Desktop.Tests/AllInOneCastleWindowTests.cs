@@ -7,10 +7,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The almanac's castle page, played with pointer presses from the main view (the left bar's floors button, the
 /// management screen's almanac button, the castle's page button). Below the tower level that opens castle looks the
-/// row holds the level road's two castles and locked cards; the first is chosen and drawn under its blue roof, the
-/// second card draws the sandstone keep under its purple roof, and the gold button raises the tower. A tower at the
-/// wave level shows the button naming the next wave, which opens its pop-up. With looks open from tower level 1, the
-/// panel's looks button turns to the tower upgrade screen's looks.
+/// row holds the level road's castles from the tower's own on and locked cards for the looks after them; the first is
+/// chosen and drawn under its blue roof, the second card draws the sandstone keep under its purple roof, and the gold
+/// button raises the tower. A tower at the wave level near the road's end shows its own castle, the locked looks, and
+/// the button naming the next wave, which opens its pop-up. At the looks' level the row holds the looks, each drawn
+/// in its own colours. With looks open from tower level 1, the panel's looks button turns to the tower upgrade
+/// screen's looks.
 /// </summary>
 public sealed class AllInOneCastleWindowTests
 {
@@ -22,15 +24,20 @@ public sealed class AllInOneCastleWindowTests
     /// <summary>The roofs of look 1 (the tower's own) and look 2.</summary>
     private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
 
+    /// <summary>The roofs of the granite hold (the first castle look) and the bronze keep (the second).</summary>
+    private const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
+
     private const uint Accent = 0xF2A541, ButtonGreen = 0x6CC04A, Neutral = 0xB9B2C9, LockedCard = 0x4A4466, Secondary = 0x4F9BE8;
 
     /// <summary>Where the chosen castle stands on its location, the first card, the third (locked) and the panel's foot.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) Picture = (25, 478, 505, 615), FirstCard = (45, 305, 150, 440),
-        ThirdCard = (297, 305, 403, 435), Foot = (120, 860, 410, 905), Looks = (365, 648, 498, 688);
+        SecondCardBox = (171, 305, 277, 435), ThirdCard = (297, 305, 403, 435), Foot = (120, 860, 410, 905), Looks = (365, 648, 498, 688);
 
     private sealed record Run(PngImage Png, string Output, string Analytics);
 
-    private static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks)
+    private static Run Shot(int frames, int towerLevel, bool looksOpen, params string[] clicks) => ShotAtWave(21, frames, towerLevel, looksOpen, clicks);
+
+    private static Run ShotAtWave(int wave, int frames, int towerLevel, bool looksOpen, params string[] clicks)
     {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
@@ -39,7 +46,7 @@ public sealed class AllInOneCastleWindowTests
             copy.Damage("main_defaults.json", r => r["data"]!["castle_skins_need_wave"] = 1);
         }
 
-        SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        SavedProgress.Write(copy.Data, x.Display, wave, gold: 5000, towerLevel: towerLevel, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
         var shot = Path.Combine(copy.Data, "shot.png");
         var analytics = Path.Combine(copy.Data, "analytics.jsonl");
         var before = File.Exists(analytics) ? File.ReadAllText(analytics).Length : 0;
@@ -65,10 +72,10 @@ public sealed class AllInOneCastleWindowTests
         var second = Shot(300, 1, false, [.. Page, .. Click(SecondCard, 250)]);
         var raised = Shot(300, 1, false, [.. Page, .. Click(FootButton, 250)]);
 
-        // The first castle chosen and drawn under its blue roof; a locked card for the looks to come; the gold button.
+        // The first castle chosen and drawn under its blue roof; the road's next castles after it; the gold button.
         Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first card is not the chosen one");
         Assert.True(In(page.Png, Picture, BlueRoof, 10) > 250, "the chosen castle is not drawn under its blue roof");
-        Assert.True(In(page.Png, ThirdCard, LockedCard, 8) > 5000, "no locked card after the level road's castles");
+        Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card among the level road's castles");
         Assert.True(In(page.Png, Foot, ButtonGreen, 12) > 4000, "no gold button below the wave level");
         Assert.True(In(page.Png, Looks, Secondary, 12) < 100, "a looks button before the looks are open");
 
@@ -81,6 +88,11 @@ public sealed class AllInOneCastleWindowTests
         Assert.Contains("\"name\":\"tower_level\"", raised.Analytics);
         Assert.Contains("\"level_2\"", raised.Analytics);
         Assert.DoesNotContain("\"level_2\"", page.Analytics);
+
+        // The raised tower carries the road's next castle: the row starts again at it, chosen and drawn under its purple roof.
+        Assert.True(In(raised.Png, FirstCard, Accent, 12) > 2000, "the raised tower's castle is not the chosen one");
+        Assert.True(In(raised.Png, Picture, PurpleRoof, 10) > 250, "the raised tower's castle is not drawn under its purple roof");
+        Assert.True(In(raised.Png, Picture, BlueRoof, 10) < 50, "the first castle is still drawn after the rise");
     }
 
     [Fact]
@@ -90,12 +102,32 @@ public sealed class AllInOneCastleWindowTests
         var popUp = Shot(300, 21, false, [.. Page, .. Click(FootButton, 250)]);
         Assert.True(In(page.Png, Foot, Neutral, 10) > 4000, "no next-wave button at the wave level");
         Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
-        // Past the level road (tower level 21 carries the royal castle, look 7) the row holds only a locked card, and
-        // the panel and the picture show the tower's own castle, under its purple roof.
+        // At the road's last castle (tower level 21 carries the royal castle, look 7) the row holds its card, chosen,
+        // and locked cards for the looks after it; the panel and the picture show it under its purple roof.
         Assert.True(In(page.Png, Picture, PurpleRoof, 10) > 250, "the tower's own castle is not drawn");
-        Assert.True(In(page.Png, FirstCard, LockedCard, 8) > 5000, "no locked card for the look to come");
+        Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the tower's own castle's card is not the chosen one");
+        Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) > 5000, "no locked card for the looks to come");
         Assert.DoesNotContain("\"screen\":\"NeedWaveLevel\"", page.Output);
         Assert.Contains("\"screen\":\"NeedWaveLevel\"", popUp.Output);
+    }
+
+    [Fact]
+    public void PastTheLevelRoadTheRowHoldsTheLooksAndTheChosenLookIsDrawnInItsColours()
+    {
+        var page = ShotAtWave(31, 250, 30, false, Page);
+        var second = ShotAtWave(31, 300, 30, false, [.. Page, .. Click(SecondCard, 250)]);
+
+        // The tower at the looks' level wears the first look, whose card is chosen, under its green roof; looks, not padlocks, follow.
+        Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first look's card is not the chosen one");
+        Assert.True(In(page.Png, Picture, GreenRoof, 10) > 250, "the first look is not drawn under its green roof");
+        Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) < 500, "a locked card once the looks are open");
+        Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card once the looks are open");
+        Assert.True(In(page.Png, Looks, Secondary, 12) > 1500, "no looks button at the looks' level");
+
+        // The second look chosen: the bronze keep under its bronze roof.
+        Assert.True(In(second.Png, Picture, BronzeRoof, 10) > 250, "the second look is not drawn under its bronze roof");
+        Assert.True(In(second.Png, Picture, GreenRoof, 10) < 50, "the first look is still drawn");
+        Assert.True(In(second.Png, FirstCard, Accent, 12) < 500, "the first card stays lit");
     }
 
     [Fact]

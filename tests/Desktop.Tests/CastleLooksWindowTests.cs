@@ -6,10 +6,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The castle looks page of the tower upgrade screen and a floor's tower looks, played with pointer presses from the
-/// main view. Castle: the left bar's floors button, the tower's button, the tower panel's looks button; the second look
-/// (sold for 30 crystals in a content whose looks open from tower level 1) is bought through the spend-crystals
-/// question (which brings up the new-look pop-up), looked at with its star and put on: the preview and the world's tower show its purple roof where the tower
-/// had its blue one. Floor: at wave 21 the second floor's tower button opens its looks; the oak tower put on turns the
+/// main view. Castle: a tower at the level of the castle looks, the left bar's floors button, the tower's button, the
+/// tower panel's looks button; the second look (the bronze keep, sold for crystals, here for 30) is bought through the
+/// spend-crystals question (which brings up the new-look pop-up), looked at with its star and put on: the preview and
+/// the world's tower show its bronze roof where the tower had the first look's green one. Floor: at wave 21 the second floor's tower button opens its looks; the oak tower put on turns the
 /// floor's blue shield red, and its card comes first. A floor tower bought in the detail pop-up a floor's looks open is
 /// announced by the new-look pop-up once the looks are back on top.
 /// </summary>
@@ -23,8 +23,11 @@ public sealed class CastleLooksWindowTests
     /// <summary>The new-look pop-up's button.</summary>
     private const string GotIt = "270,675";
 
-    /// <summary>The roofs of look 1 (the tower's own, first of the looks) and look 2 (the one bought).</summary>
-    private const uint BlueRoof = 0x4F7FC4, PurpleRoof = 0x6C4A9E;
+    /// <summary>The roofs of look 8 (the tower's own, first of the looks) and look 9 (the one bought).</summary>
+    private const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
+
+    /// <summary>Where the roof of the world's tower stands: on top of the third floor at wave 31.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) WorldRoof = (280, 95, 365, 148);
 
     /// <summary>The crystals button's face.</summary>
     private const uint ButtonGreen = 0x6CC04A;
@@ -35,11 +38,10 @@ public sealed class CastleLooksWindowTests
         using var copy = new DamagedContentTests.ProgramCopy();
         copy.Damage("main_defaults.json", r =>
         {
-            r["data"]!["castle_skins_need_wave"] = 1;
-            ((JArray)r["collections"]!["shop_items"]!).Add(JObject.Parse(
-                """{"id": 30, "type": 17, "name": "castle_look_2", "tower_visual_id": 2, "crystals_price": 30, "index": 30}"""));
+            var items = (JArray)r["collections"]!["shop_items"]!;
+            items.Single(i => (int?)i["tower_visual_id"] == 9)["crystals_price"] = 30;
         });
-        SavedProgress.Write(copy.Data, x.Display, 12, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        SavedProgress.Write(copy.Data, x.Display, 31, gold: 5000, towerLevel: 30, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
         var shot = Path.Combine(copy.Data, "shot.png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
@@ -55,10 +57,10 @@ public sealed class CastleLooksWindowTests
     {
         string[] toLooks = [.. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(LooksButton, 180)];
         var page = Shot(240, toLooks);
-        // The page: the second card's crystals button, no preview yet, the world's tower under its blue roof.
+        // The page: the second card's crystals button, no preview yet, the world's tower under its green roof.
         Assert.True(Count(page, 160, 830, 310, 875, ButtonGreen, 12) > 2000, "no crystals button on the second look's card");
-        Assert.True(Count(page, 20, 300, 190, 510, PurpleRoof, 10) < 20, "a preview before any star was pressed");
-        Assert.True(Count(page, 285, 240, 365, 295, BlueRoof, 10) > 500, "the world's tower has not its blue roof");
+        Assert.True(Count(page, 20, 300, 190, 510, BronzeRoof, 10) < 20, "a preview before any star was pressed");
+        Assert.True(Count(page, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, GreenRoof, 10) > 500, "the world's tower has not its green roof");
 
         // The bought look is announced by the new-look pop-up, whose button takes it away.
         string[] bought = [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250)];
@@ -67,9 +69,9 @@ public sealed class CastleLooksWindowTests
         Assert.True(Count(page, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up before the purchase");
 
         var worn = Shot(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
-        Assert.True(Count(worn, 20, 300, 190, 510, PurpleRoof, 10) > 300, "the preview does not show the bought look");
-        Assert.True(Count(worn, 285, 240, 365, 295, PurpleRoof, 10) > 500, "the world's tower is not in the bought look");
-        Assert.True(Count(worn, 285, 240, 365, 295, BlueRoof, 10) < 50, "the world's tower keeps its blue roof");
+        Assert.True(Count(worn, 20, 300, 190, 510, BronzeRoof, 10) > 300, "the preview does not show the bought look");
+        Assert.True(Count(worn, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");
+        Assert.True(Count(worn, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, GreenRoof, 10) < 50, "the world's tower keeps its green roof");
     }
 
     /// <summary>The second floor's tower button at wave 21 and the second card's put-on button.</summary>

@@ -192,6 +192,40 @@ public sealed class AllInOneCastlePageTests : IDisposable
         Assert.Equal(expected, string.Join(" ", entries.Select(e => e.Record.Id + (e.Locked ? "L" : ""))));
     }
 
+    public static TheoryData<int, int, string> ShippedListCases => new()
+    {
+        // Tower level, the visual id of the tower's castle; the entries by visual id ("L" marks a locked card).
+        { 1, 1, "1 2 3 4 5 6 7 8L 9L 10L 11L" },
+        { 4, 3, "3 4 5 6 7 8L 9L 10L 11L" },
+        { 12, 6, "6 7 8L 9L 10L 11L" },
+        { 29, 7, "7 8L 9L 10L 11L" },
+        { 30, 8, "8 9 10 11" },
+        { 45, 10, "8 9 10 11" },
+    };
+
+    /// <summary>The shipped table: the level road's castles first, the looks of its top level after them.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedListCases))]
+    public void TheShippedRowHoldsTheTowersOwnCastleAndTheRoadAheadThenTheLooks(int level, int towerVisualId, string expected)
+    {
+        var shipped = TestTexts.LoadNow(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var records = shipped.collections.playerTowers;
+        Assert.Equal(30, CastleSmallListController.LookLevel(records));
+        var entries = CastleSmallListController.Entries(records, records.GetByVisualId(towerVisualId)!.Id, level, shipped.data.castleSkinsNeedWave);
+        Assert.Equal(expected, string.Join(" ", entries.Select(e => e.Record.visualId + (e.Locked ? "L" : ""))));
+    }
+
+    [Fact]
+    public void ATableWhoseTopLevelHasOneCastleHasNoLooks()
+    {
+        PlayerTowerBase[] records = [Record(1, 1, 1), Record(2, 2, 2)];
+        Assert.Null(CastleSmallListController.LookLevel(records.Take(1)));
+        Assert.Equal("1 2", string.Join(" ", CastleSmallListController.Entries(records.Take(1).Append(Tall(2)), 1, 3, 5).Select(e => e.Record.Id)));
+    }
+
+    private static PlayerTowerBase Tall(int id) =>
+        new(JToken.Parse($"{{'id': {id}, 'level': 4, 'visual_id': {id}, 'floor_visual_id': {id}}}"));
+
     [Fact]
     public void OfTwoRecordsOnOneLocationOnlyTheFirstInTableOrderGetsACard()
     {

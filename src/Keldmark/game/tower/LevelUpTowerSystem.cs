@@ -125,6 +125,11 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
             record = towers.GetByVisualId(tower.visualId) ?? record;
         }
+        else if (record != null)
+        {
+            // A level of the road has one castle, and the tower carries its look (as a reloaded save does).
+            tower.visualId = record.visualId;
+        }
 
         tower.playerTowerBaseData = record;
         var tutorial = world.TutorialManager?.State;

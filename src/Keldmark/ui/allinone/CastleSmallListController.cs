@@ -8,14 +8,12 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// The almanac's row of castles. Below the tower level that opens castle looks it shows the castles of the level road
-/// from the tower's own on, and a locked card for each look still to come; from that level on, the looks. One card per
-/// location, sorted by visual id, the locked cards after them; the first card is chosen on each fill.
+/// from the tower's own on, and a locked card for each look still to come; from that level on, the looks. The looks are
+/// the records of the table's top level when it holds several (the road's castles are every other record, before
+/// them). One card per location, sorted by visual id, the locked cards after them; the first card is chosen on each fill.
 /// </summary>
 public sealed class CastleSmallListController : Behaviour
 {
-    /// <summary>Records of an id up to this one are the level road's castles; those above it are castle looks.</summary>
-    public const int LastLevelRoadId = 2;
-
     private readonly List<CastleSmallElementController> spawnedList = new();
     private readonly List<BlockedByWaveFloorElementController> blockedSpawnedList = new();
     private readonly Subject<PlayerTowerBase> onTowerSkinSelected = new();
@@ -43,16 +41,18 @@ public sealed class CastleSmallListController : Behaviour
     public static List<Entry> Entries(IEnumerable<PlayerTowerBase> records, int towerRecordId, int level, int skinsLevel)
     {
         var open = level >= skinsLevel;
+        var lookLevel = LookLevel(records);
         var entries = new List<Entry>();
         var locations = new HashSet<int>();
         foreach (var r in records)
         {
-            if ((!open && r.Id < towerRecordId) || (open && r.Id <= LastLevelRoadId) || locations.Contains(r.floorVisualId))
+            var look = r.level == lookLevel;
+            if ((!open && r.Id < towerRecordId) || (open && !look) || locations.Contains(r.floorVisualId))
             {
                 continue;
             }
 
-            if (!open && r.Id > LastLevelRoadId)
+            if (!open && look)
             {
                 entries.Add(new Entry(r, true));
                 continue;
@@ -63,6 +63,27 @@ public sealed class CastleSmallListController : Behaviour
         }
 
         return entries;
+    }
+
+    /// <summary>The level whose records are the castle looks: the table's top level when several records share it, else none.</summary>
+    public static int? LookLevel(IEnumerable<PlayerTowerBase> records)
+    {
+        int? top = null;
+        var count = 0;
+        foreach (var r in records)
+        {
+            if (top == null || r.level > top)
+            {
+                top = r.level;
+                count = 1;
+            }
+            else if (r.level == top)
+            {
+                count++;
+            }
+        }
+
+        return count > 1 ? top : null;
     }
 
     /// <summary>Builds the row for <paramref name="tower"/> and chooses its first card; a tower without a record gets an empty row.</summary>
