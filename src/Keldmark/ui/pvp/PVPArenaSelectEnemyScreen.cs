@@ -361,6 +361,12 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
         entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize, Badges);
         entry.OnClick.Subscribe(_ => OnAttack(enemy)).AddTo(ref entrySubscriptions);
+        if (entry.Badge.Shown is { } badge)
+        {
+            Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "enemy {0} of entry {1} shows badge {2} level {3}",
+                enemy.Id, towerSkinControllers.Count + 1, badge.Id, badge.Level));
+        }
+
         towerSkinControllers.Add(entry);
     }
 
