@@ -252,9 +252,8 @@ public sealed class GamePlayersManager
 
     public void UpdateUnlockedBadges(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? unlockedBadges)
     {
+        // Progress changes often: the badges go with the player's next send.
         player?.UpdateBadges(unlockedBadges);
-        // Progress changes often: the badges go with the next routine send.
-        UpdatePlayer(checkTimer: true);
     }
 
     /// <summary>Runs the send timer down.</summary>
