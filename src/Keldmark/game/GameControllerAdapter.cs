@@ -59,6 +59,8 @@ public sealed partial class GameController : IGameAdapter
         set => playersManager?.UpdateActiveBadge(value);
     }
 
+    public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => World?.BadgesManager?.Storage?.Core;
+
     /// <summary>The player's unlocked badges; setting them sends the player.</summary>
     public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
     {

@@ -57,6 +57,9 @@ namespace Halvorn.GameCore.App.Analytics
             set { }
         }
 
+        /// <summary>The local player's badges: definitions, levels and the shown one; none when the game keeps none.</summary>
+        Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => null;
+
         /// <summary>The player's owned badges, kept with the player record.</summary>
         List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {

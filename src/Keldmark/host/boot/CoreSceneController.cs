@@ -691,6 +691,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             set => controller.ActiveBadge = value;
         }
 
+        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
+
         public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {
             get => controller.UnlockedBadges;
