@@ -84,4 +84,34 @@ public sealed class ProfileBadgeWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The profile page's badges button, the badges page's first cell and its get tab.</summary>
+    private const string BadgesButton = "388,578", FirstCell = "270,365", GetTab = "270,260";
+
+    [Fact]
+    public void The_profile_page_shows_the_score_star_and_opens_the_badges_page_whose_badge_tap_shows_the_badge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badges-page-");
+        try
+        {
+            Registered(dir.FullName, subscribed: true);
+            string[] toPage = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150"];
+            var (profile, _) = Shot(dir.FullName, 140, "--tap-notification", "clans:40", "--click", LandingProfile + ":100");
+            Assert.True(Count(profile, 430, 375, 490, 420, BadgeGold, 12) > 120, "no score star on the profile page");
+
+            var (page, log) = Shot(dir.FullName, 220, toPage);
+            Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
+            Assert.Contains("PlayerBadgesFragment: tab Badges: 1 badges", log);
+            Assert.True(Count(page, 20, 330, 110, 400, BadgeGold, 12) > 300, "the owned badge's cell is not drawn");
+
+            var (chosen, chosenLog) = Shot(dir.FullName, 260, [.. toPage, "--click", FirstCell + ":200"]);
+            Assert.Contains("PlayerBadgesFragment: the shown badge is now wave_winner level 2", chosenLog);
+            Assert.True(Count(chosen, 410, 140, 500, 240, BadgeGold, 12) > 300, "the header mark does not show the chosen badge");
+
+            var (get, getLog) = Shot(dir.FullName, 260, [.. toPage, "--click", GetTab + ":200"]);
+            Assert.Matches(@"PlayerBadgesFragment: tab Get: \d+ badges", getLog);
+            Assert.True(Count(get, 20, 250, 500, 900, 0xF6EEDC, 6) > 20000, "the get tab's cells are not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }

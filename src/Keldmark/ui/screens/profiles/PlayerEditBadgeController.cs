@@ -24,7 +24,7 @@ public sealed class PlayerEditBadgeController : Behaviour
     public int BadgesCount => scroller.BadgeCount;
 
     /// <summary>The clans configuration's player-badges switch (on when there is no clans feature to ask).</summary>
-    private static bool ModuleOn => !HVGC.IsInternalInitiated
+    public static bool ModuleOn => !HVGC.IsInternalInitiated
         || HVGC.Features?.GetFeature<Halvorn.GameCore.App.Clans.ClansFeature>()?.Core?.State.ClanModules?.Config.UserBadgesModuleEnable != false;
 
     public static PlayerEditBadgeController Build(RectTransform card, float top, float left = 0)
