@@ -164,6 +164,21 @@ public sealed class PlayerBadgesFragment : ClanFragment
         Logger.Log(LogTag, "tab " + tab + ": " + Shown.Count.ToString(CultureInfo.InvariantCulture) + " badges");
     }
 
+    /// <summary>
+    /// The levels the badges tab shows of a badge: none when it is not unlocked; one cell per reached level (up to its
+    /// last) for a badge whose levels count as badges of their own; otherwise one cell at the reached level.
+    /// </summary>
+    public static IReadOnlyList<int> CellLevels(IGameBadgeConfiguration definition, IBadge? badge)
+    {
+        if (badge is not { Level: > 0 })
+        {
+            return [];
+        }
+
+        var reached = Math.Min(badge.Level, definition.MaxLevel);
+        return definition.ShouldSplitLevels ? Enumerable.Range(1, Math.Max(0, reached)).ToList() : [reached];
+    }
+
     private void OnBadgeUpdate()
     {
         UpdateMark();
@@ -203,11 +218,11 @@ public sealed class PlayerBadgesFragment : ClanFragment
             case TabType.Badges:
                 foreach (var definition in storage.GameBadges)
                 {
-                    if (storage.FindBadgeById(definition.Id) is { Level: > 0 } owned)
+                    var owned = storage.FindBadgeById(definition.Id);
+                    foreach (var level in CellLevels(definition, owned))
                     {
-                        var level = Math.Min(owned.Level, definition.MaxLevel);
-                        var active = storage.ActiveBadge is { } a && a.Id == owned.Id && a.Level == level;
-                        AddCell(ref y, definition.Id, level, active, Description(definition, level, -1), () => Choose(owned.Id, level, active));
+                        var active = storage.ActiveBadge is { } a && a.Id == definition.Id && a.Level == level;
+                        AddCell(ref y, definition.Id, level, active, Description(definition, level, -1), () => Choose(definition.Id, level, active));
                     }
                 }
 
