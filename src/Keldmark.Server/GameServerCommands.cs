@@ -64,6 +64,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         if (crystals is < 0 or > MaxCrystals) throw new CommandError(Envelope.BadRequest, "\"Player[crystals]\" is out of bounds");
         var data = form.Optional("Player[data]", MaxGameData);
         if (data is not null && !IsJsonObject(data)) throw new CommandError(Envelope.BadRequest, "\"Player[data]\" needs a JSON object");
+        if (data is not null) data = WithCheckedBadge(data);
         var links = new List<(string, string)>();
         for (var i = 0; ; i++)
         {
@@ -237,6 +238,27 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             return 0;
         }
     }
+
+    /// <summary>
+    /// The blob with its shown badge ("active_badge") as other clients may trust it: {"id": 1 to 64 letters, digits,
+    /// "_" or "-", "level": 1 to 1000}. A badge of any other form is taken out of the blob (the rest is kept as sent).
+    /// </summary>
+    internal static string WithCheckedBadge(string data)
+    {
+        var blob = (JsonObject)JsonNode.Parse(data, documentOptions: new JsonDocumentOptions { MaxDepth = 64 })!;
+        if (!blob.ContainsKey("active_badge") || IsBadge(blob["active_badge"]))
+        {
+            return data;
+        }
+
+        blob.Remove("active_badge");
+        return blob.ToJsonString();
+    }
+
+    private static bool IsBadge(JsonNode? badge) =>
+        badge is JsonObject o && o["id"] is JsonValue id && id.TryGetValue<string>(out var text) && text.Length is > 0 and <= 64
+        && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+        && o["level"] is JsonValue level && level.TryGetValue<int>(out var n) && n is >= 1 and <= 1000;
 
     private static bool IsJsonObject(string text)
     {

@@ -95,6 +95,33 @@ public class PlayerCommandTests
     }
 
     [Theory]
+    [InlineData("""{"id":"wave_winner","level":3}""", "wave_winner", 3)]
+    [InlineData("""{"id":"a-b_9","level":1000}""", "a-b_9", 1000)]
+    [InlineData("""{"id":"wave_winner","level":0}""", null, 0)]
+    [InlineData("""{"id":"wave_winner","level":1001}""", null, 0)]
+    [InlineData("""{"id":"wave_winner","level":2.5}""", null, 0)]
+    [InlineData("""{"id":"","level":2}""", null, 0)]
+    [InlineData("""{"id":"../other","level":2}""", null, 0)]
+    [InlineData("""{"id":7,"level":2}""", null, 0)]
+    [InlineData("\"wave_winner\"", null, 0)]
+    public async Task A_published_badge_reaches_the_other_players_only_in_its_checked_form(string badge, string? id, int level)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (player, privk) = await server.CreatePlayerAsync();
+        await server.PostAsync("player/update", Update(server, player, privk, "10", ("Player[data]", "{\"core_weekly_score\":4,\"active_badge\":" + badge + "}")));
+
+        var read = await server.PostAsync("player/getByIds", ("player_ids[0]", player));
+        var data = Assert.Single(read["response"]!["players"]!.AsArray())!["data"]!;
+        Assert.Equal(4, (int)data["core_weekly_score"]!);
+        Assert.Equal(id, (string?)data["active_badge"]?["id"]);
+        Assert.Equal(level, (int?)data["active_badge"]?["level"] ?? 0);
+        if (id == null)
+        {
+            Assert.Null(data["active_badge"]);
+        }
+    }
+
+    [Theory]
     [InlineData("player/update", "Player[player_id]", "p", "Player[data]", "[1,2]", Envelope.BadRequest)]
     [InlineData("player/update", "Player[player_id]", "p", "Player[score]", "lots", Envelope.BadRequest)]
     [InlineData("player/update", "Player[nick]", "no id", "Player[score]", "1", Envelope.BadRequest)]

@@ -53,14 +53,16 @@ public sealed partial class GameController : IGameAdapter
     public string Icon => playersManager?.Player?.Icon ?? string.Empty;
 
     /// <summary>The player's active badge; setting it sends the player.</summary>
-    public string? ActiveBadge
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
     {
         get => playersManager?.Player?.ActiveBadge;
         set => playersManager?.UpdateActiveBadge(value);
     }
 
+    public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => World?.BadgesManager?.Storage?.Core;
+
     /// <summary>The player's unlocked badges; setting them sends the player.</summary>
-    public List<string>? UnlockedBadges
+    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
     {
         get => playersManager?.Player?.UnlockedBadges;
         set => playersManager?.UpdateUnlockedBadges(value);

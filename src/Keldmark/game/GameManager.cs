@@ -106,6 +106,9 @@ public sealed class GameManager : IGameManager, ISaveable
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         badgesStorage = badges ?? new LocalPlayerBadgesStorage();
         world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
+        // The player record carries the badges to the other players; the storage keeps its own copy.
+        badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
+        badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
         {
             Conversion = gameConfiguration.collections.rouletteConversion,

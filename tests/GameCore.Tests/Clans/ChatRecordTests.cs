@@ -153,9 +153,9 @@ public class ChatRecordTests
 
         public string? ClanJoinToken => null;
 
-        public string? ActiveBadge => null;
+        public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => null;
 
-        public IReadOnlyList<string>? UnlockedBadges => null;
+        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => null;
     }
 
     [Theory]

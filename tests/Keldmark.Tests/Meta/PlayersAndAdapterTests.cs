@@ -181,7 +181,7 @@ public class PlayersManagerTests
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: sync);
         var manager = c.PlayersManager!;
         manager.ValidatePlayer(null, null);
-        Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres", "spheres" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres", "spheres", "badge_list" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
 
         sync.FirstBattleFinished = true;
         c.World!.GameState!.pvpUnitsList.Add(77);
@@ -189,6 +189,33 @@ public class PlayersManagerTests
         Assert.Equal(3, blob["tower_level"]!.Value<int>());
         Assert.Equal(1, blob["pvp"]![0]!["lvl"]!.Value<int>());
 
+    }
+
+    [Fact]
+    public async Task The_shown_badge_and_the_owned_ones_go_into_the_blob_and_the_save_and_a_received_blob_gives_its_badge()
+    {
+        var saves = new MemorySaveProvider();
+        var keys = new MemoryPrivateKeyStore();
+        var c = await MetaGames.Create(saves, new RecordingServer(), keys, new OnlineSync());
+        var manager = c.PlayersManager!;
+        manager.ValidatePlayer(null, null);
+        manager.UpdateUnlockedBadges([new Halvorn.GameCore.App.Adapters.PlayerBadge("wave_winner") { Level = 2, CurrentProgressValue = 55 }]);
+        manager.UpdateActiveBadge(new Halvorn.GameCore.App.Adapters.ActiveBadge("wave_winner", 2));
+        var blob = manager.GenerateGameData(manager.Player!);
+        Assert.Equal("""{"id":"wave_winner","level":2}""", blob["active_badge"]!.ToString(Newtonsoft.Json.Formatting.None));
+        Assert.Equal(55, blob["badge_list"]!["wave_winner"]!["crrntprgrss"]!.Value<double>());
+
+        Saved(saves);
+        var again = await MetaGames.Create(saves.Reload(), keys: keys);
+        var player = again.PlayersManager!.Player!;
+        Assert.Equal(("wave_winner", 2), (player.ActiveBadge!.Id, player.ActiveBadge.Level));
+        Assert.Equal(2, Assert.Single(player.UnlockedBadges!).Level);
+
+        var other = new KeldmarkServerPlayer();
+        manager.UpdatePlayer(other, Json.Of("{'player_id': 'p', 'data': {'active_badge': {'id': 'untouchable', 'level': 3}}}"));
+        Assert.Equal(("untouchable", 3), (other.ActiveBadge!.Id, other.ActiveBadge.Level));
+        manager.UpdatePlayer(other, Json.Of("{'player_id': 'p', 'data': {'active_badge': 'untouchable'}}"));
+        Assert.Null(other.ActiveBadge);
     }
 
     [Fact]

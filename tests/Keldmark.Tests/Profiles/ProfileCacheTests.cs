@@ -95,10 +95,10 @@ public sealed class ProfileCacheTests
         local.UpdateIcon(new PredefinedIcon(3).ToJson().ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal("Renamed", cache.LocalPlayer.Nickname);
         Assert.Equal(3, ((PredefinedIcon)cache.LocalPlayer.Icon).Id);
-        local.UpdateActiveBadge("defender");
-        local.UpdateBadges(["defender", "builder"]);
-        Assert.Equal("defender", cache.LocalPlayer.ActiveBadge);
-        Assert.Equal(["defender", "builder"], cache.LocalPlayer.UnlockedBadges!);
+        local.UpdateActiveBadge(new Halvorn.GameCore.App.Adapters.ActiveBadge("defender", 2));
+        local.UpdateBadges([new Halvorn.GameCore.App.Adapters.PlayerBadge("defender") { Level = 2 }, new Halvorn.GameCore.App.Adapters.PlayerBadge("builder")]);
+        Assert.Equal(("defender", 2), (cache.LocalPlayer.ActiveBadge!.Id, cache.LocalPlayer.ActiveBadge.Level));
+        Assert.Equal(["defender", "builder"], cache.LocalPlayer.UnlockedBadges!.Select(b => b.Id));
 
         var bad = await ProfileServer.Outcome<IPlayerProfile>((ok, fail) => cache.GetPlayerAsync("", ok, fail));
         Assert.Equal((-1L, PlayerProfileCache.IncorrectPlayerId), (bad.Code, bad.Message));

@@ -140,4 +140,72 @@ public sealed class ProfilePagesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task The_register_panels_save_bar_slides_in_after_it_away_while_registering_and_back_on_failure_and_the_settings_follow_the_keyboard()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("");
+        await server.Server.StopAsync();
+        var folder = Directory.CreateTempSubdirectory("keldmark-register-bar-").FullName;
+        var keyboard = 0f;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = _ => keyboard;
+        Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
+        try
+        {
+            var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder });
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            new GameObject("Keyboard").AddComponent<Halvorn.GameCore.Core.Utils.KeyboardUtility>();
+            host.RunHeadless(2, 1f / 60f, null);
+            var canvas = Canvas.Create("Canvas");
+            var core = new PlayerCore(new GameServerParams(), null) { Game = new TestProfileGame(local, server.Connection) };
+            var panel = PlayerRegisterPanel.Template().Instantiate(canvas.rectTransform).GetComponent<PlayerRegisterPanel>()!;
+            panel.InjectPlayer(core);
+            panel.InjectOptions(new PlayerRegisterPanelOptions());
+            panel.Open();
+            var bar = panel.nextButtonContainer;
+            var rest = panel.nextButtonRest;
+            var height = bar.rect.height;
+            host.RunHeadless(2, 1f / 60f, null);
+            Assert.True(bar.anchoredPosition.Y < rest.Y - (height / 2), "the save bar does not start below its rest");
+            host.RunHeadless(40, 1f / 60f, null);
+            Assert.Equal(rest, bar.anchoredPosition);
+
+            // The keyboard comes up to 30 % of the screen: the settings rise by that share of their height less the nickname offset.
+            var field = panel.editor.nameInput;
+            field.text = "ab";
+            panel.ValidateInput(field.text);
+            Assert.NotEqual("", panel.editor.Error);
+            keyboard = 300f;
+            host.RunHeadless(40, 1f / 60f, null);
+            var settings = panel.settingsRoot;
+            Assert.Equal(Math.Max(0f, (settings.rect.height * 0.3f) - panel.nickSettingKeyboardOffset), settings.anchoredPosition.Y, 2);
+            Assert.Equal("", panel.editor.Error);
+            Assert.Equal(1f, panel.nextContainerGroup.alpha, 2);
+            Assert.True(panel.nextContainerGroup.blocksRaycasts);
+            keyboard = 0f;
+            host.RunHeadless(40, 1f / 60f, null);
+            Assert.Equal(0f, settings.anchoredPosition.Y, 2);
+            Assert.Equal(0f, panel.nextContainerGroup.alpha, 2);
+            Assert.False(panel.nextContainerGroup.blocksRaycasts);
+
+            field.text = "Bar";
+            panel.ValidateInput(field.text);
+            panel.SaveRequest();
+            Assert.True(panel.Registering);
+            host.RunHeadless(2, 1f / 60f, null);
+            Assert.True(bar.anchoredPosition.Y < rest.Y - 1, "the save bar does not go away while registering");
+
+            Assert.True(Frames(host, () => !panel.Registering), "the registration never failed");
+            host.RunHeadless(30, 1f / 60f, null);
+            Assert.Equal(rest, bar.anchoredPosition);
+            host.Dispose();
+        }
+        finally
+        {
+            Halvorn.GameCore.Core.Utils.KeyboardUtility.HeightSource = static _ => 0f;
+            Halvorn.GameCore.Core.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

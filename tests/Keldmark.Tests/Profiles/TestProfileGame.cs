@@ -27,13 +27,13 @@ public sealed class TestProfileGame(LocalGamePlayer player, ServerConnection con
 
     public string Country => player.Country;
 
-    public string? ActiveBadge
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
     {
         get => player.ActiveBadge;
         set => player.UpdateActiveBadge(value);
     }
 
-    public List<string>? UnlockedBadges
+    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
     {
         get => player.UnlockedBadges;
         set => player.UpdateBadges(value);

@@ -51,14 +51,17 @@ namespace Halvorn.GameCore.App.Analytics
         }
 
         /// <summary>The player's active badge, kept with the player record.</summary>
-        string? ActiveBadge
+        Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
         {
             get => null;
             set { }
         }
 
+        /// <summary>The local player's badges: definitions, levels and the shown one; none when the game keeps none.</summary>
+        Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => null;
+
         /// <summary>The player's owned badges, kept with the player record.</summary>
-        List<string>? UnlockedBadges
+        List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {
             get => null;
             set { }

@@ -244,16 +244,16 @@ public sealed class GamePlayersManager
         UpdatePlayer();
     }
 
-    public void UpdateActiveBadge(string? activeBadge)
+    public void UpdateActiveBadge(Halvorn.GameCore.App.Adapters.ActiveBadge? activeBadge)
     {
         player?.UpdateActiveBadge(activeBadge);
         UpdatePlayer();
     }
 
-    public void UpdateUnlockedBadges(List<string>? unlockedBadges)
+    public void UpdateUnlockedBadges(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? unlockedBadges)
     {
+        // Progress changes often: the badges go with the player's next send.
         player?.UpdateBadges(unlockedBadges);
-        UpdatePlayer();
     }
 
     /// <summary>Runs the send timer down.</summary>
@@ -340,6 +340,13 @@ public sealed class GamePlayersManager
             json["clan_join_token"] = p.ClanJoinToken;
         }
 
+        if (p.ActiveBadge != null)
+        {
+            json["active_badge"] = p.ActiveBadge.ToJson();
+        }
+
+        json["badge_list"] = LocalGamePlayer.BadgeList(p.UnlockedBadges);
+
         if (!environment.FirstBattleFinished || world.GameState is not { } state)
         {
             return json;
@@ -417,6 +424,7 @@ public sealed class GamePlayersManager
         if (!gameData.Get("subscription_id").IsNullOrAbsent()) serverPlayer.SubscriptionId = gameData.Get("subscription_id").AsString();
         if (!gameData.Get("core_weekly_spheres").IsNullOrAbsent()) serverPlayer.WeeklySpheres = gameData.Get("core_weekly_spheres").AsLong();
         if (!gameData.Get("clan_join_token").IsNullOrAbsent()) serverPlayer.ClanJoinToken = gameData.Get("clan_join_token").AsString();
+        if (gameData is JObject) serverPlayer.ActiveBadge = LocalGamePlayer.ReadActiveBadge(gameData.Get("active_badge"));
         if (gameData.Get("tower_level").IsNullOrAbsent())
         {
             return;

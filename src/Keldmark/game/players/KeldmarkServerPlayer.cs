@@ -28,6 +28,8 @@ public sealed class KeldmarkServerPlayer
     public long Spheres;
     public long WeeklySpheres;
     public string? ClanJoinToken;
+    /// <summary>The badge the player shows next to the name (the blob's "active_badge"); none when it shows none.</summary>
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge;
 
     public bool HasSubscription => !string.IsNullOrEmpty(SubscriptionId);
     public int TowerLevel;

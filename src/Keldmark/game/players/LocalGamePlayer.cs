@@ -47,11 +47,7 @@ public sealed class LocalGamePlayer
         ClanJoinToken = json.Get("clan_join_token").AsString();
         Score = json.Get("score").AsDouble();
         Spheres = json.Get("spheres").AsLong();
-        ActiveBadge = json.Get("active_badge").AsString();
-        if (json.Get("unlocked_badges") is JArray badges)
-        {
-            UnlockedBadges = badges.Select(b => b.AsString(string.Empty) ?? string.Empty).ToList();
-        }
+        ActiveBadge = ReadActiveBadge(json.Get("active_badge"));
     }
 
     /// <summary>The private key a save holds, in either form; none when it holds none.</summary>
@@ -72,7 +68,7 @@ public sealed class LocalGamePlayer
         Score = other.Score;
         Spheres = other.Spheres;
         ActiveBadge = other.ActiveBadge;
-        UnlockedBadges = other.UnlockedBadges == null ? null : new List<string>(other.UnlockedBadges);
+        UnlockedBadges = other.UnlockedBadges == null ? null : new List<Halvorn.GameCore.App.Adapters.PlayerBadge>(other.UnlockedBadges);
         League = other.League;
         LeaguePlace = other.LeaguePlace;
         RegisterDate = other.RegisterDate;
@@ -126,9 +122,10 @@ public sealed class LocalGamePlayer
 
     public IReadOnlyList<double> DaysScore => daysScore;
 
-    public string? ActiveBadge { get; private set; }
+    /// <summary>The badge the player shows next to the name; none when it shows none.</summary>
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; private set; }
 
-    public List<string>? UnlockedBadges { get; private set; }
+    public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; private set; }
 
     public void UpdateNick(string nick) => Nick = nick;
 
@@ -146,9 +143,9 @@ public sealed class LocalGamePlayer
 
     public void UpdateClanJoinToken(string? token) => ClanJoinToken = token;
 
-    public void UpdateActiveBadge(string? badge) => ActiveBadge = badge;
+    public void UpdateActiveBadge(Halvorn.GameCore.App.Adapters.ActiveBadge? badge) => ActiveBadge = badge is { Id.Length: > 0 } ? new Halvorn.GameCore.App.Adapters.ActiveBadge(badge.Id, badge.Level) : null;
 
-    public void UpdateBadges(List<string>? badges) => UnlockedBadges = badges;
+    public void UpdateBadges(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? badges) => UnlockedBadges = badges?.ToList();
 
     public void UpdateSpheres(long spheres) => Spheres = spheres;
 
@@ -244,8 +241,8 @@ public sealed class LocalGamePlayer
         };
         if (Token.Length > 0) json["lp_token"] = Token;
         if (!string.IsNullOrEmpty(ClanJoinToken)) json["lp_clan_join_token"] = ClanJoinToken;
-        if (ActiveBadge != null) json["lp_active_badge"] = ActiveBadge;
-        json["lp_badge_list"] = new JArray(UnlockedBadges ?? new List<string>());
+        if (ActiveBadge != null) json["lp_active_badge"] = ActiveBadge.ToJson();
+        json["lp_badge_list"] = BadgeList(UnlockedBadges);
         json["lp_first_day_ts"] = Text(firstDayTimestamp);
         json["lp_last_day_ts"] = Text(lastDayTimestamp);
         json["lp_days_score"] = new JArray(daysScore.Select(Text));
@@ -269,10 +266,11 @@ public sealed class LocalGamePlayer
         RegisterDate = (long)Number(json.Get("lp_register"), RegisterDate);
         Token = json.Get("lp_token").AsString(string.Empty) ?? string.Empty;
         ClanJoinToken = json.Get("lp_clan_join_token").AsString();
-        ActiveBadge = json.Get("lp_active_badge").AsString();
-        if (json.Get("lp_badge_list") is JArray badges)
+        // An older save kept the badge as a bare id, or a list of ids: such a record holds no level and is dropped.
+        ActiveBadge = ReadActiveBadge(json.Get("lp_active_badge"));
+        if (json.Get("lp_badge_list") is JObject badges)
         {
-            UnlockedBadges = badges.Select(b => b.AsString(string.Empty) ?? string.Empty).ToList();
+            UnlockedBadges = badges.Properties().Where(p => p.Value is JObject).Select(p => new Halvorn.GameCore.App.Adapters.PlayerBadge(p.Name, p.Value)).ToList();
         }
 
         firstDayTimestamp = (long)Number(json.Get("lp_first_day_ts"), firstDayTimestamp);
@@ -305,4 +303,19 @@ public sealed class LocalGamePlayer
 
     /// <summary>Never shows the private key.</summary>
     public override string ToString() => "LocalGamePlayer(" + Id + ", " + Nick + ")";
+
+    /// <summary>The owned badges as an object of badge id → {"tp", "lvl", "crrntprgrss"}.</summary>
+    public static JObject BadgeList(IEnumerable<Halvorn.GameCore.App.Adapters.PlayerBadge>? badges)
+    {
+        var json = new JObject();
+        foreach (var badge in badges ?? [])
+        {
+            json[badge.Id] = badge.ToJson();
+        }
+
+        return json;
+    }
+
+    /// <summary>A shown badge of {"id", "level"}; none for anything else or an empty id.</summary>
+    public static Halvorn.GameCore.App.Adapters.ActiveBadge? ReadActiveBadge(JToken? node) => Halvorn.GameCore.App.GameServer.Profiles.ServerProfileRecord.ReadActiveBadge(node);
 }

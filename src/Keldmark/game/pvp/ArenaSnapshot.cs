@@ -23,6 +23,8 @@ public sealed class ArenaSnapshot
     {
         if (current != null && !IsUpdateCurrentTower(gameWorld, player))
         {
+            // A badge change alone rebuilds nothing, but the kept record shows the badge the player shows now.
+            current.ActiveBadge = player?.ActiveBadge;
             return current;
         }
 
@@ -81,6 +83,7 @@ public sealed class ArenaSnapshot
             Icon = player?.Icon ?? string.Empty,
             Nick = player?.Nick ?? string.Empty,
             SubscriptionId = world.ShoppingManager?.IsHaveSubscription == true ? player?.SubscriptionId ?? "local" : null,
+            ActiveBadge = player?.ActiveBadge,
             WaveLevel = gs.WaveLevel,
             TowerLevel = tower?.cLevel?.level ?? 0,
             TowerIdSkin = tower?.visualId ?? 0,

@@ -17,4 +17,7 @@ public interface IPlayerBadgesStorage
     void UpdateBadgeProgress(string id, double progress, bool isDeltaProgress);
 
     void UnblockPeriodicCheck();
+
+    /// <summary>The badges with their definitions, levels and the shown badge.</summary>
+    Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage Core { get; }
 }

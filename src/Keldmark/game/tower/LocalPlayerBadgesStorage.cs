@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
@@ -6,8 +7,8 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
-/// The badge storage without a clan connection: it knows the configured ids and keeps the player's progress, in a
-/// file of the data folder when given one (written whole after each change, through a side file, so a cut write
+/// The badge storage without a clan connection: it knows the configured badges and keeps the player's levels, progress
+/// and shown badge (<see cref="Core"/>), in a file of the data folder when given one (written whole after each change, through a side file, so a cut write
 /// leaves the last one), else in memory. It raises its ready signal only when <see cref="Connect"/> is called: there
 /// is no clan server to say so, and the game connects it when the clans open.
 /// </summary>
@@ -15,18 +16,30 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
 {
     public const string FileName = "badges.json";
     private const string LogTag = "Badges";
+    private const string ActiveKey = "active";
 
-    private readonly Dictionary<string, PlayerBadge> badges = new();
     private readonly string? file;
 
-    /// <param name="ids">The configured badge ids; the game's own when not given.</param>
+    /// <param name="ids">The configured badge ids; those of <paramref name="repository"/>, else the game's own, when not given.</param>
     /// <param name="file">Where the progress is kept; none keeps it in memory for this run.</param>
-    public LocalPlayerBadgesStorage(IEnumerable<string>? ids = null, string? file = null)
+    /// <param name="repository">The badge definitions (levels, icons, descriptions); an id without one keeps progress only.</param>
+    /// <param name="hasSubscription">Whether the player has a subscription, which the choice of the shown badge needs.</param>
+    public LocalPlayerBadgesStorage(IEnumerable<string>? ids = null, string? file = null, IBadgeConfigurationRepository? repository = null, Func<bool>? hasSubscription = null)
     {
-        BadgeIds = (ids ?? BadgesManager.GameBadgeIds).ToList();
+        Core = new PlayerBadgesStorage(hasSubscription);
+        var configured = repository?.BadgeConfigurations.ToList() ?? [];
+        BadgeIds = (ids ?? BadgesManager.GameBadgeIds.Concat(configured.Select(c => c.Id))).Distinct().ToList();
+        // An id with no configured levels keeps its progress and never levels up.
+        Core.AddGameBadges(new BadgeConfigurationRepository(BadgeIds.Where(id => !configured.Exists(c => c.Id == id))
+            .Select(id => new BadgeConfiguration(id, null, BadgeType.Achievable, [new BadgeLevelData { upgradeValue = double.PositiveInfinity }]))));
+        Core.AddGameBadges(repository);
         this.file = file;
         Load();
+        Core.OnBadgesUpdate += Store;
     }
+
+    /// <summary>The badges with their levels and the shown badge, for the pages that show and choose them.</summary>
+    public PlayerBadgesStorage Core { get; }
 
     public event Action? OnBadgesInitialized;
 
@@ -37,30 +50,14 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
     /// <summary>Whether <see cref="Connect"/> has been called.</summary>
     public bool Connected { get; private set; }
 
-    public IBadge? FindBadgeById(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
+    public IBadge? FindBadgeById(string id) => Core.FindBadgeById(id);
 
     public void UpdateBadgeProgress(string id, double progress, bool isDeltaProgress)
     {
-        if (string.IsNullOrEmpty(id) || !BadgeIds.Contains(id))
+        if (!string.IsNullOrEmpty(id) && BadgeIds.Contains(id))
         {
-            return;
+            Core.UpdateBadgeProgress(id, progress, isDeltaProgress);
         }
-
-        var isNew = !badges.TryGetValue(id, out var badge);
-        if (badge is null)
-        {
-            badge = new PlayerBadge(id);
-            badges.Add(id, badge);
-        }
-
-        var value = isDeltaProgress ? badge.CurrentProgressValue + progress : progress;
-        if (!isNew && !isDeltaProgress && value == badge.CurrentProgressValue)
-        {
-            return;
-        }
-
-        badge.CurrentProgressValue = value;
-        Store();
     }
 
     public void UnblockPeriodicCheck() => PeriodicCheckUnblocked = true;
@@ -87,18 +84,22 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
                 throw new InvalidDataException("\"badges\" is not an object of badge id → badge");
             }
 
+            var owned = new List<PlayerBadge>();
             foreach (var (id, node) in entries)
             {
                 if (BadgeIds.Contains(id) && node is JObject)
                 {
-                    badges[id] = new PlayerBadge(id, node);
+                    owned.Add(new PlayerBadge(id, node));
                 }
             }
+
+            var active = root.Get(ActiveKey) is JObject shown ? new ActiveBadge(shown) : null;
+            Core.Load(active != null && owned.Exists(b => b.Id == active.Id && b.Level >= active.Level) ? active : null, owned);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             // The badges start again from the game state; the damaged file stays for whoever looks into it.
-            badges.Clear();
+            Core.Load(null, null);
             var aside = file + ".damaged";
             try
             {
@@ -121,15 +122,21 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         }
 
         var entries = new JObject();
-        foreach (var (id, badge) in badges)
+        foreach (var badge in Core.BadgeList)
         {
-            entries[id] = badge.ToJson();
+            entries[badge.Id] = badge.ToJson();
+        }
+
+        var root = new JObject { ["badges"] = entries };
+        if (Core.ActiveBadge is { } active)
+        {
+            root[ActiveKey] = active.ToJson();
         }
 
         try
         {
             var temp = file + ".tmp";
-            Halvorn.Engine.Platform.DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(new JObject { ["badges"] = entries }.ToString(Newtonsoft.Json.Formatting.None)));
+            Halvorn.Engine.Platform.DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(root.ToString(Newtonsoft.Json.Formatting.None)));
             Halvorn.Engine.Platform.DurableFile.Replace(temp, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -389,9 +389,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
             GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
-            Badges = Settings.SaveProvider is null
-                ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
-                : null,
+            Badges = new LocalPlayerBadgesStorage(
+                file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
+                repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
+                hasSubscription: () => controller.World?.ShoppingManager?.IsHaveSubscription == true),
             SplitTesting = Settings.SplitTesting,
             TutorialDone = Settings.TutorialDone,
             ParsedConfiguration = ahead?.Configuration,
@@ -684,13 +685,15 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void UpdateWeeklyScores() => controller.UpdateWeeklyScores();
 
-        public string? ActiveBadge
+        public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge
         {
             get => controller.ActiveBadge;
             set => controller.ActiveBadge = value;
         }
 
-        public List<string>? UnlockedBadges
+        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
+
+        public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {
             get => controller.UnlockedBadges;
             set => controller.UnlockedBadges = value;

@@ -13,7 +13,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// One player's entry of the arena's enemy selection: name, clan, tower level, battle points, arena points and the
+/// One player's entry of the arena's enemy selection: name, shown badge, clan, tower level, battle points, arena points and the
 /// fielded units (strongest first, an enemy's facing the other way), and on an enemy's entry the points a win brings.
 /// The whole entry is its button.
 /// </summary>
@@ -40,6 +40,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     private Text playerPointsText = null!;
     private bool local;
     private Image actionFace = null!;
+    private Badges.BadgeIconView badgeImage = null!;
 
     public KeldmarkServerPlayer? Player { get; private set; }
 
@@ -49,6 +50,9 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     public List<int> ShownUnits { get; } = new();
 
     public string NameText => playerNameText.text;
+
+    /// <summary>The badge beside the name; hidden when the player shows none or its icon is not found.</summary>
+    public Badges.BadgeIconView Badge => badgeImage;
 
     /// <summary>The attack (or team) face on the entry.</summary>
     public RectTransform ActionFace => actionFace.rectTransform;
@@ -73,6 +77,8 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
         entry.fullButton.targetGraphic = panel;
         var ink = local ? Palette.Paper : Palette.Ink;
         entry.playerNameText = Text(rt, TextStyle.Heading, ink, 8, 3, 200);
+        entry.badgeImage = Badges.BadgeIconView.Create(rt, 26, "Player badge");
+        UnitCards.PlaceAt(entry.badgeImage.rectTransform(), 264, 62, 26, 26);
         entry.clanNameText = Text(rt, TextStyle.Small, local ? Palette.Paper : Palette.InkSoft, 8, 23, 140);
         entry.towerLevelText = Text(rt, TextStyle.Small, ink, 150, 23, 70);
         entry.battlePointsText = Text(rt, TextStyle.Small, ink, 150, 36, 70);
@@ -130,9 +136,10 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     /// in <paramref name="fullUnitViewList"/> (the first without one ends the row).
     /// </summary>
     public void SetData(KeldmarkServerPlayer player, IUnitsConfig units, UnitsViewConfig? views, int forWinPoints, int playerPoints,
-        IReadOnlyList<UnitViewInfo> fullUnitViewList, Func<string, string> localize)
+        IReadOnlyList<UnitViewInfo> fullUnitViewList, Func<string, string> localize, Halvorn.GameCore.App.Adapters.IBadgeDataContainer? badges = null)
     {
         Player = player;
+        badgeImage.Show(badges, player.ActiveBadge);
         playerNameText.text = string.IsNullOrEmpty(player.Nick) ? TempNick(player.Id) : player.Nick;
         towerLevelText.text = Format(localize(TowerLevelKey), player.TowerLevel);
         battlePointsText.text = Format(localize(BattlePointsKey), player.BattlePoints);

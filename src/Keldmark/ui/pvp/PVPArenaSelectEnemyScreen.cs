@@ -57,6 +57,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private float perksWait;
     private int updateRun;
 
+    /// <summary>The icons of the players' badges.</summary>
+    private Halvorn.GameCore.App.Adapters.IBadgeDataContainer? Badges => game.World?.BadgesManager?.Storage?.Core.BadgeDataContainer;
+
     public PVPArenaSelectEnemyScreen(IGameProvider game, Func<UnitsViewConfig?>? views = null, Func<string, string>? localize = null)
     {
         this.game = game;
@@ -332,7 +335,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         local.ClanPerks = PerksOf(local.Id);
         local.BattlePoints = ArenaPoints.PointsOrZero(local, coefficients, units, "Current");
         var data = manager.ActualData!;
-        localPlayerController.SetData(local, units, views(), 0, data.playerPoints, fullUnitViewList, localize);
+        localPlayerController.SetData(local, units, views(), 0, data.playerPoints, fullUnitViewList, localize, Badges);
         if (withEnemyUpdate)
         {
             ArenaEnemyChoice.SortEnemies(enemyPlayerList, manager.ActualEnemyData, units);
@@ -356,8 +359,14 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         var arena = game.GameConfiguration!.collections.pvpArenaBase;
         var offer = ArenaEnemyChoice.Offer(world.PVPEventManager!.ActualEnemyData, enemy.Id);
         var entry = PVPArenaSelectEnemyController.Create(parentToSpawn, EnemiesTop + (towerSkinControllers.Count * EnemyStep), false, localize);
-        entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize);
+        entry.SetData(enemy, game.UnitsConfig!, views(), ArenaPoints.CalculateForWinPoints(arena, offer, enemy, local), offer?.points ?? 0, fullUnitViewList, localize, Badges);
         entry.OnClick.Subscribe(_ => OnAttack(enemy)).AddTo(ref entrySubscriptions);
+        if (entry.Badge.Shown is { } badge)
+        {
+            Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "enemy {0} of entry {1} shows badge {2} level {3}",
+                enemy.Id, towerSkinControllers.Count + 1, badge.Id, badge.Level));
+        }
+
         towerSkinControllers.Add(entry);
     }
 

@@ -35,7 +35,7 @@ public interface IPlayerProfile
 
     string? ClanJoinToken { get; }
 
-    string? ActiveBadge { get; }
+    Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; }
 
-    IReadOnlyList<string>? UnlockedBadges { get; }
+    IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; }
 }

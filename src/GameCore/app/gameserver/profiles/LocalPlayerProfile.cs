@@ -40,9 +40,9 @@ public sealed class LocalPlayerProfile : IPlayerProfile
 
     public string? ClanJoinToken => game.ClanJoinToken;
 
-    public string? ActiveBadge => game.ActiveBadge;
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => game.ActiveBadge;
 
-    public IReadOnlyList<string>? UnlockedBadges => game.UnlockedBadges;
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => game.UnlockedBadges;
 
     /// <summary>After a registration or an update: every read of <see cref="Icon"/> refreshes it, so nothing more is needed.</summary>
     public void ResetIcon()

@@ -47,9 +47,9 @@ public sealed class PlayerProfile : IPlayerProfile
 
     public string? ClanJoinToken => record?.ClanJoinToken;
 
-    public string? ActiveBadge => record?.ActiveBadge;
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge => record?.ActiveBadge;
 
-    public IReadOnlyList<string>? UnlockedBadges => record?.UnlockedBadges;
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges => record?.UnlockedBadges;
 
     /// <summary>Fresh while valid and applied less than 601 seconds before; an older one turns invalid.</summary>
     public bool IsValid(long actualTime)

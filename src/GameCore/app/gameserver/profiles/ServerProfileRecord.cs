@@ -34,9 +34,9 @@ public sealed class ServerProfileRecord
 
     public string? ClanJoinToken { get; init; }
 
-    public string? ActiveBadge { get; init; }
+    public Halvorn.GameCore.App.Adapters.ActiveBadge? ActiveBadge { get; init; }
 
-    public IReadOnlyList<string>? UnlockedBadges { get; init; }
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges { get; init; }
 
     /// <summary>The record of a player object; none for no object or one without an id.</summary>
     public static ServerProfileRecord? Read(JToken? node)
@@ -67,8 +67,13 @@ public sealed class ServerProfileRecord
             WeeklySpheres = node.Get("weekly_spheres").AsLong(),
             SubscriptionId = node.Get("sub_id").AsString(null),
             ClanJoinToken = node.Get("clan_join_token").AsString(null),
-            ActiveBadge = node.Get("active_badge").AsString(null),
-            UnlockedBadges = (node.Get("badges") as JArray)?.Select(b => b.ToString()).ToList(),
+            ActiveBadge = ReadActiveBadge(node.Get("data").Get("active_badge")),
+            UnlockedBadges = (node.Get("data").Get("badge_list") as JObject)?.Properties().Where(p => p.Value is JObject)
+                .Select(p => new Halvorn.GameCore.App.Adapters.PlayerBadge(p.Name, p.Value)).ToList(),
         };
     }
+
+    /// <summary>The badge of a game-data blob's {"id", "level"}; none for anything else or an empty id.</summary>
+    public static Halvorn.GameCore.App.Adapters.ActiveBadge? ReadActiveBadge(JToken? node) =>
+        node is JObject && node.Get("id").AsString(null) is { Length: > 0 } ? new Halvorn.GameCore.App.Adapters.ActiveBadge(node) : null;
 }

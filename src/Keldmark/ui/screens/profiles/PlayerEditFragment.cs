@@ -2,7 +2,9 @@ using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
@@ -12,7 +14,8 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// The registered local player's edit page: nickname, icon and country, starting on the saved ones. The submit button
+/// The registered local player's edit page: nickname, icon, country and the shown badge, starting on the saved ones. A
+/// change of the badge alone is free; the badge is set once the server accepted the edit. The submit button
 /// is available only while something changed and the nickname is acceptable; a change costs the game server's edit
 /// price (shown with the balance) and goes through the player core, which confirms and takes the currency after the
 /// server accepted. A success closes the page (the profile page below loads again); a refusal by the player only
@@ -23,10 +26,12 @@ public sealed class PlayerEditFragment : PlayerFragment
     public const string LogTag = "PlayerEditFragment";
 
     private bool isPaidChanges;
+    private FakeBadge? selectedBadge;
 
     public Image background = null!;
     public ProfileEditor editor = null!;
     public ProfileEditSubmitBar submitControl = null!;
+    public PlayerEditBadgeController profileBadgesController = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.PlayerEdit;
 
@@ -39,11 +44,19 @@ public sealed class PlayerEditFragment : PlayerFragment
         var p = background.rectTransform;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 280, 30), "CLANS_EDIT_TITLE");
         page.editor = ProfileEditor.Build(p, 50, out _, 10);
+        page.profileBadgesController = PlayerEditBadgeController.Build(p, 290, 10);
         page.submitControl = ProfileEditSubmitBar.Build(p);
         return root;
     });
 
     private LocalPlayerProfile? Local => PlayerCore?.ProfileCache?.LocalPlayer;
+
+    private PlayerBadgesStorage? BadgesStorage => profileBadgesController.BadgesStorage;
+
+    private bool BadgesEnabled => profileBadgesController.BadgesEnabled;
+
+    /// <summary>The badge chosen on the page; none until one is chosen.</summary>
+    public FakeBadge? SelectedBadge => selectedBadge;
 
     protected override void Start()
     {
@@ -61,8 +74,21 @@ public sealed class PlayerEditFragment : PlayerFragment
         editor.SetIcon(Local?.Icon.Clone());
         editor.IconChanged += CheckChanges;
         editor.CountryChanged += CheckChanges;
+        profileBadgesController.Inject(core?.Game?.PlayerBadgesStorage);
+        if (BadgesEnabled)
+        {
+            profileBadgesController.OnBadgeSelected += OnOtherBadgeSelected;
+        }
+
         submitControl.UpdatePriceView(isPaidChanges);
         editor.SetCountry(Local?.Country);
+        profileBadgesController.Initiate();
+    }
+
+    public void OnOtherBadgeSelected(FakeBadge badge)
+    {
+        selectedBadge = badge;
+        CheckChanges();
     }
 
     public void OnNameEdit(string text) => editor.ShowLengthCounter(text);
@@ -79,6 +105,12 @@ public sealed class PlayerEditFragment : PlayerFragment
         var changed = local == null || editor.nameInput.text != local.Nickname || editor.Country != editor.Selectable(local.Country)
             || !Icon.Equals(editor.Icon, local.Icon);
         isPaidChanges = changed;
+        if (!changed && BadgesEnabled && selectedBadge is { } badge)
+        {
+            var active = BadgesStorage?.ActiveBadge;
+            changed = active == null ? badge.Id.Length > 0 : active.Id != badge.Id || active.Level != badge.Level;
+        }
+
         submitControl.SetButtonActive(changed);
         submitControl.UpdatePriceView(isPaidChanges);
     }
@@ -97,7 +129,19 @@ public sealed class PlayerEditFragment : PlayerFragment
         }
 
         Logger.Log(LogTag, isPaidChanges ? "a paid profile edit is sent" : "a free profile edit is sent");
-        core.UpdatePlayerRequest(editor.nameInput.text, editor.Icon, editor.Country, !isPaidChanges, CloseRequest, OnUpdateFailed);
+        var badge = BadgesEnabled ? selectedBadge : null;
+        core.UpdatePlayerRequest(editor.nameInput.text, editor.Icon, editor.Country, !isPaidChanges, () =>
+        {
+            // The badge follows the accepted edit: a refused one leaves the shown badge as it was.
+            if (badge != null && BadgesStorage is { } storage)
+            {
+                var shown = storage.SetActiveBadge(badge.Id.Length == 0 ? null : badge.Id, badge.Level);
+                Logger.Log(LogTag, shown ? "the shown badge is now " + (badge.Id.Length == 0 ? "none" : badge.Id + " level " + badge.Level.ToString(CultureInfo.InvariantCulture))
+                    : "the shown badge was refused");
+            }
+
+            CloseRequest();
+        }, OnUpdateFailed);
     }
 
     public void OnUpdateFailed(long errorCode, string? errorMessage)

@@ -30,6 +30,17 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public Image background = null!;
     public PlayerIconView iconView = null!;
     public Text nicknameText = null!, scoreText = null!;
+
+    /// <summary>The score's icons: the game's score star beside the number.</summary>
+    public List<Image> scoreImages = new();
+
+    /// <summary>The local player's badges block: the shown badge and the button to the badges page.</summary>
+    public GameObject badgesBlock = null!;
+    public Halvorn.Keldmark.UI.Badges.BadgeIconView shownBadge = null!;
+    public Button badgesButton = null!;
+
+    /// <summary>The badges page this page opens; none in a game without one.</summary>
+    public IObjectTemplate? badgesPage;
     public LocalizedText countryText = null!, inGameText = null!;
     public GameObject countryContainer = null!;
     public CountryFlagView countryImage = null!;
@@ -58,7 +69,8 @@ public sealed class PlayerInfoFragment : PlayerFragment
         page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 96), 112, 24, 96, 96);
         page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 130, 300, 34);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 180, 140, 24), "CLANS_PROFILE_SCORE");
-        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), 180, 180, 100, 24);
+        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleRight), 156, 180, 100, 24);
+        page.scoreImages.Add(ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 22, Palette.Gold), 260, 181, 22, 22));
         var country = ProfileLayout.Place(new UIObject("Country", p), 40, 212, 240, 24);
         page.countryContainer = country;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 80, 24), "CLANS_PROFILE_COUNTRY");
@@ -66,6 +78,15 @@ public sealed class PlayerInfoFragment : PlayerFragment
         page.countryImage = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 28, 18), 212, 3, 28, 18);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
+
+        var badges = ProfileLayout.Place(new UIObject("Badges", p), 40, 278, 240, 44);
+        page.badgesBlock = badges;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(badges.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 10, 80, 24), "CLANS_PROFILE_BADGES");
+        page.shownBadge = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(badges.rectTransform, 36, "Shown badge");
+        ProfileLayout.Place(page.shownBadge, 90, 4, 36, 36);
+        page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");
+        badges.SetActive(false);
+        page.badgesPage = PlayerBadgesFragment.Template();
 
         var bar = ProfileLayout.BottomBar(UiStyle.Panel(p, PanelKind.Dark, "EditBar"), 64);
         var brt = bar.rectTransform;
@@ -84,6 +105,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     {
         base.Start();
         submitControl.SubmitButton?.onClick.AddListener(_ => OnEditPlayerRequest());
+        badgesButton.onClick.AddListener(_ => OnBadgesRequest());
         submitControl.Hide(true);
         OnFocus();
     }
@@ -138,6 +160,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
         inGameText.Set(message.key, message.valueCount);
         iconView.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
         submitControl.Hide(true);
+        var badges = Badges;
+        badgesBlock.SetActive(profile.IsLocal && badges != null && PlayerEditBadgeController.ModuleOn);
+        shownBadge.Show(badges?.BadgeDataContainer, badges?.ActiveBadge);
         if (profile.IsLocal && PlayerCore is { Registered: true })
         {
             submitControl.Show();
@@ -169,4 +194,25 @@ public sealed class PlayerInfoFragment : PlayerFragment
     }
 
     public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);
+
+    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? Badges => PlayerCore?.Game?.PlayerBadgesStorage;
+
+    /// <summary>Opens the local player's badges page over this one.</summary>
+    public void OnBadgesRequest()
+    {
+        if (badgesPage == null || Catalogue?.FragmentsController is not { } controller)
+        {
+            return;
+        }
+
+        var page = badgesPage.Instantiate<PlayerBadgesFragment>(controller.transform);
+        if (page == null)
+        {
+            return;
+        }
+
+        page.Inject(Badges, PlayerCore?.ProfileCache?.LocalPlayer, PlayerCore?.Game);
+        controller.AddFragment(page, new FragmentOptions());
+        Logger.Log(LogTag, "the badges page is shown");
+    }
 }

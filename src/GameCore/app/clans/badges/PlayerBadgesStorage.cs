@@ -1,0 +1,306 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Adapters;
+
+namespace Halvorn.GameCore.App.Clans.Badges;
+
+/// <summary>
+/// The local player's badges: which exist (the definitions, with their icons and descriptions in
+/// <see cref="BadgeDataContainer"/>), which the player owns at which level and progress, and the one badge the player
+/// shows next to the name. Progress raises a badge's level each time it reaches the level's threshold; levels never go
+/// down. Every change raises <see cref="OnBadgesUpdate"/> and hands the owned list and the shown badge to the owner
+/// (the game keeps them in its player record); a reached level is also reported through <see cref="OnLevelReached"/>.
+/// </summary>
+public sealed class PlayerBadgesStorage
+{
+    public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
+
+    private readonly List<IGameBadgeConfiguration> gameBadges = new();
+    private readonly List<PlayerBadge> badgeList = new();
+    private readonly Func<bool> hasSubscription;
+    private ActiveBadge? activeBadge;
+
+    /// <param name="hasSubscription">Whether the local player has a subscription: only then can the shown badge change.</param>
+    public PlayerBadgesStorage(Func<bool>? hasSubscription = null)
+    {
+        this.hasSubscription = hasSubscription ?? (() => false);
+    }
+
+    /// <summary>Raised after every change of the owned badges or the shown one.</summary>
+    public event Action? OnBadgesUpdate;
+
+    /// <summary>A badge reached a level by progress or purchase: its id and new level.</summary>
+    public event Action<string, int>? OnLevelReached;
+
+    /// <summary>Where the shown badge goes when it changes (the game's player record).</summary>
+    public Action<ActiveBadge?>? HandActiveBadge { get; set; }
+
+    /// <summary>Where the owned list goes after every change (the game's player record).</summary>
+    public Action<IReadOnlyList<PlayerBadge>>? HandBadgeList { get; set; }
+
+    public CoreBadgeDataContainer BadgeDataContainer { get; } = new();
+
+    public IReadOnlyList<IGameBadgeConfiguration> GameBadges => gameBadges;
+
+    public IReadOnlyList<PlayerBadge> BadgeList => badgeList;
+
+    /// <summary>The shown badge; none when the player shows none.</summary>
+    public ActiveBadge? ActiveBadge => activeBadge is { Id.Length: > 0 } ? activeBadge : null;
+
+    /// <summary>The shown badge can change only while the player has a subscription.</summary>
+    public bool CanSetActiveBadge => hasSubscription();
+
+    /// <summary>Appends the run-time definitions of the repository's badges and adds it to the data container.</summary>
+    public void AddGameBadges(IBadgeConfigurationRepository? repository)
+    {
+        if (repository == null)
+        {
+            return;
+        }
+
+        foreach (var config in repository.BadgeConfigurations)
+        {
+            // A later definition of an id replaces the earlier one in its place.
+            if (config.AsGameBadge is not { } definition)
+            {
+                continue;
+            }
+
+            var index = gameBadges.FindIndex(b => b.Id == config.Id);
+            if (index >= 0)
+            {
+                gameBadges[index] = definition;
+            }
+            else
+            {
+                gameBadges.Add(definition);
+            }
+        }
+
+        BadgeDataContainer.AddConfig(repository);
+    }
+
+    /// <summary>Level overrides by badge id, in the form of <see cref="IGameBadgeConfiguration.FromJson"/>.</summary>
+    public void ApplyOverrides(BadgeParams? parameters)
+    {
+        foreach (var (id, data) in parameters?.BadgesData ?? new Dictionary<string, Newtonsoft.Json.Linq.JToken>())
+        {
+            FindGameBadgeById(id)?.FromJson(data);
+        }
+    }
+
+    /// <summary>Takes over the owned badges and the shown one the player record kept (no event: nothing changed).</summary>
+    public void Load(ActiveBadge? active, IEnumerable<PlayerBadge>? owned)
+    {
+        activeBadge = active is { Id.Length: > 0 } ? new ActiveBadge(active.Id, active.Level) : null;
+        badgeList.Clear();
+        foreach (var badge in owned ?? [])
+        {
+            if (!string.IsNullOrEmpty(badge.Id) && FindBadgeById(badge.Id) == null)
+            {
+                badgeList.Add(badge);
+            }
+        }
+    }
+
+    public PlayerBadge? FindBadgeById(string? id) => string.IsNullOrEmpty(id) ? null : badgeList.Find(b => b.Id == id);
+
+    public IGameBadgeConfiguration? FindGameBadgeById(string? id) => string.IsNullOrEmpty(id) ? null : gameBadges.Find(b => b.Id == id);
+
+    /// <summary>
+    /// Adds <paramref name="progress"/> (delta) or sets it (absolute), creating the badge when the player has none,
+    /// then raises the level while the progress reaches the level's threshold. An unknown id, a badge at its last
+    /// level, or an absolute value equal to the current one changes nothing.
+    /// </summary>
+    public void UpdateBadgeProgress(string? id, double progress, bool isDeltaProgress)
+    {
+        if (FindGameBadgeById(id) is not { } definition)
+        {
+            return;
+        }
+
+        var badge = FindBadgeById(id);
+        if (badge != null && badge.Level >= definition.MaxLevel)
+        {
+            return;
+        }
+
+        var isNew = badge == null;
+        badge ??= SaveNewBadgeWithId(definition.Id);
+        double value;
+        if (isDeltaProgress)
+        {
+            value = badge.CurrentProgressValue + progress;
+        }
+        else
+        {
+            if ((!isNew && progress == badge.CurrentProgressValue) || double.IsNaN(progress - badge.CurrentProgressValue))
+            {
+                if (isNew)
+                {
+                    Changed();
+                }
+
+                return;
+            }
+
+            value = progress;
+        }
+
+        badge.CurrentProgressValue = value;
+        var gained = false;
+        while (badge.Level < definition.MaxLevel && definition.GetUpgradeValue(badge.Level) <= value)
+        {
+            badge.Level++;
+            badge.Type = BadgeType.Achievable;
+            gained = true;
+        }
+
+        if (gained)
+        {
+            OnLevelReached?.Invoke(badge.Id, badge.Level);
+        }
+
+        Changed();
+    }
+
+    /// <summary>
+    /// Makes (<paramref name="badgeId"/>, <paramref name="level"/>) the shown badge, or shows none for no id. Showing a
+    /// badge needs a subscription (<see cref="CanSetActiveBadge"/>) and a badge the player owns at that level or above;
+    /// otherwise nothing changes. True when the badge was taken.
+    /// </summary>
+    public bool SetActiveBadge(string? badgeId, int level)
+    {
+        if (!string.IsNullOrEmpty(badgeId) && (!CanSetActiveBadge || FindBadgeById(badgeId) is not { } owned || owned.Level < level || level < 1))
+        {
+            return false;
+        }
+
+        activeBadge = string.IsNullOrEmpty(badgeId) ? null : new ActiveBadge(badgeId, level);
+        HandActiveBadge?.Invoke(ActiveBadge);
+        Changed();
+        return true;
+    }
+
+    /// <summary>Takes an owned badge away (clearing the shown badge first when it is this one).</summary>
+    public void ResetBadge(string? id)
+    {
+        if (FindGameBadgeById(id) == null || FindBadgeById(id) is not { } badge)
+        {
+            return;
+        }
+
+        if (ActiveBadge?.Id == id)
+        {
+            activeBadge = null;
+            HandActiveBadge?.Invoke(null);
+        }
+
+        badgeList.Remove(badge);
+        Changed();
+    }
+
+    /// <summary>
+    /// Buys the next level of a badge sold for hard currency. <paramref name="pay"/> confirms and takes the price
+    /// (answering whether it was taken); the level is granted only after it was. Failures answer
+    /// <paramref name="onFail"/> with a code: 1 no id, 2 no success callback, 3 unknown badge, 4 at its last level,
+    /// 5 no price for the level, -1 the payment did not go through.
+    /// </summary>
+    public void BuyBadge(string? id, Func<int, Action<bool>, bool>? pay, Action? onSuccess, Action<long, string?>? onFail)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            onFail?.Invoke(1, "Badge id is null!");
+            return;
+        }
+
+        if (onSuccess == null)
+        {
+            onFail?.Invoke(2, "OnSuccess is null!");
+            return;
+        }
+
+        if (FindGameBadgeById(id) is not { } definition)
+        {
+            onFail?.Invoke(3, "Game badge was not found!");
+            return;
+        }
+
+        var level = FindBadgeById(id)?.Level ?? 0;
+        if (level >= definition.MaxLevel)
+        {
+            onFail?.Invoke(4, "Badge have maximum level!");
+            return;
+        }
+
+        if (definition.GetPrice(level) is not { } price)
+        {
+            onFail?.Invoke(5, "Price is null!");
+            return;
+        }
+
+        void Paid(bool taken)
+        {
+            if (!taken)
+            {
+                onFail?.Invoke(-1, null);
+                return;
+            }
+
+            var badge = FindBadgeById(id) ?? SaveNewBadgeWithId(id);
+            if (badge.Level >= definition.MaxLevel)
+            {
+                return;
+            }
+
+            badge.Level++;
+            badge.Type = BadgeType.Purchasable;
+            OnLevelReached?.Invoke(badge.Id, badge.Level);
+            Changed();
+            onSuccess();
+        }
+
+        if (pay == null || !pay(price, Paid))
+        {
+            onFail?.Invoke(-1, null);
+        }
+    }
+
+    /// <summary>
+    /// The translated description of a badge's level index <paramref name="levelOffset"/> + <paramref name="badgeLevel"/>:
+    /// the configured text with the level's threshold in place of "{0}", written as a number, or as the unit text
+    /// chosen for that count when the level names a unit. None for an unknown badge.
+    /// </summary>
+    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge, Func<string, long?, string> translate)
+    {
+        gameBadge ??= FindGameBadgeById(id);
+        if (gameBadge == null || id == null)
+        {
+            return null;
+        }
+
+        var index = Math.Max(0, levelOffset + badgeLevel);
+        var value = gameBadge.GetUpgradeValue(index);
+        var format = translate(BadgeDataContainer.GetDescriptionKey(id) ?? string.Empty, null);
+        var unit = BadgeDataContainer.GetValueUnitKey(id, index);
+        var argument = double.IsInfinity(value) ? "∞"
+            : string.IsNullOrEmpty(unit) ? value.ToString(CultureInfo.InvariantCulture)
+            : translate(unit, (long)value);
+        return format.Replace("{0}", argument, StringComparison.Ordinal);
+    }
+
+    public void UpdateBadges() => Changed();
+
+    /// <summary>Appends an owned badge at level 0 and returns it.</summary>
+    public PlayerBadge SaveNewBadgeWithId(string id)
+    {
+        var badge = new PlayerBadge(id) { Type = BadgeType.Hidden };
+        badgeList.Add(badge);
+        return badge;
+    }
+
+    private void Changed()
+    {
+        HandBadgeList?.Invoke(badgeList);
+        OnBadgesUpdate?.Invoke();
+    }
+}

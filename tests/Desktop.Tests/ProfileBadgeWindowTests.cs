@@ -1,0 +1,117 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The edit page's badge picker in the window: a registered player who owns a badge level finds the picker on the
+/// edit page; with a subscription its next arrow chooses the badge, the save (free: no price) sends the edit, and the
+/// badge is shown once the server accepted it, so the player's record on the embedded server carries it. Without a
+/// subscription the picker says that badges come with it and the arrow chooses nothing.
+/// </summary>
+public sealed class ProfileBadgeWindowTests
+{
+    private const string CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
+
+    /// <summary>The picker's next arrow.</summary>
+    private const string BadgeNext = "420,625";
+
+    /// <summary>The colour of the badge the player owns ("wave_winner") and the offered save button's green.</summary>
+    private const uint BadgeGold = 0xFFC83D, SaveGreen = 0x6CC04A, InkSoft = 0x6B6780;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>A registered player "Bar" who reached level 2 of the wave badge, with or without a subscription.</summary>
+    private static void Registered(string dir, bool subscribed)
+    {
+        Shot(dir, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        File.WriteAllText(Path.Combine(dir, "badges.json"), """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}}}""");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["subscription"] = subscribed);
+    }
+
+    private static readonly string[] ToEdit = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", EditBar + ":140"];
+
+    /// <summary>The picker's badge, between its arrows.</summary>
+    private static int PickedBadge(PngImage png) => Count(png, 150, 590, 220, 660, BadgeGold, 12);
+
+    [Fact]
+    public void A_subscribed_player_chooses_a_badge_on_the_edit_page_and_it_is_shown_after_the_server_accepted_the_edit()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-profile-badge-");
+        try
+        {
+            Registered(dir.FullName, subscribed: true);
+            var (opened, _) = Shot(dir.FullName, 200, ToEdit);
+            Assert.True(PickedBadge(opened) < 50, "a badge is chosen before any press");
+            Assert.True(Count(opened, 110, 860, 430, 920, SaveGreen, 12) < 500, "the save button is offered before any change");
+
+            var (chosen, _) = Shot(dir.FullName, 240, [.. ToEdit, "--click", BadgeNext + ":200"]);
+            Assert.True(PickedBadge(chosen) > 400, "the next arrow did not bring the owned badge");
+            Assert.True(Count(chosen, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the save button is not offered for a badge change");
+
+            var (_, log) = Shot(dir.FullName, 320, [.. ToEdit, "--click", BadgeNext + ":200", "--click", EditSave + ":240"]);
+            Assert.Contains("PlayerEditFragment: a free profile edit is sent", log);
+            Assert.Contains("PlayerEditFragment: the shown badge is now wave_winner level 2", log);
+            var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
+            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server")));
+            var data = System.Text.Json.Nodes.JsonNode.Parse(store.Transact(t => t.GetPlayer(id))!.Data)!;
+            Assert.Equal("wave_winner", (string?)data["active_badge"]?["id"]);
+            Assert.Equal(2, (int?)data["active_badge"]?["level"]);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Without_a_subscription_the_picker_says_badges_come_with_it_and_chooses_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-profile-badge-free-");
+        try
+        {
+            Registered(dir.FullName, subscribed: false);
+            var (pressed, _) = Shot(dir.FullName, 240, [.. ToEdit, "--click", BadgeNext + ":200"]);
+            Assert.True(Count(pressed, 40, 655, 490, 700, InkSoft, 30) > 80, "the line saying badges come with a subscription is not drawn");
+            Assert.True(PickedBadge(pressed) < 50, "the arrow chose a badge without a subscription");
+            Assert.True(Count(pressed, 110, 860, 430, 920, SaveGreen, 12) < 500, "the save button is offered without a change");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The profile page's badges button, the badges page's first cell and its get tab.</summary>
+    private const string BadgesButton = "388,578", FirstCell = "270,365", GetTab = "270,260";
+
+    [Fact]
+    public void The_profile_page_shows_the_score_star_and_opens_the_badges_page_whose_badge_tap_shows_the_badge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badges-page-");
+        try
+        {
+            Registered(dir.FullName, subscribed: true);
+            string[] toPage = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150"];
+            var (profile, _) = Shot(dir.FullName, 140, "--tap-notification", "clans:40", "--click", LandingProfile + ":100");
+            Assert.True(Count(profile, 430, 375, 490, 420, BadgeGold, 12) > 120, "no score star on the profile page");
+
+            var (page, log) = Shot(dir.FullName, 220, toPage);
+            Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
+            Assert.Contains("PlayerBadgesFragment: tab Badges: 1 badges", log);
+            Assert.True(Count(page, 20, 330, 110, 400, BadgeGold, 12) > 300, "the owned badge's cell is not drawn");
+
+            var (chosen, chosenLog) = Shot(dir.FullName, 260, [.. toPage, "--click", FirstCell + ":200"]);
+            Assert.Contains("PlayerBadgesFragment: the shown badge is now wave_winner level 2", chosenLog);
+            Assert.True(Count(chosen, 410, 140, 500, 240, BadgeGold, 12) > 300, "the header mark does not show the chosen badge");
+
+            var (get, getLog) = Shot(dir.FullName, 260, [.. toPage, "--click", GetTab + ":200"]);
+            Assert.Matches(@"PlayerBadgesFragment: tab Get: \d+ badges", getLog);
+            Assert.True(Count(get, 20, 250, 500, 900, 0xF6EEDC, 6) > 20000, "the get tab's cells are not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+}
