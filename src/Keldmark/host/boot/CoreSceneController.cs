@@ -205,6 +205,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
     protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail) => _ = InitGameAsync(onSuccess, onFail);
 
+    /// <summary>The split tests' values this start reads (the settings' own, else a snapshot of the core's).</summary>
+    private ISplitTestValues? splitTesting;
+
     private async Task InitGameAsync(Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         Mark("StartInitGame");
@@ -218,7 +221,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             }
 
             var access = content ?? new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
-            var bundle = ReadOverrides(access, Settings.SplitTesting);
+            splitTesting = Settings.SplitTesting ?? SplitTestSnapshot.OfCore();
+            var bundle = ReadOverrides(access, splitTesting);
             // The content read ahead since the program's start, when it was read for this folder (the first start only).
             var preload = ContentPreload.Take(access.ContentFolder);
 
@@ -392,7 +396,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             Badges = Settings.SaveProvider is null
                 ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
                 : null,
-            SplitTesting = Settings.SplitTesting,
+            SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
             ParsedConfiguration = ahead?.Configuration,
             ContentFileText = access.TextByName,
