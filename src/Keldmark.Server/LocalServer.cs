@@ -150,7 +150,7 @@ public sealed class LocalServer : IAsyncDisposable
         });
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
-        var remoteConfig = RemoteConfigValues.Load(options.RemoteConfigFile, options.Log);
+        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log);
         foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List))
             .Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(RemoteConfigValues.Path, remoteConfig.List)))
         {

@@ -7,9 +7,10 @@ namespace Halvorn.Keldmark.Server;
 /// The remote configuration the server hands out ("remote-config"): the entries of a content file
 /// ({"values":[{"key", "value", "source"}]}, source "remote" when not given, else "default" or "static"), the split
 /// tests' experiment and group keys among them. An entry without a text key and value, or with another source, is left
-/// out; an unreadable file gives no values (logged with its name).
+/// out; an unreadable file gives no values (logged with its name). The file is read at each fetch, so that an edit
+/// takes effect while the server runs.
 /// </summary>
-internal sealed class RemoteConfigValues(JsonArray values)
+internal sealed class RemoteConfigValues(string? file, Action<string>? log)
 {
     public const string Path = "remote-config";
     public const int MaxKeyLength = 128;
@@ -17,10 +18,10 @@ internal sealed class RemoteConfigValues(JsonArray values)
 
     private static readonly string[] Sources = ["remote", "default", "static"];
 
-    public static RemoteConfigValues Load(string? file, Action<string>? log)
+    public static JsonArray Load(string? file, Action<string>? log)
     {
         var values = new JsonArray();
-        if (file is null || !File.Exists(file)) return new RemoteConfigValues(values);
+        if (file is null || !File.Exists(file)) return values;
         try
         {
             if (JsonNode.Parse(File.ReadAllText(file))?["values"] is JsonArray listed)
@@ -37,7 +38,7 @@ internal sealed class RemoteConfigValues(JsonArray values)
             log?.Invoke($"server: {file} cannot be read: {e.Message}");
         }
 
-        return new RemoteConfigValues(values);
+        return values;
     }
 
     private static JsonObject? Entry(JsonNode? entry)
@@ -54,5 +55,5 @@ internal sealed class RemoteConfigValues(JsonArray values)
         return node is JsonValue v && v.TryGetValue(out text!);
     }
 
-    public Reply List(CommandForm _) => (JsonNode)new JsonObject { ["values"] = values.DeepClone() };
+    public Reply List(CommandForm _) => (JsonNode)new JsonObject { ["values"] = Load(file, log) };
 }
