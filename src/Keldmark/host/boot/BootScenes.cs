@@ -55,8 +55,6 @@ public static class BootScenes
         config.autoClickerDetector = new Halvorn.GameCore.App.Core.AutoClickerDetectorConfig { enabled = true };
         // The update news after a version change, and the forced update's alert (the desktop's in-app update finds none).
         config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
-        // The split tests and the remote values over the game's server, kept in a local cache for a start without it.
-        config.splitTesting = new Halvorn.GameCore.App.Core.SplitTestingFeatureConfig { enabled = true, configuration = RemoteConfigSettings.Create() };
         Halvorn.Keldmark.Game.GameStateInitSystem.DebugModeSwitch = static on =>
         {
             if (!HVGC.IsInternalInitiated || Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)

@@ -1,6 +1,4 @@
-using Halvorn.GameCore.App.SplitTesting;
-
-namespace Halvorn.Keldmark.Host.Boot;
+namespace Halvorn.GameCore.App.SplitTesting;
 
 /// <summary>
 /// The game's remote-configuration settings: experiments are named by keys "exp_ID" and the player's group by
