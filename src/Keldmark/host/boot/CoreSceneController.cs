@@ -488,7 +488,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             InitializeCounter += 1;
             Logger.Log(LogTag, "Game Init Elapsed Seconds: " + (initGameStopWatch?.Elapsed.TotalSeconds ?? 0).ToString("0.###", CultureInfo.InvariantCulture));
-            onSuccess(new KeldmarkGameAdapter(controller));
+            onSuccess(KeldmarkGameAdapter.Connecting(controller));
             onGameInitialized.OnNext(Unit.Default);
         }, (code, message) =>
         {
@@ -656,6 +656,17 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>The game as the core library sees it.</summary>
     public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
     {
+        /// <summary>
+        /// The adapter the core connects the game with; the core's reward sets (the update news' reward) are built and
+        /// granted by the game from then on.
+        /// </summary>
+        public static KeldmarkGameAdapter Connecting(GameController controller)
+        {
+            var rewards = new Halvorn.Keldmark.Game.Rewards.GameRewards(() => controller.World);
+            (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null)?.InitializeServices(rewards, rewards);
+            return new KeldmarkGameAdapter(controller);
+        }
+
         public string PlayerId => controller.PlayerId;
 
         public string? PlayerKey => controller.PlayerKey;
