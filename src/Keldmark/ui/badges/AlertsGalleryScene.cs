@@ -22,7 +22,7 @@ public static class AlertsGalleryScene
 {
     public const string SceneName = "alerts";
     public const string LogTag = "AlertsGallery";
-    public const float ButtonStep = 64, FirstButtonY = 110;
+    public const float ButtonStep = 52, FirstButtonY = 70, ColumnX = 76;
 
     /// <summary>The gallery's buttons in order, top to bottom, with the pop-up each queues.</summary>
     public static IReadOnlyList<(string Name, Func<Alert> Make)> Kinds { get; } =
@@ -64,12 +64,14 @@ public static class AlertsGalleryScene
         for (var i = 0; i < Kinds.Count; i++)
         {
             var (name, make) = Kinds[i];
-            var button = UiStyle.Button(root, name, ButtonKind.Secondary, null, 240);
+            var button = UiStyle.Button(root, name, ButtonKind.Secondary, null, 144);
             button.gameObject.name = name;
             var rt = button.rectTransform();
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
             rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(0, -(FirstButtonY + i * ButtonStep));
+            // Two columns: the badges and the update on the left, the core arena's and wheel's pop-ups on the right.
+            var column = i < Kinds.Count / 2 ? -1 : 1;
+            rt.anchoredPosition = new Vector2(column * ColumnX, -(FirstButtonY + (i % (Kinds.Count / 2)) * ButtonStep));
             button.OnClickAsObservable().Subscribe(_ =>
             {
                 var alert = make();

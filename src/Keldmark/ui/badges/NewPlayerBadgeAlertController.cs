@@ -46,8 +46,8 @@ public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlaye
         Plate = source.PlayerName + "  ★";
         var plate = FlatAlertPanel.Text(view.Content, Plate, TextStyle.Body, 72, 30, "Name Plate");
         plate.color = Palette.InkSoft;
-        AddButton(view.Content, "confirm", FlatAlertPanel.Tr(BadgeAlertController.NewBadgeButtonKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 70, 16, Confirm, 170);
-        AddButton(view.Content, "cancel", FlatAlertPanel.Tr(CancelKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Secondary, -95, 16, () => ProcessClose(), 120);
+        AddButton(view.Content, "confirm", FlatAlertPanel.Tr(BadgeAlertController.NewBadgeButtonKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 62, 16, Confirm, 160);
+        AddButton(view.Content, "cancel", FlatAlertPanel.Tr(CancelKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Secondary, -90, 16, () => ProcessClose(), 110);
         view.ShowIcon(source.LargeIcon(alert.BadgeId, alert.BadgeLevel, alert.BadgeOffset));
         view.Animator.StartAnimation();
         Inject(alerts, alert);
