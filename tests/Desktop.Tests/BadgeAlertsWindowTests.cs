@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class BadgeAlertsWindowTests
 {
-    private const string NewBadge = "140,285", Confirm = "368,815";
+    private const string NewBadge = "140,285", Confirm = "368,815", ForcedUpdate = "140,458", WheelReward = "392,544";
     private const uint Panel = 0xF6EEDC, Emblem = 0xF2A541;
 
     private static (PngImage Png, string Log) Run(string name, int frames, params string[] steps)
@@ -47,5 +47,20 @@ public sealed class BadgeAlertsWindowTests
         Assert.Contains("AlertsGallery: the badge 'defender' of level 2 is shown by the name", closedLog);
         Assert.Contains("AlertsGallery: closed NewPlayerBadgeAlert", closedLog);
         Assert.True(Count(closed, 30, 480, 510, 880, Panel, 6) < 2000, "the pop-up is still drawn after its button closed it");
+    }
+
+    [Fact]
+    public void TheForcedUpdateStandsThroughTheBackKeyWhileTheWheelsRewardClosesWithIt()
+    {
+        // The update alert has no way out but its store button: the back key leaves it standing.
+        var (update, updateLog) = Run("forced-update", 80, "--click", ForcedUpdate + ":10", "--press-back", "40");
+        Assert.Contains("AlertsGallery: queued AppUpdateAlert", updateLog);
+        Assert.DoesNotContain("AlertsGallery: closed AppUpdateAlert", updateLog);
+        Assert.True(Count(update, 100, 340, 440, 620, Panel, 6) > 30000, "the forced update's alert is not drawn");
+
+        // A pop-up the game never raises itself still closes, so the queue moves on.
+        var (reward, rewardLog) = Run("wheel-reward", 80, "--click", WheelReward + ":10", "--press-back", "40");
+        Assert.Contains("AlertsGallery: closed RewardAlert", rewardLog);
+        Assert.True(Count(reward, 100, 340, 440, 620, Panel, 6) < 2000, "the wheel's reward is still drawn after the back key");
     }
 }
