@@ -150,7 +150,9 @@ public sealed class LocalServer : IAsyncDisposable
         });
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
-        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
+        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log);
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List))
+            .Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(RemoteConfigValues.Path, remoteConfig.List)))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }

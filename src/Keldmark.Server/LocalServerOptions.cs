@@ -25,4 +25,7 @@ public sealed class LocalServerOptions
 
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
     public string? BannersFile { get; init; }
+
+    /// <summary>The remote configuration ({"values":[{"key", "value", "source"}]}, content/server/remote_config.json); none: no values.</summary>
+    public string? RemoteConfigFile { get; init; }
 }

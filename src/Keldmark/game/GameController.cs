@@ -133,7 +133,7 @@ public sealed partial class GameController : IGameProvider
         try
         {
             playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig,
-                services.GameServer, services.PlayerSync, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
+                services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
             // With a game server the hell-mode tops and the arena come from it, and other players' profiles too unless
@@ -175,7 +175,7 @@ public sealed partial class GameController : IGameProvider
         configuration.TutorialDone |= services.TutorialDone;
         CreateGame(unitsConfig, null);
         playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
-            services.GameServer, services.PlayerSync, services.PrivateKeys ?? new MemoryPrivateKeyStore());
+            services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new MemoryPrivateKeyStore());
         playersManager.UpdatePlayer();
         gameManager.World.GamePlayersManager = playersManager;
     }

@@ -24,5 +24,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.OlderUpgradeScene.Register(scenes);
+        Halvorn.Keldmark.UI.Badges.AlertsGalleryScene.Register(scenes);
     }
 }

@@ -39,7 +39,7 @@ public static class MetaGames
 {
     /// <summary>A game on the meta texts with the given save; the players manager gets the given server and key store.</summary>
     public static async Task<GameController> Create(MemorySaveProvider saves, IGameServerConnection? server = null, IPrivateKeyStore? keys = null,
-        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null)
+        IPlayerSyncEnvironment? sync = null, IUnitsConfig? units = null, ISplitTestValues? splitTesting = null)
     {
         var controller = new GameController();
         string? failure = null;
@@ -51,6 +51,7 @@ public static class MetaGames
             GameServer = server,
             PrivateKeys = keys ?? new MemoryPrivateKeyStore(),
             PlayerSync = sync,
+            SplitTesting = splitTesting,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         return controller;

@@ -78,6 +78,26 @@ public class PlayersManagerTests
         Assert.False(Saved(saves).ContainsKey(GamePlayersManager.SaveKey) && Saved(saves)[GamePlayersManager.SaveKey]!.HasValues);
     }
 
+    private sealed class Experiments(bool has) : ISplitTestValues
+    {
+        public bool HasExperiments => has;
+
+        public string? GetValue(string key) => null;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_player_data_says_whether_the_split_tests_put_the_player_in_an_experiment(bool inExperiment)
+    {
+        var server = new RecordingServer();
+        var c = await MetaGames.Create(new MemorySaveProvider(), server, splitTesting: new Experiments(inExperiment));
+        c.PlayersManager!.ValidatePlayer(null, null);
+        c.PostInit();
+        c.World!.GameState!.WaveLevel = 4;
+        Assert.Equal(inExperiment, server.Sent.Last()["inExperiment"]!.Value<bool>());
+    }
+
     [Fact]
     public async Task The_private_key_stays_out_of_the_save_and_the_player_data_round_trips()
     {

@@ -72,6 +72,16 @@ public sealed class CoreAlertViewTests
             [typeof(BonusRestartAlert)] = () => new BonusRestartAlert(),
             [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateAlert)] = () => Halvorn.GameCore.App.AppUpdate.AppUpdateAlert.Instance,
             [typeof(Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert)] = () => new Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert("H", "D", ["C1", "C2"]),
+            [typeof(Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlert(null, "D", true),
+            [typeof(Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert(null, "D", false),
+            [typeof(Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert)] = () => new Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert("b", 1, -1, true, new Halvorn.Keldmark.UI.Badges.SampleBadgeSource()),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert(3, null),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert(2, 4),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert(2, 4),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert(null, null, null),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert(12, null),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(new(2, 100, 3, 260), true),
+            [typeof(Halvorn.GameCore.App.LuckyWheel.RewardAlert)] = () => new Halvorn.GameCore.App.LuckyWheel.RewardAlert(),
         };
     }
 

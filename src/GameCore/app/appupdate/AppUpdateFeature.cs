@@ -22,12 +22,15 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
 
     private static readonly FeatureDependencyType[] Dependencies =
     {
-        FeatureDependencyType.Alerts, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles,
+        FeatureDependencyType.Alerts, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles, FeatureDependencyType.Rewards,
     };
 
     private readonly AppUpdateFeatureConfig config;
     private readonly Func<string> appVersion;
     private AlertsFeature? alerts;
+    private Halvorn.GameCore.App.Rewards.RewardsFeature? rewardsFeature;
+    private Halvorn.GameCore.App.Rewards.RewardSet? rewardSet;
+    private bool rewardTaken;
     private CoreDefaultsFeature? coreDefaults;
     private bool newSave;
     private bool gameConnected;
@@ -58,6 +61,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         alerts = featureStorage.GetFeature<AlertsFeature>();
+        rewardsFeature ??= featureStorage.GetFeature<Halvorn.GameCore.App.Rewards.RewardsFeature>();
         coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
         if (coreDefaults != null) coreDefaults.OnGameConnectedToCore += OnGameConnected;
         UseParams(featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>()?.TextByName(AppUpdateFeatureParams.FileName));
@@ -89,7 +93,26 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     {
         ParamsConfig = AppUpdateFeatureParams.Parse(text, out var error);
         if (error != null) Logger.Warning(Name, "the update news parameters are not usable (" + error + "): no news is shown");
-        if (ParamsConfig.Rewards != null) Logger.Warning(Name, "the update news names rewards, which this build cannot grant: the news is shown without them");
+    }
+
+    /// <summary>The rewards feature the news' reward is made and granted by (the storage's at the start; tests give theirs).</summary>
+    public Halvorn.GameCore.App.Rewards.RewardsFeature? Rewards
+    {
+        get => rewardsFeature;
+        set => rewardsFeature = value;
+    }
+
+    /// <summary>
+    /// Grants the news' reward, once a run: a second call (a second press, a second alert) gives nothing. False when
+    /// nothing was given.
+    /// </summary>
+    public bool TakeNewsReward(Halvorn.GameCore.App.Rewards.RewardSet? set)
+    {
+        if (set is not { Rewards.Count: > 0 } || rewardTaken) return false;
+        if (rewardsFeature?.TakeRewards(set) != true) return false;
+        rewardTaken = true;
+        Logger.Log(Name, "the update news' reward was taken (" + set.Rewards.Count + " rewards)");
+        return true;
     }
 
     /// <summary>A forced update was found: the update alert stands, and the start does not go on behind it.</summary>
@@ -113,6 +136,11 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     public void Connect()
     {
         gameConnected = true;
+        if (ParamsConfig.Rewards is { } rewards && rewardSet is null)
+        {
+            rewardSet = rewardsFeature?.GenerateRewardsFromJson(rewards, Halvorn.GameCore.App.Rewards.RewardContext.AppUpdateContext);
+        }
+
         CheckBundleVersion(newSave);
     }
 
@@ -141,7 +169,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     {
         if (!ParamsConfig.ShowNewUpdateAlert) return;
         Logger.Log(Name, "the news of version " + version + " is shown");
-        NewsShown = new AppUpdateNewsAlert(ParamsConfig.HeaderKey, ParamsConfig.DescriptionKey, ParamsConfig.ChangeKeysList);
+        NewsShown = new AppUpdateNewsAlert(ParamsConfig.HeaderKey, ParamsConfig.DescriptionKey, ParamsConfig.ChangeKeysList, rewardSet) { TakeReward = TakeNewsReward };
         alerts?.AddAlert(NewsShown);
     }
 

@@ -74,6 +74,10 @@ public static class AppControllerBoot
         // The backend client talks to our own server (the embedded one unless one is configured) and reads the content files.
         varnix = new VarnixFeatureConfig { enabled = true },
         varnixFiles = new VarnixFilesFeatureConfig { enabled = true },
+        // The neutral reward sets (the update news' reward); the game installs its factory and grant when it connects.
+        rewards = new RewardsFeatureConfig { enabled = true },
+        // The split tests and the remote values of the game's server, kept in a local cache for a start without it.
+        splitTesting = new SplitTestingFeatureConfig { enabled = true, configuration = Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.Create() },
         // The game server's client: the server of the parameters file, else the one the game was given at start.
         gameServer = new GameServerFeatureConfig { enabled = true },
         // The clans kit over our own clan server (the embedded one unless the clan parameters name another).

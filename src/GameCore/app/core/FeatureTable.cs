@@ -45,7 +45,7 @@ public static class FeatureTable
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
-        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
+        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, (c, _) => new Halvorn.GameCore.App.SplitTesting.SplitTestingFeature(c.splitTesting)),
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, (c, _) => new Halvorn.GameCore.App.DebugMode.DebugModeFeature(c.debugMode!)),
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, (c, _) => new Halvorn.GameCore.App.AutoClicker.AutoClickerDetectorFeature(c.autoClickerDetector!)),

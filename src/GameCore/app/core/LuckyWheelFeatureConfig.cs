@@ -1,6 +1,14 @@
-
 namespace Halvorn.GameCore.App.Core;
 
+/// <summary>
+/// The lucky wheel's configuration: the content file of its parameters and its look. No feature of this game is
+/// built from it (the game has no wheel); it is kept so that the configuration reads whole.
+/// </summary>
 public partial class LuckyWheelFeatureConfig : FeatureConfig
 {
+    public const string DefaultParamsFileName = "lucky_wheel_defaults.json";
+
+    public string paramsFileName = DefaultParamsFileName;
+
+    public Halvorn.GameCore.App.LuckyWheel.LuckyWheelViewConfig? luckyWheelViewConfig;
 }

@@ -98,6 +98,33 @@ namespace Halvorn.GameCore.App.Rewards
             return true;
         }
 
+        /// <summary>
+        /// The view of a reward in a place: the first collection of the reward's kind decides (its default for no place,
+        /// else its entry of that place); a kind or place without one is logged as an error and gives none.
+        /// </summary>
+        public RewardPrefabConfig? GetRewardPrefabConfig(IReward reward, string? prefabType)
+        {
+            var collection = Config.RewardsCollections?.RewardCollections.FirstOrDefault(c => string.Equals(c.RewardType, reward.Type, StringComparison.Ordinal));
+            if (collection is null)
+            {
+                Logger.Error(LogTag, "Prefab '" + reward.Type + "' not found!");
+                return null;
+            }
+
+            if (string.IsNullOrEmpty(prefabType))
+            {
+                return collection.DefaultRewardConfig;
+            }
+
+            var found = collection.RewardPrefabConfig.FirstOrDefault(p => string.Equals(p.PrefabType, prefabType, StringComparison.Ordinal));
+            if (found is null)
+            {
+                Logger.Error(LogTag, "Prefab with prefabType:'" + prefabType + "' not found!");
+            }
+
+            return found;
+        }
+
         protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
         {
             Initialized();

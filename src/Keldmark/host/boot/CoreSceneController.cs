@@ -205,6 +205,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
     protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail) => _ = InitGameAsync(onSuccess, onFail);
 
+    /// <summary>The split tests' values this start reads (the settings' own, else a snapshot of the core's).</summary>
+    private ISplitTestValues? splitTesting;
+
     private async Task InitGameAsync(Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         Mark("StartInitGame");
@@ -218,7 +221,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             }
 
             var access = content ?? new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
-            var bundle = ReadOverrides(access, Settings.SplitTesting);
+            splitTesting = Settings.SplitTesting ?? SplitTestSnapshot.OfCore();
+            var bundle = ReadOverrides(access, splitTesting);
             // The content read ahead since the program's start, when it was read for this folder (the first start only).
             var preload = ContentPreload.Take(access.ContentFolder);
 
@@ -393,7 +397,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
                 hasSubscription: () => controller.World?.ShoppingManager?.IsHaveSubscription == true),
-            SplitTesting = Settings.SplitTesting,
+            SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
             ParsedConfiguration = ahead?.Configuration,
             ContentFileText = access.TextByName,
@@ -485,7 +489,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             InitializeCounter += 1;
             Logger.Log(LogTag, "Game Init Elapsed Seconds: " + (initGameStopWatch?.Elapsed.TotalSeconds ?? 0).ToString("0.###", CultureInfo.InvariantCulture));
-            onSuccess(new KeldmarkGameAdapter(controller));
+            onSuccess(KeldmarkGameAdapter.Connecting(controller));
             onGameInitialized.OnNext(Unit.Default);
         }, (code, message) =>
         {
@@ -653,6 +657,17 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>The game as the core library sees it.</summary>
     public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
     {
+        /// <summary>
+        /// The adapter the core connects the game with; the core's reward sets (the update news' reward) are built and
+        /// granted by the game from then on.
+        /// </summary>
+        public static KeldmarkGameAdapter Connecting(GameController controller)
+        {
+            var rewards = new Halvorn.Keldmark.Game.Rewards.GameRewards(() => controller.World);
+            (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null)?.InitializeServices(rewards, rewards);
+            return new KeldmarkGameAdapter(controller);
+        }
+
         public string PlayerId => controller.PlayerId;
 
         public string? PlayerKey => controller.PlayerKey;

@@ -27,7 +27,7 @@ public sealed class HeadlessAppController : AppController
             yield return null;
         }
 
-        onSuccess(new CoreSceneController.KeldmarkGameAdapter(game));
+        onSuccess(CoreSceneController.KeldmarkGameAdapter.Connecting(game));
     }
 
     protected override void LaunchGame()

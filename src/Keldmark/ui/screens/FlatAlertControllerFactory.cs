@@ -25,8 +25,40 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             Halvorn.GameCore.App.Tracking.AppTrackingAlert tracking => FlatAlertPanel.Make<AppTrackingAlertController>("AppTrackingAlert", backPress, c => c.Build(alerts, tracking)),
             Halvorn.GameCore.App.AppUpdate.AppUpdateNewsAlert news => FlatAlertPanel.Make<AppUpdateNewsAlertController>("AppUpdateNewsAlert", backPress, c => c.Build(alerts, news)),
             Halvorn.GameCore.App.AppUpdate.AppUpdateAlert update => FlatAlertPanel.Make<AppUpdateAlertController>("AppUpdateAlert", backPress, c => c.Build(alerts, update)),
+            Halvorn.GameCore.App.BadgeAlerts.BadgeAlert badge => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.BadgeAlertController>(
+                badge is Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert ? "ClanBadgeAlert" : "PlayerBadgeAlert", backPress, c => c.Build(alerts, badge)),
+            Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert fresh => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.NewPlayerBadgeAlertController>("NewPlayerBadgeAlert", backPress, c => c.Build(alerts, fresh)),
+            Halvorn.GameCore.App.PVPArena.PVPArenaAlert arena => FlatAlertPanel.Make<CoreNoticeAlertController>(arena.GetType().Name, backPress,
+                c => c.Build(alerts, arena, ArenaTitleKey(arena), ArenaDetail(arena), () =>
+                {
+                    arena.Dismiss();
+                    // This view sells nothing: an energy offer closed here is a purchase that did not happen.
+                    if (arena is Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert energy) energy.FailHandler?.Invoke(-1, "No arena energy was bought");
+                })),
+            Halvorn.GameCore.App.LuckyWheel.RewardAlert reward => FlatAlertPanel.Make<CoreNoticeAlertController>("RewardAlert", backPress,
+                c => c.Build(alerts, reward, "CORE_WHEEL_REWARD", null, reward.Dismiss)),
             _ => null,
         };
         return made;
     }
+
+    private static string ArenaTitleKey(Halvorn.GameCore.App.PVPArena.PVPArenaAlert alert) => alert switch
+    {
+        Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert => "CORE_ARENA_BADGE",
+        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert => "CORE_ARENA_SEASON_WITHOUT_BADGE",
+        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert => "CORE_ARENA_SEASON_WITH_BADGE",
+        Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert => "CORE_ARENA_ENERGY",
+        Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert => "CORE_ARENA_TOP_BADGE",
+        Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert { LeagueChange.Risen: true } => "CORE_ARENA_LEAGUE_UP",
+        _ => "CORE_ARENA_LEAGUE_DOWN",
+    };
+
+    private static string? ArenaDetail(Halvorn.GameCore.App.PVPArena.PVPArenaAlert alert) => alert switch
+    {
+        Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert b => "#" + b.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert t => "#" + t.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} · #{1}", s.Season, s.League),
+        Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert c => string.Format(System.Globalization.CultureInfo.InvariantCulture, "#{0} → #{1}", c.LeagueChange.PreviousLeague, c.LeagueChange.CurrentLeague),
+        _ => null,
+    };
 }

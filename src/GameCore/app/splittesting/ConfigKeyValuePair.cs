@@ -1,0 +1,3 @@
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public sealed record ConfigKeyValuePair(string key, string value);

@@ -1,0 +1,5 @@
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public sealed record FetchConfigurationParameters(long CacheExpiration, bool RetryOnExperimentChange, Block? SuccessHandler, FailBlock? FailHandler);

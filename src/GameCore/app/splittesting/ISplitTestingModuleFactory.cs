@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public interface ISplitTestingModuleFactory
+{
+    ISplitTestingModule? CreateModule();
+}

@@ -1,0 +1,3 @@
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public readonly record struct IdNamePair(long Id, string Name);

@@ -1,0 +1,169 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.SplitTesting;
+
+/// <summary>
+/// The split tests over the remote configuration: a synchronisation fetches and activates the service's values,
+/// takes the experiments their keys name and keeps both in the local cache. Until a synchronisation of this run
+/// succeeds, values come from the local cache; a key neither holds comes from the defaults. When the experiments'
+/// ids changed at a synchronisation, one more fetch (with no cache expiration) follows.
+/// </summary>
+public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
+{
+    public const string LogTag = "RemoteConfigSplitTesting";
+    public const string CurrentExperimentsTag = "Current experiments";
+
+    private readonly RemoteConfigSplitTestingConfiguration configuration;
+    private readonly IRemoteConfigService service;
+    private readonly RemoteConfigRemoteCache remoteCache;
+    private readonly RemoteConfigLocalCache localCache;
+    private bool synchronized;
+    private bool pendingExperimentsProcessed;
+    private IAnalyticsAdapter? analyticsAdapter;
+
+    public RemoteConfigSplitTestingModule(RemoteConfigSplitTestingConfiguration configuration)
+    {
+        this.configuration = configuration;
+        service = configuration.service?.Invoke() ?? DefaultService();
+        remoteCache = new RemoteConfigRemoteCache(new RemoteExperimentsExtractor(configuration.experimentProtocol, configuration.groupProtocol), service);
+        localCache = new RemoteConfigLocalCache(new CacheCodec(configuration.encodingConfig), configuration.preferences?.Invoke() ?? new Halvorn.GameCore.App.Gdpr.PreferencesKeyValueStore());
+    }
+
+    private static ServerRemoteConfigService DefaultService()
+    {
+        var folder = Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath : null;
+        return new ServerRemoteConfigService(new InstallationToken(folder is null ? null : Path.Combine(folder, InstallationToken.FileName)));
+    }
+
+    public SplitTestingModuleType ModuleType => SplitTestingModuleType.RemoteConfig;
+
+    public bool IsSynchronized => synchronized;
+
+    public bool PendingExperimentsProcessed => pendingExperimentsProcessed;
+
+    /// <summary>The remote cache once a synchronisation of this run succeeded, else the local cache.</summary>
+    public RemoteConfigCache Cache => synchronized ? remoteCache : localCache;
+
+    public RemoteConfigLocalCache LocalCache => localCache;
+
+    public bool HasExperiments => Cache.HasExperiments;
+
+    public IEnumerable<SplitTestingExperiment> Experiments => Cache.Experiments;
+
+    public IEnumerable<string> Keys => Cache.Keys;
+
+    public IReadOnlyDictionary<string, string> Data => Cache.Data;
+
+    public IEnumerable<string> DefaultKeys => configuration.defaults.Keys;
+
+    public IReadOnlyDictionary<string, string> DefaultData => configuration.defaults.Data;
+
+    /// <summary>How many fetches this module asked of the service (each with its cache expiration in seconds).</summary>
+    public IReadOnlyList<long> Fetches => fetches;
+
+    private readonly List<long> fetches = [];
+
+    public IAnalyticsAdapter? AnalyticsAdapter =>
+        analyticsAdapter ??= configuration.analytics?.Invoke() ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AnalyticsFeature>() : null);
+
+    public ConfigValue<string> GetValue(string key) => GetValue(key, static (string text) => text);
+
+    public ConfigValue<T> GetValue<T>(string key, Func<string, T>? converter)
+    {
+        if (converter is null) return ConfigValue<T>.None;
+        if (Cache.GetValue(key) is { } text) return new ConfigValue<T>(converter(text), ConfigValueType.Config);
+        return configuration.defaults.GetDefaultValue(key) is { } value ? new ConfigValue<T>(converter(value), ConfigValueType.Default) : ConfigValue<T>.None;
+    }
+
+    public ConfigValue<T> GetValue<T>(string key, IConfigValueConverter<T>? converter) => converter is null ? ConfigValue<T>.None : GetValue(key, converter.Convert);
+
+    public void Synchronize(Block? onSuccess, FailBlock? onFail)
+    {
+        if (configuration.showToken) _ = LogInstallationToken();
+        if (synchronized)
+        {
+            DelegateUtils.SafeInvoke(onSuccess);
+            return;
+        }
+
+        CheckFirstLaunch();
+        _ = FetchConfiguration(new FetchConfigurationParameters(configuration.cacheExpiration, true, onSuccess, onFail));
+    }
+
+    public async Task LogInstallationToken() => Logger.Log(LogTag, "Installation Id = " + await service.GetInstallationTokenAsync(false));
+
+    public void CheckFirstLaunch()
+    {
+        var launch = configuration.firstLaunch is { } given ? given() : FirstLaunchOfSave();
+        if (launch is { First: true } l) AnalyticsAdapter.SetFirstLaunchTime(l.Time.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static (bool First, long Time)? FirstLaunchOfSave() =>
+        HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.SaveManager is { } save ? (save.IsFirstLaunch, save.FirstLaunchTime) : null;
+
+    public async Task FetchConfiguration(FetchConfigurationParameters parameters)
+    {
+        fetches.Add(parameters.CacheExpiration);
+        try
+        {
+            await service.FetchAsync(TimeSpan.FromSeconds(parameters.CacheExpiration));
+        }
+        catch (Exception e)
+        {
+            synchronized = false;
+            var message = "The remote configuration's fetch failed: " + e.Message;
+            Logger.Warning(LogTag, message);
+            DelegateUtils.SafeInvoke(parameters.FailHandler, -1, message);
+            return;
+        }
+
+        if (!service.LastFetchSucceeded)
+        {
+            synchronized = false;
+            var message = string.Format(CultureInfo.InvariantCulture, "Sync failed because {0}", service.LastFetchFailure);
+            Logger.Warning(LogTag, message + "; the local cache's values are used");
+            DelegateUtils.SafeInvoke(parameters.FailHandler, -1, message);
+            return;
+        }
+
+        var noted = Cache.Experiments.Select(e => e.Id).Distinct().ToList();
+        await service.ActivateAsync();
+        remoteCache.Synchronize();
+        localCache.SynchronizeWith(remoteCache);
+        synchronized = true;
+        Logger.Log(LogTag, "Synchronized");
+        SendExperimentInclusion();
+
+        foreach (var id in Cache.Experiments.Select(e => e.Id).Distinct())
+        {
+            if (!noted.Remove(id)) noted.Add(id);
+        }
+
+        Logger.Log(LogTag, "Changed experiments:" + string.Concat(noted.Select(id => "\nid " + id.ToString(CultureInfo.InvariantCulture))));
+        if (parameters.RetryOnExperimentChange && noted.Count > 0)
+        {
+            await FetchConfiguration(parameters with { CacheExpiration = 0, RetryOnExperimentChange = false });
+            return;
+        }
+
+        DelegateUtils.SafeInvoke(parameters.SuccessHandler);
+    }
+
+    public void SendExperimentInclusion()
+    {
+        var ids = Cache.Experiments.Count == 0 ? "0" : string.Join(",", Cache.Experiments.Select(e => e.Id.ToString(CultureInfo.InvariantCulture)));
+        Logger.Log(CurrentExperimentsTag, ids);
+        AnalyticsAdapter?.AddStringToUserProfile(SplitTestingAnalytics.InExperimentProperty, ids);
+    }
+
+    public void ProcessPendingExperiments(IGameAdapter? gameAdapter)
+    {
+        if (synchronized) localCache.ProcessPendingExperiments(e => AnalyticsAdapter.EnterSplitTestingExperiment(e));
+        AnalyticsAdapter.SetSubscriptionStatus(gameAdapter?.HasSubscription ?? false);
+        pendingExperimentsProcessed = true;
+    }
+}

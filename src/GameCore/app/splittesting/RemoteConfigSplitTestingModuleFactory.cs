@@ -1,0 +1,6 @@
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public sealed class RemoteConfigSplitTestingModuleFactory(RemoteConfigSplitTestingConfiguration configuration) : ISplitTestingModuleFactory
+{
+    public ISplitTestingModule CreateModule() => new RemoteConfigSplitTestingModule(configuration);
+}

@@ -1,0 +1,7 @@
+namespace Halvorn.GameCore.App.SplitTesting;
+
+public enum SplitTestingModuleType
+{
+    None = 0,
+    RemoteConfig = 1,
+}

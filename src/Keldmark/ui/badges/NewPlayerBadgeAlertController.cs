@@ -1,0 +1,110 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Badges;
+
+/// <summary>
+/// A player badge just earned or raised, in its reveal, with the player's name plate showing it: the confirm button
+/// makes it the badge shown by the name (a subscriber does so at once; anyone else is offered the subscription, the
+/// pop-up stepping aside meanwhile and coming back when the purchase fails and nothing blocks badge pop-ups); cancel
+/// and the back key close it. Every press waits for the reveal's end.
+/// </summary>
+public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlayerBadgeAlert>
+{
+    public const string CancelKey = "HVGC_CANCEL";
+    public const string LogTag = "NewPlayerBadgeAlert";
+
+    private BadgeRevealView view = null!;
+    private AlertsFeature alerts = null!;
+    private bool steppedAside;
+    private bool restoring;
+
+    public BadgeAlertAnimator Animator => view.Animator;
+
+    public string Title => view.Title.text;
+
+    public string Description => view.Description.text;
+
+    /// <summary>The name plate's text: the player's name with the badge beside it.</summary>
+    public string Plate { get; private set; } = string.Empty;
+
+    public bool SteppedAside => steppedAside;
+
+    internal void Build(AlertsFeature alertsFeature, NewPlayerBadgeAlert alert)
+    {
+        alerts = alertsFeature;
+        view = BadgeRevealView.Build(Root, Palette.Accent, Halvorn.Engine.Rendering.Color32.FromHex(0xC7922A));
+        var source = alert.Source;
+        view.Description.text = source.Description(alert.BadgeId, alert.BadgeOffset, alert.BadgeLevel);
+        view.Title.text = FlatAlertPanel.Tr(alert.IsNewBadge ? BadgeAlertController.NewBadgeTitleKey : BadgeAlertController.BadgeAboutTitleKey).ToUpper(CultureInfo.CurrentCulture);
+        Plate = source.PlayerName + "  ★";
+        var plate = FlatAlertPanel.Text(view.Content, Plate, TextStyle.Body, 72, 30, "Name Plate");
+        plate.color = Palette.InkSoft;
+        AddButton(view.Content, "confirm", FlatAlertPanel.Tr(BadgeAlertController.NewBadgeButtonKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 62, 16, Confirm, 160);
+        AddButton(view.Content, "cancel", FlatAlertPanel.Tr(CancelKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Secondary, -90, 16, () => ProcessClose(), 110);
+        view.ShowIcon(source.LargeIcon(alert.BadgeId, alert.BadgeLevel, alert.BadgeOffset));
+        view.Animator.StartAnimation();
+        Inject(alerts, alert);
+    }
+
+    private void Confirm()
+    {
+        if (!Showed || view.Animator.IsAnimationsActive || steppedAside || Alert is not { } alert) return;
+        if (alert.Source.CanSetActiveBadge)
+        {
+            SetActiveBadge();
+            return;
+        }
+
+        StepAside();
+        alert.Source.PurchaseSubscription(SetActiveBadge, (code, message) =>
+        {
+            Logger.Warning(LogTag, "the subscription was not bought (" + code + ": " + message + "); the badge pop-up comes back");
+            restoring = true;
+        });
+    }
+
+    /// <summary>The badge shown by the name, then the pop-up closes; nothing once it is no longer shown.</summary>
+    private void SetActiveBadge()
+    {
+        if (!Showed || Alert is not { } alert) return;
+        alert.Source.SetActiveBadge(alert.BadgeId, alert.BadgeLevel);
+        alert.Dismiss();
+    }
+
+    private void StepAside()
+    {
+        steppedAside = true;
+        BackPress?.RemoveListener(this);
+        view.Group.alpha = 0f;
+        view.Group.interactable = false;
+        view.Group.blocksRaycasts = false;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // Back once no blocker holds badge pop-ups (and while this one is still the queue's).
+        if (!restoring || Alert is not { } alert || alerts.IsBlocked(alert.Kind)) return;
+        restoring = false;
+        steppedAside = false;
+        BackPress?.AddListener(this);
+        view.Group.alpha = 1f;
+        view.Group.interactable = true;
+        view.Group.blocksRaycasts = true;
+    }
+
+    protected override void ProcessClose()
+    {
+        if (!Showed || view.Animator.IsAnimationsActive) return;
+        Alert?.Dismiss();
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+}
