@@ -124,5 +124,11 @@ namespace Halvorn.GameCore.App.Analytics
         void ResetSpheres()
         {
         }
+
+        /// <summary>The clan perks the game knows, in display order; none by default.</summary>
+        IReadOnlyList<PerkData> CreatePerksList() => Array.Empty<PerkData>();
+
+        /// <summary>Whether the game has unlocked the clan perk for the player.</summary>
+        bool IsAvailablePerk(long perkId) => true;
     }
 }

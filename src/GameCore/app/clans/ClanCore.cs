@@ -49,6 +49,7 @@ public sealed partial class ClanCore
         screensSystem?.ConnectClans(this, settings);
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
+        modules.CreatePerksModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -69,6 +70,9 @@ public sealed partial class ClanCore
     }
 
     public static ClanCore? Instance => instance;
+
+    /// <summary>The clan perks module; none while its switch is off.</summary>
+    public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
 
     public bool Initialized => state.Initialized;
 
@@ -189,6 +193,7 @@ public sealed partial class ClanCore
         if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CountersMarker);
         DelegateUtils.SafeInvoke(onSuccess);
         UpdateScore(UpdateImportance.Important, null, null);
+        Perks?.TryToValidateWithServer(false);
     }
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan)
@@ -203,6 +208,7 @@ public sealed partial class ClanCore
 
     private void UpdatePlayerMainInfo(PlayerMainInfo? info)
     {
+        Perks?.State.UpdateActivePerks(info?.ActivePerks);
         if (info is null)
         {
             state.UnreadedMessageCount = 0;

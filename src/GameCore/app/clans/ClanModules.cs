@@ -33,6 +33,15 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The clan perks module when its switch is on.</summary>
+    public PerksStorage? CreatePerksModule()
+    {
+        if (!Config.PerksModuleEnable) return null;
+        var module = factory.CreatePerksModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
     public void AddModule(ClanModule? module)
     {
