@@ -11,10 +11,12 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// join counts from 0), so a client cannot pour spheres in. Every <see cref="SpheresPerPoint"/> spheres make a perk
 /// point; a moderator or the administrator spends one point on one level of a perk of <see cref="PerkIds"/>, up to
 /// <see cref="MaxLevel"/>; the administrator's reset gives every spent point back. The clan's record is its "clan_perks"
-/// state, a member's last report its "clan_spheres" state.
+/// state, a member's last report its "clan_spheres" state. A new point and a raised level show on the clan's timeline.
 /// </summary>
 internal sealed partial class ClansCommands
 {
+    public const int PointsToSpend = 320;
+    public const int PerkRaised = 321;
     public const string PerksStateKind = "clan_perks";
     public const string SpheresStateKind = "clan_spheres";
     public const long SpheresPerPoint = 1000;
@@ -120,7 +122,9 @@ internal sealed partial class ClansCommands
         t.SetState(SpheresStateKind, member.PlayerId, 0, last + added, state.ToJsonString(), now);
         if (added == 0) return;
         var perks = PerksOf(t, member.ClanId);
-        SavePerks(t, member.ClanId, perks with { Spheres = perks.Spheres + added }, now);
+        var gathered = perks with { Spheres = perks.Spheres + added };
+        SavePerks(t, member.ClanId, gathered, now);
+        if (gathered.Earned > perks.Earned) Item(t, member.ClanId, PointsToSpend, member.PlayerId, now, new JsonObject { ["points"] = gathered.Available });
     }
 
     private static ClanMemberRecord MemberOf(IStoreTransaction t, PlayerRecord signer) =>
@@ -154,6 +158,7 @@ internal sealed partial class ClansCommands
         perks.Levels[id] = level + 1;
         var spent = perks with { Spent = perks.Spent + 1 };
         SavePerks(t, member.ClanId, spent, now);
+        Item(t, member.ClanId, PerkRaised, member.PlayerId, now, new JsonObject { ["perk_id"] = id, ["level"] = level + 1 });
         return new JsonObject { ["successful"] = true, ["perks"] = spent.ToList() };
     }
 

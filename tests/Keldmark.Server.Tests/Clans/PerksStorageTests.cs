@@ -114,15 +114,20 @@ public class PerksStorageTests
             Assert.True(failure is null, "failed: " + failure);
         }
 
-        /// <summary>A synchronisation forced now, awaited to its end.</summary>
+        /// <summary>A synchronisation of its own (started once one that was running ended), awaited to its end.</summary>
         public async Task Sync()
         {
-            var loaded = false;
-            void Loaded(long _, long __) => loaded = true;
-            Perks.OnPerksAndSpheresLoaded += Loaded;
-            Perks.TryToValidateWithServer(true);
-            await Until(() => loaded);
-            Perks.OnPerksAndSpheresLoaded -= Loaded;
+            var before = Perks.Synchronisations;
+            var validated = 0;
+            void Validated() => validated++;
+            await Until(() =>
+            {
+                Perks.TryToValidateWithServer(true);
+                return Perks.Synchronisations > before;
+            });
+            Perks.OnValidate += Validated;
+            await Until(() => validated > 0);
+            Perks.OnValidate -= Validated;
             await Settle();
         }
     }
