@@ -114,6 +114,10 @@ internal sealed partial class ClansCommands
                 ["clan/spend-perk"] = SpendPerk,
                 ["clan/reset-perks"] = ResetPerks,
                 ["clan-user/perk-list"] = PerkList,
+                ["clan-user/request-resource"] = RequestResource,
+                ["clan-user/give-resource"] = GiveResource,
+                ["clan-user/check-resource"] = CheckResources,
+                ["clan-user/grab-resources"] = GrabResources,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)

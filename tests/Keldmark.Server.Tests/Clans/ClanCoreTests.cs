@@ -212,7 +212,7 @@ public class ClanCoreTests
         Assert.Empty(h.Sent);
         Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Force, ok, fail)));
 
-        // A member reads the clan's perk points; the donations paths are not served yet: a failed grab still answers once.
+        // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();
         var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.GetPerksAndSpheres(ok, fail));
         Assert.Equal((0, Halvorn.Keldmark.Server.Clans.ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
