@@ -71,6 +71,9 @@ namespace Halvorn.GameCore.App.Analytics
         {
         }
 
+        /// <summary>Gives soft currency (a donation's reward); true when the game took it.</summary>
+        bool AddSoftCurrency(double amount) => false;
+
         /// <summary>A new list of the resources clans may share; none by default.</summary>
         List<GameResource> CreateResourceList() => new();
 

@@ -49,6 +49,7 @@ public sealed partial class ClanCore
         screensSystem?.ConnectClans(this, settings);
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
+        modules.CreateWarehouseModule();
         modules.CreatePerksModule();
         state.PingManager = modules.CreatePingModule();
     }
@@ -70,6 +71,9 @@ public sealed partial class ClanCore
     }
 
     public static ClanCore? Instance => instance;
+
+    /// <summary>The resource sharing module; none while its switch is off.</summary>
+    public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
@@ -193,6 +197,7 @@ public sealed partial class ClanCore
         if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CountersMarker);
         DelegateUtils.SafeInvoke(onSuccess);
         UpdateScore(UpdateImportance.Important, null, null);
+        Warehouse?.TryToValidateWithServer(null, null);
         Perks?.TryToValidateWithServer(false);
     }
 
@@ -229,6 +234,7 @@ public sealed partial class ClanCore
         connection.GetUserMainInfo(PlayerId, true, state.GlobalChatLastFeedItemId, info =>
         {
             UpdatePlayerMainInfo(info);
+            Warehouse?.TryToValidateWithServer(null, null);
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
 

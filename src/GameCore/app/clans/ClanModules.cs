@@ -33,6 +33,15 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The resource sharing module when its switch is on.</summary>
+    public Warehouse? CreateWarehouseModule()
+    {
+        if (!Config.WarehouseModuleEnable) return null;
+        var module = factory.CreateWarehouseModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>The clan perks module when its switch is on.</summary>
     public PerksStorage? CreatePerksModule()
     {
