@@ -55,14 +55,14 @@ public class PerksStorageTests
     {
         private readonly RoutineRunner runner = new();
 
-        public Harness(TestServer server, string id, string key, Func<long> clock)
+        public Harness(TestServer server, string id, string key, Func<long> clock, long validateInterval = 600)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = new JObject { ["perksModuleEnable"] = true } })
                 { Secret = server.Settings.ClansSecret };
             var parameters = new ClanParams(new JObject
             {
                 ["server"] = server.Server.Address + "/clans", ["update_request_delay"] = 300, ["update_request_important_delay"] = 30,
-                ["perks"] = new JObject { ["validate_interval"] = 600, ["perks_reset_cost"] = 250, ["default_max_spheres"] = 900 },
+                ["perks"] = new JObject { ["validate_interval"] = validateInterval, ["perks_reset_cost"] = 250, ["default_max_spheres"] = 900 },
             });
             Game = new Game(id, key);
             var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
@@ -217,6 +217,16 @@ public class PerksStorageTests
         now += 2;
         await h.Settle();
         Assert.Equal(2, h.Perks.Synchronisations);
+
+        // An interval of 0 still waits the shortest interval between two synchronisations.
+        var eager = new Harness(server, id, key, () => now, validateInterval: 0);
+        await eager.Settle();
+        now += 1;
+        await eager.Settle();
+        Assert.Equal(1, eager.Perks.Synchronisations);
+        now += PerksStorage.MinValidateInterval;
+        await eager.Settle();
+        Assert.Equal(2, eager.Perks.Synchronisations);
 
         // The save keeps the counters and the due time; a zero maximum is saved as the configured default.
         var state = (PerksStorageState)h.Perks.State;

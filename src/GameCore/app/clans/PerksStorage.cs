@@ -20,6 +20,9 @@ public sealed class PerksStorage : ClanModule, IDisposable
     public const string ResetErrorKey = "CLANS_PERKS_RESET_ERROR";
     public const string LogTag = "PerksStorage";
 
+    /// <summary>The shortest time between two synchronisations: a "validate_interval" of 0 (or less) does not ask the server every frame.</summary>
+    public const long MinValidateInterval = 60;
+
     private readonly ClanCore core;
     private readonly PerksStorageState state;
     private readonly IRoutineHost? host;
@@ -171,7 +174,7 @@ public sealed class PerksStorage : ClanModule, IDisposable
     {
         activeValidation = true;
         Synchronisations++;
-        state.InvalidateTime = core.ActualTime + state.Config.validateInterval;
+        state.InvalidateTime = core.ActualTime + Math.Max(state.Config.validateInterval, MinValidateInterval);
         LoadPerksAndSpheres();
         core.Validate(() =>
         {
