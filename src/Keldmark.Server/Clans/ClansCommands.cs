@@ -118,6 +118,7 @@ internal sealed partial class ClansCommands
                 ["clan-user/give-resource"] = GiveResource,
                 ["clan-user/check-resource"] = CheckResources,
                 ["clan-user/grab-resources"] = GrabResources,
+                ["clan-user/ping"] = Ping,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)
