@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan perks in the window, driven by pointer presses: for a member the library's clan-perks button opens the
 /// clans window on the own clan's page at its perks tab, with the clan's points from the embedded server and a raise
 /// button on each perk for the administrator; a raise spends a point there. The perks tab of the clan page, opened from
-/// the landing's clan plate, shows the same.
+/// the landing's clan plate, shows the same; a plain member sees the perks without the raise and reset buttons.
 /// </summary>
 public sealed class ClanPerksWindowTests
 {
@@ -97,6 +97,19 @@ public sealed class ClanPerksWindowTests
             Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", tabLog);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", tabLog);
             Assert.True(Count(tab, 330, 600, 500, 900, PrimaryGreen, 12) > 3000, "the raise buttons are not drawn on the tab opened by its toggle");
+
+            // A plain member sees the clan's perks and points but may raise none, and has no reset.
+            var id = PlayerId(dir.FullName);
+            Store(dir.FullName, t =>
+            {
+                t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
+                return 0;
+            });
+            var (plain, plainLog) = Shot(dir.FullName, x.Display, 400, library);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 0; reset False", plainLog);
+            Assert.True(Count(plain, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn for a plain member");
+            Assert.True(Count(plain, 330, 600, 500, 900, PrimaryGreen, 12) < 300, "a plain member is offered the raise buttons");
+            Assert.True(Count(plain, 420, 480, 535, 560, ResetRed, 12) < 300, "a plain member is offered the reset");
         }
         finally { dir.Delete(true); }
     }
