@@ -218,6 +218,13 @@ public class PerksStorageTests
         await h.Settle();
         Assert.Equal(2, h.Perks.Synchronisations);
 
+        // Without the player's server profile the score is not validated and the spheres stay.
+        var scored = new List<bool>();
+        h.Perks.State.ScoreValidated += scored.Add;
+        Assert.False(await h.Perks.ValidateScoreAsync());
+        Assert.Equal([false], scored);
+        Assert.Equal(0, h.Game.SphereResets);
+
         // An interval of 0 still waits the shortest interval between two synchronisations.
         var eager = new Harness(server, id, key, () => now, validateInterval: 0);
         await eager.Settle();
