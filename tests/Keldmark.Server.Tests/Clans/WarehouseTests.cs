@@ -129,12 +129,21 @@ public class WarehouseTests
         TestServer? running = null;
         var spoil = false;
         var spoiled = string.Empty;
+        var marked = new ManualResetEventSlim(false);
+        var arrivals = 0;
         await using var server = await TestServer.StartOnAsync("sqlite", () => now, path =>
         {
-            // The first grab that arrives finds one donation of the middle batch taken already: that batch grabs nothing.
-            if (!spoil || !path.EndsWith("grab-resources", StringComparison.Ordinal)) return;
-            spoil = false;
-            running!.Server.Store.Transact(t => Mark(t, spoiled, "d95"));
+            // Before any grab of the round is served, one donation of the middle batch is taken already: that batch grabs nothing.
+            if (!Volatile.Read(ref spoil) || !path.EndsWith("grab-resources", StringComparison.Ordinal)) return;
+            if (Interlocked.Increment(ref arrivals) == 1)
+            {
+                running!.Server.Store.Transact(t => Mark(t, spoiled, "d95"));
+                marked.Set();
+            }
+            else
+            {
+                marked.Wait(TimeSpan.FromSeconds(10));
+            }
         });
         running = server;
         var (id, key) = await server.CreatePlayerAsync();
@@ -170,10 +179,11 @@ public class WarehouseTests
         var validations = 0;
         h.Warehouse.OnValidate += () => validations++;
         spoiled = requestId;
-        spoil = true;
+        Volatile.Write(ref spoil, true);
         h.Sent.Clear();
         now += 1000;
         Assert.Equal((-1L, (string?)null), await h.Run((ok, fail) => h.Warehouse.ValidateWithServer(ok, fail)));
+        Volatile.Write(ref spoil, false);
         Assert.Equal(3, h.Sent.Count(p => p == "clan-user/grab-resources"));
         Assert.Equal(0, validations);
         Assert.True(h.Warehouse.State.IsNeedValidation);
