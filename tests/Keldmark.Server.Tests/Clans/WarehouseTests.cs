@@ -33,12 +33,15 @@ public class WarehouseTests
 
         public bool Accepts = true;
 
+        public bool GivesUp = true;
+
         public List<GameResource> CreateResourceList() => [Gold];
 
         public bool CanSpendResource(int resourceType, long resourceId, double amount) => true;
 
         public bool SpendResource(int resourceType, long resourceId, double amount)
         {
+            if (!GivesUp) return false;
             Spent += amount;
             return true;
         }
@@ -232,15 +235,17 @@ public class WarehouseTests
         var item = feed!.FeedItems.OfType<ClanChatFeedItem>().Single(i => i.feedType == ClanChatFeedItemType.ResourceRequest);
         Assert.Equal(30d, giver.Warehouse.CalculateGiveDonationAmount(item.info));
 
-        // Each donation takes the portion from the game and gives the coins; the sixth is refused without a request.
+        // Each donation takes the portion from the game and gives the coins (none when the game could not give it up after
+        // all); the sixth is refused without a request.
         for (var i = 1; i <= ClansCommands.DonationMaxCount; i++)
         {
+            giver.Game.GivesUp = i != 1;
             ResourceTransition? given = null;
             Assert.Null(await giver.Run((ok, fail) => giver.Warehouse.SendResource(item, t => { given = t; ok(); }, fail, null)));
             Assert.Equal(30d * i, given!.resourceCollected);
         }
 
-        Assert.Equal((150d, 600d), (giver.Game.Spent, giver.Game.Coins));
+        Assert.Equal((120d, 480d), (giver.Game.Spent, giver.Game.Coins));
         Assert.False(giver.Warehouse.CanDonate(item.info.requestId));
         giver.Sent.Clear();
         Assert.Equal((-1L, (string?)null), await giver.Run((ok, fail) => giver.Warehouse.SendResource(item, _ => ok(), fail, null)));

@@ -112,8 +112,9 @@ public sealed class Warehouse : ClanModule
         info == null || Config.resourceDonationMaxCount <= 0 ? 0 : Math.Max(Math.Floor(info.value * Config.resourceRequestCommonMultiplier / Config.resourceDonationMaxCount), 1);
 
     /// <summary>
-    /// Donates to the request of a chat item. The resource is taken from the game and the coins given only once the
-    /// server took the donation; a refusal by the server closes the request for this player, a failed transport does not.
+    /// Donates to the request of a chat item. The resource is taken from the game only once the server took the
+    /// donation, and the coins are given only when the game gave the resource up; a refusal by the server closes the
+    /// request for this player, a failed transport does not.
     /// </summary>
     public void SendResource(ClanChatFeedItem? feedItem, Block<ResourceTransition>? onSuccess, FailBlock? onFail, Action<double>? onCurrencyAdded)
     {
@@ -135,9 +136,18 @@ public sealed class Warehouse : ClanModule
         {
             var record = GetOutcomingDonation(info.requestId);
             record.Set(record.Count + 1, clock());
-            var reward = (game?.CoinsPerSecond ?? 0) * Config.resourceRequestRewardCPSMultiplier;
-            if (game?.AddSoftCurrency(reward) == true) onCurrencyAdded?.Invoke(reward);
-            game?.SpendResource(info.resourceType, info.resourceId, amount);
+
+            // The reward pays for what left the stock: a game that could not take the amount after all gives no coins.
+            if (game?.SpendResource(info.resourceType, info.resourceId, amount) == true)
+            {
+                var reward = (game.CoinsPerSecond) * Config.resourceRequestRewardCPSMultiplier;
+                if (game.AddSoftCurrency(reward)) onCurrencyAdded?.Invoke(reward);
+            }
+            else
+            {
+                Logger.Warning(LogTag, "the donated amount could not be taken from the game: no reward");
+            }
+
             onSuccess?.Invoke(transition);
         }, (code, message) =>
         {
