@@ -26,4 +26,36 @@ public sealed class HeadlessClanTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_clans_perk_points_come_from_the_servers_spheres_and_a_level_up_spends_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-");
+        try
+        {
+            string[] buys = [.. Enumerable.Range(0, 5).SelectMany(_ => new[] { "--buy", "1:purchased" })];
+            var first = GameProcess.Run(["--headless", "--data-dir", dir.FullName, .. buys, "--clan", "register", "--clan", "create:Bar", "--clan", "perks", "--clan", "levelup"],
+                display: "", verbose: false);
+            Assert.Equal(1, first.ExitCode);
+            Assert.Contains("clan perks: ok points 0 spheres 0/1000 top level 10", first.Output);
+            Assert.Contains("clan levelup: failed 9", first.Output);
+
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var clan = t.Clans.SearchClans("Bar", string.Empty, false, null, 0, 1).Single();
+                    t.SetState("clan_perks", clan.Id, 0, 1200, "{\"spheres\":1200,\"spent\":0,\"levels\":{}}", 0);
+                    return 0;
+                });
+            }
+
+            var second = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "perks", "--clan", "levelup", "--clan", "perks"], display: "", verbose: false);
+            Assert.True(second.ExitCode == 0, second.Output + second.Error);
+            Assert.Contains("clan perks: ok points 1 spheres 200/1000 top level 10", second.Output);
+            Assert.Contains("clan levelup: ok perk 1 level 1", second.Output);
+            Assert.Contains("clan perks: ok points 0 spheres 200/1000 top level 10", second.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -110,6 +110,15 @@ internal sealed partial class ClansCommands
                 ["events/get"] = GetEvents,
                 ["events/check-reward"] = CheckEventReward,
                 ["events/event-reward"] = TakeEventReward,
+                ["clan/get-perks"] = GetPerks,
+                ["clan/spend-perk"] = SpendPerk,
+                ["clan/reset-perks"] = ResetPerks,
+                ["clan-user/perk-list"] = PerkList,
+                ["clan-user/request-resource"] = RequestResource,
+                ["clan-user/give-resource"] = GiveResource,
+                ["clan-user/check-resource"] = CheckResources,
+                ["clan-user/grab-resources"] = GrabResources,
+                ["clan-user/ping"] = Ping,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)
@@ -428,7 +437,7 @@ internal sealed partial class ClansCommands
             ["next_battle_time"] = -1,
             ["have_battle"] = false,
             ["given_resources"] = new JsonArray(),
-            ["perks"] = new JsonArray(),
+            ["perks"] = member is { Role: >= 1 } ? ActivePerks(t, member.ClanId) : new JsonArray(),
         };
     }
 
@@ -439,6 +448,8 @@ internal sealed partial class ClansCommands
         var member = t.Clans.GetMember(signer!.Id);
         if (member is null || member.ClanId != clanId) return new JsonObject { ["score_updated"] = false, ["clan_score"] = 0 };
         t.Clans.SetMember(member with { Score = Math.Max(0, score), Online = now });
+        var spheres = form.Number("spheres_count");
+        if (member.Role >= 1 && spheres.Text is { Length: > 0 }) GatherSpheres(t, member, (long)Math.Min(spheres.Value, long.MaxValue / 2), now);
         var clan = ClanOf(t, clanId);
         Rescore(t, clan);
         return new JsonObject { ["score_updated"] = true, ["clan_score"] = t.Clans.GetClan(clanId)!.Score };

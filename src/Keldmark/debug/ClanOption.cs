@@ -9,13 +9,14 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--clan STEP</c> (repeatable): after the boot and a first validation of the clan state, runs
 /// each step in order against the clan server, awaiting its answer, and prints "clan STEP: ok …" or "clan STEP:
-/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, global:TEXT, globals, leave.
+/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, global:TEXT, globals, perks,
+/// levelup (the first clan perk of the game), leave.
 /// </summary>
 public static class ClanOption
 {
     public const string Option = "--clan";
 
-    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "leave"];
+    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "perks", "levelup", "leave"];
 
     public static List<string> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static step =>
     {
@@ -148,6 +149,14 @@ public static class ClanOption
                 return;
             case "globals":
                 core.GetRegionTimeline(1, country, feed => ok(string.Join(" | ", feed.FeedItems.Select(i => ((GlobalChatFeedItem)i).feedInfo.message))), fail);
+                return;
+            case "perks":
+                core.GetPerksAndSpheres(answer => ok(string.Format(CultureInfo.InvariantCulture, "points {0} spheres {1}/{2} top level {3}",
+                    answer.availablePerksCount, answer.spheresCount, answer.maxSpheresCount, answer.maxPerkLevel)), fail);
+                return;
+            case "levelup":
+                var perkId = game.CreatePerksList() is { Count: > 0 } known ? known[0].Id : 1;
+                core.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
                 return;
             case "leave":
                 core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);

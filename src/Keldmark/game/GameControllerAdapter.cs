@@ -252,6 +252,12 @@ public sealed partial class GameController : IGameAdapter
     /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
     public string CurrencyAmountText => AmountToPrettyString((World?.ShoppingManager?.Crystals ?? Halvorn.Keldmark.Game.CurrencyAmount.zero).Value);
 
+    /// <summary>The content's clan perks for the clans kit.</summary>
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => Events.ClanPerkList.Create(GameConfiguration);
+
+    /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
+    public bool IsAvailablePerk(long perkId) => World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;
+
     /// <summary>No spheres for the local player (now or in its weekly history) and for the clan perks.</summary>
     public void ResetSpheres()
     {

@@ -138,6 +138,8 @@ public class ClanCommandTableTests
         "clan/incoming-players", "clan/get-players-clans", "top/get-top", "clan-user/view", "clan-user/main-info", "clan-user/update-score", "clan-user/join-clan",
         "clan-user/leave-clan", "clan-user/kick-user", "clan-user/promote-user", "clan-user/demote-user", "clan-user/accept-pushes", "clan/get-timeline",
         "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
+        "clan/get-perks", "clan/spend-perk", "clan/reset-perks", "clan-user/perk-list", "clan-user/request-resource", "clan-user/give-resource",
+        "clan-user/check-resource", "clan-user/grab-resources", "clan-user/ping",
         "events/get", "events/check-reward", "events/event-reward"];
 
     [Fact]

@@ -212,10 +212,10 @@ public class ClanCoreTests
         Assert.Empty(h.Sent);
         Assert.Null(await h.Run((ok, fail) => h.Core.UpdateScore(UpdateImportance.Force, ok, fail)));
 
-        // The perks and donations paths are not served yet: the server's code passes through, and a failed grab still answers once.
+        // A member reads the clan's perk points; a grab of a donation the player never had fails, and still answers once.
         h.Sent.Clear();
-        var perks = await h.Run((ok, fail) => h.Core.GetPerksAndSpheres(_ => ok(), fail));
-        Assert.Equal(21L, perks!.Value.Code);
+        var perks = await h.Ok<GetPerksAndSpheresAnswer>((ok, fail) => h.Core.GetPerksAndSpheres(ok, fail));
+        Assert.Equal((0, Halvorn.Keldmark.Server.Clans.ClansCommands.SpheresPerPoint), (perks.availablePerksCount, perks.maxSpheresCount));
         NetworkSuccessAnswer? grabbed = null;
         h.Core.GrabIncomingDonations(["d1"], answer => grabbed = answer);
         await h.Until(() => grabbed is not null);

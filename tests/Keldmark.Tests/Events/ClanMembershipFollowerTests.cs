@@ -58,4 +58,28 @@ public class ClanMembershipFollowerTests
         Member(state, "c-1", "Bears");
         Assert.Equal("local", view.ClanId);
     }
+
+    [Fact]
+    public void The_views_perks_and_spheres_follow_the_clan_perks_module_until_the_state_is_dropped()
+    {
+        var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["perksModuleEnable"] = true } });
+        var parameters = new ClanParams(new JObject { ["perks"] = new JObject { ["default_max_spheres"] = 700 } });
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => 100, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        var view = new LocalClanServer();
+        using var follower = new ClanMembershipFollower(view);
+        var updates = 0;
+        view.ActivePerksUpdated += () => updates++;
+        follower.Follow(core.State);
+        Assert.Equal((700L, 1), (view.MaxSpheres, updates));
+
+        var state = (PerksStorageState)core.Perks!.State;
+        state.UpdatePerksAndSpheres(1, 10, 250, 1000);
+        state.UpdateActivePerks([new GamePerk(1, 3)]);
+        Assert.Equal([new GamePerk(1, 3)], view.ActivePerks);
+        Assert.Equal((250L, 1000L, 2), (view.Spheres, view.MaxSpheres, updates));
+
+        follower.Follow(null);
+        state.UpdateActivePerks(null);
+        Assert.Equal([new GamePerk(1, 3)], view.ActivePerks);
+    }
 }

@@ -74,6 +74,9 @@ namespace Halvorn.GameCore.App.Analytics
         {
         }
 
+        /// <summary>Gives soft currency (a donation's reward); true when the game took it.</summary>
+        bool AddSoftCurrency(double amount) => false;
+
         /// <summary>A new list of the resources clans may share; none by default.</summary>
         List<GameResource> CreateResourceList() => new();
 
@@ -127,5 +130,11 @@ namespace Halvorn.GameCore.App.Analytics
         void ResetSpheres()
         {
         }
+
+        /// <summary>The clan perks the game knows, in display order; none by default.</summary>
+        IReadOnlyList<PerkData> CreatePerksList() => Array.Empty<PerkData>();
+
+        /// <summary>Whether the game has unlocked the clan perk for the player.</summary>
+        bool IsAvailablePerk(long perkId) => true;
     }
 }

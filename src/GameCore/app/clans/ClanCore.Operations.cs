@@ -145,6 +145,7 @@ public sealed partial class ClanCore
     {
         if ((clan is null || state.UserStatus == UserStatus.InClan) && Refuse(onFail)) return;
         var game = Game;
+        Perks?.InvalidateScore();
         connection.JoinToClan(PlayerId, clan!.Id, game?.Score ?? 0, game?.GenerateAdditionalScoreData(), answer =>
         {
             if (!answer.success && Refuse(onFail)) return;
@@ -187,6 +188,7 @@ public sealed partial class ClanCore
 
             state.Clan = null;
             state.User = null;
+            Perks?.TryToValidateWithServer(true);
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
@@ -347,7 +349,7 @@ public sealed partial class ClanCore
             response => new UserTopResponseLoader(response, onSuccess, state.ProfileCache!).LoadProfiles(), onFail);
     }
 
-    // Perks: the perks module's bookkeeping is skipped while this build has no such module.
+    // Perks: the perks module's bookkeeping is skipped while its switch is off.
 
     private bool IsMember => state.IsUserInClan && ClanRoleUtils.IsClanMember(state.User!.Role);
 
@@ -363,6 +365,7 @@ public sealed partial class ClanCore
         connection.LevelUpPerk(PlayerId, perkId, answer =>
         {
             state.Analytics?.PostEvent("clan_put_in_upgrade_point", new Dictionary<string, object?> { ["clan_id"] = state.Clan?.Id, ["id_perk"] = perkId }, default);
+            Perks?.State.UpdateActivePerks(answer.ActivePerks);
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, onFail);
     }
@@ -370,7 +373,11 @@ public sealed partial class ClanCore
     public void ResetPerks(Block? onSuccess, FailBlock? onFail)
     {
         if (!IsMember && Refuse(onFail)) return;
-        connection.ResetPerks(PlayerId, answer => Flag(answer, onSuccess, onFail), onFail);
+        connection.ResetPerks(PlayerId, answer => Flag(answer, () =>
+        {
+            Perks?.State.UpdateActivePerks(null);
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail), onFail);
     }
 
     // Resource sharing: nothing is checked here; the server knows the player's requests.

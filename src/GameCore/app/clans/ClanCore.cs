@@ -49,6 +49,8 @@ public sealed partial class ClanCore
         screensSystem?.ConnectClans(this, settings);
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
+        modules.CreateWarehouseModule();
+        modules.CreatePerksModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -69,6 +71,12 @@ public sealed partial class ClanCore
     }
 
     public static ClanCore? Instance => instance;
+
+    /// <summary>The resource sharing module; none while its switch is off.</summary>
+    public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
+
+    /// <summary>The clan perks module; none while its switch is off.</summary>
+    public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
 
     public bool Initialized => state.Initialized;
 
@@ -189,6 +197,8 @@ public sealed partial class ClanCore
         if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CountersMarker);
         DelegateUtils.SafeInvoke(onSuccess);
         UpdateScore(UpdateImportance.Important, null, null);
+        Warehouse?.TryToValidateWithServer(null, null);
+        Perks?.TryToValidateWithServer(false);
     }
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan)
@@ -203,6 +213,7 @@ public sealed partial class ClanCore
 
     private void UpdatePlayerMainInfo(PlayerMainInfo? info)
     {
+        Perks?.State.UpdateActivePerks(info?.ActivePerks);
         if (info is null)
         {
             state.UnreadedMessageCount = 0;
@@ -223,6 +234,7 @@ public sealed partial class ClanCore
         connection.GetUserMainInfo(PlayerId, true, state.GlobalChatLastFeedItemId, info =>
         {
             UpdatePlayerMainInfo(info);
+            Warehouse?.TryToValidateWithServer(null, null);
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
 

@@ -33,6 +33,24 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The resource sharing module when its switch is on.</summary>
+    public Warehouse? CreateWarehouseModule()
+    {
+        if (!Config.WarehouseModuleEnable) return null;
+        var module = factory.CreateWarehouseModule();
+        AddModule(module);
+        return module;
+    }
+
+    /// <summary>The clan perks module when its switch is on.</summary>
+    public PerksStorage? CreatePerksModule()
+    {
+        if (!Config.PerksModuleEnable) return null;
+        var module = factory.CreatePerksModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
     public void AddModule(ClanModule? module)
     {

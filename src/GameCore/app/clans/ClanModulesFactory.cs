@@ -49,4 +49,12 @@ public sealed class ClanModulesFactory
 
     /// <summary>The pings module over the core's trusted clock.</summary>
     public PingManager CreatePingModule() => new(settings.parameters.Ping, () => core.ActualTime);
+
+    /// <summary>The resource sharing module over the core's trusted clock; a grab saves the game through the save feature.</summary>
+    public Warehouse CreateWarehouseModule() =>
+        new(core, settings.parameters.warehouse, () => core.ActualTime, () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save());
+
+    /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
+    public PerksStorage CreatePerksModule() =>
+        new(core, settings.parameters.perksStorage, () => core.ActualTime, connection.Behaviour.Host, () => Notifications ?? NotificationsFeature.Notifications());
 }

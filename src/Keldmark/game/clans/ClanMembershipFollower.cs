@@ -7,12 +7,14 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
 /// far as the game could tell, and a won wave paid no spheres.
 /// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
-/// clan or takes it out of its clan.
+/// clan or takes it out of its clan. With the clan perks module, the clan's active perks and spheres follow that
+/// module, so that the perks a moderator raised apply in the player's battles.
 /// </summary>
 public sealed class ClanMembershipFollower : IDisposable
 {
     private readonly LocalClanServer view;
     private IState? followed;
+    private IPerksStorageState? perks;
 
     public ClanMembershipFollower(LocalClanServer view) => this.view = view;
 
@@ -32,6 +34,13 @@ public sealed class ClanMembershipFollower : IDisposable
         }
 
         state.OnClanChanged += OnClanChanged;
+        perks = state.ClanModules?.Get<PerksStorage>()?.State;
+        if (perks != null)
+        {
+            perks.ActivePerksUpdated += OnPerksUpdated;
+            OnPerksUpdated();
+        }
+
         // A state that has answered already is taken as it stands; one still waiting for its first answer says nothing yet.
         if (state.Clan != null || state.IsUserInClan)
         {
@@ -54,8 +63,26 @@ public sealed class ClanMembershipFollower : IDisposable
         }
     }
 
+    private void OnPerksUpdated()
+    {
+        if (perks == null)
+        {
+            return;
+        }
+
+        view.Spheres = perks.Spheres;
+        view.MaxSpheres = perks.MaxSpheres;
+        view.SetActivePerks(perks.ActivePerks);
+    }
+
     private void Stop()
     {
+        if (perks != null)
+        {
+            perks.ActivePerksUpdated -= OnPerksUpdated;
+            perks = null;
+        }
+
         if (followed != null)
         {
             followed.OnClanChanged -= OnClanChanged;

@@ -751,6 +751,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void ResetSpheres() => controller.ResetSpheres();
 
+        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => controller.CreatePerksList();
+
+        public bool IsAvailablePerk(long perkId) => controller.IsAvailablePerk(perkId);
+
         public string? ConfigVersion => controller.ConfigVersion;
 
         public void GiveRateReward(int rewardCount) => controller.GiveRateReward(rewardCount);

@@ -313,10 +313,10 @@ public sealed class LibraryScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         {
             screens.ShowClansLockedAlert();
         }
-        else if (world.ClanServer.Registered && world.ClanServer.IsUserInClan)
+        else if (Halvorn.GameCore.App.Clans.ClanCore.Instance?.State is { } clans && Halvorn.GameCore.App.Clans.UI.LandingClanPanel.IsMember(clans))
         {
-            Logger.Log(LogTag, "the clan's perks are shown in the clan's window");
-            screens.ShowRequiresClanAlert();
+            Logger.Log(LogTag, "the clan's perks are shown in the clans window");
+            screens.OpenClanPerks();
         }
         else
         {

@@ -280,6 +280,14 @@ public sealed partial class ScreenSystem
         core?.OpenClans();
     }
 
+    /// <summary>The clans window on the player's own clan's perks (the clans as usual for a player in no clan).</summary>
+    public void OpenClanPerks()
+    {
+        var core = CoreScreensSystem;
+        if (core == null) Logger.Warning(LogTag, "no core screens: the clan's perks cannot be opened");
+        core?.OpenClanPerks();
+    }
+
     /// <summary>Whether the core library's daily-login panel can be opened: its screens are there.</summary>
     public bool CanOpenDailyLogin => CoreScreensSystem != null;
 

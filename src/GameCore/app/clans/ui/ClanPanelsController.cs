@@ -55,6 +55,13 @@ public sealed class ClanPanelsController : PanelsController
 
     public ClanPanel? OpenClans() => OpenClanPanel(panels.landing, "the landing panel");
 
+    /// <summary>The window opened (or refreshed) with a clan's information page on the given tab over its current panel.</summary>
+    public void OpenClanInfo(Clan clan, InfoType tab)
+    {
+        Open();
+        if ((CurrentPanel as ClanPanel)?.Pages?.ShowClanInfo(clan, tab) == null) Logger.Warning(LogTag, "the clan's page cannot be shown over the clans window");
+    }
+
     public ClanPanel? OpenGlobalChat() => OpenClanPanel(panels.globalChat, "the global chat panel");
 
     public ClanPanel? SwitchClansToGlobalChat() => OpenGlobalChat();

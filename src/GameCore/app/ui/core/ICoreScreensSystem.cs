@@ -25,6 +25,9 @@ public interface ICoreScreensSystem
     {
     }
 
+    /// <summary>The clans window on the player's own clan's perks; the clans as <see cref="OpenClans"/> opens them for a player in no clan.</summary>
+    void OpenClanPerks() => OpenClans();
+
     /// <summary>Keeps the clan core and hands it with the clans settings to the clan panels; nothing where there are none.</summary>
     void ConnectClans(Halvorn.GameCore.App.Clans.ClanCore core, Halvorn.GameCore.App.Clans.ClanFullSettings settings)
     {

@@ -94,6 +94,19 @@ public sealed class ScreensController : ICoreScreensSystem
     /// gets the clans window (a game without its panels: the player's own profile page); an unregistered one the
     /// register panel, whose success leads there.
     /// </summary>
+    /// <summary>A member's own clan page on its perks tab, over the clans window's landing panel; else the clans as usual.</summary>
+    public void OpenClanPerks()
+    {
+        if (HasClansWindow && ClanCore!.State is { UserStatus: Halvorn.GameCore.App.Clans.UserStatus.InClan, Clan: { } clan } state
+            && state.User is { Role: > Halvorn.GameCore.App.Clans.ClanRole.None })
+        {
+            ClanPanels.OpenClanInfo(clan, Halvorn.GameCore.App.Clans.InfoType.Upgrades);
+            return;
+        }
+
+        OpenClans();
+    }
+
     public void OpenClans()
     {
         if (PlayerCore is not { } core)

@@ -11,13 +11,13 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
 /// The clan information page in the game's flat style: the header (name, description, score, members, requirement,
-/// world place), the action block (join or apply, the full or score-blocked note, withdraw, exit), the Info and
-/// Users toggles and the requests button, the tabs' contents, and the member menu over the page.
+/// world place), the action block (join or apply, the full or score-blocked note, withdraw, exit), the Info, Users
+/// and Perks toggles and the requests button, the tabs' contents, and the member menu over the page.
 /// </summary>
 public static class ClanInfoFragmentTemplate
 {
     /// <summary>Where the tabs' contents start, in layout units from the page's top, and the heights of a member and a request row.</summary>
-    public const float ContentTop = 244f, MemberRow = 38f, RequestRow = 56f;
+    public const float ContentTop = 244f, MemberRow = 38f, RequestRow = 56f, PerkRow = 58f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ClanInfoPage", parent =>
     {
@@ -27,12 +27,13 @@ public static class ClanInfoFragmentTemplate
         Actions(p, page);
 
         var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
-        page.infoToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_INFO", tabs, 10, 206, 90);
-        page.usersToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_USERS", tabs, 104, 206, 100);
-        page.requestsButton = ClanPageParts.Button(p, "CLANS_INFO_TAB_REQUESTS", ButtonKind.Secondary, 206, 200, 100);
+        page.infoToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_INFO", tabs, 6, 206, 64);
+        page.usersToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_USERS", tabs, 72, 206, 84);
+        page.upgradesToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_UPGRADES", tabs, 158, 206, 66);
+        page.requestsButton = ClanPageParts.Button(p, "CLANS_INFO_TAB_REQUESTS", ButtonKind.Secondary, 226, 200, 84);
         page.requestsCountText = ProfileLayout.Place(UiStyle.Label(page.requestsButton.gameObject.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), 70, 0, 26, 20);
         var dot = UiStyle.Panel(page.requestsButton.gameObject.rectTransform(), PanelKind.Dark, "RequestsDot");
-        ProfileLayout.Place(dot, 92, -4, 10, 10);
+        ProfileLayout.Place(dot, 76, -4, 10, 10);
         dot.color = Palette.Danger;
         page.requestsNotificator = dot.gameObject;
         page.requestsButton.gameObject.SetActive(false);
@@ -61,6 +62,7 @@ public static class ClanInfoFragmentTemplate
         page.requestRowHeight = RequestRow;
         page.requestsRoot = requests.gameObject;
 
+        Upgrades(p, page);
         page.memberMenu = Menu(p);
         return root;
     });
@@ -124,6 +126,87 @@ public static class ClanInfoFragmentTemplate
         page.inClanButtonsContainer = inClan;
         inClan.SetActive(false);
     }
+
+    /// <summary>
+    /// The perks tab: for a member the clan's points, the sphere bar and the administrator's reset; then every perk
+    /// in a list. A dot on the tab's toggle tells that a point can be spent.
+    /// </summary>
+    private static void Upgrades(RectTransform p, ClanInfoFragment page)
+    {
+        var tab = new UIObject("UpgradesTab", p);
+        tab.rectTransform.Stretch();
+        var t = tab.rectTransform;
+        var perks = tab.AddComponent<PerksController>();
+        page.perksController = perks;
+        page.upgradesRoot = tab;
+
+        var member = new UIObject("Counters", t);
+        ProfileLayout.Place(member, 0, ContentTop, ClanPageParts.PageWidth, 52);
+        var m = member.rectTransform;
+        ClanPageParts.Key(m, "CLANS_PERKS_POINTS", 12, 0, 90);
+        perks.pointsText = ProfileLayout.Place(UiStyle.Label(m, "0", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft), 100, 0, 50, 24);
+        ClanPageParts.Key(m, "CLANS_PERKS_SPHERES", 12, 26, 90, TextStyle.Small);
+        var bar = UiStyle.Panel(m, PanelKind.Dark, "SphereBar");
+        ProfileLayout.Place(bar, 100, 32, 90, 12);
+        bar.color = Palette.PanelShade;
+        var fill = UiStyle.Panel(bar.rectTransform, PanelKind.Dark, "Fill");
+        var frt = fill.rectTransform;
+        frt.anchorMin = new System.Numerics.Vector2(0, 0);
+        frt.anchorMax = new System.Numerics.Vector2(0, 1);
+        frt.pivot = new System.Numerics.Vector2(0, 0.5f);
+        frt.sizeDelta = new System.Numerics.Vector2(0, 0);
+        frt.anchoredPosition = System.Numerics.Vector2.Zero;
+        fill.color = Palette.Secondary;
+        perks.progressFill = frt;
+        perks.progressWidth = 90;
+        perks.spheresText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft), 194, 26, 62, 24);
+        perks.resetButton = ClanPageParts.Button(m, "CLANS_PERKS_RESET", ButtonKind.Danger, 254, 4, 56);
+        perks.resetButton.gameObject.SetActive(false);
+        perks.memberRoot = member;
+
+        var list = ClanPageParts.List(t, "PerksList", ContentTop + 56, 8);
+        perks.cellsRoot = list.content;
+        perks.cellTemplate = PerkRowTemplate();
+        perks.rowHeight = PerkRow;
+        perks.emptyNote = ClanPageParts.Key(list.viewport!, "CLANS_PERKS_NONE", 10, 10, 280, TextStyle.Body, TextAnchor.MiddleCenter).gameObject;
+
+        if (page.upgradesToggle != null)
+        {
+            var dot = UiStyle.Panel(page.upgradesToggle.gameObject.rectTransform(), PanelKind.Dark, "PerksDot");
+            ProfileLayout.Place(dot, 58, -4, 10, 10);
+            dot.color = Palette.Danger;
+            perks.notificator = dot.gameObject;
+            dot.gameObject.SetActive(false);
+        }
+
+        tab.SetActive(false);
+    }
+
+    private static IObjectTemplate PerkRowTemplate() => new GameObjectTemplate("PerkRow", parent =>
+    {
+        var root = new UIObject("PerkRow", parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(4, 2, 4, 2);
+        var c = card.rectTransform;
+        var cell = root.AddComponent<PerkCellController>();
+        cell.nameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink), 8, 4, 180, 24);
+        cell.levelText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 8, 28, 90, 22);
+        cell.bonusText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 100, 28, 80, 22);
+        var upgrade = new UIObject("Upgrade", c);
+        ProfileLayout.Place(upgrade, 184, 4, 110, 48);
+        var u = upgrade.rectTransform;
+        cell.upgradeButton = ClanPageParts.Button(u, "CLANS_PERKS_UPGRADE", ButtonKind.Primary, 34, 4, 76);
+        cell.nextBonusText = ProfileLayout.Place(UiStyle.Label(u, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 0, 12, 32, 22);
+        var loading = UiStyle.Panel(cell.upgradeButton.gameObject.rectTransform(), PanelKind.Dark, "Loading");
+        loading.rectTransform.Stretch();
+        loading.color = Palette.Overlay;
+        ProfileLayout.Localized(UiStyle.Label(loading.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        loading.gameObject.SetActive(false);
+        cell.loaderMark = loading.gameObject;
+        cell.upgradeRoot = upgrade;
+        upgrade.SetActive(false);
+        return root;
+    });
 
     /// <summary>The viewer's place at the list's top and bottom edge while the viewer's row lies out of view.</summary>
     private static UIObject Marks(RectTransform p, UsersListController list)

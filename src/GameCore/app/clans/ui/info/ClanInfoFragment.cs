@@ -13,8 +13,9 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 
 /// <summary>
 /// One clan and what the viewer can do with it: the header (name, description, places, score, members, requirement,
-/// privacy) with join or apply, withdraw, or exit; the Info tab, the Users tab (the members, the viewer's row marked)
-/// and, for moderators of their own clan, the Requests tab. Members open a menu to promote, demote or kick. Answers
+/// privacy) with join or apply, withdraw, or exit; the Info tab, the Users tab (the members, the viewer's row marked),
+/// the Upgrades tab (the clan's perks, while the perks module is on) and, for moderators of their own clan, the
+/// Requests tab. Members open a menu to promote, demote or kick. Answers
 /// that come after the page closed change nothing.
 /// </summary>
 public sealed class ClanInfoFragment : ClanFragment
@@ -47,7 +48,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public JoinButtonController? joinButtonController;
 
     // The tabs.
-    public Toggle? infoToggle, usersToggle;
+    public Toggle? infoToggle, usersToggle, upgradesToggle;
+    public GameObject? upgradesRoot;
+    public PerksController? perksController;
     public GameObject? clanInfoRoot, usersRoot, requestsRoot, userMarksRoot;
     public UsersListController? usersController;
     public Button? requestsButton;
@@ -82,6 +85,7 @@ public sealed class ClanInfoFragment : ClanFragment
         clan = shown;
         currentTab = tabType;
         usersController?.Inject(clanCore, OnUserSelected, u => clanCore.State.IsCurrentUser(u) || u.Id == clanCore.PlayerCore?.Game?.PlayerId);
+        perksController?.Inject(clanCore, shown);
     }
 
     private IState? State => core?.State;
@@ -108,11 +112,17 @@ public sealed class ClanInfoFragment : ClanFragment
         {
             if (on) SwitchTab(InfoType.Users);
         });
+        upgradesToggle?.onValueChanged.AddListener(on =>
+        {
+            if (on) SwitchTab(InfoType.Upgrades);
+        });
         requestsButton?.onClick.AddListener(_ => SwitchTab(InfoType.Requests));
         memberMenu?.Hide();
 
-        // The Upgrades and Badges tabs are not in this game: they show the Info tab.
-        if (currentTab is InfoType.Upgrades or InfoType.Badges) currentTab = InfoType.Info;
+        // The Badges tab is not in this game, nor the Upgrades tab without the perks module: they show the Info tab.
+        var perks = PerksController.IsActive(core) && perksController != null;
+        upgradesToggle?.gameObject.SetActive(perks);
+        if (currentTab == InfoType.Badges || (currentTab == InfoType.Upgrades && !perks)) currentTab = InfoType.Info;
         if (currentTab == InfoType.Info && OwnClan) currentTab = InfoType.Users;
         ApplyTab(currentTab, true);
         if (clan != null) ReloadClan();
@@ -146,6 +156,8 @@ public sealed class ClanInfoFragment : ClanFragment
         clanInfoRoot?.SetActive(type == InfoType.Info);
         usersRoot?.SetActive(type == InfoType.Users);
         requestsRoot?.SetActive(type == InfoType.Requests);
+        upgradesRoot?.SetActive(type == InfoType.Upgrades);
+        upgradesToggle?.SetIsOnWithoutNotify(type == InfoType.Upgrades);
         userMarksRoot?.SetActive(type == InfoType.Users);
         infoToggle?.SetIsOnWithoutNotify(type == InfoType.Info);
         usersToggle?.SetIsOnWithoutNotify(type == InfoType.Users);
@@ -175,6 +187,7 @@ public sealed class ClanInfoFragment : ClanFragment
             if (Disposed) return;
             clan = loaded;
             UpdateViews();
+            perksController?.SetClan(loaded);
             if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
             if (OwnClan && ClanRoleUtils.IsModerator(ViewerRole) && loaded.JoinRequests > 0) LoadRequests();
             else Later(HideLoader);

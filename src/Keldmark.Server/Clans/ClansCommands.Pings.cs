@@ -1,0 +1,39 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// Pings: a member reminds a clan-mate with a push. The server keeps when the sender last pinged each player (its
+/// "clan_pings" state) and answers a ping within <see cref="PingCooldown"/> of the last one as not sent, whatever the
+/// client's own clock says.
+/// </summary>
+internal sealed partial class ClansCommands
+{
+    public const string PingsStateKind = "clan_pings";
+    public const long PingCooldown = 3600;
+
+    private JsonNode Ping(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var sender = Member(t, signer!, form.Required("clan_id", 64));
+        var receiverId = form.Required("receiver_id", 64);
+        if (receiverId == signer!.Id || t.Clans.GetMember(receiverId) is not { Role: >= 1 } receiver || receiver.ClanId != sender.ClanId)
+        {
+            throw new CommandError(Envelope.NotAllowed, "Only a clan-mate may be pinged");
+        }
+
+        var pings = Stored(t, PingsStateKind, signer.Id) ?? new JsonObject();
+        if (now < Long(pings[receiverId]) + PingCooldown) return new JsonObject { ["ping_sent"] = false };
+        foreach (var (id, time) in pings.ToList())
+        {
+            if (Long(time) + PingCooldown <= now) pings.Remove(id);
+        }
+
+        pings[receiverId] = now;
+        t.SetState(PingsStateKind, signer.Id, 0, 0, pings.ToJsonString(), now);
+        var nick = form.Optional("sender_nick", 64) is { Length: > 0 } given ? given : signer.Nick;
+        t.Clans.AddPush(receiverId, "ping", nick, now);
+        return new JsonObject { ["ping_sent"] = true };
+    }
+}

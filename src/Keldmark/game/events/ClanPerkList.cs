@@ -1,0 +1,44 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>
+/// The clan perks of the content as the clans kit shows them: each named by the text of its record's name, a level a
+/// point, the bonus as a percentage text, and "opens at wave N" while the player's wave has not unlocked it.
+/// </summary>
+public static class ClanPerkList
+{
+    public const string LockedKey = "CLANS_PERKS_LOCKED";
+
+    public static IReadOnlyList<PerkData> Create(GameConfiguration? configuration)
+    {
+        var list = new List<PerkData>();
+        foreach (var record in configuration?.collections.clanPerks ?? Enumerable.Empty<ClanPerkBase>())
+        {
+            var locked = string.Format(CultureInfo.InvariantCulture, Texts.Translate(LockedKey), record.unlockWave);
+            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), null, locked));
+        }
+
+        return list;
+    }
+
+    private static LocalizationTables Texts => LocalizationTables.Instance;
+
+    private sealed class Levels(ClanPerkLevelData data) : IClanPerkLevelDataProvider
+    {
+        public double GetLevelUpPrice(int targetLevel) => data.GetLevelUpPrice(targetLevel);
+
+        public string? GetLevelBonus(int level) => data.GetLevelBonus(level, Texts.CurrentLanguage);
+
+        public long GetTotalPointsToLevel(int targetLevel) => data.GetTotalPointsToLevel(targetLevel);
+    }
+
+    private sealed class Named(string key) : IClanPerkDescriptionProvider
+    {
+        public string? Description => key.Length == 0 ? null : Texts.Translate(key);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan perks in the window, driven by pointer presses: for a member the library's clan-perks button opens the
+/// clans window on the own clan's page at its perks tab, with the clan's points from the embedded server and a raise
+/// button on each perk for the administrator; a raise spends a point there. The perks tab of the clan page, opened from
+/// the landing's clan plate, shows the same; a plain member sees the perks without the raise and reset buttons.
+/// </summary>
+public sealed class ClanPerksWindowTests
+{
+    // Window pixels (the layout is about 1.69 times smaller).
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", City = "286,232", LibraryOpen = "135,291",
+        LibraryClanPerks = "375,910", MemberPlate = "265,290", MentionOk = "265,580",
+        FirstRaise = "452,627", PerksToggle = "287,445";
+
+    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F;
+
+    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var keep = Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "perks-" + DateTime.UtcNow.Ticks + ".png"));
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
+    private static string Member(string dir, string display)
+    {
+        Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
+        var id = PlayerId(dir);
+        return Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+            t.SetState("clan_perks", clan.Id, 0, 2500, "{\"spheres\":2500,\"spent\":0,\"levels\":{}}", now);
+            return clan.Id;
+        });
+    }
+
+    private static int Levels(string dir, string clanId) => Store(dir, t =>
+        JsonNode.Parse(t.GetState("clan_perks", clanId)!)!["levels"]!.AsObject().Sum(l => (int)l.Value!));
+
+    [Fact]
+    public void A_members_library_button_opens_the_clans_perks_tab_whose_raise_spends_a_point_on_the_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var clanId = Member(dir.FullName, x.Display);
+            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240", "--click", MentionOk + ":330"];
+
+            var (perks, log) = Shot(dir.FullName, x.Display, 400, library);
+            Assert.Contains("Library: the clan's perks are shown in the clans window", log);
+            Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", log);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", log);
+            Assert.DoesNotContain("RequiresClanAlert", log);
+            Assert.True(Count(perks, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn");
+            Assert.True(Count(perks, 330, 600, 500, 900, PrimaryGreen, 12) > 3000, "the raise buttons are not drawn");
+            Assert.Equal(0, Levels(dir.FullName, clanId));
+
+            // A raise spends one of the points on the server; the tab shows the level and the point left.
+            var (raised, raisedLog) = Shot(dir.FullName, x.Display, 480, [.. library, "--click", FirstRaise + ":380"]);
+            Assert.Contains("PerksController: level-up answered: raised", raisedLog);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", raisedLog);
+            Assert.Equal(1, Levels(dir.FullName, clanId));
+            Assert.True(Count(raised, 420, 480, 535, 560, ResetRed, 12) > 2000, "the administrator's reset button is not drawn");
+
+            // The clan page from the landing's clan plate has the same tab under its perks toggle.
+            var (tab, tabLog) = Shot(dir.FullName, x.Display, 260, "--click", ClansButton + ":40", "--click", MemberPlate + ":120", "--click", PerksToggle + ":200");
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", tabLog);
+            Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", tabLog);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", tabLog);
+            Assert.True(Count(tab, 330, 600, 500, 900, PrimaryGreen, 12) > 3000, "the raise buttons are not drawn on the tab opened by its toggle");
+
+            // A plain member sees the clan's perks and points but may raise none, and has no reset.
+            var id = PlayerId(dir.FullName);
+            Store(dir.FullName, t =>
+            {
+                t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
+                return 0;
+            });
+            var (plain, plainLog) = Shot(dir.FullName, x.Display, 400, library);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 0; reset False", plainLog);
+            Assert.True(Count(plain, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn for a plain member");
+            Assert.True(Count(plain, 330, 600, 500, 900, PrimaryGreen, 12) < 300, "a plain member is offered the raise buttons");
+            Assert.True(Count(plain, 420, 480, 535, 560, ResetRed, 12) < 300, "a plain member is offered the reset");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,94 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// Resource sharing on the clan server over real sockets: a request once per interval, donations of the server's
+/// portion up to the limit, the requester's check and all-or-nothing grabs that never hand a donation out twice, and a
+/// bot's donation in a bot clan.
+/// </summary>
+public class ResourceSharingServerTests
+{
+    private static async Task<bool> Request(ClanClient client, string id, double value) =>
+        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.RequestResource(id, 1, 4, value, x => ok(x), fail))).success;
+
+    private static Task<List<ClanResourceRequest>> Check(ClanClient client, string id) =>
+        client.Ok<List<ClanResourceRequest>>((c, ok, fail) => c.CheckResources(id, x => ok(x), fail));
+
+    private static async Task<bool> Grab(ClanClient client, string id, params string[] donations) =>
+        (await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.GrabIncomingDonations(id, [.. donations], x => ok(x), fail))).success;
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_request_takes_the_servers_portion_up_to_the_limit_and_each_donation_is_grabbed_once(string store)
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var (askerId, askerKey) = await server.CreatePlayerAsync();
+        var (giverId, giverKey) = await server.CreatePlayerAsync();
+        var asker = new ClanClient(server, askerKey);
+        var giver = new ClanClient(server, giverKey);
+        var clan = await asker.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(askerId) { Title = "Granary", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        await giver.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(giverId, clan.Id, 0, null, x => ok(x), fail));
+
+        // One request per interval: one second early it is refused, at the interval it goes.
+        Assert.True(await Request(asker, askerId, 100));
+        now += ClansCommands.BlockRequestInterval - 1;
+        Assert.False(await Request(asker, askerId, 100));
+        now -= ClansCommands.BlockRequestInterval - 1;
+        var open = Assert.Single(await Check(asker, askerId));
+        Assert.Equal((100d, 0d, ClansCommands.RequestLifeTime), (open.value, open.currentValue, open.expireDate));
+
+        // Donations of the server's portion only, five at most per donor; the requester gives none to an own request.
+        var portion = ClansCommands.Portion(100);
+        Assert.Equal(30d, portion);
+        var wrong = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, 99, x => ok(x), fail));
+        Assert.Equal((long)Envelope.BadRequest, wrong.Failure?.Code);
+        for (var i = 1; i <= ClansCommands.DonationMaxCount; i++)
+        {
+            var given = await giver.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+            Assert.Equal((portion * i, i), (given.resourceCollected, given.transitionPart));
+        }
+
+        var limited = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        Assert.Equal((long)ClansCommands.DonationLimit, limited.Failure?.Code);
+        var own = await asker.Call<ResourceTransition>((c, ok, fail) => c.SendResource(askerId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        Assert.Equal((long)Envelope.NotAllowed, own.Failure?.Code);
+
+        // The check lists the five donations; a grab with one unknown id grabs nothing; the rest grab once each.
+        var donations = Assert.Single(await Check(asker, askerId)).Donations.Select(d => d.id).ToList();
+        Assert.Equal(5, donations.Count);
+        Assert.False(await Grab(asker, askerId, donations[0], "unknown"));
+        Assert.True(await Grab(asker, askerId, donations[0], donations[1]));
+        Assert.False(await Grab(asker, askerId, donations[1], donations[2]));
+        Assert.True(await Grab(asker, askerId, donations[2], donations[3], donations[4]));
+        Assert.Empty(Assert.Single(await Check(asker, askerId)).Donations);
+
+        // Expired, the request closes for donors and leaves the check once nothing waits.
+        now += ClansCommands.RequestLifeTime;
+        var late = await giver.Call<ResourceTransition>((c, ok, fail) => c.SendResource(giverId, open.requestId, 1, 4, portion, x => ok(x), fail));
+        Assert.Equal((long)ClansCommands.ExpiredRequest, late.Failure?.Code);
+        Assert.Empty(await Check(asker, askerId));
+    }
+
+    [Fact]
+    public async Task In_a_bot_clan_a_bot_donates_at_the_requesters_next_check()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var bots = (await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "de", 0, x => ok(x), fail))).Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
+        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
+        Assert.True(await Request(client, id, 10));
+
+        var donation = Assert.Single(Assert.Single(await Check(client, id)).Donations);
+        Assert.Equal((3d, 1, 4L), (donation.value, donation.resourceType, donation.resourceId));
+        Assert.NotEqual(id, donation.playerId);
+        Assert.True(await Grab(client, id, donation.id));
+        Assert.Empty(Assert.Single(await Check(client, id)).Donations);
+    }
+}
