@@ -440,6 +440,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void OpenArena() => inner.OpenArena();
 
+        public void ShowArenaLocked() => inner.ShowArenaLocked();
+
         public bool CanOpenArena => inner.CanOpenArena;
 
         /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>

@@ -63,6 +63,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The arena's locked notice: the wave the arena opens at.</summary>
+    void ShowArenaLocked()
+    {
+    }
+
     /// <summary>Whether the arena button has anything to open (the enemy selection is in this build).</summary>
     bool CanOpenArena => false;
 

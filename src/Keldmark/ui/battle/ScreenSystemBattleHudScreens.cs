@@ -79,6 +79,14 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenArena => Arena != null && CanShow(ScreenType.PVPArenaSelectEnemy);
 
+    public void ShowArenaLocked()
+    {
+        if (CanShow(ScreenType.PvpInfoTournamentSeason))
+        {
+            screens.ShowPvpInfoTournamentSeason();
+        }
+    }
+
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
     public void ShowLocalBattlePassScreen(int battlePassId)
