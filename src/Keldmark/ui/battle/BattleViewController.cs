@@ -306,6 +306,9 @@ public sealed class BattleViewController : IDisposable
     /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
     public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
 
+    /// <summary>The season pass button: the pass's page of the core screens.</summary>
+    public bool CoreBattlePassPress(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
+
     /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
     public Halvorn.Keldmark.Game.BattlePass.BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
 

@@ -80,6 +80,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>A season pass's page of the core screens.</summary>
+    void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance)
+    {
+    }
+
     /// <summary>The event battle pass's screen.</summary>
     void ShowBattlePassEventScreen(int battlePassEventId)
     {
