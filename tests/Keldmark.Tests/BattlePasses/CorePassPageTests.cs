@@ -26,10 +26,16 @@ public sealed class CorePassPageTests
         Assert.Equal(share, ProgressLineController.LineTarget(level, points, completion, 1000), 3);
     }
 
-    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points)
+    /// <summary>A season pass of <paramref name="count"/> stages of 10 points, each with 5 crystals free and 10 paid.</summary>
+    private static string ManyStages(int count) =>
+        "{'pass_shop_items': [{'id': 1}], 'battle_pass_list': [{'id': 1, 'type': 2, 'time': 100, 'end_time': 50, 'attack_timer': 10, 'stages': ["
+        + string.Join(", ", Enumerable.Range(1, count).Select(i => "{'Id': " + i + ", 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}},"
+            + " 'paid': {'base_reward': {'type': 2, 'additional_info': {'crystals': 10}}}}")) + "]}]}";
+
+    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0)
     {
         PassGame.coreClock = 10_000;
-        var game = await PassGame.Create(withCore: true);
+        var game = await PassGame.Create(withCore: true, corePasses: stages > 0 ? ManyStages(stages) : null);
         game.State.WaveLevel = 100;
         game.Start(5);
         var element = Assert.IsType<CoreBattlePassElement>(game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
@@ -94,5 +100,34 @@ public sealed class CorePassPageTests
         screens.Frames(10);
         Assert.Equal((1, 1), (takes, closes));
         Assert.True(page.TookAll);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(100)]
+    public async Task The_page_of_many_stages_opens_at_once_and_stands_and_scrolls_without_allocating(int count)
+    {
+        var (_, season, screens, page) = await Page(35, count);
+        using var _ = screens;
+        Assert.Equal(count, page.Stages.Count);
+        screens.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screens.Frames(60);
+        var standing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(standing == 0, $"{standing} bytes in 60 frames of a standing page of {count} stages");
+
+        var scroll = page.scroll!;
+        var top = scroll.content!.anchoredPosition.Y;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scroll.verticalNormalizedPosition = 1 - (frame / 59f);
+            screens.Frames(1);
+        }
+
+        var scrolling = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(scrolling == 0, $"{scrolling} bytes in 60 frames of scrolling a page of {count} stages");
+        Assert.True(scroll.content.anchoredPosition.Y - top > count * 50, "the rows did not scroll");
+        Assert.Equal(4, season.Level);
     }
 }
