@@ -16,7 +16,7 @@ public sealed class CorePassPageWindowTests
     /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
     private const string FreeTake = "209,527", PaidTake = "368,527";
 
-    private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F;
+    private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F, PassOrange = 0xF2A541;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
     {
@@ -29,7 +29,6 @@ public sealed class CorePassPageWindowTests
         }
 
         var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(300));
-        File.Copy(shot, "/tmp/pass/core-" + clicks.Length + ".png", true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (PngImage.Load(shot), r.Output);
@@ -51,6 +50,7 @@ public sealed class CorePassPageWindowTests
             });
             var started = Run(dir.FullName, x.Display, 1400);
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
+            Assert.True(Count(started.Png, 180, 660, 350, 735, PassOrange, 12) > 4000, "no season pass button in the bottom middle");
             var main = Path.Combine(dir.FullName, "main.state");
             // Two stages complete: their free rewards wait on the page.
             SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 3);
