@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The main view's arena button in its three looks: locked with its unlock wave under it before the arena's wave,
 /// normal with the arena energy once the arena's information came from the embedded server, and soon when that
-/// server cannot be reached. A locked button's press opens nothing.
+/// server cannot be reached. A locked button's press opens the arena's locked notice with the arena's wave; a press of the
+/// soon button, whose arena data cannot come, opens the arena's wait notice.
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests
 {
@@ -16,6 +17,14 @@ public sealed class ArenaButtonLooksWindowTests
 
     /// <summary>The energy label on the button's face, under its caption.</summary>
     private static int Energy(PngImage png) => Marks(png, 420, 401, 470, 416);
+
+    private const uint Paper = 0xF6EEDC, Primary = 0x6CC04A;
+
+    /// <summary>The notice's light box across the window's middle.</summary>
+    private static int Notice(PngImage png) => SceneShots.Count(png, 140, 360, 390, 580, Paper, 6);
+
+    /// <summary>The large wave number at the top of the locked notice's box.</summary>
+    private static int WaveNumber(PngImage png) => SceneShots.Count(png, 200, 400, 330, 460, Primary, 20);
 
     /// <summary>The pixels of a region that stand out from the first pixel of their row, the background: the strokes of a text.</summary>
     private static int Marks(PngImage png, int x0, int y0, int x1, int y1)
@@ -52,12 +61,19 @@ public sealed class ArenaButtonLooksWindowTests
     }
 
     [Fact]
-    public void Before_the_arenas_wave_the_button_is_locked_with_its_wave_and_a_press_opens_nothing()
+    public void Before_the_arenas_wave_the_button_is_locked_with_its_wave_and_a_press_opens_the_locked_notice()
     {
+        var (_, looks) = Run(16);
+        Assert.True(Under(looks) > 60, $"no unlock wave under the locked button: {Under(looks)}");
+        Assert.True(Energy(looks) < 35, $"the locked button shows an energy: {Energy(looks)}");
+        Assert.True(Notice(looks) < 3000, $"a notice's box stands over the main view before any press: {Notice(looks)}");
+
         var (log, png) = Run(16, "--click", ArenaButton + ":100");
-        Assert.True(Under(png) > 60, $"no unlock wave under the locked button: {Under(png)}");
-        Assert.True(Energy(png) < 35, $"the locked button shows an energy: {Energy(png)}");
+        // The press asks nothing of the arena: the notice tells the wave it opens at, large in the box.
         Assert.DoesNotContain("PVPArenaEntry", log);
+        Assert.Contains("\"screen\":\"PvpInfoTournamentSeason\"", log);
+        Assert.True(Notice(png) > 20000, $"no locked notice's box after the press: {Notice(png)}");
+        Assert.True(WaveNumber(png) > 150, $"no arena wave in the locked notice: {WaveNumber(png)}");
     }
 
     [Fact]
@@ -70,5 +86,14 @@ public sealed class ArenaButtonLooksWindowTests
         var (_, soon) = Run(26, "--server-url", "http://127.0.0.1:9");
         Assert.True(Under(soon) > 40, $"no soon label under the button without the server: {Under(soon)}");
         Assert.True(Energy(soon) < 35, $"the soon button shows an energy: {Energy(soon)}");
+    }
+
+    [Fact]
+    public void Without_the_server_a_press_of_the_soon_button_opens_the_wait_notice()
+    {
+        var (log, png) = Run(26, "--server-url", "http://127.0.0.1:9", "--click", ArenaButton + ":100");
+        Assert.Contains("the arena's data did not come", log);
+        Assert.Contains("\"screen\":\"PVPArenaWait\"", log);
+        Assert.True(Notice(png) > 20000, $"no wait notice's box after the press: {Notice(png)}");
     }
 }

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The arena road in the window, by pointer presses from the main view past the arena's wave, against the embedded
 /// server's arena: the arena button opens the enemy selection with three opponents, a re-roll brings new ones, the
 /// player's own entry opens the arena team whose fill puts the units in, and an attack plays the versus intro, then the
-/// fight on the road, then its result with the arena points.
+/// fight on the road under the arena's backdrop, then its result with the arena points.
 /// </summary>
 public sealed class ArenaWindowTests
 {
@@ -20,7 +20,7 @@ public sealed class ArenaWindowTests
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, Gold = 0xFFC83D;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, Gold = 0xFFC83D, ArenaRidge = 0x3470B0;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
     {
@@ -78,6 +78,8 @@ public sealed class ArenaWindowTests
             // The fight's road with its timer over it.
             Assert.True(Count(fight.Png, 0, 500, 531, 640, Road, 12) > 10000, "no road of the fight");
             Assert.True(Count(fight.Png, 270, 120, 520, 170, Gold, 30) > 100, "no arena timer over the fight");
+            // The arena's backdrop band (the first league's) over the fight's world.
+            Assert.True(Count(fight.Png, 0, 340, 531, 378, ArenaRidge, 12) > 5000, "no arena backdrop over the fight");
 
             var result = Run(dir.FullName, x.Display, 1400, ToAttack);
             Assert.Matches("The result screen of a (won|lost) PVPEvent battle", result.Output);

@@ -26,4 +26,22 @@ public static class SavedGame
         ((JObject)json["ftrs"]!)[key] = block;
         File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
     }
+
+    /// <summary>Changes a core feature's block ("ftrs" KEY) of a data folder's encoded main save in place.</summary>
+    public static void EditFeature(string mainStateFile, string key, Action<JObject> change)
+    {
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile)));
+        var json = (JObject)save.AsJson;
+        change((JObject)json["ftrs"]![key]!);
+        File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
+
+    /// <summary>A core feature's block ("ftrs" KEY) of a data folder's encoded main save.</summary>
+    public static JToken? Feature(string mainStateFile, string key)
+    {
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile)));
+        return ((JObject)save.AsJson)["ftrs"]?[key];
+    }
 }

@@ -70,7 +70,7 @@ public sealed class PassGame
         new(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { [key] = value } });
 
     public static async Task<PassGame> Create(MemorySaveProvider? saves = null, int wave = 4, long now = Now, string window = "2023-11-01 00:00:00Z|2023-12-01 00:00:00Z",
-        string eventWindow = "2023-11-01 00:00:00Z|2023-11-30 00:00:00Z", bool withCore = false, JToken? coreSave = null)
+        string eventWindow = "2023-11-01 00:00:00Z|2023-11-30 00:00:00Z", bool withCore = false, JToken? coreSave = null, string? corePasses = null)
     {
         saves ??= new MemorySaveProvider();
         var w = window.Split('|');
@@ -86,7 +86,7 @@ public sealed class PassGame
         BattlePassFeature? feature = null;
         if (withCore)
         {
-            feature = new BattlePassFeature(new BattlePassFeatureConfig { enabled = true }) { TextByName = _ => TestTexts.Q(CorePasses), TotalTime = () => coreClock };
+            feature = new BattlePassFeature(new BattlePassFeatureConfig { enabled = true }) { TextByName = _ => TestTexts.Q(corePasses ?? CorePasses), TotalTime = () => coreClock };
             feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { feature }), null, null);
             if (coreSave != null)
             {

@@ -70,6 +70,20 @@ public sealed class PassScreensTests
     }
 
     [Theory]
+    [InlineData(3, 0, 0f)]   // at the trigger wave: nothing of the first stage yet
+    [InlineData(4, 1, 1f)]   // at the first stage's wave
+    [InlineData(20, 1, 1f)]  // started far past the first stage: the count stops at the stage, not 17 of 1
+    public async Task Before_the_first_won_battle_the_button_counts_towards_the_first_stage_and_no_further(int startWave, int value, float fill)
+    {
+        var game = await PassGame.Create(wave: startWave);
+        game.Start(1);
+        var pass = game.Local(1);
+        Assert.Null(pass.CurrentBattlePassWave);
+        var state = BattlePassButtonState.Of(pass, game.State.WaveLevel, game.Pass.replacedMainWave);
+        Assert.Equal((value, 1, fill), (state.Value, state.Span, state.Fill));
+    }
+
+    [Theory]
     [InlineData(5, 0f, 0.5f)]   // before the first stage, half the points of it
     [InlineData(10, 0f, 1f)]    // the first stage reached
     [InlineData(20, 0.5f, 1f)]

@@ -258,4 +258,38 @@ public sealed class BattleStagesTests
         t.Run(new HordeCheckUnitsOverSystem(t.World));
         Assert.Equal(lost, t.World.HasComponent<Defeat>(t.Battle.eId));
     }
+
+    [Theory]
+    [InlineData(PVPArenaLeague.Wood, 1)]
+    [InlineData(PVPArenaLeague.Water, 1)]    // league 4
+    [InlineData(PVPArenaLeague.Fire, 2)]     // league 5
+    [InlineData(PVPArenaLeague.Heaven, 2)]   // league 8
+    [InlineData(PVPArenaLeague.Gold, 3)]     // league 9
+    [InlineData(PVPArenaLeague.Elite, 3)]
+    public void The_arenas_backdrop_goes_by_the_players_league(PVPArenaLeague league, int backdrop) =>
+        Assert.Equal(backdrop, BattleLocation.ArenaOf(league));
+
+    [Theory]
+    [InlineData(TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Island, BattleLocationKind.Island)]
+    [InlineData(TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Portal, BattleLocationKind.Portal)]
+    [InlineData(TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.HellMode, BattleLocationKind.HellMode)]
+    [InlineData(TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Castle, BattleLocationKind.Castle)]
+    [InlineData(TypeOfBattle.PVPEvent, TypesOfEntitiesOnMap.Type.Castle, BattleLocationKind.Arena)]
+    [InlineData(TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, null)]
+    [InlineData(TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.CastleWithStages, null)] // its stages' backdrops instead
+    public void A_battle_not_in_stages_gets_its_locations_backdrop_until_it_ends(TypeOfBattle kind, TypesOfEntitiesOnMap.Type entity, BattleLocationKind? shown)
+    {
+        var t = new DamageWorld(kind);
+        t.Battle.mapEntityType = entity;
+        t.World.AddComponent<Created>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        var stages = new BattleViewStagesController(t.World, DamageWorld.Configuration);
+        stages.OnViewUpdate();
+        Assert.Equal(shown, stages.Location?.Kind);
+        t.World.RemoveComponent<Created>(t.Battle.eId);
+        t.World.AddComponent<Destroy>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        stages.OnViewUpdate();
+        Assert.Null(stages.Location);
+    }
 }

@@ -744,6 +744,7 @@ public sealed class WorldSceneController : SceneController
             PlaceFloorPoints = () => Halvorn.Keldmark.Game.Wavebattle.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
             Localize = key => localization?.Get(key) ?? key,
             FloorSkillSprites = root?.Get<Halvorn.Keldmark.Config.Views.FloorSkillSpriteConfig>(),
+            RewardsSpawner = () => world?.Get<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>(),
         };
         world?.Add(context);
         var hub = screenHub;

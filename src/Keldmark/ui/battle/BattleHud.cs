@@ -36,6 +36,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // A finish whose result screen is dropped is ended as the screen's hide would end it.
         adapter.FinishDropped = finish => Halvorn.Keldmark.UI.Finish.FinishBattleCleanUp.Post(world, finish.win, finish.typeOfBattle, default);
         adapter.Arena = new Halvorn.Keldmark.UI.Pvp.PVPArenaEntry(() => world, screens);
+        adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
@@ -444,6 +445,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         public void ShowBattlePassEventScreen(int battlePassEventId) => inner.ShowBattlePassEventScreen(battlePassEventId);
 
         public void OpenArena() => inner.OpenArena();
+
+        public void ShowArenaLocked() => inner.ShowArenaLocked();
+
+        public void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance) => inner.OpenCoreBattlePass(instance);
 
         public bool CanOpenArena => inner.CanOpenArena;
 

@@ -63,6 +63,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>Whether this build can show a screen (it has the screen's template); all by default.</summary>
     public Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> ScreenAvailable { get; set; } = static _ => true;
 
+    /// <summary>Where the season pass page's reward tiles and flying icons come from; none: the page draws no tiles.</summary>
+    public Func<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController?> RewardsSpawner { get; init; } = static () => null;
+
     public bool WaveHasBoss(int level) => BattleHudContent.WaveHasBoss(Configuration, Units, level);
 
     public int StageCount(BattleState battle) => BattleHudContent.StageCount(World, Configuration, battle);

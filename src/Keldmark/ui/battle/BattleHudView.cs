@@ -58,6 +58,7 @@ public sealed class BattleHudView : Behaviour
     private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
     private BattlePassEventButton? eventPassButton;
+    private CoreBattlePassSecondaryButton? corePassButton;
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -551,6 +552,7 @@ public sealed class BattleHudView : Behaviour
         }
 
         UpdateEventPassButton(check);
+        UpdateCorePassButton(check);
 
         foreach (var button in passButtons)
         {
@@ -607,6 +609,40 @@ public sealed class BattleHudView : Behaviour
         }
 
         eventPassButton.OnSecondPassed(component!.endTime);
+    }
+
+    /// <summary>The running season pass's button, in the bottom middle on the daily button's row; none while no season pass runs.</summary>
+    public CoreBattlePassSecondaryButton? CorePassButton => corePassButton;
+
+    private void UpdateCorePassButton(bool check)
+    {
+        Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement? running = null;
+        foreach (var pass in hud.BattlePasses)
+        {
+            if (pass is Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement { Instance.IsBattlePassStarted: true } core && running == null)
+            {
+                running = core;
+            }
+        }
+
+        if (corePassButton != null && (running == null || corePassButton.Element != running || corePassButton.Finished))
+        {
+            GameObject.Destroy(corePassButton.gameObject);
+            corePassButton = null;
+        }
+
+        if (running == null || corePassButton != null)
+        {
+            if (check)
+            {
+                corePassButton?.OnSecondPassed();
+            }
+
+            return;
+        }
+
+        corePassButton = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4);
+        corePassButton.SetData(running);
     }
 
     private void RebuildPassButtons()

@@ -69,7 +69,7 @@ public readonly record struct BattlePassButtonState(
             {
                 var level = element.WaveNumber(current);
                 span = element.WaveNumber(next) - level;
-                shownValue = value - level;
+                shownValue = Within(value - level, span);
                 fill = span > 0 ? Math.Clamp(shownValue / (float)span, 0, 1) : 1;
             }
             else
@@ -85,13 +85,18 @@ public readonly record struct BattlePassButtonState(
             var mainWave = pass.usePoints ? 0 : replacedMainWave != 0 ? replacedMainWave : pass.wave;
             var first = pass.battlePassWaves.Count > 0 ? element.WaveNumber(pass.battlePassWaves[0]) : mainWave;
             span = first - mainWave;
-            shownValue = value - mainWave;
+            // A player who was already past the first stage when the pass started counts from the trigger wave: the
+            // count stops at the stage (a full bar, "1/1") instead of reading a wave count far past it.
+            shownValue = Within(value - mainWave, span);
             fill = span > 0 ? Math.Clamp(shownValue / (float)span, 0, 1) : 0;
         }
 
         return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time,
             !reward && !lastChance && !nextLevelNone, shownValue, span, fill, reward, !reward && (lastChance || nextLevelNone), waiting, stageId);
     }
+
+    /// <summary>The progress shown never runs past the span it is counted against, nor below nothing.</summary>
+    private static int Within(int value, int span) => Math.Clamp(value, 0, Math.Max(span, 0));
 
     /// <summary>The stage's free reward is untaken, or its pass reward while the pass is bought.</summary>
     private static bool Untaken(BattlePassElement element, int stageId) =>

@@ -325,6 +325,9 @@ public sealed class BattleViewController : IDisposable
     /// <summary>A pass button: that pass's screen, behind the open guard.</summary>
     public bool BattlePassPress(int battlePassId) => Guarded(() => screens.ShowLocalBattlePassScreen(battlePassId));
 
+    /// <summary>The season pass button: the pass's page of the core screens.</summary>
+    public bool CoreBattlePassPress(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance) => Guarded(() => screens.OpenCoreBattlePass(instance));
+
     /// <summary>The event pass running now (and its element); none while no event pass runs.</summary>
     public Halvorn.Keldmark.Game.BattlePass.BattlePassEventComponent? BattlePassEvent => world.GameState?.battlePassEvent;
 
@@ -350,8 +353,11 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Whether a press of the shown arena button opens the arena (not in its locked or soon look); open when not set.</summary>
     public Func<bool>? ArenaOpenBy { get; set; }
 
-    /// <summary>The arena button: a fight is asked of the arena and its opponents shown; behind the open guard.</summary>
-    public bool ArenaPress() => (ArenaOpenBy?.Invoke() ?? true) && Guarded(screens.OpenArena);
+    /// <summary>
+    /// The arena button: a fight is asked of the arena and its opponents shown; in the button's locked look the arena's
+    /// locked notice (the wave it opens at) opens instead. Behind the open guard.
+    /// </summary>
+    public bool ArenaPress() => (ArenaOpenBy?.Invoke() ?? true) ? Guarded(screens.OpenArena) : Guarded(screens.ShowArenaLocked);
 
     /// <summary>The arena button is shown from the arena's wave on, where the arena can be opened, unless its controller decides.</summary>
     public bool ArenaButtonShown => screens.CanOpenArena && (ArenaShownBy?.Invoke() ?? (world.GameState?.WaveLevel ?? 0) >= ArenaWave);

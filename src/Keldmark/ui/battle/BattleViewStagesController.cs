@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.View.World;
 using R3;
 
@@ -63,6 +64,9 @@ public sealed class BattleViewStagesController : IDisposable
 
     public bool SkyShown { get; private set; }
 
+    /// <summary>The single backdrop of a battle not fought in stages; none for a wave battle, a battle in stages or between battles.</summary>
+    public BattleLocation? Location { get; private set; }
+
     public int BgIndex { get; private set; }
 
     public int CurrentStage { get; private set; }
@@ -105,6 +109,10 @@ public sealed class BattleViewStagesController : IDisposable
             if (IsStageBattle(started.Get1(i)))
             {
                 OnFirstStage(started.Get1(i));
+            }
+            else
+            {
+                Location = BattleLocation.Of(started.Get1(i), configuration, world);
             }
         }
 
@@ -337,6 +345,7 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>Drops every backdrop and any change being shown.</summary>
     public void OnMapClear()
     {
+        Location = null;
         Finish();
         // A slide still due is not carried into the next battle.
         leaving.Clear();

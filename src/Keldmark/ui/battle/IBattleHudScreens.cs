@@ -63,6 +63,11 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>The arena's locked notice: the wave the arena opens at.</summary>
+    void ShowArenaLocked()
+    {
+    }
+
     /// <summary>Whether the arena button has anything to open (the enemy selection is in this build).</summary>
     bool CanOpenArena => false;
 
@@ -72,6 +77,11 @@ public interface IBattleHudScreens
 
     /// <summary>A local battle pass's screen.</summary>
     void ShowLocalBattlePassScreen(int battlePassId)
+    {
+    }
+
+    /// <summary>A season pass's page of the core screens.</summary>
+    void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance)
     {
     }
 

@@ -79,6 +79,29 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public bool CanOpenArena => Arena != null && CanShow(ScreenType.PVPArenaSelectEnemy);
 
+    /// <summary>Where the season pass page's reward tiles come from.</summary>
+    public Func<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController?> RewardsSpawner { get; set; } = static () => null;
+
+    public void OpenCoreBattlePass(Halvorn.GameCore.App.BattlePass.IBattlePassInstance instance)
+    {
+        if (screens.CoreScreensSystem is not { } core)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning("BattleHud", "no core screens: the season pass page cannot be opened");
+            return;
+        }
+
+        core.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.BattlePass,
+            new Halvorn.Keldmark.UI.BattlePass.CorePassPageOptions { BattlePassInstance = instance, RewardsSpawner = RewardsSpawner() });
+    }
+
+    public void ShowArenaLocked()
+    {
+        if (CanShow(ScreenType.PvpInfoTournamentSeason))
+        {
+            screens.ShowPvpInfoTournamentSeason();
+        }
+    }
+
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
     public void ShowLocalBattlePassScreen(int battlePassId)

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// The way into an arena fight from the main view: behind the loader the arena's data is fetched (which raises the
 /// season's alerts), fights against the player's tower while away are shown first, then the server starts a fight (one energy point) and offers its opponents, and the enemy
 /// selection opens with them. A refusal hides the loader; with no energy left the energy purchase is offered, otherwise
-/// an error alert says why.
+/// an error alert says why. Without the arena's data the arena's wait notice opens.
 /// </summary>
 public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 {
@@ -40,7 +40,16 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
             }
 
             manager.StartBattle(Offered, Refused);
-        }, Refused);
+        }, Unreachable);
+    }
+
+    /// <summary>The arena's data did not come: the arena cannot be had for now, and its wait notice says so.</summary>
+    private void Unreachable(long code, string? message)
+    {
+        Pending = false;
+        screens.Services?.Loading?.HideLoader(false);
+        Logger.Warning(LogTag, "the arena's data did not come: " + code + " " + message);
+        screens.ShowPVPArenaWaitScreen();
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// The core screens' panels and pages in the game's flat style: the fragments panel (a dimmed background, the page
 /// stack and, over it, the control strip with the back and close buttons) and the pages this game has. Pages the
-/// core may ask for that are not here (the quests, battle-pass and keyed pages) are said in the log when
+/// core may ask for that are not here (the quests and keyed pages) are said in the log when
 /// asked for.
 /// </summary>
 public static class CoreScreensTemplates
@@ -20,7 +20,8 @@ public static class CoreScreensTemplates
     public static CoreScreensConfiguration Create() => new()
     {
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
-        coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template() },
+        coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
+            battlePass = BattlePass.BattlePassFragment.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.Create(),
         clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
         {

@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The running season pass's button on the heads-up display, in the bottom middle on the pass buttons' row: the pass's
+/// caption over a ribbon with its time left, or the take label while a reward waits. Once the main period is over it
+/// turns to its last-chance look for good and wiggles (taking every reward at once when all stages are complete). A tap
+/// opens the pass's page.
+/// </summary>
+public sealed class CoreBattlePassSecondaryButton : Behaviour
+{
+    public const float Width = 110;
+    public const float Height = 46;
+    public const string TopKey = "CORE_BATTLE_PASS_BUTTON_TITLE";
+    public const string TakeKey = "BATTLE_PASS_TAKE";
+    public const string LastChanceTakeKey = BattlePassButton.LastChanceDescKey;
+    public const string ShortDayKey = "BATTLER_PASS_DAY_SHORT";
+
+    public static readonly Color32 DefaultColor = Palette.Accent;
+    public static readonly Color32 LastChanceColor = Palette.Danger;
+    public static readonly Color32 DefaultRibbonColor = Palette.PanelDarkShade;
+    public static readonly Color32 TakeRibbonColor = Palette.Success;
+
+    private BattleViewController hud = null!;
+    private Func<string, string> localize = static k => k;
+    private Image buttonImage = null!;
+    private Image ribbonImage = null!;
+    private Text topButtonText = null!;
+    private Text ribbonText = null!;
+    private Button fullButton = null!;
+    private SeasonBattlePassInstance? battlePassInstance;
+    private long lastSeconds = long.MinValue;
+    private bool lastChanceUpdated;
+    private Sequence? wiggleSequence;
+    private string takeText = string.Empty, lastChanceTakeText = string.Empty;
+
+    public CoreBattlePassElement? Element { get; private set; }
+
+    public Button FullButton => fullButton;
+
+    public string RibbonText => ribbonText.text;
+
+    public bool LastChance => lastChanceUpdated;
+
+    /// <summary>The button's own end: the pass ended at level 1, or its closing period is over.</summary>
+    public bool Finished => battlePassInstance is not { } pass || (pass.GetSecondsToEnd() <= 0 && pass.Level < 2) || pass.GetSecondsToFinalEnd() < 0;
+
+    public static CoreBattlePassSecondaryButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
+    {
+        var root = new UIObject("Season pass button", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(0, -top);
+        var b = root.AddComponent<CoreBattlePassSecondaryButton>();
+        b.hud = hud;
+        b.localize = localize;
+        b.buttonImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
+        b.buttonImage.rectTransform.Stretch();
+        b.buttonImage.color = DefaultColor;
+        b.fullButton = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        b.fullButton.targetGraphic = b.buttonImage;
+        b.fullButton.OnClickAsObservable().Subscribe(b, static (_, self) => self.Press());
+        var star = UiStyle.Icon(rt, IconKind.Star, 20, Palette.Gold);
+        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 1);
+        star.rectTransform.anchoredPosition = new Vector2(14, -13);
+        star.raycastTarget = false;
+        b.topButtonText = Label(rt, 26, 2, Width - 30, 22);
+        b.ribbonImage = UiStyle.Panel(rt, PanelKind.Light, "Ribbon");
+        b.ribbonImage.raycastTarget = false;
+        var rrt = b.ribbonImage.rectTransform;
+        rrt.anchorMin = rrt.anchorMax = rrt.pivot = new Vector2(0.5f, 0);
+        rrt.sizeDelta = new Vector2(Width - 10, 18);
+        rrt.anchoredPosition = new Vector2(0, 4);
+        b.ribbonText = Label(rrt, 0, 0, Width - 10, 18);
+        b.ribbonText.rectTransform.Stretch();
+        return b;
+    }
+
+    private static Text Label(RectTransform parent, float x, float y, float w, float h)
+    {
+        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 7;
+        t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        return t;
+    }
+
+    public void SetData(CoreBattlePassElement? coreElement)
+    {
+        if (coreElement == null)
+        {
+            return;
+        }
+
+        Element = coreElement;
+        battlePassInstance = coreElement.Instance as SeasonBattlePassInstance;
+        gameObject.SetActive(true);
+        var ended = battlePassInstance?.IsEndTimeActivated ?? false;
+        topButtonText.text = localize(TopKey).ToUpper(CultureInfo.CurrentCulture);
+        takeText = localize(TakeKey).ToUpper(CultureInfo.CurrentCulture);
+        lastChanceTakeText = localize(LastChanceTakeKey).ToUpper(CultureInfo.CurrentCulture);
+        lastSeconds = long.MinValue;
+        if (CheckCanTakeAnyReward())
+        {
+            ribbonText.text = ended ? lastChanceTakeText : takeText;
+        }
+        else
+        {
+            UpdateTimer();
+        }
+
+        ViewUpdate();
+    }
+
+    /// <summary>Some stage's free or paid reward can be taken now.</summary>
+    public bool CheckCanTakeAnyReward()
+    {
+        if (battlePassInstance is not { } pass)
+        {
+            return false;
+        }
+
+        var stages = pass.GetStagesList();
+        for (var level = 1; level <= stages.Count; level++)
+        {
+            if (pass.CheckCanTakeReward(new BattlePassLevelInfo(false, level)) || pass.CheckCanTakeReward(new BattlePassLevelInfo(true, level)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void UpdateTimer()
+    {
+        if (battlePassInstance is not { } pass)
+        {
+            return;
+        }
+
+        var t = pass.GetSecondsToEnd();
+        if (t == lastSeconds)
+        {
+            return;
+        }
+
+        ribbonText.text = BattlePassTimerText.Build(t, localize);
+        lastSeconds = t;
+    }
+
+    private void ViewUpdate()
+    {
+        var e = battlePassInstance?.IsEndTimeActivated ?? false;
+        var c = CheckCanTakeAnyReward();
+        buttonImage.color = e ? LastChanceColor : DefaultColor;
+        ribbonImage.color = e || c ? TakeRibbonColor : DefaultRibbonColor;
+    }
+
+    /// <summary>Once a game second: the running look (time left or take), or once for good the last-chance look.</summary>
+    public void OnSecondPassed()
+    {
+        if (battlePassInstance is not { } pass || lastChanceUpdated)
+        {
+            return;
+        }
+
+        var can = CheckCanTakeAnyReward();
+        if (pass.GetSecondsToEnd() > 0)
+        {
+            if (can)
+            {
+                if (ribbonText.text != takeText)
+                {
+                    ribbonText.text = takeText;
+                    lastSeconds = long.MinValue;
+                    ViewUpdate();
+                }
+            }
+            else
+            {
+                if (lastSeconds == long.MinValue)
+                {
+                    ViewUpdate();
+                }
+
+                UpdateTimer();
+            }
+
+            return;
+        }
+
+        lastChanceUpdated = true;
+        ribbonText.text = lastChanceTakeText;
+        ViewUpdate();
+        StartAnimation();
+        if (pass.Level > pass.StageCount && can)
+        {
+            TakeAllRewards(pass);
+        }
+    }
+
+    private static void TakeAllRewards(SeasonBattlePassInstance pass)
+    {
+        var stages = pass.GetStagesList();
+        for (var level = 1; level <= stages.Count; level++)
+        {
+            pass.TakeReward(new BattlePassLevelInfo(false, level));
+            if (pass.Purchased)
+            {
+                pass.TakeReward(new BattlePassLevelInfo(true, level));
+            }
+        }
+    }
+
+    /// <summary>The last chance's wiggle: after a pause the button swings a little one way and back, for ever.</summary>
+    private void StartAnimation()
+    {
+        var rt = gameObject.rectTransform();
+        var s = Tweens.Sequence();
+        wiggleSequence = s;
+        s.AppendInterval(5f);
+        s.Append(Tweens.To(() => rt.localRotation, v => rt.localRotation = v, 7f, 0.5f));
+        s.Append(Tweens.To(() => rt.localRotation, v => rt.localRotation = v, -7f, 1f));
+        s.Append(Tweens.To(() => rt.localRotation, v => rt.localRotation = v, 0f, 0.5f));
+        s.SetLoops(-1, LoopType.Yoyo);
+        s.SetLink(gameObject);
+    }
+
+    private void Press()
+    {
+        if (battlePassInstance != null)
+        {
+            hud.CoreBattlePassPress(battlePassInstance);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        wiggleSequence?.Kill();
+        wiggleSequence = null;
+        gameObject.rectTransform().localRotation = 0f;
+        base.OnDisable();
+    }
+}

@@ -1,0 +1,309 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.BattlePass;
+
+/// <summary>
+/// The season pass page's info block: the pass's name, its time left (the closing period's once the main period is
+/// over), the level and the points inside the stage, the purchase while the pass is not bought, the battle button with
+/// the wins so far (or the time to the next battle). One purchase runs at a time; a failed one gives the button back.
+/// When the main period ends with nothing gained or with every stage complete, the block asks once for every reward
+/// to be taken and for the page to close.
+/// </summary>
+public sealed class SeasonInfoBlockController : Behaviour
+{
+    public const float Height = 150;
+    public const string AttackKey = "BATTLE_PASS_ATTACK";
+    public const string BuyKey = "BATTLE_PASS_BUY";
+    public const string BoughtKey = "BATTLE_PASS_BOUGHT";
+
+    public Text eventNameText = null!;
+    public Text timeText = null!;
+    public Text currentLevelText = null!;
+    public Text pointsText = null!;
+    public Image smallProgressSlider = null!;
+    public Button purchaseButton = null!;
+    public Text purchaseText = null!;
+    public GameObject boughtContainer = null!;
+    public Button attackButton = null!;
+    public Text attackCounterText = null!;
+    public GameObject attackDelayContainer = null!;
+    public Text attackDelayTimerText = null!;
+    private SeasonBattlePassInstance? pass;
+    private BattlePassFeature? feature;
+    private long lastSeconds = long.MinValue;
+    private bool purchaseInProcess;
+    private bool endAsked;
+    private bool destroyed;
+
+    /// <summary>The block asks the page to close.</summary>
+    public event Action? OnCloseFragment;
+
+    /// <summary>The block asks the page to take every reward (with the lock off for a bought pass).</summary>
+    public event Action<bool>? OnTakeAllReward;
+
+    public bool PurchaseShown => purchaseButton.gameObject.activeSelf;
+
+    public bool PurchaseInProcess => purchaseInProcess;
+
+    public string TimeText => timeText.text;
+
+    public static SeasonInfoBlockController Create(RectTransform parent)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Info block");
+        var rt = panel.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-24, Height);
+        rt.anchoredPosition = new Vector2(0, -8);
+        var b = panel.gameObject.AddComponent<SeasonInfoBlockController>();
+        b.eventNameText = Label(rt, TextStyle.Title, Palette.Ink, 10, 8, -20, 30, TextAnchor.MiddleLeft);
+        b.eventNameText.rectTransform.anchorMax = new Vector2(0.6f, 1);
+        b.eventNameText.rectTransform.pivot = new Vector2(0, 1);
+        b.eventNameText.rectTransform.anchoredPosition = new Vector2(10, -8);
+        b.timeText = Label(rt, TextStyle.Heading, Palette.Danger, 10, 8, -20, 30, TextAnchor.MiddleRight);
+        b.timeText.rectTransform.anchorMin = new Vector2(0.6f, 1);
+        b.timeText.rectTransform.pivot = new Vector2(1, 1);
+        b.timeText.rectTransform.anchoredPosition = new Vector2(-10, -8);
+        b.timeText.rectTransform.sizeDelta = new Vector2(-10, 30);
+        b.eventNameText.rectTransform.sizeDelta = new Vector2(-14, 30);
+        var disc = new UIObject("Level", rt).AddComponent<Image>();
+        disc.sprite = UiSprites.Circle;
+        disc.color = Palette.Primary;
+        disc.raycastTarget = false;
+        var drt = disc.rectTransform;
+        drt.anchorMin = drt.anchorMax = drt.pivot = new Vector2(0, 1);
+        drt.sizeDelta = new Vector2(40, 40);
+        drt.anchoredPosition = new Vector2(10, -44);
+        b.currentLevelText = UiStyle.Label(drt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        b.currentLevelText.rectTransform.Stretch();
+        b.currentLevelText.raycastTarget = false;
+        var bar = UiStyle.ProgressBar(rt, 0, Palette.Success, 150);
+        var brt = bar.rectTransform.parent is RectTransform track ? track : bar.rectTransform;
+        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0, 1);
+        brt.anchoredPosition = new Vector2(60, -54);
+        b.smallProgressSlider = bar;
+        b.pointsText = Label(rt, TextStyle.Small, Palette.Ink, 216, 50, 70, 24, TextAnchor.MiddleLeft);
+        b.purchaseButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
+        Place(b.purchaseButton, new Vector2(0, 0), new Vector2(10, 10));
+        b.purchaseText = b.purchaseButton.gameObject.GetComponentInChildren<Text>(true)!;
+        var bought = Label(rt, TextStyle.Heading, Palette.Success, 10, 104, 136, 36, TextAnchor.MiddleCenter);
+        bought.text = UnitCards.Tr(BoughtKey).ToUpper(CultureInfo.CurrentCulture);
+        b.boughtContainer = bought.gameObject;
+        b.attackButton = UiStyle.Button(rt, UnitCards.Tr(AttackKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Danger, IconKind.Sword, 136);
+        Place(b.attackButton, new Vector2(1, 0), new Vector2(-10, 10));
+        b.attackCounterText = Label(rt, TextStyle.Small, Palette.Ink, -146, 88, 136, 16, TextAnchor.MiddleCenter);
+        b.attackCounterText.rectTransform.anchorMin = b.attackCounterText.rectTransform.anchorMax = new Vector2(1, 1);
+        b.attackCounterText.rectTransform.pivot = new Vector2(0, 1);
+        var delay = UiStyle.Panel(rt, PanelKind.Dark, "Attack delay");
+        delay.raycastTarget = false;
+        delay.rectTransform.sizeDelta = new Vector2(136, UiStyle.ButtonHeight);
+        Place(delay.rectTransform, new Vector2(1, 0), new Vector2(-10, 10));
+        b.attackDelayContainer = delay.gameObject;
+        b.attackDelayTimerText = UiStyle.Label(delay.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        b.attackDelayTimerText.rectTransform.Stretch();
+        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase());
+        b.attackButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Attack());
+        return b;
+    }
+
+    private static void Place(Button button, Vector2 corner, Vector2 offset) => Place(button.rectTransform(), corner, offset);
+
+    private static void Place(RectTransform rt, Vector2 corner, Vector2 offset)
+    {
+        rt.anchorMin = rt.anchorMax = rt.pivot = corner;
+        rt.anchoredPosition = offset;
+    }
+
+    private static Text Label(RectTransform parent, TextStyle style, Color32 colour, float x, float y, float w, float h, TextAnchor anchor)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, colour, anchor);
+        var rt = t.rectTransform;
+        if (w < 0)
+        {
+            rt.anchorMin = new Vector2(0, 1);
+            rt.anchorMax = new Vector2(1, 1);
+            rt.pivot = new Vector2(0.5f, 1);
+            rt.sizeDelta = new Vector2(w, h);
+            rt.anchoredPosition = new Vector2(0, -y);
+        }
+        else
+        {
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+            rt.sizeDelta = new Vector2(w, h);
+            rt.anchoredPosition = new Vector2(x, -y);
+        }
+
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        return t;
+    }
+
+    public void Inject(SeasonBattlePassInstance instance, BattlePassFeature? battlePass)
+    {
+        pass = instance;
+        feature = battlePass;
+        UpdateViews();
+    }
+
+    /// <summary>The store price of the pass: the shop item of the pass's id, or the buy caption without one.</summary>
+    public static string PriceText(BattlePassFeature? feature, int passId)
+    {
+        if (feature != null)
+        {
+            foreach (var item in feature.BattlePassShopItemList)
+            {
+                if (item.Id == passId && !string.IsNullOrEmpty(item.LocalizedPrice))
+                {
+                    return item.LocalizedPrice.ToUpper(CultureInfo.CurrentCulture);
+                }
+            }
+        }
+
+        return UnitCards.Tr(BuyKey).ToUpper(CultureInfo.CurrentCulture);
+    }
+
+    public void UpdateViews()
+    {
+        if (pass == null)
+        {
+            return;
+        }
+
+        var bought = pass.Purchased;
+        var ended = pass.IsEndTimeActivated;
+        var started = pass.IsBattlePassStarted;
+        var canAttack = pass.IsCanStartBattle;
+        purchaseButton.gameObject.SetActive(!bought && started);
+        boughtContainer.SetActive(bought);
+        attackButton.gameObject.SetActive(started && canAttack && !ended);
+        attackDelayContainer.SetActive(started && !canAttack && !ended);
+        attackCounterText.gameObject.SetActive(started && !ended);
+        attackCounterText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.AttackCounter, pass.MaxAttackCounter);
+        purchaseText.text = PriceText(feature, pass.Id);
+        eventNameText.text = UnitCards.Tr(pass.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
+        var level = Math.Min(pass.Level, pass.StageCount);
+        var comp = pass.GetLevelCompletionPoints(level) ?? 0;
+        currentLevelText.text = pass.Level.ToString(CultureInfo.InvariantCulture);
+        pointsText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.Points, comp);
+        smallProgressSlider.fillAmount = comp > 0 ? Math.Clamp(pass.Points / (float)comp, 0, 1) : 0;
+    }
+
+    protected override void Update()
+    {
+        if (pass == null || destroyed)
+        {
+            return;
+        }
+
+        var t = pass.GetSecondsToEnd();
+        if (t < 1)
+        {
+            if (pass.Level < 2 || pass.Level > pass.StageCount)
+            {
+                // Over with nothing gained or with every stage complete: asked once, not on every frame.
+                if (!endAsked)
+                {
+                    endAsked = true;
+                    pass.Finish();
+                    if (pass.Level > pass.StageCount)
+                    {
+                        OnTakeAllReward?.Invoke(pass.State.PassPurchased);
+                    }
+
+                    OnCloseFragment?.Invoke();
+                }
+
+                return;
+            }
+
+            t = pass.GetSecondsToFinalEnd();
+        }
+
+        if (t == lastSeconds)
+        {
+            return;
+        }
+
+        timeText.text = BattlePassTimerText.Build(t, UnitCards.Tr);
+        var toAttack = pass.GetSecondsToNextAttack();
+        attackDelayTimerText.text = DateUtils.SecondsToHHMMSS(Math.Max(0, toAttack));
+        if (lastSeconds < t || (toAttack < 1 && attackDelayContainer.activeSelf))
+        {
+            UpdateViews();
+        }
+
+        lastSeconds = t;
+    }
+
+    private void Purchase()
+    {
+        if (purchaseInProcess || pass == null)
+        {
+            return;
+        }
+
+        purchaseInProcess = true;
+        purchaseButton.interactable = false;
+        pass.TryPurchaseBattlePass(() =>
+        {
+            if (destroyed)
+            {
+                return;
+            }
+
+            purchaseInProcess = false;
+            purchaseButton.interactable = true;
+            UpdateViews();
+        }, (_, _) =>
+        {
+            if (destroyed)
+            {
+                return;
+            }
+
+            purchaseInProcess = false;
+            purchaseButton.interactable = true;
+        });
+    }
+
+    private void Attack()
+    {
+        pass?.TryStartAttack();
+        OnCloseFragment?.Invoke();
+    }
+
+    /// <summary>A locked paid reward was pressed: the purchase button swells and settles, once at a time.</summary>
+    public void OnTryToTakePaidRewardAnimation()
+    {
+        var target = purchaseButton.rectTransform();
+        if (!purchaseButton.gameObject.activeSelf || Tweens.IsTweening(target))
+        {
+            return;
+        }
+
+        var s = Tweens.Sequence();
+        s.Append(target.DOScale(new Vector3(1.3f, 1.3f, 1), 0.2f));
+        s.Append(target.DOScale(Vector3.One, 0.2f));
+        s.SetLink(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        destroyed = true;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,75 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The season pass in the window, past its start wave: once it runs its button stands in the bottom middle of the main
+/// view, and a press opens its page with the info block over the stage rows; a completed stage's free reward is taken
+/// from its take button, and the paid one of a pass not bought is refused.
+/// </summary>
+public sealed class CorePassPageWindowTests
+{
+    /// <summary>The season pass button, in the bottom middle on the daily button's row.</summary>
+    private const string PassButton = "265,700";
+
+    /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
+    private const string FreeTake = "209,527", PaidTake = "368,527";
+
+    private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F, PassOrange = 0xF2A541;
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(300));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    [Fact]
+    public void The_running_season_pass_has_its_button_whose_press_opens_its_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-pass-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            // The pass chain has come to the season pass, which starts after its minute of play.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var passes = (Newtonsoft.Json.Linq.JObject)game["battle_pass"]!;
+                passes["id"] = 5;
+            });
+            var started = Run(dir.FullName, x.Display, 1400);
+            Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
+            Assert.True(Count(started.Png, 180, 660, 350, 735, PassOrange, 12) > 4000, "no season pass button in the bottom middle");
+            var main = Path.Combine(dir.FullName, "main.state");
+            // Two stages complete: their free rewards wait on the page.
+            SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 3);
+            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);
+            // The info block with its purchase and battle buttons over the rows, whose completed stages show their take buttons.
+            Assert.True(Count(page.Png, 40, 100, 500, 330, Paper, 6) > 40000, "no info block on the page");
+            Assert.True(Count(page.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "no purchase button in the info block");
+            Assert.True(Count(page.Png, 280, 265, 500, 305, BattleRed, 12) > 3000, "no battle button in the info block");
+            Assert.True(Count(page.Png, 150, 510, 270, 545, ButtonGreen, 12) > 1500, "no take button on the first stage's free reward");
+            Assert.True(Count(page.Png, 70, 370, 90, 700, ButtonGreen, 12) > 1500, "no progress line along the completed stages");
+
+            // The free reward is taken; the paid one of a pass not bought is refused.
+            var taken = Run(dir.FullName, x.Display, 260, PassButton + ":100", FreeTake + ":160", PaidTake + ":200");
+            var pass = SavedGame.Feature(main, "bttlpss")!["1"]!;
+            Assert.Equal([1], pass["taken_free_rewards"]!.Values<int>());
+            Assert.Empty(pass["taken_paid_rewards"]!.Values<int>());
+            Assert.True(Count(taken.Png, 150, 510, 270, 545, ButtonGreen, 12) < 300, "the taken reward still shows its take button");
+        }
+        finally { dir.Delete(true); }
+    }
+}

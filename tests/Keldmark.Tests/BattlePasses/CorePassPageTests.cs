@@ -1,0 +1,133 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.BattlePass;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.BattlePass;
+
+namespace Halvorn.Keldmark.Tests.BattlePasses;
+
+/// <summary>
+/// The season pass page over the core pass fixture (two stages of 10 points; stage 1 gives 5 crystals free, stage 2
+/// 6): its line, its rows' takes and its end.
+/// </summary>
+[Collection("Engine")]
+public sealed class CorePassPageTests
+{
+    [Theory]
+    [InlineData(1, 0, 100, 0f)]          // stage 1, nothing yet: an empty line
+    [InlineData(1, 50, 100, 0.027f)]     // half of stage 1: half-way to the first row's centre (0.054)
+    [InlineData(2, 0, 100, 0.054f)]      // stage 1 complete: the first row's centre
+    [InlineData(3, 50, 100, 0.189f)]     // half of stage 3: half a spacing past the second row's centre
+    [InlineData(4, 0, 100, 0.234f)]      // every one of 3 stages complete: the last row's centre
+    [InlineData(2, 10, 0, 0.054f)]       // no completion points: no share of the next spacing
+    public void The_line_reaches_the_last_completed_row_and_the_share_of_the_way_to_the_next(int level, int points, int completion, float share)
+    {
+        // Rows of 72 with 18 between them, 18 before the first, on a line of 1000.
+        Assert.Equal(share, ProgressLineController.LineTarget(level, points, completion, 1000), 3);
+    }
+
+    /// <summary>A season pass of <paramref name="count"/> stages of 10 points, each with 5 crystals free and 10 paid.</summary>
+    private static string ManyStages(int count) =>
+        "{'pass_shop_items': [{'id': 1}], 'battle_pass_list': [{'id': 1, 'type': 2, 'time': 100, 'end_time': 50, 'attack_timer': 10, 'stages': ["
+        + string.Join(", ", Enumerable.Range(1, count).Select(i => "{'Id': " + i + ", 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}},"
+            + " 'paid': {'base_reward': {'type': 2, 'additional_info': {'crystals': 10}}}}")) + "]}]}";
+
+    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0)
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true, corePasses: stages > 0 ? ManyStages(stages) : null);
+        game.State.WaveLevel = 100;
+        game.Start(5);
+        var element = Assert.IsType<CoreBattlePassElement>(game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
+        element.AddPoints(points);
+        var season = Assert.IsType<SeasonBattlePassInstance>(element.Instance);
+        var screens = new ScreensFixture();
+        var page = BattlePassFragment.Build(screens.Canvas.transform);
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season });
+        screens.Frames(3);
+        return (game, season, screens, page);
+    }
+
+    [Fact]
+    public async Task The_rows_show_the_completed_stages_rewards_ready_and_a_take_gives_the_reward_once()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        Assert.Equal(2, season.Level);
+        Assert.Equal(2, page.Stages.Count);
+        var first = page.Stages[0];
+        Assert.True(first.freeElementController.TakeShown);
+        Assert.True(first.paidElementController.Locked);
+        Assert.False(page.Stages[1].freeElementController.TakeShown); // the stage being worked on
+
+        var crystals = game.Crystals;
+        Assert.False(first.paidElementController.TakeReward(false)); // locked: the purchase comes first
+        Assert.True(first.freeElementController.TakeReward(false));
+        Assert.False(first.freeElementController.TakeReward(false));
+        Assert.Equal(crystals + 5, game.Crystals);
+        Assert.True(season.CheckRewardTaken(new BattlePassLevelInfo(false, 1)));
+        Assert.True(first.freeElementController.Taken);
+    }
+
+    [Fact]
+    public async Task Asked_again_and_again_the_page_takes_everything_once_and_finishes_the_pass()
+    {
+        var (game, season, screens, page) = await Page(20);
+        using var _ = screens;
+        Assert.Equal(3, season.Level); // both stages complete
+        var crystals = game.Crystals;
+        foreach (var ask in Enumerable.Range(0, 3))
+        {
+            page.TakeAllReward(false);
+        }
+
+        Assert.True(page.TookAll);
+        Assert.Equal(crystals + 5 + 6, game.Crystals);
+        Assert.False(season.IsBattlePassStarted);
+    }
+
+    [Fact]
+    public async Task A_pass_whose_main_period_ends_with_every_stage_complete_is_taken_and_closed_once_whatever_the_frames()
+    {
+        var (_, season, screens, page) = await Page(20);
+        using var _ = screens;
+        var takes = 0;
+        var closes = 0;
+        page.InfoBlock!.OnTakeAllReward += _ => takes++;
+        page.InfoBlock.OnCloseFragment += () => closes++;
+        PassGame.coreClock = 10_000 + 200; // past the 100 s main period
+        Assert.True(season.GetSecondsToEnd() < 1);
+        screens.Frames(10);
+        Assert.Equal((1, 1), (takes, closes));
+        Assert.True(page.TookAll);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(100)]
+    public async Task The_page_of_many_stages_opens_at_once_and_stands_and_scrolls_without_allocating(int count)
+    {
+        var (_, season, screens, page) = await Page(35, count);
+        using var _ = screens;
+        Assert.Equal(count, page.Stages.Count);
+        screens.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screens.Frames(60);
+        var standing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(standing == 0, $"{standing} bytes in 60 frames of a standing page of {count} stages");
+
+        var scroll = page.scroll!;
+        var top = scroll.content!.anchoredPosition.Y;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scroll.verticalNormalizedPosition = 1 - (frame / 59f);
+            screens.Frames(1);
+        }
+
+        var scrolling = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(scrolling == 0, $"{scrolling} bytes in 60 frames of scrolling a page of {count} stages");
+        Assert.True(scroll.content.anchoredPosition.Y - top > count * 50, "the rows did not scroll");
+        Assert.Equal(4, season.Level);
+    }
+}
