@@ -102,4 +102,25 @@ public class ServerPlayerRecordTests
         GamePlayersManager.UpdateDataInServerPlayer(record, Json.Of("{'player_id': 'p', 'country': 'tw'}"));
         Assert.Equal(("old", "tw"), (record.Nick, record.Country));
     }
+    [Fact]
+    public void An_earlier_versions_badges_are_kept_at_their_first_level_and_its_save_is_not_taken_for_damaged()
+    {
+        var earlier = JObject.Parse("{'lp_pid': 'p1', 'lp_nick': 'Bar', 'lp_active_badge': 'b1', 'lp_badge_list': ['b1', 'b2', 'b1', '']}");
+        var player = new LocalGamePlayer(earlier);
+        Assert.Equal(("b1", 1), (player.ActiveBadge!.Id, player.ActiveBadge.Level));
+        Assert.Equal(["b1", "b2"], player.UnlockedBadges!.Select(b => b.Id));
+        Assert.All(player.UnlockedBadges!, b => Assert.Equal(1, b.Level));
+
+        var written = player.ToJson();
+        Assert.Null(written[LocalGamePlayer.EarlierShownBadgeKey]);
+        Assert.Null(written[LocalGamePlayer.EarlierBadgesKey]);
+        var damage = SaveKeyShapes.Compare(new JObject { ["playerData"] = new JObject { ["player"] = earlier } },
+            new JObject { ["playerData"] = new JObject { ["player"] = written } });
+        Assert.Empty(damage);
+
+        // Read back, the new form is the same.
+        var again = new LocalGamePlayer(written);
+        Assert.Equal(("b1", 1), (again.ActiveBadge!.Id, again.ActiveBadge.Level));
+        Assert.Equal(["b1", "b2"], again.UnlockedBadges!.Select(b => b.Id));
+    }
 }

@@ -241,8 +241,10 @@ public sealed class LocalGamePlayer
         };
         if (Token.Length > 0) json["lp_token"] = Token;
         if (!string.IsNullOrEmpty(ClanJoinToken)) json["lp_clan_join_token"] = ClanJoinToken;
-        if (ActiveBadge != null) json["lp_active_badge"] = ActiveBadge.ToJson();
-        json["lp_badge_list"] = BadgeList(UnlockedBadges);
+        // Under keys of their own: the earlier version kept the shown badge as a bare id ("lp_active_badge") and the
+        // owned ones as a list of ids ("lp_badge_list"), which are still read.
+        if (ActiveBadge != null) json[ShownBadgeKey] = ActiveBadge.ToJson();
+        json[BadgesKey] = BadgeList(UnlockedBadges);
         json["lp_first_day_ts"] = Text(firstDayTimestamp);
         json["lp_last_day_ts"] = Text(lastDayTimestamp);
         json["lp_days_score"] = new JArray(daysScore.Select(Text));
@@ -266,11 +268,16 @@ public sealed class LocalGamePlayer
         RegisterDate = (long)Number(json.Get("lp_register"), RegisterDate);
         Token = json.Get("lp_token").AsString(string.Empty) ?? string.Empty;
         ClanJoinToken = json.Get("lp_clan_join_token").AsString();
-        // An older save kept the badge as a bare id, or a list of ids: such a record holds no level and is dropped.
-        ActiveBadge = ReadActiveBadge(json.Get("lp_active_badge"));
-        if (json.Get("lp_badge_list") is JObject badges)
+        ActiveBadge = ReadActiveBadge(json.Get(ShownBadgeKey)) ?? EarlierBadge(json.Get(EarlierShownBadgeKey));
+        if (json.Get(BadgesKey) is JObject badges)
         {
             UnlockedBadges = badges.Properties().Where(p => p.Value is JObject).Select(p => new Halvorn.GameCore.App.Adapters.PlayerBadge(p.Name, p.Value)).ToList();
+        }
+        else if (json.Get(EarlierBadgesKey) is JArray ids)
+        {
+            // The earlier version's owned badges, ids without levels: each is kept at its first level.
+            UnlockedBadges = ids.Select(t => t.AsString(null)).Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal)
+                .Select(id => new Halvorn.GameCore.App.Adapters.PlayerBadge(id!) { Level = 1 }).ToList();
         }
 
         firstDayTimestamp = (long)Number(json.Get("lp_first_day_ts"), firstDayTimestamp);
@@ -315,6 +322,22 @@ public sealed class LocalGamePlayer
 
         return json;
     }
+
+    /// <summary>The saved shown badge, {"id", "level"}.</summary>
+    public const string ShownBadgeKey = "lp_shown_badge";
+
+    /// <summary>The saved owned badges, badge id → {"tp", "lvl", "crrntprgrss"}.</summary>
+    public const string BadgesKey = "lp_badges";
+
+    /// <summary>The earlier version's shown badge, a bare id.</summary>
+    public const string EarlierShownBadgeKey = "lp_active_badge";
+
+    /// <summary>The earlier version's owned badges, a list of ids.</summary>
+    public const string EarlierBadgesKey = "lp_badge_list";
+
+    // The earlier version's shown badge: a bare id, at its first level.
+    private static Halvorn.GameCore.App.Adapters.ActiveBadge? EarlierBadge(JToken? node) =>
+        node?.Type == JTokenType.String && node.AsString(null) is { Length: > 0 } id ? new Halvorn.GameCore.App.Adapters.ActiveBadge(id, 1) : ReadActiveBadge(node);
 
     /// <summary>A shown badge of {"id", "level"}; none for anything else or an empty id.</summary>
     public static Halvorn.GameCore.App.Adapters.ActiveBadge? ReadActiveBadge(JToken? node) => Halvorn.GameCore.App.GameServer.Profiles.ServerProfileRecord.ReadActiveBadge(node);

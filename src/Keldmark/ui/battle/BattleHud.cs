@@ -67,7 +67,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             // Right under the quests button, over the column for its few seconds (it takes no taps).
             new System.Numerics.Vector2(-BattleHudView.PanelGap, -(BattleHudView.PanelTop + UiStyle.ButtonHeight + 4)));
         Offers = Halvorn.Keldmark.UI.Store.StoreViewController.Create(View.IdleLayer, world, configuration, screens, onViewUpdate, context.Localize);
-        Chests = Halvorn.Keldmark.UI.Store.MainViewChests.Create(View.IdleLayer, Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 6, world,
+        Chests = Halvorn.Keldmark.UI.Store.MainViewChests.Create(View.IdleLayer, Halvorn.Keldmark.UI.Store.MainViewChests.Top, world,
             configuration, screens, onViewUpdate);
         EventsButton = Halvorn.Keldmark.UI.Events.EventsButtonController.Create(View.IdleLayer,
             Halvorn.Keldmark.UI.Events.EventsButtonContexts.Of(world, configuration.data, onViewUpdate, screens, () => aware.AnyScreenOpen, context.Localize));

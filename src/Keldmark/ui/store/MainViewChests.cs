@@ -12,7 +12,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
-/// The main view's two store chests, one over the other right of the left bar: the ads chest, with
+/// The main view's two store chests, side by side on the grass over the left bar: the ads chest, with
 /// the pips of the chest being filled and its plus (the target of the after-advert animation), which opens the store's
 /// free page where chests are opened; and the money box, shown while one runs, with the crystals it holds of its most
 /// and its plus (where its fill animation plays after a win), which opens the box's screen. Both animation controllers
@@ -20,10 +20,14 @@ namespace Halvorn.Keldmark.UI.Store;
 /// </summary>
 public sealed class MainViewChests : Behaviour
 {
-    /// <summary>As wide as the left bar's buttons, and just right of them: clear of the pass buttons under the daily login.</summary>
-    public const float Width = Halvorn.Keldmark.UI.Management.LeftBarButtonController.ButtonWidth;
-    public const float Left = 8 + Halvorn.Keldmark.UI.Management.LeftBarButtonController.ButtonWidth + 6;
-    public const float Gap = 8f;
+    /// <summary>Side by side on the grass between the road and the left bar, clear of the buttons of the middle column.</summary>
+    public const float Width = 88f;
+    public const float Height = 34f;
+    public const float Left = 8f;
+    public const float Gap = 6f;
+
+    /// <summary>The row's top, just under the road's edge and over the left bar.</summary>
+    public const float Top = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - Height - 2;
     public const float PlusSize = 20f;
 
     private readonly CompositeDisposable subscriptions = new();
@@ -55,7 +59,7 @@ public sealed class MainViewChests : Behaviour
         var rt = root.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(Width, (2 * UiStyle.ButtonHeight) + Gap + 12);
+        rt.sizeDelta = new Vector2((2 * Width) + Gap, Height);
         rt.anchoredPosition = new Vector2(Left, -top);
         var view = root.AddComponent<MainViewChests>();
         view.world = world;
@@ -63,11 +67,11 @@ public sealed class MainViewChests : Behaviour
         view.screens = screens;
 
         view.AdsChestButton = view.Chest(rt, "Ads chest", 0, IconKind.Star, Palette.Gold, out var adsPlus);
-        view.AdsChestPips = AdsChestProgressController.Create(view.AdsChestButton.rectTransform(), new Vector2(36, 26), new Vector2(Width - 46, 6));
+        view.AdsChestPips = AdsChestProgressController.Create(view.AdsChestButton.rectTransform(), new Vector2(36, 22), new Vector2(Width - 46, 5));
         view.AdsChestPips.DisableAnimation = true;
         view.AdsChestButton.OnClickAsObservable().Subscribe(view, static (_, v) => v.screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free))
             .AddTo(view.subscriptions);
-        view.MoneyBoxButton = view.Chest(rt, "Money box", UiStyle.ButtonHeight + Gap, IconKind.Crystal, Palette.Crystal, out var boxPlus);
+        view.MoneyBoxButton = view.Chest(rt, "Money box", Width + Gap, IconKind.Crystal, Palette.Crystal, out var boxPlus);
         view.moneyBoxText = UiStyle.Label(view.MoneyBoxButton.transform.GetChild(0), string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
         view.moneyBoxText.rectTransform.Stretch(34, 0, 2, 0);
         view.moneyBoxText.raycastTarget = false;
@@ -89,14 +93,15 @@ public sealed class MainViewChests : Behaviour
         return view;
     }
 
-    private Button Chest(RectTransform parent, string name, float y, IconKind icon, Halvorn.Engine.Rendering.Color32 colour, out RectTransform plus)
+    private Button Chest(RectTransform parent, string name, float x, IconKind icon, Halvorn.Engine.Rendering.Color32 colour, out RectTransform plus)
     {
         var button = UiStyle.Button(parent, string.Empty, ButtonKind.Neutral, null, Width);
         button.gameObject.name = name;
         var rt = button.rectTransform();
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.anchoredPosition = new Vector2(0, -6 - y);
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(x, 0);
         var face = button.transform.GetChild(0);
         var picture = UiStyle.Icon(face, icon, 24, colour);
         picture.rectTransform.anchorMin = picture.rectTransform.anchorMax = new Vector2(0, 0.5f);
