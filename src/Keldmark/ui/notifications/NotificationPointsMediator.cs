@@ -75,6 +75,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<GameState, UpdateGold> goldChanged;
     private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
+    private readonly EcsFilter<EventsUpdate> eventsUpdated;
     private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
     private float timeToCheck;
 
@@ -88,8 +89,10 @@ public sealed partial class NotificationPointsMediator : IDisposable
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
+        eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         AddBuiltInRules();
         AddMetaRules();
+        AddEventRules();
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;
         if (dailyLogin != null)
@@ -217,6 +220,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
         for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
+        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
     }
 
     /// <summary>Once a game second between battles: the general pass when its countdown runs out (it always publishes).</summary>
@@ -307,8 +311,12 @@ public sealed partial class NotificationPointsMediator : IDisposable
         _ => Enum.Parse<NotificationCounter>(check.ToString()),
     };
 
+    private bool disposed;
+
     public void Dispose()
     {
+        disposed = true;
+        StopFollowingEvents();
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;
