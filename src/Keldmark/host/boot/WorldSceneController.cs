@@ -426,6 +426,7 @@ public sealed class WorldSceneController : SceneController
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
             notificationPoints.PlayerId = () => game.PlayerId;
+            notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
             if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
             {
                 notificationPoints.CloudConnected = () => saves.CloudConnected;

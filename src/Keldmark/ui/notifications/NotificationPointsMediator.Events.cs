@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
 using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.App.UI.Core;
 
 namespace Halvorn.Keldmark.UI.Notifications;
 
@@ -10,12 +11,20 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// now; the events counter tells of the running events only while nothing is new. A change of the calendar runs both
 /// at once. The invites are asked of the referrals service past the clans' wave, while invites are on and the player
 /// has registered; its answer comes later and sets the counter (a failure sets 0), publishing when it changed.
+/// A core panel shown or hidden (the calendar, the settings and invite pages are core panels) runs the calendar's
+/// checks again, and a hidden one the invites too, so a reward taken on the invite page darkens its dot at once.
 /// </summary>
 public sealed partial class NotificationPointsMediator
 {
     private static readonly NotificationCheck[] EventsChecks = [NotificationCheck.Events, NotificationCheck.EventsCounter];
 
+    private static readonly NotificationCheck[] PanelHiddenChecks = [NotificationCheck.Events, NotificationCheck.EventsCounter, NotificationCheck.Invites];
+
     private EventsFeature? followedEvents;
+    private ICoreScreensSystem? followedPanels;
+
+    /// <summary>The core screens whose panels' showing and hiding re-run the checks; none: only the game's screens do.</summary>
+    public Func<ICoreScreensSystem?>? CorePanels { get; set; }
 
     /// <summary>The events calendar whose counters count; the running core's unless a test gives another.</summary>
     public Func<EventsFeature?> EventsSource { get; set; } = static () => HVGC.IsInternalInitiated ? HVGC.Features.Events() : null;
@@ -105,5 +114,22 @@ public sealed partial class NotificationPointsMediator
     {
         if (followedEvents != null) followedEvents.Changed -= OnEventsChanged;
         followedEvents = null;
+    }
+
+    private void FollowCorePanels()
+    {
+        var panels = CorePanels?.Invoke();
+        if (ReferenceEquals(panels, followedPanels)) return;
+        StopFollowingCorePanels();
+        followedPanels = panels;
+        if (panels != null) panels.CorePanelsShowStateChanged += OnCorePanelsShowStateChanged;
+    }
+
+    private void OnCorePanelsShowStateChanged(bool shown) => RunAndPublish(shown ? EventsChecks : PanelHiddenChecks);
+
+    private void StopFollowingCorePanels()
+    {
+        if (followedPanels != null) followedPanels.CorePanelsShowStateChanged -= OnCorePanelsShowStateChanged;
+        followedPanels = null;
     }
 }

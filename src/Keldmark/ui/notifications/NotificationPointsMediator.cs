@@ -52,7 +52,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     ];
 
     private static readonly NotificationCheck[] AllClosedChecks =
-        [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette];
+        [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette, NotificationCheck.Invites];
 
     private static readonly NotificationCheck[] DailyLoginChecks = [NotificationCheck.DailyLogin];
 
@@ -201,7 +201,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
         if (Idle) RunAndPublish(ScreenChecks);
     }
 
-    /// <summary>The last screen closed: between battles the screens' checks run, with the clans, cloud save, daily login and roulette.</summary>
+    /// <summary>
+    /// The last screen closed: between battles the screens' checks run, with the clans, cloud save, daily login,
+    /// roulette and invites (the referrals service keeps its list for a while, and a take on the invite page brings it
+    /// up to date, so the dot is right when the player is back).
+    /// </summary>
     public void OnAllScreenClosed()
     {
         if (Idle) RunAndPublish(AllClosedChecks);
@@ -217,6 +221,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     private void ViewUpdate()
     {
+        FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
         for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
@@ -317,6 +322,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     {
         disposed = true;
         StopFollowingEvents();
+        StopFollowingCorePanels();
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;
