@@ -512,6 +512,11 @@ public sealed class WorldSceneController : SceneController
                 {
                     Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
                         Halvorn.Keldmark.UI.Notifications.NotificationCounter.Roulette);
+                    // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
+                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Map, Halvorn.Keldmark.UI.Notifications.NotificationCounter.HardMap);
+                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.FloorSkill);
                 }
 
                 // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
