@@ -332,4 +332,26 @@ public sealed class NotificationMetaRulesTests : IDisposable
         Assert.Equal(requests, mediator.InviteRequests);
         Assert.Equal(0, mediator.InviteNotifications);
     }
+
+    /// <summary>
+    /// A gold change runs sixteen checks on its step, many times a second in a battle: past every unlock wave, with
+    /// the shipped map and the purse full, a pass stays well under a millisecond and makes next to no garbage (the
+    /// membership tests go through the mediator's own sets, the searches through plain loops).
+    /// </summary>
+    [Fact]
+    public void TheGoldChecksOfAStepStayQuickAndMakeNextToNoGarbage()
+    {
+        State.WaveLevel = 60;
+        World.TutorialManager!.SetThirdBattleStarted();
+        SetGold(1_000_000);
+        for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
+        const int Passes = 200;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < Passes; i++) mediator.OnGoldChanged();
+        watch.Stop();
+        var perPass = (GC.GetAllocatedBytesForCurrentThread() - before) / Passes;
+        var perPassMs = watch.Elapsed.TotalMilliseconds / Passes;
+        Assert.True(perPass < 1024 && perPassMs < 1, $"{Config.collections.entitiesOnMap.Count()} map entities: {perPassMs:F3} ms and {perPass} bytes a pass");
+    }
 }

@@ -307,14 +307,30 @@ public sealed partial class NotificationPointsMediator : IDisposable
     /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
     public const int Unchanged = int.MinValue;
 
-    private static NotificationCounter CounterOf(NotificationCheck check) => check switch
+    /// <summary>Each check's counter, by the check's value (worked out once: a check runs many times a second in a battle).</summary>
+    private static readonly NotificationCounter[] CounterOfCheck = BuildCounterOfCheck();
+
+    private static NotificationCounter[] BuildCounterOfCheck()
     {
-        NotificationCheck.AdditionalTowers => NotificationCounter.AdditionalTower,
-        NotificationCheck.Summons => NotificationCounter.Summon,
-        NotificationCheck.BatteringRams => NotificationCounter.BatteringRam,
-        NotificationCheck.Invites => NotificationCounter.Invite,
-        _ => Enum.Parse<NotificationCounter>(check.ToString()),
-    };
+        var checks = Enum.GetValues<NotificationCheck>();
+        var table = new NotificationCounter[checks.Max(c => (int)c) + 1];
+        foreach (var check in checks)
+        {
+            table[(int)check] = check switch
+            {
+                NotificationCheck.AdditionalTowers => NotificationCounter.AdditionalTower,
+                NotificationCheck.Summons => NotificationCounter.Summon,
+                NotificationCheck.BatteringRams => NotificationCounter.BatteringRam,
+                NotificationCheck.Invites => NotificationCounter.Invite,
+                NotificationCheck.Modules => NotificationCounter.UpperModules,
+                _ => Enum.Parse<NotificationCounter>(check.ToString()),
+            };
+        }
+
+        return table;
+    }
+
+    private static NotificationCounter CounterOf(NotificationCheck check) => CounterOfCheck[(int)check];
 
     private bool disposed;
 
