@@ -269,4 +269,89 @@ public sealed class NotificationMetaRulesTests : IDisposable
         mediator.OnAllScreenClosed();
         Assert.Equal(dot, mediator.DailyLoginNotifications);
     }
+
+    /// <summary>The game as the calendar asks it whether a running clan event can be fought now.</summary>
+    private sealed class EventsGame(bool canBattle) : Halvorn.GameCore.App.Analytics.IGameAdapter
+    {
+        public string PlayerId => "p1";
+
+        public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null) => canBattle;
+    }
+
+    private const long EventsNow = 1_800_000_000;
+
+    [Theory]
+    [InlineData(false, false, 0L, 8, 0)] // two ended chests, the running event and five coming ones not yet looked at
+    [InlineData(false, true, 0L, 9, 0)] // and the running event can be fought
+    [InlineData(true, true, 0L, 1, 0)]
+    [InlineData(true, false, 3600L, 0, 1)] // nothing new: the running event ends exactly now, and still runs
+    [InlineData(true, false, 3601L, 0, 0)]
+    public void TheEventsDotCountsWhatIsNewInTheCalendarAndTheCounterTheRunningEventsOtherwise(bool allSeen, bool canBattle, long later, int events, int running)
+    {
+        var calendar = Halvorn.GameCore.App.Events.EventsFeature.Standalone(new Halvorn.GameCore.App.Events.EventsNetworkModuleMock(() => EventsNow), new EventsGame(canBattle));
+        mediator.EventsSource = () => calendar;
+        World.ActualTime = () => EventsNow + later;
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        mediator.OnScreenOnTop();
+        Assert.Equal((0, 0), (mediator.EventsNotifications, mediator.EventsCounterNotifications)); // no calendar yet
+        calendar.GetMainInfo(null, null);
+        Assert.Equal(canBattle ? 9 : 8, mediator.EventsNotifications); // the calendar's arrival counts at once
+        if (allSeen)
+        {
+            var data = calendar.Data!;
+            foreach (var e in data.currentEvents.Concat(data.futureEvents)) calendar.SetEventViewed(e);
+            foreach (var e in data.historyEvents) calendar.SetRewardTaken(e);
+        }
+
+        mediator.OnScreenOnTop();
+        Assert.Equal((events, running), (mediator.EventsNotifications, mediator.EventsCounterNotifications));
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel - 1;
+        mediator.OnScreenOnTop();
+        Assert.Equal(0, mediator.EventsNotifications); // the calendar is locked below the clans' wave
+    }
+
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(-1, true, 0)] // below the clans' wave
+    [InlineData(0, false, 0)] // not registered in the clans
+    public void TheInviteRewardsAreAskedOnlyPastTheClansWaveForARegisteredPlayer(int belowWave, bool registered, int requests)
+    {
+        Assert.True(Config.data.storeInvitesBase.isEnabled); // the shipped content has invites on
+        // A referrals service with no address: every ask fails at once, and a failure counts no reward.
+        var referrals = new Halvorn.GameCore.App.Referrals.ReferralsModule(new Halvorn.GameCore.App.Referrals.ReferralsParameters { inviteReward = 50, reloadPeriod = 300 },
+            new Halvorn.GameCore.App.Referrals.ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
+        mediator.ReferralsSource = () => referrals;
+        mediator.PlayerId = () => "p1";
+        ((Halvorn.Keldmark.Game.Clans.LocalClanServer)World.ClanServer).Registered = registered;
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel + belowWave;
+        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
+            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        mediator.ClanCoreSource = () => clans;
+        for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second polls the clans and asks for the invites
+        Assert.Equal(requests, mediator.InviteRequests);
+        Assert.Equal(0, mediator.InviteNotifications);
+    }
+
+    /// <summary>
+    /// A gold change runs sixteen checks on its step, many times a second in a battle: past every unlock wave, with
+    /// the shipped map and the purse full, a pass stays well under a millisecond and makes next to no garbage (the
+    /// membership tests go through the mediator's own sets, the searches through plain loops).
+    /// </summary>
+    [Fact]
+    public void TheGoldChecksOfAStepStayQuickAndMakeNextToNoGarbage()
+    {
+        State.WaveLevel = 60;
+        World.TutorialManager!.SetThirdBattleStarted();
+        SetGold(1_000_000);
+        for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
+        const int Passes = 200;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < Passes; i++) mediator.OnGoldChanged();
+        watch.Stop();
+        var perPass = (GC.GetAllocatedBytesForCurrentThread() - before) / Passes;
+        var perPassMs = watch.Elapsed.TotalMilliseconds / Passes;
+        Assert.True(perPass < 1024 && perPassMs < 1, $"{Config.collections.entitiesOnMap.Count()} map entities: {perPassMs:F3} ms and {perPass} bytes a pass");
+    }
 }

@@ -425,6 +425,8 @@ public sealed class WorldSceneController : SceneController
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
+            notificationPoints.PlayerId = () => game.PlayerId;
+            notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
             if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
             {
                 notificationPoints.CloudConnected = () => saves.CloudConnected;
@@ -514,7 +516,19 @@ public sealed class WorldSceneController : SceneController
                 {
                     Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowRouletteScreenButton.rectTransform, notificationPoints, false,
                         Halvorn.Keldmark.UI.Notifications.NotificationCounter.Roulette);
+                    // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
+                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Map, Halvorn.Keldmark.UI.Notifications.NotificationCounter.HardMap);
+                    Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.FloorSkill);
                 }
+
+                // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Events);
+                // The settings button's dot while invite rewards wait (the invite page is opened from the settings page).
+                Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Invite);
             }
         }
 

@@ -19,8 +19,9 @@ namespace Halvorn.Keldmark.UI.Events;
 /// <summary>
 /// The main view's events (calendar) button and the plane beside it that announces the running clan event for ten
 /// seconds after the player comes back to the bare main view. The calendar is locked below the clans' unlock wave;
-/// the events information is fetched at start and every "events_update_timer" game seconds. The badge counts what
-/// is new in the calendar and the running events the player can fight.
+/// the events information is fetched at start and every "events_update_timer" game seconds. Its red dot (what is new
+/// in the calendar and the running events the player can fight) is the notification mediator's, put on it by the
+/// world scene.
 /// </summary>
 public sealed class EventsButtonController : Behaviour
 {
@@ -39,8 +40,6 @@ public sealed class EventsButtonController : Behaviour
     public GameObject calendar = null!;
     public GameObject lockedCalendar = null!;
     public Text calendarText = null!;
-    public GameObject badge = null!;
-    public Text badgeText = null!;
     public string waveNumberKey = "WAVE_NUMBER";
 
     private EventsButtonContext context = null!;
@@ -53,14 +52,9 @@ public sealed class EventsButtonController : Behaviour
     private bool animationStarted;
     private float planeClock = -1f;
     private float planeWait = -1f;
-    private int shownBadge = -1;
-    private bool badgeDirty = true;
-    private EventsFeature? followed;
 
     /// <summary>Whether the plane is on screen (fading in, shown or fading out).</summary>
     public bool PlaneShown => plane.gameObject.activeSelf;
-
-    public int BadgeCount { get; private set; }
 
     /// <summary>The trusted now of the button's context, in unix seconds.</summary>
     public Func<long> Now => context.Now;
@@ -99,13 +93,6 @@ public sealed class EventsButtonController : Behaviour
         c.calendarText.raycastTarget = false;
         c.lockedCalendar = locked;
 
-        var dot = UiStyle.Badge(rt, "0");
-        dot.rectTransform.anchorMin = dot.rectTransform.anchorMax = new Vector2(0, 1);
-        dot.rectTransform.anchoredPosition = new Vector2(4, -4);
-        c.badge = dot.gameObject;
-        c.badgeText = dot.gameObject.GetComponentInChildren<Text>()!;
-        c.badge.SetActive(false);
-
         c.plane = UiStyle.Button(rt, " ", ButtonKind.Neutral, IconKind.Sword, 190);
         c.plane.gameObject.name = "Events plane";
         var prt = c.plane.rectTransform();
@@ -140,13 +127,10 @@ public sealed class EventsButtonController : Behaviour
         }, LogFailure);
         timer = context.Data.eventsUpdateTimer;
         showBecauseAlertTimer = true;
-        followed = context.Events();
-        if (followed != null) followed.Changed += OnCalendarChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (followed != null) followed.Changed -= OnCalendarChanged;
         subscriptions.Dispose();
         base.OnDestroy();
     }
@@ -175,7 +159,6 @@ public sealed class EventsButtonController : Behaviour
     {
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
         {
-            badgeDirty = true;
             timer -= 1f;
             if (timer <= 0f)
             {
@@ -211,7 +194,6 @@ public sealed class EventsButtonController : Behaviour
     {
         base.Update();
         var dt = gameObject.Host.Time.unscaledDeltaTime;
-        if (badgeDirty) RefreshBadge();
         if (planeWait >= 0f)
         {
             planeWait -= dt;
@@ -280,32 +262,6 @@ public sealed class EventsButtonController : Behaviour
 
     private void WriteCalendarText() =>
         calendarText.text = string.Format(CultureInfo.InvariantCulture, context.Localize(waveNumberKey).ToUpper(CultureInfo.CurrentCulture), context.Data.clanButtonUnlockWaveLevel);
-
-    /// <summary>What is new in the calendar, plus the running events that can be fought now.</summary>
-    private void RefreshBadge()
-    {
-        badgeDirty = false;
-        var count = 0;
-        if (context.Events() is { } events && WaveLevel >= context.Data.clanButtonUnlockWaveLevel)
-        {
-            count = events.GetHistoryEventCounter() + events.GetCurrentEventCounter() + events.GetFutureEventCounter();
-            if (events.Data is { } data && events.GameAdapter is { } game)
-            {
-                foreach (var e in data.currentEvents)
-                {
-                    if ((e.startDate != 0 || e.endDate != 0) && game.CheckCanBattle(e.eventType, e.endDate, e.additionalData)) count++;
-                }
-            }
-        }
-
-        BadgeCount = count;
-        if (count == shownBadge) return;
-        shownBadge = count;
-        badge.SetActive(count > 0);
-        badgeText.text = count.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void OnCalendarChanged() => badgeDirty = true;
 
     private void MarkUpdate()
     {

@@ -5,10 +5,13 @@ namespace Halvorn.Keldmark.UI.Notifications;
 /// <summary>
 /// The clan core's counters behind the clans red dot: between battles the clan counters are polled at the first idle
 /// second and then every "check_clans_interval" idle seconds, and a change of the clan chat's or the global chat's unread count, or of the
-/// join requests a moderator sees, runs the clans check again at once.
+/// join requests a moderator sees, runs the clans check again at once. Each poll also asks the referrals service for
+/// the invite rewards waiting. The clans of this game share no resources, so no donations wait to be taken.
 /// </summary>
 public sealed partial class NotificationPointsMediator
 {
+    private static readonly NotificationCheck[] InvitesChecks = [NotificationCheck.Invites];
+
     private ClanCore? clans;
     private float timeToClanPoll;
 
@@ -27,6 +30,7 @@ public sealed partial class NotificationPointsMediator
         timeToClanPoll = Math.Max(1, Data.checkClansInterval);
         ClanPolls++;
         clans.CheckCounters();
+        Run(InvitesChecks);
     }
 
     private void ConnectClans()
@@ -53,7 +57,10 @@ public sealed partial class NotificationPointsMediator
 
     private void OnClanCountersChanged() => RunAndPublish([NotificationCheck.Clans]);
 
-    /// <summary>Unread clan or global chat messages, and join requests waiting for a moderator: one reason each.</summary>
+    /// <summary>
+    /// Unread clan or global chat messages, and join requests waiting for a moderator: one reason each. The clan feed
+    /// offers no filter choice on this device, so every kind of message counts.
+    /// </summary>
     private int ClanCountersRule()
     {
         ConnectClans();

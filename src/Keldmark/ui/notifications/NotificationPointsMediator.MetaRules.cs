@@ -101,7 +101,7 @@ public sealed partial class NotificationPointsMediator
         foreach (var floor in gs.mainFloors)
         {
             if (floor.number == 1) continue;
-            var record = Data.countFloors.Find(r => r.floorCount == floor.number);
+            var record = FloorRecord(floor.number);
             if (record == null || record.levelUpInterval <= 0) continue;
             var cap = ((gs.WaveLevel - record.waveLevel) / record.levelUpInterval) + 1;
             var level = LevelOf(floor.level);
@@ -113,6 +113,16 @@ public sealed partial class NotificationPointsMediator
         }
 
         return count;
+    }
+
+    private OpenedFloorBase? FloorRecord(int number)
+    {
+        foreach (var record in Data.countFloors)
+        {
+            if (record.floorCount == number) return record;
+        }
+
+        return null;
     }
 
     /// <summary>The warehouse's next level the purse pays, and a full warehouse.</summary>

@@ -64,12 +64,22 @@ public sealed partial class NotificationPointsMediator
     {
         if (units == null || unit.cGlobalId is not { } id) return CurrencyAmount.zero;
         var level = unit.cLevel?.level ?? 1;
-        if (units.GetObjectComponent<CrucialLevels>(id.globalId, level) is { } crucial && crucial.levels.Find(e => e.level == level + 1) is { } entry)
+        if (units.GetObjectComponent<CrucialLevels>(id.globalId, level) is { } crucial && CrucialEntry(crucial, level + 1) is { } entry)
         {
             return (world.GameState?.City?.trainingField?.unitLevel ?? 0) >= level + 1 ? CurrencyAmount.zero : new CurrencyAmount(entry.gold);
         }
 
         return units.GetObjectComponent<LevelUpPrice>(id.globalId, level) is { } price ? LevelUpTowerUnitSystem.GoldPrice(price, level) : CurrencyAmount.zero;
+    }
+
+    private static CrucialLevelData? CrucialEntry(CrucialLevels crucial, int level)
+    {
+        foreach (var entry in crucial.levels)
+        {
+            if (entry.level == level) return entry;
+        }
+
+        return null;
     }
 
     private bool UnitAffordable(TowerUnit unit)
@@ -158,15 +168,56 @@ public sealed partial class NotificationPointsMediator
                 else if (m.typeOfModule == TypesOfModule.Type.Down) down = 1;
             }
 
-            int Free(TypesOfModule.Type kind) => tower.moduleSlots.Exists(s => s.unit == null && world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule == kind)
-                && UnplacedWith<Module>(c => c.typeOfModule == kind) ? 1 : 0;
-            top += Free(TypesOfModule.Type.Top);
-            middle += Free(TypesOfModule.Type.Middle);
-            down += Free(TypesOfModule.Type.Down);
+            top += FreeModuleSlot(tower, TypesOfModule.Type.Top);
+            middle += FreeModuleSlot(tower, TypesOfModule.Type.Middle);
+            down += FreeModuleSlot(tower, TypesOfModule.Type.Down);
         }
 
         return (top + Count(NewUnit(TypesOfSlots.Type.Module, TypesOfModule.Type.Top)), middle + Count(NewUnit(TypesOfSlots.Type.Module, TypesOfModule.Type.Middle)),
             down + Count(NewUnit(TypesOfSlots.Type.Module, TypesOfModule.Type.Down)));
+    }
+
+    private static bool HellModeReady(List<Halvorn.Keldmark.Game.Map.MapHellModeInfo> infos, int id)
+    {
+        foreach (var info in infos)
+        {
+            if (info.id == id) return info.time < 0;
+        }
+
+        return false;
+    }
+
+    private static bool PortalRunning(List<Halvorn.Keldmark.Game.Map.MapPortalInfo> infos, int id)
+    {
+        foreach (var info in infos)
+        {
+            if (info.id == id) return info.time > 0;
+        }
+
+        return false;
+    }
+
+    /// <summary>An empty module slot of the kind, and an owned module of that kind in no slot yet.</summary>
+    private int FreeModuleSlot(TowerComponent tower, TypesOfModule.Type kind)
+    {
+        var empty = false;
+        foreach (var slot in tower.moduleSlots)
+        {
+            if (slot.unit == null && world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == kind)
+            {
+                empty = true;
+                break;
+            }
+        }
+
+        if (!empty || units == null || world.GameState is not { } gs) return 0;
+        CollectPlaced();
+        foreach (var (id, info) in gs.availableUnits)
+        {
+            if (!placedIds.Contains(id) && units.GetObjectComponent<Module>(id, Math.Max(1, info.level)) is { } module && module.typeOfModule == kind) return 1;
+        }
+
+        return 0;
     }
 
     /// <summary>The reasons to open a map: its chest, castles full of gold, ready hell modes, an affordable castle, a portal, a new place, the portal chest.</summary>
@@ -203,7 +254,7 @@ public sealed partial class NotificationPointsMediator
             foreach (var e in entities)
             {
                 if (e.type == TypesOfEntitiesOnMap.Type.HellMode && e.hellMode != null && onHard >= e.hellMode.winCastlesToUnlock
-                    && map.hellModeInfo.Find(h => h.id == e.Id) is { time: < 0 })
+                    && HellModeReady(map.hellModeInfo, e.Id))
                 {
                     count++;
                 }
@@ -233,7 +284,7 @@ public sealed partial class NotificationPointsMediator
                 continue;
             }
 
-            if (map.portalsInfo.Find(p => p.id == e.Id) is not { time: > 0 })
+            if (!PortalRunning(map.portalsInfo, e.Id))
             {
                 count++;
                 break;

@@ -52,7 +52,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     ];
 
     private static readonly NotificationCheck[] AllClosedChecks =
-        [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette];
+        [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette, NotificationCheck.Invites];
 
     private static readonly NotificationCheck[] DailyLoginChecks = [NotificationCheck.DailyLogin];
 
@@ -75,6 +75,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<GameState, UpdateGold> goldChanged;
     private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
+    private readonly EcsFilter<EventsUpdate> eventsUpdated;
     private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
     private float timeToCheck;
 
@@ -88,8 +89,10 @@ public sealed partial class NotificationPointsMediator : IDisposable
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
+        eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         AddBuiltInRules();
         AddMetaRules();
+        AddEventRules();
         // A day taken in the daily-login panel (a core panel, not a game screen) darkens its dot at once.
         dailyLogin = world.DailyLogin;
         if (dailyLogin != null)
@@ -198,7 +201,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
         if (Idle) RunAndPublish(ScreenChecks);
     }
 
-    /// <summary>The last screen closed: between battles the screens' checks run, with the clans, cloud save, daily login and roulette.</summary>
+    /// <summary>
+    /// The last screen closed: between battles the screens' checks run, with the clans, cloud save, daily login,
+    /// roulette and invites (the referrals service keeps its list for a while, and a take on the invite page brings it
+    /// up to date, so the dot is right when the player is back).
+    /// </summary>
     public void OnAllScreenClosed()
     {
         if (Idle) RunAndPublish(AllClosedChecks);
@@ -214,9 +221,11 @@ public sealed partial class NotificationPointsMediator : IDisposable
 
     private void ViewUpdate()
     {
+        FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
         for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
+        for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
     }
 
     /// <summary>Once a game second between battles: the general pass when its countdown runs out (it always publishes).</summary>
@@ -298,17 +307,38 @@ public sealed partial class NotificationPointsMediator : IDisposable
     /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
     public const int Unchanged = int.MinValue;
 
-    private static NotificationCounter CounterOf(NotificationCheck check) => check switch
+    /// <summary>Each check's counter, by the check's value (worked out once: a check runs many times a second in a battle).</summary>
+    private static readonly NotificationCounter[] CounterOfCheck = BuildCounterOfCheck();
+
+    private static NotificationCounter[] BuildCounterOfCheck()
     {
-        NotificationCheck.AdditionalTowers => NotificationCounter.AdditionalTower,
-        NotificationCheck.Summons => NotificationCounter.Summon,
-        NotificationCheck.BatteringRams => NotificationCounter.BatteringRam,
-        NotificationCheck.Invites => NotificationCounter.Invite,
-        _ => Enum.Parse<NotificationCounter>(check.ToString()),
-    };
+        var checks = Enum.GetValues<NotificationCheck>();
+        var table = new NotificationCounter[checks.Max(c => (int)c) + 1];
+        foreach (var check in checks)
+        {
+            table[(int)check] = check switch
+            {
+                NotificationCheck.AdditionalTowers => NotificationCounter.AdditionalTower,
+                NotificationCheck.Summons => NotificationCounter.Summon,
+                NotificationCheck.BatteringRams => NotificationCounter.BatteringRam,
+                NotificationCheck.Invites => NotificationCounter.Invite,
+                NotificationCheck.Modules => NotificationCounter.UpperModules,
+                _ => Enum.Parse<NotificationCounter>(check.ToString()),
+            };
+        }
+
+        return table;
+    }
+
+    private static NotificationCounter CounterOf(NotificationCheck check) => CounterOfCheck[(int)check];
+
+    private bool disposed;
 
     public void Dispose()
     {
+        disposed = true;
+        StopFollowingEvents();
+        StopFollowingCorePanels();
         if (dailyLogin != null)
         {
             dailyLogin.RewardTaken -= OnDailyLoginRewardTaken;

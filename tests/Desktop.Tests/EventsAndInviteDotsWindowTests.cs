@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The red dots of the events calendar and of the invite rewards on the main view, against the data folder's
+/// embedded server: a player past the clans' wave in a bot clan sees the events button's numbered dot for what is new
+/// in the calendar, gone once the calendar (opened by that button) has been looked at; a friend's installation
+/// recorded for the player lights the settings button's dot, which the invite page's take puts out.
+/// </summary>
+public sealed class EventsAndInviteDotsWindowTests
+{
+    /// <summary>The palette's notification red.</summary>
+    private const uint RedDot = 0xFF4B3E;
+
+    private static (string Log, PngImage Shot) Run(string display, string dataDir, string name, int frames, params string[] clicks) =>
+        RunTyping(display, dataDir, name, frames, null, clicks);
+
+    private static (string Log, PngImage Shot) RunTyping(string display, string dataDir, string name, int frames, string? typed, params string[] clicks)
+    {
+        var shot = Path.Combine(dataDir, name + ".png");
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
+        foreach (var click in clicks) args = [.. args, "--click", click];
+        if (typed != null) args = [.. args, "--type", typed];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (File.ReadAllText(Path.Combine(dataDir, "keldmark.log")), PngImage.Load(shot));
+    }
+
+    private static string PlayerId(string dataDir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private static void JoinBotClan(string dataDir)
+    {
+        var playerId = PlayerId(dataDir);
+        using var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
+        store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = playerId, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none.</summary>
+    private const string EventsButton = "445,541";
+    /// <summary>The core page strip's back button (its close button is greyed while one page stands) and close button.</summary>
+    private const string BackButton = "44,36", CloseButton = "492,34";
+
+    /// <summary>The red pixels of the events button's dot.</summary>
+    private static int EventsDot(PngImage png) => Count(png, 500, 498, 544, 540, RedDot, 10);
+
+    /// <summary>How many pixels of the events button's dot are light (its number's figures) in one shot and not in the other.</summary>
+    private static int FiguresDiffer(PngImage a, PngImage b)
+    {
+        static bool Light((byte r, byte g, byte b, byte a) px) => px.r > 230 && px.g > 170 && px.b > 160;
+        var n = 0;
+        for (var y = 501; y < 537; y++)
+        {
+            for (var x = 504; x < 540; x++)
+            {
+                if (Light(a[x, y]) != Light(b[x, y])) n++;
+            }
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void TheEventsButtonsNumberedDotCountsWhatIsNewInTheCalendarAndLessOnceItWasLookedAt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-events-dot-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 21);
+            // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
+            RunTyping(x.Display, dir.FullName, "register", 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+            JoinBotClan(dir.FullName);
+            var (_, before) = Run(x.Display, dir.FullName, "events-before", 200);
+            var fresh = EventsDot(before);
+            Assert.True(fresh > 500, $"the events button shows no dot for a calendar nobody looked at ({fresh})");
+
+            // The events button opens the calendar, which marks every event looked at; closed, the dot counts only
+            // the ended days' chests and the running event the player can fight: a smaller number in the same dot.
+            var (calendarLog, again) = Run(x.Display, dir.FullName, "events-again", 300, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140",
+                BackButton + ":200");
+            Assert.Contains("CoreScreens: the core page Events is shown", calendarLog);
+            Assert.True(Count(again, 40, 240, 340, 330, 0xFFEDBF, 10) < 500, "the calendar did not close");
+            var seen = EventsDot(again);
+            Assert.True(seen > 500, $"the dot went out though ended chests wait ({seen})");
+            // The next start counts the same.
+            var (_, still) = Run(x.Display, dir.FullName, "events-still", 200);
+            Assert.True(FiguresDiffer(again, still) < 4, $"the same count is drawn differently: {FiguresDiffer(again, still)} pixels");
+            Assert.True(FiguresDiffer(before, again) > 15, $"the dot's number did not change: {FiguresDiffer(before, again)} pixels");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string SettingsButton = "445,232";
+    private const string InviteButton = "151,857";
+    private const string TakeButton = "270,695";
+
+    /// <summary>The red pixels of the dot on the settings button's top right corner.</summary>
+    private static int SettingsDot(PngImage png) => Count(png, 500, 192, 540, 232, RedDot, 10);
+
+    [Fact]
+    public void AnInviteRewardWaitingLightsTheSettingsButtonsDotUntilTheInvitePageTakesIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-invite-dot-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 21);
+            var (_, none) = Run(x.Display, dir.FullName, "invite-none", 200);
+            Assert.True(SettingsDot(none) < 20, $"{SettingsDot(none)} red-dot pixels with no invite reward");
+
+            var id = PlayerId(dir.FullName);
+            using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    t.InsertPlayer(new PlayerRecord { Id = "friend0000000001", PrivateKey = "k", Nick = "Friend", Data = "{}", Created = 1, Updated = 1 });
+                    return t.AddReferralInstall("install1", id, "friend0000000001", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                });
+            }
+
+            var (_, waiting) = Run(x.Display, dir.FullName, "invite-waiting", 200);
+            Assert.True(SettingsDot(waiting) > 150, $"{SettingsDot(waiting)} red-dot pixels with an invite reward waiting");
+
+            // The settings button opens the settings page (pressed three times in a row, since a press can fall in a
+            // frame where the idle view takes none; a later press lands on the page's music switch), its invite button
+            // the invite page, whose take takes the reward; back on the main view the dot is out.
+            var (log, taken) = Run(x.Display, dir.FullName, "invite-take", 380, SettingsButton + ":60", SettingsButton + ":100", SettingsButton + ":140",
+                InviteButton + ":190", TakeButton + ":270", CloseButton + ":320");
+            Assert.Contains("InviteFriends: invite page: took 1 rewards, 50 crystals", log);
+            Assert.True(SettingsDot(taken) < 20, $"{SettingsDot(taken)} red-dot pixels once the reward was taken");
+        }
+        finally { dir.Delete(true); }
+    }
+}
