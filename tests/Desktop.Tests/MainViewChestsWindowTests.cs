@@ -5,14 +5,14 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main view's store chests in the window: right of the floors and map buttons stand the ads chest with its
-/// pips and plus, and under it, while a money box runs, the money box with its crystals; a press on the box opens the
+/// The main view's store chests in the window: side by side over the floors button stand the ads chest with its
+/// pips and plus, and beside it, while a money box runs, the money box with its crystals; a press on the box opens the
 /// money-box screen, a press on the ads chest the store's free page. A watched advert flies into the ads chest, which
 /// pops out a small chest with its new pip.
 /// </summary>
 public sealed class MainViewChestsWindowTests
 {
-    private const string AdsChest = "246,692", MoneyBox = "246,772";
+    private const string AdsChest = "88,627", MoneyBox = "246,627";
     private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A, ChestBody = 0xC8504A, ChestLid = 0xF7E2A6;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
@@ -59,8 +59,8 @@ public sealed class MainViewChestsWindowTests
             // Half a second after the advert the chest has popped out below the ads chest's plus, over the pop-up:
             // its red body and pale lid, twice its size.
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 220, 720, 420, 810, ChestBody, 10) > 8000, "no chest popped out after the advert");
-            Assert.True(Count(png, 220, 680, 420, 720, ChestLid, 10) > 3000, "the popped chest has no lid");
+            Assert.True(Count(png, 50, 660, 240, 750, ChestBody, 10) > 8000, "no chest popped out after the advert");
+            Assert.True(Count(png, 50, 615, 240, 660, ChestLid, 10) > 3000, "the popped chest has no lid");
         }
         finally { dir.Delete(true); }
     }
@@ -71,10 +71,10 @@ public sealed class MainViewChestsWindowTests
     public void TheChestsStandBetweenTheBarsAndOpenTheMoneyBoxAndTheFreePage()
     {
         var (main, _) = Play(60);
-        // The money box's crystal and both pluses, in the middle column level with the floors and map buttons.
-        Assert.True(Count(main, 172, 745, 222, 800, Crystal, 14) > 60, "no money box under the ads chest");
-        Assert.True(Count(main, 296, 656, 330, 690, Plus, 14) > 40, "no plus on the ads chest");
-        Assert.True(Count(main, 296, 736, 330, 770, Plus, 14) > 40, "no plus on the money box");
+        // The money box's crystal and both pluses, on the grass over the floors button.
+        Assert.True(Count(main, 185, 605, 230, 650, Crystal, 14) > 60, "no money box under the ads chest");
+        Assert.True(Count(main, 138, 590, 172, 624, Plus, 14) > 40, "no plus on the ads chest");
+        Assert.True(Count(main, 296, 590, 330, 624, Plus, 14) > 40, "no plus on the money box");
 
         var (_, boxLog) = Play(90, Click(MoneyBox, 30));
         Assert.Contains("\"screen\":\"MoneyBox\"", boxLog);
