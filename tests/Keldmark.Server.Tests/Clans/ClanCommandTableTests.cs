@@ -138,7 +138,7 @@ public class ClanCommandTableTests
         "clan/incoming-players", "clan/get-players-clans", "top/get-top", "clan-user/view", "clan-user/main-info", "clan-user/update-score", "clan-user/join-clan",
         "clan-user/leave-clan", "clan-user/kick-user", "clan-user/promote-user", "clan-user/demote-user", "clan-user/accept-pushes", "clan/get-timeline",
         "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
-        "events/get", "events/check-reward", "events/event-reward"];
+        "events/get", "events/check-reward", "events/event-reward", "battle/get-info", "battle/start", "battle/finish", "battle/buy-energy", "battle/grab-reward"];
 
     [Fact]
     public async Task Every_operation_is_refused_locally_or_reaches_its_path_with_its_fields_in_order_and_a_key_the_server_accepts()

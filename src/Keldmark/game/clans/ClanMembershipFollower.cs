@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
 /// far as the game could tell, and a won wave paid no spheres.
 /// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
-/// clan or takes it out of its clan.
+/// clan or takes it out of its clan, and the clan's events node (the running versus event) follows too.
 /// </summary>
 public sealed class ClanMembershipFollower : IDisposable
 {
@@ -32,6 +32,8 @@ public sealed class ClanMembershipFollower : IDisposable
         }
 
         state.OnClanChanged += OnClanChanged;
+        state.OnEventsUpdated += OnEventsUpdated;
+        OnEventsUpdated(state.Events);
         // A state that has answered already is taken as it stands; one still waiting for its first answer says nothing yet.
         if (state.Clan != null || state.IsUserInClan)
         {
@@ -54,10 +56,14 @@ public sealed class ClanMembershipFollower : IDisposable
         }
     }
 
+    /// <summary>The clan's events node (the running versus event, "clan_battle") as the clan core last heard it.</summary>
+    private void OnEventsUpdated(Newtonsoft.Json.Linq.JToken? events) => view.Events = events as Newtonsoft.Json.Linq.JObject;
+
     private void Stop()
     {
         if (followed != null)
         {
+            followed.OnEventsUpdated -= OnEventsUpdated;
             followed.OnClanChanged -= OnClanChanged;
             followed = null;
         }
