@@ -5,4 +5,5 @@ public enum GamePageKind
 {
     InviteFriends = 0,
     OtherGames = 1,
+    VersusEvent = 2,
 }
