@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// </summary>
 internal sealed partial class ClansCommands
 {
-    public const string VersusStateKind = "versus";
+    public const string VersusStateKind = VersusRules.StateKind;
 
     /// <summary>The versus rules this server runs.</summary>
     public VersusRules Versus { get; init; } = new();

@@ -7,6 +7,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// </summary>
 public sealed class VersusRules
 {
+    /// <summary>The kind of the players' stored event states.</summary>
+    public const string StateKind = "versus";
+
     /// <summary>An event starts every period (counted from the Unix epoch).</summary>
     public long PeriodSeconds { get; init; } = 2 * 24 * 3600;
 
