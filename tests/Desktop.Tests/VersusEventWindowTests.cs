@@ -39,6 +39,8 @@ public sealed class VersusEventWindowTests
         return store.Transact(change);
     }
 
+    private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
+
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
     private static (string PlayerId, string ClanId) Member(string dir)
     {
@@ -115,6 +117,39 @@ public sealed class VersusEventWindowTests
                 Assert.Contains("VersusEventPage: versus page: chest of place", pressLog);
                 Assert.True((bool)node["taken"]!, "the server did not record the chest: " + state);
             }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_members_energy_refill_bought_for_crystals_reaches_the_server_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-refill-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            {
+                // Refills are sold while the clans fight; the standings' hours refuse them, as the other test shows.
+                return;
+            }
+
+            using (var x = new XvfbDisplay())
+            {
+                SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
+            }
+
+            var (playerId, _) = Member(dir);
+            var (_, log) = Shot(dir, 1200, "--click", EnergyButton + ":60", "--click", FirstRefill + ":600", "--click", ConfirmSpend + ":660");
+            Assert.Contains("\"screen\":\"VersusEventBuyEnergy\"", log);
+            // The crystals' analytics event goes out once the energy arrived.
+            Assert.Contains("energy_clan_vs_clan", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
+            Assert.DoesNotContain("Fail Buy Energy", log);
+            var state = JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!;
+            Assert.Equal((1, rules.MaxEnergy), ((int)state["buys"]!, (int)state["energy"]!));
         }
         finally
         {
