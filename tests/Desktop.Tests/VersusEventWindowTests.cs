@@ -115,6 +115,7 @@ public sealed class VersusEventWindowTests
             else
             {
                 Assert.Contains("VersusEventPage: versus page: chest of place", pressLog);
+                Assert.Contains("\"screen\":\"MapChestReward\"", pressLog);
                 Assert.True((bool)node["taken"]!, "the server did not record the chest: " + state);
             }
         }

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// clans by place with their stars, the clan's contributors with their places and shares, and the attack button,
 /// which starts a battle on the first open point of the map and closes the clans window for it; after the fighting,
 /// the clan's place and the take-reward button, which takes the clan's chest through the clan server (once; the
-/// chest is shown as it is paid). The page fetches the event when it opens and again every
+/// clans window closes on the chest as it is paid). The page fetches the event when it opens and again every
 /// <see cref="ReloadSeconds"/> while it stands, never more often; a failed fetch is said on the page.
 /// </summary>
 public sealed class VersusEventPage : Fragment
@@ -214,7 +214,12 @@ public sealed class VersusEventPage : Fragment
 
         var energy = data.versusEventEnergyData;
         energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
-        energyText.gameObject.SetActive(!data.battleFinished);
+        // After the fighting the energy says nothing; its row keeps its place, so the page's rows stand still.
+        if (energyText.GetComponent<Text>() is { } energyLine)
+        {
+            energyLine.enabled = !data.battleFinished;
+        }
+
         attackButton.gameObject.SetActive(!data.battleFinished);
         attackButton.interactable = !busy;
         rewardButton.gameObject.SetActive(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable);
@@ -297,7 +302,9 @@ public sealed class VersusEventPage : Fragment
             Logger.Log(LogTag, "versus page: chest of place " + place.ToString(CultureInfo.InvariantCulture) + " taken");
             if (item != null && ButtonServices.Find<ScreenSystem>() is { } screens)
             {
+                // The chest is shown in the world: the clans window makes way for it.
                 screens.ShowMapChestScreen(item);
+                Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
             }
 
             if (!Disposed) Show();
