@@ -29,7 +29,8 @@ public static class CoreScreensTemplates
             clanInfo = Clans.ClanInfoFragmentTemplate.Create(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template())]),
+            new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
+            new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventPage.Key, Halvorn.Keldmark.UI.Events.DailyEventPage.Template())]),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>

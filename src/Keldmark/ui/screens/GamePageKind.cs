@@ -6,4 +6,5 @@ public enum GamePageKind
     InviteFriends = 0,
     OtherGames = 1,
     VersusEvent = 2,
+    DailyEvent = 3,
 }

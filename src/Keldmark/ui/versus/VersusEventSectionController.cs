@@ -1,8 +1,5 @@
 using System.Globalization;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Events;
@@ -13,8 +10,8 @@ namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>
 /// The versus event's section on a member's clans landing: while the clans fight, how many clans meet, the clan's
-/// place and the player's energy; after the fighting, the clan's place. A press opens the versus event's page on the
-/// landing's page stack. It fetches the event when it shows with no answer younger than <see cref="UpdateInfoDelay"/>
+/// place and the player's energy; after the fighting, the clan's place. The landing's section manager shows it and
+/// opens the versus event's page when it is pressed. It fetches the event when it shows with no answer younger than <see cref="UpdateInfoDelay"/>
 /// seconds, and again at most once per that delay while it stands.
 /// </summary>
 public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
@@ -29,21 +26,11 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
     private bool subscribed;
 
     public LocalizedText stateText = null!;
-    public Button button = null!;
-
-    /// <summary>The landing whose page stack opens the page.</summary>
-    public LandingClanPanel? landing;
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
     /// <summary>What the section says now (its key), for the log and the tests.</summary>
     public string Shown { get; private set; } = string.Empty;
-
-    protected override void Start()
-    {
-        base.Start();
-        button.OnClickAsObservable().Subscribe(this, static (_, s) => s.Open()).AddTo(subscriptions);
-    }
 
     protected override void OnEnable()
     {
@@ -134,14 +121,6 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
 
         Logger.Log(LogTag, "versus section: " + (data.battleFinished ? "finished" : "running") + ", " + clans + " clans, place " + place
             + ", clan " + world.ClanServer.ClanId);
-    }
-
-    private void Open()
-    {
-        if (landing?.FragmentsSystem?.ShowCustomFragment(VersusEventPage.Key, new CustomFragmentOptions()) != null)
-        {
-            Logger.Log(LogTag, "versus section: the versus page is shown");
-        }
     }
 
     protected override void OnDestroy()

@@ -72,19 +72,36 @@ public static class LandingClanPanelTemplate
         return view;
     }
 
-    /// <summary>The versus event's section: a pressable strip under the plate with the event's title and state.</summary>
+    /// <summary>
+    /// The clan events' strip under the plate: the versus event's section and the daily chest's, in turn, each with
+    /// its title and state; a press opens the page of the one standing.
+    /// </summary>
     private static void VersusSection(RectTransform view, LandingClanPanel panel)
     {
-        var strip = UiStyle.Panel(view, PanelKind.Dark, "VersusSection");
+        var strip = UiStyle.Panel(view, PanelKind.Dark, "EventSections");
         ProfileLayout.Place(strip, 0, 84, 280, 38);
-        var section = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>();
-        section.landing = panel;
-        section.button = strip.gameObject.AddComponent<Button>();
-        section.button.targetGraphic = strip;
-        section.button.colors = UiStyle.ButtonColors;
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(strip.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, 260, 16), "VERSUS_SECTION_TITLE");
-        var state = ProfileLayout.Place(UiStyle.Label(strip.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, 260, 18);
-        section.stateText = state.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>();
+        var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
+        manager.landing = panel;
+        manager.button = strip.gameObject.AddComponent<Button>();
+        manager.button.targetGraphic = strip;
+        manager.button.colors = UiStyle.ButtonColors;
+
+        var (versusFace, versusState) = Face(strip.rectTransform, "VersusSection", "VERSUS_SECTION_TITLE");
+        versusFace.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>().stateText = versusState;
+        manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
+        var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
+        dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
+        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+    }
+
+    private static (UIObject Face, Halvorn.GameCore.App.Localization.LocalizedText State) Face(RectTransform strip, string name, string titleKey)
+    {
+        var face = new UIObject(name, strip);
+        face.rectTransform.Stretch();
+        face.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, 260, 16), titleKey);
+        var state = ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, 260, 18);
+        return (face, state.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>());
     }
 
     /// <summary>The no-clan view: the four status panels, the create and find buttons and the recommended clans.</summary>
