@@ -39,6 +39,8 @@ public sealed class VersusEventWindowTests
         return store.Transact(change);
     }
 
+    private const string DailyBattle = "270,590";
+
     private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
@@ -151,6 +153,32 @@ public sealed class VersusEventWindowTests
             Assert.DoesNotContain("Fail Buy Energy", log);
             var state = JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!;
             Assert.Equal((1, rules.MaxEnergy), ((int)state["buys"]!, (int)state["energy"]!));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_landings_strip_turns_to_the_daily_chest_whose_page_ranks_the_members_and_starts_the_days_battle()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-page-").FullName;
+        try
+        {
+            Member(dir);
+            // The versus section stands first; 2.4 s later the daily chest's fades in over it.
+            var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
+            Assert.Contains("DailyEventSection: daily section: chest level", log);
+            Assert.Contains("EventSections: event section: the page \"daily_event\" is shown", log);
+            Assert.Matches(@"DailyEventPage: daily page: chest level \d+ of \d+, keys \d+, members 1", log);
+            Assert.Contains("DailyEventPage: daily page: the battle starts", log);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", log);
+
+            var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
+            // The chest's row and the battle button.
+            Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
+            Assert.True(Count(page, 110, 565, 430, 620, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
         }
         finally
         {
