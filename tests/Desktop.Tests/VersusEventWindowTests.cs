@@ -95,7 +95,7 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(landing, 40, 380, 500, 428, PanelDark, 8) > 12000, "the versus section is not drawn under the plate");
 
             var (page, pageLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Section + ":100");
-            Assert.Contains("VersusEventSection: versus section: the versus page is shown", pageLog);
+            Assert.Contains("EventSections: event section: the page \"versus_event\" is shown", pageLog);
             Assert.Contains("VersusEventPage: versus page: " + (fighting ? "running" : "finished") + ", 3 clans", pageLog);
             // Three clan rows, one of them the player's own in its colour, and the page's button under them.
             Assert.True(Count(page, 45, 350, 495, 600, Inset, 6) > 20000, "the rivals' rows are not drawn");
