@@ -322,7 +322,7 @@ public static class Program
                         host.Step(delta);
                         if (!done()) Thread.Sleep(1);
                     }
-                }, Console.Out);
+                }, Console.Out, () => boot.Controller.World);
                 Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
                 return roadResult;
             }

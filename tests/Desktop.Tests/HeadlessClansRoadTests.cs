@@ -49,4 +49,18 @@ public sealed class HeadlessClansRoadTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-events-");
+        try
+        {
+            var road = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "events"], display: "", verbose: false);
+            Assert.True(road.ExitCode == 0, road.Output + road.Error);
+            Assert.Contains("road: join ok", road.Output);
+            Assert.Matches(@"road: versus (running|finished): 3 clans, place [123], energy 10/10", road.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -119,6 +119,11 @@ internal sealed partial class ClansCommands
                 ["clan-user/check-resource"] = CheckResources,
                 ["clan-user/grab-resources"] = GrabResources,
                 ["clan-user/ping"] = Ping,
+                ["battle/get-info"] = VersusInfo,
+                ["battle/start"] = VersusStart,
+                ["battle/finish"] = VersusFinish,
+                ["battle/buy-energy"] = VersusBuyEnergy,
+                ["battle/grab-reward"] = VersusGrabReward,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)
@@ -428,7 +433,7 @@ internal sealed partial class ClansCommands
         }
 
         var lastChat = form.Optional("last_chat_id", 24) is { } seen && long.TryParse(seen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : reads.ChatId;
-        return new JsonObject
+        var answer = new JsonObject
         {
             ["last_entry"] = lastEntry,
             ["unread"] = unread,
@@ -439,6 +444,8 @@ internal sealed partial class ClansCommands
             ["given_resources"] = new JsonArray(),
             ["perks"] = member is { Role: >= 1 } ? ActivePerks(t, member.ClanId) : new JsonArray(),
         };
+        if (VersusEventsNode(t, signer, now) is { } events) answer["events"] = events;
+        return answer;
     }
 
     private JsonNode UpdateScore(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)

@@ -14,19 +14,21 @@ namespace Halvorn.Keldmark.Debug;
 /// clans button does and waits for the landing panel's view; prints one "road:" line per step, the last "road:
 /// landing VIEW; validated by HOST:PORT". <c>join</c> goes on as the find button does: the recommended top, the first
 /// clan the player can join, its page, join, the landing's member view, then the own clan's page on its members.
-/// <c>top</c> pages the world clans top to its end. Exit 1 names the step that failed.
+/// <c>top</c> pages the world clans top to its end. <c>events</c> joins as <c>join</c> does, then fetches the clans'
+/// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M".
+/// Exit 1 names the step that failed.
 /// </summary>
 public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing", "join", "top"];
+    public static readonly string[] Roads = ["landing", "join", "top", "events"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road
         : throw new ArgumentException(Option + " needs a road: " + string.Join(", ", Roads));
 
-    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output)
+    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<Halvorn.Keldmark.Game.GameWorld?>? gameWorld = null)
     {
         if (ClanCore.Instance is not { } core || core.State.Game is not { } game)
         {
@@ -91,6 +93,7 @@ public static class ClansRoadOption
         return road switch
         {
             "join" => Join(core, screens, landing, waitUntil, output),
+            "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Versus(core, gameWorld?.Invoke(), waitUntil, output),
             "top" => Top(landing, waitUntil, output),
             _ => 0,
         };
@@ -138,6 +141,29 @@ public static class ClansRoadOption
         var marked = own.usersController?.UserItem is { IsPlayer: true, playerMark.activeSelf: true };
         output.WriteLine("road: info own clan: tab " + own.CurrentTab + ", members " + members.ToString(CultureInfo.InvariantCulture) + (marked ? ", own row marked" : ", own row not marked"));
         return own.CurrentTab == InfoType.Users && marked ? 0 : 1;
+    }
+
+    /// <summary>The versus event the player's new clan meets, fetched as the clans landing's section fetches it.</summary>
+    private static int Versus(ClanCore core, Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (world?.VersusEventManager is not { } manager) return Fail(output, "versus: no game");
+        // Without the window nothing else follows the clan core for the game's clan view: the road does it.
+        var view = world.ClanServer switch
+        {
+            Halvorn.Keldmark.Game.Clans.ServerClanServer server => server.View,
+            Halvorn.Keldmark.Game.Clans.LocalClanServer local => local,
+            _ => null,
+        };
+        if (core.State.Clan?.Id is { Length: > 0 } id && view != null && view.ClanId != id) view.JoinClan(id, core.State.ClanTitle ?? string.Empty);
+        Halvorn.Keldmark.Game.Clans.VersusEventData? data = null;
+        string? failure = null;
+        manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
+        waitUntil(() => data != null || failure != null);
+        if (data == null) return Fail(output, "versus: " + (failure ?? "no answer"));
+        var energy = data.versusEventEnergyData;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: versus {0}: {1} clans, place {2}, energy {3}/{4}",
+            data.battleFinished ? "finished" : "running", data.CurrentPoints.clansTotalPoints.Count, manager.GetCurrentPlaceByClan(), energy.currentEnergy, energy.maxEnergy));
+        return 0;
     }
 
     private static int Top(LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)

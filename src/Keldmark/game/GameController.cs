@@ -142,8 +142,15 @@ public sealed partial class GameController : IGameProvider
             {
                 var manager = playersManager;
                 var world = gameManager.World;
+                // The versus event is the clan server's: its commands go there, signed for the player's account.
+                if (world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer view)
+                {
+                    world.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, static () => Halvorn.GameCore.App.Clans.ClanCore.Instance?.Connection,
+                        () => manager.Player is { } p ? (p.Id, p.PrivateKey) : null);
+                }
+
                 world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,
-                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer ? new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer() : null);
+                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer or Halvorn.Keldmark.Game.Clans.ServerClanServer ? new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer() : null);
                 // The arena plays against the game server too, unless the caller gave one of its own.
                 if (services.Arena is null && world.PVPEventManager is { } arena)
                 {

@@ -82,4 +82,22 @@ public class ClanMembershipFollowerTests
         state.UpdateActivePerks(null);
         Assert.Equal([new GamePerk(1, 3)], view.ActivePerks);
     }
+
+    [Fact]
+    public void The_clans_events_node_follows_the_clan_core_and_is_no_longer_heard_once_dropped()
+    {
+        var view = new LocalClanServer();
+        var state = new State(null);
+        using var follower = new ClanMembershipFollower(view);
+        follower.Follow(state);
+        Assert.Null(view.Events);
+
+        var events = new JObject { ["clan_battle"] = new JObject { ["type"] = 1, ["end_time"] = 1000 } };
+        state.Events = events;
+        Assert.Equal(1000, (long)view.Events!["clan_battle"]!["end_time"]!);
+
+        follower.Follow(null);
+        state.Events = null;
+        Assert.NotNull(view.Events);
+    }
 }

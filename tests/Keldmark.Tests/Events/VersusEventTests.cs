@@ -151,6 +151,31 @@ public class VersusEventTests
     }
 
     [Fact]
+    public async Task Two_callers_during_one_fetch_share_its_one_request_and_both_hear_its_answer()
+    {
+        var (game, clan) = await EventTexts.Game();
+        clan.JoinClan();
+        var manager = game.World.VersusEventManager!;
+        var answered = new List<string>();
+        manager.GetMainInfo(_ => answered.Add("first"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        manager.GetMainInfo(_ => answered.Add("second"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        game.Step();
+        Assert.Equal(["first", "second"], answered);
+        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
+        Assert.False(manager.Fetching);
+
+        // Both hear a failure too, and the next fetch asks again.
+        clan.FailNext(10, 502, "gateway");
+        var failures = 0;
+        manager.GetMainInfo(null, (_, _) => failures++);
+        manager.GetMainInfo(null, (_, _) => failures++);
+        game.Step(60 * 5);
+        Assert.Equal(2, failures);
+        manager.GetMainInfo(null, null);
+        Assert.Equal(5, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
+    }
+
+    [Fact]
     public async Task Saving_writes_the_waves_as_they_are_and_a_full_random_point_draws_its_battle_wave_apart()
     {
         var (game, _) = await EventTexts.Game();

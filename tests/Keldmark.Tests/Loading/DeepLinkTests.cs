@@ -74,7 +74,7 @@ public sealed class DeepLinkTests
     }
 
     [Fact]
-    public void ADailyEventNotificationAsksTheCoreScreensForItsPageWhichThisGameHasNotGotYet()
+    public void ADailyEventNotificationOpensTheDailyChestPageOnTheCoreScreens()
     {
         using var f = new ScreensFixture();
         f.Template(ScreenType.ShopNew);
@@ -90,10 +90,9 @@ public sealed class DeepLinkTests
 
         taps.Tap(new Dictionary<string, string?> { ["target"] = "daily_event" });
         f.Settle();
-        Assert.Contains("the page \"daily_event\" cannot be shown: this game has no such page yet", log.Warnings);
-        Assert.False(core.HasOpenedPanels);
-        Assert.False(core.CorePanels.IsAnyPanelOpened);
-        Assert.NotNull(core.OpenSettings(null));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("daily_event", StringComparison.Ordinal));
+        Assert.True(core.CorePanels.IsAnyPanelOpened);
+        Assert.IsType<Halvorn.Keldmark.UI.Events.DailyEventPage>(core.CorePanels.CurrentPanel?.FragmentsSystem?.FragmentsController.CurrentFragment);
     }
 
     [Fact]

@@ -7,8 +7,9 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
 /// far as the game could tell, and a won wave paid no spheres.
 /// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
-/// clan or takes it out of its clan. With the clan perks module, the clan's active perks and spheres follow that
-/// module, so that the perks a moderator raised apply in the player's battles.
+/// clan or takes it out of its clan, and the clan's events node (the running versus event) follows too. With the clan
+/// perks module, the clan's active perks and spheres follow that module, so that the perks a moderator raised apply in
+/// the player's battles.
 /// </summary>
 public sealed class ClanMembershipFollower : IDisposable
 {
@@ -41,6 +42,8 @@ public sealed class ClanMembershipFollower : IDisposable
             OnPerksUpdated();
         }
 
+        state.OnEventsUpdated += OnEventsUpdated;
+        OnEventsUpdated(state.Events);
         // A state that has answered already is taken as it stands; one still waiting for its first answer says nothing yet.
         if (state.Clan != null || state.IsUserInClan)
         {
@@ -74,6 +77,8 @@ public sealed class ClanMembershipFollower : IDisposable
         view.MaxSpheres = perks.MaxSpheres;
         view.SetActivePerks(perks.ActivePerks);
     }
+    /// <summary>The clan's events node (the running versus event, "clan_battle") as the clan core last heard it.</summary>
+    private void OnEventsUpdated(Newtonsoft.Json.Linq.JToken? events) => view.Events = events as Newtonsoft.Json.Linq.JObject;
 
     private void Stop()
     {
@@ -85,6 +90,7 @@ public sealed class ClanMembershipFollower : IDisposable
 
         if (followed != null)
         {
+            followed.OnEventsUpdated -= OnEventsUpdated;
             followed.OnClanChanged -= OnClanChanged;
             followed = null;
         }

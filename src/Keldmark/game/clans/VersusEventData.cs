@@ -1,4 +1,6 @@
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Clans;
 
@@ -17,6 +19,13 @@ public sealed class VersusEventData
     public VersusType versusType = VersusType.Default;
     public readonly Dictionary<string, long> userTotalPoints = new();
 
+    /// <summary>Per player id, the points won on each entity (entity id N at index N − 1).</summary>
+    public readonly Dictionary<string, List<int>> userPoints = new();
+
+    /// <summary>Whether the chest of the finished event can be taken.</summary>
+    public DailyEventRewardStatus rewardStatus = DailyEventRewardStatus.RewardAvailable;
+    public int minStarsCount;
+
     /// <summary>Per entity, its star count: entity id N at index N − 1.</summary>
     public readonly List<int> pointsScore = new();
     public readonly List<int> happyHours = new();
@@ -31,4 +40,38 @@ public sealed class VersusEventData
 
     /// <summary>The star count of entity <paramref name="entityId"/>; null when the answer holds no entry for it.</summary>
     public int? StarsOf(int entityId) => entityId >= 1 && entityId <= pointsScore.Count ? pointsScore[entityId - 1] : null;
+
+    /// <summary>
+    /// Reads the "info" object of the event's answer, key by key; a missing key keeps its default, so an answer without
+    /// the object is an event of defaults (no points, both times at the margin).
+    /// </summary>
+    public static VersusEventData FromJson(JToken? node)
+    {
+        var data = new VersusEventData
+        {
+            versusEventPointsData = VersusEventPointsData.FromJson(node.Get("points")),
+            versusEventPointsResultsData = VersusEventPointsData.FromJson(node.Get("results")),
+            versusEventEnergyData = VersusEventEnergyData.FromJson(node.Get("energy")),
+            battleFinished = node.Get("battle_finished").AsInt() != 0,
+            startTime = ClanServerTimes.EndTime(node.Get("start_battle").AsLong()),
+            endTime = ClanServerTimes.EndTime(node.Get("end_time").AsLong()),
+            versusType = node.Get("type").AsInt((int)VersusType.Default) == (int)VersusType.Abyss ? VersusType.Abyss : VersusType.Default,
+            rewardStatus = (DailyEventRewardStatus)node.Get("reward_available").AsInt(),
+            minStarsCount = node.Get("min_stars").AsInt(),
+            happyHoursCoefficient = node.Get("happy_hours_koef").AsInt(1),
+        };
+        foreach (var (id, points) in VersusEventPointsData.Members(node.Get("players_points")))
+        {
+            data.userPoints[id] = VersusEventPointsData.Ints(points);
+        }
+
+        foreach (var (id, total) in VersusEventPointsData.Members(node.Get("players_points_total")))
+        {
+            data.userTotalPoints[id] = total.AsLong();
+        }
+
+        data.pointsScore.AddRange(VersusEventPointsData.Ints(node.Get("points_score")));
+        data.happyHours.AddRange(VersusEventPointsData.Ints(node.Get("happy_hours")));
+        return data;
+    }
 }

@@ -82,28 +82,68 @@ public sealed class VersusEventManager
 
     private IClanServer Clan => world.ClanServer;
 
-    /// <summary>Fetches the event; a failed request is tried again after <see cref="InfoRetryDelay"/> seconds, up to the settings' repeat count.</summary>
+    /// <summary>
+    /// Fetches the event; a failed request is tried again after <see cref="InfoRetryDelay"/> seconds, up to the settings'
+    /// repeat count. Callers that ask while a fetch is under way wait for its answer: one request answers them all.
+    /// </summary>
     public void GetMainInfo(Block<VersusEventData>? onSuccess, FailBlock? onFail)
+    {
+        if (waiting != null)
+        {
+            waiting.Add((onSuccess, onFail));
+            return;
+        }
+
+        waiting = [(onSuccess, onFail)];
+        RequestInfo();
+    }
+
+    /// <summary>True while a fetch of the event is under way (its retries included).</summary>
+    public bool Fetching => waiting != null;
+
+    private List<(Block<VersusEventData>? OnSuccess, FailBlock? OnFail)>? waiting;
+
+    private void RequestInfo()
     {
         Clan.GetVersusEventInfo(data =>
         {
             repeatCounter = 0;
             Data = data;
-            Complete(data, () => Compare(data, onSuccess), (code, message) => onFail?.Invoke(code, message));
+            Complete(data, () => Compare(data, Answered), Failed);
         }, (code, message) =>
         {
             if (repeatCounter < (gameConfiguration.collections.GetEventSettingsBase(VersusType.Default)?.getInfoRepeatCounter ?? 0))
             {
                 repeatCounter++;
-                retry = () => GetMainInfo(onSuccess, onFail);
+                retry = RequestInfo;
                 retryIn = InfoRetryDelay;
                 return;
             }
 
             repeatCounter = 0;
             Logger.Warning(LogTag, "GetMainInfo FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
-            onFail?.Invoke(code, message);
+            Failed(code, message);
         });
+    }
+
+    private void Answered(VersusEventData data)
+    {
+        var callers = waiting ?? [];
+        waiting = null;
+        foreach (var (onSuccess, _) in callers)
+        {
+            onSuccess?.Invoke(data);
+        }
+    }
+
+    private void Failed(long code, string? message)
+    {
+        var callers = waiting ?? [];
+        waiting = null;
+        foreach (var (_, onFail) in callers)
+        {
+            onFail?.Invoke(code, message);
+        }
     }
 
     /// <summary>Counts a pending info retry down and sends it when due.</summary>

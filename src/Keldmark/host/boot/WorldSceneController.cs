@@ -420,7 +420,13 @@ public sealed class WorldSceneController : SceneController
             }
 
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
-            clanMembership = game.World.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer clanView ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
+            var clanView = game.World.ClanServer switch
+            {
+                Halvorn.Keldmark.Game.Clans.LocalClanServer local => local,
+                Halvorn.Keldmark.Game.Clans.ServerClanServer server => server.View,
+                _ => null,
+            };
+            clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
             reminders = game.NotificationsManager;
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);

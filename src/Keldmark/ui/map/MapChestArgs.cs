@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
-using VersusType = Halvorn.Keldmark.UI.Screens.VersusType;
+using VersusType = Halvorn.Keldmark.Config.VersusType;
 
 namespace Halvorn.Keldmark.UI.Map;
 

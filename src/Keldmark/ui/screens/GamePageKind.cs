@@ -5,4 +5,6 @@ public enum GamePageKind
 {
     InviteFriends = 0,
     OtherGames = 1,
+    VersusEvent = 2,
+    DailyEvent = 3,
 }

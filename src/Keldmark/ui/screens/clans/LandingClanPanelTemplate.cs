@@ -49,26 +49,59 @@ public static class LandingClanPanelTemplate
         return root;
     });
 
-    /// <summary>The member's part: the clan plate (title, score, the player's place out of the members).</summary>
+    /// <summary>The member's part: the clan plate (title, score, the player's place out of the members) and the versus event's section under it.</summary>
     private static UIObject MemberView(RectTransform card, LandingClanPanel panel)
     {
-        var view = ProfileLayout.Place(new UIObject("MemberView", card), 10, 96, 280, 120);
+        var view = ProfileLayout.Place(new UIObject("MemberView", card), 10, 96, 280, 122);
         var plateImage = UiStyle.Panel(view.rectTransform, PanelKind.Inset, "ClanPlate");
-        plateImage.rectTransform.Stretch();
+        ProfileLayout.Place(plateImage, 0, 0, 280, 80);
         var plate = plateImage.gameObject.AddComponent<ClanInfoPlate>();
         var plateButton = plateImage.gameObject.AddComponent<Button>();
         // The plate keeps its own colour: the pointer resting on it after the clans press does not tint it.
         plateButton.transition = Transition.None;
         panel.clanButton = plateButton;
         var p = plateImage.rectTransform;
-        plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 10, 260, 30);
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 48, 120, 24), "CLANS_PLATE_SCORE");
-        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 48, 120, 24);
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 80, 120, 24), "CLANS_PLATE_PLACE");
-        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 80, 120, 24);
+        plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 4, 260, 28);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 32, 120, 22), "CLANS_PLATE_SCORE");
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 120, 22);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
+        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 120, 22);
         panel.clanPlate = plate;
+        VersusSection(view.rectTransform, panel);
         view.SetActive(false);
         return view;
+    }
+
+    /// <summary>
+    /// The clan events' strip under the plate: the versus event's section and the daily chest's, in turn, each with
+    /// its title and state; a press opens the page of the one standing.
+    /// </summary>
+    private static void VersusSection(RectTransform view, LandingClanPanel panel)
+    {
+        var strip = UiStyle.Panel(view, PanelKind.Dark, "EventSections");
+        ProfileLayout.Place(strip, 0, 84, 280, 38);
+        var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
+        manager.landing = panel;
+        manager.button = strip.gameObject.AddComponent<Button>();
+        manager.button.targetGraphic = strip;
+        manager.button.colors = UiStyle.ButtonColors;
+
+        var (versusFace, versusState) = Face(strip.rectTransform, "VersusSection", "VERSUS_SECTION_TITLE");
+        versusFace.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>().stateText = versusState;
+        manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
+        var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
+        dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
+        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+    }
+
+    private static (UIObject Face, Halvorn.GameCore.App.Localization.LocalizedText State) Face(RectTransform strip, string name, string titleKey)
+    {
+        var face = new UIObject(name, strip);
+        face.rectTransform.Stretch();
+        face.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, 260, 16), titleKey);
+        var state = ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, 260, 18);
+        return (face, state.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>());
     }
 
     /// <summary>The no-clan view: the four status panels, the create and find buttons and the recommended clans.</summary>

@@ -1,0 +1,300 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// The clans' versus event ("battle/..."). Events follow each other every <see cref="VersusRules.PeriodSeconds"/> on the
+/// server's clock: the clans fight for <see cref="VersusRules.FightSeconds"/>, then the standings stand until the next
+/// event and each member who scored may take the clan's chest once. A player's clan meets two bot clans, picked by the
+/// clan and the event; the bots score on the server's clock, the player's clan scores the wins of its members. A win
+/// counts only after a started battle, so a finish report alone scores nothing. The player's event state (energy,
+/// purchases, points won, chest taken) is the "versus" state, replaced by a fresh one when a new event starts.
+/// </summary>
+internal sealed partial class ClansCommands
+{
+    public const string VersusStateKind = VersusRules.StateKind;
+
+    /// <summary>The versus rules this server runs.</summary>
+    public VersusRules Versus { get; init; } = new();
+
+    private sealed class VersusState
+    {
+        public long Event;
+        public string Clan = string.Empty;
+        public int Energy;
+        public long EnergyAt;
+        public int BuysUsed;
+        public long AdsAt;
+        public bool Started;
+        public bool Taken;
+        public int[] Points = [];
+
+        public long Total => Points.Sum(p => (long)p);
+    }
+
+    private JsonNode VersusInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (member, state) = VersusOf(t, signer!, now);
+        return new JsonObject { ["info"] = VersusAnswer(t, member.ClanId, signer!.Id, state, now) };
+    }
+
+    private JsonNode VersusStart(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (_, state) = VersusOf(t, signer!, now);
+        if (!Fighting(now)) throw new CommandError(Envelope.NotAllowed, "The versus event's fighting is over");
+        var spend = form.Int("spend_energy", 0);
+        if (spend < 0 || spend > Versus.MaxEnergy) throw new CommandError(Envelope.BadRequest, "\"spend_energy\" is out of bounds");
+        if (state.Energy < spend) throw new CommandError(Envelope.NotAllowed, "Not enough versus energy");
+        if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;
+        state.Energy -= spend;
+        state.Started = true;
+        SaveVersus(t, signer!.Id, state, now);
+        return new JsonObject { ["energy"] = EnergyJson(state, now) };
+    }
+
+    private JsonNode VersusFinish(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (_, state) = VersusOf(t, signer!, now);
+        if (!state.Started) throw new CommandError(Envelope.NotAllowed, "No versus battle was started");
+        var point = form.Int("point_id", -1);
+        if (point < 0 || point >= Versus.PointStars.Count) throw new CommandError(Envelope.BadRequest, "\"point_id\" is not a point of the map");
+        state.Started = false;
+        if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += Versus.PointStars[point];
+        SaveVersus(t, signer!.Id, state, now);
+        return new JsonObject { ["energy"] = EnergyJson(state, now) };
+    }
+
+    /// <summary>Without "amount" a full refill (while purchases are left); with it the energy of an advert, which then waits.</summary>
+    private JsonNode VersusBuyEnergy(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (_, state) = VersusOf(t, signer!, now);
+        if (!Fighting(now)) throw new CommandError(Envelope.NotAllowed, "The versus event's fighting is over");
+        if (form.Optional("amount", 12) is { } text)
+        {
+            if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var amount) || amount < 1)
+            {
+                throw new CommandError(Envelope.BadRequest, "\"amount\" needs a positive number");
+            }
+
+            if (now < state.AdsAt) throw new CommandError(Envelope.NotAllowed, "The advert's energy is not due yet");
+            state.Energy = Math.Min(Versus.MaxEnergy, state.Energy + Math.Min(amount, Versus.MaxAdsEnergy));
+            state.AdsAt = now + Versus.AdsIntervalSeconds;
+        }
+        else
+        {
+            if (state.BuysUsed >= Versus.EnergyBuys) throw new CommandError(Envelope.NotAllowed, "No energy purchase is left");
+            state.BuysUsed++;
+            state.Energy = Versus.MaxEnergy;
+        }
+
+        if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;
+        SaveVersus(t, signer!.Id, state, now);
+        return new JsonObject { ["energy"] = EnergyJson(state, now) };
+    }
+
+    /// <summary>The clan's chest, once, after the fighting and to a member who scored.</summary>
+    private JsonNode VersusGrabReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
+    {
+        var (_, state) = VersusOf(t, signer!, now);
+        if (Fighting(now) || state.Taken || state.Total == 0) return new JsonObject { ["successful"] = 0 };
+        state.Taken = true;
+        SaveVersus(t, signer!.Id, state, now);
+        return new JsonObject { ["successful"] = 1 };
+    }
+
+    private long EventOf(long now) => now / Versus.PeriodSeconds;
+
+    private long StartOf(long eventNumber) => eventNumber * Versus.PeriodSeconds;
+
+    private long EndOf(long eventNumber) => StartOf(eventNumber) + Versus.FightSeconds;
+
+    private bool Fighting(long now) => now < EndOf(EventOf(now));
+
+    /// <summary>The member and the player's state of the running event; outside a clan the event is refused.</summary>
+    private (ClanMemberRecord Member, VersusState State) VersusOf(IStoreTransaction t, PlayerRecord signer, long now)
+    {
+        if (t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) throw new CommandError(Envelope.NotAllowed, "The player is in no clan");
+        var state = ReadVersus(t, signer.Id, EventOf(now));
+        if (state is null || state.Clan != member.ClanId)
+        {
+            // A new event, or a new clan, starts the player anew with full energy (the points stay with the old clan's record).
+            state = new VersusState { Event = EventOf(now), Clan = member.ClanId, Energy = Versus.MaxEnergy, EnergyAt = now, Points = new int[Versus.PointStars.Count] };
+        }
+
+        Regenerate(state, now);
+        return (member, state);
+    }
+
+    private void Regenerate(VersusState state, long now)
+    {
+        if (state.Energy >= Versus.MaxEnergy)
+        {
+            state.EnergyAt = now;
+            return;
+        }
+
+        var steps = (now - state.EnergyAt) / Versus.EnergyRegenSeconds;
+        if (steps <= 0) return;
+        state.Energy = (int)Math.Min(Versus.MaxEnergy, state.Energy + steps);
+        state.EnergyAt = state.Energy >= Versus.MaxEnergy ? now : state.EnergyAt + (steps * Versus.EnergyRegenSeconds);
+    }
+
+    private JsonObject EnergyJson(VersusState state, long now)
+    {
+        var full = state.Energy >= Versus.MaxEnergy;
+        var next = full ? 0 : state.EnergyAt + Versus.EnergyRegenSeconds;
+        return new JsonObject
+        {
+            ["energy"] = state.Energy,
+            ["max_energy"] = Versus.MaxEnergy,
+            ["regen"] = next,
+            ["buys_left"] = Versus.EnergyBuys - state.BuysUsed,
+            ["full_regen_time"] = full ? 0 : next + ((long)(Versus.MaxEnergy - state.Energy - 1) * Versus.EnergyRegenSeconds),
+            ["can_buy_by_ads"] = now >= state.AdsAt,
+            ["ads_regen_time"] = now >= state.AdsAt ? -1 : state.AdsAt,
+        };
+    }
+
+    /// <summary>The standings: the player's clan with the wins of its members of this event, the two bot clans with their clock's points.</summary>
+    private JsonObject VersusAnswer(IStoreTransaction t, string clanId, string playerId, VersusState mine, long now)
+    {
+        var number = EventOf(now);
+        var fighting = Fighting(now);
+        var scoredUntil = Math.Min(now, EndOf(number));
+        var clansPoints = new JsonObject();
+        var clansTotal = new Dictionary<string, long>(StringComparer.Ordinal);
+        var playersPoints = new JsonObject();
+        var playersTotal = new JsonObject();
+
+        var own = new long[Versus.PointStars.Count];
+        foreach (var m in t.Clans.GetMembers(clanId))
+        {
+            var state = m.PlayerId == playerId ? mine : ReadVersus(t, m.PlayerId, number);
+            if (state is null || state.Clan != clanId) continue;
+            for (var i = 0; i < own.Length && i < state.Points.Length; i++) own[i] += state.Points[i];
+            playersPoints[m.PlayerId] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray());
+            playersTotal[m.PlayerId] = state.Total;
+        }
+
+        clansPoints[clanId] = new JsonArray(own.Select(p => (JsonNode)p).ToArray());
+        clansTotal[clanId] = own.Sum();
+        foreach (var rival in Rivals(t, clanId, number))
+        {
+            var points = VersusRules.BotPoints(rival, number, scoredUntil - StartOf(number), Versus.PointStars.Count, Versus.BotPointsPerHour);
+            clansPoints[rival] = new JsonArray(points.Select(p => (JsonNode)p).ToArray());
+            clansTotal[rival] = points.Sum();
+        }
+
+        // A map point is the clan's while it leads there alone.
+        var held = new JsonArray();
+        for (var i = 0; i < own.Length; i++)
+        {
+            var best = clansPoints.Where(c => c.Key != clanId).Select(c => (long)c.Value![i]!).DefaultIfEmpty(0).Max();
+            if (own[i] > best) held.Add(i);
+        }
+
+        var places = new JsonObject();
+        foreach (var (id, place) in VersusRules.Places(clansTotal)) places[id] = place;
+        JsonObject Block() => new()
+        {
+            ["clans_points"] = clansPoints.DeepClone(),
+            ["clans_total"] = new JsonObject(clansTotal.Select(c => KeyValuePair.Create(c.Key, (JsonNode?)c.Value))),
+            ["places"] = places.DeepClone(),
+            ["player_clan_points"] = held.DeepClone(),
+            ["point_bonus"] = new JsonArray(Versus.PointStars.Select(_ => (JsonNode)0).ToArray()),
+        };
+
+        return new JsonObject
+        {
+            ["points"] = Block(),
+            ["results"] = Block(),
+            ["energy"] = EnergyJson(mine, now),
+            ["battle_finished"] = fighting ? 0 : 1,
+            ["start_battle"] = StartOf(number),
+            ["end_time"] = EndOf(number),
+            ["type"] = Versus.Type,
+            ["players_points"] = playersPoints,
+            ["players_points_total"] = playersTotal,
+            ["points_score"] = new JsonArray(Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
+            ["happy_hours"] = new JsonArray(),
+            ["reward_available"] = fighting || mine.Total == 0 ? 2 : mine.Taken ? 1 : 0,
+            ["min_stars"] = 0,
+            ["happy_hours_koef"] = 1,
+        };
+    }
+
+    /// <summary>The events node a member's main info carries while an event runs.</summary>
+    private JsonObject? VersusEventsNode(IStoreTransaction t, PlayerRecord signer, long now)
+    {
+        if (t.Clans.GetMember(signer.Id) is not { Role: >= 1 }) return null;
+        var (_, state) = VersusOf(t, signer, now);
+        var number = EventOf(now);
+        return new JsonObject
+        {
+            ["clan_battle"] = new JsonObject
+            {
+                ["type"] = Versus.Type,
+                ["start_battle"] = StartOf(number),
+                ["end_time"] = EndOf(number),
+                ["happy_hours"] = new JsonArray(),
+                ["energy"] = EnergyJson(state, now),
+            },
+        };
+    }
+
+    /// <summary>Two bot clans other than the player's, picked by the clan and the event; fewer when the server has fewer.</summary>
+    private static IReadOnlyList<string> Rivals(IStoreTransaction t, string clanId, long eventNumber)
+    {
+        var bots = t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 500).Where(c => c.Bot && c.Id != clanId).Select(c => c.Id).Order(StringComparer.Ordinal).ToList();
+        if (bots.Count <= 2) return bots;
+        var first = (int)(VersusRules.Hash(clanId, eventNumber) % (ulong)bots.Count);
+        return [bots[first], bots[(first + 1 + (int)(VersusRules.Hash(clanId, eventNumber + 1) % (ulong)(bots.Count - 1))) % bots.Count]];
+    }
+
+    private VersusState? ReadVersus(IStoreTransaction t, string playerId, long eventNumber)
+    {
+        if (t.GetState(VersusStateKind, playerId) is not { } text) return null;
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject node || (long?)node["event"] != eventNumber) return null;
+            var points = (node["points"] as JsonArray)?.Select(p => (int?)p ?? 0).ToArray() ?? [];
+            Array.Resize(ref points, Versus.PointStars.Count);
+            return new VersusState
+            {
+                Event = eventNumber,
+                Clan = (string?)node["clan"] ?? string.Empty,
+                Energy = Math.Clamp((int?)node["energy"] ?? 0, 0, Versus.MaxEnergy),
+                EnergyAt = (long?)node["energy_at"] ?? 0,
+                BuysUsed = (int?)node["buys"] ?? 0,
+                AdsAt = (long?)node["ads_at"] ?? 0,
+                Started = (bool?)node["started"] ?? false,
+                Taken = (bool?)node["taken"] ?? false,
+                Points = points,
+            };
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            // A broken state counts as none: the player starts the event anew.
+            return null;
+        }
+    }
+
+    private static void SaveVersus(IStoreTransaction t, string playerId, VersusState state, long now)
+    {
+        var node = new JsonObject
+        {
+            ["event"] = state.Event,
+            ["clan"] = state.Clan,
+            ["energy"] = state.Energy,
+            ["energy_at"] = state.EnergyAt,
+            ["buys"] = state.BuysUsed,
+            ["ads_at"] = state.AdsAt,
+            ["started"] = state.Started,
+            ["taken"] = state.Taken,
+            ["points"] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray()),
+        };
+        t.SetState(VersusStateKind, playerId, state.Event, state.Total, node.ToJsonString(), now);
+    }
+}

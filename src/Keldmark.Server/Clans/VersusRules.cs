@@ -1,0 +1,90 @@
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// The clans' versus event as this server runs it: the calendar, the map's points and their stars, the energy and the
+/// bots' pace. The map's stars are those of the game's versus map (three points, worth 1, 2 and 1 stars); a point's
+/// stars are also the energy a battle there costs in the game's settings.
+/// </summary>
+public sealed class VersusRules
+{
+    /// <summary>The kind of the players' stored event states.</summary>
+    public const string StateKind = "versus";
+
+    /// <summary>An event starts every period (counted from the Unix epoch).</summary>
+    public long PeriodSeconds { get; init; } = 2 * 24 * 3600;
+
+    /// <summary>Seconds of fighting from the start; the rest of the period shows the standings and pays the chests.</summary>
+    public long FightSeconds { get; init; } = 40 * 3600;
+
+    /// <summary>The stars a win on each map point gives, map point 1 first.</summary>
+    public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1];
+
+    /// <summary>The kind of the events (1 the default map, 2 the abyss).</summary>
+    public int Type { get; init; } = 1;
+
+    public int MaxEnergy { get; init; } = 10;
+
+    public long EnergyRegenSeconds { get; init; } = 1800;
+
+    /// <summary>Full refills a player may take in an event (the game's settings price each).</summary>
+    public int EnergyBuys { get; init; } = 2;
+
+    /// <summary>The most energy one advert gives; the next advert waits <see cref="AdsIntervalSeconds"/>.</summary>
+    public int MaxAdsEnergy { get; init; } = 5;
+
+    public long AdsIntervalSeconds { get; init; } = 3600;
+
+    /// <summary>The most points a bot clan scores in an hour of fighting (each bot clan its own pace, from half of this).</summary>
+    public int BotPointsPerHour { get; init; } = 4;
+
+    /// <summary>
+    /// Places by total, best first: equal positive totals share a place and the next total takes the next place; a
+    /// total of 0 takes a place of its own (5, 5, 3, 0, 0 → 1, 1, 2, 3, 4), in the order of the ids.
+    /// </summary>
+    public static IReadOnlyList<(string Id, int Place)> Places(IReadOnlyDictionary<string, long> totals)
+    {
+        var ranked = totals.OrderByDescending(c => c.Value).ThenBy(c => c.Key, StringComparer.Ordinal).ToList();
+        var places = new List<(string, int)>(ranked.Count);
+        var place = 0;
+        long? last = null;
+        foreach (var (id, total) in ranked)
+        {
+            if (last != total || total == 0) place++;
+            last = total;
+            places.Add((id, place));
+        }
+
+        return places;
+    }
+
+    /// <summary>
+    /// A bot clan's points on each map point after <paramref name="elapsed"/> seconds of fighting: its pace (from half to
+    /// all of <paramref name="perHour"/>) and the share of each point follow from the clan and the event, so every
+    /// request of the same moment answers the same.
+    /// </summary>
+    public static long[] BotPoints(string clanId, long eventNumber, long elapsed, int pointCount, int perHour)
+    {
+        var points = new long[pointCount];
+        if (elapsed <= 0 || pointCount == 0) return points;
+        var hash = Hash(clanId, eventNumber);
+        var pace = (perHour / 2.0) + (hash % 1000 / 999.0 * perHour / 2.0);
+        var total = (long)(pace * elapsed / 3600.0);
+        var weights = Enumerable.Range(0, pointCount).Select(i => 1 + (int)((hash >> (8 + (4 * i))) % 4)).ToArray();
+        var sum = weights.Sum();
+        for (var i = 0; i < pointCount; i++) points[i] = total * weights[i] / sum;
+        return points;
+    }
+
+    /// <summary>A stable hash of a clan and an event (FNV-1a), the same on every run of the server.</summary>
+    public static ulong Hash(string clanId, long eventNumber)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var c in clanId + ":" + eventNumber.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            hash ^= c;
+            hash *= 1099511628211UL;
+        }
+
+        return hash;
+    }
+}

@@ -1,0 +1,140 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Clans;
+
+/// <summary>
+/// The game's clan server with a clan server to talk to: the versus event's commands ("battle/get-info", "battle/start",
+/// "battle/finish", "battle/buy-energy", "battle/grab-reward") and the clans' names go to it over the clan kit's
+/// connection, signed for the local player; the player's clan, the daily event, the score and the perks stay with the
+/// game's clan view, which follows the clan the clan core reports. Without a connection or a player account a versus
+/// command fails at once with (−1, a message naming what is missing), never a success; so does one of a player
+/// in no clan, as the server would refuse it.
+/// </summary>
+public sealed class ServerClanServer : IClanServer
+{
+    public const string NoConnectionMessage = "The clans have no server connection.";
+    public const string NoPlayerMessage = "The player has no account on the game server yet.";
+
+    private readonly Func<ServerConnection?> connection;
+    private readonly Func<(string Id, string? Key)?> player;
+
+    /// <param name="view">The game's clan view: the player's clan and what the clan server does not serve.</param>
+    /// <param name="connection">The clan kit's connection, looked up at each command (the clan core may stand up later).</param>
+    /// <param name="player">The local player's id and private key; none before the game server made the account.</param>
+    public ServerClanServer(LocalClanServer view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player)
+    {
+        View = view;
+        this.connection = connection;
+        this.player = player;
+    }
+
+    public LocalClanServer View { get; }
+
+    public string ClanId => View.ClanId;
+
+    public string ClanTitle => View.ClanTitle;
+
+    public bool Registered => View.Registered;
+
+    public bool IsUserInClan => View.IsUserInClan;
+
+    public JObject? Events => View.Events;
+
+    public IReadOnlyList<GamePerk> ActivePerks => View.ActivePerks;
+
+    public event Action? ActivePerksUpdated
+    {
+        add => View.ActivePerksUpdated += value;
+        remove => View.ActivePerksUpdated -= value;
+    }
+
+    public long Spheres => View.Spheres;
+
+    public long MaxSpheres => View.MaxSpheres;
+
+    public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) => View.GetDailyEventInfo(onSuccess, onFail);
+
+    public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) => View.DailyEventGrabReward(onSuccess, onFail);
+
+    public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail) => View.UpdateScore(dailyEventKeys, importance, onSuccess, onFail);
+
+    public Task<bool> ValidateScoreAsync(Action resetSpheres) => View.ValidateScoreAsync(resetSpheres);
+
+    public void SpheresGain(long deltaSpheres) => View.SpheresGain(deltaSpheres);
+
+    public void GetVersusEventInfo(Block<VersusEventData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.GetVersusEventInfo(p, ok, fail), answer => onSuccess(VersusEventData.FromJson(answer.Get("info"))));
+
+    public void VersusEventBattleStart(int spendEnergy, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.VersusEventBattleStart(p, spendEnergy, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
+
+    public void VersusEventBattleFinish(bool win, int entityId, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.VersusEventBattleFinish(p, win, entityId, ok, fail), answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
+
+    public void VersusEventBuyEnergy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) =>
+        {
+            if (amount is { } a)
+            {
+                c.VersusEventBuyAmountOfEnergy(p, a, ok, fail);
+            }
+            else
+            {
+                c.VersusEventBuyEnergy(p, ok, fail);
+            }
+        }, answer => onSuccess(VersusEventEnergyData.FromJson(answer.Get("energy"))));
+
+    public void VersusEventGrabReward(Block<VersusEventSuccessfulData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.VersusEventGrabReward(p, ok, fail), answer => onSuccess(new VersusEventSuccessfulData { successful = answer.Get("successful").AsInt() }));
+
+    /// <summary>The clans by the clan server; an id it does not list keeps its id as its title, so that no clan of the standings is lost.</summary>
+    public void GetClans(IReadOnlyList<string> clanIds, Block<List<ClanInfo>> onSuccess, FailBlock onFail)
+    {
+        if (connection() is not { } c)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        c.GetClans(clanIds, clans =>
+        {
+            var titles = clans.Where(k => k.Id != null).GroupBy(k => k.Id!).ToDictionary(g => g.Key, g => g.First().Title ?? g.Key);
+            onSuccess(clanIds.Distinct().Select(id => new ClanInfo(id, titles.GetValueOrDefault(id, id))).ToList());
+        }, (code, message) => onFail(code, message));
+    }
+
+    private sealed record ClanPlayer(string Id) : IClanPlayer;
+
+    private void Send(FailBlock onFail, Action<ServerConnection, IClanPlayer, Block<JToken>, FailBlock> command, Action<JToken> onAnswer)
+    {
+        if (connection() is not { } c)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        // The server refuses a player outside a clan; the view knows it already and nothing is sent.
+        if (!View.IsUserInClan)
+        {
+            onFail(-1, LocalClanServer.NoClanMessage);
+            return;
+        }
+
+        if (player() is not { Id.Length: > 0 } p)
+        {
+            onFail(-1, NoPlayerMessage);
+            return;
+        }
+
+        // The clan core hands the key over at its first command; a versus command may come first.
+        if (string.IsNullOrEmpty(c.PlayerKey) && p.Key is { Length: > 0 } key)
+        {
+            c.PlayerKeyAcquired(key);
+        }
+
+        command(c, new ClanPlayer(p.Id), answer => onAnswer(answer), (code, message) => onFail(code, message));
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Events;
+
+/// <summary>
+/// The clan's daily chest page ("daily_event"): the chest's level out of its levels, the player's keys, the time
+/// left, the members ranked by their keys (equal keys share a place, a member with none stands alone), and the battle
+/// button, which starts the day's battle and closes the clans window for it. The page fetches the event when it
+/// opens; a failed fetch is said on the page and starts nothing.
+/// </summary>
+public sealed class DailyEventPage : Fragment
+{
+    public const string Key = EventScreens.DailyEventPage;
+    public const string LogTag = "DailyEventPage";
+    public const int MemberRows = 5;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private bool busy;
+
+    public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
+    public readonly List<Text> memberRows = new();
+    public Button battleButton = null!;
+
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.DailyEvent);
+
+    public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventPage", parent =>
+    {
+        var (root, page, column) = TitledPageLayout.Create<DailyEventPage>(parent, "DailyEventPage", "DAILY_PAGE_TITLE");
+        page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
+        var chest = UiStyle.Panel(column, PanelKind.Inset, "ChestRow");
+        chest.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
+        var chestLabel = UiStyle.Label(chest.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        chestLabel.rectTransform.Stretch();
+        page.chestText = chestLabel.gameObject.AddComponent<LocalizedText>();
+        page.keysText = Line(column, TextStyle.Body, Palette.Secondary, 24);
+        page.membersTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
+        for (var i = 0; i < MemberRows; i++)
+        {
+            var line = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
+            line.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 18);
+            line.supportRichText = false;
+            page.memberRows.Add(line);
+        }
+
+        var battle = UiStyle.Button(column, "-", ButtonKind.Primary, width: 200);
+        battle.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_BATTLE");
+        battle.gameObject.SetActive(false);
+        page.battleButton = battle;
+        page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
+        return root;
+    });
+
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 color, float height)
+    {
+        var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
+        text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return text.gameObject.AddComponent<LocalizedText>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        battleButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Battle()).AddTo(subscriptions);
+        membersTitle.Set("DAILY_PAGE_MEMBERS");
+        statusText.Set("VERSUS_PAGE_LOADING");
+        if (World()?.DailyEventManager is not { } manager)
+        {
+            statusText.Set("DAILY_PAGE_FAILED");
+            return;
+        }
+
+        manager.GetMainInfo(_ =>
+        {
+            if (!Disposed) Show();
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, "daily page: no event (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+            if (!Disposed) statusText.Set("DAILY_PAGE_FAILED");
+        });
+    }
+
+    private void Show()
+    {
+        if (World() is not { DailyEventManager: { Data: { currentEvent: { } current } data } } world)
+        {
+            return;
+        }
+
+        var chest = current.chestData;
+        statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime()));
+        chestText.Set("DAILY_PAGE_CHEST", chest.level.ToString(CultureInfo.InvariantCulture), chest.maxLevels.ToString(CultureInfo.InvariantCulture));
+        keysText.Set("DAILY_PAGE_KEYS", data.dailyEventKeys.ToString(CultureInfo.InvariantCulture));
+        var ranked = current.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
+        var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
+        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        var me = world.GamePlayersManager?.Player?.Id;
+        for (var i = 0; i < memberRows.Count; i++)
+        {
+            memberRows[i].gameObject.SetActive(i < ranked.Count);
+            if (i >= ranked.Count) continue;
+            var p = ranked[i];
+            var nick = p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId || p.playerId == me
+                ? nicks?.LocalPlayer.Nickname ?? p.playerId
+                : nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId;
+            memberRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2}", places[i], nick, (long)p.score);
+        }
+
+        battleButton.gameObject.SetActive(true);
+        battleButton.interactable = !busy;
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: chest level {0} of {1}, keys {2}, members {3}",
+            chest.level, chest.maxLevels, data.dailyEventKeys, ranked.Count));
+    }
+
+    private void Battle()
+    {
+        if (busy || World()?.DailyEventManager is not { } manager)
+        {
+            return;
+        }
+
+        busy = true;
+        battleButton.interactable = false;
+        Logger.Log(LogTag, "daily page: battle pressed");
+        manager.StartBattle(() =>
+        {
+            busy = false;
+            if (!Disposed) battleButton.interactable = true;
+        }, () =>
+        {
+            // The battle is fought in the world: the clans window makes way for it.
+            Logger.Log(LogTag, "daily page: the battle starts");
+            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

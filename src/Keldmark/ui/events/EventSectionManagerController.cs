@@ -1,0 +1,94 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Events;
+
+/// <summary>
+/// The clan events' sections on a member's clans landing, one strip for all: each section stands for
+/// <see cref="ShowSeconds"/> seconds, then the next fades in over it in <see cref="FadeSeconds"/>; a press opens the
+/// page of the section standing (the one most visible).
+/// </summary>
+public sealed class EventSectionManagerController : Halvorn.Engine.Core.Behaviour
+{
+    public const string LogTag = "EventSections";
+
+    public const float ShowSeconds = 2.4f, FadeSeconds = 0.4f;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private float shownFor;
+    private int current;
+
+    /// <summary>The sections in turn: their faces and the page each opens.</summary>
+    public readonly List<(CanvasGroup Face, string PageKey)> sections = new();
+
+    public Button button = null!;
+
+    /// <summary>The landing whose page stack opens the pages.</summary>
+    public LandingClanPanel? landing;
+
+    /// <summary>The page the section standing opens.</summary>
+    public string? Standing => sections.Count == 0 ? null : sections[current].PageKey;
+
+    protected override void Start()
+    {
+        base.Start();
+        button.OnClickAsObservable().Subscribe(this, static (_, m) => m.Open()).AddTo(subscriptions);
+        Place(0, 1f);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (sections.Count < 2)
+        {
+            return;
+        }
+
+        shownFor += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        if (shownFor < ShowSeconds)
+        {
+            return;
+        }
+
+        var next = (current + 1) % sections.Count;
+        var t = Math.Min(1f, (shownFor - ShowSeconds) / FadeSeconds);
+        sections[current].Face.alpha = 1f - t;
+        sections[next].Face.alpha = t;
+        if (t >= 1f)
+        {
+            Place(next, 1f);
+        }
+    }
+
+    private void Place(int index, float alpha)
+    {
+        current = index;
+        shownFor = 0;
+        for (var i = 0; i < sections.Count; i++)
+        {
+            sections[i].Face.alpha = i == index ? alpha : 0f;
+        }
+    }
+
+    private void Open()
+    {
+        if (sections.Count == 0) return;
+        // Mid-fade the press goes to the section more visible.
+        var next = (current + 1) % sections.Count;
+        var index = sections.Count > 1 && sections[next].Face.alpha > sections[current].Face.alpha ? next : current;
+        var key = sections[index].PageKey;
+        if (landing?.FragmentsSystem?.ShowCustomFragment(key, new CustomFragmentOptions()) != null)
+        {
+            Logger.Log(LogTag, "event section: the page \"" + key + "\" is shown");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,326 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Versus;
+
+/// <summary>
+/// The versus event's page of the clans window: while the clans fight, the time left, the player's energy, the three
+/// clans by place with their stars, the clan's contributors with their places and shares, and the attack button,
+/// which starts a battle on the first open point of the map and closes the clans window for it; after the fighting,
+/// the clan's place and the take-reward button, which takes the clan's chest through the clan server (once; the
+/// clans window closes on the chest as it is paid). The page fetches the event when it opens and again every
+/// <see cref="ReloadSeconds"/> while it stands, never more often; a failed fetch is said on the page.
+/// </summary>
+public sealed class VersusEventPage : Fragment
+{
+    public const string Key = "versus_event";
+    public const string LogTag = "VersusEventPage";
+
+    /// <summary>Seconds between two fetches while the page stands.</summary>
+    public const float ReloadSeconds = 30f;
+
+    public const int ClanRows = 3, ContributorRows = 5;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private float reloadIn = ReloadSeconds;
+    private float clockIn;
+    private bool busy;
+
+    public LocalizedText statusText = null!, energyText = null!, contributorsTitle = null!, noticeText = null!;
+    public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
+    public readonly List<Text> contributorRows = new();
+    public Button attackButton = null!, rewardButton = null!;
+
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
+
+    /// <summary>The game the page shows; the world's game when not set.</summary>
+    public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    public static IObjectTemplate Template() => new GameObjectTemplate("VersusEventPage", parent =>
+    {
+        var (root, page, column) = TitledPageLayout.Create<VersusEventPage>(parent, "VersusEventPage", "VERSUS_PAGE_TITLE");
+        page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
+        page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 24);
+        for (var i = 0; i < ClanRows; i++)
+        {
+            var row = UiStyle.Panel(column, PanelKind.Inset, "Clan" + i);
+            row.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 40);
+            var place = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 4, 4, 32, 32);
+            var title = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink), 40, 4, 150, 32);
+            title.supportRichText = false;
+            var stars = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 180, 4, 84, 32)
+                .gameObject.AddComponent<LocalizedText>();
+            row.gameObject.SetActive(false);
+            page.clanRows.Add((row, place, title, stars));
+        }
+
+        page.contributorsTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
+        for (var i = 0; i < ContributorRows; i++)
+        {
+            var line = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
+            line.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 18);
+            line.supportRichText = false;
+            page.contributorRows.Add(line);
+        }
+
+        page.attackButton = Button(column, "VERSUS_PAGE_ATTACK", ButtonKind.Primary);
+        page.rewardButton = Button(column, "VERSUS_EVENT_TAKE_REWARD", ButtonKind.Primary);
+        page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
+        return root;
+    });
+
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 color, float height)
+    {
+        var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
+        text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 10;
+        text.resizeTextMaxSize = (int)text.fontSize;
+        return text.gameObject.AddComponent<LocalizedText>();
+    }
+
+    private static Button Button(RectTransform parent, string key, ButtonKind kind)
+    {
+        var button = UiStyle.Button(parent, "-", kind, width: 200);
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set(key);
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    private VersusEventManager? Manager => World()?.VersusEventManager;
+
+    protected override void Start()
+    {
+        base.Start();
+        attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
+        rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
+        contributorsTitle.Set("VERSUS_PAGE_CONTRIBUTORS");
+        statusText.Set("VERSUS_PAGE_LOADING");
+        if (World()?.GameState is { } gs)
+        {
+            gs.OnUpdateVersusEvent.Subscribe(this, static (_, p) => p.Show()).AddTo(subscriptions);
+        }
+
+        Load();
+    }
+
+    private void Load()
+    {
+        if (Manager is not { } manager)
+        {
+            Say("VERSUS_PAGE_FAILED", "no game to ask");
+            return;
+        }
+
+        manager.GetMainInfo(_ =>
+        {
+            if (!Disposed) Show();
+        }, (code, message) =>
+        {
+            if (Disposed) return;
+            Say("VERSUS_PAGE_FAILED", code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        });
+    }
+
+    private void Say(string key, string log)
+    {
+        statusText.Set(key);
+        Logger.Log(LogTag, "versus page: " + key + " (" + log + ")");
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var dt = Time.unscaledDeltaTime;
+        reloadIn -= dt;
+        if (reloadIn <= 0)
+        {
+            reloadIn = ReloadSeconds;
+            Load();
+        }
+
+        clockIn -= dt;
+        if (clockIn <= 0)
+        {
+            clockIn = 1;
+            ShowClock();
+        }
+    }
+
+    private void ShowClock()
+    {
+        if (Manager?.Data is not { battleFinished: false } data || World() is not { } world)
+        {
+            return;
+        }
+
+        statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(data.endTime - world.ActualTime()));
+    }
+
+    /// <summary>Fills the page from the last answer.</summary>
+    private void Show()
+    {
+        if (Disposed || Manager is not { Data: { } data } manager)
+        {
+            return;
+        }
+
+        var own = World()?.ClanServer.ClanId ?? string.Empty;
+        var podium = VersusStandings.Podium(data, own, ClanRows);
+        for (var i = 0; i < clanRows.Count; i++)
+        {
+            var (row, place, title, stars) = clanRows[i];
+            row.gameObject.SetActive(i < podium.Count);
+            if (i >= podium.Count) continue;
+            var c = podium[i];
+            row.color = c.Own ? Palette.Secondary : Palette.Inset;
+            place.text = c.Place.ToString(CultureInfo.InvariantCulture);
+            title.text = c.Title;
+            stars.Set("VERSUS_PAGE_STARS", c.Stars.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var contributors = VersusStandings.Contributors(data);
+        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        for (var i = 0; i < contributorRows.Count; i++)
+        {
+            var line = contributorRows[i];
+            line.gameObject.SetActive(i < contributors.Count);
+            if (i >= contributors.Count) continue;
+            var p = contributors[i];
+            var nick = nicks?.GetCachedPlayer(p.PlayerId).Nickname is { Length: > 0 } n ? n : p.PlayerId;
+            line.text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2} ({3}%)", p.Place, nick, p.Stars, p.Share);
+        }
+
+        if (nicks != null && contributors.Count > 0 && contributors.Any(p => nicks.GetCachedPlayer(p.PlayerId).Nickname is not { Length: > 0 }))
+        {
+            nicks.LoadPlayersAsync(contributors.Select(p => p.PlayerId).ToList(), () =>
+            {
+                if (!Disposed && contributors.Any(p => nicks.GetCachedPlayer(p.PlayerId).Nickname is { Length: > 0 })) Show();
+            }, null);
+        }
+
+        var energy = data.versusEventEnergyData;
+        energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
+        // After the fighting the energy says nothing; its row keeps its place, so the page's rows stand still.
+        if (energyText.GetComponent<Text>() is { } energyLine)
+        {
+            energyLine.enabled = !data.battleFinished;
+        }
+
+        attackButton.gameObject.SetActive(!data.battleFinished);
+        attackButton.interactable = !busy;
+        rewardButton.gameObject.SetActive(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable);
+        rewardButton.interactable = !busy;
+        var ownPlace = manager.GetCurrentPlaceByClan();
+        if (data.battleFinished)
+        {
+            statusText.Set(data.rewardStatus == DailyEventRewardStatus.RewardTaken ? "VERSUS_PAGE_TAKEN" : "VERSUS_PAGE_FINISHED", ownPlace.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            ShowClock();
+        }
+
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page: {0}, {1} clans, place {2}, energy {3}/{4}, {5} contributors",
+            data.battleFinished ? "finished" : "running", podium.Count, ownPlace, energy.currentEnergy, energy.maxEnergy, contributors.Count));
+    }
+
+    /// <summary>The first point of the map that is open (its delay run out) and that the answer gives stars.</summary>
+    public static int OpenPoint(GameWorld world, VersusEventData data)
+    {
+        var delays = world.GameState?.versusEventInfo?.battleDelayTimerList;
+        for (var id = 1; id <= data.pointsScore.Count; id++)
+        {
+            if (delays == null || !delays.TryGetValue(id, out var delay) || delay <= 0)
+            {
+                return id;
+            }
+        }
+
+        return 0;
+    }
+
+    private void Attack()
+    {
+        if (busy || World() is not { } world || Manager is not { Data: { } data } manager)
+        {
+            return;
+        }
+
+        var point = OpenPoint(world, data);
+        if (point == 0)
+        {
+            noticeText.Set("VERSUS_PAGE_NO_POINT");
+            Logger.Log(LogTag, "versus page: no point is open");
+            return;
+        }
+
+        busy = true;
+        attackButton.interactable = false;
+        Logger.Log(LogTag, "versus page: attack point " + point.ToString(CultureInfo.InvariantCulture));
+        manager.StartBattle(() =>
+        {
+            busy = false;
+            if (!Disposed) attackButton.interactable = true;
+        }, () =>
+        {
+            // The battle is fought in the world: the clans window makes way for it.
+            Logger.Log(LogTag, "versus page: the battle starts");
+            Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+        }, point, (code, message) =>
+        {
+            if (Disposed) return;
+            noticeText.Set("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
+        });
+    }
+
+    private void TakeReward()
+    {
+        if (busy || Manager is not { } manager)
+        {
+            return;
+        }
+
+        busy = true;
+        rewardButton.interactable = false;
+        manager.GetReward((item, place) =>
+        {
+            busy = false;
+            Logger.Log(LogTag, "versus page: chest of place " + place.ToString(CultureInfo.InvariantCulture) + " taken");
+            if (item != null && ButtonServices.Find<ScreenSystem>() is { } screens)
+            {
+                // The chest is shown in the world: the clans window makes way for it.
+                screens.ShowMapChestScreen(item);
+                Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            }
+
+            if (!Disposed) Show();
+        }, (code, message) =>
+        {
+            busy = false;
+            Logger.Log(LogTag, "versus page: the chest was refused (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+            if (Disposed) return;
+            rewardButton.interactable = true;
+            noticeText.Set("VERSUS_PAGE_REWARD_FAILED");
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The versus event in the window, against the embedded server's clans: a member's clans landing shows the event's
+/// section under the clan plate; a press on it opens the event's page with the three clans by place (the player's
+/// own clan in its colour). While the clans fight, the page's attack button starts a battle that the server then
+/// counts for the player; once the fighting is over, the player who scored takes the clan's chest with its button.
+/// Which of the two the page offers follows the server's clock, so the test checks the one the clock gives.
+/// </summary>
+public sealed class VersusEventWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
+    private const string Section = "270,403", PageButton = "270,766";
+
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    private const string DailyBattle = "270,590";
+
+    private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
+
+    /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
+    private static (string PlayerId, string ClanId) Member(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        var id = key.RootElement.GetProperty("id").GetString()!;
+        var clanId = Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return clan.Id;
+        });
+        Shot(dir, 140, "--click", ClansButton + ":40", "--click", MentionOk + ":110");
+        return (id, clanId);
+    }
+
+    [Fact]
+    public void A_member_opens_the_versus_page_from_the_landings_section_and_fights_or_takes_the_chest()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-page-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var rules = new VersusRules();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            if (now % rules.PeriodSeconds is var into && into >= rules.FightSeconds - 600 && into < rules.FightSeconds)
+            {
+                // The fighting ends within the run (ten minutes of every event): the test waits for the standings.
+                Thread.Sleep(TimeSpan.FromSeconds(rules.FightSeconds - into + 5));
+                now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            }
+
+            var number = now / rules.PeriodSeconds;
+            var fighting = now % rules.PeriodSeconds < rules.FightSeconds;
+            if (!fighting)
+            {
+                // The player scored in this event: the chest is his to take.
+                Store(dir, t =>
+                {
+                    var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0) };
+                    t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
+                    return 0;
+                });
+            }
+
+            var (landing, landingLog) = Shot(dir, 120, "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing: member", landingLog);
+            Assert.Contains("VersusEventSection: versus section: " + (fighting ? "running" : "finished") + ", 3 clans", landingLog);
+            Assert.True(Count(landing, 40, 380, 500, 428, PanelDark, 8) > 12000, "the versus section is not drawn under the plate");
+
+            var (page, pageLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Assert.Contains("EventSections: event section: the page \"versus_event\" is shown", pageLog);
+            Assert.Contains("VersusEventPage: versus page: " + (fighting ? "running" : "finished") + ", 3 clans", pageLog);
+            // Three clan rows, one of them the player's own in its colour, and the page's button under them.
+            Assert.True(Count(page, 45, 350, 495, 600, Inset, 6) > 20000, "the rivals' rows are not drawn");
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
+            Assert.True(Count(page, 110, 740, 430, 795, PrimaryGreen, 12) > 8000, "the page's button is not drawn");
+
+            var (_, pressLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", PageButton + ":200");
+            var state = Store(dir, t => t.GetState(VersusRules.StateKind, playerId));
+            Assert.NotNull(state);
+            var node = JsonNode.Parse(state!)!;
+            if (fighting)
+            {
+                Assert.Contains("VersusEventPage: versus page: attack point 1", pressLog);
+                Assert.Contains("VersusEventPage: versus page: the battle starts", pressLog);
+                // The server holds the battle: its energy spent, and its win (if won) counted.
+                Assert.Equal(number, (long)node["event"]!);
+                Assert.True((int)node["energy"]! < rules.MaxEnergy || (int)node["points"]![0]! > 0, "the server did not see the battle: " + state);
+            }
+            else
+            {
+                Assert.Contains("VersusEventPage: versus page: chest of place", pressLog);
+                Assert.Contains("\"screen\":\"MapChestReward\"", pressLog);
+                Assert.True((bool)node["taken"]!, "the server did not record the chest: " + state);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_members_energy_refill_bought_for_crystals_reaches_the_server_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-refill-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            {
+                // Refills are sold while the clans fight; the standings' hours refuse them, as the other test shows.
+                return;
+            }
+
+            using (var x = new XvfbDisplay())
+            {
+                SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
+            }
+
+            var (playerId, _) = Member(dir);
+            var (_, log) = Shot(dir, 1200, "--click", EnergyButton + ":60", "--click", FirstRefill + ":600", "--click", ConfirmSpend + ":660");
+            Assert.Contains("\"screen\":\"VersusEventBuyEnergy\"", log);
+            // The crystals' analytics event goes out once the energy arrived.
+            Assert.Contains("energy_clan_vs_clan", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
+            Assert.DoesNotContain("Fail Buy Energy", log);
+            var state = JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!;
+            Assert.Equal((1, rules.MaxEnergy), ((int)state["buys"]!, (int)state["energy"]!));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_landings_strip_turns_to_the_daily_chest_whose_page_ranks_the_members_and_starts_the_days_battle()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-page-").FullName;
+        try
+        {
+            Member(dir);
+            // The versus section stands first; 2.4 s later the daily chest's fades in over it.
+            var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
+            Assert.Contains("DailyEventSection: daily section: chest level", log);
+            Assert.Contains("EventSections: event section: the page \"daily_event\" is shown", log);
+            Assert.Matches(@"DailyEventPage: daily page: chest level \d+ of \d+, keys \d+, members 1", log);
+            Assert.Contains("DailyEventPage: daily page: the battle starts", log);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", log);
+
+            var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
+            // The chest's row and the battle button.
+            Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
+            Assert.True(Count(page, 110, 565, 430, 620, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Server.Clans;
+using Halvorn.Protocol;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// The clans' versus event over real sockets, through the game's own clan server client: the player's clan meets two
+/// bot clans that score on the server's clock; a win counts after a started battle; energy is spent, regenerates,
+/// is refilled and given by adverts within bounds; the chest is taken once after the fighting by a member who scored.
+/// </summary>
+public class VersusEventServerTests
+{
+    private static readonly VersusRules Rules = new();
+
+    /// <summary>The first second of an event, far from the epoch.</summary>
+    private static readonly long EventStart = 10_000 * Rules.PeriodSeconds;
+
+    private sealed class Member
+    {
+        public required ClanClient Client { get; init; }
+
+        public required ServerClanServer Clans { get; init; }
+
+        public required string Id { get; init; }
+
+        public async Task<T> Ok<T>(Action<ServerClanServer, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command) =>
+            await Client.Ok<T>((_, ok, fail) => command(Clans, ok, fail));
+
+        public async Task<(long Code, string? Message)?> Fails<T>(Action<ServerClanServer, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command) =>
+            (await Client.Call<T>((_, ok, fail) => command(Clans, ok, fail))).Failure;
+    }
+
+    private static async Task<Member> PlayerAsync(TestServer server, string? clanTitle = null)
+    {
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var view = new LocalClanServer();
+        if (clanTitle != null)
+        {
+            var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = clanTitle, Country = "de", IsPublic = true }, null, x => ok(x), fail));
+            view.JoinClan(clan.Id!, clanTitle);
+        }
+
+        return new Member { Client = client, Clans = new ServerClanServer(view, () => client.Connection, () => (id, key)), Id = id };
+    }
+
+    private static async Task Join(Member member, string clanId)
+    {
+        var joined = await member.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(member.Id, clanId, 0, null, x => ok(x), fail));
+        Assert.True(joined.success);
+        member.Clans.View.JoinClan(clanId, "mates");
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_clan_meets_two_bot_clans_and_a_win_counts_only_after_a_started_battle(string store)
+    {
+        var now = EventStart + 3600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Lanterns");
+        var clanId = me.Clans.ClanId;
+
+        var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((EventStart + 10, EventStart + Rules.FightSeconds + 10, false), (data.startTime, data.endTime, data.battleFinished));
+        Assert.Equal([1, 2, 1], data.pointsScore);
+        Assert.Equal(3, data.versusEventPointsData.clansTotalPoints.Count);
+        Assert.Contains(clanId, data.versusEventPointsData.clansTotalPoints.Keys);
+        Assert.Equal((10, 10, 2), (data.versusEventEnergyData.currentEnergy, data.versusEventEnergyData.maxEnergy, data.versusEventEnergyData.buysLeft));
+        Assert.Equal(DailyEventRewardStatus.RewardNotAvailable, data.rewardStatus);
+        var rivals = data.versusEventPointsData.clansTotalPoints.Keys.Where(k => k != clanId).ToList();
+        Assert.All(rivals, r => Assert.StartsWith("bot", r));
+
+        // The clans' names come from the server.
+        var clans = await me.Ok<List<ClanInfo>>((c, ok, fail) => c.GetClans(data.versusEventPointsData.clansTotalPoints.Keys.ToList(), x => ok(x), fail));
+        Assert.Contains(new ClanInfo(clanId, "Lanterns"), clans);
+        Assert.All(clans.Where(c => c.Id != clanId), c => Assert.NotEqual(c.Id, c.Title));
+
+        // A finish without a start scores nothing and is refused.
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 2, x => ok(x), fail)))?.Code);
+        var spent = await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
+        Assert.Equal((8, now + 1800), (spent.currentEnergy, spent.energyRegenDate));
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 2, x => ok(x), fail));
+        // The same battle reported twice counts once.
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 2, x => ok(x), fail)))?.Code);
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(1, x => ok(x), fail));
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(false, 1, x => ok(x), fail));
+
+        data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal([0, 2, 0], data.versusEventPointsData.clansPoints[clanId]);
+        Assert.Equal(2, data.versusEventPointsData.clansTotalPoints[clanId]);
+        Assert.Equal(2, data.userTotalPoints[me.Id]);
+        Assert.Equal(7, data.versusEventEnergyData.currentEnergy);
+
+        // The bots score on the clock: more ten hours later, the same at the same moment.
+        var early = rivals.Select(r => data.versusEventPointsData.clansTotalPoints[r]).ToList();
+        now += 10 * 3600;
+        var later = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        var again = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        var late = rivals.Select(r => later.versusEventPointsData.clansTotalPoints[r]).ToList();
+        Assert.All(early.Zip(late), p => Assert.True(p.Second > p.First, $"a bot clan did not score: {p.First} -> {p.Second}"));
+        Assert.Equal(late, rivals.Select(r => again.versusEventPointsData.clansTotalPoints[r]));
+        Assert.Equal(10, later.versusEventEnergyData.currentEnergy);
+        Assert.Equal(1, later.versusEventPointsData.clansPlaces.Values.Min());
+
+        // The main info carries the running event for the clan's state.
+        var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
+        Assert.Equal(EventStart + Rules.FightSeconds, (long?)main.events?["clan_battle"]?["end_time"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Energy_is_refilled_as_often_as_the_event_allows_and_an_advert_waits_its_hour(string store)
+    {
+        var now = EventStart + 60;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Embers");
+        Assert.Equal(0, (await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(10, x => ok(x), fail))).currentEnergy);
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(false, 1, x => ok(x), fail));
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(1, x => ok(x), fail)))?.Code);
+
+        // An advert: its energy (at most the rules' most), then the next one waits an hour.
+        var ads = await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(50, x => ok(x), fail));
+        Assert.Equal((Rules.MaxAdsEnergy, false, now + Rules.AdsIntervalSeconds + 10), (ads.currentEnergy, ads.canBuyByAds, ads.adsRegenTime));
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(1, x => ok(x), fail)))?.Code);
+
+        // Half an hour gives one back; full refills while purchases are left.
+        now += 1800;
+        var info = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal(Rules.MaxAdsEnergy + 1, info.versusEventEnergyData.currentEnergy);
+        foreach (var left in new[] { 1, 0 })
+        {
+            var bought = await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(null, x => ok(x), fail));
+            Assert.Equal((10, left), (bought.currentEnergy, bought.buysLeft));
+        }
+
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(null, x => ok(x), fail)))?.Code);
+
+        // The next event starts everyone anew.
+        now = EventStart + Rules.PeriodSeconds + 5;
+        info = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((10, 2, true), (info.versusEventEnergyData.currentEnergy, info.versusEventEnergyData.buysLeft, info.versusEventEnergyData.canBuyByAds));
+        Assert.Equal(0, info.versusEventPointsData.clansTotalPoints[me.Clans.ClanId]);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_chest_is_taken_once_after_the_fighting_by_a_member_who_scored(string store)
+    {
+        var now = EventStart + 60;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Wardens");
+        var mate = await PlayerAsync(server);
+        await Join(mate, me.Clans.ClanId);
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(1, x => ok(x), fail));
+        await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 1, x => ok(x), fail));
+        Assert.Equal(0, (await me.Ok<VersusEventSuccessfulData>((c, ok, fail) => c.VersusEventGrabReward(x => ok(x), fail))).successful);
+
+        // After the fighting: no battle starts, the standings stand and the chest is due to the member who scored.
+        now = EventStart + Rules.FightSeconds + 60;
+        Assert.Equal(Envelope.NotAllowed, (await me.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(1, x => ok(x), fail)))?.Code);
+        var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.True(data.battleFinished);
+        Assert.Equal(DailyEventRewardStatus.RewardAvailable, data.rewardStatus);
+        Assert.Equal(1, data.versusEventPointsResultsData.clansTotalPoints[me.Clans.ClanId]);
+        var mateData = await mate.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal((DailyEventRewardStatus.RewardNotAvailable, 1L), (mateData.rewardStatus, mateData.versusEventPointsResultsData.clansTotalPoints[me.Clans.ClanId]));
+
+        Assert.Equal(1, (await me.Ok<VersusEventSuccessfulData>((c, ok, fail) => c.VersusEventGrabReward(x => ok(x), fail))).successful);
+        Assert.Equal(0, (await me.Ok<VersusEventSuccessfulData>((c, ok, fail) => c.VersusEventGrabReward(x => ok(x), fail))).successful);
+        Assert.Equal(0, (await mate.Ok<VersusEventSuccessfulData>((c, ok, fail) => c.VersusEventGrabReward(x => ok(x), fail))).successful);
+        data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal(DailyEventRewardStatus.RewardTaken, data.rewardStatus);
+    }
+
+    [Fact]
+    public async Task A_player_in_no_clan_is_refused_by_the_client_without_a_request_and_by_the_server()
+    {
+        var requests = new List<string>();
+        await using var server = await TestServer.StartOnAsync("sqlite", () => EventStart, path => { lock (requests) requests.Add(path); });
+        var lone = await PlayerAsync(server);
+        requests.Clear();
+        Assert.Equal((-1L, (string?)LocalClanServer.NoClanMessage), await lone.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(null, x => ok(x), fail)));
+        Assert.Empty(requests);
+
+        // Told it is in a clan it is not, the client asks, and the server refuses.
+        lone.Clans.View.JoinClan("nowhere", "Nowhere");
+        Assert.Equal(Envelope.NotAllowed, (await lone.Fails<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail)))?.Code);
+        var main = await lone.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(lone.Id, false, 0, x => ok(x), fail));
+        Assert.Null(main.events);
+
+        // Without a connection or an account nothing is sent either.
+        var offline = new ServerClanServer(lone.Clans.View, () => null, () => (lone.Id, null));
+        var noAccount = new ServerClanServer(lone.Clans.View, () => lone.Client.Connection, () => null);
+        Assert.Equal((-1L, (string?)ServerClanServer.NoConnectionMessage), (await lone.Client.Call<VersusEventData>((_, ok, fail) => offline.GetVersusEventInfo(x => ok(x), fail))).Failure);
+        Assert.Equal((-1L, (string?)ServerClanServer.NoPlayerMessage), (await lone.Client.Call<VersusEventData>((_, ok, fail) => noAccount.GetVersusEventInfo(x => ok(x), fail))).Failure);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 5, 5, 3, 0, 0 }, new[] { 1, 1, 2, 3, 4 })]
+    [InlineData(new long[] { 10, 10, 5, 0, 0 }, new[] { 1, 1, 2, 3, 4 })]
+    [InlineData(new long[] { 0, 0, 0 }, new[] { 1, 2, 3 })]
+    [InlineData(new long[] { 1, 7, 3 }, new[] { 3, 1, 2 })]
+    public void Equal_positive_totals_share_a_place_and_a_total_of_nothing_stands_alone(long[] totals, int[] places)
+    {
+        var ids = totals.Select((_, i) => "c" + i).ToList();
+        var ranked = VersusRules.Places(ids.Zip(totals).ToDictionary(p => p.First, p => p.Second)).ToDictionary(p => p.Id, p => p.Place);
+        Assert.Equal(places, ids.Select(id => ranked[id]));
+    }
+}
