@@ -1,0 +1,70 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The framed offer pop-up in the window: the war-chest offer started with <c>--show-offer</c> opens it; its close
+/// button closes it, and the offer's tile in the main view's offer column opens it again; its buy button pays the
+/// crystals, the rewards fly to the counters and the pop-up goes.
+/// </summary>
+public sealed class OfferAlertWindowTests
+{
+    // The pop-up's panel and the main view's green ground under it once it has gone.
+    private const uint Panel = 0xF6EEDC, Ground = 0x4E9A45;
+
+    // The canvas is 320 by 568 units on the 540 by 960 window.
+    private const string Close = "505,122", OfferTile = "270,915", Buy = "270,748";
+
+    private static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-offer-alert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", "30:30", .. clicks],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int Drawn(PngImage png) => Count(png, PanelBox.X0, PanelBox.Y0, PanelBox.X1, PanelBox.Y1, Panel, 6);
+
+    [Fact]
+    public void The_offer_columns_tile_opens_the_pop_up_again_after_its_close_button_closed_it()
+    {
+        var (closed, closedLog) = Play(130, Click(Close, 80));
+        Assert.Single(Lines(closedLog, "Offers: OfferAlert shows offer 30 in layout 3 with 2 tiles (40)"));
+        Assert.True(Drawn(closed) < 500, $"the close button left the pop-up drawn: {Drawn(closed)}");
+
+        var (reopened, log) = Play(190, [.. Click(Close, 80), .. Click(OfferTile, 130)]);
+        Assert.Equal(2, Lines(log, "Offers: OfferAlert shows offer 30 in layout 3").Count);
+        Assert.True(Drawn(reopened) > 40000, $"the offer's tile did not open the pop-up: {Drawn(reopened)}");
+    }
+
+    [Fact]
+    public void The_buy_button_pays_the_crystals_flies_the_rewards_and_closes_the_pop_up()
+    {
+        var (open, _) = Play(90);
+        Assert.True(Drawn(open) > 40000, $"the pop-up is not drawn: {Drawn(open)}");
+
+        var (bought, log) = Play(200, Click(Buy, 100));
+        Assert.Contains("Offers: offer 30 bought", log);
+        Assert.Matches("Offers: the offer's rewards fly to the counters: [1-9][0-9]* pieces; the pop-up closes", log);
+        Assert.True(Drawn(bought) < 500, $"the pop-up stayed after its purchase: {Drawn(bought)}");
+        Assert.True(Count(bought, 30, 620, 510, 660, Ground, 30) > 1000, "the main view is not drawn under where the pop-up stood");
+    }
+
+    private static List<string> Lines(string log, string text) =>
+        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
+}
