@@ -65,6 +65,48 @@ public sealed class OfferAlertWindowTests
         Assert.True(Count(bought, 30, 620, 510, 660, Ground, 30) > 1000, "the main view is not drawn under where the pop-up stood");
     }
 
+    [Fact]
+    public void After_an_hour_and_a_half_of_play_the_core_offers_module_opens_the_war_chest_and_hears_of_its_purchase()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-offers-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose"],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            Assert.Contains("CoreOffers: the core offers module started with 1 offers, 0 running", first.Output);
+            Assert.DoesNotContain("opened game offer", first.Output);
+
+            // The chronometer's total time of the save: an hour and forty minutes played.
+            SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "chrnmtr", block =>
+            {
+                foreach (var tt in block.Descendants().OfType<Newtonsoft.Json.Linq.JProperty>().Where(p => p.Name == "tt").ToList())
+                {
+                    tt.Value = "6000";
+                }
+            });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose",
+                "--screenshot", shot, .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("CoreOffers: core offer \"war_chest\" opened game offer 30", log);
+            Assert.Contains("Offers: OfferAlert shows offer 30 in layout 3", log);
+            Assert.Contains("Offers: offer 30 bought", log);
+            Assert.Contains("CoreOffers: game offer 30 was bought: core offer \"war_chest\" records its purchase", log);
+            Assert.True(Drawn(PngImage.Load(shot)) < 500, "the pop-up stayed after its purchase");
+
+            // The next start remembers the activation: the one-time offer does not open again.
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose"],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
+            Assert.DoesNotContain("opened game offer", again.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
     private static List<string> Lines(string log, string text) =>
         log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
 }

@@ -646,6 +646,7 @@ public sealed partial class ShoppingManager
             hours.Add(happy.hour);
         }
 
+        onOfferBought.OnNext(offer);
         OnOfferEnd.OnNext(R3.Unit.Default);
         onSuccess?.Invoke();
     }
