@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The framed offer pop-up in the window: the war-chest offer started with <c>--show-offer</c> opens it; its close
 /// button closes it, and the offer's tile in the main view's offer column opens it again; its buy button pays the
-/// crystals, the rewards fly to the counters and the pop-up goes.
+/// crystals, the rewards fly to the counters and the pop-up goes. The winter offer's tile opens the store on its promotion
+/// page, bought there it closes the store; the core offers module opens the war chest after an hour and a half of play.
 /// </summary>
 public sealed class OfferAlertWindowTests
 {
@@ -103,6 +104,38 @@ public sealed class OfferAlertWindowTests
                 x.Display, timeoutSeconds: 120, noTutorial: true);
             Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
             Assert.DoesNotContain("opened game offer", again.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_winter_offers_tile_opens_the_stores_promotion_page_whose_purchase_closes_the_store()
+    {
+        // The promotion page's orange banner, under the page bar.
+        const uint Banner = 0xF2A541;
+        var (page, log) = PlayOffer(3, 140, Click(OfferTile, 80));
+        Assert.Contains("Store: promotion page shows offer 3 with 2 cells ($2.99)", log);
+        Assert.True(Count(page, 40, 250, 500, 320, Banner, 8) > 20000, $"the promotion page is not drawn: {Count(page, 40, 250, 500, 320, Banner, 8)}");
+
+        var (bought, boughtLog) = PlayOffer(3, 220, [.. Click(OfferTile, 80), .. Click("270,657", 140), "--store-answer", "purchased"]);
+        Assert.Contains("Store: offer 3 bought on the promotion page", boughtLog);
+        Assert.Matches("Store: [1-9][0-9]* drops fly from the promotion page; the store closes", boughtLog);
+        Assert.True(Count(bought, 40, 250, 500, 320, Banner, 8) < 500, "the store stayed after the purchase");
+    }
+
+    private static (PngImage Png, string Log) PlayOffer(int offer, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-promotion-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", offer.ToString(CultureInfo.InvariantCulture) + ":30", .. extra],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }

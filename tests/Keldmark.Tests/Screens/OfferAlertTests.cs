@@ -1,6 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
@@ -155,5 +156,37 @@ public sealed class OfferAlertTests : BootSceneTest
         Assert.True(shop.offerTimeDictionary.ContainsKey(31));
         alert.CloseButton.onClick.Invoke(R3.Unit.Default);
         Assert.True(FramesUntil(() => !alert.IsShowed, 5), "the close button does not close the pop-up");
+    }
+
+    [Theory]
+    [InlineData(3, true)] // a running mixed offer drawn the older way
+    [InlineData(30, false)] // one drawn as a framed alert has its pop-up instead
+    public void The_store_opened_on_its_promotion_page_shows_a_running_mixed_offer_there_and_any_other_on_the_currency_page(int id, bool promoted)
+    {
+        using var log = new LogCapture();
+        var (scene, shop) = Boot(log);
+        shop.offerTimeDictionary[id] = 90_061;
+        shop.offerPurchareTypeDictionary[id] = 0;
+        scene.Screens!.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Promotion, id, outsideStore: true);
+        Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true }, 20));
+        var store = (StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!;
+        Assert.Equal(promoted ? Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Promotion : Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
+        if (!promoted)
+        {
+            return;
+        }
+
+        var page = store.PromotionPage;
+        Assert.Equal("WINTER TREASURE", page.Title);
+        Assert.Equal("25:01:01", page.Timer);
+        Assert.Equal([RewardItemType.Gold, RewardItemType.Crystals], page.RewardControllerList.Select(t => t.Cell!.Type));
+        Assert.Equal("$2.99", page.Buttons.Price);
+        Assert.False(page.Buttons.SubShown);
+
+        // The store cannot sell: the page stays with its offer.
+        store.OnPromotionBuy(false);
+        Assert.True(FramesUntil(() => log.Messages.Any(m => m.Contains("offer 3 not bought on the promotion page", StringComparison.Ordinal)), 5));
+        Assert.True(store.IsShowed);
+        Assert.True(shop.offerTimeDictionary.ContainsKey(3));
     }
 }

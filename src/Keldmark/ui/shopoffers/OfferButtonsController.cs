@@ -22,8 +22,6 @@ public sealed class OfferButtonsController : IDisposable
 {
     public const string ProfitablePercentKey = "STORE_PROFITABLE_PERCENT", ProfitableWithoutPercentKey = "STORE_PROFITABLE", SubDiscountKey = "OFFER_SUB_BUTTON_DISCOUNT";
 
-    private const float Width = OfferLayout.Width;
-
     private readonly RectTransform root;
     private readonly Text price;
     private readonly RectTransform oldPriceContainer;
@@ -43,13 +41,13 @@ public sealed class OfferButtonsController : IDisposable
     private OfferIapsBase? subIapBase;
     private CurrencyAmount crystalsPrice = CurrencyAmount.zero;
 
-    public OfferButtonsController(RectTransform parent, float top)
+    public OfferButtonsController(RectTransform parent, float top, float width = OfferLayout.Width)
     {
         root = new UIObject("Buy buttons", parent).rectTransform;
-        UnitCards.PlaceAt(root, 0, top, Width, 110);
+        UnitCards.PlaceAt(root, 0, top, width, 110);
 
         oldPriceContainer = new UIObject("Old price", root).rectTransform;
-        UnitCards.PlaceAt(oldPriceContainer, 0, 0, Width, 20);
+        UnitCards.PlaceAt(oldPriceContainer, 0, 0, width, 20);
         oldPriceText = UiStyle.Label(oldPriceContainer, string.Empty, TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter);
         oldPriceText.rectTransform.Stretch();
         var strike = new UIObject("Strike", oldPriceContainer).AddComponent<Image>();
@@ -60,7 +58,7 @@ public sealed class OfferButtonsController : IDisposable
 
         profitableAdditionalPlane = UiStyle.Panel(root, PanelKind.Dark, "Profitable");
         profitableAdditionalPlane.color = Palette.Notification;
-        UnitCards.PlaceAt(profitableAdditionalPlane.rectTransform, Width - 110, 0, 96, 20);
+        UnitCards.PlaceAt(profitableAdditionalPlane.rectTransform, width - 110, 0, 96, 20);
         profitablePercentText = UiStyle.Label(profitableAdditionalPlane.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         profitablePercentText.rectTransform.Stretch();
 
@@ -76,10 +74,10 @@ public sealed class OfferButtonsController : IDisposable
         Place(buttonBuySub, 78, 48);
         priceSub = buttonBuySub.gameObject.GetComponentInChildren<Text>(true)!;
         oldPriceTextSub = UiStyle.Label(root, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
-        UnitCards.PlaceAt(oldPriceTextSub.rectTransform, Width / 2 + 8, 74, 140, 18);
+        UnitCards.PlaceAt(oldPriceTextSub.rectTransform, width / 2 + 8, 74, 140, 18);
         profitableSubPlane = UiStyle.Panel(root, PanelKind.Dark, "Subscription discount");
         profitableSubPlane.color = Palette.Accent;
-        UnitCards.PlaceAt(profitableSubPlane.rectTransform, Width / 2 + 30, 0, 96, 20);
+        UnitCards.PlaceAt(profitableSubPlane.rectTransform, width / 2 + 30, 0, 96, 20);
         profitableTextSub = UiStyle.Label(profitableSubPlane.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         profitableTextSub.rectTransform.Stretch();
     }
