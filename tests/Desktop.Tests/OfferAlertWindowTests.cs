@@ -67,7 +67,7 @@ public sealed class OfferAlertWindowTests
     }
 
     [Fact]
-    public void After_an_hour_and_a_half_of_play_the_core_offers_module_opens_the_war_chest_and_hears_of_its_purchase()
+    public void After_an_hour_and_a_half_of_play_the_core_offers_module_opens_the_war_chest_whose_tile_sells_it_and_the_module_hears_of_the_purchase()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-core-offers-");
         try
@@ -89,7 +89,7 @@ public sealed class OfferAlertWindowTests
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose",
-                "--screenshot", shot, .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
+                "--screenshot", shot, .. Click(WarChestTile(), 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.DoesNotContain("Exception", log);
@@ -138,6 +138,17 @@ public sealed class OfferAlertWindowTests
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The war chest's tile in the offer column: the lowest one, unless the shipped winter offer's season (20 December to
+    /// 10 January) has put its tile under it.
+    /// </summary>
+    private static string WarChestTile()
+    {
+        var now = DateTime.UtcNow;
+        var winter = (now.Month == 12 && now.Day >= 20) || (now.Month == 1 && now.Day < 10);
+        return winter ? "270,850" : OfferTile;
     }
 
     private static List<string> Lines(string log, string text) =>

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>
-/// The core offers module as the booted shipped game starts it: its offer fires at an hour and a half of play, opens the war-chest game offer for the activation's twelve hours and the pop-up shows it; the
+/// The core offers module as the booted shipped game starts it: its offer fires at an hour and a half of play, opens the war-chest game offer for the activation's twelve hours (its tile opens the pop-up); the
 /// state goes into the game save; the activation's end takes the game offer away; a one-time offer does not fire twice.
 /// </summary>
 [Collection("Engine")]
@@ -34,23 +34,22 @@ public sealed class CoreOffersModuleTests : BootSceneTest
         var shop = manager.World.GameState!.shop!;
         var now = HVGC.Features!.GetFeature<ChronometerFeature>()!.TotalTime;
 
-        // The core's total time may already be past the offer's at the start (the test machine's chronometer): then it
-        // fired on the start's first check and its pop-up waited for the start's alerts; otherwise it fires now.
-        var atStart = storage.Activations.Count > 0;
-        if (!atStart)
-        {
-            storage.ProcessTriggerEvent(new TickTriggerEvent(0, 5400));
-        }
+        // The core's total time goes on across the boots of a test run, so the offer may have fired at this start: the
+        // module starts here from a state in which nothing was activated yet, and the shop without the offer.
+        storage.PopulateWithJson(Newtonsoft.Json.Linq.JToken.Parse("{\"actvtns\":[],\"actvtn_hstrs\":[],\"vrsn\":1}"));
+        shop.offerTimeDictionary.Remove(30);
+        shop.offerPurchareTypeDictionary.Remove(30);
 
+        storage.ProcessTriggerEvent(new TickTriggerEvent(0, 5399));
+        Assert.Empty(storage.Activations);
+        Assert.False(shop.offerTimeDictionary.ContainsKey(30));
+
+        storage.ProcessTriggerEvent(new TickTriggerEvent(0, 5400));
         var activation = Assert.Single(storage.Activations);
         Assert.Equal("war_chest", activation.Id);
-        Assert.InRange(shop.offerTimeDictionary[30], 43000d, 43200d);
+        Assert.Equal(43200d, shop.offerTimeDictionary[30]);
         Assert.Equal("war_chest", system.ActivationsByGameOffer[30]);
-        if (!atStart)
-        {
-            Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferAlert) is OfferAlertController { IsShowed: true, Offer.Id: 30 }, 20),
-                "the pop-up did not show the war chest; current screen " + scene.Screens!.CurrentScreen?.Type);
-        }
+        Assert.Contains(log.Messages, m => m.Contains("core offer \"war_chest\" opened game offer 30 for 43200 s", StringComparison.Ordinal));
 
         var saved = manager.SaveSystemsManager.ToJSON()[CoreOffersSystem.SaveKey]!;
         Assert.Equal("war_chest", (string?)saved["actvtns"]![0]!["id"]);

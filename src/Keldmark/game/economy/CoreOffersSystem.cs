@@ -23,8 +23,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// Starts the core library's offers module for the game and lets its offers reach the player. The module reads the
 /// "core_offers" document of the offers configuration, runs on the core chronometer's ticks and keeps its state in the
 /// game save (under <see cref="SaveKey"/>). Each of its offers sells one of the game's own offers: when the module
-/// activates one, that game offer opens in the shop for the activation's time and the world is asked to show it; a
-/// purchase of it is reported back to the module, and an activation that expires or stops takes the game offer away.
+/// activates one, that game offer opens in the shop for the activation's time (its tile joins the main view's offer
+/// column, which opens its pop-up); a purchase of it is reported back to the module, and an activation that expires or stops takes the game offer away.
 /// Without a chronometer (no core running) the module does not start, and the log says so.
 /// </summary>
 public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
@@ -153,8 +153,6 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             world.ShoppingManager?.OnOfferAppear.OnNext(shop);
         }
 
-        world.EnsureComponent<ShowActivatedOffer>(shop.eId).offerId = id;
-        Storage?.ProcessLifetimeEvent(new ViewOfferLifetimeEvent(activation.Id));
         Logger.Log(LogTag, "core offer \"" + activation.Id + "\" opened game offer " + id.ToString(CultureInfo.InvariantCulture) + " for "
             + shop.offerTimeDictionary[id].ToString("0", CultureInfo.InvariantCulture) + " s");
     }

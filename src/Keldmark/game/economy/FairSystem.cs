@@ -126,7 +126,15 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             return;
         }
 
-        var item = seasons.FirstOrDefault(s => s.Id == fair.currentSeason)?.fairItemBaseList.Find(i => i.Id == fair.canByItemId);
+        CompleteLateSale(fair, shopping);
+    }
+
+    // Apart from the check above, which runs every step: its lambdas would make the step allocate.
+    private void CompleteLateSale(Fair fair, ShoppingManager shopping)
+    {
+        var season = fair.currentSeason;
+        var onSale = fair.canByItemId;
+        var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
         if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.TakeLateShopItemPurchase(sold.id))
         {
             return;

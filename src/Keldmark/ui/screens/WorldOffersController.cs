@@ -52,7 +52,6 @@ public sealed class WorldOffersController : IDisposable
     private readonly IDisposable? viewUpdates;
     private GameWorld? filtersWorld;
     private EcsFilter<CheckSeasonOffer>? seasonChecks;
-    private EcsFilter<ShowActivatedOffer>? activatedOffers;
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<ShowFinishEnd>? battleEnds;
     private bool disposed;
@@ -107,7 +106,6 @@ public sealed class WorldOffersController : IDisposable
         {
             filtersWorld = w;
             seasonChecks = w.GetFilter<EcsFilter<CheckSeasonOffer>>();
-            activatedOffers = w.GetFilter<EcsFilter<ShowActivatedOffer>>();
             seconds = w.GetFilter<EcsFilter<SecondPassedComponent>>();
             battleEnds = w.GetFilter<EcsFilter<ShowFinishEnd>>();
         }
@@ -121,18 +119,6 @@ public sealed class WorldOffersController : IDisposable
         {
             w.RemoveComponent<CheckSeasonOffer>(seasonChecks.GetEntity(i));
             SeasonCheck(w, shop, config);
-        }
-
-        // The core offers module opened a game offer: it is shown at the next quiet moment.
-        for (var i = activatedOffers!.GetEntitiesCount() - 1; i >= 0; i--)
-        {
-            var id = activatedOffers.Get1(i).offerId;
-            w.RemoveComponent<ShowActivatedOffer>(activatedOffers.GetEntity(i));
-            if (shop.offerTimeDictionary.ContainsKey(id) && config.collections.offersBases.GetById(id) is { } activated)
-            {
-                w.AnalyticsManager?.OfferShow(id);
-                ShowAfterDelay(activated, SeasonOfferDelay, "the core module's offer", map: false, startUp: false);
-            }
         }
 
         // The marker stays for the other readers of the main screen; it goes with the step.
