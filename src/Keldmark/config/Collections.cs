@@ -53,6 +53,9 @@ public class Collections : IBattleCollections
     public readonly OfferIapsContainer offerIapsBases;
     public readonly OffersContainer offersBases;
     public readonly OfferDefaults offerDefaults;
+
+    /// <summary>The core offers module's document ("core_offers" of the offers configuration: its "offers" and "iaps"); none when absent.</summary>
+    public readonly JObject? coreOffers;
     public readonly PVPArenaBase pvpArenaBase;
     public readonly PVPEventSettingsBase pvpEventSettingsBase;
     public readonly PVPEventChests pvpEventChests;
@@ -150,6 +153,7 @@ public class Collections : IBattleCollections
         ReadShopEntries(shopItems, offerIapsBases);
         offersBases = new OffersContainer(offersConfig.Get("offers"));
         offerDefaults = new OfferDefaults(offersConfig.Present("offer_defaults"));
+        coreOffers = offersConfig.Get("core_offers") as JObject;
         pvpArenaBase = new PVPArenaBase(eventsConfig.Present("pvp_arena"));
         pvpEventSettingsBase = new PVPEventSettingsBase(eventsConfig.Present("pvp_event_settings"));
         pvpEventChests = new PVPEventChests(eventsConfig.Get("pvp_event_reward_chests"));

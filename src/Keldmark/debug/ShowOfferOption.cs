@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// <c>--show-offer ID:FRAME</c> (repeatable, window runs): in frame FRAME starts the offer of that id in the player's
 /// shop when it is not running (for its configured time, with the reward for the player's purchaser type, as its
-/// trigger would, without the trigger's tests) and opens it on its pop-up, as the world does after a battle.
+/// trigger would, without the trigger's tests; its tile joins the main view's offer column) and opens it on its pop-up, as the world does after a battle.
 /// </summary>
 public static class ShowOfferOption
 {
@@ -61,6 +61,7 @@ public static class ShowOfferOption
 
             shop.offerTimeDictionary[id] = Math.Max(60, offer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;
+            game.World.ShoppingManager?.OnOfferAppear.OnNext(shop);
         }
 
         Log.Info(LogTag, "showing offer " + id.ToString(CultureInfo.InvariantCulture) + " (" + Option + ")");

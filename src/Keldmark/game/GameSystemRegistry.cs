@@ -77,6 +77,7 @@ public sealed class GameSystemRegistry
                 Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
                 Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration)),
                 Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
+                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter)),
                 Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),

@@ -17,6 +17,16 @@ public static class SavedGame
         File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
     }
 
+    /// <summary>Changes a core feature's block ("ftrs" KEY) of a data folder's encoded main save in place.</summary>
+    public static void EditFeature(string mainStateFile, string key, Action<JObject> change)
+    {
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile)));
+        var json = (JObject)save.AsJson;
+        change((JObject)json["ftrs"]![key]!);
+        File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
+
     /// <summary>Replaces a core feature's block ("ftrs" KEY) of a data folder's encoded main save.</summary>
     public static void SetFeature(string mainStateFile, string key, JToken block)
     {

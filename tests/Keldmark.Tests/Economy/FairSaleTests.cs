@@ -110,6 +110,35 @@ public sealed class FairSaleTests
     }
 
     [Fact]
+    public async Task A_real_money_item_whose_purchase_completes_after_a_restart_is_granted_once_and_counts_as_sold()
+    {
+        var saves = new Halvorn.Keldmark.Game.Save.MemorySaveProvider();
+        var g = await ShopGame.Create(saves, collections: Collections);
+        g.Step();
+        var fair = g.State.City!.fair!;
+        g.State.availableUnits[2] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1 };
+        Assert.True(Ask(g, fair, 2, 1).Succeeded);
+        Assert.Equal(2, fair.canByItemId);
+        var crystals = g.Wallet.Crystals.Value;
+
+        // The store completed the purchase of item 2's product while the game was going away: nobody took it.
+        g.Wallet.IsInitialized = false;
+        Assert.False(g.Wallet.ShopItemPurchased(new CompletedPurchase("com.test.fair", "{\"type_iap_shop_item\": 0, \"id\": 3}")));
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload(), collections: Collections);
+        next.Step();
+        var again = next.State.City!.fair!;
+        Assert.Equal(crystals + 50, next.Wallet.Crystals.Value);
+        Assert.Equal(3, again.fairItemsId[2]);
+        Assert.Equal(3, again.canByItemId);
+        Assert.Empty(next.Wallet.LateShopItemPurchases);
+
+        next.Step();
+        Assert.Equal(crystals + 50, next.Wallet.Crystals.Value);
+    }
+
+    [Fact]
     public async Task A_price_that_cannot_be_taken_fails_the_request_and_sells_nothing()
     {
         var (g, fair) = await Start(data: ShopGame.Data.Replace("'init_crystals': 1000", "'init_crystals': 10"));

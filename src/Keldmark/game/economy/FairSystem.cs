@@ -106,12 +106,43 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             }
 
             FindSeason(fair);
+            CompleteLateSale(fair);
         }
 
         foreach (var i in requests)
         {
             Buy(requests.Get1(i), requests.Get2(i));
         }
+    }
+
+    /// <summary>
+    /// A store purchase of the item on sale that completed while the game was closed was granted by the store at this
+    /// start, with no screen waiting for it: the sale is completed here, so the item counts as sold and the next opens.
+    /// </summary>
+    private void CompleteLateSale(Fair fair)
+    {
+        if (world.ShoppingManager is not { LateShopItemPurchases.Count: > 0 } shopping || fair.canByItemId == -1)
+        {
+            return;
+        }
+
+        CompleteLateSale(fair, shopping);
+    }
+
+    // Apart from the check above, which runs every step: its lambdas would make the step allocate.
+    private void CompleteLateSale(Fair fair, ShoppingManager shopping)
+    {
+        var season = fair.currentSeason;
+        var onSale = fair.canByItemId;
+        var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
+        if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.TakeLateShopItemPurchase(sold.id))
+        {
+            return;
+        }
+
+        Logger.Log("FairSystem", "Fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " (shop item " + sold.id.ToString(CultureInfo.InvariantCulture)
+            + ") was bought from the store while the game was closed: it counts as sold now.");
+        Buy(fair, new TakeRewardFair { ShopItem = sold, FairItemId = item.Id, PaidByStore = true });
     }
 
     public void Destroy()

@@ -41,6 +41,7 @@ public sealed partial class ShoppingManager
     private readonly Subject<CurrencyAmount> onScrollsChanged = new();
     private readonly Subject<ShopComponent?> onOfferAppear = new();
     private readonly Subject<R3.Unit> onOfferEnd = new();
+    private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
     private double gold;
     private double crystals;
@@ -97,6 +98,9 @@ public sealed partial class ShoppingManager
     public Subject<ShopComponent?> OnOfferAppear => onOfferAppear;
 
     public Subject<R3.Unit> OnOfferEnd => onOfferEnd;
+
+    /// <summary>An offer's reward was granted for its purchase.</summary>
+    public Observable<OffersBase> OnOfferBought => onOfferBought;
 
     public Observable<R3.Unit> OnPostInit => onPostInit;
 

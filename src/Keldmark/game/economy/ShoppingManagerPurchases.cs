@@ -25,6 +25,7 @@ public sealed partial class ShoppingManager
 
     private readonly List<ShopItem> shopItems = new();
     private readonly List<OfferIapsBase> offerIapsBases = new();
+    private readonly List<int> lateShopItemPurchases = new();
     private readonly List<CompletedPurchase> unmatched = new();
     private string anonymousId = string.Empty;
 
@@ -110,9 +111,18 @@ public sealed partial class ShoppingManager
         unmatched.Clear();
         foreach (var p in pending)
         {
-            ShopItemPurchased(p);
+            ShopItemPurchased(p, late: true);
         }
     }
+
+    /// <summary>
+    /// Shop items whose store purchase was granted late (completed while the game was closed, or not matched before):
+    /// nobody waits for them on a screen, so the systems whose sale they complete (the fair) take them from here.
+    /// </summary>
+    public IReadOnlyList<int> LateShopItemPurchases => lateShopItemPurchases;
+
+    /// <summary>Takes one late purchase of shop item <paramref name="shopItemId"/>; false when there is none.</summary>
+    public bool TakeLateShopItemPurchase(int shopItemId) => lateShopItemPurchases.Remove(shopItemId);
 
     private ShopItem? FindShopItem(int id) => shopItems.Find(i => i.id == id);
 
@@ -308,7 +318,9 @@ public sealed partial class ShoppingManager
     /// Grants a purchase the store reports as completed, then saves at once and acknowledges it to the store. A
     /// purchase whose item cannot be found is kept for the next start (false).
     /// </summary>
-    public bool ShopItemPurchased(CompletedPurchase purchase)
+    public bool ShopItemPurchased(CompletedPurchase purchase) => ShopItemPurchased(purchase, late: false);
+
+    private bool ShopItemPurchased(CompletedPurchase purchase, bool late)
     {
         if (!IsInitialized)
         {
@@ -442,6 +454,10 @@ public sealed partial class ShoppingManager
             }
 
             ApplyShopItem(item);
+            if (late)
+            {
+                lateShopItemPurchases.Add(item.id);
+            }
         }
 
         world.GamePlayersManager?.UpdatePlayer();
@@ -646,6 +662,7 @@ public sealed partial class ShoppingManager
             hours.Add(happy.hour);
         }
 
+        onOfferBought.OnNext(offer);
         OnOfferEnd.OnNext(R3.Unit.Default);
         onSuccess?.Invoke();
     }

@@ -93,6 +93,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.BuyTowerSkin, d => TowerSkinPopup(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceOfferInfo, static _ => new OneChanceOfferInfoScreen()),
         new(ScreenType.OfferTowerSkin, d => new OfferTowerSkinScreen(d.Require<IGameProvider>())),
+        new(ScreenType.OfferAlert, d => new OfferAlertController(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.OfferUnitSkin, d => new OfferUnitSkinScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.OfferUnitSkinFirst, d => new OfferUnitSkinFirstScreen(d.Require<IGameProvider>(), UnitViews(d))),
         new(ScreenType.OfferUnitSkinSecond, d => new OfferUnitSkinSecondScreen(d.Require<IGameProvider>(), UnitViews(d))),

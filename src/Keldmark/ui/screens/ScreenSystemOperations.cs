@@ -497,7 +497,7 @@ public sealed partial class ScreenSystem
 
     public void ShowFairScreen() => Open(ScreenType.Fair, ScreenQueueType.Standart);
 
-    public void ShowOfferAlert(OffersBase? offerBase) => OpenPending(ScreenType.OfferAlert, ScreenQueueType.AdditionalExtra, ("offer_base", offerBase));
+    public void ShowOfferAlert(OffersBase? offerBase) => Open(ScreenType.OfferAlert, ScreenQueueType.AdditionalExtra, new OfferScreenArgs(offerBase));
 
     public void ShowRouletteScreen() => Open(ScreenType.Roulette, ScreenQueueType.Extra);
 

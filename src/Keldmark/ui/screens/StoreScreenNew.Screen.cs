@@ -150,30 +150,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         CreateFairButton(root);
         foreach (var (page, _) in PageButtons)
         {
-            var holder = new UIObject("Page " + page, root);
-            var rt = holder.rectTransform;
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.offsetMin = Vector2.Zero;
-            rt.offsetMax = new Vector2(0, -PagesTop);
-            // A clear backing catches drags that start between tiles.
-            holder.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
-            var scroll = holder.AddComponent<ScrollRect>();
-            var viewport = new UIObject("Viewport", rt);
-            viewport.rectTransform.Stretch();
-            viewport.AddComponent<RectMask2D>();
-            var content = new UIObject("Content", viewport.rectTransform).rectTransform;
-            content.anchorMin = new Vector2(0, 1);
-            content.anchorMax = new Vector2(1, 1);
-            content.pivot = new Vector2(0.5f, 1);
-            content.sizeDelta = new Vector2(0, 0);
-            scroll.viewport = viewport.rectTransform;
-            scroll.content = content;
-            scroll.horizontal = false;
-            scroll.vertical = true;
-            pages[page] = content;
-            pageHolders[page] = rt;
+            MakePageHolder(root, page);
         }
+
+        CreatePromotionPage(root);
 
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
@@ -196,6 +176,33 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
+    }
+
+    private void MakePageHolder(RectTransform root, StorePageNew page)
+    {
+        var holder = new UIObject("Page " + page, root);
+        var rt = holder.rectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = new Vector2(0, -PagesTop);
+        // A clear backing catches drags that start between tiles.
+        holder.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        var scroll = holder.AddComponent<ScrollRect>();
+        var viewport = new UIObject("Viewport", rt);
+        viewport.rectTransform.Stretch();
+        viewport.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 0);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        pages[page] = content;
+        pageHolders[page] = rt;
     }
 
     private static void Top(RectTransform rt, float x, float y, float width, float height)
@@ -296,7 +303,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
         // bar has not got shows the page that holds it.
-        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency) : PageOf(args.SelectedPage));
+        var promoted = !args.IsPurchase && RefreshPromotion();
+        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
+            : promoted ? StorePageNew.Promotion : PageOf(args.SelectedPage));
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
     }
@@ -389,6 +398,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
         }
         TickPermanentOffers(game.World?.DeltaTime ?? 0f);
+        TickPromotion(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -457,6 +467,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
                 StorePageNew.Free => freeBottom,
                 StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
+                StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
                 _ => rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);

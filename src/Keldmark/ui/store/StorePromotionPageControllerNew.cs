@@ -1,0 +1,196 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The store's promotion page: one running mixed offer with its title, description and time left, its reward cells
+/// in a row, and its buy block (real money, its subscription variant, or crystals for an offer sold for crystals, with
+/// the old price and the discount badges). A press emits false for the main button and true for the subscription one;
+/// the store buys the offer.
+/// </summary>
+public sealed class StorePromotionPageControllerNew : IDisposable
+{
+    public const float Width = 300, Height = 340;
+
+    private static readonly OfferRewardKind[] CellOrder =
+        [OfferRewardKind.Currency, OfferRewardKind.AutoPlay, OfferRewardKind.TowerSkin, OfferRewardKind.Unit, OfferRewardKind.Resource, OfferRewardKind.Artifact, OfferRewardKind.Dice];
+
+    private readonly RectTransform rewardContainer;
+    private readonly Text titleText;
+    private readonly Text descriptionText;
+    private readonly Text timerText;
+    private readonly Image backgroundImage;
+    private readonly OfferButtonsController buttons;
+    private readonly List<RewardItemController> rewardControllerList = [];
+    private readonly CompositeDisposable subscription = new();
+    private GameWorld? world;
+
+    public StorePromotionPageControllerNew(Transform parent)
+    {
+        backgroundImage = UiStyle.Panel(parent, PanelKind.Light, "Promotion page");
+        Root = backgroundImage.rectTransform;
+        Root.sizeDelta = new Vector2(Width, Height);
+        var banner = UiStyle.Panel(Root, PanelKind.Dark, "Banner");
+        banner.color = Palette.Accent;
+        UnitCards.PlaceAt(banner.rectTransform, 0, 0, Width, 84);
+        titleText = Line(TextStyle.Title, Palette.Paper, 10, 28);
+        descriptionText = Line(TextStyle.Body, Palette.Paper, 42, 36);
+        descriptionText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var left = UiStyle.Label(Root, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
+        UnitCards.PlaceAt(left.rectTransform, 0, 94, Width / 2 - 4, 24);
+        timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
+        timerText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        UnitCards.PlaceAt(timerText.rectTransform, Width / 2 + 4, 94, Width / 2 - 4, 24);
+        rewardContainer = new UIObject("Rewards", Root).rectTransform;
+        rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 1);
+        rewardContainer.pivot = new Vector2(0.5f, 1);
+        rewardContainer.sizeDelta = new Vector2(4 * (RewardItemController.Width + 6), RewardItemController.Height);
+        rewardContainer.localScale = new Vector3(0.72f, 0.72f, 1);
+        rewardContainer.anchoredPosition = new Vector2(0, -132);
+        var row = rewardContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 6;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = row.childControlHeight = false;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        buttons = new OfferButtonsController(Root, 230, Width);
+    }
+
+    public RectTransform Root { get; }
+
+    public OffersBase? BaseData { get; private set; }
+
+    public RewardBase? RewardBase { get; private set; }
+
+    public OfferIapsBase? IapsBase { get; private set; }
+
+    public OfferIapsBase? SubIapBase { get; private set; }
+
+    public IReadOnlyList<RewardItemController> RewardControllerList => rewardControllerList;
+
+    public OfferButtonsController Buttons => buttons;
+
+    public Observable<bool> OnBuyClick => buttons.OnBuyClick;
+
+    public string Title => titleText.text;
+
+    public string Timer => timerText.text;
+
+    /// <summary>Whether the page shows an offer it can sell (a reward for the player was recorded when it started).</summary>
+    public bool HasOffer => BaseData != null && RewardBase != null;
+
+    private Text Line(TextStyle style, Color32 colour, float y, float height)
+    {
+        var t = UiStyle.Label(Root, string.Empty, style, colour, TextAnchor.MiddleCenter);
+        UnitCards.PlaceAt(t.rectTransform, 12, y, Width - 24, height);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 8;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        return t;
+    }
+
+    /// <summary>Shows <paramref name="offer"/>: the player's reward, its products, badges, cells and time left.</summary>
+    public void SetData(GameWorld gameWorld, GameConfiguration config, OffersBase offer, ScreenSystem? screens, SpawnRewardsController? spawner)
+    {
+        world = gameWorld;
+        subscription.Clear();
+        ClearCells();
+        BaseData = offer;
+        var products = gameWorld.ShoppingManager?.OfferIapsBases;
+        RewardBase = OfferTexts.RewardOf(offer, gameWorld.GameState?.shop);
+        IapsBase = OfferTexts.ProductOf(RewardBase, products);
+        SubIapBase = RewardBase is { subscriptionOfferIap.Length: > 0 } r
+            ? products?.FirstOrDefault(p => string.Equals(p.iapTitle, r.subscriptionOfferIap, StringComparison.Ordinal)) : null;
+        buttons.SetData(offer, IapsBase, SubIapBase, OfferTexts.OldProductOf(IapsBase, products), (int)(gameWorld.ShoppingManager?.Store.PurchaserType ?? default));
+        buttons.UpdatePrice();
+        titleText.text = UnitCards.Tr(offer.name).ToUpperInvariant();
+        descriptionText.text = UnitCards.Tr(offer.description).ToUpperInvariant();
+        if (RewardBase is { } reward)
+        {
+            var entries = OfferAlertController.Entries(reward, gameWorld, config, offer.Id, screens);
+            foreach (var kind in CellOrder)
+            {
+                foreach (var entry in entries)
+                {
+                    if (entry.Kind == kind && SpawnCell(entry, spawner) is { } tile)
+                    {
+                        rewardControllerList.Add(tile);
+                    }
+                }
+            }
+        }
+
+        OnSecondPassed();
+    }
+
+    private RewardItemController? SpawnCell(OfferRewardEntry entry, SpawnRewardsController? spawner)
+    {
+        RewardItemController? tile;
+        if (entry.RandomSkinRare is { } rare)
+        {
+            var random = TowerSkinRewardController.Create(rewardContainer);
+            random.SetRandomData(rare, null, true);
+            tile = random;
+        }
+        else
+        {
+            tile = spawner?.Tile(rewardContainer, entry.Cell);
+        }
+
+        if (tile == null)
+        {
+            return null;
+        }
+
+        tile.Cell = entry.Cell;
+        if (entry.Click is { } click)
+        {
+            tile.OnClick.Subscribe(click, static (_, c) => c()).AddTo(subscription);
+        }
+
+        return tile;
+    }
+
+    /// <summary>The time left of the offer (the text stays when the offer is no longer running).</summary>
+    public void OnSecondPassed()
+    {
+        if (BaseData != null && world?.GameState?.shop is { } shop && shop.offerTimeDictionary.TryGetValue(BaseData.Id, out var left))
+        {
+            timerText.text = DateUtils.SecondsToHHMMSS((long)Math.Max(0, left));
+        }
+    }
+
+    public void UpdatePrice() => buttons.UpdatePrice();
+
+    private void ClearCells()
+    {
+        foreach (var tile in rewardControllerList)
+        {
+            if (!tile.gameObject.IsDestroyed)
+            {
+                GameObject.Destroy(tile.gameObject);
+            }
+        }
+
+        rewardControllerList.Clear();
+    }
+
+    public void Dispose()
+    {
+        subscription.Dispose();
+        buttons.Dispose();
+        ClearCells();
+    }
+}

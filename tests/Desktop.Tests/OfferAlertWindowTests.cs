@@ -1,0 +1,156 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The framed offer pop-up in the window: the war-chest offer started with <c>--show-offer</c> opens it; its close
+/// button closes it, and the offer's tile in the main view's offer column opens it again; its buy button pays the
+/// crystals, the rewards fly to the counters and the pop-up goes. The winter offer's tile opens the store on its promotion
+/// page, bought there it closes the store; the core offers module opens the war chest after an hour and a half of play.
+/// </summary>
+public sealed class OfferAlertWindowTests
+{
+    // The pop-up's panel and the main view's green ground under it once it has gone.
+    private const uint Panel = 0xF6EEDC, Ground = 0x4E9A45;
+
+    // The canvas is 320 by 568 units on the 540 by 960 window.
+    private const string Close = "505,122", OfferTile = "270,915", Buy = "270,748";
+
+    private static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-offer-alert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", "30:30", .. clicks],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static int Drawn(PngImage png) => Count(png, PanelBox.X0, PanelBox.Y0, PanelBox.X1, PanelBox.Y1, Panel, 6);
+
+    [Fact]
+    public void The_offer_columns_tile_opens_the_pop_up_again_after_its_close_button_closed_it()
+    {
+        var (closed, closedLog) = Play(130, Click(Close, 80));
+        Assert.Single(Lines(closedLog, "Offers: OfferAlert shows offer 30 in layout 3 with 2 tiles (40)"));
+        Assert.True(Drawn(closed) < 500, $"the close button left the pop-up drawn: {Drawn(closed)}");
+
+        var (reopened, log) = Play(190, [.. Click(Close, 80), .. Click(OfferTile, 130)]);
+        Assert.Equal(2, Lines(log, "Offers: OfferAlert shows offer 30 in layout 3").Count);
+        Assert.True(Drawn(reopened) > 40000, $"the offer's tile did not open the pop-up: {Drawn(reopened)}");
+    }
+
+    [Fact]
+    public void The_buy_button_pays_the_crystals_flies_the_rewards_and_closes_the_pop_up()
+    {
+        var (open, _) = Play(90);
+        Assert.True(Drawn(open) > 40000, $"the pop-up is not drawn: {Drawn(open)}");
+
+        var (bought, log) = Play(200, Click(Buy, 100));
+        Assert.Contains("Offers: offer 30 bought", log);
+        Assert.Matches("Offers: the offer's rewards fly to the counters: [1-9][0-9]* pieces; the pop-up closes", log);
+        Assert.True(Drawn(bought) < 500, $"the pop-up stayed after its purchase: {Drawn(bought)}");
+        Assert.True(Count(bought, 30, 620, 510, 660, Ground, 30) > 1000, "the main view is not drawn under where the pop-up stood");
+    }
+
+    [Fact]
+    public void After_an_hour_and_a_half_of_play_the_core_offers_module_opens_the_war_chest_whose_tile_sells_it_and_the_module_hears_of_the_purchase()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-offers-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose"],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            Assert.Contains("CoreOffers: the core offers module started with 1 offers, 0 running", first.Output);
+            Assert.DoesNotContain("opened game offer", first.Output);
+
+            // The chronometer's total time of the save: an hour and forty minutes played.
+            SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "chrnmtr", block =>
+            {
+                foreach (var tt in block.Descendants().OfType<Newtonsoft.Json.Linq.JProperty>().Where(p => p.Name == "tt").ToList())
+                {
+                    tt.Value = "6000";
+                }
+            });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose",
+                "--screenshot", shot, .. Click(WarChestTile(), 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("CoreOffers: core offer \"war_chest\" opened game offer 30", log);
+            Assert.Contains("Offers: OfferAlert shows offer 30 in layout 3", log);
+            Assert.Contains("Offers: offer 30 bought", log);
+            Assert.Contains("CoreOffers: game offer 30 was bought: core offer \"war_chest\" records its purchase", log);
+            Assert.True(Drawn(PngImage.Load(shot)) < 500, "the pop-up stayed after its purchase");
+
+            // The next start remembers the activation: the one-time offer does not open again.
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose"],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
+            Assert.DoesNotContain("opened game offer", again.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_winter_offers_tile_opens_the_stores_promotion_page_whose_purchase_closes_the_store()
+    {
+        // The promotion page's orange banner, under the page bar.
+        const uint Banner = 0xF2A541;
+        var (page, log) = PlayOffer(3, 140, Click(OfferTile, 80));
+        Assert.Contains("Store: promotion page shows offer 3 with 2 cells ($2.99)", log);
+        Assert.True(Count(page, 40, 250, 500, 320, Banner, 8) > 20000, $"the promotion page is not drawn: {Count(page, 40, 250, 500, 320, Banner, 8)}");
+
+        var (bought, boughtLog) = PlayOffer(3, 220, [.. Click(OfferTile, 80), .. Click("270,657", 140), "--store-answer", "purchased"]);
+        Assert.Contains("Store: offer 3 bought on the promotion page", boughtLog);
+        Assert.Matches("Store: [1-9][0-9]* drops fly from the promotion page; the store closes", boughtLog);
+        Assert.True(Count(bought, 40, 250, 500, 320, Banner, 8) < 500, "the store stayed after the purchase");
+    }
+
+    private static (PngImage Png, string Log) PlayOffer(int offer, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-promotion-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", offer.ToString(CultureInfo.InvariantCulture) + ":30", .. extra],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The war chest's tile in the offer column: the lowest one, unless the shipped winter offer's season (20 December to
+    /// 10 January) has put its tile under it.
+    /// </summary>
+    private static string WarChestTile()
+    {
+        var now = DateTime.UtcNow;
+        var winter = (now.Month == 12 && now.Day >= 20) || (now.Month == 1 && now.Day < 10);
+        return winter ? "270,850" : OfferTile;
+    }
+
+    private static List<string> Lines(string log, string text) =>
+        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
+}
