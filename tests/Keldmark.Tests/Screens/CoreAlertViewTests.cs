@@ -52,6 +52,7 @@ public sealed class CoreAlertViewTests
             [typeof(ErrorAlert)] = () => new ErrorAlert("T", "D", "B", () => { }, 0),
             [typeof(AdditionalInformationAlert)] = () => new AdditionalInformationAlert(),
             [typeof(ChatMentionAlert)] = () => new ChatMentionAlert(),
+            [typeof(ClanPushDescriptionAlert)] = () => new ClanPushDescriptionAlert(),
             [typeof(QuestsResetAlert)] = () => new QuestsResetAlert(new Block1("daily"), 50),
             [typeof(SaveRestoreQuestion)] = () => new SaveRestoreQuestion(() => { }, () => { }),
             [typeof(SaveSelectQuestion)] = () => new SaveSelectQuestion(1, 2, () => { }, () => { }),
