@@ -32,6 +32,11 @@ public sealed class OlderUpgradeGameWindowTests
                 x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "older-" + frames + ".png", true);
+            }
+
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
@@ -151,13 +156,17 @@ public sealed class OlderUpgradeGameWindowTests
     /// <summary>The older screen's raise button (on its tower tab) and the top bar's close button.</summary>
     private const string Raise = "354,540", Close = "500,35";
 
+    /// <summary>The wall of the level-2 castle's lower floors.</summary>
+    private const uint RaisedWall = 0x7F8F86;
+
     [Fact]
     public void Closing_the_screen_after_a_raise_on_its_tower_tab_gives_the_tower_back_to_the_world()
     {
         var (png, log) = Shot(400, [.. Click(AllUnits, 170), .. Click(Raise, 210), .. Click(Close, 300)]);
         Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", log);
-        // The world's tower stands in its place again, in front of the tower panel it was opened from.
-        Assert.True(Count(png, 285, 460, 365, 590, Wall, 8) > 3000, "the tower is not back in the world");
+        // The world's tower stands in its place again, in front of the tower panel it was opened from, raised to
+        // level 2 and so wearing that level's castle, the sandstone keep.
+        Assert.True(Count(png, 285, 460, 365, 590, RaisedWall, 8) > 3000, "the tower is not back in the world");
         Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) < 2000, "the preview is still up");
     }
 }
