@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The red dots of the main view's quests button (a quest chest's keys gathered), the top bar's store button (the
-/// permanent offer not seen yet) and the money box (full): each shows on its button's top right corner while its rule
-/// holds and is absent otherwise.
+/// permanent offer not seen yet), the money box (full) and the auto-play button (an advert's try to take): each shows
+/// on its button's top right corner while its rule holds and is absent otherwise.
 /// </summary>
 public sealed class HudDotsWindowTests
 {
@@ -47,6 +47,7 @@ public sealed class HudDotsWindowTests
     private static readonly (int X0, int Y0, int X1, int Y1) QuestsDot = (505, 118, 535, 148);
     private static readonly (int X0, int Y0, int X1, int Y1) StoreDot = (435, 0, 468, 24);
     private static readonly (int X0, int Y0, int X1, int Y1) MoneyBoxDot = (300, 592, 330, 622);
+    private static readonly (int X0, int Y0, int X1, int Y1) AutoPlayDot = (150, 252, 182, 284);
 
     /// <summary>The close button of the full money box's alert, which stands over the main view when the game starts.</summary>
     private const string CloseAlert = "495,225:90";
@@ -62,5 +63,7 @@ public sealed class HudDotsWindowTests
         Assert.True(box > 100 == moneyBoxLit && (moneyBoxLit || box < 10), $"{box} red pixels on the money box with {moneyBoxCrystals} crystals");
         // Past the permanent offer's wave, not seen yet: the store button's dot.
         Assert.True(store > 100, $"{store} red pixels on the store button");
+        // An advert's auto-play try to take and none in hand: the auto-play button's dot.
+        Assert.True(Dot(png, AutoPlayDot) > 100, $"{Dot(png, AutoPlayDot)} red pixels on the auto-play button");
     }
 }
