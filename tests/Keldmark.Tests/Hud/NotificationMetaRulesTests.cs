@@ -354,4 +354,33 @@ public sealed class NotificationMetaRulesTests : IDisposable
         var perPassMs = watch.Elapsed.TotalMilliseconds / Passes;
         Assert.True(perPass < 1024 && perPassMs < 1, $"{Config.collections.entitiesOnMap.Count()} map entities: {perPassMs:F3} ms and {perPass} bytes a pass");
     }
+
+    /// <summary>
+    /// The same pass over a map of about five hundred engaged entities (castles held, places done): the membership
+    /// tests stay set look-ups, so a pass is still well under a millisecond and makes no more garbage.
+    /// </summary>
+    [Fact]
+    public void TheGoldChecksStayQuickOverAboutFiveHundredMapEntities()
+    {
+        State.WaveLevel = 60;
+        World.TutorialManager!.SetThirdBattleStarted();
+        SetGold(1_000_000);
+        var map = State.map!;
+        var shipped = Config.collections.entitiesOnMap.Select(e => e.Id).ToList();
+        for (var i = 0; i < 250; i++)
+        {
+            map.castles.Add(new Halvorn.Keldmark.Game.Map.MapCastleInfo(i < shipped.Count ? shipped[i] : 100_000 + i, 1, 10));
+            map.completedEntities.Add(200_000 + i);
+        }
+
+        for (var i = 0; i < 20; i++) mediator.OnGoldChanged();
+        const int Passes = 200;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < Passes; i++) mediator.OnGoldChanged();
+        watch.Stop();
+        var perPass = (GC.GetAllocatedBytesForCurrentThread() - before) / Passes;
+        var perPassMs = watch.Elapsed.TotalMilliseconds / Passes;
+        Assert.True(perPass < 1024 && perPassMs < 1, $"{map.castles.Count + map.completedEntities.Count} map records: {perPassMs:F3} ms and {perPass} bytes a pass");
+    }
 }

@@ -154,4 +154,23 @@ public sealed class NotificationPointsTests : IDisposable
         Assert.Equal(before + 1, runs);
         Assert.Equal(runs, mediator.StatueNotifications);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlainDotIsTheSameSmallDotOnAShownOrAHiddenButton(bool buttonShown)
+    {
+        mediator.SetRule(NotificationCheck.Tower, () => 2);
+        mediator.OnGoldChanged();
+        var panel = new UIObject("panel", Canvas.Create("c").rectTransform);
+        var button = new UIObject("button", panel.rectTransform);
+        panel.SetActive(buttonShown);
+        var badge = NotificationPointController.Attach(button.rectTransform, mediator, false, NotificationCounter.Tower);
+        panel.SetActive(true);
+        Assert.True(badge.Shown);
+        Assert.Null(badge.AmountText);
+        var dot = badge.Root!.GetComponent<Image>()!;
+        Assert.Equal(new System.Numerics.Vector2(14, 14), dot.rectTransform.sizeDelta);
+        Assert.False(dot.gameObject.GetComponentInChildren<Text>(true)!.gameObject.activeSelf);
+    }
 }

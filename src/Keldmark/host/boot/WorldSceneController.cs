@@ -525,16 +525,23 @@ public sealed class WorldSceneController : SceneController
                     // The map button's dot: a reason to open either map; the floors button's: a floor skill the purse pays.
                     Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowMapScreenButton.rectTransform, notificationPoints, false,
                         Halvorn.Keldmark.UI.Notifications.NotificationCounter.Map, Halvorn.Keldmark.UI.Notifications.NotificationCounter.HardMap);
+                    // The floors button opens the management screen, where the floors' skills, the units, the modules and the
+                    // tower's helpers are levelled: its dot sums all of them.
                     Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(LeftBar.ShowManagementScreenButton.rectTransform, notificationPoints, false,
-                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.FloorSkill);
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.FloorSkill, Halvorn.Keldmark.UI.Notifications.NotificationCounter.Units,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.UpperModules, Halvorn.Keldmark.UI.Notifications.NotificationCounter.CenterModules,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.BottomModules, Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdditionalTower,
+                        Halvorn.Keldmark.UI.Notifications.NotificationCounter.Summon, Halvorn.Keldmark.UI.Notifications.NotificationCounter.BatteringRam);
                 }
 
                 // The events button's numbered dot: what is new in the calendar and the running events that can be fought.
                 Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.EventsButton.button.rectTransform, notificationPoints, true,
                     Halvorn.Keldmark.UI.Notifications.NotificationCounter.Events);
                 // The settings button's dot while invite rewards wait (the invite page is opened from the settings page).
+                // The settings button's dot also while the cloud save is not connected (connected from the settings page).
                 Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(battleHud.View.SettingsButton.rectTransform, notificationPoints, false,
-                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Invite);
+                    Halvorn.Keldmark.UI.Notifications.NotificationCounter.Invite, Halvorn.Keldmark.UI.Notifications.NotificationCounter.CloudSave);
+                AttachHudDots(battleHud, notificationPoints);
             }
         }
 
@@ -743,6 +750,43 @@ public sealed class WorldSceneController : SceneController
     }
 
     /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
+    /// <summary>
+    /// The red dots of the quests, arena, store, chests and battle-option buttons: each sums the counters of what its
+    /// press opens.
+    /// </summary>
+    private void AttachHudDots(Halvorn.Keldmark.UI.Battle.BattleHud hud, Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator dots)
+    {
+        // A quest reward waiting to be taken.
+        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.View.QuestsButton.rectTransform, dots, false,
+            Halvorn.Keldmark.UI.Notifications.NotificationCounter.Quests);
+        // The arena's tries or its event's reward.
+        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.View.ArenaButton.rectTransform, dots, false,
+            Halvorn.Keldmark.UI.Notifications.NotificationCounter.PvpEvent);
+        // The money box full; the ads chest's progress and its chests to open.
+        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.Chests.MoneyBoxButton.rectTransform, dots, false,
+            Halvorn.Keldmark.UI.Notifications.NotificationCounter.MoneyBox);
+        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.Chests.AdsChestButton.rectTransform, dots, false,
+            Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdsProgress, Halvorn.Keldmark.UI.Notifications.NotificationCounter.AdsProgressChestCount);
+        // The battle speeds and auto play with something to take or try.
+        if (hud.View.SpeedButton is { } speed)
+        {
+            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(speed.rectTransform, dots, false,
+                Halvorn.Keldmark.UI.Notifications.NotificationCounter.BattleSpeeds);
+        }
+
+        Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(hud.AutoPlayPanel.AutoPlayButton.rectTransform, dots, false,
+            Halvorn.Keldmark.UI.Notifications.NotificationCounter.AutoPlay);
+        // The top bar's store button: everything the store's pages hold for the player (the store's own offers, the free
+        // crystals and item, the permanent offer, the fair and the status chest).
+        if (screens?.Services?.TopBar is { } bar)
+        {
+            Halvorn.Keldmark.UI.Notifications.NotificationPointController.Attach(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(bar.ShopButton), dots, false,
+                Halvorn.Keldmark.UI.Notifications.NotificationCounter.Store, Halvorn.Keldmark.UI.Notifications.NotificationCounter.FreeCrystals,
+                Halvorn.Keldmark.UI.Notifications.NotificationCounter.FreeItem, Halvorn.Keldmark.UI.Notifications.NotificationCounter.PermanentOffer,
+                Halvorn.Keldmark.UI.Notifications.NotificationCounter.Fair, Halvorn.Keldmark.UI.Notifications.NotificationCounter.PlayerStatus);
+        }
+    }
+
     private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
         Halvorn.Keldmark.Game.GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
     {

@@ -38,8 +38,9 @@ public sealed class NotificationPointController : Behaviour
         rt.anchoredPosition = new Vector2(-4, -4);
         var controller = button.gameObject.AddComponent<NotificationPointController>();
         controller.Root = dot.gameObject;
-        controller.AmountText = withNumber ? dot.gameObject.GetComponentInChildren<Text>() : null;
-        if (!withNumber && dot.gameObject.GetComponentInChildren<Text>() is { } label)
+        // The button may stand hidden when its dot is put on (the dot's label is looked for among hidden ones too).
+        controller.AmountText = withNumber ? dot.gameObject.GetComponentInChildren<Text>(true) : null;
+        if (!withNumber && dot.gameObject.GetComponentInChildren<Text>(true) is { } label)
         {
             label.gameObject.SetActive(false);
             rt.sizeDelta = new Vector2(14, 14);

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The red dots of the main view's quests button (a quest chest's keys gathered), the top bar's store button (the
+/// permanent offer not seen yet), the money box (full) and the auto-play button (an advert's try to take): each shows
+/// on its button's top right corner while its rule holds and is absent otherwise.
+/// </summary>
+public sealed class HudDotsWindowTests
+{
+    /// <summary>The palette's notification red.</summary>
+    private const uint RedDot = 0xFF4B3E;
+
+    private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Count(png, box.X0, box.Y0, box.X1, box.Y1, RedDot, 10);
+
+    private static PngImage Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hud-dots-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, moneyBoxCrystals));
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                if (game["active_quests"] is JObject quests) quests["current_keys"] = questKeys;
+            });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--no-daily-login-alert", .. extra], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "hud-dots-" + name + ".png", true);
+            }
+
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // The top right corners of the quests button, the top bar's store button and the money box, in a 540 by 960 window.
+    private static readonly (int X0, int Y0, int X1, int Y1) QuestsDot = (505, 118, 535, 148);
+    private static readonly (int X0, int Y0, int X1, int Y1) StoreDot = (435, 0, 468, 24);
+    private static readonly (int X0, int Y0, int X1, int Y1) MoneyBoxDot = (300, 592, 330, 622);
+    private static readonly (int X0, int Y0, int X1, int Y1) AutoPlayDot = (150, 252, 182, 284);
+
+    /// <summary>The close button of the full money box's alert, which stands over the main view when the game starts.</summary>
+    private const string CloseAlert = "495,225:90";
+
+    [Theory]
+    [InlineData(0, 50, false, false)] // no keys, a money box far from full
+    [InlineData(3, 250, true, true)] // the chest's three keys, a full money box (its alert closed by a press)
+    public void TheQuestsStoreAndMoneyBoxDotsFollowTheirRules(int questKeys, int moneyBoxCrystals, bool questsLit, bool moneyBoxLit)
+    {
+        var png = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals, moneyBoxLit ? ["--click", CloseAlert] : []);
+        var (quests, store, box) = (Dot(png, QuestsDot), Dot(png, StoreDot), Dot(png, MoneyBoxDot));
+        Assert.True(questsLit ? quests > 100 : quests < 10, $"{quests} red pixels on the quests button with {questKeys} keys");
+        Assert.True(box > 100 == moneyBoxLit && (moneyBoxLit || box < 10), $"{box} red pixels on the money box with {moneyBoxCrystals} crystals");
+        // Past the permanent offer's wave, not seen yet: the store button's dot.
+        Assert.True(store > 100, $"{store} red pixels on the store button");
+        // An advert's auto-play try to take and none in hand: the auto-play button's dot.
+        Assert.True(Dot(png, AutoPlayDot) > 100, $"{Dot(png, AutoPlayDot)} red pixels on the auto-play button");
+    }
+}
