@@ -119,4 +119,31 @@ public sealed class DailyLoginWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_calendar_shows_its_resource_day_and_its_artifact_day_rolled_once()
+    {
+        const uint ShadowedResource = 0x7C7496;
+        const uint ShadowedArtifact = 0x855479;
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-days-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            var (log, shown) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            Assert.Contains("core panel shown: DailyLoginPanel", log);
+            Assert.Contains("the artifacts of daily_login_13 are rolled: 1", log);
+            Assert.DoesNotContain("its tile is not shown", log);
+            // Day 2's resource star and day 3's artifact, both shadowed until their day.
+            Assert.True(Count(shown, 160, 420, 248, 490, ShadowedResource, 8) > 300, "the resource day's picture is not drawn");
+            Assert.True(Count(shown, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn");
+
+            // The next start reads the day's artifact back instead of rolling a new one.
+            var (again, reopened) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            Assert.Contains("core panel shown: DailyLoginPanel", again);
+            Assert.DoesNotContain("are rolled", again);
+            Assert.True(Count(reopened, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn after the restart");
+        }
+        finally { dir.Delete(true); }
+    }
 }

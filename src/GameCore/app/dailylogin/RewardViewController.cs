@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.UI.Drops;
 
 namespace Halvorn.GameCore.App.DailyLogin
@@ -7,6 +8,9 @@ namespace Halvorn.GameCore.App.DailyLogin
     /// <summary>The game's view of one daily-login reward on a stage's card.</summary>
     public abstract class RewardViewController : Behaviour
     {
+        /// <summary>The game the panel serves, set by the card before <see cref="Inject"/>; none in a scene without one.</summary>
+        public IGameAdapter? Game { get; set; }
+
         /// <summary>Shows the reward with the look of its kind.</summary>
         public abstract void Inject(DailyLoginReward rewardItem, RewardItemView rewardView);
 

@@ -33,6 +33,9 @@ namespace Halvorn.GameCore.App.DailyLogin
         /// <summary>The reward view made for a look that names none.</summary>
         public IObjectTemplate? defaultRewardView;
 
+        /// <summary>The game's reward view for a kind whose look names none; none falls back to <see cref="defaultRewardView"/>.</summary>
+        public Func<int, IObjectTemplate?>? rewardViewForType;
+
         private DailyLoginFeature? feature;
         private IGameAdapter? game;
         private Func<bool> adAvailable = static () => false;
@@ -96,13 +99,17 @@ namespace Halvorn.GameCore.App.DailyLogin
             if (takenImage != null) takenImage.color = Color32.FromHex(look.RewardTakeColor);
             if (RewardView != null) GameObject.Destroy(RewardView.gameObject);
             RewardView = null;
-            var template = look.CustomRewardView as IObjectTemplate ?? defaultRewardView;
+            var template = look.CustomRewardView as IObjectTemplate ?? rewardViewForType?.Invoke(reward.Type) ?? defaultRewardView;
             if (template != null && rewardViewParent != null)
             {
                 var made = template.Instantiate(rewardViewParent);
                 made.transform.localPosition = Vector3.Zero;
                 RewardView = made.GetComponent<RewardViewController>();
-                RewardView?.Inject(reward, look);
+                if (RewardView != null)
+                {
+                    RewardView.Game = game;
+                    RewardView.Inject(reward, look);
+                }
             }
         }
 

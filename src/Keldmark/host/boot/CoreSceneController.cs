@@ -655,8 +655,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter, IGameProviderSource
     {
+        public IGameProvider Provider => controller;
+
         /// <summary>
         /// The adapter the core connects the game with; the core's reward sets (the update news' reward) are built and
         /// granted by the game from then on.

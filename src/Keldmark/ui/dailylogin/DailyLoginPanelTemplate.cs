@@ -117,6 +117,7 @@ public static class DailyLoginPanelTemplate
         element.cardButton = card.gameObject.AddComponent<Button>();
         element.cardButton.targetGraphic = card;
         element.defaultRewardView = DailyLoginRewardView.Template();
+        element.rewardViewForType = RewardViewFor;
 
         var shine = new UIObject("Shine", cart).AddComponent<Image>();
         shine.sprite = UiSprites.Rounded(8);
@@ -244,4 +245,15 @@ public static class DailyLoginPanelTemplate
         rt.sizeDelta = new Vector2(width, height);
         rt.anchoredPosition = new Vector2(x, y);
     }
+
+    private static readonly Halvorn.Engine.Core.IObjectTemplate ResourceView = ResourceViewController.Template();
+    private static readonly Halvorn.Engine.Core.IObjectTemplate ArtifactsView = ArtifactsViewController.Template();
+
+    /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5) and artifact (3) days.</summary>
+    public static Halvorn.Engine.Core.IObjectTemplate? RewardViewFor(int type) => type switch
+    {
+        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Resource => ResourceView,
+        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
+        _ => null,
+    };
 }

@@ -28,6 +28,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     private readonly CompositeDisposable subscriptions = new();
 
     public ButtonSelectorController music = null!, sound = null!, vibration = null!, notifications = null!;
+    public PushAlertController pushAlert = null!;
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
     public Text versionText = null!;
@@ -69,6 +70,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         var title = UiStyle.Label(panel.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
         title.rectTransform.Stretch(0, 0, 0, 16);
         title.gameObject.AddComponent<LocalizedText>().Set("SETTINGS_TITLE");
+        page.pushAlert = PushNotice(panel);
         var column = new UIObject("Switches", panel.rectTransform);
         column.rectTransform.Stretch(30, 20, 30, 70);
         var layout = column.AddComponent<VerticalLayoutGroup>();
@@ -118,6 +120,32 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         return root;
     });
 
+    /// <summary>The notice over the switches that invites the player to allow notifications while they are off.</summary>
+    private static PushAlertController PushNotice(Image panel)
+    {
+        // The controller stays on the page, which is always shown; the notice sits between the title and the
+        // switches, outside their column, so the switches stand where they are whether it shows or not.
+        var controller = panel.gameObject.AddComponent<PushAlertController>();
+        var box = UiStyle.Panel(panel.rectTransform, PanelKind.Dark, "PushAlert");
+        var rt = box.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new System.Numerics.Vector2(0.5f, 1);
+        rt.sizeDelta = new System.Numerics.Vector2(296, 32);
+        rt.anchoredPosition = new System.Numerics.Vector2(0, -40);
+        controller.notice = box.gameObject;
+        var text = UiStyle.Label(box.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(8, 2, 84, 2);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = (int)text.fontSize;
+        text.gameObject.AddComponent<LocalizedText>().Set("PUSH_ALERT_TEXT");
+        controller.button = UiStyle.Button(box.rectTransform, "-", ButtonKind.Primary, width: 74);
+        var brt = controller.button.rectTransform();
+        brt.sizeDelta = new System.Numerics.Vector2(70, 26);
+        brt.anchorMin = brt.anchorMax = brt.pivot = new System.Numerics.Vector2(1, 0.5f);
+        brt.anchoredPosition = new System.Numerics.Vector2(-4, 0);
+        controller.button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("PUSH_ALERT_ALLOW");
+        return controller;
+    }
+
     private static Button LinkButton(RectTransform parent, string key)
     {
         var button = UiStyle.Button(parent, "-", ButtonKind.Secondary, width: 132);
@@ -138,6 +166,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         sound.ButtonEnabled = GameSettings.Sound(state);
         vibration.ButtonEnabled = GameSettings.Vibration;
         notifications.ButtonEnabled = GameSettings.Notifications;
+        pushAlert.checkedCallback = () => notifications.ButtonEnabled = GameSettings.Notifications;
         music.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetMusic(p.State, on)).AddTo(subscriptions);
         sound.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetSound(p.State, on)).AddTo(subscriptions);
         vibration.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscriptions);

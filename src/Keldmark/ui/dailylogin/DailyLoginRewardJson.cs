@@ -1,0 +1,30 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.UI.DailyLogin;
+
+/// <summary>Reads a calendar day's additional_info as the game's reward; a text that is no reward gives none and is logged.</summary>
+public static class DailyLoginRewardJson
+{
+    public static RewardBase? Read(string? additionalInfo) => Read(additionalInfo, out _);
+
+    /// <param name="id">The reward's "id", or none when it has no whole-number "id".</param>
+    public static RewardBase? Read(string? additionalInfo, out int? id)
+    {
+        id = null;
+        if (string.IsNullOrEmpty(additionalInfo)) return null;
+        try
+        {
+            var node = JToken.Parse(additionalInfo);
+            if (node is JObject o && o["id"] is { Type: JTokenType.Integer } n) id = (int)n;
+            return new RewardBase(node);
+        }
+        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
+        {
+            Logger.Error(Halvorn.GameCore.App.DailyLogin.DailyLoginPanel.LogTag, Halvorn.GameCore.App.Core.DailyLoginFeatureConfig.DefaultParamsFileName
+                + ": a day's additional_info is not a reward: " + e.Message);
+            return null;
+        }
+    }
+}
