@@ -53,6 +53,7 @@ public sealed class WorldSceneController : SceneController
     private ScreenPrefabHub? screenHub;
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
+    private Halvorn.Keldmark.UI.Events.DailyEventAlertController? dailyEventAlerts;
     private WorldOffersController? offers;
     private Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? dailyLoginAlerts;
     private Halvorn.Keldmark.UI.Store.AlertingController? alerting;
@@ -349,6 +350,7 @@ public sealed class WorldSceneController : SceneController
     {
         noticeOffers?.Dispose();
         noticeOffers = null;
+        dailyEventAlerts = null;
         offers?.Dispose();
         offers = null;
         dailyLoginAlerts?.Dispose();
@@ -568,6 +570,7 @@ public sealed class WorldSceneController : SceneController
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
+            dailyEventAlerts = new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World);
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate)
             {
@@ -585,6 +588,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
+        dailyEventAlerts?.Tick(host.Time.deltaTime);
         offers?.Tick(host.Time.deltaTime);
         dailyLoginAlerts?.Tick(host.Time.deltaTime);
 
