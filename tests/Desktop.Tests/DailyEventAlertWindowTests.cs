@@ -34,7 +34,7 @@ public sealed class DailyEventAlertWindowTests
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         var r = GameProcess.Run([.. after ?? GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150, dailyEventAlert: true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         var keep = Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS");

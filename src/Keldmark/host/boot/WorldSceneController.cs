@@ -570,7 +570,9 @@ public sealed class WorldSceneController : SceneController
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
-            dailyEventAlerts = new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World);
+            dailyEventAlerts = Settings.DailyEventAlert
+                ? new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
+                : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate)
             {
