@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -41,6 +41,9 @@ public sealed record CommandLine
     public bool PlayerAims { get; init; }
     /// <summary><c>--no-daily-login-alert</c>: the daily-login calendar opens only by its button, never by itself.</summary>
     public bool NoDailyLoginAlert { get; init; }
+
+    /// <summary><c>--no-daily-event-alert</c>: the clan daily event's start and end alerts never open by themselves.</summary>
+    public bool NoDailyEventAlert { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -232,6 +235,7 @@ public sealed record CommandLine
                 "--show-units-range" => o with { ShowUnitsRange = true },
                 "--player-aims" => o with { PlayerAims = true },
                 "--no-daily-login-alert" => o with { NoDailyLoginAlert = true },
+                "--no-daily-event-alert" => o with { NoDailyEventAlert = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },

@@ -213,6 +213,7 @@ public static class Program
                         ShowUnitsRange = options.ShowUnitsRange ? true : null,
                         PlayerAims = options.PlayerAims,
                         DailyLoginAlert = !options.NoDailyLoginAlert,
+                        DailyEventAlert = !options.NoDailyEventAlert,
                         FrameClock = options.AfterReady != null ? frameNow : null,
                     },
                 });

@@ -39,7 +39,8 @@ public sealed class VersusEventWindowTests
         return store.Transact(change);
     }
 
-    private const string DailyBattle = "270,590";
+    // Under the member rows: the bot clan the player joins lists five members or more.
+    private const string DailyBattle = "270,806";
 
     private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
@@ -166,19 +167,21 @@ public sealed class VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-page-").FullName;
         try
         {
-            Member(dir);
+            var (_, clanId) = Member(dir);
             // The versus section stands first; 2.4 s later the daily chest's fades in over it.
             var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
             Assert.Contains("DailyEventSection: daily section: chest level", log);
             Assert.Contains("EventSections: event section: the page \"daily_event\" is shown", log);
-            Assert.Matches(@"DailyEventPage: daily page: chest level \d+ of \d+, keys \d+, members 1", log);
+            // The page ranks the clan's members as the server lists them.
+            var members = Store(dir, t => t.Clans.GetMembers(clanId).Count(m => m.Role >= 1));
+            Assert.Matches(@"DailyEventPage: daily page: chest level \d+ of \d+, keys \d+, members " + members + "$", log.Split('\n').First(l => l.Contains("DailyEventPage: daily page: chest level", StringComparison.Ordinal)).TrimEnd());
             Assert.Contains("DailyEventPage: daily page: the battle starts", log);
             Assert.Contains("\"screen\":\"StartOfBattle\"", log);
 
             var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
             // The chest's row and the battle button.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
-            Assert.True(Count(page, 110, 565, 430, 620, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
+            Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
         }
         finally
         {

@@ -124,6 +124,8 @@ internal sealed partial class ClansCommands
                 ["battle/finish"] = VersusFinish,
                 ["battle/buy-energy"] = VersusBuyEnergy,
                 ["battle/grab-reward"] = VersusGrabReward,
+                ["daily-event-chest/info"] = DailyChestInfo,
+                ["daily-event-chest/grab-reward"] = DailyChestGrab,
             };
             var all = new Dictionary<string, Func<CommandForm, Reply>>();
             foreach (var path in ClanPaths.All)
@@ -444,7 +446,11 @@ internal sealed partial class ClansCommands
             ["given_resources"] = new JsonArray(),
             ["perks"] = member is { Role: >= 1 } ? ActivePerks(t, member.ClanId) : new JsonArray(),
         };
-        if (VersusEventsNode(t, signer, now) is { } events) answer["events"] = events;
+        if (VersusEventsNode(t, signer, now) is { } events)
+        {
+            events["daily_chest_event"] = DailyChestNode(t, member!, now);
+            answer["events"] = events;
+        }
         return answer;
     }
 
@@ -455,6 +461,7 @@ internal sealed partial class ClansCommands
         var member = t.Clans.GetMember(signer!.Id);
         if (member is null || member.ClanId != clanId) return new JsonObject { ["score_updated"] = false, ["clan_score"] = 0 };
         t.Clans.SetMember(member with { Score = Math.Max(0, score), Online = now });
+        RecordDailyKeys(t, member, form, now);
         var spheres = form.Number("spheres_count");
         if (member.Role >= 1 && spheres.Text is { Length: > 0 }) GatherSpheres(t, member, (long)Math.Min(spheres.Value, long.MaxValue / 2), now);
         var clan = ClanOf(t, clanId);

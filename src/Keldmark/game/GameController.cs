@@ -146,7 +146,19 @@ public sealed partial class GameController : IGameProvider
                 if (world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer view)
                 {
                     world.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, static () => Halvorn.GameCore.App.Clans.ClanCore.Instance?.Connection,
-                        () => manager.Player is { } p ? (p.Id, p.PrivateKey) : null);
+                        () => manager.Player is { } p ? (p.Id, p.PrivateKey) : null,
+                        // The clan core's upload carries the game state's keys (the adapter's score data), the ones reported here.
+                        static (_, ok, fail) =>
+                        {
+                            if (Halvorn.GameCore.App.Clans.ClanCore.Instance is { } core)
+                            {
+                                core.UpdateScore(() => ok(), (code, message) => fail(code, message));
+                            }
+                            else
+                            {
+                                fail(-1, Halvorn.Keldmark.Game.Clans.ServerClanServer.NoConnectionMessage);
+                            }
+                        });
                 }
 
                 world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,

@@ -54,16 +54,19 @@ public static class GameProcess
     /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display; with
     /// <paramref name="verbose"/> (the default) the console shows every log line (<c>--verbose</c>), as the tests read them;
     /// without <paramref name="dailyLoginAlert"/> (the default) the daily-login calendar opens only by its button
-    /// (<c>--no-daily-login-alert</c>), so a game seeded past its trigger wave does not start under it.
+    /// (<c>--no-daily-login-alert</c>), so a game seeded past its trigger wave does not start under it; without
+    /// <paramref name="dailyEventAlert"/> (the default) a clan member's game opens no clan daily event alert by itself
+    /// (<c>--no-daily-event-alert</c>).
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
-        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false)
+        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false, bool dailyEventAlert = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
         if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
         if (verbose) psi.ArgumentList.Add("--verbose");
         if (!dailyLoginAlert) psi.ArgumentList.Add("--no-daily-login-alert");
+        if (!dailyEventAlert) psi.ArgumentList.Add("--no-daily-event-alert");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

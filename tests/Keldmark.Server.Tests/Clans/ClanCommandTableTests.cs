@@ -140,7 +140,8 @@ public class ClanCommandTableTests
         "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
         "clan/get-perks", "clan/spend-perk", "clan/reset-perks", "clan-user/perk-list", "clan-user/request-resource", "clan-user/give-resource",
         "clan-user/check-resource", "clan-user/grab-resources", "clan-user/ping",
-        "events/get", "events/check-reward", "events/event-reward", "battle/get-info", "battle/start", "battle/finish", "battle/buy-energy", "battle/grab-reward"];
+        "events/get", "events/check-reward", "events/event-reward", "battle/get-info", "battle/start", "battle/finish", "battle/buy-energy", "battle/grab-reward",
+        "daily-event-chest/info", "daily-event-chest/grab-reward"];
 
     [Fact]
     public async Task Every_operation_is_refused_locally_or_reaches_its_path_with_its_fields_in_order_and_a_key_the_server_accepts()

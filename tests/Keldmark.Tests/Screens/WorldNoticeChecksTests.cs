@@ -24,35 +24,19 @@ public sealed class WorldNoticeChecksTests
     private static Artifact Make(TowerGame g) => g.World.ArtifactManager!.CraftArtifact(1, true, null, true, 1, 1, notAdd: true)!;
 
     [Fact]
-    public async Task The_end_of_the_players_daily_event_is_offered_once_and_not_before_it_ends()
-    {
-        var g = await Game();
-        var checks = Checks(g);
-        Assert.Equal(Notice.None, checks.Due());
-
-        g.State.dailyEventInfo = new DailyEventInfo { endData = g.World.ActualTime() + 60 };
-        Assert.Equal(Notice.None, checks.Due());
-        g.State.dailyEventInfo.endData = g.World.ActualTime() - 1;
-        Assert.Equal(Notice.DailyEventEnd, checks.Due());
-        checks.Offered(Notice.DailyEventEnd);
-        Assert.True(g.State.dailyEventEndAlertShowed);
-        Assert.Equal(-1, g.State.dailyEventStartAlertShowedTime);
-        Assert.Equal(Notice.None, checks.Due());
-    }
-
-    [Fact]
-    public async Task An_ended_daily_event_opens_its_end_notice_once_the_screen_over_the_world_has_closed()
+    public async Task A_due_notice_opens_once_the_screen_over_the_world_has_closed()
     {
         var g = await Game(); // before the engine's host: the game's start-up does not wait on its frames
         using var f = new ScreensFixture();
-        foreach (var type in new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.DailyEventEndAlert, ScreenType.NeedToSprayArtifacts, ScreenType.TaurenLandsOpenedScreen })
+        foreach (var type in new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.NeedToSprayArtifacts, ScreenType.TaurenLandsOpenedScreen })
         {
             f.Template(type);
         }
 
-        f.Start(ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Pause), ScreensFixture.Entry(ScreenType.DailyEventEndAlert),
-            ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts), ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen));
-        g.State.dailyEventInfo = new DailyEventInfo { endData = g.World.ActualTime() - 1, isHoliday = true };
+        f.Start(ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Pause), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
+            ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen));
+        g.World.ArtifactManager!.AddArtifact(Make(g));
+        g.World.ArtifactManager.AddArtifact(Make(g));
         f.Show(ScreenType.Mine, ScreenQueueType.Standart); // the world's own screen
         f.Show(ScreenType.Pause, ScreenQueueType.Extra);
         using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration);
@@ -62,8 +46,8 @@ public sealed class WorldNoticeChecksTests
             f.Frames();
         }
 
-        Assert.Equal(Notice.DailyEventEnd, offers.Waiting);
-        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.DailyEventEndAlert));
+        Assert.Equal(Notice.NeedToSprayArtifacts, offers.Waiting);
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.NeedToSprayArtifacts));
         f.System.CloseScreen(f.System.GetScreenFromQueue(ScreenType.Pause)!, fast: true);
         for (var i = 0; i < 120; i++)
         {
@@ -71,31 +55,8 @@ public sealed class WorldNoticeChecksTests
             f.Frames();
         }
 
-        var notice = Assert.IsType<ProbeScreen>(f.System.GetScreenFromQueue(ScreenType.DailyEventEndAlert));
-        var args = Assert.IsType<DailyEventEndArgs>(notice.LastData);
-        Assert.False(args.StartState);
-        Assert.True(args.ChestData!.isHoliday);
-        Assert.True(g.State.dailyEventEndAlertShowed);
+        Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.NeedToSprayArtifacts));
         Assert.Equal(Notice.None, offers.Waiting);
-    }
-
-    [Fact]
-    public async Task A_running_clan_event_the_player_is_not_in_is_announced_once_and_never_the_one_they_are_in()
-    {
-        var (g, clan) = await Halvorn.Keldmark.Tests.Events.EventTexts.Game();
-        var checks = Checks(g);
-        Assert.Equal(Notice.None, checks.Due()); // the clan server was not asked yet
-        clan.DailyEventEnd = g.World.ActualTime() + 7200;
-        g.World.DailyEventManager!.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
-        var end = WorldNoticeChecks.CurrentEvent(g.World)!.endData;
-        Assert.Equal(Notice.DailyEventStart, checks.Due());
-        checks.Offered(Notice.DailyEventStart);
-        Assert.Equal(end, g.State.dailyEventStartAlertShowedTime);
-        Assert.Equal(Notice.None, checks.Due());
-
-        g.State.dailyEventStartAlertShowedTime = -1;
-        g.State.dailyEventInfo = new DailyEventInfo { endData = end }; // the player takes part in it
-        Assert.Equal(Notice.None, checks.Due());
     }
 
     [Fact]

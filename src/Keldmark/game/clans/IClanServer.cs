@@ -21,7 +21,7 @@ public interface IClanServer
 
     bool IsUserInClan { get; }
 
-    /// <summary>The clan state's events node ("clan_battle" with "type", "start_battle", "happy_hours"); null when none.</summary>
+    /// <summary>The clan state's events node ("clan_battle" with "type", "start_battle", "happy_hours"; "daily_chest_event" with "cur_event" and "done_event"); null when none.</summary>
     JObject? Events { get; }
 
     /// <summary>The clan's active perks.</summary>

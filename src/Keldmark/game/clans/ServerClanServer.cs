@@ -7,25 +7,30 @@ namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// The game's clan server with a clan server to talk to: the versus event's commands ("battle/get-info", "battle/start",
-/// "battle/finish", "battle/buy-energy", "battle/grab-reward") and the clans' names go to it over the clan kit's
-/// connection, signed for the local player; the player's clan, the daily event, the score and the perks stay with the
-/// game's clan view, which follows the clan the clan core reports. Without a connection or a player account a versus
-/// command fails at once with (−1, a message naming what is missing), never a success; so does one of a player
-/// in no clan, as the server would refuse it.
+/// "battle/finish", "battle/buy-energy", "battle/grab-reward"), the daily chest ("daily-event-chest/info",
+/// "daily-event-chest/grab-reward"), the score upload and the clans' names go to it over the clan kit's connection,
+/// signed for the local player; the player's clan and the perks stay with the game's clan view, which follows the clan
+/// the clan core reports. Without a connection or a player account a command fails at once with (−1, a message naming
+/// what is missing), never a success; so does one of a player in no clan, as the server would refuse it.
 /// </summary>
 public sealed class ServerClanServer : IClanServer
 {
     public const string NoConnectionMessage = "The clans have no server connection.";
     public const string NoPlayerMessage = "The player has no account on the game server yet.";
+    public const string NoDailyEventMessage = "The clan server reported no current daily event.";
 
     private readonly Func<ServerConnection?> connection;
     private readonly Func<(string Id, string? Key)?> player;
+    private readonly Action<int, Block, FailBlock>? uploadScore;
 
     /// <param name="view">The game's clan view: the player's clan and what the clan server does not serve.</param>
     /// <param name="connection">The clan kit's connection, looked up at each command (the clan core may stand up later).</param>
     /// <param name="player">The local player's id and private key; none before the game server made the account.</param>
-    public ServerClanServer(LocalClanServer view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player)
+    /// <param name="uploadScore">Uploads the player's score with the day's keys ("kilometer"); a score report fails without it.</param>
+    public ServerClanServer(LocalClanServer view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player,
+        Action<int, Block, FailBlock>? uploadScore = null)
     {
+        this.uploadScore = uploadScore;
         View = view;
         this.connection = connection;
         this.player = player;
@@ -55,11 +60,40 @@ public sealed class ServerClanServer : IClanServer
 
     public long MaxSpheres => View.MaxSpheres;
 
-    public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) => View.GetDailyEventInfo(onSuccess, onFail);
+    public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.GetDailyEventInfo(p, ok, fail), answer =>
+        {
+            if (DailyEventData.FromJson(answer) is { } data)
+            {
+                onSuccess(data);
+            }
+            else
+            {
+                onFail(-1, NoDailyEventMessage);
+            }
+        });
 
-    public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) => View.DailyEventGrabReward(onSuccess, onFail);
+    public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) =>
+        Send(onFail, (c, p, ok, fail) => c.DailyEventGrabReward(p, ok, fail),
+            answer => onSuccess(new DailyEventGradRewardData { success = answer.Get("success").AsBool(), error_code = answer.Get("error_code").AsInt() }));
 
-    public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail) => View.UpdateScore(dailyEventKeys, importance, onSuccess, onFail);
+    /// <summary>The keys travel with the clan core's score upload, whose game data carries the day's keys.</summary>
+    public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail)
+    {
+        if (!View.IsUserInClan)
+        {
+            onFail(-1, LocalClanServer.NoClanMessage);
+            return;
+        }
+
+        if (uploadScore is null)
+        {
+            onFail(-1, NoConnectionMessage);
+            return;
+        }
+
+        uploadScore(dailyEventKeys, onSuccess, onFail);
+    }
 
     public Task<bool> ValidateScoreAsync(Action resetSpheres) => View.ValidateScoreAsync(resetSpheres);
 

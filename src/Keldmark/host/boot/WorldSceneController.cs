@@ -53,6 +53,7 @@ public sealed class WorldSceneController : SceneController
     private ScreenPrefabHub? screenHub;
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
+    private Halvorn.Keldmark.UI.Events.DailyEventAlertController? dailyEventAlerts;
     private WorldOffersController? offers;
     private Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController? dailyLoginAlerts;
     private Halvorn.Keldmark.UI.Store.AlertingController? alerting;
@@ -349,6 +350,7 @@ public sealed class WorldSceneController : SceneController
     {
         noticeOffers?.Dispose();
         noticeOffers = null;
+        dailyEventAlerts = null;
         offers?.Dispose();
         offers = null;
         dailyLoginAlerts?.Dispose();
@@ -575,6 +577,9 @@ public sealed class WorldSceneController : SceneController
         if (noticeOffers == null && sceneGame != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
         {
             noticeOffers = NoticeOffers(screens, state);
+            dailyEventAlerts = Settings.DailyEventAlert
+                ? new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
+                : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
                 FindGame()?.OnViewUpdate)
             {
@@ -592,6 +597,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
+        dailyEventAlerts?.Tick(host.Time.deltaTime);
         offers?.Tick(host.Time.deltaTime);
         dailyLoginAlerts?.Tick(host.Time.deltaTime);
 

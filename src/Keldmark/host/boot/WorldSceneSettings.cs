@@ -41,6 +41,9 @@ public sealed record WorldSceneSettings
     /// </summary>
     public bool DailyLoginAlert { get; init; } = true;
 
+    /// <summary>The clan daily event's start and end alerts open by themselves (off for scripted runs that are not about them).</summary>
+    public bool DailyEventAlert { get; init; } = true;
+
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public bool? ShowUnitsRange { get; init; }
 }

@@ -2,4 +2,4 @@
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>The notices of <see cref="WorldNoticeOffers"/>.</summary>
-public enum Notice { None, DailyEventEnd, DailyEventStart, NeedToSprayArtifacts, TaurenLandsOpened }
+public enum Notice { None, NeedToSprayArtifacts, TaurenLandsOpened }

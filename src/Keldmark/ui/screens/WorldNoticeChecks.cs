@@ -10,24 +10,12 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
     private bool sprayOffered;
     private bool taurenOffered;
 
-    /// <summary>The first notice due now, in the order daily event end, daily event start, dismantling, tauren lands.</summary>
+    /// <summary>The first notice due now, in the order dismantling, tauren lands.</summary>
     public Notice Due()
     {
         if (world() is not { GameState: { } gs } w || configuration() is not { } config)
         {
             return Notice.None;
-        }
-
-        if (gs.dailyEventInfo is { endData: > 0 } info && !gs.dailyEventEndAlertShowed && info.endData <= w.ActualTime())
-        {
-            return Notice.DailyEventEnd;
-        }
-
-        // A running clan event the player is not in yet is announced once (keyed by its end).
-        if (CurrentEvent(w) is { } current && current.endData > w.ActualTime() && gs.dailyEventInfo?.endData != current.endData
-            && gs.dailyEventStartAlertShowedTime != current.endData)
-        {
-            return Notice.DailyEventStart;
         }
 
         var min = config.data.needToSprayArtifactsMin;
@@ -50,13 +38,6 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
         return Notice.None;
     }
 
-    /// <summary>The clan's running daily event as the clan server last told it, none before it was asked.</summary>
-    public static Halvorn.Keldmark.Game.Clans.DailyEventChestData? CurrentEvent(GameWorld w) => w.DailyEventManager?.Data?.currentEvent?.chestData;
-
-    /// <summary>The announcement's record of a clan event.</summary>
-    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(Halvorn.Keldmark.Game.Clans.DailyEventChestData e) =>
-        new() { isHoliday = e.isHoliday, endData = e.endData, chestScores = e.chestScores.ToArray() };
-
     /// <summary>The wave level of the first tauren place of the world map, none when the map has none.</summary>
     public static int? TaurenLandsWaveLevel(GameConfiguration config)
     {
@@ -72,18 +53,11 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
         return lowest;
     }
 
-    /// <summary>The notice was opened: the event's end is recorded in the game state, the others for this run.</summary>
+    /// <summary>The notice was opened: it is recorded for this run.</summary>
     public void Offered(Notice notice)
     {
         switch (notice)
         {
-            case Notice.DailyEventEnd when world()?.GameState is { } gs:
-                gs.dailyEventEndAlertShowed = true;
-                gs.dailyEventStartAlertShowedTime = -1;
-                break;
-            case Notice.DailyEventStart when world() is { GameState: { } gs } w && CurrentEvent(w) is { } current:
-                gs.dailyEventStartAlertShowedTime = current.endData;
-                break;
             case Notice.NeedToSprayArtifacts:
                 sprayOffered = true;
                 break;

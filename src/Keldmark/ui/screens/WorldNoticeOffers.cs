@@ -5,9 +5,8 @@ using Halvorn.Keldmark.Game;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The notices the world offers on its own, each at a quiet moment (<see cref="ScreenAlertTryToShowUtils"/>): the end
-/// of the clan daily event the player took part in (once per event), the start of a clan daily event the player is not
-/// in yet (once per event, as the clan server last told it), the call to dismantle artifacts when the inventory
+/// The notices the world offers on its own, each at a quiet moment (<see cref="ScreenAlertTryToShowUtils"/>): the call
+/// to dismantle artifacts when the inventory
 /// has reached the configured count (once each time it reaches it), and the opening of the tauren lands when the
 /// player's wave level reaches the first tauren place on the map (until the player has closed that notice).
 /// </summary>
@@ -74,23 +73,15 @@ public sealed class WorldNoticeOffers : IDisposable
         waiting = null;
 
         // The moment came later than the look: open only what is still due.
-        if (checks.Due() != notice || world() is not { GameState: { } gs })
+        if (checks.Due() != notice || world() is not { GameState: not null })
         {
             return;
         }
 
         Logger.Log(LogTag, "offering the " + notice + " notice");
-        var started = notice == Notice.DailyEventStart && world() is { } w ? WorldNoticeChecks.CurrentEvent(w) : null;
         checks.Offered(notice);
         switch (notice)
         {
-            case Notice.DailyEventEnd:
-                var info = gs.dailyEventInfo!;
-                screens.ShowDailyEventEndAlert(false, new Halvorn.Keldmark.Game.Components.DailyEventChestData { isHoliday = info.isHoliday, endData = info.endData });
-                break;
-            case Notice.DailyEventStart when started != null:
-                screens.ShowDailyEventEndAlert(true, WorldNoticeChecks.ForScreen(started));
-                break;
             case Notice.NeedToSprayArtifacts:
                 screens.ShowNeedToSprayArtifactsScreen(false);
                 break;

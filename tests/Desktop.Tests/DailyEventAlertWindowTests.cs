@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan daily event's start alert in the window: a clan member idle at the main view is told, from the clan state
+/// the embedded server reports, that the day's clan event has started; its OK press closes it, and the next start of
+/// the game does not tell the same event again.
+/// </summary>
+public sealed class DailyEventAlertWindowTests
+{
+    // Window pixels (the layout is about 1.69 times smaller).
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+
+    private const string AlertOk = "374,587";
+
+    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC;
+
+    private const string Started = "DailyEvent: a clan daily event has started: its alert opens";
+
+    private static int Occurrences(string log, string line) => log.Split(line).Length - 1;
+
+    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra) => Shot(null, dir, display, frames, extra);
+
+    /// <summary>The frames count from the clan core's first validation of the run: the clan state's events are in.</summary>
+    private static (PngImage Png, string Log) AfterClanState(string dir, string display, int frames, params string[] extra) =>
+        Shot(["--after-ready", "clan-counters"], dir, display, frames, extra);
+
+    private static (PngImage Png, string Log) Shot(string[]? after, string dir, string display, int frames, string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        var r = GameProcess.Run([.. after ?? GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150, dailyEventAlert: true);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var keep = Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "daily-alert-" + DateTime.UtcNow.Ticks + ".png"));
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>A registered player past the clans' wave, made a member of a bot clan on the embedded server.</summary>
+    private static void Member(string dir, string display)
+    {
+        Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        var id = key.RootElement.GetProperty("id").GetString()!;
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void A_clan_member_at_the_main_view_is_told_once_that_the_days_clan_event_has_started()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-alert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName, x.Display);
+
+            // The look comes some seconds after the clan state's events came in.
+            var (shown, log) = AfterClanState(dir.FullName, x.Display, 200);
+            Assert.Equal(1, Occurrences(log, Started));
+            Assert.True(Count(shown, 60, 330, 480, 630, CardPaper, 6) > 60000, "the alert's box is not drawn");
+            Assert.True(Count(shown, 150, 395, 390, 435, PrimaryGreen, 30) > 300, "the alert's started line is not drawn");
+
+            // The next start of the game does not tell the same event again.
+            var (again, againLog) = AfterClanState(dir.FullName, x.Display, 200);
+            Assert.Equal(0, Occurrences(againLog, Started));
+            Assert.True(Count(again, 60, 330, 480, 630, CardPaper, 6) < 20000, "the alert is drawn again");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_started_alerts_OK_press_closes_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-alert-ok-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName, x.Display);
+            var (closed, log) = AfterClanState(dir.FullName, x.Display, 260, "--click", AlertOk + ":200");
+            Assert.Equal(1, Occurrences(log, Started));
+            Assert.True(Count(closed, 60, 330, 480, 630, CardPaper, 6) < 20000, "the alert is still drawn after its OK press");
+        }
+        finally { dir.Delete(true); }
+    }
+}
