@@ -5,20 +5,21 @@ using Halvorn.Keldmark.UI.Screens.Debug;
 namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
-/// The debug panel's split tests and installation token, read from the running game's split-testing feature: one row
-/// per experiment the player is in, with the remote values that are neither its name nor its group's.
+/// The debug panel's split tests and installation token, read from the split-testing module (the running game's
+/// feature's unless one is given): one row per experiment the player is in, with the remote values that are neither
+/// its name nor its group's.
 /// </summary>
-public sealed class SplitTestingDebugSource(Func<SplitTestingFeature?>? feature = null) : IDebugPanelSource
+public sealed class SplitTestingDebugSource(Func<ISplitTestingModule?>? module = null) : IDebugPanelSource
 {
-    private SplitTestingFeature? Feature => feature is not null ? feature()
-        : HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SplitTestingFeature>() : null;
+    private ISplitTestingModule? Module => module is not null ? module()
+        : (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SplitTestingFeature>() : null)?.Module;
 
     /// <summary>Gives the debug panel this source; the windowed game calls it once at start.</summary>
     public static void Install() => DebugScreen.Source = new SplitTestingDebugSource();
 
     public IReadOnlyList<(string Id, string Name, string Group, string TestValue)> Experiments()
     {
-        if (Feature is not { } testing)
+        if (Module is not { } testing)
         {
             return [];
         }
@@ -31,5 +32,5 @@ public sealed class SplitTestingDebugSource(Func<SplitTestingFeature?>? feature 
     }
 
     public async Task<string?> InstallationTokenAsync() =>
-        Feature?.Module is RemoteConfigSplitTestingModule module ? await module.GetInstallationTokenAsync() : null;
+        Module is RemoteConfigSplitTestingModule remote ? await remote.GetInstallationTokenAsync() : null;
 }
