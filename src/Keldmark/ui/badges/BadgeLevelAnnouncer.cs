@@ -10,6 +10,8 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// </summary>
 public sealed class BadgeLevelAnnouncer : IDisposable
 {
+    public const string LogTag = "Badges";
+
     private readonly BadgesManager manager;
     private readonly Func<AlertsFeature?> alerts;
     private readonly INewBadgeSource source;
@@ -31,6 +33,7 @@ public sealed class BadgeLevelAnnouncer : IDisposable
     {
         if (manager.Announces)
         {
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the badge '" + badgeId + "' reached level " + level + ": its pop-up is queued");
             alerts()?.AddAlert(new NewPlayerBadgeAlert(badgeId, level, -1, true, source));
         }
     }

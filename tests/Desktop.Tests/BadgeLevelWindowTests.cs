@@ -1,0 +1,34 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>A wave won in play that raises a badge's level shows the new-badge pop-up over the world.</summary>
+public sealed class BadgeLevelWindowTests
+{
+    [Fact]
+    public void The_wave_that_reaches_a_badge_level_shows_the_new_badge_reveal()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-level-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // The clans are open at wave 20; the wave-winner badge stands one won wave under its second level (50).
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            File.WriteAllText(Path.Combine(dir.FullName, "badges.json"), "{\"badges\":{\"wave_winner\":{\"tp\":1,\"lvl\":1,\"crrntprgrss\":49}}}");
+            var shot = Path.Combine(dir.FullName, "badge-level.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "2400", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "270,720:2200"], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "badge-level.png", true);
+                File.Copy(Path.Combine(dir.FullName, "keldmark.log"), keep + "badge-level.log", true);
+            }
+
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("Badges: the badge 'wave_winner' reached level 2: its pop-up is queued", log);
+        }
+        finally { dir.Delete(true); }
+    }
+}
