@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
@@ -20,11 +19,11 @@ public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>
     public string Description(string badgeId, int offset, int level) =>
         storage.GetLocalizedDescription(badgeId, offset, level, null, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? badgeId;
 
-    public AddressableSprite? LargeIcon(string badgeId, int level, int offset) =>
-        storage.BadgeDataContainer.GetLargeIcon(badgeId, level, (BadgeOffsetType)offset);
+    // The configured icons name drawn shapes ("badge/Star/FFC83D") the asset catalogue does not hold: the reveal
+    // draws its own emblem instead of loading one.
+    public AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
 
-    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
-        storage.BadgeDataContainer.GetSmallIcon(badgeId, level, (BadgeOffsetType)offset);
+    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) => null;
 
     public bool CanSetActiveBadge => storage.CanSetActiveBadge;
 
