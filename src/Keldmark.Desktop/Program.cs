@@ -200,6 +200,7 @@ public static class Program
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
+                Halvorn.Keldmark.Debug.SplitTestingDebugSource.Install();
                 Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
                 {
                     TutorialDone = options.NoTutorial,

@@ -227,4 +227,21 @@ public sealed class RemoteConfigTests
     [InlineData("exp_12", "(", null)]
     public void An_experiment_id_is_the_number_of_the_templates_id_group(string key, string template, long? id) =>
         Assert.Equal(id, ExperimentIdParser.ExtractExperimentId(key, template));
+    [Fact]
+    public async Task The_debug_panel_lists_each_experiment_with_its_other_remote_values_and_the_installation_token()
+    {
+        var store = new MemoryStore();
+        var (synchronised, module) = await WithServer(
+            Values(("exp_7", "waves", null), ("grp_7", "b", null), ("waves", "x", null), ("b", "y", null), ("offers_patch", "[]", null)),
+            (address, _) => Synchronise(Settings(address, store, new Analytics())));
+        Assert.True(synchronised);
+        var source = new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => module);
+        var row = Assert.Single(source.Experiments());
+        Assert.Equal(("7", "waves", "b"), (row.Id, row.Name, row.Group));
+        // The values keyed by the experiment's name or its group's are left out.
+        Assert.Equal("exp_7: waves\ngrp_7: b\noffers_patch: []\n", row.TestValue);
+        Assert.True(Guid.TryParse(await source.InstallationTokenAsync(), out _));
+        Assert.Empty(new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).Experiments());
+        Assert.Null(await new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).InstallationTokenAsync());
+    }
 }

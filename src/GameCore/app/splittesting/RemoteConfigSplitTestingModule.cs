@@ -94,6 +94,9 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
         _ = FetchConfiguration(new FetchConfigurationParameters(configuration.cacheExpiration, true, onSuccess, onFail));
     }
 
+    /// <summary>The installation token the remote configuration is fetched with (a GUID kept in the data folder).</summary>
+    public Task<string> GetInstallationTokenAsync(bool forceRefresh = false) => service.GetInstallationTokenAsync(forceRefresh);
+
     public async Task LogInstallationToken() => Logger.Log(LogTag, "Installation Id = " + await service.GetInstallationTokenAsync(false));
 
     public void CheckFirstLaunch()

@@ -41,6 +41,7 @@ public sealed class BadgesManager
     private readonly Dictionary<string, IBadge?> badges = new();
     private Dictionary<string, List<QueuedCall>>? tempBadgesCalls = new();
     private bool initialized;
+    private bool workingOut;
 
     public const string SaveKey = "badges_queue";
 
@@ -71,6 +72,12 @@ public sealed class BadgesManager
     public List<(string id, int level)> SentAnalytics { get; } = new();
 
     public bool CheckState() => initialized;
+
+    /// <summary>
+    /// Whether a level reached now was earned in play and is worth announcing: the badges are ready and the first
+    /// progress worked out from the game state (levels the player had before the badges opened) is not being set.
+    /// </summary>
+    public bool Announces => initialized && !workingOut;
 
     public IPlayerBadgesStorage? Storage => storage;
 
@@ -113,7 +120,16 @@ public sealed class BadgesManager
             if (badge == null)
             {
                 newIds.Add(id);
-                storage.UpdateBadgeProgress(id, FirstProgress(id), false);
+                workingOut = true;
+                try
+                {
+                    storage.UpdateBadgeProgress(id, FirstProgress(id), false);
+                }
+                finally
+                {
+                    workingOut = false;
+                }
+
                 badge = storage.FindBadgeById(id);
             }
 

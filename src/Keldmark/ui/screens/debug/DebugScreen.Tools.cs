@@ -24,7 +24,10 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 public sealed partial class DebugScreen
 {
     public Text regionText = null!, purchasersText = null!, advertisingIdText = null!, battlePassIdPlaceholderText = null!, spheresAmountText = null!,
-        alternateIconText = null!, tokenText = null!;
+        alternateIconText = null!, tokenText = null!, experimentsText = null!;
+
+    /// <summary>The split tests and the installation token, given by the debug tools when the game runs in a window; none shows neither.</summary>
+    public static IDebugPanelSource? Source { get; set; }
     public Toggle copyNotifications = null!;
     public Button showActiveClanPerksButton = null!, rewardedAdsButton = null!, offerWallButton = null!, changeScreenOrientationButton = null!;
     public readonly List<Button> languageButtons = new();
@@ -50,6 +53,8 @@ public sealed partial class DebugScreen
         panel.spheresAmountText = InfoRow(rows, 22);
         panel.alternateIconText = InfoRow(rows, 22);
         panel.tokenText = InfoRow(rows, 40);
+        panel.experimentsText = InfoRow(rows, 22);
+        panel.experimentsText.gameObject.name = "Experiments";
         panel.showActiveClanPerksButton = ButtonRow(rows, "DEBUG_ACTIVE_PERKS");
         panel.copyNotifications = Localized(UiStyle.Toggle(rows, ""), "DEBUG_COPY_NOTIFICATIONS");
         if (LocalizationTables.Instance is { } tables)
@@ -122,8 +127,11 @@ public sealed partial class DebugScreen
         purchasersText.text = string.Format(CultureInfo.InvariantCulture, "ПЛАТЕЖЕСПОСОБНОСТЬ:\n'{0}'",
             World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
         alternateIconText.text = "Alternate app icon: не доступно";
-        // The desktop has neither an installation-identifier service nor a push-messaging service to give a token.
+        // The desktop has no push-messaging service to give a token; the installation token is the remote configuration's.
         tokenText.text = "Installation token: не доступно\nPush token: не доступно";
+        ShowExperiments();
+        ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
+            TaskContinuationOptions.OnlyOnFaulted);
         battlePassIdPlaceholderText.text = "Battle passes: " + DebugActions.BattlePassIds(State?.battlePass);
         if (World?.ClanPerkManager is { } perks)
         {
@@ -300,6 +308,34 @@ public sealed partial class DebugScreen
         Say("saved to all but the cloud; deleting the cloud save in 5 s");
         yield return new Halvorn.Engine.Core.WaitForSeconds(CloudWaitSeconds);
         saves.DeleteCloudSave(HVGC.Quit);
+    }
+
+    /// <summary>One block per experiment: "#id name: group", then its other remote values; "Experiments: none" without any.</summary>
+    private void ShowExperiments()
+    {
+        var text = new System.Text.StringBuilder();
+        var experiments = Source?.Experiments() ?? [];
+        foreach (var (id, name, group, values) in experiments)
+        {
+            text.Append('#').Append(id).Append(' ').Append(name).Append(": ").Append(group).Append('\n').Append(values);
+        }
+
+        experimentsText.text = text.Length == 0 ? "Experiments: none" : "Experiments:\n" + text.ToString().TrimEnd('\n');
+        var height = 6 + (16 * experimentsText.text.Split('\n').Length);
+        experimentsText.Height(height);
+        experimentsText.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, height);
+        Logger.Log(LogTag, "experiments shown: " + (experiments.Count == 0 ? "none" : experiments.Count.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private async Task ShowInstallationToken()
+    {
+        if (Source is null || await Source.InstallationTokenAsync() is not { Length: > 0 } token || IsDestroyed)
+        {
+            return;
+        }
+
+        tokenText.text = "Installation token: " + token + "\nPush token: не доступно";
+        Logger.Log(LogTag, "installation token shown");
     }
 
     private async Task ShowTracking()

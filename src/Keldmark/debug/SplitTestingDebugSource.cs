@@ -1,0 +1,36 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.SplitTesting;
+using Halvorn.Keldmark.UI.Screens.Debug;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The debug panel's split tests and installation token, read from the split-testing module (the running game's
+/// feature's unless one is given): one row per experiment the player is in, with the remote values that are neither
+/// its name nor its group's.
+/// </summary>
+public sealed class SplitTestingDebugSource(Func<ISplitTestingModule?>? module = null) : IDebugPanelSource
+{
+    private ISplitTestingModule? Module => module is not null ? module()
+        : (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SplitTestingFeature>() : null)?.Module;
+
+    /// <summary>Gives the debug panel this source; the windowed game calls it once at start.</summary>
+    public static void Install() => DebugScreen.Source = new SplitTestingDebugSource();
+
+    public IReadOnlyList<(string Id, string Name, string Group, string TestValue)> Experiments()
+    {
+        if (Module is not { } testing)
+        {
+            return [];
+        }
+
+        var keys = testing.Keys.ToList();
+        return testing.Experiments
+            .Select(e => DebugRoutines.ExperimentTexts(new DebugExperiment(e.Id, e.ExperimentName, e.GroupName), keys,
+                key => testing.GetValue(key) is { IsNone: false } v ? v.Value : null))
+            .ToList();
+    }
+
+    public async Task<string?> InstallationTokenAsync() =>
+        Module is RemoteConfigSplitTestingModule remote ? await remote.GetInstallationTokenAsync() : null;
+}

@@ -1,0 +1,45 @@
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.UI.Badges;
+
+/// <summary>
+/// The new-badge pop-up's view of the player's own badges: descriptions and icons from the badge storage, the shown
+/// badge set through it, the local player's clan nickname on the plate. There is no subscription store behind the
+/// pop-up unless one is given: the purchase then fails, saying so, and the pop-up comes back.
+/// </summary>
+public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>? playerName = null, Action<Block, FailBlock>? purchaseSubscription = null)
+    : INewBadgeSource
+{
+    public const int NoStoreCode = -10;
+
+    public string Description(string badgeId, int offset, int level) =>
+        storage.GetLocalizedDescription(badgeId, offset, level, null, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? badgeId;
+
+    // The configured icons name drawn shapes ("badge/Star/FFC83D") the asset catalogue does not hold: the reveal
+    // draws its own emblem instead of loading one.
+    public AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
+
+    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) => null;
+
+    public bool CanSetActiveBadge => storage.CanSetActiveBadge;
+
+    public string PlayerName => playerName?.Invoke()
+        ?? Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
+
+    public void SetActiveBadge(string badgeId, int level) => storage.SetActiveBadge(badgeId, level);
+
+    public void PurchaseSubscription(Block onSuccess, FailBlock onFail)
+    {
+        if (purchaseSubscription is null)
+        {
+            onFail(NoStoreCode, "The subscription is not sold from this pop-up");
+            return;
+        }
+
+        purchaseSubscription(onSuccess, onFail);
+    }
+}
