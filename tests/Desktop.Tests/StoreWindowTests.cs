@@ -36,7 +36,7 @@ public sealed class StoreWindowTests
     private static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
-    private const uint SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    private const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
     private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
@@ -105,6 +105,10 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: showing the unit of pack 18 (unit 11)", log);
         Assert.Contains("\"screen\":\"BuyShopUnit\"", log);
         Assert.True(Count(png, 40, 160, 500, 800, 0xF6EEDC, 8) > 100000, "no unit pop-up");
+
+        // The pack's own preview loop plays on the figure, and the stat panel stands under it, above the price.
+        Assert.Contains("the preview of unit 11 loops 3 steps with its SandmanShopAnimationController", log);
+        Assert.True(Count(png, 60, 540, 480, 720, StatRow, 8) > 12000, "no stat rows under the unit");
     }
 
     [Fact]

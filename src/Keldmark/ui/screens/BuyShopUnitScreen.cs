@@ -35,6 +35,9 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     public const float Width = 300f;
     public const float Height = 400f;
 
+    /// <summary>Where the stat rows stand, under the figure and its level.</summary>
+    public const float StatsTop = 258f;
+
     /// <summary>The seconds a store purchase may take before its loader gives up (the purchase may still end later).</summary>
     public const float PurchaseTimeout = 30f;
 
@@ -51,6 +54,9 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     public RectTransform upperFlag = null!;
     public LocalizedText upperFlagText = null!, bottomFlagText = null!;
     public BorderedUnitView unitView = null!;
+
+    /// <summary>The unit's stat panel: damage, health, speed and the rest for the unit shown.</summary>
+    public UnitStatRows stats = null!;
     public Text nameText = null!;
     public Button closeButton = null!;
     public Button buyButton = null!, buyByGoldButton = null!, buyByCrystalsButton = null!, buyByRedCrystalsButton = null!;
@@ -142,13 +148,15 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         UnitCards.PlaceAt(unitView.rectTransform(), (Width - 160) / 2, 76, 160, 160);
         unitView.button.interactable = false;
         BuildPreviewAnchors();
+        stats = UnitStatRows.Create(mainContainer, Width - 40);
+        UnitCards.PlaceAt(stats.rectTransform(), 20, StatsTop, Width - 40, UnitStatRows.RowHeight * UnitStatRows.RowKeys.Length);
         closeButton = UiStyle.IconButton(mainContainer, IconKind.Close, ButtonKind.Danger, 30);
         var crt = closeButton.rectTransform();
         crt.anchorMin = crt.anchorMax = Vector2.One;
         crt.anchoredPosition = new Vector2(-16, -16);
 
         var row = new UIObject("Buttons", mainContainer);
-        UnitCards.PlaceAt(row.rectTransform, 10, Height - 150, Width - 20, 140);
+        UnitCards.PlaceAt(row.rectTransform, 10, StatsTop, Width - 20, 140);
         buttonContainer = row;
         var r = row.rectTransform;
         (buyButton, buyButtonPrice) = PriceButton(r, ButtonKind.Primary, null, 0);
@@ -336,7 +344,10 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         if (u != null)
         {
             unitView.SetData(u);
+            stats.SetData(u);
         }
+
+        stats.gameObject.SetActive(u != null);
 
         var store = shopItem != null;
         var red = store && shopItem!.redCrystalsPrice != CurrencyAmount.zero;
@@ -351,6 +362,7 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         setOnTowerButton.gameObject.SetActive(trainEnd);
         buttonContainer.SetActive(buyButton.gameObject.activeSelf || buyByRedCrystalsButton.gameObject.activeSelf || buyByGoldButton.gameObject.activeSelf
             || buyByCrystalsButton.gameObject.activeSelf || toUnitButton.gameObject.activeSelf || trainEnd);
+        Fit(trainEnd);
         if (u != null)
         {
             goldPrice.text = Pretty(u.unlockPrice);
@@ -361,6 +373,17 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         {
             redCrystalsPrice.text = shopItem!.redCrystalsPrice.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>
+    /// The buttons stand under the stat rows, and the panel ends under the buttons: three after training, one otherwise.
+    /// </summary>
+    private void Fit(bool trainEnd)
+    {
+        var top = StatsTop + (stats.gameObject.activeSelf ? stats.Height + 14 : 0);
+        buttonContainer.rectTransform().anchoredPosition = new Vector2(10, -top);
+        var buttons = !buttonContainer.activeSelf ? 0 : trainEnd ? 140 : 44;
+        mainContainer.sizeDelta = new Vector2(Width, MathF.Max(Height, top + buttons + 16));
     }
 
     private static string Pretty(CurrencyAmount value) => AmountUtils.ToPrettyString(value.Value, false, AmountUtils.DefaultFormat, false);
