@@ -102,6 +102,10 @@ public partial class MoneyBoxScreen : NoticeScreenBase, ITakesArgs<MoneyBoxArgs>
         progressText = UiStyle.Label(back.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         progressText.rectTransform.Stretch();
         var timer = UiStyle.Badge(Box, "");
+        // A plate wide enough for the longest time ("167:59:59"), not the round dot of a count.
+        timer.sprite = UiSprites.Rounded();
+        timer.type = ImageType.Sliced;
+        timer.rectTransform.sizeDelta = new Vector2(110, 24);
         timer.rectTransform.anchorMin = timer.rectTransform.anchorMax = new Vector2(0.5f, 1);
         timer.rectTransform.anchoredPosition = new Vector2(0, -232);
         timerPlane = timer.gameObject;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The money box's later pop-ups in the window: a full box shows its buy page at start, and a purchase the store grants
+/// brings the reward pop-up with the box's crystals; a full box whose time runs out asks once more as it goes, and its
+/// close brings the one-chance question before the box is lost.
+/// </summary>
+public sealed class MoneyBoxScreensWindowTests
+{
+    private const string BuyButton = "270,698", CloseButton = "495,226";
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, double? secondsLeft, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-money-box-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 250));
+            if (secondsLeft is { } left)
+            {
+                // Its full page seen already; it goes in a moment.
+                SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+                {
+                    var box = (JObject)game["money_box"]!["money_box_list"]![0]!;
+                    box["time"] = left;
+                    box["was_filled_showed"] = true;
+                });
+            }
+
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "money-box-" + extra.Length + "-" + frames + ".png", true);
+            }
+
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AFullBoxBoughtFromItsPopUpBringsTheRewardPopUp()
+    {
+        var (full, fullLog) = Play(150, null);
+        Assert.Contains("\"screen\":\"MoneyBox\"", fullLog);
+        Assert.True(Count(full, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no money box pop-up at start");
+        // The buy button carries the box's price, and the time left stands on a plate under the bar.
+        Assert.True(Count(full, 190, 675, 350, 720, 0xFFF8E8, 24) > 150, "no price on the buy button");
+        Assert.True(Count(full, 195, 580, 345, 606, 0xFF4B3E, 16) > 2500, "no plate under the time left");
+
+        var (reward, log) = Play(300, null, ["--store-answer", "purchased", .. Click(BuyButton, 160)]);
+        Assert.Contains("\"screen\":\"MoneyBoxReward\"", log);
+        Assert.True(Count(reward, 20, 200, 520, 760, 0xF6EEDC, 8) > 30000, "no reward pop-up after the purchase");
+    }
+
+    [Fact]
+    public void ABoxWhoseTimeRunsOutAsksOnceMoreAndItsCloseBringsTheOneChanceQuestion()
+    {
+        var (going, goingLog) = Play(160, 0.5);
+        Assert.Contains("\"screen\":\"MoneyBox\"", goingLog);
+        Assert.True(Count(going, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no pop-up for the box about to go");
+
+        var (question, log) = Play(320, 0.5, Click(CloseButton, 210));
+        Assert.Contains("\"screen\":\"OneChanceMoneyBox\"", log);
+        Assert.True(Count(question, 50, 320, 490, 640, 0xF6EEDC, 8) > 60000, "no one-chance question over the main view");
+    }
+}
