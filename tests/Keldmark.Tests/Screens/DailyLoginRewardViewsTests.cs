@@ -57,7 +57,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var errors = log.Sink.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.message).ToList();
         if (shownId != 0)
         {
-            Assert.Equal(shownId, Assert.IsType<ResourcesGameDropItemData>(drop).ResourceId);
+            Assert.Equal(shownId, Assert.IsType<ResourcesDailyLoginDropItemData>(drop).ResourceId);
             Assert.Equal(shownId == 2 ? "10" : "1", view.count!.text);
             Assert.Empty(errors);
         }
@@ -92,7 +92,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var rolled = Assert.Single(first.artifactList);
         Assert.Equal((3, TypeOfArtifactSlot.LeftArm, 4), (rolled.rarity, rolled.slot, rolled.level));
         Assert.DoesNotContain(rolled, game.World!.ArtifactManager!.AvailableArtifacts);
-        Assert.IsType<RandomArtifactDropItemData>(first.GetDropItemData());
+        Assert.IsType<RandomArtifactDailyLoginDropItemData>(first.GetDropItemData());
 
         // The day redrawn: the same artifact is read back under its key, nothing is rolled again.
         var again = View<ArtifactsViewController>(DailyLoginPanelTemplate.RewardViewFor(3)!, 3, info, game);

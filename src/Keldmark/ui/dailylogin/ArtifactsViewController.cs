@@ -93,7 +93,7 @@ public sealed class ArtifactsViewController : RewardViewController
     }
 
     public override DropItemData? GetDropItemData() =>
-        Shown ? new RandomArtifactDropItemData((icon != null ? icon.transform : transform).position) : null;
+        Shown ? new RandomArtifactDailyLoginDropItemData((icon != null ? icon.transform : transform).position) : null;
 
     public override void UpdateView(bool isShadowActive)
     {

@@ -44,9 +44,9 @@ public sealed class DailyLoginRewardView : RewardViewController
         var from = (icon != null ? icon.transform : transform).position;
         return type switch
         {
-            0 => new SoftCurrencyGameDropItemData(from),
-            1 => new HardCurrencyGameDropItemData(from),
-            7 => new AutoPlayTriesGameDropItemData(from),
+            0 => new SoftCurrencyDailyLoginDropItemData(from),
+            1 => new HardCurrencyDailyLoginDropItemData(from),
+            7 => new AutoPlayTriesDailyLoginDropItemData(from),
             _ => null,
         };
     }
