@@ -35,8 +35,24 @@ public sealed class DailyLoginRewardView : RewardViewController
         if (count != null)
         {
             count.color = Color32.FromHex(rewardView.RewardCountTextColor);
-            count.text = Amount(rewardItem.AdditionalInfo);
+            count.text = type == SubTimeType ? SubTimeText(rewardItem.AdditionalInfo) : Amount(rewardItem.AdditionalInfo);
         }
+    }
+
+    /// <summary>The kind of a day of subscription time.</summary>
+    public const int SubTimeType = 4;
+
+    public const string PluralDaysKey = "PLURAL_DAYS";
+
+    /// <summary>The whole days of a subscription-time day's "sub_time" seconds, upper-cased ("3 DAYS"); "" without any.</summary>
+    public static string SubTimeText(string? additionalInfo)
+    {
+        if (DailyLoginRewardJson.Read(additionalInfo) is not { subTime: > 0 } reward) return string.Empty;
+        var days = Halvorn.GameCore.Core.Utils.DateUtils.SecondsToFullDays(reward.subTime);
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var form = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
+        // The plural form holds the count's place; it is filled in, never left as "{0}".
+        return form.Replace("{0}", days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpperInvariant();
     }
 
     public override DropItemData? GetDropItemData()
@@ -56,8 +72,22 @@ public sealed class DailyLoginRewardView : RewardViewController
         if (icon != null) icon.color = new Color(icon.color.r, icon.color.g, icon.color.b, isShadowActive ? 0.6f : 1f);
     }
 
-    /// <summary>The card's reward is its own detail: the panel comes back at once.</summary>
-    public override void OnItemClick(Action showPanel) => showPanel();
+    /// <summary>
+    /// A subscription-time day opens the store on its subscription page, and the calendar comes back when the store
+    /// closes; any other kind is its own detail: the calendar comes back at once.
+    /// </summary>
+    public override void OnItemClick(Action showPanel)
+    {
+        if (type != SubTimeType)
+        {
+            showPanel();
+            return;
+        }
+
+        DailyLoginCards.Open("subscription", showPanel, static (screens, close) =>
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
+                onFailSub: (_, _) => close(), withSubscriptionButton: false));
+    }
 
     public static IconKind IconFor(int type) => type switch
     {
