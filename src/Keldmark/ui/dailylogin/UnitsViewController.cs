@@ -134,7 +134,7 @@ public sealed class UnitsViewController : RewardViewController
         }
 
         var id = unitId;
-        DailyLoginCards.Open("unit", showPanel, (screens, close) => screens.ShowBuyShopUnitScreen(id, onClosed: close));
+        DailyLoginCards.Open("unit", showPanel, (screens, close) => screens.ShowBuyShopUnitScreen(id, onClosed: close, onBuyUnit: close));
     }
 
     public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginUnitsView", parent =>
