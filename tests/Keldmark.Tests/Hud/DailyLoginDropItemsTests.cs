@@ -36,24 +36,37 @@ public sealed class DailyLoginDropItemsTests : IDisposable
     }
 
     [Fact]
-    public void Each_builder_draws_only_its_own_family_and_a_reused_picture_loses_its_glow()
+    public void Each_builder_draws_only_its_own_family()
     {
         var root = new UIObject("System", canvas.rectTransform);
-        var calendar = root.AddComponent<DailyLoginDropItemViewBuilder>();
-        var game = root.AddComponent<GameDropItemViewBuilder>();
+        Assert.Null(root.AddComponent<GameDropItemViewBuilder>().TakeItem(new HardCurrencyDailyLoginDropItemData(Vector3.Zero), root.rectTransform));
+        Assert.Null(root.AddComponent<DailyLoginDropItemViewBuilder>().TakeItem(new HardCurrencyGameDropItemData(Vector3.Zero), root.rectTransform));
+    }
 
-        Assert.Null(game.TakeItem(new HardCurrencyDailyLoginDropItemData(Vector3.Zero), root.rectTransform));
-        Assert.Null(calendar.TakeItem(new HardCurrencyGameDropItemData(Vector3.Zero), root.rectTransform));
+    public static TheoryData<string, DropItemData, DropItemData> Glows => new()
+    {
+        { "calendar", new AutoPlayTriesDailyLoginDropItemData(Vector3.Zero), new SoftCurrencyDailyLoginDropItemData(Vector3.Zero) },
+        { "game", new PerkGameDropItemData(Vector3.Zero), new SoftCurrencyGameDropItemData(Vector3.Zero) },
+        { "game", new BattleSpeedTimeGameDropItemData(Vector3.Zero), new ResourcesGameDropItemData(Vector3.Zero, 2) },
+    };
 
-        var tries = calendar.TakeItem(new AutoPlayTriesDailyLoginDropItemData(Vector3.Zero), root.rectTransform)!;
-        Assert.True(DailyLoginDropItemViewBuilder.HasGlow(tries));
-        Assert.Equal(0f, tries.canvasGroup.alpha);
-        calendar.AddItem(tries);
-        var gold = calendar.TakeItem(new SoftCurrencyDailyLoginDropItemData(Vector3.Zero), root.rectTransform)!;
-        Assert.Same(tries, gold);
-        Assert.False(DailyLoginDropItemViewBuilder.HasGlow(gold));
-        Assert.Equal(DailyLoginDropItemViewBuilder.MainName, gold.mainImage.gameObject.name);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)Halvorn.Keldmark.View.Palette.Gold, gold.mainImage.color);
+    [Theory]
+    [MemberData(nameof(Glows))]
+    public void A_reused_picture_loses_its_glow(string builderKind, DropItemData glowing, DropItemData plain)
+    {
+        var root = new UIObject("System", canvas.rectTransform);
+        DropItemViewBuilder builder = builderKind == "calendar" ? root.AddComponent<DailyLoginDropItemViewBuilder>() : root.AddComponent<GameDropItemViewBuilder>();
+
+        var first = builder.TakeItem(glowing, root.rectTransform)!;
+        Assert.True(DropPictures.HasGlow(first));
+        Assert.Equal(0f, first.canvasGroup.alpha);
+        builder.AddItem(first);
+        var again = builder.TakeItem(plain, root.rectTransform)!;
+        Assert.Same(first, again);
+        Assert.False(DropPictures.HasGlow(again));
+        Assert.Equal(DropPictures.MainName, again.mainImage.gameObject.name);
+        var expected = plain is ResourcesGameDropItemData r ? DropPictures.ResourceColour(r.ResourceId)!.Value : Halvorn.Keldmark.View.Palette.Gold;
+        Assert.Equal((Halvorn.Engine.Rendering.Color)expected, again.mainImage.color);
     }
 
     [Fact]

@@ -203,4 +203,19 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
             Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before;
         }
     }
+
+    [Fact]
+    public void A_gold_day_names_the_gold_it_is_worth_at_the_players_wave_and_its_multiplier_without_a_game()
+    {
+        var game = ShippedGame();
+        const string info = "{'id': 11, 'gold_factor': 1.5}";
+        var priced = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.GoldType, info, game);
+        var worth = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(game.World!.GameState!, game.GameConfiguration!, 1.5f).Value;
+        Assert.True(worth > 0);
+        Assert.Equal(Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(worth, false, "{0:0.##}{1}", false), priced.count!.text);
+        Assert.IsType<SoftCurrencyDailyLoginDropItemData>(priced.GetDropItemData());
+
+        Assert.Null(DailyLoginRewardView.GoldText(info.Replace('\'', '"'), null));
+        Assert.Equal("x1.5", DailyLoginRewardView.Amount(info.Replace('\'', '"')));
+    }
 }

@@ -13,7 +13,9 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 
 /// <summary>
 /// The game's view of a daily-login reward on its card: the kind's icon, breathing, and the amount the reward names
-/// (crystals, auto-play tries, the gold multiplier). Gold, crystals and auto-play tries fly to the top bar once taken.
+/// (crystals, auto-play tries, the gold it is worth at the player's wave, or its multiplier without a game, the whole
+/// days of subscription time). Gold, crystals and auto-play tries fly to the top bar once taken; a subscription day's
+/// tap opens the store's subscription page.
 /// </summary>
 public sealed class DailyLoginRewardView : RewardViewController
 {
@@ -35,7 +37,37 @@ public sealed class DailyLoginRewardView : RewardViewController
         if (count != null)
         {
             count.color = Color32.FromHex(rewardView.RewardCountTextColor);
-            count.text = type == SubTimeType ? SubTimeText(rewardItem.AdditionalInfo) : Amount(rewardItem.AdditionalInfo);
+            count.text = type switch
+            {
+                SubTimeType => SubTimeText(rewardItem.AdditionalInfo),
+                GoldType when GoldText(rewardItem.AdditionalInfo, DailyLoginCards.Provider(this)) is { } gold => gold,
+                _ => Amount(rewardItem.AdditionalInfo),
+            };
+        }
+    }
+
+    public const int GoldType = 0;
+
+    /// <summary>
+    /// The gold a gold day's "gold_factor" is worth at the player's wave level, in the short form ("1.2K"); none
+    /// without a game to price it in.
+    /// </summary>
+    public static string? GoldText(string? additionalInfo, Halvorn.Keldmark.Game.IGameProvider? game)
+    {
+        if (game?.World?.GameState is not { } state || game.GameConfiguration is not { } config || DailyLoginRewardJson.Read(additionalInfo) is not { } reward)
+        {
+            return null;
+        }
+
+        try
+        {
+            var gold = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(state, config, reward.goldFactor).Value;
+            return Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(gold, false, "{0:0.##}{1}", false);
+        }
+        catch (Halvorn.Keldmark.Game.Economy.MissingWaveException e)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning(DailyLoginPanel.LogTag, "a gold day cannot be priced: " + e.Message + "; its multiplier is shown");
+            return null;
         }
     }
 

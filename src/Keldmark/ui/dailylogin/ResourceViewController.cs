@@ -92,7 +92,7 @@ public sealed class ResourceViewController : RewardViewController
         var root = new UIObject("ResourceView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);
         var view = root.AddComponent<ResourceViewController>();
-        view.resourceSpriteList = [.. DailyLoginDropItemViewBuilder.ResourceColours];
+        view.resourceSpriteList = [.. DropPictures.ResourceColours];
         view.icon = UiStyle.Icon(root.rectTransform, IconKind.Star, 34f);
         view.icon.rectTransform.anchoredPosition = new Vector2(0, 10);
         view.count = UiStyle.Label(root.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
