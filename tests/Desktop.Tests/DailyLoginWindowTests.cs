@@ -146,4 +146,50 @@ public sealed class DailyLoginWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_calendars_last_days_draw_their_unit_look_and_subscription_and_their_taps_open_the_cards()
+    {
+        const uint UnitGreen = 0x405D41;
+        const uint TowerRoof = 0x623541;
+        const uint TowerStone = 0x4D4962;
+        const uint Ink = 0x332E47;
+        const uint PanelPaper = 0xF6EEDC;
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-cards-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+
+            // The calendar opened by its button and dragged to its last days: 5 a unit, 6 a castle look, 7 three days of subscription.
+            string[] open = [.. GameProcess.AfterHud, "--click", "450,692:100", "--drag", "470,450:40,450:150:30"];
+            var (log, shown) = Run(x.Display, dir.FullName, 240, open);
+            Assert.Contains("core panel shown: DailyLoginPanel", log);
+            Assert.DoesNotContain("its tile is not shown", log);
+            Assert.True(Count(shown, 185, 375, 255, 480, UnitGreen, 12) > 250, "the unit day's figure is not drawn");
+            Assert.True(Count(shown, 295, 420, 375, 520, TowerRoof, 10) > 300, "the castle-look day's tower is not drawn");
+            Assert.True(Count(shown, 295, 420, 375, 520, TowerStone, 10) > 800, "the castle-look day's tower is not drawn");
+            Assert.True(Count(shown, 395, 488, 505, 518, Ink, 24) > 40, "the subscription day names no days");
+
+            // The unit day's tap opens the unit's card; its close brings the calendar back where it stood.
+            var (_, unitCard) = Run(x.Display, dir.FullName, 260, [.. open, "--click", "220,450:190"]);
+            Assert.True(Count(unitCard, 140, 280, 400, 530, 0x365034, 10) > 1500, "the unit's card is not drawn");
+            var (unitLog, back) = Run(x.Display, dir.FullName, 330, [.. open, "--click", "220,450:190", "--press-back", "260"]);
+            Assert.Contains("\"screen\":\"BuyShopUnit\"", unitLog);
+            Assert.True(Count(back, 20, 180, 520, 780, PanelPaper, 6) > 40000, "the calendar does not come back when the unit's card closes");
+            Assert.True(Count(back, 185, 375, 255, 480, UnitGreen, 12) > 250, "the calendar comes back without its unit day");
+
+            var (lookLog, _) = Run(x.Display, dir.FullName, 260, [.. open, "--click", "335,450:190"]);
+            Assert.Contains("\"screen\":\"BuyTowerSkin\"", lookLog);
+
+            var (storeLog, storeClosed) = Run(x.Display, dir.FullName, 360, [.. open, "--click", "450,450:190", "--press-back", "290"]);
+            Assert.Contains("store shown on Subscription", storeLog);
+            Assert.True(Count(storeClosed, 20, 180, 520, 780, PanelPaper, 6) > 40000, "the calendar does not come back when the store closes");
+
+            // Day 3's artifact, without the drag, opens the artifact's card.
+            var (artifactLog, _) = Run(x.Display, dir.FullName, 260, [.. GameProcess.AfterHud, "--click", "450,692:100", "--click", "319,450:190"]);
+            Assert.Contains("\"screen\":\"BuyShopArtifact\"", artifactLog);
+        }
+        finally { dir.Delete(true); }
+    }
 }

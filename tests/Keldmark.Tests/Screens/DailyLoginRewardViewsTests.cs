@@ -57,7 +57,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var errors = log.Sink.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.message).ToList();
         if (shownId != 0)
         {
-            Assert.Equal(shownId, Assert.IsType<ResourcesGameDropItemData>(drop).ResourceId);
+            Assert.Equal(shownId, Assert.IsType<ResourcesDailyLoginDropItemData>(drop).ResourceId);
             Assert.Equal(shownId == 2 ? "10" : "1", view.count!.text);
             Assert.Empty(errors);
         }
@@ -92,7 +92,7 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
         var rolled = Assert.Single(first.artifactList);
         Assert.Equal((3, TypeOfArtifactSlot.LeftArm, 4), (rolled.rarity, rolled.slot, rolled.level));
         Assert.DoesNotContain(rolled, game.World!.ArtifactManager!.AvailableArtifacts);
-        Assert.IsType<RandomArtifactDropItemData>(first.GetDropItemData());
+        Assert.IsType<RandomArtifactDailyLoginDropItemData>(first.GetDropItemData());
 
         // The day redrawn: the same artifact is read back under its key, nothing is rolled again.
         var again = View<ArtifactsViewController>(DailyLoginPanelTemplate.RewardViewFor(3)!, 3, info, game);
@@ -101,5 +101,121 @@ public sealed class DailyLoginRewardViewsTests : IDisposable
 
         Assert.True(game.TakeDailyLoginReward(new Halvorn.GameCore.App.Adapters.DailyLoginRewardInfo(3, 3, 1, 3, false, info.Replace('\'', '"'))));
         Assert.Contains(rolled, game.World.ArtifactManager.AvailableArtifacts);
+    }
+
+    private static GameController ShippedGame()
+    {
+        var game = new GameController();
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        return game;
+    }
+
+    [Theory]
+    [InlineData(60f, 30f, 120f, true, 0f, 0.5f)] // a module or wide unit: by the larger bound
+    [InlineData(60f, 150f, 40f, true, 90f, 0.4f)]
+    [InlineData(60f, 30f, 120f, false, 200f, 0.3f)] // any other unit: by its configured height
+    [InlineData(60f, 30f, 120f, false, 0f, 0.5f)] // no configured height: by its bounds' height
+    [InlineData(60f, 0f, 120f, false, 200f, 1f)] // bounds of no size are left as they are
+    public void A_unit_is_fitted_by_its_kind(float box, float w, float h, bool moduleOrWide, float configuredHeight, float scale) =>
+        Assert.Equal(scale, UnitsViewController.FitScale(box, w, h, moduleOrWide, configuredHeight), 3);
+
+    [Fact]
+    public void A_unit_day_stands_at_its_pivot_offset_however_often_it_is_drawn_and_an_unknown_unit_shows_no_tile()
+    {
+        var game = ShippedGame();
+        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+        views.GetDataById(3).viewPivotOffset = new System.Numerics.Vector2(3, -2);
+        var before = UnitsViewController.Views;
+        UnitsViewController.Views = () => views;
+        try
+        {
+            using var log = new LogCapture();
+            var view = View<UnitsViewController>(DailyLoginPanelTemplate.RewardViewFor(2)!, 2, "{'id': 15, 'unit_id': 3}", game);
+            var first = view.skeleton!.rectTransform().anchoredPosition;
+            view.Inject(new DailyLoginReward { Type = 2, AdditionalInfo = "{\"id\": 15, \"unit_id\": 3}" }, Look);
+            Assert.True(view.Shown);
+            Assert.Equal(first, view.skeleton!.rectTransform().anchoredPosition);
+            Assert.True(view.skeleton!.SkeletonData != null, "the unit's figure is not given to the skeleton");
+            Assert.Null(view.GetDropItemData());
+            Assert.DoesNotContain(log.Sink.Lines, l => l.level == LogLevel.Error);
+
+            var unknown = View<UnitsViewController>(DailyLoginPanelTemplate.RewardViewFor(2)!, 2, "{'id': 15, 'unit_id': 987654}", game);
+            Assert.False(unknown.Shown);
+            Assert.False(unknown.gameObject.activeSelf);
+            Assert.Contains(log.Sink.Lines, l => l.level == LogLevel.Error && l.message.Contains("daily_login_config.json", StringComparison.Ordinal)
+                && l.message.Contains("987654", StringComparison.Ordinal));
+        }
+        finally
+        {
+            UnitsViewController.Views = before;
+        }
+    }
+
+    [Fact]
+    public void A_castle_look_day_builds_its_tower_lets_the_build_go_with_the_view_and_refuses_an_unknown_look()
+    {
+        var game = ShippedGame();
+        using var log = new LogCapture();
+        var view = View<TowerSkinViewController>(DailyLoginPanelTemplate.RewardViewFor(6)!, 6, "{'id': 16, 'tower_skin': 10}", game);
+        Assert.True(view.Shown);
+        for (var i = 0; i < 600 && !view.FigureShown; i++)
+        {
+            host.Step(1f / 60);
+            if (view.Loading) Thread.Sleep(5);
+        }
+
+        Assert.True(view.FigureShown, "the look's tower is never drawn");
+        Assert.False(view.placeholder!.gameObject.activeSelf);
+        Assert.Null(view.GetDropItemData());
+
+        var gone = View<TowerSkinViewController>(DailyLoginPanelTemplate.RewardViewFor(6)!, 6, "{'id': 16, 'tower_skin': 10}", game);
+        Assert.True(gone.Loading);
+        Halvorn.Engine.Core.GameObject.DestroyImmediate(gone.gameObject);
+        Assert.False(gone.Loading);
+
+        var unknown = View<TowerSkinViewController>(DailyLoginPanelTemplate.RewardViewFor(6)!, 6, "{'id': 16, 'tower_skin': 4242}", game);
+        Assert.False(unknown.Shown);
+        Assert.False(unknown.gameObject.activeSelf);
+        Assert.Contains(log.Sink.Lines, l => l.level == LogLevel.Error && l.message.Contains("4242", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{'id': 17, 'sub_time': 277200}", "3 DAYS")] // three days and five hours: three whole days
+    [InlineData("{'id': 17, 'sub_time': 86400}", "1 DAY")]
+    [InlineData("{'id': 17}", "")]
+    public void A_subscription_day_names_its_whole_days(string info, string text)
+    {
+        var before = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrent(tables.FindByCode("en")!, remember: false);
+        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        try
+        {
+            var view = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.SubTimeType, info);
+            Assert.Equal(text, view.count!.text);
+            Assert.Null(view.GetDropItemData());
+        }
+        finally
+        {
+            Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before;
+        }
+    }
+
+    [Fact]
+    public void A_gold_day_names_the_gold_it_is_worth_at_the_players_wave_and_its_multiplier_without_a_game()
+    {
+        var game = ShippedGame();
+        const string info = "{'id': 11, 'gold_factor': 1.5}";
+        var priced = View<DailyLoginRewardView>(DailyLoginRewardView.Template(), DailyLoginRewardView.GoldType, info, game);
+        var worth = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(game.World!.GameState!, game.GameConfiguration!, 1.5f).Value;
+        Assert.True(worth > 0);
+        Assert.Equal(Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(worth, false, "{0:0.##}{1}", false), priced.count!.text);
+        Assert.IsType<SoftCurrencyDailyLoginDropItemData>(priced.GetDropItemData());
+
+        Assert.Null(DailyLoginRewardView.GoldText(info.Replace('\'', '"'), null));
+        Assert.Equal("x1.5", DailyLoginRewardView.Amount(info.Replace('\'', '"')));
     }
 }

@@ -296,6 +296,9 @@ public sealed class WorldSceneController : SceneController
         var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
         builder.System = drops;
         builder.Register();
+        var calendar = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.DailyLoginDropItemViewBuilder>();
+        calendar.System = drops;
+        calendar.Register();
         screens?.Services.TopBar?.ConnectDrops(drops);
     }
 

@@ -16,7 +16,8 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 /// <summary>
 /// An artifact day on its card: the day's first artifact, in its rarity's colour. The artifacts are rolled once, the
 /// first time the day is shown, and kept in the game state under "daily_login_{id}", so the grant hands out these very
-/// artifacts; every later showing reads them back. A day without an "id" shows no tile and says so.
+/// artifacts; every later showing reads them back. A tap opens the first artifact's card. A day without an "id"
+/// shows no tile and says so.
 /// </summary>
 public sealed class ArtifactsViewController : RewardViewController
 {
@@ -93,15 +94,26 @@ public sealed class ArtifactsViewController : RewardViewController
     }
 
     public override DropItemData? GetDropItemData() =>
-        Shown ? new RandomArtifactDropItemData((icon != null ? icon.transform : transform).position) : null;
+        Shown ? new RandomArtifactDailyLoginDropItemData((icon != null ? icon.transform : transform).position) : null;
 
     public override void UpdateView(bool isShadowActive)
     {
         if (icon != null && Shown) icon.color = Dimmed(colour, isShadowActive ? blockAlpha : 1f);
     }
 
-    /// <summary>The artifact is drawn on the card itself: the panel comes back at once.</summary>
-    public override void OnItemClick(Action showPanel) => showPanel();
+    /// <summary>The day's first artifact opens its card; the calendar comes back when the card closes.</summary>
+    public override void OnItemClick(Action showPanel)
+    {
+        if (!Shown || artifactList.Count == 0)
+        {
+            showPanel();
+            return;
+        }
+
+        var first = artifactList[0];
+        DailyLoginCards.Open("artifact", showPanel, (screens, close) =>
+            screens.ShowBuyShopArtifactScreen(first, Halvorn.Keldmark.UI.ShopOffers.BuyShopArtifactScreen.FlagType.None, close));
+    }
 
     public static Halvorn.Engine.Core.IObjectTemplate Template() => new Halvorn.GameCore.App.Assets.GameObjectTemplate("DailyLoginArtifactsView", parent =>
     {

@@ -248,12 +248,16 @@ public static class DailyLoginPanelTemplate
 
     private static readonly Halvorn.Engine.Core.IObjectTemplate ResourceView = ResourceViewController.Template();
     private static readonly Halvorn.Engine.Core.IObjectTemplate ArtifactsView = ArtifactsViewController.Template();
+    private static readonly Halvorn.Engine.Core.IObjectTemplate UnitsView = UnitsViewController.Template();
+    private static readonly Halvorn.Engine.Core.IObjectTemplate TowerSkinView = TowerSkinViewController.Template();
 
-    /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5) and artifact (3) days.</summary>
+    /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5), artifact (3), unit (2) and castle-look (6) days.</summary>
     public static Halvorn.Engine.Core.IObjectTemplate? RewardViewFor(int type) => type switch
     {
         (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Resource => ResourceView,
         (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
+        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Units => UnitsView,
+        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
         _ => null,
     };
 }

@@ -13,7 +13,9 @@ namespace Halvorn.Keldmark.UI.DailyLogin;
 
 /// <summary>
 /// The game's view of a daily-login reward on its card: the kind's icon, breathing, and the amount the reward names
-/// (crystals, auto-play tries, the gold multiplier). Gold, crystals and auto-play tries fly to the top bar once taken.
+/// (crystals, auto-play tries, the gold it is worth at the player's wave, or its multiplier without a game, the whole
+/// days of subscription time). Gold, crystals and auto-play tries fly to the top bar once taken; a subscription day's
+/// tap opens the store's subscription page.
 /// </summary>
 public sealed class DailyLoginRewardView : RewardViewController
 {
@@ -35,8 +37,54 @@ public sealed class DailyLoginRewardView : RewardViewController
         if (count != null)
         {
             count.color = Color32.FromHex(rewardView.RewardCountTextColor);
-            count.text = Amount(rewardItem.AdditionalInfo);
+            count.text = type switch
+            {
+                SubTimeType => SubTimeText(rewardItem.AdditionalInfo),
+                GoldType when GoldText(rewardItem.AdditionalInfo, DailyLoginCards.Provider(this)) is { } gold => gold,
+                _ => Amount(rewardItem.AdditionalInfo),
+            };
         }
+    }
+
+    public const int GoldType = 0;
+
+    /// <summary>
+    /// The gold a gold day's "gold_factor" is worth at the player's wave level, in the short form ("1.2K"); none
+    /// without a game to price it in.
+    /// </summary>
+    public static string? GoldText(string? additionalInfo, Halvorn.Keldmark.Game.IGameProvider? game)
+    {
+        if (game?.World?.GameState is not { } state || game.GameConfiguration is not { } config || DailyLoginRewardJson.Read(additionalInfo) is not { } reward)
+        {
+            return null;
+        }
+
+        try
+        {
+            var gold = (long)Halvorn.Keldmark.Game.Economy.PriceUtilities.CalculateGoldForWaveAnalog(state, config, reward.goldFactor).Value;
+            return Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(gold, false, "{0:0.##}{1}", false);
+        }
+        catch (Halvorn.Keldmark.Game.Economy.MissingWaveException e)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning(DailyLoginPanel.LogTag, "a gold day cannot be priced: " + e.Message + "; its multiplier is shown");
+            return null;
+        }
+    }
+
+    /// <summary>The kind of a day of subscription time.</summary>
+    public const int SubTimeType = 4;
+
+    public const string PluralDaysKey = "PLURAL_DAYS";
+
+    /// <summary>The whole days of a subscription-time day's "sub_time" seconds, upper-cased ("3 DAYS"); "" without any.</summary>
+    public static string SubTimeText(string? additionalInfo)
+    {
+        if (DailyLoginRewardJson.Read(additionalInfo) is not { subTime: > 0 } reward) return string.Empty;
+        var days = Halvorn.GameCore.Core.Utils.DateUtils.SecondsToFullDays(reward.subTime);
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var form = tables.HasTranslation(PluralDaysKey) ? tables.Translate(PluralDaysKey, null, days) : "{0}";
+        // The plural form holds the count's place; it is filled in, never left as "{0}".
+        return form.Replace("{0}", days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal).ToUpperInvariant();
     }
 
     public override DropItemData? GetDropItemData()
@@ -44,9 +92,9 @@ public sealed class DailyLoginRewardView : RewardViewController
         var from = (icon != null ? icon.transform : transform).position;
         return type switch
         {
-            0 => new SoftCurrencyGameDropItemData(from),
-            1 => new HardCurrencyGameDropItemData(from),
-            7 => new AutoPlayTriesGameDropItemData(from),
+            0 => new SoftCurrencyDailyLoginDropItemData(from),
+            1 => new HardCurrencyDailyLoginDropItemData(from),
+            7 => new AutoPlayTriesDailyLoginDropItemData(from),
             _ => null,
         };
     }
@@ -56,8 +104,22 @@ public sealed class DailyLoginRewardView : RewardViewController
         if (icon != null) icon.color = new Color(icon.color.r, icon.color.g, icon.color.b, isShadowActive ? 0.6f : 1f);
     }
 
-    /// <summary>The card's reward is its own detail: the panel comes back at once.</summary>
-    public override void OnItemClick(Action showPanel) => showPanel();
+    /// <summary>
+    /// A subscription-time day opens the store on its subscription page, and the calendar comes back when the store
+    /// closes; any other kind is its own detail: the calendar comes back at once.
+    /// </summary>
+    public override void OnItemClick(Action showPanel)
+    {
+        if (type != SubTimeType)
+        {
+            showPanel();
+            return;
+        }
+
+        DailyLoginCards.Open("subscription", showPanel, static (screens, close) =>
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
+                onFailSub: (_, _) => close(), withSubscriptionButton: false));
+    }
 
     public static IconKind IconFor(int type) => type switch
     {

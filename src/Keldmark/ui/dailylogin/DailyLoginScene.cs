@@ -83,8 +83,11 @@ public static class DailyLoginScene
         var builder = drops.AddComponent<GameDropItemViewBuilder>();
         builder.System = system;
         builder.Register();
-        Counter(root, system, IconKind.Coin, Palette.Gold, 24, GameDropItemType.SoftCurrency);
-        Counter(root, system, IconKind.Crystal, Palette.Secondary, 120, GameDropItemType.HardCurrency);
+        var calendar = drops.AddComponent<DailyLoginDropItemViewBuilder>();
+        calendar.System = system;
+        calendar.Register();
+        Counter(root, system, IconKind.Coin, Palette.Gold, 24, DailyLoginDropItemType.SoftCurrency);
+        Counter(root, system, IconKind.Crystal, Palette.Secondary, 120, DailyLoginDropItemType.HardCurrency);
 
         var template = new GameObjectTemplate("DailyLoginPanel", parent =>
         {
@@ -104,7 +107,7 @@ public static class DailyLoginScene
     }
 
     /// <summary>A currency counter at the top that the flying icons of its kind reach.</summary>
-    private static void Counter(RectTransform root, DropItemSystem system, IconKind kind, Color32 colour, float x, GameDropItemType type)
+    private static void Counter(RectTransform root, DropItemSystem system, IconKind kind, Color32 colour, float x, DailyLoginDropItemType type)
     {
         var box = UiStyle.Panel(root, PanelKind.Dark, "Counter " + kind);
         var rt = box.rectTransform;
@@ -116,7 +119,7 @@ public static class DailyLoginScene
         icon.rectTransform.anchoredPosition = new Vector2(18, 0);
         var label = UiStyle.Label(rt, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
         label.rectTransform.Stretch(34, 0, 8, 0);
-        var receiver = icon.gameObject.AddComponent<GameDropItemReceiver>();
+        var receiver = icon.gameObject.AddComponent<DailyLoginDropItemReceiver>();
         receiver.Types.Add(type);
         receiver.System = system;
     }

@@ -77,7 +77,7 @@ public sealed class ResourceViewController : RewardViewController
     }
 
     public override DropItemData? GetDropItemData() =>
-        Shown ? new ResourcesGameDropItemData((icon != null ? icon.transform : transform).position, resourceId) : null;
+        Shown ? new ResourcesDailyLoginDropItemData((icon != null ? icon.transform : transform).position, resourceId) : null;
 
     public override void UpdateView(bool isShadowActive)
     {
@@ -92,7 +92,7 @@ public sealed class ResourceViewController : RewardViewController
         var root = new UIObject("ResourceView", parent);
         root.rectTransform.sizeDelta = new Vector2(60, 60);
         var view = root.AddComponent<ResourceViewController>();
-        view.resourceSpriteList = [DropCurrenciesRewardScreen.ResourceColour, Palette.Scroll, Palette.Stone];
+        view.resourceSpriteList = [.. DropPictures.ResourceColours];
         view.icon = UiStyle.Icon(root.rectTransform, IconKind.Star, 34f);
         view.icon.rectTransform.anchoredPosition = new Vector2(0, 10);
         view.count = UiStyle.Label(root.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);

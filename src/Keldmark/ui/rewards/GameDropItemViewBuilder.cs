@@ -6,10 +6,10 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Rewards;
 
-/// <summary>The pictures of the game's drops: the flat icon of each kind in its colour, pooled.</summary>
+/// <summary>The pictures of the game's drops (tag "game"): the flat icon of each kind in its colour, a resource in its own, pooled.</summary>
 public sealed class GameDropItemViewBuilder : DropItemViewBuilder
 {
-    public const float IconSize = 26;
+    public const float IconSize = DropPictures.IconSize;
 
     private RectTransform? parent;
 
@@ -40,31 +40,18 @@ public sealed class GameDropItemViewBuilder : DropItemViewBuilder
             return null;
         }
 
-        var view = viewPool.Count > 0 ? viewPool.Dequeue() : Make(parent);
-        if (view.gameObject.IsDestroyed)
-        {
-            view = Make(parent);
-        }
-
-        view.rectTransform.SetParent(parent, worldPositionStays: false);
         var (icon, colour) = Look(game.DropType);
-        view.mainImage.sprite = UiSprites.Icon(icon);
-        view.mainImage.color = colour;
-        view.canvasGroup.alpha = 0;
-        view.gameObject.SetActive(true);
-        return view;
-    }
+        var resourceId = game switch
+        {
+            ResourcesGameDropItemData r => r.ResourceId,
+            ShopResourcesGameDropItemData r => r.ResourceId,
+            ResourcesUIGameDropItemData r => r.ResourceId,
+            _ => 0,
+        };
+        colour = DropPictures.ResourceColour(resourceId) ?? colour;
 
-    private static DropItemView Make(RectTransform parent)
-    {
-        var obj = new UIObject("Drop", parent);
-        var rt = obj.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(IconSize, IconSize);
-        var group = obj.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        var image = obj.AddComponent<Image>();
-        image.raycastTarget = false;
-        return new DropItemView(obj, rt, image, group);
+        // Perks, auto-play tries and battle speed time fly over a soft glow.
+        var glow = game.DropType is GameDropItemType.Perk or GameDropItemType.AutoPlayTryes or GameDropItemType.BattleSpeedTime;
+        return DropPictures.Take(viewPool, parent ?? Parent, icon, colour, glow);
     }
 }

@@ -52,6 +52,7 @@ public sealed class TopBarController : Behaviour
     private CurrencyCounters counters = null!;
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
+    private readonly Dictionary<Currencies, Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver> calendarReceivers = new();
 
     /// <summary>The unscaled time until which the shop button beside the counters does nothing.</summary>
     private static float shopButtonBlockedUntil = float.NegativeInfinity;
@@ -304,7 +305,22 @@ public sealed class TopBarController : Behaviour
         {
             receiver.System = drops;
         }
+
+        foreach (var receiver in calendarReceivers.Values)
+        {
+            receiver.System = drops;
+        }
     }
+
+    /// <summary>The kind of the calendar's flying pictures a counter collects, or none.</summary>
+    public static Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
+    {
+        Currencies.Gold => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.SoftCurrency,
+        Currencies.Crystals => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.HardCurrency,
+        Currencies.Scrolls => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Scrolls,
+        Currencies.Tickets => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Tickets,
+        _ => null,
+    };
 
     /// <summary>The kinds of flying icons each counter collects.</summary>
     public static IReadOnlyList<Halvorn.Keldmark.UI.Rewards.GameDropItemType> DropKinds(Currencies kind) => kind switch
@@ -401,6 +417,12 @@ public sealed class TopBarController : Behaviour
         foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
         receivers[kind] = receiver;
         ic.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = receiver;
+        if (DailyLoginDropKind(kind) is { } calendarKind)
+        {
+            var calendar = ic.gameObject.AddComponent<Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver>();
+            calendar.Types.Add(calendarKind);
+            calendarReceivers[kind] = calendar;
+        }
         currencies[kind] = (item, amount);
     }
 

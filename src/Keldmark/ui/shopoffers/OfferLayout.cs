@@ -127,28 +127,9 @@ public abstract class OfferLayout
     /// <summary>Makes the tile of one entry in its row through <paramref name="spawner"/>; an entry that gives no tile is left out.</summary>
     public RewardItemController? Spawn(OfferRewardEntry entry, SpawnRewardsController? spawner, Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig? skins)
     {
-        var container = ContainerOf(entry.Kind);
-        RewardItemController? tile;
-        if (entry.RandomSkinRare is { } rare)
-        {
-            var random = TowerSkinRewardController.Create(container);
-            random.SetRandomData(rare, skins, true);
-            tile = random;
-        }
-        else
-        {
-            tile = spawner?.Tile(container, entry.Cell);
-        }
-
-        if (tile == null)
+        if (OfferRewardTiles.Spawn(ContainerOf(entry.Kind), entry, spawner, skins, tileClicks) is not { } tile)
         {
             return null;
-        }
-
-        tile.Cell = entry.Cell;
-        if (entry.Click is { } click)
-        {
-            tile.OnClick.Subscribe(click, static (_, c) => c()).AddTo(tileClicks);
         }
 
         rewardControllersList.Add(tile);
@@ -178,19 +159,5 @@ public abstract class OfferLayout
     }
 
     /// <summary>A centred row of tiles at <paramref name="y"/> inside the rewards area, its tiles drawn at <paramref name="scale"/>.</summary>
-    protected RectTransform Row(string name, float y, float scale, int tiles)
-    {
-        var row = new UIObject(name, Root).rectTransform;
-        row.anchorMin = row.anchorMax = new Vector2(0.5f, 1);
-        row.pivot = new Vector2(0.5f, 1);
-        row.sizeDelta = new Vector2(tiles * (RewardItemController.Width + 6), RewardItemController.Height);
-        row.localScale = new Vector3(scale, scale, 1);
-        row.anchoredPosition = new Vector2(0, -(RewardsTop + y));
-        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 6;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = layout.childControlHeight = false;
-        layout.childForceExpandWidth = layout.childForceExpandHeight = false;
-        return row;
-    }
+    protected RectTransform Row(string name, float y, float scale, int tiles) => OfferRewardTiles.Row(Root, name, RewardsTop + y, scale, tiles);
 }

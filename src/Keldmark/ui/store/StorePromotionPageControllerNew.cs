@@ -54,17 +54,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         timerText = UiStyle.Label(Root, string.Empty, TextStyle.Heading, Palette.Danger, TextAnchor.MiddleLeft);
         timerText.horizontalOverflow = HorizontalWrapMode.Overflow;
         UnitCards.PlaceAt(timerText.rectTransform, Width / 2 + 4, 94, Width / 2 - 4, 24);
-        rewardContainer = new UIObject("Rewards", Root).rectTransform;
-        rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 1);
-        rewardContainer.pivot = new Vector2(0.5f, 1);
-        rewardContainer.sizeDelta = new Vector2(4 * (RewardItemController.Width + 6), RewardItemController.Height);
-        rewardContainer.localScale = new Vector3(0.72f, 0.72f, 1);
-        rewardContainer.anchoredPosition = new Vector2(0, -132);
-        var row = rewardContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 6;
-        row.childAlignment = TextAnchor.MiddleCenter;
-        row.childControlWidth = row.childControlHeight = false;
-        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        rewardContainer = OfferRewardTiles.Row(Root, "Rewards", 132, 0.72f, 4);
         buttons = new OfferButtonsController(Root, 230, Width);
     }
 
@@ -135,33 +125,8 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         OnSecondPassed();
     }
 
-    private RewardItemController? SpawnCell(OfferRewardEntry entry, SpawnRewardsController? spawner)
-    {
-        RewardItemController? tile;
-        if (entry.RandomSkinRare is { } rare)
-        {
-            var random = TowerSkinRewardController.Create(rewardContainer);
-            random.SetRandomData(rare, null, true);
-            tile = random;
-        }
-        else
-        {
-            tile = spawner?.Tile(rewardContainer, entry.Cell);
-        }
-
-        if (tile == null)
-        {
-            return null;
-        }
-
-        tile.Cell = entry.Cell;
-        if (entry.Click is { } click)
-        {
-            tile.OnClick.Subscribe(click, static (_, c) => c()).AddTo(subscription);
-        }
-
-        return tile;
-    }
+    private RewardItemController? SpawnCell(OfferRewardEntry entry, SpawnRewardsController? spawner) =>
+        OfferRewardTiles.Spawn(rewardContainer, entry, spawner, null, subscription);
 
     /// <summary>The time left of the offer (the text stays when the offer is no longer running).</summary>
     public void OnSecondPassed()
