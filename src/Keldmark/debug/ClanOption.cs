@@ -9,14 +9,15 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--clan STEP</c> (repeatable): after the boot and a first validation of the clan state, runs
 /// each step in order against the clan server, awaiting its answer, and prints "clan STEP: ok …" or "clan STEP:
-/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, global:TEXT, globals, perks,
-/// levelup (the first clan perk of the game), leave.
+/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, introduce (the global chat's
+/// introduction), global:TEXT (within the allowance), globals, perks, levelup (the first clan perk of the game),
+/// ping:ID (a clan-mate; "mate" for the first other member), leave.
 /// </summary>
 public static class ClanOption
 {
     public const string Option = "--clan";
 
-    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "perks", "levelup", "leave"];
+    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "introduce", "global", "globals", "perks", "levelup", "ping", "leave"];
 
     public static List<string> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static step =>
     {
@@ -27,7 +28,7 @@ public static class ClanOption
 
         var name = step.Split(':', 2)[0];
         if (!Steps.Contains(name)) throw new ArgumentException(Option + " does not know the step '" + step + "' (" + string.Join(", ", Steps) + ")");
-        if (name is "create" or "send" or "global" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
+        if (name is "create" or "send" or "global" or "ping" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
         return step;
     });
 
@@ -144,7 +145,25 @@ public static class ClanOption
                     else core.PinMessage(newest.id, () => ok(newest.id.ToString(CultureInfo.InvariantCulture)), fail);
                 }, fail);
                 return;
+            case "introduce":
+                if (core.GlobalChat is not { } introduced)
+                {
+                    fail(-1, "the global chat is off");
+                    return;
+                }
+
+                introduced.SetIntroduced();
+                ok(string.Format(CultureInfo.InvariantCulture, "messages {0}", introduced.MessagesCount));
+                return;
             case "global":
+                if (core.GlobalChat is { CanPost: false } allowance)
+                {
+                    fail(-1, allowance.HasMessages
+                        ? string.Format(CultureInfo.InvariantCulture, "wait {0} s", allowance.TimeTillNextMessage)
+                        : "no global messages left");
+                    return;
+                }
+
                 core.SendGlobalChatMessage(country, new ChatMessage(text), _ => ok(string.Empty), fail);
                 return;
             case "globals":
@@ -157,6 +176,23 @@ public static class ClanOption
             case "levelup":
                 var perkId = game.CreatePerksList() is { Count: > 0 } known ? known[0].Id : 1;
                 core.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
+                return;
+            case "ping":
+                var mate = text == "mate" ? state.Clan?.Users.FirstOrDefault(u => u.Id != game.PlayerId) : state.Clan?.Users.FirstOrDefault(u => u.Id == text);
+                if (state.PingManager is not { } pings || mate is null)
+                {
+                    fail(-1, "no such clan-mate");
+                    return;
+                }
+
+                if (pings.CanPingPlayer(mate.Id, state.Clan) is { Available: false, TimeLeft: { } left })
+                {
+                    fail(-1, string.Format(CultureInfo.InvariantCulture, "wait {0} s", left));
+                    return;
+                }
+
+                if (state.ProfileCache is { } profiles) profiles.GetPlayerAsync(mate.Id, profile => pings.PingPlayer(profile, state.Clan, () => ok(profile.Nickname), fail), fail);
+                else pings.PingPlayer(mate.Id, null, state.Clan, () => ok(mate.Id ?? string.Empty), fail);
                 return;
             case "leave":
                 core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);

@@ -50,6 +50,7 @@ public sealed partial class ClanCore
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
         modules.CreateWarehouseModule();
+        modules.CreateGlobalChatModule();
         modules.CreatePerksModule();
         state.PingManager = modules.CreatePingModule();
     }
@@ -74,6 +75,9 @@ public sealed partial class ClanCore
 
     /// <summary>The resource sharing module; none while its switch is off.</summary>
     public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
+
+    /// <summary>The global chat's allowance; none while its switch is off.</summary>
+    public Chat.GlobalChat? GlobalChat => state.ClanModules?.Get<Chat.GlobalChat>();
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
@@ -308,7 +312,4 @@ public sealed partial class ClanCore
     /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
     public void CloseAllBesides<T>()
         where T : CorePanel => screensSystem?.CloseAllBesides<T>();
-
-    private void Analytics(string name, Clan? clan) =>
-        state.Analytics?.PostEvent(name, new Dictionary<string, object?> { ["clan_id"] = clan?.Id, ["clan_title"] = clan?.Title }, default);
 }
