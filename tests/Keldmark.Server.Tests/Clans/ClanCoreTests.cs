@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Server.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -36,21 +37,23 @@ public class ClanCoreTests
     {
         private readonly RoutineRunner runner = new();
 
-        public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null)
+        public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
+            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
-            var parameters = new ClanParams(new JObject
+            var json = new JObject
             {
                 ["server"] = server.Server.Address + "/clans", ["update_request_delay"] = 300, ["update_request_important_delay"] = 30,
                 ["create_clan_cost"] = 500,
-            });
+            };
+            if (parameters is not null) json.Merge(parameters);
             Game = new Game(id, key);
             var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
             playerCore.ProfileCache = new PlayerProfileCache(Game, () => null, clock);
-            Core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, clock, host: runner);
+            Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(json)), playerCore, clock, host: runner);
             Core.Connection.CommandSent += c => Sent.Add(c.Path);
-            Core.ConnectWithGame(Game, null);
+            Core.ConnectWithGame(Game, analytics);
         }
 
         public ClanCore Core { get; }
@@ -151,6 +154,7 @@ public class ClanCoreTests
 
         // The global chat takes a text and a clan advert.
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        now += ClansCommands.GlobalPostInterval;
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
         var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.GetRegionTimeline(1, "de", ok, fail));
         var advert = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[0]);
@@ -169,6 +173,94 @@ public class ClanCoreTests
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.PinMessage(1, ok, fail)))!.Value.Code);
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)))!.Value.Code);
         Assert.Empty(h.Sent);
+    }
+
+    private sealed class Analytics : Halvorn.GameCore.App.Adapters.IAnalyticsAdapter
+    {
+        public List<string> Events { get; } = new();
+
+        public List<string> Numbers { get; } = new();
+
+        public void PostEvent(string eventName, IDictionary<string, object?>? data, Halvorn.GameCore.App.Adapters.AdditionalProps props) =>
+            Events.Add(eventName + " " + Newtonsoft.Json.JsonConvert.SerializeObject(data));
+
+        public void AddUserProfileCounter(string attributeKey, double delta)
+        {
+        }
+
+        public void AddStringToUserProfile(string key, string? value)
+        {
+        }
+
+        public void AddBoolToUserProfile(string key, bool value)
+        {
+        }
+
+        public void AddNumberToUserProfile(string key, double number) => Numbers.Add(key + "=" + number);
+
+        public void ReportAdRevenue(Halvorn.GameCore.App.Adapters.AdRevenuePayload payload)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task Global_posts_spend_the_allowance_only_when_the_server_took_them_and_a_clan_mate_is_pinged_once_per_cooldown()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var parameters = new JObject
+        {
+            ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 60 },
+            ["global_chat"] = new JObject { ["send_message_interval"] = ClansCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
+        };
+        var analytics = new Analytics();
+        var lead = new Harness(server, leadId, leadKey, () => now, parameters: parameters, analytics: analytics);
+        var mate = new Harness(server, mateId, mateKey, () => now, parameters: parameters, analytics: analytics);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Bells", Country = "de", IsPublic = true }, ok, fail)));
+        var clan = lead.Core.State.Clan!;
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(clan, ok, fail)));
+        Assert.Equal("hvgc_clans_join_clan {\"clan_id\":\"" + clan.Id + "\",\"clan_name\":\"Bells\"}", analytics.Events[^1]);
+
+        // The introduction grants five; an accepted text spends one and starts the wait; one too soon is refused by the
+        // server and counts nothing; an advert after the wait counts as an advert.
+        var chat = lead.Core.GlobalChat!;
+        chat.SetIntroduced();
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        Assert.Equal((4, 1, ClansCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
+        var early = await lead.Run((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("again"), _ => ok(), fail));
+        Assert.Equal((-1L, 4, 1), (early!.Value.Code, chat.MessagesCount, chat.TextMessagesSentCount));
+        now += ClansCommands.GlobalPostInterval;
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
+        Assert.Equal((3, 1, 1), (chat.MessagesCount, chat.TextMessagesSentCount, chat.ClanMessagesSentCount));
+        Assert.Equal(["global_chat_messages=1", "global_chat_clans_sent=1"], analytics.Numbers);
+
+        // A region page leaves the newest id seen alone; the page of all regions raises it.
+        var region = await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetRegionTimeline(1, "de", ok, fail));
+        Assert.Equal((2, 0L), (region.FeedItems.Count, mate.Core.State.GlobalChatLastFeedItemId));
+        await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetGlobalTimeline(1, ok, fail));
+        Assert.True(mate.Core.State.GlobalChatLastFeedItemId > 0);
+
+        // A ping of a clan-mate is recorded and reported; the mate is blocked for the cooldown; the player is never pingable.
+        var pings = lead.Core.State.PingManager!;
+        Assert.Equal(PingAvailability.Unavailable, pings.CanPingPlayer(leadId, clan));
+        Assert.Equal(new PingAvailability(true, null), pings.CanPingPlayer(mateId, clan));
+        Assert.Null(await lead.Run((ok, fail) => pings.PingPlayer(mateId, "Mate", clan, ok, fail)));
+        Assert.StartsWith("player_ping {\"ping_sender_nick\":\"Ann\",\"pinged_player_id\":\"" + mateId + "\",\"pinged_player_nick\":\"Mate\"", analytics.Events[^1]);
+        now += 59;
+        Assert.Equal(new PingAvailability(false, 1), pings.CanPingPlayer(mateId, clan));
+        lead.Sent.Clear();
+        Assert.Equal(-1, (await lead.Run((ok, fail) => pings.PingPlayer(mateId, "Mate", clan, ok, fail)))!.Value.Code);
+        Assert.Empty(lead.Sent);
+        now += 1;
+        Assert.True(pings.CanPingPlayer(mateId, clan).Available);
+
+        // A member leaves; the administrator's leave disbands the clan.
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.LeaveClan(ok, fail)));
+        Assert.StartsWith("hvgc_clans_leave_clan", analytics.Events[^1]);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.LeaveClan(ok, fail)));
+        Assert.StartsWith("hvgc_clans_disband_clan", analytics.Events[^1]);
     }
 
     [Fact]
