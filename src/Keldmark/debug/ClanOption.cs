@@ -178,21 +178,31 @@ public static class ClanOption
                 core.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
                 return;
             case "ping":
-                var mate = text == "mate" ? state.Clan?.Users.FirstOrDefault(u => u.Id != game.PlayerId) : state.Clan?.Users.FirstOrDefault(u => u.Id == text);
-                if (state.PingManager is not { } pings || mate is null)
+                if (state.PingManager is not { } pings || state.Clan is null)
                 {
-                    fail(-1, "no such clan-mate");
+                    fail(-1, "no clan to ping in");
                     return;
                 }
 
-                if (pings.CanPingPlayer(mate.Id, state.Clan) is { Available: false, TimeLeft: { } left })
+                // The members as the server lists them now.
+                core.GetClan(state.Clan, clan =>
                 {
-                    fail(-1, string.Format(CultureInfo.InvariantCulture, "wait {0} s", left));
-                    return;
-                }
+                    var mate = clan.Users.FirstOrDefault(u => text == "mate" ? u.Id != game.PlayerId : u.Id == text);
+                    if (mate is null)
+                    {
+                        fail(-1, "no such clan-mate");
+                        return;
+                    }
 
-                if (state.ProfileCache is { } profiles) profiles.GetPlayerAsync(mate.Id, profile => pings.PingPlayer(profile, state.Clan, () => ok(profile.Nickname), fail), fail);
-                else pings.PingPlayer(mate.Id, null, state.Clan, () => ok(mate.Id ?? string.Empty), fail);
+                    if (pings.CanPingPlayer(mate.Id, clan) is { Available: false, TimeLeft: { } left })
+                    {
+                        fail(-1, string.Format(CultureInfo.InvariantCulture, "wait {0} s", left));
+                        return;
+                    }
+
+                    if (state.ProfileCache is { } profiles) profiles.GetPlayerAsync(mate.Id, profile => pings.PingPlayer(profile, clan, () => ok(profile.Nickname), fail), fail);
+                    else pings.PingPlayer(mate.Id, null, clan, () => ok(mate.Id ?? string.Empty), fail);
+                }, fail);
                 return;
             case "leave":
                 core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);
