@@ -80,7 +80,12 @@ internal sealed partial class ClansCommands
     {
         var clanId = form.Required("clan_id", 64);
         Member(t, signer!, clanId);
-        if (ClanOf(t, clanId) is { Bot: true } bots) ClanBots.Talk(t, bots, now);
+        if (ClanOf(t, clanId) is { Bot: true } bots)
+        {
+            ClanBots.Talk(t, bots, now);
+            ClanBots.Ask(t, bots, now);
+        }
+
         var page = Page(form);
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();
