@@ -119,6 +119,7 @@ internal sealed partial class ClansCommands
                 ["clan-user/check-resource"] = CheckResources,
                 ["clan-user/grab-resources"] = GrabResources,
                 ["clan-user/ping"] = Ping,
+                ["clan-user/send-badge"] = SendBadge,
                 ["battle/get-info"] = VersusInfo,
                 ["battle/start"] = VersusStart,
                 ["battle/finish"] = VersusFinish,

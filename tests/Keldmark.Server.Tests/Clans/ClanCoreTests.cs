@@ -264,6 +264,35 @@ public class ClanCoreTests
     }
 
     [Fact]
+    public async Task A_badge_level_above_the_servers_shows_on_the_timeline_once_a_resend_is_taken_quietly_and_a_level_never_taken_answers_99()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = new Harness(server, id, key, () => now);
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+
+        async Task<List<ClanChatFeedItem>> Badges() =>
+            (await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail))).FeedItems.OfType<ClanChatFeedItem>()
+                .Where(i => i.feedType == ClanChatFeedItemType.PlayerBadge).ToList();
+
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 2, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 2, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 1, ok, fail)));
+        var shown = Assert.Single(await Badges());
+        Assert.Equal(("player_total_messages", 2, id), (shown.info.badgeId, shown.info.badgeLevel, shown.playerId));
+        Assert.Equal((long)ClansCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
+        h.Sent.Clear();
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendBadge("", 3, ok, fail)))!.Value.Code);
+        Assert.Empty(h.Sent);
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 3, ok, fail)));
+        Assert.Equal(2, (await Badges()).Count);
+
+        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Equal((long)Halvorn.Protocol.Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
+    }
+
+    [Fact]
     public async Task A_bot_clan_member_sees_a_bot_message_as_unread_at_the_next_poll_and_page_one_clears_it_once()
     {
         var now = 1_900_000_000L;
