@@ -121,6 +121,32 @@ public class PlayerBadgesStorageTests
     }
 
     [Fact]
+    public void A_badge_that_reached_its_last_level_while_its_price_was_confirmed_fails_with_4_and_takes_nothing()
+    {
+        var storage = Storage();
+        var spent = new List<int>();
+        var answers = new List<string>();
+        bool Confirm(int price, Action<bool> done)
+        {
+            done(true);
+            return true;
+        }
+
+        // While the outer purchase waits for its confirmation, two others buy the badge to its last level.
+        storage.BuyBadge("crown", (price, done) =>
+        {
+            storage.BuyBadge("crown", Confirm, () => answers.Add("inner"), (c, _) => answers.Add("inner " + c), spent.Add);
+            storage.BuyBadge("crown", Confirm, () => answers.Add("inner"), (c, _) => answers.Add("inner " + c), spent.Add);
+            done(true);
+            return true;
+        }, () => answers.Add("outer"), (c, _) => answers.Add("outer " + c), spent.Add);
+
+        Assert.Equal(["inner", "inner", "outer 4"], answers);
+        Assert.Equal([100, 200], spent);
+        Assert.Equal(2, storage.FindBadgeById("crown")!.Level);
+    }
+
+    [Fact]
     public void A_bought_level_is_granted_only_after_the_price_was_taken_and_each_refusal_names_its_fault()
     {
         var storage = Storage();

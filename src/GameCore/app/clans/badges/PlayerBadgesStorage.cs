@@ -200,12 +200,14 @@ public sealed class PlayerBadgesStorage
     }
 
     /// <summary>
-    /// Buys the next level of a badge sold for hard currency. <paramref name="pay"/> confirms and takes the price
-    /// (answering whether it was taken); the level is granted only after it was. Failures answer
-    /// <paramref name="onFail"/> with a code: 1 no id, 2 no success callback, 3 unknown badge, 4 at its last level,
-    /// 5 no price for the level, -1 the payment did not go through.
+    /// Buys the next level of a badge sold for hard currency. <paramref name="pay"/> confirms the price (answering
+    /// whether the player may pay it); with <paramref name="spend"/> the price is taken only after that, once the
+    /// badge is still below its last level (without it <paramref name="pay"/> takes the price itself). Every call
+    /// answers once: success, or <paramref name="onFail"/> with a code: 1 no id, 2 no success callback, 3 unknown
+    /// badge, 4 at its last level (also when it got there while the price was being confirmed; then nothing is
+    /// taken), 5 no price for the level, -1 the payment did not go through.
     /// </summary>
-    public void BuyBadge(string? id, Func<int, Action<bool>, bool>? pay, Action? onSuccess, Action<long, string?>? onFail)
+    public void BuyBadge(string? id, Func<int, Action<bool>, bool>? pay, Action? onSuccess, Action<long, string?>? onFail, Action<int>? spend = null)
     {
         if (string.IsNullOrEmpty(id))
         {
@@ -246,12 +248,14 @@ public sealed class PlayerBadgesStorage
                 return;
             }
 
-            var badge = FindBadgeById(id) ?? SaveNewBadgeWithId(id);
-            if (badge.Level >= definition.MaxLevel)
+            if (FindBadgeById(id) is { } reached && reached.Level >= definition.MaxLevel)
             {
+                onFail?.Invoke(4, "Badge have maximum level!");
                 return;
             }
 
+            spend?.Invoke(price);
+            var badge = FindBadgeById(id) ?? SaveNewBadgeWithId(id);
             badge.Level++;
             badge.Type = BadgeType.Purchasable;
             OnLevelReached?.Invoke(badge.Id, badge.Level);
