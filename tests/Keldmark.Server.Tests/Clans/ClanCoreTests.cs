@@ -30,6 +30,29 @@ public class ClanCoreTests
         public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
         public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+
+        /// <summary>The game's resources of type 0 by id.</summary>
+        public Dictionary<long, double> Stock { get; } = new() { [1] = 100, [2] = 100 };
+
+        public List<Halvorn.GameCore.App.Adapters.GameResource> CreateResourceList() => Stock.Keys.Select(k => new Halvorn.GameCore.App.Adapters.GameResource(0, k, null, null)).ToList();
+
+        public bool IsAvailableResource(Halvorn.GameCore.App.Adapters.GameResource? resource) => resource is { type: 0 } && Stock.ContainsKey(resource.id);
+
+        public bool CanSpendResource(int resourceType, long resourceId, double amount) => resourceType == 0 && Stock.GetValueOrDefault(resourceId) >= amount;
+
+        public bool SpendResource(int resourceType, long resourceId, double amount)
+        {
+            if (!CanSpendResource(resourceType, resourceId, amount)) return false;
+            Stock[resourceId] -= amount;
+            return true;
+        }
+
+        public bool AddResource(int resourceType, long resourceId, double value)
+        {
+            if (resourceType != 0 || !Stock.ContainsKey(resourceId)) return false;
+            Stock[resourceId] += value;
+            return true;
+        }
     }
 
     /// <summary>A core over the test server with its own clock and runner, connected with a game of a new player.</summary>
@@ -96,6 +119,17 @@ public class ClanCoreTests
                 if (DateTime.UtcNow > until) throw new TimeoutException("the clan core did not answer");
                 runner.Tick();
                 await Task.Delay(2);
+            }
+        }
+
+        /// <summary>Ticks the core's routines on this thread until <paramref name="done"/> holds (the headless steps' wait).</summary>
+        public void Pump(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!done() && DateTime.UtcNow < until)
+            {
+                runner.Tick();
+                Thread.Sleep(2);
             }
         }
 
@@ -290,6 +324,48 @@ public class ClanCoreTests
 
         Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
         Assert.Equal((long)Halvorn.Protocol.Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
+    }
+
+    [Fact]
+    public async Task The_headless_resource_steps_request_donate_the_servers_portion_and_grab_it_into_the_game()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var modules = new JObject { ["warehouseModuleEnable"] = true };
+        var parameters = new JObject
+        {
+            ["warehouse"] = new JObject
+            {
+                ["block_request_interval"] = ClansCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClansCommands.CommonMultiplier,
+                ["resource_donation_max_count"] = ClansCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
+                ["invalidate_interval"] = 120,
+            },
+        };
+        var lead = new Harness(server, leadId, leadKey, () => now, modules, parameters);
+        var mate = new Harness(server, mateId, mateKey, () => now, modules, parameters);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
+
+        string Steps(Harness h, params string[] steps)
+        {
+            var output = new StringWriter();
+            Halvorn.Keldmark.Debug.ClanOption.Run(h.Core, steps, h.Pump, output);
+            return output.ToString().Replace("\r", string.Empty);
+        }
+
+        var asked = Steps(lead, "request:100", "request");
+        Assert.Contains("clan request:100: ok resource 1 amount 100\n", asked);
+        Assert.Contains("clan request: failed -1", asked);
+        Assert.Contains("clan donate: ok collected 30\n", Steps(mate, "donate"));
+        Assert.Equal(70d, mate.Game.Stock[1]);
+        var grabbed = Steps(lead, "grab", "grab");
+        Assert.Contains("clan grab: ok 1 donations, 30 in all\nclan grab: ok 0 donations, 0 in all\n", grabbed);
+        Assert.Equal(130d, lead.Game.Stock[1]);
+
+        var (soloId, soloKey) = await server.CreatePlayerAsync();
+        Assert.Contains("clan request: failed -1 resource sharing is off", Steps(new Harness(server, soloId, soloKey, () => now), "request"));
     }
 
     [Fact]
