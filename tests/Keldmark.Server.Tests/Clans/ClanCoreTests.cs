@@ -27,6 +27,8 @@ public class ClanCoreTests
 
         public double Spent;
 
+        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage { get; set; }
+
         public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
         public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
@@ -61,7 +63,7 @@ public class ClanCoreTests
         private readonly RoutineRunner runner = new();
 
         public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
-            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null)
+            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
@@ -71,7 +73,7 @@ public class ClanCoreTests
                 ["create_clan_cost"] = 500,
             };
             if (parameters is not null) json.Merge(parameters);
-            Game = new Game(id, key);
+            Game = new Game(id, key) { PlayerBadgesStorage = badges };
             var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
             playerCore.ProfileCache = new PlayerProfileCache(Game, () => null, clock);
             Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(json)), playerCore, clock, host: runner);
@@ -366,6 +368,37 @@ public class ClanCoreTests
 
         var (soloId, soloKey) = await server.CreatePlayerAsync();
         Assert.Contains("clan request: failed -1 resource sharing is off", Steps(new Harness(server, soloId, soloKey, () => now), "request"));
+    }
+
+    [Fact]
+    public async Task A_synchronised_badge_level_reached_in_a_clan_reaches_the_clan_timeline_and_one_the_server_never_takes_is_dropped()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
+        [
+            new Halvorn.GameCore.App.Adapters.BadgeConfiguration("talk", "TALK_DESC", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = n }),
+                hasSynchronization: true),
+        ]));
+        var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
+        Assert.Same(badges, h.Core.PlayerBadges);
+        h.Core.InitState(JObject.Parse("""{"rgstrd": true}"""));
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+
+        badges.UpdateBadgeProgress("talk", 2, false);
+        await h.Settle();
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        var shown = Assert.Single(page.FeedItems.OfType<ClanChatFeedItem>(), i => i.feedType == ClanChatFeedItemType.PlayerBadge);
+        Assert.Equal(("talk", 2), (shown.info.badgeId, shown.info.badgeLevel));
+
+        // A level above what the server takes is answered 99 and not queued.
+        badges.UpdateBadgeProgress("talk", ClansCommands.MaxBadgeLevel + 1, false);
+        await h.Settle();
+        Assert.Empty(badges.NotAppliedBadges);
+        Assert.Equal("""{"frst_lnch_prcssd":false}""", h.Core.ToJson()["plrbdgs"]!.ToString(Newtonsoft.Json.Formatting.None));
     }
 
     [Fact]

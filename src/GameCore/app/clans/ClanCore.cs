@@ -150,9 +150,24 @@ public sealed partial class ClanCore
         state.Analytics = analyticsAdapter;
         state.ProfileCache = playerCore?.ProfileCache;
         state.ClanCache = new ClanCache(this);
+        AdoptPlayerBadges(gameAdapter?.PlayerBadgesStorage);
         state.ClanModules?.OnGameConnected();
         connection.PlayerKeyAcquired(gameAdapter?.PlayerKey);
         if (state.Registered) FullStateInitialize(false, null, null);
+    }
+
+    /// <summary>The player badges module: the game's badge storage, taken over when its switch is on.</summary>
+    public Badges.PlayerBadgesStorage? PlayerBadges => state.ClanModules?.Get<Badges.PlayerBadgesStorage>();
+
+    /// <summary>The game's badges become the player badges module: reached levels go to the clan server, failed sends wait in its saved queue.</summary>
+    private void AdoptPlayerBadges(Badges.PlayerBadgesStorage? badges)
+    {
+        if (badges is null || state.ClanModules?.Config.UserBadgesModuleEnable != true) return;
+        state.AdoptModule(badges);
+        Logger.Log(LogTag, "player badges module: the game's badges");
+        badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
+        badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
+        badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
     }
 
     /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
@@ -203,6 +218,7 @@ public sealed partial class ClanCore
         UpdateScore(UpdateImportance.Important, null, null);
         Warehouse?.TryToValidateWithServer(null, null);
         Perks?.TryToValidateWithServer(false);
+        PlayerBadges?.CheckNotAppliedBadges();
     }
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan)
