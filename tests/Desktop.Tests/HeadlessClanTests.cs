@@ -28,6 +28,26 @@ public sealed class HeadlessClanTests
     }
 
     [Fact]
+    public void The_introduction_grants_the_global_allowance_a_post_starts_the_wait_and_a_pinged_clan_mate_waits_the_cooldown()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-global-");
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "register", "--clan", "join:bot", "--clan", "global:early", "--clan", "introduce",
+                "--clan", "global:hi", "--clan", "global:again", "--clan", "globals", "--clan", "ping:mate", "--clan", "ping:mate"], display: "", verbose: false);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("clan global:early: failed -1 no global messages left", run.Output);
+            Assert.Contains("clan introduce: ok messages 5", run.Output);
+            Assert.Contains("clan global:hi: ok", run.Output);
+            Assert.Contains("clan global:again: failed -1 wait 30 s", run.Output);
+            Assert.Contains("clan globals: ok hi", run.Output);
+            Assert.Matches(@"clan ping:mate: ok \S+\n", run.Output.Replace("\r", string.Empty));
+            Assert.Matches(@"clan ping:mate: failed -1 wait \d+ s", run.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_clans_perk_points_come_from_the_servers_spheres_and_a_level_up_spends_one()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-");

@@ -146,4 +146,30 @@ internal static class ClanBots
         var bot = bots[(int)(slot % bots.Count)];
         ClansCommands.Item(t, clan.Id, ClansCommands.Message, bot.PlayerId, now, new JsonObject { ["message"] = Lines[(int)(slot % Lines.Length)] });
     }
+
+    /// <summary>The game's resources a bot asks for (of resource type 0), in turn, and the amount of each request.</summary>
+    public static readonly long[] RequestedResources = [1, 2, 3];
+
+    public const double RequestedValue = 50;
+
+    /// <summary>Seconds a player of the game is in a bot clan before its bots ask for resources.</summary>
+    public const long AskDelay = 1800;
+
+    /// <summary>
+    /// One of the clan's bots asks the clan for a resource once a player of the game has been a member for
+    /// <see cref="AskDelay"/> and no bot asked within the request interval of the server's clock; which bot and which
+    /// resource follow the clock.
+    /// </summary>
+    public static void Ask(IStoreTransaction t, ClanRecord clan, long now)
+    {
+        var members = t.Clans.GetMembers(clan.Id);
+        var bots = members.Where(m => IsBot(m.PlayerId)).ToList();
+        var players = members.Where(m => !IsBot(m.PlayerId)).ToList();
+        if (bots.Count == 0 || players.Count == 0 || now - players.Min(m => m.Joined) < AskDelay) return;
+        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.ResourceRequestItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
+        if (last is not null && now - last.Date < ClansCommands.BlockRequestInterval) return;
+        var slot = now / TalkInterval;
+        var bot = bots[(int)((slot + 1) % bots.Count)];
+        ClansCommands.OpenRequest(t, bot.PlayerId, clan.Id, 0, RequestedResources[(int)(slot % RequestedResources.Length)], RequestedValue, now);
+    }
 }

@@ -26,6 +26,9 @@ internal sealed partial class ClansCommands
     public const int GlobalMessage = 301;
     public const int ClanAdvert = 302;
 
+    /// <summary>Seconds from a player's global post to the earliest next one (texts and adverts alike), as the game waits.</summary>
+    public const long GlobalPostInterval = 30;
+
     /// <summary>The longest text a chat takes, in characters.</summary>
     public const int MaxMessage = 500;
 
@@ -77,7 +80,12 @@ internal sealed partial class ClansCommands
     {
         var clanId = form.Required("clan_id", 64);
         Member(t, signer!, clanId);
-        if (ClanOf(t, clanId) is { Bot: true } bots) ClanBots.Talk(t, bots, now);
+        if (ClanOf(t, clanId) is { Bot: true } bots)
+        {
+            ClanBots.Talk(t, bots, now);
+            ClanBots.Ask(t, bots, now);
+        }
+
         var page = Page(form);
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();
@@ -136,10 +144,15 @@ internal sealed partial class ClansCommands
     {
         var country = form.Required("country", 8);
         var text = Text(form, "message");
-        var clanId = t.Clans.GetMember(signer!.Id) is { Role: >= 1 } member ? member.ClanId : string.Empty;
+        if (TooSoon(t, signer!.Id, now)) return new JsonObject { ["successful"] = false };
+        var clanId = t.Clans.GetMember(signer.Id) is { Role: >= 1 } member ? member.ClanId : string.Empty;
         t.Clans.AddGlobalChat(country, signer.Id, GlobalMessage, new JsonObject { ["message"] = text }.ToJsonString(), clanId, now);
         return new JsonObject { ["successful"] = true };
     }
+
+    /// <summary>A global post within <see cref="GlobalPostInterval"/> of the player's last one is answered as not sent.</summary>
+    private static bool TooSoon(IStoreTransaction t, string playerId, long now) =>
+        t.Clans.LastGlobalChatDate(playerId) is { } last && now < last + GlobalPostInterval;
 
     /// <summary>The player's clan advertised in the global chat: the text and the clan's card as it is now.</summary>
     private JsonNode SendClanAdvert(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -147,6 +160,7 @@ internal sealed partial class ClansCommands
         var member = Member(t, signer!);
         var country = form.Required("country", 8);
         var text = Text(form, "message");
+        if (TooSoon(t, signer!.Id, now)) return new JsonObject { ["successful"] = false };
         var clan = ClanOf(t, member.ClanId);
         var card = new JsonObject
         {

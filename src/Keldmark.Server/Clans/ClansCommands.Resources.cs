@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// clan donates the portion the server computes (never the client's own figure), at most
 /// <see cref="DonationMaxCount"/> times to one request. The requester's game checks its open requests and grabs
 /// their donations; a grab is all or nothing, and a donation grabbed once is never handed out again. In a bot clan
-/// one of the bots donates to a request at the requester's next check. A request is the "clan_request" state under
+/// one of the bots donates to a request at the requester's next check, and the bots ask for resources themselves. A request is the "clan_request" state under
 /// its id, a player's requests the "clan_requests" state.
 /// </summary>
 internal sealed partial class ClansCommands
@@ -67,21 +67,29 @@ internal sealed partial class ClansCommands
         var mine = Stored(t, RequestsStateKind, signer!.Id);
         if (mine is not null && Long(mine["last"]) + BlockRequestInterval > now) return new JsonObject { ["requested"] = false };
 
+        OpenRequest(t, signer.Id, member.ClanId, type, resource, value, now);
+        return new JsonObject { ["requested"] = true };
+    }
+
+    /// <summary>Opens a request of <paramref name="requesterId"/> in the clan and shows it on the clan's timeline; its id.</summary>
+    internal static string OpenRequest(IStoreTransaction t, string requesterId, string clanId, int type, long resource, double value, long now)
+    {
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
         var request = new JsonObject
         {
-            ["requester_id"] = signer.Id, ["clan_id"] = member.ClanId, ["resource_type"] = type, ["resource_id"] = resource, ["value"] = value,
+            ["requester_id"] = requesterId, ["clan_id"] = clanId, ["resource_type"] = type, ["resource_id"] = resource, ["value"] = value,
             ["cur_value"] = 0d, ["created"] = now, ["expires"] = now + RequestLifeTime, ["donations"] = new JsonArray(), ["donors"] = new JsonObject(),
         };
         t.SetState(RequestStateKind, id, 0, 0, request.ToJsonString(), now);
+        var mine = Stored(t, RequestsStateKind, requesterId);
         var open = OpenRequests(mine).Where(r => Stored(t, RequestStateKind, r) is { } old && Long(old["expires"]) > now - RequestLifeTime).ToList();
         open.Add(id);
-        t.SetState(RequestsStateKind, signer.Id, 0, 0, new JsonObject { ["last"] = now, ["open"] = new JsonArray(open.Select(o => (JsonNode)o).ToArray()) }.ToJsonString(), now);
-        Item(t, member.ClanId, ResourceRequestItem, signer.Id, now, new JsonObject
+        t.SetState(RequestsStateKind, requesterId, 0, 0, new JsonObject { ["last"] = now, ["open"] = new JsonArray(open.Select(o => (JsonNode)o).ToArray()) }.ToJsonString(), now);
+        Item(t, clanId, ResourceRequestItem, requesterId, now, new JsonObject
         {
             ["request_id"] = id, ["resource_type"] = type, ["resource_id"] = resource, ["value"] = value, ["cur_value"] = 0d,
         });
-        return new JsonObject { ["requested"] = true };
+        return id;
     }
 
     /// <summary>Adds one donation of the portion to the request; the donor's count and the collected amount grow.</summary>

@@ -119,6 +119,7 @@ internal sealed partial class ClansCommands
                 ["clan-user/check-resource"] = CheckResources,
                 ["clan-user/grab-resources"] = GrabResources,
                 ["clan-user/ping"] = Ping,
+                ["clan-user/send-badge"] = SendBadge,
                 ["battle/get-info"] = VersusInfo,
                 ["battle/start"] = VersusStart,
                 ["battle/finish"] = VersusFinish,
@@ -429,7 +430,12 @@ internal sealed partial class ClansCommands
         if (member is not null)
         {
             t.Clans.SetMember(member with { Online = now });
-            if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan) ClanBots.Talk(t, botClan, now);
+            if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan)
+            {
+                ClanBots.Talk(t, botClan, now);
+                ClanBots.Ask(t, botClan, now);
+            }
+
             lastEntry = t.Clans.LastTimelineId(member.ClanId);
             unread = member.Role >= 1 ? t.Clans.CountTimeline(member.ClanId, [], reads.TimelineId, signer.Id) : 0;
         }

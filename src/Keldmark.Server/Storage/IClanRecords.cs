@@ -94,6 +94,9 @@ public interface IClanRecords
     /// <summary>Global chat items newest first, of one region when one is given.</summary>
     IReadOnlyList<GlobalChatRecord> GetGlobalChat(string country, int offset, int limit);
 
+    /// <summary>When the player last posted in the global chat (Unix seconds); none before the first post.</summary>
+    long? LastGlobalChatDate(string playerId);
+
     /// <summary>How many global chat items have an id above <paramref name="afterId"/>.</summary>
     long CountGlobalChatAfter(long afterId, string exceptPlayer = "");
 }

@@ -202,6 +202,12 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
         $"SELECT {ChatColumns} FROM global_chat WHERE (@co = '' OR country = @co) ORDER BY chat_id DESC LIMIT @l OFFSET @o", ChatRow,
         ("@co", country), ("@l", (long)limit), ("@o", (long)offset));
 
+    public long? LastGlobalChatDate(string playerId)
+    {
+        var posts = Count("SELECT COUNT(*) FROM global_chat WHERE player_id = @p", ("@p", playerId));
+        return posts == 0 ? null : Count("SELECT MAX(date) FROM global_chat WHERE player_id = @p", ("@p", playerId));
+    }
+
     public long CountGlobalChatAfter(long afterId, string exceptPlayer = "") =>
         Count("SELECT COUNT(*) FROM global_chat WHERE chat_id > @a AND player_id <> @x", ("@a", afterId), ("@x", exceptPlayer));
 }

@@ -9,14 +9,17 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--clan STEP</c> (repeatable): after the boot and a first validation of the clan state, runs
 /// each step in order against the clan server, awaiting its answer, and prints "clan STEP: ok …" or "clan STEP:
-/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, global:TEXT, globals, perks,
-/// levelup (the first clan perk of the game), leave.
+/// failed CODE MESSAGE". Steps: register, create:NAME, join:bot, send:TEXT, timeline, pin, introduce (the global chat's
+/// introduction), global:TEXT (within the allowance), globals, perks, levelup (the first clan perk of the game),
+/// ping:ID (a clan-mate; "mate" for the first other member), request[:AMOUNT] (the first resource the game offers,
+/// 10 by default), donate (to the newest request of another member), grab (takes the donations in), leave. The
+/// resource steps need the resource sharing module.
 /// </summary>
 public static class ClanOption
 {
     public const string Option = "--clan";
 
-    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "global", "globals", "perks", "levelup", "leave"];
+    private static readonly string[] Steps = ["register", "create", "join", "send", "timeline", "pin", "introduce", "global", "globals", "perks", "levelup", "ping", "request", "donate", "grab", "leave"];
 
     public static List<string> TakeOption(ref string[] args) => RepeatedOption.Take(ref args, Option, static step =>
     {
@@ -27,7 +30,7 @@ public static class ClanOption
 
         var name = step.Split(':', 2)[0];
         if (!Steps.Contains(name)) throw new ArgumentException(Option + " does not know the step '" + step + "' (" + string.Join(", ", Steps) + ")");
-        if (name is "create" or "send" or "global" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
+        if (name is "create" or "send" or "global" or "ping" && !step.Contains(':')) throw new ArgumentException(Option + " " + name + " needs a text: " + name + ":TEXT");
         return step;
     });
 
@@ -63,9 +66,12 @@ public static class ClanOption
     }
 
     /// <summary>Runs the steps; 0 when every step succeeded, 1 when one failed or did not answer, 2 without clans.</summary>
-    public static int Run(IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output)
+    public static int Run(IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output) => Run(ClanCore.Instance, steps, waitUntil, output);
+
+    /// <summary>Runs the steps on <paramref name="core"/>, as <see cref="Run(IReadOnlyList{string}, Action{Func{bool}}, TextWriter)"/>.</summary>
+    public static int Run(ClanCore? core, IReadOnlyList<string> steps, Action<Func<bool>> waitUntil, TextWriter output)
     {
-        if (ClanCore.Instance is not { } core || core.State.Game is null)
+        if (core is null || core.State.Game is null)
         {
             output.WriteLine("Keldmark: " + Option + ": the clans are off");
             return 2;
@@ -144,7 +150,25 @@ public static class ClanOption
                     else core.PinMessage(newest.id, () => ok(newest.id.ToString(CultureInfo.InvariantCulture)), fail);
                 }, fail);
                 return;
+            case "introduce":
+                if (core.GlobalChat is not { } introduced)
+                {
+                    fail(-1, "the global chat is off");
+                    return;
+                }
+
+                introduced.SetIntroduced();
+                ok(string.Format(CultureInfo.InvariantCulture, "messages {0}", introduced.MessagesCount));
+                return;
             case "global":
+                if (core.GlobalChat is { CanPost: false } allowance)
+                {
+                    fail(-1, allowance.HasMessages
+                        ? string.Format(CultureInfo.InvariantCulture, "wait {0} s", allowance.TimeTillNextMessage)
+                        : "no global messages left");
+                    return;
+                }
+
                 core.SendGlobalChatMessage(country, new ChatMessage(text), _ => ok(string.Empty), fail);
                 return;
             case "globals":
@@ -158,8 +182,87 @@ public static class ClanOption
                 var perkId = game.CreatePerksList() is { Count: > 0 } known ? known[0].Id : 1;
                 core.LevelUpPerk(perkId, answer => ok(string.Join(" ", answer.ActivePerks.Select(p => string.Format(CultureInfo.InvariantCulture, "perk {0} level {1}", p.id, p.level)))), fail);
                 return;
+            case "ping":
+                if (state.PingManager is not { } pings || state.Clan is null)
+                {
+                    fail(-1, "no clan to ping in");
+                    return;
+                }
+
+                // The members as the server lists them now.
+                core.GetClan(state.Clan, clan =>
+                {
+                    var mate = clan.Users.FirstOrDefault(u => text == "mate" ? u.Id != game.PlayerId : u.Id == text);
+                    if (mate is null)
+                    {
+                        fail(-1, "no such clan-mate");
+                        return;
+                    }
+
+                    if (pings.CanPingPlayer(mate.Id, clan) is { Available: false, TimeLeft: { } left })
+                    {
+                        fail(-1, string.Format(CultureInfo.InvariantCulture, "wait {0} s", left));
+                        return;
+                    }
+
+                    if (state.ProfileCache is { } profiles) profiles.GetPlayerAsync(mate.Id, profile => pings.PingPlayer(profile, clan, () => ok(profile.Nickname), fail), fail);
+                    else pings.PingPlayer(mate.Id, null, clan, () => ok(mate.Id ?? string.Empty), fail);
+                }, fail);
+                return;
+            case "request":
+            case "donate":
+            case "grab":
+                if (core.Warehouse is not { } warehouse)
+                {
+                    fail(-1, "resource sharing is off");
+                    return;
+                }
+
+                Share(core, warehouse, step, text, ok, fail);
+                return;
             case "leave":
                 core.LeaveClan(() => ok(state.UserStatus.ToString()), fail);
+                return;
+        }
+    }
+
+    private static void Share(ClanCore core, Warehouse warehouse, string step, string text, Block<string> ok, FailBlock fail)
+    {
+        var game = core.State.Game!;
+        switch (step)
+        {
+            case "request":
+                var amount = text.Length > 0 && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var asked) ? asked : 10;
+                if (warehouse.GenerateAvailableResourcesList().FirstOrDefault() is not { } resource)
+                {
+                    fail(-1, "the game offers no resource");
+                    return;
+                }
+
+                warehouse.RequestResource(resource, amount, () => ok(string.Format(CultureInfo.InvariantCulture, "resource {0} amount {1}", resource.id, amount)), fail);
+                return;
+            case "donate":
+                core.GetTimeline(1, null, feed =>
+                {
+                    var request = feed.FeedItems.OfType<ClanChatFeedItem>().FirstOrDefault(i =>
+                        i.feedType == ClanChatFeedItemType.ResourceRequest && i.playerId != game.PlayerId && warehouse.CanDonate(i.info.requestId));
+                    if (request is null) fail(-1, "no request to donate to");
+                    else
+                    {
+                        warehouse.SendResource(request, transition => ok(string.Format(CultureInfo.InvariantCulture, "collected {0}",
+                            transition.resourceCollected)), fail, null);
+                    }
+                }, fail);
+                return;
+            case "grab":
+                warehouse.ValidateWithServer(() =>
+                {
+                    // What the game took in: the donations no longer pending afterwards.
+                    var pending = warehouse.State.IncomingDonations.ToList();
+                    warehouse.SendAllIncomingDonationsToGame();
+                    var taken = pending.Where(d => !warehouse.State.IncomingDonations.Contains(d)).ToList();
+                    ok(string.Format(CultureInfo.InvariantCulture, "{0} donations, {1} in all", taken.Count, taken.Sum(d => d.value)));
+                }, fail);
                 return;
         }
     }

@@ -121,6 +121,88 @@ public class PlayerBadgesStorageTests
     }
 
     [Fact]
+    public void A_failed_send_of_a_synchronised_level_is_queued_saved_and_sent_again_and_code_99_drops_it()
+    {
+        var storage = new PlayerBadgesStorage();
+        storage.AddGameBadges(new BadgeConfigurationRepository(
+        [
+            new BadgeConfiguration("talk", "TALK_DESC", BadgeType.Achievable, [Level(1), Level(2), Level(3), Level(4)], hasSynchronization: true),
+            new BadgeConfiguration("local", "LOCAL_DESC", BadgeType.Achievable, [Level(1)]),
+        ]));
+        var sent = new List<string>();
+        var answers = new Queue<long?>();
+        var saves = 0;
+        var inClan = false;
+        storage.SendBadge = (id, level, answered) =>
+        {
+            sent.Add(id + " " + level);
+            answered(answers.Count > 0 ? answers.Dequeue() : null);
+        };
+        storage.CanSendBadges = () => inClan;
+        storage.SaveNow = () => saves++;
+
+        // Out of a clan nothing goes; a badge without synchronisation never goes.
+        storage.UpdateBadgeProgress("talk", 1, true);
+        inClan = true;
+        storage.UpdateBadgeProgress("local", 1, true);
+        Assert.Empty(sent);
+
+        // Two thresholds at once send the final level once; a failure queues it and saves; 99 drops it.
+        answers.Enqueue(-1);
+        storage.UpdateBadgeProgress("talk", 3, false);
+        answers.Enqueue(PlayerBadgesStorage.DropCode);
+        storage.UpdateBadgeProgress("talk", 4, false);
+        Assert.Equal(["talk 3", "talk 4"], sent);
+        Assert.Equal([("talk", 3)], storage.NotAppliedBadges);
+        Assert.Equal(1, saves);
+        Assert.Equal("""{"frst_lnch_prcssd":false,"badges_list":[{"id":"talk","level":3}]}""", storage.ToJson().ToString(Newtonsoft.Json.Formatting.None));
+
+        // A restored queue is appended; a round that fails twice saves once; a round that goes through empties it.
+        var restored = new PlayerBadgesStorage();
+        restored.FromJson(storage.ToJson());
+        restored.FromJson(JObject.Parse("""{"frst_lnch_prcssd": true, "badges_list": [{"id": "talk", "level": 2}]}"""));
+        Assert.Equal([("talk", 3), ("talk", 2)], restored.NotAppliedBadges);
+        Assert.True(restored.FirstLaunchProcessed);
+        restored.SendBadge = storage.SendBadge;
+        restored.CanSendBadges = () => true;
+        restored.SaveNow = () => saves++;
+        sent.Clear();
+        answers.Enqueue(5);
+        answers.Enqueue(5);
+        restored.CheckNotAppliedBadges();
+        Assert.Equal((2, 2), (sent.Count, saves));
+        restored.CheckNotAppliedBadges();
+        Assert.Empty(restored.NotAppliedBadges);
+        Assert.Equal("""{"frst_lnch_prcssd":true}""", restored.ToJson().ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    [Fact]
+    public void A_badge_that_reached_its_last_level_while_its_price_was_confirmed_fails_with_4_and_takes_nothing()
+    {
+        var storage = Storage();
+        var spent = new List<int>();
+        var answers = new List<string>();
+        bool Confirm(int price, Action<bool> done)
+        {
+            done(true);
+            return true;
+        }
+
+        // While the outer purchase waits for its confirmation, two others buy the badge to its last level.
+        storage.BuyBadge("crown", (price, done) =>
+        {
+            storage.BuyBadge("crown", Confirm, () => answers.Add("inner"), (c, _) => answers.Add("inner " + c), spent.Add);
+            storage.BuyBadge("crown", Confirm, () => answers.Add("inner"), (c, _) => answers.Add("inner " + c), spent.Add);
+            done(true);
+            return true;
+        }, () => answers.Add("outer"), (c, _) => answers.Add("outer " + c), spent.Add);
+
+        Assert.Equal(["inner", "inner", "outer 4"], answers);
+        Assert.Equal([100, 200], spent);
+        Assert.Equal(2, storage.FindBadgeById("crown")!.Level);
+    }
+
+    [Fact]
     public void A_bought_level_is_granted_only_after_the_price_was_taken_and_each_refusal_names_its_fault()
     {
         var storage = Storage();

@@ -139,7 +139,7 @@ public class ClanCommandTableTests
         "clan-user/leave-clan", "clan-user/kick-user", "clan-user/promote-user", "clan-user/demote-user", "clan-user/accept-pushes", "clan/get-timeline",
         "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
         "clan/get-perks", "clan/spend-perk", "clan/reset-perks", "clan-user/perk-list", "clan-user/request-resource", "clan-user/give-resource",
-        "clan-user/check-resource", "clan-user/grab-resources", "clan-user/ping",
+        "clan-user/check-resource", "clan-user/grab-resources", "clan-user/ping", "clan-user/send-badge",
         "events/get", "events/check-reward", "events/event-reward", "battle/get-info", "battle/start", "battle/finish", "battle/buy-energy", "battle/grab-reward",
         "daily-event-chest/info", "daily-event-chest/grab-reward"];
 

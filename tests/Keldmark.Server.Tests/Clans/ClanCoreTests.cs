@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Server.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -26,9 +27,34 @@ public class ClanCoreTests
 
         public double Spent;
 
+        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage { get; set; }
+
         public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
         public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place) => Spent += currency;
+
+        /// <summary>The game's resources of type 0 by id.</summary>
+        public Dictionary<long, double> Stock { get; } = new() { [1] = 100, [2] = 100 };
+
+        public List<Halvorn.GameCore.App.Adapters.GameResource> CreateResourceList() => Stock.Keys.Select(k => new Halvorn.GameCore.App.Adapters.GameResource(0, k, null, null)).ToList();
+
+        public bool IsAvailableResource(Halvorn.GameCore.App.Adapters.GameResource? resource) => resource is { type: 0 } && Stock.ContainsKey(resource.id);
+
+        public bool CanSpendResource(int resourceType, long resourceId, double amount) => resourceType == 0 && Stock.GetValueOrDefault(resourceId) >= amount;
+
+        public bool SpendResource(int resourceType, long resourceId, double amount)
+        {
+            if (!CanSpendResource(resourceType, resourceId, amount)) return false;
+            Stock[resourceId] -= amount;
+            return true;
+        }
+
+        public bool AddResource(int resourceType, long resourceId, double value)
+        {
+            if (resourceType != 0 || !Stock.ContainsKey(resourceId)) return false;
+            Stock[resourceId] += value;
+            return true;
+        }
     }
 
     /// <summary>A core over the test server with its own clock and runner, connected with a game of a new player.</summary>
@@ -36,21 +62,23 @@ public class ClanCoreTests
     {
         private readonly RoutineRunner runner = new();
 
-        public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null)
+        public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
+            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null)
         {
             var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
-            var parameters = new ClanParams(new JObject
+            var json = new JObject
             {
                 ["server"] = server.Server.Address + "/clans", ["update_request_delay"] = 300, ["update_request_important_delay"] = 30,
                 ["create_clan_cost"] = 500,
-            });
-            Game = new Game(id, key);
+            };
+            if (parameters is not null) json.Merge(parameters);
+            Game = new Game(id, key) { PlayerBadgesStorage = badges };
             var playerCore = new PlayerCore(new GameServerParams(), null) { Game = Game };
             playerCore.ProfileCache = new PlayerProfileCache(Game, () => null, clock);
-            Core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, clock, host: runner);
+            Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(json)), playerCore, clock, host: runner);
             Core.Connection.CommandSent += c => Sent.Add(c.Path);
-            Core.ConnectWithGame(Game, null);
+            Core.ConnectWithGame(Game, analytics);
         }
 
         public ClanCore Core { get; }
@@ -93,6 +121,17 @@ public class ClanCoreTests
                 if (DateTime.UtcNow > until) throw new TimeoutException("the clan core did not answer");
                 runner.Tick();
                 await Task.Delay(2);
+            }
+        }
+
+        /// <summary>Ticks the core's routines on this thread until <paramref name="done"/> holds (the headless steps' wait).</summary>
+        public void Pump(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!done() && DateTime.UtcNow < until)
+            {
+                runner.Tick();
+                Thread.Sleep(2);
             }
         }
 
@@ -151,6 +190,7 @@ public class ClanCoreTests
 
         // The global chat takes a text and a clan advert.
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        now += ClansCommands.GlobalPostInterval;
         await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
         var global = await h.Ok<GlobalChatFeed>((ok, fail) => h.Core.GetRegionTimeline(1, "de", ok, fail));
         var advert = Assert.IsType<GlobalChatFeedItem>(global.FeedItems[0]);
@@ -169,6 +209,196 @@ public class ClanCoreTests
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.PinMessage(1, ok, fail)))!.Value.Code);
         Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)))!.Value.Code);
         Assert.Empty(h.Sent);
+    }
+
+    private sealed class Analytics : Halvorn.GameCore.App.Adapters.IAnalyticsAdapter
+    {
+        public List<string> Events { get; } = new();
+
+        public List<string> Numbers { get; } = new();
+
+        public void PostEvent(string eventName, IDictionary<string, object?>? data, Halvorn.GameCore.App.Adapters.AdditionalProps props) =>
+            Events.Add(eventName + " " + Newtonsoft.Json.JsonConvert.SerializeObject(data));
+
+        public void AddUserProfileCounter(string attributeKey, double delta)
+        {
+        }
+
+        public void AddStringToUserProfile(string key, string? value)
+        {
+        }
+
+        public void AddBoolToUserProfile(string key, bool value)
+        {
+        }
+
+        public void AddNumberToUserProfile(string key, double number) => Numbers.Add(key + "=" + number);
+
+        public void ReportAdRevenue(Halvorn.GameCore.App.Adapters.AdRevenuePayload payload)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task Global_posts_spend_the_allowance_only_when_the_server_took_them_and_a_clan_mate_is_pinged_once_per_cooldown()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var parameters = new JObject
+        {
+            ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 60 },
+            ["global_chat"] = new JObject { ["send_message_interval"] = ClansCommands.GlobalPostInterval, ["introduce_free_messages"] = 5 },
+        };
+        var analytics = new Analytics();
+        var lead = new Harness(server, leadId, leadKey, () => now, parameters: parameters, analytics: analytics);
+        var mate = new Harness(server, mateId, mateKey, () => now, parameters: parameters, analytics: analytics);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Bells", Country = "de", IsPublic = true }, ok, fail)));
+        var clan = lead.Core.State.Clan!;
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(clan, ok, fail)));
+        Assert.Equal("hvgc_clans_join_clan {\"clan_id\":\"" + clan.Id + "\",\"clan_name\":\"Bells\"}", analytics.Events[^1]);
+
+        // The introduction grants five; an accepted text spends one and starts the wait; one too soon is refused by the
+        // server and counts nothing; an advert after the wait counts as an advert.
+        var chat = lead.Core.GlobalChat!;
+        chat.SetIntroduced();
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("hi world"), ok, fail));
+        Assert.Equal((4, 1, ClansCommands.GlobalPostInterval), (chat.MessagesCount, chat.TextMessagesSentCount, chat.TimeTillNextMessage));
+        var early = await lead.Run((ok, fail) => lead.Core.SendGlobalChatMessage("de", new ChatMessage("again"), _ => ok(), fail));
+        Assert.Equal((-1L, 4, 1), (early!.Value.Code, chat.MessagesCount, chat.TextMessagesSentCount));
+        now += ClansCommands.GlobalPostInterval;
+        await lead.Ok<NetworkSuccessAnswer>((ok, fail) => lead.Core.SendClan("de", new ChatMessage("join us"), ok, fail));
+        Assert.Equal((3, 1, 1), (chat.MessagesCount, chat.TextMessagesSentCount, chat.ClanMessagesSentCount));
+        Assert.Equal(["global_chat_messages=1", "global_chat_clans_sent=1"], analytics.Numbers);
+
+        // A region page leaves the newest id seen alone; the page of all regions raises it.
+        var region = await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetRegionTimeline(1, "de", ok, fail));
+        Assert.Equal((2, 0L), (region.FeedItems.Count, mate.Core.State.GlobalChatLastFeedItemId));
+        await mate.Ok<GlobalChatFeed>((ok, fail) => mate.Core.GetGlobalTimeline(1, ok, fail));
+        Assert.True(mate.Core.State.GlobalChatLastFeedItemId > 0);
+
+        // A ping of a clan-mate is recorded and reported; the mate is blocked for the cooldown; the player is never pingable.
+        var pings = lead.Core.State.PingManager!;
+        Assert.Equal(PingAvailability.Unavailable, pings.CanPingPlayer(leadId, clan));
+        Assert.Equal(new PingAvailability(true, null), pings.CanPingPlayer(mateId, clan));
+        Assert.Null(await lead.Run((ok, fail) => pings.PingPlayer(mateId, "Mate", clan, ok, fail)));
+        Assert.StartsWith("player_ping {\"ping_sender_nick\":\"Ann\",\"pinged_player_id\":\"" + mateId + "\",\"pinged_player_nick\":\"Mate\"", analytics.Events[^1]);
+        now += 59;
+        Assert.Equal(new PingAvailability(false, 1), pings.CanPingPlayer(mateId, clan));
+        lead.Sent.Clear();
+        Assert.Equal(-1, (await lead.Run((ok, fail) => pings.PingPlayer(mateId, "Mate", clan, ok, fail)))!.Value.Code);
+        Assert.Empty(lead.Sent);
+        now += 1;
+        Assert.True(pings.CanPingPlayer(mateId, clan).Available);
+
+        // A member leaves; the administrator's leave disbands the clan.
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.LeaveClan(ok, fail)));
+        Assert.StartsWith("hvgc_clans_leave_clan", analytics.Events[^1]);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.LeaveClan(ok, fail)));
+        Assert.StartsWith("hvgc_clans_disband_clan", analytics.Events[^1]);
+    }
+
+    [Fact]
+    public async Task A_badge_level_above_the_servers_shows_on_the_timeline_once_a_resend_is_taken_quietly_and_a_level_never_taken_answers_99()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = new Harness(server, id, key, () => now);
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+
+        async Task<List<ClanChatFeedItem>> Badges() =>
+            (await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail))).FeedItems.OfType<ClanChatFeedItem>()
+                .Where(i => i.feedType == ClanChatFeedItemType.PlayerBadge).ToList();
+
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 2, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 2, ok, fail)));
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 1, ok, fail)));
+        var shown = Assert.Single(await Badges());
+        Assert.Equal(("player_total_messages", 2, id), (shown.info.badgeId, shown.info.badgeLevel, shown.playerId));
+        Assert.Equal((long)ClansCommands.BadgeRefused, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 0, ok, fail)))!.Value.Code);
+        h.Sent.Clear();
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendBadge("", 3, ok, fail)))!.Value.Code);
+        Assert.Empty(h.Sent);
+        Assert.Null(await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 3, ok, fail)));
+        Assert.Equal(2, (await Badges()).Count);
+
+        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        Assert.Equal((long)Halvorn.Protocol.Envelope.NotAllowed, (await h.Run((ok, fail) => h.Core.SendBadge("player_total_messages", 4, ok, fail)))!.Value.Code);
+    }
+
+    [Fact]
+    public async Task The_headless_resource_steps_request_donate_the_servers_portion_and_grab_it_into_the_game()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (leadId, leadKey) = await server.CreatePlayerAsync();
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var modules = new JObject { ["warehouseModuleEnable"] = true };
+        var parameters = new JObject
+        {
+            ["warehouse"] = new JObject
+            {
+                ["block_request_interval"] = ClansCommands.BlockRequestInterval, ["resource_request_common_multiplier"] = ClansCommands.CommonMultiplier,
+                ["resource_donation_max_count"] = ClansCommands.DonationMaxCount, ["max_donate_info_life_time"] = 86400, ["income_donation_forget_time"] = 172800,
+                ["invalidate_interval"] = 120,
+            },
+        };
+        var lead = new Harness(server, leadId, leadKey, () => now, modules, parameters);
+        var mate = new Harness(server, mateId, mateKey, () => now, modules, parameters);
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.CreateClanRequest(new ClanEdit(leadId) { Title = "Granary", Country = "de", IsPublic = true }, ok, fail)));
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.JoinClan(lead.Core.State.Clan, ok, fail)));
+
+        string Steps(Harness h, params string[] steps)
+        {
+            var output = new StringWriter();
+            Halvorn.Keldmark.Debug.ClanOption.Run(h.Core, steps, h.Pump, output);
+            return output.ToString().Replace("\r", string.Empty);
+        }
+
+        var asked = Steps(lead, "request:100", "request");
+        Assert.Contains("clan request:100: ok resource 1 amount 100\n", asked);
+        Assert.Contains("clan request: failed -1", asked);
+        Assert.Contains("clan donate: ok collected 30\n", Steps(mate, "donate"));
+        Assert.Equal(70d, mate.Game.Stock[1]);
+        var grabbed = Steps(lead, "grab", "grab");
+        Assert.Contains("clan grab: ok 1 donations, 30 in all\nclan grab: ok 0 donations, 0 in all\n", grabbed);
+        Assert.Equal(130d, lead.Game.Stock[1]);
+
+        var (soloId, soloKey) = await server.CreatePlayerAsync();
+        Assert.Contains("clan request: failed -1 resource sharing is off", Steps(new Harness(server, soloId, soloKey, () => now), "request"));
+    }
+
+    [Fact]
+    public async Task A_synchronised_badge_level_reached_in_a_clan_reaches_the_clan_timeline_and_one_the_server_never_takes_is_dropped()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
+        [
+            new Halvorn.GameCore.App.Adapters.BadgeConfiguration("talk", "TALK_DESC", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+                Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = n }),
+                hasSynchronization: true),
+        ]));
+        var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
+        Assert.Same(badges, h.Core.PlayerBadges);
+        h.Core.InitState(JObject.Parse("""{"rgstrd": true}"""));
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail)));
+
+        badges.UpdateBadgeProgress("talk", 2, false);
+        await h.Settle();
+        var page = await h.Ok<ClanChatFeed>((ok, fail) => h.Core.GetTimeline(1, null, ok, fail));
+        var shown = Assert.Single(page.FeedItems.OfType<ClanChatFeedItem>(), i => i.feedType == ClanChatFeedItemType.PlayerBadge);
+        Assert.Equal(("talk", 2), (shown.info.badgeId, shown.info.badgeLevel));
+
+        // A level above what the server takes is answered 99 and not queued.
+        badges.UpdateBadgeProgress("talk", ClansCommands.MaxBadgeLevel + 1, false);
+        await h.Settle();
+        Assert.Empty(badges.NotAppliedBadges);
+        Assert.Equal("""{"frst_lnch_prcssd":false}""", h.Core.ToJson()["plrbdgs"]!.ToString(Newtonsoft.Json.Formatting.None));
     }
 
     [Fact]

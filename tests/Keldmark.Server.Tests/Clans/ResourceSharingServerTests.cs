@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
@@ -90,5 +91,38 @@ public class ResourceSharingServerTests
         Assert.NotEqual(id, donation.playerId);
         Assert.True(await Grab(client, id, donation.id));
         Assert.Empty(Assert.Single(await Check(client, id)).Donations);
+    }
+
+    [Fact]
+    public async Task A_bot_asks_for_a_resource_once_the_player_has_been_in_its_clan_a_while_and_again_after_the_request_interval()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var bots = (await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "de", 0, x => ok(x), fail))).Clans.First(c => c.IsPublic && c.JoinRequirement == 0);
+        await client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(id, bots.Id, 0, null, x => ok(x), fail));
+
+        async Task<List<ClanChatFeedItem>> Requests() =>
+            (await client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(id, bots.Id, null, 1, x => ok(x), fail)))
+                .FeedItems.OfType<ClanChatFeedItem>().Where(i => i.feedType == ClanChatFeedItemType.ResourceRequest).ToList();
+
+        // Nothing while the player is new to the clan; then one bot request, kept alone until the interval passed.
+        Assert.Empty(await Requests());
+        now += ClanBots.AskDelay;
+        var asked = Assert.Single(await Requests());
+        Assert.NotEqual(id, asked.playerId);
+        Assert.Equal((ClanBots.RequestedValue, 0), (asked.info.value, asked.info.resourceType));
+        Assert.Contains(asked.info.resourceId, ClanBots.RequestedResources);
+        now += ClansCommands.BlockRequestInterval - 1;
+        Assert.Single(await Requests());
+
+        // The player gives the server's portion to the bot's request.
+        var portion = ClansCommands.Portion(ClanBots.RequestedValue);
+        var given = await client.Ok<ResourceTransition>((c, ok, fail) => c.SendResource(id, asked.info.requestId, 0, asked.info.resourceId, portion, x => ok(x), fail));
+        Assert.Equal((portion, 1), (given.resourceCollected, given.transitionPart));
+
+        now += 1;
+        Assert.Equal(2, (await Requests()).Count);
     }
 }

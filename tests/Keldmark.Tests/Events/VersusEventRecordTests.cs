@@ -18,6 +18,13 @@ public class VersusEventRecordTests
     }
 
     [Theory]
+    [InlineData("{}", DailyEventRewardStatus.RewardNotAvailable)]
+    [InlineData("{\"reward_available\":null}", DailyEventRewardStatus.RewardNotAvailable)]
+    [InlineData("{\"reward_available\":0}", DailyEventRewardStatus.RewardAvailable)]
+    public void The_reward_is_available_only_when_the_answer_says_so(string info, DailyEventRewardStatus status) =>
+        Assert.Equal(status, VersusEventData.FromJson(JToken.Parse(info)).rewardStatus);
+
+    [Theory]
     [InlineData("{}", -1, -1L, false)]
     [InlineData("{\"buys_left\":0,\"ads_regen_time\":null}", 0, -1L, false)]
     [InlineData("{\"buys_left\":2,\"ads_regen_time\":1000,\"can_buy_by_ads\":true}", 2, 1010L, true)]

@@ -100,7 +100,7 @@ public sealed partial class ClanCore
                 DelegateUtils.SafeInvoke(onSuccess);
             });
             UpdateScore(null, null);
-            Analytics("hvgc_clans_clan_created", clan);
+            state.Analytics.OnClanCreated(clan.Id, clan.Title);
         }, onFail);
     }
 
@@ -134,7 +134,7 @@ public sealed partial class ClanCore
             Game?.SpendHardCurrency(settings.parameters.updateClanCost, PlaceOfSpendResources.UpdateClan);
             DelegateUtils.SafeInvoke(onSuccess);
             UpdateScore(null, null);
-            Analytics("hvgc_clans_clan_updated", state.Clan);
+            state.Analytics.OnClanUpdated(state.Clan?.Id, state.Clan?.Title);
         }, onFail);
     }
 
@@ -150,7 +150,7 @@ public sealed partial class ClanCore
         {
             if (!answer.success && Refuse(onFail)) return;
             UpdateClanJoinToken(clan);
-            Analytics("hvgc_clans_join_clan", clan);
+            state.Analytics.OnJoinToClan(clan.Id, clan.Title);
             AfterJoin(clan, 1, () =>
             {
                 RestorePushes();
@@ -183,7 +183,7 @@ public sealed partial class ClanCore
             else
             {
                 state.UserStatus = UserStatus.Left;
-                Analytics("hvgc_clans_leave_clan", clan);
+                state.Analytics.OnLeaveClan(clan.Id, clan.Title);
             }
 
             state.Clan = null;
@@ -199,7 +199,7 @@ public sealed partial class ClanCore
         state.KickerId = PlayerId;
         state.ClanTitle = clan.Title;
         state.ClanIcon = clan.Icon;
-        Analytics("hvgc_clans_disband_clan", clan);
+        state.Analytics.OnDisbandClan(clan.Id, clan.Title);
     }
 
     public void DeleteClan(Block? onSuccess, FailBlock? onFail)
@@ -364,7 +364,7 @@ public sealed partial class ClanCore
         if (!IsMember && Refuse(onFail)) return;
         connection.LevelUpPerk(PlayerId, perkId, answer =>
         {
-            state.Analytics?.PostEvent("clan_put_in_upgrade_point", new Dictionary<string, object?> { ["clan_id"] = state.Clan?.Id, ["id_perk"] = perkId }, default);
+            state.Analytics.OnClanPerkUpgraded(state.Clan?.Id, perkId);
             Perks?.State.UpdateActivePerks(answer.ActivePerks);
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, onFail);
@@ -434,7 +434,7 @@ public sealed partial class ClanCore
             if (!answer.success && Refuse(onFail)) return;
             DelegateUtils.SafeInvoke(onSuccess, answer);
             state.ClanChatMessagesCount++;
-            state.Analytics?.AddNumberToUserProfile("clan_chat_messages", state.ClanChatMessagesCount);
+            state.Analytics.AddClansMessageCountToUserProfile(state.ClanChatMessagesCount);
         }, ChatFailure(onFail));
     }
 
@@ -459,38 +459,52 @@ public sealed partial class ClanCore
         else Refuse(onFail);
     }
 
-    /// <summary>A global chat text; a false flag fails with -1.</summary>
+    /// <summary>
+    /// A global chat text; only a post the server took counts: it spends one message of the allowance and starts the
+    /// wait (a false flag fails with -1, nothing counted). The allowance is the caller's to check (<see cref="Chat.GlobalChat.CanPost"/>).
+    /// </summary>
     public void SendGlobalChatMessage(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if ((message is not { HasMessage: true } || string.IsNullOrEmpty(country)) && Refuse(onFail)) return;
         connection.SendGlobalMessage(PlayerId, message!.Message, country, answer =>
         {
             if (!answer.success && Refuse(onFail)) return;
+            if (GlobalChat is { } chat)
+            {
+                chat.DecreaseMessagesCount();
+                chat.IncrementSentTextMessages();
+            }
+
             DelegateUtils.SafeInvoke(onSuccess, answer);
-        }, onFail);
+        }, ChatFailure(onFail));
     }
 
-    /// <summary>A page of the global chat of every region; the newest id seen is kept and the global unread count cleared.</summary>
+    /// <summary>A page of the global chat of every region; the newest id seen is kept and page 1 clears the global unread count.</summary>
     public void GetGlobalTimeline(int page, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
-        connection.GetGlobalTimeline(PlayerId, page, feed => GlobalRead(page, feed, onSuccess), onFail);
+        connection.GetGlobalTimeline(PlayerId, page, feed =>
+        {
+            foreach (var item in feed.FeedItems) state.GlobalChatLastFeedItemId = Math.Max(state.GlobalChatLastFeedItemId, item.id);
+            if (page <= 1) state.GlobalChatUnreadedMessageCount = 0;
+            DelegateUtils.SafeInvoke(onSuccess, feed);
+        }, ChatFailure(onFail));
 
+    /// <summary>A page of one region's global chat; it leaves the newest id seen and the unread count as they are.</summary>
     public void GetRegionTimeline(int page, string? country, Block<GlobalChatFeed> onSuccess, FailBlock? onFail) =>
-        connection.GetRegionTimeline(PlayerId, country, page, feed => GlobalRead(page, feed, onSuccess), onFail);
+        connection.GetRegionTimeline(PlayerId, country, page, feed => DelegateUtils.SafeInvoke(onSuccess, feed), ChatFailure(onFail));
 
-    private void GlobalRead(int page, GlobalChatFeed feed, Block<GlobalChatFeed> onSuccess)
-    {
-        foreach (var item in feed.FeedItems) state.GlobalChatLastFeedItemId = Math.Max(state.GlobalChatLastFeedItemId, item.id);
-        if (page <= 1) state.GlobalChatUnreadedMessageCount = 0;
-        DelegateUtils.SafeInvoke(onSuccess, feed);
-    }
-
-    /// <summary>An advert of the player's clan in the global chat.</summary>
+    /// <summary>An advert of the player's clan in the global chat; counted like a text once the server took it.</summary>
     public void SendClan(string? country, ChatMessage? message, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
     {
         if (!HasRole(ClanRole.None) && Refuse(onFail)) return;
         connection.SendClan(PlayerId, country, message?.Message, answer =>
         {
             if (!answer.success && Refuse(onFail)) return;
+            if (GlobalChat is { } chat)
+            {
+                chat.DecreaseMessagesCount();
+                chat.IncrementSentClanMessages();
+            }
+
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, ChatFailure(onFail));
     }

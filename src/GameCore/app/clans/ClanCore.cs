@@ -50,6 +50,7 @@ public sealed partial class ClanCore
         var modules = new ClanModules(this, settings, features, connection);
         state.ClanModules = modules;
         modules.CreateWarehouseModule();
+        modules.CreateGlobalChatModule();
         modules.CreatePerksModule();
         state.PingManager = modules.CreatePingModule();
     }
@@ -74,6 +75,9 @@ public sealed partial class ClanCore
 
     /// <summary>The resource sharing module; none while its switch is off.</summary>
     public Warehouse? Warehouse => state.ClanModules?.Get<Warehouse>();
+
+    /// <summary>The global chat's allowance; none while its switch is off.</summary>
+    public Chat.GlobalChat? GlobalChat => state.ClanModules?.Get<Chat.GlobalChat>();
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
@@ -146,9 +150,24 @@ public sealed partial class ClanCore
         state.Analytics = analyticsAdapter;
         state.ProfileCache = playerCore?.ProfileCache;
         state.ClanCache = new ClanCache(this);
+        AdoptPlayerBadges(gameAdapter?.PlayerBadgesStorage);
         state.ClanModules?.OnGameConnected();
         connection.PlayerKeyAcquired(gameAdapter?.PlayerKey);
         if (state.Registered) FullStateInitialize(false, null, null);
+    }
+
+    /// <summary>The player badges module: the game's badge storage, taken over when its switch is on.</summary>
+    public Badges.PlayerBadgesStorage? PlayerBadges => state.ClanModules?.Get<Badges.PlayerBadgesStorage>();
+
+    /// <summary>The game's badges become the player badges module: reached levels go to the clan server, failed sends wait in its saved queue.</summary>
+    private void AdoptPlayerBadges(Badges.PlayerBadgesStorage? badges)
+    {
+        if (badges is null || state.ClanModules?.Config.UserBadgesModuleEnable != true) return;
+        state.AdoptModule(badges);
+        Logger.Log(LogTag, "player badges module: the game's badges");
+        badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
+        badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
+        badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
     }
 
     /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
@@ -199,6 +218,7 @@ public sealed partial class ClanCore
         UpdateScore(UpdateImportance.Important, null, null);
         Warehouse?.TryToValidateWithServer(null, null);
         Perks?.TryToValidateWithServer(false);
+        PlayerBadges?.CheckNotAppliedBadges();
     }
 
     private void UpdateFullUserInfo(ClanUserAnswer answer, Clan? clan)
@@ -308,7 +328,4 @@ public sealed partial class ClanCore
     /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>.</summary>
     public void CloseAllBesides<T>()
         where T : CorePanel => screensSystem?.CloseAllBesides<T>();
-
-    private void Analytics(string name, Clan? clan) =>
-        state.Analytics?.PostEvent(name, new Dictionary<string, object?> { ["clan_id"] = clan?.Id, ["clan_title"] = clan?.Title }, default);
 }

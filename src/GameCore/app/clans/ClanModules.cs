@@ -42,6 +42,15 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The global chat's allowance when its switch is on.</summary>
+    public Chat.GlobalChat? CreateGlobalChatModule()
+    {
+        if (!Config.GlobalChatModuleEnable) return null;
+        var module = factory.CreateGlobalChatModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>The clan perks module when its switch is on.</summary>
     public PerksStorage? CreatePerksModule()
     {

@@ -48,11 +48,14 @@ public sealed class ClanModulesFactory
     public CoreDefaultsFeature? CoreDefaults => coreDefaults ??= features?.GetFeature<CoreDefaultsFeature>();
 
     /// <summary>The pings module over the core's trusted clock.</summary>
-    public PingManager CreatePingModule() => new(settings.parameters.Ping, () => core.ActualTime);
+    public PingManager CreatePingModule() => new(settings.parameters.Ping, () => core.ActualTime, core);
 
     /// <summary>The resource sharing module over the core's trusted clock; a grab saves the game through the save feature.</summary>
     public Warehouse CreateWarehouseModule() =>
         new(core, settings.parameters.warehouse, () => core.ActualTime, () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save());
+
+    /// <summary>The global chat's allowance over the core's trusted clock.</summary>
+    public Chat.GlobalChat CreateGlobalChatModule() => new(core, settings.parameters.globalChat, () => core.ActualTime);
 
     /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
     public PerksStorage CreatePerksModule() =>

@@ -1,3 +1,5 @@
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
@@ -5,20 +7,25 @@ namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
 /// The pings module, always present: when each player was last pinged (trusted Unix seconds), saved as "pngs". A
-/// player may be pinged again once the parameters' cooldown has passed since then.
+/// player may be pinged again once the parameters' cooldown has passed since then. Only a member of the player's own
+/// clan, not the player, and only by a member (not a join request) may be pinged; a ping is recorded once the server took it.
 /// </summary>
 public sealed class PingManager : ClanModule
 {
     public const string Key = "pngs";
+    public const string NotAvailableMessage = "Ping is not available";
 
     private readonly Dictionary<string, long> lastPings = new(StringComparer.Ordinal);
     private readonly Func<long> clock;
     private readonly PingParams parameters;
+    private readonly ClanCore? core;
 
-    public PingManager(PingParams? parameters, Func<long> clock)
+    /// <param name="core">The clan core that sends the pings; without one no player can be pinged.</param>
+    public PingManager(PingParams? parameters, Func<long> clock, ClanCore? core = null)
     {
         this.parameters = parameters ?? new PingParams();
         this.clock = clock;
+        this.core = core;
     }
 
     public override string SaveKey => Key;
@@ -29,6 +36,49 @@ public sealed class PingManager : ClanModule
         Enabled && !string.IsNullOrEmpty(playerId) && (!lastPings.TryGetValue(playerId, out var last) || clock() - last >= parameters.PingCooldown);
 
     public void MarkPinged(string playerId) => lastPings[playerId] = clock();
+
+    /// <summary>Seconds until <paramref name="playerId"/> may be pinged again; none when no cooldown runs.</summary>
+    public long? TimeLeftToNextPing(string? playerId)
+    {
+        if (string.IsNullOrEmpty(playerId) || !lastPings.TryGetValue(playerId, out var last)) return null;
+        var left = last + parameters.PingCooldown - clock();
+        return left > 0 ? left : null;
+    }
+
+    /// <summary>Whether the player may ping <paramref name="playerId"/>, a member of the shown <paramref name="clan"/>.</summary>
+    public PingAvailability CanPingPlayer(string? playerId, Clan? clan)
+    {
+        if (!Enabled || core is null || string.IsNullOrEmpty(playerId)) return PingAvailability.Unavailable;
+        var state = core.State;
+        if (playerId == state.Game?.PlayerId || !state.IsUserInClan || !state.IsUserClan(clan) || state.User is not { } user || !ClanRoleUtils.IsClanMember(user.Role))
+        {
+            return PingAvailability.Unavailable;
+        }
+
+        return TimeLeftToNextPing(playerId) is { } left ? new PingAvailability(false, left) : new PingAvailability(true, null);
+    }
+
+    /// <summary>Pings a clan-mate; refused at once (−1) when not available, recorded and reported once the server took it.</summary>
+    public void PingPlayer(IPlayerProfile? profile, Clan? clan, Block? onSuccess, FailBlock? onFail) =>
+        PingPlayer(profile?.Id, profile?.Nickname, clan, onSuccess, onFail);
+
+    public void PingPlayer(string? playerId, string? nickname, Clan? clan, Block? onSuccess, FailBlock? onFail)
+    {
+        if (!CanPingPlayer(playerId, clan).Available)
+        {
+            DelegateUtils.SafeInvoke(onFail, -1, NotAvailableMessage);
+            return;
+        }
+
+        var game = core!.State.Game;
+        var ping = new PingToSend(playerId, game?.PlayerId, clan!.Id, nickname, game?.Nickname, clan.Title);
+        core.PingPlayer(ping, () =>
+        {
+            MarkPinged(playerId!);
+            core.State.Analytics.ReportPlayerPing(ping);
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, onFail);
+    }
 
     public override JToken ToJson()
     {

@@ -170,6 +170,18 @@ public sealed class State : IState
         if (SeesJoinRequests) OnJoinRequestsCountChanged?.Invoke();
     }
 
+    /// <summary>Registers a module handed over once the save was read: it reads the block the save carried for it.</summary>
+    internal void AdoptModule(ClanModule module)
+    {
+        if (ClanModules is null || ClanModules.Registered.Any(m => m.GetType() == module.GetType())) return;
+        ClanModules.AddModule(module);
+        if (carried[module.SaveKey] is { } block)
+        {
+            carried.Remove(module.SaveKey);
+            module.FromJson(block);
+        }
+    }
+
     /// <summary>The "clns" block: the state's keys, the modules' blocks, then any block carried over unread.</summary>
     public JObject ToJson()
     {

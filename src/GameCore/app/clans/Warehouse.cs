@@ -98,7 +98,7 @@ public sealed class Warehouse : ClanModule
 
             state.RequestBlockingTime = requestTime + Config.blockRequestInterval;
             state.RequestsCount++;
-            analytics?.AddNumberToUserProfile("resource_requests", state.RequestsCount);
+            analytics.AddClanResourceRequestsCountToUserProfile(state.RequestsCount);
             OnResourceRequested?.Invoke();
             onSuccess?.Invoke();
         }, onFail);

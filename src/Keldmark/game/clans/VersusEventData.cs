@@ -56,7 +56,8 @@ public sealed class VersusEventData
             startTime = ClanServerTimes.EndTime(node.Get("start_battle").AsLong()),
             endTime = ClanServerTimes.EndTime(node.Get("end_time").AsLong()),
             versusType = node.Get("type").AsInt((int)VersusType.Default) == (int)VersusType.Abyss ? VersusType.Abyss : VersusType.Default,
-            rewardStatus = (DailyEventRewardStatus)node.Get("reward_available").AsInt(),
+            // An answer that does not say the reward is available offers none.
+            rewardStatus = (DailyEventRewardStatus)node.Get("reward_available").AsInt((int)DailyEventRewardStatus.RewardNotAvailable),
             minStarsCount = node.Get("min_stars").AsInt(),
             happyHoursCoefficient = node.Get("happy_hours_koef").AsInt(1),
         };

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans.Badges;
 
@@ -9,10 +11,19 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// shows next to the name. Progress raises a badge's level each time it reaches the level's threshold; levels never go
 /// down. Every change raises <see cref="OnBadgesUpdate"/> and hands the owned list and the shown badge to the owner
 /// (the game keeps them in its player record); a reached level is also reported through <see cref="OnLevelReached"/>.
+/// As the clans kit's player badges module ("plrbdgs") it also sends each level a synchronised badge reached to the
+/// clan server while the player is registered and in a clan; a send that fails (but for <see cref="DropCode"/>) waits
+/// in a queue that is saved and sent again by <see cref="CheckNotAppliedBadges"/>.
 /// </summary>
-public sealed class PlayerBadgesStorage
+public sealed class PlayerBadgesStorage : ClanModule
 {
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
+    public const string Key = "plrbdgs", QueueKey = "badges_list", FirstLaunchKey = "frst_lnch_prcssd";
+
+    /// <summary>The clan server's answer to a level it never takes: such a send is dropped, not queued.</summary>
+    public const long DropCode = 99;
+
+    private readonly List<(string Id, int Level)> notApplied = new();
 
     private readonly List<IGameBadgeConfiguration> gameBadges = new();
     private readonly List<PlayerBadge> badgeList = new();
@@ -38,6 +49,78 @@ public sealed class PlayerBadgesStorage
     public Action<IReadOnlyList<PlayerBadge>>? HandBadgeList { get; set; }
 
     public CoreBadgeDataContainer BadgeDataContainer { get; } = new();
+
+    /// <summary>Sends a reached level to the clan server: badge id, level and its one answer (none for success, else the failure's code); none while the clans kit does not sync badges.</summary>
+    public Action<string, int, Action<long?>>? SendBadge { get; set; }
+
+    /// <summary>Whether a level may go to the clan server now: the player is registered and in a clan.</summary>
+    public Func<bool>? CanSendBadges { get; set; }
+
+    /// <summary>Writes the save at once (the queue changed).</summary>
+    public Action? SaveNow { get; set; }
+
+    /// <summary>The badge levels whose send failed, oldest first.</summary>
+    public IReadOnlyList<(string Id, int Level)> NotAppliedBadges => notApplied;
+
+    public bool FirstLaunchProcessed { get; set; }
+
+    public override string SaveKey => Key;
+
+    /// <summary>"frst_lnch_prcssd" always, "badges_list" ({"id", "level"} each) while the queue is not empty.</summary>
+    public override JToken ToJson()
+    {
+        var json = new JObject { [FirstLaunchKey] = FirstLaunchProcessed };
+        if (notApplied.Count > 0) json[QueueKey] = new JArray(notApplied.Select(b => new JObject { ["id"] = b.Id, ["level"] = b.Level }));
+        return json;
+    }
+
+    /// <summary>Reads the flag and appends the saved entries to the queue; anything but an object changes nothing.</summary>
+    public override void FromJson(JToken data)
+    {
+        if (data is not JObject) return;
+        FirstLaunchProcessed = data.Get(FirstLaunchKey).AsBool();
+        foreach (var entry in data.Get(QueueKey) as JArray ?? new JArray())
+        {
+            if (entry.Get("id").AsString() is { Length: > 0 } id) notApplied.Add((id, entry.Get("level").AsInt()));
+        }
+    }
+
+    private bool SendsNow => SendBadge != null && CanSendBadges?.Invoke() == true;
+
+    /// <summary>A level reached of a synchronised badge goes to the clan server when it may go now.</summary>
+    private void Synchronize(IGameBadgeConfiguration definition, PlayerBadge badge)
+    {
+        if (definition.HasSynchronization && SendsNow) Send(badge.Id, badge.Level, queued =>
+        {
+            if (queued) SaveNow?.Invoke();
+        });
+    }
+
+    /// <summary>Sends one level; a failure but for <see cref="DropCode"/> queues it. <paramref name="answered"/> gets whether it was queued.</summary>
+    private void Send(string id, int level, Action<bool> answered) => SendBadge!(id, level, code =>
+    {
+        var queued = code is { } failure && failure != DropCode;
+        if (queued) notApplied.Add((id, level));
+        answered(queued);
+    });
+
+    /// <summary>Sends the queue again while the player is in a clan; what fails again is queued, and saved once when the round's last answer came.</summary>
+    public void CheckNotAppliedBadges()
+    {
+        if (notApplied.Count == 0 || !SendsNow) return;
+        var queue = notApplied.ToList();
+        notApplied.Clear();
+        var pending = queue.Count;
+        var failed = false;
+        foreach (var (id, level) in queue)
+        {
+            Send(id, level, queued =>
+            {
+                failed |= queued;
+                if (--pending == 0 && failed) SaveNow?.Invoke();
+            });
+        }
+    }
 
     public IReadOnlyList<IGameBadgeConfiguration> GameBadges => gameBadges;
 
@@ -157,6 +240,7 @@ public sealed class PlayerBadgesStorage
 
         if (gained)
         {
+            Synchronize(definition, badge);
             OnLevelReached?.Invoke(badge.Id, badge.Level);
         }
 
@@ -200,12 +284,14 @@ public sealed class PlayerBadgesStorage
     }
 
     /// <summary>
-    /// Buys the next level of a badge sold for hard currency. <paramref name="pay"/> confirms and takes the price
-    /// (answering whether it was taken); the level is granted only after it was. Failures answer
-    /// <paramref name="onFail"/> with a code: 1 no id, 2 no success callback, 3 unknown badge, 4 at its last level,
-    /// 5 no price for the level, -1 the payment did not go through.
+    /// Buys the next level of a badge sold for hard currency. <paramref name="pay"/> confirms the price (answering
+    /// whether the player may pay it); with <paramref name="spend"/> the price is taken only after that, once the
+    /// badge is still below its last level (without it <paramref name="pay"/> takes the price itself). Every call
+    /// answers once: success, or <paramref name="onFail"/> with a code: 1 no id, 2 no success callback, 3 unknown
+    /// badge, 4 at its last level (also when it got there while the price was being confirmed; then nothing is
+    /// taken), 5 no price for the level, -1 the payment did not go through.
     /// </summary>
-    public void BuyBadge(string? id, Func<int, Action<bool>, bool>? pay, Action? onSuccess, Action<long, string?>? onFail)
+    public void BuyBadge(string? id, Func<int, Action<bool>, bool>? pay, Action? onSuccess, Action<long, string?>? onFail, Action<int>? spend = null)
     {
         if (string.IsNullOrEmpty(id))
         {
@@ -246,14 +332,17 @@ public sealed class PlayerBadgesStorage
                 return;
             }
 
-            var badge = FindBadgeById(id) ?? SaveNewBadgeWithId(id);
-            if (badge.Level >= definition.MaxLevel)
+            if (FindBadgeById(id) is { } reached && reached.Level >= definition.MaxLevel)
             {
+                onFail?.Invoke(4, "Badge have maximum level!");
                 return;
             }
 
+            spend?.Invoke(price);
+            var badge = FindBadgeById(id) ?? SaveNewBadgeWithId(id);
             badge.Level++;
             badge.Type = BadgeType.Purchasable;
+            Synchronize(definition, badge);
             OnLevelReached?.Invoke(badge.Id, badge.Level);
             Changed();
             onSuccess();

@@ -324,11 +324,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
                 return false;
             }
 
-            game.PrepareForSpendHardCurrency(price, () =>
-            {
-                game.SpendHardCurrency(price, PlaceOfSpendResources.BuyPlayerBadge);
-                paid(true);
-            }, (_, _) => paid(false));
+            game.PrepareForSpendHardCurrency(price, () => paid(true), (_, _) => paid(false));
             return true;
         }, () => Logger.Log(LogTag, "bought a level of " + id), (code, message) =>
         {
@@ -338,6 +334,6 @@ public sealed class PlayerBadgesFragment : ClanFragment
                 Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
                     Halvorn.GameCore.App.Notifications.NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerBadgesStorage.BuyErrorKey)));
             }
-        });
+        }, price => game?.SpendHardCurrency(price, PlaceOfSpendResources.BuyPlayerBadge));
     }
 }

@@ -16,7 +16,8 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
 /// A player's profile page: icon, nickname (the temporary one for a player without), score, country with its flag and time in the
-/// game, and for the registered local player the edit bar. It loads the profile when it starts and whenever it gets
+/// game, and for the registered local player the edit bar. A clan-mate's page offers the ping while the pings allow
+/// it, and says how long until the next one while a ping's cooldown runs. It loads the profile when it starts and whenever it gets
 /// the focus back (after the edit page closed); a failed load shows the network warning and then the error view,
 /// whose retry loads again. Answers that come after the page closed change nothing.
 /// </summary>
@@ -45,6 +46,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public GameObject countryContainer = null!;
     public CountryFlagView countryImage = null!;
     public SubmitControl submitControl = null!;
+    public GameObject pingBlock = null!;
+    public Button pingButton = null!;
+    public LocalizedText pingWaitText = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
@@ -88,6 +92,12 @@ public sealed class PlayerInfoFragment : PlayerFragment
         badges.SetActive(false);
         page.badgesPage = PlayerBadgesFragment.Template();
 
+        var ping = ProfileLayout.Place(new UIObject("Ping", p), 40, 330, 240, 44);
+        page.pingBlock = ping;
+        page.pingButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(ping.rectTransform, " ", ButtonKind.Primary, width: 110), 0, 4, 110, 36), "CLANS_PROFILE_PING");
+        page.pingWaitText = ProfileLayout.Place(UiStyle.Label(ping.rectTransform, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleRight), 120, 10, 120, 24).gameObject.AddComponent<LocalizedText>();
+        ping.SetActive(false);
+
         var bar = ProfileLayout.BottomBar(UiStyle.Panel(p, PanelKind.Dark, "EditBar"), 64);
         var brt = bar.rectTransform;
         page.submitControl = bar.gameObject.AddComponent<SubmitControl>();
@@ -106,6 +116,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         base.Start();
         submitControl.SubmitButton?.onClick.AddListener(_ => OnEditPlayerRequest());
         badgesButton.onClick.AddListener(_ => OnBadgesRequest());
+        pingButton.onClick.AddListener(_ => OnPingRequest());
         submitControl.Hide(true);
         OnFocus();
     }
@@ -167,6 +178,56 @@ public sealed class PlayerInfoFragment : PlayerFragment
         {
             submitControl.Show();
         }
+
+        UpdatePing();
+    }
+
+    private static Halvorn.GameCore.App.Clans.ClanCore? Clans => Halvorn.GameCore.App.Clans.ClanCore.Instance;
+
+    /// <summary>Whether the shown player, a member of the player's own clan as the clan lists them, may be pinged now.</summary>
+    private Halvorn.GameCore.App.Clans.PingAvailability PingState()
+    {
+        if (Profile is not { IsLocal: false } profile || Clans?.State is not { PingManager: { } pings, Clan: { } clan } || !clan.Users.Any(u => u.Id == profile.Id))
+        {
+            return Halvorn.GameCore.App.Clans.PingAvailability.Unavailable;
+        }
+
+        return pings.CanPingPlayer(profile.Id, clan);
+    }
+
+    /// <summary>The ping button while a ping may go; greyed with the time left while the cooldown runs; hidden otherwise.</summary>
+    public void UpdatePing()
+    {
+        var availability = PingState();
+        pingBlock.SetActive(availability.Available || availability.TimeLeft is not null);
+        pingButton.interactable = availability.Available;
+        pingWaitText.gameObject.SetActive(availability.TimeLeft is not null);
+        if (availability.TimeLeft is { } left)
+        {
+            var wait = DateUtils.SecondsToTimedMessage(left);
+            pingWaitText.Set(wait.key, wait.valueCount);
+        }
+    }
+
+    public void OnPingRequest()
+    {
+        if (Profile is not { } profile || Clans is not { State.PingManager: { } pings } core || !PingState().Available)
+        {
+            return;
+        }
+
+        pingButton.interactable = false;
+        pings.PingPlayer(profile, core.State.Clan, () =>
+        {
+            Logger.Log(LogTag, "ping sent to " + profile.Id);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Positive, LocalizationTables.Instance.Translate("CLANS_PROFILE_PING_SENT")));
+            if (!Disposed && !IsDestroyed) UpdatePing();
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "ping failed: {0} {1}", code, message));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
+            if (!Disposed && !IsDestroyed) UpdatePing();
+        });
     }
 
     /// <summary>The time in the game as a text key and a count; under a minute (or a date in the future) it reads one minute.</summary>

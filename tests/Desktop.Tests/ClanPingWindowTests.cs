@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A clan-mate's profile in the window, driven by pointer presses against the embedded server: a member's row on the
+/// own clan's page opens the mate's profile, whose ping button pings the mate once; afterwards the button is greyed
+/// and the time until the next ping is shown.
+/// </summary>
+public sealed class ClanPingWindowTests
+{
+    // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
+    // the profile page's ping button.
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+        FirstMember = "200,500", PingButton = "160,640";
+
+    private const uint PrimaryGreen = 0x6CC04A, InkSoft = 0x6B6780;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    [Fact]
+    public void A_clan_mates_profile_pings_the_mate_once_and_then_shows_the_wait()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clanping-").FullName;
+        try
+        {
+            Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+            var id = key.RootElement.GetProperty("id").GetString()!;
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                return 0;
+            });
+
+            var (profile, profileLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+                "--click", FirstMember + ":200");
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", profileLog);
+            Assert.True(Count(profile, 60, 600, 260, 680, PrimaryGreen, 12) > 3000, "the ping button is not drawn");
+            Assert.True(Count(profile, 380, 650, 480, 690, InkSoft, 30) < 20, "a wait is shown before any ping");
+
+            var (pinged, pingedLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+                "--click", FirstMember + ":200", "--click", PingButton + ":270");
+            var mate = System.Text.RegularExpressions.Regex.Match(pingedLog, @"PlayerInfoFragment: ping sent to (bot\w+)");
+            Assert.True(mate.Success, "no ping was sent");
+            Assert.True(Count(pinged, 60, 600, 260, 680, PrimaryGreen, 12) < 300, "the ping button is not greyed after the ping");
+            Assert.True(Count(pinged, 380, 650, 480, 690, InkSoft, 30) > 60, "the time until the next ping is not drawn");
+            Assert.Single(Store(dir, t => t.Clans.GetPushes(mate.Groups[1].Value)), p => p.Kind == "ping");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
