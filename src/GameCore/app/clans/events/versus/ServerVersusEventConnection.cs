@@ -32,9 +32,11 @@ public sealed class ServerVersusEventConnection(Func<Halvorn.GameCore.App.Clans.
     public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail) =>
         Clans(onFail)?.GetClans(clanIds, onSuccess, onFail);
 
+    /// <summary>No ids: nothing to ask, an empty list at once.</summary>
     public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<JToken>> onSuccess, FailBlock onFail)
     {
-        if (game() is { } connection) connection.GetPlayersByIds(playerIds, onSuccess, onFail);
+        if (playerIds.Count == 0) onSuccess(new List<JToken>());
+        else if (game() is { } connection) connection.GetPlayersByIds(playerIds, onSuccess, onFail);
         else onFail(-1, NoGameConnection);
     }
 
