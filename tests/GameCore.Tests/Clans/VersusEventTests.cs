@@ -159,7 +159,7 @@ public class VersusEventTests
         var versus = new VersusEvent(new VersusEventServices
         {
             IsEnabled = () => enabled, Connection = wrap?.Invoke(servers) ?? servers, OpenMap = openMap, PlayerId = () => "me", Now = now ?? (() => Now), UserClanId = () => "own",
-            MapPointIds = [1, 2, 3], Calendar = calendar, CountEventEntered = () => counts.Entered++, CountEventTop = () => counts.Top++,
+            ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }), Calendar = calendar, CountEventEntered = () => counts.Entered++, CountEventTop = () => counts.Top++,
         });
         versus.Initialize(host, host);
         return (versus, servers, host, counts);

@@ -109,7 +109,7 @@ public class KitVersusEventServerTests
         var versus = new VersusEvent(new VersusEventServices
         {
             IsEnabled = () => true, Connection = connection, PlayerId = () => id,
-            Now = () => now, UserClanId = () => clan.Id, MapPointIds = [1, 2, 3],
+            Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
         });
         versus.Initialize(host, host);
 

@@ -55,6 +55,8 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
 
     public bool IsVersusEnabled => services.IsEnabled();
 
+    public VersusEventViewConfig EventViewConfig => services.ViewConfig;
+
     /// <summary>The event's calendar number.</summary>
     public int EventTypeId => EventsFeature.Constants.VersusEvent;
 
@@ -225,7 +227,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         {
             GeneratedEventState = state;
             info.Reset();
-            foreach (var id in services.MapPointIds) info.BattleDelayTimerList[id] = 0;
+            foreach (var id in services.ViewConfig.MapPointIds) info.BattleDelayTimerList[id] = 0;
             State.EnergyState.CopyFrom(data.VersusEventEnergyData);
             info.EndDate = data.EndTime;
             EndRequest(data);

@@ -19,8 +19,8 @@ public sealed class VersusEventServices
     /// <summary>The id of the player's clan; none outside a clan.</summary>
     public required Func<string?> UserClanId { get; init; }
 
-    /// <summary>The map point ids of the versus view configuration; each gets an open lock in a new event.</summary>
-    public IReadOnlyList<int> MapPointIds { get; init; } = [];
+    /// <summary>The versus views' configuration; its map point ids each get an open lock in a new event.</summary>
+    public VersusEventViewConfig ViewConfig { get; init; } = new(null);
 
     /// <summary>The events calendar, to which the event gives its rewards and routes.</summary>
     public EventsFeature? Calendar { get; init; }
