@@ -129,4 +129,29 @@ public sealed class ArenaLeaguesWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The ladder's close button.</summary>
+    private const string LadderClose = "510,59";
+
+    private const uint Inset = 0xE9DDC4;
+
+    [Fact]
+    public void Closing_the_league_ladder_after_a_fight_opens_the_arena_page_with_the_season_the_league_and_the_energy()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+
+            var page = Run(dir.FullName, x.Display, 1700, ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200",
+                Take + ":1520", Take + ":1540", LadderClose + ":1600");
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
+            // The league's inset plate and the page's action button under the rows.
+            Assert.True(Count(page.Png, 100, 150, 430, 400, Inset, 6) > 8000, "the arena page's league plate is not drawn");
+            // With energy left and no chest to take, the attack button.
+            Assert.True(Count(page.Png, 110, 770, 430, 820, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }

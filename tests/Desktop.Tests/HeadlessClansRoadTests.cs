@@ -51,7 +51,7 @@ public sealed class HeadlessClansRoadTests
     }
 
     [Fact]
-    public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans()
+    public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans_the_daily_chest_and_the_arena()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-events-");
         try
@@ -60,6 +60,8 @@ public sealed class HeadlessClansRoadTests
             Assert.True(road.ExitCode == 0, road.Output + road.Error);
             Assert.Contains("road: join ok", road.Output);
             Assert.Matches(@"road: versus (running|finished): 3 clans, place [123], energy 10/10", road.Output);
+            Assert.Matches(@"road: daily running: chest level \d+ of 5, keys \d+, members [1-9]\d*", road.Output);
+            Assert.Matches(@"road: arena season \d+, league \d+, top \d+ rows, energy \d+/[1-9]\d*", road.Output);
         }
         finally { dir.Delete(true); }
     }

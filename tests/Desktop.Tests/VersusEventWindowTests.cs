@@ -188,4 +188,42 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    // The server's record of a player's daily keys and taken chest, by UTC day.
+    private const string DailyChestState = "daily_chest";
+    private const long Day = 86400;
+
+    [Fact]
+    public void A_member_who_brought_keys_yesterday_takes_the_days_chest_from_the_daily_page_and_the_chest_is_shown()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-take-").FullName;
+        try
+        {
+            var (playerId, _) = Member(dir);
+            // Yesterday the player brought keys enough for the chest's first level.
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var yesterday = (now / Day - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                t.SetState(DailyChestState, playerId, 0, 0, "{\"keys\":{\"" + yesterday + "\":12},\"taken\":-1}", now);
+                return 0;
+            });
+            var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
+            // The ended day's chest and its take button where the battle button stands on a running day.
+            Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
+            Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the take button is not drawn");
+
+            var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
+            Assert.Contains("DailyEventPage: daily page: ended day's chest level 1 of", log);
+            Assert.Contains("DailyEventPage: daily page: chest taken, its rewards paid", log);
+            Assert.DoesNotContain("daily page: the battle starts", log);
+            // The server counts yesterday's chest taken.
+            var state = JsonNode.Parse(Store(dir, t => t.GetState(DailyChestState, playerId)!))!;
+            Assert.Equal(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / Day - 1, state["taken"]!.GetValue<long>());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -41,7 +41,24 @@ internal sealed partial class ClansCommands
         if (RewardStatus(t, member, state, yesterday) != RewardAvailable) return new JsonObject { ["success"] = false, ["error_code"] = 1 };
         state.Taken = yesterday;
         SaveDailyChest(t, signer.Id, state, now);
-        return new JsonObject { ["success"] = true, ["error_code"] = 0 };
+        // The chest taken: its day, the level the clan reached and whether it was a weekend's, so the game pays that
+        // chest and not the one its older view shows.
+        var clanKeys = ClanKeys(t, member.ClanId, yesterday);
+        var weekday = DateTimeOffset.FromUnixTimeSeconds(yesterday * Day).DayOfWeek;
+        return new JsonObject
+        {
+            ["success"] = true,
+            ["error_code"] = 0,
+            ["reward"] = new JsonObject
+            {
+                ["id"] = yesterday,
+                ["level"] = ChestLevel(clanKeys),
+                ["max_level"] = ChestScores.Count,
+                ["score"] = clanKeys,
+                ["player_score"] = state.Keys.GetValueOrDefault(yesterday),
+                ["is_holiday"] = weekday is DayOfWeek.Saturday or DayOfWeek.Sunday,
+            },
+        };
     }
 
     /// <summary>Adds the keys an upload reports to the player's day; a lower count than known keeps the known one.</summary>

@@ -15,7 +15,9 @@ namespace Halvorn.Keldmark.Debug;
 /// landing VIEW; validated by HOST:PORT". <c>join</c> goes on as the find button does: the recommended top, the first
 /// clan the player can join, its page, join, the landing's member view, then the own clan's page on its members.
 /// <c>top</c> pages the world clans top to its end. <c>events</c> joins as <c>join</c> does, then fetches the clans'
-/// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M".
+/// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M", then the
+/// daily chest ("road: daily running: chest level L of N, keys K, members M") and the arena ("road: arena season S,
+/// league L, top R rows, energy E/M").
 /// Exit 1 names the step that failed.
 /// </summary>
 public static class ClansRoadOption
@@ -93,7 +95,10 @@ public static class ClansRoadOption
         return road switch
         {
             "join" => Join(core, screens, landing, waitUntil, output),
-            "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Versus(core, gameWorld?.Invoke(), waitUntil, output),
+            "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
+                : Versus(core, gameWorld?.Invoke(), waitUntil, output) is var versus && versus != 0 ? versus
+                : Daily(gameWorld?.Invoke(), waitUntil, output) is var daily && daily != 0 ? daily
+                : Arena(gameWorld?.Invoke(), waitUntil, output),
             "top" => Top(landing, waitUntil, output),
             _ => 0,
         };
@@ -163,6 +168,36 @@ public static class ClansRoadOption
         var energy = data.versusEventEnergyData;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: versus {0}: {1} clans, place {2}, energy {3}/{4}",
             data.battleFinished ? "finished" : "running", data.CurrentPoints.clansTotalPoints.Count, manager.GetCurrentPlaceByClan(), energy.currentEnergy, energy.maxEnergy));
+        return 0;
+    }
+
+    /// <summary>The clan's daily chest, fetched as its page fetches it.</summary>
+    private static int Daily(Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (world?.DailyEventManager is not { } manager) return Fail(output, "daily: no game");
+        Halvorn.Keldmark.Game.Clans.DailyEventData? data = null;
+        string? failure = null;
+        manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
+        waitUntil(() => data != null || failure != null);
+        if (data?.currentEvent is not { } current) return Fail(output, "daily: " + (failure ?? "no answer"));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: daily running: chest level {0} of {1}, keys {2}, members {3}",
+            current.chestData.level, current.chestData.maxLevels, data.dailyEventKeys, current.players.Count));
+        return 0;
+    }
+
+    /// <summary>The arena's season, fetched as the arena page fetches it.</summary>
+    private static int Arena(Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (world?.PVPEventManager is not { } manager) return Fail(output, "arena: no game");
+        Halvorn.Keldmark.Game.Platform.PVPArenaData? data = null;
+        string? failure = null;
+        manager.GetMainInfo(d => data = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
+        waitUntil(() => data != null || failure != null);
+        if (data == null) return Fail(output, "arena: " + (failure ?? "no answer"));
+        var energy = manager.ActualEnergyData ?? data.energy;
+        var top = data.pvpArenaTopData?.Find(t => t.league == data.playerLeague)?.players.Count ?? 0;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: arena season {0}, league {1}, top {2} rows, energy {3}/{4}",
+            data.season, (int)data.playerLeague, top, energy?.currentEnergy ?? 0, energy?.maxEnergy ?? 0));
         return 0;
     }
 

@@ -23,6 +23,9 @@ internal sealed class ClanClient
 
     public ServerConnection Connection { get; }
 
+    /// <summary>Run at each turn of a waiting command, on the thread that waits (as the game's frame would).</summary>
+    public Action? EachTick { get; set; }
+
     /// <summary>The commands that went out, in order.</summary>
     public List<ClanRequest> Sent { get; } = new();
 
@@ -46,6 +49,7 @@ internal sealed class ClanClient
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("the clan command did not answer");
             runner.Tick();
+            EachTick?.Invoke();
             await Task.Delay(2);
         }
 

@@ -90,8 +90,11 @@ public class DailyChestServerTests
         Assert.Equal((35d, 2, chest.endData), (next.doneEvent!.chestData.score, next.doneEvent.chestData.level, next.doneEvent.chestData.endData));
         Assert.Equal(DailyEventRewardStatus.RewardAvailable, next.currentStatus);
 
-        Assert.True((await me.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail))).success);
-        Assert.False((await me.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail))).success);
+        // The answer names the chest taken: the level the clan reached that day, a weekday's.
+        var taken = await me.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail));
+        Assert.Equal((true, 2, false, 35d), (taken.success, taken.level, taken.isHoliday, taken.score));
+        var again = await me.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail));
+        Assert.Equal((false, 0), (again.success, again.level));
         Assert.Equal(DailyEventRewardStatus.RewardTaken, (await me.Ok<DailyEventData>((c, ok, fail) => c.GetDailyEventInfo(x => ok(x), fail))).currentStatus);
         // A member who brought no keys has no chest to take.
         Assert.Equal(DailyEventRewardStatus.RewardNotAvailable, (await idle.Ok<DailyEventData>((c, ok, fail) => c.GetDailyEventInfo(x => ok(x), fail))).currentStatus);

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
@@ -255,6 +256,41 @@ public class DailyEventTests
         Assert.Equal(crystals + 300, game.Wallet.Crystals.Value);
     }
 
+    [Theory]
+    [InlineData(3, true, 300)]
+    [InlineData(3, false, 30)]
+    // An answer that names no chest: the ended event shown is paid, a weekday's first chest.
+    [InlineData(0, true, 10)]
+    public async Task A_taken_chest_pays_the_chest_the_server_names_not_the_one_the_page_showed(int level, bool holiday, int crystals)
+    {
+        var (game, _) = await EventTexts.Game();
+        game.World.ClanServer = new ScriptedDailyServer([("a", 10)]) { Grab = new DailyEventGradRewardData { success = true, level = level, isHoliday = holiday } };
+        var data = Fetch(game);
+        // The page's view of the ended event is older than the server's answer.
+        data.doneEvent = new EventData { chestData = new Halvorn.Keldmark.Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
+        var before = game.Wallet.Crystals.Value;
+        RewardItem? paid = null;
+        game.World.DailyEventManager!.GetReward(10, item => paid = item, (_, _) => Assert.Fail("refused"));
+        Assert.NotNull(paid);
+        Assert.Equal(before + crystals, game.Wallet.Crystals.Value);
+    }
+
+    [Theory]
+    // The server gives the chest: paid once, the calendar told, the chest shown.
+    [InlineData(true, 300, 1)]
+    // Already taken on the daily page (or refused): nothing paid, the calendar not told.
+    [InlineData(false, 0, 0)]
+    public async Task The_calendars_daily_chest_is_taken_on_the_clan_server_before_it_is_paid(bool granted, int crystals, int told)
+    {
+        var (game, _) = await EventTexts.Game();
+        game.World.ClanServer = new ScriptedDailyServer([("a", 10)]) { Grab = new DailyEventGradRewardData { success = granted, level = granted ? 3 : 0, isHoliday = true } };
+        var before = game.Wallet.Crystals.Value;
+        var (done, shown) = (0, 0);
+        game.Controller.EventRewardViewer = (_, _, _, _) => shown++;
+        game.Controller.TakeEventReward((int)GameController.EventType.Daily, 3, new JObject { ["is_holiday"] = true }, () => done++);
+        Assert.Equal((before + crystals, told, told), (game.Wallet.Crystals.Value, done, shown));
+    }
+
     private static float? ManagerRetry(DailyEventManager manager) => manager.ScoreRetryIn;
 
     /// <summary>A clan server whose daily event has the given participants.</summary>
@@ -295,7 +331,14 @@ public class DailyEventTests
             onSuccess(data);
         }
 
-        public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) => inner.DailyEventGrabReward(onSuccess, onFail);
+        /// <summary>The answer to a grab; none: the local server's.</summary>
+        public DailyEventGradRewardData? Grab { get; init; }
+
+        public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail)
+        {
+            if (Grab is { } grab) onSuccess(grab);
+            else inner.DailyEventGrabReward(onSuccess, onFail);
+        }
 
         public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail) => onSuccess();
 

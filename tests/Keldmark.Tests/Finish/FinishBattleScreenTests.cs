@@ -304,7 +304,7 @@ public sealed class FinishBattleScreenTests
         { TypeOfBattle.Map, true, "map at castle" },
         { TypeOfBattle.Map, false, "map at castle" },
         { TypeOfBattle.PvP, false, "core clans" },
-        { TypeOfBattle.PVPEvent, true, "leagues, then core PVPArena" },
+        { TypeOfBattle.PVPEvent, true, "leagues, then core pvp_arena" },
         { TypeOfBattle.VersusEvent, true, "loader timed out" },
         { TypeOfBattle.DailyEvent, true, "" },
         { TypeOfBattle.BattlePass, true, "" },

@@ -224,7 +224,8 @@ public sealed class ArenaLeaguesAndEnergyTests
         Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
         var (yes, no) = (0, 0);
-        f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (_, _) => no++ });
+        (long Code, string? Message) refusal = (0, "none");
+        f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (c, m) => { no++; refusal = (c, m); } });
         f.Frames(20);
         var window = Assert.IsType<PurchaseConfirmationScreen>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
         Assert.Equal("Spend 40 crystals?", window.Description);
@@ -233,6 +234,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
         Assert.Equal(confirmed ? (1, 0) : (0, 1), (yes, no));
+        Assert.Equal(confirmed ? (0L, "none") : (-199L, null), refusal);
     }
 
     [Fact]

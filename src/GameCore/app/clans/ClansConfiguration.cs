@@ -33,6 +33,7 @@ public sealed class ClansConfiguration
         AppStoreEnabled = json.Flag("appStoreEnabled");
         ModulesConfig = new ClanModulesConfig(json.ObjectOrNone("modulesConfig"));
         ClanInfoFragmentSkipContextMenu = json.Flag("clanInfoFragmentNotOpenContext");
+        ClanEvents = new Events.ClanEventsSettings(json.ObjectOrNone("clanEvents"));
     }
 
     /// <summary>The request-signing secret; never sent, never logged.</summary>
@@ -68,6 +69,9 @@ public sealed class ClansConfiguration
 
     /// <summary>Selecting a member always opens the player's info; no moderators' menu.</summary>
     public bool ClanInfoFragmentSkipContextMenu { get; }
+
+    /// <summary>The clan events: the versus switch (off unless the file switches it on) and the versus views' configuration.</summary>
+    public Events.ClanEventsSettings ClanEvents { get; }
 
     /// <exception cref="ConfigurationException">The text is not a JSON object, or a key is not of its kind.</exception>
     public static ClansConfiguration FromText(string? text, string fileName) =>

@@ -75,7 +75,7 @@ public sealed class ServerClanServer : IClanServer
 
     public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) =>
         Send(onFail, (c, p, ok, fail) => c.DailyEventGrabReward(p, ok, fail),
-            answer => onSuccess(new DailyEventGradRewardData { success = answer.Get("success").AsBool(), error_code = answer.Get("error_code").AsInt() }));
+            answer => onSuccess(DailyEventGradRewardData.FromJson(answer)));
 
     /// <summary>The keys travel with the clan core's score upload, whose game data carries the day's keys.</summary>
     public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail)

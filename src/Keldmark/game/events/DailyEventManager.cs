@@ -197,11 +197,19 @@ public sealed class DailyEventManager
             }
 
             var done = Data?.doneEvent;
-            var chest = GetCurrentChest();
-            var item = Pay(chest, done?.chestData.level ?? 0);
+            // The chest the server gave is paid; an answer that names none falls back on the ended event shown.
+            var level = answer.level > 0 ? answer.level : done?.chestData.level ?? 0;
+            var holiday = answer.level > 0 ? answer.isHoliday : done?.chestData.isHoliday == true;
+            var chest = level > 0 ? GetCurrentChest(holiday, level) : null;
+            if (chest == null)
+            {
+                Logger.Warning(LogTag, "the taken daily chest of level " + level.ToString(CultureInfo.InvariantCulture)
+                    + (holiday ? " (weekend)" : " (weekday)") + " has no record in the chests configuration; nothing is paid");
+            }
+
+            var item = Pay(chest, level);
             onSuccess(item);
             world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
-            var holiday = world.GameState?.dailyEventInfo?.isHoliday == true;
             if (holiday)
             {
                 world.AnalyticsManager?.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
@@ -9,7 +10,8 @@ namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// The question before crystals are spent: "spend N crystals?" with a confirm and a refuse button; the close button, the
-/// backdrop and the back key refuse. Exactly one answer reaches the purchase, once.
+/// backdrop and the back key refuse with the declined-confirmation code (-199, no message), which cancels the spending.
+/// Exactly one answer reaches the purchase, once.
 /// </summary>
 public sealed class PurchaseConfirmationScreen : FlatAlertController<PurchaseConfirmationAlert>
 {
@@ -55,7 +57,7 @@ public sealed class PurchaseConfirmationScreen : FlatAlertController<PurchaseCon
         }
         else
         {
-            alert.FailHandler?.Invoke(0, "refused");
+            alert.FailHandler?.Invoke(PlayerCore.DeclinedConfirmationCode, null);
         }
     }
 

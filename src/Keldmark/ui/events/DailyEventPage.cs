@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Widgets;
@@ -17,8 +18,10 @@ namespace Halvorn.Keldmark.UI.Events;
 /// <summary>
 /// The clan's daily chest page ("daily_event"): the chest's level out of its levels, the player's keys, the time
 /// left, the members ranked by their keys (equal keys share a place, a member with none stands alone), and the battle
-/// button, which starts the day's battle and closes the clans window for it. The page fetches the event when it
-/// opens; a failed fetch is said on the page and starts nothing.
+/// button, which starts the day's battle and closes the clans window for it. While the day before's chest waits for
+/// the player, the page shows that ended event instead, with a button that takes the chest on the clan server and pays
+/// the chest the server names (shown over the world as the chest it gives). The page fetches the event when it opens;
+/// a failed fetch is said on the page and starts nothing.
 /// </summary>
 public sealed class DailyEventPage : Fragment
 {
@@ -31,7 +34,7 @@ public sealed class DailyEventPage : Fragment
 
     public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
     public readonly List<Text> memberRows = new();
-    public Button battleButton = null!;
+    public Button battleButton = null!, takeButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.DailyEvent);
 
@@ -60,6 +63,10 @@ public sealed class DailyEventPage : Fragment
         battle.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_BATTLE");
         battle.gameObject.SetActive(false);
         page.battleButton = battle;
+        var take = UiStyle.Button(column, "-", ButtonKind.Primary, width: 200);
+        take.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_TAKE");
+        take.gameObject.SetActive(false);
+        page.takeButton = take;
         page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
         return root;
     });
@@ -76,6 +83,7 @@ public sealed class DailyEventPage : Fragment
     {
         base.Start();
         battleButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Battle()).AddTo(subscriptions);
+        takeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeChest()).AddTo(subscriptions);
         membersTitle.Set("DAILY_PAGE_MEMBERS");
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.DailyEventManager is not { } manager)
@@ -84,6 +92,10 @@ public sealed class DailyEventPage : Fragment
             return;
         }
 
+        Fetch(manager);
+    }
+
+    private void Fetch(DailyEventManager manager) =>
         manager.GetMainInfo(_ =>
         {
             if (!Disposed) Show();
@@ -92,7 +104,6 @@ public sealed class DailyEventPage : Fragment
             Logger.Log(LogTag, "daily page: no event (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
             if (!Disposed) statusText.Set("DAILY_PAGE_FAILED");
         });
-    }
 
     private void Show()
     {
@@ -101,11 +112,22 @@ public sealed class DailyEventPage : Fragment
             return;
         }
 
-        var chest = current.chestData;
-        statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime()));
+        // The ended day's chest waits for the player: its event is shown, with the take button instead of the battle.
+        var reward = data.currentStatus == DailyEventRewardStatus.RewardAvailable && data.doneEvent != null;
+        var shown = reward ? data.doneEvent! : current;
+        var chest = shown.chestData;
+        if (reward)
+        {
+            statusText.Set("DAILY_PAGE_DONE");
+        }
+        else
+        {
+            statusText.Set("VERSUS_PAGE_TIME_LEFT", VersusStandings.TimeLeft(chest.endData - world.ActualTime()));
+        }
+
         chestText.Set("DAILY_PAGE_CHEST", chest.level.ToString(CultureInfo.InvariantCulture), chest.maxLevels.ToString(CultureInfo.InvariantCulture));
-        keysText.Set("DAILY_PAGE_KEYS", data.dailyEventKeys.ToString(CultureInfo.InvariantCulture));
-        var ranked = current.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
+        keysText.Set("DAILY_PAGE_KEYS", (reward ? (long)shown.playerScore : data.dailyEventKeys).ToString(CultureInfo.InvariantCulture));
+        var ranked = shown.players.OrderByDescending(p => p.score).ThenBy(p => p.playerId, StringComparer.Ordinal).ToList();
         var places = VersusStandings.Places(ranked.Select(p => (long)p.score).ToList());
         var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
         var me = world.GamePlayersManager?.Player?.Id;
@@ -120,10 +142,45 @@ public sealed class DailyEventPage : Fragment
             memberRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2}", places[i], nick, (long)p.score);
         }
 
-        battleButton.gameObject.SetActive(true);
-        battleButton.interactable = !busy;
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: chest level {0} of {1}, keys {2}, members {3}",
-            chest.level, chest.maxLevels, data.dailyEventKeys, ranked.Count));
+        battleButton.gameObject.SetActive(!reward);
+        takeButton.gameObject.SetActive(reward);
+        battleButton.interactable = takeButton.interactable = !busy;
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: {0}chest level {1} of {2}, keys {3}, members {4}",
+            reward ? "ended day's " : "", chest.level, chest.maxLevels, reward ? (long)shown.playerScore : data.dailyEventKeys, ranked.Count));
+    }
+
+    private void TakeChest()
+    {
+        if (busy || World()?.DailyEventManager is not { Data.doneEvent: { } done } manager)
+        {
+            return;
+        }
+
+        busy = true;
+        takeButton.interactable = false;
+        Logger.Log(LogTag, "daily page: take pressed");
+        manager.GetReward(done.playerScore, item =>
+        {
+            busy = false;
+            Logger.Log(LogTag, "daily page: chest taken, " + (item == null ? "nothing paid" : "its rewards paid"));
+            if (item != null && ButtonServices.Find<ScreenSystem>() is { } screens)
+            {
+                // The chest is shown in the world: the clans window makes way for it.
+                screens.ShowMapChestScreen(item);
+                Halvorn.GameCore.App.Clans.ClanCore.Instance?.Close();
+            }
+
+            if (Disposed) return;
+            noticeText.Set("DAILY_PAGE_TAKEN");
+            Fetch(manager);
+        }, (code, message) =>
+        {
+            busy = false;
+            Logger.Log(LogTag, "daily page: the chest was refused (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+            if (Disposed) return;
+            takeButton.interactable = true;
+            noticeText.Set("DAILY_PAGE_TAKE_FAILED");
+        });
     }
 
     private void Battle()

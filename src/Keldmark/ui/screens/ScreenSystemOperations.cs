@@ -299,12 +299,12 @@ public sealed partial class ScreenSystem
         core?.OpenDailyLoginPanel();
     }
 
-    /// <summary>The core library's arena page; a warning where the core screens are not there.</summary>
+    /// <summary>The arena page ("pvp_arena") on the core pages; a warning where the core screens are not there.</summary>
     public void OpenPVPArena()
     {
         var core = CoreScreensSystem;
         if (core == null) Logger.Warning(LogTag, "no core screens: the arena cannot be opened");
-        core?.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.PVPArena);
+        core?.OpenCustomFragment(Pvp.PVPArenaPage.Key);
     }
 
     public void ShowPVPArenaUnitSelectScreen() => Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);

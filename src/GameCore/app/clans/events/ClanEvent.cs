@@ -1,0 +1,33 @@
+namespace Halvorn.GameCore.App.Clans.Events;
+
+/// <summary>
+/// One event of the clans' events: it says its kind and whether it is running now, raises <see cref="OnEventStateChanged"/>
+/// whenever what it knows changes, and can be executed and stopped.
+/// </summary>
+public abstract class ClanEvent
+{
+    /// <summary>Raised with the event after each change of its state.</summary>
+    public event Action<ClanEvent>? OnEventStateChanged;
+
+    /// <summary>Raised when what the event showed is no longer valid.</summary>
+    public event Action? OnInvalidate;
+
+    public bool IsExecuted { get; protected set; }
+
+    public abstract ClanEventType EventType { get; }
+
+    public abstract bool EventInProccess { get; }
+
+    /// <summary>Clears the executed mark and tells the listeners.</summary>
+    public virtual void StopEvent()
+    {
+        IsExecuted = false;
+        RaiseStateChanged();
+    }
+
+    public abstract void ExecuteEvent();
+
+    protected void RaiseStateChanged() => OnEventStateChanged?.Invoke(this);
+
+    protected void RaiseInvalidate() => OnInvalidate?.Invoke();
+}

@@ -1,0 +1,9 @@
+namespace Halvorn.GameCore.App.Clans.Events;
+
+/// <summary>The kinds of clan events.</summary>
+public enum ClanEventType
+{
+    None = 0,
+    Battle = 1,
+    Versus = 2,
+}

@@ -1,0 +1,31 @@
+using Halvorn.GameCore.Core.Jsonpatch;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Clans.Events.Versus;
+
+/// <summary>The player's versus energy as the clan server reports it ("energy" of its answers).</summary>
+public sealed class VersusEventEnergyData
+{
+    public int CurrentEnergy { get; init; }
+
+    public int MaxEnergy { get; init; }
+
+    /// <summary>Unix seconds of the next regeneration.</summary>
+    public long EnergyRegenDate { get; init; }
+
+    /// <summary>Full refills the player may still buy; −1 when the server did not say.</summary>
+    public int BuysLeft { get; init; } = -1;
+
+    /// <summary>Unix seconds at which the energy is full again.</summary>
+    public long FullRegenTime { get; init; }
+
+    /// <summary>The record of an "energy" node; none when the answer has none.</summary>
+    public static VersusEventEnergyData? FromJson(JToken? node) => node is not JObject ? null : new VersusEventEnergyData
+    {
+        CurrentEnergy = node.Get("energy").AsInt(),
+        MaxEnergy = node.Get("max_energy").AsInt(),
+        EnergyRegenDate = node.Get("regen").AsLong(),
+        BuysLeft = node.Get("buys_left").AsInt(-1),
+        FullRegenTime = node.Get("full_regen_time").AsLong(),
+    };
+}

@@ -1,0 +1,382 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// The arena page ("pvp_arena"): the season and its time left, the player's league with the points towards the next
+/// (in the Elite league the points alone), the win streak towards the season chest and its timer, the energy, the top
+/// list of a league the player steps through, and the buttons: attack (or, with no energy, the energy purchase; with
+/// a chest to take, only the take), the leagues ladder and the fights' history. The page keeps no arena state of its
+/// own: it reads the arena manager and reloads through it, one load at a time, with the reloads of
+/// <see cref="PVPArenaReloadMachine"/>; without arena data or after the season's end it closes.
+/// </summary>
+public sealed class PVPArenaPage : Fragment
+{
+    public const string Key = "pvp_arena";
+    public const string LogTag = "PVPArenaPage";
+    public const int TopRows = 6;
+
+    /// <summary>Seconds a press of the energy or leagues buttons keeps the next press away.</summary>
+    public const float PressBlock = 1f;
+
+    private readonly CompositeDisposable subscriptions = new();
+    private readonly PVPArenaReloadMachine reloads = new();
+    private PVPArenaLeague selectedLeague = PVPArenaLeague.Wood;
+    private bool loadedOnce;
+    private float clockIn, energyBlock, leaguesBlock;
+
+    public LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
+        energyText = null!, topTitle = null!, noticeText = null!;
+    public readonly List<Text> topRows = new();
+    public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
+        takeRewardButton = null!, leaguesButton = null!, historyButton = null!;
+
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.PVPArena);
+
+    /// <summary>The player's league when the page started.</summary>
+    public PVPArenaLeague CurrentLeague { get; private set; } = PVPArenaLeague.Wood;
+
+    public PVPArenaLeague SelectedLeague => selectedLeague;
+
+    public PVPArenaReloadMachine Reloads => reloads;
+
+    public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
+
+    private PVPEventManager? Manager => World()?.PVPEventManager;
+
+    public static IObjectTemplate Template() => new GameObjectTemplate("PVPArenaPage", parent =>
+    {
+        var (root, page, column) = TitledPageLayout.Create<PVPArenaPage>(parent, "PVPArenaPage", "PVP_ARENA_PAGE_TITLE");
+        page.seasonText = Line(column, TextStyle.Heading, Palette.Ink, 28);
+        page.timeText = Line(column, TextStyle.Small, Palette.InkSoft, 18);
+        var league = UiStyle.Panel(column, PanelKind.Inset, "League");
+        league.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
+        page.leagueText = Label(league.rectTransform, TextStyle.Heading);
+        page.progressText = Line(column, TextStyle.Body, Palette.Secondary, 22);
+        page.streakText = Line(column, TextStyle.Small, Palette.Ink, 34);
+        page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 22);
+        var picker = new UIObject("LeaguePicker", column).rectTransform;
+        picker.sizeDelta = new System.Numerics.Vector2(270, 30);
+        page.previousLeague = Small(picker, "<", -115);
+        page.nextLeague = Small(picker, ">", 115);
+        page.topTitle = Label(picker, TextStyle.Body);
+        page.topTitle.gameObject.rectTransform().Stretch(40, 0, 40, 0);
+        for (var i = 0; i < TopRows; i++)
+        {
+            var row = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
+            row.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 17);
+            row.supportRichText = false;
+            page.topRows.Add(row);
+        }
+
+        page.attackButton = Action(column, "PVP_ARENA_ATTACK", ButtonKind.Primary);
+        page.energyAdsButton = Action(column, "PVP_ARENA_BUY_ENERGY_ADS", ButtonKind.Primary);
+        page.energyButton = Action(column, "PVP_ARENA_BUY_ENERGY_NO_ADS", ButtonKind.Primary);
+        page.takeRewardButton = Action(column, "PVP_ARENA_PAGE_TAKE", ButtonKind.Primary);
+        var row2 = new UIObject("Buttons", column).rectTransform;
+        row2.sizeDelta = new System.Numerics.Vector2(270, 40);
+        page.leaguesButton = Half(row2, "PVP_ARENA_LEAGUES_TITLE", -68);
+        page.historyButton = Half(row2, "PVP_ARENA_HISTORY", 68);
+        page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 30);
+        return root;
+    });
+
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 color, float height)
+    {
+        var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
+        text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return text.gameObject.AddComponent<LocalizedText>();
+    }
+
+    private static LocalizedText Label(RectTransform parent, TextStyle style)
+    {
+        var text = UiStyle.Label(parent, "", style, Palette.Ink, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch();
+        return text.gameObject.AddComponent<LocalizedText>();
+    }
+
+    private static Button Small(RectTransform parent, string face, float x)
+    {
+        var button = UiStyle.Button(parent, face, ButtonKind.Secondary, width: 36);
+        var rt = button.rectTransform();
+        rt.sizeDelta = new System.Numerics.Vector2(36, 28);
+        rt.anchoredPosition = new System.Numerics.Vector2(x, 0);
+        return button;
+    }
+
+    private static Button Action(RectTransform parent, string key, ButtonKind kind)
+    {
+        var button = UiStyle.Button(parent, "-", kind, width: 200);
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set(key);
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    private static Button Half(RectTransform parent, string key, float x)
+    {
+        var button = UiStyle.Button(parent, "-", ButtonKind.Secondary, width: 130);
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set(key);
+        button.rectTransform().anchoredPosition = new System.Numerics.Vector2(x, 0);
+        return button;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        previousLeague.OnClickAsObservable().Subscribe(this, static (_, p) => p.StepLeague(-1)).AddTo(subscriptions);
+        nextLeague.OnClickAsObservable().Subscribe(this, static (_, p) => p.StepLeague(1)).AddTo(subscriptions);
+        attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
+        energyAdsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.BuyEnergy()).AddTo(subscriptions);
+        energyButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.BuyEnergy()).AddTo(subscriptions);
+        takeRewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
+        leaguesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenLeagues()).AddTo(subscriptions);
+        historyButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenHistory()).AddTo(subscriptions);
+        seasonText.Set("VERSUS_PAGE_LOADING");
+        if (Manager is not { } manager)
+        {
+            Logger.Warning(LogTag, "arena page: the game has no arena");
+            seasonText.Set("PVP_ARENA_PAGE_FAILED");
+            return;
+        }
+
+        selectedLeague = CurrentLeague = manager.ActualData?.playerLeague ?? PVPArenaLeague.Wood;
+        manager.OnPVPArenaDataChanged.Subscribe(this, static (_, p) => p.LoadLeague()).AddTo(subscriptions);
+        LoadData();
+    }
+
+    /// <summary>Loads the arena's data, then the selected league's players; the page is redrawn when both came.</summary>
+    public void LoadData()
+    {
+        if (Manager is not { } manager || reloads.Current == PVPArenaReloadMachine.State.Loading) return;
+        reloads.SetLoading(true);
+        manager.GetMainInfo(_ =>
+        {
+            if (Disposed) return;
+            selectedLeague = loadedOnce ? selectedLeague : manager.ActualData?.playerLeague ?? selectedLeague;
+            CurrentLeague = loadedOnce ? CurrentLeague : selectedLeague;
+            manager.GetPlayersForLeague(selectedLeague, _ => Loaded(), Failed);
+        }, Failed);
+    }
+
+    /// <summary>After a change of the arena's data, only the selected league's players are fetched again.</summary>
+    private void LoadLeague()
+    {
+        if (Disposed || Manager is not { } manager || reloads.Current == PVPArenaReloadMachine.State.Loading) return;
+        reloads.SetLoading(true);
+        manager.GetPlayersForLeague(selectedLeague, _ => Loaded(), Failed);
+    }
+
+    private void Loaded()
+    {
+        reloads.SetLoading(false);
+        loadedOnce = true;
+        if (!Disposed) UpdateData();
+    }
+
+    private void Failed(long code, string? message)
+    {
+        reloads.SetLoading(false);
+        loadedOnce = true;
+        Logger.Log(LogTag, "arena page: the load failed (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+        if (!Disposed) noticeText.Set("PVP_ARENA_PAGE_FAILED");
+    }
+
+    private static string LeagueName(PVPArenaLeague league) =>
+        Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("PVP_ARENA_LEAGUE_NAME_" + ((int)league).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant();
+
+    /// <summary>Draws the page from the arena manager's data.</summary>
+    public void UpdateData()
+    {
+        if (World() is not { } world || Manager is not { ActualData: { } data } manager)
+        {
+            return;
+        }
+
+        seasonText.Set("PVP_ARENA_PAGE_SEASON", data.season.ToString(CultureInfo.InvariantCulture));
+        leagueText.Set("PVP_ARENA_PAGE_LEAGUE", LeagueName(data.playerLeague));
+        if (data.playerLeague == PVPArenaLeague.Elite || manager.LeagueData(data.playerLeague + 1) is not { } next)
+        {
+            // The last league (or one the configuration does not follow): the points alone.
+            progressText.Set("PVP_ARENA_PAGE_POINTS", data.playerPoints.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            progressText.Set("PVP_ARENA_PAGE_PROGRESS", data.playerPoints.ToString(CultureInfo.InvariantCulture),
+                next.points.ToString(CultureInfo.InvariantCulture), LeagueName(next.league));
+        }
+
+        var minStreak = MinWinStreak;
+        streakText.Set("PVP_ARENA_PAGE_STREAK", Math.Min(data.winStreak, minStreak).ToString(CultureInfo.InvariantCulture), minStreak.ToString(CultureInfo.InvariantCulture));
+        var energy = manager.ActualEnergyData ?? data.energy;
+        if (energy == null)
+        {
+            Logger.Warning(LogTag, "arena page: the arena's answer has no energy record");
+            energyText.Set("PVP_ARENA_PAGE_NO_ENERGY");
+        }
+        else
+        {
+            energyText.Set("PVP_ARENA_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var buttons = PVPArenaPageButtons.For(energy?.currentEnergy ?? 0, data.canTakeReward, energy?.canBuyByAds == true);
+        attackButton.gameObject.SetActive(buttons.Attack);
+        energyAdsButton.gameObject.SetActive(buttons.BuyEnergyByAds);
+        energyButton.gameObject.SetActive(buttons.BuyEnergy);
+        takeRewardButton.gameObject.SetActive(buttons.TakeReward);
+        var rows = UpdateTop(world, data);
+        ShowClock(world.ActualTime(), data);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "arena page: season {0}, league {1}, top {2} rows, energy {3}/{4}",
+            data.season, (int)data.playerLeague, rows, energy?.currentEnergy ?? 0, energy?.maxEnergy ?? 0));
+    }
+
+    private int UpdateTop(GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    {
+        topTitle.Set("PVP_ARENA_PAGE_TOP", LeagueName(selectedLeague));
+        var top = data.pvpArenaTopData?.Find(t => t.league == selectedLeague)?.players ?? [];
+        var player = ButtonServices.Find<IGameProvider>()?.Player;
+        var me = player?.Id ?? world.GamePlayersManager?.Player?.Id;
+        for (var i = 0; i < topRows.Count; i++)
+        {
+            topRows[i].gameObject.SetActive(i < top.Count);
+            if (i >= top.Count) continue;
+            var row = top[i];
+            var nick = row.playerId == me && player?.Nick is { Length: > 0 } own ? own
+                : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : row.playerId;
+            topRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}{1}. {2}  {3}", row.playerId == me ? "> " : "", row.place, nick, row.points);
+        }
+
+        return top.Count;
+    }
+
+    private void ShowClock(long now, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
+    {
+        timeText.Set("VERSUS_PAGE_TIME_LEFT", Halvorn.Keldmark.Game.Events.VersusStandings.TimeLeft(data.endTime - now));
+    }
+
+    /// <summary>Steps the top list's league (1 to 12); only the top list follows.</summary>
+    public void StepLeague(int by)
+    {
+        var league = (PVPArenaLeague)Math.Clamp((int)selectedLeague + by, (int)PVPArenaLeague.Wood, (int)PVPArenaLeague.Elite);
+        if (league == selectedLeague || Manager is not { } manager || reloads.Current == PVPArenaReloadMachine.State.Loading) return;
+        selectedLeague = league;
+        reloads.SetLoading(true);
+        manager.GetPlayersForLeague(league, _ =>
+        {
+            reloads.SetLoading(false);
+            if (!Disposed && World() is { } world && manager.ActualData is { } data) UpdateTop(world, data);
+        }, Failed);
+    }
+
+    private ScreenSystem? Screens => ButtonServices.Find<ScreenSystem>();
+
+    /// <summary>The wins in a row that fill the streak towards the season chest.</summary>
+    private static int MinWinStreak => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.data.pvpBase.minWinStreak ?? 0;
+
+    private void Attack()
+    {
+        if (Screens is not { } screens) return;
+        Logger.Log(LogTag, "arena page: attack pressed");
+        // The fight is chosen over the world: the pages make way for it.
+        CloseAllRequest();
+        new PVPArenaEntry(World, screens).Open();
+    }
+
+    private void BuyEnergy()
+    {
+        if (energyBlock > 0) return;
+        energyBlock = PressBlock;
+        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
+        else Logger.Warning(LogTag, "no alerts queue: the energy purchase cannot be shown");
+    }
+
+    private void TakeReward()
+    {
+        if (Manager is not { } manager) return;
+        manager.TakeReward(item =>
+        {
+            Logger.Log(LogTag, "arena page: the season chest is taken");
+            Screens?.CoreScreensSystem?.HideFragments();
+            Screens?.ShowMapChestScreen(item, usePVPArenaChestImage: true, getBlock: () =>
+            {
+                Screens?.CoreScreensSystem?.ShowFragments();
+                if (!Disposed) LoadData();
+            });
+        }, (code, message) => Logger.Log(LogTag, "OnTakeReward " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+    }
+
+    private void OpenLeagues()
+    {
+        if (leaguesBlock > 0 || Screens is not { } screens) return;
+        leaguesBlock = PressBlock;
+        screens.CoreScreensSystem?.HideFragments();
+        screens.ShowPVPArenaLeaguesScreen(() => screens.CoreScreensSystem?.ShowFragments(), false);
+    }
+
+    private void OpenHistory()
+    {
+        World()?.AnalyticsManager?.PVPArenaHistoryClick();
+        if (Screens?.Services?.Alerts is { } alerts) alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert());
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var dt = Time.unscaledDeltaTime;
+        energyBlock = Math.Max(0, energyBlock - dt);
+        leaguesBlock = Math.Max(0, leaguesBlock - dt);
+        if (reloads.Current == PVPArenaReloadMachine.State.Loading || !loadedOnce) return;
+        if (World() is not { } world || Manager is not { ActualData: { } data } manager)
+        {
+            Logger.Log(LogTag, "arena page: no arena data; the page closes");
+            CloseRequest();
+            return;
+        }
+
+        var now = world.ActualTime();
+        if (data.endTime - now < 0)
+        {
+            Logger.Log(LogTag, "arena page: the season is over; the page closes");
+            CloseRequest();
+            return;
+        }
+
+        clockIn -= dt;
+        if (clockIn <= 0)
+        {
+            clockIn = 1;
+            ShowClock(now, data);
+        }
+
+        var reason = reloads.Step(dt, now, data, manager.ActualEnergyData ?? data.energy, MinWinStreak);
+        if (reason != PVPArenaReloadMachine.Reason.None)
+        {
+            Logger.Log(LogTag, "arena page: reload for the " + (reason == PVPArenaReloadMachine.Reason.Energy ? "energy" : "season chest"));
+            LoadData();
+        }
+    }
+
+    public override void RequestUnload()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,140 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Server.Clans;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// The clans kit's versus event model against the clan server over real sockets: callers during one information
+/// request share it; the clans of the event are named by the server and coloured with the player's own first; a
+/// stopped server is tried the configured extra times, then every caller fails once.
+/// </summary>
+public class KitVersusEventServerTests
+{
+    private static readonly VersusRules Rules = new();
+
+    private sealed class Host(int repeats) : IVersusEventGameModule, IVersusEventConfig
+    {
+        public int Generations;
+
+        public int BattleDelayTimer => 60;
+
+        public int GetInfoRepeatCounter => repeats;
+
+        public IReadOnlyList<double>? TimeEnergyRestorePrices => [10, 20];
+
+        public void OnEventExecuted()
+        {
+        }
+
+        public void TryStartBattle(int pointId, IVersusGeneratedEventState? generatedEventState, Block? startBattle) => startBattle?.Invoke();
+
+        public void BattleEndConfirmSuccess(VersusEventData versusEventData)
+        {
+        }
+
+        public void ApplyReward(IReadOnlyList<IVersusEventRewardConfig> eventRewardBase)
+        {
+        }
+
+        public void GenerateEvent(Block<IVersusGeneratedEventState> onSuccess, FailBlock onFail)
+        {
+            Generations++;
+            onSuccess(new State());
+        }
+
+        public IVersusEventChest<IVersusEventRewardConfig>? GetChestByPlace(int place) => null;
+
+        public IVersusEventMapPoint? GetPointById(int id) => null;
+
+        public bool CanAttackPoint(IVersusEventMapPoint point) => true;
+
+        public string GetAttackRestrictLocalized(IVersusEventMapPoint point) => string.Empty;
+
+        public string GetMapPointLocalization(IVersusEventMapPoint point) => string.Empty;
+
+        public IVersusGeneratedEventState CreateStateInstance() => new State();
+    }
+
+    private sealed class State : IVersusGeneratedEventState
+    {
+        public JToken ToJson() => new JObject();
+
+        public void FromJson(JToken? json)
+        {
+        }
+    }
+
+    /// <summary>The game server's answers are handed on at the clan client's next turn, on its thread, as the game's frame would.</summary>
+    private sealed class OnClientThread(IVersusEventConnection inner, ClanClient client) : IVersusEventConnection
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<Action> arrived = new();
+
+        public void Start() => client.EachTick = () =>
+        {
+            while (arrived.TryDequeue(out var next)) next();
+        };
+
+        public void GetInfo(string? playerId, Block<JToken> onSuccess, FailBlock onFail) => inner.GetInfo(playerId, onSuccess, onFail);
+
+        public void BattleStart(string? playerId, bool canDecreaseEnergy, Block<JToken> onSuccess, FailBlock onFail) => inner.BattleStart(playerId, canDecreaseEnergy, onSuccess, onFail);
+
+        public void BattleFinish(string? playerId, bool win, int pointId, int score, Block<JToken> onSuccess, FailBlock onFail) => inner.BattleFinish(playerId, win, pointId, score, onSuccess, onFail);
+
+        public void BuyEnergy(string? playerId, Block<JToken> onSuccess, FailBlock onFail) => inner.BuyEnergy(playerId, onSuccess, onFail);
+
+        public void GrabReward(string? playerId, Block<bool> onSuccess, FailBlock onFail) => inner.GrabReward(playerId, onSuccess, onFail);
+
+        public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail) => inner.GetClans(clanIds, onSuccess, onFail);
+
+        public void GetPlayersByIds(IReadOnlyList<string> playerIds, Block<List<JToken>> onSuccess, FailBlock onFail) =>
+            inner.GetPlayersByIds(playerIds, list => arrived.Enqueue(() => onSuccess(list)), (c, m) => arrived.Enqueue(() => onFail(c, m)));
+    }
+
+    [Fact]
+    public async Task Two_callers_share_one_request_and_a_stopped_server_is_tried_three_times_with_two_repeats()
+    {
+        var now = 10_000 * Rules.PeriodSeconds + 3600;
+        var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        var host = new Host(2);
+        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
+        var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
+        connection.Start();
+        var versus = new VersusEvent(new VersusEventServices
+        {
+            IsEnabled = () => true, Connection = connection, PlayerId = () => id,
+            Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
+        });
+        versus.Initialize(host, host);
+
+        var second = new List<VersusEventData>();
+        var first = await client.Ok<VersusEventData>((_, ok, fail) =>
+        {
+            versus.GetMainInfo(d => ok(d), fail);
+            versus.GetMainInfo(second.Add, (c, m) => Assert.Fail("failed " + c + " " + m));
+        });
+        Assert.Equal(1, client.Sent.Count(r => r.Path.EndsWith("battle/get-info", StringComparison.Ordinal)));
+        Assert.Same(first, Assert.Single(second));
+        Assert.Equal(3, first.ClanList.Count);
+        // The players who scored, from the game server.
+        Assert.Equal(first.UserTotalPoints.Keys.Order(), first.PlayerList.Select(p => (string)p["player_id"]!).Order());
+        Assert.Equal(1, first.ClanColorIds[clan.Id!]);
+        Assert.Equal([2, 3], first.ClanColorIds.Where(c => c.Key != clan.Id).Select(c => c.Value).Order());
+        Assert.True(versus.EventInProccess);
+        Assert.Equal((1, first.EndTime), (host.Generations, versus.State.VersusEventInfo.EndDate));
+
+        await server.DisposeAsync();
+        client.Sent.Clear();
+        var failure = (await client.Call<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail))).Failure;
+        Assert.NotNull(failure);
+        Assert.Equal(3, client.Sent.Count(r => r.Path.EndsWith("battle/get-info", StringComparison.Ordinal)));
+        // The state keeps what the last answer gave.
+        Assert.Equal(first.EndTime, versus.State.VersusEventInfo.EndDate);
+    }
+}
