@@ -60,6 +60,11 @@ public sealed class TrainingFieldWindowTests
                 "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. ToTraining, .. extra], x.Display, executable: copy.Executable, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "training-" + shots.Count + ".png", true);
+            }
+
             shots.Add(PngImage.Load(shot));
         }
 

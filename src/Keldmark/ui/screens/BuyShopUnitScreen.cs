@@ -35,6 +35,9 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     public const float Width = 300f;
     public const float Height = 400f;
 
+    /// <summary>The first of the training end's buttons in the row of buttons.</summary>
+    private const float TrainEndButtonsTop = 50f;
+
     /// <summary>Where the stat rows stand, under the figure and its level.</summary>
     public const float StatsTop = 258f;
 
@@ -166,7 +169,7 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         (toUnitButton, var toUnitCaption) = PriceButton(r, ButtonKind.Primary, null, 0);
         toUnitText = toUnitCaption.gameObject.AddComponent<LocalizedText>();
         toUnitText.Modificator = Modificator.ToUpper;
-        (toUnitsButton, var units) = PriceButton(r, ButtonKind.Secondary, null, 50);
+        (toUnitsButton, var units) = PriceButton(r, ButtonKind.Secondary, null, TrainEndButtonsTop);
         Caption(units, "TO_UNITS");
         (setOnTowerButton, var tower) = PriceButton(r, ButtonKind.Primary, null, 96);
         Caption(tower, "SET_ON_TOWER");
@@ -381,8 +384,11 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
     private void Fit(bool trainEnd)
     {
         var top = StatsTop + (stats.gameObject.activeSelf ? stats.Height + 14 : 0);
-        buttonContainer.rectTransform().anchoredPosition = new Vector2(10, -top);
-        var buttons = !buttonContainer.activeSelf ? 0 : trainEnd ? 140 : 44;
+
+        // After training only the lower two places of the row hold buttons (the unit list's and the tower's).
+        var first = trainEnd ? TrainEndButtonsTop : 0;
+        buttonContainer.rectTransform().anchoredPosition = new Vector2(10, first - top);
+        var buttons = !buttonContainer.activeSelf ? 0 : trainEnd ? 136 - TrainEndButtonsTop : 44;
         mainContainer.sizeDelta = new Vector2(Width, MathF.Max(Height, top + buttons + 16));
     }
 
