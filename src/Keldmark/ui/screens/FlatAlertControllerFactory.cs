@@ -19,6 +19,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
             ClanPushDescriptionAlert push => FlatAlertPanel.Make<ClanPushDescriptionAlertController>("ClanPushDescriptionAlert", backPress, c => c.Build(alerts, push)),
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
+            PerksResetAlert perksReset => FlatAlertPanel.Make<PerksResetAlertController>("PerksResetAlert", backPress, c => c.Build(alerts, perksReset)),
             Halvorn.GameCore.App.Ads.Mediation.TestAdAlert ad => FlatAlertPanel.Make<TestAdAlertController>("TestAdAlert", backPress, c => c.Build(alerts, ad)),
             Halvorn.GameCore.App.Ads.Mediation.TestConsentAlert consent => FlatAlertPanel.Make<TestConsentAlertController>("TestConsentAlert", backPress, c => c.Build(alerts, consent)),
             Halvorn.GameCore.App.Gdpr.GDPRAlert gdpr => FlatAlertPanel.Make<GDPRAlertController>("GDPRAlert", backPress, c => c.Build(alerts, gdpr)),
