@@ -45,6 +45,11 @@ public static class UiSprites
             // Head and shoulders: a round head over a half-ellipse body.
             IconKind.Person => (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(32, 45)) <= 12.5f
                 || (y >= 3 && MathF.Pow((x - 32) / 25f, 2) + MathF.Pow((y - 3) / 27f, 2) <= 1f && y <= 29),
+            // A dome over a flared rim, the clapper under it and the knob on top.
+            IconKind.Bell => (x, y) => (y >= 16 && y <= 52 && MathF.Pow((x - 32) / (14f + (52 - y) * 0.22f), 2) + MathF.Pow(MathF.Max(0, y - 38) / 16f, 2) <= 1f)
+                || (y >= 12 && y <= 18 && MathF.Abs(x - 32) <= 27)
+                || Vector2.Distance(new Vector2(x, y), new Vector2(32, 7)) <= 5.5f
+                || Vector2.Distance(new Vector2(x, y), new Vector2(32, 56)) <= 4.5f,
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));

@@ -55,6 +55,7 @@ public static class ClanFeedTemplate
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
 
         feed.input = Input(root.rectTransform);
+        feed.pushSettings = PushSettings(card, root.rectTransform);
         feed.context = ContextMenu(card);
         panel.messageTemplates = Templates();
         root.SetActive(false);
@@ -80,6 +81,95 @@ public static class ClanFeedTemplate
         control.sendButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 68), 212, 26, 68, 40);
         ProfileLayout.Localized(control.sendButton, "CLANS_CHAT_SEND");
         return control;
+    }
+
+    /// <summary>Where the push setting's bell sits on the card: the clan plate's top right corner.</summary>
+    public const float BellX = 262f, BellY = 100f, BellSize = 28f;
+
+    /// <summary>
+    /// The clan push setting: the bell on the clan plate (crossed out while notifications are off), the list of push
+    /// types it opens over a clear blocker, and the hint it shows in place of the list while notifications are off.
+    /// It lives in the feed, so it shows with the member's chat.
+    /// </summary>
+    private static PushSettingsController PushSettings(RectTransform card, RectTransform feedRoot)
+    {
+        var bell = UiStyle.IconButton(feedRoot, IconKind.Bell, ButtonKind.Secondary, BellSize);
+        ProfileLayout.Place(bell, BellX - 10, BellY - Top, BellSize, BellSize);
+        var controller = bell.gameObject.AddComponent<PushSettingsController>();
+        var face = bell.targetGraphic!.rectTransform;
+        var enabledIcon = face.childCount > 0 ? face.GetChild(0).gameObject : null;
+        var off = new UIObject("PushesOff", face);
+        off.rectTransform.Stretch();
+        UiStyle.Icon(off.rectTransform, IconKind.Bell, BellSize * 0.6f, Palette.InkSoft);
+        UiStyle.Icon(off.rectTransform, IconKind.Close, BellSize * 0.5f, Palette.Danger);
+        controller.enabledPushesIcon = enabledIcon;
+        controller.disabledPushesIcon = off;
+
+        // The list of push types over a clear blocker across the card.
+        var settings = bell.gameObject.AddComponent<UniversalCustomDropdownSettings>();
+        settings.dropdownButton = bell;
+        var listBlocker = Blocker(card, "PushTypesBlocker");
+        settings.blockerButton = listBlocker;
+        var list = UiStyle.Panel(listBlocker.transform, PanelKind.Light, "PushTypes");
+        ProfileLayout.Place(list, 110, BellY + BellSize + 4, 180, 3 * 34 + 8);
+        var rows = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        rows.padding = new RectOffset(4, 4, 4, 4);
+        rows.spacing = 0;
+        rows.childControlWidth = rows.childControlHeight = true;
+        rows.childForceExpandWidth = true;
+        rows.childForceExpandHeight = false;
+        settings.root = list.rectTransform;
+        settings.container = listBlocker.gameObject;
+        settings.fade = listBlocker.gameObject.AddComponent<CanvasGroup>();
+        settings.dropdownItem = new GameObjectTemplate("PushTypeRow", PushTypeRow);
+        settings.divider = new GameObjectTemplate("PushTypeDivider", parent =>
+        {
+            var line = new UIObject("Divider", parent).AddComponent<Image>();
+            line.color = Palette.Inset;
+            line.gameObject.AddComponent<LayoutElement>().preferredHeight = 2;
+            return line.gameObject;
+        });
+
+        // The hint while notifications are off: a press on it asks with the clan push alert.
+        var hintBlocker = Blocker(card, "PushHintBlocker");
+        controller.blockerButton = hintBlocker;
+        var hint = ProfileLayout.Place(UiStyle.Button(hintBlocker.transform, " ", ButtonKind.Primary, width: 220), 70, BellY + BellSize + 4, 220, 44);
+        ProfileLayout.Localized(hint, "CLANS_PUSHES_HINT");
+        controller.disabledPushesButton = hint;
+        controller.disabledPushesButtonContainer = hint.gameObject;
+        controller.disabledPushesButtonFade = hint.gameObject.AddComponent<CanvasGroup>();
+        controller.pushSettings = settings;
+        return controller;
+    }
+
+    private static Button Blocker(RectTransform card, string name)
+    {
+        var overlay = new UIObject(name, card);
+        overlay.rectTransform.Stretch();
+        overlay.AddComponent<Image>().color = new Color32(0, 0, 0, 40);
+        var button = overlay.AddComponent<Button>();
+        button.transition = Transition.None;
+        overlay.SetActive(false);
+        return button;
+    }
+
+    private static GameObject PushTypeRow(Transform? parent)
+    {
+        var row = new UIObject("PushTypeRow", parent);
+        row.AddComponent<LayoutElement>().preferredHeight = 32;
+        var face = row.AddComponent<Image>();
+        face.color = Palette.Paper;
+        var item = row.AddComponent<CustomDropdownItem>();
+        item.button = row.AddComponent<Button>();
+        item.button.targetGraphic = face;
+        item.button.colors = UiStyle.ButtonColors;
+        item.optionText = UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink);
+        item.optionText.rectTransform.Stretch(30, 0, 4, 0);
+        var check = UiStyle.Icon(row.rectTransform, IconKind.Check, 16, Palette.Success);
+        check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        check.rectTransform.anchoredPosition = new Vector2(14, 0);
+        item.checkObjects = [check.gameObject];
+        return row;
     }
 
     /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>

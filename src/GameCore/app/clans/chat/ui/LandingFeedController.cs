@@ -13,6 +13,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public ContextController? context;
     public ChatingControl? input;
 
+    /// <summary>The member's clan push setting beside the chat; none in a view without it.</summary>
+    public PushSettingsController? pushSettings;
+
     /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
     public IFeedCustomActionProvider? customActions;
 
@@ -36,6 +39,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
+        pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
+            ClansLocalization.Localization, Notifications.Local.NotificationAuthorizationService.Instance,
+            Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null);
     }
 
     public override void CheckStateForValidity() => revalidate?.Invoke();
