@@ -51,6 +51,7 @@ public sealed partial class ClanCore
         state.ClanModules = modules;
         modules.CreateWarehouseModule();
         modules.CreatePerksModule();
+        modules.CreateStickersModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -77,6 +78,8 @@ public sealed partial class ClanCore
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
+
+    public Stickers.StickersStorage? Stickers => state.ClanModules?.Get<Stickers.StickersStorage>();
 
     public bool Initialized => state.Initialized;
 

@@ -35,7 +35,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
         context?.Inject(clanCore.State.ProfileCache);
         chatingControl = input;
-        input?.Inject(this);
+        input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
