@@ -72,7 +72,7 @@ public static class UiSprites
             "sword" => (x, y) => Segment(x, y, 14, 14, 52, 52, 6) || Segment(x, y, 12, 30, 30, 12, 5) || Vector2.Distance(new Vector2(x, y), new Vector2(10, 10)) <= 6,
             "star" => (x, y) => InStar(x - 32, y - 32, 30, 12.5f),
             "crown" => (x, y) => (x >= 8 && x <= 56 && y >= 10 && y <= 22)
-                || (y > 22 && y <= 54 && x >= 8 && x <= 56 && y - 22 <= 32 - MathF.Abs(((x - 8) % 24) - 12) * 2.6f),
+                || (y > 22 && y <= 54 && x >= 8 && x <= 56 && y - 22 <= 32 - MathF.Abs(((x - 8) % 16) - 8) * 4f),
             _ => (x, y) => Ring(x, y, 29, 0),
         };
         return Sprite.Create(Draw(s, s, inside));

@@ -17,6 +17,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             WrongAccountQuestion wrong => FlatAlertPanel.Make<WrongAccountAlertController>("WrongAccountAlert", backPress, c => c.Build(alerts, wrong)),
             AdditionalInformationAlert info => FlatAlertPanel.Make<AdditionalInformationAlertController>("AdditionalInformationAlert", backPress, c => c.Build(alerts, info)),
             ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
+            NewStickerAlert sticker => FlatAlertPanel.Make<NewStickerAlertController>("NewStickerAlert", backPress, c => c.Build(alerts, sticker)),
             ClanPushAlert clanPush => FlatAlertPanel.Make<ClanPushAlertController>("ClanPushAlert", backPress, c => c.Build(alerts, clanPush)),
             ClanPushDescriptionAlert push => FlatAlertPanel.Make<ClanPushDescriptionAlertController>("ClanPushDescriptionAlert", backPress, c => c.Build(alerts, push)),
             QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
