@@ -61,6 +61,14 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         });
     }
 
+    /// <summary>A sticker message whose sticker the loaded packs do not know is dropped (with the stickers off, every one).</summary>
+    protected override void FilterItems(List<FeedItem<ClanChatFeedItemType>> items)
+    {
+        base.FilterItems(items);
+        var stickers = core?.Stickers;
+        items.RemoveAll(item => item is ClanChatFeedItem { feedType: ClanChatFeedItemType.StickerMessage } sticker && stickers?.GetStickerData(sticker.info.stickerId) == null);
+    }
+
     protected override void ValidateFeedProfile(HashSet<string> profiles, FeedItem<ClanChatFeedItemType> item)
     {
         base.ValidateFeedProfile(profiles, item);
