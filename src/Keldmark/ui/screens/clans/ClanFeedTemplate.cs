@@ -296,6 +296,7 @@ public static class ClanFeedTemplate
     private static StickersPanelController StickersPanel(RectTransform feedRoot)
     {
         var panel = UiStyle.Panel(feedRoot, PanelKind.Light, "StickersPanel");
+        panel.raycastTarget = true; // presses between the cells stop here, not on the messages under the picker
         ProfileLayout.Place(panel, 0, FeedHeight - 166, 280, 166);
         var controller = panel.gameObject.AddComponent<StickersPanelController>();
         var grid = new UIObject("Cells", panel.rectTransform);
