@@ -10,14 +10,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan perks in the window, driven by pointer presses: for a member the library's clan-perks button opens the
 /// clans window on the own clan's page at its perks tab, with the clan's points from the embedded server and a raise
 /// button on each perk for the administrator; a raise spends a point there. The perks tab of the clan page, opened from
-/// the landing's clan plate, shows the same; a plain member sees the perks without the raise and reset buttons.
+/// the landing's clan plate, shows the same; a plain member sees the perks without the raise and reset buttons. The
+/// administrator's reset asks first with the points that come back and the price; only the confirm resets and pays.
 /// </summary>
 public sealed class ClanPerksWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", City = "286,232", LibraryOpen = "135,291",
         LibraryClanPerks = "375,910", MemberPlate = "265,290", MentionOk = "265,580",
-        FirstRaise = "452,627", PerksToggle = "287,445";
+        FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660";
 
     private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F;
 
@@ -110,6 +111,43 @@ public sealed class ClanPerksWindowTests
             Assert.True(Count(plain, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn for a plain member");
             Assert.True(Count(plain, 330, 600, 500, 900, PrimaryGreen, 12) < 300, "a plain member is offered the raise buttons");
             Assert.True(Count(plain, 420, 480, 535, 560, ResetRed, 12) < 300, "a plain member is offered the reset");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_administrators_reset_asks_with_the_points_and_price_and_only_the_confirm_resets_on_the_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-reset-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var clanId = Member(dir.FullName, x.Display);
+            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240", "--click", MentionOk + ":330"];
+            var (_, raiseLog) = Shot(dir.FullName, x.Display, 480, [.. library, "--click", FirstRaise + ":380"]);
+            Assert.Contains("PerksController: level-up answered: raised", raiseLog);
+            string[] raised = [.. library, "--click", Reset + ":400"];
+
+            // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
+            var (asked, askedLog) = Shot(dir.FullName, x.Display, 470, raised);
+            Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
+            Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
+            Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
+            Assert.Equal(1, Levels(dir.FullName, clanId));
+
+            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, 520, [.. raised, "--click", ResetCancel + ":460"]);
+            Assert.Contains("PerksController: reset asked", cancelLog);
+            Assert.True(Count(cancelled, 300, 600, 480, 700, ResetRed, 12) < 300, "the reset alert is still drawn after its cancel");
+            Assert.Equal(1, Levels(dir.FullName, clanId));
+
+            // The confirm resets on the server and takes the price: the levels are gone and the points can be spent again.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+            var (_, resetLog) = Shot(dir.FullName, x.Display, 600, [.. raised, "--click", ResetConfirm + ":460"]);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", resetLog);
+            Assert.Equal(0, Levels(dir.FullName, clanId));
+            string? crystals = null;
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+            Assert.Equal("250", crystals);
         }
         finally { dir.Delete(true); }
     }

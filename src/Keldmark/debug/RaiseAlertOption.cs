@@ -40,6 +40,23 @@ public static class RaiseAlertOption
         ["pvp-tutorial"] = () => new Halvorn.Keldmark.UI.Alerts.PVPArenaTutorialAlert(),
     };
 
+    /// <summary>
+    /// Kinds the game's own code raises: "new-sticker" gives the player the shipped pack's hidden sticker through the
+    /// clan stickers, which raise their alert (nothing when the player owns it already).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Action> Grants = new Dictionary<string, Action>(StringComparer.Ordinal)
+    {
+        ["new-sticker"] = () =>
+        {
+            var stickers = HVGC.IsInternalInitiated && HVGC.Features is { } features ? Halvorn.GameCore.App.Clans.ClanFeatureExtensions.Clans(features)?.Core?.Stickers : null;
+            if (stickers == null) Log.Warning("Debug", Option + " new-sticker: the clan stickers are off; nothing is given");
+            stickers?.AddStickerToPlayer(HiddenSticker, true);
+        },
+    };
+
+    /// <summary>The hidden sticker of the pack in the content folder.</summary>
+    public const string HiddenSticker = "crown";
+
     private static YesNoAlert YesNo(AlertType type) =>
         new(type, AlertExtensions.ExitHeaderKey, AlertExtensions.ExitMessageKey, AlertExtensions.ExitConfirmKey, AlertExtensions.ExitCancelKey, null, null);
 
@@ -54,9 +71,9 @@ public static class RaiseAlertOption
         var value = text ?? string.Empty;
         var colon = value.LastIndexOf(':');
         var kind = colon > 0 ? value[..colon] : value;
-        if (!Kinds.ContainsKey(kind) || colon < 0 || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        if ((!Kinds.ContainsKey(kind) && !Grants.ContainsKey(kind)) || colon < 0 || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            throw new ArgumentException(Option + " needs KIND:FRAME with KIND one of " + string.Join(", ", Kinds.Keys) + " (got '" + value + "')");
+            throw new ArgumentException(Option + " needs KIND:FRAME with KIND one of " + string.Join(", ", Kinds.Keys.Concat(Grants.Keys)) + " (got '" + value + "')");
         }
 
         return (kind, frame);
@@ -69,7 +86,8 @@ public static class RaiseAlertOption
             if (HVGC.IsInternalInitiated && HVGC.Features.Alerts() is { } alerts)
             {
                 Log.Info("Debug", "raising a " + kind + " alert (" + Option + ")");
-                alerts.AddAlert(Kinds[kind]());
+                if (Grants.TryGetValue(kind, out var grant)) grant();
+                else alerts.AddAlert(Kinds[kind]());
             }
             else
             {

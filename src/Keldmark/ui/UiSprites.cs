@@ -45,9 +45,37 @@ public static class UiSprites
             // Head and shoulders: a round head over a half-ellipse body.
             IconKind.Person => (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(32, 45)) <= 12.5f
                 || (y >= 3 && MathF.Pow((x - 32) / 25f, 2) + MathF.Pow((y - 3) / 27f, 2) <= 1f && y <= 29),
+            // A dome over a flared rim, the clapper under it and the knob on top.
+            IconKind.Bell => (x, y) => (y >= 16 && y <= 52 && MathF.Pow((x - 32) / (14f + (52 - y) * 0.22f), 2) + MathF.Pow(MathF.Max(0, y - 38) / 16f, 2) <= 1f)
+                || (y >= 12 && y <= 18 && MathF.Abs(x - 32) <= 27)
+                || Vector2.Distance(new Vector2(x, y), new Vector2(32, 7)) <= 5.5f
+                || Vector2.Distance(new Vector2(x, y), new Vector2(32, 56)) <= 4.5f,
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));
+    });
+
+    /// <summary>
+    /// The white mask of a chat sticker's motif on a 64 by 64 grid (y up): a face (its eyes and smile cut out), a
+    /// heart, a tower, a sword, a star or a crown; any other name gives a plain disc.
+    /// </summary>
+    public static Sprite StickerShape(string shape) => Get("sticker-" + shape, () =>
+    {
+        const int s = 64;
+        Func<float, float, bool> inside = shape switch
+        {
+            "face" => (x, y) => Ring(x, y, 29, 0)
+                && Vector2.Distance(new Vector2(x, y), new Vector2(22, 40)) > 5 && Vector2.Distance(new Vector2(x, y), new Vector2(42, 40)) > 5
+                && !(Ring(x, y + 4, 18, 12) && y < 30),
+            "heart" => (x, y) => InHeart((x - 32) / 28f, (y - 30) / 28f),
+            "tower" => (x, y) => (x >= 16 && x <= 48 && y >= 4 && y <= 46) || (y > 46 && y <= 58 && x >= 12 && x <= 52 && ((int)((x - 12) / 8) % 2 == 0)),
+            "sword" => (x, y) => Segment(x, y, 14, 14, 52, 52, 6) || Segment(x, y, 12, 30, 30, 12, 5) || Vector2.Distance(new Vector2(x, y), new Vector2(10, 10)) <= 6,
+            "star" => (x, y) => InStar(x - 32, y - 32, 30, 12.5f),
+            "crown" => (x, y) => (x >= 8 && x <= 56 && y >= 10 && y <= 22)
+                || (y > 22 && y <= 54 && x >= 8 && x <= 56 && y - 22 <= 32 - MathF.Abs(((x - 8) % 16) - 8) * 4f),
+            _ => (x, y) => Ring(x, y, 29, 0),
+        };
+        return Sprite.Create(Draw(s, s, inside));
     });
 
     private static bool Ring(float x, float y, float outer, float inner)

@@ -247,5 +247,16 @@ public class PerksStorageTests
         Assert.Equal((3L, 10L, 40L, 900L, state.InvalidateTime), (other.Perks.State.Perks, other.Perks.State.MaxPerkLevel, other.Perks.State.Spheres, other.Perks.State.MaxSpheres, ((PerksStorageState)other.Perks.State).InvalidateTime));
         Assert.Equal([new GamePerk(2, 4)], other.Perks.State.ActivePerks);
         Assert.Equal(4L, other.Perks.GetResetPointsCount());
+
+        // The reset's confirmation: the points are what the levels cost, what they went on is the upper-cased plural
+        // text after "&" (the whole text when it has none), the price invariant text; nothing resets before a confirm.
+        foreach (var (text, upgrades) in new[] { ("4 POINTS&COME BACK ", "COME BACK"), ("NO SPLIT", "NO SPLIT"), ("", ""), ("A&B&C", "B") })
+        {
+            var alert = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ResetAlert(other.Perks,
+                (k, count, m) => k == "CLANS_PERKS_RESET_PLURAL" && count == 4 && m == Halvorn.GameCore.App.Localization.Modificator.ToUpper ? text : "?");
+            Assert.Equal((4L, upgrades, "250", true), (alert.PointsCount, alert.UpgradesText, alert.Price, alert.ClickHandler != null));
+        }
+
+        Assert.Equal(0d, other.Game.Spent);
     }
 }

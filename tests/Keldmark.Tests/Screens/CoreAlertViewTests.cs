@@ -54,6 +54,9 @@ public sealed class CoreAlertViewTests
             [typeof(ChatMentionAlert)] = () => new ChatMentionAlert(),
             [typeof(ClanPushDescriptionAlert)] = () => new ClanPushDescriptionAlert(),
             [typeof(QuestsResetAlert)] = () => new QuestsResetAlert(new Block1("daily"), 50),
+            [typeof(PerksResetAlert)] = () => new PerksResetAlert(3, "POINTS COME BACK", "250", null),
+            [typeof(ClanPushAlert)] = () => new ClanPushAlert(),
+            [typeof(NewStickerAlert)] = () => new NewStickerAlert("smile", "D"),
             [typeof(SaveRestoreQuestion)] = () => new SaveRestoreQuestion(() => { }, () => { }),
             [typeof(SaveSelectQuestion)] = () => new SaveSelectQuestion(1, 2, () => { }, () => { }),
             [typeof(WrongAccountQuestion)] = () => new WrongAccountQuestion(() => { }, () => { }),
@@ -106,6 +109,65 @@ public sealed class CoreAlertViewTests
             Assert.True(panels.Any(), kind.Name + "'s window has no panel over its backdrop");
             f.Alerts.CloseAllAlerts();
             f.Frames(20);
+        }
+    }
+
+    [Fact]
+    public void The_perks_reset_shows_the_points_and_price_and_only_its_confirm_resets()
+    {
+        using var f = Start(Shipped());
+        var resets = 0;
+        f.Alerts.AddAlert(new PerksResetAlert(3, "POINTS COME BACK", "250", () => resets++));
+        f.Frames(20);
+        var view = Assert.IsType<PerksResetAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.Equal(("3", "POINTS COME BACK", "250"), (view.PointsText, view.UpgradeText, view.PriceText));
+        Assert.True(view.Press("cancel"));
+        Assert.Null(f.Alerts.CurrentAlert);
+        Assert.Equal(0, resets);
+        f.Frames(20);
+
+        f.Alerts.AddAlert(new PerksResetAlert(3, "POINTS COME BACK", "250", () => resets++));
+        f.Frames(20);
+        view = Assert.IsType<PerksResetAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.True(view.Press("confirm"));
+        Assert.False(view.Press("confirm") && resets > 1);
+        Assert.Equal(1, resets);
+        Assert.Null(f.Alerts.CurrentAlert);
+    }
+
+    [Fact]
+    public void The_clan_push_alert_turns_the_notifications_on_and_then_closes_by_itself()
+    {
+        using var f = Start(Shipped());
+        var service = Halvorn.GameCore.App.Notifications.Local.NotificationAuthorizationService.Instance;
+        var was = service.IsAuthorized;
+        try
+        {
+            // Allowed already: the button has nothing to do and the alert waits for its close.
+            service.SetEnabled(true);
+            f.Alerts.AddAlert(new ClanPushAlert());
+            f.Frames(20);
+            var view = Assert.IsType<ClanPushAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+            Assert.Equal((false, true), (view.PushButtonReady, view.ToggleOn));
+            f.PressBack();
+            Assert.Null(f.Alerts.CurrentAlert);
+            f.Frames(20);
+
+            // Off: the allow button switches them on, and the next frame closes the alert.
+            service.SetEnabled(false);
+            f.Alerts.AddAlert(new ClanPushAlert());
+            f.Frames(20);
+            view = Assert.IsType<ClanPushAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+            Assert.Equal((true, false), (view.PushButtonReady, view.ToggleOn));
+            view.OnAppResumed(); // still off on a return: nothing to undo
+            Assert.True(view.Press("allow"));
+            Assert.Equal((false, true, true), (view.PushButtonReady, view.ToggleOn, service.IsAuthorized));
+            f.Frames(2);
+            Assert.Null(f.Alerts.CurrentAlert);
+        }
+        finally
+        {
+            service.SetEnabled(was);
         }
     }
 

@@ -438,8 +438,13 @@ public sealed partial class ClanCore
         }, ChatFailure(onFail));
     }
 
+    /// <summary>Posts a sticker into the clan timeline; after the answer went to the caller, the sticker's use is counted.</summary>
     public void SendSticker(string? stickerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail) =>
-        connection.SendSticker(PlayerId, stickerId, answer => DelegateUtils.SafeInvoke(onSuccess, answer), ChatFailure(onFail));
+        connection.SendSticker(PlayerId, stickerId, answer =>
+        {
+            DelegateUtils.SafeInvoke(onSuccess, answer);
+            Stickers?.AddStickerUsage(stickerId);
+        }, ChatFailure(onFail));
 
     public void PinMessage(long timelineId, Block? onSuccess, FailBlock? onFail)
     {

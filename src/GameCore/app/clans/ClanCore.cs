@@ -52,6 +52,7 @@ public sealed partial class ClanCore
         modules.CreateWarehouseModule();
         modules.CreateGlobalChatModule();
         modules.CreatePerksModule();
+        modules.CreateStickersModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -81,6 +82,8 @@ public sealed partial class ClanCore
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
+
+    public Stickers.StickersStorage? Stickers => state.ClanModules?.Get<Stickers.StickersStorage>();
 
     public bool Initialized => state.Initialized;
 

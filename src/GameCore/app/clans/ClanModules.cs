@@ -60,6 +60,15 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The chat's stickers when their switch is on.</summary>
+    public Stickers.StickersStorage? CreateStickersModule()
+    {
+        if (!Config.StickersModuleEnable) return null;
+        var module = factory.CreateStickersModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
     public void AddModule(ClanModule? module)
     {

@@ -57,6 +57,11 @@ public sealed class ClanModulesFactory
     /// <summary>The global chat's allowance over the core's trusted clock.</summary>
     public Chat.GlobalChat CreateGlobalChatModule() => new(core, settings.parameters.globalChat, () => core.ActualTime);
 
+    /// <summary>The chat's stickers over the packs the clan parameters list, their bundles from the stickers' own bundler; a change saves the game.</summary>
+    public Stickers.StickersStorage CreateStickersModule() =>
+        new(core, settings.parameters.stickersPacksStorageConfig, () => Stickers.StickersBundlerHandler.Instance, () => Alerts, () => Notifications ?? NotificationsFeature.Notifications(),
+            key => Localization?.Get(key) ?? key, () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save());
+
     /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
     public PerksStorage CreatePerksModule() =>
         new(core, settings.parameters.perksStorage, () => core.ActualTime, connection.Behaviour.Host, () => Notifications ?? NotificationsFeature.Notifications());

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -55,6 +56,8 @@ public static class ClanFeedTemplate
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
 
         feed.input = Input(root.rectTransform);
+        feed.input.stickersPanel = StickersPanel(root.rectTransform);
+        feed.pushSettings = PushSettings(card, root.rectTransform);
         feed.context = ContextMenu(card);
         panel.messageTemplates = Templates();
         root.SetActive(false);
@@ -74,12 +77,102 @@ public static class ClanFeedTemplate
         control.cancelAnswerButton = ProfileLayout.Place(UiStyle.IconButton(answer.rectTransform, IconKind.Close, ButtonKind.Neutral, 20), 256, 1, 20, 20);
         control.answerRow = answer.gameObject;
         answer.gameObject.SetActive(false);
-        control.input = ProfileLayout.Place(UiStyle.InputField(b, "", 206), 0, 26, 206, 40);
+        control.input = ProfileLayout.Place(UiStyle.InputField(b, "", 170), 0, 26, 170, 40);
+        control.stickerButton = ProfileLayout.Place(UiStyle.IconButton(b, IconKind.Heart, ButtonKind.Secondary, 34), 174, 29, 34, 34);
         ProfileLayout.Localized(control.input.placeholder!, "CLANS_CHAT_INPUT_HINT");
         control.input.characterLimit = 500;
         control.sendButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 68), 212, 26, 68, 40);
         ProfileLayout.Localized(control.sendButton, "CLANS_CHAT_SEND");
         return control;
+    }
+
+    /// <summary>Where the push setting's bell sits on the card: the clan plate's top right corner.</summary>
+    public const float BellX = 262f, BellY = 100f, BellSize = 28f;
+
+    /// <summary>
+    /// The clan push setting: the bell on the clan plate (crossed out while notifications are off), the list of push
+    /// types it opens over a clear blocker, and the hint it shows in place of the list while notifications are off.
+    /// It lives in the feed, so it shows with the member's chat.
+    /// </summary>
+    private static PushSettingsController PushSettings(RectTransform card, RectTransform feedRoot)
+    {
+        var bell = UiStyle.IconButton(feedRoot, IconKind.Bell, ButtonKind.Secondary, BellSize);
+        ProfileLayout.Place(bell, BellX - 10, BellY - Top, BellSize, BellSize);
+        var controller = bell.gameObject.AddComponent<PushSettingsController>();
+        var face = bell.targetGraphic!.rectTransform;
+        var enabledIcon = face.childCount > 0 ? face.GetChild(0).gameObject : null;
+        var off = new UIObject("PushesOff", face);
+        off.rectTransform.Stretch();
+        UiStyle.Icon(off.rectTransform, IconKind.Bell, BellSize * 0.6f, Palette.InkSoft);
+        UiStyle.Icon(off.rectTransform, IconKind.Close, BellSize * 0.5f, Palette.Danger);
+        controller.enabledPushesIcon = enabledIcon;
+        controller.disabledPushesIcon = off;
+
+        // The list of push types over a clear blocker across the card.
+        var settings = bell.gameObject.AddComponent<UniversalCustomDropdownSettings>();
+        settings.dropdownButton = bell;
+        var listBlocker = Blocker(card, "PushTypesBlocker");
+        settings.blockerButton = listBlocker;
+        var list = UiStyle.Panel(listBlocker.transform, PanelKind.Light, "PushTypes");
+        ProfileLayout.Place(list, 110, BellY + BellSize + 4, 180, 3 * 34 + 8);
+        var rows = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        rows.padding = new RectOffset(4, 4, 4, 4);
+        rows.spacing = 0;
+        rows.childControlWidth = rows.childControlHeight = true;
+        rows.childForceExpandWidth = true;
+        rows.childForceExpandHeight = false;
+        settings.root = list.rectTransform;
+        settings.container = listBlocker.gameObject;
+        settings.fade = listBlocker.gameObject.AddComponent<CanvasGroup>();
+        settings.dropdownItem = new GameObjectTemplate("PushTypeRow", PushTypeRow);
+        settings.divider = new GameObjectTemplate("PushTypeDivider", parent =>
+        {
+            var line = new UIObject("Divider", parent).AddComponent<Image>();
+            line.color = Palette.Inset;
+            line.gameObject.AddComponent<LayoutElement>().preferredHeight = 2;
+            return line.gameObject;
+        });
+
+        // The hint while notifications are off: a press on it asks with the clan push alert.
+        var hintBlocker = Blocker(card, "PushHintBlocker");
+        controller.blockerButton = hintBlocker;
+        var hint = ProfileLayout.Place(UiStyle.Button(hintBlocker.transform, " ", ButtonKind.Primary, width: 220), 70, BellY + BellSize + 4, 220, 44);
+        ProfileLayout.Localized(hint, "CLANS_PUSHES_HINT");
+        controller.disabledPushesButton = hint;
+        controller.disabledPushesButtonContainer = hint.gameObject;
+        controller.disabledPushesButtonFade = hint.gameObject.AddComponent<CanvasGroup>();
+        controller.pushSettings = settings;
+        return controller;
+    }
+
+    private static Button Blocker(RectTransform card, string name)
+    {
+        var overlay = new UIObject(name, card);
+        overlay.rectTransform.Stretch();
+        overlay.AddComponent<Image>().color = new Color32(0, 0, 0, 40);
+        var button = overlay.AddComponent<Button>();
+        button.transition = Transition.None;
+        overlay.SetActive(false);
+        return button;
+    }
+
+    private static GameObject PushTypeRow(Transform? parent)
+    {
+        var row = new UIObject("PushTypeRow", parent);
+        row.AddComponent<LayoutElement>().preferredHeight = 32;
+        var face = row.AddComponent<Image>();
+        face.color = Palette.Paper;
+        var item = row.AddComponent<CustomDropdownItem>();
+        item.button = row.AddComponent<Button>();
+        item.button.targetGraphic = face;
+        item.button.colors = UiStyle.ButtonColors;
+        item.optionText = UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink);
+        item.optionText.rectTransform.Stretch(30, 0, 4, 0);
+        var check = UiStyle.Icon(row.rectTransform, IconKind.Check, 16, Palette.Success);
+        check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        check.rectTransform.anchoredPosition = new Vector2(14, 0);
+        item.checkObjects = [check.gameObject];
+        return row;
     }
 
     /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>
@@ -127,11 +220,12 @@ public static class ClanFeedTemplate
         var templates = new ClanChatMessagePrefabsContainer();
         templates.Set(ClanChatFeedItemType.Message, new GameObjectTemplate("TextMessage", TextView));
         templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
+        templates.Set(ClanChatFeedItemType.StickerMessage, new GameObjectTemplate("StickerMessage", StickerView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.ResourceRequest, ClanChatFeedItemType.UserPromoted,
             ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted, ClanChatFeedItemType.NewLeader,
-            ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.StickerMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
+            ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
             ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
         })
         {
@@ -195,6 +289,82 @@ public static class ClanFeedTemplate
         m.anchoredPosition = new Vector2(2, 0);
         message.playerMessageMark = mark.gameObject;
         view.AddComponent<MessageWithContextMenu>().message = message;
+        return view;
+    }
+
+    /// <summary>The sticker picker over the lower part of the feed: a grid of the stickers, each with its price until owned.</summary>
+    private static StickersPanelController StickersPanel(RectTransform feedRoot)
+    {
+        var panel = UiStyle.Panel(feedRoot, PanelKind.Light, "StickersPanel");
+        panel.raycastTarget = true; // presses between the cells stop here, not on the messages under the picker
+        ProfileLayout.Place(panel, 0, FeedHeight - 166, 280, 166);
+        var controller = panel.gameObject.AddComponent<StickersPanelController>();
+        var grid = new UIObject("Cells", panel.rectTransform);
+        ProfileLayout.Place(grid, 8, 8, 264, 150);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(84, 72);
+        layout.spacing = new Vector2(6, 6);
+        controller.cellsRoot = grid.rectTransform;
+        controller.cellTemplate = new GameObjectTemplate("StickerCell", StickerCell);
+        controller.showCell = (cell, sticker, price) =>
+        {
+            var picture = cell.transform.Find("Picture");
+            if (picture != null) StickerPictures.Show(picture.gameObject, sticker.Picture);
+            var priceRow = cell.transform.Find("Price");
+            if (priceRow == null) return;
+            priceRow.gameObject.SetActive(price != null);
+            if (priceRow.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = price ?? string.Empty;
+        };
+        panel.gameObject.SetActive(false);
+        return controller;
+    }
+
+    private static GameObject StickerCell(Transform? parent)
+    {
+        var face = UiStyle.Panel(parent!, PanelKind.Inset, "StickerCell");
+        face.raycastTarget = true;
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.colors = UiStyle.ButtonColors;
+        var picture = StickerPictures.Create(face.rectTransform, 52);
+        picture.rectTransform().anchoredPosition = new Vector2(0, 6);
+        var price = new UIObject("Price", face.rectTransform);
+        var prt = price.rectTransform;
+        prt.anchorMin = new Vector2(0, 0);
+        prt.anchorMax = new Vector2(1, 0);
+        prt.pivot = new Vector2(0.5f, 0);
+        prt.sizeDelta = new Vector2(0, 18);
+        var crystal = UiStyle.Icon(prt, IconKind.Crystal, 12, Palette.Crystal);
+        crystal.rectTransform.anchorMin = crystal.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        crystal.rectTransform.anchoredPosition = new Vector2(-14, 0);
+        var label = UiStyle.Label(prt, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
+        label.rectTransform.Stretch(42, 0, 0, 0);
+        return face.gameObject;
+    }
+
+    private static GameObject StickerView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "StickerMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<StickerMessage>();
+        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
+        header.preferredHeight = 18;
+        message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(message.nicknameText.rectTransform, 0, 0.62f);
+        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.dateText.rectTransform, 0.64f, 1f);
+        message.header = header.gameObject;
+        message.useRoleView = true;
+        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText };
+        var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
+        row.preferredHeight = 68;
+        var picture = StickerPictures.Create(row.rectTransform(), 64);
+        var rt = picture.rectTransform();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        rt.anchoredPosition = new Vector2(4, 0);
+        message.showPicture = sticker => StickerPictures.Show(picture, sticker?.Picture);
         return view;
     }
 

@@ -23,9 +23,18 @@ public sealed class ChatingControl : Behaviour
     public Text? answerText;
     public Button? cancelAnswerButton;
 
+    /// <summary>The sticker button and the picker it opens; none where the chat has no stickers.</summary>
+    public Button? stickerButton;
+    public StickersPanelController? stickersPanel;
+
     public bool Answering => answeredPlayerId != null;
 
-    public void Inject(FeedController<ClanChatFeedItemType> owner) => feed = owner;
+    public void Inject(FeedController<ClanChatFeedItemType> owner, Stickers.StickersStorage? stickers = null)
+    {
+        feed = owner;
+        stickersPanel?.Inject(stickers, owner);
+        stickerButton?.gameObject.SetActive(stickers != null && stickersPanel != null);
+    }
 
     protected override void Start()
     {
@@ -36,6 +45,7 @@ public sealed class ChatingControl : Behaviour
             if (Halvorn.Engine.Inputs.Input.GetKeyDown(Halvorn.Engine.Inputs.Key.Enter)) Send();
         });
         cancelAnswerButton?.onClick.AddListener(_ => CancelAnswer());
+        stickerButton?.onClick.AddListener(_ => stickersPanel?.Toggle());
         answerRow?.SetActive(Answering);
     }
 

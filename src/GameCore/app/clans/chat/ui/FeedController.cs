@@ -124,10 +124,19 @@ public abstract class FeedController<T> : Behaviour
         storage?.ClearCache();
     }
 
+    private bool holdingStickers;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         if (core == null) return;
+        if (!holdingStickers && core.Stickers is { } stickers)
+        {
+            // One hold on the packs' pictures while the feed is on screen, given back when it is hidden or destroyed.
+            holdingStickers = true;
+            stickers.LoadStickersFromCache();
+        }
+
         EnsureCreated();
         ShowCheck();
     }
@@ -422,6 +431,33 @@ public abstract class FeedController<T> : Behaviour
         });
     }
 
+    /// <summary>Posts an owned sticker; the feed reloads on success, a failure says so and hides the loader.</summary>
+    public void SendStickerRequest(string stickerId)
+    {
+        if (core == null || disposed) return;
+        if (!core.State.Validated)
+        {
+            CheckStateForValidity();
+            return;
+        }
+
+        loader?.Show(this);
+        core.SendSticker(stickerId, answer =>
+        {
+            loader?.Hide(this);
+            if (disposed) return;
+            Logger.Log(LogTag, "sticker " + stickerId + " sent: " + answer.success);
+            if (answer.success) ReloadFeed(false, true, true);
+            else NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
+        }, (code, error) =>
+        {
+            loader?.Hide(this);
+            if (disposed) return;
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "Send Sticker Fail: {0}; {1}", code, error));
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
+        });
+    }
+
     public void OnMessageSent(NetworkSuccessAnswer answer)
     {
         if (disposed) return;
@@ -437,8 +473,22 @@ public abstract class FeedController<T> : Behaviour
         }
     }
 
+    protected override void OnDisable()
+    {
+        ReleaseStickers();
+        base.OnDisable();
+    }
+
+    private void ReleaseStickers()
+    {
+        if (!holdingStickers) return;
+        holdingStickers = false;
+        core?.Stickers?.UnloadCachedStickers();
+    }
+
     protected override void OnDestroy()
     {
+        ReleaseStickers();
         disposed = true;
         storage?.ClearCache(0);
         if (core != null)

@@ -13,6 +13,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public ContextController? context;
     public ChatingControl? input;
 
+    /// <summary>The member's clan push setting beside the chat; none in a view without it.</summary>
+    public PushSettingsController? pushSettings;
+
     /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
     public IFeedCustomActionProvider? customActions;
 
@@ -32,10 +35,13 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
         context?.Inject(clanCore.State.ProfileCache);
         chatingControl = input;
-        input?.Inject(this);
+        input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
+        pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
+            ClansLocalization.Localization, Notifications.Local.NotificationAuthorizationService.Instance,
+            Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null);
     }
 
     public override void CheckStateForValidity() => revalidate?.Invoke();
@@ -53,6 +59,14 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         {
             if (!IsDestroyed) OnLoadFeedFailed(code, message);
         });
+    }
+
+    /// <summary>A sticker message whose sticker the loaded packs do not know is dropped (with the stickers off, every one).</summary>
+    protected override void FilterItems(List<FeedItem<ClanChatFeedItemType>> items)
+    {
+        base.FilterItems(items);
+        var stickers = core?.Stickers;
+        items.RemoveAll(item => item is ClanChatFeedItem { feedType: ClanChatFeedItemType.StickerMessage } sticker && stickers?.GetStickerData(sticker.info.stickerId) == null);
     }
 
     protected override void ValidateFeedProfile(HashSet<string> profiles, FeedItem<ClanChatFeedItemType> item)

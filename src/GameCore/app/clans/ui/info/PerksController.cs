@@ -17,6 +17,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 public sealed class PerksController : Behaviour
 {
     public const string LogTag = "PerksController";
+    public const string PerksCountPlural = "CLANS_PERKS_RESET_PLURAL";
 
     private readonly List<PerkCellController> cells = new();
     private ClanCore? core;
@@ -188,8 +189,24 @@ public sealed class PerksController : Behaviour
             return;
         }
 
-        var perks = storage;
-        alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_PERKS_RESET_TITLE", "CLANS_PERKS_RESET_MESSAGE", "CLANS_PERKS_RESET_ACCEPT", "CLANS_CANCEL", perks.ResetPerks, null));
+        var alert = ResetAlert(storage, ClansLocalization.Get);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "reset asked: {0} points for {1} crystals", alert.PointsCount, alert.Price));
+        alerts.AddAlert(alert);
+    }
+
+    /// <summary>
+    /// The reset's confirmation for the points all current levels cost: what they were spent on is the part after "&"
+    /// of the upper-cased plural text (the whole text when it has no "&"), the price invariant-culture text; the
+    /// storage's reset runs only on the confirmation.
+    /// </summary>
+    public static PerksResetAlert ResetAlert(PerksStorage perks, Func<string, long, Modificator, string> translate)
+    {
+        var count = perks.GetResetPointsCount();
+        var plural = translate(PerksCountPlural, count, Modificator.ToUpper) ?? string.Empty;
+        var pieces = plural.Split('&');
+        var upgrades = (pieces.Length > 1 ? pieces[1] : pieces[0]).Trim();
+        var price = perks.PerksResetPrice.ToString(CultureInfo.InvariantCulture);
+        return new PerksResetAlert(count, upgrades, price, perks.ResetPerks);
     }
 
     private static void SetText(Text? text, string? value)

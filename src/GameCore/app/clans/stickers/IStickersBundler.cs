@@ -1,0 +1,12 @@
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Stickers;
+
+/// <summary>Where the sticker packs' bundles come from: one use of a bundle taken, and given back.</summary>
+public interface IStickersBundler
+{
+    void LoadAssetBundle(BundleInfo bundleInfo, Block<BundleLoadInfo> onFinish);
+
+    void UnloadAssetBundle(IBundleProxy bundle);
+}

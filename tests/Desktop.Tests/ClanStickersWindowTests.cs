@@ -1,0 +1,127 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan chat's stickers on the clans window of a member, driven by pointer presses: the sticker button of the
+/// input opens the picker with the pack shipped in the content folder, a press on a sticker the player does not own
+/// buys it after the purchase question, and a press on an owned one posts it: the embedded server keeps the sticker
+/// message and the feed draws its picture. A sticker given to the player shows the new-sticker alert with its picture.
+/// </summary>
+public sealed class ClanStickersWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string StickerButton = "355,860", FirstSticker = "117,608", ConfirmPurchase = "373,595";
+
+    /// <summary>The smile sticker's face and disc colours.</summary>
+    private const uint SmileYellow = 0xFFC94A, SmileDisc = 0x4A4466, CrownGold = 0xEEC423, CrownDisc = 0xE5584F, PrimaryGreen = 0x6CC04A;
+
+    private const string Accept = "265,643";
+
+    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, Path.Combine(keep, "stickers-" + DateTime.UtcNow.Ticks + ".png"));
+            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "stickers-" + DateTime.UtcNow.Ticks + ".log"));
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    /// <summary>A registered player, member of a bot clan, past the mentions' hint; gives the clan's id.</summary>
+    private static string Member(string d, string display, out string id)
+    {
+        Shot(d, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        var player = id = PlayerId(d);
+        var clanId = Store(d, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return clan.Id;
+        });
+        var prefsPath = Path.Combine(d, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["mention_showed"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        return clanId;
+    }
+
+    [Fact]
+    public void The_sticker_button_opens_the_picker_whose_press_buys_a_sticker_and_then_posts_it_into_the_feed()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-stickers-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, out var id);
+
+            // The picker shows the shipped pack's stickers but the hidden one, none owned yet.
+            string[] picker = ["--click", ClansButton + ":40", "--click", StickerButton + ":150"];
+            var (shown, shownLog) = Shot(d, x.Display, 200, picker);
+            Assert.Contains("[StickersCache]: sticker packs loaded: 1", shownLog);
+            Assert.Contains("StickersPanel: stickers shown: 5; owned 0", shownLog);
+            Assert.True(Count(shown, 60, 560, 480, 700, SmileYellow, 12) > 300, "the stickers are not drawn in the picker");
+
+            // A press on the free smile asks first, then buys it; a second press posts it.
+            var (_, boughtLog) = Shot(d, x.Display, 300, [.. picker, "--click", FirstSticker + ":200", "--click", ConfirmPurchase + ":250"]);
+            Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
+            var (sent, sentLog) = Shot(d, x.Display, 300, [.. picker, "--click", FirstSticker + ":200"]);
+            Assert.Contains("StickersPanel: sticker smile is sent", sentLog);
+            Assert.Contains("sticker smile sent: True", sentLog);
+            Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [319], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no sticker message of the player");
+            Assert.True(Count(sent, 60, 440, 480, 820, SmileDisc, 12) > 400, "the sticker message is not drawn in the feed");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_given_sticker_shows_the_new_sticker_alert_with_its_picture_and_then_shows_in_the_picker()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-new-sticker-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(d, x.Display, out _);
+
+            // The hidden crown is given: its alert shows the crown and the text, over the clans window.
+            string[] given = ["--click", ClansButton + ":40", "--raise-alert", "new-sticker:120"];
+            var (alert, alertLog) = Shot(d, x.Display, 200, given);
+            Assert.Contains("raising a new-sticker alert", alertLog);
+            Assert.True(Count(alert, 150, 300, 380, 560, CrownGold, 12) > 800, "the new sticker's crown is not drawn in its alert");
+            Assert.True(Count(alert, 150, 300, 380, 560, CrownDisc, 12) > 800, "the new sticker's disc is not drawn in its alert");
+            Assert.True(Count(alert, 150, 610, 380, 680, PrimaryGreen, 12) > 3000, "the alert's accept button is not drawn");
+
+            // The accept button closes it; the crown, owned now, is offered in the picker.
+            var (closed, closedLog) = Shot(d, x.Display, 260, [.. given, "--click", Accept + ":180", "--click", StickerButton + ":220"]);
+            Assert.True(Count(closed, 150, 610, 380, 680, PrimaryGreen, 12) < 300, "the new sticker alert stayed after its accept");
+            Assert.Contains("StickersPanel: stickers shown: 6; owned 1", closedLog);
+        }
+        finally { dir.Delete(true); }
+    }
+}
