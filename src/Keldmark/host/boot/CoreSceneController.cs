@@ -50,6 +50,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private bool destroyed;
     private AppCore? appCore;
     private GameController? gameController;
+    private Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer? badgeAnnouncer;
     private bool watchRunning;
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
@@ -418,6 +419,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 root?.Add<IGameProvider>(created);
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
+                // A badge level reached in play is announced with the new-badge pop-up.
+                if (controller.World?.BadgesManager is { Storage: { } badgeStorage } badgesManager)
+                {
+                    badgeAnnouncer?.Dispose();
+                    badgeAnnouncer = new Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer(badgesManager, badgeStorage.Core,
+                        static () => HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);
+                }
+
                 Validate(onSuccess);
             }, services, floorSkills, (code, message) =>
             {
