@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -37,6 +38,53 @@ public sealed class BadgeLevelWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 190, 200, 350, 360, BadgeOrange, 12) > 8000, $"the badge is not drawn ({Count(png, 190, 200, 350, 360, BadgeOrange, 12)})");
             Assert.True(Count(png, 250, 805, 500, 855, ConfirmGreen, 12) > 6000, "the pop-up's confirm button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A craft in the forge reaches the crafter badge's first level: its pop-up waits behind the crafted-artifact
+    /// pop-up and the forge, and shows over the city once both have closed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crafts_badge_waits_behind_the_crafted_artifact_pop_up_and_the_forge(bool forgeClosed)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-craft-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 20000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+                game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }) });
+            var shot = Path.Combine(dir.FullName, "badge-craft.png");
+            // The city, the forge built and opened, its one-star page, craft and skip; the pop-up's close, then the forge's.
+            string[] clicks = ["--click", "286,232:150", "--click", "135,805:180", "--click", "135,805:220", "--click", "270,248:260",
+                "--click", "270,522:300", "--click", "270,586:340", "--click", "500,35:450", .. forgeClosed ? new[] { "--click", "500,35:500" } : []];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "640", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "badge-craft-" + forgeClosed + ".png", true);
+            }
+
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("Badges: the badge 'artifact_crafter' reached level 1: its pop-up is queued", log);
+            Assert.DoesNotContain("Exception", log);
+            var png = PngImage.Load(shot);
+            var badge = Count(png, 190, 200, 350, 360, BadgeOrange, 12);
+            var confirm = Count(png, 250, 805, 500, 855, ConfirmGreen, 12);
+            if (forgeClosed)
+            {
+                Assert.True(badge > 8000, $"the badge is not drawn over the city ({badge})");
+                Assert.True(confirm > 6000, "the pop-up's confirm button is not drawn");
+            }
+            else
+            {
+                Assert.True(badge < 2000, $"the badge's pop-up shows while the forge stands ({badge})");
+            }
         }
         finally { dir.Delete(true); }
     }
