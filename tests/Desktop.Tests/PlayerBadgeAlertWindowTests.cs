@@ -57,4 +57,46 @@ public sealed class PlayerBadgeAlertWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>A member's clan chat whose newest line says a clan mate earned the wave badge's third level: a tap on the line shows that badge.</summary>
+    [Fact]
+    public void A_tap_on_a_chat_line_about_a_players_badge_shows_the_badge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-chat-badge-");
+        try
+        {
+            ProfileBadgeWindowTests.Registered(dir.FullName, subscribed: false);
+            using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            var id = key.RootElement.GetProperty("id").GetString()!;
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                    var bot = t.Clans.GetMembers(clan.Id).First(m => m.PlayerId != id).PlayerId;
+                    t.Clans.AddTimeline(clan.Id, 322, bot, now, System.Text.Json.JsonSerializer.Serialize(new { badge_id = "wave_winner", level = 3 }));
+                    return 0;
+                });
+            }
+
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            using var x = new XvfbDisplay();
+            // The clans window opens on the clan's chat behind the chat's first-visit hint (its OK), the badge line at the chat's top.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "350", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", "270,590:200", "--click", "270,466:260"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) {
+                File.Copy(shot, keep + "chat-badge.png", true);
+                File.Copy(Path.Combine(dir.FullName, "keldmark.log"), keep + "chat-badge.log", true);
+            }
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.DoesNotContain("Exception", r.Output + r.Error + log);
+            Assert.Contains("Badges: the badge 'wave_winner' level 3 is shown in its pop-up", log);
+            var png = PngImage.Load(shot);
+            Assert.True(Emblems(png) > 8000, $"the badge's emblem is not drawn ({Emblems(png)})");
+        }
+        finally { dir.Delete(true); }
+    }
 }

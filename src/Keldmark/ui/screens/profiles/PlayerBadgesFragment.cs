@@ -252,7 +252,7 @@ public sealed class PlayerBadgesFragment : ClanFragment
                     for (var level = 1; level <= Math.Min(owned.Level, definition.MaxLevel); level++)
                     {
                         var reached = level;
-                        AddCell(ref y, definition.Id, reached, false, Description(definition, reached, -1), () => PlayerBadgeAlerts.Show(storage, definition.Id, reached));
+                        AddCell(ref y, definition.Id, reached, false, Description(definition, reached, -1), () => Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(storage, definition.Id, reached));
                     }
                 }
 

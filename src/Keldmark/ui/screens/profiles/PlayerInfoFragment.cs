@@ -209,7 +209,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     {
         if (Badges is { ActiveBadge: { Id: { } id } active } badges)
         {
-            Halvorn.Keldmark.UI.Badges.PlayerBadgeAlerts.Show(badges, id, active.Level);
+            Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(badges, id, active.Level);
         }
     }
 

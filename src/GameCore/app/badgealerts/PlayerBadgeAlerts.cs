@@ -1,12 +1,11 @@
 using System.Globalization;
-using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.UI.Badges;
+namespace Halvorn.GameCore.App.BadgeAlerts;
 
 /// <summary>
 /// The pop-up about one of the player's badges at a level it owns, raised by a tap on the badge where it is shown
