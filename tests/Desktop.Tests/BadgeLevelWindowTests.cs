@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>A wave won in play that raises a badge's level shows the new-badge pop-up over the world.</summary>
 public sealed class BadgeLevelWindowTests
 {
-    private const uint BadgeOrange = 0xF2A541, ConfirmGreen = 0x6CC04A;
+    private const uint BadgeOrange = 0xF2A541, ConfirmGreen = 0x6CC04A, PlateGold = 0xFFC83D;
 
     [Fact]
     public void The_wave_that_reaches_a_badge_level_shows_the_new_badge_reveal()
@@ -38,6 +38,8 @@ public sealed class BadgeLevelWindowTests
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 190, 200, 350, 360, BadgeOrange, 12) > 8000, $"the badge is not drawn ({Count(png, 190, 200, 350, 360, BadgeOrange, 12)})");
             Assert.True(Count(png, 250, 805, 500, 855, ConfirmGreen, 12) > 6000, "the pop-up's confirm button is not drawn");
+            // The name plate previews the wave badge in its own gold beside the (still empty) name.
+            Assert.True(Count(png, 400, 740, 470, 800, PlateGold, 12) > 300, $"the name plate's badge is not drawn ({Count(png, 400, 740, 470, 800, PlateGold, 12)})");
         }
         finally { dir.Delete(true); }
     }
