@@ -53,4 +53,46 @@ public sealed class AppUpdateWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The crystals' icon colour of the reward views (the palette's crystal blue).</summary>
+    private const uint CrystalBlue = 0x6FD6F2;
+
+    /// <summary>The take button of news with two rewards (a taller panel than the plain news').</summary>
+    private const string TakeButton = "270,722";
+
+    /// <summary>
+    /// The server publishes news with a reward (an amount of crystals and a unit): the news draws a view per reward,
+    /// and its take button grants them and takes the views away.
+    /// </summary>
+    [Fact]
+    public void NewsWithARewardFromTheServerDrawsTheRewardsViewsAndTheTakeButtonGrantsThem()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-app-update-reward-");
+        var published = Directory.CreateTempSubdirectory("keldmark-app-update-files-");
+        try
+        {
+            var news = JObject.Parse(File.ReadAllText(Path.Combine(SavedProgress.ShippedContentFolder(), "app_update_defaults.json")));
+            news["rewards"] = JArray.Parse("""[{"type": "crystals", "amount": 1500, "multiplier": 2}, {"type": "unit", "id": 3}]""");
+            File.WriteAllText(Path.Combine(published.FullName, "app_update_defaults.json"), news.ToString());
+            var publish = GameProcess.Run(["--publish-content", published.FullName, "--data-dir", dir.FullName], noTutorial: false, verbose: false);
+            Assert.True(publish.ExitCode == 0, $"exit {publish.ExitCode}: {publish.Error}");
+
+            using var x = new XvfbDisplay();
+            Run(dir, x.Display, "reward-fresh");
+            SavedGame.SetFeature(Path.Combine(dir.FullName, "main.state"), SaveKey, new JObject { ["bundle_ver"] = "0.9" });
+            var (shown, log) = Run(dir, x.Display, "reward-news");
+            Assert.Contains("Rewards Feature: Created '2' rewards for 'AppUpdateFeature'", log);
+            Assert.True(Count(shown, 40, 170, 500, 790, CrystalBlue, 12) > 80, "the crystals' reward view is not drawn");
+
+            SavedGame.SetFeature(Path.Combine(dir.FullName, "main.state"), SaveKey, new JObject { ["bundle_ver"] = "0.9" });
+            var (taken, takenLog) = Run(dir, x.Display, "reward-taken", "--click", TakeButton + ":110");
+            Assert.Contains("GameRewards:", takenLog);
+            Assert.True(Count(taken, 40, 170, 500, 790, CrystalBlue, 12) < 20, "the reward views stay after the reward was taken");
+        }
+        finally
+        {
+            dir.Delete(true);
+            published.Delete(true);
+        }
+    }
 }

@@ -47,7 +47,7 @@ public static class SavedProgress
         SavedGame.Edit(Path.Combine(dataDir, "main.state"), game => progress.WriteInto(game, configuration, blueprints));
     }
 
-    private static string ShippedContentFolder()
+    internal static string ShippedContentFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "blueprints", "unit_views.json")))

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine")]
 public sealed class BadgeAlertTests
 {
-    private sealed class Source(bool subscriber, bool purchaseSucceeds) : INewBadgeSource
+    private sealed class Source(bool subscriber, bool purchaseSucceeds, string? smallIcon = null) : INewBadgeSource
     {
         public List<string> Active { get; } = [];
 
@@ -21,7 +21,8 @@ public sealed class BadgeAlertTests
 
         public Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
 
-        public Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? SmallIcon(string badgeId, int level, int offset) => null;
+        public Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
+            smallIcon is null ? null : new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(smallIcon);
 
         public bool CanSetActiveBadge => subscriber;
 
@@ -122,5 +123,60 @@ public sealed class BadgeAlertTests
         Assert.IsType<Halvorn.GameCore.App.LuckyWheel.RewardAlert>(f.Alerts.CurrentAlert);
         Assert.True(Assert.IsType<CoreNoticeAlertController>(f.Alerts.ActiveAlerts[0].Controller).Press("ok"));
         Assert.Null(f.Alerts.CurrentAlert);
+    }
+
+    [Theory]
+    // The plate paints the badge's small drawn look beside the name; an icon naming no look leaves the name alone.
+    [InlineData("badge/Star/FFC83D", true)]
+    [InlineData("badges/crown.png", false)]
+    [InlineData(null, false)]
+    public void The_new_badges_name_plate_shows_the_badges_small_look_beside_the_name(string? smallIcon, bool shown)
+    {
+        using var f = Start();
+        f.Alerts.AddAlert(new NewPlayerBadgeAlert("defender", 3, -1, true, new Source(true, true, smallIcon)));
+        f.Frames(2);
+        var plate = Assert.IsType<NewPlayerBadgeAlertController>(f.Alerts.ActiveAlerts[0].Controller).NamePlate;
+        Assert.Equal("Ann", plate.PlayerName);
+        Assert.Equal(shown, plate.ShowsBadge);
+        if (shown)
+        {
+            Assert.Equal(Halvorn.Engine.Rendering.Color32.FromHex(0xFFC83D), plate.Badge.Colour);
+        }
+    }
+
+    /// <summary>
+    /// The reveal's frames, measured: the ten counted animations with their particles, then the reflection's loop and
+    /// the turning rays, each frame's time and the bytes it allocates once the reveal runs. Written to the test output.
+    /// </summary>
+    [Fact]
+    public void The_reveals_frames_are_measured()
+    {
+        using var f = Start();
+        f.Alerts.AddAlert(new NewPlayerBadgeAlert("defender", 3, -1, true, new Source(true, true)));
+        f.Frames(2);
+        var view = Assert.IsType<NewPlayerBadgeAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.Equal(BadgeAlertAnimator.CountedAnimations, view.Animator.StartedAnimations);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (view.Animator.IsAnimationsActive && frames < 120)
+        {
+            f.Frames(1);
+            frames++;
+        }
+
+        var reveal = clock.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+        Assert.False(view.Animator.IsAnimationsActive);
+        f.Frames(10);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        f.Frames(60);
+        var loop = clock.Elapsed.TotalMilliseconds / 60;
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 60;
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "badge reveal: {0} frames at {1:0.###} ms each; after it {2:0.###} ms and {3} bytes a frame", frames, reveal, loop, perFrame));
+        // Generous bounds for a shared machine: a frame of the reveal stays well under the 60 Hz budget's tenfold.
+        Assert.True(reveal < 160 && loop < 160, $"the reveal's frames take {reveal:0.#} ms, then {loop:0.#} ms");
+        // The loop that follows the reveal (the reflection, the turning rays) allocates nothing.
+        Assert.Equal(0, perFrame);
     }
 }

@@ -27,7 +27,12 @@ public sealed class UpdateNewsRewardTests
 
     private static (AppUpdateFeature Feature, Grants Grants) Feature()
     {
-        var rewards = new RewardsFeature(null);
+        // The shipped views of the rewards draw the news' reward.
+        var rewards = new RewardsFeature(new RewardsFeatureConfig
+        {
+            rewardsCollections = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<RewardsCollections>(GameConfigurationTests.ShippedContentFolder(),
+                Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile),
+        });
         var grants = new Grants();
         rewards.InitializeServices(grants, new GameRewards(() => null));
         var feature = new AppUpdateFeature(new AppUpdateFeatureConfig { enabled = true }, new DesktopInAppUpdateExecutor(), () => "2.0") { Rewards = rewards };
@@ -88,12 +93,14 @@ public sealed class UpdateNewsRewardTests
         f.Frames(20);
         var view = Assert.IsType<AppUpdateNewsAlertController>(f.Alerts.ActiveAlerts[0].Controller);
         Assert.Equal(2, view.Rewards.Count());
+        Assert.Equal([typeof(NumericRewardController), typeof(IdRewardController)], view.RewardViews.Select(v => v.GetType()));
         Assert.Equal(FlatAlertPanel.Tr(AppUpdateNewsAlertController.TakeRewardKey).ToUpperInvariant(), view.ConfirmCaption.ToUpperInvariant());
 
         Assert.True(view.Press("confirm"));
         Assert.False(view.Press("confirm"));
         Assert.Single(grants.Taken);
         Assert.Empty(view.Rewards);
+        Assert.Empty(view.RewardViews);
         Assert.Same(feature.NewsShown, f.Alerts.CurrentAlert);
         // A second grant of the same run gives nothing.
         Assert.False(feature.TakeNewsReward(feature.NewsShown!.RewardSet));

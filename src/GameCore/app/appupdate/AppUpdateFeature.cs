@@ -169,7 +169,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     {
         if (!ParamsConfig.ShowNewUpdateAlert) return;
         Logger.Log(Name, "the news of version " + version + " is shown");
-        NewsShown = new AppUpdateNewsAlert(ParamsConfig.HeaderKey, ParamsConfig.DescriptionKey, ParamsConfig.ChangeKeysList, rewardSet) { TakeReward = TakeNewsReward };
+        NewsShown = new AppUpdateNewsAlert(ParamsConfig.HeaderKey, ParamsConfig.DescriptionKey, ParamsConfig.ChangeKeysList, rewardSet) { TakeReward = TakeNewsReward, Rewards = rewardsFeature };
         alerts?.AddAlert(NewsShown);
     }
 

@@ -17,6 +17,9 @@ public sealed class AppUpdateNewsAlert(string headerKey, string descriptionKey, 
     /// <summary>Grants the reward set (the feature's one grant a run); false when nothing was given.</summary>
     public Func<RewardSet, bool>? TakeReward { get; init; }
 
+    /// <summary>The rewards feature whose view configurations draw the reward; none draws no reward views.</summary>
+    public RewardsFeature? Rewards { get; init; }
+
     /// <summary>The news gives at least one reward.</summary>
     public bool CanTakeReward => RewardSet is { Rewards.Count: > 0 };
 

@@ -9,6 +9,9 @@ public static class ViewConfigurations
 {
     private const string LogTag = "ViewConfigurations";
 
+    /// <summary>The views of the core's reward kinds (the update news' reward) in each place.</summary>
+    public const string RewardViewsFile = "views/reward_views.json";
+
     /// <summary>One view configuration: its file under the content folder, the type it is registered by and its reader.</summary>
     private sealed record Entry(string File, Type Type, Func<string, object> Load);
 
@@ -61,6 +64,7 @@ public static class ViewConfigurations
         Asset<CoreBattlePassViewConfig>(CoreBattlePassViewConfig.DefaultFile),
         Asset<ClanBadgeViewConfig>(ClanBadgeViewConfig.DefaultFile),
         new(SkillTypeDescriptionConfig.DefaultFile, typeof(SkillTypeDescriptionConfig), SkillTypeDescriptionConfig.Load),
+        Asset<Halvorn.GameCore.App.Rewards.RewardsCollections>(RewardViewsFile),
         Asset<PlayerBadgeViewConfig>(PlayerBadgeViewConfig.DefaultFile),
         Asset<PVPArenaBadgeRepository>(PVPArenaBadgeRepository.DefaultFile),
     ];

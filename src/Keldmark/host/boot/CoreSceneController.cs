@@ -50,6 +50,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private bool destroyed;
     private AppCore? appCore;
     private GameController? gameController;
+    private Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer? badgeAnnouncer;
     private bool watchRunning;
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
@@ -418,6 +419,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 root?.Add<IGameProvider>(created);
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
+                // The core's rewards (the update news' reward) are drawn by the game's views of the content.
+                if ((HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null) is { } rewardViews)
+                {
+                    rewardViews.Config.rewardsCollections ??= root?.Get<Halvorn.GameCore.App.Rewards.RewardsCollections>();
+                }
+
+                // A badge level reached in play is announced with the new-badge pop-up.
+                if (controller.World?.BadgesManager is { Storage: { } badgeStorage } badgesManager)
+                {
+                    badgeAnnouncer?.Dispose();
+                    badgeAnnouncer = new Halvorn.Keldmark.UI.Badges.BadgeLevelAnnouncer(badgesManager, badgeStorage.Core,
+                        static () => HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null);
+                }
+
                 Validate(onSuccess);
             }, services, floorSkills, (code, message) =>
             {

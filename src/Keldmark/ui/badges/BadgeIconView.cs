@@ -91,6 +91,23 @@ public sealed class BadgeIconView : Behaviour
         return true;
     }
 
+    /// <summary>Shows the drawn look <paramref name="icon"/> names, with <paramref name="badgeLevel"/> in its pip; hides the view when it names none.</summary>
+    public bool ShowLook(AddressableSprite? icon, int badgeLevel)
+    {
+        if (Look(icon) is not { } l)
+        {
+            Hide();
+            return false;
+        }
+
+        disc.color = l.Colour;
+        glyph.sprite = UiSprites.Icon(l.Glyph);
+        level.text = badgeLevel.ToString(CultureInfo.InvariantCulture);
+        Shown = ((icon as AddressableNamedSprite)?.Address ?? string.Empty, badgeLevel);
+        gameObject.SetActive(true);
+        return true;
+    }
+
     /// <summary>Shows a player's badge; hides the view for none.</summary>
     public bool Show(IBadgeDataContainer? container, ActiveBadge? badge) => Show(container, badge?.Id, badge?.Level ?? 0);
 

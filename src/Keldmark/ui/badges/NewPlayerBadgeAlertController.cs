@@ -31,8 +31,13 @@ public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlaye
 
     public string Description => view.Description.text;
 
-    /// <summary>The name plate's text: the player's name with the badge beside it.</summary>
-    public string Plate { get; private set; } = string.Empty;
+    private PlayerInfoBadgeController plate = null!;
+
+    /// <summary>The name plate's text: the player's name (the badge is drawn beside it).</summary>
+    public string Plate => plate.PlayerName;
+
+    /// <summary>The name plate previewing the badge.</summary>
+    public PlayerInfoBadgeController NamePlate => plate;
 
     public bool SteppedAside => steppedAside;
 
@@ -43,9 +48,12 @@ public sealed class NewPlayerBadgeAlertController : FlatAlertController<NewPlaye
         var source = alert.Source;
         view.Description.text = source.Description(alert.BadgeId, alert.BadgeOffset, alert.BadgeLevel);
         view.Title.text = FlatAlertPanel.Tr(alert.IsNewBadge ? BadgeAlertController.NewBadgeTitleKey : BadgeAlertController.BadgeAboutTitleKey).ToUpper(CultureInfo.CurrentCulture);
-        Plate = source.PlayerName + "  ★";
-        var plate = FlatAlertPanel.Text(view.Content, Plate, TextStyle.Body, 72, 30, "Name Plate");
-        plate.color = Palette.InkSoft;
+        // The player's name plate previews the badge beside the name.
+        plate = PlayerInfoBadgeController.Create(view.Content, source.PlayerName);
+        var prt = plate.rectTransform();
+        prt.anchorMin = prt.anchorMax = new System.Numerics.Vector2(0.5f, 0);
+        prt.anchoredPosition = new System.Numerics.Vector2(0, 72);
+        plate.SetData(source.SmallIcon(alert.BadgeId, alert.BadgeLevel, alert.BadgeOffset), alert.BadgeLevel);
         AddButton(view.Content, "confirm", FlatAlertPanel.Tr(BadgeAlertController.NewBadgeButtonKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 62, 16, Confirm, 160);
         AddButton(view.Content, "cancel", FlatAlertPanel.Tr(CancelKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Secondary, -90, 16, () => ProcessClose(), 110);
         view.ShowIcon(source.LargeIcon(alert.BadgeId, alert.BadgeLevel, alert.BadgeOffset));

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 
 /// <summary>
 /// The badges of the alerts gallery: one described badge on a sample player's plate, no pictures (the emblem is
-/// drawn), and either a subscriber who may show it at once or a player whose subscription purchase fails (there is
+/// drawn, the plate's badge a drawn look), and either a subscriber who may show it at once or a player whose subscription purchase fails (there is
 /// no store in the gallery). Each answer is said in the log.
 /// </summary>
 public sealed class SampleBadgeSource(bool subscriber = true) : INewBadgeSource
@@ -20,7 +20,8 @@ public sealed class SampleBadgeSource(bool subscriber = true) : INewBadgeSource
 
     public AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
 
-    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) => null;
+    /// <summary>The sample badge's small look for the name plate.</summary>
+    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) => new AddressableNamedSprite(BadgeIconView.LookPrefix + "Star/F2A541");
 
     public bool CanSetActiveBadge => subscriber;
 

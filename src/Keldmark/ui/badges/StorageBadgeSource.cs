@@ -19,11 +19,13 @@ public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>
     public string Description(string badgeId, int offset, int level) =>
         storage.GetLocalizedDescription(badgeId, offset, level, null, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? badgeId;
 
-    // The configured icons name drawn shapes ("badge/Star/FFC83D") the asset catalogue does not hold: the reveal
-    // draws its own emblem instead of loading one.
+    // The configured icons name drawn looks ("badge/Star/FFC83D") the asset catalogue does not hold: the reveal
+    // draws its own emblem instead of loading one, and the name plate paints the small look.
     public AddressableSprite? LargeIcon(string badgeId, int level, int offset) => null;
 
-    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) => null;
+    /// <summary>The small icon, a drawn look the name plate paints (never loaded as a picture).</summary>
+    public AddressableSprite? SmallIcon(string badgeId, int level, int offset) =>
+        storage.BadgeDataContainer.GetSmallIcon(badgeId, level, (Halvorn.GameCore.App.Adapters.BadgeOffsetType)offset);
 
     public bool CanSetActiveBadge => storage.CanSetActiveBadge;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.AppUpdate;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Rewards;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Utils;
@@ -12,17 +14,20 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// What is new in this version: the title and description in upper case, a bulleted line per change, and the
 /// "understood" button; it, the back key and closing all dismiss the news. A news with a reward lists it and its
-/// button reads "take": the press grants it (once), hides the button and the reward and leaves a close button.
+/// button reads "take": the press grants it (once), hides the button and the reward and leaves a close button. The
+/// reward is drawn by the game's reward views of the "small" place; a reward whose kind has none shows nothing.
 /// </summary>
 public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdateNewsAlert>
 {
     public const string UnderstandKey = "UNDERSTANDABLY";
     public const string TakeRewardKey = "HVGC_UPDATE_NEWS_TAKE";
     public const float LineHeight = 26;
+    private const float RewardRow = Halvorn.Keldmark.UI.Rewards.RewardViews.RowHeight;
 
     private Text header = null!, description = null!;
     private readonly List<Text> changes = new();
-    private readonly List<Text> rewardLines = new();
+    private readonly List<BaseRewardController> rewardViews = new();
+    private RectTransform? rewardsRoot;
     private Button confirm = null!;
     private Button? close;
     private bool rewardTaken;
@@ -31,8 +36,11 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
 
     public IEnumerable<string> Changes => changes.Select(c => c.text);
 
-    /// <summary>The reward lines shown (none once taken).</summary>
-    public IEnumerable<string> Rewards => rewardLines.Where(l => l.gameObject.activeSelf).Select(l => l.text);
+    /// <summary>The rewards shown, as their short texts (none once taken).</summary>
+    public IEnumerable<string> Rewards => RewardViews.Where(v => v.Reward != null).Select(v => RewardText(v.Reward!));
+
+    /// <summary>The reward views shown (none once taken): one per reward whose kind has a view in the "small" place.</summary>
+    public IEnumerable<BaseRewardController> RewardViews => rewardsRoot is { gameObject.activeSelf: true } ? rewardViews : [];
 
     public string ConfirmCaption { get; private set; } = string.Empty;
 
@@ -49,7 +57,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
     {
         var lines = alert.ChangeKeysList.Count;
         var rewards = alert.CanTakeReward ? alert.RewardSet!.Rewards : [];
-        var height = 190 + lines * LineHeight + (rewards.Count > 0 ? 12 + rewards.Count * LineHeight : 0);
+        var height = 190 + lines * LineHeight + (rewards.Count > 0 ? 12 + rewards.Count * RewardRow : 0);
         var panel = FlatAlertPanel.Panel(Root, 320, height);
         header = FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(alert.HeaderKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Title, height - 34, 36, "Header");
         header.color = Palette.Accent;
@@ -62,11 +70,31 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
             changes.Add(line);
         }
 
-        for (var i = 0; i < rewards.Count; i++)
+        if (rewards.Count > 0)
         {
-            var line = FlatAlertPanel.Text(panel, RewardText(rewards[i]), TextStyle.Body, height - 124 - (lines + i) * LineHeight, LineHeight, "Reward " + i);
-            line.color = Palette.Accent;
-            rewardLines.Add(line);
+            // The reward's views in the rewards' own place on the panel, a row each.
+            var root = new UIObject("Rewards", panel).rectTransform;
+            root.anchorMin = new Vector2(0, 0);
+            root.anchorMax = new Vector2(1, 0);
+            root.pivot = new Vector2(0.5f, 1);
+            root.sizeDelta = new Vector2(-24, rewards.Count * RewardRow);
+            root.anchoredPosition = new Vector2(0, height - 124 - lines * LineHeight + LineHeight / 2);
+            rewardsRoot = root;
+            var rewardsFeature = alert.Rewards ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null);
+            foreach (var reward in rewards)
+            {
+                if (Halvorn.Keldmark.UI.Rewards.RewardViews.Make(rewardsFeature, reward, Halvorn.Keldmark.UI.Rewards.RewardViews.SmallPlace, root) is not { } view)
+                {
+                    continue;
+                }
+
+                var rt = view.rectTransform();
+                rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+                rt.pivot = new Vector2(0.5f, 1);
+                rt.sizeDelta = new Vector2(280, RewardRow);
+                rt.anchoredPosition = new Vector2(0, -rewardViews.Count * RewardRow);
+                rewardViews.Add(view);
+            }
         }
 
         var caption = FlatAlertPanel.Tr(alert.CanTakeReward ? TakeRewardKey : UnderstandKey).ToUpper(CultureInfo.CurrentCulture);
@@ -92,7 +120,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
 
         rewardTaken = true;
         confirm.gameObject.SetActive(false);
-        foreach (var line in rewardLines) line.gameObject.SetActive(false);
+        rewardsRoot?.gameObject.SetActive(false);
         close?.gameObject.SetActive(true);
         Alert!.TakeReward?.Invoke(Alert.RewardSet!);
     }

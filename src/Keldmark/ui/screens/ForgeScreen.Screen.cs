@@ -30,6 +30,9 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
     public const int PaidModeInfoAlert = 21;
 
     private readonly Func<IGameProvider?> game;
+
+    // A badge level reached by a craft here is announced after the crafted-artifact pop-up, once the forge has closed.
+    private readonly Halvorn.Keldmark.UI.Badges.BadgeAlertHold badgeHold = new();
     private RectTransform stage = null!;
     private ForgePage currentPage;
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeUpdateInfo;
@@ -146,6 +149,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
+        badgeHold.Hold(services?.Alerts);
         StatueLayout.Fit(stage, rectTransform);
         var provider = game();
         provider?.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
@@ -364,6 +368,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, showAnimation, hideTopBar, fast);
+        badgeHold.Release();
         if (!showAnimation)
         {
             Hided();

@@ -33,6 +33,9 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
 
     private readonly Func<IGameProvider?> game;
     private readonly Func<View.World.SwipeViewController?> swipe;
+
+    // A badge level reached by a craft finished here is announced after the crafted-artifact pop-up, once the statue has closed.
+    private readonly Halvorn.Keldmark.UI.Badges.BadgeAlertHold badgeHold = new();
     private GameObject notBlockedContainer = null!;
     private GameObject blockedContainer = null!;
     private readonly List<Text> blockedWaveTextList = new();
@@ -212,6 +215,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, null);
+        badgeHold.Hold(services?.Alerts);
         StatueLayout.Fit(stage, rectTransform);
         var provider = game();
         var world = provider?.World;
@@ -274,6 +278,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, showAnimation, hideTopBar, fast);
+        badgeHold.Release();
         currentTab = null;
         ArtifactsTab.CloseTab();
         SetsTab.CloseTab();

@@ -388,6 +388,16 @@ public static class ClanFeedTemplate
         message.withHeadPadding = message.withoutHeadPadding = 2;
         message.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
         message.lineText.verticalOverflow = VerticalWrapMode.Overflow;
+        if (kind == ClanChatFeedItemType.PlayerBadge)
+        {
+            // A line about a player's badge opens the badge's pop-up.
+            var hit = view.AddComponent<Image>();
+            hit.color = new Color32(0, 0, 0, 0);
+            message.badgeAlertButton = view.AddComponent<Button>();
+            message.badgeAlertButton.targetGraphic = hit;
+            message.badgeAlertButton.onClick.AddListener(_ => message.ShowBadge());
+        }
+
         return view;
     }
 

@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// The badges tab lists the unlocked badges; a tap shows one next to the name, or takes the shown one away again.
 /// The get tab lists the next level of every badge earned by play with its task, then the levels already reached. The
 /// buy tab lists the next level of every badge sold for crystals with its price (a tap buys it), then the levels
-/// bought. Choosing a badge and the buy tab need a subscription: without one a line says so and the buy tab stays
+/// bought. A tap on a level reached or bought shows the badge's pop-up. Choosing a badge and the buy tab need a subscription: without one a line says so and the buy tab stays
 /// closed. Every change of the badges rebuilds the lists.
 /// </summary>
 public sealed class PlayerBadgesFragment : ClanFragment
@@ -251,7 +251,8 @@ public sealed class PlayerBadgesFragment : ClanFragment
 
                     for (var level = 1; level <= Math.Min(owned.Level, definition.MaxLevel); level++)
                     {
-                        AddCell(ref y, definition.Id, level, false, Description(definition, level, -1), null);
+                        var reached = level;
+                        AddCell(ref y, definition.Id, reached, false, Description(definition, reached, -1), () => Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(storage, definition.Id, reached));
                     }
                 }
 

@@ -39,6 +39,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public GameObject badgesBlock = null!;
     public Halvorn.Keldmark.UI.Badges.BadgeIconView shownBadge = null!;
     public Button badgesButton = null!;
+    public Button shownBadgeButton = null!;
 
     /// <summary>The badges page this page opens; none in a game without one.</summary>
     public IObjectTemplate? badgesPage;
@@ -88,6 +89,11 @@ public sealed class PlayerInfoFragment : PlayerFragment
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(badges.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 10, 80, 24), "CLANS_PROFILE_BADGES");
         page.shownBadge = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(badges.rectTransform, 36, "Shown badge");
         ProfileLayout.Place(page.shownBadge, 90, 4, 36, 36);
+        // A tap on the shown badge shows its pop-up.
+        var badgeHit = page.shownBadge.gameObject.AddComponent<Image>();
+        badgeHit.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        page.shownBadgeButton = page.shownBadge.gameObject.AddComponent<Button>();
+        page.shownBadgeButton.targetGraphic = badgeHit;
         page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");
         badges.SetActive(false);
         page.badgesPage = PlayerBadgesFragment.Template();
@@ -117,6 +123,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         submitControl.SubmitButton?.onClick.AddListener(_ => OnEditPlayerRequest());
         badgesButton.onClick.AddListener(_ => OnBadgesRequest());
         pingButton.onClick.AddListener(_ => OnPingRequest());
+        shownBadgeButton.onClick.AddListener(_ => OnShownBadgeTap());
         submitControl.Hide(true);
         OnFocus();
     }
@@ -257,6 +264,15 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);
 
     private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? Badges => PlayerCore?.Game?.PlayerBadgesStorage;
+
+    /// <summary>The shown badge's pop-up; nothing while no badge is shown.</summary>
+    public void OnShownBadgeTap()
+    {
+        if (Badges is { ActiveBadge: { Id: { } id } active } badges)
+        {
+            Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(badges, id, active.Level);
+        }
+    }
 
     /// <summary>Opens the local player's badges page over this one.</summary>
     public void OnBadgesRequest()

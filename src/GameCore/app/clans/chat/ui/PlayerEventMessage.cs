@@ -10,7 +10,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// the clan, won a battle, sent a sticker, left perk points to spend, spent them, earned a badge. The kind's text
 /// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0}, the moderator's as {1} and the item's
 /// value (points, level, sticker) as {2}; the names start as temporary nicks and become the nicknames as the
-/// profiles arrive. Names are players' texts: the line is drawn as plain text.
+/// profiles arrive. Names are players' texts: the line is drawn as plain text. A tap on a line about a player's badge
+/// shows that badge's pop-up.
 /// </summary>
 public sealed class PlayerEventMessage : ClanChatMessage
 {
@@ -19,11 +20,19 @@ public sealed class PlayerEventMessage : ClanChatMessage
     public ClanChatFeedItemType kind = ClanChatFeedItemType.UserLeft;
     public Text? lineText;
 
+    /// <summary>The line's button on a line about a player's badge (its view binds it to <see cref="ShowBadge"/>); none on the other kinds.</summary>
+    public Button? badgeAlertButton;
+
     private string playerName = string.Empty, moderatorName = string.Empty;
 
     public override ClanChatFeedItemType MessageType => kind;
 
     public static string TextKey(ClanChatFeedItemType type) => TextKeyPrefix + ((int)type).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The pop-up of the badge this line is about, at its level; nothing without the player's badges.</summary>
+    public bool ShowBadge() =>
+        kind == ClanChatFeedItemType.PlayerBadge && FeedItem is { info.badgeId.Length: > 0 } item
+        && Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(Core?.State.Game?.PlayerBadgesStorage, item.info.badgeId, item.info.badgeLevel);
 
     public override void UpdateViews()
     {

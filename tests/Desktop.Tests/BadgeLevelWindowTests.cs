@@ -1,0 +1,93 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>A wave won in play that raises a badge's level shows the new-badge pop-up over the world.</summary>
+public sealed class BadgeLevelWindowTests
+{
+    private const uint BadgeOrange = 0xF2A541, ConfirmGreen = 0x6CC04A, PlateGold = 0xFFC83D;
+
+    [Fact]
+    public void The_wave_that_reaches_a_badge_level_shows_the_new_badge_reveal()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-level-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // The clans are open at wave 20; the wave-winner badge stands one won wave under its second level (50).
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            File.WriteAllText(Path.Combine(dir.FullName, "badges.json"), "{\"badges\":{\"wave_winner\":{\"tp\":1,\"lvl\":1,\"crrntprgrss\":49}}}");
+            var shot = Path.Combine(dir.FullName, "badge-level.png");
+            // The result screen is taken and its chest refused; the pop-up waits for both.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "2700", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "270,720:2200", "--click", "148,720:2350"], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "badge-level.png", true);
+                File.Copy(Path.Combine(dir.FullName, "keldmark.log"), keep + "badge-level.log", true);
+            }
+
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("Badges: the badge 'wave_winner' reached level 2: its pop-up is queued", log);
+            Assert.DoesNotContain("Exception", log);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            // Past the result screen and its chest: the badge's orange disc over the world, the pop-up's green confirm button.
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 190, 200, 350, 360, BadgeOrange, 12) > 8000, $"the badge is not drawn ({Count(png, 190, 200, 350, 360, BadgeOrange, 12)})");
+            Assert.True(Count(png, 250, 805, 500, 855, ConfirmGreen, 12) > 6000, "the pop-up's confirm button is not drawn");
+            // The name plate previews the wave badge in its own gold beside the (still empty) name.
+            Assert.True(Count(png, 400, 740, 470, 800, PlateGold, 12) > 300, $"the name plate's badge is not drawn ({Count(png, 400, 740, 470, 800, PlateGold, 12)})");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A craft in the forge reaches the crafter badge's first level: its pop-up waits behind the crafted-artifact
+    /// pop-up and the forge, and shows over the city once both have closed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crafts_badge_waits_behind_the_crafted_artifact_pop_up_and_the_forge(bool forgeClosed)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badge-craft-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 20000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+                game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }) });
+            var shot = Path.Combine(dir.FullName, "badge-craft.png");
+            // The city, the forge built and opened, its one-star page, craft and skip; the pop-up's close, then the forge's.
+            string[] clicks = ["--click", "286,232:150", "--click", "135,805:180", "--click", "135,805:220", "--click", "270,248:260",
+                "--click", "270,522:300", "--click", "270,586:340", "--click", "500,35:450", .. forgeClosed ? new[] { "--click", "500,35:500" } : []];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "640", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "badge-craft-" + forgeClosed + ".png", true);
+            }
+
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            Assert.Contains("Badges: the badge 'artifact_crafter' reached level 1: its pop-up is queued", log);
+            Assert.DoesNotContain("Exception", log);
+            var png = PngImage.Load(shot);
+            var badge = Count(png, 190, 200, 350, 360, BadgeOrange, 12);
+            var confirm = Count(png, 250, 805, 500, 855, ConfirmGreen, 12);
+            if (forgeClosed)
+            {
+                Assert.True(badge > 8000, $"the badge is not drawn over the city ({badge})");
+                Assert.True(confirm > 6000, "the pop-up's confirm button is not drawn");
+            }
+            else
+            {
+                Assert.True(badge < 2000, $"the badge's pop-up shows while the forge stands ({badge})");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}
