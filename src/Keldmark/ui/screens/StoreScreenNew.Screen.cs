@@ -326,7 +326,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (changing)
         {
             Top(changingSection.Root, Margin, marketTop, changingSection.Root.sizeDelta.X, changingSection.Root.sizeDelta.Y);
-            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += changingSection.Root.sizeDelta.Y + RowGap;
         }
 

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The market's changing offers in the store opened from the top bar: the artifact offer's question mark tells what
+/// a rare artifact is; the artifact bought for crystals after the spending question is shown on the artifact pop-up;
+/// the free gold offer's coins fly out of the row to the top bar.
+/// </summary>
+public sealed class ChangingOffersWindowTests
+{
+    // The top bar's store button, the market's page button; the second tile's (the rare artifact's) question mark and
+    // price button; the spending question's yes; the first tile (the free gold).
+    private const string StoreButton = "424,34", MarketPage = "343,100", ArtifactInfo = "327,258", ArtifactBuy = "268,366", SpendYes = "366,586", FreeOffer = "96,372";
+
+    // The new-status pop-up's close button.
+    private const string StatusClose = "158,618";
+
+    /// <summary>The notices' and pop-ups' paper; the flying coins.</summary>
+    private const uint Paper = 0xF6EEDC, Coin = 0xFFC83D;
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-changing-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["shopping_manager"]!["crystals"] = "500";
+                // Artifacts are made by the forge: it is built.
+                game["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = -1 };
+            });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(MarketPage, 70), .. clicks], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheArtifactOffersQuestionMarkTellsWhatARareArtifactIs()
+    {
+        var (png, log) = Play(140, Click(ArtifactInfo, 100));
+        Assert.Contains("Store: the artifact offer's notice 15 is shown", log);
+        Assert.Contains("\"screen\":\"CustomAlert\"", log);
+        Assert.DoesNotContain("buying changing offer", log);
+        Assert.True(Count(png, 60, 330, 470, 610, Paper, 10) > 30000, "no notice in the middle of the window");
+    }
+
+    [Fact]
+    public void TheBoughtArtifactIsShownOnTheArtifactPopUp()
+    {
+        // The crystals spent raise the player's status: its pop-up is closed first.
+        var (png, log) = Play(200, [.. Click(ArtifactBuy, 100), .. Click(SpendYes, 130), .. Click(StatusClose, 170)]);
+        Assert.Contains("Store: changing offer 1 bought", log);
+        Assert.Contains("Store: changing offer 1 gave an artifact: it is shown", log);
+        Assert.Contains("\"screen\":\"BuyShopArtifact\"", log);
+        // Below where the status pop-up stood, the artifact pop-up's paper.
+        Assert.True(Count(png, 40, 700, 500, 850, Paper, 8) > 50000, "no artifact pop-up");
+    }
+
+    [Fact]
+    public void TheFreeGoldOffersCoinsFlyOutOfTheRow()
+    {
+        var (png, log) = Play(126, Click(FreeOffer, 100));
+        Assert.Contains("Store: changing offer 4 bought", log);
+        Assert.Matches("Store: [1-9][0-9]* Gold drops fly from changing offer 4", log);
+        // Under the tile's own coin, about its amount and tick, only the flying coins are gold.
+        Assert.True(Count(png, 20, 325, 175, 405, Coin, 6) > 200, "no coins fly out of the row");
+    }
+}
