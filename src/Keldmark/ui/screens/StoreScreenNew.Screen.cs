@@ -335,7 +335,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (dice)
         {
             Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
-            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
         }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
-using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
@@ -260,59 +259,30 @@ public sealed class ChangingSectionController : IDisposable
             return 0;
         }
 
-        if (offer.type == ShopTypeForChangingSection.Resources && topBar != null && world?.ResourceManager is { } wallet)
+        if (offer.type == ShopTypeForChangingSection.Resources)
         {
             // The resource's counter stands at the amount before the purchase and counts to the new one after the flight.
-            var now = wallet.CurrentResources.TryGetValue(resourceId, out var amount) ? amount : 0;
-            if (topBar.Resources.TryGetValue(resourceId, out var text))
-            {
-                text.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Math.Max(0, now - resourceCount));
-            }
-
-            topBar.ShowResourceAnimation(true);
+            StoreFlights.ResourceBefore(topBar, world, resourceId, resourceCount);
+            topBar?.ShowResourceAnimation(true);
         }
 
-        var flying = Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is { } drops
-            ? drops.DropItem(drop, maxItemsAmount: StoreScreenNew.MaxFlyingDrops)
-            : 0;
+        var flying = StoreFlights.Drop(drop);
         switch (offer.type)
         {
             case ShopTypeForChangingSection.Resources:
                 resourcesCountUp?.Dispose();
-                resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(1.5)).Subscribe((this, resourceId), static (_, s) => s.Item1.ResourcesCountUp(s.resourceId));
+                resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay))
+                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, s.resourceId));
                 break;
             case ShopTypeForChangingSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
                 counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (rewardItem?.tickets ?? CurrencyAmount.zero));
                 break;
             case ShopTypeForChangingSection.Gold or ShopTypeForChangingSection.Scrolls or ShopTypeForChangingSection.HellModeKeys when counters != null:
-                var goldOnly = free && offer.type == ShopTypeForChangingSection.Gold;
-                var sequence = Tweens.Sequence();
-                sequence.AppendInterval(0.1f);
-                sequence.AppendCallback(() =>
-                {
-                    counters.UpdateDisable = false;
-                    if (goldOnly)
-                    {
-                        counters.UpdateAmountGold();
-                    }
-                    else
-                    {
-                        counters.UpdateAmount();
-                    }
-                });
-                sequence.SetLink(Root.gameObject);
+                StoreFlights.CountLater(counters, free && offer.type == ShopTypeForChangingSection.Gold, Root.gameObject);
                 break;
         }
 
         return flying;
-    }
-
-    private void ResourcesCountUp(int resourceId)
-    {
-        if (topBar != null && world?.ResourceManager is { } wallet && topBar.Resources.TryGetValue(resourceId, out var text))
-        {
-            text.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(wallet.CurrentResources.TryGetValue(resourceId, out var amount) ? amount : 0);
-        }
     }
 
     /// <summary>The artifact offer's question mark: the notice of what an artifact of its rarity is.</summary>

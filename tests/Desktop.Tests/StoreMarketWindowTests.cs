@@ -8,29 +8,34 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The market's changing offers in the store opened from the top bar: the artifact offer's question mark tells what
 /// a rare artifact is; the artifact bought for crystals after the spending question is shown on the artifact pop-up;
-/// the free gold offer's coins fly out of the row to the top bar.
+/// the free gold offer's coins fly out of the row to the top bar; the crystals a die gave fly out of its tile once taken.
 /// </summary>
-public sealed class ChangingOffersWindowTests
+public sealed class StoreMarketWindowTests
 {
     // The top bar's store button, the market's page button; the second tile's (the rare artifact's) question mark and
     // price button; the spending question's yes; the first tile (the free gold).
     private const string StoreButton = "424,34", MarketPage = "343,100", ArtifactInfo = "327,258", ArtifactBuy = "268,366", SpendYes = "366,586", FreeOffer = "96,372";
 
+    // The first die's roll button, where its reward's take button stands too.
+    private const string DieRoll = "140,604";
+
     // The new-status pop-up's close button.
     private const string StatusClose = "158,618";
 
-    /// <summary>The notices' and pop-ups' paper; the flying coins.</summary>
-    private const uint Paper = 0xF6EEDC, Coin = 0xFFC83D;
+    /// <summary>The notices' and pop-ups' paper; the flying coins and crystals.</summary>
+    private const uint Paper = 0xF6EEDC, Coin = 0xFFC83D, Crystal = 0x6FD6F2;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, [(1, 1)], clicks);
+
+    private static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, (int Id, int Level)[] units, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-changing-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: units, placed: [(1, 10)], dices: dices);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 game["shopping_manager"]!["crystals"] = "500";
@@ -77,5 +82,16 @@ public sealed class ChangingOffersWindowTests
         Assert.Matches("Store: [1-9][0-9]* Gold drops fly from changing offer 4", log);
         // Under the tile's own coin, about its amount and tick, only the flying coins are gold.
         Assert.True(Count(png, 20, 325, 175, 405, Coin, 6) > 200, "no coins fly out of the row");
+    }
+
+    [Fact]
+    public void TheDiesTakenRewardFliesFromItsTile()
+    {
+        // The frost mage the die's face would give is owned: the face gives its crystals instead.
+        var (png, log) = Play(152, [(1, 60)], [(1, 1), (11, 1)], [.. Click(DieRoll, 100), .. Click(DieRoll, 140)]);
+        Assert.Contains("Store: die 1 gave", log);
+        Assert.Matches("Store: [1-9][0-9]* Crystals drops fly from die 1", log);
+        // Between the die's picture and its count, on the locked tile, only the flying crystals are crystal blue.
+        Assert.True(Count(png, 110, 495, 180, 590, Crystal, 8) > 200, "no crystals fly out of the die's tile");
     }
 }
