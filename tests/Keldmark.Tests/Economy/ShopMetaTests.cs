@@ -779,6 +779,22 @@ public class ShopMetaTests
         Assert.NotNull(taken["data"]!["13"]);
     }
 
+    [Fact]
+    public async Task A_first_buy_bonus_asked_for_before_a_purchase_unlocked_it_gives_nothing_and_keeps_running()
+    {
+        var g = await ShopGame.Create(offers: MoreOffers);
+        Win(g, 9);
+        g.Step();
+        Assert.False(g.State.firstBuyBonusCanTaken);
+        var crystals = g.Wallet.Crystals.Value;
+
+        g.Request<FirstBuyBonusOffer>(g.Shop.eId);
+        g.Step();
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(13));
+        Assert.Equal(crystals, g.Wallet.Crystals.Value);
+        Assert.DoesNotContain(g.Analytics.Lines, l => l.Contains("\"offer_alert_buy_wave\""));
+    }
+
     [Theory]
     [InlineData(14, true, false)] // a renewal that closes by itself stays open after its purchase
     [InlineData(15, false, true)] // a dated offer is bought for real money and ends its season
