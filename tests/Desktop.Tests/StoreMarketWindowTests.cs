@@ -25,11 +25,14 @@ public sealed class StoreMarketWindowTests
     /// <summary>The notices' and pop-ups' paper; the flying coins and crystals.</summary>
     private const uint Paper = 0xF6EEDC, Coin = 0xFFC83D, Crystal = 0x6FD6F2;
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    /// <summary>The lines of the last run's analytics file.</summary>
+    private string[] Analytics { get; set; } = [];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, [(1, 1)], clicks);
+    private string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, (int Id, int Level)[] units, params string[] clicks)
+    private (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, [(1, 1)], clicks);
+
+    private (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, (int Id, int Level)[] units, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-changing-");
         try
@@ -47,6 +50,8 @@ public sealed class StoreMarketWindowTests
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(MarketPage, 70), .. clicks], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
+            Analytics = File.Exists(analytics) ? File.ReadAllLines(analytics) : [];
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
@@ -93,5 +98,22 @@ public sealed class StoreMarketWindowTests
         Assert.Matches("Store: [1-9][0-9]* Crystals drops fly from die 1", log);
         // Between the die's picture and its count, on the locked tile, only the flying crystals are crystal blue.
         Assert.True(Count(png, 110, 495, 180, 590, Crystal, 8) > 200, "no crystals fly out of the die's tile");
+    }
+
+    [Fact]
+    public void LeavingTheCurrencyPageReportsACardViewOfEachOfItsPacks()
+    {
+        Play(90);
+        var cards = Analytics.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("call").GetString() == "ecommerce" && l.GetProperty("name").GetString() == "show_product_card").ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.Equal("page_Currency", c.GetProperty("params").GetProperty("screen").GetProperty("name").GetString()));
+        var names = cards.Select(c => c.GetProperty("params").GetProperty("product").GetProperty("name").GetString()).ToList();
+        Assert.Contains("1 CrystalsPack", names);
+        Assert.Contains("6 GoldPack", names);
+        // The crystal pack sells for $0.99: its price in millionths of a dollar.
+        var crystals = cards.First(c => c.GetProperty("params").GetProperty("product").GetProperty("name").GetString() == "1 CrystalsPack");
+        Assert.Contains("990000", crystals.GetProperty("params").GetProperty("product").GetProperty("actual_price").GetRawText());
+        Assert.Contains("ShopNew", crystals.GetProperty("params").GetProperty("screen").GetRawText());
     }
 }

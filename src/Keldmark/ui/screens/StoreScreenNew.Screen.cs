@@ -363,6 +363,11 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     /// <summary>Shows a page and settles the bar: only its button stays selected.</summary>
     public void SelectPage(StorePageNew page)
     {
+        if (page != CurrentPage)
+        {
+            ReportPageLeft(CurrentPage);
+        }
+
         CurrentPage = page;
         foreach (var (p, holder) in pageHolders)
         {
