@@ -95,6 +95,9 @@ public sealed class ChangingSectionController : IDisposable
         units = unitsConfig;
         screenSystem = screens;
         topBar = topBarController;
+        // A purchase granted while the store was away is not celebrated when it opens again.
+        boughtId = -1;
+        boughtReward = null;
         Build();
     }
 
