@@ -92,7 +92,7 @@ public sealed class ShopGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<ShopGame> Create(MemorySaveProvider? saves = null, string? offers = null, string? data = null, LocalStoreStandIn? store = null,
-        long now = Now, string? collections = null)
+        long now = Now, string? collections = null, string? changingOffers = null)
     {
         saves ??= new MemorySaveProvider();
         var texts = TestTexts.Default with
@@ -100,7 +100,7 @@ public sealed class ShopGame
             Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + (collections ?? Collections) + "}}"),
             Waves = TestTexts.Q(WalletWorld.Waves),
             Offers = TestTexts.Q(offers ?? Offers),
-            ChangingOffers = TestTexts.Q(ChangingOffers),
+            ChangingOffers = TestTexts.Q(changingOffers ?? ChangingOffers),
         };
         var clock = new long[] { now };
         var controller = await Games.Create(saves, frameRate: () => 0, texts: texts, actualTime: () => clock[0]);
@@ -603,6 +603,30 @@ public class ShopMetaTests
     }
 
     [Fact]
+    public async Task An_artifact_changing_offer_is_refused_before_the_forge_is_built_and_sold_after()
+    {
+        var g = await ShopGame.Create(changingOffers: ShopGame.ChangingOffers.Replace("]}", ", {'id': 3, 'type': 1, 'type_currency': 1, 'crystals_price': 30," +
+            " 'artifact_rarity_type': 1, 'reward': {'artifact_rarities': [{'id': 1, 'probability': 1}], 'artifact_amount': 1}}]}"));
+        g.Step();
+        var store = g.State.City!.store!;
+        var forge = g.State.City.forge!;
+        Assert.NotNull(forge.cUnlockPrice);
+        store.changingSectionItemsId[3] = false;
+        var crystals = g.Wallet.Crystals.Value;
+
+        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 3);
+        g.Step();
+        Assert.Equal(crystals, g.Wallet.Crystals.Value);
+        Assert.False(store.changingSectionItemsId[3]);
+
+        forge.cUnlockPrice = null;
+        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 3);
+        g.Step();
+        Assert.Equal(crystals - 30, g.Wallet.Crystals.Value);
+        Assert.True(store.changingSectionItemsId[3]);
+    }
+
+    [Fact]
     public async Task A_changing_offer_already_bought_is_refused_and_charges_and_grants_nothing_more()
     {
         var g = await ShopGame.Create();
@@ -753,6 +777,22 @@ public class ShopMetaTests
         Assert.Equal(crystals + 1, g.Wallet.Crystals.Value);
         var taken = JObject.Parse(g.Analytics.Lines.Single(l => l.Contains("\"offer_alert_buy_wave\"")));
         Assert.NotNull(taken["data"]!["13"]);
+    }
+
+    [Fact]
+    public async Task A_first_buy_bonus_asked_for_before_a_purchase_unlocked_it_gives_nothing_and_keeps_running()
+    {
+        var g = await ShopGame.Create(offers: MoreOffers);
+        Win(g, 9);
+        g.Step();
+        Assert.False(g.State.firstBuyBonusCanTaken);
+        var crystals = g.Wallet.Crystals.Value;
+
+        g.Request<FirstBuyBonusOffer>(g.Shop.eId);
+        g.Step();
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(13));
+        Assert.Equal(crystals, g.Wallet.Crystals.Value);
+        Assert.DoesNotContain(g.Analytics.Lines, l => l.Contains("\"offer_alert_buy_wave\""));
     }
 
     [Theory]

@@ -167,6 +167,24 @@ public sealed class StoreMarketLookTests
     }
 
     [Theory]
+    [InlineData(1, 14)]
+    [InlineData(2, 15)]
+    [InlineData(3, 16)]
+    [InlineData(0, 0)] // a rarity the notices do not know
+    [InlineData(4, 0)]
+    public void TheArtifactOffersQuestionMarkOpensItsRaritysNotice(int rarity, int container) =>
+        Assert.Equal(container, ChangingOfferLook.ArtifactInfoContainer((RarityRandomArtifact)rarity));
+
+    [Theory]
+    [InlineData("{'id': 1, 'type': 2, 'type_currency': 4}", 5, 0)]  // free: from the first tile
+    [InlineData("{'id': 2, 'type': 3, 'type_currency': 1}", 5, 2)]  // resources: from the third
+    [InlineData("{'id': 3, 'type': 6, 'type_currency': 1}", 5, 3)]  // the rest: from the fourth
+    [InlineData("{'id': 3, 'type': 6, 'type_currency': 1}", 3, -1)] // a row too short: from the bought tile
+    [InlineData("{'id': 1, 'type': 2, 'type_currency': 4}", 0, -1)]
+    public void TheBoughtOffersGoodsFlyFromTheTileOfTheirKind(string offer, int tiles, int start) =>
+        Assert.Equal(start, ChangingOfferLook.FlightStartTile(new SectionWithChangingOffersBase(JObject.Parse(offer)), tiles));
+
+    [Theory]
     [InlineData(2 * 86400 + 5 * 3600, "2d 05h")]
     [InlineData(5 * 3600, "05:00:00")]
     [InlineData(0, "00:00:00")]

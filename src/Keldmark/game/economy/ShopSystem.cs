@@ -262,7 +262,12 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
         foreach (var i in firstBuyRequests)
         {
-            if (FirstOfType(OfferType.FirstBuyBonus) is { } bonus && IsOpen(bonus.Id)
+            // The bonus is given only once a purchase has unlocked it; a request before that grants nothing.
+            if (!State.firstBuyBonusCanTaken)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Warning("ShopSystem", "The first-buy bonus was asked for before a purchase unlocked it: nothing is given.");
+            }
+            else if (FirstOfType(OfferType.FirstBuyBonus) is { } bonus && IsOpen(bonus.Id)
                 && Shop.offerPurchareTypeDictionary.TryGetValue(bonus.Id, out var userType))
             {
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);

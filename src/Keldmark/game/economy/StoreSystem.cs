@@ -387,6 +387,9 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     // ---- purchases ----
 
+    /// <summary>Whether the city's forge is built (it has no unlock price left): only then are artifacts made.</summary>
+    public bool ForgeBuilt => State.City?.forge is { cUnlockPrice: null };
+
     // The request's success runs once the entry was paid and granted (never for a charge that failed).
     private void BuyChangingEntry(Store store, int id, Block? onSuccess)
     {
@@ -401,6 +404,14 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         if (!store.changingSectionItemsId.TryGetValue(id, out var bought) || bought)
         {
             Logger.Warning(LogTag, "A purchase asked for changing-section entry " + id + ", which is " + (bought ? "already bought" : "not in the drawn set") + ": nothing charged.");
+            return;
+        }
+
+        // Artifacts are made by the forge: an artifact entry bought before the forge is built would be paid for and
+        // give nothing, so it is refused before anything is charged.
+        if (entry.type == ShopTypeForChangingSection.Artifact && !ForgeBuilt)
+        {
+            Logger.Warning(LogTag, "A purchase asked for artifact entry " + id + " of the changing section before the forge is built: nothing charged.");
             return;
         }
 

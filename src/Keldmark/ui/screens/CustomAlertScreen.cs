@@ -18,7 +18,7 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
     public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
 
     /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
-    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 17, 21, 22, CityClosedContainerId };
+    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 21, 22, CityClosedContainerId };
     public const int CityContainerId = 8;
 
     /// <summary>The notice the world's city button shows: this version of the game has no city yet.</summary>
@@ -75,7 +75,8 @@ public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlert
         downCustomText = Text(customTextContainer.rectTransform(), TextStyle.Body, 52, 110, Palette.InkSoft);
         foreach (var id in ContainerIds)
         {
-            var icon = UiStyle.Icon(Box, (IconKind)(id % 10), 40, Palette.Accent);
+            // The random-artifact notices (a common, rare or epic artifact on sale) show the artifact's sword.
+            var icon = UiStyle.Icon(Box, id is >= 14 and <= 16 ? IconKind.Sword : (IconKind)(id % 10), 40, Palette.Accent);
             icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
             icon.rectTransform.anchoredPosition = new Vector2(0, -70);
             var city = id == CityContainerId;

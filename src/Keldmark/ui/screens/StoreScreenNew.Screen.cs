@@ -176,6 +176,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
+        CreateFirstBuyBonus();
     }
 
     private void MakePageHolder(RectTransform root, StorePageNew page)
@@ -274,6 +275,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        freeBottom = RefreshFirstBuyBonus(freeBottom);
         RefreshPermanentOffers();
         if (PermanentOffersShown)
         {
@@ -306,6 +308,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var promoted = !args.IsPurchase && RefreshPromotion();
         SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
             : promoted ? StorePageNew.Promotion : PageOf(args.SelectedPage));
+        ScrollToFirstBuyBonus();
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
     }
@@ -326,7 +329,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (changing)
         {
             Top(changingSection.Root, Margin, marketTop, changingSection.Root.sizeDelta.X, changingSection.Root.sizeDelta.Y);
-            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += changingSection.Root.sizeDelta.Y + RowGap;
         }
 
@@ -335,7 +338,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         if (dice)
         {
             Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
-            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem);
+            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
             marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
         }
 
@@ -348,7 +351,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public static StorePageNew PageOf(StorePageNew page) => page switch
     {
         StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
-        StorePageNew.Free => StorePageNew.Free,
+        StorePageNew.Free or StorePageNew.FirstBuyBonus => StorePageNew.Free,
         StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
         _ => StorePageNew.Currency,
     };
@@ -360,6 +363,11 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     /// <summary>Shows a page and settles the bar: only its button stays selected.</summary>
     public void SelectPage(StorePageNew page)
     {
+        if (page != CurrentPage)
+        {
+            ReportPageLeft(CurrentPage);
+        }
+
         CurrentPage = page;
         foreach (var (p, holder) in pageHolders)
         {
@@ -398,6 +406,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
         }
         TickPermanentOffers(game.World?.DeltaTime ?? 0f);
+        TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
         TickPromotion(game.World?.DeltaTime ?? 0f);
     }
 
@@ -960,6 +969,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         ClearMoneyBoxes();
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
+        firstBuyBonusPage.Dispose();
         lifetime.Dispose();
     }
 }

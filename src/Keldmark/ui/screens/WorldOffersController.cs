@@ -419,7 +419,8 @@ public sealed class WorldOffersController : IDisposable
     /// <summary>The store is there and has the page itself (not one it would show in its place).</summary>
     private bool CanStore(OffersBase offer, StoreScreenNew.StorePageNew page)
     {
-        if (StoreScreenNew.PageOf(page) != page && !(page == StoreScreenNew.StorePageNew.SubPromo && StoreScreenNew.PageOf(page) == StoreScreenNew.StorePageNew.Subscription))
+        // The subscription's promotion stands on the subscription page, the first-buy bonus on the free page.
+        if (StoreScreenNew.PageOf(page) != page && page is not (StoreScreenNew.StorePageNew.SubPromo or StoreScreenNew.StorePageNew.FirstBuyBonus))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is not shown: the store has no "
                 + page + " page; it stays in the shop");

@@ -70,4 +70,18 @@ public static class ChangingOfferLook
     /// offer never takes one, whether it can be used or not, so a one-time offer is never bought twice.
     /// </summary>
     public static bool Interactable(bool bought, bool available) => !bought && available;
+
+    /// <summary>The custom alert that tells what an artifact offer of <paramref name="rarity"/> gives: 14 to 16 for common to epic, 0 otherwise.</summary>
+    public static int ArtifactInfoContainer(RarityRandomArtifact rarity) =>
+        rarity is RarityRandomArtifact.Common or RarityRandomArtifact.Rare or RarityRandomArtifact.Epic ? 13 + (int)rarity : 0;
+
+    /// <summary>
+    /// The tile whose place a bought offer's goods fly from: the first tile for a free offer, the third for resources
+    /// and the fourth for the rest; -1 when the row is shorter (the bought tile's own place serves then).
+    /// </summary>
+    public static int FlightStartTile(SectionWithChangingOffersBase offer, int tiles)
+    {
+        var index = offer.typeCurrency == CurrencyTypeForChangingSection.Free ? 0 : offer.type == ShopTypeForChangingSection.Resources ? 2 : 3;
+        return index < tiles ? index : -1;
+    }
 }

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -41,8 +42,12 @@ public sealed class ChangingSectionController : IDisposable
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
+    private TopBarController? topBar;
     private CurrencyAmount unitCrystalPrice;
     private long shownSecond = long.MinValue;
+    private int boughtId = -1;
+    private RewardItem? boughtReward;
+    private IDisposable? resourcesCountUp;
 
     public ChangingSectionController(Transform parent, float width)
     {
@@ -83,12 +88,16 @@ public sealed class ChangingSectionController : IDisposable
     public string RenewPriceText => renewPrice.text;
 
     /// <summary>Builds the section anew from the store's drawn set.</summary>
-    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens)
+    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
     {
         world = gameWorld;
         config = configuration;
         units = unitsConfig;
         screenSystem = screens;
+        topBar = topBarController;
+        // A purchase granted while the store was away is not celebrated when it opens again.
+        boughtId = -1;
+        boughtReward = null;
         Build();
     }
 
@@ -127,6 +136,7 @@ public sealed class ChangingSectionController : IDisposable
                 StoreItemForChangingOffersContoller.Width, StoreItemForChangingOffersContoller.Height);
             tile.SetData(offer, bought, available, crystals, goldOfFactor);
             tile.OnBuyChangingOffersClick.Subscribe(this, static (t, s) => s.OnBuyClick(t));
+            tile.OnInfoClick.Subscribe(this, static (t, s) => s.OnInfoClick(t));
             changingOffersItemSpawnedList.Add(tile);
             i++;
         }
@@ -153,6 +163,9 @@ public sealed class ChangingSectionController : IDisposable
                 var defender = units?.DoesThisUnitHaveComponent<Defender>(unit, 1) == true;
                 return ChangingOfferLook.UnitLevelAvailable(defender, level, reward?.unitsLevels ?? 0, config!.data.minimalLevelUnitsForLevelUp,
                     state.City?.trainingField?.unitLevel ?? 0);
+            case ShopTypeForChangingSection.Artifact:
+                // Artifacts are made by the forge: until it is built the artifact offer cannot be bought.
+                return state.City?.forge is { cUnlockPrice: null };
             case ShopTypeForChangingSection.TowersLevel:
                 return ChangingOfferLook.TowerLevelAvailable(state.MyArmy?.Tower?.cLevel?.level ?? 1, reward?.towerLevels ?? 0, state.WaveLevel);
             default:
@@ -172,10 +185,120 @@ public sealed class ChangingSectionController : IDisposable
         {
             Logger.Log(LogTag, "the changing offers changed; the section is drawn again");
             Build();
+        }
+        else
+        {
+            OnSecondPassed();
+        }
+
+        // A purchase the store system has granted: told to the section once it shows the offer bought.
+        if (boughtId >= 0)
+        {
+            var id = boughtId;
+            var reward = boughtReward;
+            boughtId = -1;
+            boughtReward = null;
+            OnChangingOfferBuySuccess(id, reward);
+        }
+    }
+
+    /// <summary>
+    /// After a granted purchase: a bought artifact is shown on the artifact pop-up; currencies, resources, scrolls,
+    /// tickets and hell keys fly to the top bar from the row (at most <see cref="StoreScreenNew.MaxFlyingDrops"/> at
+    /// once), and the counters they reach count to the new amounts.
+    /// </summary>
+    public void OnChangingOfferBuySuccess(int id, RewardItem? rewardItem)
+    {
+        if (config?.collections.sectionWithChangingOffers.GetById(id) is not { } offer)
+        {
             return;
         }
 
-        OnSecondPassed();
+        if (offer.type == ShopTypeForChangingSection.Artifact && rewardItem?.artifacts is { Count: > 0 } artifacts)
+        {
+            var unlocked = world?.GameState?.City?.statue?.unlocked == true;
+            Logger.Log(LogTag, "changing offer " + id.ToString(CultureInfo.InvariantCulture) + " gave an artifact: it is shown");
+            screenSystem?.ShowBuyShopArtifactScreen(artifacts[0], unlocked ? BuyShopArtifactScreen.FlagType.ArtifactPurchased : BuyShopArtifactScreen.FlagType.None);
+        }
+
+        var bought = changingOffersItemSpawnedList.Find(t => t.ShopItemForChangingOffers?.Id == id);
+        if (bought == null)
+        {
+            return;
+        }
+
+        var start = ChangingOfferLook.FlightStartTile(offer, changingOffersItemSpawnedList.Count);
+        var rect = (start >= 0 ? changingOffersItemSpawnedList[start] : bought).Root.worldRect;
+        var from = new Vector3(rect.center.X, rect.center.Y, 0);
+        var flying = Fly(offer, rewardItem, from);
+        if (flying > 0)
+        {
+            Logger.Log(LogTag, flying.ToString(CultureInfo.InvariantCulture) + " " + offer.type + " drops fly from changing offer " + id.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private int Fly(SectionWithChangingOffersBase offer, RewardItem? rewardItem, Vector3 from)
+    {
+        var counters = topBar?.Counters;
+        var free = offer.typeCurrency == CurrencyTypeForChangingSection.Free;
+        int resourceId = -1, resourceCount = 0;
+        if (offer.type == ShopTypeForChangingSection.Resources && offer.shopItemReward?.resources is { Count: > 0 } resources)
+        {
+            resourceId = resources[0].id;
+            resourceCount = resources[0].count;
+        }
+
+        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = offer.type switch
+        {
+            ShopTypeForChangingSection.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            ShopTypeForChangingSection.Resources when resourceId >= 0 => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, resourceId),
+            ShopTypeForChangingSection.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            ShopTypeForChangingSection.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
+            ShopTypeForChangingSection.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            _ => null,
+        };
+        if (drop == null)
+        {
+            return 0;
+        }
+
+        if (offer.type == ShopTypeForChangingSection.Resources)
+        {
+            // The resource's counter stands at the amount before the purchase and counts to the new one after the flight.
+            StoreFlights.ResourceBefore(topBar, world, resourceId, resourceCount);
+            topBar?.ShowResourceAnimation(true);
+        }
+
+        var flying = StoreFlights.Drop(drop);
+        switch (offer.type)
+        {
+            case ShopTypeForChangingSection.Resources:
+                resourcesCountUp?.Dispose();
+                resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay))
+                    .Subscribe((this, resourceId), static (_, s) => StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, s.resourceId));
+                break;
+            case ShopTypeForChangingSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
+                counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (rewardItem?.tickets ?? CurrencyAmount.zero));
+                break;
+            case ShopTypeForChangingSection.Gold or ShopTypeForChangingSection.Scrolls or ShopTypeForChangingSection.HellModeKeys when counters != null:
+                StoreFlights.CountLater(counters, free && offer.type == ShopTypeForChangingSection.Gold, Root.gameObject);
+                break;
+        }
+
+        return flying;
+    }
+
+    /// <summary>The artifact offer's question mark: the notice of what an artifact of its rarity is.</summary>
+    private void OnInfoClick(StoreItemForChangingOffersContoller tile)
+    {
+        if (tile.ShopItemForChangingOffers is not { type: ShopTypeForChangingSection.Artifact } offer)
+        {
+            return;
+        }
+
+        var container = ChangingOfferLook.ArtifactInfoContainer(offer.rarityRandomArtifact);
+        Logger.Log(LogTag, "the artifact offer's notice " + container.ToString(CultureInfo.InvariantCulture) + " is shown");
+        screenSystem?.ShowCustomAlertScreen(container, null, ScreenQueueType.AdditionalExtra, false);
     }
 
     private bool SameSet(Halvorn.Keldmark.Game.Components.Store store)
@@ -270,7 +393,13 @@ public sealed class ChangingSectionController : IDisposable
         Logger.Log(LogTag, "buying changing offer " + id.ToString(CultureInfo.InvariantCulture));
         var request = world.EnsureComponent<TakeRewardChangingOffers>(store.eId);
         request.id = id;
-        request.onSuccess = () => Logger.Log(LogTag, "changing offer " + id.ToString(CultureInfo.InvariantCulture) + " bought");
+        var requested = world;
+        request.onSuccess = () =>
+        {
+            Logger.Log(LogTag, "changing offer " + id.ToString(CultureInfo.InvariantCulture) + " bought");
+            boughtId = id;
+            boughtReward = requested.GetComponent<TakeRewardSuccessChangingOffers>(store.eId)?.rewardItem;
+        };
     }
 
     private static string UnitsKey(int id) => string.Format(CultureInfo.InvariantCulture, "unit_id_for_level_up_{0}", id);
@@ -290,6 +419,7 @@ public sealed class ChangingSectionController : IDisposable
     public void Dispose()
     {
         Clear();
+        resourcesCountUp?.Dispose();
         renewClicks.Dispose();
     }
 }

@@ -34,6 +34,8 @@ public sealed class DicesSectionController : IDisposable
     private GameConfiguration? config;
     private IUnitsConfig? units;
     private ScreenSystem? screenSystem;
+    private TopBarController? topBar;
+    private IDisposable? resourcesCountUp;
 
     public DicesSectionController(Transform parent, float width)
     {
@@ -51,8 +53,9 @@ public sealed class DicesSectionController : IDisposable
     public IReadOnlyList<StoreItemDiceController> Tiles => dicesItemSpawnedList;
 
     /// <summary>Builds the section anew: one tile per die, in the table's order.</summary>
-    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens)
+    public void SetData(GameWorld gameWorld, GameConfiguration configuration, IUnitsConfig? unitsConfig, ScreenSystem? screens, TopBarController? topBarController = null)
     {
+        topBar = topBarController;
         world = gameWorld;
         config = configuration;
         units = unitsConfig;
@@ -108,7 +111,95 @@ public sealed class DicesSectionController : IDisposable
             screenSystem.ShowBuyShopArtifactScreen(artifacts[0], unlocked ? BuyShopArtifactScreen.FlagType.ArtifactPurchased : BuyShopArtifactScreen.FlagType.None);
         }
 
+        if (tile.DiceReward is { } reward)
+        {
+            var flying = AnimationAtTakeReward(tile, reward);
+            if (flying > 0)
+            {
+                Logger.Log(LogTag, flying.ToString(CultureInfo.InvariantCulture) + " " + reward.Type + " drops fly from die " + tile.Rarity.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
         tile.Taken();
+    }
+
+    /// <summary>
+    /// The taken reward flies from the tile to the top bar (at most <see cref="StoreScreenNew.MaxFlyingDrops"/> at once):
+    /// the currency counters count up from the amounts before it, a resource's counter once its flight is over; units,
+    /// levels, artifacts, subscription time and skins do not fly. How many items fly.
+    /// </summary>
+    private int AnimationAtTakeReward(StoreItemDiceController tile, DiceReward reward)
+    {
+        var rect = tile.Root.worldRect;
+        var from = new Vector3(rect.center.X, rect.center.Y, 0);
+        var item = tile.LastRewardItem;
+        var counters = topBar?.Counters;
+        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = reward.Type switch
+        {
+            ShopTypeForDicesSection.Gold => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            ShopTypeForDicesSection.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
+            ShopTypeForDicesSection.RedCrystals => new Halvorn.Keldmark.UI.Rewards.RedCrystalsGameDropItemData(from),
+            ShopTypeForDicesSection.RandomArtifact => new Halvorn.Keldmark.UI.Rewards.RandomArtifactDropItemData(from),
+            ShopTypeForDicesSection.AutoPlay => new Halvorn.Keldmark.UI.Rewards.AutoPlayTriesGameDropItemData(from),
+            ShopTypeForDicesSection.Tickets => new Halvorn.Keldmark.UI.Rewards.TicketsGameDropItemData(from),
+            ShopTypeForDicesSection.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            ShopTypeForDicesSection.HellModeKeys => new Halvorn.Keldmark.UI.Rewards.HellModeKeysGameDropItemData(from),
+            _ => null,
+        };
+        if (reward.Type == ShopTypeForDicesSection.Resources)
+        {
+            return AnimateDropResources(reward, from);
+        }
+
+        if (drop == null)
+        {
+            return 0;
+        }
+
+        var flying = StoreFlights.Drop(drop);
+        switch (reward.Type)
+        {
+            case ShopTypeForDicesSection.Gold or ShopTypeForDicesSection.Crystals or ShopTypeForDicesSection.Scrolls:
+                StoreFlights.CountFromBefore(counters, world?.ShoppingManager, item, Root.gameObject);
+                break;
+            case ShopTypeForDicesSection.RedCrystals when counters != null && world?.PVPEventManager is { } pvp:
+                counters.SetUpdateAfterEnable(TopBarController.Currencies.RedCrystals, pvp.RedCrystals - reward.AdditionalInfo.redCrystals);
+                break;
+            case ShopTypeForDicesSection.Tickets when counters != null && world?.RouletteManager is { } roulette:
+                counters.SetUpdateAfterEnable(TopBarController.Currencies.Tickets, roulette.Tickets - (item?.tickets ?? CurrencyAmount.zero));
+                break;
+        }
+
+        return flying;
+    }
+
+    /// <summary>One flight per resource of the reward, each counter set back by its count and brought to its amount after the flight.</summary>
+    private int AnimateDropResources(DiceReward reward, Vector3 from)
+    {
+        if (reward.AdditionalInfo.resources is not { Count: > 0 } resources)
+        {
+            return 0;
+        }
+
+        topBar?.ShowResourceAnimation(true);
+        var flying = 0;
+        var ids = new List<int>();
+        foreach (var r in resources)
+        {
+            StoreFlights.ResourceBefore(topBar, world, r.id, r.count);
+            flying += StoreFlights.Drop(new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, r.id));
+            ids.Add(r.id);
+        }
+
+        resourcesCountUp?.Dispose();
+        resourcesCountUp = Observable.Timer(TimeSpan.FromSeconds(StoreFlights.ResourceCountUpDelay)).Subscribe((this, ids), static (_, s) =>
+        {
+            foreach (var id in s.ids)
+            {
+                StoreFlights.ResourceNow(s.Item1.topBar, s.Item1.world, id);
+            }
+        });
+        return flying;
     }
 
     private string UnitName(int id) => units != null ? UnitCards.UnitName(units, id) : id.ToString(CultureInfo.InvariantCulture);
@@ -124,5 +215,9 @@ public sealed class DicesSectionController : IDisposable
         dicesItemSpawnedList.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        resourcesCountUp?.Dispose();
+    }
 }

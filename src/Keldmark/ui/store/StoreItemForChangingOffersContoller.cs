@@ -29,11 +29,12 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
     public static readonly Color32 FreeColor = Color32.FromHex(0xB9E6B0);
 
     private readonly Subject<StoreItemForChangingOffersContoller> onBuyChangingOffersClick = new();
+    private readonly Subject<StoreItemForChangingOffersContoller> onInfoClick = new();
     private readonly Image backgroundImage, mainImage, backgroundButton, iconButton;
     private readonly Text currencyAmountText, textButton;
-    private readonly Button hoverButton;
+    private readonly Button hoverButton, buttonToOpenArtifactScreen;
     private readonly GameObject buttonContainer, unavailableContainer, itemSoldImage;
-    private readonly IDisposable clicks;
+    private readonly IDisposable clicks, infoClicks;
     private bool disposed;
 
     public StoreItemForChangingOffersContoller(Transform parent)
@@ -73,6 +74,11 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         cover.rectTransform.Stretch();
         unavailableContainer = cover.gameObject;
         clicks = hoverButton.OnClickAsObservable().Subscribe(this, static (_, t) => t.onBuyChangingOffersClick.OnNext(t));
+        // The artifact offer's question mark, over the cover so that it answers even while the offer cannot be bought.
+        buttonToOpenArtifactScreen = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 22);
+        UnitCards.PlaceAt(buttonToOpenArtifactScreen.rectTransform(), Width - 26, 4, 22, 22);
+        infoClicks = buttonToOpenArtifactScreen.OnClickAsObservable().Subscribe(this, static (_, t) => t.onInfoClick.OnNext(t));
+        buttonToOpenArtifactScreen.gameObject.SetActive(false);
     }
 
     public RectTransform Root { get; }
@@ -80,6 +86,13 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
     public SectionWithChangingOffersBase? ShopItemForChangingOffers { get; private set; }
 
     public Observable<StoreItemForChangingOffersContoller> OnBuyChangingOffersClick => onBuyChangingOffersClick;
+
+    /// <summary>The artifact offer's question mark: what an artifact of its rarity is.</summary>
+    public Observable<StoreItemForChangingOffersContoller> OnInfoClick => onInfoClick;
+
+    public bool InfoShown => buttonToOpenArtifactScreen.gameObject.activeSelf;
+
+    public Button InfoButton => buttonToOpenArtifactScreen;
 
     public bool Bought { get; private set; }
 
@@ -141,6 +154,7 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
         itemSoldImage.SetActive(bought);
         unavailableContainer.SetActive(!available);
         hoverButton.interactable = ChangingOfferLook.Interactable(bought, available);
+        buttonToOpenArtifactScreen.gameObject.SetActive(offer.type == ShopTypeForChangingSection.Artifact);
     }
 
     public void Dispose()
@@ -152,6 +166,8 @@ public sealed class StoreItemForChangingOffersContoller : IDisposable
 
         disposed = true;
         clicks.Dispose();
+        infoClicks.Dispose();
         onBuyChangingOffersClick.Dispose();
+        onInfoClick.Dispose();
     }
 }
