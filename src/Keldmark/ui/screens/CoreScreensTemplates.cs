@@ -22,7 +22,7 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
             battlePass = BattlePass.BattlePassFragment.Template() },
-        playerScreens = Profiles.ProfileScreensTemplates.Create(),
+        playerScreens = Profiles.ProfileScreensTemplates.CreateForGame(),
         clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
         {
             landing = Clans.LandingClanPanelTemplate.Create(),
