@@ -1,0 +1,82 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Profiles;
+
+/// <summary>
+/// Another player's game profile: the bot clans' members answer the game server with a tower, its units and the
+/// artifacts on their statues, read as the game reads any player; the ground of a default floor look is the first
+/// tower's; the attack is offered only on a clan mate's tower.
+/// </summary>
+public sealed class GameProfileTests
+{
+    [Fact]
+    public async Task A_bot_clan_members_game_data_reads_as_a_tower_with_units_and_slot_artifacts()
+    {
+        await using var server = await ProfileServer.Start();
+        var road = await RoadWorld.Create(withView: false);
+        var ids = server.Server.Store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            return t.Clans.GetMembers(clan.Id).Select(m => m.PlayerId).ToList();
+        });
+        List<JToken>? nodes = null;
+        await ProfileServer.Call(done => server.Connection.GetPlayersByIds(ids, list =>
+        {
+            nodes = list;
+            done(null);
+        }, (code, message) => done(code + " " + message)));
+
+        var players = nodes!.Select(n => road.World.GamePlayersManager!.CreateServerPlayer(n)).ToDictionary(p => p.Nick);
+        Assert.Equal(ids.Count, players.Count);
+        Assert.All(players.Values, p => Assert.InRange(p.TowerLevel, 1, 4));
+        Assert.All(players.Values, p => Assert.NotEmpty(p.UnitsOnTower!));
+        var corin = players["Corin2"];
+        Assert.Equal((3, 2), (corin.TowerLevel, corin.FloorVisualId));
+        Assert.Equal(
+            [(TypeOfArtifactSlot.RightArm, 2, 4), (TypeOfArtifactSlot.LeftArm, 3, 5), (TypeOfArtifactSlot.Breastplate, 1, 1)],
+            corin.SlotArtifacts!.OrderBy(a => a.Key).Select(a => (a.Key, a.Value.rarity, a.Value.level)).ToArray());
+        Assert.Single(corin.SlotArtifacts![TypeOfArtifactSlot.RightArm].stats!);
+        Assert.Empty(players["Eskil4"].SlotArtifacts!);
+
+        // The first member keeps the default floor look: his ground is the first tower record's, which is not 0.
+        var first = road.Configuration.collections.playerTowers.FirstEntity!.floorVisualId;
+        Assert.Equal(0, players["Arvid0"].FloorVisualId);
+        Assert.NotEqual(0, first);
+        Assert.Equal(first, ProfileKeldmarkFragment.GroundLook(players["Arvid0"].FloorVisualId, road.Configuration));
+        Assert.Equal(2, ProfileKeldmarkFragment.GroundLook(corin.FloorVisualId, road.Configuration));
+    }
+
+    public static TheoryData<bool, bool, string, string, bool> AttackCases => new()
+    {
+        // has tower, local player, the local user's clan state, shown player, offered
+        { true, false, "member", "mate", true },
+        { false, false, "member", "mate", false },
+        { true, true, "member", "me", false },
+        { true, false, "member", "stranger", false },
+        { true, false, "member", "applicant", false },
+        { true, false, "no clan", "mate", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttackCases))]
+    public void The_attack_is_offered_only_on_another_clan_mates_tower(bool hasTower, bool local, string status, string shown, bool offered)
+    {
+        var clan = new Clan(JObject.Parse("""
+            {"id": "c1", "clan_members": [
+                {"player_id": "me", "clan_id": "c1", "role": 1}, {"player_id": "mate", "clan_id": "c1", "role": 1},
+                {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
+            """));
+        var state = new State(null)
+        {
+            Clan = clan,
+            User = clan.GetUser("me"),
+            UserStatus = status == "member" ? UserStatus.InClan : UserStatus.NoClan,
+        };
+        Assert.Equal(offered, ProfileKeldmarkFragment.CanAttack(hasTower, local, state, shown));
+    }
+}
