@@ -16,13 +16,16 @@ namespace Halvorn.Keldmark.Debug;
 /// clan the player can join, its page, join, the landing's member view, then the own clan's page on its members.
 /// <c>top</c> pages the world clans top to its end. <c>events</c> joins as <c>join</c> does, then fetches the clans'
 /// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M".
+/// <c>profile</c> joins as <c>join</c> does, opens a clan mate's profile as his row on the clan's page does and prints
+/// "road: profile NICK: tower level T, artifacts N", then attacks his tower and prints "road: attack NICK: PvP battle
+/// started, energy E -> E-1".
 /// Exit 1 names the step that failed.
 /// </summary>
 public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing", "join", "top", "events"];
+    public static readonly string[] Roads = ["landing", "join", "top", "events", "profile"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road
@@ -95,6 +98,7 @@ public static class ClansRoadOption
             "join" => Join(core, screens, landing, waitUntil, output),
             "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Versus(core, gameWorld?.Invoke(), waitUntil, output),
             "top" => Top(landing, waitUntil, output),
+            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
             _ => 0,
         };
     }
@@ -181,6 +185,30 @@ public static class ClansRoadOption
         }
 
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: top Clans/{0}: {1} rows in {2} pages, ended by an empty page", list.CurrentTopType, list.ShownRows, list.CurrentPage - 1));
+        return 0;
+    }
+
+    /// <summary>A clan mate's game profile from the own clan's members, then the attack on his tower.</summary>
+    private static int Profile(ClanCore core, LandingClanPanel landing, Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (world?.GameState is not { } state) return Fail(output, "profile: no game");
+        var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
+        if (mate == null) return Fail(output, "profile: the clan has no other member");
+        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment page)
+        {
+            return Fail(output, "profile: the member's row opened no game profile");
+        }
+
+        page.World = () => world;
+        waitUntil(() => page.Player != null || page.Error is { IsUp: true });
+        if (page.Player is not { } player) return Fail(output, "profile: the member's tower did not come");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: profile {0}: tower level {1}, artifacts {2}", player.Nick, player.TowerLevel, player.SlotArtifacts?.Count ?? 0));
+        if (!page.infoButton.gameObject.activeSelf) return Fail(output, "attack: no attack is offered on " + player.Nick);
+        var energy = state.pvpInfo?.currentEnergyAmount ?? 0;
+        page.Attack();
+        waitUntil(() => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle);
+        if (state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle) return Fail(output, "attack " + player.Nick + ": no battle started");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: attack {0}: PvP battle started, energy {1} -> {2}", player.Nick, energy, state.pvpInfo?.currentEnergyAmount ?? 0));
         return 0;
     }
 }
