@@ -9,15 +9,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// Another player's profile in the window, driven by pointer presses against the embedded server: a member of a bot
 /// clan opens a clan mate from the members list and sees his tower level, his statue dressed in his artifacts on his
 /// floor's ground and his slots; the actions' attack starts the PvP fight against his tower, and without PvP energy it
-/// says so and leaves the tower as it was.
+/// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
 /// </summary>
 public sealed class GameProfileWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
-        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773";
+        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773", Artifacts = "399,645";
 
-    /// <summary>The ground of floor look 2, the artifact rarities' colours and the warning's red.</summary>
-    private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F;
+    /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
+    private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
+        Inset = 0xE9DDC4, Ink = 0x2B2838;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -69,6 +70,12 @@ public sealed class GameProfileWindowTests
             Assert.True(Count(profile, 350, 400, 510, 450, Rarity1, 10) > 3000, "the breastplate's slot is not drawn");
             Assert.True(Count(profile, 350, 468, 510, 518, Rarity3, 10) > 3000, "the left arm's slot is not drawn");
             Assert.True(Count(profile, 350, 536, 510, 586, Rarity2, 10) > 3000, "the right arm's slot is not drawn");
+
+            var (artifacts, artifactsLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", Artifacts + ":280"]);
+            Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
+            Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
+            Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
+            Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");
 
             var (_, attackLog) = Shot(dir.FullName, 380, ToAttack);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);

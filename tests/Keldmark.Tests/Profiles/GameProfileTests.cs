@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Newtonsoft.Json.Linq;
@@ -49,6 +50,19 @@ public sealed class GameProfileTests
         Assert.NotEqual(0, first);
         Assert.Equal(first, ProfileKeldmarkFragment.GroundLook(players["Arvid0"].FloorVisualId, road.Configuration));
         Assert.Equal(2, ProfileKeldmarkFragment.GroundLook(corin.FloorVisualId, road.Configuration));
+    }
+
+    [Fact]
+    public async Task An_artifacts_stat_line_is_its_value_at_the_artifacts_level_times_its_raritys_factor_in_percent()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        Artifact Of(int rarity, int level) => new(JObject.Parse($$"""{"id": 1, "rarity": {{rarity}}, "slot": 1, "level": {{level}}, "stats": [1]}"""), road.Configuration);
+
+        // Start 0.05, 0.01 a level: level 3 of a rarity of factor 1.5 is 10.5 %; level 1 of factor 1 its start value.
+        Assert.Equal(1.5f, road.Configuration.collections.artifactRarity.GetById(2)!.statsFactor);
+        Assert.Contains("10.5", Assert.Single(ArtifactProfileFragment.StatLines(Of(2, 3), road.Configuration)));
+        Assert.Contains("5.0", Assert.Single(ArtifactProfileFragment.StatLines(Of(1, 1), road.Configuration)));
+        Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration));
     }
 
     public static TheoryData<bool, bool, string, string, bool> AttackCases => new()

@@ -7,4 +7,5 @@ public enum GamePageKind
     OtherGames = 1,
     VersusEvent = 2,
     DailyEvent = 3,
+    ArtifactProfile = 4,
 }

@@ -53,6 +53,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     /// <summary>The actions button and the actions it opens (the attack).</summary>
     public Button infoButton = null!, attackButton = null!;
+
+    /// <summary>Opens the player's artifacts with their stats.</summary>
+    public Button artifactsButton = null!;
     public GameObject actionsMenu = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
@@ -118,6 +121,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         slots.SetActive(false);
         page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 140), 16, 320, 140, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
         page.infoButton.gameObject.SetActive(false);
+        page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 140), 166, 320, 140, UiStyle.ButtonHeight), "CLANS_PROFILE_ARTIFACTS");
+        page.artifactsButton.gameObject.SetActive(false);
         var menu = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Dark, "Actions"), 16, 368, 150, 56);
         page.actionsMenu = menu.gameObject;
         page.attackButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(menu.rectTransform, " ", ButtonKind.Danger, width: 134), 8, 8, 134, 40), "CLANS_PROFILE_ATTACK");
@@ -133,6 +138,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         base.Start();
         infoButton.onClick.AddListener(_ => ToggleActions());
         attackButton.onClick.AddListener(_ => Attack());
+        artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
         OnFocus();
     }
 
@@ -218,6 +224,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var tower = HasTower;
         statuePanel.transform.parent!.gameObject.SetActive(tower);
         slotsRoot.SetActive(tower);
+        artifactsButton.gameObject.SetActive(tower);
         actionsMenu.SetActive(false);
         if (tower)
         {
@@ -259,6 +266,21 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Rendering.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
+    }
+
+    /// <summary>The player's artifacts with their stats, over this page.</summary>
+    public void OpenArtifactProfile()
+    {
+        if (Profile is not { } profile || Catalogue == null)
+        {
+            return;
+        }
+
+        var data = new Dictionary<string, object>(StringComparer.Ordinal) { [ArtifactProfileFragment.PlayerIdKey] = profile.Id };
+        if (Catalogue.ShowCustomFragment(ArtifactProfileFragment.Key, new CustomFragmentOptions().WithData(data)) != null)
+        {
+            Logger.Log(LogTag, "the artifacts of " + nicknameText.text + " are shown");
+        }
     }
 
     private void ToggleActions()
