@@ -69,6 +69,21 @@ public sealed class HeadlessClansRoadTests
     }
 
     [Fact]
+    public void The_editor_road_refuses_short_and_blank_names_and_a_player_short_of_crystals_keeps_them()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-editor-");
+        try
+        {
+            var poor = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "editor"], display: "", verbose: false);
+            Assert.True(poor.ExitCode == 0, poor.Output + poor.Error);
+            Assert.Contains("road: editor name \"Ab\" refused CLANS_ERROR_SHORT_CLANNAME", poor.Output);
+            Assert.Contains("road: editor name \"   \" refused CLANS_ERROR_SHORT_CLANNAME", poor.Output);
+            Assert.Matches(@"road: editor create refused -200; crystals (\d+) -> \1", poor.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-events-");

@@ -47,6 +47,9 @@ public sealed class ClanEditFragment : ClanFragment
 
     public bool SubmitOffered => submitButton?.interactable == true;
 
+    /// <summary>The code of the last refused create or update; none before one.</summary>
+    public long? LastFailure { get; private set; }
+
     public void Inject(ClanCore clanCore, Action? onCreateOrUpdate)
     {
         core = clanCore;
@@ -204,6 +207,7 @@ public sealed class ClanEditFragment : ClanFragment
     private void Failed(long code, string? message, bool update)
     {
         Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, update ? "Update error: {0}; {1}." : "Create error: {0}; {1}.", code, message));
+        LastFailure = code;
         if (Disposed) return;
         HideLoader();
         var declined = code == PlayerCore.DeclinedConfirmationCode || (!update && code == PlayerCore.DeclinedTopUpCode);
