@@ -7,12 +7,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan editor in the window, driven by pointer presses against the embedded server: the newcomer panel's create
 /// button opens it; a name of two characters is refused under the field; a good name with the requirement one step up
 /// creates the clan once the price is confirmed, which the server then holds with the player as its leader, and the
-/// crystals go only then; a closed confirmation leaves the editor, the crystals and the server as they were.
+/// crystals go only then; a closed confirmation leaves the editor, the crystals and the server as they were. The
+/// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price.
 /// </summary>
 public sealed class ClanEditorWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,222",
-        Description = "268,361", StepUp = "441,575", Submit = "270,725", Confirm = "375,565", Cancel = "165,565";
+        Description = "268,361", StepUp = "441,575", Submit = "270,725", Confirm = "375,565", Cancel = "165,565",
+        MentionOk = "265,580", MemberPlate = "265,290", Edit = "482,320", Private = "290,458";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
 
@@ -95,6 +97,35 @@ public sealed class ClanEditorWindowTests
             Assert.True(Count(png, 100, 700, 440, 750, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
             Assert.Equal("1000", Crystals(dir.FullName));
             Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_administrators_edit_button_opens_the_clans_settings_and_saves_a_change_at_its_price()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-edit-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var clanId = Store(dir.FullName, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+                return clan.Id;
+            });
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
+            var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
+            Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
+            Assert.True(Count(opened, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the save button is offered before any change");
+
+            var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
+                "--click", Submit + ":290", "--click", Confirm + ":350"]);
+            Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
+            Assert.Equal("800", Crystals(dir.FullName));
+            var (description, isPublic) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Description, c.IsPublic) : (null, true));
+            Assert.Equal(("Towers up", false), (description, isPublic));
         }
         finally { dir.Delete(true); }
     }
