@@ -8,17 +8,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Another player's profile in the window, driven by pointer presses against the embedded server: a member of a bot
 /// clan opens a clan mate from the members list and sees his tower level, his statue dressed in his artifacts on his
-/// floor's ground and his slots; the actions' attack starts the PvP fight against his tower, and without PvP energy it
+/// floor's ground and his slots, and can ping him once a cooldown; the actions' attack starts the PvP fight against his tower, and without PvP energy it
 /// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
 /// </summary>
 public sealed class GameProfileWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
-        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773", Artifacts = "399,645";
+        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773", Artifacts = "399,645", PingButton = "399,726";
 
     /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
-        Inset = 0xE9DDC4, Ink = 0x2B2838;
+        Inset = 0xE9DDC4, Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -76,6 +76,12 @@ public sealed class GameProfileWindowTests
             Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
             Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
             Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");
+
+            // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
+            Assert.True(Count(profile, 290, 705, 510, 750, PrimaryGreen, 12) > 4000, "the ping button is not offered");
+            var (pinged, pingLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", PingButton + ":280"]);
+            Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
+            Assert.True(Count(pinged, 290, 705, 510, 750, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
             var (_, attackLog) = Shot(dir.FullName, 380, ToAttack);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);

@@ -65,6 +65,18 @@ public sealed class GameProfileTests
         Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration));
     }
 
+    [Theory]
+    // Every character is 10 wide and the ellipsis 30: a room of 100 keeps what fits in 70 before it.
+    [InlineData("Gunnar", 100, "Gunnar")]
+    [InlineData("Freyalongname", 100, "Freyalo...")]
+    [InlineData("Freyalongname", 125, "Freyalong...")]
+    [InlineData("Freyalongname", 130, "Freyalongname")]
+    [InlineData("Freyalongname", 25, "Freyalongname")]
+    [InlineData("Freyalongname", 35, "Freyalongname")]
+    [InlineData("Freyalongname", 40, "F...")]
+    public void A_nickname_too_wide_keeps_only_the_characters_that_fit_before_the_ellipsis(string nick, float room, string shown) =>
+        Assert.Equal(shown, NicknameFitter.Fit(nick, room, "...", t => t.Length * 10f));
+
     public static TheoryData<bool, bool, string, string, bool> AttackCases => new()
     {
         // has tower, local player, the local user's clan state, shown player, offered

@@ -30,6 +30,18 @@ public sealed class PingManager : ClanModule
 
     public void MarkPinged(string playerId) => lastPings[playerId] = clock();
 
+    /// <summary>
+    /// Whether a player can be pinged now and, while his cooldown runs, the whole seconds left of it; pings switched
+    /// off (or no player) are neither available nor waiting.
+    /// </summary>
+    public (bool Available, long? TimeLeft) Availability(string? playerId)
+    {
+        if (!Enabled || string.IsNullOrEmpty(playerId)) return (false, null);
+        if (!lastPings.TryGetValue(playerId, out var last)) return (true, null);
+        var left = parameters.PingCooldown - (clock() - last);
+        return left > 0 ? (false, left) : (true, null);
+    }
+
     public override JToken ToJson()
     {
         var json = new JObject();

@@ -62,6 +62,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
         var p = background.rectTransform;
         page.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, 300, 32);
         page.nameText.supportRichText = false;
+        page.nameText.gameObject.AddComponent<NicknameFitter>();
         for (var i = 0; i < MaxRows; i++)
         {
             var row = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "Row" + i.ToString(CultureInfo.InvariantCulture)), 12, 56 + (i * 82), 296, 76);

@@ -56,6 +56,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     /// <summary>Opens the player's artifacts with their stats.</summary>
     public Button artifactsButton = null!;
+
+    /// <summary>The ping to a clan mate, its caption and, during the cooldown, the time left in its place.</summary>
+    public Button pingButton = null!;
+    public LocalizedText pingText = null!;
+
+    private long shownPingSeconds = -1;
     public GameObject actionsMenu = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
@@ -96,6 +102,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 56), 16, 14, 56, 56);
         page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink), 82, 12, 224, 32);
         page.nicknameText.supportRichText = false;
+        page.nicknameText.gameObject.AddComponent<NicknameFitter>();
         page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink), 108, 44, 100, 24);
         ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 20, Palette.Gold), 82, 46, 20, 20);
         page.towerText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Secondary), 16, 80, 290, 24).gameObject.AddComponent<LocalizedText>();
@@ -123,6 +130,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.infoButton.gameObject.SetActive(false);
         page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 140), 166, 320, 140, UiStyle.ButtonHeight), "CLANS_PROFILE_ARTIFACTS");
         page.artifactsButton.gameObject.SetActive(false);
+        page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 140), 166, 368, 140, UiStyle.ButtonHeight);
+        page.pingText = page.pingButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
+        page.pingButton.gameObject.SetActive(false);
         var menu = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Dark, "Actions"), 16, 368, 150, 56);
         page.actionsMenu = menu.gameObject;
         page.attackButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(menu.rectTransform, " ", ButtonKind.Danger, width: 134), 8, 8, 134, 40), "CLANS_PROFILE_ATTACK");
@@ -139,6 +149,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         infoButton.onClick.AddListener(_ => ToggleActions());
         attackButton.onClick.AddListener(_ => Attack());
         artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
+        pingButton.onClick.AddListener(_ => Ping());
         OnFocus();
     }
 
@@ -248,6 +259,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             Logger.Log(LogTag, "profile " + nicknameText.text + ": no tower");
         }
 
+        UpdatePing();
         infoButton.gameObject.SetActive(CanAttack(tower, profile.IsLocal || profile.Id == PlayerCore?.Game?.PlayerId, Clans(), profile.Id));
     }
 
@@ -266,6 +278,57 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Rendering.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
+    }
+
+    /// <summary>
+    /// The ping block: shown for a clan mate while pings are on; the button pings when a ping is possible and shows
+    /// the cooldown's time left (HH:MM:SS) otherwise, unlocking by itself when it runs out.
+    /// </summary>
+    public void UpdatePing()
+    {
+        var id = Profile?.Id;
+        var mate = id != null && id != PlayerCore?.Game?.PlayerId && Clans() is { IsUserInClan: true, Clan: { } clan } && clan.GetUser(id) is { Role: > ClanRole.None };
+        var (available, left) = mate && Clans()?.PingManager is { } pings ? pings.Availability(id) : (false, null);
+        pingButton.gameObject.SetActive(available || left != null);
+        pingButton.interactable = available;
+        shownPingSeconds = left ?? -1;
+        if (available) pingText.Set("CLANS_PROFILE_PING");
+        else if (left is { } seconds) pingText.Set("CLANS_PROFILE_PING_WAIT", DateUtils.BuildHHMMSS(seconds));
+    }
+
+    /// <summary>Pings the shown clan mate; the cooldown starts once the server took the ping.</summary>
+    public void Ping()
+    {
+        var state = Clans();
+        if (Profile is not { } profile || state?.Clan is not { } clan || Halvorn.GameCore.App.Clans.ClanCore.Instance is not { } core)
+        {
+            return;
+        }
+
+        pingButton.interactable = false;
+        core.PingPlayer(new PingToSend(profile.Id, state.User?.Id, clan.Id, profile.Nickname, null), () =>
+        {
+            state.PingManager?.MarkPinged(profile.Id);
+            Logger.Log(LogTag, "ping sent to " + nicknameText.text);
+            if (!Disposed && !IsDestroyed) UpdatePing();
+        }, (code, message) =>
+        {
+            Logger.Warning("Ping", string.Format(CultureInfo.InvariantCulture, "Ping failed with code {0}: {1}", code, message));
+            if (!Disposed && !IsDestroyed) UpdatePing();
+        });
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (shownPingSeconds < 0 || Profile is not { } profile || Clans()?.PingManager is not { } pings)
+        {
+            return;
+        }
+
+        // The text changes once a second; at the end of the cooldown the button unlocks.
+        var (_, left) = pings.Availability(profile.Id);
+        if ((left ?? -1) != shownPingSeconds) UpdatePing();
     }
 
     /// <summary>The player's artifacts with their stats, over this page.</summary>
