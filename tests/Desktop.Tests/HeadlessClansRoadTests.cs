@@ -51,6 +51,39 @@ public sealed class HeadlessClansRoadTests
     }
 
     [Fact]
+    public void The_profile_road_opens_a_clan_mates_tower_and_its_attack_starts_the_pvp_battle_for_one_energy()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-profile-");
+        try
+        {
+            var road = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "profile"], display: "", verbose: false);
+            Assert.True(road.ExitCode == 0, road.Output + road.Error);
+            var profile = System.Text.RegularExpressions.Regex.Match(road.Output, @"road: profile (\S+): tower level ([1-4]), artifacts ([0-5])");
+            Assert.True(profile.Success, road.Output);
+            var energy = System.Text.RegularExpressions.Regex.Match(road.Output, "road: attack " + profile.Groups[1].Value + @": PvP battle started, energy (\d+) -> (\d+)");
+            Assert.True(energy.Success, road.Output);
+            Assert.Equal(int.Parse(energy.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) - 1,
+                int.Parse(energy.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_editor_road_refuses_short_and_blank_names_and_a_player_short_of_crystals_keeps_them()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-editor-");
+        try
+        {
+            var poor = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "editor"], display: "", verbose: false);
+            Assert.True(poor.ExitCode == 0, poor.Output + poor.Error);
+            Assert.Contains("road: editor name \"Ab\" refused CLANS_ERROR_SHORT_CLANNAME", poor.Output);
+            Assert.Contains("road: editor name \"   \" refused CLANS_ERROR_SHORT_CLANNAME", poor.Output);
+            Assert.Matches(@"road: editor create refused -200; crystals (\d+) -> \1", poor.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans_the_daily_chest_and_the_arena()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-events-");

@@ -81,6 +81,7 @@ internal static class ClanBots
                     Icon = new JsonObject { ["t"] = 0, ["id"] = (i + m) % 8 }.ToJsonString(),
                     Country = country,
                     Score = score,
+                    Data = GameData(i, m).ToJsonString(),
                     Created = now,
                     Updated = now,
                 };
@@ -100,6 +101,56 @@ internal static class ClanBots
                 MaxUsers = capacity, Score = total, Created = now, Bot = true,
             });
         }
+    }
+
+    /// <summary>
+    /// A bot's game data, in the form the game publishes its own: a tower of level 1 to 4, a floor look (0: the first
+    /// tower's), the units on the tower and in the arena team and the artifacts on its statue (one to five slots; every fifth bot wears none).
+    /// </summary>
+    public static JsonObject GameData(int clan, int member)
+    {
+        var towerLevel = 1 + (clan + member) % 4;
+        var artifacts = new JsonArray();
+        var worn = member % 5 == 4 ? 0 : 1 + (clan + member) % 5;
+        for (var slot = 1; slot <= worn; slot++)
+        {
+            artifacts.Add(new JsonObject
+            {
+                ["id"] = slot,
+                ["artifact"] = new JsonObject
+                {
+                    ["id"] = 1000 + slot,
+                    ["rarity"] = 1 + (clan + slot) % 3,
+                    ["slot"] = slot,
+                    ["level"] = 1 + (member + slot) % 5,
+                    ["stats"] = new JsonArray(1 + slot % 2),
+                },
+            });
+        }
+
+        // The same units stand on the tower (what a clan mate's attack meets) and in the arena team.
+        var units = new JsonArray();
+        var pvp = new JsonArray();
+        for (var unit = 1; unit <= 1 + towerLevel / 2; unit++)
+        {
+            units.Add(new JsonObject { ["id"] = unit, ["lvl"] = towerLevel, ["sl"] = unit - 1 });
+            pvp.Add(new JsonObject { ["id"] = unit, ["lvl"] = towerLevel });
+        }
+
+        return new JsonObject
+        {
+            ["tower_level"] = towerLevel,
+            ["floor_visual_id"] = (clan + member) % 3,
+            ["waveLevel"] = towerLevel * 4,
+            ["id_skin"] = 0,
+            ["units"] = units,
+            ["pvp"] = pvp,
+            ["perks"] = new JsonArray(),
+            ["slot_artifacts"] = artifacts,
+            ["gold"] = 0,
+            ["crystals"] = 0,
+            ["battle_points"] = towerLevel * 3,
+        };
     }
 
     /// <summary>Accepts the requests to bot clans that waited long enough, while the clan has room and the player no clan.</summary>

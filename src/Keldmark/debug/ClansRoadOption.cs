@@ -18,13 +18,18 @@ namespace Halvorn.Keldmark.Debug;
 /// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M", then the
 /// daily chest ("road: daily running: chest level L of N, keys K, members M") and the arena ("road: arena season S,
 /// league L, top R rows, energy E/M").
+/// <c>profile</c> joins as <c>join</c> does, opens a clan mate's profile as his row on the clan's page does and prints
+/// "road: profile NICK: tower level T, artifacts N", then attacks his tower and prints "road: attack NICK: PvP battle
+/// started, energy E -> E-1". <c>editor</c> opens the clan editor from the newcomer panel, tries the names "Ab" and
+/// three spaces ("road: editor name "NAME" refused KEY"), then creates a clan, agreeing to the price, and prints
+/// "road: editor create ok; crystals A -> B, cost C" or "road: editor create refused CODE; crystals A -> A".
 /// Exit 1 names the step that failed.
 /// </summary>
 public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing", "join", "top", "events"];
+    public static readonly string[] Roads = ["landing", "join", "top", "events", "profile", "editor"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road
@@ -100,6 +105,8 @@ public static class ClansRoadOption
                 : Daily(gameWorld?.Invoke(), waitUntil, output) is var daily && daily != 0 ? daily
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
             "top" => Top(landing, waitUntil, output),
+            "editor" => Editor(core, landing, waitUntil, output),
+            "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
             _ => 0,
         };
     }
@@ -217,5 +224,69 @@ public static class ClansRoadOption
 
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: top Clans/{0}: {1} rows in {2} pages, ended by an empty page", list.CurrentTopType, list.ShownRows, list.CurrentPage - 1));
         return 0;
+    }
+
+    /// <summary>A clan mate's game profile from the own clan's members, then the attack on his tower.</summary>
+    private static int Profile(ClanCore core, LandingClanPanel landing, Halvorn.Keldmark.Game.GameWorld? world, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (world?.GameState is not { } state) return Fail(output, "profile: no game");
+        var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
+        if (mate == null) return Fail(output, "profile: the clan has no other member");
+        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment page)
+        {
+            return Fail(output, "profile: the member's row opened no game profile");
+        }
+
+        page.World = () => world;
+        waitUntil(() => page.Player != null || page.Error is { IsUp: true });
+        if (page.Player is not { } player) return Fail(output, "profile: the member's tower did not come");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: profile {0}: tower level {1}, artifacts {2}", player.Nick, player.TowerLevel, player.SlotArtifacts?.Count ?? 0));
+        if (!page.infoButton.gameObject.activeSelf) return Fail(output, "attack: no attack is offered on " + player.Nick);
+        var energy = state.pvpInfo?.currentEnergyAmount ?? 0;
+        page.Attack();
+        waitUntil(() => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle);
+        if (state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle) return Fail(output, "attack " + player.Nick + ": no battle started");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: attack {0}: PvP battle started, energy {1} -> {2}", player.Nick, energy, state.pvpInfo?.currentEnergyAmount ?? 0));
+        return 0;
+    }
+
+    /// <summary>The clan editor from the newcomer panel: two refused names, then a clan created at the price.</summary>
+    private static int Editor(ClanCore core, LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (landing.ShownView != "newcomer") return Fail(output, "editor: the player is not a newcomer but " + landing.ShownView);
+        landing.noClan.CreateClanRequest();
+        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not Halvorn.GameCore.App.Clans.UI.Edit.ClanEditFragment editor)
+        {
+            return Fail(output, "editor: the create button opened no editor");
+        }
+
+        waitUntil(() => editor.Edit != null);
+        if (editor.nameInput == null || editor.Edit == null) return Fail(output, "editor: the editor did not start");
+        foreach (var name in new[] { "Ab", "   " })
+        {
+            editor.nameInput.text = name;
+            editor.Submit();
+            if (editor.ShownNameError is not { } refused) return Fail(output, "editor: the name \"" + name + "\" was not refused");
+            output.WriteLine("road: editor name \"" + name + "\" refused " + refused);
+        }
+
+        var game = core.State.Game!;
+        var before = game.CurrencyAmount;
+        var cost = core.Params.createClanCost;
+        editor.nameInput.text = "Keld" + (game.PlayerId.Length > 4 ? game.PlayerId[^4..] : game.PlayerId);
+        editor.Submit();
+        var alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        YesNoAlert? Asked() => alerts?.Queue.OfType<YesNoAlert>().FirstOrDefault(a => a.Header == PlayerCore.ConfirmTitle);
+        waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan || Asked() != null);
+        Asked()?.Accept();
+        waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan);
+        if (core.State.IsUserInClan)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: editor create ok; crystals {0} -> {1}, cost {2}", before, game.CurrencyAmount, cost));
+            return 0;
+        }
+
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: editor create refused {0}; crystals {1} -> {2}", editor.LastFailure?.ToString(CultureInfo.InvariantCulture) ?? "(no answer)", before, game.CurrencyAmount));
+        return editor.LastFailure == null ? 1 : 0;
     }
 }

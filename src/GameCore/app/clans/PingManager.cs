@@ -80,6 +80,16 @@ public sealed class PingManager : ClanModule
         }, onFail);
     }
 
+    /// <summary>
+    /// Whether a player can be pinged now and, while his cooldown runs, the whole seconds left of it; pings switched
+    /// off (or no player) are neither available nor waiting.
+    /// </summary>
+    public (bool Available, long? TimeLeft) Availability(string? playerId)
+    {
+        if (!Enabled || string.IsNullOrEmpty(playerId)) return (false, null);
+        return TimeLeftToNextPing(playerId) is { } left ? (false, left) : (true, null);
+    }
+
     public override JToken ToJson()
     {
         var json = new JObject();

@@ -22,17 +22,19 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
             battlePass = BattlePass.BattlePassFragment.Template() },
-        playerScreens = Profiles.ProfileScreensTemplates.Create(),
+        playerScreens = Profiles.ProfileScreensTemplates.CreateForGame(),
         clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
         {
             landing = Clans.LandingClanPanelTemplate.Create(),
             clanTop = Clans.ClanTopFragmentTemplate.Create(),
             clanInfo = Clans.ClanInfoFragmentTemplate.Create(),
+            clanEdit = Clans.ClanEditFragmentTemplate.Create(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventPage.Key, Halvorn.Keldmark.UI.Events.DailyEventPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template())]),
+            new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
+            new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template())]),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>

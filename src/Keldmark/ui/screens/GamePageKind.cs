@@ -8,4 +8,5 @@ public enum GamePageKind
     VersusEvent = 2,
     DailyEvent = 3,
     PVPArena = 4,
+    ArtifactProfile = 5,
 }

@@ -34,6 +34,10 @@ public sealed class ClanPages
         ? null
         : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, clan, tab));
 
+    /// <summary>The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs once the server took the change.</summary>
+    public Edit.ClanEditFragment? ShowClanEdit(Action? onDone) =>
+        Push<Edit.ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone));
+
     /// <summary>Every clans panel but the landing panel closes (a join ends on the landing's member view).</summary>
     public void CloseAllBesidesLanding() => window?.CloseAllBesides<LandingClanPanel>();
 

@@ -95,7 +95,7 @@ public sealed class NoClanController : LandingBaseController
     public void CreateClanRequest()
     {
         if (core == null || core.State.UserStatus == UserStatus.InClan) return;
-        Logger.Warning(LogTag, "the clan editor cannot be shown: this game has no such page yet");
+        panel?.Pages?.ShowClanEdit(panel.Pages.CloseAllBesidesLanding);
     }
 
     /// <summary>The clan top on the recommended clans; without that page, the recommendations here are asked again.</summary>

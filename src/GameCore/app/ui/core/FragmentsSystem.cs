@@ -27,7 +27,7 @@ public sealed class FragmentsSystem
 
     /// <summary>The profile page of a player (the local one with its edit bar); none without the profile screens.</summary>
     public Fragment? ShowPlayerInfo(string? playerId, FragmentOptions? options) =>
-        Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfo, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
+        Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
 
     /// <summary>The local player's edit page; none without the profile screens.</summary>
     public Fragment? ShowPlayerEdit(FragmentOptions? options) =>

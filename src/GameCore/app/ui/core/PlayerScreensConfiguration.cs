@@ -8,9 +8,15 @@ public sealed class PlayerScreensConfiguration
     public IObjectTemplate? playerInfo;
     public IObjectTemplate? playerEdit;
 
+    /// <summary>The game's own profile page of another player (his tower and statue); none: such players get the profile page.</summary>
+    public IObjectTemplate? otherPlayerInfo;
+
     public IObjectTemplate? RegisterPanel => registerPanel;
 
     public IObjectTemplate? PlayerInfo => playerInfo;
 
     public IObjectTemplate? PlayerEdit => playerEdit;
+
+    /// <summary>The page for a player other than the local one: the game's own when it has one, else the profile page.</summary>
+    public IObjectTemplate? PlayerInfoOf(bool localPlayer) => localPlayer ? playerInfo : otherPlayerInfo ?? playerInfo;
 }

@@ -125,6 +125,8 @@ public static class ClanInfoFragmentTemplate
         page.exitButton = ClanPageParts.Button(inClan.rectTransform, "CLANS_INFO_EXIT", ButtonKind.Danger, 0, 0, 200);
         page.inClanButtonsContainer = inClan;
         inClan.SetActive(false);
+        page.editButton = ClanPageParts.Button(p, "CLANS_INFO_EDIT", ButtonKind.Secondary, 262, 128, 46);
+        page.editButton.gameObject.SetActive(false);
     }
 
     /// <summary>

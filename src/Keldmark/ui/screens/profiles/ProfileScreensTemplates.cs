@@ -19,6 +19,14 @@ public static class ProfileScreensTemplates
         playerEdit = PlayerEditFragment.Template(),
     };
 
+    /// <summary>The profile screens of the running game: another player's profile shows his tower and statue.</summary>
+    public static PlayerScreensConfiguration CreateForGame()
+    {
+        var screens = Create();
+        screens.otherPlayerInfo = ProfileKeldmarkFragment.Template();
+        return screens;
+    }
+
     /// <summary>A page over its parent with its paper, the page sliding as a whole.</summary>
     public static (UIObject Root, T Page, Image Paper) Page<T>(Halvorn.Engine.Core.Transform? parent, string name)
         where T : Fragment, new()

@@ -45,6 +45,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public GameObject? privacyMarker, inClanButtonsContainer, engagedButton, engagedScoreContainer, engagedAmountContainer;
     public Text? engagedScoreText;
     public Button? exitButton, joinCancelButton;
+
+    /// <summary>The administrator's way to the clan editor for his clan.</summary>
+    public Button? editButton;
     public JoinButtonController? joinButtonController;
 
     // The tabs.
@@ -102,6 +105,7 @@ public sealed class ClanInfoFragment : ClanFragment
         if (started) return;
         started = true;
         exitButton?.onClick.AddListener(_ => LeaveRequest());
+        editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan));
         joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
         joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
         infoToggle?.onValueChanged.AddListener(on =>
@@ -289,6 +293,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
         inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
+        editButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role == ClanRole.Administrator);
         joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
         engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
         engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);

@@ -114,11 +114,11 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         createClanContainer?.SetActive(core?.State.IsUserInClan != true);
     }
 
-    /// <summary>The clan editor is not in this game yet: the press is logged and nothing opens.</summary>
+    /// <summary>The clan editor for a new clan; a created clan ends on the landing's member view.</summary>
     private void OnCreateClanRequest()
     {
         if (core?.State.IsUserInClan == true) return;
-        Halvorn.GameCore.Core.Common.Logger.Warning(ClanPanelsController.LogTag, "the clan editor cannot be shown: this game has no such page yet");
+        pages?.ShowClanEdit(pages.CloseAllBesidesLanding);
     }
 
     public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;

@@ -1,0 +1,229 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Edit;
+
+/// <summary>
+/// The clan editor: a new clan for a player in none, the own clan's settings for its administrator. Name (3 to 25
+/// characters once the spaces around it are cut off), description, public or private, and the join requirement in
+/// the configured steps and range; the submit button shows the price, which is spent once the server accepted the
+/// change. A closed purchase question (or crystals the player did not buy) only hides the loader; another failure
+/// says so and offers a retry.
+/// </summary>
+public sealed class ClanEditFragment : ClanFragment
+{
+    public const string LogTag = "ClanEditFragment";
+    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN";
+
+    private ClanCore? core;
+    private Action? onDone;
+    private double minScore, maxScore, stepScore = 1;
+
+    public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
+    public Text? titleText, nameError, descriptionError, requirementText, priceText, balanceText;
+    public InputField? nameInput, descriptionInput;
+    public Toggle? publicToggle, privateToggle;
+    public Button? previousButton, nextButton, submitButton;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanEdit;
+
+    /// <summary>The viewer edits his clan (a role above None); otherwise he creates one.</summary>
+    public bool Editing { get; private set; }
+
+    public ClanEdit? Edit { get; private set; }
+
+    public ClanEdit? OldEdit { get; private set; }
+
+    /// <summary>The shown refusal of the name (a text key), none while the name is fine.</summary>
+    public string? ShownNameError { get; private set; }
+
+    public bool SubmitOffered => submitButton?.interactable == true;
+
+    /// <summary>The code of the last refused create or update; none before one.</summary>
+    public long? LastFailure { get; private set; }
+
+    public void Inject(ClanCore clanCore, Action? onCreateOrUpdate)
+    {
+        core = clanCore;
+        onDone = onCreateOrUpdate;
+        (minScore, maxScore) = ClanEditRules.Range(clanCore.Configuration.MinScoreInviteRequirement, clanCore.Configuration.MaxScoreInviteRequirement);
+        stepScore = clanCore.Configuration.StepScoreInviteRequirement > 0 ? clanCore.Configuration.StepScoreInviteRequirement : 1;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (core == null)
+        {
+            return;
+        }
+
+        var state = core.State;
+        var role = state.IsUserInClan ? state.User!.Role : ClanRole.None;
+        Editing = role > ClanRole.None && state.Clan != null;
+        Edit = Editing ? new ClanEdit(state.User?.Id, state.Clan) : new ClanEdit(core.PlayerCore?.Game?.PlayerId);
+        // A new clan is of the player's country (the server takes an empty one, never a missing one).
+        if (!Editing) Edit.Country ??= state.Game?.Country ?? string.Empty;
+        OldEdit = Editing ? Edit.Clone() : null;
+
+        // A requirement outside the range is never sent: a new clan starts at the range's lower end.
+        Edit.JoinRequirement = ClanEditRules.Clamp(Edit.JoinRequirement, minScore, maxScore);
+        if (Editing) OldEdit!.JoinRequirement = Edit.JoinRequirement;
+        SetText(titleText, Translate(Editing ? "CLANS_EDIT_CLAN_TITLE" : "CLANS_CREATE_CLAN_TITLE"));
+        var price = Editing ? core.Params.updateClanCost : core.Params.createClanCost;
+        SetText(priceText, string.Format(CultureInfo.InvariantCulture, Translate(Editing ? "CLANS_EDIT_SAVE_PRICE" : "CLANS_EDIT_CREATE_PRICE"), price.ToString("0", CultureInfo.InvariantCulture)));
+        SetText(balanceText, state.Game?.CurrencyAmount);
+        if (nameInput != null)
+        {
+            nameInput.characterLimit = ClanEditRules.NameMax;
+            nameInput.text = Edit.Title ?? string.Empty;
+            nameInput.onValueChanged.AddListener(text => SetText(nameError, ClanEditRules.Counter(text, ClanEditRules.NameMax)));
+            nameInput.onEndEdit.AddListener(text =>
+            {
+                Edit.Title = text;
+                Check(true);
+            });
+        }
+
+        if (descriptionInput != null)
+        {
+            descriptionInput.characterLimit = ClanEditRules.DescriptionMax;
+            descriptionInput.text = Edit.Description ?? string.Empty;
+            descriptionInput.onValueChanged.AddListener(text => SetText(descriptionError, ClanEditRules.Counter(text, ClanEditRules.DescriptionMax)));
+            descriptionInput.onEndEdit.AddListener(text =>
+            {
+                Edit.Description = text;
+                Check(false);
+            });
+        }
+
+        publicToggle?.SetIsOnWithoutNotify(Edit.IsPublic);
+        privateToggle?.SetIsOnWithoutNotify(!Edit.IsPublic);
+        publicToggle?.onValueChanged.AddListener(on => Privacy(on, true));
+        privateToggle?.onValueChanged.AddListener(on => Privacy(on, false));
+        previousButton?.onClick.AddListener(_ => StepRequirement(false));
+        nextButton?.onClick.AddListener(_ => StepRequirement(true));
+        submitButton?.onClick.AddListener(_ => Submit());
+        DrawRequirement();
+        Check(false);
+        Logger.Log(LogTag, "clan editor: " + (Editing ? "edit " + state.Clan?.Title : "create") + ", price " + price.ToString("0", CultureInfo.InvariantCulture));
+    }
+
+    private void Privacy(bool on, bool isPublic)
+    {
+        if (!on || Edit == null) return;
+        Edit.IsPublic = isPublic;
+        Check(false);
+    }
+
+    public void StepRequirement(bool up)
+    {
+        if (Edit == null) return;
+        Edit.JoinRequirement = ClanEditRules.Step(Edit.JoinRequirement, stepScore, minScore, maxScore, up);
+        DrawRequirement();
+        Check(false);
+    }
+
+    private void DrawRequirement()
+    {
+        var current = Edit?.JoinRequirement ?? 0;
+        SetText(requirementText, current.ToString(CultureInfo.InvariantCulture));
+        var open = maxScore - minScore >= 0.0001;
+        if (previousButton != null) previousButton.interactable = open && current > minScore;
+        if (nextButton != null) nextButton.interactable = open && current < maxScore;
+    }
+
+    /// <summary>
+    /// The validity check after every change: an edit equal to the clan as it is offers nothing; a refused name is
+    /// said under the field once the name was edited (or a submit was tried) and keeps the submit button off.
+    /// </summary>
+    public void Check(bool showNameError)
+    {
+        if (Edit == null || submitButton == null) return;
+        if (Editing && ClanEdit.Equals(Edit, OldEdit))
+        {
+            ShownNameError = null;
+            SetText(nameError, null);
+            submitButton.interactable = false;
+            return;
+        }
+
+        var error = ClanEditRules.NameError(Edit.Title);
+        if (error != null && (showNameError || ShownNameError != null))
+        {
+            ShownNameError = error;
+            SetText(nameError, Translate(error));
+        }
+        else if (error == null)
+        {
+            ShownNameError = null;
+            SetText(nameError, null);
+        }
+
+        submitButton.interactable = error == null;
+    }
+
+    /// <summary>Sends the new clan or the changes; a refused name is said and nothing is sent.</summary>
+    public void Submit()
+    {
+        if (core == null || Edit == null) return;
+        if (nameInput != null) Edit.Title = nameInput.text;
+        if (descriptionInput != null) Edit.Description = descriptionInput.text;
+        if (ClanEditRules.NameError(Edit.Title) is { } refused)
+        {
+            Logger.Log(LogTag, "the name \"" + Edit.Title + "\" is refused: " + refused);
+            Check(true);
+            return;
+        }
+
+        Edit.Title = Edit.Title!.Trim();
+        Edit.JoinRequirement = ClanEditRules.Clamp(Edit.JoinRequirement, minScore, maxScore);
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        Tweens.DelayedCall(LoaderDelay, () =>
+        {
+            if (Disposed) return;
+            var sent = Edit.Clone();
+            if (Editing) core.UpdateClanRequest(sent, Done, (code, message) => Failed(code, message, true));
+            else core.CreateClanRequest(sent, Done, (code, message) => Failed(code, message, false));
+        }, true);
+    }
+
+    private void Done()
+    {
+        Logger.Log(LogTag, (Editing ? "the clan is saved: " : "the clan is created: ") + Edit?.Title);
+        if (Disposed) return;
+        onDone?.Invoke();
+        CloseRequest();
+    }
+
+    private void Failed(long code, string? message, bool update)
+    {
+        Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, update ? "Update error: {0}; {1}." : "Create error: {0}; {1}.", code, message));
+        LastFailure = code;
+        if (Disposed) return;
+        HideLoader();
+        var declined = code == PlayerCore.DeclinedConfirmationCode || (!update && code == PlayerCore.DeclinedTopUpCode);
+        if (update || !declined) Toast(update ? UpdateFailedKey : CreateFailedKey);
+        if (!declined) ShowError(Submit);
+    }
+
+    private static string Translate(string key) => LocalizationTables.Instance.Translate(key);
+
+    private static void Toast(string key) =>
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+
+    private static void SetText(Text? text, string? value)
+    {
+        if (text == null) return;
+        text.supportRichText = false;
+        text.text = value ?? string.Empty;
+    }
+}

@@ -1,0 +1,132 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan editor in the window, driven by pointer presses against the embedded server: the newcomer panel's create
+/// button opens it; a name of two characters is refused under the field; a good name with the requirement one step up
+/// creates the clan once the price is confirmed, which the server then holds with the player as its leader, and the
+/// crystals go only then; a closed confirmation leaves the editor, the crystals and the server as they were. The
+/// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price.
+/// </summary>
+public sealed class ClanEditorWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,222",
+        Description = "268,361", StepUp = "441,575", Submit = "270,725", Confirm = "375,565", Cancel = "165,565",
+        MentionOk = "265,580", MemberPlate = "265,290", Edit = "482,320", Private = "290,458";
+
+    private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
+    private static string Newcomer(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
+        using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private static string Crystals(string dir)
+    {
+        string? crystals = null;
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+        return crystals ?? "";
+    }
+
+    private static T Store<T>(string dir, Func<Halvorn.Keldmark.Server.Storage.IStoreTransaction, T> read)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(read);
+    }
+
+    private static string[] Named(string name) =>
+        ["--click", ClansButton + ":40", "--click", Create + ":100", "--click", Name + ":130", "--type", name + ":140", "--click", Description + ":160"];
+
+    [Fact]
+    public void The_create_button_opens_the_editor_which_refuses_a_short_name_and_creates_a_clan_once_the_price_is_confirmed()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var (refused, refusedLog) = Shot(dir.FullName, 220, Named("Ab"));
+            Assert.Contains("ClanEditFragment: clan editor: create, price 500", refusedLog);
+            Assert.True(Count(refused, 20, 258, 520, 282, DangerRed, 30) > 100, "the short name's refusal is not written under the field");
+            Assert.True(Count(refused, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
+
+            var (_, createdLog) = Shot(dir.FullName, 420, [.. Named("Keld Guard"), "--click", StepUp + ":180", "--click", Submit + ":210", "--click", Confirm + ":280"]);
+            var confirmed = createdLog.IndexOf("PlayerCore: the player confirmed spending 500 hard currency", StringComparison.Ordinal);
+            var created = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
+            Assert.True(confirmed >= 0 && created > confirmed, createdLog);
+            Assert.Contains("LandingClanPanel: clans landing: member", createdLog);
+            Assert.Equal("500", Crystals(dir.FullName));
+            var (title, requirement, role) = Store(dir.FullName, t =>
+            {
+                var member = t.Clans.GetMember(id)!;
+                var clan = t.Clans.GetClan(member.ClanId)!;
+                return (clan.Title, clan.JoinRequirement, member.Role);
+            });
+            Assert.Equal(("Keld Guard", 500d, 3), (title, requirement, role));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_closed_confirmation_hides_the_loader_and_keeps_the_crystals_and_the_server_as_they_were()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-cancel-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var (png, log) = Shot(dir.FullName, 360, [.. Named("Keld Guard"), "--click", Submit + ":210", "--click", Cancel + ":280"]);
+            Assert.Contains("ClanEditFragment: Create error: -199", log);
+            Assert.DoesNotContain("the clan is created", log);
+            Assert.True(Count(png, 100, 700, 440, 750, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
+            Assert.Equal("1000", Crystals(dir.FullName));
+            Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_administrators_edit_button_opens_the_clans_settings_and_saves_a_change_at_its_price()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-edit-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var clanId = Store(dir.FullName, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+                return clan.Id;
+            });
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
+            var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
+            Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
+            Assert.True(Count(opened, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the save button is offered before any change");
+
+            var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
+                "--click", Submit + ":290", "--click", Confirm + ":350"]);
+            Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
+            Assert.Equal("800", Crystals(dir.FullName));
+            var (description, isPublic) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Description, c.IsPublic) : (null, true));
+            Assert.Equal(("Towers up", false), (description, isPublic));
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// Another player's profile in the window, driven by pointer presses against the embedded server: a member of a bot
+/// clan opens a clan mate from the members list and sees his tower level, his statue dressed in his artifacts on his
+/// floor's ground and his slots, and can ping him once a cooldown; the actions' attack starts the PvP fight against his tower, and without PvP energy it
+/// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
+/// </summary>
+public sealed class GameProfileWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773", Artifacts = "399,645", PingButton = "399,726";
+
+    /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
+    private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
+        Inset = 0xE9DDC4, Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>A registered player who is a member of the bot clan "Iron Wardens"; its third member is "Corin2".</summary>
+    private static void MemberOfBotClan(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        var id = key.RootElement.GetProperty("id").GetString()!;
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    private static readonly string[] ToProfile =
+        ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
+
+    private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":280", "--click", Attack + ":310"];
+
+    /// <summary>The statue panel's ground under the statue.</summary>
+    private static int Ground(PngImage png) => Count(png, 34, 500, 324, 590, Ground2, 8);
+
+    [Fact]
+    public void A_clan_mates_profile_shows_his_dressed_statue_and_slots_and_its_attack_starts_the_pvp_fight_against_his_tower()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-game-profile-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            var (profile, log) = Shot(dir.FullName, 280, ToProfile);
+            Assert.Contains("ProfileKeldmarkFragment: profile Corin2: tower level 3, artifacts 3", log);
+            Assert.True(Ground(profile) > 12000, "the floor's ground is not drawn under the statue");
+            Assert.True(Count(profile, 110, 370, 250, 470, Rarity1, 10) > 2500, "the statue does not wear its breastplate");
+            Assert.True(Count(profile, 350, 400, 510, 450, Rarity1, 10) > 3000, "the breastplate's slot is not drawn");
+            Assert.True(Count(profile, 350, 468, 510, 518, Rarity3, 10) > 3000, "the left arm's slot is not drawn");
+            Assert.True(Count(profile, 350, 536, 510, 586, Rarity2, 10) > 3000, "the right arm's slot is not drawn");
+
+            var (artifacts, artifactsLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", Artifacts + ":280"]);
+            Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
+            Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
+            Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
+            Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");
+
+            // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
+            Assert.True(Count(profile, 290, 705, 510, 750, PrimaryGreen, 12) > 4000, "the ping button is not offered");
+            var (pinged, pingLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", PingButton + ":280"]);
+            Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
+            Assert.True(Count(pinged, 290, 705, 510, 750, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
+
+            var (_, attackLog) = Shot(dir.FullName, 380, ToAttack);
+            Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);
+            Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Without_pvp_energy_the_attack_says_so_and_no_fight_starts()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-game-profile-energy-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["pvp_event"]!["current_energy"] = 0;
+                game["pvp_event"]!["energy_timer"] = 3600;
+            });
+            var (png, log) = Shot(dir.FullName, 380, ToAttack);
+            Assert.Contains("ProfileKeldmarkFragment: attack Corin2: no PvP energy (0)", log);
+            Assert.DoesNotContain("The PvP fight against", log);
+            Assert.DoesNotContain("the fight is asked for", log);
+            Assert.True(Ground(png) > 12000, "the profile page did not stay open");
+            Assert.True(Count(png, 20, 830, 520, 910, DangerRed, 30) > 150, "the missing energy is not said on the page");
+        }
+        finally { dir.Delete(true); }
+    }
+}

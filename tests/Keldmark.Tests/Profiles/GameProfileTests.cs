@@ -1,0 +1,108 @@
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Profiles;
+
+/// <summary>
+/// Another player's game profile: the bot clans' members answer the game server with a tower, its units and the
+/// artifacts on their statues, read as the game reads any player; the ground of a default floor look is the first
+/// tower's; the attack is offered only on a clan mate's tower.
+/// </summary>
+public sealed class GameProfileTests
+{
+    [Fact]
+    public async Task A_bot_clan_members_game_data_reads_as_a_tower_with_units_and_slot_artifacts()
+    {
+        await using var server = await ProfileServer.Start();
+        var road = await RoadWorld.Create(withView: false);
+        var ids = server.Server.Store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            return t.Clans.GetMembers(clan.Id).Select(m => m.PlayerId).ToList();
+        });
+        List<JToken>? nodes = null;
+        await ProfileServer.Call(done => server.Connection.GetPlayersByIds(ids, list =>
+        {
+            nodes = list;
+            done(null);
+        }, (code, message) => done(code + " " + message)));
+
+        var players = nodes!.Select(n => road.World.GamePlayersManager!.CreateServerPlayer(n)).ToDictionary(p => p.Nick);
+        Assert.Equal(ids.Count, players.Count);
+        Assert.All(players.Values, p => Assert.InRange(p.TowerLevel, 1, 4));
+        Assert.All(players.Values, p => Assert.NotEmpty(p.UnitsOnTower!));
+        var corin = players["Corin2"];
+        Assert.Equal((3, 2), (corin.TowerLevel, corin.FloorVisualId));
+        Assert.Equal(
+            [(TypeOfArtifactSlot.RightArm, 2, 4), (TypeOfArtifactSlot.LeftArm, 3, 5), (TypeOfArtifactSlot.Breastplate, 1, 1)],
+            corin.SlotArtifacts!.OrderBy(a => a.Key).Select(a => (a.Key, a.Value.rarity, a.Value.level)).ToArray());
+        Assert.Single(corin.SlotArtifacts![TypeOfArtifactSlot.RightArm].stats!);
+        Assert.Empty(players["Eskil4"].SlotArtifacts!);
+
+        // The first member keeps the default floor look: his ground is the first tower record's, which is not 0.
+        var first = road.Configuration.collections.playerTowers.FirstEntity!.floorVisualId;
+        Assert.Equal(0, players["Arvid0"].FloorVisualId);
+        Assert.NotEqual(0, first);
+        Assert.Equal(first, ProfileKeldmarkFragment.GroundLook(players["Arvid0"].FloorVisualId, road.Configuration));
+        Assert.Equal(2, ProfileKeldmarkFragment.GroundLook(corin.FloorVisualId, road.Configuration));
+    }
+
+    [Fact]
+    public async Task An_artifacts_stat_line_is_its_value_at_the_artifacts_level_times_its_raritys_factor_in_percent()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        Artifact Of(int rarity, int level) => new(JObject.Parse($$"""{"id": 1, "rarity": {{rarity}}, "slot": 1, "level": {{level}}, "stats": [1]}"""), road.Configuration);
+
+        // Start 0.05, 0.01 a level: level 3 of a rarity of factor 1.5 is 10.5 %; level 1 of factor 1 its start value.
+        Assert.Equal(1.5f, road.Configuration.collections.artifactRarity.GetById(2)!.statsFactor);
+        Assert.Contains("10.5", Assert.Single(ArtifactProfileFragment.StatLines(Of(2, 3), road.Configuration)));
+        Assert.Contains("5.0", Assert.Single(ArtifactProfileFragment.StatLines(Of(1, 1), road.Configuration)));
+        Assert.Empty(ArtifactProfileFragment.StatLines(new Artifact(JObject.Parse("""{"id": 2, "rarity": 1, "slot": 1, "level": 1}"""), road.Configuration), road.Configuration));
+    }
+
+    [Theory]
+    // Every character is 10 wide and the ellipsis 30: a room of 100 keeps what fits in 70 before it.
+    [InlineData("Gunnar", 100, "Gunnar")]
+    [InlineData("Freyalongname", 100, "Freyalo...")]
+    [InlineData("Freyalongname", 125, "Freyalong...")]
+    [InlineData("Freyalongname", 130, "Freyalongname")]
+    [InlineData("Freyalongname", 25, "Freyalongname")]
+    [InlineData("Freyalongname", 35, "Freyalongname")]
+    [InlineData("Freyalongname", 40, "F...")]
+    public void A_nickname_too_wide_keeps_only_the_characters_that_fit_before_the_ellipsis(string nick, float room, string shown) =>
+        Assert.Equal(shown, NicknameFitter.Fit(nick, room, "...", t => t.Length * 10f));
+
+    public static TheoryData<bool, bool, string, string, bool> AttackCases => new()
+    {
+        // has tower, local player, the local user's clan state, shown player, offered
+        { true, false, "member", "mate", true },
+        { false, false, "member", "mate", false },
+        { true, true, "member", "me", false },
+        { true, false, "member", "stranger", false },
+        { true, false, "member", "applicant", false },
+        { true, false, "no clan", "mate", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttackCases))]
+    public void The_attack_is_offered_only_on_another_clan_mates_tower(bool hasTower, bool local, string status, string shown, bool offered)
+    {
+        var clan = new Clan(JObject.Parse("""
+            {"id": "c1", "clan_members": [
+                {"player_id": "me", "clan_id": "c1", "role": 1}, {"player_id": "mate", "clan_id": "c1", "role": 1},
+                {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
+            """));
+        var state = new State(null)
+        {
+            Clan = clan,
+            User = clan.GetUser("me"),
+            UserStatus = status == "member" ? UserStatus.InClan : UserStatus.NoClan,
+        };
+        Assert.Equal(offered, ProfileKeldmarkFragment.CanAttack(hasTower, local, state, shown));
+    }
+}
