@@ -32,7 +32,8 @@ public sealed class CorePassPageTests
         + string.Join(", ", Enumerable.Range(1, count).Select(i => "{'Id': " + i + ", 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}},"
             + " 'paid': {'base_reward': {'type': 2, 'additional_info': {'crystals': 10}}}}")) + "]}]}";
 
-    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0)
+    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0,
+        Func<ScreensFixture, Halvorn.Keldmark.UI.Screens.ScreenSystem>? startScreens = null)
     {
         PassGame.coreClock = 10_000;
         var game = await PassGame.Create(withCore: true, corePasses: stages > 0 ? ManyStages(stages) : null);
@@ -42,8 +43,9 @@ public sealed class CorePassPageTests
         element.AddPoints(points);
         var season = Assert.IsType<SeasonBattlePassInstance>(element.Instance);
         var screens = new ScreensFixture();
+        var system = startScreens?.Invoke(screens);
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system });
         screens.Frames(3);
         return (game, season, screens, page);
     }
