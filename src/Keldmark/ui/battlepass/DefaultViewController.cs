@@ -31,6 +31,9 @@ public sealed class DefaultViewController : PassRewardView
     /// <summary>The mark's shadow, shown with the cell's.</summary>
     public GameObject? proBlock;
 
+    /// <summary>The coin's colour, darker than the gold of a reached cell so it stands out on it.</summary>
+    public static readonly Color32 CoinColour = Color32.FromHex(0xD9861A);
+
     private TypesOfBattlePassRewards kind;
 
     public TypesOfBattlePassRewards Kind => kind;
@@ -112,7 +115,7 @@ public sealed class DefaultViewController : PassRewardView
         var view = Build<DefaultViewController>(parent, "DefaultRewardView", IconKind.Star);
         view.spriteList =
         [
-            new(TypesOfBattlePassRewards.Gold, IconKind.Coin, Palette.Gold),
+            new(TypesOfBattlePassRewards.Gold, IconKind.Coin, CoinColour),
             new(TypesOfBattlePassRewards.Crystals, IconKind.Crystal, Palette.Crystal),
             new(TypesOfBattlePassRewards.SubTime, IconKind.Star, Palette.Accent),
             new(TypesOfBattlePassRewards.Autoplay, IconKind.Arrow, Palette.Primary),
