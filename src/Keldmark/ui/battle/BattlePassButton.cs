@@ -19,14 +19,8 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 {
     public const float Width = 120;
     public const float Height = 58;
-    public const string LastChanceDescKey = "BATTLE_PASS_BUTTON_LAST_CHANCE";
-    public const string LockStateKey = "BATTLE_PASS_BUTTON_PATH";
 
     public static readonly Color32 DefaultBgColor = Palette.Secondary;
-    public static readonly Color32 LastDayBgColor = Palette.Gold;
-    public static readonly Color32 LastChanceBgColor = Palette.Danger;
-    public static readonly Color32 BgLock = Palette.Disabled;
-    public static readonly Color32 TextLock = Palette.InkSoft;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -210,9 +204,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);
-        descriptionText.color = TextLock;
-        bgImage.color = BgLock;
-        descriptionText.text = localize(LockStateKey).ToUpperInvariant();
+        descriptionText.color = PassButtonStyle.LockTextColor;
+        bgImage.color = PassButtonStyle.LockColor;
+        descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
         timerContainer.SetActive(false);
         progressContainer.SetActive(false);
         takeButton.SetActive(false);
@@ -233,11 +227,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         sliderTarget = state.Fill;
         bgImage.color = state.Look switch
         {
-            BattlePassButtonLook.LastChance => LastChanceBgColor,
-            BattlePassButtonLook.LastDay => LastDayBgColor,
+            BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
+            BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
             _ => DefaultBgColor,
         };
-        var key = state.Look == BattlePassButtonLook.LastChance ? LastChanceDescKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
+        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
         if (!ReferenceEquals(key, shownDescriptionKey))
         {
             shownDescriptionKey = key;

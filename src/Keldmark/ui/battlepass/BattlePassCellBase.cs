@@ -22,7 +22,7 @@ public abstract class BattlePassCellBase : Behaviour
     public const int MaxFlyingItems = 50;
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
     public const float TileScale = 0.8f;
-    public const string TakeKey = "BATTLE_PASS_TAKE";
+    public const string TakeKey = Halvorn.Keldmark.UI.Battle.PassButtonStyle.TakeKey;
     public const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
     public static readonly Color32 BackgroundTakedColor = Palette.Gold;
