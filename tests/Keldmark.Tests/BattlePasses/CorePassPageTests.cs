@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Game.BattlePass;
@@ -112,7 +113,7 @@ public sealed class CorePassPageTests
         var (_, season, screens, page) = await Page(35, count);
         using var _ = screens;
         Assert.Equal(count, page.Stages.Count);
-        screens.Frames(120);
+        screens.Frames(180); // past the one-off level-up of the last completed stage's marker (2.3 s)
         var before = GC.GetAllocatedBytesForCurrentThread();
         screens.Frames(60);
         var standing = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -131,5 +132,33 @@ public sealed class CorePassPageTests
         Assert.True(scrolling == 0, $"{scrolling} bytes in 60 frames of scrolling a page of {count} stages");
         Assert.True(scroll.content.anchoredPosition.Y - top > count * 50, "the rows did not scroll");
         Assert.Equal(4, season.Level);
+    }
+
+    [Fact]
+    public async Task The_marker_of_the_stage_just_completed_swells_shines_and_settles_once()
+    {
+        var (_, season, screens, page) = await Page(10);
+        using var _ = screens;
+        Assert.Equal(2, season.Level);
+        var done = page.Stages[0].levelViewController;
+        var current = page.Stages[1].levelViewController;
+        Assert.True(done.AnimationWasShowed);
+        Assert.False(current.AnimationWasShowed);
+        var marker = done.rectTransform();
+        var glare = done.shineController!.glareRect!.gameObject;
+
+        screens.Frames(70); // 1.2 s: swollen, the glare not yet
+        Assert.Equal(2f, marker.localScale.X, 2);
+        Assert.False(glare.activeSelf);
+        screens.Frames(20); // 1.55 s: the shine sweeps
+        Assert.True(glare.activeSelf);
+        screens.Frames(60); // 2.55 s: settled, the glare gone
+        Assert.Equal(1f, marker.localScale.X, 3);
+        Assert.False(glare.activeSelf);
+
+        page.UpdateViews(); // redrawn: it does not play again
+        screens.Frames(60);
+        Assert.Equal(1f, marker.localScale.X, 3);
+        Assert.Equal(1f, current.rectTransform().localScale.X, 3);
     }
 }
