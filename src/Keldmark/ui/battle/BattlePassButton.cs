@@ -22,6 +22,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     public static readonly Color32 DefaultBgColor = Palette.Secondary;
 
+    /// <summary>Seconds between the button showing and its progress pop-up.</summary>
+    public const float PopupShowDelay = 0.5f;
+
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
     private Image bgImage = null!;
@@ -37,6 +40,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     private Text notificationText = null!;
     private GameObject lockContainer = null!;
     private Button fullButton = null!;
+    private BattlePassButtonPopup popup = null!;
     private BattlePassButtonState state;
     private long shownSeconds = long.MinValue;
     private int shownWaiting = -1;
@@ -73,6 +77,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     public bool LastChanceShown => lastChanceTakeButton.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
+
+    /// <summary>The progress pop-up beside the button.</summary>
+    public BattlePassButtonPopup Popup => popup;
 
     public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
@@ -141,6 +148,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockIcon.rectTransform.anchoredPosition = new Vector2(0, 16);
         lockIcon.raycastTarget = false;
         lockContainer = lockIcon.gameObject;
+        popup = BattlePassButtonPopup.Create(rt);
         SetLockState();
     }
 
@@ -225,6 +233,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         var (wave, replaced) = hud.BattlePassProgress;
         state = BattlePassButtonState.Of(element, wave, replaced);
         sliderTarget = state.Fill;
+        if (state.ProgressKnown)
+        {
+            popup.SetData(state.StageId, state.Value, state.Span);
+        }
+
         bgImage.color = state.Look switch
         {
             BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
@@ -291,6 +304,26 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     {
         base.OnEnable();
         BattlePassButtons.Add(this);
+        if (BattlePassElement != null)
+        {
+            CheckWaveProgress();
+            ShowPopup();
+        }
+    }
+
+    /// <summary>
+    /// The pop-up comes out of the small marker shown (the progress bar, else the take marker, else the last-chance
+    /// marker) after <see cref="PopupShowDelay"/>; with none shown it does not come.
+    /// </summary>
+    public void ShowPopup()
+    {
+        var small = progressContainer.activeSelf ? progressContainer : takeButton.activeSelf ? takeButton : lastChanceTakeButton.activeSelf ? lastChanceTakeButton : null;
+        if (small == null)
+        {
+            return;
+        }
+
+        popup.PlayAnimation(small.rectTransform(), PopupShowDelay);
     }
 
     protected override void OnDisable()
