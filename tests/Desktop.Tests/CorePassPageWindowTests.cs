@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The season pass in the window, past its start wave: once it runs its button stands in the bottom middle of the main
 /// view, and a press opens its page with the info block over the stage rows; a completed stage's free reward is taken
 /// from its take button, and the paid one of a pass not bought is refused; each reward is drawn by its kind's view,
-/// and a press on an artifact reward opens its card.
+/// a press on an artifact reward opens its card, and the info block's question button the season's info pop-up.
 /// </summary>
 public sealed class CorePassPageWindowTests
 {
@@ -21,7 +21,7 @@ public sealed class CorePassPageWindowTests
     private const string Drag = "drag:";
 
     /// <summary>Two drags that bring the fifth stage up, and then a press on its paid cell (over the reward, not the take button).</summary>
-    private const string FirstDrag = Drag + "265,850:265,424:140:60", SecondDrag = Drag + "265,850:265,624:230:60", ArtifactCell = "368,530:330", CardClose = "500,34:420";
+    private const string FirstDrag = Drag + "265,850:265,424:140:60", SecondDrag = Drag + "265,850:265,624:230:60", ArtifactCell = "368,530:330", CardClose = "500,34:420", InfoButton = "474,190";
 
     private const uint CrystalBlue = 0x6FD6F2, CoinAmber = 0xD9861A;
 
@@ -83,7 +83,7 @@ public sealed class CorePassPageWindowTests
     }
 
     [Fact]
-    public void The_page_draws_each_reward_by_its_kind_and_a_press_on_an_artifact_opens_its_card()
+    public void The_page_draws_each_reward_by_its_kind_and_a_press_on_an_artifact_opens_its_card_and_on_the_question_the_season_info()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-core-pass-views-");
         try
@@ -108,6 +108,10 @@ public sealed class CorePassPageWindowTests
             // Its close brings the page back.
             var back = Run(dir.FullName, x.Display, 500, PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell, CardClose);
             Assert.True(Count(back.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "the page did not come back after the card closed");
+
+            // The info block's button queues the season's info pop-up.
+            var info = Run(dir.FullName, x.Display, 220, PassButton + ":100", InfoButton + ":170");
+            Assert.True(Count(info.Png, 40, 280, 500, 680, Paper, 6) > 80000, "no season info pop-up over the page");
         }
         finally { dir.Delete(true); }
     }

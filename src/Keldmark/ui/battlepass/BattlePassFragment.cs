@@ -125,6 +125,7 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
         season.SetBattlePassViewed();
         infoBlockController = SeasonInfoBlockController.Create(infoBlockSpawnTransform);
         stagesSpawnController.OnFailToTakePaidReward.Subscribe(infoBlockController, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
+        infoBlockController.Alerts = () => features?.Alerts();
         infoBlockController.Inject(season, feature);
         infoBlockController.OnCloseFragment += CloseRequest;
         infoBlockController.OnTakeAllReward += TakeAllReward;

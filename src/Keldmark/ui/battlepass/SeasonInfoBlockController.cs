@@ -39,6 +39,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     public Text attackCounterText = null!;
     public GameObject attackDelayContainer = null!;
     public Text attackDelayTimerText = null!;
+    public Button showInfoAlertButton = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private long lastSeconds = long.MinValue;
@@ -53,6 +54,9 @@ public sealed class SeasonInfoBlockController : Behaviour
     public event Action<bool>? OnTakeAllReward;
 
     public bool PurchaseShown => purchaseButton.gameObject.activeSelf;
+
+    /// <summary>Where the info button's pop-up is queued; none: the button queues nothing.</summary>
+    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?> Alerts { get; set; } = static () => null;
 
     public bool PurchaseInProcess => purchaseInProcess;
 
@@ -113,6 +117,11 @@ public sealed class SeasonInfoBlockController : Behaviour
         b.attackDelayContainer = delay.gameObject;
         b.attackDelayTimerText = UiStyle.Label(delay.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         b.attackDelayTimerText.rectTransform.Stretch();
+        // The season's info pop-up, under the time left.
+        b.showInfoAlertButton = UiStyle.Button(rt, "?", ButtonKind.Secondary, null, 34);
+        b.showInfoAlertButton.rectTransform().sizeDelta = new Vector2(34, 34);
+        Place(b.showInfoAlertButton, new Vector2(1, 1), new Vector2(-10, -44));
+        b.showInfoAlertButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.ShowInfoAlert());
         b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase());
         b.attackButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Attack());
         return b;
@@ -150,6 +159,15 @@ public sealed class SeasonInfoBlockController : Behaviour
         t.resizeTextMinSize = 8;
         t.resizeTextMaxSize = (int)UiStyle.Size(style);
         return t;
+    }
+
+    /// <summary>Queues the season's info pop-up.</summary>
+    public void ShowInfoAlert()
+    {
+        if (pass != null && Alerts() is { } alerts)
+        {
+            alerts.AddAlert(new BattlePassSeasonInfoAlert(pass));
+        }
     }
 
     public void Inject(SeasonBattlePassInstance instance, BattlePassFeature? battlePass)
