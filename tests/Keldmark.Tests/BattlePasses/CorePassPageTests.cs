@@ -161,4 +161,50 @@ public sealed class CorePassPageTests
         Assert.Equal(1f, marker.localScale.X, 3);
         Assert.Equal(1f, current.rectTransform().localScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
+    public async Task In_the_closing_period_a_pass_not_bought_offers_its_purchase_that_takes_every_reward(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(outcome);
+        PassGame.coreClock = 10_000 + 120; // past the 100 s main period, inside the 50 s closing period
+        page.UpdateViews();
+        var block = page.InfoBlock!;
+        Assert.True(season.IsEndTimeActivated);
+        Assert.True(block.TakeAllShown);
+        Assert.False(block.PurchaseShown);
+        Assert.False(block.TakeAllHardShown);
+        var takes = new List<bool>();
+        block.OnTakeAllReward += takes.Add;
+
+        block.takeAllRewardButton.onClick.Invoke(default);
+        screens.Frames(10);
+        Assert.Equal(bought, season.Purchased);
+        // Bought, every stage is complete: the page takes everything, once, however often it is asked.
+        Assert.Equal(bought, takes.Count > 0);
+        Assert.All(takes, Assert.True);
+        Assert.Equal(bought, page.TookAll);
+        Assert.Equal(!bought, block.TakeAllShown);
+        Assert.False(block.PurchaseInProcess);
+    }
+
+    [Fact]
+    public async Task A_pass_bought_in_its_main_period_offers_in_the_closing_period_every_stage_for_crystals()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        page.InfoBlock!.purchaseButton.onClick.Invoke(default);
+        screens.Frames(10);
+        Assert.True(season.PurchasedInPrimeTime);
+        Assert.False(page.InfoBlock.TakeAllHardShown); // not in the main period
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.True(page.InfoBlock.TakeAllHardShown);
+        Assert.False(page.InfoBlock.TakeAllShown);
+        Assert.Equal(season.HardCurrencyCompletePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), page.InfoBlock.HardCurrencyText);
+    }
 }

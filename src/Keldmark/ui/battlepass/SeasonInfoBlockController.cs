@@ -40,6 +40,10 @@ public sealed class SeasonInfoBlockController : Behaviour
     public GameObject attackDelayContainer = null!;
     public Text attackDelayTimerText = null!;
     public Button showInfoAlertButton = null!;
+    public Button takeAllRewardButton = null!;
+    public Text takeAllRewardPriceText = null!;
+    public Button takeAllRewardHardButton = null!;
+    public Text hardCurrencyText = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private long lastSeconds = long.MinValue;
@@ -54,6 +58,14 @@ public sealed class SeasonInfoBlockController : Behaviour
     public event Action<bool>? OnTakeAllReward;
 
     public bool PurchaseShown => purchaseButton.gameObject.activeSelf;
+
+    /// <summary>The closing period's purchase that takes every reward.</summary>
+    public bool TakeAllShown => takeAllRewardButton.gameObject.activeSelf;
+
+    /// <summary>The closing period's completion of every stage for crystals (a pass bought in its main period).</summary>
+    public bool TakeAllHardShown => takeAllRewardHardButton.gameObject.activeSelf;
+
+    public string HardCurrencyText => hardCurrencyText.text;
 
     /// <summary>Where the info button's pop-up is queued; none: the button queues nothing.</summary>
     public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?> Alerts { get; set; } = static () => null;
@@ -122,7 +134,16 @@ public sealed class SeasonInfoBlockController : Behaviour
         b.showInfoAlertButton.rectTransform().sizeDelta = new Vector2(34, 34);
         Place(b.showInfoAlertButton, new Vector2(1, 1), new Vector2(-10, -44));
         b.showInfoAlertButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.ShowInfoAlert());
-        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase());
+        // The closing period's two ways to finish: buy and take everything, or complete every stage for crystals.
+        b.takeAllRewardButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
+        Place(b.takeAllRewardButton, new Vector2(0, 0), new Vector2(10, 10));
+        b.takeAllRewardPriceText = b.takeAllRewardButton.gameObject.GetComponentInChildren<Text>(true)!;
+        b.takeAllRewardHardButton = UiStyle.Button(rt, "0", ButtonKind.Secondary, IconKind.Crystal, 136);
+        Place(b.takeAllRewardHardButton, new Vector2(1, 0), new Vector2(-10, 10));
+        b.hardCurrencyText = b.takeAllRewardHardButton.gameObject.GetComponentInChildren<Text>(true)!;
+        b.takeAllRewardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.takeAllRewardButton));
+        b.takeAllRewardHardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.CompleteForCrystals());
+        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.purchaseButton));
         b.attackButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Attack());
         return b;
     }
@@ -205,7 +226,11 @@ public sealed class SeasonInfoBlockController : Behaviour
         var ended = pass.IsEndTimeActivated;
         var started = pass.IsBattlePassStarted;
         var canAttack = pass.IsCanStartBattle;
-        purchaseButton.gameObject.SetActive(!bought && started);
+        purchaseButton.gameObject.SetActive(!bought && started && !ended);
+        takeAllRewardButton.gameObject.SetActive(ended && started && !bought);
+        takeAllRewardHardButton.gameObject.SetActive(bought && ended && started && pass.PurchasedInPrimeTime);
+        takeAllRewardPriceText.text = PriceText(feature, pass.Id);
+        hardCurrencyText.text = AmountUtils.ToPrettyString(pass.HardCurrencyCompletePrice, false, AmountUtils.DefaultFormat);
         boughtContainer.SetActive(bought);
         attackButton.gameObject.SetActive(started && canAttack && !ended);
         attackDelayContainer.SetActive(started && !canAttack && !ended);
@@ -267,7 +292,11 @@ public sealed class SeasonInfoBlockController : Behaviour
         lastSeconds = t;
     }
 
-    private void Purchase()
+    /// <summary>
+    /// Buys the pass from <paramref name="button"/> (the purchase, or in the closing period the take-all); bought in the
+    /// closing period, every reward is taken at once.
+    /// </summary>
+    private void Purchase(Button button)
     {
         if (purchaseInProcess || pass == null)
         {
@@ -275,7 +304,7 @@ public sealed class SeasonInfoBlockController : Behaviour
         }
 
         purchaseInProcess = true;
-        purchaseButton.interactable = false;
+        button.interactable = false;
         pass.TryPurchaseBattlePass(() =>
         {
             if (destroyed)
@@ -284,8 +313,9 @@ public sealed class SeasonInfoBlockController : Behaviour
             }
 
             purchaseInProcess = false;
-            purchaseButton.interactable = true;
+            button.interactable = true;
             UpdateViews();
+            TakeAllAfterTheEnd();
         }, (_, _) =>
         {
             if (destroyed)
@@ -294,8 +324,33 @@ public sealed class SeasonInfoBlockController : Behaviour
             }
 
             purchaseInProcess = false;
-            purchaseButton.interactable = true;
+            button.interactable = true;
         });
+    }
+
+    /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
+    private void CompleteForCrystals()
+    {
+        pass?.TryPurchaseFullSkip(() =>
+        {
+            if (destroyed)
+            {
+                return;
+            }
+
+            UpdateViews();
+            TakeAllAfterTheEnd();
+        }, null);
+    }
+
+    private void TakeAllAfterTheEnd()
+    {
+        if (pass != null && pass.GetSecondsToEnd() <= 0)
+        {
+            takeAllRewardButton.gameObject.SetActive(false);
+            takeAllRewardHardButton.gameObject.SetActive(false);
+            OnTakeAllReward?.Invoke(true);
+        }
     }
 
     private void Attack()
