@@ -181,7 +181,10 @@ public sealed class CorePassPageTests
         block.OnTakeAllReward += takes.Add;
 
         block.takeAllRewardButton.onClick.Invoke(default);
-        screens.Frames(10);
+        screens.Frames(10); // bought, the success mark stands and a second press is no second purchase; refused, the button is back
+        Assert.Equal(bought, block.PurchaseInProcess);
+        block.takeAllRewardButton.onClick.Invoke(default);
+        screens.Frames(300);
         Assert.Equal(bought, season.Purchased);
         // Bought, every stage is complete: the page takes everything, once, however often it is asked.
         Assert.Equal(bought, takes.Count > 0);
@@ -198,7 +201,7 @@ public sealed class CorePassPageTests
         using var _ = screens;
         game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
         page.InfoBlock!.purchaseButton.onClick.Invoke(default);
-        screens.Frames(10);
+        screens.Frames(300);
         Assert.True(season.PurchasedInPrimeTime);
         Assert.False(page.InfoBlock.TakeAllHardShown); // not in the main period
         PassGame.coreClock = 10_000 + 120;

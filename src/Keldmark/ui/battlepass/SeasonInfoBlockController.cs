@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -44,6 +45,8 @@ public sealed class SeasonInfoBlockController : Behaviour
     public Text takeAllRewardPriceText = null!;
     public Button takeAllRewardHardButton = null!;
     public Text hardCurrencyText = null!;
+    public StateButtonLoaderAnimator loaderAnimator = null!;
+    public StateButtonLoaderAnimator takeAllRewardLoaderAnimator = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private long lastSeconds = long.MinValue;
@@ -141,11 +144,35 @@ public sealed class SeasonInfoBlockController : Behaviour
         b.takeAllRewardHardButton = UiStyle.Button(rt, "0", ButtonKind.Secondary, IconKind.Crystal, 136);
         Place(b.takeAllRewardHardButton, new Vector2(1, 0), new Vector2(-10, 10));
         b.hardCurrencyText = b.takeAllRewardHardButton.gameObject.GetComponentInChildren<Text>(true)!;
-        b.takeAllRewardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.takeAllRewardButton));
+        b.loaderAnimator = Loader(b.purchaseButton);
+        b.takeAllRewardLoaderAnimator = Loader(b.takeAllRewardButton);
+        b.takeAllRewardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.takeAllRewardButton, s.takeAllRewardLoaderAnimator));
         b.takeAllRewardHardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.CompleteForCrystals());
-        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.purchaseButton));
+        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.purchaseButton, s.loaderAnimator));
         b.attackButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Attack());
         return b;
+    }
+
+    /// <summary>The purchase's loader on <paramref name="button"/>: its caption fades for a spinner, then a mark of the answer.</summary>
+    private static StateButtonLoaderAnimator Loader(Button button)
+    {
+        var rt = button.rectTransform();
+        var loader = button.gameObject.AddComponent<StateButtonLoaderAnimator>();
+        loader.button = button;
+        var caption = button.gameObject.GetComponentInChildren<Text>(true)!;
+        loader.content = caption.gameObject.GetComponent<CanvasGroup>() ?? caption.gameObject.AddComponent<CanvasGroup>();
+        loader.loadingIndicator = Indicator(rt, IconKind.Star, Palette.Paper);
+        loader.successIndicator = Indicator(rt, IconKind.Check, Palette.Paper);
+        loader.failIndicator = Indicator(rt, IconKind.Close, Palette.Danger);
+        return loader;
+    }
+
+    private static Image Indicator(RectTransform parent, IconKind kind, Color32 colour)
+    {
+        var icon = UiStyle.Icon(parent, kind, 22, colour);
+        icon.raycastTarget = false;
+        icon.color = colour with { A = 0 };
+        return icon;
     }
 
     private static void Place(Button button, Vector2 corner, Vector2 offset) => Place(button.rectTransform(), corner, offset);
@@ -296,7 +323,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     /// Buys the pass from <paramref name="button"/> (the purchase, or in the closing period the take-all); bought in the
     /// closing period, every reward is taken at once.
     /// </summary>
-    private void Purchase(Button button)
+    private void Purchase(Button button, StateButtonLoaderAnimator loader)
     {
         if (purchaseInProcess || pass == null)
         {
@@ -305,6 +332,8 @@ public sealed class SeasonInfoBlockController : Behaviour
 
         purchaseInProcess = true;
         button.interactable = false;
+        // The loader only shows the wait: the purchase does not hang on its animation, which a hidden or new button resets.
+        loader.StartLoadingAnimation();
         pass.TryPurchaseBattlePass(() =>
         {
             if (destroyed)
@@ -312,10 +341,20 @@ public sealed class SeasonInfoBlockController : Behaviour
                 return;
             }
 
-            purchaseInProcess = false;
-            button.interactable = true;
-            UpdateViews();
-            TakeAllAfterTheEnd();
+            Stop(loader, true);
+            // The mark of success stands a moment before the block shows the bought pass.
+            RealTimeDelay.Call(this, PurchasedPause, () =>
+            {
+                if (destroyed)
+                {
+                    return;
+                }
+
+                purchaseInProcess = false;
+                button.interactable = true;
+                UpdateViews();
+                TakeAllAfterTheEnd();
+            });
         }, (_, _) =>
         {
             if (destroyed)
@@ -323,10 +362,22 @@ public sealed class SeasonInfoBlockController : Behaviour
                 return;
             }
 
+            Stop(loader, false);
             purchaseInProcess = false;
             button.interactable = true;
         });
     }
+
+    private static void Stop(StateButtonLoaderAnimator loader, bool success)
+    {
+        if (loader.LoadingStarted)
+        {
+            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset);
+        }
+    }
+
+    /// <summary>Seconds the success mark stands before the block shows the bought pass.</summary>
+    public const float PurchasedPause = 1.5f;
 
     /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
     private void CompleteForCrystals()
