@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The season pass in the window, past its start wave: once it runs its button stands in the bottom middle of the main
 /// view, and a press opens its page with the info block over the stage rows; a completed stage's free reward is taken
-/// from its take button, and the paid one of a pass not bought is refused.
+/// from its take button, and the paid one of a pass not bought is refused; each reward is drawn by its kind's view,
+/// a press on an artifact reward opens its card, and the info block's question button the season's info pop-up.
 /// </summary>
 public sealed class CorePassPageWindowTests
 {
@@ -15,6 +16,14 @@ public sealed class CorePassPageWindowTests
 
     /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
     private const string FreeTake = "209,527", PaidTake = "368,527";
+
+    /// <summary>An entry of the presses that is a drag, not a click.</summary>
+    private const string Drag = "drag:";
+
+    /// <summary>Two drags that bring the fifth stage up, and then a press on its paid cell (over the reward, not the take button).</summary>
+    private const string FirstDrag = Drag + "265,850:265,424:140:60", SecondDrag = Drag + "265,850:265,624:230:60", ArtifactCell = "368,530:330", CardClose = "500,34:420", InfoButton = "474,190";
+
+    private const uint CrystalBlue = 0x6FD6F2, CoinAmber = 0xD9861A;
 
     private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F, PassOrange = 0xF2A541;
 
@@ -25,7 +34,7 @@ public sealed class CorePassPageWindowTests
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
-            args.AddRange(["--click", c]);
+            args.AddRange(c.StartsWith(Drag, StringComparison.Ordinal) ? ["--drag", c[Drag.Length..]] : ["--click", c]);
         }
 
         var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(300));
@@ -69,6 +78,40 @@ public sealed class CorePassPageWindowTests
             Assert.Equal([1], pass["taken_free_rewards"]!.Values<int>());
             Assert.Empty(pass["taken_paid_rewards"]!.Values<int>());
             Assert.True(Count(taken.Png, 150, 510, 270, 545, ButtonGreen, 12) < 300, "the taken reward still shows its take button");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_page_draws_each_reward_by_its_kind_and_a_press_on_an_artifact_opens_its_card_and_on_the_question_the_season_info()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-pass-views-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 5);
+            var started = Run(dir.FullName, x.Display, 1400);
+            Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
+            var main = Path.Combine(dir.FullName, "main.state");
+            // Five stages complete: the fifth's paid reward is an artifact the pass has rolled.
+            SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 6);
+            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            Assert.True(Count(page.Png, 110, 400, 430, 740, CrystalBlue, 14) > 300, "no crystal pictures in the rows' cells");
+            Assert.True(Count(page.Png, 110, 600, 270, 700, CoinAmber, 14) > 150, "no gold picture in the second stage's free cell");
+            // The press on the fifth stage's paid artifact opens the artifact's card, the page stepping aside.
+            var card = Run(dir.FullName, x.Display, 400, PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell);
+            Assert.Contains("\"screen\":\"BuyShopArtifact\"", card.Output);
+            Assert.True(Count(card.Png, 40, 500, 500, 840, Paper, 6) > 100000, "no artifact card over the main view");
+            Assert.True(Count(card.Png, 40, 265, 260, 305, ButtonGreen, 12) < 300, "the page's purchase button still shows under the card");
+
+            // Its close brings the page back.
+            var back = Run(dir.FullName, x.Display, 500, PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell, CardClose);
+            Assert.True(Count(back.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "the page did not come back after the card closed");
+
+            // The info block's button queues the season's info pop-up.
+            var info = Run(dir.FullName, x.Display, 220, PassButton + ":100", InfoButton + ":170");
+            Assert.True(Count(info.Png, 40, 280, 500, 680, Paper, 6) > 80000, "no season info pop-up over the page");
         }
         finally { dir.Delete(true); }
     }

@@ -1,3 +1,4 @@
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Game.BattlePass;
@@ -32,7 +33,8 @@ public sealed class CorePassPageTests
         + string.Join(", ", Enumerable.Range(1, count).Select(i => "{'Id': " + i + ", 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}},"
             + " 'paid': {'base_reward': {'type': 2, 'additional_info': {'crystals': 10}}}}")) + "]}]}";
 
-    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0)
+    private static async Task<(PassGame game, SeasonBattlePassInstance season, ScreensFixture screens, BattlePassFragment page)> Page(int points, int stages = 0,
+        Func<ScreensFixture, Halvorn.Keldmark.UI.Screens.ScreenSystem>? startScreens = null)
     {
         PassGame.coreClock = 10_000;
         var game = await PassGame.Create(withCore: true, corePasses: stages > 0 ? ManyStages(stages) : null);
@@ -42,8 +44,9 @@ public sealed class CorePassPageTests
         element.AddPoints(points);
         var season = Assert.IsType<SeasonBattlePassInstance>(element.Instance);
         var screens = new ScreensFixture();
+        var system = startScreens?.Invoke(screens);
         var page = BattlePassFragment.Build(screens.Canvas.transform);
-        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season });
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = season, Feature = game.Feature, Screens = system });
         screens.Frames(3);
         return (game, season, screens, page);
     }
@@ -110,7 +113,7 @@ public sealed class CorePassPageTests
         var (_, season, screens, page) = await Page(35, count);
         using var _ = screens;
         Assert.Equal(count, page.Stages.Count);
-        screens.Frames(120);
+        screens.Frames(180); // past the one-off level-up of the last completed stage's marker (2.3 s)
         var before = GC.GetAllocatedBytesForCurrentThread();
         screens.Frames(60);
         var standing = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -129,5 +132,82 @@ public sealed class CorePassPageTests
         Assert.True(scrolling == 0, $"{scrolling} bytes in 60 frames of scrolling a page of {count} stages");
         Assert.True(scroll.content.anchoredPosition.Y - top > count * 50, "the rows did not scroll");
         Assert.Equal(4, season.Level);
+    }
+
+    [Fact]
+    public async Task The_marker_of_the_stage_just_completed_swells_shines_and_settles_once()
+    {
+        var (_, season, screens, page) = await Page(10);
+        using var _ = screens;
+        Assert.Equal(2, season.Level);
+        var done = page.Stages[0].levelViewController;
+        var current = page.Stages[1].levelViewController;
+        Assert.True(done.AnimationWasShowed);
+        Assert.False(current.AnimationWasShowed);
+        var marker = done.rectTransform();
+        var glare = done.shineController!.glareRect!.gameObject;
+
+        screens.Frames(70); // 1.2 s: swollen, the glare not yet
+        Assert.Equal(2f, marker.localScale.X, 2);
+        Assert.False(glare.activeSelf);
+        screens.Frames(20); // 1.55 s: the shine sweeps
+        Assert.True(glare.activeSelf);
+        screens.Frames(60); // 2.55 s: settled, the glare gone
+        Assert.Equal(1f, marker.localScale.X, 3);
+        Assert.False(glare.activeSelf);
+
+        page.UpdateViews(); // redrawn: it does not play again
+        screens.Frames(60);
+        Assert.Equal(1f, marker.localScale.X, 3);
+        Assert.Equal(1f, current.rectTransform().localScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
+    [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]
+    public async Task In_the_closing_period_a_pass_not_bought_offers_its_purchase_that_takes_every_reward(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome, bool bought)
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(outcome);
+        PassGame.coreClock = 10_000 + 120; // past the 100 s main period, inside the 50 s closing period
+        page.UpdateViews();
+        var block = page.InfoBlock!;
+        Assert.True(season.IsEndTimeActivated);
+        Assert.True(block.TakeAllShown);
+        Assert.False(block.PurchaseShown);
+        Assert.False(block.TakeAllHardShown);
+        var takes = new List<bool>();
+        block.OnTakeAllReward += takes.Add;
+
+        block.takeAllRewardButton.onClick.Invoke(default);
+        screens.Frames(10); // bought, the success mark stands and a second press is no second purchase; refused, the button is back
+        Assert.Equal(bought, block.PurchaseInProcess);
+        block.takeAllRewardButton.onClick.Invoke(default);
+        screens.Frames(300);
+        Assert.Equal(bought, season.Purchased);
+        // Bought, every stage is complete: the page takes everything, once, however often it is asked.
+        Assert.Equal(bought, takes.Count > 0);
+        Assert.All(takes, Assert.True);
+        Assert.Equal(bought, page.TookAll);
+        Assert.Equal(!bought, block.TakeAllShown);
+        Assert.False(block.PurchaseInProcess);
+    }
+
+    [Fact]
+    public async Task A_pass_bought_in_its_main_period_offers_in_the_closing_period_every_stage_for_crystals()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        page.InfoBlock!.purchaseButton.onClick.Invoke(default);
+        screens.Frames(300);
+        Assert.True(season.PurchasedInPrimeTime);
+        Assert.False(page.InfoBlock.TakeAllHardShown); // not in the main period
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.True(page.InfoBlock.TakeAllHardShown);
+        Assert.False(page.InfoBlock.TakeAllShown);
+        Assert.Equal(season.HardCurrencyCompletePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), page.InfoBlock.HardCurrencyText);
     }
 }

@@ -6,10 +6,10 @@ namespace Halvorn.GameCore.App.BattlePass
     {
         public const string DefaultParamsFileName = "battle_pass_config.json";
 
-        public BattlePassViewConfig viewConfig = new();
+        public BattlePassViewConfig viewConfig = BattlePassViewConfig.Default();
         public string paramsFileName = DefaultParamsFileName;
 
-        public BattlePassViewConfig ViewConfig => viewConfig ??= new BattlePassViewConfig();
+        public BattlePassViewConfig ViewConfig => viewConfig ??= BattlePassViewConfig.Default();
 
         public string ParamsFileName => paramsFileName;
     }

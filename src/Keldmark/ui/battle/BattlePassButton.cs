@@ -19,14 +19,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 {
     public const float Width = 120;
     public const float Height = 58;
-    public const string LastChanceDescKey = "BATTLE_PASS_BUTTON_LAST_CHANCE";
-    public const string LockStateKey = "BATTLE_PASS_BUTTON_PATH";
 
     public static readonly Color32 DefaultBgColor = Palette.Secondary;
-    public static readonly Color32 LastDayBgColor = Palette.Gold;
-    public static readonly Color32 LastChanceBgColor = Palette.Danger;
-    public static readonly Color32 BgLock = Palette.Disabled;
-    public static readonly Color32 TextLock = Palette.InkSoft;
+
+    /// <summary>Seconds between the button showing and its progress pop-up.</summary>
+    public const float PopupShowDelay = 0.5f;
 
     private BattleViewController hud = null!;
     private Func<string, string> localize = static k => k;
@@ -43,6 +40,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     private Text notificationText = null!;
     private GameObject lockContainer = null!;
     private Button fullButton = null!;
+    private BattlePassButtonPopup popup = null!;
     private BattlePassButtonState state;
     private long shownSeconds = long.MinValue;
     private int shownWaiting = -1;
@@ -79,6 +77,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     public bool LastChanceShown => lastChanceTakeButton.activeSelf;
 
     public bool Locked => lockContainer.activeSelf;
+
+    /// <summary>The progress pop-up beside the button.</summary>
+    public BattlePassButtonPopup Popup => popup;
 
     public static BattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
@@ -147,6 +148,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockIcon.rectTransform.anchoredPosition = new Vector2(0, 16);
         lockIcon.raycastTarget = false;
         lockContainer = lockIcon.gameObject;
+        popup = BattlePassButtonPopup.Create(rt);
         SetLockState();
     }
 
@@ -210,9 +212,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);
-        descriptionText.color = TextLock;
-        bgImage.color = BgLock;
-        descriptionText.text = localize(LockStateKey).ToUpperInvariant();
+        descriptionText.color = PassButtonStyle.LockTextColor;
+        bgImage.color = PassButtonStyle.LockColor;
+        descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
         timerContainer.SetActive(false);
         progressContainer.SetActive(false);
         takeButton.SetActive(false);
@@ -231,13 +233,18 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         var (wave, replaced) = hud.BattlePassProgress;
         state = BattlePassButtonState.Of(element, wave, replaced);
         sliderTarget = state.Fill;
+        if (state.ProgressKnown)
+        {
+            popup.SetData(state.StageId, state.Value, state.Span);
+        }
+
         bgImage.color = state.Look switch
         {
-            BattlePassButtonLook.LastChance => LastChanceBgColor,
-            BattlePassButtonLook.LastDay => LastDayBgColor,
+            BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
+            BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
             _ => DefaultBgColor,
         };
-        var key = state.Look == BattlePassButtonLook.LastChance ? LastChanceDescKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
+        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : element.CurrentBattlePassBase?.desc ?? string.Empty;
         if (!ReferenceEquals(key, shownDescriptionKey))
         {
             shownDescriptionKey = key;
@@ -297,6 +304,26 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     {
         base.OnEnable();
         BattlePassButtons.Add(this);
+        if (BattlePassElement != null)
+        {
+            CheckWaveProgress();
+            ShowPopup();
+        }
+    }
+
+    /// <summary>
+    /// The pop-up comes out of the small marker shown (the progress bar, else the take marker, else the last-chance
+    /// marker) after <see cref="PopupShowDelay"/>; with none shown it does not come.
+    /// </summary>
+    public void ShowPopup()
+    {
+        var small = progressContainer.activeSelf ? progressContainer : takeButton.activeSelf ? takeButton : lastChanceTakeButton.activeSelf ? lastChanceTakeButton : null;
+        if (small == null)
+        {
+            return;
+        }
+
+        popup.PlayAnimation(small.rectTransform(), PopupShowDelay);
     }
 
     protected override void OnDisable()

@@ -10,6 +10,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <param name="TimerSeconds">The main period's time left, or in the last chance the last chance's.</param>
 /// <param name="Value">The progress made past the current stage (or past the pass's start before the first stage).</param>
 /// <param name="Span">The progress between the current stage and the next (or between the start and the first stage).</param>
+/// <param name="ProgressKnown">There is a next stage to count towards in the main period (the progress pop-up follows it).</param>
 public readonly record struct BattlePassButtonState(
     BattlePassButtonLook Look,
     bool TimerShown,
@@ -21,7 +22,8 @@ public readonly record struct BattlePassButtonState(
     bool RewardWaiting,
     bool LastChanceMarker,
     int Waiting,
-    int StageId)
+    int StageId,
+    bool ProgressKnown = true)
 {
     /// <summary>Seconds in a day: a pass with this much left or less is on its last day.</summary>
     public const int OneDay = 86400;
@@ -34,7 +36,7 @@ public readonly record struct BattlePassButtonState(
         var look = lastChance ? BattlePassButtonLook.LastChance : lastDay ? BattlePassButtonLook.LastDay : BattlePassButtonLook.Default;
         if (element.CurrentBattlePassBase is not { } pass)
         {
-            return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time, false, 0, 0, 0, false, lastChance, 0, 0);
+            return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time, false, 0, 0, 0, false, lastChance, 0, 0, false);
         }
 
         var value = pass.usePoints ? element.PointsCounter : waveLevel;
@@ -92,7 +94,7 @@ public readonly record struct BattlePassButtonState(
         }
 
         return new BattlePassButtonState(look, lastDay || lastChance, lastChance ? element.EndTime : time,
-            !reward && !lastChance && !nextLevelNone, shownValue, span, fill, reward, !reward && (lastChance || nextLevelNone), waiting, stageId);
+            !reward && !lastChance && !nextLevelNone, shownValue, span, fill, reward, !reward && (lastChance || nextLevelNone), waiting, stageId, !nextLevelNone);
     }
 
     /// <summary>The progress shown never runs past the span it is counted against, nor below nothing.</summary>

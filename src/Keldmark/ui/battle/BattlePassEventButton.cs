@@ -17,7 +17,6 @@ public sealed class BattlePassEventButton : Behaviour
 {
     public const float Width = BattlePassButton.Width;
     public const float Height = 46;
-    public const string LockStateKey = BattlePassButton.LockStateKey;
 
     public static readonly Color32 BgColor = Palette.Crystal;
 
@@ -139,9 +138,9 @@ public sealed class BattlePassEventButton : Behaviour
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);
-        bgImage.color = BattlePassButton.BgLock;
-        descriptionText.color = BattlePassButton.TextLock;
-        descriptionText.text = localize(LockStateKey).ToUpperInvariant();
+        bgImage.color = PassButtonStyle.LockColor;
+        descriptionText.color = PassButtonStyle.LockTextColor;
+        descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
         timerText.text = string.Empty;
         takeButton.SetActive(false);
     }

@@ -23,12 +23,8 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     public const float Width = 110;
     public const float Height = 46;
     public const string TopKey = "CORE_BATTLE_PASS_BUTTON_TITLE";
-    public const string TakeKey = "BATTLE_PASS_TAKE";
-    public const string LastChanceTakeKey = BattlePassButton.LastChanceDescKey;
-    public const string ShortDayKey = "BATTLER_PASS_DAY_SHORT";
 
     public static readonly Color32 DefaultColor = Palette.Accent;
-    public static readonly Color32 LastChanceColor = Palette.Danger;
     public static readonly Color32 DefaultRibbonColor = Palette.PanelDarkShade;
     public static readonly Color32 TakeRibbonColor = Palette.Success;
 
@@ -114,8 +110,8 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         gameObject.SetActive(true);
         var ended = battlePassInstance?.IsEndTimeActivated ?? false;
         topButtonText.text = localize(TopKey).ToUpper(CultureInfo.CurrentCulture);
-        takeText = localize(TakeKey).ToUpper(CultureInfo.CurrentCulture);
-        lastChanceTakeText = localize(LastChanceTakeKey).ToUpper(CultureInfo.CurrentCulture);
+        takeText = localize(PassButtonStyle.TakeKey).ToUpper(CultureInfo.CurrentCulture);
+        lastChanceTakeText = localize(PassButtonStyle.LastChanceKey).ToUpper(CultureInfo.CurrentCulture);
         lastSeconds = long.MinValue;
         if (CheckCanTakeAnyReward())
         {
@@ -170,7 +166,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     {
         var e = battlePassInstance?.IsEndTimeActivated ?? false;
         var c = CheckCanTakeAnyReward();
-        buttonImage.color = e ? LastChanceColor : DefaultColor;
+        buttonImage.color = e ? PassButtonStyle.LastChanceColor : DefaultColor;
         ribbonImage.color = e || c ? TakeRibbonColor : DefaultRibbonColor;
     }
 

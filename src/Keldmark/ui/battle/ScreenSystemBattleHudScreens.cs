@@ -91,7 +91,7 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
         }
 
         core.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.BattlePass,
-            new Halvorn.Keldmark.UI.BattlePass.CorePassPageOptions { BattlePassInstance = instance, RewardsSpawner = RewardsSpawner() });
+            new Halvorn.Keldmark.UI.BattlePass.CorePassPageOptions { BattlePassInstance = instance, RewardsSpawner = RewardsSpawner(), Screens = screens });
     }
 
     public void ShowArenaLocked()

@@ -22,7 +22,7 @@ public abstract class BattlePassCellBase : Behaviour
     public const int MaxFlyingItems = 50;
     /// <summary>The reward tiles are drawn at this share of their own size.</summary>
     public const float TileScale = 0.8f;
-    public const string TakeKey = "BATTLE_PASS_TAKE";
+    public const string TakeKey = Halvorn.Keldmark.UI.Battle.PassButtonStyle.TakeKey;
     public const string NoRewardKey = "BATTLE_PASS_NO_REWARD";
 
     public static readonly Color32 BackgroundTakedColor = Palette.Gold;
@@ -59,6 +59,12 @@ public abstract class BattlePassCellBase : Behaviour
     public bool Locked => blockImage.gameObject.activeSelf;
 
     public Button TakeButton => takeButton;
+
+    /// <summary>Where the reward's tiles or its reward view stand.</summary>
+    protected RectTransform RewardArea => rewardContainer;
+
+    /// <summary>Where the taken rewards' icons fly through; none: nothing flies.</summary>
+    protected SpawnRewardsController? Spawner => spawner;
 
     public IReadOnlyList<RewardItemController> Tiles => rewards;
 
@@ -121,6 +127,21 @@ public abstract class BattlePassCellBase : Behaviour
     protected abstract void TakePressed();
 
     private static string Localize(string key) => UnitCards.Tr(key);
+
+    /// <summary>Clears the tiles and shows the reward area (or the no-reward text): the kind's reward view stands in the area.</summary>
+    protected void ShowRewardArea(RewardBase? reward, SpawnRewardsController? rewardsSpawner)
+    {
+        spawner = rewardsSpawner;
+        Reward = reward;
+        foreach (var tile in rewards)
+        {
+            GameObject.Destroy(tile.gameObject);
+        }
+
+        rewards.Clear();
+        rewardContainer.gameObject.SetActive(reward != null);
+        noRewardContainer.SetActive(reward == null);
+    }
 
     /// <summary>Shows <paramref name="reward"/> as tiles (its artifacts are those rolled under <paramref name="artifactKey"/>).</summary>
     protected void ShowReward(RewardBase? reward, string artifactKey, SpawnRewardsController? rewardsSpawner)

@@ -109,14 +109,23 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
 
         battlePassInstance = season;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
-        var feature = features?.GetFeature<BattlePassFeature>();
+        var feature = (options as CorePassPageOptions)?.Feature ?? features?.GetFeature<BattlePassFeature>();
         var spawner = (options as CorePassPageOptions)?.RewardsSpawner;
         Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant = season.GameAdapter is { } game ? game.CanTakeBattlePassReward : null;
-        stagesSpawnController.Inject(season, season.GetStagesList(), variant, spawner, () => features?.Alerts());
+        var screens = (options as CorePassPageOptions)?.Screens;
+        var views = new PassRewardViewContext
+        {
+            Feature = feature,
+            Core = screens?.CoreScreensSystem ?? (features != null ? ScreensFeatureExtensions.Screens(features)?.CoreScreensSystem : null),
+            Screens = screens,
+            Cards = spawner?.Cards,
+        };
+        stagesSpawnController.Inject(season, season.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
         progressLineController?.Inject(season);
         season.SetBattlePassViewed();
         infoBlockController = SeasonInfoBlockController.Create(infoBlockSpawnTransform);
         stagesSpawnController.OnFailToTakePaidReward.Subscribe(infoBlockController, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
+        infoBlockController.Alerts = () => features?.Alerts();
         infoBlockController.Inject(season, feature);
         infoBlockController.OnCloseFragment += CloseRequest;
         infoBlockController.OnTakeAllReward += TakeAllReward;

@@ -3,8 +3,14 @@ using Halvorn.Keldmark.UI.Rewards;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
-/// <summary>The season pass page's options: the pass, and where the taken rewards' tiles and flying icons come from.</summary>
+/// <summary>The season pass page's options: the pass, where the taken rewards' tiles and flying icons come from, where their cards open.</summary>
 public sealed class CorePassPageOptions : BattlePassFragmentOptions
 {
     public SpawnRewardsController? RewardsSpawner { get; init; }
+
+    /// <summary>The pass feature whose reward looks the cells draw with; none: the running core's.</summary>
+    public Halvorn.GameCore.App.BattlePass.BattlePassFeature? Feature { get; init; }
+
+    /// <summary>Where the cards of the rewards open (a tap on a cell); none: a tap opens none.</summary>
+    public Halvorn.Keldmark.UI.Screens.ScreenSystem? Screens { get; init; }
 }

@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -39,6 +40,13 @@ public sealed class SeasonInfoBlockController : Behaviour
     public Text attackCounterText = null!;
     public GameObject attackDelayContainer = null!;
     public Text attackDelayTimerText = null!;
+    public Button showInfoAlertButton = null!;
+    public Button takeAllRewardButton = null!;
+    public Text takeAllRewardPriceText = null!;
+    public Button takeAllRewardHardButton = null!;
+    public Text hardCurrencyText = null!;
+    public StateButtonLoaderAnimator loaderAnimator = null!;
+    public StateButtonLoaderAnimator takeAllRewardLoaderAnimator = null!;
     private SeasonBattlePassInstance? pass;
     private BattlePassFeature? feature;
     private long lastSeconds = long.MinValue;
@@ -53,6 +61,17 @@ public sealed class SeasonInfoBlockController : Behaviour
     public event Action<bool>? OnTakeAllReward;
 
     public bool PurchaseShown => purchaseButton.gameObject.activeSelf;
+
+    /// <summary>The closing period's purchase that takes every reward.</summary>
+    public bool TakeAllShown => takeAllRewardButton.gameObject.activeSelf;
+
+    /// <summary>The closing period's completion of every stage for crystals (a pass bought in its main period).</summary>
+    public bool TakeAllHardShown => takeAllRewardHardButton.gameObject.activeSelf;
+
+    public string HardCurrencyText => hardCurrencyText.text;
+
+    /// <summary>Where the info button's pop-up is queued; none: the button queues nothing.</summary>
+    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?> Alerts { get; set; } = static () => null;
 
     public bool PurchaseInProcess => purchaseInProcess;
 
@@ -113,9 +132,47 @@ public sealed class SeasonInfoBlockController : Behaviour
         b.attackDelayContainer = delay.gameObject;
         b.attackDelayTimerText = UiStyle.Label(delay.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         b.attackDelayTimerText.rectTransform.Stretch();
-        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase());
+        // The season's info pop-up, under the time left.
+        b.showInfoAlertButton = UiStyle.Button(rt, "?", ButtonKind.Secondary, null, 34);
+        b.showInfoAlertButton.rectTransform().sizeDelta = new Vector2(34, 34);
+        Place(b.showInfoAlertButton, new Vector2(1, 1), new Vector2(-10, -44));
+        b.showInfoAlertButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.ShowInfoAlert());
+        // The closing period's two ways to finish: buy and take everything, or complete every stage for crystals.
+        b.takeAllRewardButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
+        Place(b.takeAllRewardButton, new Vector2(0, 0), new Vector2(10, 10));
+        b.takeAllRewardPriceText = b.takeAllRewardButton.gameObject.GetComponentInChildren<Text>(true)!;
+        b.takeAllRewardHardButton = UiStyle.Button(rt, "0", ButtonKind.Secondary, IconKind.Crystal, 136);
+        Place(b.takeAllRewardHardButton, new Vector2(1, 0), new Vector2(-10, 10));
+        b.hardCurrencyText = b.takeAllRewardHardButton.gameObject.GetComponentInChildren<Text>(true)!;
+        b.loaderAnimator = Loader(b.purchaseButton);
+        b.takeAllRewardLoaderAnimator = Loader(b.takeAllRewardButton);
+        b.takeAllRewardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.takeAllRewardButton, s.takeAllRewardLoaderAnimator));
+        b.takeAllRewardHardButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.CompleteForCrystals());
+        b.purchaseButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Purchase(s.purchaseButton, s.loaderAnimator));
         b.attackButton.OnClickAsObservable().Subscribe(b, static (_, s) => s.Attack());
         return b;
+    }
+
+    /// <summary>The purchase's loader on <paramref name="button"/>: its caption fades for a spinner, then a mark of the answer.</summary>
+    private static StateButtonLoaderAnimator Loader(Button button)
+    {
+        var rt = button.rectTransform();
+        var loader = button.gameObject.AddComponent<StateButtonLoaderAnimator>();
+        loader.button = button;
+        var caption = button.gameObject.GetComponentInChildren<Text>(true)!;
+        loader.content = caption.gameObject.GetComponent<CanvasGroup>() ?? caption.gameObject.AddComponent<CanvasGroup>();
+        loader.loadingIndicator = Indicator(rt, IconKind.Star, Palette.Paper);
+        loader.successIndicator = Indicator(rt, IconKind.Check, Palette.Paper);
+        loader.failIndicator = Indicator(rt, IconKind.Close, Palette.Danger);
+        return loader;
+    }
+
+    private static Image Indicator(RectTransform parent, IconKind kind, Color32 colour)
+    {
+        var icon = UiStyle.Icon(parent, kind, 22, colour);
+        icon.raycastTarget = false;
+        icon.color = colour with { A = 0 };
+        return icon;
     }
 
     private static void Place(Button button, Vector2 corner, Vector2 offset) => Place(button.rectTransform(), corner, offset);
@@ -150,6 +207,15 @@ public sealed class SeasonInfoBlockController : Behaviour
         t.resizeTextMinSize = 8;
         t.resizeTextMaxSize = (int)UiStyle.Size(style);
         return t;
+    }
+
+    /// <summary>Queues the season's info pop-up.</summary>
+    public void ShowInfoAlert()
+    {
+        if (pass != null && Alerts() is { } alerts)
+        {
+            alerts.AddAlert(new BattlePassSeasonInfoAlert(pass));
+        }
     }
 
     public void Inject(SeasonBattlePassInstance instance, BattlePassFeature? battlePass)
@@ -187,7 +253,11 @@ public sealed class SeasonInfoBlockController : Behaviour
         var ended = pass.IsEndTimeActivated;
         var started = pass.IsBattlePassStarted;
         var canAttack = pass.IsCanStartBattle;
-        purchaseButton.gameObject.SetActive(!bought && started);
+        purchaseButton.gameObject.SetActive(!bought && started && !ended);
+        takeAllRewardButton.gameObject.SetActive(ended && started && !bought);
+        takeAllRewardHardButton.gameObject.SetActive(bought && ended && started && pass.PurchasedInPrimeTime);
+        takeAllRewardPriceText.text = PriceText(feature, pass.Id);
+        hardCurrencyText.text = AmountUtils.ToPrettyString(pass.HardCurrencyCompletePrice, false, AmountUtils.DefaultFormat);
         boughtContainer.SetActive(bought);
         attackButton.gameObject.SetActive(started && canAttack && !ended);
         attackDelayContainer.SetActive(started && !canAttack && !ended);
@@ -249,7 +319,11 @@ public sealed class SeasonInfoBlockController : Behaviour
         lastSeconds = t;
     }
 
-    private void Purchase()
+    /// <summary>
+    /// Buys the pass from <paramref name="button"/> (the purchase, or in the closing period the take-all); bought in the
+    /// closing period, every reward is taken at once.
+    /// </summary>
+    private void Purchase(Button button, StateButtonLoaderAnimator loader)
     {
         if (purchaseInProcess || pass == null)
         {
@@ -257,7 +331,9 @@ public sealed class SeasonInfoBlockController : Behaviour
         }
 
         purchaseInProcess = true;
-        purchaseButton.interactable = false;
+        button.interactable = false;
+        // The loader only shows the wait: the purchase does not hang on its animation, which a hidden or new button resets.
+        loader.StartLoadingAnimation();
         pass.TryPurchaseBattlePass(() =>
         {
             if (destroyed)
@@ -265,9 +341,20 @@ public sealed class SeasonInfoBlockController : Behaviour
                 return;
             }
 
-            purchaseInProcess = false;
-            purchaseButton.interactable = true;
-            UpdateViews();
+            Stop(loader, true);
+            // The mark of success stands a moment before the block shows the bought pass.
+            RealTimeDelay.Call(this, PurchasedPause, () =>
+            {
+                if (destroyed)
+                {
+                    return;
+                }
+
+                purchaseInProcess = false;
+                button.interactable = true;
+                UpdateViews();
+                TakeAllAfterTheEnd();
+            });
         }, (_, _) =>
         {
             if (destroyed)
@@ -275,9 +362,46 @@ public sealed class SeasonInfoBlockController : Behaviour
                 return;
             }
 
+            Stop(loader, false);
             purchaseInProcess = false;
-            purchaseButton.interactable = true;
+            button.interactable = true;
         });
+    }
+
+    private static void Stop(StateButtonLoaderAnimator loader, bool success)
+    {
+        if (loader.LoadingStarted)
+        {
+            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset);
+        }
+    }
+
+    /// <summary>Seconds the success mark stands before the block shows the bought pass.</summary>
+    public const float PurchasedPause = 1.5f;
+
+    /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
+    private void CompleteForCrystals()
+    {
+        pass?.TryPurchaseFullSkip(() =>
+        {
+            if (destroyed)
+            {
+                return;
+            }
+
+            UpdateViews();
+            TakeAllAfterTheEnd();
+        }, null);
+    }
+
+    private void TakeAllAfterTheEnd()
+    {
+        if (pass != null && pass.GetSecondsToEnd() <= 0)
+        {
+            takeAllRewardButton.gameObject.SetActive(false);
+            takeAllRewardHardButton.gameObject.SetActive(false);
+            OnTakeAllReward?.Invoke(true);
+        }
     }
 
     private void Attack()

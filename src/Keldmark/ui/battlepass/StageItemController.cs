@@ -55,13 +55,13 @@ public sealed class StageItemController : Behaviour
     }
 
     public void SetData(IBattlePassInstance instance, StageConfig stage, int stageLevel, Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant,
-        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alertsFeature)
+        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alertsFeature, PassRewardViewContext? viewContext = null)
     {
         battlePassInstance = instance;
         level = stageLevel;
         alerts = alertsFeature;
-        freeElementController.SetData(instance, stage, stageLevel, false, variant, rewardsSpawner);
-        paidElementController.SetData(instance, stage, stageLevel, true, variant, rewardsSpawner);
+        freeElementController.SetData(instance, stage, stageLevel, false, variant, rewardsSpawner, viewContext);
+        paidElementController.SetData(instance, stage, stageLevel, true, variant, rewardsSpawner, viewContext);
         levelViewController.SetData(instance, stageLevel);
         UpdateView();
     }

@@ -4,14 +4,17 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Engine.Tweening;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
 
 /// <summary>
 /// A season pass row's level marker: the stage number on a plain disc for a stage ahead, on the unlocked disc from the
-/// stage being worked on, and a check mark instead of the number for a completed stage.
+/// stage being worked on, and a check mark instead of the number for a completed stage. The marker of the stage just
+/// completed swells, shines and settles once when it is first shown.
 /// </summary>
 public sealed class StageLevelController : Behaviour
 {
@@ -24,8 +27,13 @@ public sealed class StageLevelController : Behaviour
     public GameObject unlockedView = null!;
     public GameObject markObject = null!;
     public Text levelNumber = null!;
+    public ButtonShineAnimationController? shineController;
     private IBattlePassInstance? battlePassInstance;
     private int currentLevel;
+    private bool animationWasShowed;
+
+    /// <summary>The level-up animation has started on this marker (it runs once).</summary>
+    public bool AnimationWasShowed => animationWasShowed;
 
     public bool Unlocked => unlockedView.activeSelf;
 
@@ -46,6 +54,22 @@ public sealed class StageLevelController : Behaviour
         c.levelNumber = UiStyle.Label(rt, string.Empty, TextStyle.Heading, DefaultTextColor, TextAnchor.MiddleCenter);
         c.levelNumber.rectTransform.Stretch();
         c.levelNumber.raycastTarget = false;
+        var glare = new UIObject("Glare", rt).AddComponent<Image>();
+        glare.color = new Color32(255, 255, 255, 150);
+        glare.raycastTarget = false;
+        var grt = glare.rectTransform;
+        grt.sizeDelta = new Vector2(8, Size - 8);
+        grt.localRotation = 20f;
+        grt.anchoredPosition = new Vector2(-(Size / 2) + 6, 0);
+        glare.gameObject.SetActive(false);
+        var shine = root.AddComponent<ButtonShineAnimationController>();
+        shine.autoStart = false;
+        shine.glareRect = grt;
+        shine.glareOffsetX = Size - 12;
+        shine.time = GlareTime;
+        // Back to its start right after the sweep: it sweeps once per level-up.
+        shine.delay = 0.1f;
+        c.shineController = shine;
         return c;
     }
 
@@ -81,5 +105,33 @@ public sealed class StageLevelController : Behaviour
         markObject.SetActive(c < l);
         levelNumber.gameObject.SetActive(c >= l);
         levelNumber.color = l < c ? DefaultTextColor : UnlockedTextColor;
+        if (l == c + 1 && !animationWasShowed && shineController != null)
+        {
+            animationWasShowed = true;
+            PlayLevelUp(shineController);
+        }
     }
+
+    /// <summary>The level-up: after 0.5 s the marker swells to twice its size in 0.6 s, shines 0.4 s later and settles back 0.2 s after.</summary>
+    private void PlayLevelUp(ButtonShineAnimationController shine)
+    {
+        var rt = gameObject.rectTransform();
+        var glare = shine.glareRect?.gameObject;
+        var s = Tweens.Sequence();
+        s.AppendInterval(0.5f);
+        s.Append(rt.DOScale(new Vector3(2f, 2f, 1f), 0.6f));
+        s.AppendInterval(0.4f);
+        s.AppendCallback(() =>
+        {
+            glare?.SetActive(true);
+            shine.StartAnimate();
+        });
+        s.AppendInterval(0.2f);
+        s.Append(rt.DOScale(Vector3.One, 0.6f));
+        s.AppendCallback(() => glare?.SetActive(false));
+        s.SetLink(gameObject);
+    }
+
+    /// <summary>The glare's sweep over the disc.</summary>
+    public const float GlareTime = 0.4f;
 }

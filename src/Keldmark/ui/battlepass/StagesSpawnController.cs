@@ -23,13 +23,13 @@ public sealed class StagesSpawnController : Behaviour
     public Observable<Unit> OnFailToTakePaidReward => onFailToTakePaidReward;
 
     public void Inject(IBattlePassInstance instance, IReadOnlyList<StageConfig> stagesList, Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant,
-        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alerts)
+        SpawnRewardsController? rewardsSpawner, Func<AlertsFeature?> alerts, PassRewardViewContext? viewContext = null)
     {
         var level = 1;
         foreach (var stage in stagesList)
         {
             var row = StageItemController.Create(root);
-            row.SetData(instance, stage, level++, variant, rewardsSpawner, alerts);
+            row.SetData(instance, stage, level++, variant, rewardsSpawner, alerts, viewContext);
             row.OnFailToTakePaidReward.Subscribe(this, static (_, s) => s.onFailToTakePaidReward.OnNext(Unit.Default)).AddTo(rows);
             stageItemControllers.Add(row);
         }

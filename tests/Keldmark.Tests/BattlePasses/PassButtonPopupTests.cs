@@ -1,0 +1,84 @@
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Battle;
+
+namespace Halvorn.Keldmark.Tests.BattlePasses;
+
+/// <summary>The local pass button's progress pop-up: from the progress first shown to the present one, once per showing.</summary>
+[Collection("Engine")]
+public sealed class PassButtonPopupTests
+{
+    private static (BattlePassButtonPopup Popup, RectTransform Small) Make(ScreensFixture screens)
+    {
+        var button = new UIObject("Button", screens.Canvas.transform).rectTransform;
+        var small = new UIObject("Marker", button).rectTransform;
+        return (BattlePassButtonPopup.Create(button), small);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 10, 0, 6, 10, 6, 10, "6 / 10")]  // the same stage: from 2 to 6 of 10
+    [InlineData(0, 2, 10, 1, 1, 5, 10, 10, "10 / 10")] // a stage reached since: the bar fills to its end
+    [InlineData(2, 0, 4, 2, 9, 4, 4, 4, "4 / 4")]      // past the span: a full bar, no further
+    public void The_pop_up_runs_its_bar_from_the_first_progress_to_the_present_one_and_goes_back_into_its_marker(
+        int wave, int first, int span, int nowWave, int now, int nowSpan, int shownValue, int shownMax, string text)
+    {
+        using var screens = new ScreensFixture();
+        var (popup, small) = Make(screens);
+        popup.SetData(wave, first, span);
+        popup.SetData(nowWave, now, nowSpan);
+        Assert.Equal((shownValue, shownMax), (popup.CurrentValue, popup.MaxValue));
+        Assert.Equal(first / (float)span, popup.Shown, 3);
+
+        popup.PlayAnimation(small, 0.5f);
+        screens.Frames(24); // 0.4 s: still waiting
+        Assert.False(popup.Playing);
+        screens.Frames(60); // 1.4 s: out, the marker gone into it, the bar running
+        Assert.True(popup.Playing);
+        Assert.False(small.gameObject.activeSelf);
+        screens.Frames(60); // 2.4 s: the bar has arrived
+        Assert.Equal(shownValue / (float)shownMax, popup.Shown, 3);
+        Assert.Equal(text, popup.ProgressText);
+        screens.Frames(120); // 4.4 s: back into the marker
+        Assert.False(popup.Playing);
+        Assert.True(small.gameObject.activeSelf);
+        Assert.Equal(1f, small.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Unmoved_progress_plays_nothing_and_after_a_full_bar_the_next_runs_from_nothing()
+    {
+        using var screens = new ScreensFixture();
+        var (popup, small) = Make(screens);
+        popup.SetData(1, 3, 5);
+        popup.SetData(1, 3, 5);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(30);
+        Assert.False(popup.Playing);
+
+        var (full, marker) = Make(screens);
+        full.SetData(1, 5, 5); // full when first shown
+        full.SetData(1, 2, 6); // the next showing of the stage starts from nothing
+        full.PlayAnimation(marker, 0);
+        screens.Frames(60);
+        Assert.True(full.Playing);
+        Assert.Equal(0, full.LastValue);
+        Assert.Equal((1, 2, 6), (full.CurrentWave, full.CurrentValue, full.MaxValue));
+    }
+
+    [Fact]
+    public void A_hidden_button_ends_its_pop_up_and_gives_its_marker_back()
+    {
+        using var screens = new ScreensFixture();
+        var (popup, small) = Make(screens);
+        popup.SetData(0, 1, 10);
+        popup.SetData(0, 8, 10);
+        popup.PlayAnimation(small, 0);
+        screens.Frames(30);
+        Assert.True(popup.Playing);
+        popup.transform.parent!.gameObject.SetActive(false);
+        popup.transform.parent!.gameObject.SetActive(true);
+        Assert.False(popup.Playing);
+        Assert.True(small.gameObject.activeSelf);
+        Assert.Equal(1f, small.localScale.X, 3);
+    }
+}
