@@ -170,6 +170,8 @@ public sealed class DailyLoginWindowTests
             Assert.True(Count(shown, 295, 420, 375, 520, TowerRoof, 10) > 300, "the castle-look day's tower is not drawn");
             Assert.True(Count(shown, 295, 420, 375, 520, TowerStone, 10) > 800, "the castle-look day's tower is not drawn");
             Assert.True(Count(shown, 395, 488, 505, 518, Ink, 24) > 40, "the subscription day names no days");
+            // Its PRO mark over the icon's corner, dimmed with the day that is not yet due.
+            Assert.True(Count(shown, 455, 405, 515, 438, 0x3B557E, 16) > 250, "the subscription day has no PRO mark");
 
             // The unit day's tap opens the unit's card; its close brings the calendar back where it stood.
             var (_, unitCard) = Run(x.Display, dir.FullName, 260, [.. open, "--click", "220,450:190"]);

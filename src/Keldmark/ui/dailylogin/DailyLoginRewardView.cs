@@ -22,6 +22,9 @@ public sealed class DailyLoginRewardView : RewardViewController
     public Image? icon;
     public Text? count;
 
+    /// <summary>The PRO mark of a subscription day, and the dimming over it while the day is shadowed.</summary>
+    public GameObject? proContainer, proBlock;
+
     private int type = -1;
 
     public override void Inject(DailyLoginReward rewardItem, RewardItemView rewardView)
@@ -34,6 +37,7 @@ public sealed class DailyLoginRewardView : RewardViewController
             RunIconAnimation(icon.transform);
         }
 
+        proContainer?.SetActive(type == SubTimeType);
         if (count != null)
         {
             count.color = Color32.FromHex(rewardView.RewardCountTextColor);
@@ -102,6 +106,7 @@ public sealed class DailyLoginRewardView : RewardViewController
     public override void UpdateView(bool isShadowActive)
     {
         if (icon != null) icon.color = new Color(icon.color.r, icon.color.g, icon.color.b, isShadowActive ? 0.6f : 1f);
+        proBlock?.SetActive(isShadowActive && type == SubTimeType);
     }
 
     /// <summary>
@@ -164,6 +169,28 @@ public sealed class DailyLoginRewardView : RewardViewController
         crt.sizeDelta = new Vector2(64, 22);
         crt.anchoredPosition = new Vector2(0, -20);
         view.count.raycastTarget = false;
+
+        // The PRO mark over the icon's top right corner, dimmed with the card.
+        var pro = new UIObject("Pro", root.rectTransform).AddComponent<Image>();
+        pro.sprite = UiSprites.Rounded();
+        pro.type = ImageType.Sliced;
+        pro.color = Palette.Secondary;
+        pro.raycastTarget = false;
+        pro.rectTransform.sizeDelta = new Vector2(34, 16);
+        pro.rectTransform.anchoredPosition = new Vector2(20, 28);
+        var proText = UiStyle.Label(pro.rectTransform, "PRO", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        proText.rectTransform.Stretch();
+        proText.raycastTarget = false;
+        var block = new UIObject("Pro shade", pro.rectTransform).AddComponent<Image>();
+        block.sprite = UiSprites.Rounded();
+        block.type = ImageType.Sliced;
+        block.color = new Color(0, 0, 0, 0.4f);
+        block.raycastTarget = false;
+        block.rectTransform.Stretch();
+        view.proContainer = pro.gameObject;
+        view.proBlock = block.gameObject;
+        pro.gameObject.SetActive(false);
+        block.gameObject.SetActive(false);
         return root;
     });
 }

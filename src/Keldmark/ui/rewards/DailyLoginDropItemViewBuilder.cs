@@ -27,7 +27,7 @@ public sealed class DailyLoginDropItemViewBuilder : DropItemViewBuilder
         DailyLoginDropItemType.AutoPlayTries => (IconKind.Star, Palette.Accent),
         DailyLoginDropItemType.RandomArtifact => (IconKind.Sword, Palette.Accent),
         DailyLoginDropItemType.Scrolls => (IconKind.Star, Palette.Scroll),
-        DailyLoginDropItemType.Tickets => (IconKind.Check, Palette.Paper),
+        DailyLoginDropItemType.Tickets => (DropPictures.TicketIcon(), Palette.Paper),
         _ => (IconKind.Star, Palette.Paper),
     };
 

@@ -24,6 +24,17 @@ public static class DropPictures
         resourceId >= 1 && resourceId <= ResourceColours.Length ? ResourceColours[resourceId - 1] : null;
 
     /// <summary>
+    /// The ticket of the roulette season running now, as the roulette's ticket looks picture it; the plain ticket
+    /// without a season or a look for it.
+    /// </summary>
+    public static IconKind TicketIcon()
+    {
+        var season = Widgets.ButtonServices.Find<Halvorn.Keldmark.Game.IGameProvider>()?.World?.Roulette?.SeasonId;
+        return season is { } s && Map.MapRewardCells.TicketPicture(Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>(), s) is { } name
+            && Enum.TryParse<IconKind>(name, true, out var kind) ? kind : IconKind.Check;
+    }
+
+    /// <summary>
     /// A picture ready to fly: the pool's oldest (stripped to its "Main") or a new one, under <paramref name="parent"/>,
     /// with <paramref name="icon"/> in <paramref name="colour"/>, a glow when <paramref name="glow"/>, active and unseen.
     /// </summary>

@@ -25,7 +25,7 @@ public sealed class GameDropItemViewBuilder : DropItemViewBuilder
         GameDropItemType.RedCrystals => (IconKind.Crystal, Palette.RedCrystal),
         GameDropItemType.Scrolls => (IconKind.Star, Palette.Scroll),
         GameDropItemType.Crowns or GameDropItemType.VersusEventStar => (IconKind.Star, Palette.Accent),
-        GameDropItemType.Tickets => (IconKind.Check, Palette.Paper),
+        GameDropItemType.Tickets => (DropPictures.TicketIcon(), Palette.Paper),
         GameDropItemType.HellModeKeys or GameDropItemType.QuestKey => (IconKind.Lock, Palette.Danger),
         GameDropItemType.Perk or GameDropItemType.PerkUI => (IconKind.Plus, Palette.Primary),
         GameDropItemType.RandomArtifact or GameDropItemType.RandomArtifactUI => (IconKind.Sword, Palette.Accent),
