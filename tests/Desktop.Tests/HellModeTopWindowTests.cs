@@ -14,14 +14,14 @@ public sealed class HellModeTopWindowTests
 
     private const int Rivals = 12;
 
-    private const uint OwnLine = 0xFFC83D, Line = 0xFFF8E8;
+    private const uint OwnLine = 0xFFC83D, Line = 0xFFF8E8, ProfilePaper = 0xF6EEDC;
 
     private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
 
     private static (int, int) Pixel(System.Numerics.Vector2 p) => ((int)p.X, (int)p.Y);
 
     [Fact]
-    public void TheHellEntrysTopButtonOpensItsTopWithThePlayersOwnLineFromTheServer()
+    public void TheHellEntrysTopButtonOpensItsTopFromTheServerWithThePlayersLinePinnedUntilInViewAndALineTapOpensTheProfile()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hell-top-window-");
         try
@@ -64,7 +64,6 @@ public sealed class HellModeTopWindowTests
             // Opened: the rivals in the order of places, the player's line pinned under the list, as it lies out of view.
             var opened = Path.Combine(dir.FullName, "opened.png");
             var r = GameProcess.Run(ToTop(opened, 150), x.Display, timeoutSeconds: 150);
-            File.Copy(opened, Path.Combine(Path.GetTempPath(), "hell-top-opened.png"), true);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("MapScreen: attack panel opened for map entity 101", r.Output);
@@ -77,11 +76,18 @@ public sealed class HellModeTopWindowTests
             // The list dragged to its end: the player's own line comes into view and the pinned one goes.
             var scrolled = Path.Combine(dir.FullName, "scrolled.png");
             var r2 = GameProcess.Run(ToTop(scrolled, 190, "--drag", "270,780:270,160:130:20"), x.Display, timeoutSeconds: 150);
-            File.Copy(scrolled, Path.Combine(Path.GetTempPath(), "hell-top-scrolled.png"), true);
             Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
             var end = PngImage.Load(scrolled);
             Assert.True(SceneShots.Count(end, 20, 150, 520, 850, OwnLine, 12) > 8000, "the player's line is not in the list at its end");
             Assert.True(SceneShots.Count(end, 20, 860, 520, 950, OwnLine, 12) < 200, "the pinned line still shows while the player's line is in view");
+
+            // A tap on the player's line opens the player's profile page.
+            var profile = Path.Combine(dir.FullName, "profile.png");
+            var r3 = GameProcess.Run(ToTop(profile, 240, "--drag", "270,780:270,160:130:20", "--click", "270,787:170"), x.Display, timeoutSeconds: 150);
+            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
+            Assert.Contains("HellModeTopScreen: the profile of " + own + " opens", r3.Output);
+            var page = PngImage.Load(profile);
+            Assert.True(SceneShots.Count(page, 20, 620, 520, 940, ProfilePaper, 6) > 100000, "the profile page is not drawn over the top");
         }
         finally { dir.Delete(true); }
     }

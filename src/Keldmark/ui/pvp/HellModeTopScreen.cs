@@ -40,6 +40,7 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
     private HellModeTopData? topData;
     private Block? onSuccess;
     private int showing;
+    private bool clickBlocked;
 
     public HellModeTopScreen(IGameProvider game) => this.game = game;
 
@@ -166,11 +167,13 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
         {
             var row = HellModePlayerTopController.Create(topParent);
             row.SetData(entry.playerId, string.Empty, 0, top, entry.playerId == localId, -1, -1, -1);
+            row.OnClick.Subscribe((this, row), static (_, s) => s.Item1.OnRowClick(s.row.PlayerId)).AddTo(ref rowSubscriptions);
             controllerList.Add(row);
         }
 
         selectedUserController.SetData(localId, game.Player?.Nick ?? string.Empty, 0, null, true,
             top.playerPlace, top.playerScore, game.World?.GameState?.WaveLevel ?? 0);
+        selectedUserController.OnClick.Subscribe(this, static (_, s) => s.OnRowClick(s.selectedUserController.PlayerId)).AddTo(ref rowSubscriptions);
         selectedUserSpawnedController = controllerList.Find(r => r.PlayerId == localId);
         selectedUserController.gameObject.SetActive(top.playerPlace != -1);
         Logger.Log(LogTag, "the top of hell-mode entry " + top.point + ": " + controllerList.Count + " players, the player's place " + top.playerPlace);
@@ -178,6 +181,50 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
         RequestClans(localId, ordered.Select(p => p.playerId).ToList(), showing);
         OnScrollRectValueChanged();
     }
+
+    /// <summary>Whether a line's tap waits for the player's hell-mode record: taps meanwhile are let go.</summary>
+    public bool ClickBlocked => clickBlocked;
+
+    /// <summary>
+    /// A line's tap: the player's hell-mode record is asked for, and once it holds the player the player's profile page
+    /// opens. One tap at a time; every answer, a failure too, lets the next tap through. The pinned line is the local
+    /// player's, who is asked for by id like any other.
+    /// </summary>
+    private void OnRowClick(string playerId)
+    {
+        if (clickBlocked || playerId.Length == 0 || game.World?.HellModeManager is not { } hell)
+        {
+            return;
+        }
+
+        clickBlocked = true;
+        var shown = showing;
+        hell.GetPlayerInfo(playerId, info =>
+        {
+            clickBlocked = false;
+            if (shown != showing || IsDestroyed)
+            {
+                return;
+            }
+
+            if (!HoldsPlayer(info, playerId))
+            {
+                Logger.Log(LogTag, "the server keeps no hell-mode record of " + playerId + ": no profile opens");
+                return;
+            }
+
+            Logger.Log(LogTag, "the profile of " + playerId + " opens");
+            ScreenSystem?.CoreScreensSystem?.ShowPlayerInfo(playerId);
+        }, (_, _) => clickBlocked = false);
+    }
+
+    /// <summary>Whether the server's answer holds the player's record: an object by player ids, or a list of records.</summary>
+    public static bool HoldsPlayer(Newtonsoft.Json.Linq.JToken? info, string playerId) => info switch
+    {
+        Newtonsoft.Json.Linq.JObject o => o[playerId] is { Type: not Newtonsoft.Json.Linq.JTokenType.Null },
+        Newtonsoft.Json.Linq.JArray a => a.Count > 0,
+        _ => false,
+    };
 
     /// <summary>The players' names and wave levels from their server records, once they come.</summary>
     private void RequestNames(List<string> ids, int shown)
