@@ -20,6 +20,49 @@ public sealed class HellModeTopWindowTests
 
     private static (int, int) Pixel(System.Numerics.Vector2 p) => ((int)p.X, (int)p.Y);
 
+    /// <summary>A save whose castles open the hell map and show its hell-mode entry.</summary>
+    private static void HellMapOpen(string dir, string display)
+    {
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        // The castles that open the hell map held, and its first castle too, under which the hell-mode entry shows.
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var map = (JObject)game["map"]!;
+            map["completed_entities"] = new JArray(13);
+            map["castles"] = JArray.Parse(
+                "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 201, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
+        });
+    }
+
+    private static readonly int Band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
+
+    [Fact]
+    public void TheHellEntrysInformationButtonTellsWhatHellModeIs()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hell-info-window-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HellMapOpen(dir.FullName, x.Display);
+            var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
+            var info = Pixel(AttackPanelView.PortalInfoButtonPixel(Width, Height));
+            var shot = Path.Combine(dir.FullName, "info.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(info, 110),
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("MapScreen: attack panel opened for map entity 101", r.Output);
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"HellModeTutorialScreen\"", r.Output);
+            // The notice's paper over the dimmed map, with its green button.
+            var png = PngImage.Load(shot);
+            Assert.True(SceneShots.Count(png, 60, 330, 480, 540, ProfilePaper, 6) > 40000, "no hell-mode notice drawn");
+            Assert.True(SceneShots.Count(png, 180, 560, 360, 600, 0x6CC04A, 10) > 4000, "no button on the hell-mode notice");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheHellEntrysTopButtonOpensItsTopFromTheServerWithThePlayersLinePinnedUntilInViewAndALineTapOpensTheProfile()
     {
@@ -27,16 +70,7 @@ public sealed class HellModeTopWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            // The castles that open the hell map held, and its first castle too, under which the hell-mode entry shows.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
-            {
-                var map = (JObject)game["map"]!;
-                map["completed_entities"] = new JArray(13);
-                map["castles"] = JArray.Parse(
-                    "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 201, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
-            });
+            HellMapOpen(dir.FullName, x.Display);
 
             // The server's top of the entry: twelve rivals ahead of the player, who stands thirteenth, below the list's view.
             var own = JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
@@ -54,11 +88,10 @@ public sealed class HellModeTopWindowTests
                 });
             }
 
-            var band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
-            var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
+                        var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var top = Pixel(AttackPanelView.HellTopButtonPixel(Width, Height));
             string[] ToTop(string shot, int frames, params string[] more) => [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click((Width / 2, band), 50), "--click", Click(entry, 85), "--click", Click(top, 110),
+                "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(top, 110),
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. more];
 
             // Opened: the rivals in the order of places, the player's line pinned under the list, as it lies out of view.

@@ -46,6 +46,9 @@ public sealed class AttackPanelView
     /// <summary>A hell-mode entry's panel: the entry's top of players.</summary>
     public readonly Button HellTopButton;
 
+    /// <summary>A hell-mode entry's panel: what hell mode is.</summary>
+    public readonly Button HellInfoButton;
+
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
     private readonly LocalizedText title;
@@ -117,6 +120,11 @@ public sealed class AttackPanelView
         info.anchorMin = info.anchorMax = new Vector2(0, 1);
         info.sizeDelta = new Vector2(30, 30);
         info.anchoredPosition = new Vector2(20, -20);
+        HellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
+        var hellInfo = HellInfoButton.rectTransform();
+        hellInfo.anchorMin = hellInfo.anchorMax = new Vector2(0, 1);
+        hellInfo.sizeDelta = new Vector2(30, 30);
+        hellInfo.anchoredPosition = new Vector2(20, -20);
         Root.gameObject.SetActive(false);
     }
 
@@ -245,6 +253,7 @@ public sealed class AttackPanelView
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
         HellTopButton.gameObject.SetActive(hell);
+        HellInfoButton.gameObject.SetActive(hell);
         var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
         var maxLevel = e.castle?.customMaxLevel ?? 0;
         var heldLevel = record?.level ?? 0;

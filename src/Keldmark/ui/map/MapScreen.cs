@@ -788,6 +788,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
         panel.HellTopButton.OnClickAsObservable().Subscribe(_ => OnHellTopClick()).AddTo(subscription);
+        panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
         RefreshHellTop();
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
