@@ -85,6 +85,56 @@ public sealed class ArenaLeaguesWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The history list's first row.</summary>
+    private const string FirstFight = "270,300";
+
+    [Fact]
+    public void A_history_rows_tap_opens_the_opponents_profile_and_closes_the_list()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-history-profile-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var offered = Run(dir.FullName, x.Display, 90, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offered.Output);
+
+            // The server's record of one fight won three hours ago against the first offered opponent.
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            string enemy;
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                enemy = store.Transact(t =>
+                {
+                    var state = System.Text.Json.Nodes.JsonNode.Parse(t.GetState("arena", own)!)!.AsObject();
+                    var opponent = state["Offer"]![0]!["Id"]!.GetValue<string>();
+                    var points = state["Points"]!.GetValue<int>();
+                    state["History"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["PlayerId"] = own, ["EnemyId"] = opponent, ["PvpScore"] = points, ["Time"] = now - (3 * 3600), ["Score"] = 12, ["Attack"] = true, ["Won"] = true,
+                    });
+                    t.SetState("arena", own, ((long)rules.SeasonAt(now).Season * 100) + rules.LeagueOf(points), points, state.ToJsonString(), now);
+                    return opponent;
+                });
+            }
+
+            var history = Run(dir.FullName, x.Display, 130, ArenaButton + ":20", History + ":100");
+            Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 1 fights: 1 won, 0 lost", history.Output);
+            // The fight's row at the head of the list's inset.
+            Assert.True(Count(history.Png, 50, 278, 470, 338, Paper, 6) > 12000, "no fight row at the head of the history");
+
+            var profile = Run(dir.FullName, x.Display, 190, ArenaButton + ":20", History + ":100", FirstFight + ":135");
+            Assert.Contains("PVPArenaOfflineBattlesScreen: the profile of " + enemy + " opens: the list closes", profile.Output);
+            Assert.Contains("CoreScreens: the profile page is shown", profile.Output);
+            // The profile page's paper where the list's inset was, and the inset gone.
+            Assert.True(Count(profile.Png, 20, 560, 520, 940, Paper, 6) > 150000, "the profile page is not drawn");
+            Assert.True(Count(profile.Png, 40, 360, 500, 800, 0xE9DDC4, 6) < 2000, "the history list stayed open under the profile");
+        }
+        finally { dir.Delete(true); }
+    }
+
     /// <summary>The picture of the arena team list's first unit.</summary>
     private const string FirstUnitPicture = "60,378";
 

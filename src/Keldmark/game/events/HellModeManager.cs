@@ -245,9 +245,13 @@ public sealed class HellModeManager
 
     public HellModeTopData? GetTopDataByEntityId(int entityId) => TopData?.topDataArray.Find(t => t.point == entityId);
 
-    public void GetPlayerInfo(string playerId, Block<JToken>? onSuccess) =>
-        world.EventsGameServer.HellModeGetInfo([playerId], node => onSuccess?.Invoke(node),
-            (code, message) => Logger.Warning(LogTag, "HellMode GetPlayerInfo FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+    /// <summary>A player's hell-mode record from the game server; a failure is logged and then told to <paramref name="onFail"/>.</summary>
+    public void GetPlayerInfo(string playerId, Block<JToken>? onSuccess, FailBlock? onFail = null) =>
+        world.EventsGameServer.HellModeGetInfo([playerId], node => onSuccess?.Invoke(node), (code, message) =>
+        {
+            Logger.Warning(LogTag, "HellMode GetPlayerInfo FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            onFail?.Invoke(code, message);
+        });
 
     /// <summary>The hell-mode part of a bonus code's "add" object.</summary>
     public void AddBasicParameters(JToken data)

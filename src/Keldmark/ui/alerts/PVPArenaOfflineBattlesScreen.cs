@@ -30,6 +30,8 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     private RectTransform parentToSpawn = null!;
     private Text winCountText = null!, defeatCountText = null!;
     private bool closed;
+    private bool blockedTower;
+    private DisposableBag rowSubscriptions;
 
     public IReadOnlyList<PVPArenaOfflineBattleItemController> Rows => instantiatedList;
 
@@ -118,6 +120,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
 
             var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn);
             row.SetData(fight, place++, player, now);
+            row.OnClick.Subscribe((this, row.EnemyId), static (_, s) => s.Item1.OpenProfile(s.EnemyId)).AddTo(ref rowSubscriptions);
             instantiatedList.Add(row);
             if (fight.Won)
             {
@@ -134,8 +137,34 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
         Logger.Log(LogTag, "the history of " + instantiatedList.Count + " fights: " + wins + " won, " + defeats + " lost");
     }
 
+    /// <summary>
+    /// A row's tap: the opponent's profile page opens and the list closes. One tap at a time; a tap that opens nothing
+    /// (no profile pages) leaves the list as it is and lets the next tap through.
+    /// </summary>
+    private void OpenProfile(string enemyId)
+    {
+        if (blockedTower || closed || enemyId.Length == 0)
+        {
+            return;
+        }
+
+        blockedTower = true;
+        var pages = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem : null;
+        if (pages?.ShowPlayerInfo(enemyId) is null)
+        {
+            Logger.Warning(LogTag, "the profile of " + enemyId + " cannot be opened: the list stays");
+            blockedTower = false;
+            return;
+        }
+
+        Logger.Log(LogTag, "the profile of " + enemyId + " opens: the list closes");
+        Close();
+    }
+
     private void ClearRows()
     {
+        rowSubscriptions.Dispose();
+        rowSubscriptions = default;
         foreach (var row in instantiatedList)
         {
             GameObject.Destroy(row.gameObject);

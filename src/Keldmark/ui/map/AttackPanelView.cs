@@ -43,6 +43,12 @@ public sealed class AttackPanelView
     /// <summary>A portal's panel: which kinds of units it admits.</summary>
     public readonly Button PortalLimitsButton;
 
+    /// <summary>A hell-mode entry's panel: the entry's top of players.</summary>
+    public readonly Button HellTopButton;
+
+    /// <summary>A hell-mode entry's panel: what hell mode is.</summary>
+    public readonly Button HellInfoButton;
+
     /// <summary>The map lesson's free upgrade, over the paid one while the lesson points at it.</summary>
     public readonly Button FreeUpgradeButton;
     private readonly LocalizedText title;
@@ -108,11 +114,17 @@ public sealed class AttackPanelView
         c.anchorMin = c.anchorMax = new Vector2(1, 1);
         c.anchoredPosition = new Vector2(-20, -20);
         PortalLimitsButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, null, 96), -100, "MAP_PORTAL_LIMITS");
+        HellTopButton = Bottom(UiStyle.Button(Root, "", ButtonKind.Secondary, IconKind.Star, 96), -100, "MAP_HELL_TOP");
         PortalInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
         var info = PortalInfoButton.rectTransform();
         info.anchorMin = info.anchorMax = new Vector2(0, 1);
         info.sizeDelta = new Vector2(30, 30);
         info.anchoredPosition = new Vector2(20, -20);
+        HellInfoButton = UiStyle.Button(Root, "?", ButtonKind.Neutral, null, 30);
+        var hellInfo = HellInfoButton.rectTransform();
+        hellInfo.anchorMin = hellInfo.anchorMax = new Vector2(0, 1);
+        hellInfo.sizeDelta = new Vector2(30, 30);
+        hellInfo.anchoredPosition = new Vector2(20, -20);
         Root.gameObject.SetActive(false);
     }
 
@@ -141,6 +153,9 @@ public sealed class AttackPanelView
         var scale = MathF.Sqrt(width / 320f * (height / 568f));
         return new Vector2(width / 2 - 100 * scale, height - (Bottom0 + ButtonY) * scale);
     }
+
+    /// <summary>The centre of a hell-mode entry's top button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 HellTopButtonPixel(float width, float height) => PortalLimitsButtonPixel(width, height);
 
     /// <summary>The centre of the panel's close button in the pixels of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
     public static Vector2 CloseButtonPixel(float width, float height)
@@ -237,6 +252,8 @@ public sealed class AttackPanelView
         PortalLimitsButton.gameObject.SetActive(portal && e.portal != null);
         var hell = e.type == Kind.HellMode;
         keys.gameObject.SetActive(hell);
+        HellTopButton.gameObject.SetActive(hell);
+        HellInfoButton.gameObject.SetActive(hell);
         var recaptured = e.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages;
         var maxLevel = e.castle?.customMaxLevel ?? 0;
         var heldLevel = record?.level ?? 0;

@@ -787,6 +787,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
         hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
+        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => OnHellTopClick()).AddTo(subscription);
+        panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
+        RefreshHellTop();
         hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
         Showed();
@@ -1264,6 +1267,43 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 return;
             }
         }
+    }
+
+    /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
+    public bool HellTopLoaded { get; private set; }
+
+    private int hellTopShowing;
+
+    /// <summary>Asks the game server for the hell-mode tops again, once on every showing.</summary>
+    private void RefreshHellTop()
+    {
+        HellTopLoaded = false;
+        var showing = ++hellTopShowing;
+        if (World?.HellModeManager is not { } hell)
+        {
+            return;
+        }
+
+        hell.UpdateTopData(() =>
+        {
+            if (showing == hellTopShowing && !HellTopLoaded)
+            {
+                HellTopLoaded = true;
+                Logger.Log(LogTag, "the hell-mode tops have come");
+            }
+        });
+    }
+
+    /// <summary>A hell-mode entry's top, once the tops of this showing have come; before that the press does nothing.</summary>
+    private void OnHellTopClick()
+    {
+        if (panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || World?.HellModeManager?.TopData is null)
+        {
+            Logger.Log(LogTag, "the hell-mode top is not loaded yet");
+            return;
+        }
+
+        ScreenSystem?.ShowHellModeTopScreen(e.Id, () => Logger.Log(LogTag, "the hell-mode top closed"));
     }
 
     private void OnHellPanelSkip()

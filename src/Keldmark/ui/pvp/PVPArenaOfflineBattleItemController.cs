@@ -22,6 +22,13 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
 
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
+    private Button button = null!;
+
+    /// <summary>The opponent of the row's fight.</summary>
+    public string EnemyId { get; private set; } = string.Empty;
+
+    /// <summary>The row's taps: the whole row is a button.</summary>
+    public R3.Observable<R3.Unit> OnClick => button.OnClickAsObservable();
 
     public string ResultText => resultPointsText.text;
 
@@ -35,6 +42,8 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         panel.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
         var rt = panel.rectTransform;
         var row = panel.gameObject.AddComponent<PVPArenaOfflineBattleItemController>();
+        row.button = panel.gameObject.AddComponent<Button>();
+        row.button.targetGraphic = panel;
         row.placeText = Label(rt, TextStyle.Heading, Palette.InkSoft, 4, 12, 24);
         row.battleTypeImage = UiStyle.Icon(rt, IconKind.Sword, 18, Palette.Danger);
         var irt = row.battleTypeImage.rectTransform;
@@ -59,6 +68,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
 
     public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player, long now)
     {
+        EnemyId = data.enemyId;
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;
         battleTypeImage.rectTransform.localRotation = data.attack ? 0 : 180;

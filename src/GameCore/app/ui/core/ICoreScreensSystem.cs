@@ -33,6 +33,9 @@ public interface ICoreScreensSystem
     {
     }
 
+    /// <summary>A player's profile page; none where this game has no profile pages.</summary>
+    Fragment? ShowPlayerInfo(string? playerId) => null;
+
     /// <summary>Whether the clan panels are shown.</summary>
     bool IsClansShowed => false;
 

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// One line of a hell-mode top: the place, the player's name and clan, the points and the wave level; the local player's
+/// line wears its own colour. The whole line is a button.
+/// </summary>
+public sealed class HellModePlayerTopController : Behaviour
+{
+    public const float Height = 44;
+    public const string WaveLevelKey = "HELL_TOP_WAVE_LEVEL";
+
+    public static readonly Halvorn.Engine.Rendering.Color32 DefaultColor = Palette.Paper;
+    public static readonly Halvorn.Engine.Rendering.Color32 SelectedUserColor = Palette.Gold;
+
+    private Text placeText = null!, nameText = null!, clanNameText = null!, winCountText = null!, waveLevelText = null!;
+    private Button button = null!;
+    private readonly List<Image> backgrounds = new();
+
+    /// <summary>The id of the line's player.</summary>
+    public string PlayerId { get; private set; } = string.Empty;
+
+    public string PlaceText => placeText.text;
+
+    public string NameText => nameText.text;
+
+    public string ScoreText => winCountText.text;
+
+    public string WaveLevelText => waveLevelText.text;
+
+    /// <summary>The clan name, or empty while none is shown.</summary>
+    public string ClanNameShown => clanNameText.gameObject.activeSelf ? clanNameText.text : string.Empty;
+
+    public Halvorn.Engine.Rendering.Color32 BackgroundColor => backgrounds[0].color;
+
+    public Observable<R3.Unit> OnClick => button.OnClickAsObservable();
+
+    public static HellModePlayerTopController Create(RectTransform parent, string name = "Top line")
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, name);
+        panel.gameObject.AddComponent<LayoutElement>().preferredHeight = Height;
+        var rt = panel.rectTransform;
+        var row = panel.gameObject.AddComponent<HellModePlayerTopController>();
+        row.backgrounds.Add(panel);
+        row.button = panel.gameObject.AddComponent<Button>();
+        row.button.targetGraphic = panel;
+        row.placeText = Label(rt, TextStyle.Heading, Palette.InkSoft, 6, 12, 34);
+        row.nameText = Label(rt, TextStyle.Body, Palette.Ink, 44, 3, 140);
+        row.clanNameText = Label(rt, TextStyle.Small, Palette.InkSoft, 44, 24, 140);
+        row.clanNameText.gameObject.SetActive(false);
+        row.winCountText = Label(rt, TextStyle.Heading, Palette.Danger, 186, 12, 60);
+        row.waveLevelText = Label(rt, TextStyle.Small, Palette.InkSoft, 246, 14, 60);
+        return row;
+    }
+
+    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 colour, float x, float y, float width)
+    {
+        var t = UnitCards.Place(UiStyle.Label(parent, string.Empty, style, colour), x, y, width, 20);
+        t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return t;
+    }
+
+    /// <summary>
+    /// Fills the line: with <paramref name="topData"/> from the player's entry in it (place and points) and the
+    /// player's wave level; without it (the pinned line) from the local numbers given.
+    /// </summary>
+    public void SetData(string playerId, string nick, int waveLevel, HellModeTopData? topData, bool selected,
+        int localPlayerPlace, int localPlayerPoints, int localPlayerWaveLevel)
+    {
+        PlayerId = playerId;
+        int place, points, wave;
+        if (topData != null)
+        {
+            var entry = topData.hellModePlayerData.Find(p => p.playerId == playerId);
+            (place, points, wave) = (entry?.place ?? 0, entry?.score ?? 0, waveLevel);
+        }
+        else
+        {
+            (place, points, wave) = (localPlayerPlace, localPlayerPoints, localPlayerWaveLevel);
+        }
+
+        placeText.text = place.ToString(CultureInfo.InvariantCulture);
+        winCountText.text = points.ToString(CultureInfo.InvariantCulture);
+        waveLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(WaveLevelKey), wave);
+        nameText.text = string.IsNullOrEmpty(nick) ? PVPArenaSelectEnemyController.TempNick(playerId) : nick;
+        foreach (var b in backgrounds)
+        {
+            b.color = selected ? SelectedUserColor : DefaultColor;
+        }
+    }
+
+    /// <summary>Shows the clan's name exactly when a clan is given.</summary>
+    public void UpdateClanData(string? clanTitle)
+    {
+        clanNameText.gameObject.SetActive(clanTitle != null);
+        clanNameText.text = clanTitle ?? string.Empty;
+    }
+}

@@ -1,0 +1,34 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Upgrade.Older;
+
+/// <summary>
+/// The lesson on units, shown once when a units page of the upgrade screen first opens after the talk about the city: a
+/// notice of fixed texts; its closing marks the lesson as seen (saved at once), so that it does not come again.
+/// </summary>
+public sealed class UnitsTutorialScreen : TextNoticeScreen
+{
+    public const string TitleText = "UNITS_TUTORIAL_TITLE";
+    public const string DescText = "UNITS_TUTORIAL_DESC";
+
+    private readonly IGameProvider game;
+
+    public UnitsTutorialScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.UnitsTutorialScreen;
+
+    protected override string TitleKey => TitleText;
+
+    protected override string DescKey => DescText;
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        if (game.World?.TutorialManager is { State.HasFirstEnterUnitsScreen: false } tutorial)
+        {
+            tutorial.SetHasFirstEnterUnitsScreen();
+        }
+
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+    }
+}
