@@ -44,6 +44,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
     /// <summary>The badges page this page opens; none in a game without one.</summary>
     public IObjectTemplate? badgesPage;
     public LocalizedText countryText = null!, inGameText = null!;
+
+    /// <summary>The time-in-the-game row's label, hidden with its value for a profile that names no registration.</summary>
+    public GameObject inGameLabel = null!;
     public GameObject countryContainer = null!;
     public CountryFlagView countryImage = null!;
     public SubmitControl submitControl = null!;
@@ -81,7 +84,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.InkSoft), 0, 0, 80, 24), "CLANS_PROFILE_COUNTRY");
         page.countryText = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 84, 0, 122, 24).gameObject.AddComponent<LocalizedText>();
         page.countryImage = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 28, 18), 212, 3, 28, 18);
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME");
+        page.inGameLabel = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 244, 120, 24), "CLANS_PROFILE_IN_GAME").gameObject;
         page.inGameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 160, 244, 120, 24).gameObject.AddComponent<LocalizedText>();
 
         var badges = ProfileLayout.Place(new UIObject("Badges", p), 40, 278, 240, 44);
@@ -170,12 +173,19 @@ public sealed class PlayerInfoFragment : PlayerFragment
         countryContainer.SetActive(!string.IsNullOrEmpty(profile.Country));
         if (!string.IsNullOrEmpty(profile.Country))
         {
-            countryText.Set("COUNTRY_" + profile.Country.ToUpperInvariant());
+            countryText.Set(CountryKey(profile.Country));
             countryImage.SetCountry(profile.Country);
         }
 
-        var message = InGame(ActualTime(), profile.RegisterDate);
-        inGameText.Set(message.key, message.valueCount);
+        // A profile without a registration time (0: never sent) has no time in the game to tell, not 57 years.
+        var registered = profile.RegisterDate > 0;
+        inGameLabel.SetActive(registered);
+        inGameText.gameObject.SetActive(registered);
+        if (registered)
+        {
+            var message = InGame(ActualTime(), profile.RegisterDate);
+            inGameText.Set(message.key, message.valueCount);
+        }
         iconView.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
         submitControl.Hide(true);
         var badges = Badges;
@@ -235,6 +245,13 @@ public sealed class PlayerInfoFragment : PlayerFragment
             NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
             if (!Disposed && !IsDestroyed) UpdatePing();
         });
+    }
+
+    /// <summary>The country's name key; a country the texts do not name reads as unknown, not as its raw key.</summary>
+    public static string CountryKey(string country)
+    {
+        var key = "COUNTRY_" + country.ToUpperInvariant();
+        return LocalizationTables.Instance.HasTranslation(key) ? key : "COUNTRY_UNK";
     }
 
     /// <summary>The time in the game as a text key and a count; under a minute (or a date in the future) it reads one minute.</summary>
