@@ -324,7 +324,7 @@ public static class Program
                         host.Step(delta);
                         if (!done()) Thread.Sleep(1);
                     }
-                }, Console.Out, () => boot.Controller.World);
+                }, Console.Out, () => boot.Controller.World, () => boot.Controller);
                 Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
                 return roadResult;
             }

@@ -54,6 +54,8 @@ public sealed class ArenaLeaguesWindowTests
             var question = Run(dir.FullName, x.Display, 160, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120");
             Assert.True(Count(question.Png, 285, 553, 465, 605, SpendFace, 12) > 4000, "no purchase question over the refill");
             Assert.DoesNotContain("the energy is full again", question.Output);
+            // The question's crystals button carries the refill's price and knows the player can pay it.
+            Assert.Matches(@"PurchaseConfirmation: asks to spend \d+ crystals \(the player has \d+\): HaveEnoughMoney", question.Output);
 
             var bought = Run(dir.FullName, x.Display, 200, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120", Spend + ":150");
             Assert.Contains("PVPArenaBuyEnergy: the energy is full again, bought with Crystals", bought.Output);

@@ -84,7 +84,7 @@ public sealed class HeadlessClansRoadTests
     }
 
     [Fact]
-    public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans_the_daily_chest_and_the_arena()
+    public void The_events_road_joins_a_clan_and_meets_the_versus_event_of_three_clans_the_daily_chest_and_battle_and_the_arena()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-events-");
         try
@@ -94,6 +94,10 @@ public sealed class HeadlessClansRoadTests
             Assert.Contains("road: join ok", road.Output);
             Assert.Matches(@"road: versus (running|finished): 3 clans, place [123], energy 10/10", road.Output);
             Assert.Matches(@"road: daily running: chest level \d+ of 5, keys \d+, members [1-9]\d*", road.Output);
+            // The page's battle button starts a daily battle; a win raises the keys the clan server holds.
+            var fought = System.Text.RegularExpressions.Regex.Match(road.Output, @"road: daily battle: (Win|Defeat), keys (\d+) -> (\d+)");
+            Assert.True(fought.Success, road.Output);
+            Assert.Equal(fought.Groups[1].Value == "Win", int.Parse(fought.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture) > int.Parse(fought.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
             Assert.Matches(@"road: arena season \d+, league \d+, top \d+ rows, energy \d+/[1-9]\d*", road.Output);
         }
         finally { dir.Delete(true); }

@@ -19,7 +19,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Section = "270,403", PageButton = "270,766";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -121,6 +121,39 @@ public sealed class VersusEventWindowTests
                 Assert.Contains("\"screen\":\"MapChestReward\"", pressLog);
                 Assert.True((bool)node["taken"]!, "the server did not record the chest: " + state);
             }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The versus page's how-it-works button on its title row, and the explanation's button.</summary>
+    private const string HowButton = "465,150", TutorialOk = "270,778";
+
+    [Fact]
+    public void The_versus_pages_how_button_explains_the_event_in_three_rows_whose_button_brings_the_page_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-tutorial-").FullName;
+        try
+        {
+            Member(dir);
+            var (tutorial, tutorialLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", HowButton + ":200");
+            Assert.Contains("VersusEventPage: versus page: the tutorial opens", tutorialLog);
+            Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", tutorialLog);
+            // The three rows' stars down the box's left side, its button under them, and the clans window hidden.
+            foreach (var y in new[] { 259, 421, 583 })
+            {
+                Assert.True(Count(tutorial, 30, y - 20, 80, y + 20, Gold, 12) > 300, "no star of the row at " + y);
+            }
+
+            Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
+            Assert.True(Count(tutorial, 45, 350, 495, 600, Secondary, 10) < 2000, "the versus page stayed over the explanation");
+
+            var (back, backLog) = Shot(dir, 360, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", HowButton + ":200", "--click", TutorialOk + ":280");
+            Assert.Contains("VersusEventTutorial: versus tutorial: closed", backLog);
+            // The clans window is back on the versus page: the own clan's row in its colour.
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
         }
         finally
         {

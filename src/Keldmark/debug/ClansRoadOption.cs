@@ -16,8 +16,9 @@ namespace Halvorn.Keldmark.Debug;
 /// clan the player can join, its page, join, the landing's member view, then the own clan's page on its members.
 /// <c>top</c> pages the world clans top to its end. <c>events</c> joins as <c>join</c> does, then fetches the clans'
 /// versus event through the game's own manager and prints "road: versus STATE: N clans, place P, energy E/M", then the
-/// daily chest ("road: daily running: chest level L of N, keys K, members M") and the arena ("road: arena season S,
-/// league L, top R rows, energy E/M").
+/// daily chest ("road: daily running: chest level L of N, keys K, members M"), a daily battle started by the daily
+/// page's battle button and played to its end ("road: daily battle: RESULT, keys K1 -> K2", the keys the clan server
+/// holds before and after) and the arena ("road: arena season S, league L, top R rows, energy E/M").
 /// <c>profile</c> joins as <c>join</c> does, opens a clan mate's profile as his row on the clan's page does and prints
 /// "road: profile NICK: tower level T, artifacts N", then attacks his tower and prints "road: attack NICK: PvP battle
 /// started, energy E -> E-1". <c>editor</c> opens the clan editor from the newcomer panel, tries the names "Ab" and
@@ -35,7 +36,8 @@ public static class ClansRoadOption
         ? road
         : throw new ArgumentException(Option + " needs a road: " + string.Join(", ", Roads));
 
-    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<Halvorn.Keldmark.Game.GameWorld?>? gameWorld = null)
+    public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<Halvorn.Keldmark.Game.GameWorld?>? gameWorld = null,
+        Func<Halvorn.Keldmark.Game.GameController?>? gameController = null)
     {
         if (ClanCore.Instance is not { } core || core.State.Game is not { } game)
         {
@@ -103,6 +105,7 @@ public static class ClansRoadOption
             "events" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
                 : Versus(core, gameWorld?.Invoke(), waitUntil, output) is var versus && versus != 0 ? versus
                 : Daily(gameWorld?.Invoke(), waitUntil, output) is var daily && daily != 0 ? daily
+                : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
             "top" => Top(landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
@@ -189,6 +192,41 @@ public static class ClansRoadOption
         if (data?.currentEvent is not { } current) return Fail(output, "daily: " + (failure ?? "no answer"));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: daily running: chest level {0} of {1}, keys {2}, members {3}",
             current.chestData.level, current.chestData.maxLevels, data.dailyEventKeys, current.players.Count));
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens the daily page, presses its battle button as the player does and plays the battle the game starts to its
+    /// end; the keys are the clan server's before the press and after the game has sent the battle's score.
+    /// </summary>
+    private static int DailyBattle(ScreensController screens, Halvorn.Keldmark.Game.GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (controller?.World is not { DailyEventManager: { } manager, GameState: { } state } world) return Fail(output, "daily battle: no game");
+        var before = manager.Data?.dailyEventKeys ?? 0;
+        using var battle = new Halvorn.Keldmark.Game.Battles.ControllerBattle(controller);
+        if (screens.OpenCustomFragment(Halvorn.Keldmark.UI.Events.DailyEventPage.Key) is not Halvorn.Keldmark.UI.Events.DailyEventPage page)
+        {
+            return Fail(output, "daily battle: the daily page did not open");
+        }
+
+        page.World = () => world;
+        waitUntil(() => page.battleButton.gameObject.activeInHierarchy);
+        if (!page.battleButton.gameObject.activeInHierarchy) return Fail(output, "daily battle: the page shows no battle button");
+        page.battleButton.onClick.Invoke(R3.Unit.Default);
+        waitUntil(() => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !manager.BattleStarted);
+        if (state.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle) return Fail(output, "daily battle: the battle did not start");
+        battle.Resume();
+        var shown = battle.Play(MapBattleOption.MaxSteps);
+        if (shown == null) return Fail(output, "daily battle: unfinished");
+        var result = shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
+        // A won wave is sent to the clan server; its answer (or its last failure) ends the wait.
+        if (shown.win) waitUntil(() => manager.ScoreWasUpdated || manager.WasErrorWithUpdateScore);
+        Halvorn.Keldmark.Game.Clans.DailyEventData? after = null;
+        string? failure = null;
+        manager.GetMainInfo(d => after = d, (code, message) => failure = string.Format(CultureInfo.InvariantCulture, "{0} {1}", code, message));
+        waitUntil(() => after != null || failure != null);
+        if (after == null) return Fail(output, "daily battle: " + (failure ?? "no answer"));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: daily battle: {0}, keys {1} -> {2}", result, before, after.dailyEventKeys));
         return 0;
     }
 

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Tests.Battles;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
@@ -214,9 +215,11 @@ public sealed class ArenaLeaguesAndEnergyTests
     }
 
     [Theory]
-    [InlineData("yes", true)]
-    [InlineData("no", false)]
-    public void The_purchase_question_answers_once_and_its_window_shows_the_price(string press, bool confirmed)
+    [InlineData("crystals", true)]
+    [InlineData("back", false)]
+    [InlineData("backdrop", false)]
+    [InlineData("back key", false)]
+    public void The_purchase_question_slides_in_with_the_price_on_its_crystals_button_and_answers_once(string press, bool confirmed)
     {
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
@@ -226,12 +229,31 @@ public sealed class ArenaLeaguesAndEnergyTests
         var (yes, no) = (0, 0);
         (long Code, string? Message) refusal = (0, "none");
         f.Alerts.AddAlert(new PurchaseConfirmationAlert { CurrencyAmount = 40, SuccessHandler = () => yes++, FailHandler = (c, m) => { no++; refusal = (c, m); } });
-        f.Frames(20);
-        var window = Assert.IsType<PurchaseConfirmationScreen>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        f.Frames(2);
+        var window = Assert.IsType<PurchaseConfirmationAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        // Under way: the window still below its place and not yet opaque.
+        Assert.True(window.containerTransform.anchoredPosition.Y < 0, "the window did not start below its place");
+        Assert.True(window.canvasGroup.alpha < 1 && window.bgGroup.alpha < 1);
+        f.Frames(40);
+        Assert.Equal((0f, 1f, 1f), (window.containerTransform.anchoredPosition.Y, window.canvasGroup.alpha, window.bgGroup.alpha));
         Assert.Equal("Spend 40 crystals?", window.Description);
-        Assert.True(window.Press(press));
-        window.Press(press);
-        f.Frames(20);
+        Assert.Equal("40", window.PriceText);
+        // No wallet: the price is more than the player has, and the button says so.
+        Assert.Equal(UpgradeButtonController.ButtonState.DoNotHaveEnoughMoney, window.crystalsButton.State);
+        void Answer()
+        {
+            switch (press)
+            {
+                case "crystals": window.crystalsButton.button!.onClick.Invoke(R3.Unit.Default); break;
+                case "back": window.backButton.onClick.Invoke(R3.Unit.Default); break;
+                case "backdrop": window.backgroundButton.onClick.Invoke(R3.Unit.Default); break;
+                default: Assert.True(window.OnBackPress()); break;
+            }
+        }
+
+        Answer();
+        Answer();
+        f.Frames(40);
         Assert.Empty(f.Alerts.ActiveAlerts);
         Assert.Equal(confirmed ? (1, 0) : (0, 1), (yes, no));
         Assert.Equal(confirmed ? (0L, "none") : (-199L, null), refusal);

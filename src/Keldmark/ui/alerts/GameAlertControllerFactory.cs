@@ -26,7 +26,7 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PVPArenaSeasonEndAlert a => Make(config.pvpArenaSeasonEndScreen, alerts, a),
         PVPArenaTutorialAlert a when config.pvpArenaTutorialAlertScreen == null => PVPArenaTutorialAlertController.Create(alerts, a, config.ArenaServices),
         PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
-        PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationScreen.Create(alerts, a),
+        PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
         _ => null,
     };

@@ -41,7 +41,7 @@ public sealed class VersusEventPage : Fragment
     public LocalizedText statusText = null!, energyText = null!, contributorsTitle = null!, noticeText = null!;
     public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
     public readonly List<Text> contributorRows = new();
-    public Button attackButton = null!, rewardButton = null!;
+    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
 
@@ -78,6 +78,12 @@ public sealed class VersusEventPage : Fragment
         page.attackButton = Button(column, "VERSUS_PAGE_ATTACK", ButtonKind.Primary);
         page.rewardButton = Button(column, "VERSUS_EVENT_TAKE_REWARD", ButtonKind.Primary);
         page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
+        // The explanation's button stands on the title's row, at the paper's right edge.
+        page.tutorialButton = UiStyle.Button(column.parent!, "?", ButtonKind.Secondary, width: 44);
+        page.tutorialButton.gameObject.name = "HowItWorks";
+        var how = page.tutorialButton.rectTransform()!;
+        how.anchorMin = how.anchorMax = new System.Numerics.Vector2(1, 1);
+        how.anchoredPosition = new System.Numerics.Vector2(-44, -46);
         return root;
     });
 
@@ -107,6 +113,7 @@ public sealed class VersusEventPage : Fragment
         base.Start();
         attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
+        tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
         contributorsTitle.Set("VERSUS_PAGE_CONTRIBUTORS");
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
@@ -115,6 +122,21 @@ public sealed class VersusEventPage : Fragment
         }
 
         Load();
+    }
+
+    /// <summary>The event's explanation, in the world over a hidden clans window, which comes back when it closes.</summary>
+    private void ShowTutorial()
+    {
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
+        {
+            Logger.Warning(LogTag, "no screen system: the versus tutorial cannot be shown");
+            return;
+        }
+
+        var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
+        Logger.Log(LogTag, "versus page: the tutorial opens");
+        clans?.HideRoot();
+        screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
     }
 
     private void Load()

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Versus;
+
+/// <summary>
+/// The explanation of the versus event: three titled rows (the three clans, the fight for stars, the chest), closed by
+/// its button, its close mark or the background. Once it has been closed the tutorial state keeps that the event was
+/// explained; the opener's close callback then runs (once).
+/// </summary>
+public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
+{
+    public const string LogTag = "VersusEventTutorial";
+    public const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
+    public const int Elements = 3;
+    public const float BoxHeight = 400f;
+
+    private readonly IGameProvider game;
+    private Block? onClose;
+
+    public Button understandButton = null!;
+    public readonly List<(LocalizedText Header, LocalizedText Description)> elementRows = new();
+
+    public VersusEventTutorialScreen(IGameProvider game) => this.game = game;
+
+    public override ScreenType Type => ScreenType.VersusEventTutorial;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public static string TitleKey(int i) => "VERSUS_EVENT_TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string DescriptionKey(int i) => "VERSUS_EVENT_TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
+    {
+        foreach (var (name, value) in args.Values)
+        {
+            if (name == "on_close") onClose = value as Block;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        BuildBox(HeaderKey);
+        Box.sizeDelta = new Vector2(Width + 30, BoxHeight);
+        for (var i = 0; i < Elements; i++)
+        {
+            var y = 56 + i * 96f;
+            var mark = UiStyle.Icon(Box, IconKind.Star, 26, Palette.Gold);
+            var mrt = mark.rectTransform;
+            mrt.anchorMin = mrt.anchorMax = new Vector2(0, 1);
+            mrt.anchoredPosition = new Vector2(28, -y - 14);
+            var header = Text(Box, TextStyle.Heading, y, 28, Palette.Ink);
+            header.Modificator = Modificator.ToUpper;
+            header.Set(TitleKey(i));
+            var description = Text(Box, TextStyle.Body, y + 30, 56, Palette.InkSoft);
+            description.Set(DescriptionKey(i));
+            elementRows.Add((header, description));
+        }
+
+        understandButton = BoxButton(Box, OkKey, ButtonKind.Primary);
+        understandButton.rectTransform().anchoredPosition = new Vector2(0, 22);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        ShowBox();
+        Logger.Log(LogTag, "versus tutorial: " + Elements.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows shown");
+        onCompleteAnimation?.Invoke();
+    }
+
+    /// <summary>Records that the event was explained (also on a fast hide), then disappears and tells the opener.</summary>
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        game.World?.TutorialManager?.SetVersusEventShowed();
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        var close = onClose;
+        onClose = null;
+        if (close != null)
+        {
+            Logger.Log(LogTag, "versus tutorial: closed");
+            close();
+        }
+    }
+}
