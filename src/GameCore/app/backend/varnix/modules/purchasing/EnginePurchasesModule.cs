@@ -17,6 +17,9 @@ public sealed class EnginePurchasesModule : PurchasesModule, IAppStoreListener
 
     private readonly IAppStore store;
     private readonly List<AppStoreProduct> pendingProducts = new();
+
+    // Paid transactions delivered with no buyer waiting, kept until they are completed and confirmed.
+    private readonly List<AppStoreProduct> open = new();
     private Block? firstSuccess;
     private FailBlock? firstFail;
     private Block? replaySuccess;
@@ -108,7 +111,7 @@ public sealed class EnginePurchasesModule : PurchasesModule, IAppStoreListener
 
     public override void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? onFail)
     {
-        var product = store.GetProduct(item.IapName);
+        var product = open.FirstOrDefault(p => string.Equals(p.Id, item.IapName, StringComparison.Ordinal)) ?? store.GetProduct(item.IapName);
         if (product is null)
         {
             onFail?.Invoke(PendingCompletionFailCode, "There is no Product with the same product_id");
@@ -184,12 +187,14 @@ public sealed class EnginePurchasesModule : PurchasesModule, IAppStoreListener
         }
 
         VarnixLog.Message("Need to process pending iap: " + product.Id);
+        open.Add(product);
         if (PendingProductsHandler is { } pending) pending.CallPending(product.Id);
         else pendingProducts.Add(product);
     }
 
     private void Complete(AppStoreProduct product)
     {
+        open.Remove(product);
         GlobalHandler?.CallSuccess(product.Id);
         PurchasesState.MarkGranted(product.TransactionId);
         Granted?.Invoke();

@@ -27,14 +27,15 @@ public static partial class PurchaseShopItemExtensions
 
     /// <summary>A multiple of the price, in the device's current culture.</summary>
     public static string ReplaceLocalizedPriceWithMultiplier(this PurchaseVarnixItem? item, double multiplier) =>
-        item.ReplaceLocalizedPriceWithMultiplier(multiplier, CultureInfo.CurrentCulture);
+        item.ReplaceLocalizedPriceWithMultiplier(multiplier, CultureInfo.CurrentCulture.Name);
 
     /// <summary>
-    /// A multiple of the price in <paramref name="culture"/>. The number is read in the price text's own format: the
+    /// A multiple of the price in the culture named <paramref name="culture"/> (the separators of en-US, ru-RU, ja-JP
+    /// and es-CL are built in, so the helper does not rely on the platform's culture data). The number is read in the price text's own format: the
     /// last separator followed by one or two digits is its decimal point, the others group digits. A price written
     /// with group separators is written back in that same format; otherwise the culture's and currency's rules apply.
     /// </summary>
-    public static string ReplaceLocalizedPriceWithMultiplier(this PurchaseVarnixItem? item, double multiplier, CultureInfo culture)
+    public static string ReplaceLocalizedPriceWithMultiplier(this PurchaseVarnixItem? item, double multiplier, string culture)
     {
         if (item is null) return string.Empty;
         var price = item.LocalizedPrice;
@@ -60,9 +61,20 @@ public static partial class PurchaseShopItemExtensions
         return prefix + text + suffix;
     }
 
-    private static string FormatByRules(double value, string price, CultureInfo culture)
+    private static NumberFormatInfo Separators(string name)
     {
-        var name = culture.Name;
+        var (decimalSeparator, group) = name switch
+        {
+            "ru-RU" => (",", "\u00a0"),
+            "es-CL" => (",", "."),
+            _ => (".", ","),
+        };
+        return new NumberFormatInfo { NumberDecimalSeparator = decimalSeparator, NumberGroupSeparator = group, NumberGroupSizes = [3] };
+    }
+
+    private static string FormatByRules(double value, string price, string name)
+    {
+        var culture = Separators(name);
         if (name == "ja-JP") return value.ToString("N", culture).Replace(".00", string.Empty, StringComparison.Ordinal);
         if (name == "ru-RU" || price.Contains('€')) return value.ToString("0", culture) + ",00";
         if (name == "es-CL" || price.Contains("IDR", StringComparison.Ordinal)) return value.ToString("0.000", culture);
