@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
 /// </summary>
 public sealed class LocalAppStore : IAppStore
 {
-    private const string Extension = ".json";
+    private const string Extension = ".transaction";
     private readonly string directory;
     private readonly Dictionary<string, AppStoreProduct> catalogue = new(StringComparer.Ordinal);
     private IAppStoreListener? listener;
@@ -44,6 +44,9 @@ public sealed class LocalAppStore : IAppStore
     }
 
     public AppStoreProduct? GetProduct(string id) => catalogue.GetValueOrDefault(id);
+
+    /// <summary>Puts a product on sale after the initialisation (the desktop store sells what it is asked for).</summary>
+    public void Offer(string id, ProductType type) => catalogue.TryAdd(id, new AppStoreProduct(id, type, true, null));
 
     public void InitiatePurchase(string id)
     {
@@ -96,8 +99,15 @@ public sealed class LocalAppStore : IAppStore
                 var record = JObject.Parse(File.ReadAllText(path));
                 var id = record.Value<string>("product") ?? string.Empty;
                 var transaction = record.Value<string>("transaction") ?? string.Empty;
-                if (GetProduct(id) is { } product && transaction.Length > 0) open.Add(product with { TransactionId = transaction });
-                else Logger.Warning(nameof(LocalAppStore), path + ": \"product\" names no product on sale; the transaction is kept");
+                if (id.Length == 0 || transaction.Length == 0)
+                {
+                    Logger.Warning(nameof(LocalAppStore), path + ": \"product\" or \"transaction\" is missing; the transaction is kept");
+                    continue;
+                }
+
+                // The store delivers what it sold, whether or not this run offers the product yet.
+                Offer(id, ProductType.Consumable);
+                open.Add(GetProduct(id)! with { TransactionId = transaction });
             }
             catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException)
             {
