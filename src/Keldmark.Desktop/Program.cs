@@ -236,7 +236,9 @@ public static class Program
             // Clan steps play one player across runs: their run keeps the game's save in the data folder.
             var clanSave = options.ClanSteps.Count > 0 || options.ClansRoad != null ? Halvorn.Keldmark.Debug.ClanOption.SavePath(host.Paths.PersistentDataPath) : null;
             var saves = clanSave is null ? new MemorySaveProvider() : Halvorn.Keldmark.Debug.ClanOption.LoadSave(clanSave);
-            using var boot = GameBoot.Start(host, saves, tutorialDone: true);
+            // Real-money purchases go through the purchase modules; their paid transactions are kept in the data folder.
+            var store = new Halvorn.Keldmark.Game.Platform.ModuleStorePurchases(host.Paths.PersistentDataPath, options.StoreAnswer);
+            using var boot = GameBoot.Start(host, saves, tutorialDone: true, store: store);
             Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
             while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
@@ -296,6 +298,7 @@ public static class Program
             if (options.DumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
+            if (options.Purchases.Count == 0) Halvorn.Keldmark.Debug.BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);
             if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
             if (options.WatchAds.Count > 0 && Halvorn.Keldmark.Debug.WatchAdOption.Run(boot.Controller, options.WatchAds, () => host.Step(delta), Console.Out) is var watched and not 0) return watched;
             // Clan steps follow the purchases, so that a run can buy what a paid step costs.

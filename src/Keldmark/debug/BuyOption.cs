@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--buy ID[:OUTCOME]</c> (repeatable): after the boot, buys shop item ID as the store would,
 /// with the local store stand-in answering OUTCOME (<c>purchased</c>, <c>cancelled</c>, <c>failed</c> or
-/// <c>unavailable</c>, the default), and prints what the purchase did to the wallet.
+/// <c>unavailable</c>, the default, or <c>paid-unconfirmed</c>: the store takes the payment and the run ends before
+/// the grant), and prints what the purchase did to the wallet. Purchases of an earlier run granted at this start are
+/// printed first, one "replayed purchase PRODUCT: granted" line each.
 /// </summary>
 public static class BuyOption
 {
@@ -40,12 +42,27 @@ public static class BuyOption
             }
         }
 
-        var store = shopping.Store as LocalStoreStandIn;
+        PrintReplayed(shopping.Store, output);
         foreach (var (id, outcome) in purchases)
         {
-            if (store != null)
+            switch (shopping.Store)
             {
-                store.DebugOutcome = outcome;
+                case LocalStoreStandIn stand:
+                    stand.DebugOutcome = outcome;
+                    break;
+                case ModuleStorePurchases modules:
+                    modules.DebugOutcome = outcome;
+                    break;
+            }
+
+            if (outcome == StoreOutcome.PaidUnconfirmed)
+            {
+                var taken = false;
+                if (shopping.Store is ModuleStorePurchases paying) paying.PaidWithoutDelivery += _ => taken = true;
+                shopping.BuyShopItem(id, null, null, null);
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "buy {0}: {1}", id,
+                    taken ? "paid, the run ends before the grant" : "the store took no payment"));
+                return taken ? 0 : 1;
             }
 
             string result = "pending";
@@ -56,6 +73,13 @@ public static class BuyOption
         }
 
         return 0;
+    }
+
+    /// <summary>One line per purchase of an earlier run that this start granted.</summary>
+    public static void PrintReplayed(IStorePurchases? store, TextWriter output)
+    {
+        if (store is not ModuleStorePurchases modules) return;
+        foreach (var product in modules.ReplayedGrants) output.WriteLine("replayed purchase " + product + ": granted");
     }
 
     private static (int, StoreOutcome) Parse(string text)
@@ -73,9 +97,10 @@ public static class BuyOption
         }
 
         var outcomeText = text[(colon + 1)..];
-        if (!Enum.TryParse<StoreOutcome>(outcomeText, ignoreCase: true, out var outcome) || !Enum.IsDefined(outcome) || int.TryParse(outcomeText, out _))
+        if (!Enum.TryParse<StoreOutcome>(outcomeText.Replace("-", string.Empty, StringComparison.Ordinal), ignoreCase: true, out var outcome) || !Enum.IsDefined(outcome)
+            || int.TryParse(outcomeText, out _))
         {
-            throw new ArgumentException(Option + " outcome must be purchased, cancelled, failed or unavailable, not '" + outcomeText + "'");
+            throw new ArgumentException(Option + " outcome must be purchased, cancelled, failed, unavailable or paid-unconfirmed, not '" + outcomeText + "'");
         }
 
         return (id, outcome);

@@ -42,7 +42,7 @@ public sealed class GameBoot : IDisposable
     /// folder's unit and floor-skill catalogues and its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
     /// </summary>
     public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null,
-        bool validateContent = true, bool tutorialDone = false)
+        bool validateContent = true, bool tutorialDone = false, Platform.IStorePurchases? store = null)
     {
         var boot = new GameBoot(host, new GameController());
         var folder = contentFolder ?? host.Paths.ContentPath;
@@ -75,6 +75,7 @@ public sealed class GameBoot : IDisposable
             GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
+            Store = store,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
                 : null,

@@ -351,6 +351,12 @@ public sealed partial class GameController : IGameProvider
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
         gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges);
+        if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
+        {
+            shopping.Store = store;
+            if (store is Platform.ModuleStorePurchases modules) modules.LateDelivered += purchase => shopping.ShopItemPurchased(purchase);
+        }
+
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         stepsBeforeStorageReserve = BattleStorage.ReserveAtStep;

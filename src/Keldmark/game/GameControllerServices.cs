@@ -38,6 +38,9 @@ public sealed class GameControllerServices
     /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>
     public Halvorn.Keldmark.Game.Platform.IClanServerPvp? ClanPvp { get; init; }
 
+    /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
+    public Halvorn.Keldmark.Game.Platform.IStorePurchases? Store { get; init; }
+
     /// <summary>The player's badge storage; a local one in memory when not given.</summary>
     public IPlayerBadgesStorage? Badges { get; init; }
 

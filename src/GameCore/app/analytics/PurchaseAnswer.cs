@@ -6,5 +6,10 @@ namespace Halvorn.GameCore.App.Analytics
     {
         /// <summary>A test purchase.</summary>
         public bool isSandbox;
+
+        /// <summary>The price in the store's currency.</summary>
+        public decimal localizedPrice;
+
+        public string isoCurrencyCode = string.Empty;
     }
 }

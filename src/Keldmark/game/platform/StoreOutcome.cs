@@ -15,4 +15,7 @@ public enum StoreOutcome
 
     /// <summary>The store reports the purchase as failed.</summary>
     Failed,
+
+    /// <summary>The store takes the payment and delivers nothing in this run (as when the game closes before the grant).</summary>
+    PaidUnconfirmed,
 }

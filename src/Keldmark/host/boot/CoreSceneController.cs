@@ -398,6 +398,12 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
                 repository: root?.Get<PlayerBadgeViewConfig>()?.ToRepository(),
                 hasSubscription: () => controller.World?.ShoppingManager?.IsHaveSubscription == true),
+            // Real-money purchases go through the purchase modules, their paid transactions kept beside the save
+            // (a run on a save in memory keeps the stand-in in memory too).
+            Store = Settings.SaveProvider is null
+                ? new Halvorn.Keldmark.Game.Platform.ModuleStorePurchases(gameObject.Host.Paths.PersistentDataPath,
+                    Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome)
+                : null,
             SplitTesting = splitTesting,
             TutorialDone = Settings.TutorialDone,
             ParsedConfiguration = ahead?.Configuration,

@@ -1,0 +1,185 @@
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Backend.Varnix;
+
+/// <summary>
+/// Routes purchases between the client's purchase modules (the store's always, first; the web shop's beside it only
+/// for players in one country): joint initialisation, the current module, the player's choice and the highest price
+/// paid. The list is fixed for the life of the client.
+/// </summary>
+public sealed class PurchaseModules
+{
+    private readonly State state;
+    private readonly List<PurchasesModule> modules;
+
+    private readonly Action<double>? purchased;
+
+    /// <summary><paramref name="purchased"/> hears the dollar price of every successful purchase (the highest price paid).</summary>
+    public PurchaseModules(State state, IEnumerable<PurchasesModule> modules, Action<double>? purchased = null)
+    {
+        this.state = state;
+        this.modules = modules.ToList();
+        this.purchased = purchased;
+    }
+
+    /// <summary>Whether the web-shop module exists besides the store's: the looked-up country is exactly "ru" and the device region contains "ru".</summary>
+    public static bool OffersWebShop(string? country, string? locale) =>
+        string.Equals(country?.ToLowerInvariant(), "ru", StringComparison.Ordinal) &&
+        (locale ?? string.Empty).ToLowerInvariant().Contains("ru", StringComparison.Ordinal);
+
+    public IReadOnlyList<PurchasesModule> List => modules;
+
+    /// <summary>Asks the player to choose a module (queues the choice alert); the callback gets the chosen kind, or none when dismissed.</summary>
+    public Action<Action<PurchaseModuleType?>>? AskChoice { get; set; }
+
+    public event Action? OnSelectedPurchaseModuleChanged;
+
+    public PurchasesModule? GetModuleByType(PurchaseModuleType type) => modules.FirstOrDefault(m => m.ModuleType == type);
+
+    public IReadOnlyList<PurchasesModule> InitializedPurchasesModuleList => modules.Where(m => m.Initialized).ToList();
+
+    /// <summary>The current module: the only one, else the selected kind when it is initialised, else the other (the switch is kept).</summary>
+    public PurchasesModule? PurchasesModule
+    {
+        get
+        {
+            if (modules.Count == 0) return null;
+            if (modules.Count == 1)
+            {
+                state.SelectedPurchaseModule = PurchaseModuleType.Engine;
+                return GetModuleByType(PurchaseModuleType.Engine) ?? modules[0];
+            }
+
+            if (GetModuleByType(state.SelectedPurchaseModule) is { Initialized: true } selected) return selected;
+            state.SelectedPurchaseModule = state.SelectedPurchaseModule == PurchaseModuleType.Engine ? PurchaseModuleType.WebShop : PurchaseModuleType.Engine;
+            return GetModuleByType(state.SelectedPurchaseModule);
+        }
+    }
+
+    /// <summary>
+    /// Initialises every module with the items; answers once all answered: failure (-1) only when every one failed, and
+    /// at once when there is no module.
+    /// </summary>
+    public void InitializePurchases(PurchaseVarnixItem[] items, string playerId, Block? success, FailBlock? failure)
+    {
+        if (modules.Count == 0)
+        {
+            failure?.Invoke(-1, null);
+            return;
+        }
+
+        var pending = modules.Count;
+        var failures = 0;
+        var answered = false;
+        void Answer()
+        {
+            if (answered || pending > 0) return;
+            answered = true;
+            if (failures == modules.Count) failure?.Invoke(-1, null);
+            else success?.Invoke();
+        }
+
+        foreach (var module in modules.ToArray())
+        {
+            var done = false;
+            module.Initialize(items, () =>
+            {
+                if (done) return;
+                done = true;
+                pending--;
+                Answer();
+            }, (_, _) =>
+            {
+                if (done) return;
+                done = true;
+                pending--;
+                failures++;
+                Answer();
+            }, playerId, false);
+        }
+    }
+
+    /// <summary>Buys through the current module, after the player's choice when there is one to make; a success raises the highest price paid.</summary>
+    public void BuyProduct(PurchaseVarnixItem item, string playerId, Block<PurchaseAnswer>? success, Block? cancel, FailBlock? failure, string? discountOfferIap)
+    {
+        void Buy()
+        {
+            if (PurchasesModule is not { } module)
+            {
+                failure?.Invoke((long)FailCode.NotInitializedProperly, "No purchase module is loaded.");
+                return;
+            }
+
+            module.PurchaseItem(item, answer =>
+            {
+                Halvorn.GameCore.Core.Common.Logger.Log(VarnixLog.Tag, "Varnix BuyProduct success");
+                purchased?.Invoke(item.DollarEquivalent);
+                success?.Invoke(answer);
+            }, cancel, failure, playerId, discountOfferIap);
+        }
+
+        if (modules.Count >= 2) TrySelect(false, Buy);
+        else Buy();
+    }
+
+    /// <summary>The choice of module: skipped when made before unless forced; always ends (the callback runs once).</summary>
+    public void TrySelect(bool force, Action? ended)
+    {
+        if (!force && state.PurchaseModuleWasSelected)
+        {
+            ended?.Invoke();
+            return;
+        }
+
+        void Finish(PurchaseModuleType? chosen)
+        {
+            if (chosen is { } kind)
+            {
+                state.PurchaseModuleWasSelected = true;
+                state.SelectedPurchaseModule = kind;
+            }
+
+            OnSelectedPurchaseModuleChanged?.Invoke();
+            ended?.Invoke();
+        }
+
+        if (AskChoice is not { } ask)
+        {
+            Finish(null);
+            return;
+        }
+
+        var settled = false;
+        ask(kind =>
+        {
+            if (settled) return;
+            settled = true;
+            if (kind is not { } k || GetModuleByType(k) is not { } module)
+            {
+                Finish(null);
+                return;
+            }
+
+            if (module.Initialized)
+            {
+                Finish(k);
+                return;
+            }
+
+            var answered = false;
+            module.Initialize(null, () =>
+            {
+                if (answered) return;
+                answered = true;
+                Finish(k);
+            }, (_, _) =>
+            {
+                if (answered) return;
+                answered = true;
+                Finish(null);
+            }, string.Empty, true);
+        });
+    }
+}

@@ -1,0 +1,248 @@
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
+using Halvorn.GameCore.App.Backend.Varnix.Network;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Newtonsoft.Json.Linq;
+using CoreSubscriptionInfo = Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.SubscriptionAdditionalInfo;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>
+/// The game's real-money purchases through the backend client's purchase modules: routing, then the app-store
+/// module over the desktop's local store, whose paid transactions wait in "store/" under the data folder. The
+/// purchase in flight and its additional information are queued in "store/queue" before the store is asked, so a
+/// payment the game did not grant before it closed is granted at the next start with the information it was bought
+/// with. A transaction is confirmed only once the game acknowledged its grant (<see cref="Finish"/>), and the granted
+/// transaction ids are kept, so each payment is granted exactly once.
+/// </summary>
+public sealed class ModuleStorePurchases : IStorePurchases
+{
+    private const string QueueFile = "queue";
+    private const string StateFile = "module-state";
+
+    private readonly string directory;
+    private readonly LocalAppStore localStore;
+    private readonly ConfirmAfterGrant store;
+    private readonly EnginePurchasesModule module;
+    private readonly PurchaseModules routing;
+    private readonly Dictionary<string, PurchaseVarnixItem> items = new(StringComparer.Ordinal);
+    private readonly Dictionary<CompletedPurchase, string> delivered = new(ReferenceEqualityComparer.Instance);
+    private readonly List<CompletedPurchase> replayed = new();
+    private bool pendingTaken;
+    private bool answered;
+    private StoreOutcome outcome;
+
+    public ModuleStorePurchases(string dataDirectory, StoreOutcome outcome)
+    {
+        directory = Path.Combine(dataDirectory, "store");
+        Directory.CreateDirectory(directory);
+        this.outcome = outcome;
+        localStore = new LocalAppStore(directory, Answer(outcome));
+        store = new ConfirmAfterGrant(localStore);
+        module = new EnginePurchasesModule(NoBackend.Instance, store, ReadJson(StateFile));
+        routing = new PurchaseModules(new State(new DesktopAdapter(dataDirectory)), [module]);
+        module.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid: " + iap), null, null);
+        module.Initialize([], null, (_, message) => Logger.Log(nameof(ModuleStorePurchases), message ?? "no store"), string.Empty, false);
+    }
+
+    /// <summary>The local store's answer (a debug setting); a store that becomes available starts its module again.</summary>
+    public StoreOutcome DebugOutcome
+    {
+        get => outcome;
+        set
+        {
+            outcome = value;
+            localStore.Answer = Answer(value);
+            if (!module.Initialized && value != StoreOutcome.Unavailable) module.Initialize(null, null, null, string.Empty, true);
+        }
+    }
+
+    /// <summary>Heard when the store took a payment and, on purpose, delivers nothing in this run.</summary>
+    public event Action<string>? PaidWithoutDelivery
+    {
+        add => localStore.PaidWithoutDelivery += value;
+        remove => localStore.PaidWithoutDelivery -= value;
+    }
+
+    /// <summary>
+    /// An earlier run's payment delivered after <see cref="TakeUnfinished"/> was answered (the store became available
+    /// later): the listener grants it and acknowledges it with <see cref="Finish"/>.
+    /// </summary>
+    public event Action<CompletedPurchase>? LateDelivered;
+
+    /// <summary>Products granted this run from payments of an earlier one, in order.</summary>
+    public List<string> ReplayedGrants { get; } = new();
+
+    public bool IsAvailable => outcome != StoreOutcome.Unavailable;
+
+    public Config.PurchaserType PurchaserType => Config.PurchaserType.NEWBIE;
+
+    public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId) =>
+        items.GetValueOrDefault(productId)?.SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
+
+    public void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
+        Action<string> onFailed)
+    {
+        var item = Item(product.ProductId, product.DollarEquivalent);
+        WriteJson(QueueFile, new JObject { ["iap"] = product.ProductId, ["info"] = additionalInfo });
+        routing.BuyProduct(item, playerId, answer =>
+        {
+            var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
+            if (answer is AndroidPurchaseAnswer { transactionId.Length: > 0 } paid) delivered[purchase] = paid.transactionId;
+            onPurchased(purchase);
+        }, () => onCancelled(), (code, message) => onFailed(message ?? "No store is available: " + product.ProductId + " was not bought."),
+            null);
+    }
+
+    public void Finish(CompletedPurchase purchase)
+    {
+        if (!delivered.Remove(purchase, out var transaction)) return;
+        module.PurchasesState.MarkGranted(transaction);
+        WriteJson(StateFile, module.PurchasesState.EncodeData());
+        if (replayed.Remove(purchase)) ReplayedGrants.Add(purchase.ProductId);
+        if (ReadJson(QueueFile)?.Value<string>("iap") == purchase.ProductId) WriteJson(QueueFile, new JObject());
+        store.Confirm(transaction);
+    }
+
+    /// <summary>Payments of an earlier run not granted yet: they are granted by the caller, then acknowledged with <see cref="Finish"/>.</summary>
+    public IReadOnlyList<CompletedPurchase> TakeUnfinished()
+    {
+        if (!pendingTaken)
+        {
+            pendingTaken = true;
+            module.ProcessPendingProducts((iap, _, _, _) =>
+            {
+                if (string.IsNullOrEmpty(iap)) return;
+                module.CompletePendingPurchase(Item(iap, 0), (_, message) => Logger.Warning(nameof(ModuleStorePurchases), message ?? iap));
+                if (store.Awaiting(iap) is not { } paid) return;
+                var queued = ReadJson(QueueFile);
+                // The queued information belongs to this payment only when the queued product is exactly this one.
+                var info = queued?.Value<string>("iap") == iap ? queued.Value<string>("info") ?? string.Empty : string.Empty;
+                var purchase = new CompletedPurchase(iap, info);
+                delivered[purchase] = paid.TransactionId!;
+                replayed.Add(purchase);
+                if (answered) LateDelivered?.Invoke(purchase);
+            });
+        }
+
+        answered = true;
+
+        return delivered.Keys.Where(replayed.Contains).ToArray();
+    }
+
+    public void RestorePurchases(string playerId, Action onSuccess, Action<string> onFailed)
+    {
+        if (outcome == StoreOutcome.Unavailable)
+        {
+            onFailed("No store is available: nothing to restore.");
+            return;
+        }
+
+        module.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
+    }
+
+    private PurchaseVarnixItem Item(string productId, double dollars)
+    {
+        if (!items.TryGetValue(productId, out var item))
+        {
+            item = new PurchaseVarnixItem { IapName = productId, DollarEquivalent = dollars };
+            items[productId] = item;
+            localStore.Offer(productId, ProductType.Consumable);
+        }
+
+        return item;
+    }
+
+    private static LocalAppStoreAnswer Answer(StoreOutcome outcome) => outcome switch
+    {
+        StoreOutcome.Purchased => LocalAppStoreAnswer.Purchased,
+        StoreOutcome.Cancelled => LocalAppStoreAnswer.Cancelled,
+        StoreOutcome.Failed => LocalAppStoreAnswer.Failed,
+        StoreOutcome.PaidUnconfirmed => LocalAppStoreAnswer.PaidUnconfirmed,
+        _ => LocalAppStoreAnswer.Unavailable,
+    };
+
+    private JObject? ReadJson(string name)
+    {
+        var path = Path.Combine(directory, name);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JObject.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException)
+        {
+            Logger.Warning(nameof(ModuleStorePurchases), path + " cannot be read (" + e.Message + "); it is left as it is");
+            return null;
+        }
+    }
+
+    private void WriteJson(string name, JObject json)
+    {
+        var path = Path.Combine(directory, name);
+        File.WriteAllText(path + ".tmp", json.ToString(Newtonsoft.Json.Formatting.None));
+        File.Move(path + ".tmp", path, true);
+    }
+
+    // Holds the module's confirmations back until the game acknowledged the grant.
+    private sealed class ConfirmAfterGrant(LocalAppStore inner) : IAppStore
+    {
+        private readonly List<AppStoreProduct> awaiting = new();
+        private readonly HashSet<string> acknowledged = new(StringComparer.Ordinal);
+
+        public bool IsReachable => inner.IsReachable;
+
+        public void Initialize(IReadOnlyList<(string Id, ProductType Type)> catalogue, IAppStoreListener listener) => inner.Initialize(catalogue, listener);
+
+        public AppStoreProduct? GetProduct(string id) => inner.GetProduct(id);
+
+        public void InitiatePurchase(string id) => inner.InitiatePurchase(id);
+
+        public void ConfirmPendingPurchase(AppStoreProduct product)
+        {
+            if (string.IsNullOrEmpty(product.TransactionId)) return;
+            if (acknowledged.Remove(product.TransactionId)) inner.ConfirmPendingPurchase(product);
+            else awaiting.Add(product);
+        }
+
+        /// <summary>The transaction the module last completed for the product and that waits for its acknowledgement.</summary>
+        public AppStoreProduct? Awaiting(string productId) => awaiting.FindLast(p => p.Id == productId);
+
+        /// <summary>The grant of the transaction is saved: it is confirmed now, or as soon as the module asks.</summary>
+        public void Confirm(string transaction)
+        {
+            var index = awaiting.FindIndex(p => p.TransactionId == transaction);
+            if (index < 0)
+            {
+                acknowledged.Add(transaction);
+                return;
+            }
+
+            var product = awaiting[index];
+            awaiting.RemoveAt(index);
+            inner.ConfirmPendingPurchase(product);
+        }
+    }
+
+    // The store module reaches no backend.
+    private sealed class NoBackend : INetworkBehaviour
+    {
+        public static readonly NoBackend Instance = new();
+
+        private static void Refuse(FailBlock? failure) => failure?.Invoke((long)FailCode.NetworkRequest, "The store module has no backend.");
+
+        public void RequestFirstLaunch(Block<JToken?>? success, FailBlock? failure) => Refuse(failure);
+
+        public void RequestVersionCheck(JObject parameters, Block<JToken?>? success, FailBlock? failure) => Refuse(failure);
+
+        public void SendAdditionalAppInfo(Block<JToken?>? success, FailBlock? failure) => Refuse(failure);
+
+        public void DownloadArchive(string url, Block<string>? success, FailBlock? failure) => Refuse(failure);
+
+        public void RequestRedeemCode(string? code, Block<JToken?>? success, FailBlock? failure) => Refuse(failure);
+
+        public void RequestPrivacyPolicyAgreement(string? playerId, string? countryCode, Block<JToken?>? success, FailBlock? failure) => Refuse(failure);
+    }
+}
