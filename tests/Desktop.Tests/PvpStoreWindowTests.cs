@@ -13,10 +13,10 @@ public sealed class PvpStoreWindowTests
 {
     // The top bar's store button, the market's page button; the first changing offer's price button; the PvP store's
     // first pack's buy button.
-    private const string StoreButton = "424,34", MarketPage = "343,100", FirstOffer = "96,372", FirstPackBuy = "125,330";
+    private const string StoreButton = "424,34", MarketPage = "343,100", FirstOffer = "96,372", FirstPackBuy = "140,354", Close = "492,34";
 
-    /// <summary>The red-crystal packs' paper.</summary>
-    private const uint PackPaper = 0xF8D3DB;
+    /// <summary>The red-crystal packs' paper; the flying red crystals.</summary>
+    private const uint PackPaper = 0xF8D3DB, RedCrystal = 0xF25C7A;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -61,5 +61,27 @@ public sealed class PvpStoreWindowTests
         var (png, log) = Play(140, "unavailable", Click(FirstOffer, 100));
         Assert.Contains("PvpStore: PvP store shown with 3 red-crystal packs and 0 goods, missing 10 red crystals", log);
         Assert.True(Count(png, 20, 280, 520, 520, PackPaper, 10) > 30000, "no red-crystal packs");
+    }
+
+    [Fact]
+    public void APackBoughtClosesThePvpStoreAndTheOfferIsPaidWithItsRedCrystals()
+    {
+        var (png, log) = Play(230, "purchased", [.. Click(FirstOffer, 100), .. Click(FirstPackBuy, 130)]);
+        Assert.Contains("PvpStore: red-crystal pack 40 bought; red crystals now 50", log);
+        Assert.Matches("PvpStore: [1-9][0-9]* red-crystal drops fly from pack 40", log);
+        Assert.Contains("Store: changing offer 3 bought", log);
+        Assert.DoesNotContain("closed without buying", log);
+        // Back on the market: no pack paper is left.
+        Assert.True(Count(png, 20, 280, 520, 520, PackPaper, 10) < 2000, "the PvP store is still open");
+    }
+
+    [Fact]
+    public void ThePvpStoreClosedAfterAFailedPurchaseLeavesTheOfferUnbought()
+    {
+        var (png, log) = Play(200, "unavailable", [.. Click(FirstOffer, 100), .. Click(FirstPackBuy, 130), .. Click(Close, 160)]);
+        Assert.Contains("the purchase of red-crystal pack 40 failed", log);
+        Assert.Contains("PvpStore: closed without buying the missing red crystals", log);
+        Assert.DoesNotContain("changing offer 3 bought", log);
+        Assert.True(Count(png, 20, 280, 520, 520, PackPaper, 10) < 2000, "the PvP store is still open");
     }
 }

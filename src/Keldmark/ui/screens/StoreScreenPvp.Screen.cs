@@ -46,6 +46,7 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
     private bool shopItemsSpawned;
     private bool purchasing;
     private bool unitPreviewChanging;
+    private bool missingBought;
     private Block? onSuccess;
     private FailBlock? onFail;
 
@@ -97,6 +98,7 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
         }
 
         otherItemSpawned = notEnoughAmount == CurrencyAmount.zero;
+        missingBought = false;
         _ = resourceId;
         _ = currency;
     }
@@ -453,6 +455,7 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
             {
                 // The missing amount is bought: the store closes and the opener pays again.
                 var success = onSuccess;
+                missingBought = true;
                 onSuccess = null;
                 onFail = null;
                 CloseCurrentScreen();
@@ -486,7 +489,7 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        base.Hide(remove, false, hideTopBar, fast);
+        base.Hide(remove, showAnimation, hideTopBar, fast);
         StopAllRoutines();
         purchasing = false;
         if (game.World?.GameState?.shop is { } shop)
@@ -498,14 +501,21 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
         var fail = onFail;
         onFail = null;
         onSuccess = null;
-        if (fail != null)
+        if (!otherItemSpawned && !missingBought)
         {
-            Logger.Log(LogTag, "closed without buying the missing red crystals: the opener's purchase is given up");
-            fail(DelegateUtils.UnknownErrorCode, null);
+            Logger.Log(LogTag, "closed without buying the missing red crystals" + (fail != null ? ": the opener's purchase is given up" : string.Empty));
         }
 
+        fail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+
         CurrentPage = StorePagePvp.NotInitialized;
+    }
+
+    /// <summary>Faded out: the tiles go with the screen.</summary>
+    protected override void Hided()
+    {
         ClearAllData();
+        base.Hided();
     }
 
     protected override void OnDestroyed()
