@@ -103,6 +103,10 @@ public sealed class StoreItemControllerPvp : IDisposable
 
     public string AmountText => currencyAmountText.text;
 
+    public Button BuyButton => crystalsBuyButton;
+
+    public Button SeeButton => unitsSeeButton;
+
     public string PriceText => mainCrystalsBuyText.text;
 
     public string CrystalsPriceText => crystalsPricePlaneText.text;
