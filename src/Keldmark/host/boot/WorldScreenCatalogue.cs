@@ -113,6 +113,7 @@ public static class WorldScreenCatalogue
             d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
         new(ScreenType.SubscribeAlert, d => new Halvorn.Keldmark.UI.Store.SubscribeAlertScreen(d.Optional<IGameProvider>())),
         new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe), d)),
+        new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
         new(ScreenType.MoneyBoxReward, static _ => new MoneyBoxRewardScreen()),

@@ -36,6 +36,17 @@ public sealed class MessageControllerNew
 
     public string NeededText => rightText.text;
 
+    public const string NeededRedCrystalsKey = "NEEDED_RED_CRYSTALS";
+
+    /// <summary>The PvP-event store's header: the red crystals that are missing.</summary>
+    public void SetRedCrystals(CurrencyAmount amount)
+    {
+        amountCurrency.text = MissingCurrencyText.Amount(amount);
+        iconImage.sprite = UiSprites.Icon(IconKind.Crystal);
+        iconImage.color = Palette.RedCrystal;
+        rightText.text = UnitCards.Tr(NeededRedCrystalsKey).ToUpperInvariant();
+    }
+
     public void SetData(CurrencyAmount amount, StoreScreenNew.CurrencyType type, int resourceId)
     {
         amountCurrency.text = MissingCurrencyText.Amount(amount);
