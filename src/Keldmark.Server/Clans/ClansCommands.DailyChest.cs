@@ -41,6 +41,9 @@ internal sealed partial class ClansCommands
         if (RewardStatus(t, member, state, yesterday) != RewardAvailable) return new JsonObject { ["success"] = false, ["error_code"] = 1 };
         state.Taken = yesterday;
         SaveDailyChest(t, signer.Id, state, now);
+
+        // The calendar lists the same day's chest: taken here, it is taken there too.
+        MarkEventTaken(t, signer.Id, yesterday, now);
         // The chest taken: its day, the level the clan reached and whether it was a weekend's, so the game pays that
         // chest and not the one its older view shows.
         var clanKeys = ClanKeys(t, member.ClanId, yesterday);

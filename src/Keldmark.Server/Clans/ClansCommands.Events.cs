@@ -44,12 +44,27 @@ internal sealed partial class ClansCommands
     {
         var day = form.Int("event_id", -1);
         if (!RewardDue(t, signer!.Id, day, now)) return new JsonObject { ["successful"] = false };
-        var taken = TakenEvents(t, signer.Id);
+        MarkEventTaken(t, signer.Id, day, now);
+
+        // The daily page offers the same day's chest: taken here, it is taken there too.
+        var chest = ReadDailyChest(t, signer.Id);
+        if (chest.Taken < day)
+        {
+            chest.Taken = day;
+            SaveDailyChest(t, signer.Id, chest, now);
+        }
+
+        return new JsonObject { ["successful"] = true };
+    }
+
+    /// <summary>Records the day's chest as collected from the calendar, keeping only the days the calendar lists.</summary>
+    private static void MarkEventTaken(IStoreTransaction t, string playerId, long day, long now)
+    {
+        var taken = TakenEvents(t, playerId);
         taken.Add(day);
         taken.RemoveWhere(d => d < now / Day - HistoryDays);
         var state = new JsonObject { ["taken"] = new JsonArray(taken.Order().Select(d => (JsonNode)d).ToArray()) };
-        t.SetState(EventsStateKind, signer.Id, 0, 0, state.ToJsonString(), now);
-        return new JsonObject { ["successful"] = true };
+        t.SetState(EventsStateKind, playerId, 0, 0, state.ToJsonString(), now);
     }
 
     /// <summary>An ended day of the listed window, the player in a clan, and not collected before.</summary>

@@ -24,43 +24,36 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Gives the daily or versus chest of an ended event from the calendar: the chest is first taken on the clan server
-    /// (the event's own take, the same as on its page), so it is paid once, whichever of the two the player uses, and
-    /// only after the server gave it. Then the game saves, calls <paramref name="onSuccess"/> and shows the chest.
-    /// Another type, a refused or failed take, or a chest missing from the configuration pays nothing and
+    /// Pays the daily or versus chest of the place the calendar's server confirmed, saves, then calls
+    /// <paramref name="onSuccess"/> and shows the chest. Another type, or a place without a chest, pays nothing and
     /// <paramref name="onSuccess"/> is not called.
     /// </summary>
     public void TakeEventReward(int eventType, int place, JToken? additionalData, Block onSuccess)
     {
         var holiday = additionalData?["is_holiday"] is { Type: JTokenType.Boolean } h && (bool)h;
-        void Refused(long code, string? message) => Logger.Warning(EventsLogTag, "the clan server did not give the chest of the event of type "
-            + eventType + " (" + code + " " + message + "); nothing is given");
-        void Paid(RewardItem? item)
-        {
-            if (item is null)
-            {
-                Logger.Warning(EventsLogTag, "the chest of place " + place + " of an event of type " + eventType + " is not in the configuration; nothing is given");
-                return;
-            }
-
-            SaveManager.Save(SavePriority.Important);
-            onSuccess();
-            EventRewardViewer?.Invoke(eventType, place, item, holiday);
-        }
-
+        var leader = additionalData?["is_leader"] is { Type: JTokenType.Boolean } l && (bool)l;
+        RewardItem? item;
         switch ((EventType)eventType)
         {
             case EventType.Daily when World?.DailyEventManager is { } daily:
-                daily.GetReward(daily.Data?.doneEvent?.playerScore ?? 0, Paid, Refused);
+                item = daily.GetRewardWithoutServer(place, holiday, leader);
                 break;
             case EventType.Versus or EventType.Abyss when World?.VersusEventManager is { } versus:
-                // The clan's place comes from the event's results: they are fetched first when not known yet.
-                if (versus.Data != null) versus.GetReward((item, _) => Paid(item), Refused);
-                else versus.GetMainInfo(_ => versus.GetReward((item, _) => Paid(item), Refused), Refused);
+                item = versus.GetRewardWithoutServer(place, leader, eventType == (int)EventType.Abyss ? VersusType.Abyss : VersusType.Default);
                 break;
             default:
                 Logger.Warning(EventsLogTag, "events of type " + eventType + " have no chest in this game; nothing is given");
                 return;
         }
+
+        if (item is null)
+        {
+            Logger.Warning(EventsLogTag, "the chest of place " + place + " of an event of type " + eventType + " is not in the configuration; nothing is given");
+            return;
+        }
+
+        SaveManager.Save(SavePriority.Important);
+        onSuccess();
+        EventRewardViewer?.Invoke(eventType, place, item, holiday);
     }
 }

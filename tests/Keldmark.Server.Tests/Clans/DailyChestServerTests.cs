@@ -108,6 +108,37 @@ public class DailyChestServerTests
     }
 
     [Fact]
+    public async Task A_days_chest_is_taken_once_whether_from_the_daily_page_or_from_the_events_calendar()
+    {
+        var now = Noon;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var me = await PlayerAsync(server, "Lanterns");
+        var mate = await PlayerAsync(server, joinClan: me.Clans.ClanId);
+        await me.Report(20);
+        await mate.Report(15);
+        now += Day;
+        var yesterday = (int)(now / Day - 1);
+
+        async Task<bool> CalendarDue(Member m) =>
+            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.CheckEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
+        async Task<bool> CalendarTake(Member m) =>
+            (await m.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.SubmitEventsReward(yesterday, m.Id, x => ok(x), fail))).success;
+        async Task<bool> PageTake(Member m) =>
+            (await m.Ok<DailyEventGradRewardData>((c, ok, fail) => c.DailyEventGrabReward(x => ok(x), fail))).success;
+
+        // Taken on the daily page: the calendar no longer offers that day.
+        Assert.True(await CalendarDue(me));
+        Assert.True(await PageTake(me));
+        Assert.False(await CalendarDue(me));
+        Assert.False(await CalendarTake(me));
+
+        // Taken from the calendar: the daily page no longer gives it.
+        Assert.True(await CalendarTake(mate));
+        Assert.Equal(DailyEventRewardStatus.RewardTaken, (await mate.Ok<DailyEventData>((c, ok, fail) => c.GetDailyEventInfo(x => ok(x), fail))).currentStatus);
+        Assert.False(await PageTake(mate));
+    }
+
+    [Fact]
     public async Task A_player_in_no_clan_is_refused_and_a_bad_key_count_is_a_bad_request()
     {
         await using var server = await TestServer.StartOnAsync("sqlite", () => Noon);

@@ -275,22 +275,6 @@ public class DailyEventTests
         Assert.Equal(before + crystals, game.Wallet.Crystals.Value);
     }
 
-    [Theory]
-    // The server gives the chest: paid once, the calendar told, the chest shown.
-    [InlineData(true, 300, 1)]
-    // Already taken on the daily page (or refused): nothing paid, the calendar not told.
-    [InlineData(false, 0, 0)]
-    public async Task The_calendars_daily_chest_is_taken_on_the_clan_server_before_it_is_paid(bool granted, int crystals, int told)
-    {
-        var (game, _) = await EventTexts.Game();
-        game.World.ClanServer = new ScriptedDailyServer([("a", 10)]) { Grab = new DailyEventGradRewardData { success = granted, level = granted ? 3 : 0, isHoliday = true } };
-        var before = game.Wallet.Crystals.Value;
-        var (done, shown) = (0, 0);
-        game.Controller.EventRewardViewer = (_, _, _, _) => shown++;
-        game.Controller.TakeEventReward((int)GameController.EventType.Daily, 3, new JObject { ["is_holiday"] = true }, () => done++);
-        Assert.Equal((before + crystals, told, told), (game.Wallet.Crystals.Value, done, shown));
-    }
-
     private static float? ManagerRetry(DailyEventManager manager) => manager.ScoreRetryIn;
 
     /// <summary>A clan server whose daily event has the given participants.</summary>

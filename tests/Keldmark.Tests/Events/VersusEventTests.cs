@@ -224,23 +224,6 @@ public class VersusEventTests
         Assert.Equal(2, data.clanColorIds[LocalClanServer.RivalClanId]);
     }
 
-    [Theory]
-    [InlineData(true, 1)]
-    // Out of the clan the server refuses the take: nothing is paid, the calendar not told.
-    [InlineData(false, 0)]
-    public async Task The_calendars_versus_chest_is_taken_on_the_clan_server_before_it_is_paid(bool inClan, int told)
-    {
-        var (game, _) = await EventTexts.Game(inClan: inClan);
-        var crystals = game.Wallet.Crystals.Value;
-        var done = 0;
-        game.Controller.TakeEventReward((int)GameController.EventType.Versus, 1, null, () => done++);
-        // The results are fetched first (their answer comes with the frame's step).
-        game.Step();
-        Assert.Equal(told, done);
-        if (inClan) Assert.True(game.Wallet.Crystals.Value > crystals, "the chest paid nothing");
-        else Assert.Equal(crystals, game.Wallet.Crystals.Value);
-    }
-
     [Fact]
     public async Task The_first_place_chest_adds_the_first_place_rewards_in_turn()
     {
