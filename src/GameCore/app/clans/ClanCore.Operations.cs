@@ -189,6 +189,7 @@ public sealed partial class ClanCore
             state.Clan = null;
             state.User = null;
             Perks?.TryToValidateWithServer(true);
+            Events?.OnClanLeaved();
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
@@ -212,6 +213,7 @@ public sealed partial class ClanCore
             Disbanded(clan);
             state.Clan = null;
             state.User = null;
+            Events?.OnClanLeaved();
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }

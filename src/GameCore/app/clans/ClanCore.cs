@@ -53,6 +53,7 @@ public sealed partial class ClanCore
         modules.CreateGlobalChatModule();
         modules.CreatePerksModule();
         modules.CreateStickersModule();
+        modules.CreateEventsModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -82,6 +83,9 @@ public sealed partial class ClanCore
 
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
+
+    /// <summary>The clan events module; none while its switch is off.</summary>
+    public Events.EventsCore? Events => state.ClanModules?.Get<Events.EventsCore>();
 
     public Stickers.StickersStorage? Stickers => state.ClanModules?.Get<Stickers.StickersStorage>();
 
@@ -237,6 +241,7 @@ public sealed partial class ClanCore
     private void UpdatePlayerMainInfo(PlayerMainInfo? info)
     {
         Perks?.State.UpdateActivePerks(info?.ActivePerks);
+        Events?.UpdateBattleData(state.User?.BattleId ?? -1, info?.nextBattleTime ?? -1, info?.haveBattle ?? false);
         if (info is null)
         {
             state.UnreadedMessageCount = 0;
