@@ -60,6 +60,9 @@ namespace Halvorn.GameCore.App.Analytics
         /// <summary>The local player's badges: definitions, levels and the shown one; none when the game keeps none.</summary>
         Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => null;
 
+        /// <summary>The definitions of the clan badges the clan server gives; none when the game defines none.</summary>
+        IBadgeConfigurationRepository? ClanBadgesConfig => null;
+
         /// <summary>The player's owned badges, kept with the player record.</summary>
         List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {

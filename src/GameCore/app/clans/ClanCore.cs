@@ -54,6 +54,7 @@ public sealed partial class ClanCore
         modules.CreatePerksModule();
         modules.CreateStickersModule();
         modules.CreateEventsModule();
+        modules.CreateClanBadgesModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -84,6 +85,9 @@ public sealed partial class ClanCore
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
 
+    /// <summary>The clan badges module; none while its switch is off.</summary>
+    public Badges.ClanBadgesStorage? ClanBadges => state.ClanModules?.Get<Badges.ClanBadgesStorage>();
+
     /// <summary>The clan events module; none while its switch is off.</summary>
     public Events.EventsCore? Events => state.ClanModules?.Get<Events.EventsCore>();
 
@@ -97,6 +101,9 @@ public sealed partial class ClanCore
     public State FullState => state;
 
     public bool IsClansShowed => screensSystem?.IsClansShowed ?? false;
+
+    /// <summary>The alerts the core was made with; none when it has none.</summary>
+    public AlertsFeature? Alerts => alerts;
 
     public PlayerCore? PlayerCore => playerCore;
 

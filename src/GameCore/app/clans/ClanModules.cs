@@ -78,6 +78,15 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The clan badges module when its switch is on.</summary>
+    public Badges.ClanBadgesStorage? CreateClanBadgesModule()
+    {
+        if (!Config.ClanBadgesModuleEnable) return null;
+        var module = factory.CreateClanBadgesModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
     public void AddModule(ClanModule? module)
     {
