@@ -1,5 +1,7 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Events;
+using Halvorn.GameCore.App.GameServer;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
@@ -68,5 +70,44 @@ public partial class ClanCoreTests
         var save = h.Core.ToJson()[EventsCore.Key]!;
         Assert.Equal("0", (string?)save[EventsCore.BattleEventKey]!["rwrd_id"]);
         Assert.Null(events.GetCardPrefabForEvent(null));
+    }
+
+    [Fact]
+    public async Task Messages_the_server_took_founding_a_clan_and_leading_it_move_the_player_s_badges()
+    {
+        var now = 1_900_000_000L;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        Halvorn.GameCore.App.Adapters.BadgeConfiguration Badge(string badgeId, params double[] levels) => new(badgeId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+            levels.Select(v => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = v }));
+        badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
+        [
+            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey, 2, 10),
+            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.ClanCreatedKey, 1),
+            Badge(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey, 1),
+        ]));
+        var h = new Harness(server, id, key, () => now, new JObject { ["userBadgesModuleEnable"] = true }, badges: badges);
+        double Progress(string badgeId) => badges.FindBadgeById(badgeId)?.CurrentProgressValue ?? 0;
+        int Level(string badgeId) => badges.FindBadgeById(badgeId)?.Level ?? 0;
+
+        Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Quills", Country = "de" }, ok, fail)));
+        await h.Settle();
+        Assert.Equal(1, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.ClanCreatedKey));
+        now += 60;
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Equal(0, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey));
+        // The leader's badge waits for the player's registration.
+        h.Core.InitState(new JObject { [State.RegisteredKey] = true });
+        now += 60;
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Equal(1, Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.BecameModeratorKey));
+
+        // A refused message counts nothing; taken ones count one each, in both chats.
+        Assert.Equal(-1, (await h.Run((ok, fail) => h.Core.SendMessage(new ChatMessage(""), _ => ok(), fail)))!.Value.Code);
+        Assert.Equal(0, Progress(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendMessage(new ChatMessage("one"), ok, fail));
+        await h.Ok<NetworkSuccessAnswer>((ok, fail) => h.Core.SendGlobalChatMessage("de", new ChatMessage("two"), ok, fail));
+        Assert.Equal((2d, 1), (Progress(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey), Level(Halvorn.GameCore.App.Clans.Badges.CoreBadges.TotalMessagesKey)));
     }
 }

@@ -101,6 +101,7 @@ public sealed partial class ClanCore
             });
             UpdateScore(null, null);
             state.Analytics.OnClanCreated(clan.Id, clan.Title);
+            CoreBadges?.UpdateClanCreatedBadgeProgress();
         }, onFail);
     }
 
@@ -437,6 +438,7 @@ public sealed partial class ClanCore
             DelegateUtils.SafeInvoke(onSuccess, answer);
             state.ClanChatMessagesCount++;
             state.Analytics.AddClansMessageCountToUserProfile(state.ClanChatMessagesCount);
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
         }, ChatFailure(onFail));
     }
 
@@ -482,6 +484,7 @@ public sealed partial class ClanCore
                 chat.IncrementSentTextMessages();
             }
 
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, ChatFailure(onFail));
     }
@@ -512,6 +515,7 @@ public sealed partial class ClanCore
                 chat.IncrementSentClanMessages();
             }
 
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, ChatFailure(onFail));
     }

@@ -182,7 +182,11 @@ public sealed partial class ClanCore
         badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
         badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
         badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
+        CoreBadges = new Badges.CoreBadges(badges, state);
     }
+
+    /// <summary>The player badges the kit moves itself; none without the player badges module.</summary>
+    public Badges.CoreBadges? CoreBadges { get; private set; }
 
     /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
     public void FullStateInitialize(bool force, Block? onSuccess, FailBlock? onFail)
@@ -249,6 +253,7 @@ public sealed partial class ClanCore
     {
         Perks?.State.UpdateActivePerks(info?.ActivePerks);
         Events?.UpdateBattleData(state.User?.BattleId ?? -1, info?.nextBattleTime ?? -1, info?.haveBattle ?? false);
+        CoreBadges?.UpdateBecameModeratorBadgeProgress();
         if (info is null)
         {
             state.UnreadedMessageCount = 0;
