@@ -48,6 +48,25 @@ public sealed class HeadlessClanTests
     }
 
     [Fact]
+    public void The_clans_state_is_kept_across_runs_so_the_global_allowance_granted_in_one_run_posts_in_the_next()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-kept-");
+        try
+        {
+            var first = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "register", "--clan", "join:bot", "--clan", "introduce"], display: "", verbose: false);
+            Assert.True(first.ExitCode == 0, first.Output + first.Error);
+            Assert.Contains("clan introduce: ok messages 5", first.Output);
+
+            // The allowance is the clans state's, written into the core's save when the run ends.
+            var second = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "global:hi", "--clan", "globals"], display: "", verbose: false);
+            Assert.True(second.ExitCode == 0, second.Output + second.Error);
+            Assert.Contains("clan global:hi: ok", second.Output);
+            Assert.Contains("clan globals: ok hi", second.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_clans_perk_points_come_from_the_servers_spheres_and_a_level_up_spends_one()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-");

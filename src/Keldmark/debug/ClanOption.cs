@@ -55,9 +55,19 @@ public static class ClanOption
         }
     }
 
-    /// <summary>Saves the game and writes its save beside the data folder's other files (through a temporary file).</summary>
+    /// <summary>
+    /// Saves the game and writes its save beside the data folder's other files (through a temporary file), then writes
+    /// the core's save (with the clans state) as a window's close does; a core save that fails is said.
+    /// </summary>
     public static void WriteSave(Halvorn.Keldmark.Game.Save.MemorySaveProvider saves, string path)
     {
+        var core = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null;
+        if (core is not null)
+        {
+            core.Save(new Halvorn.GameCore.App.Save.SaveOptions().WithOnExit());
+            if (core.ExitSaveFailure is { } failure) Console.Error.WriteLine("Keldmark: " + Option + ": the core's save was not written: " + failure);
+        }
+
         saves.Save(Halvorn.GameCore.App.Save.SavePriority.Default);
         var json = new Newtonsoft.Json.Linq.JObject();
         foreach (var (key, data) in saves.Entries) json[key] = data?.DeepClone();

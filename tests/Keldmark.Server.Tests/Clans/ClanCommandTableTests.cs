@@ -140,6 +140,7 @@ public class ClanCommandTableTests
         "clan/stick-timeline", "clan/unstick-timeline", "clan-user/send-message", "clan-user/send-sticker", "chat/send", "chat/send-clan", "chat/read-all", "chat/read-region",
         "clan/get-perks", "clan/spend-perk", "clan/reset-perks", "clan-user/perk-list", "clan-user/request-resource", "clan-user/give-resource",
         "clan-user/check-resource", "clan-user/grab-resources", "clan-user/ping", "clan-user/send-badge",
+        "clan-user/battle-info", "clan-user/battle-top-users", "clan-user/grab-battle-reward", "clan-user/pvp",
         "events/get", "events/check-reward", "events/event-reward", "battle/get-info", "battle/start", "battle/finish", "battle/buy-energy", "battle/grab-reward",
         "daily-event-chest/info", "daily-event-chest/grab-reward"];
 

@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Server.Tests.Clans;
 
 /// <summary>The clan core against the clan server over real sockets: validation, the counters, the score throttle, membership and the chats.</summary>
-public class ClanCoreTests
+public partial class ClanCoreTests
 {
     private sealed class Game(string id, string key) : IGameAdapter
     {
@@ -63,9 +63,9 @@ public class ClanCoreTests
         private readonly RoutineRunner runner = new();
 
         public Harness(TestServer server, string id, string key, Func<long> clock, JObject? modules = null, JObject? parameters = null,
-            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null)
+            Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null, JObject? clanEvents = null)
         {
-            var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject() })
+            var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7", ["modulesConfig"] = modules ?? new JObject(), ["clanEvents"] = clanEvents ?? new JObject() })
                 { Secret = server.Settings.ClansSecret };
             var json = new JObject
             {

@@ -60,6 +60,9 @@ namespace Halvorn.GameCore.App.Analytics
         /// <summary>The local player's badges: definitions, levels and the shown one; none when the game keeps none.</summary>
         Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => null;
 
+        /// <summary>The definitions of the clan badges the clan server gives; none when the game defines none.</summary>
+        IBadgeConfigurationRepository? ClanBadgesConfig => null;
+
         /// <summary>The player's owned badges, kept with the player record.</summary>
         List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {
@@ -93,6 +96,16 @@ namespace Halvorn.GameCore.App.Analytics
 
         /// <summary>Takes the amount from the player; true when it was taken.</summary>
         bool SpendResource(int resourceType, long resourceId, double amount) => false;
+
+        /// <summary>The clan battle's reward for the clan's place, from 1; what it grants is the game's.</summary>
+        void GiveClanBattleReward(int battlePosition)
+        {
+        }
+
+        /// <summary>The clan battle's personal reward for the player's place among the leaders, from 1.</summary>
+        void GiveClanTopReward(int topPosition)
+        {
+        }
 
         /// <summary>Gives the amount to the player; true when the game took it.</summary>
         bool AddResource(int resourceType, long resourceId, double value) => false;

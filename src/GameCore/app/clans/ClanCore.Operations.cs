@@ -101,6 +101,7 @@ public sealed partial class ClanCore
             });
             UpdateScore(null, null);
             state.Analytics.OnClanCreated(clan.Id, clan.Title);
+            CoreBadges?.UpdateClanCreatedBadgeProgress();
         }, onFail);
     }
 
@@ -189,6 +190,7 @@ public sealed partial class ClanCore
             state.Clan = null;
             state.User = null;
             Perks?.TryToValidateWithServer(true);
+            Events?.OnClanLeaved();
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
@@ -212,6 +214,7 @@ public sealed partial class ClanCore
             Disbanded(clan);
             state.Clan = null;
             state.User = null;
+            Events?.OnClanLeaved();
             DelegateUtils.SafeInvoke(onSuccess);
         }, onFail);
     }
@@ -435,6 +438,7 @@ public sealed partial class ClanCore
             DelegateUtils.SafeInvoke(onSuccess, answer);
             state.ClanChatMessagesCount++;
             state.Analytics.AddClansMessageCountToUserProfile(state.ClanChatMessagesCount);
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
         }, ChatFailure(onFail));
     }
 
@@ -480,6 +484,7 @@ public sealed partial class ClanCore
                 chat.IncrementSentTextMessages();
             }
 
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, ChatFailure(onFail));
     }
@@ -510,6 +515,7 @@ public sealed partial class ClanCore
                 chat.IncrementSentClanMessages();
             }
 
+            CoreBadges?.UpdateTotalMessagesBadgeProgress();
             DelegateUtils.SafeInvoke(onSuccess, answer);
         }, ChatFailure(onFail));
     }

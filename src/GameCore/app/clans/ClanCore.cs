@@ -53,6 +53,8 @@ public sealed partial class ClanCore
         modules.CreateGlobalChatModule();
         modules.CreatePerksModule();
         modules.CreateStickersModule();
+        modules.CreateEventsModule();
+        modules.CreateClanBadgesModule();
         state.PingManager = modules.CreatePingModule();
     }
 
@@ -83,6 +85,12 @@ public sealed partial class ClanCore
     /// <summary>The clan perks module; none while its switch is off.</summary>
     public PerksStorage? Perks => state.ClanModules?.Get<PerksStorage>();
 
+    /// <summary>The clan badges module; none while its switch is off.</summary>
+    public Badges.ClanBadgesStorage? ClanBadges => state.ClanModules?.Get<Badges.ClanBadgesStorage>();
+
+    /// <summary>The clan events module; none while its switch is off.</summary>
+    public Events.EventsCore? Events => state.ClanModules?.Get<Events.EventsCore>();
+
     public Stickers.StickersStorage? Stickers => state.ClanModules?.Get<Stickers.StickersStorage>();
 
     public bool Initialized => state.Initialized;
@@ -93,6 +101,9 @@ public sealed partial class ClanCore
     public State FullState => state;
 
     public bool IsClansShowed => screensSystem?.IsClansShowed ?? false;
+
+    /// <summary>The alerts the core was made with; none when it has none.</summary>
+    public AlertsFeature? Alerts => alerts;
 
     public PlayerCore? PlayerCore => playerCore;
 
@@ -171,7 +182,11 @@ public sealed partial class ClanCore
         badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
         badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
         badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
+        CoreBadges = new Badges.CoreBadges(badges, state);
     }
+
+    /// <summary>The player badges the kit moves itself; none without the player badges module.</summary>
+    public Badges.CoreBadges? CoreBadges { get; private set; }
 
     /// <summary>Validates unless the state is initialised already and <paramref name="force"/> is off (then neither callback runs).</summary>
     public void FullStateInitialize(bool force, Block? onSuccess, FailBlock? onFail)
@@ -237,6 +252,8 @@ public sealed partial class ClanCore
     private void UpdatePlayerMainInfo(PlayerMainInfo? info)
     {
         Perks?.State.UpdateActivePerks(info?.ActivePerks);
+        Events?.UpdateBattleData(state.User?.BattleId ?? -1, info?.nextBattleTime ?? -1, info?.haveBattle ?? false);
+        CoreBadges?.UpdateBecameModeratorBadgeProgress();
         if (info is null)
         {
             state.UnreadedMessageCount = 0;

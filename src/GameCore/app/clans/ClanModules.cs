@@ -69,6 +69,24 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>The clan events module when its switch is on.</summary>
+    public Events.EventsCore? CreateEventsModule()
+    {
+        if (!Config.EventsModuleEnable) return null;
+        var module = factory.CreateEventsModule();
+        AddModule(module);
+        return module;
+    }
+
+    /// <summary>The clan badges module when its switch is on.</summary>
+    public Badges.ClanBadgesStorage? CreateClanBadgesModule()
+    {
+        if (!Config.ClanBadgesModuleEnable) return null;
+        var module = factory.CreateClanBadgesModule();
+        AddModule(module);
+        return module;
+    }
+
     /// <summary>Adds a module unless it is absent or a module of its class is registered already.</summary>
     public void AddModule(ClanModule? module)
     {

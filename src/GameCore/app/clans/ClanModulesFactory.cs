@@ -65,4 +65,12 @@ public sealed class ClanModulesFactory
     /// <summary>The clan perks module over the core's trusted clock, ticked by the connection's routine host where it has one.</summary>
     public PerksStorage CreatePerksModule() =>
         new(core, settings.parameters.perksStorage, () => core.ActualTime, connection.Behaviour.Host, () => Notifications ?? NotificationsFeature.Notifications());
+
+    /// <summary>The clan events module: the clan battle over the clan connection; the versus event is set on it by its owner.</summary>
+    public Events.EventsCore CreateEventsModule() => new(core, settings, connection);
+
+    /// <summary>The clan badges module: its alerts go to the alerts feature, its texts come from the localisation; the subscription is the game's.</summary>
+    public Badges.ClanBadgesStorage CreateClanBadgesModule() =>
+        new(core, () => core.Alerts ?? Alerts, (key, count) => Localization is { } texts ? count is { } n ? texts.Get(key, n) : texts.Get(key) : key,
+            () => core.State.Game?.HasSubscription == true);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
@@ -133,34 +132,7 @@ public sealed class PlayerBadgesStorage : ClanModule
     public bool CanSetActiveBadge => hasSubscription();
 
     /// <summary>Appends the run-time definitions of the repository's badges and adds it to the data container.</summary>
-    public void AddGameBadges(IBadgeConfigurationRepository? repository)
-    {
-        if (repository == null)
-        {
-            return;
-        }
-
-        foreach (var config in repository.BadgeConfigurations)
-        {
-            // A later definition of an id replaces the earlier one in its place.
-            if (config.AsGameBadge is not { } definition)
-            {
-                continue;
-            }
-
-            var index = gameBadges.FindIndex(b => b.Id == config.Id);
-            if (index >= 0)
-            {
-                gameBadges[index] = definition;
-            }
-            else
-            {
-                gameBadges.Add(definition);
-            }
-        }
-
-        BadgeDataContainer.AddConfig(repository);
-    }
+    public void AddGameBadges(IBadgeConfigurationRepository? repository) => BadgeDefinitions.Add(gameBadges, BadgeDataContainer, repository);
 
     /// <summary>Level overrides by badge id, in the form of <see cref="IGameBadgeConfiguration.FromJson"/>.</summary>
     public void ApplyOverrides(BadgeParams? parameters)
@@ -359,23 +331,8 @@ public sealed class PlayerBadgesStorage : ClanModule
     /// the configured text with the level's threshold in place of "{0}", written as a number, or as the unit text
     /// chosen for that count when the level names a unit. None for an unknown badge.
     /// </summary>
-    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge, Func<string, long?, string> translate)
-    {
-        gameBadge ??= FindGameBadgeById(id);
-        if (gameBadge == null || id == null)
-        {
-            return null;
-        }
-
-        var index = Math.Max(0, levelOffset + badgeLevel);
-        var value = gameBadge.GetUpgradeValue(index);
-        var format = translate(BadgeDataContainer.GetDescriptionKey(id) ?? string.Empty, null);
-        var unit = BadgeDataContainer.GetValueUnitKey(id, index);
-        var argument = double.IsInfinity(value) ? "∞"
-            : string.IsNullOrEmpty(unit) ? value.ToString(CultureInfo.InvariantCulture)
-            : translate(unit, (long)value);
-        return format.Replace("{0}", argument, StringComparison.Ordinal);
-    }
+    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge, Func<string, long?, string> translate) =>
+        BadgeDefinitions.Describe(BadgeDataContainer, gameBadge ?? FindGameBadgeById(id), id, levelOffset, badgeLevel, translate);
 
     public void UpdateBadges() => Changed();
 

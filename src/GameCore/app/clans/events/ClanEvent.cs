@@ -27,6 +27,17 @@ public abstract class ClanEvent
 
     public abstract void ExecuteEvent();
 
+    /// <summary>Follows <see cref="EventInProccess"/> into <see cref="IsExecuted"/>, executing the event when it starts running.</summary>
+    public void CheckEventStatus()
+    {
+        if (EventInProccess == IsExecuted) return;
+        IsExecuted = EventInProccess;
+        if (IsExecuted) ExecuteEvent();
+    }
+
+    /// <summary>Asks the listeners to refresh the event's data from the server.</summary>
+    public void Invalidate() => RaiseInvalidate();
+
     protected void RaiseStateChanged() => OnEventStateChanged?.Invoke(this);
 
     protected void RaiseInvalidate() => OnInvalidate?.Invoke();

@@ -1,0 +1,37 @@
+namespace Halvorn.GameCore.App.Clans.Badges;
+
+/// <summary>
+/// The player badges the clans kit itself moves: messages sent, becoming a moderator and founding a clan. Each moves
+/// only a badge the game defines (the storage ignores unknown ids).
+/// </summary>
+public sealed class CoreBadges(PlayerBadgesStorage storage, IState state)
+{
+    public const string LifeTimeKey = "player_life_time";
+    public const string TotalMessagesKey = "player_total_messages";
+    public const string BecameModeratorKey = "player_became_moderator";
+    public const string ClanCreatedKey = "player_clan_created";
+
+    /// <summary>One more message the server took, in the clan chat or the global chat.</summary>
+    public void UpdateTotalMessagesBadgeProgress() => storage.UpdateBadgeProgress(TotalMessagesKey, 1, true);
+
+    /// <summary>Reached once the registered player moderates or leads a clan.</summary>
+    public void UpdateBecameModeratorBadgeProgress()
+    {
+        if (state.Registered && state.IsUserInClan && ClanRoleUtils.IsModerator(state.User!.Role)) storage.UpdateBadgeProgress(BecameModeratorKey, 1, false);
+    }
+
+    public void UpdateClanCreatedBadgeProgress() => storage.UpdateBadgeProgress(ClanCreatedKey, 1, false);
+
+    /// <summary>The founder's badge for a registered player who leads a clan (a clan founded before the badge existed).</summary>
+    public void CheckClanCreatedBadge()
+    {
+        if (state.Registered && state.IsUserInClan && state.User!.Role == ClanRole.Administrator) UpdateClanCreatedBadgeProgress();
+    }
+
+    /// <summary>The checks that need no event: the moderator's and the founder's badges.</summary>
+    public void CheckProgress()
+    {
+        UpdateBecameModeratorBadgeProgress();
+        CheckClanCreatedBadge();
+    }
+}
