@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
 /// The clans window's panel templates: the landing panel (the clans home) and the global chat panel; and the pages
-/// its panels open: the clan top and a clan's information. None: that panel or page is not in this game.
+/// its panels open: the clan top, a clan's information and the storage's request and take pages. None: that panel or page is not in this game.
 /// </summary>
 public sealed class ClanPanels
 {
@@ -12,4 +12,6 @@ public sealed class ClanPanels
     public IObjectTemplate? globalChat;
     public IObjectTemplate? clanTop;
     public IObjectTemplate? clanInfo;
+    public IObjectTemplate? resourceRequest;
+    public IObjectTemplate? resourceTake;
 }

@@ -19,6 +19,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
     public IFeedCustomActionProvider? customActions;
 
+    /// <summary>The clan storage's request and take buttons; none in a view without them.</summary>
+    public RequestController? requestControl;
+
+    /// <summary>The clans window's pages the chat opens (the storage's pages); none outside the window.</summary>
+    public Func<ClanPages?>? pages;
+
     private Action? revalidate;
 
     /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
@@ -33,12 +39,14 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         revalidate = onStale;
         storage ??= new MessageStorage<ClanChatFeedItemType>(templates.Templates);
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
+        if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
         chatingControl = input;
         input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
+        requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, customActionProvider, clanCore.Warehouse != null);
         pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
             ClansLocalization.Localization, Notifications.Local.NotificationAuthorizationService.Instance,
             Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null);
