@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanResourceSharingWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
-    private const string RequestButton = "141,474", FirstResource = "265,170";
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
@@ -93,6 +93,34 @@ public sealed class ClanResourceSharingWindowTests
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
             Assert.Contains("RequestController: storage buttons: locked", sentLog);
             Assert.True(Count(sent, 40, 452, 240, 498, SecondaryBlue, 12) < 300, "the request button stayed after the request");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_bots_request_in_the_feed_offers_the_give_button_whose_press_gives_a_portion()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-give-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 3600, out _);
+            SavedGame.Edit(Path.Combine(d, "main.state"), game => game["resources"] = Newtonsoft.Json.Linq.JObject.Parse(
+                "{\"resources\":[{\"id\":1,\"amount\":100},{\"id\":2,\"amount\":100},{\"id\":3,\"amount\":100}]}"));
+
+            // A member of a while: a bot asks for a resource, and its request shows with the give button.
+            var (feed, _) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
+            Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Count) > 0, "no bot asked for a resource");
+            Assert.True(Count(feed, 40, 440, 500, 820, PrimaryGreen, 12) > 2000, "the give button is not drawn");
+            Assert.True(Count(feed, 60, 625, 330, 650, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
+
+            // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
+            var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
+            Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
+            var bar = Count(given, 60, 625, 330, 650, PrimaryGreen, 12);
+            Assert.True(bar is > 500 and < 2500, "the bar does not show the collected part: " + bar);
+            Assert.True(Count(given, 60, 660, 320, 700, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");
         }
         finally { dir.Delete(true); }
     }
