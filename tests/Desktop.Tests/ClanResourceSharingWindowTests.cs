@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanResourceSharingWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
-    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680";
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
@@ -93,6 +93,18 @@ public sealed class ClanResourceSharingWindowTests
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
             Assert.Contains("RequestController: storage buttons: locked", sentLog);
             Assert.True(Count(sent, 40, 452, 240, 498, SecondaryBlue, 12) < 300, "the request button stayed after the request");
+
+            // A bot gives to the request at the next check: the take button shows in its place and opens the gifts page.
+            string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":200"];
+            var (take, takeLog) = Shot(d, x.Display, 280, gifts);
+            Assert.Contains("RequestController: storage buttons: take", takeLog);
+            Assert.Contains("ResourceTake: gifts shown: 1", takeLog);
+            Assert.True(Count(take, 100, 850, 440, 940, PrimaryGreen, 12) > 3000, "the take button is not drawn on the gifts page");
+
+            // Take all puts the gift into the stock and closes the page; the lock shows again.
+            var (_, takenLog) = Shot(d, x.Display, 340, [.. gifts, "--click", TakeAll + ":270"]);
+            Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
+            Assert.Contains("RequestController: storage buttons: locked", takenLog);
         }
         finally { dir.Delete(true); }
     }

@@ -85,7 +85,7 @@ public static class ResourcePagesTemplate
         var row = root.AddComponent<IncomingDonationItem>();
         row.donorText = ClanPageParts.Plain(c, 10, 8, 120);
         row.amountText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Primary), 132, 8, 90, 24);
-        row.timeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 222, 8, 62, 24);
+        row.timeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 212, 8, 64, 24);
         return root;
     }
 }
