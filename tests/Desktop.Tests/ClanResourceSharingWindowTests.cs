@@ -18,7 +18,7 @@ public sealed class ClanResourceSharingWindowTests
     private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    internal static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
@@ -35,7 +35,7 @@ public sealed class ClanResourceSharingWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    internal static T Store<T>(string dir, Func<IStoreTransaction, T> change)
     {
         using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(change);
@@ -48,7 +48,7 @@ public sealed class ClanResourceSharingWindowTests
     }
 
     /// <summary>A registered player, member of a bot clan since <paramref name="joinedAgo"/> seconds, past the mentions' hint; gives the clan's id.</summary>
-    private static string Member(string d, string display, long joinedAgo, out string id)
+    internal static string Member(string d, string display, long joinedAgo, out string id)
     {
         Shot(d, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
         var player = id = PlayerId(d);

@@ -56,6 +56,7 @@ public static class ClanFeedTemplate
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
 
         feed.requestControl = RequestButtons(root.rectTransform);
+        feed.pinnedBar = PinnedBar(root.rectTransform);
         feed.input = Input(root.rectTransform);
         feed.input.stickersPanel = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);
@@ -115,6 +116,42 @@ public static class ClanFeedTemplate
         controller.takeButton.gameObject.SetActive(false);
         locked.gameObject.SetActive(false);
         root.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>Where the pinned message's bar sits: across the feed under the storage's buttons.</summary>
+    public const float PinnedY = 38f, PinnedHeight = 30f, PinnedOpenHeight = 96f;
+
+    /// <summary>The bar with the clan's pinned message: a press expands it, the arrow collapses it.</summary>
+    private static PinnedMessageBarController PinnedBar(RectTransform feedRoot)
+    {
+        var bar = UiStyle.Panel(feedRoot, PanelKind.Dark, "PinnedBar");
+        bar.raycastTarget = true;
+        ProfileLayout.Place(bar, 4, PinnedY, 272, PinnedHeight);
+        var controller = bar.gameObject.AddComponent<PinnedMessageBarController>();
+        controller.bar = bar.gameObject;
+        controller.collapsedHeight = PinnedHeight;
+        controller.expandedHeight = PinnedOpenHeight;
+        var press = bar.gameObject.AddComponent<Button>();
+        press.targetGraphic = bar;
+        press.transition = Transition.None;
+        controller.showContextMenuButton = press;
+        var pin = UiStyle.Icon(bar.rectTransform, IconKind.Star, 14, Palette.Accent);
+        pin.rectTransform.anchorMin = pin.rectTransform.anchorMax = new Vector2(0, 1);
+        pin.rectTransform.anchoredPosition = new Vector2(12, -PinnedHeight / 2);
+        controller.messageLabel = UiStyle.Label(bar.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
+        controller.messageLabel.rectTransform.Stretch(24, 7, 28, 4);
+        controller.messageLabel.supportRichText = false;
+        controller.messageLabel.verticalOverflow = VerticalWrapMode.Truncate;
+        var up = UiStyle.IconButton(bar.rectTransform, IconKind.Arrow, ButtonKind.Secondary, 22);
+        var urt = up.rectTransform;
+        urt.anchorMin = urt.anchorMax = new Vector2(1, 0);
+        urt.pivot = new Vector2(0.5f, 0.5f);
+        urt.anchoredPosition = new Vector2(-15, 15);
+        up.transform.localRotation = 90;
+        controller.rollUpButton = up;
+        controller.backArrow = up.gameObject;
+        bar.gameObject.SetActive(false);
         return controller;
     }
 

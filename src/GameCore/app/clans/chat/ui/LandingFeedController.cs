@@ -22,6 +22,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>The clan storage's request and take buttons; none in a view without them.</summary>
     public RequestController? requestControl;
 
+    /// <summary>The bar with the clan's pinned message over the feed; none in a view without it.</summary>
+    public PinnedMessageBarController? pinnedBar;
+
     /// <summary>The clans window's pages the chat opens (the storage's pages); none outside the window.</summary>
     public Func<ClanPages?>? pages;
 
@@ -41,6 +44,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
         if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
+        pinnedBar?.Inject();
         chatingControl = input;
         input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
@@ -61,7 +65,11 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         core.GetTimeline(pageNumber, null, answer =>
         {
             if (IsDestroyed) return;
-            if (pageNumber <= 1) CurrentPinnedMessage = answer.PinnedItem?.id;
+            if (pageNumber <= 1)
+            {
+                CurrentPinnedMessage = answer.PinnedItem?.id;
+                pinnedBar?.SetData(answer.PinnedItem?.info.message);
+            }
             OnFeedLoaded(answer, pageNumber, clearOld, reloading);
         }, (code, message) =>
         {
