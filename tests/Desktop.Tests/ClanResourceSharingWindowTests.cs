@@ -93,6 +93,7 @@ public sealed class ClanResourceSharingWindowTests
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
             Assert.Contains("RequestController: storage buttons: locked", sentLog);
             Assert.True(Count(sent, 40, 452, 240, 498, SecondaryBlue, 12) < 300, "the request button stayed after the request");
+            Assert.True(Count(sent, 40, 510, 500, 820, PrimaryGreen, 12) < 300, "the player's own request offers a give button");
 
             // A bot gives to the request at the next check: the take button shows in its place and opens the gifts page.
             string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":200"];
