@@ -98,7 +98,8 @@ public sealed class RequestController : Behaviour
     public void UpdateView()
     {
         if (warehouse == null || IsDestroyed) return;
-        inCompactMode = provider is { ButtonsCount: > 0 };
+        // A view without the compact layout keeps the full-size one beside the custom buttons.
+        inCompactMode = provider is { ButtonsCount: > 0 } && compactContainer != null;
         fullSizeContainer?.SetActive(!inCompactMode);
         compactContainer?.SetActive(inCompactMode);
         if (warehouse.State.HasIncomingDonations)
