@@ -29,6 +29,8 @@ public static class CoreScreensTemplates
             clanTop = Clans.ClanTopFragmentTemplate.Create(),
             clanInfo = Clans.ClanInfoFragmentTemplate.Create(),
             clanEdit = Clans.ClanEditFragmentTemplate.Create(),
+            resourceRequest = Clans.ResourcePagesTemplate.Request(),
+            resourceTake = Clans.ResourcePagesTemplate.Take(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),

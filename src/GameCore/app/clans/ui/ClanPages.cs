@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Resources;
 using Halvorn.GameCore.App.Clans.UI.Top;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -37,6 +38,16 @@ public sealed class ClanPages
     /// <summary>The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs once the server took the change.</summary>
     public Edit.ClanEditFragment? ShowClanEdit(Action? onDone) =>
         Push<Edit.ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone));
+
+    /// <summary>The storage's request page; none without the storage module.</summary>
+    public ResourceRequestFragment? ShowResourceRequests() => core.Warehouse is not { } warehouse
+        ? null
+        : Push<ResourceRequestFragment>(templates.resourceRequest, "the resource request page", p => p.Inject(warehouse, core.State.Game));
+
+    /// <summary>The storage's page of the donations received; none without the storage module.</summary>
+    public ResourceTakeFragment? ShowResourceTake() => core.Warehouse is not { } warehouse
+        ? null
+        : Push<ResourceTakeFragment>(templates.resourceTake, "the resource take page", p => p.Inject(warehouse, core.State.ProfileCache, core.State.Game, () => core.ActualTime));
 
     /// <summary>Every clans panel but the landing panel closes (a join ends on the landing's member view).</summary>
     public void CloseAllBesidesLanding() => window?.CloseAllBesides<LandingClanPanel>();

@@ -52,6 +52,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
+        if (feed != null) feed.pages = () => Pages;
         if (feed != null && Settings is { } settings)
             feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);

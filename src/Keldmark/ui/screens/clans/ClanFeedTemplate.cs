@@ -55,6 +55,8 @@ public static class ClanFeedTemplate
         row.childAlignment = TextAnchor.MiddleRight;
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
 
+        feed.requestControl = RequestButtons(root.rectTransform);
+        feed.pinnedBar = PinnedBar(root.rectTransform);
         feed.input = Input(root.rectTransform);
         feed.input.stickersPanel = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);
@@ -84,6 +86,73 @@ public static class ClanFeedTemplate
         control.sendButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 68), 212, 26, 68, 40);
         ProfileLayout.Localized(control.sendButton, "CLANS_CHAT_SEND");
         return control;
+    }
+
+    /// <summary>Where the storage's request and take buttons sit: the top left of the feed.</summary>
+    public const float RequestX = 4f, RequestY = 4f, RequestWidth = 120f, RequestHeight = 30f;
+
+    /// <summary>The clan storage's buttons over the feed's top left: request, take, or the lock with its countdown.</summary>
+    private static RequestController RequestButtons(RectTransform feedRoot)
+    {
+        var root = ProfileLayout.Place(new UIObject("RequestButtons", feedRoot), RequestX, RequestY, RequestWidth, RequestHeight);
+        var controller = root.AddComponent<RequestController>();
+        var full = new UIObject("FullSize", root.rectTransform);
+        full.rectTransform.Stretch();
+        controller.fullSizeContainer = full;
+        var f = full.rectTransform;
+        controller.requestButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(f, " ", ButtonKind.Secondary, width: RequestWidth), 0, 0, RequestWidth, RequestHeight),
+            "CLANS_RESOURCE_REQUEST_BUTTON");
+        controller.takeButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(f, " ", ButtonKind.Primary, width: RequestWidth), 0, 0, RequestWidth, RequestHeight),
+            "CLANS_RESOURCE_TAKE_BUTTON");
+        var locked = UiStyle.Panel(f, PanelKind.Inset, "RequestLocked");
+        ProfileLayout.Place(locked, 0, 0, RequestWidth, RequestHeight);
+        var lockIcon = UiStyle.Icon(locked.rectTransform, IconKind.Lock, 18, Palette.InkSoft);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(16, 0);
+        controller.timerText = UiStyle.Label(locked.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        controller.timerText.rectTransform.Stretch(28, 0, 4, 0);
+        controller.requestLocked = locked.gameObject;
+        controller.requestButton.gameObject.SetActive(false);
+        controller.takeButton.gameObject.SetActive(false);
+        locked.gameObject.SetActive(false);
+        root.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>Where the pinned message's bar sits: across the feed under the storage's buttons.</summary>
+    public const float PinnedY = 38f, PinnedHeight = 30f, PinnedOpenHeight = 96f;
+
+    /// <summary>The bar with the clan's pinned message: a press expands it, the arrow collapses it.</summary>
+    private static PinnedMessageBarController PinnedBar(RectTransform feedRoot)
+    {
+        var bar = UiStyle.Panel(feedRoot, PanelKind.Dark, "PinnedBar");
+        bar.raycastTarget = true;
+        ProfileLayout.Place(bar, 4, PinnedY, 272, PinnedHeight);
+        var controller = bar.gameObject.AddComponent<PinnedMessageBarController>();
+        controller.bar = bar.gameObject;
+        controller.collapsedHeight = PinnedHeight;
+        controller.expandedHeight = PinnedOpenHeight;
+        var press = bar.gameObject.AddComponent<Button>();
+        press.targetGraphic = bar;
+        press.transition = Transition.None;
+        controller.showContextMenuButton = press;
+        var pin = UiStyle.Icon(bar.rectTransform, IconKind.Star, 14, Palette.Accent);
+        pin.rectTransform.anchorMin = pin.rectTransform.anchorMax = new Vector2(0, 1);
+        pin.rectTransform.anchoredPosition = new Vector2(12, -PinnedHeight / 2);
+        controller.messageLabel = UiStyle.Label(bar.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
+        controller.messageLabel.rectTransform.Stretch(24, 7, 28, 4);
+        controller.messageLabel.supportRichText = false;
+        controller.messageLabel.verticalOverflow = VerticalWrapMode.Truncate;
+        var up = UiStyle.IconButton(bar.rectTransform, IconKind.Arrow, ButtonKind.Secondary, 22);
+        var urt = up.rectTransform;
+        urt.anchorMin = urt.anchorMax = new Vector2(1, 0);
+        urt.pivot = new Vector2(0.5f, 0.5f);
+        urt.anchoredPosition = new Vector2(-15, 15);
+        up.transform.localRotation = 90;
+        controller.rollUpButton = up;
+        controller.backArrow = up.gameObject;
+        bar.gameObject.SetActive(false);
+        return controller;
     }
 
     /// <summary>Where the push setting's bell sits on the card: the clan plate's top right corner.</summary>
@@ -221,9 +290,10 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.Message, new GameObjectTemplate("TextMessage", TextView));
         templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
         templates.Set(ClanChatFeedItemType.StickerMessage, new GameObjectTemplate("StickerMessage", StickerView));
+        templates.Set(ClanChatFeedItemType.ResourceRequest, new GameObjectTemplate("ResourceRequestMessage", ResourceRequestView));
         foreach (var kind in new[]
         {
-            ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.ResourceRequest, ClanChatFeedItemType.UserPromoted,
+            ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
             ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted, ClanChatFeedItemType.NewLeader,
             ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
             ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
@@ -365,6 +435,59 @@ public static class ClanFeedTemplate
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
         rt.anchoredPosition = new Vector2(4, 0);
         message.showPicture = sticker => StickerPictures.Show(picture, sticker?.Picture);
+        return view;
+    }
+
+    /// <summary>A request for a resource: the requester and the resource, the collected bar with its numbers, and the give button row.</summary>
+    private static GameObject ResourceRequestView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "ResourceRequestMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<ResourceRequestMessage>();
+        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
+        header.preferredHeight = 18;
+        message.userName = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(message.userName.rectTransform, 0, 0.62f);
+        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.dateText.rectTransform, 0.64f, 1f);
+        message.header = header.gameObject;
+        message.useRoleView = true;
+        message.roleViewData = new FeedMessageRoleData { nicknameText = message.userName };
+
+        var line = new UIObject("Resource", bubble.rectTransform).AddComponent<LayoutElement>();
+        line.preferredHeight = 20;
+        var asks = UiStyle.Label(line.transform, "", TextStyle.Small, Palette.InkSoft);
+        ProfileLayout.Localized(asks, "CLANS_RESOURCE_REQUEST_ASKS");
+        Span(asks.rectTransform, 0, 0.4f);
+        message.resourceNameText = UiStyle.Label(line.transform, "", TextStyle.Body, Palette.Ink);
+        Span(message.resourceNameText.rectTransform, 0.4f, 1f);
+
+        var barRow = new UIObject("Bar", bubble.rectTransform).AddComponent<LayoutElement>();
+        barRow.preferredHeight = 18;
+        message.slider = UiStyle.ProgressBar(barRow.transform, 0, Palette.Primary, 160);
+        if (message.slider.rectTransform.parent?.gameObject.GetComponent<Image>() is { } track)
+        {
+            ProfileLayout.Place(track, 0, 1, 160, 16);
+            track.color = Palette.PanelShade;
+        }
+        message.resourceCountText = UiStyle.Label(barRow.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
+        Span(message.resourceCountText.rectTransform, 0.62f, 1f);
+
+        var buttons = new UIObject("Buttons", bubble.rectTransform).AddComponent<LayoutElement>();
+        buttons.preferredHeight = 32;
+        var b = buttons.rectTransform();
+        message.activeButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 150), 0, 1, 150, 30);
+        message.giveTexts.Add(message.activeButton.gameObject.GetComponentInChildren<Text>()!);
+        var inactive = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Neutral, width: 150), 0, 1, 150, 30);
+        inactive.interactable = false;
+        message.giveTexts.Add(inactive.gameObject.GetComponentInChildren<Text>()!);
+        message.inactiveButton = inactive.gameObject;
+        var loader = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(b, "", TextStyle.Small, Palette.InkSoft), 160, 1, 100, 30), "CLANS_LOADING");
+        loader.gameObject.SetActive(false);
+        message.buttonLoader = loader.gameObject;
+        message.buttonRow = buttons.gameObject;
         return view;
     }
 

@@ -41,6 +41,59 @@ public sealed class ChatCommandHandler<T>
     /// <summary>The id of the clan feed's pinned message, when the feed has one.</summary>
     public Func<long?> PinnedMessage { get; set; } = static () => null;
 
+    /// <summary>The clans window's pages over the chat (the storage's request and take pages); none outside the window.</summary>
+    public Func<ClanPages?> Pages { get; set; } = static () => null;
+
+    public Warehouse? Warehouse => core.Warehouse;
+
+    public string AmountToPrettyString(double amount) =>
+        core.State.Game?.AmountToPrettyString(amount) ?? Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+
+    /// <summary>The storage's request page, from the request button beside the chat.</summary>
+    public void OpenRequests()
+    {
+        if (Pages()?.ShowResourceRequests() == null) Logger.Warning(LogTag, "the resource request page cannot be shown");
+    }
+
+    /// <summary>The storage's page of the donations received, from the take button beside the chat.</summary>
+    public void OpenStorage()
+    {
+        if (Pages()?.ShowResourceTake() == null) Logger.Warning(LogTag, "the resource take page cannot be shown");
+    }
+
+    public const string DonationExpiredKey = "CLANS_NOTIF_ERROR_DONATION_EXPIRED", GiveLimitedKey = "CLANS_NOTIF_ERROR_GIVE_LIMITED",
+        NotEnoughKey = "CLANS_NOTIF_ERROR_RES_NOT_ENOUGH", DonationRewardKey = "CLANS_NOTIF_DONATION_REWARD";
+
+    /// <summary>The notification key of a failed donation's code; none for a code that shows nothing.</summary>
+    public static string? DonationErrorKey(long code) => code switch
+    {
+        9 or 12 or -1 => DonationExpiredKey,
+        13 => GiveLimitedKey,
+        -2 => NotEnoughKey,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Gives one portion to a request of the chat through the clan's storage; a refusal is told in a notification and
+    /// reaches the caller as -1, the coins earned in a positive one.
+    /// </summary>
+    public void SendResource(ClanChatFeedItem? feedItem, Block<ResourceTransition>? onSuccess, FailBlock? onFail)
+    {
+        if (Warehouse is not { } warehouse)
+        {
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        warehouse.SendResource(feedItem, onSuccess, (code, _) =>
+        {
+            if (DonationErrorKey(code) is { } key)
+                NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Information, ClansLocalization.Get(key)));
+            onFail?.Invoke(-1, null);
+        }, amount => NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Positive,
+            string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(DonationRewardKey), AmountToPrettyString(amount)))));
+    }
+
     public void AnswerToPlayer(long messageId, string? playerId, string? playerMessage) => feed?.AnswerToPlayer(messageId, playerId, playerMessage);
 
     public void OpenPlayerProfile(string? playerId, Clan? clan)

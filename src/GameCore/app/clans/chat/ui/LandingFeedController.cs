@@ -19,6 +19,15 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>The game's provider of the feed's extra buttons; none offers no buttons.</summary>
     public IFeedCustomActionProvider? customActions;
 
+    /// <summary>The clan storage's request and take buttons; none in a view without them.</summary>
+    public RequestController? requestControl;
+
+    /// <summary>The bar with the clan's pinned message over the feed; none in a view without it.</summary>
+    public PinnedMessageBarController? pinnedBar;
+
+    /// <summary>The clans window's pages the chat opens (the storage's pages); none outside the window.</summary>
+    public Func<ClanPages?>? pages;
+
     private Action? revalidate;
 
     /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
@@ -33,12 +42,15 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         revalidate = onStale;
         storage ??= new MessageStorage<ClanChatFeedItemType>(templates.Templates);
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
+        if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
+        pinnedBar?.Inject();
         chatingControl = input;
         input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);
+        requestControl?.Inject(clanCore.Warehouse, () => clanCore.ActualTime, commandHandler, customActionProvider, clanCore.Warehouse != null);
         pushSettings?.Inject(new PushesCheckHandler(() => core), PushesCheckHandler.Options(clanSettings.configuration.PushConfiguration),
             ClansLocalization.Localization, Notifications.Local.NotificationAuthorizationService.Instance,
             Core.HVGC.IsInternalInitiated ? Core.AlertsFeatureExtensions.Alerts(Core.HVGC.Features) : null);
@@ -53,7 +65,11 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         core.GetTimeline(pageNumber, null, answer =>
         {
             if (IsDestroyed) return;
-            if (pageNumber <= 1) CurrentPinnedMessage = answer.PinnedItem?.id;
+            if (pageNumber <= 1)
+            {
+                CurrentPinnedMessage = answer.PinnedItem?.id;
+                pinnedBar?.SetData(answer.PinnedItem?.info.message);
+            }
             OnFeedLoaded(answer, pageNumber, clearOld, reloading);
         }, (code, message) =>
         {

@@ -1,0 +1,157 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// The clan storage's buttons beside the chat: the take button while donations wait for the player, else the
+/// request button, or the lock with its countdown while a new request is blocked. With the feed's custom buttons
+/// shown it uses its compact layout. The countdown and the pending donations are checked once a second.
+/// </summary>
+public sealed class RequestController : Behaviour
+{
+    public const float UpdatePeriod = 1f;
+    public const string LogTag = "RequestController";
+
+    public GameObject? fullSizeContainer;
+    public Button? requestButton, takeButton;
+    public GameObject? requestLocked;
+    public Text? timerText;
+    public GameObject? compactContainer;
+    public Button? compactRequestButton, compactTakeButton;
+    public GameObject? compactRequestLocked;
+
+    private float updateTimer;
+    private bool inCompactMode, requestsEnabled, bound;
+    private long shownRemaining = -1;
+    private string? shownState;
+    private Warehouse? warehouse;
+    private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private ChatCommandHandler<ClanChatFeedItemType>? commandHandler;
+    private IFeedCustomActionProvider? provider;
+
+    public Button? RequestButton => inCompactMode ? compactRequestButton : requestButton;
+
+    public Button? TakeButton => inCompactMode ? compactTakeButton : takeButton;
+
+    public GameObject? RequestLocked => inCompactMode ? compactRequestLocked : requestLocked;
+
+    public bool RequestsEnabled => requestsEnabled;
+
+    public void Inject(Warehouse? clanWarehouse, Func<long>? chronometer, ChatCommandHandler<ClanChatFeedItemType>? handler, IFeedCustomActionProvider? actions, bool enabled)
+    {
+        Unsubscribe();
+        warehouse = clanWarehouse;
+        if (warehouse != null)
+        {
+            warehouse.OnResourceRequested += OnRequested;
+            warehouse.OnValidate += UpdateView;
+            warehouse.OnIncomingDonationsEmpty += UpdateView;
+        }
+
+        if (chronometer != null) clock = chronometer;
+        commandHandler = handler;
+        provider = actions;
+        requestsEnabled = enabled && clanWarehouse != null;
+        if (!bound)
+        {
+            bound = true;
+            requestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
+            compactRequestButton?.onClick.AddListener(_ => commandHandler?.OpenRequests());
+            takeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
+            compactTakeButton?.onClick.AddListener(_ => commandHandler?.OpenStorage());
+        }
+
+        gameObject.SetActive(requestsEnabled);
+        if (requestsEnabled) UpdateView();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (requestsEnabled) UpdateView();
+    }
+
+    /// <summary>A request sent from the request page: the lock shows and the feed reloads to show the request.</summary>
+    private void OnRequested()
+    {
+        UpdateView();
+        commandHandler?.ReloadFeed();
+    }
+
+    private void Unsubscribe()
+    {
+        if (warehouse == null) return;
+        warehouse.OnResourceRequested -= OnRequested;
+        warehouse.OnValidate -= UpdateView;
+        warehouse.OnIncomingDonationsEmpty -= UpdateView;
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    public void UpdateView()
+    {
+        if (warehouse == null || IsDestroyed) return;
+        // A view without the compact layout keeps the full-size one beside the custom buttons.
+        inCompactMode = provider is { ButtonsCount: > 0 } && compactContainer != null;
+        fullSizeContainer?.SetActive(!inCompactMode);
+        compactContainer?.SetActive(inCompactMode);
+        if (warehouse.State.HasIncomingDonations)
+        {
+            TakeButton?.gameObject.SetActive(true);
+            RequestButton?.gameObject.SetActive(false);
+            RequestLocked?.SetActive(false);
+        }
+        else
+        {
+            TakeButton?.gameObject.SetActive(false);
+            var available = warehouse.IsRequestAvailableByTime();
+            RequestButton?.gameObject.SetActive(available);
+            RequestLocked?.SetActive(!available);
+        }
+
+        var shown = warehouse.State.HasIncomingDonations ? "take" : RequestLocked is { activeSelf: true } ? "locked" : "request";
+        if (!string.Equals(shown, shownState, StringComparison.Ordinal)) Logger.Log(LogTag, "storage buttons: " + shown);
+        shownState = shown;
+        if (RequestLocked is { activeSelf: true }) UpdateByTime();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!requestsEnabled) return;
+        updateTimer -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        if (updateTimer <= 0) UpdateByTime();
+    }
+
+    public void UpdateByTime()
+    {
+        updateTimer = UpdatePeriod;
+        if (warehouse == null) return;
+        if (RequestLocked is { activeSelf: true })
+        {
+            var remaining = warehouse.State.RequestBlockingTime - clock();
+            if (remaining >= 0)
+            {
+                // The text changes once a second at most; the same second is not formatted again.
+                if (timerText != null && remaining != shownRemaining) timerText.text = DateUtils.SecondsToHHMMSS(remaining);
+                shownRemaining = remaining;
+                return;
+            }
+
+            UpdateView();
+        }
+        else if (TakeButton is { gameObject.activeSelf: true })
+        {
+            warehouse.ValidateIncomingDonations();
+            if (warehouse.State.HasIncomingDonations) return;
+            UpdateView();
+        }
+    }
+}

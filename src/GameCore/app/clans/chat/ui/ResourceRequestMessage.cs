@@ -1,0 +1,148 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// A member's request for a resource in the timeline: the requester, the resource, how much was collected of how
+/// much, and for the other members the give button with the portion one press gives. While a gift runs the button
+/// waits; a refused gift makes it usable again when the request is still open, and a completed request reloads the
+/// feed. The requester's name is drawn as written.
+/// </summary>
+public sealed class ResourceRequestMessage : ClanChatMessage
+{
+    public const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
+    public const float ResultDelay = 0.2f;
+
+    public Text? userName;
+    public Text? resourceNameText, resourceCountText;
+
+    /// <summary>The progress bar: a filled image, 0..1.</summary>
+    public Image? slider;
+
+    public List<Text> giveTexts = new();
+    public Button? activeButton;
+    public GameObject? inactiveButton;
+    public GameObject? buttonRow;
+    public GameObject? buttonLoader;
+
+    private bool bound, sending;
+
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.ResourceRequest;
+
+    public bool Sending => sending;
+
+    private Warehouse? Warehouse => CommandHandler?.Warehouse;
+
+    public override void Inject(ChatCommandHandler<ClanChatFeedItemType>? commandHandler, Halvorn.GameCore.App.GameServer.Profiles.PlayerProfileCache? profiles,
+        ClanFullSettings? settings, ClanCore? core)
+    {
+        base.Inject(commandHandler, profiles, settings, core);
+        if (bound || activeButton == null) return;
+        bound = true;
+        activeButton.onClick.AddListener(_ => SendResource());
+    }
+
+    public override void UpdateViews()
+    {
+        base.UpdateViews();
+        if (FeedItem is not { } item) return;
+        var info = item.info;
+        var resource = Warehouse?.GetResourceWithTypeById(info.resourceType, info.resourceId);
+        if (resourceNameText != null)
+            resourceNameText.text = resource?.nameKey is { Length: > 0 } key ? ClansLocalization.Get(key, Modificator.ToUpper) : string.Empty;
+        UpdateSlider();
+        UpdateButtons();
+        UpdateButtonsAmount();
+        ShowPlayer(userName, item.playerId, () =>
+        {
+            if (CanUseRoleView) RoleView!.UpdateViews();
+        });
+    }
+
+    public void UpdateSlider()
+    {
+        if (FeedItem is not { } item) return;
+        var info = item.info;
+        if (slider != null) slider.fillAmount = Math.Abs(info.value) < 0.001 ? 0 : (float)(info.CurrentValue / info.value);
+        if (resourceCountText != null) resourceCountText.text = Pretty(info.CurrentValue) + " / " + Pretty(info.value);
+    }
+
+    /// <summary>No buttons on the player's own request; else the give button while this player may give, the greyed one when not.</summary>
+    public void UpdateButtons()
+    {
+        if (FeedItem is not { } item) return;
+        var own = string.Equals(item.playerId, CommandHandler?.CurrentPlayerId, StringComparison.Ordinal);
+        buttonRow?.SetActive(!own);
+        if (own)
+        {
+            activeButton?.gameObject.SetActive(false);
+            inactiveButton?.SetActive(false);
+            return;
+        }
+
+        var info = item.info;
+        var canGive = Warehouse is { } warehouse && warehouse.CanDonate(info.requestId) && Core?.State.Game?.IsAvailableResource(info.resourceType, info.resourceId) == true
+            && info.CurrentValue < info.value;
+        activeButton?.gameObject.SetActive(canGive);
+        inactiveButton?.SetActive(!canGive);
+    }
+
+    public void UpdateButtonsAmount()
+    {
+        var amount = FeedItem is { } item ? Warehouse?.CalculateGiveDonationAmount(item.info) ?? 0 : 0;
+        var text = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(GiveButtonKey), Pretty(amount));
+        foreach (var label in giveTexts) label.text = text;
+    }
+
+    public void SendResource()
+    {
+        if (InputBlocked || sending || FeedItem is not { } item || activeButton == null) return;
+        sending = true;
+        activeButton.interactable = false;
+        buttonLoader?.SetActive(true);
+        CommandHandler?.SendResource(item, transition =>
+        {
+            if (Disposed) return;
+            item.info.ApplyTransition(transition);
+            Tweens.DelayedCall(ResultDelay, () => OnResourceSent(true), unscaled: true).SetLink(gameObject);
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "SendResource: {0}; {1}", code, message));
+            if (Disposed) return;
+            Tweens.DelayedCall(ResultDelay, () => OnResourceSent(false), unscaled: true).SetLink(gameObject);
+        });
+    }
+
+    private void OnResourceSent(bool success)
+    {
+        sending = false;
+        buttonLoader?.SetActive(false);
+        if (FeedItem is not { } item) return;
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "resource given: {0}; collected {1} of {2}", success, item.info.CurrentValue, item.info.value));
+        if (success) UpdateSlider();
+        UpdateButtons();
+        if (activeButton != null) activeButton.interactable = item.info.CurrentValue < item.info.value;
+        if (item.info.CurrentValue >= item.info.value) CommandHandler?.ReloadFeed();
+    }
+
+    public override void Clear()
+    {
+        sending = false;
+        buttonLoader?.SetActive(false);
+        if (activeButton != null) activeButton.interactable = true;
+        base.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        gameObject.DOKill();
+        base.OnDestroy();
+    }
+
+    private string Pretty(double amount) => CommandHandler?.AmountToPrettyString(amount) ?? amount.ToString(CultureInfo.InvariantCulture);
+}

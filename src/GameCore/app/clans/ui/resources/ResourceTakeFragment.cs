@@ -1,0 +1,154 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+
+namespace Halvorn.GameCore.App.Clans.UI.Resources;
+
+/// <summary>
+/// The storage's page of the donations received: each waiting gift with its donor (the nick from the profiles,
+/// drawn as written), its amount and the time left before it is forgotten, and one button that puts all of them
+/// into the game's stock and closes the page. On opening it asks the server for new gifts once; a failed ask keeps
+/// what is already here. The times tick once a second.
+/// </summary>
+public sealed class ResourceTakeFragment : ClanFragment
+{
+    public const string LogTag = "ResourceTake";
+    public const float TickPeriod = 1f;
+
+    public RectTransform? rowsRoot;
+    public IObjectTemplate? rowTemplate;
+    public Button? takeActiveButton;
+    public GameObject? takeInactiveButton;
+    public Color loaderColor = ColorUtils.FromHex(0xC54343FF);
+
+    private readonly List<IncomingDonationItem> rows = new();
+    private Warehouse? warehouse;
+    private PlayerProfileCache? profiles;
+    private IGameAdapter? game;
+    private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    private float tickTimer;
+    private bool bound;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ResourceTake;
+
+    public IReadOnlyList<IncomingDonationItem> Rows => rows;
+
+    public void Inject(Warehouse clanWarehouse, PlayerProfileCache? profileCache, IGameAdapter? gameAdapter, Func<long>? chronometer)
+    {
+        warehouse = clanWarehouse;
+        profiles = profileCache;
+        game = gameAdapter;
+        if (chronometer != null) clock = chronometer;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!bound && takeActiveButton != null)
+        {
+            bound = true;
+            takeActiveButton.onClick.AddListener(_ => TakeResources());
+        }
+
+        Rebuild();
+        if (warehouse == null) return;
+        ShowLoader(string.Empty, loaderColor);
+        warehouse.ValidateWithServer(OnValidateFinished, OnValidateFailed);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        tickTimer += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        if (tickTimer < TickPeriod) return;
+        tickTimer = 0;
+        UpdateTimes();
+    }
+
+    public void OnValidateFinished()
+    {
+        if (IsDestroyed) return;
+        HideLoader();
+        Rebuild();
+    }
+
+    public void OnValidateFailed(long code, string? message)
+    {
+        Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "new gifts could not be asked for: {0}; {1}", code, message));
+        if (IsDestroyed) return;
+        HideLoader();
+        Rebuild();
+    }
+
+    /// <summary>Every waiting gift goes into the game's stock; the page closes when none is left.</summary>
+    public void TakeResources()
+    {
+        if (warehouse == null) return;
+        var before = warehouse.State.IncomingDonations.Count;
+        warehouse.SendAllIncomingDonationsToGame();
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts taken: {0} of {1}", before - warehouse.State.IncomingDonations.Count, before));
+        if (!warehouse.State.HasIncomingDonations) CloseRequest();
+        else Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        foreach (var row in rows) GameObject.Destroy(row.gameObject);
+        rows.Clear();
+        var donations = warehouse?.State.IncomingDonations ?? [];
+        if (rowTemplate != null && rowsRoot != null)
+        {
+            foreach (var donation in donations)
+            {
+                var row = rowTemplate.Instantiate<IncomingDonationItem>(rowsRoot);
+                if (row == null) continue;
+                row.Donation = donation;
+                Fill(row, donation);
+                rows.Add(row);
+            }
+        }
+
+        takeActiveButton?.gameObject.SetActive(donations.Count > 0);
+        takeInactiveButton?.SetActive(donations.Count == 0);
+        UpdateTimes();
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts shown: {0}", rows.Count));
+    }
+
+    private void Fill(IncomingDonationItem row, IncomingDonation donation)
+    {
+        if (row.donorText != null)
+        {
+            row.donorText.supportRichText = false;
+            row.donorText.text = PlayerValidationHelper.PlayerIdToTempNick(donation.playerId);
+            profiles?.GetPlayerAsync(donation.playerId, profile =>
+            {
+                if (!row.IsDestroyed && ReferenceEquals(row.Donation, donation) && profile.Nickname is { Length: > 0 } nick) row.donorText.text = nick;
+            }, null);
+        }
+
+        if (row.amountText != null)
+        {
+            var resource = warehouse?.GetResourceWithTypeById(donation.resourceType, donation.resourceId);
+            var name = resource?.nameKey is { Length: > 0 } key ? ClansLocalization.Get(key) : string.Empty;
+            row.amountText.text = (game?.AmountToPrettyString(donation.value) ?? donation.value.ToString(CultureInfo.InvariantCulture)) + " " + name;
+        }
+    }
+
+    private void UpdateTimes()
+    {
+        if (warehouse == null) return;
+        var now = clock();
+        foreach (var row in rows)
+        {
+            if (row.timeText == null || row.Donation is not { } donation) continue;
+            var left = Math.Max(0, donation.grabTime + warehouse.State.Config.incomeDonationForgetTime - now);
+            row.timeText.text = DateUtils.SecondsToHHMMSS(left);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.ClanResourceSharingWindowTests;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan's pinned message over the chat of a member, driven by pointer presses: a long pinned text shows
+/// shortened in its bar (cut between emoji, never inside one), a press on the bar expands it to the whole text and
+/// a press on its arrow collapses it again.
+/// </summary>
+public sealed class ClanPinnedMessageWindowTests
+{
+    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640";
+    private const uint PanelDark = 0x4A4466;
+
+    /// <summary>A pinned text of 45 text elements: words and emoji of two code units each.</summary>
+    private const string Pinned = "Raid at nine tonight \U0001F525\U0001F525\U0001F525 bring potions and your best towers please";
+
+    [Fact]
+    public void A_long_pinned_message_shows_shortened_and_a_press_on_its_bar_expands_it_and_the_arrow_collapses_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pinned-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            Store(d, t =>
+            {
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                var item = t.Clans.AddTimeline(clanId, 311, bot, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, new JsonObject { ["message"] = Pinned }.ToJsonString());
+                t.Clans.SetPin(clanId, item);
+                return item;
+            });
+
+            var (bar, barLog) = Shot(d, x.Display, 160, "--click", ClansButton + ":40");
+            Assert.Contains("PinnedMessageBar: pinned message shown: " + new System.Globalization.StringInfo(Pinned).LengthInTextElements + " characters", barLog);
+            var collapsed = Count(bar, 40, 500, 500, 680, PanelDark, 10);
+            Assert.True(collapsed > 8000, "the pinned bar is not drawn: " + collapsed);
+
+            var (open, openLog) = Shot(d, x.Display, 220, "--click", ClansButton + ":40", "--click", Bar + ":150");
+            Assert.Contains("PinnedMessageBar: pinned message expanded", openLog);
+            Assert.True(Count(open, 40, 500, 500, 680, PanelDark, 10) > collapsed * 2, "the pinned bar did not grow to the whole text");
+
+            var (_, closedLog) = Shot(d, x.Display, 260, "--click", ClansButton + ":40", "--click", Bar + ":150", "--click", Arrow + ":200");
+            Assert.Contains("PinnedMessageBar: pinned message collapsed", closedLog);
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan storage in the clans window of a member, driven by pointer presses: the request button over the chat
+/// opens the request page with the game's resources, a press on a resource sends the request (the embedded server
+/// keeps it on the clan's timeline) and the button turns into the lock with its countdown; a bot's request in the
+/// feed offers the give button, whose press gives the portion to it.
+/// </summary>
+public sealed class ClanResourceSharingWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680", TakeAll = "269,900";
+    private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
+
+    internal static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, Path.Combine(keep, "storage-" + DateTime.UtcNow.Ticks + ".png"));
+            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "storage-" + DateTime.UtcNow.Ticks + ".log"));
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    internal static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    private static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    /// <summary>A registered player, member of a bot clan since <paramref name="joinedAgo"/> seconds, past the mentions' hint; gives the clan's id.</summary>
+    internal static string Member(string d, string display, long joinedAgo, out string id)
+    {
+        Shot(d, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        var player = id = PlayerId(d);
+        var clanId = Store(d, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
+            return clan.Id;
+        });
+        var prefsPath = Path.Combine(d, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["mention_showed"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        return clanId;
+    }
+
+    [Fact]
+    public void The_request_button_opens_the_request_page_whose_press_asks_the_clan_and_then_shows_the_countdown()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-request-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+
+            // The request button is drawn over the chat.
+            var (chat, chatLog) = Shot(d, x.Display, 140, "--click", ClansButton + ":40");
+            Assert.Contains("RequestController: storage buttons: request", chatLog);
+            Assert.True(Count(chat, 40, 452, 240, 498, SecondaryBlue, 12) > 2500, "the request button is not drawn over the chat");
+
+            // Its press opens the page with the game's resources, each with the amount after the request.
+            string[] page = ["--click", ClansButton + ":40", "--click", RequestButton + ":150"];
+            var (shown, shownLog) = Shot(d, x.Display, 220, page);
+            Assert.Contains("ResourceRequest: resources offered: 3", shownLog);
+            Assert.True(Count(shown, 380, 170, 440, 380, PrimaryGreen, 12) > 40, "the request page's amounts are not drawn");
+
+            // A press on the first resource sends the request: the page closes, the server keeps it, the lock counts down.
+            var (sent, sentLog) = Shot(d, x.Display, 320, [.. page, "--click", FirstResource + ":220"]);
+            Assert.Contains("asked for:", sentLog);
+            Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
+            Assert.Contains("RequestController: storage buttons: locked", sentLog);
+            Assert.True(Count(sent, 40, 452, 240, 498, SecondaryBlue, 12) < 300, "the request button stayed after the request");
+            Assert.True(Count(sent, 40, 510, 500, 820, PrimaryGreen, 12) < 300, "the player's own request offers a give button");
+
+            // A bot gives to the request at the next check: the take button shows in its place and opens the gifts page.
+            string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":200"];
+            var (take, takeLog) = Shot(d, x.Display, 280, gifts);
+            Assert.Contains("RequestController: storage buttons: take", takeLog);
+            Assert.Contains("ResourceTake: gifts shown: 1", takeLog);
+            Assert.True(Count(take, 100, 850, 440, 940, PrimaryGreen, 12) > 3000, "the take button is not drawn on the gifts page");
+
+            // Take all puts the gift into the stock and closes the page; the lock shows again.
+            var (_, takenLog) = Shot(d, x.Display, 340, [.. gifts, "--click", TakeAll + ":270"]);
+            Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
+            Assert.Contains("RequestController: storage buttons: locked", takenLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_bots_request_in_the_feed_offers_the_give_button_whose_press_gives_a_portion()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-give-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 3600, out _);
+            SavedGame.Edit(Path.Combine(d, "main.state"), game => game["resources"] = Newtonsoft.Json.Linq.JObject.Parse(
+                "{\"resources\":[{\"id\":1,\"amount\":100},{\"id\":2,\"amount\":100},{\"id\":3,\"amount\":100}]}"));
+
+            // A member of a while: a bot asks for a resource, and its request shows with the give button.
+            var (feed, _) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
+            Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Count) > 0, "no bot asked for a resource");
+            Assert.True(Count(feed, 40, 440, 500, 820, PrimaryGreen, 12) > 2000, "the give button is not drawn");
+            Assert.True(Count(feed, 60, 625, 330, 650, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
+
+            // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
+            var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
+            Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
+            var bar = Count(given, 60, 625, 330, 650, PrimaryGreen, 12);
+            Assert.True(bar is > 500 and < 2500, "the bar does not show the collected part: " + bar);
+            Assert.True(Count(given, 60, 660, 320, 700, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,68 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Tests.Views;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>The clan storage's buttons beside the chat and the notifications of a refused gift.</summary>
+public sealed class StorageButtonsTests
+{
+    [Fact]
+    public void The_buttons_follow_the_block_time_and_the_waiting_gifts_and_the_lock_counts_down()
+    {
+        using var ui = new ViewsHost();
+        var now = 1_900_000_000L;
+        var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["warehouseModuleEnable"] = true } });
+        var parameters = new ClanParams(new JObject { ["warehouse"] = new JObject { ["block_request_interval"] = 28800, ["income_donation_forget_time"] = 100 } });
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), new PlayerCore(new GameServerParams(), null), () => now, host: new RoutineRunner());
+        var warehouse = core.Warehouse!;
+
+        var control = new UIObject("Storage", ui.Root).AddComponent<RequestController>();
+        control.requestButton = new UIObject("Request", control.transform).AddComponent<Button>();
+        control.takeButton = new UIObject("Take", control.transform).AddComponent<Button>();
+        control.requestLocked = new UIObject("Locked", control.transform);
+        control.timerText = new UIObject("Timer", control.requestLocked.transform).AddComponent<Text>();
+        control.Inject(warehouse, () => now, null, null, true);
+        ui.Frames();
+        string Shown() => (control.requestButton.gameObject.activeSelf ? "request" : "") + (control.takeButton.gameObject.activeSelf ? "take" : "")
+            + (control.requestLocked.activeSelf ? "locked " + control.timerText.text : "");
+
+        Assert.Equal("request", Shown());
+        warehouse.FullState.RequestBlockingTime = now + 3600;
+        control.UpdateView();
+        Assert.Equal("locked 01:00:00", Shown());
+        now++;
+        control.UpdateByTime();
+        Assert.Equal("locked 00:59:59", Shown());
+        now += 3600;
+        control.UpdateByTime();
+        Assert.Equal("request", Shown());
+
+        // A waiting gift shows the take button until it is forgotten.
+        var gift = new IncomingDonation(new IncomingDonation(new JObject { ["donation_id"] = "d1", ["player_id"] = "p", ["value"] = 3 }), now);
+        warehouse.IncomeDonationsGrabbed([gift]);
+        control.UpdateView();
+        Assert.Equal("take", Shown());
+        now += 101;
+        control.UpdateByTime();
+        Assert.Equal("request", Shown());
+    }
+
+    [Theory]
+    [InlineData(9, ChatCommandHandler<ClanChatFeedItemType>.DonationExpiredKey)]
+    [InlineData(12, ChatCommandHandler<ClanChatFeedItemType>.DonationExpiredKey)]
+    [InlineData(-1, ChatCommandHandler<ClanChatFeedItemType>.DonationExpiredKey)]
+    [InlineData(13, ChatCommandHandler<ClanChatFeedItemType>.GiveLimitedKey)]
+    [InlineData(-2, ChatCommandHandler<ClanChatFeedItemType>.NotEnoughKey)]
+    [InlineData(-200, null)]
+    [InlineData(500, null)]
+    public void A_refused_gift_is_told_by_its_code(long code, string? key) =>
+        Assert.Equal(key, ChatCommandHandler<ClanChatFeedItemType>.DonationErrorKey(code));
+}
