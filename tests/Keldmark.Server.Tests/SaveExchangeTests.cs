@@ -165,7 +165,18 @@ public class SaveExchangeTests
         };
         foreach (var (what, fields, archive, code) in cases)
         {
-            var (_, body) = await PostSave(server, fields, archive);
+            JsonObject body;
+            try
+            {
+                (_, body) = await PostSave(server, fields, archive);
+            }
+            catch (HttpRequestException) when (archive.Length > LocalServer.MaxBodyBytes)
+            {
+                // A body over the request limit may be cut off before it is all sent: the server answers and closes,
+                // and the sender meets the closed connection. Refused either way; what follows checks nothing was kept.
+                continue;
+            }
+
             Assert.True(body.ErrorCode() == code, what + ": " + body.ToJsonString());
         }
 
