@@ -68,6 +68,7 @@ public sealed class ClanEditorWindowTests
             Assert.True(Count(refused, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
 
             var (_, createdLog) = Shot(dir.FullName, 420, [.. Named("Keld Guard"), "--click", StepUp + ":180", "--click", Submit + ":210", "--click", Confirm + ":280"]);
+            Assert.Contains("PlayerCore: the player is asked to confirm spending 500 hard currency: CLANS_CONFIRM_CREATE_TITLE", createdLog);
             var confirmed = createdLog.IndexOf("PlayerCore: the player confirmed spending 500 hard currency", StringComparison.Ordinal);
             var created = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
             Assert.True(confirmed >= 0 && created > confirmed, createdLog);
@@ -122,6 +123,7 @@ public sealed class ClanEditorWindowTests
 
             var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
                 "--click", Submit + ":290", "--click", Confirm + ":350"]);
+            Assert.Contains("PlayerCore: the player is asked to confirm spending 200 hard currency: CLANS_CONFIRM_UPDATE_TITLE", savedLog);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));
             var (description, isPublic) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Description, c.IsPublic) : (null, true));

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Another player's profile in the window, driven by pointer presses against the embedded server: a member of a bot
 /// clan opens a clan mate from the members list and sees his tower level, his statue dressed in his artifacts on his
-/// floor's ground and his slots, and can ping him once a cooldown; the actions' attack starts the PvP fight against his tower, and without PvP energy it
+/// floor's ground and his slots, and can ping him once a cooldown; the actions' attack starts the PvP fight against his tower, his clan's perks in force with him, and without PvP energy it
 /// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
 /// </summary>
 public sealed class GameProfileWindowTests
@@ -83,8 +83,22 @@ public sealed class GameProfileWindowTests
             Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
             Assert.True(Count(pinged, 290, 705, 510, 750, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
+            // His clan's perks in force (two levels of one perk, one of another) come with him into the fight.
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                    t.SetState("clan_perks", clan.Id, 0, 0, "{\"spheres\":0,\"spent\":3,\"levels\":{\"1\":1,\"2\":2}}",
+                        DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                    return 0;
+                });
+            }
+
             var (_, attackLog) = Shot(dir.FullName, 380, ToAttack);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);
+            var perks = attackLog.IndexOf("ProfileKeldmarkFragment: attack Corin2: 2 clan perks in force", StringComparison.Ordinal);
+            Assert.True(perks >= 0 && perks < attackLog.IndexOf("attack Corin2: the fight is asked for", StringComparison.Ordinal), attackLog);
             Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
         }
         finally { dir.Delete(true); }

@@ -42,8 +42,8 @@ public sealed class OlderUpgradeGameWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The preview's sky, the tower's wall (its look at wave 12), the selected tab, the slot row's panel, the place and take-off buttons.</summary>
-    private const uint Sky = 0xBFE0F5, Wall = 0x9C8A6E, SelectedTab = 0xF2A541, StripDark = 0x4A4466, Place = 0x54A4F6, TakeOff = 0xB9B2C9, FreeGreen = 0x6CC04A;
+    /// <summary>The level labels' ink, the preview's sky, the tower's wall (its look at wave 12), the selected tab, the slot row's panel, the place and take-off buttons.</summary>
+    private const uint LevelInk = 0xFFF8E8, Sky = 0xBFE0F5, Wall = 0x9C8A6E, SelectedTab = 0xF2A541, StripDark = 0x4A4466, Place = 0x54A4F6, TakeOff = 0xB9B2C9, FreeGreen = 0x6CC04A;
 
     /// <summary>The units tab, the crossbowman's cell (first in the list), its page's place button and the first free slot of the row.</summary>
     private const string UnitsTab = "140,310", FirstCell = "200,470", PlaceButton = "105,432", FreeSlot = "197,227";
@@ -61,6 +61,7 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 20, 300, 90, 322, SelectedTab, 14) > 500, "the tower tab is not selected");
         Assert.True(Count(png, 14, 342, 176, 596, Sky, 6) > 15000, "no preview picture");
         Assert.True(Count(png, 40, 470, 130, 580, Wall, 8) > 2000, "the tower is not filmed into the preview");
+        Assert.True(Count(png, 95, 515, 130, 560, LevelInk, 24) > 10, "the placed units' level labels are not written over the tower");
         // No battle was fought in this run: no statistics to open.
         Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) < 200, "a statistics button stands before any battle");
     }

@@ -33,7 +33,7 @@ public static class ClanPaths
 
         // Members.
         new("clan-user/view", ClanSigning.OwnOrPlain, ["player_id"]),
-        Player("clan-user/main-info", "player_id"),
+        new("clan-user/main-info", ClanSigning.OwnOrViewer, ["player_id"]),
         None("clan-user/perk-list"),
         Player("clan-user/update-score", "player_id", "clan_id", "score"),
         Player("clan-user/join-clan", "player_id", "clan_id"),

@@ -14,4 +14,10 @@ public enum ClanSigning
 
     /// <summary>"clan-user/view": the player's key when the player asks for his own record, the secret alone for another's.</summary>
     OwnOrPlain,
+
+    /// <summary>
+    /// "clan-user/main-info": the player's key, unless another player ("cur_player_id") asks, who signs with the secret
+    /// alone and is answered only what anyone may see of the player.
+    /// </summary>
+    OwnOrViewer,
 }

@@ -182,6 +182,10 @@ internal sealed partial class ClansCommands
         {
             signing = form.Optional("player_id", 64) is { Length: > 0 } own && own == form.Optional("cur_player_id", 64) ? ClanSigning.Player : ClanSigning.Plain;
         }
+        else if (signing == ClanSigning.OwnOrViewer)
+        {
+            signing = form.Optional("cur_player_id", 64) is { Length: > 0 } viewer && viewer != form.Optional("player_id", 64) ? ClanSigning.Plain : ClanSigning.Player;
+        }
 
         if (signing == ClanSigning.None) return null;
         if (settings.ClansSecret.Length == 0) throw new CommandError(Envelope.BadKey, "The clan server has no secret");
@@ -428,6 +432,7 @@ internal sealed partial class ClansCommands
 
     private JsonNode MainInfo(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
+        if (signer is null) return ViewedMainInfo(t, form);
         var member = t.Clans.GetMember(signer!.Id);
         var reads = t.Clans.GetReads(signer.Id);
         long unread = 0, lastEntry = 0;
@@ -462,6 +467,26 @@ internal sealed partial class ClansCommands
             answer["events"] = events;
         }
         return answer;
+    }
+
+    /// <summary>
+    /// Another player's main information, as his attacker sees it: his clan's perks in force; his counters, reads and
+    /// events stay his own, and asking changes nothing.
+    /// </summary>
+    private static JsonNode ViewedMainInfo(IStoreTransaction t, CommandForm form)
+    {
+        var member = t.Clans.GetMember(form.Required("player_id", 64));
+        return new JsonObject
+        {
+            ["last_entry"] = 0,
+            ["unread"] = 0,
+            ["unread_chat_count"] = 0,
+            ["amount_donations"] = 0,
+            ["next_battle_time"] = -1,
+            ["have_battle"] = false,
+            ["given_resources"] = new JsonArray(),
+            ["perks"] = member is { Role: >= 1 } && t.Clans.GetClan(member.ClanId) is { Deleted: false } ? ActivePerks(t, member.ClanId) : new JsonArray(),
+        };
     }
 
     private JsonNode UpdateScore(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)

@@ -314,7 +314,7 @@ public static class ClansRoadOption
         editor.nameInput.text = "Keld" + (game.PlayerId.Length > 4 ? game.PlayerId[^4..] : game.PlayerId);
         editor.Submit();
         var alerts = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
-        YesNoAlert? Asked() => alerts?.Queue.OfType<YesNoAlert>().FirstOrDefault(a => a.Header == PlayerCore.ConfirmTitle);
+        YesNoAlert? Asked() => alerts?.Queue.OfType<YesNoAlert>().FirstOrDefault(a => a.Header == SpendingQuestion.CreateClan.Title);
         waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan || Asked() != null);
         Asked()?.Accept();
         waitUntil(() => editor.LastFailure != null || core.State.IsUserInClan);

@@ -45,6 +45,7 @@ public class ClanCommandTableTests
             Row("GetClanUser(own)", (c, ok, f) => c.GetClanUser(pid, pid, x => ok(x), f), "clan-user/view", "player_id cur_player_id" + Signed),
             Row("GetClanUser(other)", (c, ok, f) => c.GetClanUser(mate, pid, x => ok(x), f), "clan-user/view", "player_id cur_player_id" + Signed),
             Row("GetUserMainInfo", (c, ok, f) => c.GetUserMainInfo(pid, true, 4, x => ok(x), f), "clan-user/main-info", "player_id with_top_reward last_chat_id" + Signed),
+            Row("GetUserMainInfo(other)", (c, ok, f) => c.GetUserMainInfo(mate, false, 4, x => ok(x), f, pid), "clan-user/main-info", "player_id with_top_reward last_chat_id cur_player_id" + Signed),
             Row("GetUserPerksInfo", (c, ok, f) => c.GetUserPerksInfo([pid], x => ok(x), f), "clan-user/perk-list", "player_ids[0]" + Plain),
             Row("UpdateScore", (c, ok, f) => c.UpdateScore(pid, cid, 0.1 + 0.2, 3, 1, new JObject { ["kilometer"] = 2 }, x => ok(x), f), "clan-user/update-score",
                 "player_id clan_id score spheres_count spheres_weekly_count" + Signed),

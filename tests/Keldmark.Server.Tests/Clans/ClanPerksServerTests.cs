@@ -67,9 +67,19 @@ public class ClanPerksServerTests
         Assert.Equal([new GamePerk(1, 2)], viewed.Perks);
         var info = await mate.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
         Assert.Equal([new GamePerk(1, 2)], info.ActivePerks);
-        var (loneId, _) = await server.CreatePlayerAsync();
+        var (loneId, loneKey) = await server.CreatePlayerAsync();
         var list = await mate.Ok<List<PlayerPerkInfo>>((c, ok, fail) => c.GetUserPerksInfo([mateId, loneId], x => ok(x), fail));
         Assert.Equal([(mateId, 1), (loneId, 0)], list.Select(p => (p.playerId, p.ActivePerks.Count)));
+
+        // Another player (about to attack) asks for a member's main info: he is told the clan's perks in force and none
+        // of the member's counters; asked about a player in no clan, no perks.
+        var lone = new ClanClient(server, loneKey);
+        Assert.True(info.lastEntry > 0);
+        var seen = await lone.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail, loneId));
+        Assert.Equal([new GamePerk(1, 2)], seen.ActivePerks);
+        Assert.Equal((0L, 0L), (seen.lastEntry, seen.unread));
+        var (strayId, _) = await server.CreatePlayerAsync();
+        Assert.Empty((await lone.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(strayId, false, 0, x => ok(x), fail, loneId))).ActivePerks);
 
         // Only the administrator resets; the points come back, and a reset with nothing spent answers false.
         Assert.Equal((long)Envelope.NotAllowed, (await mate.Call<NetworkSuccessAnswer>((c, ok, fail) => c.ResetPerks(mateId, x => ok(x), fail))).Failure?.Code);

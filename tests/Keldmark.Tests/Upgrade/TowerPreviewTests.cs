@@ -82,10 +82,14 @@ public sealed class TowerPreviewTests : IDisposable
         Assert.Same(preview.Texture, preview.CameraImage.texture);
         Assert.Same(parent, preview.PreviousParent);
 
-        // Every label stands inside the picture, over a unit of the tower.
+        // Every label is a unit level label writing its unit's level, and stands inside the picture, over a unit of the tower.
         var size = preview.CameraImage.rectTransform.rect;
+        var levels = session.World.GameState!.MyArmy!.TowerUnits.Where(u => u.eId >= 0).Select(u => (u.cLevel?.level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).Order();
+        Assert.Equal(levels, preview.LevelLabels.Select(l => l.text).Order());
         Assert.All(preview.LevelLabels, l =>
         {
+            var widget = l.gameObject.GetComponent<Halvorn.Keldmark.UI.Widgets.LevelUnitController>();
+            Assert.True(widget != null && widget.Level == l && widget.RectTransform == l.rectTransform, "a level label is not a unit level label");
             var at = l.rectTransform.anchoredPosition;
             Assert.InRange(at.X + WorldTowerController.LabelWidth / 2, 0, size.width);
             Assert.InRange(at.Y, 0, size.height);

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans;
@@ -46,14 +47,15 @@ public sealed partial class ClanCore
     /// <summary>
     /// Makes sure the player can pay <paramref name="currency"/>: asked first when <paramref name="preferConfirmation"/>
     /// and the clan parameters' "purchase_confirmation_enabled" are on (closing the question fails with -199), then the
-    /// game's check, which spends nothing.
+    /// game's check, which spends nothing. The question is asked in the words of <paramref name="question"/> (the
+    /// general purchase question by default).
     /// </summary>
-    public void PrepareHardCurrencySpending(double currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail)
+    public void PrepareHardCurrencySpending(double currency, bool preferConfirmation, Block? onSuccess, FailBlock? onFail, SpendingQuestion? question = null)
     {
         if (Game is null && Refuse(onFail)) return;
         if (preferConfirmation && settings.parameters.purchaseConfirmationAlertEnabled && playerCore is not null)
         {
-            playerCore.ConfirmHardCurrencySpending(currency, onSuccess, onFail);
+            playerCore.ConfirmHardCurrencySpending(currency, onSuccess, onFail, question);
             return;
         }
 
@@ -81,7 +83,7 @@ public sealed partial class ClanCore
     public void CreateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
     {
         if ((state.UserStatus == UserStatus.InClan || state.Clan is not null) && Refuse(onFail)) return;
-        PrepareHardCurrencySpending(settings.parameters.createClanCost, true, () => CreateClan(edit, onSuccess, onFail), onFail);
+        PrepareHardCurrencySpending(settings.parameters.createClanCost, true, () => CreateClan(edit, onSuccess, onFail), onFail, SpendingQuestion.CreateClan);
     }
 
     /// <summary>
@@ -125,7 +127,7 @@ public sealed partial class ClanCore
     public void UpdateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
     {
         if (!HasRole(ClanRole.Member) && Refuse(onFail)) return;
-        PrepareHardCurrencySpending(settings.parameters.updateClanCost, true, () => UpdateClan(edit, onSuccess, onFail), onFail);
+        PrepareHardCurrencySpending(settings.parameters.updateClanCost, true, () => UpdateClan(edit, onSuccess, onFail), onFail, SpendingQuestion.UpdateClan);
     }
 
     public void UpdateClan(ClanEdit edit, Block? onSuccess, FailBlock? onFail)

@@ -147,13 +147,18 @@ public sealed partial class ServerConnection
         Send(request.Defaults(), new GetClanUserRequestConverter(onSuccess, onFail), onFail);
     }
 
-    /// <summary>The player's counters; signed with the player's key.</summary>
-    public void GetUserMainInfo(string? playerId, bool needTopReward, long globalChatLastMessageId, Block<PlayerMainInfo> onSuccess, FailBlock? onFail)
+    /// <summary>
+    /// The player's counters, signed with the player's key. Asked by another player (<paramref name="viewerId"/>, who
+    /// attacks him), the request names the viewer as "cur_player_id" and is signed with the clan secret alone; the answer
+    /// then carries only the player's clan perks in force.
+    /// </summary>
+    public void GetUserMainInfo(string? playerId, bool needTopReward, long globalChatLastMessageId, Block<PlayerMainInfo> onSuccess, FailBlock? onFail, string? viewerId = null)
     {
         RequireCallback(onSuccess);
         if (playerId is null && Refuse(onFail, NoRequiredData)) return;
-        Send(Command("clan-user/main-info").Value("player_id", playerId).Value("with_top_reward", needTopReward ? "1" : "0").Value("last_chat_id", globalChatLastMessageId)
-            .PlayerSigned(playerId!).Defaults(), new GetUserMainInfoRequestConverter(onSuccess, onFail), onFail);
+        var request = Command("clan-user/main-info").Value("player_id", playerId).Value("with_top_reward", needTopReward ? "1" : "0").Value("last_chat_id", globalChatLastMessageId);
+        request = viewerId is { Length: > 0 } && viewerId != playerId ? request.Value("cur_player_id", viewerId).Signed(playerId!) : request.PlayerSigned(playerId!);
+        Send(request.Defaults(), new GetUserMainInfoRequestConverter(onSuccess, onFail), onFail);
     }
 
     public void GetUserPerksInfo(string[]? playerIds, Block<List<PlayerPerkInfo>> onSuccess, FailBlock? onFail)

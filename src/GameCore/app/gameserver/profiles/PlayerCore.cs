@@ -160,9 +160,13 @@ public sealed class PlayerCore
         ConfirmHardCurrencySpending(amount, onSuccess, onFail);
     }
 
-    /// <summary>Asks the player to confirm spending <paramref name="amount"/> (closing it fails with -199), then the game's check.</summary>
-    public void ConfirmHardCurrencySpending(double amount, Block? onSuccess, FailBlock? onFail)
+    /// <summary>
+    /// Asks the player to confirm spending <paramref name="amount"/> in the words of <paramref name="question"/> (the
+    /// general purchase question by default; closing it fails with -199), then the game's check.
+    /// </summary>
+    public void ConfirmHardCurrencySpending(double amount, Block? onSuccess, FailBlock? onFail, SpendingQuestion? question = null)
     {
+        question ??= SpendingQuestion.Purchase;
         if (Game is not { } game)
         {
             DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, null);
@@ -176,8 +180,8 @@ public sealed class PlayerCore
             return;
         }
 
-        Logger.Log(LogTag, "the player is asked to confirm spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency");
-        alerts.AddAlert(new YesNoAlert(AlertType.Positive, ConfirmTitle, ConfirmMessage, ConfirmAction, ConfirmCancel,
+        Logger.Log(LogTag, "the player is asked to confirm spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency: " + question.Title);
+        alerts.AddAlert(new YesNoAlert(AlertType.Positive, question.Title, question.Message, question.Action, ConfirmCancel,
             () =>
             {
                 Logger.Log(LogTag, "the player confirmed spending " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hard currency");

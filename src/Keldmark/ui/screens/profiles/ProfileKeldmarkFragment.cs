@@ -355,12 +355,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     /// <summary>
     /// The attack on the shown player's tower. The PvP energy is looked at first: without a point the tower stays as
-    /// it is and the page says so; with one the tower's units make way for the spare floor, the clans window closes
-    /// and the fight is asked for (which spends the point).
+    /// it is and the page says so. With one the clan server is asked for his main information ("clan-user/main-info")
+    /// under the loader; on its answer, or without one, the tower's units make way for the spare floor, the clans
+    /// window closes and the fight is asked for (which spends the point), the enemy carrying a copy of his clan's perks
+    /// in force when the answer came.
     /// </summary>
     public void Attack()
     {
-        if (attacking || Player is not { } enemy || !HasTower || World() is not { GameState: { } state } world)
+        if (attacking || Player is not { } enemy || !HasTower || World() is not { GameState: { } state })
         {
             return;
         }
@@ -375,8 +377,36 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         attacking = true;
-        var energy = info.currentEnergyAmount;
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: energy {1}", enemy.Nick, energy));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: energy {1}", enemy.Nick, info.currentEnergyAmount));
+        if (ClanCore.Instance is not { } clans)
+        {
+            StartBattle(enemy, null);
+            return;
+        }
+
+        ShowLoader(string.Empty, background.color);
+        clans.Connection.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main => StartBattle(enemy, main), (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no main information ({1}; {2}), the fight goes on without his clan perks", enemy.Nick, code, message));
+            StartBattle(enemy, null);
+        }, PlayerCore?.Game?.PlayerId);
+    }
+
+    private void StartBattle(KeldmarkServerPlayer enemy, PlayerMainInfo? main)
+    {
+        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: { } info } world)
+        {
+            attacking = false;
+            return;
+        }
+
+        HideLoader();
+        if (main != null)
+        {
+            enemy.ClanPerks = main.ActivePerks.ToList();
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: {1} clan perks in force", enemy.Nick, enemy.ClanPerks.Count));
+        }
+
         var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
         request.onSuccess = () =>
         {

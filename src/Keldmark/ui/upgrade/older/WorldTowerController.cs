@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Tower;
@@ -199,12 +200,13 @@ public sealed class WorldTowerController : Behaviour
             }
 
             var viewport = camera.WorldToViewportPoint(at);
-            var label = UiStyle.Label(CameraImage.rectTransform, (unit.cLevel?.level ?? 1).ToString(CultureInfo.InvariantCulture), TextStyle.Small,
-                Palette.Paper, TextAnchor.MiddleCenter);
+            var label = UiStyle.Label(CameraImage.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
             var lrt = label.rectTransform;
             lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(0, 0);
             lrt.sizeDelta = new Vector2(LabelWidth, LabelHeight);
-            lrt.anchoredPosition = new Vector2(viewport.X * size.width - LabelWidth / 2, viewport.Y * size.height);
+            var level = label.gameObject.AddComponent<LevelUnitController>();
+            level.Level = label;
+            level.Show(unit.cLevel?.level ?? 1, new Vector2(viewport.X * size.width, viewport.Y * size.height));
             levelLabels.Add(label);
         }
 
