@@ -181,8 +181,10 @@ public sealed class CorePassPageTests
         block.OnTakeAllReward += takes.Add;
 
         block.takeAllRewardButton.onClick.Invoke(default);
-        screens.Frames(10); // bought, the success mark stands and a second press is no second purchase; refused, the button is back
-        Assert.Equal(bought, block.PurchaseInProcess);
+        // The store is asked once the spinner shows (1.35 s); the block waits on the loader's mark (the bought pass hides
+        // the button, which cuts the mark short) and then 1 s more: a second press meanwhile is no second purchase.
+        screens.Frames(90);
+        Assert.True(block.PurchaseInProcess);
         block.takeAllRewardButton.onClick.Invoke(default);
         screens.Frames(300);
         Assert.Equal(bought, season.Purchased);
@@ -209,5 +211,20 @@ public sealed class CorePassPageTests
         Assert.True(page.InfoBlock.TakeAllHardShown);
         Assert.False(page.InfoBlock.TakeAllShown);
         Assert.Equal(season.HardCurrencyCompletePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), page.InfoBlock.HardCurrencyText);
+    }
+
+    [Fact]
+    public async Task A_purchase_whose_button_is_hidden_while_its_loader_starts_still_buys_and_gives_the_button_back()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        var block = page.InfoBlock!;
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(10);
+        block.purchaseButton.gameObject.SetActive(false); // the loader resets, its spinner never shows
+        screens.Frames(300);
+        Assert.True(season.Purchased);
+        Assert.False(block.PurchaseInProcess);
     }
 }

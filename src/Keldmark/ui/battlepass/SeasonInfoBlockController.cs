@@ -332,52 +332,65 @@ public sealed class SeasonInfoBlockController : Behaviour
 
         purchaseInProcess = true;
         button.interactable = false;
-        // The loader only shows the wait: the purchase does not hang on its animation, which a hidden or new button resets.
-        loader.StartLoadingAnimation();
-        pass.TryPurchaseBattlePass(() =>
+        // The store is asked once the spinner shows; the loader runs a start its animation could not finish at once.
+        loader.StartLoadingAnimation(() =>
         {
             if (destroyed)
             {
                 return;
             }
 
-            Stop(loader, true);
-            // The mark of success stands a moment before the block shows the bought pass.
-            RealTimeDelay.Call(this, PurchasedPause, () =>
+            pass.TryPurchaseBattlePass(() =>
             {
                 if (destroyed)
                 {
                     return;
                 }
 
-                purchaseInProcess = false;
-                button.interactable = true;
-                UpdateViews();
-                TakeAllAfterTheEnd();
-            });
-        }, (_, _) =>
-        {
-            if (destroyed)
-            {
-                return;
-            }
+                // The mark of success stands a moment after the loader stopped before the block shows the bought pass.
+                Stop(loader, true, () => RealTimeDelay.Call(this, PurchasedPause, () =>
+                {
+                    if (destroyed)
+                    {
+                        return;
+                    }
 
-            Stop(loader, false);
-            purchaseInProcess = false;
-            button.interactable = true;
+                    purchaseInProcess = false;
+                    button.interactable = true;
+                    UpdateViews();
+                    TakeAllAfterTheEnd();
+                }));
+            }, (_, _) =>
+            {
+                if (destroyed)
+                {
+                    return;
+                }
+
+                Stop(loader, false, () =>
+                {
+                    purchaseInProcess = false;
+                    button.interactable = true;
+                });
+            });
         });
     }
 
-    private static void Stop(StateButtonLoaderAnimator loader, bool success)
+    /// <summary>Stops <paramref name="loader"/> with the answer's mark, then <paramref name="then"/>; a loader that was reset meanwhile goes on at once.</summary>
+    private static void Stop(StateButtonLoaderAnimator loader, bool success, Action then)
     {
         if (loader.LoadingStarted)
         {
-            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset);
+            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset, then);
+        }
+        else
+        {
+            then();
         }
     }
 
     /// <summary>Seconds the success mark stands before the block shows the bought pass.</summary>
-    public const float PurchasedPause = 1.5f;
+    public const float PurchasedPause = 1f;
 
     /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
     private void CompleteForCrystals()
