@@ -227,4 +227,44 @@ public sealed class CorePassPageTests
         Assert.True(season.Purchased);
         Assert.False(block.PurchaseInProcess);
     }
+
+    [Fact]
+    public async Task The_points_counter_fills_from_empty_on_its_first_draw_only()
+    {
+        var (game, season, screens, page) = await Page(5);
+        using var _ = screens;
+        var points = page.InfoBlock!.progressPointsController;
+        Assert.Equal("1", points.currentLevelText.text);
+        Assert.Equal("5/10", points.pointsText.text);
+        screens.Frames(27); // half a second in: on its way to half full
+        Assert.InRange(points.smallProgressSlider.fillAmount, 0.1f, 0.45f);
+        screens.Frames(40);
+        Assert.Equal(0.5f, points.smallProgressSlider.fillAmount, 3);
+        game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5).AddPoints(2);
+        screens.Frames(1); // a later draw stands at once
+        Assert.Equal(0.7f, points.smallProgressSlider.fillAmount, 3);
+        Assert.Equal("7/10", points.pointsText.text);
+    }
+
+    [Fact]
+    public async Task The_description_tells_how_to_finish_once_the_main_period_is_over()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        var block = page.InfoBlock!;
+        Assert.Null(block.Description); // not bought, main period: the purchase offer instead
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        PassGame.coreClock = 10_000;
+        page.UpdateViews();
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(300);
+        Assert.True(season.PurchasedInPrimeTime);
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
+        Assert.NotEqual(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+    }
 }
