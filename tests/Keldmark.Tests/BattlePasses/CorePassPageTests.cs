@@ -267,4 +267,32 @@ public sealed class CorePassPageTests
         Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
         Assert.NotEqual(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
     }
+
+    [Fact]
+    public async Task A_pass_that_is_not_a_seasons_opens_with_its_own_block_and_is_bought_from_it()
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true, corePasses: PassGame.CorePasses.Replace("'id': 1, 'type': 2", "'id': 1, 'type': 1", StringComparison.Ordinal));
+        var pass = Assert.IsType<BattlePassInstance>(game.Feature!.GetBattlePassInstance(1));
+        pass.TriggerBattlePass();
+        pass.AddPoints(5);
+        using var screens = new ScreensFixture();
+        var page = BattlePassFragment.Build(screens.Canvas.transform);
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature });
+        screens.Frames(3);
+        Assert.Null(page.InfoBlock);
+        var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
+        Assert.Equal(2, page.Stages.Count);
+        Assert.Equal("5/10", block.progressPointsController.pointsText.text);
+        Assert.Equal("00:01:40", block.TimeText); // 100 s of its time left
+        Assert.True(block.PurchaseShown);
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(90); // the spinner shows, the store answers, the mark stands
+        Assert.True(block.PurchaseInProcess);
+        screens.Frames(300);
+        Assert.True(pass.Purchased);
+        Assert.False(block.PurchaseShown);
+        Assert.False(block.PurchaseInProcess);
+    }
 }
