@@ -148,4 +148,60 @@ public sealed class ButtonLoaderTests
         Assert.Equal(buttonAlpha, parts.Button.targetGraphic!.color.a, 2);
         Assert.False(loader.LoadingStarted);
     }
+
+    public enum Cut
+    {
+        StartsInItsFirstFrame,
+        HiddenWhileStarting,
+        DestroyedWhileStarting,
+        HiddenWhileStopping,
+    }
+
+    /// <summary>A reset that kills the loader's animation still runs what was chained on it, once; the first frame kills none.</summary>
+    [Theory]
+    [InlineData(Cut.StartsInItsFirstFrame)]
+    [InlineData(Cut.HiddenWhileStarting)]
+    [InlineData(Cut.DestroyedWhileStarting)]
+    [InlineData(Cut.HiddenWhileStopping)]
+    public void AStateLoaderCutShortStillRunsWhatWaitsOnIt(Cut cut)
+    {
+        using var ui = new ViewsHost();
+        var parts = Parts(ui);
+        var loader = parts.Button.gameObject.AddComponent<StateButtonLoaderAnimator>();
+        (loader.content, loader.button, loader.loadingIndicator, loader.successIndicator, loader.failIndicator) = (parts.Content, parts.Button, parts.Spinner, parts.Mark, parts.Fail);
+        int started = 0, stopped = 0;
+        if (cut != Cut.StartsInItsFirstFrame)
+        {
+            ui.Frames();
+        }
+
+        loader.StartLoadingAnimation(() => started++);
+        ui.Frames(cut == Cut.StartsInItsFirstFrame ? 1 : 10);
+        switch (cut)
+        {
+            case Cut.HiddenWhileStarting:
+                parts.Button.gameObject.SetActive(false);
+                break;
+            case Cut.DestroyedWhileStarting:
+                GameObject.Destroy(parts.Button.gameObject);
+                break;
+            case Cut.HiddenWhileStopping:
+                SecondsUntil(ui, () => started > 0);
+                loader.StopLoadingAnimation(0f, true, OnStoppedBehaviour.Reset, () => stopped++);
+                ui.Frames(10);
+                Assert.Equal(0, stopped);
+                parts.Button.gameObject.SetActive(false);
+                break;
+        }
+
+        ui.Frames(120);
+        Assert.Equal(1, started);
+        Assert.Equal(cut == Cut.HiddenWhileStopping ? 1 : 0, stopped);
+        // A press before the first frame keeps its spinner: the first frame's reset does not undo it.
+        Assert.Equal(cut == Cut.StartsInItsFirstFrame, loader.LoadingStarted);
+        if (cut == Cut.StartsInItsFirstFrame)
+        {
+            Assert.Equal(1f, parts.Spinner.color.a, 3);
+        }
+    }
 }

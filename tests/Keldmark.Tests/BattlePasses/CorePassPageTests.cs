@@ -181,8 +181,10 @@ public sealed class CorePassPageTests
         block.OnTakeAllReward += takes.Add;
 
         block.takeAllRewardButton.onClick.Invoke(default);
-        screens.Frames(10); // bought, the success mark stands and a second press is no second purchase; refused, the button is back
-        Assert.Equal(bought, block.PurchaseInProcess);
+        // The store is asked once the spinner shows (1.35 s); the block waits on the loader's mark (the bought pass hides
+        // the button, which cuts the mark short) and then 1 s more: a second press meanwhile is no second purchase.
+        screens.Frames(90);
+        Assert.True(block.PurchaseInProcess);
         block.takeAllRewardButton.onClick.Invoke(default);
         screens.Frames(300);
         Assert.Equal(bought, season.Purchased);
@@ -209,5 +211,88 @@ public sealed class CorePassPageTests
         Assert.True(page.InfoBlock.TakeAllHardShown);
         Assert.False(page.InfoBlock.TakeAllShown);
         Assert.Equal(season.HardCurrencyCompletePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), page.InfoBlock.HardCurrencyText);
+    }
+
+    [Fact]
+    public async Task A_purchase_whose_button_is_hidden_while_its_loader_starts_still_buys_and_gives_the_button_back()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        var block = page.InfoBlock!;
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(10);
+        block.purchaseButton.gameObject.SetActive(false); // the loader resets, its spinner never shows
+        screens.Frames(300);
+        Assert.True(season.Purchased);
+        Assert.False(block.PurchaseInProcess);
+    }
+
+    [Fact]
+    public async Task The_points_counter_fills_from_empty_on_its_first_draw_only()
+    {
+        var (game, season, screens, page) = await Page(5);
+        using var _ = screens;
+        var points = page.InfoBlock!.progressPointsController;
+        Assert.Equal("1", points.currentLevelText.text);
+        Assert.Equal("5/10", points.pointsText.text);
+        screens.Frames(27); // half a second in: on its way to half full
+        Assert.InRange(points.smallProgressSlider.fillAmount, 0.1f, 0.45f);
+        screens.Frames(40);
+        Assert.Equal(0.5f, points.smallProgressSlider.fillAmount, 3);
+        game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5).AddPoints(2);
+        screens.Frames(1); // a later draw stands at once
+        Assert.Equal(0.7f, points.smallProgressSlider.fillAmount, 3);
+        Assert.Equal("7/10", points.pointsText.text);
+    }
+
+    [Fact]
+    public async Task The_description_tells_how_to_finish_once_the_main_period_is_over()
+    {
+        var (game, season, screens, page) = await Page(10);
+        using var _ = screens;
+        var block = page.InfoBlock!;
+        Assert.Null(block.Description); // not bought, main period: the purchase offer instead
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        PassGame.coreClock = 10_000;
+        page.UpdateViews();
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(300);
+        Assert.True(season.PurchasedInPrimeTime);
+        PassGame.coreClock = 10_000 + 120;
+        page.UpdateViews();
+        Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_2"), block.Description);
+        Assert.NotEqual(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("BATTLE_PASS_END_TIME_DESC_1"), block.Description);
+    }
+
+    [Fact]
+    public async Task A_pass_that_is_not_a_seasons_opens_with_its_own_block_and_is_bought_from_it()
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true, corePasses: PassGame.CorePasses.Replace("'id': 1, 'type': 2", "'id': 1, 'type': 1", StringComparison.Ordinal));
+        var pass = Assert.IsType<BattlePassInstance>(game.Feature!.GetBattlePassInstance(1));
+        pass.TriggerBattlePass();
+        pass.AddPoints(5);
+        using var screens = new ScreensFixture();
+        var page = BattlePassFragment.Build(screens.Canvas.transform);
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature });
+        screens.Frames(3);
+        Assert.Null(page.InfoBlock);
+        var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
+        Assert.Equal(2, page.Stages.Count);
+        Assert.Equal("5/10", block.progressPointsController.pointsText.text);
+        Assert.Equal("00:01:40", block.TimeText); // 100 s of its time left
+        Assert.True(block.PurchaseShown);
+        game.StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased);
+        block.purchaseButton.onClick.Invoke(default);
+        screens.Frames(90); // the spinner shows, the store answers, the mark stands
+        Assert.True(block.PurchaseInProcess);
+        screens.Frames(300);
+        Assert.True(pass.Purchased);
+        Assert.False(block.PurchaseShown);
+        Assert.False(block.PurchaseInProcess);
     }
 }

@@ -6,6 +6,8 @@ namespace Halvorn.GameCore.App.Views;
 /// <summary>
 /// A loader with separate success and failure marks and a choice of what follows the mark. Without a failure mark a
 /// failure fades the content back and ends 0.45 s after the branch starts, whatever the behaviour.
+/// A start's callback and a stop's completion always run: a reset (the component starting, hidden or destroyed) that
+/// cuts their animation short runs them at once, so an action chained on the loader never waits for ever.
 /// </summary>
 public sealed class StateButtonLoaderAnimator : Behaviour
 {
@@ -17,6 +19,8 @@ public sealed class StateButtonLoaderAnimator : Behaviour
     private bool loadingStopping;
     private bool disposed;
     private bool rotationStarted;
+    private Action? pendingStarted;
+    private Action? pendingStopped;
 
     public bool LoadingStarted { get; private set; }
 
@@ -30,9 +34,11 @@ public sealed class StateButtonLoaderAnimator : Behaviour
         LoadingStarted = true;
         if (disposed)
         {
+            onStarted?.Invoke();
             return;
         }
 
+        pendingStarted = onStarted;
         var seq = Spinner.FadeOutContent(gameObject, gameObject, content);
 
         seq.AppendCallback(() =>
@@ -49,7 +55,7 @@ public sealed class StateButtonLoaderAnimator : Behaviour
             seq.Append(loadingIndicator.DOFade(1f, 0.6f).SetEase(Ease.OutQuad));
         }
 
-        seq.OnComplete(() => onStarted?.Invoke());
+        seq.OnComplete(() => Take(ref pendingStarted)?.Invoke());
     }
 
     public void StopLoadingAnimation(float pauseTime, bool success, OnStoppedBehaviour behaviour, Action? onStopped = null)
@@ -62,14 +68,19 @@ public sealed class StateButtonLoaderAnimator : Behaviour
         loadingStopping = true;
         if (disposed)
         {
+            LoadingStarted = false;
+            loadingStopping = false;
+            onStopped?.Invoke();
             return;
         }
+
+        pendingStopped = onStopped;
 
         void Complete()
         {
             LoadingStarted = false;
             loadingStopping = false;
-            onStopped?.Invoke();
+            Take(ref pendingStopped)?.Invoke();
         }
 
         var seq = Tweens.Sequence().SetTarget(gameObject).SetLink(gameObject);
@@ -179,9 +190,26 @@ public sealed class StateButtonLoaderAnimator : Behaviour
         loadingStopping = false;
         rotationStarted = false;
         LoadingStarted = false;
+        // What the killed sequences would have called runs now: the wait is over, not lost.
+        Take(ref pendingStarted)?.Invoke();
+        Take(ref pendingStopped)?.Invoke();
     }
 
-    protected override void Start() => ResetState();
+    private static Action? Take(ref Action? slot)
+    {
+        var action = slot;
+        slot = null;
+        return action;
+    }
+
+    /// <summary>The first frame sets the look, unless a press before it already started the loader.</summary>
+    protected override void Start()
+    {
+        if (!LoadingStarted)
+        {
+            ResetState();
+        }
+    }
 
     protected override void OnDisable() => ResetState();
 

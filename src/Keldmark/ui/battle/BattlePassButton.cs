@@ -149,6 +149,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lockIcon.raycastTarget = false;
         lockContainer = lockIcon.gameObject;
         popup = BattlePassButtonPopup.Create(rt);
+        popup.Covered = () => hud is { } h && h.MainViewCovered;
         SetLockState();
     }
 
@@ -324,6 +325,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         }
 
         popup.PlayAnimation(small.rectTransform(), PopupShowDelay);
+        if (popup.Pending)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log("BattlePassButton", string.Format(CultureInfo.InvariantCulture,
+                "the progress pop-up plays from {0} to {1} of {2}", popup.LastValue, popup.CurrentValue, popup.MaxValue));
+        }
     }
 
     protected override void OnDisable()

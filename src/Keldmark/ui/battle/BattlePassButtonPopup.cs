@@ -50,6 +50,12 @@ public sealed class BattlePassButtonPopup : Behaviour
     /// <summary>The pop-up is on screen (from its swelling to the end of its shrinking).</summary>
     public bool Playing => container.gameObject.activeSelf;
 
+    /// <summary>Something stands over the button: the pop-up waits for it to go before its delay runs.</summary>
+    public Func<bool> Covered { get; set; } = static () => false;
+
+    /// <summary>The pop-up waits to come or is on screen.</summary>
+    public bool Pending => phase != Phase.Idle;
+
     public int CurrentWave => currentWave;
 
     public int LastValue => lastValue;
@@ -210,6 +216,12 @@ public sealed class BattlePassButtonPopup : Behaviour
     {
         if (phase == Phase.Idle)
         {
+            return;
+        }
+
+        if (phase == Phase.Waiting && elapsed < 0 && Covered())
+        {
+            // A result screen or an alert over the main view: the pop-up would play unseen under it.
             return;
         }
 

@@ -382,6 +382,9 @@ public sealed class BattleViewController : IDisposable
 
     private ScreenType PauseType => Data?.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
 
+    /// <summary>A screen or an alert stands over the main view.</summary>
+    public bool MainViewCovered => screens.AnyScreenOpen || AnyAlertOpen();
+
     /// <summary>
     /// The window lost (true) or regained (false) its focus: in a battle with nothing open and the story over, losing
     /// it stops the battle and regaining it lets the battle run and opens the pause screen.

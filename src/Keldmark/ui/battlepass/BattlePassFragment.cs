@@ -31,6 +31,8 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
     public ProgressLineController? progressLineController;
     private SeasonBattlePassInstance? battlePassInstance;
     private SeasonInfoBlockController? infoBlockController;
+    private InfoBlockController? defaultInfoBlock;
+    private IBattlePassInstance? anyPass;
     private bool takingAll;
     private float closeIn = -1;
     private Action? pendingHide;
@@ -42,6 +44,9 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
     public SeasonBattlePassInstance? Instance => battlePassInstance;
 
     public SeasonInfoBlockController? InfoBlock => infoBlockController;
+
+    /// <summary>The block of a pass that is not a season's.</summary>
+    public InfoBlockController? DefaultInfoBlock => defaultInfoBlock;
 
     public IReadOnlyList<StageItemController> Stages => stagesSpawnController.Stages;
 
@@ -101,17 +106,20 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
     public void Inject(FragmentsSystem catalogue, FragmentOptions? options)
     {
         var pass = (options as BattlePassFragmentOptions)?.BattlePassInstance;
-        if (pass is not SeasonBattlePassInstance season)
+        if (pass == null)
         {
-            Logger.Warning(LogTag, "the page shows season passes only; it was given " + (pass?.GetType().Name ?? "no pass"));
+            Logger.Warning(LogTag, "the page was given no pass");
             return;
         }
 
+        var season = pass as SeasonBattlePassInstance;
         battlePassInstance = season;
+        anyPass = pass;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         var feature = (options as CorePassPageOptions)?.Feature ?? features?.GetFeature<BattlePassFeature>();
         var spawner = (options as CorePassPageOptions)?.RewardsSpawner;
-        Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant = season.GameAdapter is { } game ? game.CanTakeBattlePassReward : null;
+        Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant = (pass as BattlePassInstance)?.GameAdapter is { } plain ? plain.CanTakeBattlePassReward
+            : season?.GameAdapter is { } game ? game.CanTakeBattlePassReward : null;
         var screens = (options as CorePassPageOptions)?.Screens;
         var views = new PassRewardViewContext
         {
@@ -120,21 +128,30 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
             Screens = screens,
             Cards = spawner?.Cards,
         };
-        stagesSpawnController.Inject(season, season.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
-        progressLineController?.Inject(season);
-        season.SetBattlePassViewed();
+        stagesSpawnController.Inject(pass, pass.GetStagesList(), variant, spawner, () => features?.Alerts(), views);
+        progressLineController?.Inject(pass);
+        pass.SetBattlePassViewed();
+        pass.OnDataChanged += UpdateViews;
+        if (season == null)
+        {
+            // A pass that is not a season's has its own block: time, points and purchase.
+            defaultInfoBlock = InfoBlockController.Create(infoBlockSpawnTransform);
+            defaultInfoBlock.Inject(pass, feature);
+            return;
+        }
+
         infoBlockController = SeasonInfoBlockController.Create(infoBlockSpawnTransform);
         stagesSpawnController.OnFailToTakePaidReward.Subscribe(infoBlockController, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
         infoBlockController.Alerts = () => features?.Alerts();
         infoBlockController.Inject(season, feature);
         infoBlockController.OnCloseFragment += CloseRequest;
         infoBlockController.OnTakeAllReward += TakeAllReward;
-        season.OnDataChanged += UpdateViews;
     }
 
     public void UpdateViews()
     {
         infoBlockController?.UpdateViews();
+        defaultInfoBlock?.UpdateViews();
         stagesSpawnController.UpdateViews();
     }
 
@@ -203,9 +220,9 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
     protected override void OnDestroy()
     {
         own.Dispose();
-        if (battlePassInstance != null)
+        if (anyPass != null)
         {
-            battlePassInstance.OnDataChanged -= UpdateViews;
+            anyPass.OnDataChanged -= UpdateViews;
         }
 
         if (infoBlockController != null)

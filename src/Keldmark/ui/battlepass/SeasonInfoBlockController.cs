@@ -27,12 +27,13 @@ public sealed class SeasonInfoBlockController : Behaviour
     public const string AttackKey = "BATTLE_PASS_ATTACK";
     public const string BuyKey = "BATTLE_PASS_BUY";
     public const string BoughtKey = "BATTLE_PASS_BOUGHT";
+    public const string EndTimeDescNotPaidKey = "BATTLE_PASS_END_TIME_DESC_1";
+    public const string EndTimeDescPaidKey = "BATTLE_PASS_END_TIME_DESC_2";
 
     public Text eventNameText = null!;
     public Text timeText = null!;
-    public Text currentLevelText = null!;
-    public Text pointsText = null!;
-    public Image smallProgressSlider = null!;
+    public ProgressPointsController progressPointsController = null!;
+    public Text descriptionText = null!;
     public Button purchaseButton = null!;
     public Text purchaseText = null!;
     public GameObject boughtContainer = null!;
@@ -77,6 +78,9 @@ public sealed class SeasonInfoBlockController : Behaviour
 
     public string TimeText => timeText.text;
 
+    /// <summary>The description under the points, or null while it is hidden.</summary>
+    public string? Description => descriptionText.gameObject.activeSelf ? descriptionText.text : null;
+
     public static SeasonInfoBlockController Create(RectTransform parent)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Info block");
@@ -105,15 +109,19 @@ public sealed class SeasonInfoBlockController : Behaviour
         drt.anchorMin = drt.anchorMax = drt.pivot = new Vector2(0, 1);
         drt.sizeDelta = new Vector2(40, 40);
         drt.anchoredPosition = new Vector2(10, -44);
-        b.currentLevelText = UiStyle.Label(drt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
-        b.currentLevelText.rectTransform.Stretch();
-        b.currentLevelText.raycastTarget = false;
+        var points = panel.gameObject.AddComponent<ProgressPointsController>();
+        b.progressPointsController = points;
+        points.currentLevelText = UiStyle.Label(drt, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        points.currentLevelText.rectTransform.Stretch();
+        points.currentLevelText.raycastTarget = false;
         var bar = UiStyle.ProgressBar(rt, 0, Palette.Success, 150);
         var brt = bar.rectTransform.parent is RectTransform track ? track : bar.rectTransform;
         brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0, 1);
         brt.anchoredPosition = new Vector2(60, -54);
-        b.smallProgressSlider = bar;
-        b.pointsText = Label(rt, TextStyle.Small, Palette.Ink, 216, 50, 70, 24, TextAnchor.MiddleLeft);
+        points.smallProgressSlider = bar;
+        points.pointsText = Label(rt, TextStyle.Small, Palette.Ink, 216, 50, 70, 24, TextAnchor.MiddleLeft);
+        // What the season is about; once its main period is over, how to finish it.
+        b.descriptionText = Label(rt, TextStyle.Small, Palette.Ink, 10, 86, 300, 18, TextAnchor.MiddleLeft);
         b.purchaseButton = UiStyle.Button(rt, UnitCards.Tr(BuyKey), ButtonKind.Primary, IconKind.Star, 136);
         Place(b.purchaseButton, new Vector2(0, 0), new Vector2(10, 10));
         b.purchaseText = b.purchaseButton.gameObject.GetComponentInChildren<Text>(true)!;
@@ -222,6 +230,7 @@ public sealed class SeasonInfoBlockController : Behaviour
     {
         pass = instance;
         feature = battlePass;
+        progressPointsController.Inject(instance);
         UpdateViews();
     }
 
@@ -265,11 +274,16 @@ public sealed class SeasonInfoBlockController : Behaviour
         attackCounterText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.AttackCounter, pass.MaxAttackCounter);
         purchaseText.text = PriceText(feature, pass.Id);
         eventNameText.text = UnitCards.Tr(pass.EventNameKey ?? string.Empty).ToUpper(CultureInfo.CurrentCulture);
-        var level = Math.Min(pass.Level, pass.StageCount);
-        var comp = pass.GetLevelCompletionPoints(level) ?? 0;
-        currentLevelText.text = pass.Level.ToString(CultureInfo.InvariantCulture);
-        pointsText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", pass.Points, comp);
-        smallProgressSlider.fillAmount = comp > 0 ? Math.Clamp(pass.Points / (float)comp, 0, 1) : 0;
+        progressPointsController.UpdateViews();
+        descriptionText.gameObject.SetActive(bought || ended);
+        if (ended)
+        {
+            descriptionText.text = UnitCards.Tr(bought ? EndTimeDescPaidKey : EndTimeDescNotPaidKey);
+        }
+        else if (bought && !string.IsNullOrEmpty(pass.EventDescKey))
+        {
+            descriptionText.text = UnitCards.Tr(pass.EventDescKey);
+        }
     }
 
     protected override void Update()
@@ -332,52 +346,65 @@ public sealed class SeasonInfoBlockController : Behaviour
 
         purchaseInProcess = true;
         button.interactable = false;
-        // The loader only shows the wait: the purchase does not hang on its animation, which a hidden or new button resets.
-        loader.StartLoadingAnimation();
-        pass.TryPurchaseBattlePass(() =>
+        // The store is asked once the spinner shows; the loader runs a start its animation could not finish at once.
+        loader.StartLoadingAnimation(() =>
         {
             if (destroyed)
             {
                 return;
             }
 
-            Stop(loader, true);
-            // The mark of success stands a moment before the block shows the bought pass.
-            RealTimeDelay.Call(this, PurchasedPause, () =>
+            pass.TryPurchaseBattlePass(() =>
             {
                 if (destroyed)
                 {
                     return;
                 }
 
-                purchaseInProcess = false;
-                button.interactable = true;
-                UpdateViews();
-                TakeAllAfterTheEnd();
-            });
-        }, (_, _) =>
-        {
-            if (destroyed)
-            {
-                return;
-            }
+                // The mark of success stands a moment after the loader stopped before the block shows the bought pass.
+                Stop(loader, true, () => RealTimeDelay.Call(this, PurchasedPause, () =>
+                {
+                    if (destroyed)
+                    {
+                        return;
+                    }
 
-            Stop(loader, false);
-            purchaseInProcess = false;
-            button.interactable = true;
+                    purchaseInProcess = false;
+                    button.interactable = true;
+                    UpdateViews();
+                    TakeAllAfterTheEnd();
+                }));
+            }, (_, _) =>
+            {
+                if (destroyed)
+                {
+                    return;
+                }
+
+                Stop(loader, false, () =>
+                {
+                    purchaseInProcess = false;
+                    button.interactable = true;
+                });
+            });
         });
     }
 
-    private static void Stop(StateButtonLoaderAnimator loader, bool success)
+    /// <summary>Stops <paramref name="loader"/> with the answer's mark, then <paramref name="then"/>; a loader that was reset meanwhile goes on at once.</summary>
+    private static void Stop(StateButtonLoaderAnimator loader, bool success, Action then)
     {
         if (loader.LoadingStarted)
         {
-            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset);
+            loader.StopLoadingAnimation(0, success, OnStoppedBehaviour.Reset, then);
+        }
+        else
+        {
+            then();
         }
     }
 
     /// <summary>Seconds the success mark stands before the block shows the bought pass.</summary>
-    public const float PurchasedPause = 1.5f;
+    public const float PurchasedPause = 1f;
 
     /// <summary>Completes every stage for the pass's crystal price; in the closing period every reward is then taken.</summary>
     private void CompleteForCrystals()
