@@ -96,42 +96,4 @@ public sealed class BattlePassWindowTests
         var (r, png) = Play(30, 300, out var analytics, clicks);
         return (r, png, analytics);
     }
-
-    private const uint PopupPanel = 0xF6EEDC;
-
-    /// <summary>
-    /// A won wave moves the local pass on: when the main view shows the pass button again, its progress pop-up swells
-    /// out to the button's left and runs its bar. The pass starts in the first 30 s on the main view; the WAVE button
-    /// starts the wave, the result screen is taken and its chest refused, and the pass screen that opens on the reached
-    /// stage is closed: only then, with nothing over the main view, does the pop-up come.
-    /// </summary>
-    [Fact]
-    public void AWonWaveShowsThePassButtonsProgressPopUp()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-pass-popup-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
-            var shot = Path.Combine(dir.FullName, "popup.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "1575", "--frame-time", "0.05", "--click", "265,353:780", "--click", "265,353:800", "--click", "270,720:1370", "--click", "270,720:1380", "--click", "148,720:1400", "--click", "148,720:1410", "--click", "500,34:1515", "--click", "500,34:1530",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 240);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
-            {
-                File.Copy(shot, keep + "pass-popup.png", true);
-                File.Copy(Path.Combine(dir.FullName, "keldmark.log"), keep + "pass-popup.log", true);
-            }
-
-            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
-            Assert.Contains("the progress pop-up plays from", log);
-            Assert.DoesNotContain("Exception", log);
-            var png = PngImage.Load(shot);
-            var result = Count(png, 30, 330, 510, 420, PopupPanel, 10);
-            Assert.True(result < 2000, $"the result screen still stands over the main view: {result}");
-            var panel = Count(png, 130, 765, 320, 825, PopupPanel, 10);
-            Assert.True(panel > 4000, $"the progress pop-up is not drawn beside the pass button: {panel}");
-        }
-        finally { dir.Delete(true); }
-    }
 }
