@@ -33,6 +33,11 @@ public sealed class ArenaLeaguesWindowTests
         var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(240));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "arena-" + frames + ".png", true);
+        }
+
         return (PngImage.Load(shot), r.Output);
     }
 
@@ -132,7 +137,8 @@ public sealed class ArenaLeaguesWindowTests
             Assert.Contains("CoreScreens: the profile page is shown", profile.Output);
             // The profile page's paper where the list's inset was, and the inset gone.
             Assert.True(Count(profile.Png, 20, 560, 520, 940, Paper, 6) > 150000, "the profile page is not drawn");
-            Assert.True(Count(profile.Png, 40, 360, 500, 800, 0xE9DDC4, 6) < 2000, "the history list stayed open under the profile");
+            // Under the statue, left of the artifacts button, the page is bare paper where the list's inset stood.
+            Assert.True(Count(profile.Png, 40, 610, 270, 800, 0xE9DDC4, 6) < 2000, "the history list stayed open under the profile");
         }
         finally { dir.Delete(true); }
     }
