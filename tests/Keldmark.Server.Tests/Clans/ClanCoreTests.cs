@@ -198,8 +198,13 @@ public partial class ClanCoreTests
         Assert.Equal((GlobalChatFeedItemType.ClanMessage, "join us", "Bar Guild"), (advert.feedType, advert.feedInfo.message, advert.feedInfo.clanTitle));
         Assert.Equal(("hi world", true), (text.feedInfo.message, text.UserInClan));
 
-        // The administrator's leave disbands the clan: own id as kicker.
-        Assert.Null(await h.Run((ok, fail) => h.Core.LeaveClan(ok, fail)));
+        // The administrator's leave disbands the clan: own id as kicker. It does so though a counters poll answered
+        // while the leave was out and replaced the member record (here: with none, as after the server's leave).
+        Assert.Null(await h.Run((ok, fail) =>
+        {
+            h.Core.LeaveClan(ok, fail);
+            h.Core.FullState.User = null;
+        }));
         Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild", (Clan?)null), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle, h.Core.State.Clan));
 
         // Out of the clan every chat refusal sends nothing.

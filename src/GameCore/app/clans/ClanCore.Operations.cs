@@ -173,6 +173,9 @@ public sealed partial class ClanCore
     {
         if ((state.UserStatus != UserStatus.InClan || state.Clan is null) && Refuse(onFail)) return;
         var clan = state.Clan!;
+        // The role is the one the player asked with: a counters poll answered while the request is out may already
+        // have replaced the member record, and an administrator's leave disbands the clan whatever it holds.
+        var administrator = state.User?.Role == ClanRole.Administrator;
         connection.LeaveClan(PlayerId, clan.Id, answer =>
         {
             if (!answer.success)
@@ -182,7 +185,7 @@ public sealed partial class ClanCore
                 return;
             }
 
-            if (state.User?.Role == ClanRole.Administrator) Disbanded(clan);
+            if (administrator) Disbanded(clan);
             else
             {
                 state.UserStatus = UserStatus.Left;
