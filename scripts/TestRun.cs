@@ -23,7 +23,8 @@ if (projects.Count == 0)
 
 var results = Path.Combine(root, ".test-results", DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 Directory.CreateDirectory(results);
-var timeout = TimeSpan.FromMinutes(30);
+// A project that runs longer has hung; the window tests alone take over twenty minutes on a busy machine.
+var timeout = TimeSpan.FromMinutes(45);
 
 // One build first, so the test projects, run side by side, do not build their shared libraries at the same time.
 var build = Run(["build", "Keldmark.sln", "-c", "Release", "--nologo", "-v", "q"], Path.Combine(results, "build.log"));
