@@ -10,14 +10,13 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// The shop's information panel: the application's name, a line about it, and the terms-of-use and privacy links,
 /// which open outside the game. It fades in and out in 0.2 s; its close button and the back key close it.
 /// </summary>
-public sealed class AdditionalInformationAlertController : FlatAlertController<AdditionalInformationAlert>
+public sealed class AdditionalInformationAlertController : FadingFlatAlertController<AdditionalInformationAlert>
 {
     public const string TermsKey = "HVGC_ADDITIONAL_INFORMATION_TERMS";
     public const string PrivacyKey = "HVGC_ADDITIONAL_INFORMATION_PRIVACY";
     public const string CloseKey = "HVGC_ALERT_CLOSE";
 
     public string gameDescriptionKey = AdditionalInformationAlert.DescriptionKey;
-    private CanvasGroup canvasGroup = null!;
     private Text title = null!;
     private Text descriptionObject = null!;
     private AdditionalInformationAlertParams config = new();
@@ -31,8 +30,6 @@ public sealed class AdditionalInformationAlertController : FlatAlertController<A
 
     internal void Build(AlertsFeature alerts, AdditionalInformationAlert alert)
     {
-        canvasGroup = gameObject.AddComponent<CanvasGroup>();
-        canvasGroup.alpha = 0;
         config = alerts.Config?.alertsParams?.additionalInformationAlertParams ?? config;
         var panel = FlatAlertPanel.Panel(Root, 300, 250);
         title = FlatAlertPanel.Text(panel, "", TextStyle.Title, 208, 36, "Title");
@@ -50,27 +47,12 @@ public sealed class AdditionalInformationAlertController : FlatAlertController<A
         title.text = name;
         var format = FlatAlertPanel.Tr(gameDescriptionKey);
         descriptionObject.text = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", name, StringComparison.Ordinal) : format;
-        canvasGroup.DOKill();
-        canvasGroup.alpha = 0;
-        canvasGroup.DOFade(1, 0.2f).SetLink(gameObject);
     }
 
     private static string ApplicationName()
     {
         var name = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features)?.GetApplicationName() : null;
         return string.IsNullOrEmpty(name) ? "Keldmark" : name;
-    }
-
-    protected override void ProcessHide()
-    {
-        BackPress?.RemoveListener(this);
-        canvasGroup.DOKill();
-        var go = gameObject;
-        canvasGroup.DOFade(0, 0.2f).SetLink(go).OnComplete(() =>
-        {
-            ReturnAlert();
-            GameObject.Destroy(go);
-        });
     }
 
     protected override void ProcessClose()
@@ -80,8 +62,6 @@ public sealed class AdditionalInformationAlertController : FlatAlertController<A
             Alert?.Dismiss();
         }
     }
-
-    protected override void ProcessBackPress() => ProcessClose();
 
     private static string? Defaults(Func<CoreDefaultsFeature, string> pick) =>
         HVGC.IsInternalInitiated && HVGC.Features.CoreDefaults() is { } defaults ? pick(defaults) : null;

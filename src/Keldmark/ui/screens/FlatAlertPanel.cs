@@ -66,6 +66,18 @@ internal static class FlatAlertPanel
         return button;
     }
 
+    /// <summary>Puts a crystal at the left of a button's face and returns the price label beside it.</summary>
+    public static Text CrystalPriceFace(Button button)
+    {
+        var face = button.targetGraphic!.rectTransform;
+        var crystal = UiStyle.Icon(face, IconKind.Crystal, 20f, Palette.Crystal);
+        crystal.rectTransform.anchorMin = crystal.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        crystal.rectTransform.anchoredPosition = new Vector2(20, 0);
+        var price = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        price.rectTransform.Stretch(32, 0, 6, 0);
+        return price;
+    }
+
     public static string Tr(string key) => AlertExtensions.Localize(key);
 
     /// <summary>The face and edge colours of a named button picture of the flat style; none for a name it does not know.</summary>

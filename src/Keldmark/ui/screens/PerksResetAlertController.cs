@@ -14,13 +14,12 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// crystals on the confirm button. Confirm resets (and pays) and closes; the cancel button, the backdrop and the back
 /// key close without resetting. It fades in and out in 0.2 s.
 /// </summary>
-public sealed class PerksResetAlertController : FlatAlertController<PerksResetAlert>
+public sealed class PerksResetAlertController : FadingFlatAlertController<PerksResetAlert>
 {
     public const string TitleKey = "CLANS_PERKS_RESET_TITLE";
     public const string TextKey = "CLANS_PERKS_RESET_MESSAGE";
     public const string CancelKey = "CLANS_CANCEL";
 
-    private CanvasGroup canvasGroup = null!;
     private Text upgradeText = null!;
     private Text pointsText = null!;
     private Text priceText = null!;
@@ -33,8 +32,6 @@ public sealed class PerksResetAlertController : FlatAlertController<PerksResetAl
 
     internal void Build(AlertsFeature alerts, PerksResetAlert alert)
     {
-        canvasGroup = gameObject.AddComponent<CanvasGroup>();
-        canvasGroup.alpha = 0;
         var panel = FlatAlertPanel.Panel(Root, 300, 290);
         FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(TitleKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 244, 36, "Title");
         FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(TextKey), TextStyle.Body, 180, 56, "Text");
@@ -48,12 +45,7 @@ public sealed class PerksResetAlertController : FlatAlertController<PerksResetAl
 
         AddButton(panel, "cancel", FlatAlertPanel.Tr(CancelKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Neutral, -72, 14, () => ProcessClose(), 126);
         var confirm = AddButton(panel, "confirm", "", ButtonKind.Danger, 72, 14, OnConfirm, 126);
-        var face = confirm.targetGraphic!.rectTransform;
-        var crystal = UiStyle.Icon(face, IconKind.Crystal, 20f, Palette.Crystal);
-        crystal.rectTransform.anchorMin = crystal.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        crystal.rectTransform.anchoredPosition = new Vector2(20, 0);
-        priceText = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        priceText.rectTransform.Stretch(32, 0, 6, 0);
+        priceText = FlatAlertPanel.CrystalPriceFace(confirm);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose()); // the backdrop dies with the view
         Inject(alerts, alert);
     }
@@ -67,10 +59,6 @@ public sealed class PerksResetAlertController : FlatAlertController<PerksResetAl
             pointsText.text = a.PointsCount.ToString(CultureInfo.InvariantCulture);
             priceText.text = a.Price;
         }
-
-        canvasGroup.DOKill();
-        canvasGroup.alpha = 0;
-        canvasGroup.DOFade(1, 0.2f).SetLink(gameObject);
     }
 
     private void OnConfirm()
@@ -80,18 +68,6 @@ public sealed class PerksResetAlertController : FlatAlertController<PerksResetAl
         ProcessClose();
     }
 
-    protected override void ProcessHide()
-    {
-        BackPress?.RemoveListener(this);
-        canvasGroup.DOKill();
-        var go = gameObject;
-        canvasGroup.DOFade(0, 0.2f).SetLink(go).OnComplete(() =>
-        {
-            ReturnAlert();
-            GameObject.Destroy(go);
-        });
-    }
-
     protected override void ProcessClose()
     {
         if (Showed)
@@ -99,6 +75,4 @@ public sealed class PerksResetAlertController : FlatAlertController<PerksResetAl
             Alert?.Dismiss();
         }
     }
-
-    protected override void ProcessBackPress() => ProcessClose();
 }

@@ -37,12 +37,7 @@ public sealed class QuestsResetAlertController : SlidingFlatAlertController<Ques
         failure = FlatAlertPanel.Text(Content, "", TextStyle.Small, 84, 22, "Failure");
         failure.color = Palette.Danger;
         buyButton = AddButton(Content, "buy", "", ButtonKind.Primary, 0, 12, OnBuy, 150);
-        var face = buyButton.targetGraphic!.rectTransform;
-        var icon = UiStyle.Icon(face, IconKind.Crystal, 20f, Palette.Crystal);
-        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        icon.rectTransform.anchoredPosition = new Vector2(20, 0);
-        priceLabel = UiStyle.Label(face, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        priceLabel.rectTransform.Stretch(32, 0, 6, 0);
+        priceLabel = FlatAlertPanel.CrystalPriceFace(buyButton);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose()); // the backdrop dies with the view
         Inject(alerts, alert);
         resets = alert.Resets;
