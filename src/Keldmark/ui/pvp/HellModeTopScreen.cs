@@ -75,17 +75,7 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
     protected override void OnCreated()
     {
         var root = rectTransform;
-        root.Stretch();
-        var back = new UIObject("Background", root).AddComponent<Image>();
-        back.rectTransform.Stretch();
-        back.color = Palette.Backdrop;
-        UnitCards.Place(UiStyle.Label(root, UnitCards.Tr(TitleKey).ToUpperInvariant(), TextStyle.Heading, Palette.Paper), 10, 48, 240, 24).raycastTarget = false;
-        var close = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Danger, 30);
-        var crt = close.rectTransform();
-        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);
-        crt.anchoredPosition = new Vector2(-6, -44);
-        close.gameObject.name = "Back";
-        close.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen());
+        PvpPageHead.Build(root, TitleKey, CloseCurrentScreen);
 
         scrollRect = UiStyle.ScrollView(root, true, true, 4);
         viewport = scrollRect.rectTransform();
