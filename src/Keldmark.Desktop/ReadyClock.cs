@@ -28,7 +28,10 @@ internal static class ReadyClock
     /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
     public const string ClanCounters = Halvorn.GameCore.App.Clans.ClanCore.CountersMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters];
+    /// <summary>An error message on screen (a start that failed).</summary>
+    public const string ErrorShown = Halvorn.Keldmark.UI.Screens.ErrorAlertController.ShownMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

@@ -78,7 +78,7 @@ public sealed class LoadingSceneFailureWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "failed.png");
             var data = Path.Combine(dir.FullName, "data");
-            var r = GameProcess.Run(["--frames", "40", "--frame-time", "0.1", "--screenshot", shot, "--data-dir", data, "--seed", "1"], x.Display,
+            var r = GameProcess.Run(["--after-ready", "error-shown", "--frames", "20", "--frame-time", "0.1", "--screenshot", shot, "--data-dir", data, "--seed", "1"], x.Display,
                 executable: Path.Combine(program, "Keldmark.dll"));
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("InitGame failed", r.Output + r.Error);

@@ -5,6 +5,9 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>The error message: its one button exists only with an action; neither the back key nor a close dismisses it.</summary>
 public sealed class ErrorAlertController : FlatAlertController<ErrorAlert>
 {
+    /// <summary>The ready marker reached when an error message is on screen (a failed start waits on it).</summary>
+    public const string ShownMarker = "error-shown";
+
     internal void Build(AlertsFeature alerts, ErrorAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 280, 190);
@@ -13,6 +16,12 @@ public sealed class ErrorAlertController : FlatAlertController<ErrorAlert>
         var accept = AddButton(panel, "accept", alert.Button, ButtonKind.Primary, 0, 12, () => Alert?.Accept(), 150);
         accept.gameObject.SetActive(alert.OnAccept != null);
         Inject(alerts, alert);
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     protected override void ProcessClose()
