@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class VersusEventWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
-    private const string Section = "270,403", PageButton = "270,766";
+    private const string Section = "270,403", PageButton = "270,826";
 
     private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D;
 
@@ -101,7 +101,10 @@ public sealed class VersusEventWindowTests
             // Three clan rows, one of them the player's own in its colour, and the page's button under them.
             Assert.True(Count(page, 45, 350, 495, 600, Inset, 6) > 20000, "the rivals' rows are not drawn");
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
-            Assert.True(Count(page, 110, 740, 430, 795, PrimaryGreen, 12) > 8000, "the page's button is not drawn");
+            Assert.True(Count(page, 110, 800, 430, 852, PrimaryGreen, 12) > 8000, "the page's button is not drawn");
+            // The clan's fighters under their title: the player's own row in its colour.
+            Assert.Contains("VersusEventPage: versus page lists: ", pageLog);
+            Assert.True(Count(page, 45, 615, 495, 780, Secondary, 10) > 4000, "the player's own fighter row is not drawn");
 
             var (_, pressLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", PageButton + ":200");
             var state = Store(dir, t => t.GetState(VersusRules.StateKind, playerId));
