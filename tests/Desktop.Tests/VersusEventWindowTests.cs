@@ -165,6 +165,50 @@ public sealed class VersusEventWindowTests
     }
 
     [Fact]
+    public void The_versus_page_explains_the_event_at_its_first_opening_only()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-first-").FullName;
+        try
+        {
+            using (var x = new XvfbDisplay())
+            {
+                SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
+            }
+
+            Member(dir);
+            // The game's tutorial done but the versus event's explanation: runs without the tutorial switched off.
+            SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["tutorial"]!["vrs_evnt_shwd"] = false);
+            (PngImage Png, string Log) Open(int frames, params string[] clicks)
+            {
+                File.Delete(Path.Combine(dir, "keldmark.log"));
+                var shot = Path.Combine(dir, "shot.png");
+                using var x = new XvfbDisplay();
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150, noTutorial: false);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+            }
+
+            var (first, firstLog) = Open(260, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Assert.Contains("VersusEventPage: versus page: opened for the first time", firstLog);
+            Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", firstLog);
+            Assert.True(Count(first, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
+
+            // Its button records it seen: the next opening shows the page itself.
+            Open(300, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", TutorialOk + ":220");
+            var (again, againLog) = Open(200, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Assert.Contains("VersusEventPage: versus page: ", againLog);
+            Assert.DoesNotContain("versus page: opened for the first time", againLog);
+            Assert.True(Count(again, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn at the second opening");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_members_energy_refill_bought_for_crystals_reaches_the_server_once()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-refill-").FullName;

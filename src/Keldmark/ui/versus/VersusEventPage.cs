@@ -114,6 +114,12 @@ public sealed class VersusEventPage : Fragment
         }
 
         Load();
+        // The first time a player opens the page, the event explains itself.
+        if (World()?.TutorialManager?.State is { VersusEventShowed: false })
+        {
+            Logger.Log(LogTag, "versus page: opened for the first time");
+            ShowTutorial();
+        }
     }
 
     /// <summary>The event's explanation, in the world over a hidden clans window, which comes back when it closes.</summary>
