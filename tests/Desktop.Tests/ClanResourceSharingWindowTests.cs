@@ -131,6 +131,8 @@ public sealed class ClanResourceSharingWindowTests
             // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
             var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
             Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
+            // The coins the gift earned fly from the give button: five to ten of them.
+            Assert.Matches(@"ResourceRequestMessage: resource given: ([5-9]|10) coins fly", givenLog);
             var bar = Count(given, 60, 625, 330, 650, PrimaryGreen, 12);
             Assert.True(bar is > 500 and < 2500, "the bar does not show the collected part: " + bar);
             Assert.True(Count(given, 60, 660, 320, 700, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class VersusEventWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
-    private const string Section = "270,403", PageButton = "270,766";
+    private const string Section = "270,403", PageButton = "270,826";
 
     private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D;
 
@@ -101,7 +101,10 @@ public sealed class VersusEventWindowTests
             // Three clan rows, one of them the player's own in its colour, and the page's button under them.
             Assert.True(Count(page, 45, 350, 495, 600, Inset, 6) > 20000, "the rivals' rows are not drawn");
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
-            Assert.True(Count(page, 110, 740, 430, 795, PrimaryGreen, 12) > 8000, "the page's button is not drawn");
+            Assert.True(Count(page, 110, 800, 430, 852, PrimaryGreen, 12) > 8000, "the page's button is not drawn");
+            // The clan's fighters under their title: the player's own row in its colour.
+            Assert.Contains("VersusEventPage: versus page lists: ", pageLog);
+            Assert.True(Count(page, 45, 615, 495, 780, Secondary, 10) > 4000, "the player's own fighter row is not drawn");
 
             var (_, pressLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", PageButton + ":200");
             var state = Store(dir, t => t.GetState(VersusRules.StateKind, playerId));
@@ -154,6 +157,50 @@ public sealed class VersusEventWindowTests
             Assert.Contains("VersusEventTutorial: versus tutorial: closed", backLog);
             // The clans window is back on the versus page: the own clan's row in its colour.
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_versus_page_explains_the_event_at_its_first_opening_only()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-first-").FullName;
+        try
+        {
+            using (var x = new XvfbDisplay())
+            {
+                SavedProgress.Write(dir, x.Display, 20, towerLevel: 8);
+            }
+
+            Member(dir);
+            // The game's tutorial done but the versus event's explanation: runs without the tutorial switched off.
+            SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["tutorial"]!["vrs_evnt_shwd"] = false);
+            (PngImage Png, string Log) Open(int frames, params string[] clicks)
+            {
+                File.Delete(Path.Combine(dir, "keldmark.log"));
+                var shot = Path.Combine(dir, "shot.png");
+                using var x = new XvfbDisplay();
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150, noTutorial: false);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+            }
+
+            var (first, firstLog) = Open(260, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Assert.Contains("VersusEventPage: versus page: opened for the first time", firstLog);
+            Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", firstLog);
+            Assert.True(Count(first, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
+
+            // Its button records it seen: the next opening shows the page itself.
+            Open(300, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", TutorialOk + ":220");
+            var (again, againLog) = Open(200, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Assert.Contains("VersusEventPage: versus page: ", againLog);
+            Assert.DoesNotContain("versus page: opened for the first time", againLog);
+            Assert.True(Count(again, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn at the second opening");
         }
         finally
         {

@@ -84,4 +84,35 @@ public sealed class ClanDropItemsTests : IDisposable
         builder.hardCurrencyIconPack = Pack(20);
         Assert.Null(builder.TakeItem(new SoftCurrencyDailyLoginDropItemData(Vector3.Zero), root.rectTransform));
     }
+
+    [Fact]
+    public void The_installer_holds_the_clan_coins_back_until_the_clans_are_ready_and_the_calendars_drops_keep_their_own_builder()
+    {
+        var root = new UIObject("System", canvas.rectTransform);
+        root.rectTransform.Stretch();
+        var drops = root.AddComponent<DropItemSystem>();
+        var calendar = root.AddComponent<Halvorn.Keldmark.UI.Rewards.DailyLoginDropItemViewBuilder>();
+        calendar.System = drops;
+        calendar.Register();
+        var ready = false;
+        var installer = root.AddComponent<ClanDropItemSystemInstaller>();
+        installer.System = drops;
+        installer.ClansReady = () => ready;
+        installer.SoftCurrencyIconPack = Pack(20);
+        installer.HardCurrencyIconPack = Pack(20);
+        installer.SoftCurrencyColor = Color.red;
+        host.RunHeadless(3, 0.016f);
+        Assert.Equal(0, drops.DropItem(new SoftCurrencyClanDropItemData(Vector3.Zero)));
+        Assert.Null(installer.viewBuilder);
+
+        ready = true;
+        host.RunHeadless(3, 0.016f);
+        Assert.True(installer.gameObject.GetComponent<ClanDropItemSystemInstaller>() == null, "the installer stayed");
+        Assert.InRange(drops.DropItem(new SoftCurrencyClanDropItemData(Vector3.Zero)), 5, 9);
+        // The clans' builder came last under the shared tag; the calendar's drops still find theirs.
+        Assert.InRange(drops.DropItem(new SoftCurrencyDailyLoginDropItemData(Vector3.Zero)), 1, DropItemSystem.MaxInFlight);
+        var icon = Enumerable.Range(0, root.transform.childCount).Select(i => root.transform.GetChild(i).gameObject).First(g => g.name == "DropItem");
+        // The clan coins' white mask takes the tint it was given.
+        Assert.Equal((Color32)Color.red, (Color32)icon.GetComponentInChildren<Image>(includeInactive: true)!.color);
+    }
 }

@@ -64,6 +64,23 @@ public static class VersusStandings
         return ranked.Select((p, i) => new Contributor(p.Key, places[i], p.Value, Share(p.Value, total))).ToList();
     }
 
+    /// <summary>
+    /// The first of the contributors (most stars first) below the event's minimum of stars, who take no chest; -1 when
+    /// everyone reached it.
+    /// </summary>
+    public static int WithoutRewardIndex(IReadOnlyList<Contributor> contributors, int minStars)
+    {
+        for (var i = 0; i < contributors.Count; i++)
+        {
+            if (contributors[i].Stars < minStars)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Places of points sorted best first: equal positive points share a place, a 0 takes one of its own (5, 5, 3, 0, 0 → 1, 1, 2, 3, 4).</summary>
     public static List<int> Places(IReadOnlyList<long> sortedPoints)
     {

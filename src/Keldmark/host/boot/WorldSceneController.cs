@@ -299,6 +299,13 @@ public sealed class WorldSceneController : SceneController
         var calendar = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.DailyLoginDropItemViewBuilder>();
         calendar.System = drops;
         calendar.Register();
+        // The clans' coins join once the clans are ready.
+        var clans = drops.gameObject.AddComponent<Halvorn.GameCore.App.Clans.Drops.ClanDropItemSystemInstaller>();
+        clans.System = drops;
+        clans.SoftCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Coin), bigIcon = UiSprites.Icon(IconKind.Coin) };
+        clans.HardCurrencyIconPack = new() { smallIcon = UiSprites.Icon(IconKind.Crystal), bigIcon = UiSprites.Icon(IconKind.Crystal) };
+        clans.SoftCurrencyColor = Palette.Gold;
+        clans.HardCurrencyColor = Palette.Crystal;
         screens?.Services.TopBar?.ConnectDrops(drops);
     }
 

@@ -31,6 +31,9 @@ public sealed class DailyLoginDropItemViewBuilder : DropItemViewBuilder
         _ => (IconKind.Star, Palette.Paper),
     };
 
+    /// <summary>Only the calendar's drops: the clans' share the tag.</summary>
+    public override bool Builds(DropItemData itemData) => itemData is DailyLoginDropItemData;
+
     public override DropItemView? TakeItem(DropItemData itemData, RectTransform parent)
     {
         if (itemData is not DailyLoginDropItemData item)

@@ -53,6 +53,7 @@ public sealed class TopBarController : Behaviour
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
     private readonly Dictionary<Currencies, Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver> calendarReceivers = new();
+    private readonly Dictionary<Currencies, Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver> clanReceivers = new();
 
     /// <summary>The unscaled time until which the shop button beside the counters does nothing.</summary>
     private static float shopButtonBlockedUntil = float.NegativeInfinity;
@@ -310,7 +311,20 @@ public sealed class TopBarController : Behaviour
         {
             receiver.System = drops;
         }
+
+        foreach (var receiver in clanReceivers.Values)
+        {
+            receiver.System = drops;
+        }
     }
+
+    /// <summary>The kind of the clans' flying coins a counter collects, or none.</summary>
+    public static Halvorn.GameCore.App.Clans.Drops.ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
+    {
+        Currencies.Gold => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.SoftCurrency,
+        Currencies.Crystals => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.HardCurrency,
+        _ => null,
+    };
 
     /// <summary>The kind of the calendar's flying pictures a counter collects, or none.</summary>
     public static Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
@@ -422,6 +436,13 @@ public sealed class TopBarController : Behaviour
             var calendar = ic.gameObject.AddComponent<Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver>();
             calendar.Types.Add(calendarKind);
             calendarReceivers[kind] = calendar;
+        }
+
+        if (ClanDropKind(kind) is { } clanKind)
+        {
+            var clan = ic.gameObject.AddComponent<Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver>();
+            clan.dropType = clanKind;
+            clanReceivers[kind] = clan;
         }
         currencies[kind] = (item, amount);
     }

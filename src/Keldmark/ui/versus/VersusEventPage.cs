@@ -31,16 +31,16 @@ public sealed class VersusEventPage : Fragment
     /// <summary>Seconds between two fetches while the page stands.</summary>
     public const float ReloadSeconds = 30f;
 
-    public const int ClanRows = 3, ContributorRows = 5;
+    public const int ClanRows = 3;
 
     private readonly CompositeDisposable subscriptions = new();
     private float reloadIn = ReloadSeconds;
     private float clockIn;
     private bool busy;
 
-    public LocalizedText statusText = null!, energyText = null!, contributorsTitle = null!, noticeText = null!;
+    public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
-    public readonly List<Text> contributorRows = new();
+    public VersusEventRightBlockController lists = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
@@ -66,14 +66,7 @@ public sealed class VersusEventPage : Fragment
             page.clanRows.Add((row, place, title, stars));
         }
 
-        page.contributorsTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
-        for (var i = 0; i < ContributorRows; i++)
-        {
-            var line = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
-            line.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 18);
-            line.supportRichText = false;
-            page.contributorRows.Add(line);
-        }
+        page.lists = VersusEventRightBlockController.Create(column);
 
         page.attackButton = Button(column, "VERSUS_PAGE_ATTACK", ButtonKind.Primary);
         page.rewardButton = Button(column, "VERSUS_EVENT_TAKE_REWARD", ButtonKind.Primary);
@@ -114,7 +107,6 @@ public sealed class VersusEventPage : Fragment
         attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
-        contributorsTitle.Set("VERSUS_PAGE_CONTRIBUTORS");
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
         {
@@ -122,6 +114,12 @@ public sealed class VersusEventPage : Fragment
         }
 
         Load();
+        // The first time a player opens the page, the event explains itself.
+        if (World()?.TutorialManager?.State is { VersusEventShowed: false })
+        {
+            Logger.Log(LogTag, "versus page: opened for the first time");
+            ShowTutorial();
+        }
     }
 
     /// <summary>The event's explanation, in the world over a hidden clans window, which comes back when it closes.</summary>
@@ -216,15 +214,8 @@ public sealed class VersusEventPage : Fragment
 
         var contributors = VersusStandings.Contributors(data);
         var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
-        for (var i = 0; i < contributorRows.Count; i++)
-        {
-            var line = contributorRows[i];
-            line.gameObject.SetActive(i < contributors.Count);
-            if (i >= contributors.Count) continue;
-            var p = contributors[i];
-            var nick = nicks?.GetCachedPlayer(p.PlayerId).Nickname is { Length: > 0 } n ? n : p.PlayerId;
-            line.text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2} ({3}%)", p.Place, nick, p.Stars, p.Share);
-        }
+        var playerId = World()?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        var (heldShown, fightersShown) = lists.SetData(data, playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
 
         if (nicks != null && contributors.Count > 0 && contributors.Any(p => nicks.GetCachedPlayer(p.PlayerId).Nickname is not { Length: > 0 }))
         {
@@ -235,18 +226,29 @@ public sealed class VersusEventPage : Fragment
         }
 
         var energy = data.versusEventEnergyData;
-        energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
-        // After the fighting the energy says nothing; its row keeps its place, so the page's rows stand still.
-        if (energyText.GetComponent<Text>() is { } energyLine)
+        var ownPlace = manager.GetCurrentPlaceByClan();
+        var held = data.versusEventPointsResultsData.endPointList.Count;
+        if (data.battleFinished)
         {
-            energyLine.enabled = !data.battleFinished;
+            // After the fighting the energy's line tells the clan's stars and the points it held.
+            var ownStars = data.versusEventPointsResultsData.clansTotalPoints.GetValueOrDefault(own);
+            energyText.Set("VERSUS_EVENT_INFO_POINTS", ownStars.ToString(CultureInfo.InvariantCulture), held.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
         }
 
         attackButton.gameObject.SetActive(!data.battleFinished);
         attackButton.interactable = !busy;
-        rewardButton.gameObject.SetActive(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable);
-        rewardButton.interactable = !busy;
-        var ownPlace = manager.GetCurrentPlaceByClan();
+        // After the fighting the button stays and says whether the chest is there to take, taken or not earned.
+        rewardButton.gameObject.SetActive(data.battleFinished);
+        rewardButton.interactable = !busy && data.rewardStatus == DailyEventRewardStatus.RewardAvailable;
+        if (RewardLabel(data.rewardStatus) is { } label)
+        {
+            rewardButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)?.Set(label);
+        }
+
         if (data.battleFinished)
         {
             statusText.Set(data.rewardStatus == DailyEventRewardStatus.RewardTaken ? "VERSUS_PAGE_TAKEN" : "VERSUS_PAGE_FINISHED", ownPlace.ToString(CultureInfo.InvariantCulture));
@@ -258,7 +260,18 @@ public sealed class VersusEventPage : Fragment
 
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page: {0}, {1} clans, place {2}, energy {3}/{4}, {5} contributors",
             data.battleFinished ? "finished" : "running", podium.Count, ownPlace, energy.currentEnergy, energy.maxEnergy, contributors.Count));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page lists: {0} held points of {1}, {2} fighters of {3}{4}",
+            heldShown, data.battleFinished ? held : 0, fightersShown, contributors.Count, lists.liders.Separator.gameObject.activeSelf ? ", below the minimum marked" : string.Empty));
     }
+
+    /// <summary>The reward button's words for a reward status; none for a status this game does not know.</summary>
+    public static string? RewardLabel(DailyEventRewardStatus status) => status switch
+    {
+        DailyEventRewardStatus.RewardAvailable => "VERSUS_EVENT_TAKE_REWARD",
+        DailyEventRewardStatus.RewardTaken => "VERSUS_EVENT_INFO_REWARD_TAKED",
+        DailyEventRewardStatus.RewardNotAvailable => "VERSUS_EVENT_INFO_REWARD_NOT",
+        _ => null,
+    };
 
     /// <summary>The first point of the map that is open (its delay run out) and that the answer gives stars.</summary>
     public static int OpenPoint(GameWorld world, VersusEventData data)

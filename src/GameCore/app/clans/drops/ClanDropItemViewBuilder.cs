@@ -17,6 +17,9 @@ public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
     public RectTransform? parent;
     public SpritePack<Sprite>? softCurrencyIconPack, hardCurrencyIconPack;
 
+    /// <summary>The tint of each kind's picture: white for pictures drawn in their colours, a colour for white masks.</summary>
+    public Color softCurrencyColor = Color.white, hardCurrencyColor = Color.white;
+
     public override string DropTag => dropTag;
 
     public override RectTransform Parent => parent ??= gameObject.rectTransform()!;
@@ -42,6 +45,9 @@ public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
         };
     }
 
+    /// <summary>Only the clans' drops: the daily calendar's share the tag.</summary>
+    public override bool Builds(DropItemData itemData) => itemData is ClanDropItemData;
+
     public override DropItemView? TakeItem(DropItemData itemData, RectTransform parent)
     {
         if (itemData is not ClanDropItemData item || TakeSprite(item) is not { } sprite)
@@ -60,7 +66,7 @@ public sealed class ClanDropItemViewBuilder : DropItemViewBuilder
         view.mainImage.SetNativeSize();
         view.rectTransform.sizeDelta = new Vector2(sprite.rect.width / sprite.pixelsPerUnit, sprite.rect.height / sprite.pixelsPerUnit);
         view.mainImage.raycastTarget = false;
-        view.mainImage.color = Color.white;
+        view.mainImage.color = item.DropType == ClanDropItemType.HardCurrency ? hardCurrencyColor : softCurrencyColor;
         view.canvasGroup.alpha = 0;
         return view;
     }

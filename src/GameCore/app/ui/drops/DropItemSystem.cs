@@ -67,11 +67,12 @@ public sealed class DropItemSystem : Behaviour
         if (builder != null) viewBuilders.Remove(builder);
     }
 
-    private DropItemViewBuilder? BuilderFor(string tag)
+    /// <summary>The newest builder of the drop's tag that builds its kind (several kinds may share a tag).</summary>
+    private DropItemViewBuilder? BuilderFor(DropItemData data)
     {
         foreach (var b in viewBuilders)
         {
-            if (string.Equals(b.DropTag, tag, StringComparison.Ordinal)) return b;
+            if (string.Equals(b.DropTag, data.DropTag, StringComparison.Ordinal) && b.Builds(data)) return b;
         }
 
         return null;
@@ -108,7 +109,7 @@ public sealed class DropItemSystem : Behaviour
     /// </summary>
     public int DropItem(DropItemData? dropItem, DropItemReceiver? receiver = null, RectTransform? parent = null, int maxItemsAmount = -1, int overrideItemsCount = 0)
     {
-        if (dropItem == null || BuilderFor(dropItem.DropTag) is not { } builder) return 0;
+        if (dropItem == null || BuilderFor(dropItem) is not { } builder) return 0;
         if (maxItemsAmount == -1) maxItemsAmount = config.maxItems;
         var place = parent ?? builder.Parent;
         var views = builder.TakeItemsArray(dropItem, maxItemsAmount - amountItems, place, overrideItemsCount, MaxInFlight - amountItems, Random);
@@ -152,7 +153,7 @@ public sealed class DropItemSystem : Behaviour
     /// <summary>The spinning variant for one large reward: all icons at once, grown and spun, then shrunk into the receiver.</summary>
     public int DropItemWithAnalogAnimation(DropItemData? dropItem, DropItemReceiver? receiver = null, RectTransform? parent = null, int maxItemsAmount = -1)
     {
-        if (dropItem == null || BuilderFor(dropItem.DropTag) is not { } builder) return 0;
+        if (dropItem == null || BuilderFor(dropItem) is not { } builder) return 0;
         if (maxItemsAmount == -1) maxItemsAmount = config.maxItems;
         var place = parent ?? builder.Parent;
         var views = builder.TakeItemsArray(dropItem, maxItemsAmount - amountItems, place, 0, MaxInFlight - amountItems, Random);
@@ -196,7 +197,7 @@ public sealed class DropItemSystem : Behaviour
     private void ItemDelivered(DropItemData dropItem, DropItemView itemView, DropItemReceiver? receiver)
     {
         amountItems--;
-        if (BuilderFor(dropItem.DropTag) is not { } builder) return;
+        if (BuilderFor(dropItem) is not { } builder) return;
         builder.AddItem(itemView);
         if (itemView.gameObject.IsDestroyed) return;
         itemView.gameObject.SetActive(false);

@@ -28,6 +28,9 @@ public abstract class DropItemViewBuilder : Behaviour
         }
     }
 
+    /// <summary>Whether this builder makes the views of such a drop; builders sharing a tag each take their own kinds.</summary>
+    public virtual bool Builds(DropItemData itemData) => true;
+
     /// <summary>One view ready to fly (active, its picture set, opacity 0), or none when it cannot show this data.</summary>
     public abstract DropItemView? TakeItem(DropItemData itemData, RectTransform parent);
 

@@ -124,10 +124,23 @@ public sealed class ResourceRequestMessage : ClanChatMessage
         buttonLoader?.SetActive(false);
         if (FeedItem is not { } item) return;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "resource given: {0}; collected {1} of {2}", success, item.info.CurrentValue, item.info.value));
-        if (success) UpdateSlider();
+        if (success)
+        {
+            OnSuccessResourceSent();
+            UpdateSlider();
+        }
+
         UpdateButtons();
         if (activeButton != null) activeButton.interactable = item.info.CurrentValue < item.info.value;
         if (item.info.CurrentValue >= item.info.value) CommandHandler?.ReloadFeed();
+    }
+
+    /// <summary>The coins the gift earned fly from the give button to the coin counter.</summary>
+    private void OnSuccessResourceSent()
+    {
+        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops || activeButton == null) return;
+        var flying = drops.DropItem(new Halvorn.GameCore.App.Clans.Drops.SoftCurrencyClanDropItemData(activeButton.transform.position));
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "resource given: {0} coins fly", flying));
     }
 
     public override void Clear()
