@@ -28,6 +28,9 @@ public sealed class WebShopPurchasesModule : PurchasesModule
 
     // Paid orders learnt from the backend and not granted yet, oldest first.
     private readonly List<(PurchaseVarnixItem Item, long Order)> paid = new();
+
+    // Orders granted this run whose grant the caller has not acknowledged yet (when it acknowledges grants).
+    private readonly HashSet<long> awaitingAcknowledgement = new();
     private bool initialized;
     private int attempt;
     private Block? initSuccess;
@@ -46,6 +49,22 @@ public sealed class WebShopPurchasesModule : PurchasesModule
     public override PurchaseModuleType ModuleType => PurchaseModuleType.WebShop;
 
     public override bool Initialized => initialized;
+
+    /// <summary>
+    /// False (the default): an order counts as granted once the global observer heard it (the observer grants and saves
+    /// before it returns). True: only once the caller, having saved its grant, calls <see cref="Acknowledge"/>; until
+    /// then the order is neither remembered as granted nor reported, so a grant lost with the process is made again.
+    /// </summary>
+    public bool GrantsAcknowledgedByCaller { get; init; }
+
+    /// <summary>Heard with the product and the order's number when a paid order is completed, before the global observer.</summary>
+    public event Action<PurchaseVarnixItem, long>? Paid;
+
+    /// <summary>The caller saved the grant of <paramref name="order"/>: it is remembered as granted and reported delivered.</summary>
+    public void Acknowledge(long order)
+    {
+        if (awaitingAcknowledgement.Remove(order)) Granted(order);
+    }
 
     /// <summary>Heard whenever the saved state changed (an order recorded, granted or cleared), so it is written at once.</summary>
     public event Action? StateChanged;
@@ -104,7 +123,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
                     continue;
                 }
 
-                if (paid.Any(p => p.Order == payment.TransactionId)) continue;
+                if (paid.Any(p => p.Order == payment.TransactionId) || awaitingAcknowledgement.Contains(payment.TransactionId)) continue;
                 PurchasesState.PendingPayments.Add(item);
                 paid.Add((item, payment.TransactionId));
                 HandOver(item);
@@ -221,7 +240,6 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         }, byUser =>
         {
             Log("PurchaseItem", "payment page closed");
-            GlobalHandler?.CallCancel(item.IapName);
             onCancel?.Invoke();
         });
     }
@@ -237,6 +255,8 @@ public sealed class WebShopPurchasesModule : PurchasesModule
             return;
         }
 
+        if (awaitingAcknowledgement.Contains(order)) return;
+
         if (handler is null && GlobalHandler is null)
         {
             // Nobody could grant it now: it waits as a pending product.
@@ -245,11 +265,10 @@ public sealed class WebShopPurchasesModule : PurchasesModule
             return;
         }
 
+        Paid?.Invoke(item, order);
         GlobalHandler?.CallSuccess(item.IapName);
-        PurchasesState.MarkGranted(key);
-        if (PurchasesState.WebShopOrderId == order) ClearOrderInFlight();
-        StateChanged?.Invoke();
-        ReportDelivered(order);
+        if (GrantsAcknowledgedByCaller) awaitingAcknowledgement.Add(order);
+        else Granted(order);
         if (handler is null) return;
         PurchaseHandlers.Remove(handler);
         handler.CallSuccess(new AndroidPurchaseAnswer
@@ -261,6 +280,14 @@ public sealed class WebShopPurchasesModule : PurchasesModule
             responseData = string.Empty,
             transactionId = string.Empty,
         });
+    }
+
+    private void Granted(long order)
+    {
+        PurchasesState.MarkGranted(GrantPrefix + order.ToString(CultureInfo.InvariantCulture));
+        if (PurchasesState.WebShopOrderId == order) ClearOrderInFlight();
+        StateChanged?.Invoke();
+        ReportDelivered(order);
     }
 
     private void HandOver(PurchaseVarnixItem item)
