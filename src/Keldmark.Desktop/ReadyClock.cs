@@ -28,7 +28,10 @@ internal static class ReadyClock
     /// <summary>The clan core's first validation of the run ended: the clan counters are known.</summary>
     public const string ClanCounters = Halvorn.GameCore.App.Clans.ClanCore.CountersMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters];
+    /// <summary>The web shop is ready to sell and the battle display is up.</summary>
+    public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, WebShopReady];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

@@ -73,8 +73,8 @@ public sealed class WebShopClientTests : IDisposable
         return guid;
     }
 
-    private static async Task<int> ListedAsync(TestServer server) =>
-        ((System.Text.Json.Nodes.JsonArray)(await server.PostAsync("webshop/getPayments", ("varnix_key", server.Settings.ApiKey), ("game_player_id", "p1")))["response"]!["payments"]!).Count;
+    private static async Task<int> ListedAsync(TestServer server, string player = "p1") =>
+        ((System.Text.Json.Nodes.JsonArray)(await server.PostAsync("webshop/getPayments", ("varnix_key", server.Settings.ApiKey), ("game_player_id", player)))["response"]!["payments"]!).Count;
 
     private static async Task Until(Func<Task<bool>> condition)
     {
@@ -94,10 +94,11 @@ public sealed class WebShopClientTests : IDisposable
         await run.StartAsync();
         var items = run.Module.PurchasesState.CurrentPurchaseItems!;
 
+        // The buyer got an account after the start: the order is paid and reported delivered under the buyer's id.
         var bought = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        run.Module.PurchaseItem(items[0], _ => bought.TrySetResult(run.Grants.Count), () => bought.TrySetResult(-1), (_, _) => bought.TrySetResult(-2), "p1", null);
+        run.Module.PurchaseItem(items[0], _ => bought.TrySetResult(run.Grants.Count), () => bought.TrySetResult(-1), (_, _) => bought.TrySetResult(-2), "registered", null);
         Assert.Equal(1, await bought.Task.WaitAsync(Wait));
-        await Until(async () => await ListedAsync(server) == 0);
+        await Until(async () => await ListedAsync(server, "registered") == 0);
 
         var answers = new List<string>();
         run.Module.PurchaseItem(items[1], _ => answers.Add("success"), () => answers.Add("cancel"), (_, m) => answers.Add("fail " + m), "p1", null);

@@ -357,6 +357,7 @@ public sealed partial class GameController : IGameProvider
             if (store is Platform.ModuleStorePurchases modules)
             {
                 modules.LateDelivered += purchase => shopping.ShopItemPurchased(purchase);
+                modules.WebShopReady += Platform.WebShopOpening.MarkReady;
                 // The web shop sells beside the store for players the backend places in its country.
                 Halvorn.GameCore.App.Backend.Varnix.Varnix.WhenCountryKnown(country => Platform.WebShopOpening.Open(modules, country, shopping.PurchasePlayerId));
             }

@@ -87,6 +87,9 @@ public sealed class ModuleStorePurchases : IStorePurchases
 
     public bool IsAvailable => outcome != StoreOutcome.Unavailable || webShop is not null;
 
+    /// <summary>Heard when the web shop's module is ready to sell (its first initialisation succeeded).</summary>
+    public event Action? WebShopReady;
+
     /// <summary>The web shop's module, once <see cref="OpenWebShop"/> made it.</summary>
     public WebShopPurchasesModule? WebShop => webShop;
 
@@ -110,7 +113,13 @@ public sealed class ModuleStorePurchases : IStorePurchases
     private void StartWebShop()
     {
         var shop = webShop!;
-        shop.Initialize(items.Values.ToArray(), () => shop.ProcessPendingProducts((iap, _, _, _) =>
+        shop.Initialize(items.Values.ToArray(), () =>
+        {
+            WebShopReady?.Invoke();
+            shop.ProcessPendingProducts(Replay);
+        }, (_, message) => Logger.Warning(nameof(ModuleStorePurchases), "The web shop is not available: " + message), webShopPlayer, false);
+
+        void Replay(string iap, long code, string? message, string? receipt)
         {
             if (string.IsNullOrEmpty(iap)) return;
             lastWebShopOrder = null;
@@ -120,7 +129,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
             delivered[purchase] = WebShopTransaction + paid.Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
             replayed.Add(purchase);
             if (answered) LateDelivered?.Invoke(purchase);
-        }), (_, message) => Logger.Warning(nameof(ModuleStorePurchases), "The web shop is not available: " + message), webShopPlayer, false);
+        }
     }
 
     private string QueuedInfo(string iap)
@@ -163,7 +172,9 @@ public sealed class ModuleStorePurchases : IStorePurchases
         {
             if (replayed.Remove(purchase)) ReplayedGrants.Add(purchase.ProductId);
             if (ReadJson(QueueFile)?.Value<string>("iap") == purchase.ProductId) WriteJson(QueueFile, new JObject());
-            webShop?.Acknowledge(long.Parse(transaction[WebShopTransaction.Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var order = long.Parse(transaction[WebShopTransaction.Length..], System.Globalization.CultureInfo.InvariantCulture);
+            Logger.Log(nameof(ModuleStorePurchases), "web-shop order " + order.ToString(System.Globalization.CultureInfo.InvariantCulture) + " granted");
+            webShop?.Acknowledge(order);
             return;
         }
 

@@ -7,6 +7,32 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// <summary>Opens the web shop of the backend's server beside the store when the player's country and the device's region call for it.</summary>
 public static class WebShopOpening
 {
+    /// <summary>Reached once the web shop is ready to sell and the battle display is up (its store button can be pressed).</summary>
+    public const string ReadyMarker = "web-shop-ready";
+
+    private const string HudReadyMarker = "hud-ready";
+
+    /// <summary>Reaches <see cref="ReadyMarker"/> now, or as soon as the battle display is up.</summary>
+    public static void MarkReady()
+    {
+        if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
+        var markers = Halvorn.Engine.Core.GameHost.Current.Markers;
+        if (markers.FrameOf(HudReadyMarker) is not null)
+        {
+            markers.Reach(ReadyMarker);
+            return;
+        }
+
+        void Reached(string name, int frame)
+        {
+            if (name != HudReadyMarker) return;
+            markers.Reached -= Reached;
+            markers.Reach(ReadyMarker);
+        }
+
+        markers.Reached += Reached;
+    }
+
     /// <summary>False (and nothing opened) unless the client runs against a server and <see cref="PurchaseModules.OffersWebShop"/> holds.</summary>
     public static bool Open(ModuleStorePurchases store, string country, string playerId)
     {

@@ -31,6 +31,9 @@ public sealed class WebShopPurchasesModule : PurchasesModule
 
     // Orders granted this run whose grant the caller has not acknowledged yet (when it acknowledges grants).
     private readonly HashSet<long> awaitingAcknowledgement = new();
+
+    // The buyer of each order paid in this run, when it is not the player the module was initialised for.
+    private readonly Dictionary<long, string> buyers = new();
     private bool initialized;
     private int attempt;
     private Block? initSuccess;
@@ -217,6 +220,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         service.PurchaseItem(item.IapName, parameters, order =>
         {
             Log("PurchaseItem", "order " + order.ToString(CultureInfo.InvariantCulture));
+            buyers[order] = buyer;
             PurchaseHandlers.Add(new PurchaseItemHandler(item, onSuccess, onCancel, onFail));
             PurchasesState.WebShopOrderId = (int)Math.Min(order, int.MaxValue);
             PurchasesState.WebShopIapName = item.IapName;
@@ -297,7 +301,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         else pendingProducts.Add(item);
     }
 
-    private void ReportDelivered(long order) => payments.MarkDelivered(playerId, order,
+    private void ReportDelivered(long order) => payments.MarkDelivered(buyers.Remove(order, out var buyer) ? buyer : playerId, order,
         delivered => Log("Delivered", order.ToString(CultureInfo.InvariantCulture) + (delivered ? " marked" : " was marked before")),
         error => Log("Delivered", error.Message));
 
