@@ -105,8 +105,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
         webShop.StateChanged += () => WriteJson(WebShopStateFile, webShop.PurchasesState.EncodeData());
         webShop.Paid += (item, order) => lastWebShopOrder = (item.IapName, order);
         webShop.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid in the web shop: " + iap), null, null);
+        // No chooser of modules is shown yet: a purchase goes to the store when it is ready, else to the web shop.
         routing = new PurchaseModules(state, [module, webShop]);
-        Varnix.LoadedPurchaseModules = 2;
         if (pendingTaken) StartWebShop();
     }
 
