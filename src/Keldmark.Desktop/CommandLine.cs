@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -67,6 +67,8 @@ public sealed record CommandLine
     public string? ServerUrl { get; init; }
     /// <summary><c>--link URL</c>: the link the game is opened with (a bonus link's code is redeemed).</summary>
     public string? Link { get; init; }
+    /// <summary><c>--region CC</c>: the device's region as two letters (null: the culture's, "unk" without one).</summary>
+    public string? Region { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
@@ -252,6 +254,7 @@ public sealed record CommandLine
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 "--link" => o with { Link = Value() },
+                "--region" => o with { Region = Value() },
                 Halvorn.Keldmark.Debug.ClansRoadOption.Option => o with { ClansRoad = Halvorn.Keldmark.Debug.ClansRoadOption.Take(Value()) },
                 "--ads-provider" => o with { AdsProvider = ParseAdsProvider(Value()) },
                 "--advert" => o with { Advert = ParseAdvert(Value()) },

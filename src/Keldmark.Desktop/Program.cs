@@ -100,6 +100,7 @@ public static class Program
         {
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
+            Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
             Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
             Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;

@@ -31,7 +31,10 @@ internal static class ReadyClock
     /// <summary>An error message on screen (a start that failed).</summary>
     public const string ErrorShown = Halvorn.Keldmark.UI.Screens.ErrorAlertController.ShownMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown];
+    /// <summary>The web shop is ready to sell and the battle display is up.</summary>
+    public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

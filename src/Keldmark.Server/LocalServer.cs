@@ -122,7 +122,8 @@ public sealed class LocalServer : IAsyncDisposable
         var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log);
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All).Concat(saves.All))
+        var webShop = new WebShopCommands(Settings, Store, options.Clock, WebShopCatalogue.Load(options.WebShopFile, options.Log));
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All).Concat(saves.All).Concat(webShop.All))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }

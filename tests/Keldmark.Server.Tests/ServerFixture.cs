@@ -32,13 +32,13 @@ internal sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>A server on a new store of <paramref name="kind"/> ("sqlite": the folder's file; "postgres": a database of its own, dropped with the server).</summary>
-    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null)
+    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null, string? webShopFile = null)
     {
-        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest);
+        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest, webShopFile: webShopFile);
         var (connection, drop) = PostgresDatabase.Create();
         var store = new PostgresServerStore(connection);
         var folder = NewFolder();
-        var server = await StartAsync(folder, store, clock, onRequest: onRequest);
+        var server = await StartAsync(folder, store, clock, onRequest: onRequest, webShopFile: webShopFile);
         return new TestServer(server.Server, folder, true, () =>
         {
             store.Dispose();
@@ -58,7 +58,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static string NewFolder() => Directory.CreateTempSubdirectory("keldmark-server-test-").FullName;
 
     /// <summary>Starts a server over <paramref name="folder"/> (a new one when none), on the given store or the folder's SQLite file.</summary>
-    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null)
+    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null)
     {
         var owns = folder is null;
         folder ??= NewFolder();
@@ -71,6 +71,7 @@ internal sealed class TestServer : IAsyncDisposable
             CodesFile = codesFile,
             ArenaFile = arenaFile,
             OnRequest = onRequest,
+            WebShopFile = webShopFile,
         });
         return new TestServer(server, folder, owns);
     }

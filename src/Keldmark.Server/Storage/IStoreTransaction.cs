@@ -94,4 +94,13 @@ public interface IStoreTransaction
 
     /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
     byte[]? GetExchangedSave(string package, string name);
+
+    /// <summary>Records a paid web-shop order; an order guid recorded before answers its first record unchanged.</summary>
+    WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now);
+
+    /// <summary>The player's paid web-shop orders not delivered yet, oldest first (at most <paramref name="limit"/>).</summary>
+    IReadOnlyList<WebShopPayment> GetWebShopPayments(string playerId, int limit);
+
+    /// <summary>Marks a paid order of the player delivered; false when it is not the player's or was delivered before.</summary>
+    bool MarkWebShopDelivered(string playerId, long transactionId);
 }

@@ -179,6 +179,13 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive {bytes} NOT NULL, stored {integer} NOT NULL, PRIMARY KEY (package, name))",
     ];
 
+    /// <summary>The web shop's schema version: its paid orders, one per order guid, delivered once the game granted them.</summary>
+    protected static string[] WebShopSchema(string integer, string identity) =>
+    [
+        $"CREATE TABLE webshop_payments (transaction_id {identity}, player_id TEXT NOT NULL, product_id TEXT NOT NULL, guid TEXT NOT NULL UNIQUE, paid {integer} NOT NULL, delivered {integer} NOT NULL)",
+        "CREATE INDEX webshop_payments_player ON webshop_payments (player_id, delivered, transaction_id)",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -446,6 +453,29 @@ public abstract class SqlServerStore : IServerStore
 
         public byte[]? GetExchangedSave(string package, string name) =>
             Scalar("SELECT archive FROM exchanged_saves WHERE package = @p AND name = @n", ("@p", package), ("@n", name)) as byte[];
+
+        public WebShopPayment AddWebShopPayment(string playerId, string productId, string guid, long now)
+        {
+            Execute("INSERT INTO webshop_payments (player_id, product_id, guid, paid, delivered) VALUES (@p, @s, @g, @now, 0) ON CONFLICT (guid) DO NOTHING",
+                ("@p", playerId), ("@s", productId), ("@g", guid), ("@now", now));
+            return ReadPayments("SELECT transaction_id, player_id, product_id, guid, delivered FROM webshop_payments WHERE guid = @g", ("@g", guid))[0];
+        }
+
+        public IReadOnlyList<WebShopPayment> GetWebShopPayments(string playerId, int limit) => ReadPayments(
+            "SELECT transaction_id, player_id, product_id, guid, delivered FROM webshop_payments WHERE player_id = @p AND delivered = 0 ORDER BY transaction_id LIMIT @l",
+            ("@p", playerId), ("@l", (long)limit));
+
+        public bool MarkWebShopDelivered(string playerId, long transactionId) =>
+            Execute("UPDATE webshop_payments SET delivered = 1 WHERE transaction_id = @t AND player_id = @p AND delivered = 0", ("@t", transactionId), ("@p", playerId)) > 0;
+
+        private List<WebShopPayment> ReadPayments(string sql, params (string, object?)[] parameters)
+        {
+            using var command = Command(sql, parameters);
+            using var reader = command.ExecuteReader();
+            var payments = new List<WebShopPayment>();
+            while (reader.Read()) payments.Add(new WebShopPayment(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4) != 0));
+            return payments;
+        }
 
         private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
         {

@@ -354,7 +354,13 @@ public sealed partial class GameController : IGameProvider
         if (services?.Store is { } store && gameManager.World.ShoppingManager is { } shopping)
         {
             shopping.Store = store;
-            if (store is Platform.ModuleStorePurchases modules) modules.LateDelivered += purchase => shopping.ShopItemPurchased(purchase);
+            if (store is Platform.ModuleStorePurchases modules)
+            {
+                modules.LateDelivered += purchase => shopping.ShopItemPurchased(purchase);
+                modules.WebShopReady += Platform.WebShopOpening.MarkReady;
+                // The web shop sells beside the store for players the backend places in its country.
+                Halvorn.GameCore.App.Backend.Varnix.Varnix.WhenCountryKnown(country => Platform.WebShopOpening.Open(modules, country, shopping.PurchasePlayerId));
+            }
         }
 
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig) { RunListener = gameManager.History };

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.Store;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.GameCore.App.Backend.Varnix.Network;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
@@ -15,18 +16,26 @@ namespace Halvorn.Keldmark.Game.Platform;
 /// purchase in flight and its additional information are queued in "store/queue" before the store is asked, so a
 /// payment the game did not grant before it closed is granted at the next start with the information it was bought
 /// with. A transaction is confirmed only once the game acknowledged its grant (<see cref="Finish"/>), and the granted
-/// transaction ids are kept, so each payment is granted exactly once.
+/// transaction ids are kept, so each payment is granted exactly once. Where the web shop is offered, its module sells
+/// beside the store's (<see cref="OpenWebShop"/>); its state waits in "store/webshop-state", and an order is reported
+/// delivered to the backend only once the game acknowledged its grant.
 /// </summary>
 public sealed class ModuleStorePurchases : IStorePurchases
 {
     private const string QueueFile = "queue";
     private const string StateFile = "module-state";
+    private const string WebShopStateFile = "webshop-state";
+    private const string WebShopTransaction = "webshop:";
 
     private readonly string directory;
     private readonly LocalAppStore localStore;
     private readonly ConfirmAfterGrant store;
     private readonly EnginePurchasesModule module;
-    private readonly PurchaseModules routing;
+    private readonly State state;
+    private PurchaseModules routing;
+    private WebShopPurchasesModule? webShop;
+    private string webShopPlayer = string.Empty;
+    private (string ProductId, long Order)? lastWebShopOrder;
     private readonly Dictionary<string, PurchaseVarnixItem> items = new(StringComparer.Ordinal);
     private readonly Dictionary<CompletedPurchase, string> delivered = new(ReferenceEqualityComparer.Instance);
     private readonly List<CompletedPurchase> replayed = new();
@@ -42,7 +51,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
         localStore = new LocalAppStore(directory, Answer(outcome));
         store = new ConfirmAfterGrant(localStore);
         module = new EnginePurchasesModule(NoBackend.Instance, store, ReadJson(StateFile));
-        routing = new PurchaseModules(new State(new DesktopAdapter(dataDirectory)), [module]);
+        state = new State(new DesktopAdapter(dataDirectory));
+        routing = new PurchaseModules(state, [module]);
         module.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid: " + iap), null, null);
         module.Initialize([], null, (_, message) => Logger.Log(nameof(ModuleStorePurchases), message ?? "no store"), string.Empty, false);
     }
@@ -75,22 +85,81 @@ public sealed class ModuleStorePurchases : IStorePurchases
     /// <summary>Products granted this run from payments of an earlier one, in order.</summary>
     public List<string> ReplayedGrants { get; } = new();
 
-    public bool IsAvailable => outcome != StoreOutcome.Unavailable;
+    public bool IsAvailable => outcome != StoreOutcome.Unavailable || webShop is not null;
+
+    /// <summary>Heard when the web shop's module is ready to sell (its first initialisation succeeded).</summary>
+    public event Action? WebShopReady;
+
+    /// <summary>The web shop's module, once <see cref="OpenWebShop"/> made it.</summary>
+    public WebShopPurchasesModule? WebShop => webShop;
+
+    /// <summary>
+    /// Makes the web shop's module beside the store's (once): it learns the player's paid orders not granted yet when
+    /// the game first asks for unfinished purchases (then the products are known), or at once when it asked already.
+    /// </summary>
+    public void OpenWebShop(IWebShopService service, IWebShopPayments payments, string deviceId, string appId, string playerId)
+    {
+        if (webShop is not null) return;
+        webShopPlayer = playerId;
+        webShop = new WebShopPurchasesModule(NoBackend.Instance, service, payments, ReadJson(WebShopStateFile), deviceId, appId) { GrantsAcknowledgedByCaller = true };
+        webShop.StateChanged += () => WriteJson(WebShopStateFile, webShop.PurchasesState.EncodeData());
+        webShop.Paid += (item, order) => lastWebShopOrder = (item.IapName, order);
+        webShop.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid in the web shop: " + iap), null, null);
+        // No chooser of modules is shown yet: a purchase goes to the store when it is ready, else to the web shop.
+        routing = new PurchaseModules(state, [module, webShop]);
+        if (pendingTaken) StartWebShop();
+    }
+
+    private void StartWebShop()
+    {
+        var shop = webShop!;
+        shop.Initialize(items.Values.ToArray(), () =>
+        {
+            WebShopReady?.Invoke();
+            shop.ProcessPendingProducts(Replay);
+        }, (_, message) => Logger.Warning(nameof(ModuleStorePurchases), "The web shop is not available: " + message), webShopPlayer, false);
+
+        void Replay(string iap, long code, string? message, string? receipt)
+        {
+            if (string.IsNullOrEmpty(iap)) return;
+            lastWebShopOrder = null;
+            shop.CompletePendingPurchase(Item(iap, 0), (_, message) => Logger.Warning(nameof(ModuleStorePurchases), message ?? iap));
+            if (lastWebShopOrder is not { } paid || paid.ProductId != iap) return;
+            var purchase = new CompletedPurchase(iap, QueuedInfo(iap));
+            delivered[purchase] = WebShopTransaction + paid.Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            replayed.Add(purchase);
+            if (answered) LateDelivered?.Invoke(purchase);
+        }
+    }
+
+    private string QueuedInfo(string iap)
+    {
+        var queued = ReadJson(QueueFile);
+        // The queued information belongs to this payment only when the queued product is exactly this one.
+        return queued?.Value<string>("iap") == iap ? queued.Value<string>("info") ?? string.Empty : string.Empty;
+    }
 
     public Config.PurchaserType PurchaserType => Config.PurchaserType.NEWBIE;
 
+    /// <summary>The game asks this of every product it sells, so the products become known here (the web shop matches its orders with them).</summary>
     public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId) =>
-        items.GetValueOrDefault(productId)?.SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
+        Item(productId, 0).SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
 
     public void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
         Action<string> onFailed)
     {
         var item = Item(product.ProductId, product.DollarEquivalent);
         WriteJson(QueueFile, new JObject { ["iap"] = product.ProductId, ["info"] = additionalInfo });
+        lastWebShopOrder = null;
         routing.BuyProduct(item, playerId, answer =>
         {
             var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
             if (answer is AndroidPurchaseAnswer { transactionId.Length: > 0 } paid) delivered[purchase] = paid.transactionId;
+            else if (lastWebShopOrder is { } order && order.ProductId == product.ProductId)
+            {
+                delivered[purchase] = WebShopTransaction + order.Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
             onPurchased(purchase);
         }, () => onCancelled(), (code, message) => onFailed(message ?? "No store is available: " + product.ProductId + " was not bought."),
             null);
@@ -99,6 +168,16 @@ public sealed class ModuleStorePurchases : IStorePurchases
     public void Finish(CompletedPurchase purchase)
     {
         if (!delivered.Remove(purchase, out var transaction)) return;
+        if (transaction.StartsWith(WebShopTransaction, StringComparison.Ordinal))
+        {
+            if (replayed.Remove(purchase)) ReplayedGrants.Add(purchase.ProductId);
+            if (ReadJson(QueueFile)?.Value<string>("iap") == purchase.ProductId) WriteJson(QueueFile, new JObject());
+            var order = long.Parse(transaction[WebShopTransaction.Length..], System.Globalization.CultureInfo.InvariantCulture);
+            Logger.Log(nameof(ModuleStorePurchases), "web-shop order " + order.ToString(System.Globalization.CultureInfo.InvariantCulture) + " granted");
+            webShop?.Acknowledge(order);
+            return;
+        }
+
         module.PurchasesState.MarkGranted(transaction);
         WriteJson(StateFile, module.PurchasesState.EncodeData());
         if (replayed.Remove(purchase)) ReplayedGrants.Add(purchase.ProductId);
@@ -117,17 +196,16 @@ public sealed class ModuleStorePurchases : IStorePurchases
                 if (string.IsNullOrEmpty(iap)) return;
                 module.CompletePendingPurchase(Item(iap, 0), (_, message) => Logger.Warning(nameof(ModuleStorePurchases), message ?? iap));
                 if (store.Awaiting(iap) is not { } paid) return;
-                var queued = ReadJson(QueueFile);
-                // The queued information belongs to this payment only when the queued product is exactly this one.
-                var info = queued?.Value<string>("iap") == iap ? queued.Value<string>("info") ?? string.Empty : string.Empty;
-                var purchase = new CompletedPurchase(iap, info);
+                var purchase = new CompletedPurchase(iap, QueuedInfo(iap));
                 delivered[purchase] = paid.TransactionId!;
                 replayed.Add(purchase);
                 if (answered) LateDelivered?.Invoke(purchase);
             });
         }
 
+        var first = !answered;
         answered = true;
+        if (first && webShop is not null) StartWebShop();
 
         return delivered.Keys.Where(replayed.Contains).ToArray();
     }
@@ -150,6 +228,10 @@ public sealed class ModuleStorePurchases : IStorePurchases
             item = new PurchaseVarnixItem { IapName = productId, DollarEquivalent = dollars };
             items[productId] = item;
             localStore.Offer(productId, ProductType.Consumable);
+        }
+        else if (dollars > 0)
+        {
+            item.DollarEquivalent = dollars;
         }
 
         return item;

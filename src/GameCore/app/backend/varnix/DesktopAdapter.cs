@@ -43,10 +43,14 @@ public sealed class DesktopAdapter(string storageDirectory) : INativeAdapter
 
     public string DeviceOSVersion => RuntimeInformation.OSDescription;
 
+    /// <summary>The region the game was started with (<c>--region CC</c>), if any: two ASCII letters, else ignored.</summary>
+    public static string? LaunchRegion { get; set; }
+
     public string CurrentLocale
     {
         get
         {
+            if (LaunchRegion is { Length: 2 } region && region.All(char.IsAsciiLetter)) return region.ToLowerInvariant();
             var culture = CultureInfo.CurrentCulture;
             if (culture.Equals(CultureInfo.InvariantCulture) || culture.IsNeutralCulture)
             {

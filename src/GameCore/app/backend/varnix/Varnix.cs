@@ -62,6 +62,7 @@ public static class Varnix
             answered.TrySetResult();
         });
         await answered.Task;
+        CountryAnswered(country() ?? string.Empty);
         made.VersionCheck(success, failure);
     }
 
@@ -181,10 +182,54 @@ public static class Varnix
         Logger.Warning(nameof(Varnix), "no chooser of purchase modules in this build");
     }
 
+    private static readonly List<(Action<string> Listener, SynchronizationContext? Context)> countryListeners = new();
+    private static string? answeredCountry;
+
+    /// <summary>
+    /// Runs <paramref name="listener"/> with the looked-up country (the empty text after a failed lookup) once the
+    /// client asked for it: at once when it did already, else when it does, on the caller's context.
+    /// </summary>
+    public static void WhenCountryKnown(Action<string> listener)
+    {
+        string? known;
+        lock (countryListeners)
+        {
+            known = answeredCountry;
+            if (known is null) countryListeners.Add((listener, SynchronizationContext.Current));
+        }
+
+        if (known is not null) listener(known);
+    }
+
+    private static void CountryAnswered(string country)
+    {
+        (Action<string> Listener, SynchronizationContext? Context)[] waiting;
+        lock (countryListeners)
+        {
+            answeredCountry = country;
+            waiting = countryListeners.ToArray();
+            countryListeners.Clear();
+        }
+
+        foreach (var (listener, context) in waiting)
+        {
+            if (context is null) listener(country);
+            else context.Post(_ => listener(country), null);
+        }
+    }
+
     public static void OnPauseApplication() => manager?.OnPauseApplication();
 
     public static void OnResumeApplication() => manager?.OnResumeApplication();
 
     /// <summary>Drops the manager (tests, and a new start).</summary>
-    public static void Dispose() => manager = null;
+    public static void Dispose()
+    {
+        manager = null;
+        lock (countryListeners)
+        {
+            answeredCountry = null;
+            countryListeners.Clear();
+        }
+    }
 }

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Protocol;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
+
+/// <summary>
+/// The web shop of our own server, at the backend's alternative address: its catalogue, the payment of an order (the
+/// server's shop takes it at once; it has no sign-in) and the backend's record of the player's paid orders. A payment
+/// and a delivery are signed with the backend's order over the player id + the order's guid or number.
+/// </summary>
+public sealed class ServerWebShop(Configuration configuration, string appId) : IWebShopService, IWebShopPayments
+{
+    public const int PaymentsTimeoutSeconds = 30;
+
+    public bool IsSignedIn => true;
+
+    public bool IsSandbox => true;
+
+    public void SignIn(Action onSignedIn, Action<WebShopError> onError, Action onCancelled) => onSignedIn();
+
+    private void Send(string command, JObject form, Action<JToken> onAnswer, Action<WebShopError> onError, int timeout = Network.NetworkBehaviour.CommandTimeoutSeconds)
+    {
+        form["varnix_key"] = configuration.ApiKey;
+        var request = new NetworkApiRequest(configuration.AlternativeApiUrl.TrimEnd('/') + "/" + command, form,
+            answer => onAnswer(answer ?? new JObject()),
+            (code, message) => onError(new WebShopError((int)code, message ?? "The web shop did not answer.", code.ToString(CultureInfo.InvariantCulture))))
+        { RequestTimeout = timeout };
+        _ = request.Send();
+    }
+
+    private JObject Signed(JObject form, string input)
+    {
+        var randKey = Security.GetRandKey();
+        form[RequestKey.RandKeyField] = randKey;
+        form[RequestKey.KeyField] = RequestKey.Backend(input, randKey, configuration.SecretKey);
+        return form;
+    }
+
+    public void GetCatalogue(Action<IReadOnlyList<WebShopCatalogueItem>> onItems, Action<WebShopError> onError) =>
+        Send("webshop/catalogue", new JObject(), answer =>
+        {
+            var items = new List<WebShopCatalogueItem>();
+            foreach (var item in (answer["items"] as JArray ?? new JArray()).OfType<JObject>())
+            {
+                if (item.Value<string>("sku") is not { Length: > 0 } sku || item["price"] is not JObject price) continue;
+                items.Add(new WebShopCatalogueItem(sku, item.Value<string>("name") ?? sku, price.Value<string>("amount") ?? string.Empty, price.Value<string>("currency") ?? string.Empty));
+            }
+
+            onItems(items);
+        }, onError);
+
+    public void PurchaseItem(string sku, IReadOnlyDictionary<string, string> parameters, Action<long> onOrderDone, Action<WebShopError> onError, Action<bool> onBrowserClosed)
+    {
+        var player = parameters.GetValueOrDefault("game_player_id") ?? string.Empty;
+        var guid = parameters.GetValueOrDefault("guid") ?? string.Empty;
+        var form = new JObject();
+        foreach (var (key, value) in parameters) form[key] = value;
+        form["product_id"] = sku;
+        Send("webshop/pay", Signed(form, player + guid), answer =>
+        {
+            if (answer["order_id"] is JValue { Type: JTokenType.Integer } order) onOrderDone(order.Value<long>());
+            else onError(new WebShopError(-1, "The web shop's answer names no order.", "-1"));
+        }, onError);
+    }
+
+    public void ListPayments(string playerId, Action<IReadOnlyList<WebShopPayment>> onPayments, Action<WebShopError> onError) =>
+        Send("webshop/getPayments", new JObject { ["vnx_version"] = configuration.Version, ["game_player_id"] = playerId, ["app_id"] = appId }, answer =>
+        {
+            var list = new List<WebShopPayment>();
+            foreach (var payment in (answer["payments"] as JArray ?? new JArray()).OfType<JObject>())
+            {
+                if (payment.Value<string>("product_id") is not { Length: > 0 } product || payment["transaction_id"] is not JValue { Type: JTokenType.Integer } id) continue;
+                list.Add(new WebShopPayment(product, id.Value<long>(), payment.Value<string>("guid") ?? string.Empty));
+            }
+
+            onPayments(list);
+        }, onError, PaymentsTimeoutSeconds);
+
+    public void MarkDelivered(string playerId, long transactionId, Action<bool> onAnswer, Action<WebShopError> onError)
+    {
+        var number = transactionId.ToString(CultureInfo.InvariantCulture);
+        Send("webshop/delivered", Signed(new JObject { ["game_player_id"] = playerId, ["transaction_id"] = number }, playerId + number),
+            answer => onAnswer(answer.Value<bool?>("delivered") ?? false), onError);
+    }
+}

@@ -1,0 +1,46 @@
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>Opens the web shop of the backend's server beside the store when the player's country and the device's region call for it.</summary>
+public static class WebShopOpening
+{
+    /// <summary>Reached once the web shop is ready to sell and the battle display is up (its store button can be pressed).</summary>
+    public const string ReadyMarker = "web-shop-ready";
+
+    private const string HudReadyMarker = "hud-ready";
+
+    /// <summary>Reaches <see cref="ReadyMarker"/> now, or as soon as the battle display is up.</summary>
+    public static void MarkReady()
+    {
+        if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
+        var markers = Halvorn.Engine.Core.GameHost.Current.Markers;
+        if (markers.FrameOf(HudReadyMarker) is not null)
+        {
+            markers.Reach(ReadyMarker);
+            return;
+        }
+
+        void Reached(string name, int frame)
+        {
+            if (name != HudReadyMarker) return;
+            markers.Reached -= Reached;
+            markers.Reach(ReadyMarker);
+        }
+
+        markers.Reached += Reached;
+    }
+
+    /// <summary>False (and nothing opened) unless the client runs against a server and <see cref="PurchaseModules.OffersWebShop"/> holds.</summary>
+    public static bool Open(ModuleStorePurchases store, string country, string playerId)
+    {
+        if (Varnix.Manager is not { } manager || string.IsNullOrEmpty(manager.Configuration.AlternativeApiUrl)) return false;
+        if (!PurchaseModules.OffersWebShop(country, manager.State.CurrentLocale)) return false;
+        Logger.Log(nameof(WebShopOpening), "The web shop sells beside the store (country " + country + ", region " + manager.State.CurrentLocale + ")");
+        var shop = new ServerWebShop(manager.Configuration, manager.State.AppId);
+        store.OpenWebShop(shop, shop, manager.State.DeviceId, manager.State.AppId, playerId);
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using Halvorn.GameCore.App.Backend.Varnix;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Server;
+
+namespace Halvorn.Keldmark.Tests.Economy;
+
+/// <summary>
+/// The game's purchases through the web shop of a local server, over real sockets: a paid order the game did not
+/// acknowledge is delivered at the next start with its queued information, and once acknowledged never again.
+/// </summary>
+public sealed class WebShopStoreTests : IAsyncLifetime
+{
+    private const string Gold = "com.halvorn.keldmark.gold1";
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private readonly string dir = Directory.CreateTempSubdirectory("webshop-store").FullName;
+    private LocalServer server = null!;
+
+    public async Task InitializeAsync()
+    {
+        var catalogue = Path.Combine(dir, "webshop.json");
+        File.WriteAllText(catalogue, "{\"items\":[{\"sku\":\"" + Gold + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\"}]}");
+        server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")), new LocalServerOptions { WebShopFile = catalogue });
+    }
+
+    public async Task DisposeAsync()
+    {
+        await server.DisposeAsync();
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>One start of the game: the store with the web shop opened, the products known, the unfinished purchases asked.</summary>
+    private async Task<(ModuleStorePurchases Store, BlockingCollection<CompletedPurchase> Late)> StartAsync()
+    {
+        var store = new ModuleStorePurchases(Path.Combine(dir, "game"), StoreOutcome.Unavailable);
+        var late = new BlockingCollection<CompletedPurchase>();
+        store.LateDelivered += late.Add;
+        var shop = new ServerWebShop(Configuration.ForServer(server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark");
+        store.OpenWebShop(shop, shop, "device", "keldmark", "p1");
+        Assert.Null(store.GetSubInfo(Gold));
+        Assert.Empty(store.TakeUnfinished());
+        var end = DateTime.UtcNow + Wait;
+        while (!store.WebShop!.Initialized)
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop never initialised");
+            await Task.Delay(50);
+        }
+
+        return (store, late);
+    }
+
+    private int Listed()
+    {
+        var list = server.Store.Transact(t => t.GetWebShopPayments("p1", 10));
+        return list.Count;
+    }
+
+    [Fact]
+    public async Task An_order_paid_but_not_acknowledged_is_delivered_at_the_next_start_with_its_information_and_never_after_its_acknowledgement()
+    {
+        var (first, _) = await StartAsync();
+        Assert.True(first.IsAvailable);
+        var bought = new TaskCompletionSource<CompletedPurchase>(TaskCreationOptions.RunContinuationsAsynchronously);
+        first.Purchase(new StoreProduct(Gold, 1.99, "shop_item_1"), "p1", "{\"id\":1}", bought.SetResult, () => bought.SetException(new InvalidOperationException("cancelled")),
+            m => bought.SetException(new InvalidOperationException(m)));
+        Assert.Equal(new CompletedPurchase(Gold, "{\"id\":1}"), await bought.Task.WaitAsync(Wait));
+        // The game closed before its grant was saved: the order stays listed.
+        Assert.Equal(1, Listed());
+
+        var (second, late) = await StartAsync();
+        Assert.True(late.TryTake(out var replayed, Wait));
+        Assert.Equal(new CompletedPurchase(Gold, "{\"id\":1}"), replayed);
+        second.Finish(replayed);
+        Assert.Equal([Gold], second.ReplayedGrants);
+        var end = DateTime.UtcNow + Wait;
+        while (Listed() != 0)
+        {
+            Assert.True(DateTime.UtcNow < end, "the delivery was never reported");
+            await Task.Delay(50);
+        }
+
+        var (_, none) = await StartAsync();
+        Assert.False(none.TryTake(out _, TimeSpan.FromSeconds(1)));
+    }
+}
