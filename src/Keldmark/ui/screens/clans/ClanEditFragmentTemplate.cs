@@ -36,6 +36,8 @@ public static class ClanEditFragmentTemplate
         ClanPageParts.Key(description.rectTransform, "CLANS_EDIT_DESCRIPTION", 14, 0, 290);
         page.descriptionInput = ProfileLayout.Place(UiStyle.InputField(description.rectTransform, " ", 290), 14, 24, 290, 32);
         page.descriptionError = ProfileLayout.Place(UiStyle.Label(description.rectTransform, "", TextStyle.Small, Palette.InkSoft), 14, 58, 290, 18);
+        page.descriptionSelectionListener = page.descriptionInput.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.InputFieldSelectionListener>();
+        page.descriptionSelectionListener.inputField = page.descriptionInput;
 
         var privacySection = Section(p, "PrivacySection", 196, 28);
         page.privacySection = privacySection;

@@ -35,6 +35,9 @@ public sealed class ClanEditFragment : ClanFragment
     public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
     public Text? titleText, nameError, descriptionError, requirementText, priceText, balanceText;
     public InputField? nameInput, descriptionInput;
+
+    /// <summary>Reports the description field being selected: its length counter shows for the text it holds.</summary>
+    public InputFieldSelectionListener? descriptionSelectionListener;
     public Toggle? publicToggle, privateToggle;
     public Button? previousButton, nextButton, submitButton;
 
@@ -126,6 +129,7 @@ public sealed class ClanEditFragment : ClanFragment
             });
         }
 
+        if (descriptionSelectionListener != null) descriptionSelectionListener.OnSelected += ShowDescriptionCounter;
         publicToggle?.SetIsOnWithoutNotify(Edit.IsPublic);
         privateToggle?.SetIsOnWithoutNotify(!Edit.IsPublic);
         publicToggle?.onValueChanged.AddListener(on => Privacy(on, true));
@@ -201,6 +205,17 @@ public sealed class ClanEditFragment : ClanFragment
         }
 
         submitButton.interactable = error == null;
+    }
+
+    private void ShowDescriptionCounter()
+    {
+        if (descriptionInput != null) SetText(descriptionError, ClanEditRules.Counter(descriptionInput.text, ClanEditRules.DescriptionMax));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (descriptionSelectionListener != null) descriptionSelectionListener.OnSelected -= ShowDescriptionCounter;
+        base.OnDestroy();
     }
 
     /// <summary>The sections the viewer's role shows: a member who opens the editor sees none of them.</summary>
