@@ -8,13 +8,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button opens it; a name of two characters is refused under the field; a good name with the requirement one step up
 /// creates the clan once the price is confirmed, which the server then holds with the player as its leader, and the
 /// crystals go only then; a closed confirmation leaves the editor, the crystals and the server as they were. The
-/// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price.
+/// administrator's edit button on his clan's page opens it on the clan's settings, which are saved at their price:
+/// a new emblem and country among them; his disband, asked first, ends the clan on the server.
 /// </summary>
 public sealed class ClanEditorWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,222",
-        Description = "268,361", StepUp = "441,575", Submit = "270,725", Confirm = "375,565", Cancel = "165,565",
-        MentionOk = "265,580", MemberPlate = "265,290", Edit = "482,320", Private = "290,458";
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,225",
+        Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
+        MentionOk = "265,580", MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
+        Disband = "270,869", DisbandAccept = "375,567";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
 
@@ -64,8 +66,8 @@ public sealed class ClanEditorWindowTests
             var id = Newcomer(dir.FullName);
             var (refused, refusedLog) = Shot(dir.FullName, 220, Named("Ab"));
             Assert.Contains("ClanEditFragment: clan editor: create, price 500", refusedLog);
-            Assert.True(Count(refused, 20, 258, 520, 282, DangerRed, 30) > 100, "the short name's refusal is not written under the field");
-            Assert.True(Count(refused, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
+            Assert.True(Count(refused, 20, 254, 520, 284, DangerRed, 30) > 100, "the short name's refusal is not written under the field");
+            Assert.True(Count(refused, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
 
             var (_, createdLog) = Shot(dir.FullName, 420, [.. Named("Keld Guard"), "--click", StepUp + ":180", "--click", Submit + ":210", "--click", Confirm + ":280"]);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 500 hard currency: CLANS_CONFIRM_CREATE_TITLE", createdLog);
@@ -95,7 +97,7 @@ public sealed class ClanEditorWindowTests
             var (png, log) = Shot(dir.FullName, 360, [.. Named("Keld Guard"), "--click", Submit + ":210", "--click", Cancel + ":280"]);
             Assert.Contains("ClanEditFragment: Create error: -199", log);
             Assert.DoesNotContain("the clan is created", log);
-            Assert.True(Count(png, 100, 700, 440, 750, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
+            Assert.True(Count(png, 100, 760, 440, 815, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
             Assert.Equal("1000", Crystals(dir.FullName));
             Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));
         }
@@ -119,7 +121,7 @@ public sealed class ClanEditorWindowTests
             string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
             var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
-            Assert.True(Count(opened, 100, 700, 440, 750, PrimaryGreen, 12) < 500, "the save button is offered before any change");
+            Assert.True(Count(opened, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the save button is offered before any change");
 
             var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
                 "--click", Submit + ":290", "--click", Confirm + ":350"]);
@@ -128,6 +130,41 @@ public sealed class ClanEditorWindowTests
             Assert.Equal("800", Crystals(dir.FullName));
             var (description, isPublic) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Description, c.IsPublic) : (null, true));
             Assert.Equal(("Towers up", false), (description, isPublic));
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void The_administrator_changes_the_emblem_and_the_country_at_the_update_price_and_disbands_the_clan_after_the_question()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-editor-disband-");
+        try
+        {
+            var id = Newcomer(dir.FullName);
+            var (clanId, country, oldIcon) = Store(dir.FullName, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+                return (clan.Id, clan.Country, clan.Icon);
+            });
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
+            var (opened, _) = Shot(dir.FullName, 260, toEditor);
+            Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
+
+            var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", IconNext + ":230", "--click", CountryNext + ":250", "--click", Submit + ":290",
+                "--click", Confirm + ":350"]);
+            Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
+            Assert.Equal("800", Crystals(dir.FullName));
+            var (icon, saved) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Icon, c.Country) : ("", ""));
+            Assert.NotEqual(oldIcon, icon);
+            Assert.Matches("\"id\"\\s*:\\s*\\d", icon);
+            Assert.False(string.IsNullOrEmpty(saved));
+            Assert.NotEqual(country, saved);
+
+            var (_, disbandLog) = Shot(dir.FullName, 380, [.. toEditor, "--click", Disband + ":240", "--click", DisbandAccept + ":290"]);
+            Assert.Contains("ClanEditFragment: the clan is disbanded", disbandLog);
+            Assert.True(Store(dir.FullName, t => t.Clans.GetClan(clanId)?.Deleted ?? true), "the server still holds the clan");
+            Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));
         }
         finally { dir.Delete(true); }
     }

@@ -15,7 +15,7 @@ public sealed class ClanPingWindowTests
     // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
     // the profile page's ping button.
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
-        FirstMember = "200,500", PingButton = "399,726";
+        FirstMember = "200,500", PingButton = "351,733";
 
     private const uint PrimaryGreen = 0x6CC04A;
 
@@ -57,13 +57,13 @@ public sealed class ClanPingWindowTests
             var (profile, profileLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
                 "--click", FirstMember + ":200");
             Assert.Contains("ClanInfoFragment: clan info tab: Users", profileLog);
-            Assert.True(Count(profile, 290, 705, 510, 750, PrimaryGreen, 12) > 3000, "the ping button is not drawn");
+            Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 3000, "the ping button is not drawn");
 
             var (pinged, pingedLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
                 "--click", FirstMember + ":200", "--click", PingButton + ":270");
             var mate = System.Text.RegularExpressions.Regex.Match(pingedLog, @"ProfileKeldmarkFragment: ping sent to \S+ \((bot\w+)\)");
             Assert.True(mate.Success, "no ping was sent");
-            Assert.True(Count(pinged, 290, 705, 510, 750, PrimaryGreen, 12) < 1000, "the ping button is not greyed after the ping");
+            Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is not greyed after the ping");
             Assert.Single(Store(dir, t => t.Clans.GetPushes(mate.Groups[1].Value)), p => p.Kind == "ping");
         }
         finally { Directory.Delete(dir, true); }

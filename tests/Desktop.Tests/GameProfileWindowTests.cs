@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class GameProfileWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
-        ThirdMember = "270,645", Actions = "145,645", Attack = "154,773", Artifacts = "399,645", PingButton = "399,726";
+        ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733";
 
     /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
@@ -54,7 +54,7 @@ public sealed class GameProfileWindowTests
     private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":280", "--click", Attack + ":310"];
 
     /// <summary>The statue panel's ground under the statue.</summary>
-    private static int Ground(PngImage png) => Count(png, 34, 500, 324, 590, Ground2, 8);
+    private static int Ground(PngImage png) => Count(png, 196, 516, 387, 604, Ground2, 8);
 
     [Fact]
     public void A_clan_mates_profile_shows_his_dressed_statue_and_slots_and_its_attack_starts_the_pvp_fight_against_his_tower()
@@ -65,11 +65,11 @@ public sealed class GameProfileWindowTests
             MemberOfBotClan(dir.FullName);
             var (profile, log) = Shot(dir.FullName, 280, ToProfile);
             Assert.Contains("ProfileKeldmarkFragment: profile Corin2: tower level 3, artifacts 3", log);
-            Assert.True(Ground(profile) > 12000, "the floor's ground is not drawn under the statue");
-            Assert.True(Count(profile, 110, 370, 250, 470, Rarity1, 10) > 2500, "the statue does not wear its breastplate");
-            Assert.True(Count(profile, 350, 400, 510, 450, Rarity1, 10) > 3000, "the breastplate's slot is not drawn");
-            Assert.True(Count(profile, 350, 468, 510, 518, Rarity3, 10) > 3000, "the left arm's slot is not drawn");
-            Assert.True(Count(profile, 350, 536, 510, 586, Rarity2, 10) > 3000, "the right arm's slot is not drawn");
+            Assert.True(Ground(profile) > 9000, "the floor's ground is not drawn under the statue");
+            Assert.True(Count(profile, 230, 400, 360, 490, Rarity1, 10) > 2500, "the statue does not wear its breastplate");
+            Assert.True(Count(profile, 409, 424, 512, 470, Rarity1, 10) > 2500, "the breastplate's slot is not drawn");
+            Assert.True(Count(profile, 409, 490, 512, 536, Rarity3, 10) > 2500, "the left arm's slot is not drawn");
+            Assert.True(Count(profile, 409, 556, 512, 602, Rarity2, 10) > 2500, "the right arm's slot is not drawn");
 
             var (artifacts, artifactsLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", Artifacts + ":280"]);
             Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
@@ -78,10 +78,10 @@ public sealed class GameProfileWindowTests
             Assert.True(Count(artifacts, 150, 210, 500, 250, Ink, 40) > 300, "the first artifact's stat line is not written");
 
             // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
-            Assert.True(Count(profile, 290, 705, 510, 750, PrimaryGreen, 12) > 4000, "the ping button is not offered");
+            Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 4000, "the ping button is not offered");
             var (pinged, pingLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", PingButton + ":280"]);
             Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
-            Assert.True(Count(pinged, 290, 705, 510, 750, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
+            Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
             // His clan's perks in force (two levels of one perk, one of another) come with him into the fight.
             using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
@@ -120,8 +120,8 @@ public sealed class GameProfileWindowTests
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: no PvP energy (0)", log);
             Assert.DoesNotContain("The PvP fight against", log);
             Assert.DoesNotContain("the fight is asked for", log);
-            Assert.True(Ground(png) > 12000, "the profile page did not stay open");
-            Assert.True(Count(png, 20, 830, 520, 910, DangerRed, 30) > 150, "the missing energy is not said on the page");
+            Assert.True(Ground(png) > 9000, "the profile page did not stay open");
+            Assert.True(Count(png, 190, 775, 510, 875, DangerRed, 30) > 150, "the missing energy is not said on the page");
         }
         finally { dir.Delete(true); }
     }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Edit;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -40,4 +41,11 @@ public sealed class ClanEditRulesTests
 
     [Fact]
     public void What_is_sent_is_never_below_the_configured_minimum() => Assert.Equal(200, ClanEditRules.Clamp(0, 200, 1000));
+    [Theory]
+    [InlineData(ClanRole.None, true, true, false)]
+    [InlineData(ClanRole.Member, false, false, false)]
+    [InlineData(ClanRole.Moderator, false, true, false)]
+    [InlineData(ClanRole.Administrator, true, true, true)]
+    public void The_editors_sections_follow_the_viewers_role(ClanRole role, bool settings, bool iconAndRequirement, bool disband) =>
+        Assert.Equal((settings, iconAndRequirement, disband), ClanEditFragment.Sections(role));
 }

@@ -105,4 +105,28 @@ public sealed class GameProfileTests
         };
         Assert.Equal(offered, ProfileKeldmarkFragment.CanAttack(hasTower, local, state, shown));
     }
+    public static TheoryData<int, string, bool, ProfileActions> ActionCases => new()
+    {
+        // the viewer's role, the shown member, he has a tower, the offered actions
+        { 3, "member", true, ProfileActions.Attack | ProfileActions.Promote | ProfileActions.Kick },
+        { 3, "moderator", false, ProfileActions.Demote | ProfileActions.Kick },
+        { 2, "member", false, ProfileActions.Kick },
+        { 2, "moderator", true, ProfileActions.Attack },
+        { 1, "member", true, ProfileActions.Attack },
+        { 3, "applicant", true, ProfileActions.None },
+        { 3, "me", true, ProfileActions.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionCases))]
+    public void The_actions_menu_offers_the_attack_on_a_clan_mates_tower_and_what_the_viewers_role_allows_on_him(int role, string shown, bool hasTower, ProfileActions offered)
+    {
+        var clan = new Clan(JObject.Parse($$"""
+            {"id": "c1", "clan_members": [
+                {"player_id": "me", "clan_id": "c1", "role": {{role}}}, {"player_id": "member", "clan_id": "c1", "role": 1},
+                {"player_id": "moderator", "clan_id": "c1", "role": 2}, {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
+            """));
+        var state = new State(null) { Clan = clan, User = clan.GetUser("me"), UserStatus = UserStatus.InClan };
+        Assert.Equal(offered, ProfileKeldmarkFragment.ActionsFor(hasTower, shown == "me", state, shown));
+    }
 }

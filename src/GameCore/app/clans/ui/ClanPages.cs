@@ -35,9 +35,12 @@ public sealed class ClanPages
         ? null
         : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, clan, tab));
 
-    /// <summary>The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs once the server took the change.</summary>
-    public Edit.ClanEditFragment? ShowClanEdit(Action? onDone) =>
-        Push<Edit.ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone));
+    /// <summary>
+    /// The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs
+    /// once the server took the change, <paramref name="onDelete"/> once it disbanded the clan.
+    /// </summary>
+    public Edit.ClanEditFragment? ShowClanEdit(Action? onDone, Action? onDelete = null) =>
+        Push<Edit.ClanEditFragment>(templates.clanEdit, "the clan editor", p => p.Inject(core, onDone, onDelete));
 
     /// <summary>The storage's request page; none without the storage module.</summary>
     public ResourceRequestFragment? ShowResourceRequests() => core.Warehouse is not { } warehouse

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Edit;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -10,8 +13,9 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
 /// The clan editor in the game's flat style: the title, the name and description fields with their notes under them,
-/// the public and private toggles, the join requirement between its step buttons, the player's crystals and the
-/// submit button that names the price.
+/// the public and private toggles, the emblem and the country between their step buttons, the join requirement
+/// between its step buttons, the player's crystals, the submit button that names the price and, for the
+/// administrator, the disband button.
 /// </summary>
 public static class ClanEditFragmentTemplate
 {
@@ -19,31 +23,87 @@ public static class ClanEditFragmentTemplate
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<ClanEditFragment>(parent, "ClanEditPage");
         var p = paper.rectTransform;
-        page.titleText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 8, 300, 32);
+        page.titleText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 300, 32);
 
-        ClanPageParts.Key(p, "CLANS_EDIT_NAME", 14, 48, 290);
-        page.nameInput = ProfileLayout.Place(UiStyle.InputField(p, " ", 290), 14, 72, 290, 32);
-        page.nameError = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Small, Palette.Danger), 14, 106, 290, 20);
+        var name = Section(p, "NameSection", 42, 76);
+        page.nameSection = name;
+        ClanPageParts.Key(name.rectTransform, "CLANS_EDIT_NAME", 14, 0, 290);
+        page.nameInput = ProfileLayout.Place(UiStyle.InputField(name.rectTransform, " ", 290), 14, 24, 290, 32);
+        page.nameError = ProfileLayout.Place(UiStyle.Label(name.rectTransform, "", TextStyle.Small, Palette.Danger), 14, 58, 290, 18);
 
-        ClanPageParts.Key(p, "CLANS_EDIT_DESCRIPTION", 14, 130, 290);
-        page.descriptionInput = ProfileLayout.Place(UiStyle.InputField(p, " ", 290), 14, 154, 290, 32);
-        page.descriptionError = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Small, Palette.InkSoft), 14, 188, 290, 20);
+        var description = Section(p, "DescriptionSection", 116, 76);
+        page.descriptionSection = description;
+        ClanPageParts.Key(description.rectTransform, "CLANS_EDIT_DESCRIPTION", 14, 0, 290);
+        page.descriptionInput = ProfileLayout.Place(UiStyle.InputField(description.rectTransform, " ", 290), 14, 24, 290, 32);
+        page.descriptionError = ProfileLayout.Place(UiStyle.Label(description.rectTransform, "", TextStyle.Small, Palette.InkSoft), 14, 58, 290, 18);
+        page.descriptionSelectionListener = page.descriptionInput.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.InputFieldSelectionListener>();
+        page.descriptionSelectionListener.inputField = page.descriptionInput;
 
-        var privacy = new UIObject("Privacy", p).AddComponent<ToggleGroup>();
-        page.publicToggle = ClanPageParts.Toggle(p, "CLANS_EDIT_PUBLIC", privacy, 14, 214, 140);
-        page.privateToggle = ClanPageParts.Toggle(p, "CLANS_EDIT_PRIVATE", privacy, 160, 214, 140);
+        var privacySection = Section(p, "PrivacySection", 196, 28);
+        page.privacySection = privacySection;
+        var privacy = new UIObject("Privacy", privacySection.rectTransform).AddComponent<ToggleGroup>();
+        page.publicToggle = ClanPageParts.Toggle(privacySection.rectTransform, "CLANS_EDIT_PUBLIC", privacy, 14, 0, 140);
+        page.privateToggle = ClanPageParts.Toggle(privacySection.rectTransform, "CLANS_EDIT_PRIVATE", privacy, 160, 0, 140);
 
-        ClanPageParts.Key(p, "CLANS_EDIT_REQUIREMENT", 14, 252, 290);
-        page.previousButton = ProfileLayout.Place(UiStyle.Button(p, "-", ButtonKind.Secondary, width: 50), 34, 278, 50, UiStyle.ButtonHeight);
-        page.requirementText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 90, 278, 140, UiStyle.ButtonHeight);
-        page.nextButton = ProfileLayout.Place(UiStyle.Button(p, "+", ButtonKind.Secondary, width: 50), 236, 278, 50, UiStyle.ButtonHeight);
+        var icon = Section(p, "IconSection", 228, 40);
+        page.iconSection = icon;
+        ClanPageParts.Key(icon.rectTransform, "CLANS_EDIT_ICON", 14, 8, 100);
+        page.iconPreviousButton = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, "<", ButtonKind.Neutral, width: 36), 140, 2, 36, 36);
+        var emblem = ProfileLayout.Place(new UIObject("Emblem", icon.rectTransform), 184, 0, 40, 40);
+        var emblemGraphic = emblem.AddComponent<FlatDrawingGraphic>();
+        emblemGraphic.raycastTarget = false;
+        page.showIcon = id => emblemGraphic.Painter = g => PaintEmblem(g, id);
+        page.iconNextButton = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, ">", ButtonKind.Neutral, width: 36), 232, 2, 36, 36);
 
-        ClanPageParts.Key(p, "CLANS_EDIT_BALANCE", 14, 334, 180);
-        page.balanceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Secondary, TextAnchor.MiddleRight), 196, 334, 84, 24);
-        ProfileLayout.Place(UiStyle.Icon(p, IconKind.Crystal, 20, Palette.Crystal), 284, 336, 20, 20);
-        page.submitButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 220), 50, 368, 220, UiStyle.ButtonHeight);
+        var country = Section(p, "CountrySection", 272, 36);
+        page.countrySection = country;
+        ClanPageParts.Key(country.rectTransform, "CLANS_EDIT_COUNTRY", 14, 6, 90);
+        page.countryPreviousButton = ProfileLayout.Place(UiStyle.Button(country.rectTransform, "<", ButtonKind.Neutral, width: 32), 104, 2, 32, 32);
+        var flag = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 26, 17), 142, 10, 26, 17);
+        var countryName = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Small, Palette.Ink), 172, 2, 92, 32).gameObject.AddComponent<LocalizedText>();
+        page.showCountry = code =>
+        {
+            flag.SetCountry(code);
+            countryName.Set(string.IsNullOrEmpty(code) ? "COUNTRY_UNK" : PlayerInfoFragment.CountryKey(code));
+        };
+        page.countryNextButton = ProfileLayout.Place(UiStyle.Button(country.rectTransform, ">", ButtonKind.Neutral, width: 32), 268, 2, 32, 32);
+
+        var requirement = Section(p, "RequirementSection", 312, 64);
+        page.requirementSection = requirement;
+        ClanPageParts.Key(requirement.rectTransform, "CLANS_EDIT_REQUIREMENT", 14, 0, 290);
+        page.previousButton = ProfileLayout.Place(UiStyle.Button(requirement.rectTransform, "-", ButtonKind.Secondary, width: 50), 34, 24, 50, UiStyle.ButtonHeight);
+        page.requirementText = ProfileLayout.Place(UiStyle.Label(requirement.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 90, 24, 140, UiStyle.ButtonHeight);
+        page.nextButton = ProfileLayout.Place(UiStyle.Button(requirement.rectTransform, "+", ButtonKind.Secondary, width: 50), 236, 24, 50, UiStyle.ButtonHeight);
+
+        ClanPageParts.Key(p, "CLANS_EDIT_BALANCE", 14, 380, 180);
+        page.balanceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Secondary, TextAnchor.MiddleRight), 196, 380, 84, 24);
+        ProfileLayout.Place(UiStyle.Icon(p, IconKind.Crystal, 20, Palette.Crystal), 284, 382, 20, 20);
+        page.submitButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 220), 50, 408, 220, UiStyle.ButtonHeight);
         var caption = page.submitButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         page.priceText = caption;
+
+        var disband = Section(p, "DisbandSection", 458, UiStyle.ButtonHeight);
+        page.disbandSection = disband;
+        page.disbandButton = ClanPageParts.Button(disband.rectTransform, "CLANS_EDIT_DISBAND", ButtonKind.Danger, 50, 0, 220);
+        disband.SetActive(false);
         return root;
     });
+
+    private static UIObject Section(RectTransform p, string name, float top, float height) =>
+        ProfileLayout.Place(new UIObject(name, p), 0, top, ClanPageParts.PageWidth, height);
+
+    /// <summary>A clan's emblem: a shield in the icon's colour with a paper star.</summary>
+    public static void PaintEmblem(IDrawContext g, int id)
+    {
+        var colors = PlayerIconView.IconColors;
+        var color = colors[((id % colors.Length) + colors.Length) % colors.Length];
+        var w = g.Width;
+        var h = g.Height;
+        g.FillRect(w * 0.1f, h * 0.05f, w * 0.8f, h * 0.5f, Palette.PanelDark);
+        g.FillTriangle(new Vector2(w * 0.1f, h * 0.55f), new Vector2(w * 0.9f, h * 0.55f), new Vector2(w * 0.5f, h * 0.98f), Palette.PanelDark);
+        g.FillRect(w * 0.16f, h * 0.1f, w * 0.68f, h * 0.45f, color);
+        g.FillTriangle(new Vector2(w * 0.16f, h * 0.55f), new Vector2(w * 0.84f, h * 0.55f), new Vector2(w * 0.5f, h * 0.9f), color);
+        g.FillTriangle(new Vector2(w * 0.5f, h * 0.2f), new Vector2(w * 0.32f, h * 0.58f), new Vector2(w * 0.68f, h * 0.58f), Palette.Paper);
+        g.FillTriangle(new Vector2(w * 0.28f, h * 0.34f), new Vector2(w * 0.72f, h * 0.34f), new Vector2(w * 0.5f, h * 0.66f), Palette.Paper);
+    }
 }

@@ -24,9 +24,6 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 public sealed class PlayerInfoFragment : PlayerFragment
 {
     public const string LogTag = "PlayerInfoFragment";
-    public const string NetworkErrorKey = "CLANS_NOTIF_ERROR_NETWORK_CONNECTION";
-
-    private string? playerId;
 
     public Image background = null!;
     public PlayerIconView iconView = null!;
@@ -56,18 +53,12 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
-    public IPlayerProfile? Profile { get; private set; }
+    protected override Halvorn.Engine.Rendering.Color LoaderColor => background.color;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
     public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
         ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
         : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
-    public override void InjectPlayer(PlayerCore playerCore, FragmentsSystem catalogue, string? id)
-    {
-        base.InjectPlayer(playerCore, catalogue, id);
-        playerId = id;
-    }
 
     public static IObjectTemplate Template() => new GameObjectTemplate("PlayerInfoPage", parent =>
     {
@@ -137,31 +128,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         LoadPlayer();
     }
 
-    public void LoadPlayer()
-    {
-        ShowLoader(string.Empty, background.color);
-        if (PlayerCore?.ProfileCache is not { } cache)
-        {
-            OnPlayerGetFailed(DelegateUtils.UnknownErrorCode, "no profile cache");
-            return;
-        }
-
-        cache.GetPlayerAsync(playerId, OnPlayerGot, OnPlayerGetFailed);
-    }
-
-    public void OnPlayerGot(IPlayerProfile profile)
-    {
-        if (Disposed || IsDestroyed)
-        {
-            return;
-        }
-
-        Profile = profile;
-        UpdateProfile();
-        Later(Fragment.LoaderDelay, HideLoader);
-    }
-
-    public void UpdateProfile()
+    public override void UpdateProfile()
     {
         if (Profile is not { } profile)
         {
@@ -260,22 +227,6 @@ public sealed class PlayerInfoFragment : PlayerFragment
         var seconds = now - registerDate;
         var span = seconds < 60 ? TimeSpan.FromMinutes(1.01) : TimeSpan.FromSeconds(seconds);
         return DateUtils.ToTimedMessage(span);
-    }
-
-    public void OnPlayerGetFailed(long errorCode, string? errorMessage)
-    {
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
-        if (Disposed || IsDestroyed)
-        {
-            return;
-        }
-
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(NetworkErrorKey)));
-        Later(Fragment.LoaderDelay, () =>
-        {
-            HideLoader();
-            ShowError(LoadPlayer);
-        });
     }
 
     public void OnEditPlayerRequest() => Catalogue?.ShowPlayerEdit(null);

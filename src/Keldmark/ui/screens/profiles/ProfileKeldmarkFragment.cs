@@ -4,6 +4,8 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
@@ -22,9 +24,12 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// Another player's profile page in the game: nickname, icon and score, and for a player with a tower its level, his
-/// statue dressed in the artifacts of his slots on his floor's ground, and the slots themselves. When he is a member of
-/// the local player's clan the actions button opens the actions, whose attack starts a PvP fight against his tower.
+/// A player's profile page in the game. The header holds his icon, nickname, score and tower level; on the left the
+/// members of the local player's clan when the shown player is one of them, a press on a member showing that member
+/// in place; on the right two tabs: Artifacts (for a player with a tower his statue dressed in the artifacts of his
+/// slots on his floor's ground, and the slots) and Profile (score, weekly score, country, time in the game, online
+/// state). For another member of the local player's clan the actions button opens his menu: the attack on his tower,
+/// and what the local player's role allows (promote, demote, kick) through the clan server, the clan reloaded after.
 /// The profile comes from the profile cache and the tower from the game server; a player the game server cannot give
 /// is shown without tower. Answers that come after the page closed change nothing.
 /// </summary>
@@ -32,13 +37,23 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 {
     public const string LogTag = "ProfileKeldmarkFragment";
 
+    /// <summary>The page's width and the top and foot of its members column, in layout units.</summary>
+    public const float ColumnTop = 92f, ColumnFoot = 504f, RightX = 110f, RightWidth = 196f;
+
     /// <summary>The slots in the order their cells stand beside the statue.</summary>
     public static readonly TypeOfArtifactSlot[] SlotOrder =
         [TypeOfArtifactSlot.Helmet, TypeOfArtifactSlot.Medalion, TypeOfArtifactSlot.Breastplate, TypeOfArtifactSlot.LeftArm, TypeOfArtifactSlot.RightArm];
 
+    /// <summary>The two views of the right column.</summary>
+    public enum ProfilePage
+    {
+        Artifacts = 0,
+        Profile = 1,
+    }
+
     private readonly StatueArtifactsController statue = new(null);
-    private string? playerId;
-    private bool attacking;
+    private bool attacking, started;
+    private Clan? clan;
 
     public Image background = null!;
     public PlayerIconView iconView = null!;
@@ -51,8 +66,24 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public readonly List<Image> slotCells = new();
     public readonly List<LocalizedText> slotLabels = new();
 
-    /// <summary>The actions button and the actions it opens (the attack).</summary>
-    public Button infoButton = null!, attackButton = null!;
+    /// <summary>The tabs and the two views they switch between.</summary>
+    public Toggle artifactsTab = null!, profileTab = null!;
+    public GameObject artifactsRoot = null!, profileRoot = null!;
+
+    /// <summary>The information block of the Profile tab.</summary>
+    public Text infoScoreText = null!, weeklyScoreText = null!;
+    public GameObject weeklyRow = null!, countryRow = null!, onlineRow = null!, inGameRow = null!;
+    public LocalizedText countryText = null!, inGameText = null!, onlineText = null!;
+    public CountryFlagView countryFlag = null!;
+
+    /// <summary>The members column: shown while the page shows a member of the local player's clan.</summary>
+    public GameObject leftPanel = null!;
+    public UsersListController usersList = null!;
+
+    /// <summary>The actions button and the menu it opens: attack, promote, demote, kick.</summary>
+    public Button infoButton = null!, attackButton = null!, promoteButton = null!, demoteButton = null!, kickButton = null!, closeMenuButton = null!;
+    public Text menuNameText = null!;
+    public GameObject actionsMenu = null!;
 
     /// <summary>Opens the player's artifacts with their stats.</summary>
     public Button artifactsButton = null!;
@@ -62,11 +93,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public LocalizedText pingText = null!;
 
     private long shownPingSeconds = -1;
-    public GameObject actionsMenu = null!;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
-    public IPlayerProfile? Profile { get; private set; }
+    protected override string PageLogTag => LogTag;
+
+    protected override Halvorn.Engine.Rendering.Color LoaderColor => background.color;
 
     /// <summary>The shown player's game data; none until it came, or when the game server could not give it.</summary>
     public KeldmarkServerPlayer? Player { get; private set; }
@@ -79,6 +111,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     public StatueArtifactsController Statue => statue;
 
+    public ProfilePage CurrentPage { get; private set; }
+
+    /// <summary>The clan whose members the left column lists; none when the shown player is not of the local player's clan.</summary>
+    public Clan? ShownClan => clan;
+
+    /// <summary>The items the actions menu offers for the shown player.</summary>
+    public ProfileActions Actions { get; private set; }
+
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
     public Func<GameConfiguration?> Configuration { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration;
@@ -88,10 +128,16 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// <summary>The clans' state: the local user's clan and role.</summary>
     public Func<IState?> Clans { get; set; } = static () => ClanCore.Instance?.State;
 
+    /// <summary>The trusted current time (Unix seconds).</summary>
+    public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+        ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>()?.Module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds()
+        : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
     public override void InjectPlayer(PlayerCore playerCore, FragmentsSystem catalogue, string? id)
     {
         base.InjectPlayer(playerCore, catalogue, id);
-        playerId = id;
+        // The members column lists the local player's clan when the shown player is one of its members.
+        clan = Clans() is { IsUserInClan: true, Clan: { } own } && id != null && own.GetUser(id) is { Role: > ClanRole.None } ? own : null;
     }
 
     public static IObjectTemplate Template() => new GameObjectTemplate("ProfileKeldmarkPage", parent =>
@@ -99,26 +145,33 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var (root, page, background) = ProfileScreensTemplates.Page<ProfileKeldmarkFragment>(parent, "ProfileKeldmarkPage");
         page.background = background;
         var p = background.rectTransform;
-        page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 56), 16, 14, 56, 56);
-        page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink), 82, 12, 224, 32);
+        page.iconView = ProfileLayout.Place(PlayerIconView.Create(p, 52), 12, 10, 52, 52);
+        page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink), 72, 8, 234, 30);
         page.nicknameText.supportRichText = false;
         page.nicknameText.gameObject.AddComponent<NicknameFitter>();
-        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink), 108, 44, 100, 24);
-        ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 20, Palette.Gold), 82, 46, 20, 20);
-        page.towerText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Secondary), 16, 80, 290, 24).gameObject.AddComponent<LocalizedText>();
+        ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 18, Palette.Gold), 72, 41, 18, 18);
+        page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink), 94, 38, 80, 24);
+        page.towerText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Secondary), 72, 62, 234, 24).gameObject.AddComponent<LocalizedText>();
 
-        var panel = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "StatuePanel"), 16, 110, 180, 200);
+        BuildMembers(page, p);
+        var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
+        page.artifactsTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs, true), RightX, ColumnTop, 96, 28), "CLANS_PROFILE_ARTIFACTS");
+        page.profileTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs), RightX + 100, ColumnTop, 96, 28), "CLANS_PROFILE");
+
+        var artifacts = ProfileLayout.Place(new UIObject("ArtifactsView", p), RightX, 126, RightWidth, 194);
+        page.artifactsRoot = artifacts;
+        var a = artifacts.rectTransform;
+        var panel = ProfileLayout.Place(UiStyle.Panel(a, PanelKind.Inset, "StatuePanel"), 0, 0, 126, 194);
         var drawing = new UIObject("Statue", panel.rectTransform);
         drawing.rectTransform.Stretch(4, 4, 4, 4);
         page.statuePanel = drawing.AddComponent<FlatDrawingGraphic>();
         page.statuePanel.Painter = page.Paint;
         panel.gameObject.SetActive(false);
-
-        var slots = ProfileLayout.Place(new UIObject("Slots", p), 204, 110, 102, 200);
+        var slots = ProfileLayout.Place(new UIObject("Slots", a), 130, 0, 66, 194);
         page.slotsRoot = slots;
         for (var i = 0; i < SlotOrder.Length; i++)
         {
-            var cell = ProfileLayout.Place(UiStyle.Panel(slots.rectTransform, PanelKind.Light, "Slot" + SlotOrder[i].ToString()), 0, i * 40, 102, 36);
+            var cell = ProfileLayout.Place(UiStyle.Panel(slots.rectTransform, PanelKind.Light, "Slot" + SlotOrder[i].ToString()), 0, i * 39, 66, 35);
             var label = UiStyle.Label(cell.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
             label.rectTransform.Stretch();
             page.slotCells.Add(cell);
@@ -126,91 +179,210 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         slots.SetActive(false);
-        page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 140), 16, 320, 140, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
+        BuildInformation(page, p);
+
+        page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 96), RightX, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
         page.infoButton.gameObject.SetActive(false);
-        page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 140), 166, 320, 140, UiStyle.ButtonHeight), "CLANS_PROFILE_ARTIFACTS");
+        page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 96), RightX + 100, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_STATS");
         page.artifactsButton.gameObject.SetActive(false);
-        page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 140), 166, 368, 140, UiStyle.ButtonHeight);
+        page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: RightWidth), RightX, 372, RightWidth, UiStyle.ButtonHeight);
         page.pingText = page.pingButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
         page.pingButton.gameObject.SetActive(false);
-        var menu = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Dark, "Actions"), 16, 368, 150, 56);
-        page.actionsMenu = menu.gameObject;
-        page.attackButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(menu.rectTransform, " ", ButtonKind.Danger, width: 134), 8, 8, 134, 40), "CLANS_PROFILE_ATTACK");
-        menu.gameObject.SetActive(false);
-        var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger), 16, 432, 290, 44);
+        var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger), RightX, 418, RightWidth, 64);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
+        BuildMenu(page, p);
         return root;
     });
+
+    /// <summary>The members column: its title over a scrolling list of narrow rows (place and name, role and score under).</summary>
+    private static void BuildMembers(ProfileKeldmarkFragment page, RectTransform p)
+    {
+        var left = ProfileLayout.Place(new UIObject("Members", p), 8, ColumnTop, 96, ColumnFoot - ColumnTop);
+        page.leftPanel = left;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(left.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 0, 0, 96, 20), "CLANS_INFO_TAB_USERS");
+        var box = ProfileLayout.Place(UiStyle.Panel(left.rectTransform, PanelKind.Inset, "MemberList"), 0, 22, 96, ColumnFoot - ColumnTop - 22);
+        box.gameObject.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", box.rectTransform);
+        var crt = content.rectTransform;
+        crt.anchorMin = new Vector2(0, 1);
+        crt.anchorMax = new Vector2(1, 1);
+        crt.pivot = new Vector2(0.5f, 1);
+        crt.sizeDelta = Vector2.Zero;
+        crt.anchoredPosition = Vector2.Zero;
+        var scroll = box.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = box.rectTransform;
+        scroll.content = crt;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var list = box.gameObject.AddComponent<UsersListController>();
+        list.scroll = scroll;
+        list.rowHeight = 44f;
+        list.rowTemplate = MemberRow();
+        page.usersList = list;
+        left.SetActive(false);
+    }
+
+    private static IObjectTemplate MemberRow() => new GameObjectTemplate("ProfileMemberRow", parent =>
+    {
+        var root = new UIObject("ProfileMemberRow", parent);
+        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
+        card.rectTransform.Stretch(3, 2, 3, 2);
+        var button = card.gameObject.AddComponent<Button>();
+        button.targetGraphic = card;
+        button.colors = UiStyle.ButtonColors;
+        var c = card.rectTransform;
+        var cell = root.AddComponent<UserCellController>();
+        cell.button = button;
+        var selected = UiStyle.Panel(c, PanelKind.Dark, "Selected");
+        selected.rectTransform.Stretch();
+        selected.color = Palette.PanelShade;
+        cell.selectedMark = selected.gameObject;
+        cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 2, 16, 18);
+        cell.nameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 18, 2, 70, 18);
+        cell.nameText.gameObject.AddComponent<NicknameFitter>();
+        cell.roleText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 18, 20, 40, 18);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), 54, 20, 34, 18);
+        var admin = UiStyle.Panel(c, PanelKind.Dark, "AdminUnderline");
+        ProfileLayout.Place(admin, 18, 19, 60, 2);
+        admin.color = Palette.Accent;
+        cell.adminUnderline = admin.gameObject;
+        var moderator = UiStyle.Panel(c, PanelKind.Dark, "ModeratorUnderline");
+        ProfileLayout.Place(moderator, 18, 19, 60, 2);
+        moderator.color = Palette.Road;
+        cell.moderatorUnderline = moderator.gameObject;
+        var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");
+        ProfileLayout.Place(own, 0, 0, 3, 40);
+        own.color = Palette.Primary;
+        cell.playerMark = own.gameObject;
+        return root;
+    });
+
+    /// <summary>The Profile tab: a label and a value a line.</summary>
+    private static void BuildInformation(ProfileKeldmarkFragment page, RectTransform p)
+    {
+        var info = ProfileLayout.Place(new UIObject("ProfileView", p), RightX, 126, RightWidth, 194);
+        page.profileRoot = info;
+        var r = info.rectTransform;
+        UIObject Row(string name, string key, float y)
+        {
+            var row = ProfileLayout.Place(new UIObject(name, r), 0, y, RightWidth, 26);
+            ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.InkSoft), 0, 0, 84, 26), key);
+            return row;
+        }
+
+        Text Value(UIObject row, float width = 110) =>
+            ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), RightWidth - width, 0, width, 26);
+
+        page.infoScoreText = Value(Row("Score", "CLANS_PROFILE_SCORE", 0));
+        var weekly = Row("Weekly", "CLANS_PROFILE_WEEKLY", 30);
+        page.weeklyRow = weekly;
+        page.weeklyScoreText = Value(weekly);
+        var country = Row("Country", "CLANS_PROFILE_COUNTRY", 60);
+        page.countryRow = country;
+        page.countryText = Value(country, 78).gameObject.AddComponent<LocalizedText>();
+        page.countryFlag = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 26, 17), RightWidth - 108, 5, 26, 17);
+        var inGame = Row("InGame", "CLANS_PROFILE_IN_GAME", 90);
+        page.inGameRow = inGame;
+        page.inGameText = Value(inGame).gameObject.AddComponent<LocalizedText>();
+        var online = ProfileLayout.Place(new UIObject("Online", r), 0, 120, RightWidth, 26);
+        page.onlineRow = online;
+        page.onlineText = ProfileLayout.Place(UiStyle.Label(online.rectTransform, "", TextStyle.Body, Palette.Secondary), 0, 0, RightWidth, 26).gameObject.AddComponent<LocalizedText>();
+        info.SetActive(false);
+    }
+
+    /// <summary>The actions menu over the page: the member's name, then attack, promote or demote, kick and close.</summary>
+    private static void BuildMenu(ProfileKeldmarkFragment page, RectTransform p)
+    {
+        var overlay = UiStyle.Panel(p, PanelKind.Dark, "Actions");
+        overlay.rectTransform.Stretch();
+        overlay.color = Palette.Overlay;
+        page.actionsMenu = overlay.gameObject;
+        var card = ProfileLayout.Place(UiStyle.Panel(overlay.rectTransform, PanelKind.Light, "Card"), 57, 130, 200, 246);
+        var c = card.rectTransform;
+        page.menuNameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 180, 28);
+        page.menuNameText.supportRichText = false;
+        Button Item(string key, ButtonKind kind, float y) =>
+            ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(c, " ", kind, width: 160), 20, y, 160, UiStyle.ButtonHeight), key);
+        page.attackButton = Item("CLANS_PROFILE_ATTACK", ButtonKind.Danger, 40);
+        page.promoteButton = Item("CLANS_MENU_PROMOTE", ButtonKind.Primary, 88);
+        page.demoteButton = Item("CLANS_MENU_DEMOTE", ButtonKind.Neutral, 88);
+        page.kickButton = Item("CLANS_MENU_KICK", ButtonKind.Danger, 136);
+        page.closeMenuButton = Item("CLANS_MENU_CLOSE", ButtonKind.Neutral, 192);
+        overlay.gameObject.SetActive(false);
+    }
 
     protected override void Start()
     {
         base.Start();
-        infoButton.onClick.AddListener(_ => ToggleActions());
-        attackButton.onClick.AddListener(_ => Attack());
+        infoButton.onClick.AddListener(_ => ShowActions());
+        attackButton.onClick.AddListener(_ => PickAction(Attack));
+        promoteButton.onClick.AddListener(_ => PickAction(() => Rank(true)));
+        demoteButton.onClick.AddListener(_ => PickAction(() => Rank(false)));
+        kickButton.onClick.AddListener(_ => PickAction(KickUserRequest));
+        closeMenuButton.onClick.AddListener(_ => actionsMenu.SetActive(false));
         artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
         pingButton.onClick.AddListener(_ => Ping());
+        artifactsTab.onValueChanged.AddListener(on =>
+        {
+            if (on) OpenArtifacts();
+        });
+        profileTab.onValueChanged.AddListener(on =>
+        {
+            if (on) OpenProfile();
+        });
+        if (ClanCore.Instance is { } core)
+        {
+            usersList.Inject(core, OnUserSelected, u => Clans()?.IsCurrentUser(u) == true || u.Id == PlayerCore?.Game?.PlayerId, u => u.Id == ShownPlayerId);
+        }
+
+        started = true;
         OnFocus();
+        if (clan != null) ReloadClan();
+        OpenArtifacts();
     }
 
     public override void OnFocus()
     {
         base.OnFocus();
+        if (!started) return;
         LoadPlayer();
+        UpdateViews();
     }
 
-    public void LoadPlayer()
+    public override void LostFocus()
     {
-        ShowLoader(string.Empty, background.color);
-        if (PlayerCore?.ProfileCache is not { } cache)
-        {
-            OnPlayerGetFailed(DelegateUtils.UnknownErrorCode, "no profile cache");
-            return;
-        }
-
-        cache.GetPlayerAsync(playerId, OnPlayerGot, OnPlayerGetFailed);
+        base.LostFocus();
+        actionsMenu.SetActive(false);
     }
 
-    private void OnPlayerGot(IPlayerProfile profile)
+    public override void OnScrollToTopFinished()
     {
-        if (Disposed || IsDestroyed)
-        {
-            return;
-        }
+        base.OnScrollToTopFinished();
+        usersList.CheckMarkForShow();
+    }
 
+    protected override void OnPlayerGot(IPlayerProfile profile)
+    {
         Profile = profile;
         if (Server() is not { } server)
         {
-            ShowPlayer(null);
+            ShowPlayer(profile.Id, null);
             return;
         }
 
-        server.GetPlayerById(profile.Id, node => ShowPlayer(node), (code, message) =>
+        server.GetPlayerById(profile.Id, node => ShowPlayer(profile.Id, node), (code, message) =>
         {
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "the tower of {0} is not known: {1}; {2}", profile.Id, code, message));
-            ShowPlayer(null);
+            ShowPlayer(profile.Id, null);
         }, PlayerCore?.Game?.PlayerId);
     }
 
-    private void OnPlayerGetFailed(long errorCode, string? errorMessage)
+    private void ShowPlayer(string id, Newtonsoft.Json.Linq.JToken? node)
     {
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnPlayerGetFailed: {0}; {1}", errorCode, errorMessage));
-        if (Disposed || IsDestroyed)
-        {
-            return;
-        }
-
-        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(PlayerInfoFragment.NetworkErrorKey)));
-        Later(Fragment.LoaderDelay, () =>
-        {
-            HideLoader();
-            ShowError(LoadPlayer);
-        });
-    }
-
-    private void ShowPlayer(Newtonsoft.Json.Linq.JToken? node)
-    {
-        if (Disposed || IsDestroyed)
+        // A member picked while this player's answer was out is shown by its own answer.
+        if (Disposed || IsDestroyed || Profile?.Id != id)
         {
             return;
         }
@@ -221,7 +393,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     }
 
     /// <summary>Fills the page from the loaded profile and game data.</summary>
-    public void UpdateProfile()
+    public override void UpdateProfile()
     {
         if (Profile is not { } profile)
         {
@@ -229,8 +401,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
-        scoreText.text = Math.Round(profile.Score).ToString("0.", CultureInfo.InvariantCulture);
         iconView.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
+        var user = clan?.GetUser(profile.Id);
+        var score = Math.Round(user?.Score ?? profile.Score).ToString("0.", CultureInfo.InvariantCulture);
+        scoreText.text = score;
+        infoScoreText.text = score;
+        FillInformation(profile, user);
         var player = Player;
         var tower = HasTower;
         statuePanel.transform.parent!.gameObject.SetActive(tower);
@@ -260,12 +436,69 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         UpdatePing();
-        infoButton.gameObject.SetActive(CanAttack(tower, profile.IsLocal || profile.Id == PlayerCore?.Game?.PlayerId, Clans(), profile.Id));
+        UpdateActions();
+    }
+
+    /// <summary>The Profile tab's lines; the weekly score and the online state only for a clan member.</summary>
+    private void FillInformation(IPlayerProfile profile, ClanUser? user)
+    {
+        var now = ActualTime();
+        var online = user != null ? now - user.OnlineDate : long.MaxValue;
+        weeklyRow.SetActive(user != null && profile.WeeklyScore != 0 && online < 7 * 86400);
+        weeklyScoreText.text = profile.WeeklyScore.ToString("+#;-#;0", CultureInfo.InvariantCulture);
+        onlineRow.SetActive(user != null);
+        if (user != null)
+        {
+            var message = DateUtils.SecondsToTimedMessage(Math.Max(online, 0));
+            if (message.key == "JUST_NOW") onlineText.Set("CLANS_ONLINE");
+            else onlineText.Set("CLANS_PROFILE_OFFLINE_FOR", string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(message.key, null, message.valueCount), message.valueCount));
+        }
+
+        countryRow.SetActive(!string.IsNullOrEmpty(profile.Country));
+        if (!string.IsNullOrEmpty(profile.Country))
+        {
+            countryText.Set(PlayerInfoFragment.CountryKey(profile.Country));
+            countryFlag.SetCountry(profile.Country);
+        }
+
+        inGameRow.SetActive(profile.RegisterDate > 0);
+        if (profile.RegisterDate > 0)
+        {
+            var inGame = PlayerInfoFragment.InGame(now, profile.RegisterDate);
+            inGameText.Set(inGame.key, inGame.valueCount);
+        }
     }
 
     /// <summary>The attack is offered for another player's tower when he is a member of the local player's clan.</summary>
     public static bool CanAttack(bool hasTower, bool local, IState? clans, string playerId) =>
         hasTower && !local && clans is { IsUserInClan: true, Clan: { } clan } && clan.GetUser(playerId) is { Role: > ClanRole.None };
+
+    /// <summary>
+    /// What the actions menu offers on a shown player: the attack on another clan mate's tower, and in the local
+    /// player's clan what his role allows on that member (the administrator promotes a member and demotes a
+    /// moderator; kicks go down the ranks).
+    /// </summary>
+    public static ProfileActions ActionsFor(bool hasTower, bool local, IState? clans, string playerId)
+    {
+        var actions = CanAttack(hasTower, local, clans, playerId) ? ProfileActions.Attack : ProfileActions.None;
+        if (local || clans is not { IsUserInClan: true, Clan: { } clan, User: { } viewer } || clan.GetUser(playerId) is not { Role: > ClanRole.None } member)
+        {
+            return actions;
+        }
+
+        var items = ClanInfoRules.MenuItems(viewer.Role, member.Role);
+        if (items.HasFlag(MemberMenuItems.Promote)) actions |= ProfileActions.Promote;
+        if (items.HasFlag(MemberMenuItems.Demote)) actions |= ProfileActions.Demote;
+        if (items.HasFlag(MemberMenuItems.Kick)) actions |= ProfileActions.Kick;
+        return actions;
+    }
+
+    private void UpdateActions()
+    {
+        var id = Profile?.Id;
+        Actions = id == null ? ProfileActions.None : ActionsFor(HasTower, Profile!.IsLocal || id == PlayerCore?.Game?.PlayerId, Clans(), id);
+        infoButton.gameObject.SetActive(Actions != ProfileActions.None);
+    }
 
     /// <summary>The ground's look: a floor visual id of 0 is the first tower record's.</summary>
     public static int GroundLook(int floorVisualId, GameConfiguration? configuration) =>
@@ -278,6 +511,159 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Rendering.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
+    }
+
+    // The tabs.
+
+    public void OpenArtifacts()
+    {
+        CurrentPage = ProfilePage.Artifacts;
+        artifactsTab.SetIsOnWithoutNotify(true);
+        profileTab.SetIsOnWithoutNotify(false);
+        artifactsRoot.SetActive(true);
+        profileRoot.SetActive(false);
+    }
+
+    public void OpenProfile()
+    {
+        CurrentPage = ProfilePage.Profile;
+        artifactsTab.SetIsOnWithoutNotify(false);
+        profileTab.SetIsOnWithoutNotify(true);
+        artifactsRoot.SetActive(false);
+        profileRoot.SetActive(true);
+        Logger.Log(LogTag, "profile tab of " + nicknameText.text);
+    }
+
+    // The members column.
+
+    /// <summary>The members column: shown while the page lists a clan, its rows drawn again (the shown member marked).</summary>
+    public void UpdateViews()
+    {
+        var shown = clan != null;
+        leftPanel.SetActive(shown);
+        if (shown) usersList.SetUsers(clan!.Users);
+    }
+
+    /// <summary>A press on a member shows him in place.</summary>
+    private void OnUserSelected(ClanUser user, IPlayerProfile? profile)
+    {
+        if (user.Id == null || user.Id == ShownPlayerId) return;
+        ShownPlayerId = user.Id;
+        Player = null;
+        actionsMenu.SetActive(false);
+        noticeText.Set(string.Empty);
+        Logger.Log(LogTag, "member picked: " + (profile?.Nickname ?? user.Id));
+        usersList.UpdateViews();
+        LoadPlayer();
+    }
+
+    /// <summary>Reloads the listed clan with its members' profiles; the shown player stays even when he left it.</summary>
+    public void ReloadClan()
+    {
+        if (Disposed || IsDestroyed || clan == null || ClanCore.Instance is not { } core) return;
+        ShowLoader(string.Empty, LoaderColor);
+        core.GetClanAndValidateProfiles(clan, (loaded, profiles) =>
+        {
+            if (Disposed || IsDestroyed) return;
+            clan = loaded;
+            if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
+            UpdateViews();
+            UpdateActions();
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "members listed: {0}", usersList.Users.Count));
+            Later(Fragment.LoaderDelay, HideLoader);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OnClanReloadFailed: {0}; {1}", code, message));
+            if (Disposed || IsDestroyed) return;
+            Later(Fragment.LoaderDelay, () =>
+            {
+                HideLoader();
+                ShowError(ReloadClan);
+            });
+        }, true);
+    }
+
+    // The actions.
+
+    private void ShowActions()
+    {
+        UpdateActions();
+        if (Actions == ProfileActions.None) return;
+        noticeText.Set(string.Empty);
+        menuNameText.text = nicknameText.text;
+        attackButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Attack));
+        promoteButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Promote));
+        demoteButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Demote));
+        kickButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Kick));
+        actionsMenu.SetActive(true);
+        actionsMenu.rectTransform().SetAsLastSibling();
+        Logger.Log(LogTag, "actions of " + nicknameText.text + ": " + Actions);
+    }
+
+    private void PickAction(Action action)
+    {
+        actionsMenu.SetActive(false);
+        action();
+    }
+
+    private ClanUser? ShownUser => Profile?.Id is { } id ? clan?.GetUser(id) : null;
+
+    private static void Toast(string key) =>
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+
+    /// <summary>Promotes or demotes the shown member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
+    public void Rank(bool up)
+    {
+        if (ClanCore.Instance is not { } core || ShownUser is not { } user) return;
+        ShowLoader(string.Empty, LoaderColor);
+        FailBlock failed = (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, (up ? "PromoteUserRequest" : "DemoteUserRequest") + ": {0}; {1}", code, message));
+            if (Disposed || IsDestroyed) return;
+            Toast(up ? ClanInfoFragment.PromoteFailedKey : ClanInfoFragment.DemoteFailedKey);
+            Later(Fragment.LoaderDelay, () =>
+            {
+                HideLoader();
+                ShowError(() => Rank(up));
+            });
+        };
+        Block done = () =>
+        {
+            Logger.Log(LogTag, (up ? "promoted " : "demoted ") + nicknameText.text + " (" + user.Id + ")");
+            ReloadClan();
+        };
+        if (up) core.PromotePlayer(user.Id, done, failed);
+        else core.DemotePlayer(user.Id, done, failed);
+    }
+
+    /// <summary>Asks before the shown member is kicked out.</summary>
+    public void KickUserRequest()
+    {
+        if (ShownUser is null) return;
+        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
+        {
+            alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_KICK_TITLE", "CLANS_KICK_MESSAGE", "CLANS_KICK_ACCEPT", "CLANS_CANCEL", KickUser, null));
+            return;
+        }
+
+        KickUser();
+    }
+
+    private void KickUser()
+    {
+        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core || ShownUser is not { } user) return;
+        ShowLoader(string.Empty, LoaderColor);
+        core.KickFromClan(user.Id, () =>
+        {
+            Logger.Log(LogTag, "kicked " + nicknameText.text + " (" + user.Id + ")");
+            ReloadClan();
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "KickUserRequest: {0}; {1}", code, message));
+            if (Disposed || IsDestroyed) return;
+            Toast(code == ClanInfoFragment.KickFromClanLimitReachedErrorCode ? ClanInfoFragment.KickLimitKey : ClanInfoFragment.KickFailedKey);
+            Later(Fragment.LoaderDelay, HideLoader);
+        });
     }
 
     /// <summary>
@@ -345,12 +731,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         {
             Logger.Log(LogTag, "the artifacts of " + nicknameText.text + " are shown");
         }
-    }
-
-    private void ToggleActions()
-    {
-        actionsMenu.SetActive(!actionsMenu.activeSelf && HasTower);
-        noticeText.Set(string.Empty);
     }
 
     /// <summary>

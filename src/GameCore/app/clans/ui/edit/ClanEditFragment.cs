@@ -3,6 +3,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
@@ -12,26 +13,43 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.Clans.UI.Edit;
 
 /// <summary>
-/// The clan editor: a new clan for a player in none, the own clan's settings for its administrator. Name (3 to 25
-/// characters once the spaces around it are cut off), description, public or private, and the join requirement in
-/// the configured steps and range; the submit button shows the price, which is spent once the server accepted the
-/// change. A closed purchase question (or crystals the player did not buy) only hides the loader; another failure
-/// says so and offers a retry.
+/// The clan editor: a new clan for a player in none, the own clan's settings for its administrator and moderators. Name (3 to 25
+/// characters once the spaces around it are cut off), description, emblem (one of the configured clan icons),
+/// country, public or private, and the join requirement in the configured steps and range; the submit button shows
+/// the price, which is spent once the server accepted the change. A closed purchase question (or crystals the player
+/// did not buy) only hides the loader; another failure says so and offers a retry. Which sections show follows the
+/// viewer's role: name, description, country and privacy for the administrator (or a player creating), emblem and
+/// requirement for moderators too; the administrator alone may disband the clan, after a question.
 /// </summary>
 public sealed class ClanEditFragment : ClanFragment
 {
     public const string LogTag = "ClanEditFragment";
-    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN";
+    public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_CLAN", UpdateFailedKey = "CLANS_NOTIF_ERROR_UPDATE_CLAN",
+        DisbandFailedKey = "CLANS_NOTIF_ERROR_DISBAND_CLAN";
 
     private ClanCore? core;
-    private Action? onDone;
+    private Action? onDone, onDelete;
+    private IReadOnlyList<string> countries = Array.Empty<string>();
     private double minScore, maxScore, stepScore = 1;
 
     public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
     public Text? titleText, nameError, descriptionError, requirementText, priceText, balanceText;
     public InputField? nameInput, descriptionInput;
+
+    /// <summary>Reports the description field being selected: its length counter shows for the text it holds.</summary>
+    public InputFieldSelectionListener? descriptionSelectionListener;
     public Toggle? publicToggle, privateToggle;
     public Button? previousButton, nextButton, submitButton;
+
+    /// <summary>The emblem and country pickers (previous and next) and the administrator's disband button.</summary>
+    public Button? iconPreviousButton, iconNextButton, countryPreviousButton, countryNextButton, disbandButton;
+
+    /// <summary>The sections the viewer's role decides on; each may be absent.</summary>
+    public GameObject? nameSection, descriptionSection, iconSection, countrySection, requirementSection, privacySection, disbandSection;
+
+    /// <summary>Draws the chosen emblem (its icon id) and the chosen country (its code) in the page's views.</summary>
+    public Action<int>? showIcon;
+    public Action<string>? showCountry;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanEdit;
 
@@ -47,13 +65,18 @@ public sealed class ClanEditFragment : ClanFragment
 
     public bool SubmitOffered => submitButton?.interactable == true;
 
-    /// <summary>The code of the last refused create or update; none before one.</summary>
+    /// <summary>The code of the last refused create, update or disband; none before one.</summary>
     public long? LastFailure { get; private set; }
 
-    public void Inject(ClanCore clanCore, Action? onCreateOrUpdate)
+    /// <summary>The viewer's role when the page started (None without a member record).</summary>
+    public ClanRole Role { get; private set; }
+
+    public void Inject(ClanCore clanCore, Action? onCreateOrUpdate, Action? onClanDelete = null)
     {
         core = clanCore;
         onDone = onCreateOrUpdate;
+        onDelete = onClanDelete;
+        countries = clanCore.PlayerCore?.ProfileConfiguration.Countries ?? Array.Empty<string>();
         (minScore, maxScore) = ClanEditRules.Range(clanCore.Configuration.MinScoreInviteRequirement, clanCore.Configuration.MaxScoreInviteRequirement);
         stepScore = clanCore.Configuration.StepScoreInviteRequirement > 0 ? clanCore.Configuration.StepScoreInviteRequirement : 1;
     }
@@ -68,6 +91,7 @@ public sealed class ClanEditFragment : ClanFragment
 
         var state = core.State;
         var role = state.IsUserInClan ? state.User!.Role : ClanRole.None;
+        Role = role;
         Editing = role > ClanRole.None && state.Clan != null;
         Edit = Editing ? new ClanEdit(state.User?.Id, state.Clan) : new ClanEdit(core.PlayerCore?.Game?.PlayerId);
         // A new clan is of the player's country (the server takes an empty one, never a missing one).
@@ -105,6 +129,7 @@ public sealed class ClanEditFragment : ClanFragment
             });
         }
 
+        if (descriptionSelectionListener != null) descriptionSelectionListener.OnSelected += ShowDescriptionCounter;
         publicToggle?.SetIsOnWithoutNotify(Edit.IsPublic);
         privateToggle?.SetIsOnWithoutNotify(!Edit.IsPublic);
         publicToggle?.onValueChanged.AddListener(on => Privacy(on, true));
@@ -112,6 +137,17 @@ public sealed class ClanEditFragment : ClanFragment
         previousButton?.onClick.AddListener(_ => StepRequirement(false));
         nextButton?.onClick.AddListener(_ => StepRequirement(true));
         submitButton?.onClick.AddListener(_ => Submit());
+        iconPreviousButton?.onClick.AddListener(_ => StepIcon(-1));
+        iconNextButton?.onClick.AddListener(_ => StepIcon(1));
+        countryPreviousButton?.onClick.AddListener(_ => StepCountry(-1));
+        countryNextButton?.onClick.AddListener(_ => StepCountry(1));
+        disbandButton?.onClick.AddListener(_ => DisbandRequest());
+        ShowSections(role);
+        // A new clan's emblem is the first offered one; an unknown country reads as the first offered.
+        if (!Editing && core.ClanIcons.Count > 0) Edit.Icon = new PredefinedIcon(core.ClanIcons[0]);
+        if (Editing && OldEdit != null) OldEdit.Icon = Edit.Icon.Clone();
+        showIcon?.Invoke((Edit.Icon as PredefinedIcon)?.Id ?? 0);
+        showCountry?.Invoke(Edit.Country ?? string.Empty);
         DrawRequirement();
         Check(false);
         Logger.Log(LogTag, "clan editor: " + (Editing ? "edit " + state.Clan?.Title : "create") + ", price " + price.ToString("0", CultureInfo.InvariantCulture));
@@ -169,6 +205,109 @@ public sealed class ClanEditFragment : ClanFragment
         }
 
         submitButton.interactable = error == null;
+    }
+
+    private void ShowDescriptionCounter()
+    {
+        if (descriptionInput != null) SetText(descriptionError, ClanEditRules.Counter(descriptionInput.text, ClanEditRules.DescriptionMax));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (descriptionSelectionListener != null) descriptionSelectionListener.OnSelected -= ShowDescriptionCounter;
+        base.OnDestroy();
+    }
+
+    /// <summary>The sections the viewer's role shows: a member who opens the editor sees none of them.</summary>
+    public static (bool Settings, bool IconAndRequirement, bool Disband) Sections(ClanRole role) =>
+        (role is ClanRole.None or ClanRole.Administrator, role != ClanRole.Member, role == ClanRole.Administrator);
+
+    private void ShowSections(ClanRole role)
+    {
+        var (settings, icon, disband) = Sections(role);
+        nameSection?.SetActive(settings);
+        descriptionSection?.SetActive(settings);
+        countrySection?.SetActive(settings);
+        privacySection?.SetActive(settings);
+        iconSection?.SetActive(icon);
+        requirementSection?.SetActive(icon);
+        disbandSection?.SetActive(disband);
+    }
+
+    /// <summary>The next or previous of the configured clan icons, round the list.</summary>
+    public void StepIcon(int step)
+    {
+        if (core == null || Edit == null || core.ClanIcons.Count == 0) return;
+        var icons = core.ClanIcons;
+        var current = Edit.Icon is PredefinedIcon p ? IndexOf(icons, p.Id) : -1;
+        var next = current < 0 ? 0 : ((current + step) % icons.Count + icons.Count) % icons.Count;
+        Edit.Icon = new PredefinedIcon(icons[next]);
+        showIcon?.Invoke(icons[next]);
+        Check(false);
+    }
+
+    /// <summary>The next or previous of the offered countries, round the list; a country not offered starts from the first.</summary>
+    public void StepCountry(int step)
+    {
+        if (Edit == null || countries.Count == 0) return;
+        var current = -1;
+        for (var i = 0; i < countries.Count; i++)
+        {
+            if (string.Equals(countries[i], Edit.Country, StringComparison.OrdinalIgnoreCase)) current = i;
+        }
+
+        var next = current < 0 ? 0 : ((current + step) % countries.Count + countries.Count) % countries.Count;
+        Edit.Country = countries[next];
+        showCountry?.Invoke(Edit.Country);
+        Check(false);
+    }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value) return i;
+        }
+
+        return -1;
+    }
+
+    /// <summary>The administrator's disband, asked first; any other role's press does nothing.</summary>
+    public void DisbandRequest()
+    {
+        if (Role != ClanRole.Administrator || core == null) return;
+        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
+        {
+            alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_DISBAND_TITLE", "CLANS_DISBAND_MESSAGE", "CLANS_DISBAND_ACCEPT", "CLANS_CANCEL", Disband, null));
+            return;
+        }
+
+        Disband();
+    }
+
+    private void Disband()
+    {
+        if (Disposed || core == null) return;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        Tweens.DelayedCall(LoaderDelay, () =>
+        {
+            if (Disposed) return;
+            core.DeleteClan(() =>
+            {
+                Logger.Log(LogTag, "the clan is disbanded");
+                if (Disposed) return;
+                onDelete?.Invoke();
+                CloseRequest();
+            }, (code, message) =>
+            {
+                Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "Disband error: {0}; {1}", code, message));
+                LastFailure = code;
+                if (Disposed) return;
+                Toast(DisbandFailedKey);
+                HideLoader();
+                ShowError(Disband);
+            });
+        }, true);
     }
 
     /// <summary>Sends the new clan or the changes; a refused name is said and nothing is sent.</summary>

@@ -105,7 +105,7 @@ public sealed class ClanInfoFragment : ClanFragment
         if (started) return;
         started = true;
         exitButton?.onClick.AddListener(_ => LeaveRequest());
-        editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan));
+        editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
         joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
         joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
         infoToggle?.onValueChanged.AddListener(on =>

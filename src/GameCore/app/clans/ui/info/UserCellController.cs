@@ -15,11 +15,16 @@ public sealed class UserCellController : Behaviour
     public Text? placeText, nameText, roleText, scoreText;
     public GameObject? playerMark, moderatorUnderline, adminUnderline;
 
+    /// <summary>Shown on the row of the member the page shows.</summary>
+    public GameObject? selectedMark;
+
     public ClanUser? User { get; private set; }
 
     public IPlayerProfile? Profile { get; private set; }
 
     public bool IsPlayer { get; private set; }
+
+    public bool IsSelected { get; private set; }
 
     public int Place { get; private set; }
 
@@ -31,9 +36,10 @@ public sealed class UserCellController : Behaviour
         button.onClick.AddListener(_ => listController?.OnItemSelected(this));
     }
 
-    public void SetData(ClanUser user, int place, bool isPlayer, IPlayerProfile? profile)
+    public void SetData(ClanUser user, int place, bool isPlayer, IPlayerProfile? profile, bool isSelected = false)
     {
         User = user;
+        IsSelected = isSelected;
         Place = place;
         IsPlayer = isPlayer;
         Profile = profile;
@@ -62,6 +68,7 @@ public sealed class UserCellController : Behaviour
         adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
         moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
         playerMark?.SetActive(IsPlayer);
+        selectedMark?.SetActive(IsSelected);
     }
 
     protected override void OnDestroy()

@@ -16,7 +16,7 @@ public sealed class UsersListController : Behaviour
     private readonly List<UserCellController> items = new();
     private ClanCore? core;
     private Action<ClanUser, IPlayerProfile?>? onUserSelectedBlock;
-    private Func<ClanUser, bool>? isCurrentUser;
+    private Func<ClanUser, bool>? isCurrentUser, isSelectedUser;
     private bool wired;
 
     public IObjectTemplate? rowTemplate;
@@ -34,11 +34,13 @@ public sealed class UsersListController : Behaviour
 
     public int RowsCreated { get; private set; }
 
-    public void Inject(ClanCore clanCore, Action<ClanUser, IPlayerProfile?> onSelected, Func<ClanUser, bool> isCurrent)
+    /// <summary>The list's services; <paramref name="isSelected"/> marks the row of the member a page shows (none: no row is).</summary>
+    public void Inject(ClanCore clanCore, Action<ClanUser, IPlayerProfile?> onSelected, Func<ClanUser, bool> isCurrent, Func<ClanUser, bool>? isSelected = null)
     {
         core = clanCore;
         onUserSelectedBlock = onSelected;
         isCurrentUser = isCurrent;
+        isSelectedUser = isSelected;
         if (wired) return;
         wired = true;
         scroll?.onValueChanged.AddListener(_ => CheckMarkForShow());
@@ -81,7 +83,7 @@ public sealed class UsersListController : Behaviour
             var profile = member.Id is { } id && cache != null ? cache.GetCachedPlayer(id) : null;
             var cell = items[i];
             cell.gameObject.SetActive(true);
-            cell.SetData(member, i + 1, isPlayer, profile);
+            cell.SetData(member, i + 1, isPlayer, profile, isSelectedUser?.Invoke(member) ?? false);
             Place(cell, i);
             if (isPlayer)
             {

@@ -1,0 +1,112 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The members column and the tabs of a clan mate's profile in the window, driven by pointer presses against the
+/// embedded server, the viewer being an administrator of the bot clan "Iron Wardens": a press on another member shows
+/// him in place with his row marked, the Profile tab shows his information block instead of the statue; his actions
+/// promote a member, and demote or kick out (after the question) a moderator, which the server then holds, and the column lists the reloaded clan.
+/// </summary>
+public sealed class ProfileMembersWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+        CorinRow = "270,710", MenuProfile = "265,425", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "265,474",
+        Kick = "265,555", KickAccept = "375,567";
+
+    /// <summary>The picked row's shade, the top of the statue panel's sky and the text's ink.</summary>
+    private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8;
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    private static T Store<T>(string dir, Func<IStoreTransaction, T> act)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(act);
+    }
+
+    /// <summary>A registered player who leads the bot clan "Iron Wardens" beside its own leader; on the clan's page the viewer's row stands second, so "Corin2" is fourth and "Dagny3" fifth.</summary>
+    private static void AdministratorOfBotClan(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        var id = key.RootElement.GetProperty("id").GetString()!;
+        Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    private static readonly string[] ToProfile =
+        ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", CorinRow + ":200", "--click", MenuProfile + ":240"];
+
+    [Fact]
+    public void A_press_on_a_member_shows_him_in_place_and_the_profile_tab_shows_his_information_instead_of_the_statue()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-profile-members-");
+        try
+        {
+            AdministratorOfBotClan(dir.FullName);
+            var (picked, pickedLog) = Shot(dir.FullName, 370, [.. ToProfile, "--click", DagnyRow + ":300"]);
+            Assert.Contains("ProfileKeldmarkFragment: members listed: 7", pickedLog);
+            var shown = pickedLog.IndexOf("ProfileKeldmarkFragment: member picked: Dagny3", StringComparison.Ordinal);
+            Assert.True(shown > pickedLog.IndexOf("ProfileKeldmarkFragment: profile Corin2: tower level", StringComparison.Ordinal), pickedLog);
+            Assert.True(pickedLog.IndexOf("ProfileKeldmarkFragment: profile Dagny3: tower level", shown, StringComparison.Ordinal) > shown, pickedLog);
+            Assert.True(Count(picked, 24, 574, 160, 619, RowShade, 4) > 3000, "the picked member's row is not marked");
+            Assert.True(Count(picked, 24, 500, 160, 545, RowShade, 4) < 300, "the member shown before keeps his mark");
+            Assert.True(Count(picked, 196, 298, 387, 318, SkyTop, 12) > 2000, "the picked member's statue is not drawn");
+
+            var (tab, tabLog) = Shot(dir.FullName, 420, [.. ToProfile, "--click", DagnyRow + ":300", "--click", ProfileTab + ":370"]);
+            Assert.Contains("ProfileKeldmarkFragment: profile tab of Dagny3", tabLog);
+            Assert.True(Count(tab, 196, 298, 387, 318, SkyTop, 12) < 300, "the statue stays over the information block");
+            var ink = Count(tab, 186, 295, 520, 480, Ink, 40);
+            var online = Count(tab, 186, 498, 300, 525, Online, 30);
+            Assert.True(ink > 300 && online > 80, $"the information block is not written ({ink} ink, {online} online)");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_administrators_actions_promote_a_member_and_kick_one_out_on_the_server_and_the_column_lists_the_reloaded_clan()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-profile-ranks-");
+        try
+        {
+            AdministratorOfBotClan(dir.FullName);
+            var (_, promotedLog) = Shot(dir.FullName, 460, [.. ToProfile, "--click", DagnyRow + ":300", "--click", Actions + ":360", "--click", Promote + ":390"]);
+            Assert.Contains("ProfileKeldmarkFragment: actions of Dagny3: Attack, Promote, Kick", promotedLog);
+            var promoted = Regex.Match(promotedLog, @"ProfileKeldmarkFragment: promoted Dagny3 \((\S+)\)");
+            Assert.True(promoted.Success, promotedLog);
+            Assert.Equal(2, Store(dir.FullName, t => t.Clans.GetMember(promoted.Groups[1].Value)!.Role));
+            Assert.True(promotedLog.LastIndexOf("ProfileKeldmarkFragment: members listed: 7", StringComparison.Ordinal) > promoted.Index, "the clan is not reloaded after the promotion");
+
+            var (kickPng, kickedLog) = Shot(dir.FullName, 460, [.. ToProfile, "--click", Actions + ":300", "--click", Kick + ":330", "--click", KickAccept + ":380"]);
+            // Promoted, Dagny3 now stands fourth on the clan's page: the same presses show him, and kick the moderator out.
+            var kicked = Regex.Match(kickedLog, @"ProfileKeldmarkFragment: kicked Dagny3 \((\S+)\)");
+            Assert.Equal(promoted.Groups[1].Value, kicked.Groups[1].Value);
+            Assert.True(kicked.Success, kickedLog);
+            Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(kicked.Groups[1].Value)));
+            Assert.True(kickedLog.LastIndexOf("ProfileKeldmarkFragment: members listed: 6", StringComparison.Ordinal) > kicked.Index, "the column does not list the clan without him");
+            Assert.Contains("ProfileKeldmarkFragment: actions of Dagny3: Attack, Demote, Kick", kickedLog);
+            Assert.True(Count(kickPng, 24, 500, 160, 545, RowShade, 4) < 300, "the kicked member is still listed as shown");
+        }
+        finally { dir.Delete(true); }
+    }
+}
