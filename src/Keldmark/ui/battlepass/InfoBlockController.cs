@@ -103,6 +103,7 @@ public sealed class InfoBlockController : Behaviour
         grt.sizeDelta = new Vector2(8, IconSize - 6);
         grt.localRotation = 20f;
         grt.anchoredPosition = new Vector2(-(IconSize / 2) + 4, 0);
+        glare.gameObject.SetActive(false);
         var shine = icon.gameObject.AddComponent<ButtonShineAnimationController>();
         shine.autoStart = false;
         shine.glareRect = grt;
@@ -146,7 +147,11 @@ public sealed class InfoBlockController : Behaviour
         var target = purchaseButton.rectTransform();
         var scale = Tweens.Sequence();
         scale.Append(target.DOScale(new Vector3(1.3f, 1.3f, 1f), 0.2f));
-        scale.AppendCallback(() => gameIconShineController.StartAnimate());
+        scale.AppendCallback(() =>
+        {
+            gameIconShineController.glareRect?.gameObject.SetActive(true);
+            gameIconShineController.StartAnimate();
+        });
         scale.Append(target.DOScale(new Vector3(0.9f, 0.9f, 1f), 0.4f));
         scale.Append(target.DOScale(Vector3.One, 0.2f));
         scale.SetLink(gameObject);
@@ -158,7 +163,11 @@ public sealed class InfoBlockController : Behaviour
             wiggle.Append(Tweens.To(() => target.localRotation, v => target.localRotation = v, 0f, 0.1f));
         }
 
-        wiggle.AppendCallback(() => animationProcess = false);
+        wiggle.AppendCallback(() =>
+        {
+            animationProcess = false;
+            gameIconShineController.glareRect?.gameObject.SetActive(false);
+        });
         wiggle.SetLink(gameObject);
     }
 
