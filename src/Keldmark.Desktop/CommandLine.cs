@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -56,6 +56,8 @@ public sealed record CommandLine
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
     /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
     public string? AfterReady { get; init; }
+    /// <summary><c>--frames MARKER+N</c>: the ready marker the frame limit counts from (null: the scripted frames' clock).</summary>
+    public string? FramesAfter { get; init; }
     public bool Help { get; init; }
     /// <summary><c>--server</c>: run the local server alone, no window.</summary>
     public bool Server { get; init; }
@@ -220,7 +222,7 @@ public sealed record CommandLine
             o = a switch
             {
                 "--headless" => o with { Headless = true },
-                "--frames" => o with { Frames = Count() },
+                "--frames" => i + 1 < args.Count && args[i + 1].Contains('+', StringComparison.Ordinal) ? FramesLimit(o, a, Value()) : o with { Frames = Count(), FramesAfter = null },
                 "--pause-at" => o with { PauseAt = Count() },
                 "--resume-at" => o with { ResumeAt = Count() },
                 "--screenshot" => o with { Screenshot = Value() },
@@ -283,6 +285,12 @@ public sealed record CommandLine
         if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
         if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
             throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
+        foreach (var named in o.Gestures.Select(g => g.Marker).Append(o.FramesAfter))
+        {
+            if (named != null && !ReadyClock.Names.Contains(named))
+                throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
+        }
+        if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
         if (o.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
@@ -292,6 +300,12 @@ public sealed record CommandLine
         }
         return o;
     }
+
+    /// <summary><c>--frames MARKER+N</c>: N frames after that ready marker was reached.</summary>
+    private static CommandLine FramesLimit(CommandLine o, string option, string value) =>
+        PointerGesture.MarkedFrame(value) is { Marker: { } marker, Frame: > 0 } at
+            ? o with { Frames = at.Frame, FramesAfter = marker }
+            : throw new ArgumentException($"{option} needs a count of frames or MARKER+N such as pass-popup+30, not '{value}'");
 
     /// <summary>The full path of the data folder named by --data-dir (an empty or blank name is refused).</summary>
     private static string Folder(string text)

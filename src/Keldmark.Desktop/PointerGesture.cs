@@ -7,10 +7,15 @@ namespace Halvorn.Keldmark.Desktop;
 /// in portrait, is the window's own size unless the window is scaled): "--click 270,480:120"
 /// presses in frame 120 and releases two frames later, "--click 270,480:120:0" presses and releases before frame 120
 /// (the pointer reads down in that frame only); "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
-/// 30 frames later (20 when the count is left out).
+/// 30 frames later (20 when the count is left out). A click's frame may count from a ready marker of its own:
+/// "--click 270,720:battle-won+60" presses 60 frames after the marker battle-won was reached (a marker reached after the
+/// one of --after-ready, if any), so a press can wait on something whose moment varies, such as a battle's end.
 /// </summary>
 public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames)
 {
+    /// <summary>The ready marker <see cref="Frame"/> counts from (null: the run's own frame clock).</summary>
+    public string? Marker { get; init; }
+
     public const int DefaultDragFrames = 20;
 
     /// <summary>Frames a click is held after the frame it presses in (0: pressed and released within one poll).</summary>
@@ -19,13 +24,13 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
     public static PointerGesture ParseClick(string text)
     {
         var parts = text.Split(':');
-        if (parts.Length is 2 or 3 && Point(parts[0]) is { } at && Whole(parts[1]) is { } frame
+        if (parts.Length is 2 or 3 && Point(parts[0]) is { } at && MarkedFrame(parts[1]) is { } frame
             && (parts.Length == 2 ? DefaultClickHold : Count(parts[2])) is { } hold)
         {
-            return new PointerGesture(false, at, at, frame, hold);
+            return new PointerGesture(false, at, at, frame.Frame, hold) { Marker = frame.Marker };
         }
 
-        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD] such as 270,480:120 or 270,480:120:0, not '{text}'");
+        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD] or X,Y:MARKER+FRAMES[:HOLD] such as 270,480:120, 270,480:120:0 or 270,720:battle-won+60, not '{text}'");
     }
 
     public static PointerGesture ParseDrag(string text)
@@ -46,6 +51,18 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
         return xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
             && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
             ? new System.Numerics.Vector2(x, y) : null;
+    }
+
+    /// <summary>"120" (frame 120 of the run's clock) or "battle-won+60" (60 frames after that marker); null when neither.</summary>
+    public static (string? Marker, int Frame)? MarkedFrame(string text)
+    {
+        var plus = text.LastIndexOf('+');
+        if (plus < 0)
+        {
+            return Whole(text) is { } frame ? (null, frame) : null;
+        }
+
+        return plus > 0 && Count(text[(plus + 1)..]) is { } after ? (text[..plus], after) : null;
     }
 
     private static int? Whole(string text) =>

@@ -146,7 +146,12 @@ public static class Program
             var script = new PointerScript(frameNow);
             foreach (var g in options.Gestures)
             {
-                if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
+                if (g.Marker is { } named)
+                {
+                    // Counted from its own marker: it is put on the clock when the marker is reached.
+                    host.Markers.Reached += (name, _) => { if (name == named) script.Tap(g.From, frameNow() + g.Frame, g.Frames); };
+                }
+                else if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
                 else script.Tap(g.From, g.Frame, g.Frames);
             }
 
@@ -379,7 +384,7 @@ public static class Program
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
             OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0,
-            FrameNumber = options.AfterReady != null ? frameNow : null,
+            FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1) : options.AfterReady != null ? frameNow : null,
         });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }

@@ -34,7 +34,30 @@ internal static class ReadyClock
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
     public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady];
+    /// <summary>The result screen of a won battle shows.</summary>
+    public const string BattleWon = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.WonMarker;
+
+    /// <summary>A local pass button's progress pop-up swells out.</summary>
+    public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup];
+
+    /// <summary>
+    /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
+    /// not reached within twice <see cref="Timeout"/> of real time (a battle may come before it) ends the run with an error.
+    /// </summary>
+    public static Func<int> Limit(GameHost host, string marker, Action failed)
+    {
+        var clock = Stopwatch.StartNew();
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (host.Markers.FrameOf(marker) != null || clock.Elapsed < 2 * Timeout) return;
+            Console.Error.WriteLine($"Keldmark: --frames: the marker {marker} was not reached within {(2 * Timeout).TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            failed();
+            host.RequestQuit();
+        });
+        return () => host.Markers.FrameOf(marker) is { } origin ? host.Time.frameCount - origin : 0;
+    }
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

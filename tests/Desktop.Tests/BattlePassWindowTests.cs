@@ -96,4 +96,40 @@ public sealed class BattlePassWindowTests
         var (r, png) = Play(30, 300, out var analytics, clicks);
         return (r, png, analytics);
     }
+    private const uint PopupPaper = 0xF6EEDC;
+
+    /// <summary>
+    /// A won wave moves the local pass on: back on the main view the pass button's progress pop-up swells out over the
+    /// button and the free ground to its left, clear of the map button. The WAVE press comes once the pass runs on the
+    /// idle main view; every later press waits on the result screen's marker (the battle's length varies), and the
+    /// picture on the pop-up's own marker: the result's take, the chest's refusal and the close of the pass screen that
+    /// opens on the reached stage; the pop-up waits for that screen to go.
+    /// </summary>
+    [Fact]
+    public void AWonWaveShowsThePassButtonsProgressPopUpClearOfTheMapButton()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-pass-popup-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            var shot = Path.Combine(dir.FullName, "popup.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "265,353:800",
+                "--click", "270,720:battle-won+80", "--click", "150,720:battle-won+120", "--click", "500,34:battle-won+300", "--click", "500,34:battle-won+330",
+                "--frames", "pass-popup+30", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 400);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"LocalBattlePass\"", r.Output);
+            Assert.Contains("ready marker pass-popup reached", r.Output);
+            var png = PngImage.Load(shot);
+            var screen = Count(png, 0, 120, 540, 180, Backdrop, 6);
+            Assert.True(screen < 2000, $"the pass screen still stands over the main view: {screen}");
+            var popup = Count(png, 205, 735, 320, 805, PopupPaper, 10);
+            Assert.True(popup > 5000, $"the progress pop-up is not drawn left of the pass button: {popup}");
+            var overMap = Count(png, 15, 735, 170, 805, PopupPaper, 10);
+            Assert.True(overMap < 200, $"the progress pop-up covers the map button: {overMap}");
+            Assert.True(Count(png, 15, 745, 165, 800, ButtonBlue, 12) > 3000, "the map button is not drawn beside the pop-up");
+        }
+        finally { dir.Delete(true); }
+    }
 }

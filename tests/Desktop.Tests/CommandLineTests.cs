@@ -61,4 +61,22 @@ public sealed class CommandLineTests
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--advert", "maybe"]));
         Assert.Contains("watched, skipped or failed", e.Message);
     }
+    [Fact]
+    public void A_press_and_the_frame_limit_may_count_from_a_ready_marker_of_their_own()
+    {
+        var o = CommandLine.Parse(["--after-ready", "hud-ready", "--click", "270,720:battle-won+60", "--click", "10,10:5", "--frames", "pass-popup+30"]);
+        Assert.Equal([("battle-won", 60), (null, 5)], o.Gestures.Select(g => (g.Marker, g.Frame)));
+        Assert.Equal((30, "pass-popup"), (o.Frames, o.FramesAfter));
+        Assert.Null(CommandLine.Parse(["--frames", "pass-popup+30", "--frames", "40"]).FramesAfter);
+    }
+
+    [Theory]
+    [InlineData("--click", "1,1:no-such-marker+5")]
+    [InlineData("--click", "1,1:+5")]
+    [InlineData("--click", "1,1:battle-won+x")]
+    [InlineData("--frames", "pass-popup+0")]
+    [InlineData("--frames", "+30")]
+    [InlineData("--frames", "no-such-marker+30")]
+    public void A_frame_counted_from_an_unknown_or_missing_marker_is_refused(string option, string value) =>
+        Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse([option, value]));
 }

@@ -115,4 +115,34 @@ public sealed class CorePassPageWindowTests
         }
         finally { dir.Delete(true); }
     }
+    private const uint StarGold = 0xFFC83D;
+
+    [Fact]
+    public void The_running_pass_of_one_period_has_its_named_button_whose_press_opens_its_page_with_its_icon_and_its_info_pop_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-pass-one-period-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
+            // The pass chain has come past the season to the pass of one period, which starts after its minute of play.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
+            var started = Run(dir.FullName, x.Display, 1400);
+            Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
+            Assert.True(Count(started.Png, 180, 660, 350, 735, PassOrange, 12) > 4000, "no button of the pass in the bottom middle");
+
+            // Its page: the block with the purchase and the pass's icon where a season has its battle button.
+            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);
+            Assert.True(Count(page.Png, 40, 100, 500, 330, Paper, 6) > 40000, "no info block on the page");
+            Assert.True(Count(page.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "no purchase button in the info block");
+            Assert.True(Count(page.Png, 280, 265, 500, 305, BattleRed, 12) < 300, "a battle button in the block of a pass of one period");
+            Assert.True(Count(page.Png, 380, 230, 520, 320, StarGold, 14) > 400, "no icon of the pass in the info block");
+
+            // The block's question button queues the pass's info pop-up.
+            var info = Run(dir.FullName, x.Display, 220, PassButton + ":100", InfoButton + ":170");
+            Assert.True(Count(info.Png, 40, 280, 500, 680, Paper, 6) > 30000, "no info pop-up of the pass over the page");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -295,4 +295,39 @@ public sealed class CorePassPageTests
         Assert.False(block.PurchaseShown);
         Assert.False(block.PurchaseInProcess);
     }
+    [Fact]
+    public async Task A_press_on_a_locked_paid_reward_of_a_pass_of_one_period_points_out_its_purchase_once_and_the_question_queues_its_info()
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true, corePasses: PassGame.CorePasses.Replace("'id': 1, 'type': 2", "'id': 1, 'type': 1", StringComparison.Ordinal));
+        var pass = Assert.IsType<BattlePassInstance>(game.Feature!.GetBattlePassInstance(1));
+        pass.TriggerBattlePass();
+        pass.AddPoints(10);
+        using var screens = new ScreensFixture();
+        var page = BattlePassFragment.Build(screens.Canvas.transform);
+        page.Inject(null!, new CorePassPageOptions { BattlePassInstance = pass, Feature = game.Feature });
+        screens.Frames(3);
+        var block = Assert.IsType<InfoBlockController>(page.DefaultInfoBlock);
+        Assert.True(block.gameIconView.gameObject.activeInHierarchy);
+        var glare = block.gameIconShineController.glareRect!.gameObject;
+        Assert.False(glare.activeSelf);
+
+        page.Stages[0].paidElementController.TakeButton.onClick.Invoke(default); // locked: the purchase is pointed out
+        Assert.True(block.AnimationProcess);
+        var button = block.purchaseButton.rectTransform();
+        screens.Frames(12); // 0.2 s: swollen, the icon shines
+        Assert.True(button.localScale.X > 1.2f);
+        Assert.True(glare.activeSelf);
+        block.OnTryToTakePaidRewardAnimation();
+        screens.Frames(60);
+        Assert.False(block.AnimationProcess);
+        Assert.Equal(1f, button.localScale.X, 3);
+        Assert.Equal(0f, button.localRotation, 3);
+        Assert.False(glare.activeSelf);
+
+        var alerts = new Halvorn.GameCore.App.UI.Core.AlertsFeature(null);
+        block.Alerts = () => alerts;
+        block.showInfoAlertButton.onClick.Invoke(default);
+        Assert.Same(pass, Assert.IsType<BattlePassInfoAlert>(Assert.Single(alerts.Queue)).BattlePassInstance);
+    }
 }

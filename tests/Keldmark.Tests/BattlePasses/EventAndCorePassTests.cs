@@ -231,4 +231,30 @@ public class CoreBattlePassElementTests
         var element = Assert.IsType<CoreBattlePassElement>(again.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
         Assert.Same(again.Feature!.GetBattlePassInstance(1), element.Instance);
     }
+    /// <summary>Core pass 1 as a pass of one period: two stages of 10 points, the first's free reward 5 crystals.</summary>
+    private const string OnePeriodCore =
+        "{'pass_shop_items': [{'id': 1}], 'battle_pass_list': [{'id': 1, 'type': 1, 'time': 100, 'stages': [" +
+        " {'Id': 1, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}}}," +
+        " {'Id': 2, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 6}}}}]}]}";
+
+    [Fact]
+    public async Task A_record_naming_a_core_pass_of_one_period_starts_it_for_its_time_and_ends_it_with_its_due_rewards()
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true, corePasses: OnePeriodCore);
+        game.State.WaveLevel = 100;
+        game.Start(5);
+        var element = Assert.IsType<CoreBattlePassElement>(Assert.Single(game.Pass.battlePassList, e => e.CurrentBattlePassBase!.Id == 5));
+        var plain = Assert.IsType<BattlePassInstance>(element.Instance);
+        Assert.True(plain.IsBattlePassStarted);
+        Assert.Equal(100, element.Time);
+
+        element.AddPoints(15);
+        Assert.Equal((2, 5), (plain.Level, element.PointsCounter));
+        var before = game.Crystals;
+        PassGame.coreClock += 100;
+        game.Step();
+        Assert.Contains(element, game.Pass.previousBattlePassList);
+        Assert.Equal(before + 5, game.Crystals);
+    }
 }

@@ -23,7 +23,7 @@ public class BattlePassContentTests
     }
 
     [Fact]
-    public void The_shipped_game_passes_cover_the_chain_the_main_and_map_passes_a_points_pass_and_a_core_season()
+    public void The_shipped_game_passes_cover_the_chain_the_main_and_map_passes_a_points_pass_a_core_season_and_a_core_pass_of_one_period()
     {
         var passes = Shipped.Value.collections.battlePasses;
         foreach (var id in new[] { 1, 2, 3 })
@@ -35,9 +35,11 @@ public class BattlePassContentTests
 
         Assert.NotEqual(-1, passes.GetById(3)!.mapEntity);
         Assert.Contains(passes, p => p.usePoints && p.battlePassPoints is { Count: > 0 });
-        var core = Assert.Single(passes, p => p.type == TypesOfBattlePass.Core);
-        Assert.True(core.usePoints && core.battlePassPoints is { Count: > 0 }, "the season pass gets points from won battles");
-        Assert.Equal(BattlePassType.Season, Core().BattlePassData.Single(p => p.Id == core.coreBattlePassId).Type);
+        // Two core passes in the chain: the season, then the pass of one period; both get points from won battles.
+        var cores = passes.Where(p => p.type == TypesOfBattlePass.Core).ToList();
+        Assert.All(cores, core => Assert.True(core.usePoints && core.battlePassPoints is { Count: > 0 }, "core record " + core.Id + " gets no points"));
+        Assert.Equal([BattlePassType.Season, BattlePassType.Default], cores.Select(core => Core().BattlePassData.Single(p => p.Id == core.coreBattlePassId).Type));
+        Assert.Equal(cores[0].Id + 1, cores[1].Id);
         Assert.NotEmpty(Shipped.Value.collections.entitiesOnBattlePass);
     }
 

@@ -322,20 +322,27 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
 
         if (baseData.type == TypesOfBattlePass.Core)
         {
-            if (CoreFeature?.GetBattlePassInstance(baseData.coreBattlePassId) is not SeasonBattlePassInstance season)
+            switch (CoreFeature?.GetBattlePassInstance(baseData.coreBattlePassId))
             {
-                Logger.Warning(LogTag, "Battle pass " + baseData.Id + " names core pass " + baseData.coreBattlePassId + ", which is not a running season pass: it does not start.");
-                return;
-            }
+                case SeasonBattlePassInstance season:
+                    if (!string.IsNullOrEmpty(baseData.endDateTime) && baseData.battlePassTimeFromTrigger
+                        && BattlePassDates.ToUtc(baseData.endDateTime, "battle pass " + baseData.Id) is { } end)
+                    {
+                        season.TriggerBattlePassWithCustomTimeToEnd((long)Math.Max(0, Math.Floor((end - BattlePassDates.Now(world)).TotalSeconds)));
+                    }
+                    else
+                    {
+                        season.TriggerBattlePass();
+                    }
 
-            if (!string.IsNullOrEmpty(baseData.endDateTime) && baseData.battlePassTimeFromTrigger
-                && BattlePassDates.ToUtc(baseData.endDateTime, "battle pass " + baseData.Id) is { } end)
-            {
-                season.TriggerBattlePassWithCustomTimeToEnd((long)Math.Max(0, Math.Floor((end - BattlePassDates.Now(world)).TotalSeconds)));
-            }
-            else
-            {
-                season.TriggerBattlePass();
+                    break;
+                case BattlePassInstance plain:
+                    // A pass of one period: it runs for its configured time from now.
+                    plain.TriggerBattlePass();
+                    break;
+                default:
+                    Logger.Warning(LogTag, "Battle pass " + baseData.Id + " names core pass " + baseData.coreBattlePassId + ", which the core passes do not hold: it does not start.");
+                    return;
             }
         }
 

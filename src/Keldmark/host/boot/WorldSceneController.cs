@@ -839,6 +839,7 @@ public sealed class WorldSceneController : SceneController
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        hud.Controller.ScreenWaiting = () => offers?.BattlePassScreenWaiting == true;
         // The battle display's lessons that lead to the city go on with the city's own lessons there.
         hud.ToCity = () =>
         {

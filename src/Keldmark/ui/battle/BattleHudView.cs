@@ -58,7 +58,8 @@ public sealed class BattleHudView : Behaviour
     private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
     private BattlePassEventButton? eventPassButton;
-    private CoreBattlePassSecondaryButton? corePassButton;
+    private readonly List<CoreBattlePassSecondaryButton> corePassButtons = new();
+    private readonly List<Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement> runningCorePasses = new();
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
@@ -611,38 +612,58 @@ public sealed class BattleHudView : Behaviour
         eventPassButton.OnSecondPassed(component!.endTime);
     }
 
-    /// <summary>The running season pass's button, in the bottom middle on the daily button's row; none while no season pass runs.</summary>
-    public CoreBattlePassSecondaryButton? CorePassButton => corePassButton;
+    /// <summary>
+    /// The running core passes' buttons (a season's or one of a single period), in the bottom middle on the daily button's
+    /// row, a second one above the first; none while no core pass runs.
+    /// </summary>
+    public IReadOnlyList<CoreBattlePassSecondaryButton> CorePassButtons => corePassButtons;
+
+    /// <summary>The first running core pass's button, none while no core pass runs.</summary>
+    public CoreBattlePassSecondaryButton? CorePassButton => corePassButtons.Count > 0 ? corePassButtons[0] : null;
 
     private void UpdateCorePassButton(bool check)
     {
-        Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement? running = null;
+        runningCorePasses.Clear();
         foreach (var pass in hud.BattlePasses)
         {
-            if (pass is Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement { Instance.IsBattlePassStarted: true } core && running == null)
+            if (pass is Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement { Instance.IsBattlePassStarted: true } core)
             {
-                running = core;
+                runningCorePasses.Add(core);
             }
         }
 
-        if (corePassButton != null && (running == null || corePassButton.Element != running || corePassButton.Finished))
+        var same = runningCorePasses.Count == corePassButtons.Count;
+        for (var i = 0; same && i < corePassButtons.Count; i++)
         {
-            GameObject.Destroy(corePassButton.gameObject);
-            corePassButton = null;
+            same = corePassButtons[i].Element == runningCorePasses[i] && !corePassButtons[i].Finished;
         }
 
-        if (running == null || corePassButton != null)
+        if (same)
         {
             if (check)
             {
-                corePassButton?.OnSecondPassed();
+                foreach (var button in corePassButtons)
+                {
+                    button.OnSecondPassed();
+                }
             }
 
             return;
         }
 
-        corePassButton = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4);
-        corePassButton.SetData(running);
+        foreach (var button in corePassButtons)
+        {
+            GameObject.Destroy(button.gameObject);
+        }
+
+        corePassButtons.Clear();
+        foreach (var core in runningCorePasses)
+        {
+            var top = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4 - (corePassButtons.Count * (CoreBattlePassSecondaryButton.Height + PanelGap));
+            var button = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, top);
+            button.SetData(core);
+            corePassButtons.Add(button);
+        }
     }
 
     private void RebuildPassButtons()

@@ -68,20 +68,28 @@ public sealed class BattlePassButtonPopup : Behaviour
 
     public string ProgressText => progressText.text;
 
+    /// <summary>How far the pop-up's top stands above its button's: it covers the button and the free ground to its left,
+    /// clear of the left column's buttons and of the daily button above.</summary>
+    public const float RaisedBy = 14;
+
+    /// <summary>The ready marker reached when a pop-up first swells out (window tests wait on it).</summary>
+    public const string PlayingMarker = "pass-popup";
+
     public static BattlePassButtonPopup Create(RectTransform button)
     {
         var root = new UIObject("Progress pop-up", button);
         var rt = root.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        // Its right edge on the button's: to the left of the button lies only the free middle of the view.
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
         rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = new Vector2(-Width - 6, 0);
+        rt.anchoredPosition = new Vector2(0, RaisedBy);
         var popup = root.AddComponent<BattlePassButtonPopup>();
         var body = UiStyle.Panel(rt, PanelKind.Light, "Body");
         body.raycastTarget = false;
         var brt = body.rectTransform;
         brt.Stretch();
-        // It swells out of, and shrinks into, the button's side.
-        brt.pivot = new Vector2(1, 0.5f);
+        // It swells out of, and shrinks into, the button's progress marker.
+        brt.pivot = new Vector2(1 - (BattlePassButton.Width / 2 / Width), 0.3f);
         popup.container = brt;
         popup.currentLevelContainer = Disc(brt, Palette.Primary, 8, out popup.currentLevelText);
         Disc(brt, Palette.Inset, Width - 44, out popup.nextLevelText);
@@ -292,6 +300,10 @@ public sealed class BattlePassButtonPopup : Behaviour
         if (next == Phase.Showing)
         {
             container.gameObject.SetActive(true);
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PlayingMarker);
+            }
         }
     }
 

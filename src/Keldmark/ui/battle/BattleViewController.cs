@@ -382,8 +382,11 @@ public sealed class BattleViewController : IDisposable
 
     private ScreenType PauseType => Data?.abtestAutoPlayScreenNew == true ? ScreenType.PauseNew : ScreenType.Pause;
 
-    /// <summary>A screen or an alert stands over the main view.</summary>
-    public bool MainViewCovered => screens.AnyScreenOpen || AnyAlertOpen();
+    /// <summary>A screen or an alert stands over the main view, or a screen asked for is about to.</summary>
+    public bool MainViewCovered => screens.AnyScreenOpen || AnyAlertOpen() || ScreenWaiting();
+
+    /// <summary>A screen asked for waits to open over the main view (such as the pass screen after a battle).</summary>
+    public Func<bool> ScreenWaiting { get; set; } = static () => false;
 
     /// <summary>
     /// The window lost (true) or regained (false) its focus: in a battle with nothing open and the story over, losing

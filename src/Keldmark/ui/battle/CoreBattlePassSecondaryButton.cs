@@ -13,10 +13,11 @@ using R3;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// The running season pass's button on the heads-up display, in the bottom middle on the pass buttons' row: the pass's
-/// caption over a ribbon with its time left, or the take label while a reward waits. Once the main period is over it
-/// turns to its last-chance look for good and wiggles (taking every reward at once when all stages are complete). A tap
-/// opens the pass's page.
+/// A running core pass's button on the heads-up display, in the bottom middle on the pass buttons' row: the pass's
+/// caption over a ribbon with its time left, or the take label while a reward waits. A season pass's button turns to its
+/// last-chance look for good once the main period is over and wiggles (taking every reward at once when all stages are
+/// complete); a pass of one period has no closing period: its button goes with the pass, and its caption is the pass's
+/// name. A tap opens the pass's page.
 /// </summary>
 public sealed class CoreBattlePassSecondaryButton : Behaviour
 {
@@ -35,7 +36,8 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     private Text topButtonText = null!;
     private Text ribbonText = null!;
     private Button fullButton = null!;
-    private SeasonBattlePassInstance? battlePassInstance;
+    private IBattlePassInstance? battlePassInstance;
+    private SeasonBattlePassInstance? season;
     private long lastSeconds = long.MinValue;
     private bool lastChanceUpdated;
     private Sequence? wiggleSequence;
@@ -50,7 +52,11 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
     public bool LastChance => lastChanceUpdated;
 
     /// <summary>The button's own end: the pass ended at level 1, or its closing period is over.</summary>
-    public bool Finished => battlePassInstance is not { } pass || (pass.GetSecondsToEnd() <= 0 && pass.Level < 2) || pass.GetSecondsToFinalEnd() < 0;
+    public bool Finished => battlePassInstance is not { } pass || (pass.GetSecondsToEnd() <= 0 && pass.Level < 2)
+        || (season != null ? season.GetSecondsToFinalEnd() < 0 : pass.GetSecondsToEnd() <= 0);
+
+    /// <summary>The caption's text (upper case).</summary>
+    public string TopText => topButtonText.text;
 
     public static CoreBattlePassSecondaryButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
     {
@@ -106,10 +112,13 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         }
 
         Element = coreElement;
-        battlePassInstance = coreElement.Instance as SeasonBattlePassInstance;
+        battlePassInstance = coreElement.Instance;
+        season = battlePassInstance as SeasonBattlePassInstance;
         gameObject.SetActive(true);
-        var ended = battlePassInstance?.IsEndTimeActivated ?? false;
-        topButtonText.text = localize(TopKey).ToUpper(CultureInfo.CurrentCulture);
+        var ended = season?.IsEndTimeActivated ?? false;
+        // A season's button says what it is; a pass of one period is named.
+        var name = season == null ? (battlePassInstance as BattlePassInstance)?.Config?.EventNameKey : null;
+        topButtonText.text = localize(string.IsNullOrEmpty(name) ? TopKey : name).ToUpper(CultureInfo.CurrentCulture);
         takeText = localize(PassButtonStyle.TakeKey).ToUpper(CultureInfo.CurrentCulture);
         lastChanceTakeText = localize(PassButtonStyle.LastChanceKey).ToUpper(CultureInfo.CurrentCulture);
         lastSeconds = long.MinValue;
@@ -164,7 +173,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
 
     private void ViewUpdate()
     {
-        var e = battlePassInstance?.IsEndTimeActivated ?? false;
+        var e = season?.IsEndTimeActivated ?? false;
         var c = CheckCanTakeAnyReward();
         buttonImage.color = e ? PassButtonStyle.LastChanceColor : DefaultColor;
         ribbonImage.color = e || c ? TakeRibbonColor : DefaultRibbonColor;
@@ -203,6 +212,12 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
             return;
         }
 
+        if (season == null)
+        {
+            // One period: the pass ends with it and the display takes its button away.
+            return;
+        }
+
         lastChanceUpdated = true;
         ribbonText.text = lastChanceTakeText;
         ViewUpdate();
@@ -213,7 +228,7 @@ public sealed class CoreBattlePassSecondaryButton : Behaviour
         }
     }
 
-    private static void TakeAllRewards(SeasonBattlePassInstance pass)
+    private static void TakeAllRewards(IBattlePassInstance pass)
     {
         var stages = pass.GetStagesList();
         for (var level = 1; level <= stages.Count; level++)

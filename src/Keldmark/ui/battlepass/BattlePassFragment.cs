@@ -136,6 +136,8 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
         {
             // A pass that is not a season's has its own block: time, points and purchase.
             defaultInfoBlock = InfoBlockController.Create(infoBlockSpawnTransform);
+            stagesSpawnController.OnFailToTakePaidReward.Subscribe(defaultInfoBlock, static (_, b) => b.OnTryToTakePaidRewardAnimation()).AddTo(own);
+            defaultInfoBlock.Alerts = () => features?.Alerts();
             defaultInfoBlock.Inject(pass, feature);
             return;
         }

@@ -34,6 +34,10 @@ namespace Halvorn.Keldmark.UI.Finish;
 public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattleArgs>
 {
     public const string TakeKey = "FINISH_BATTLE_TAKE";
+
+    /// <summary>The ready marker reached when the result screen of a won battle first shows (window tests wait on it).</summary>
+    public const string WonMarker = "battle-won";
+
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
@@ -606,6 +610,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         base.Show(true, null);
         Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+        if (Win && Halvorn.Engine.Core.GameHost.HasCurrent)
+        {
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WonMarker);
+        }
+
         var auto = World?.GameState?.autoPlay;
         var config = game.GameConfiguration;
         if (config?.data.abtestAutoPlayScreenNew == true && auto is { autoPlayEnabled: true, fullAutoPlayEnabled: true })

@@ -170,6 +170,9 @@ public sealed class WorldOffersController : IDisposable
     /// <summary>Seconds an offer waits for its quiet moment before it is given up.</summary>
     public float WaitTimeout { get; init; } = ScreenAlertTryToShowUtils.DefaultTimeout;
 
+    /// <summary>The pass screen asked for after a battle waits for its quiet moment (the main view is about to be covered).</summary>
+    public bool BattlePassScreenWaiting { get; private set; }
+
     /// <summary>The offer that waits for its quiet moment (the latest asked for), none between them.</summary>
     public OffersBase? Waiting { get; private set; }
 
@@ -313,8 +316,13 @@ public sealed class WorldOffersController : IDisposable
                 && pass.battlePassList[^1].CurrentBattlePassBase is { } passBase)
             {
                 var passId = passBase.Id;
-                Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () => screens.ShowLocalBattlePassScreen(passId), BattlePassDelay,
-                    timeout: WaitTimeout, what: "the battle pass"));
+                BattlePassScreenWaiting = true;
+                Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
+                    {
+                        BattlePassScreenWaiting = false;
+                        screens.ShowLocalBattlePassScreen(passId);
+                    }, BattlePassDelay,
+                    timeout: WaitTimeout, what: "the battle pass", onGiveUp: () => BattlePassScreenWaiting = false));
             }
 
             pass.showBattlePassAfterBattle = false;
