@@ -44,7 +44,7 @@ public sealed class GlobalChatPanel : ClanPanel
         {
             feed.chating ??= globalChatingControl;
             feed.countryButtonController ??= countryButtonController;
-            feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates, CheckStateForValidity);
+            feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates, CheckStateForValidity, () => Pages);
             feed.FeedLoadFailed += OnFeedLoadFailed;
         }
     }

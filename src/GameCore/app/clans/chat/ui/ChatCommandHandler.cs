@@ -94,6 +94,12 @@ public sealed class ChatCommandHandler<T>
             string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(DonationRewardKey), AmountToPrettyString(amount)))));
     }
 
+    /// <summary>A clan's information page over the chat (a clan card's press); nothing outside the clans window.</summary>
+    public void OpenClanInfo(Clan clan)
+    {
+        if (Pages()?.ShowClanInfo(clan, InfoType.Info) == null) Logger.Warning(LogTag, "the clan's page cannot be shown");
+    }
+
     public void AnswerToPlayer(long messageId, string? playerId, string? playerMessage) => feed?.AnswerToPlayer(messageId, playerId, playerMessage);
 
     public void OpenPlayerProfile(string? playerId, Clan? clan)

@@ -12,9 +12,6 @@ public sealed class GlobalChatClanMessage : Message<GlobalChatFeedItemType>
     public Text? messageText;
     public Clans.UI.GlobalChatClanCell? clanCell;
 
-    /// <summary>Opens a loaded clan's information (the panel's pages); set by the panel.</summary>
-    public Action<Clan>? openClan;
-
     public override GlobalChatFeedItemType MessageType => GlobalChatFeedItemType.ClanMessage;
 
     public override void UpdateViews()
@@ -32,7 +29,7 @@ public sealed class GlobalChatClanMessage : Message<GlobalChatFeedItemType>
         ShowPlayer(nicknameText, item.playerId);
         if (clanCell != null)
         {
-            clanCell.Inject(Core, clan => openClan?.Invoke(clan));
+            clanCell.Inject(Core, clan => CommandHandler?.OpenClanInfo(clan));
             clanCell.ClearViews();
             clanCell.SetData(item.feedInfo);
         }

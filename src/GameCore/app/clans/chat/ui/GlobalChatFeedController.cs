@@ -31,7 +31,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
     public string Country => countryButtonController?.LocalPlayerCountry is { Length: > 0 } c ? c : core?.State.Game?.Country ?? string.Empty;
 
     public void Inject(ClanCore clanCore, ClanFullSettings clanSettings, LoaderController? loaderController, ContextController? context,
-        Func<FragmentsSystem?>? fragments, IReadOnlyDictionary<GlobalChatFeedItemType, IObjectTemplate> templates, Action? onStale)
+        Func<FragmentsSystem?>? fragments, IReadOnlyDictionary<GlobalChatFeedItemType, IObjectTemplate> templates, Action? onStale, Func<ClanPages?>? pages = null)
     {
         core = clanCore;
         settings = clanSettings;
@@ -39,6 +39,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         revalidate = onStale;
         storage ??= new MessageStorage<GlobalChatFeedItemType>(templates);
         commandHandler = new ChatCommandHandler<GlobalChatFeedItemType>(clanCore, this, loaderController, context, fragments);
+        if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
         chating?.Inject(clanCore, this);
     }
