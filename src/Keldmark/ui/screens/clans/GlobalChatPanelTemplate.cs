@@ -131,7 +131,7 @@ public static class GlobalChatPanelTemplate
         var control = bar.AddComponent<GlobalChatChatingControl>();
         var b = bar.rectTransform;
         control.messageInputField = ProfileLayout.Place(UiStyle.InputField(b, "", 200), 0, 2, 200, 40);
-        ProfileLayout.Localized(control.messageInputField.placeholder!, "CLANS_CHAT_INPUT_HINT");
+        ProfileLayout.Localized(control.messageInputField.placeholder!, "GLOBAL_CHAT_INPUT_HINT");
         control.messageInputField.characterLimit = 300;
         control.submitButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 74), 206, 2, 74, 40);
         ProfileLayout.Localized(control.submitButton, "CLANS_CHAT_SEND");
@@ -253,7 +253,7 @@ public static class GlobalChatPanelTemplate
         var closed = ProfileLayout.Place(UiStyle.Icon(c, IconKind.Lock, 14, Palette.Neutral), 164, 36, 14, 14);
         closed.raycastTarget = false;
         cell.privacyMarker = closed.gameObject;
-        var join = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Primary, width: 70), 190, 10, 70, 40);
+        var join = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Primary, width: 66), 172, 10, 66, 40);
         cell.joinClanButton = join;
         var free = ProfileLayout.Localized(UiStyle.Label(join.targetGraphic!.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), "GLOBAL_CHAT_CLAN_OPEN");
         free.rectTransform.Stretch();
