@@ -124,6 +124,21 @@ public sealed class ChatCommandHandler<T>
         return context?.ShowContextMenu(menu, clickPos) == true;
     }
 
+    /// <summary>
+    /// The pinned message's menu for a moderator or the administrator: unpin, and expand while the text can roll out.
+    /// Refused (false) for anyone else, whose press on the bar expands the text itself.
+    /// </summary>
+    public bool TryShowPinnedMessageContextMenu(Vector2 clickPos, bool canRollOut, Action? onExpand)
+    {
+        if (!core.State.IsUserInClan || core.State.User is not { } user || !ClanRoleUtils.IsModerator(user.Role)) return false;
+        contextMenuBuilder ??= new Menu.Builder(context?.preferences);
+        var builder = contextMenuBuilder;
+        builder.Reset();
+        builder.AddUnpinMessageItem(Unpin);
+        if (canRollOut) builder.AddExpandPinnedMessageItem(onExpand);
+        return context?.ShowContextMenu(builder.Build(), clickPos) == true;
+    }
+
     /// <summary>The clan chat's menu: header and profile, then answer, promote or demote, kick, pin or unpin, by roles.</summary>
     public Menu BuildChatContextMenu(string? playerId, ClanRole userRole, long messageId, bool isTextMessage, bool canAnswerOnMessage, string? playerMessage)
     {
