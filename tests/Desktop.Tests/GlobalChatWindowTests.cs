@@ -9,13 +9,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The global chat of the clans window, driven by pointer presses against the embedded server: the globe on the
 /// clans card opens it with its introduction, whose agree grants the free messages; a text sent shows in the feed
 /// with the other players' texts and clan adverts (an advert of a clan that is gone is dropped); the country toggle
-/// shows the country's chat only; a send with no message left raises the purchase panel, whose purchase adds the
+/// shows the country's chat only; the card of an advert opens its clan's page; with the clan toggle on a member's
+/// text goes as his clan's advert; a send with no message left raises the purchase panel, whose purchase adds the
 /// messages.
 /// </summary>
 public sealed class GlobalChatWindowTests
 {
     private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
-    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595";
+    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410";
     private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC;
 
     private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
@@ -63,6 +64,11 @@ public sealed class GlobalChatWindowTests
             Assert.DoesNotContain("the introduction is shown", countryLog);
             Assert.Contains("CountryButton: country chat: ", countryLog);
             Assert.Contains("placed: 1 messages", countryLog);
+
+            // The advertised clan's card opens the clan's information page.
+            var (_, cardLog) = Shot(d, x.Display, 240, [.. Open, "--click", ClanCardOpen + ":180"]);
+            Assert.Contains("GlobalChatClanCell: clan card pressed: " + clanId, cardLog);
+            Assert.Contains("clan page shown: ClanInfoFragment", cardLog);
         }
         finally { dir.Delete(true); }
     }
@@ -92,6 +98,26 @@ public sealed class GlobalChatWindowTests
             string? crystals = null;
             SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
             Assert.Equal("450", crystals);
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-advert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+
+            var (feed, log) = Shot(d, x.Display, 300, [.. Open, "--click", ClanToggle + ":160", "--click", Input + ":180", "--type", "Come and join:195", "--click", Send + ":220"]);
+            Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
+            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
+                "the server keeps no advert of the player's clan");
+            Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
+            Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
         }
         finally { dir.Delete(true); }
     }

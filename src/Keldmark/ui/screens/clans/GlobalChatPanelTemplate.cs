@@ -130,7 +130,8 @@ public static class GlobalChatPanelTemplate
         var bar = ProfileLayout.Place(new UIObject("GlobalChatInput", card), 10, InputTop, 280, 44);
         var control = bar.AddComponent<GlobalChatChatingControl>();
         var b = bar.rectTransform;
-        control.messageInputField = ProfileLayout.Place(UiStyle.InputField(b, "", 200), 0, 2, 200, 40);
+        control.messageInputField = ProfileLayout.Place(UiStyle.InputField(b, "", 160), 0, 2, 160, 40);
+        control.clanSendToggle = ClanToggle(b, control);
         ProfileLayout.Localized(control.messageInputField.placeholder!, "GLOBAL_CHAT_INPUT_HINT");
         control.messageInputField.characterLimit = 300;
         control.submitButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 74), 206, 2, 74, 40);
@@ -143,6 +144,31 @@ public static class GlobalChatPanelTemplate
         timer.gameObject.SetActive(false);
         return control;
     }
+
+    /// <summary>The clan toggle beside the text: a star on a grey face while off, on a green one while the text goes as the clan's advert.</summary>
+    private static Toggle ClanToggle(RectTransform bar, GlobalChatChatingControl control)
+    {
+        var root = ProfileLayout.Place(new UIObject("ClanToggle", bar), ClanToggleX, 4, 38, 36);
+        var off = UiStyle.Panel(root.rectTransform, PanelKind.Inset, "Off");
+        off.raycastTarget = true;
+        off.rectTransform.Stretch();
+        UiStyle.Icon(off.rectTransform, IconKind.Star, 20, Palette.InkSoft).raycastTarget = false;
+        var on = UiStyle.Panel(root.rectTransform, PanelKind.Light, "On");
+        on.color = Palette.Primary;
+        on.rectTransform.Stretch();
+        on.raycastTarget = true;
+        UiStyle.Icon(on.rectTransform, IconKind.Star, 20, Palette.Paper).raycastTarget = false;
+        var toggle = root.AddComponent<Toggle>();
+        toggle.targetGraphic = off;
+        toggle.colors = UiStyle.ButtonColors;
+        toggle.SetIsOnWithoutNotify(false);
+        control.enabledButton = on.gameObject;
+        control.disabledButton = off.gameObject;
+        return toggle;
+    }
+
+    /// <summary>Where the clan toggle sits in the input row.</summary>
+    public const float ClanToggleX = 164f;
 
     /// <summary>The purchase panel: a dimmed cover over the card and, rising at its foot, the offer of messages and the subscription.</summary>
     private static GlobalChatBuyController BuyPanel(RectTransform card)

@@ -75,10 +75,13 @@ public sealed class GlobalChatBuyController : BottomPanelController
         }, OnBuyFail);
     }
 
+    /// <summary>The text a failed purchase shows: only a payment that could not be prepared says so; none for the rest (a cancel among them).</summary>
+    public static string? FailureTextKey(long code) => code == PaymentNotPreparedCode ? PaymentNotPreparedKey : null;
+
     public void OnBuyFail(long code, string? message)
     {
-        if (code == PaymentNotPreparedCode)
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get(PaymentNotPreparedKey)));
+        if (FailureTextKey(code) is { } key)
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get(key)));
         Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "purchase failed: {0}; {1}", code, message));
     }
 }

@@ -10,7 +10,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// The global chat's input bar: the text field, the send button and, for a player without a subscription, the
 /// messages left. A press on send with no message left opens the purchase panel and sends nothing; otherwise the
 /// text goes to the feed and leaves the bar at once. While the next post must wait, a countdown stands in place of
-/// the send button and goes away by itself; it ticks once a second.
+/// the send button and goes away by itself; it ticks once a second. A member may switch on the clan toggle, and the
+/// text then goes as his clan's advert; the toggle shows only while he has a clan and is off after each send.
 /// </summary>
 public sealed class GlobalChatChatingControl : Behaviour
 {
@@ -24,6 +25,10 @@ public sealed class GlobalChatChatingControl : Behaviour
     public List<GameObject> messageCountObjects = new();
     public GlobalChatBuyController? buyController;
 
+    /// <summary>The clan toggle: on, the text goes as the clan's advert; its two looks.</summary>
+    public Toggle? clanSendToggle;
+    public GameObject? enabledButton, disabledButton;
+
     private ClanCore? core;
     private GlobalChatFeedController? globalFeed;
     private IGlobalChatState? listened;
@@ -31,8 +36,12 @@ public sealed class GlobalChatChatingControl : Behaviour
     private long shownSeconds = -1;
     private bool bound;
     private bool destroyed;
+    private bool sendClan;
+    private bool listeningClan;
 
     public bool TimerShown => timerButton is { activeSelf: true };
+
+    public bool SendClan => sendClan;
 
     public void Inject(ClanCore clanCore, GlobalChatFeedController feed)
     {
@@ -47,7 +56,17 @@ public sealed class GlobalChatChatingControl : Behaviour
         {
             bound = true;
             submitButton?.onClick.AddListener(_ => TrySend(true));
+            clanSendToggle?.onValueChanged.AddListener(OnClanToggle);
         }
+
+        if (core != null && !listeningClan)
+        {
+            listeningClan = true;
+            core.State.OnClanChanged += ClanCheck;
+        }
+
+        ClanCheck(core?.State.Clan);
+        OnClanToggle(clanSendToggle?.isOn ?? false);
 
         if (core?.GlobalChat is { } chat && listened == null)
         {
@@ -61,6 +80,21 @@ public sealed class GlobalChatChatingControl : Behaviour
     }
 
     private void OnCountChanged(long count) => UpdateCounter();
+
+    /// <summary>The toggle shows only to a member of a clan; leaving the clan switches it off.</summary>
+    private void ClanCheck(Clan? clan)
+    {
+        var member = clan != null && core?.State.IsUserInClan == true;
+        if (!member && clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
+        clanSendToggle?.gameObject.SetActive(member);
+    }
+
+    private void OnClanToggle(bool on)
+    {
+        sendClan = on;
+        enabledButton?.SetActive(on);
+        disabledButton?.SetActive(!on);
+    }
 
     private void OnNextTimeChanged()
     {
@@ -111,8 +145,10 @@ public sealed class GlobalChatChatingControl : Behaviour
 
         var text = messageInputField?.text ?? string.Empty;
         if (text.Length == 0) return;
-        globalFeed?.SendMessageRequest(new ChatMessage(text));
+        if (sendClan) globalFeed?.SendClanRequest(text);
+        else globalFeed?.SendMessageRequest(new ChatMessage(text));
         messageInputField?.SetTextWithoutNotify(string.Empty);
+        if (clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
     }
 
     public void MessageSendingSuccess() => Logger.Log(LogTag, "the message is sent");
@@ -122,6 +158,7 @@ public sealed class GlobalChatChatingControl : Behaviour
     protected override void OnDestroy()
     {
         destroyed = true;
+        if (listeningClan && core != null) core.State.OnClanChanged -= ClanCheck;
         if (listened != null)
         {
             listened.OnMessagesCountChanged -= OnCountChanged;

@@ -132,10 +132,45 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         });
     }
 
-    private void SendFailed(long code, string? error)
+    /// <summary>Posts the player's clan card with the text as its advert; a post the server took reloads the feed.</summary>
+    public void SendClanRequest(string text)
+    {
+        if (core == null) return;
+        if (!core.State.Validated)
+        {
+            CheckStateForValidity();
+            return;
+        }
+
+        var sent = ++sends;
+        core.SendClan(Country, new ChatMessage(text), answer =>
+        {
+            if (IsDestroyed || sent != sends) return;
+            Logger.Log(LogTag, "clan advert sent: " + answer.success.ToString(CultureInfo.InvariantCulture));
+            if (answer.success)
+            {
+                ReloadFeed(false, true, true);
+                chating?.MessageSendingSuccess();
+            }
+            else SendFailed(-1, "refused", "Send Clan Fail");
+        }, (code, error) =>
+        {
+            if (IsDestroyed || sent != sends) return;
+            if (!core.State.Validated)
+            {
+                chating?.MessageSendingFailed();
+                CheckStateForValidity();
+                return;
+            }
+
+            SendFailed(code, error, "Send Clan Fail");
+        });
+    }
+
+    private void SendFailed(long code, string? error, string what = "Send Global Message Fail")
     {
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
-        Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "Send Global Message Fail: {0}; {1}", code, error));
+        Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: {1}; {2}", what, code, error));
         chating?.MessageSendingFailed();
     }
 
