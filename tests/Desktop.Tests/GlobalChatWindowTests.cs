@@ -9,14 +9,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The global chat of the clans window, driven by pointer presses against the embedded server: the globe on the
 /// clans card opens it with its introduction, whose agree grants the free messages; a text sent shows in the feed
 /// with the other players' texts and clan adverts (an advert of a clan that is gone is dropped); the country toggle
-/// shows the country's chat only; the card of an advert opens its clan's page; with the clan toggle on a member's
+/// shows the country's chat only; a press on another player's text offers his profile and clan; the card of an
+/// advert opens its clan's page; with the clan toggle on a member's
 /// text goes as his clan's advert; a send with no message left raises the purchase panel, whose purchase adds the
 /// messages.
 /// </summary>
 public sealed class GlobalChatWindowTests
 {
     private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
-    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410";
+    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
     private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC;
 
     private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
@@ -64,6 +65,11 @@ public sealed class GlobalChatWindowTests
             Assert.DoesNotContain("the introduction is shown", countryLog);
             Assert.Contains("CountryButton: country chat: ", countryLog);
             Assert.Contains("placed: 1 messages", countryLog);
+
+            // A press on the bot's text offers its sender's profile and clan.
+            var (menu, menuLog) = Shot(d, x.Display, 230, [.. Open, "--click", BotText + ":180"]);
+            Assert.Contains("ContextController: menu shown: playerheader, profile, clan", menuLog);
+            Assert.True(Count(menu, 40, 230, 500, 780, 0x4F9BE8, 12) > 3000, "the sender's menu is not drawn");
 
             // The advertised clan's card opens the clan's information page.
             var (_, cardLog) = Shot(d, x.Display, 240, [.. Open, "--click", ClanCardOpen + ":180"]);

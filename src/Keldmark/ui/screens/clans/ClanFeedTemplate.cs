@@ -244,7 +244,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>
-    private static ContextController ContextMenu(RectTransform card)
+    internal static ContextController ContextMenu(RectTransform card)
     {
         var overlay = new UIObject("ContextMenu", card);
         overlay.rectTransform.Stretch();

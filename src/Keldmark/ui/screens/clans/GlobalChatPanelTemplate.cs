@@ -58,6 +58,7 @@ public static class GlobalChatPanelTemplate
         panel.messageTemplates[GlobalChatFeedItemType.GlobalMessage] = new GameObjectTemplate("GlobalTextMessage", TextView);
         panel.messageTemplates[GlobalChatFeedItemType.ClanMessage] = new GameObjectTemplate("GlobalClanMessage", ClanView);
 
+        panel.contextController = ClanFeedTemplate.ContextMenu(crt);
         panel.loader = LandingClanPanelTemplate.Loader(crt);
         panel.error = LandingClanPanelTemplate.Error(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
@@ -250,6 +251,7 @@ public static class GlobalChatPanelTemplate
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
         message.playerMessageMark = OwnMark(bubble.rectTransform);
+        view.AddComponent<GlobalMessageWithContextMenu>().message = message;
         return view;
     }
 
