@@ -8,12 +8,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clan's pinned message over the chat of a member, driven by pointer presses: a long pinned text shows
 /// shortened in its bar (cut between emoji, never inside one), a press on the bar expands it to the whole text and
-/// a press on its arrow collapses it again.
+/// a press on its arrow collapses it again; a moderator's press opens the bar's menu, whose entries expand the text
+/// or unpin it.
 /// </summary>
 public sealed class ClanPinnedMessageWindowTests
 {
-    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640";
-    private const uint PanelDark = 0x4A4466;
+    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494";
+    private const uint PanelDark = 0x4A4466, SecondaryBlue = 0x4F9BE8;
 
     /// <summary>A pinned text of 45 text elements: words and emoji of two code units each.</summary>
     private const string Pinned = "Raid at nine tonight \U0001F525\U0001F525\U0001F525 bring potions and your best towers please";
@@ -46,6 +47,43 @@ public sealed class ClanPinnedMessageWindowTests
 
             var (_, closedLog) = Shot(d, x.Display, 260, "--click", ClansButton + ":40", "--click", Bar + ":150", "--click", Arrow + ":200");
             Assert.Contains("PinnedMessageBar: pinned message collapsed", closedLog);
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void A_moderators_press_on_the_pinned_bar_opens_its_menu_whose_entries_expand_or_unpin_the_message()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pinned-menu-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            Store(d, t =>
+            {
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                var item = t.Clans.AddTimeline(clanId, 311, bot, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, new JsonObject { ["message"] = Pinned }.ToJsonString());
+                t.Clans.SetPin(clanId, item);
+                var member = t.Clans.GetMember(id)!;
+                t.Clans.SetMember(member with { Role = 2 });
+                return item;
+            });
+
+            // The moderator's press shows the menu over the card instead of expanding the text.
+            string[] menu = ["--click", ClansButton + ":40", "--click", Bar + ":150"];
+            var (shown, shownLog) = Shot(d, x.Display, 200, menu);
+            Assert.Contains("PinnedMessageBar: pinned message menu shown with expand", shownLog);
+            Assert.DoesNotContain("pinned message expanded", shownLog);
+            Assert.True(Count(shown, 200, 415, 470, 525, SecondaryBlue, 12) > 3000, "the menu's entries are not drawn");
+
+            // Its expand entry rolls the text out.
+            var (_, expandLog) = Shot(d, x.Display, 240, [.. menu, "--click", ExpandEntry + ":190"]);
+            Assert.Contains("PinnedMessageBar: pinned message expanded", expandLog);
+
+            // Its unpin entry unpins the message on the server and the bar goes.
+            var (unpinned, _) = Shot(d, x.Display, 280, [.. menu, "--click", UnpinEntry + ":190"]);
+            Assert.Equal(0L, Store(d, t => t.Clans.GetPin(clanId)));
+            Assert.True(Count(unpinned, 40, 505, 500, 555, PanelDark, 10) < 1000, "the pinned bar stayed after the unpin");
         }
         finally { dir.Delete(true); }
     }

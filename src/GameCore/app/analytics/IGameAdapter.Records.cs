@@ -117,6 +117,10 @@ namespace Halvorn.GameCore.App.Analytics
 
         string? SubscriptionId => null;
 
+        /// <summary>Sells the subscription; a game that sells none fails at once and nothing changes.</summary>
+        void PurchaseSubscription(Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) =>
+            onFail?.Invoke(-1, "this game sells no subscription here");
+
         /// <summary>The player's hard currency as the short text of <see cref="AmountToPrettyString"/>.</summary>
         string CurrencyAmount => AmountToPrettyString(0);
 

@@ -31,6 +31,8 @@ public static class CoreScreensTemplates
             clanEdit = Clans.ClanEditFragmentTemplate.Create(),
             resourceRequest = Clans.ResourcePagesTemplate.Request(),
             resourceTake = Clans.ResourcePagesTemplate.Take(),
+            globalChat = Clans.GlobalChatPanelTemplate.Create(),
+            globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),

@@ -52,6 +52,10 @@ public sealed class ClanPages
         ? null
         : Push<ResourceTakeFragment>(templates.resourceTake, "the resource take page", p => p.Inject(warehouse, core.State.ProfileCache, core.State.Game, () => core.ActualTime));
 
+    /// <summary>The global chat's introduction; <paramref name="onAgreed"/> runs once the player agreed.</summary>
+    public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(Chat.GlobalChat chat, Action? onAgreed) =>
+        Push<GlobalChatIntroduceFragment>(templates.globalChatIntroduce, "the global chat introduction", p => p.Inject(chat, onAgreed));
+
     /// <summary>Every clans panel but the landing panel closes (a join ends on the landing's member view).</summary>
     public void CloseAllBesidesLanding() => window?.CloseAllBesides<LandingClanPanel>();
 

@@ -42,6 +42,9 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? clanButton;
     public List<Button> closeButtons = new();
 
+    /// <summary>Opens the global chat over the landing; hidden while the global chat is off.</summary>
+    public Button? globalChatButton;
+
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
 
@@ -70,6 +73,11 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (FragmentsSystem?.ShowPlayerInfo(core.PlayerCore?.Game?.PlayerId, new Halvorn.GameCore.App.UI.Core.FragmentOptions()) != null)
                 Logger.Log(LogTag, "the profile page is shown");
+        });
+        globalChatButton?.gameObject.SetActive(core.GlobalChat != null);
+        globalChatButton?.onClick.AddListener(_ =>
+        {
+            if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
         });
         clanButton?.onClick.AddListener(_ =>
         {

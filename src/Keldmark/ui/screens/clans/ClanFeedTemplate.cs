@@ -122,7 +122,7 @@ public static class ClanFeedTemplate
     /// <summary>Where the pinned message's bar sits: across the feed under the storage's buttons.</summary>
     public const float PinnedY = 38f, PinnedHeight = 30f, PinnedOpenHeight = 96f;
 
-    /// <summary>The bar with the clan's pinned message: a press expands it, the arrow collapses it.</summary>
+    /// <summary>The bar with the clan's pinned message: a press opens its menu (a moderator's) or expands it, the arrow collapses it.</summary>
     private static PinnedMessageBarController PinnedBar(RectTransform feedRoot)
     {
         var bar = UiStyle.Panel(feedRoot, PanelKind.Dark, "PinnedBar");
@@ -132,10 +132,8 @@ public static class ClanFeedTemplate
         controller.bar = bar.gameObject;
         controller.collapsedHeight = PinnedHeight;
         controller.expandedHeight = PinnedOpenHeight;
-        var press = bar.gameObject.AddComponent<Button>();
-        press.targetGraphic = bar;
-        press.transition = Transition.None;
-        controller.showContextMenuButton = press;
+        controller.showContextMenuButton = bar.gameObject.AddComponent<ButtonWithEventData>();
+        controller.barFade = bar.gameObject.AddComponent<CanvasGroup>();
         var pin = UiStyle.Icon(bar.rectTransform, IconKind.Star, 14, Palette.Accent);
         pin.rectTransform.anchorMin = pin.rectTransform.anchorMax = new Vector2(0, 1);
         pin.rectTransform.anchoredPosition = new Vector2(12, -PinnedHeight / 2);
@@ -151,6 +149,7 @@ public static class ClanFeedTemplate
         up.transform.localRotation = 90;
         controller.rollUpButton = up;
         controller.backArrow = up.gameObject;
+        controller.backArrowFade = up.gameObject.AddComponent<CanvasGroup>();
         bar.gameObject.SetActive(false);
         return controller;
     }
@@ -245,7 +244,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>
-    private static ContextController ContextMenu(RectTransform card)
+    internal static ContextController ContextMenu(RectTransform card)
     {
         var overlay = new UIObject("ContextMenu", card);
         overlay.rectTransform.Stretch();

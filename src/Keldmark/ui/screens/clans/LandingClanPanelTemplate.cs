@@ -9,7 +9,7 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
-/// The clans window's landing panel in the game's flat style: a card with the title and its close button, the
+/// The clans window's landing panel in the game's flat style: a card with the title, its close button and the global chat's button, the
 /// player's nickname and profile button, then the member's clan plate or the no-clan view (its four status panels,
 /// the create and find buttons and the recommended clans), with the loader and the error view over the card and the
 /// panel's page stack over everything.
@@ -18,6 +18,9 @@ public static class LandingClanPanelTemplate
 {
     /// <summary>The card's width and height and its distance from the top of the layout.</summary>
     public const float CardWidth = 300f, CardHeight = 500f, CardTop = 40f;
+
+    /// <summary>The global chat's button in the card's top left corner.</summary>
+    public const float GlobalChatX = 6f, GlobalChatY = 6f;
 
     /// <summary>The rows of recommended clans.</summary>
     public const int RecommendedRows = 5;
@@ -34,6 +37,7 @@ public static class LandingClanPanelTemplate
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 260, 30), "CLANS_TITLE");
         panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
+        panel.globalChatButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Globe, ButtonKind.Secondary, 36), GlobalChatX, GlobalChatY, 36, 36);
 
         panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
@@ -224,7 +228,7 @@ public static class LandingClanPanelTemplate
         return label;
     }
 
-    private static LoaderController Loader(RectTransform card)
+    internal static LoaderController Loader(RectTransform card)
     {
         var overlay = UiStyle.Panel(card, PanelKind.Dark, "Loader");
         overlay.rectTransform.Stretch();
@@ -236,7 +240,7 @@ public static class LandingClanPanelTemplate
         return loader;
     }
 
-    private static ErrorController Error(RectTransform card)
+    internal static ErrorController Error(RectTransform card)
     {
         var overlay = UiStyle.Panel(card, PanelKind.Light, "ErrorView");
         overlay.rectTransform.Stretch();

@@ -94,6 +94,40 @@ public sealed class ChatCommandHandler<T>
             string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(DonationRewardKey), AmountToPrettyString(amount)))));
     }
 
+    /// <summary>
+    /// The global chat's menu about a message's sender: his profile and his clan. Nothing for the player's own message;
+    /// the sender of no clan has no menu, his profile opens at once.
+    /// </summary>
+    public bool TryShowGlobalContextMenu(string? playerId, string clanId, bool clanValid, Vector2 clickPos)
+    {
+        if (string.IsNullOrEmpty(playerId) || string.Equals(playerId, CurrentPlayerId, StringComparison.Ordinal)) return false;
+        if (!clanValid)
+        {
+            OpenPlayerProfile(playerId, null);
+            return false;
+        }
+
+        contextMenuBuilder ??= new Menu.Builder(context?.preferences);
+        var builder = contextMenuBuilder;
+        builder.Reset();
+        builder.AddPlayerMenuItem(playerId, () => OpenPlayerProfile(playerId, null), true);
+        builder.AddClanItem(() => OpenPlayerClan(clanId));
+        return context?.ShowContextMenu(builder.Build(), clickPos) == true;
+    }
+
+    /// <summary>The page of a sender's clan, once the clan has loaded; a failed load is logged.</summary>
+    public void OpenPlayerClan(string clanId)
+    {
+        if (core.State.ClanCache is not { } cache) return;
+        cache.LoadClanAsync(clanId, false, OpenClanInfo, (code, message) => Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OpenPlayerClan: {0}; {1}", code, message)));
+    }
+
+    /// <summary>A clan's information page over the chat (a clan card's press); nothing outside the clans window.</summary>
+    public void OpenClanInfo(Clan clan)
+    {
+        if (Pages()?.ShowClanInfo(clan, InfoType.Info) == null) Logger.Warning(LogTag, "the clan's page cannot be shown");
+    }
+
     public void AnswerToPlayer(long messageId, string? playerId, string? playerMessage) => feed?.AnswerToPlayer(messageId, playerId, playerMessage);
 
     public void OpenPlayerProfile(string? playerId, Clan? clan)
@@ -116,6 +150,21 @@ public sealed class ChatCommandHandler<T>
         }
 
         return context?.ShowContextMenu(menu, clickPos) == true;
+    }
+
+    /// <summary>
+    /// The pinned message's menu for a moderator or the administrator: unpin, and expand while the text can roll out.
+    /// Refused (false) for anyone else, whose press on the bar expands the text itself.
+    /// </summary>
+    public bool TryShowPinnedMessageContextMenu(Vector2 clickPos, bool canRollOut, Action? onExpand)
+    {
+        if (!core.State.IsUserInClan || core.State.User is not { } user || !ClanRoleUtils.IsModerator(user.Role)) return false;
+        contextMenuBuilder ??= new Menu.Builder(context?.preferences);
+        var builder = contextMenuBuilder;
+        builder.Reset();
+        builder.AddUnpinMessageItem(Unpin);
+        if (canRollOut) builder.AddExpandPinnedMessageItem(onExpand);
+        return context?.ShowContextMenu(builder.Build(), clickPos) == true;
     }
 
     /// <summary>The clan chat's menu: header and profile, then answer, promote or demote, kick, pin or unpin, by roles.</summary>

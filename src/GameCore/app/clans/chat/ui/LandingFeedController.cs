@@ -44,7 +44,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
         if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
-        pinnedBar?.Inject();
+        pinnedBar?.Inject(commandHandler);
         chatingControl = input;
         input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();

@@ -1,0 +1,170 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// The global chat's input bar: the text field, the send button and, for a player without a subscription, the
+/// messages left. A press on send with no message left opens the purchase panel and sends nothing; otherwise the
+/// text goes to the feed and leaves the bar at once. While the next post must wait, a countdown stands in place of
+/// the send button and goes away by itself; it ticks once a second. A member may switch on the clan toggle, and the
+/// text then goes as his clan's advert; the toggle shows only while he has a clan and is off after each send.
+/// </summary>
+public sealed class GlobalChatChatingControl : Behaviour
+{
+    public const string LogTag = "GlobalChatInput";
+
+    public InputField? messageInputField;
+    public Button? submitButton;
+    public GameObject? timerButton;
+    public Text? timerText;
+    public Text? messagesCountText;
+    public List<GameObject> messageCountObjects = new();
+    public GlobalChatBuyController? buyController;
+
+    /// <summary>The clan toggle: on, the text goes as the clan's advert; its two looks.</summary>
+    public Toggle? clanSendToggle;
+    public GameObject? enabledButton, disabledButton;
+
+    private ClanCore? core;
+    private GlobalChatFeedController? globalFeed;
+    private IGlobalChatState? listened;
+    private float tick;
+    private long shownSeconds = -1;
+    private bool bound;
+    private bool destroyed;
+    private bool sendClan;
+    private bool listeningClan;
+
+    public bool TimerShown => timerButton is { activeSelf: true };
+
+    public bool SendClan => sendClan;
+
+    public void Inject(ClanCore clanCore, GlobalChatFeedController feed)
+    {
+        core = clanCore;
+        globalFeed = feed;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!bound)
+        {
+            bound = true;
+            submitButton?.onClick.AddListener(_ => TrySend(true));
+            clanSendToggle?.onValueChanged.AddListener(OnClanToggle);
+        }
+
+        if (core != null && !listeningClan)
+        {
+            listeningClan = true;
+            core.State.OnClanChanged += ClanCheck;
+        }
+
+        ClanCheck(core?.State.Clan);
+        OnClanToggle(clanSendToggle?.isOn ?? false);
+
+        if (core?.GlobalChat is { } chat && listened == null)
+        {
+            listened = chat.State;
+            listened.OnMessagesCountChanged += OnCountChanged;
+            listened.OnNextMessageTimeChanged += OnNextTimeChanged;
+        }
+
+        UpdateCounter();
+        TimerCheck();
+    }
+
+    private void OnCountChanged(long count) => UpdateCounter();
+
+    /// <summary>The toggle shows only to a member of a clan; leaving the clan switches it off.</summary>
+    private void ClanCheck(Clan? clan)
+    {
+        var member = clan != null && core?.State.IsUserInClan == true;
+        if (!member && clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
+        clanSendToggle?.gameObject.SetActive(member);
+    }
+
+    private void OnClanToggle(bool on)
+    {
+        sendClan = on;
+        enabledButton?.SetActive(on);
+        disabledButton?.SetActive(!on);
+    }
+
+    private void OnNextTimeChanged()
+    {
+        shownSeconds = -1;
+        TimerCheck();
+    }
+
+    public void UpdateCounter()
+    {
+        if (core?.GlobalChat is not { } chat) return;
+        if (messagesCountText != null) messagesCountText.text = chat.MessagesCount.ToString(CultureInfo.InvariantCulture);
+        var counted = !chat.HasSubscription;
+        foreach (var item in messageCountObjects) item.SetActive(counted);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!TimerShown) return;
+        tick += Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        if (tick < 1f) return;
+        tick = 0f;
+        TimerCheck();
+    }
+
+    /// <summary>The countdown in place of the send button while the next post waits; the text changes only when the second does.</summary>
+    public void TimerCheck()
+    {
+        var seconds = core?.GlobalChat?.TimeTillNextMessage ?? 0;
+        var waiting = seconds >= 1;
+        submitButton?.gameObject.SetActive(!waiting);
+        timerButton?.SetActive(waiting);
+        if (!waiting || timerText == null || seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        timerText.text = DateUtils.SecondsToHHMMSS(seconds);
+    }
+
+    /// <summary>The send button's press (always forced): the purchase panel without messages, else the text to the feed.</summary>
+    public void TrySend(bool forced)
+    {
+        if (destroyed || !forced || core?.GlobalChat is not { } chat) return;
+        if (!chat.HasMessages)
+        {
+            Logger.Log(LogTag, "no global messages left: the purchase panel opens");
+            buyController?.OpenPanel(UpdateCounter);
+            return;
+        }
+
+        var text = messageInputField?.text ?? string.Empty;
+        if (text.Length == 0) return;
+        if (sendClan) globalFeed?.SendClanRequest(text);
+        else globalFeed?.SendMessageRequest(new ChatMessage(text));
+        messageInputField?.SetTextWithoutNotify(string.Empty);
+        if (clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
+    }
+
+    public void MessageSendingSuccess() => Logger.Log(LogTag, "the message is sent");
+
+    public void MessageSendingFailed() => Logger.Log(LogTag, "the message is not sent");
+
+    protected override void OnDestroy()
+    {
+        destroyed = true;
+        if (listeningClan && core != null) core.State.OnClanChanged -= ClanCheck;
+        if (listened != null)
+        {
+            listened.OnMessagesCountChanged -= OnCountChanged;
+            listened.OnNextMessageTimeChanged -= OnNextTimeChanged;
+        }
+
+        base.OnDestroy();
+    }
+}

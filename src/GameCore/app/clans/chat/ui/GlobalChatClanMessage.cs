@@ -1,0 +1,43 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>A clan's advert in the global chat: the poster's name and text over the advertised clan's card.</summary>
+public sealed class GlobalChatClanMessage : Message<GlobalChatFeedItemType>
+{
+    public GameObject? header;
+    public Text? nicknameText;
+    public Text? dateText;
+    public Text? messageText;
+    public Clans.UI.GlobalChatClanCell? clanCell;
+
+    public override GlobalChatFeedItemType MessageType => GlobalChatFeedItemType.ClanMessage;
+
+    public override void UpdateViews()
+    {
+        base.UpdateViews();
+        if (FeedItem is not GlobalChatFeedItem item) return;
+        header?.SetActive(IsGroupHead);
+        if (dateText != null) dateText.text = ClanChatMessage.FormatDate(item.date);
+        if (messageText != null)
+        {
+            messageText.supportRichText = false;
+            messageText.text = item.feedInfo.message ?? string.Empty;
+        }
+
+        ShowPlayer(nicknameText, item.playerId);
+        if (clanCell != null)
+        {
+            clanCell.Inject(Core, clan => CommandHandler?.OpenClanInfo(clan));
+            clanCell.ClearViews();
+            clanCell.SetData(item.feedInfo);
+        }
+    }
+
+    public override void Clear()
+    {
+        clanCell?.SetData(null);
+        base.Clear();
+    }
+}

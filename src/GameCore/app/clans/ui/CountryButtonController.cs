@@ -1,0 +1,85 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// The global chat's toggle between every player's chat and the chat of the viewer's country: it shows the viewer's
+/// country, its outline and full opacity while on, a dimmed face while off, and a hint naming the chat in force after
+/// each change. The choice is not kept: each global chat starts in the toggle's initial state.
+/// </summary>
+public sealed class CountryButtonController : Behaviour
+{
+    public const string LogTag = "CountryButton";
+
+    public Toggle? toggle;
+    public Graphic? outlineImage;
+    public Text? countryText;
+    public CanvasGroup? fade;
+    public float disabledAlpha = 0.45f;
+    public Text? hintText;
+    public string enabledKey = "GLOBAL_CHAT_COUNTRY_ON";
+    public string disabledKey = "GLOBAL_CHAT_COUNTRY_OFF";
+
+    private LocalPlayerProfile? localPlayer;
+    private string? fallbackCountry;
+    private bool bound;
+
+    public event Action<bool>? OnToggleValueChanged;
+
+    public bool CountryToggleValue { get; private set; }
+
+    /// <summary>The viewer's country code (the profile's, else the game's); empty when unknown.</summary>
+    public string LocalPlayerCountry => localPlayer?.Country is { Length: > 0 } c ? c : fallbackCountry ?? string.Empty;
+
+    public void Inject(LocalPlayerProfile? player, string? gameCountry)
+    {
+        localPlayer = player;
+        fallbackCountry = gameCountry;
+        if (countryText != null)
+        {
+            countryText.supportRichText = false;
+            countryText.text = LocalPlayerCountry.Length > 0 ? LocalPlayerCountry.ToUpperInvariant() : "?";
+        }
+
+        SetupValues(toggle?.isOn ?? false);
+        Bind();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        SetupValues(toggle?.isOn ?? false);
+        Bind();
+    }
+
+    private void Bind()
+    {
+        if (bound || toggle == null) return;
+        bound = true;
+        toggle.onValueChanged.AddListener(OnCountryChange);
+    }
+
+    public void SetupValues(bool isOn)
+    {
+        CountryToggleValue = isOn;
+        if (outlineImage != null) outlineImage.enabled = isOn;
+        if (fade != null) fade.alpha = isOn ? 1f : disabledAlpha;
+    }
+
+    private void OnCountryChange(bool isOn)
+    {
+        SetupValues(isOn);
+        if (hintText != null)
+        {
+            hintText.text = LocalizationTables.Instance.Translate(isOn ? enabledKey : disabledKey);
+            hintText.gameObject.SetActive(true);
+        }
+
+        Logger.Log(LogTag, isOn ? "country chat: " + LocalPlayerCountry : "country chat off");
+        OnToggleValueChanged?.Invoke(isOn);
+    }
+}

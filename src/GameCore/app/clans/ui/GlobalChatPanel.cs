@@ -1,0 +1,116 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// The global chat in the clans window: the feed of every player's (or the viewer's country's) messages, the input
+/// with the messages left, the country toggle and the purchase panel. A player who has not accepted the chat yet
+/// sees its introduction first. A failed load shows the error view, whose retry loads again; a stale clan state is
+/// validated with the clan server and the feed reloads.
+/// </summary>
+public sealed class GlobalChatPanel : ClanPanel
+{
+    public const string LogTag = "GlobalChatPanel";
+    public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
+
+    public LoaderController? loader;
+    public ErrorController? error;
+    public GlobalChatFeedController? feed;
+    public GlobalChatChatingControl? globalChatingControl;
+    public GlobalChatBuyController? globalChatBuyController;
+    public CountryButtonController? countryButtonController;
+    public ContextController? contextController;
+    public List<Button> closeButtons = new();
+
+    /// <summary>The message views by kind, handed to the feed's pool.</summary>
+    public Dictionary<GlobalChatFeedItemType, IObjectTemplate> messageTemplates = new();
+
+    private bool started;
+
+    protected override void InjectFinished()
+    {
+        base.InjectFinished();
+        if (Core is not { } core || Settings is not { } settings) return;
+        countryButtonController?.Inject(core.State.ProfileCache?.LocalPlayer, core.State.Game?.Country);
+        globalChatBuyController?.Inject(core);
+        if (globalChatingControl != null) globalChatingControl.buyController ??= globalChatBuyController;
+        if (feed != null)
+        {
+            feed.chating ??= globalChatingControl;
+            feed.countryButtonController ??= countryButtonController;
+            feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates, CheckStateForValidity, () => Pages);
+            feed.FeedLoadFailed += OnFeedLoadFailed;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        started = true;
+        foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
+        error?.OnCloseButtonClick(() => CloseRequest());
+        if (Core?.GlobalChat is { Introduced: false } chat) ShowIntroduction(chat);
+        feed?.Show();
+    }
+
+    /// <summary>The introduction over the chat; once agreed, the counter shows the granted messages.</summary>
+    private void ShowIntroduction(GlobalChat chat)
+    {
+        if (Pages?.ShowGlobalChatIntroduction(chat, () => globalChatingControl?.UpdateCounter()) != null) Logger.Log(LogTag, "the introduction is shown");
+    }
+
+    public override void Show(bool notify)
+    {
+        base.Show(notify);
+        if (started) feed?.Show();
+    }
+
+    public override void Hide(bool notify)
+    {
+        base.Hide(notify);
+        if (feed != null) feed.ActiveScroll = null;
+    }
+
+    /// <summary>A stale clan state: validated with the clan server, then the feed reloads; a failure offers a retry.</summary>
+    public void CheckStateForValidity()
+    {
+        if (Core is not { } core) return;
+        error?.Hide();
+        loader?.Show(this);
+        core.Validate(() =>
+        {
+            if (IsDestroyed) return;
+            loader?.Hide(this);
+            feed?.ReloadFeed(false, true, true);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "validation failed: {0}; {1}", code, message));
+            if (IsDestroyed) return;
+            loader?.Hide(this);
+            error?.Show(LocalizationTables.Instance.Translate(CommonErrorKey), CheckStateForValidity);
+        });
+    }
+
+    private void OnFeedLoadFailed()
+    {
+        if (IsDestroyed || error == null) return;
+        Logger.Log(LogTag, "the feed did not load: the error view offers a retry");
+        error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), () =>
+        {
+            error.Hide();
+            feed?.ReloadFeed(false, true, true);
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (feed != null) feed.FeedLoadFailed -= OnFeedLoadFailed;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.ClanResourceSharingWindowTests;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The global chat of the clans window, driven by pointer presses against the embedded server: the globe on the
+/// clans card opens it with its introduction, whose agree grants the free messages; a text sent shows in the feed
+/// with the other players' texts and clan adverts (an advert of a clan that is gone is dropped); the country toggle
+/// shows the country's chat only; a press on another player's text offers his profile and clan; the card of an
+/// advert opens its clan's page; with the clan toggle on a member's
+/// text goes as his clan's advert; a send with no message left raises the purchase panel, whose purchase adds the
+/// messages.
+/// </summary>
+public sealed class GlobalChatWindowTests
+{
+    private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
+    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
+    private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC;
+
+    private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
+
+    [Fact]
+    public void The_globe_opens_the_introduction_whose_agree_grants_messages_and_a_sent_text_shows_among_the_others()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-chat-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            Store(d, t =>
+            {
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                var clan = t.Clans.GetClan(clanId)!;
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Greetings from the bots" }.ToJsonString(), clanId, now - 90);
+                t.Clans.AddGlobalChat("de", bot, 302, new JsonObject
+                {
+                    ["text"] = "Join us", ["clan_id"] = clanId, ["title"] = clan.Title, ["country"] = "de", ["amount_users"] = 5, ["local_place"] = 2, ["join_requirement"] = 0,
+                }.ToJsonString(), clanId, now - 60);
+                t.Clans.AddGlobalChat("de", bot, 302, new JsonObject { ["text"] = "Gone clan", ["clan_id"] = "no-such-clan", ["title"] = "Gone" }.ToJsonString(), "no-such-clan", now - 30);
+                return 0;
+            });
+
+            // The globe opens the chat under its introduction.
+            var (intro, introLog) = Shot(d, x.Display, 200, Open);
+            Assert.Contains("GlobalChatPanel: the introduction is shown", introLog);
+            Assert.True(Count(intro, 100, 715, 430, 775, PrimaryGreen, 12) > 8000, "the introduction's agree button is not drawn");
+
+            // Agree grants the free messages; a text typed and sent reaches the server and the feed, beside the bot's text and its clan's advert.
+            var (feed, feedLog) = Shot(d, x.Display, 360, [.. Open, "--click", Agree + ":170", "--click", Input + ":200", "--type", "Hello everyone:215", "--click", Send + ":240"]);
+            Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
+            Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
+            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello everyone", StringComparison.Ordinal))),
+                "the server keeps no text of the player");
+            Assert.Contains("placed: 3 messages", feedLog);
+            Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advertised clan's card is not drawn in the feed");
+            Assert.True(Count(feed, 30, 180, 510, 215, 0x2B2838, 40) > 20, "the messages left are not drawn");
+
+            // The country toggle (the chat is introduced now) shows the player's country only: his own text, not the bots'.
+            var (_, countryLog) = Shot(d, x.Display, 260, [.. Open, "--click", CountryToggle + ":180"]);
+            Assert.DoesNotContain("the introduction is shown", countryLog);
+            Assert.Contains("CountryButton: country chat: ", countryLog);
+            Assert.Contains("placed: 1 messages", countryLog);
+
+            // A press on the bot's text offers its sender's profile and clan.
+            var (menu, menuLog) = Shot(d, x.Display, 230, [.. Open, "--click", BotText + ":180"]);
+            Assert.Contains("ContextController: menu shown: playerheader, profile, clan", menuLog);
+            Assert.True(Count(menu, 40, 230, 500, 780, 0x4F9BE8, 12) > 3000, "the sender's menu is not drawn");
+
+            // The advertised clan's card opens the clan's information page.
+            var (_, cardLog) = Shot(d, x.Display, 240, [.. Open, "--click", ClanCardOpen + ":180"]);
+            Assert.Contains("GlobalChatClanCell: clan card pressed: " + clanId, cardLog);
+            Assert.Contains("clan page shown: ClanInfoFragment", cardLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_send_with_no_message_left_raises_the_purchase_panel_whose_purchase_adds_the_messages()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-buy-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(d, x.Display, 0, out _);
+            var save = Path.Combine(d, "main.state");
+            SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+            SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
+
+            string[] empty = [.. Open, "--click", Input + ":160", "--type", "Anyone there:170", "--click", Send + ":190"];
+            var (panel, panelLog) = Shot(d, x.Display, 260, empty);
+            Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", panelLog);
+            Assert.DoesNotContain("global message sent", panelLog);
+            Assert.True(Count(panel, 40, 500, 500, 830, PrimaryGreen, 12) > 8000, "the purchase panel's buy button is not drawn");
+
+            var (_, boughtLog) = Shot(d, x.Display, 330, [.. empty, "--click", BuyButton + ":240", "--click", ConfirmPurchase + ":280"]);
+            Assert.Contains("GlobalChatBuy: messages bought: 10 left", boughtLog);
+            Assert.Contains("BottomPanel: BuyPanel closed", boughtLog);
+            string? crystals = null;
+            SavedGame.Edit(save, game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+            Assert.Equal("450", crystals);
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-advert-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+
+            var (feed, log) = Shot(d, x.Display, 300, [.. Open, "--click", ClanToggle + ":160", "--click", Input + ":180", "--type", "Come and join:195", "--click", Send + ":220"]);
+            Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
+            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
+                "the server keeps no advert of the player's clan");
+            Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
+            Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
+        }
+        finally { dir.Delete(true); }
+    }
+}
