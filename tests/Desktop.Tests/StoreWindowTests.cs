@@ -13,7 +13,7 @@ public sealed class StoreWindowTests
 {
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
-    private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
+    private const string StoreButton = "424,34", GoldPackBuy = "394,558", SpendYes = "366,586", CrystalPackBuy = "138,558";
     private const string FreePage = "477,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
@@ -21,6 +21,9 @@ public sealed class StoreWindowTests
 
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
+
+    // The player-status tile heading the currency page, over the packs.
+    private const string PlayerStatusTile = "330,280";
 
     // The page bar's subscription button and the page's subscribe button.
     private const string SubscriptionPage = "75,100", Subscribe = "270,588";
@@ -36,10 +39,13 @@ public sealed class StoreWindowTests
     private static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
+    /// <summary>The player-status tile's paper (its card's side of a player without a status).</summary>
+    private const uint StatusPaper = 0xF2E8D2;
+
     private const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
-    private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
-    private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
+    private static readonly (int, int, int, int) GoldPackTick = (455, 435, 505, 485);
+    private static readonly (int, int, int, int) CrystalPackCorner = (200, 435, 250, 485);
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -68,8 +74,20 @@ public sealed class StoreWindowTests
         var (png, log) = Play(160, [.. Click(StoreButton, 30), .. Click(GoldPackBuy, 70), .. Click(SpendYes, 110)]);
         Assert.Contains("Store: store shown on Currency", log);
         Assert.Contains("Store: pack 6 bought; crystals now 30", log);
-        Assert.True(Count(png, 290, 200, 510, 400, GoldTile, 8) > 8000, "no gold pack tile");
+        Assert.True(Count(png, 290, 400, 510, 600, GoldTile, 8) > 8000, "no gold pack tile");
         Assert.True(Count(png, GoldPackTick.Item1, GoldPackTick.Item2, GoldPackTick.Item3, GoldPackTick.Item4, Tick, 12) > 150, "no bought tick on the gold pack");
+    }
+
+    [Fact]
+    public void ThePlayerStatusTileOverThePacksOpensThePlayerStatusScreen()
+    {
+        var (shown, _) = Play(100, Click(StoreButton, 30));
+        Assert.True(Count(shown, 180, 200, 510, 320, StatusPaper, 8) > 15000, "no player-status tile over the packs");
+
+        var (png, log) = Play(140, [.. Click(StoreButton, 30), .. Click(PlayerStatusTile, 80)]);
+        Assert.Contains("Store: the player status is shown from the store", log);
+        Assert.Contains("\"screen\":\"PlayerStatus\"", log);
+        Assert.True(Count(png, 180, 200, 510, 320, StatusPaper, 8) < 15000, "the status screen does not cover the store");
     }
 
     [Fact]
@@ -79,7 +97,7 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: buying pack 1 (Crystals)", log);
         Assert.Contains("the purchase of pack 1 failed", log);
         Assert.DoesNotContain("pack 1 bought", log);
-        Assert.True(Count(png, 30, 200, 250, 400, CrystalTile, 8) > 5000, "no crystal pack tile");
+        Assert.True(Count(png, 30, 400, 250, 600, CrystalTile, 8) > 5000, "no crystal pack tile");
         Assert.True(Count(png, CrystalPackCorner.Item1, CrystalPackCorner.Item2, CrystalPackCorner.Item3, CrystalPackCorner.Item4, Tick, 12) < 20, "the crystal pack shows a tick");
     }
 

@@ -32,7 +32,8 @@ public sealed class StoreScreenTests : IDisposable
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
         f.Template(ScreenType.AdsChestInfo);
-        f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.AdsChestInfo));
+        f.Template(ScreenType.PlayerStatus);
+        f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.AdsChestInfo), ScreensFixture.Entry(ScreenType.PlayerStatus));
     }
 
     public void Dispose() => f.Dispose();
@@ -169,5 +170,26 @@ public sealed class StoreScreenTests : IDisposable
         Assert.True(game.World.HasComponent<TakeAdsViewReward>(state.eId));
         Press(store.AdsChest.GetButton); // within the second: not taken again
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.AdsChestInfo));
+    }
+
+    [Fact]
+    public void ThePlayerStatusTileHeadsTheCrystalPacksOpensTheStatusScreenAndIsLeftOutOfAMissingAmountOpening()
+    {
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency);
+        f.Settle();
+        var status = Store!.PlayerStatusItem;
+        Assert.NotNull(status);
+        // Above the first crystal pack, which starts the row under it.
+        Assert.True(status.Root.anchoredPosition.Y > Tile(1).Root.anchoredPosition.Y + PlayerStatusItemController.Height - 1);
+        Press(status.FullButton);
+        f.Settle();
+        Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.PlayerStatus));
+        f.System.CloseScreen(ScreenType.PlayerStatus, fast: true);
+        f.System.CloseScreen(Store, fast: true);
+        f.Settle();
+
+        f.System.ShowShopScreenNew(new CurrencyAmount(150), StoreScreenNew.CurrencyType.Crystals);
+        f.Settle();
+        Assert.Null(Store!.PlayerStatusItem);
     }
 }

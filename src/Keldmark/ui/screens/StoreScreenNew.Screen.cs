@@ -177,6 +177,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
         CreateFirstBuyBonus();
+        CreateFreeCrystals();
     }
 
     private void MakePageHolder(RectTransform root, StorePageNew page)
@@ -275,6 +276,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        freeBottom = RefreshFreeCrystals(freeBottom);
         freeBottom = RefreshFirstBuyBonus(freeBottom);
         RefreshPermanentOffers();
         if (PermanentOffersShown)
@@ -378,6 +380,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         {
             b.ButtonSelected = b.Page == page;
         }
+
+        // The free page's first showing is reported once a game (the free-crystals tile stands there).
+        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        {
+            game.World.AnalyticsManager?.OfferwallShowed();
+            gs.freeCrystalsItemWasShowed = true;
+        }
     }
 
     protected override void Update()
@@ -408,12 +417,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         TickPermanentOffers(game.World?.DeltaTime ?? 0f);
         TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
         TickPromotion(game.World?.DeltaTime ?? 0f);
+        TickPlayerStatusItem();
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
     private void SpawnShopItems()
     {
         ClearTiles();
+        currencyTop = 0;
         if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
         {
             return;
@@ -426,6 +437,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         var counts = new Dictionary<StorePageNew, int>();
+        currencyTop = SpawnPlayerStatusItem(shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
         var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
@@ -452,7 +464,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             var tile = new StoreItemControllerNew(pages[page]);
             var column = n % 2;
             var row = n / 2;
-            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : 0) + row * (StoreItemControllerNew.Height + RowGap),
+            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
             tile.SetData(kind, item, world, config, game.UnitsConfig);
             tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
@@ -463,6 +475,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     }
 
     private Dictionary<StorePageNew, int> shopCounts = [];
+
+    /// <summary>Where the currency page's packs start: under the player-status tile when it is shown.</summary>
+    private float currencyTop;
 
     /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
     private void FitPages()
@@ -477,7 +492,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 StorePageNew.Free => freeBottom,
                 StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
-                _ => rows * (StoreItemControllerNew.Height + RowGap),
+                _ => currencyTop + rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
             content.anchoredPosition = Vector2.Zero;
@@ -557,6 +572,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
     private void ClearTiles()
     {
+        ClearPlayerStatusItem();
         foreach (var t in tiles)
         {
             t.Dispose();
@@ -970,6 +986,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();
+        DestroyFreeCrystals();
         lifetime.Dispose();
     }
 }
