@@ -51,7 +51,7 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
         var store = Store!;
         Assert.Equal(StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
-        Assert.Equal([false, true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.Equal("100", Tile(1).AmountText);
         Assert.Equal("$0.99", Tile(1).PriceText);
         Assert.Equal("", Tile(1).OldPriceText);
@@ -72,7 +72,7 @@ public sealed class StoreScreenTests : IDisposable
 
         Press(store.PageButtonList.Single(b => b.Page == StoreScreenNew.StorePageNew.Market).Button);
         Assert.Equal(StoreScreenNew.StorePageNew.Market, store.CurrentPage);
-        Assert.Equal([false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.StartsWith("5 ", Tile(16).AmountText);
         Assert.False(store.MessageShown);
     }
@@ -89,7 +89,7 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(looks, market.LooksApplied);
         Store.SelectPage(StoreScreenNew.StorePageNew.Free);
         Assert.Equal(looks + 1, market.LooksApplied);
-        Assert.Equal([false, false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
     }
 
     [Fact]

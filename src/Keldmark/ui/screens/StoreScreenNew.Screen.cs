@@ -38,7 +38,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
     private static readonly (StorePageNew Page, string Key)[] PageButtons =
-        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
+        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Offers, "STORE_PAGE_OFFERS"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
          (StorePageNew.Free, "STORE_PAGE_FREE")];
 
     private readonly IGameProvider game;
@@ -135,7 +135,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         var bar = new UIObject("Page bar", root).rectTransform;
         Top(bar, 0, 46, 320, 30);
-        var width = (320 - 2 * Margin - 2 * ColumnGap) / PageButtons.Length;
+        var width = (320 - 2 * Margin - (PageButtons.Length - 1) * ColumnGap) / PageButtons.Length;
         for (var i = 0; i < PageButtons.Length; i++)
         {
             var (page, key) = PageButtons[i];
@@ -293,6 +293,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         SpawnMoneyBoxes();
+        RebuildOfferButtons();
         FitPages();
         var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
@@ -355,6 +356,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
         StorePageNew.Free or StorePageNew.FirstBuyBonus => StorePageNew.Free,
         StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
+        StorePageNew.Offers => StorePageNew.Offers,
         _ => StorePageNew.Currency,
     };
 
@@ -418,6 +420,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
         TickPromotion(game.World?.DeltaTime ?? 0f);
         TickPlayerStatusItem();
+        TickOffers(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -480,7 +483,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private float currencyTop;
 
     /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
-    private void FitPages()
+    private void FitPages(bool keepScroll = false)
     {
         foreach (var (page, content) in pages)
         {
@@ -492,10 +495,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 StorePageNew.Free => freeBottom,
                 StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
+                StorePageNew.Offers => offersList.Count * (OfferItemStoreNew.Height + RowGap),
                 _ => currencyTop + rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
-            content.anchoredPosition = Vector2.Zero;
+            if (!keepScroll)
+            {
+                content.anchoredPosition = Vector2.Zero;
+            }
         }
     }
 
@@ -987,6 +994,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();
         DestroyFreeCrystals();
+        ClearOfferButtons();
+        offerButtonsLifetime.Dispose();
         lifetime.Dispose();
     }
 }
