@@ -192,4 +192,16 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
         Assert.Null(Store!.PlayerStatusItem);
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void TheAdsChestTutorialShowsTheChestsInformationOnlyWhenItsAdvertsAreAllWatched(int viewed, bool shown)
+    {
+        game.World!.GameState!.adsChestViewedCount = viewed;
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showAdsChestTutorial: true);
+        f.Settle();
+        Assert.Equal(StoreScreenNew.StorePageNew.Free, Store!.CurrentPage);
+        Assert.Equal(shown, f.System.CheckIfScreenExistInQueue(ScreenType.AdsChestInfo));
+    }
 }

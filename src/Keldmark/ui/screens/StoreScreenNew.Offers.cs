@@ -64,6 +64,10 @@ public partial class StoreScreenNew
         }
 
         UpdateOfferTimer();
+        if (offersList.Count > 0)
+        {
+            Logger.Log(LogTag, "the offers page shows offers " + string.Join(",", offersList.Select(static o => o.CurrentOfferId.ToString(CultureInfo.InvariantCulture))));
+        }
     }
 
     /// <summary>Each offer button's time left, for the offers still running (an ended one keeps its last text).</summary>

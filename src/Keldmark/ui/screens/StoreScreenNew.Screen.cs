@@ -227,6 +227,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         Showed();
+        RunTutorials();
     }
 
     /// <summary>Whether an opening on <paramref name="page"/> reports the store's opening: one on no page (a missing amount) or on the subscription.</summary>
