@@ -42,6 +42,9 @@ public sealed class StoreWindowTests
     /// <summary>The player-status tile's paper (its card's side of a player without a status).</summary>
     private const uint StatusPaper = 0xF2E8D2;
 
+    /// <summary>The roulette tile's mint.</summary>
+    private const uint RouletteTile = 0xDCEFD0;
+
     private const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
     private static readonly (int, int, int, int) GoldPackTick = (455, 435, 505, 485);
@@ -177,6 +180,38 @@ public sealed class StoreWindowTests
             Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheFreePagesRouletteTileShowsTheSeasonsTimeAndOpensTheRoulette()
+    {
+        // A new game runs the roulette's first season. The tile stands where the free page's other tiles leave it: it
+        // is found by its colour, then pressed.
+        static (PngImage Png, string Log) NewGame(int frames, params string[] clicks)
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-store-roulette-");
+            try
+            {
+                using var x = new XvfbDisplay();
+                var shot = Path.Combine(dir.FullName, "shot.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                return (PngImage.Load(shot), r.Output + r.Error);
+            }
+            finally { dir.Delete(true); }
+        }
+
+        var (shown, _) = NewGame(110, [.. Click(StoreButton, 30), .. Click(FreePage, 70)]);
+        var rows = Enumerable.Range(180, 760).Where(y => Count(shown, 40, y, 300, y + 1, RouletteTile, 6) > 150).ToList();
+        Assert.True(rows.Count > 60, "no roulette tile on the free page");
+        Assert.True(rows[^1] - rows[0] < 140, "the roulette tile's colour stands elsewhere too: rows " + rows[0] + " to " + rows[^1]);
+        var middle = (rows[0] + rows[^1]) / 2;
+
+        var (png, log) = NewGame(170, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click("180," + middle.ToString(CultureInfo.InvariantCulture), 110)]);
+        Assert.Contains("Store: the roulette is opened from the store", log);
+        Assert.Contains("\"screen\":\"Roulette\"", log);
+        Assert.True(Count(png, 40, rows[0], 300, rows[^1], RouletteTile, 6) < rows.Count * 150, "the roulette does not cover the store");
     }
 
     [Fact]

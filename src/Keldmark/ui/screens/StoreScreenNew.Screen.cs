@@ -178,6 +178,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         CreatePermanentOffers();
         CreateFirstBuyBonus();
         CreateFreeCrystals();
+        CreateRoulette();
     }
 
     private void MakePageHolder(RectTransform root, StorePageNew page)
@@ -286,6 +287,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             freeBottom += PermanentOfferPageController.Height + RowGap;
         }
 
+        freeBottom = RefreshRoulette(freeBottom);
         if (dailyShown)
         {
             Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
@@ -422,6 +424,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         TickPromotion(game.World?.DeltaTime ?? 0f);
         TickPlayerStatusItem();
         TickOffers(game.World?.DeltaTime ?? 0f);
+        TickRoulette(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
@@ -997,6 +1000,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         DestroyFreeCrystals();
         ClearOfferButtons();
         offerButtonsLifetime.Dispose();
+        rouletteSpawnedItem.Dispose();
         lifetime.Dispose();
     }
 }

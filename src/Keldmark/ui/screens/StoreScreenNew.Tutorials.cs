@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// The guided steps an opener may ask for once the store is shown on its free page: the ads chest's (a chest ready
 /// to open: its information is shown) and the daily login's (the calendar's tile is pointed at; its close shuts the
-/// store and opens the calendar, whose first close is recorded). A step whose condition fails does nothing.
+/// store and opens the calendar, whose first close is recorded) and the roulette's (its tile, see the roulette's
+/// part). A step whose condition fails does nothing.
 /// </summary>
 public partial class StoreScreenNew
 {
@@ -25,6 +26,11 @@ public partial class StoreScreenNew
         if (args.ShowDailyLoginTutorial)
         {
             CheckDailyLoginTutorial();
+        }
+
+        if (args.ShowRouletteTutorial)
+        {
+            CheckRouletteTutorial();
         }
     }
 
