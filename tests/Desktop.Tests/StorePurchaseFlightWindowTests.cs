@@ -12,7 +12,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class StorePurchaseFlightWindowTests
 {
-    private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", ScrollsPackBuy = "138,588", CrystalPackBuy = "138,358";
+    // The packs stand under the player-status tile in a plain opening; a missing-amount opening has no such tile, so
+    // its first pack stands at the page's top.
+    private const string StoreButton = "424,34", GoldPackBuy = "394,558", SpendYes = "366,586", ScrollsPackBuy = "138,788", MissingCrystalPackBuy = "138,358";
 
     /// <summary>The flying coins; the scrolls tile's background; the missing-amount header's band.</summary>
     private const uint Coin = 0xFFC83D, ScrollsTile = 0xF7E2A6, Header = 0x4A4466;
@@ -36,7 +38,7 @@ public sealed class StorePurchaseFlightWindowTests
             Assert.Contains("Store: pack 6 bought; crystals now 30", log);
             Assert.Matches("Store: [1-9][0-9]* Gold drops fly from pack 6", log);
             // Under the tile's own coin, over its amount and button, only the flying coins are gold.
-            Assert.True(Count(PngImage.Load(shot), 340, 300, 480, 350, Coin, 6) > 200, "no coins fly out of the gold pack's tile");
+            Assert.True(Count(PngImage.Load(shot), 340, 500, 480, 550, Coin, 6) > 200, "no coins fly out of the gold pack's tile");
         }
         finally { dir.Delete(true); }
     }
@@ -53,7 +55,7 @@ public sealed class StorePurchaseFlightWindowTests
             // 50 crystals: the scrolls pack (40) is bought once after the spending question, then lacks 30 crystals.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--store-answer", "purchased", .. Click(StoreButton, 30), .. Click(ScrollsPackBuy, 70), .. Click(SpendYes, 100),
-                .. Click(ScrollsPackBuy, 140), .. Click(CrystalPackBuy, 190)], x.Display, timeoutSeconds: 120);
+                .. Click(ScrollsPackBuy, 140), .. Click(MissingCrystalPackBuy, 190)], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.Contains("Alerting: missing 30 Crystals: the store opens", log);
@@ -62,7 +64,7 @@ public sealed class StorePurchaseFlightWindowTests
             Assert.Contains("Store: the missing amount is bought: the store goes back to its Currency page and the opener goes on", log);
             Assert.Contains("Store: pack 7 bought; crystals now 70", log);
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 30, 430, 250, 630, ScrollsTile, 8) > 8000, "the store is not whole again (no scrolls pack)");
+            Assert.True(Count(png, 30, 630, 250, 830, ScrollsTile, 8) > 8000, "the store is not whole again (no scrolls pack)");
             Assert.True(Count(png, 30, 140, 510, 180, Header, 10) < 500, "the missing-amount header is still shown");
         }
         finally { dir.Delete(true); }

@@ -13,7 +13,7 @@ public sealed class StoreWindowTests
 {
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
-    private const string StoreButton = "424,34", GoldPackBuy = "394,358", SpendYes = "366,586", CrystalPackBuy = "138,358";
+    private const string StoreButton = "424,34", GoldPackBuy = "394,558", SpendYes = "366,586", CrystalPackBuy = "138,558";
     private const string FreePage = "477,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
@@ -21,6 +21,9 @@ public sealed class StoreWindowTests
 
     // The unit pack's price button once the market is scrolled to its end.
     private const string UnitPackPrice = "140,888";
+
+    // The player-status tile heading the currency page, over the packs.
+    private const string PlayerStatusTile = "330,280";
 
     // The page bar's subscription button and the page's subscribe button.
     private const string SubscriptionPage = "75,100", Subscribe = "270,588";
@@ -36,10 +39,16 @@ public sealed class StoreWindowTests
     private static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
 
     /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
+    /// <summary>The player-status tile's paper (its card's side of a player without a status).</summary>
+    private const uint StatusPaper = 0xF2E8D2;
+
+    /// <summary>The roulette tile's mint.</summary>
+    private const uint RouletteTile = 0xDCEFD0;
+
     private const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
-    private static readonly (int, int, int, int) GoldPackTick = (455, 235, 505, 285);
-    private static readonly (int, int, int, int) CrystalPackCorner = (200, 235, 250, 285);
+    private static readonly (int, int, int, int) GoldPackTick = (455, 435, 505, 485);
+    private static readonly (int, int, int, int) CrystalPackCorner = (200, 435, 250, 485);
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -68,8 +77,20 @@ public sealed class StoreWindowTests
         var (png, log) = Play(160, [.. Click(StoreButton, 30), .. Click(GoldPackBuy, 70), .. Click(SpendYes, 110)]);
         Assert.Contains("Store: store shown on Currency", log);
         Assert.Contains("Store: pack 6 bought; crystals now 30", log);
-        Assert.True(Count(png, 290, 200, 510, 400, GoldTile, 8) > 8000, "no gold pack tile");
+        Assert.True(Count(png, 290, 400, 510, 600, GoldTile, 8) > 8000, "no gold pack tile");
         Assert.True(Count(png, GoldPackTick.Item1, GoldPackTick.Item2, GoldPackTick.Item3, GoldPackTick.Item4, Tick, 12) > 150, "no bought tick on the gold pack");
+    }
+
+    [Fact]
+    public void ThePlayerStatusTileOverThePacksOpensThePlayerStatusScreen()
+    {
+        var (shown, _) = Play(100, Click(StoreButton, 30));
+        Assert.True(Count(shown, 180, 200, 510, 320, StatusPaper, 8) > 15000, "no player-status tile over the packs");
+
+        var (png, log) = Play(140, [.. Click(StoreButton, 30), .. Click(PlayerStatusTile, 80)]);
+        Assert.Contains("Store: the player status is shown from the store", log);
+        Assert.Contains("\"screen\":\"PlayerStatus\"", log);
+        Assert.True(Count(png, 180, 200, 510, 320, StatusPaper, 8) < 15000, "the status screen does not cover the store");
     }
 
     [Fact]
@@ -79,7 +100,7 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: buying pack 1 (Crystals)", log);
         Assert.Contains("the purchase of pack 1 failed", log);
         Assert.DoesNotContain("pack 1 bought", log);
-        Assert.True(Count(png, 30, 200, 250, 400, CrystalTile, 8) > 5000, "no crystal pack tile");
+        Assert.True(Count(png, 30, 400, 250, 600, CrystalTile, 8) > 5000, "no crystal pack tile");
         Assert.True(Count(png, CrystalPackCorner.Item1, CrystalPackCorner.Item2, CrystalPackCorner.Item3, CrystalPackCorner.Item4, Tick, 12) < 20, "the crystal pack shows a tick");
     }
 
@@ -159,6 +180,38 @@ public sealed class StoreWindowTests
             Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheFreePagesRouletteTileShowsTheSeasonsTimeAndOpensTheRoulette()
+    {
+        // A new game runs the roulette's first season. The tile stands where the free page's other tiles leave it: it
+        // is found by its colour, then pressed.
+        static (PngImage Png, string Log) NewGame(int frames, params string[] clicks)
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-store-roulette-");
+            try
+            {
+                using var x = new XvfbDisplay();
+                var shot = Path.Combine(dir.FullName, "shot.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                    "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                return (PngImage.Load(shot), r.Output + r.Error);
+            }
+            finally { dir.Delete(true); }
+        }
+
+        var (shown, _) = NewGame(110, [.. Click(StoreButton, 30), .. Click(FreePage, 70)]);
+        var rows = Enumerable.Range(180, 760).Where(y => Count(shown, 40, y, 300, y + 1, RouletteTile, 6) > 150).ToList();
+        Assert.True(rows.Count > 60, "no roulette tile on the free page");
+        Assert.True(rows[^1] - rows[0] < 140, "the roulette tile's colour stands elsewhere too: rows " + rows[0] + " to " + rows[^1]);
+        var middle = (rows[0] + rows[^1]) / 2;
+
+        var (png, log) = NewGame(170, [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. Click("180," + middle.ToString(CultureInfo.InvariantCulture), 110)]);
+        Assert.Contains("Store: the roulette is opened from the store", log);
+        Assert.Contains("\"screen\":\"Roulette\"", log);
+        Assert.True(Count(png, 40, rows[0], 300, rows[^1], RouletteTile, 6) < rows.Count * 150, "the roulette does not cover the store");
     }
 
     [Fact]

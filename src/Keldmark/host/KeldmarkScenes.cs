@@ -22,6 +22,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Quests.QuestsScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.UnitInspectorScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.ShopOffersScene.Register(scenes);
+        Halvorn.Keldmark.Host.Galleries.StoreGalleryScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.CityDialogsScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.OlderUpgradeScene.Register(scenes);
         Halvorn.Keldmark.UI.Badges.AlertsGalleryScene.Register(scenes);

@@ -56,7 +56,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
     {
     }
 
-    private ShopOffersGame(string moreData, IReadOnlyList<string>? floorTowers, string[] moreShopItems, string moreCollections = "")
+    private ShopOffersGame(string moreData, IReadOnlyList<string>? floorTowers, string[] moreShopItems, string moreCollections = "", string? offers = null)
     {
         var collections = moreShopItems.Length == 0 ? Collections
             : Collections.Replace("'shop_items': [", "'shop_items': [" + string.Join(", ", moreShopItems) + ",", StringComparison.Ordinal);
@@ -75,6 +75,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         var texts = TestTexts.Default with
         {
             Main = TestTexts.Q("{'code': 1, 'data': {'init_wave_level': 4, 'show_tutorial': true" + moreData + "}, 'collections': {" + collections + "}}"),
+            Offers = offers == null ? TestTexts.Default.Offers : TestTexts.Q(offers),
         };
         GameConfiguration = TestTexts.LoadNow(texts);
         World = new GameWorld();
@@ -102,6 +103,9 @@ internal sealed class ShopOffersGame : FakeGameProvider
 
     /// <summary>The game with more main-data keys (each "'key': value" after a comma) and shop items.</summary>
     public static ShopOffersGame WithData(string moreData, params string[] moreShopItems) => new(moreData, null, moreShopItems);
+
+    /// <summary>The game with its own offers table (the offers configuration's text) and more shop items.</summary>
+    public static ShopOffersGame WithOffers(string offers, params string[] moreShopItems) => new(string.Empty, null, moreShopItems, offers: offers);
 
     /// <summary>The game with more main-data keys and more collections (each "'name': [...]", comma-separated).</summary>
     public static ShopOffersGame WithCollections(string moreData, string moreCollections, params string[] moreShopItems) =>

@@ -32,7 +32,8 @@ public sealed class StoreScreenTests : IDisposable
         container.Add<IGameProvider>(game);
         f.Library.Add("test/" + ScreenType.ShopNew, ScreenTemplates.Of("Store", () => new StoreScreenNew(game, static () => null)));
         f.Template(ScreenType.AdsChestInfo);
-        f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.AdsChestInfo));
+        f.Template(ScreenType.PlayerStatus);
+        f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew), ScreensFixture.Entry(ScreenType.AdsChestInfo), ScreensFixture.Entry(ScreenType.PlayerStatus));
     }
 
     public void Dispose() => f.Dispose();
@@ -50,7 +51,7 @@ public sealed class StoreScreenTests : IDisposable
         f.Settle();
         var store = Store!;
         Assert.Equal(StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
-        Assert.Equal([false, true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, true, false, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.Equal("100", Tile(1).AmountText);
         Assert.Equal("$0.99", Tile(1).PriceText);
         Assert.Equal("", Tile(1).OldPriceText);
@@ -71,7 +72,7 @@ public sealed class StoreScreenTests : IDisposable
 
         Press(store.PageButtonList.Single(b => b.Page == StoreScreenNew.StorePageNew.Market).Button);
         Assert.Equal(StoreScreenNew.StorePageNew.Market, store.CurrentPage);
-        Assert.Equal([false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.StartsWith("5 ", Tile(16).AmountText);
         Assert.False(store.MessageShown);
     }
@@ -88,7 +89,7 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(looks, market.LooksApplied);
         Store.SelectPage(StoreScreenNew.StorePageNew.Free);
         Assert.Equal(looks + 1, market.LooksApplied);
-        Assert.Equal([false, false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
+        Assert.Equal([false, false, false, false, true], Store.PageButtonList.Select(b => b.ButtonSelected));
     }
 
     [Fact]
@@ -169,5 +170,38 @@ public sealed class StoreScreenTests : IDisposable
         Assert.True(game.World.HasComponent<TakeAdsViewReward>(state.eId));
         Press(store.AdsChest.GetButton); // within the second: not taken again
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.AdsChestInfo));
+    }
+
+    [Fact]
+    public void ThePlayerStatusTileHeadsTheCrystalPacksOpensTheStatusScreenAndIsLeftOutOfAMissingAmountOpening()
+    {
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency);
+        f.Settle();
+        var status = Store!.PlayerStatusItem;
+        Assert.NotNull(status);
+        // Above the first crystal pack, which starts the row under it.
+        Assert.True(status.Root.anchoredPosition.Y > Tile(1).Root.anchoredPosition.Y + PlayerStatusItemController.Height - 1);
+        Press(status.FullButton);
+        f.Settle();
+        Assert.True(f.System.CheckIfScreenExistInQueue(ScreenType.PlayerStatus));
+        f.System.CloseScreen(ScreenType.PlayerStatus, fast: true);
+        f.System.CloseScreen(Store, fast: true);
+        f.Settle();
+
+        f.System.ShowShopScreenNew(new CurrencyAmount(150), StoreScreenNew.CurrencyType.Crystals);
+        f.Settle();
+        Assert.Null(Store!.PlayerStatusItem);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void TheAdsChestTutorialShowsTheChestsInformationOnlyWhenItsAdvertsAreAllWatched(int viewed, bool shown)
+    {
+        game.World!.GameState!.adsChestViewedCount = viewed;
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Free, -1, showAdsChestTutorial: true);
+        f.Settle();
+        Assert.Equal(StoreScreenNew.StorePageNew.Free, Store!.CurrentPage);
+        Assert.Equal(shown, f.System.CheckIfScreenExistInQueue(ScreenType.AdsChestInfo));
     }
 }

@@ -151,6 +151,7 @@ public static class WorldScreenCatalogue
     private static StoreScreenNew WithPermanentOffers(StoreScreenNew store, ScreenDependencies d)
     {
         store.UsePermanentOfferAssets(() => d.Optional<Halvorn.Keldmark.Config.Views.PermanentOfferBackgroungConfig>(), d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>());
+        store.UsePlayerStatusLooks(() => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>());
         return store;
     }
 

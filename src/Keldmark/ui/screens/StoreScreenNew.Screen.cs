@@ -38,7 +38,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
 
     private static readonly (StorePageNew Page, string Key)[] PageButtons =
-        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
+        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Offers, "STORE_PAGE_OFFERS"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
          (StorePageNew.Free, "STORE_PAGE_FREE")];
 
     private readonly IGameProvider game;
@@ -135,7 +135,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
         var bar = new UIObject("Page bar", root).rectTransform;
         Top(bar, 0, 46, 320, 30);
-        var width = (320 - 2 * Margin - 2 * ColumnGap) / PageButtons.Length;
+        var width = (320 - 2 * Margin - (PageButtons.Length - 1) * ColumnGap) / PageButtons.Length;
         for (var i = 0; i < PageButtons.Length; i++)
         {
             var (page, key) = PageButtons[i];
@@ -177,6 +177,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
         CreatePermanentOffers();
         CreateFirstBuyBonus();
+        CreateFreeCrystals();
+        CreateRoulette();
     }
 
     private void MakePageHolder(RectTransform root, StorePageNew page)
@@ -226,6 +228,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         Showed();
+        RunTutorials();
     }
 
     /// <summary>Whether an opening on <paramref name="page"/> reports the store's opening: one on no page (a missing amount) or on the subscription.</summary>
@@ -275,6 +278,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
         dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
         freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        freeBottom = RefreshFreeCrystals(freeBottom);
         freeBottom = RefreshFirstBuyBonus(freeBottom);
         RefreshPermanentOffers();
         if (PermanentOffersShown)
@@ -283,6 +287,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             freeBottom += PermanentOfferPageController.Height + RowGap;
         }
 
+        freeBottom = RefreshRoulette(freeBottom);
         if (dailyShown)
         {
             Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
@@ -291,6 +296,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         SpawnMoneyBoxes();
+        RebuildOfferButtons();
         FitPages();
         var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
         subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
@@ -353,6 +359,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
         StorePageNew.Free or StorePageNew.FirstBuyBonus => StorePageNew.Free,
         StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
+        StorePageNew.Offers => StorePageNew.Offers,
         _ => StorePageNew.Currency,
     };
 
@@ -377,6 +384,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         foreach (var b in pageButtonList)
         {
             b.ButtonSelected = b.Page == page;
+        }
+
+        // The free page's first showing is reported once a game (the free-crystals tile stands there).
+        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        {
+            game.World.AnalyticsManager?.OfferwallShowed();
+            gs.freeCrystalsItemWasShowed = true;
         }
     }
 
@@ -408,12 +422,16 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         TickPermanentOffers(game.World?.DeltaTime ?? 0f);
         TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
         TickPromotion(game.World?.DeltaTime ?? 0f);
+        TickPlayerStatusItem();
+        TickOffers(game.World?.DeltaTime ?? 0f);
+        TickRoulette(game.World?.DeltaTime ?? 0f);
     }
 
     /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
     private void SpawnShopItems()
     {
         ClearTiles();
+        currencyTop = 0;
         if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
         {
             return;
@@ -426,6 +444,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         var counts = new Dictionary<StorePageNew, int>();
+        currencyTop = SpawnPlayerStatusItem(shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
         // A missing amount above every pack of its kind shows all of them: the player may buy several.
         var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
         foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
@@ -452,7 +471,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             var tile = new StoreItemControllerNew(pages[page]);
             var column = n % 2;
             var row = n / 2;
-            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : 0) + row * (StoreItemControllerNew.Height + RowGap),
+            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
                 StoreItemControllerNew.Width, StoreItemControllerNew.Height);
             tile.SetData(kind, item, world, config, game.UnitsConfig);
             tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
@@ -464,8 +483,11 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
     private Dictionary<StorePageNew, int> shopCounts = [];
 
+    /// <summary>Where the currency page's packs start: under the player-status tile when it is shown.</summary>
+    private float currencyTop;
+
     /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
-    private void FitPages()
+    private void FitPages(bool keepScroll = false)
     {
         foreach (var (page, content) in pages)
         {
@@ -477,10 +499,14 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 StorePageNew.Free => freeBottom,
                 StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
-                _ => rows * (StoreItemControllerNew.Height + RowGap),
+                StorePageNew.Offers => offersList.Count * (OfferItemStoreNew.Height + RowGap),
+                _ => currencyTop + rows * (StoreItemControllerNew.Height + RowGap),
             };
             content.sizeDelta = new Vector2(0, height + Margin);
-            content.anchoredPosition = Vector2.Zero;
+            if (!keepScroll)
+            {
+                content.anchoredPosition = Vector2.Zero;
+            }
         }
     }
 
@@ -557,6 +583,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
 
     private void ClearTiles()
     {
+        ClearPlayerStatusItem();
         foreach (var t in tiles)
         {
             t.Dispose();
@@ -970,6 +997,10 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();
+        DestroyFreeCrystals();
+        ClearOfferButtons();
+        offerButtonsLifetime.Dispose();
+        rouletteSpawnedItem.Dispose();
         lifetime.Dispose();
     }
 }

@@ -177,8 +177,9 @@ public sealed class StatusController : Behaviour
         buttonActive.SetActive(chestReady);
 
         beforeStatusText.text = UnitCards.Tr(NoneStatusKey);
-        beforeStatusText.gameObject.SetActive(status == PlayerStatus.None);
         var type = requirements?.RequirementsType;
+        // The line and the bar share their place: with the crystals to spend shown the line gives way.
+        beforeStatusText.gameObject.SetActive(status == PlayerStatus.None && type != StatusRequirementsType.CrystalsSpending);
         anyBuyToGetStatusText.gameObject.SetActive(type == StatusRequirementsType.RealBuy || status == PlayerStatus.Diamond);
         anyBuyToGetStatusText.text = UnitCards.Tr(status == PlayerStatus.Wood ? WoodStatusKey : MaxStatusKey).ToUpperInvariant();
         progressContainer.SetActive(type == StatusRequirementsType.CrystalsSpending);

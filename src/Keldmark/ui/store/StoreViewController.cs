@@ -244,7 +244,7 @@ public sealed class StoreViewController : Behaviour
     public static bool IsSubPromo(OfferType type) => type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod
         or OfferType.SubRenew or OfferType.SubWithTrial or OfferType.SubWithUnit;
 
-    private static IconKind Picture(OfferType type) => type switch
+    public static IconKind Picture(OfferType type) => type switch
     {
         OfferType.TowerSkin or OfferType.UnitSkin => IconKind.Star,
         OfferType.FirstBuyBonus => IconKind.Plus,
