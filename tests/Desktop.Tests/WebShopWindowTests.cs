@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class WebShopWindowTests
 {
-    private const string StoreButton = "424,34", CrystalPackBuy = "138,358";
+    private const string StoreButton = "424,34", CrystalPackBuy = "138,558";
 
     /// <summary>The bought tick over the crystal pack's tile.</summary>
     private const uint Tick = 0x58C26A;
@@ -48,7 +48,7 @@ public sealed class WebShopWindowTests
             Assert.Matches("Store: pack [0-9]+ bought; crystals now [0-9]+", log);
             Assert.Contains("web-shop order 1 granted", log);
             Assert.Equal(1L, Delivered(dir.FullName));
-            Assert.True(Count(PngImage.Load(shot), 195, 235, 255, 285, Tick, 12) > 150, "the crystal pack's tile shows no bought tick");
+            Assert.True(Count(PngImage.Load(shot), 195, 435, 255, 485, Tick, 12) > 150, "the crystal pack's tile shows no bought tick");
         }
         finally { dir.Delete(true); }
     }
