@@ -107,6 +107,21 @@ public sealed class ClanTopWindowTests
     }
 
     [Fact]
+    public void A_player_row_of_the_players_top_opens_the_players_profile()
+    {
+        InTemp("profile", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
+            Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
+            // The profile's icon disc (the registered player's red one) stands where the list's rows were.
+            Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
+            Assert.True(ListRows(png) < 2000, "the players top still shows over the profile");
+        });
+    }
+
+    [Fact]
     public void A_moderator_accepts_a_join_request_on_the_requests_tab()
     {
         InTemp("requests", dir =>

@@ -101,14 +101,12 @@ public static class ClanTopFragmentTemplate
         return root;
     });
 
-    /// <summary>One player row: the row number, the nickname and the score; the own row is marked.</summary>
+    /// <summary>One player row: the row number, the nickname and the score; the own row is marked; a press opens the profile.</summary>
     private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>
     {
-        var root = new UIObject("PlayerRow", parent);
-        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
-        card.rectTransform.Stretch(4, 2, 4, 2);
-        var c = card.rectTransform;
+        var (root, c, button) = ClanPageParts.Row(parent, "PlayerRow");
         var cell = root.AddComponent<TopUserCellController>();
+        cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
         cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
@@ -39,7 +40,7 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         startTopType = startTop;
         TopTarget = topTarget;
         clanTopList?.Inject(clanCore, this, OpenClan);
-        playerTopList?.Inject(clanCore, this);
+        playerTopList?.Inject(clanCore, this, OpenProfile);
         topSwitch?.ResetTopType(startTop, true);
         dateSwitch?.ResetDateType(DateType.AllTime);
     }
@@ -122,6 +123,14 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
     }
 
     public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
+
+    /// <summary>A player row's profile page, over this page.</summary>
+    public bool OpenProfile(string? playerId)
+    {
+        if (string.IsNullOrEmpty(playerId) || pages?.Fragments.ShowPlayerInfo(playerId, new FragmentOptions()) == null) return false;
+        Logger.Log(gameObject.name, "the profile of " + playerId + " is opened from the players top");
+        return true;
+    }
 
     public void OnListUpdateStarted() => ShowLoader(string.Empty, loaderBackgroundColor);
 
