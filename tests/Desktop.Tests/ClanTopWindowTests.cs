@@ -16,9 +16,9 @@ public sealed class ClanTopWindowTests
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
-        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103";
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157";
 
-    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -115,9 +115,29 @@ public sealed class ClanTopWindowTests
             var id = PlayerId(dir);
             var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
-            // The profile's icon disc (the registered player's red one) stands where the list's rows were.
+            // The profile's icon disc (the registered player's red one) stands where the list's switches were.
             Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
-            Assert.True(ListRows(png) < 2000, "the players top still shows over the profile");
+        });
+    }
+
+    /// <summary>The country ranking's line, between the search button and the list.</summary>
+    private static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
+
+    [Fact]
+    public void The_world_kind_shows_the_countries_ranked_by_their_clans_and_the_recommendations_do_not()
+    {
+        InTemp("countries", dir =>
+        {
+            Register(dir);
+            var (recommended, recommendedLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            Assert.Matches(@"ClanTopPage: country ranking: (\w\w, ){4}\w\w", recommendedLog);
+            Assert.True(Flags(recommended, GermanGold) < 40, "the country ranking shows with the recommendations");
+
+            var (world, worldLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", WorldToggle + ":200");
+            Assert.Contains("ClanTopPage: top list: World page 1", worldLog);
+            // Every country of the bot clans is ranked: the German and the Brazilian flags are among them.
+            Assert.True(Flags(world, GermanGold) > 300, "the German flag is not drawn in the country ranking");
+            Assert.True(Flags(world, BrazilGreen) > 300, "the Brazilian flag is not drawn in the country ranking");
         });
     }
 

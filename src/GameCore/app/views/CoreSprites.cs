@@ -35,7 +35,7 @@ public static class CoreSprites
     /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
     public static readonly string[] FlagCodes =
     {
-        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
+        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us", "br",
     };
 
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -201,6 +201,7 @@ public static class CoreSprites
             "se" => new[] { C(0x006AA7), C(0xFECC00), C(0x006AA7) },
             "ua" => new[] { C(0x0057B7), C(0xFFD700) },
             "us" => new[] { C(0xB22234), C(0xFFFFFF), C(0x3C3B6E) },
+            "br" => new[] { C(0x009C3B), C(0xFFDF00), C(0x009C3B) },
             _ => new[] { CorePalette.Neutral, CorePalette.PanelShade },
         };
     }

@@ -68,6 +68,8 @@ public static class ClanTopFragmentTemplate
         list.notFoundedAlert = ClanPageParts.Key(p, "CLANS_SEARCH_NOTHING", 10, 120 + 88, 294, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         list.notFoundedAlert.SetActive(false);
 
+        page.headerController = CountryRanking(root, p);
+
         var scroll = ClanPageParts.List(p, "TopList", ListTop, 8);
         list.scroll = scroll;
         list.root = scroll.gameObject.rectTransform();
@@ -100,6 +102,32 @@ public static class ClanTopFragmentTemplate
         tabs.playerTop = players;
         return root;
     });
+
+    /// <summary>The world kind's country ranking: a flag and a code for each of the five countries whose clans score most, in the titles' line.</summary>
+    private static ClanTopHeaderController CountryRanking(UIObject root, RectTransform p)
+    {
+        var header = root.AddComponent<ClanTopHeaderController>();
+        var row = new UIObject("CountryTop", p);
+        ProfileLayout.Place(row, 10, 208, 294, 24);
+        var views = new CountryTopView[5];
+        for (var i = 0; i < views.Length; i++)
+        {
+            var slot = new UIObject("Country" + i, row.rectTransform);
+            ProfileLayout.Place(slot, i * 59, 0, 58, 24);
+            var view = slot.AddComponent<CountryTopView>();
+            var flag = new UIObject("Flag", slot.rectTransform).AddComponent<Image>();
+            ProfileLayout.Place(flag, 0, 2, 30, 20);
+            view.image = flag;
+            var place = ProfileLayout.Place(UiStyle.Label(slot.rectTransform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Small, Palette.InkSoft), 33, 0, 24, 24);
+            place.raycastTarget = false;
+            views[i] = view;
+        }
+
+        header.countryTopViews = views;
+        header.countryTopContainer = row;
+        row.SetActive(false);
+        return header;
+    }
 
     /// <summary>One player row: the row number, the nickname and the score; the own row is marked; a press opens the profile.</summary>
     private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>

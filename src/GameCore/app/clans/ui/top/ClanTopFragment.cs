@@ -28,6 +28,7 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
     public DateSwitchController? dateSwitch;
     public GameObject? createClanContainer;
     public Button? createClanButton;
+    public ClanTopHeaderController? headerController;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
@@ -52,6 +53,17 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         dateSwitch?.Wire();
         searching?.Wire();
         if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (headerController != null)
+        {
+            headerController.SwitchTop(topSwitch?.TopType ?? startTopType);
+            if (topSwitch != null) topSwitch.OnTopTypeChanged += headerController.OnTopChanged;
+            if (searching != null)
+            {
+                searching.OnSearchingStarted += headerController.OnSearchingStarted;
+                searching.OnSearchingFinished += headerController.OnSearchingFinished;
+            }
+        }
+
         if (dateSwitch != null) dateSwitch.OnDateTypeChanged += OnDateChanged;
         if (searching != null && clanTopList != null)
         {
@@ -152,6 +164,13 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
             HideLoader();
             ShowError(repeatBlock);
         }, true);
+    }
+
+    public void OnCountriesTopCome(IReadOnlyList<CountryTopEntry> countries)
+    {
+        if (Disposed || headerController == null) return;
+        headerController.UpdateCountriesTop(countries);
+        Logger.Log(gameObject.name, "country ranking: " + string.Join(", ", countries.Take(headerController.PlacedCountries).Select(c => c.name)));
     }
 
     /// <summary>With the search open the back key closes it and the page stays.</summary>
