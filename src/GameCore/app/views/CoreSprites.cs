@@ -35,7 +35,7 @@ public static class CoreSprites
     /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
     public static readonly string[] FlagCodes =
     {
-        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us", "br",
+        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
     };
 
     private static readonly Color32 White = new(255, 255, 255, 255);

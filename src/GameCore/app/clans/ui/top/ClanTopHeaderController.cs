@@ -17,8 +17,8 @@ public sealed class ClanTopHeaderController : Behaviour
     public CountryTopView[] countryTopViews = [];
     public GameObject? countryTopContainer;
 
-    /// <summary>How a country code becomes a flag; the core atlas's flags unless set.</summary>
-    public Func<string, Sprite?> flagOf = code => CoreSprites.Find(code);
+    /// <summary>How a country code becomes a flag; the core atlas's flags (drawn for any code) unless set.</summary>
+    public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
 
     public bool HasCountryTop { get; private set; }
 
