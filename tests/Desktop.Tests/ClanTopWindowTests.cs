@@ -141,6 +141,28 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// The search's country strip stands at the any-country entry for a player of no known country (the run button
+    /// then needs a clan name); taps on the flags to its right page it to Austria (one tap) or Germany (three), and the
+    /// search with no name finds that country's clans only: none of Austria (the recommendations stay), a full page of Germany's.
+    /// </summary>
+    [Theory]
+    [InlineData("at", 0, new[] { "455,175:200" })]
+    [InlineData("de", 8, new[] { "455,175:200", "455,175:240", "360,175:280" })]
+    public void The_search_finds_the_clans_of_the_country_its_strip_stands_at(string country, int rows, string[] taps)
+    {
+        InTemp("country-" + country, dir =>
+        {
+            Register(dir);
+            var (png, log) = Shot(dir, 420, ["--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
+                .. taps.SelectMany(t => new[] { "--click", t }), "--click", SearchRun + ":330"]);
+            Assert.Contains("ClanTopPage: clan search: country " + country + ", public only False, can join False", log);
+            Assert.Contains(rows > 0 ? "ClanTopPage: top list: search page 1, " + rows + " rows" : "ClanTopPage: top list: the search found nothing", log);
+            Assert.True(ListRows(png) > 40000, "the found (or, when none, the recommended) clans' rows are not drawn");
+            if (country == "de") Assert.True(Count(png, 20, 140, 510, 205, GermanGold, 10) > 300, "the strip does not stand at the German flag");
+        });
+    }
+
     [Fact]
     public void A_moderator_accepts_a_join_request_on_the_requests_tab()
     {

@@ -2,7 +2,9 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
@@ -42,6 +44,10 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         TopTarget = topTarget;
         clanTopList?.Inject(clanCore, this, OpenClan);
         playerTopList?.Inject(clanCore, this, OpenProfile);
+        var playerCountry = clanCore.State.ProfileCache?.LocalPlayer.Country;
+        var clanCountry = clanCore.State.IsUserInClan ? clanCore.State.Clan?.Country : null;
+        string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
+        searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
         dateSwitch?.ResetDateType(DateType.AllTime);
     }

@@ -8,7 +8,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// <summary>
 /// The top page's country ranking: the countries whose clans score most, as the recommendations' answer names
 /// them, one flag view each in answer order (as many as the header has views). It shows with the world kind only,
-/// and hides while the search is open.
+/// and hides while the search is open, when the kind and time switches give their place to the search's own parts.
 /// </summary>
 public sealed class ClanTopHeaderController : Behaviour
 {
@@ -16,6 +16,12 @@ public sealed class ClanTopHeaderController : Behaviour
 
     public CountryTopView[] countryTopViews = [];
     public GameObject? countryTopContainer;
+
+    /// <summary>Shown while browsing (the kind and time switches); hidden while the search is open.</summary>
+    public List<GameObject> navigationContainers = new();
+
+    /// <summary>Shown while the search is open (the country strip).</summary>
+    public List<GameObject> searchContainers = new();
 
     /// <summary>How a country code becomes a flag; the core atlas's flags (drawn for any code) unless set.</summary>
     public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
@@ -43,11 +49,15 @@ public sealed class ClanTopHeaderController : Behaviour
     {
         searchStarted = true;
         countryTopContainer?.SetActive(false);
+        foreach (var o in navigationContainers) o.SetActive(false);
+        foreach (var o in searchContainers) o.SetActive(true);
     }
 
     public void OnSearchingFinished()
     {
         searchStarted = false;
+        foreach (var o in searchContainers) o.SetActive(false);
+        foreach (var o in navigationContainers) o.SetActive(true);
         SwitchTop(TopType);
     }
 
