@@ -18,7 +18,7 @@ public sealed class ClanTopWindowTests
         JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157";
 
-    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B;
+    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -160,6 +160,7 @@ public sealed class ClanTopWindowTests
             Assert.Contains(rows > 0 ? "ClanTopPage: top list: search page 1, " + rows + " rows" : "ClanTopPage: top list: the search found nothing", log);
             Assert.True(ListRows(png) > 40000, "the found (or, when none, the recommended) clans' rows are not drawn");
             if (country == "de") Assert.True(Count(png, 20, 140, 510, 205, GermanGold, 10) > 300, "the strip does not stand at the German flag");
+            Assert.True(Count(png, 275, 252, 510, 305, NeutralButton, 6) < 500, "the create-clan button shows while the search is open");
         });
     }
 

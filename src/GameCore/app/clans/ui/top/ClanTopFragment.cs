@@ -78,6 +78,13 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
             searching.OnSearchParamsChanged += clanTopList.OnSearchParamsChanged;
         }
 
+        // The create-clan button gives its place to the search while it is open.
+        if (searching != null)
+        {
+            searching.OnSearchingStarted += () => createClanContainer?.SetActive(false);
+            searching.OnSearchingFinished += () => createClanContainer?.SetActive(core?.State.IsUserInClan != true);
+        }
+
         createClanButton?.onClick.AddListener(_ => OnCreateClanRequest());
         createClanContainer?.SetActive(core?.State.IsUserInClan != true);
         if (core != null)
