@@ -16,9 +16,9 @@ public sealed class ClanTopWindowTests
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
-        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103";
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157";
 
-    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
+    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -103,6 +103,64 @@ public sealed class ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
+        });
+    }
+
+    [Fact]
+    public void A_player_row_of_the_players_top_opens_the_players_profile()
+    {
+        InTemp("profile", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
+            Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
+            // The profile's icon disc (the registered player's red one) stands where the list's switches were.
+            Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
+        });
+    }
+
+    /// <summary>The country ranking's line, between the search button and the list.</summary>
+    private static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
+
+    [Fact]
+    public void The_world_kind_shows_the_countries_ranked_by_their_clans_and_the_recommendations_do_not()
+    {
+        InTemp("countries", dir =>
+        {
+            Register(dir);
+            var (recommended, recommendedLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            Assert.Matches(@"ClanTopPage: country ranking: (\w\w, ){4}\w\w", recommendedLog);
+            Assert.True(Flags(recommended, GermanGold) < 40, "the country ranking shows with the recommendations");
+
+            var (world, worldLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", WorldToggle + ":200");
+            Assert.Contains("ClanTopPage: top list: World page 1", worldLog);
+            // Every country of the bot clans is ranked: the German and the Brazilian flags are among them.
+            Assert.True(Flags(world, GermanGold) > 300, "the German flag is not drawn in the country ranking");
+            Assert.True(Flags(world, BrazilGreen) > 300, "the Brazilian flag is not drawn in the country ranking");
+        });
+    }
+
+    /// <summary>
+    /// The search's country strip stands at the any-country entry for a player of no known country (the run button
+    /// then needs a clan name); taps on the flags to its right page it to Austria (one tap) or Germany (three), and the
+    /// search with no name finds that country's clans only: none of Austria (the recommendations stay), a full page of Germany's.
+    /// </summary>
+    [Theory]
+    [InlineData("at", 0, new[] { "455,175:200" })]
+    [InlineData("de", 8, new[] { "455,175:200", "455,175:240", "360,175:280" })]
+    public void The_search_finds_the_clans_of_the_country_its_strip_stands_at(string country, int rows, string[] taps)
+    {
+        InTemp("country-" + country, dir =>
+        {
+            Register(dir);
+            var (png, log) = Shot(dir, 420, ["--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
+                .. taps.SelectMany(t => new[] { "--click", t }), "--click", SearchRun + ":330"]);
+            Assert.Contains("ClanTopPage: clan search: country " + country + ", public only False, can join False", log);
+            Assert.Contains(rows > 0 ? "ClanTopPage: top list: search page 1, " + rows + " rows" : "ClanTopPage: top list: the search found nothing", log);
+            Assert.True(ListRows(png) > 40000, "the found (or, when none, the recommended) clans' rows are not drawn");
+            if (country == "de") Assert.True(Count(png, 20, 140, 510, 205, GermanGold, 10) > 300, "the strip does not stand at the German flag");
+            Assert.True(Count(png, 275, 252, 510, 305, NeutralButton, 6) < 500, "the create-clan button shows while the search is open");
         });
     }
 

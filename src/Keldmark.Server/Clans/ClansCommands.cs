@@ -31,6 +31,9 @@ internal sealed partial class ClansCommands
 
     /// <summary>Clans in one page of a top or of a search; pages count from 1 (0 is read as 1).</summary>
     public const int TopPageSize = 8;
+
+    /// <summary>How many countries the recommendations' country ranking names.</summary>
+    public const int CountryTopSize = 5;
     public const int MaxCapacity = 50;
     public const int TitleMin = 3;
     public const int TitleMax = 25;
@@ -347,9 +350,17 @@ internal sealed partial class ClansCommands
             if (c.Id != own && picked.All(p => p.Id != c.Id) && t.Clans.GetMembers(c.Id).Count < c.MaxUsers) picked.Add(c);
         }
 
-        var answer = new JsonObject { ["clans"] = List(t, picked) };
+        var answer = new JsonObject { ["clans"] = List(t, picked), ["country_top"] = CountryTop(t) };
         if (own is { Length: > 0 } && t.Clans.GetClan(own) is { Deleted: false } mine) answer["user_clan"] = ClanJson.Clan(mine, t.Clans, null);
         return answer;
+    }
+
+    /// <summary>The countries whose clans score most in all, highest first.</summary>
+    private static JsonArray CountryTop(IStoreTransaction t)
+    {
+        var top = new JsonArray();
+        foreach (var (country, total) in t.Clans.CountryTotals(CountryTopSize)) top.Add(new JsonObject { ["country"] = country, ["total"] = total });
+        return top;
     }
 
     private JsonNode Incoming(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)

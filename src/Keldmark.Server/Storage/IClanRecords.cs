@@ -23,6 +23,9 @@ public interface IClanRecords
     /// <summary>How many clans not deleted score more than <paramref name="score"/> (of a country, any when empty).</summary>
     long CountClansAbove(double score, string country);
 
+    /// <summary>The countries' totals of their clans' scores (clans not deleted, of a country), highest first, at most <paramref name="limit"/>.</summary>
+    IReadOnlyList<(string Country, double Total)> CountryTotals(int limit);
+
     /// <summary>How many bot clans there are.</summary>
     long CountBotClans();
 

@@ -87,6 +87,10 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
     public long CountClansAbove(double score, string country) =>
         Count("SELECT COUNT(*) FROM clans WHERE deleted = 0 AND (@c = '' OR country = @c) AND score > @s", ("@c", country), ("@s", score));
 
+    public IReadOnlyList<(string Country, double Total)> CountryTotals(int limit) => Read(
+        "SELECT country, SUM(score) AS total FROM clans WHERE deleted = 0 AND country <> '' GROUP BY country ORDER BY total DESC, country LIMIT @l",
+        r => (r.GetString(0), Convert.ToDouble(r.GetValue(1), CultureInfo.InvariantCulture)), ("@l", (long)limit));
+
     public long CountBotClans() => Count("SELECT COUNT(*) FROM clans WHERE bot = 1");
 
     public void MarkBotPlayer(string playerId) => Execute("UPDATE players SET bot = 1 WHERE player_id = @p", ("@p", playerId));

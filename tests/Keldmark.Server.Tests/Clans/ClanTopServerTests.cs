@@ -59,6 +59,27 @@ public class ClanTopServerTests
         Assert.Equal(found.Count, found.Select(c => c.Id).Distinct().Count());
     }
 
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_recommendations_carry_the_countries_ranked_by_their_clans_total_score(string store)
+    {
+        await using var server = await TestServer.StartOnAsync(store);
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+
+        var recommended = await client.Ok<TopResponse>((c, ok, fail) => c.GetRecommendedClans(id, null, "de", 0, x => ok(x), fail));
+        var countries = Assert.IsType<WorldTopResponse>(recommended).countries;
+        Assert.Equal(ClansCommands.CountryTopSize, countries.Count);
+        Assert.Equal(countries.OrderBy(c => c).Select(c => c.name), countries.Select(c => c.name));
+
+        // Each total is the sum of the country's clans, as the country's local top lists them.
+        foreach (var entry in countries)
+        {
+            var clans = (await AllPages(client, entry.name)).SelectMany(p => p.Clans).ToList();
+            Assert.Equal(clans.Sum(c => c.TimeTopScore), entry.total, 3);
+        }
+    }
+
     [Fact]
     public async Task A_join_to_a_full_clan_answers_no_slots_and_one_asking_more_score_is_refused()
     {

@@ -201,6 +201,7 @@ public static class CoreSprites
             "se" => new[] { C(0x006AA7), C(0xFECC00), C(0x006AA7) },
             "ua" => new[] { C(0x0057B7), C(0xFFD700) },
             "us" => new[] { C(0xB22234), C(0xFFFFFF), C(0x3C3B6E) },
+            "br" => new[] { C(0x009C3B), C(0xFFDF00), C(0x009C3B) },
             _ => new[] { CorePalette.Neutral, CorePalette.PanelShade },
         };
     }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -68,6 +70,14 @@ public static class ClanTopFragmentTemplate
         list.notFoundedAlert = ClanPageParts.Key(p, "CLANS_SEARCH_NOTHING", 10, 120 + 88, 294, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         list.notFoundedAlert.SetActive(false);
 
+        var header = CountryRanking(root, p);
+        page.headerController = header;
+        header.navigationContainers.AddRange([topSwitch.localTop.gameObject, topSwitch.worldTop.gameObject, topSwitch.newTop.gameObject,
+            dateSwitch.allTime.gameObject, dateSwitch.weekly.gameObject, dateSwitch.daily.gameObject]);
+        var countries = CountryStrip(p, out var selector);
+        searching.countrySelector = selector;
+        header.searchContainers.Add(countries);
+
         var scroll = ClanPageParts.List(p, "TopList", ListTop, 8);
         list.scroll = scroll;
         list.root = scroll.gameObject.rectTransform();
@@ -101,14 +111,106 @@ public static class ClanTopFragmentTemplate
         return root;
     });
 
-    /// <summary>One player row: the row number, the nickname and the score; the own row is marked.</summary>
+    /// <summary>The world kind's country ranking: a flag and a code for each of the five countries whose clans score most, in the titles' line.</summary>
+    private static ClanTopHeaderController CountryRanking(UIObject root, RectTransform p)
+    {
+        var header = root.AddComponent<ClanTopHeaderController>();
+        var row = new UIObject("CountryTop", p);
+        ProfileLayout.Place(row, 10, 208, 294, 24);
+        var views = new CountryTopView[5];
+        for (var i = 0; i < views.Length; i++)
+        {
+            var slot = new UIObject("Country" + i, row.rectTransform);
+            ProfileLayout.Place(slot, i * 59, 0, 58, 24);
+            var view = slot.AddComponent<CountryTopView>();
+            var flag = new UIObject("Flag", slot.rectTransform).AddComponent<Image>();
+            ProfileLayout.Place(flag, 0, 2, 30, 20);
+            view.image = flag;
+            var place = ProfileLayout.Place(UiStyle.Label(slot.rectTransform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Small, Palette.InkSoft), 33, 0, 24, 24);
+            place.raycastTarget = false;
+            views[i] = view;
+        }
+
+        header.countryTopViews = views;
+        header.countryTopContainer = row;
+        row.SetActive(false);
+        return header;
+    }
+
+    /// <summary>
+    /// The search's country strip, in the place of the kind and time toggles while the search is open: flags that page
+    /// one at a time, the centre one chosen, its name under the strip.
+    /// </summary>
+    private static UIObject CountryStrip(RectTransform p, out SearchCountrySelector selector)
+    {
+        const float item = 56f;
+        var box = new UIObject("CountrySearch", p);
+        ProfileLayout.Place(box, 10, 38, 294, 62);
+        var strip = UiStyle.Panel(box.rectTransform, PanelKind.Inset, "FlagStrip");
+        ProfileLayout.Place(strip, 0, 0, 294, 42);
+        strip.gameObject.AddComponent<RectMask2D>();
+        var paginator = strip.gameObject.AddComponent<ScrollPaginator>();
+        var scroll = strip.gameObject.AddComponent<ScrollRect>();
+        var marker = UiStyle.Panel(strip.rectTransform, PanelKind.Light, "Centre");
+        marker.raycastTarget = false;
+        marker.rectTransform.sizeDelta = new Vector2(item - 4, 38);
+        var content = new UIObject("Content", strip.rectTransform).rectTransform;
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.sizeDelta = Vector2.Zero;
+        scroll.content = content;
+        scroll.viewport = strip.rectTransform;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Unrestricted;
+        paginator.scrollRect = scroll;
+        paginator.fullPageSize = false;
+        paginator.pageSize = item;
+        paginator.moveNextVelocity = 400f;
+        paginator.minVelocity = 300f;
+        var list = strip.gameObject.AddComponent<InfiniteHorizontalController>();
+        list.content = content;
+        list.viewport = strip.rectTransform;
+        list.itemWidth = item;
+
+        selector = strip.gameObject.AddComponent<SearchCountrySelector>();
+        selector.infiniteController = list;
+        selector.paginator = paginator;
+        selector.countryText = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 0, 42, 294, 20);
+        selector.Localize = CountryName;
+        selector.flagTemplate = parent =>
+        {
+            var go = new UIObject("Flag", parent);
+            go.rectTransform.sizeDelta = new Vector2(item, 38);
+            var img = new UIObject("Image", go.rectTransform).AddComponent<Image>();
+            img.rectTransform.sizeDelta = new Vector2(42, 28);
+            var view = go.AddComponent<FlagView>();
+            view.image = img;
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = img;
+            var controller = go.AddComponent<FlagController>();
+            controller.view = view;
+            controller.button = button;
+            return go;
+        };
+        box.SetActive(false);
+        return box;
+    }
+
+    /// <summary>The strip's name of a country: the any-country entry's text, the country's name, or its code where the texts name none.</summary>
+    private static string CountryName(string code)
+    {
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var key = code == "any" ? "CLANS_SEARCH_ANY_COUNTRY" : "COUNTRY_" + code.ToUpperInvariant();
+        return tables.HasTranslation(key) ? tables.Translate(key) : code.ToUpperInvariant();
+    }
+
+    /// <summary>One player row: the row number, the nickname and the score; the own row is marked; a press opens the profile.</summary>
     private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>
     {
-        var root = new UIObject("PlayerRow", parent);
-        var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
-        card.rectTransform.Stretch(4, 2, 4, 2);
-        var c = card.rectTransform;
+        var (root, c, button) = ClanPageParts.Row(parent, "PlayerRow");
         var cell = root.AddComponent<TopUserCellController>();
+        cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
         cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);

@@ -2,7 +2,10 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
@@ -27,6 +30,7 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
     public DateSwitchController? dateSwitch;
     public GameObject? createClanContainer;
     public Button? createClanButton;
+    public ClanTopHeaderController? headerController;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
@@ -39,7 +43,11 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         startTopType = startTop;
         TopTarget = topTarget;
         clanTopList?.Inject(clanCore, this, OpenClan);
-        playerTopList?.Inject(clanCore, this);
+        playerTopList?.Inject(clanCore, this, OpenProfile);
+        var playerCountry = clanCore.State.ProfileCache?.LocalPlayer.Country;
+        var clanCountry = clanCore.State.IsUserInClan ? clanCore.State.Clan?.Country : null;
+        string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
+        searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
         dateSwitch?.ResetDateType(DateType.AllTime);
     }
@@ -51,12 +59,30 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
         dateSwitch?.Wire();
         searching?.Wire();
         if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (headerController != null)
+        {
+            headerController.SwitchTop(topSwitch?.TopType ?? startTopType);
+            if (topSwitch != null) topSwitch.OnTopTypeChanged += headerController.OnTopChanged;
+            if (searching != null)
+            {
+                searching.OnSearchingStarted += headerController.OnSearchingStarted;
+                searching.OnSearchingFinished += headerController.OnSearchingFinished;
+            }
+        }
+
         if (dateSwitch != null) dateSwitch.OnDateTypeChanged += OnDateChanged;
         if (searching != null && clanTopList != null)
         {
             searching.OnSearchingStarted += clanTopList.OnStartSearching;
             searching.OnSearchingFinished += clanTopList.OnFinishSearching;
             searching.OnSearchParamsChanged += clanTopList.OnSearchParamsChanged;
+        }
+
+        // The create-clan button gives its place to the search while it is open.
+        if (searching != null)
+        {
+            searching.OnSearchingStarted += () => createClanContainer?.SetActive(false);
+            searching.OnSearchingFinished += () => createClanContainer?.SetActive(core?.State.IsUserInClan != true);
         }
 
         createClanButton?.onClick.AddListener(_ => OnCreateClanRequest());
@@ -123,6 +149,14 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
 
     public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
 
+    /// <summary>A player row's profile page, over this page.</summary>
+    public bool OpenProfile(string? playerId)
+    {
+        if (string.IsNullOrEmpty(playerId) || pages?.Fragments.ShowPlayerInfo(playerId, new FragmentOptions()) == null) return false;
+        Logger.Log(gameObject.name, "the profile of " + playerId + " is opened from the players top");
+        return true;
+    }
+
     public void OnListUpdateStarted() => ShowLoader(string.Empty, loaderBackgroundColor);
 
     public void OnListUpdateFinished()
@@ -143,6 +177,13 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
             HideLoader();
             ShowError(repeatBlock);
         }, true);
+    }
+
+    public void OnCountriesTopCome(IReadOnlyList<CountryTopEntry> countries)
+    {
+        if (Disposed || headerController == null) return;
+        headerController.UpdateCountriesTop(countries);
+        Logger.Log(gameObject.name, "country ranking: " + string.Join(", ", countries.Take(headerController.PlacedCountries).Select(c => c.name)));
     }
 
     /// <summary>With the search open the back key closes it and the page stays.</summary>

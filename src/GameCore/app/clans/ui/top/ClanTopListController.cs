@@ -68,6 +68,7 @@ public sealed class ClanTopListController : TopListController<ClanCellController
             AllLoaded = true;
             recomendationsTitle?.SetActive(true);
             clanRecommendationsResponse = response;
+            if (response is WorldTopResponse world) fragment?.OnCountriesTopCome(world.countries);
         }
         else
         {

@@ -11,4 +11,9 @@ public interface ITopListPage
 
     /// <summary>A first page failed: the loader hides and the error view offers <paramref name="repeatBlock"/>.</summary>
     void OnListUpdateFailed(Action repeatBlock);
+
+    /// <summary>A first page's answer named the countries whose clans score most.</summary>
+    void OnCountriesTopCome(IReadOnlyList<CountryTopEntry> countries)
+    {
+    }
 }

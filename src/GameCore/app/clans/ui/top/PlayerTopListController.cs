@@ -11,6 +11,16 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
 {
     private long place;
     private UserTopInfo? userObject;
+    private Func<string, bool>? onPlayerSelected;
+
+    public void Inject(ClanCore clanCore, ITopListPage page, Func<string, bool> openProfile)
+    {
+        Inject(clanCore, page);
+        onPlayerSelected = openProfile;
+    }
+
+    /// <summary>While the list shows, asks the page to open the player's profile.</summary>
+    public bool OnSelected(string playerId) => ListEnabled && (onPlayerSelected?.Invoke(playerId) ?? false);
 
     /// <summary>The game server's window for a time range: its top counts its pages from 0.</summary>
     public static string GameServerWindow(DateType type) => type switch
@@ -53,6 +63,7 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
             for (var i = reload ? listItemCurrentIndex : 0; i < rows.Count; i++)
             {
                 if (CreateCell() is not { } cell) return;
+                cell.Inject(OnSelected);
                 PrepareCell(cell, rows[i]);
                 listItemCurrentIndex = Cells.Count;
             }

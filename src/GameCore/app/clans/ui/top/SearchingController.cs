@@ -1,24 +1,32 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
 /// <summary>
-/// The clan search of the top page: the open-search buttons, the name field (at most 25 characters), the public and
-/// can-join toggles (on: no restriction) and the run button. With no restriction at all the run button is enabled
-/// only for a valid clan name. Opening it moves the clans list to the recommendations; running it sends the query.
+/// The clan search of the top page: the open-search buttons, the name field (at most 25 characters), the country
+/// strip (its any-country entry: no restriction), the public and can-join toggles (on: no restriction) and the run
+/// button. With no restriction at all the run button is enabled only for a valid clan name. Opening it moves the
+/// clans list to the recommendations and sets the strip to the player's country; running it sends the query.
 /// </summary>
 public sealed class SearchingController : Behaviour
 {
     public const int NameLimit = 25;
 
-    private bool wired;
+    private bool wired, countrySelectorInitiated;
+    private string baseCountry = string.Empty;
+    private CountriesContainer<Sprite>? countriesContainer;
 
     public List<Button> searchButton = new();
     public List<GameObject> inactiveSearchButton = new();
     public InputField? clanNameInputField;
     public Toggle? publicClanToggle, canJoinToggle;
     public Button? startSearchButton;
+    public SearchCountrySelector? countrySelector;
 
     /// <summary>The part shown while the search is open (the field, the toggles and the run button).</summary>
     public GameObject? searchPanel;
@@ -30,6 +38,21 @@ public sealed class SearchingController : Behaviour
     public bool IsSearchEnabled { get; private set; }
 
     protected override void Start() => Wire();
+
+    /// <summary>The strip's countries, the one it starts at (the any-country entry for a player of no known country) and those put first.</summary>
+    public void Inject(CountriesContainer<Sprite> countries, string? playerCountry, string[] importantCountries)
+    {
+        countriesContainer = countries;
+        baseCountry = string.IsNullOrEmpty(playerCountry) || playerCountry == countries.DefaultCountry ? countries.AnyCountry : playerCountry;
+        if (countrySelector == null) return;
+        countrySelector.needAnyCountry = true;
+        countrySelector.Inject(countries, importantCountries);
+        countrySelector.OnCountryChange.AddListener(_ => CheckSearchButtonActivity());
+    }
+
+    /// <summary>The country the strip stands at; none for the any-country entry (or without a strip).</summary>
+    public string? SelectedCountry =>
+        countrySelector is { Selected: { Length: > 0 } code } && countriesContainer != null && !countriesContainer.IsAnyCountryFlag(code) ? code : null;
 
     public void Wire()
     {
@@ -68,12 +91,22 @@ public sealed class SearchingController : Behaviour
         publicClanToggle?.SetIsOnWithoutNotify(true);
         canJoinToggle?.SetIsOnWithoutNotify(true);
         CheckSearchButtonActivity();
+        if (countrySelector == null || countriesContainer == null) return;
+        // The strip lays out with the panel shown: it is set a frame later.
+        Halvorn.Engine.Tweening.Tweens.DelayedCall(0f, () =>
+        {
+            if (!IsSearchEnabled || countrySelector == null) return;
+            if (countrySelectorInitiated) countrySelector.Select(baseCountry);
+            else countrySelector.Initiate(baseCountry);
+            countrySelectorInitiated = true;
+            CheckSearchButtonActivity();
+        }, true);
     }
 
     /// <summary>With no restriction the name must be a valid clan name; any restriction makes any name searchable.</summary>
     public void CheckSearchButtonActivity()
     {
-        var unrestricted = IsSearchEnabled && (publicClanToggle?.isOn ?? true) && (canJoinToggle?.isOn ?? true);
+        var unrestricted = IsSearchEnabled && (publicClanToggle?.isOn ?? true) && (canJoinToggle?.isOn ?? true) && SelectedCountry == null;
         var enabled = !unrestricted || ValidateHelper.GetClanNameValidationError(clanNameInputField?.text) == null;
         if (startSearchButton != null) startSearchButton.interactable = enabled;
     }
@@ -85,11 +118,16 @@ public sealed class SearchingController : Behaviour
         foreach (var o in inactiveSearchButton) o.SetActive(enableButtons == inverseInactiveButtons);
     }
 
-    /// <summary>The query: the typed name, no country, and a restriction for each toggle that is off.</summary>
+    /// <summary>The query: the typed name, the strip's country (none for any), and a restriction for each toggle that is off.</summary>
     public ClanSearch Query() =>
-        new(clanNameInputField?.text ?? string.Empty, null, publicOnly: publicClanToggle is { isOn: false }, canJoin: canJoinToggle is { isOn: false });
+        new(clanNameInputField?.text ?? string.Empty, SelectedCountry, publicOnly: publicClanToggle is { isOn: false }, canJoin: canJoinToggle is { isOn: false });
 
-    public void SearchNotify() => OnSearchParamsChanged?.Invoke(Query());
+    public void SearchNotify()
+    {
+        var query = Query();
+        Logger.Log(gameObject.name, "clan search: country " + (query.country ?? "any") + ", public only " + query.publicOnly + ", can join " + query.canJoin);
+        OnSearchParamsChanged?.Invoke(query);
+    }
 
     public void CloseSearch()
     {

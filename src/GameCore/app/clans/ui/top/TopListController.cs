@@ -278,6 +278,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         onLoad = false;
         footerWorking = false;
         var firstEmpty = reload && listZeroCount;
+        if (firstEmpty) Logger.Log(gameObject.name, "top list: the search found nothing");
         if (listZeroCount)
         {
             notFoundedAlert?.SetActive(firstEmpty);

@@ -5,9 +5,16 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
-/// <summary>One player row of the players top: the row number, the nickname (the temporary one while it is empty) and the score; the own row is marked.</summary>
+/// <summary>
+/// One player row of the players top: the row number, the nickname (the temporary one while it is empty) and the
+/// score; the own row is marked. A press opens the player's profile.
+/// </summary>
 public sealed class TopUserCellController : Behaviour
 {
+    private Func<string, bool>? onPlayerCellClicked;
+    private bool wired;
+
+    public Button? button;
     public Text? placeText, nameText, scoreText;
     public GameObject? playerMark;
 
@@ -16,6 +23,24 @@ public sealed class TopUserCellController : Behaviour
     public string? PlayerId { get; private set; }
 
     public bool IsPlayer { get; private set; }
+
+    public void Inject(Func<string, bool> onClicked)
+    {
+        onPlayerCellClicked = onClicked;
+        Wire();
+    }
+
+    protected override void Start() => Wire();
+
+    private void Wire()
+    {
+        if (wired || button == null) return;
+        wired = true;
+        button.onClick.AddListener(_ =>
+        {
+            if (!string.IsNullOrEmpty(PlayerId)) onPlayerCellClicked?.Invoke(PlayerId);
+        });
+    }
 
     public void SetData(long place, double score, bool isPlayer, string playerId, IPlayerProfile? player)
     {
