@@ -134,11 +134,13 @@ public sealed class ServerClanServer : IClanServer
     /// <summary>Spheres counted towards the clan perks' badge progress so far (in a clan only).</summary>
     public long SpheresGained { get; private set; }
 
+    /// <summary>The spheres move the player's clan perks badge (with the player badges and the clan perks modules on).</summary>
     public void SpheresGain(long deltaSpheres)
     {
         if (View.IsUserInClan && deltaSpheres > 0)
         {
             SpheresGained += deltaSpheres;
+            ClanCore.Instance?.PlayerBadges?.Initializer?.PerksBadges?.UpdatePerksXpGainProgress(deltaSpheres);
         }
     }
 
