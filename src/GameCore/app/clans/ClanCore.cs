@@ -298,7 +298,7 @@ public sealed partial class ClanCore
     /// <summary>Hands the game a new join token for the clan; only a build with the perks module keeps one.</summary>
     public void UpdateClanJoinToken(Clan clan)
     {
-        if (state.ClanModules?.Reads(PerksSaveKey) != true) return;
+        if (state.ClanModules?.IsPerksModuleActive != true) return;
         Game?.UpdateClanJoinToken(GenerateClanJoinToken(clan));
     }
 
