@@ -305,7 +305,7 @@ public static class Program
                         host.Step(delta);
                         if (!done()) Thread.Sleep(1);
                     }
-                });
+                }, Halvorn.GameCore.App.Clans.ClanCore.Instance);
             }
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);

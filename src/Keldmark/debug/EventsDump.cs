@@ -24,9 +24,10 @@ public static class EventsDump
     /// <summary>
     /// Fetches and generates both events and writes their waves; 0 when both were printed, 1 when one could not be
     /// fetched. <paramref name="waitUntil"/> runs the host's frames until its condition holds or its time runs out (the
-    /// game's own ticks when not given).
+    /// game's own ticks when not given); <paramref name="clans"/> is the clan core that registers and joins (none: the
+    /// player's clan stays as it is).
     /// </summary>
-    public static int Run(GameController controller, TextWriter output, Action<Func<bool>>? waitUntil = null)
+    public static int Run(GameController controller, TextWriter output, Action<Func<bool>>? waitUntil = null, Halvorn.GameCore.App.Clans.ClanCore? clans = null)
     {
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
         waitUntil ??= done =>
@@ -39,7 +40,7 @@ public static class EventsDump
 
         // The game's clan view follows the clan core while the dump runs (the window's world scene does it otherwise).
         using var follower = world.ClanServer is ServerClanServer { View: var view } ? new ClanMembershipFollower(view) : null;
-        if (Halvorn.GameCore.App.Clans.ClanCore.Instance is { } core && follower != null)
+        if (clans is { } core && follower != null)
         {
             follower.Follow(core.State);
             if (!world.ClanServer.IsUserInClan)

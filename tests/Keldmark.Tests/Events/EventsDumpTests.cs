@@ -32,6 +32,7 @@ public class EventsDumpTests
     public async Task Without_a_clan_server_the_dump_says_the_events_are_unavailable()
     {
         var road = await RoadWorld.Create(withView: false);
+        road.World.ClanServer = ServerClanServer.Unconnected();
         var output = new StringWriter();
         Assert.Equal(1, EventsDump.Run(road.Controller, output));
         Assert.Contains("daily event unavailable: -1 " + ServerClanServer.NoConnectionMessage, output.ToString());

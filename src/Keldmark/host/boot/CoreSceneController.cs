@@ -732,6 +732,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
 
+        public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadgesConfig => controller.ClanBadgesConfig;
+
         public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {
             get => controller.UnlockedBadges;
