@@ -90,6 +90,7 @@ public sealed class ClanBadgesStorage : ClanModule
         foreach (var badge in State.SaveNewBadges(BadgeList, ClanId))
         {
             if (FindGameBadgeById(badge.Id) is not { } definition) continue;
+            Logger.Log("ClanBadges", "the clan's badge " + badge.Id + " of level " + badge.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is announced");
             alerts()?.AddAlert(new ClanBadgeAlert(BadgeDataContainer.GetLargeIcon(badge.Id, badge.Level, BadgeOffsetType.CurrentIcon),
                 GetLocalizedDescription(badge.Id, -1, badge.Level, definition) ?? string.Empty, true));
         }
