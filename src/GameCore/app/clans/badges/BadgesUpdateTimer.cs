@@ -22,15 +22,17 @@ public sealed class BadgesUpdateTimer : IDisposable
 
     /// <param name="timerDelay">Seconds of game time <see cref="DelayCall"/> waits.</param>
     /// <param name="run">Starts a routine that advances one step per frame.</param>
-    /// <param name="realTime">Seconds of real time (the engine's unscaled time when not given).</param>
-    /// <param name="gameTime">Seconds of game time (the engine's scaled time when not given).</param>
+    /// <param name="realTime">Seconds of real time (the engine's unscaled time when not given; the process's clock without a running host).</param>
+    /// <param name="gameTime">Seconds of game time (the engine's scaled time when not given; the process's clock without a running host).</param>
     public BadgesUpdateTimer(float timerDelay, Block onTick, Action<IEnumerator> run, Func<double>? realTime = null, Func<double>? gameTime = null)
     {
         TimerDelay = Math.Max(MinDelay, float.IsFinite(timerDelay) ? timerDelay : MinDelay);
         this.onTick = onTick;
         this.run = run;
-        this.realTime = realTime ?? (static () => Halvorn.Engine.Core.Time.unscaledTime);
-        this.gameTime = gameTime ?? (static () => Halvorn.Engine.Core.Time.time);
+        // Without a running host (a clan core outside the game's frames) both clocks are the process's real clock.
+        var process = System.Diagnostics.Stopwatch.StartNew();
+        this.realTime = realTime ?? (() => Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.Time.unscaledTime : process.Elapsed.TotalSeconds);
+        this.gameTime = gameTime ?? (() => Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.Time.time : process.Elapsed.TotalSeconds);
         run(Ticks());
     }
 
