@@ -301,7 +301,18 @@ public static class Program
                 });
             }
 
-            if (options.DumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
+            if (options.DumpEvents)
+            {
+                return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out, done =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
+                    {
+                        host.Step(delta);
+                        if (!done()) Thread.Sleep(1);
+                    }
+                }, Halvorn.GameCore.App.Clans.ClanCore.Instance);
+            }
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
             if (options.Purchases.Count == 0) Halvorn.Keldmark.Debug.BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);

@@ -97,4 +97,22 @@ public sealed class HeadlessClanTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_events_dump_joins_a_bot_clan_and_prints_both_events_from_the_embedded_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-events-");
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--dump-events"], display: "", verbose: false);
+            Assert.True(run.ExitCode == 0, run.Output + run.Error);
+            Assert.Contains("clan register: ok", run.Output);
+            Assert.Contains("clan join:bot: ok", run.Output);
+            Assert.Matches(@"daily event: \d+ waves, (weekday|day off), level \d+, ends \d+", run.Output);
+            Assert.Contains("  wave 1: level", run.Output);
+            Assert.Matches(@"versus event: entity group \d+, \d+ entities, ends \d+", run.Output);
+            Assert.Contains("  entity ", run.Output);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -305,7 +305,7 @@ internal sealed partial class ClansCommands
     {
         var id = form.Required("id", 64);
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
-        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = new JsonArray() };
+        return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadges(t.Clans, clan, now) };
     }
 
     private static JsonArray List(IStoreTransaction t, IEnumerable<ClanRecord> clans)

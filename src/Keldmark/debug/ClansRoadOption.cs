@@ -163,12 +163,7 @@ public static class ClansRoadOption
     {
         if (world?.VersusEventManager is not { } manager) return Fail(output, "versus: no game");
         // Without the window nothing else follows the clan core for the game's clan view: the road does it.
-        var view = world.ClanServer switch
-        {
-            Halvorn.Keldmark.Game.Clans.ServerClanServer server => server.View,
-            Halvorn.Keldmark.Game.Clans.LocalClanServer local => local,
-            _ => null,
-        };
+        var view = (world.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
         if (core.State.Clan?.Id is { Length: > 0 } id && view != null && view.ClanId != id) view.JoinClan(id, core.State.ClanTitle ?? string.Empty);
         Halvorn.Keldmark.Game.Clans.VersusEventData? data = null;
         string? failure = null;

@@ -8,10 +8,11 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
-/// The headless host's <c>--dump-events</c>: after the boot, the player joins the in-process clan server's local clan,
-/// the clan daily event and the clan versus event are fetched and generated through the game's own managers and
-/// systems (seeded by <c>--seed</c>), and their waves are printed, one line per wave. A game given a real clan server
-/// is left as it is, and an event that cannot be fetched says why.
+/// The headless host's <c>--dump-events</c>: after the boot, a player in no clan registers with the clan server and
+/// joins one of its bot clans (the clan steps "register" and "join:bot", printed as those steps print), then the clan
+/// daily event and the clan versus event are fetched from the clan server and generated through the game's own
+/// managers and systems (seeded by <c>--seed</c>), and their waves are printed, one line per wave. An event that cannot
+/// be fetched says why.
 /// </summary>
 public static class EventsDump
 {
@@ -20,20 +21,50 @@ public static class EventsDump
     /// <summary>Takes "--dump-events" out of <paramref name="args"/>.</summary>
     public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
 
-    /// <summary>Fetches and generates both events and writes their waves; 0 when both were printed, 1 when one could not be fetched.</summary>
-    public static int Run(GameController controller, TextWriter output)
+    /// <summary>
+    /// Fetches and generates both events and writes their waves; 0 when both were printed, 1 when one could not be
+    /// fetched. <paramref name="waitUntil"/> runs the host's frames until its condition holds or its time runs out (the
+    /// game's own ticks when not given); <paramref name="clans"/> is the clan core that registers and joins (none: the
+    /// player's clan stays as it is).
+    /// </summary>
+    public static int Run(GameController controller, TextWriter output, Action<Func<bool>>? waitUntil = null, Halvorn.GameCore.App.Clans.ClanCore? clans = null)
     {
         var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
-        if (world.ClanServer is LocalClanServer local && !local.IsUserInClan)
+        waitUntil ??= done =>
         {
-            local.JoinClan();
+            for (var i = 0; i < 600 && !done(); i++)
+            {
+                controller.Tick(1f / 60);
+            }
+        };
+
+        // The game's clan view follows the clan core while the dump runs (the window's world scene does it otherwise).
+        using var follower = world.ClanServer is ServerClanServer { View: var view } ? new ClanMembershipFollower(view) : null;
+        if (clans is { } core && follower != null)
+        {
+            follower.Follow(core.State);
+            if (!world.ClanServer.IsUserInClan)
+            {
+                ClanOption.Run(core, ["register", "join:bot"], waitUntil, output);
+            }
         }
 
         var c = CultureInfo.InvariantCulture;
         var failed = false;
         var gs = world.GameState!;
         string? dailyError = null;
-        world.DailyEventManager!.GetMainInfo(_ => world.DailyEventManager.StartBattle(null, null), (code, message) => dailyError = code.ToString(c) + " " + message);
+        var dailyAnswered = false;
+        world.DailyEventManager!.GetMainInfo(_ => dailyAnswered = true, (code, message) => dailyError = code.ToString(c) + " " + message);
+        waitUntil(() => dailyAnswered || dailyError != null);
+        if (dailyAnswered)
+        {
+            world.DailyEventManager.StartBattle(null, null);
+        }
+        else
+        {
+            dailyError ??= "-1 no answer";
+        }
+
         controller.Tick(1f / 60);
         world.RemoveComponent<StartDailyEventBattle>(gs.eId);
         world.DailyEventManager.BattleStarted = false;
@@ -57,6 +88,8 @@ public static class EventsDump
 
         string? versusError = null;
         world.VersusEventManager!.GetMainInfo(null, (code, message) => versusError = code.ToString(c) + " " + message);
+        waitUntil(() => versusError != null || gs.versusEventInfo?.endDate is not (null or 0));
+        // The versus waves are generated in the game's frames after the answer.
         for (var i = 0; i < 600 && versusError == null && gs.versusEventInfo?.endDate is null or 0; i++)
         {
             controller.Tick(1f / 60);

@@ -75,6 +75,10 @@ public sealed class GameBoot : IDisposable
             GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
+            // The clan badges the clan server gives, as the content defines them (a folder without the file has none).
+            ClanBadges = File.Exists(Path.Combine(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile))
+                ? Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile).ToRepository()
+                : null,
             Store = store,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()

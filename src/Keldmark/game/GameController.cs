@@ -136,33 +136,15 @@ public sealed partial class GameController : IGameProvider
                 services.GameServer, services.PlayerSync ?? new LocalPlayerSyncEnvironment(services.SplitTesting?.HasExperiments == true), services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
-            // With a game server the hell-mode tops and the arena come from it, and other players' profiles too unless
-            // the clans are the in-process stand-in's (whose participants have no accounts there).
+            // With a game server the hell-mode tops and the arena come from it; other players' profiles stay plain
+            // (the clans' participants are the clan server's, which has their profiles itself). The clan server's
+            // client is the game manager's, over the clan core's connection.
             if (services.GameServer is Halvorn.Keldmark.Game.Players.ServerGameConnection)
             {
                 var manager = playersManager;
                 var world = gameManager.World;
-                // The versus event is the clan server's: its commands go there, signed for the player's account.
-                if (world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer view)
-                {
-                    world.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, static () => Halvorn.GameCore.App.Clans.ClanCore.Instance?.Connection,
-                        () => manager.Player is { } p ? (p.Id, p.PrivateKey) : null,
-                        // The clan core's upload carries the game state's keys (the adapter's score data), the ones reported here.
-                        static (_, ok, fail) =>
-                        {
-                            if (Halvorn.GameCore.App.Clans.ClanCore.Instance is { } core)
-                            {
-                                core.UpdateScore(() => ok(), (code, message) => fail(code, message));
-                            }
-                            else
-                            {
-                                fail(-1, Halvorn.Keldmark.Game.Clans.ServerClanServer.NoConnectionMessage);
-                            }
-                        });
-                }
-
                 world.EventsGameServer = new Halvorn.Keldmark.Game.Players.ServerEventsGameServer(() => manager.Player,
-                    profiles: world.ClanServer is Halvorn.Keldmark.Game.Clans.LocalClanServer or Halvorn.Keldmark.Game.Clans.ServerClanServer ? new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer() : null);
+                    profiles: new Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer());
                 // The arena plays against the game server too, unless the caller gave one of its own.
                 if (services.Arena is null && world.PVPEventManager is { } arena)
                 {

@@ -61,6 +61,8 @@ public sealed partial class GameController : IGameAdapter
 
     public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => World?.BadgesManager?.Storage?.Core;
 
+    public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadgesConfig => services?.ClanBadges;
+
     /// <summary>The player's unlocked badges; setting them sends the player.</summary>
     public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
     {

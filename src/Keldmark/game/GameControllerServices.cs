@@ -41,6 +41,9 @@ public sealed class GameControllerServices
     /// <summary>The platform's store for real-money purchases; the stand-in with its launch answer when not given.</summary>
     public Halvorn.Keldmark.Game.Platform.IStorePurchases? Store { get; init; }
 
+    /// <summary>The definitions of the clan badges the clan server gives; none when not given (no clan badge is shown).</summary>
+    public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadges { get; init; }
+
     /// <summary>The player's badge storage; a local one in memory when not given.</summary>
     public IPlayerBadgesStorage? Badges { get; init; }
 

@@ -71,7 +71,7 @@ public sealed class GameManager : IGameManager, ISaveable
         };
         world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
 
-        world.ClanServer = new LocalClanServer(() => world.ActualTime());
+        world.ClanServer = ServerClanServer.ForGame(world);
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);

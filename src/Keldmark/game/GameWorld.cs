@@ -99,8 +99,8 @@ public class GameWorld : Halvorn.Keldmark.Battle.Core.BattleWorld
     /// <summary>The roulette's season state; created by the roulette system.</summary>
     public Halvorn.GameCore.App.Roulette.RouletteFeature? Roulette { get; set; }
 
-    /// <summary>The clan server's client: the in-process stand-in unless the game is given a connection.</summary>
-    public IClanServer ClanServer { get; set; } = new LocalClanServer();
+    /// <summary>The clan server's client; the game manager gives it the clan core's connection (none: every command fails).</summary>
+    public IClanServer ClanServer { get; set; } = ServerClanServer.Unconnected();
 
     /// <summary>The game server's profile and hell-mode commands: plain profiles and no hell mode unless the game has a game server.</summary>
     public IEventsGameServer EventsGameServer { get; set; } = new OfflineEventsGameServer();

@@ -56,6 +56,25 @@ public class ClanStateTests
         Assert.True(core.State.ClanModules!.IsModuleActive<PingManager>());
     }
 
+    [Theory]
+    [InlineData("perksModuleEnable", "perks")]
+    [InlineData("warehouseModuleEnable", "warehouse")]
+    [InlineData("clanBadgesModuleEnable", "clan badges")]
+    [InlineData("eventsModuleEnable", "events")]
+    [InlineData("stickersModuleEnable", "stickers")]
+    [InlineData("globalChatModuleEnable", "global chat")]
+    public void Each_modules_check_answers_true_only_with_its_own_switch_on(string switchKey, string module)
+    {
+        var modules = Core(new JObject { ["globalChatModuleEnable"] = switchKey == "globalChatModuleEnable", [switchKey] = true }).State.ClanModules!;
+        var active = new[]
+        {
+            ("perks", modules.IsPerksModuleActive), ("warehouse", modules.IsWarehouseModuleActive), ("clan badges", modules.IsClanBadgesModuleActive),
+            ("events", modules.IsEventsModuleActive), ("stickers", modules.IsStickersModuleActive), ("global chat", modules.IsGlobalChatModuleActive),
+        }.Where(m => m.Item2).Select(m => m.Item1);
+        Assert.Equal([module], active);
+        Assert.False(modules.IsUserBadgesModuleActive);
+    }
+
     [Fact]
     public void A_saved_registration_registers_the_game_server_player_and_the_game_server_registration_is_saved()
     {

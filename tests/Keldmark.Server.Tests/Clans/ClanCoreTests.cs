@@ -403,7 +403,8 @@ public partial class ClanCoreTests
         badges.UpdateBadgeProgress("talk", ClansCommands.MaxBadgeLevel + 1, false);
         await h.Settle();
         Assert.Empty(badges.NotAppliedBadges);
-        Assert.Equal("""{"frst_lnch_prcssd":false}""", h.Core.ToJson()["plrbdgs"]!.ToString(Newtonsoft.Json.Formatting.None));
+        // The game's connection ran the first periodic check: the first launch is counted, and no queue is saved.
+        Assert.Equal("""{"frst_lnch_prcssd":true}""", h.Core.ToJson()["plrbdgs"]!.ToString(Newtonsoft.Json.Formatting.None));
     }
 
     [Fact]

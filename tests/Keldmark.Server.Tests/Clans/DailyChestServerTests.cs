@@ -32,7 +32,7 @@ public class DailyChestServerTests
     {
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
-        var view = new LocalClanServer();
+        var view = new ClanView();
         // The game's upload is the clan core's: the keys ride in its game data.
         var clans = new ServerClanServer(view, () => client.Connection, () => (id, key), (keys, ok, fail) =>
             client.Connection.UpdateScore(id, view.ClanId, 0, -1, -1, new JObject { ["kilometer"] = keys }, _ => ok(), fail));
@@ -143,8 +143,8 @@ public class DailyChestServerTests
     {
         await using var server = await TestServer.StartOnAsync("sqlite", () => Noon);
         var lone = await PlayerAsync(server);
-        Assert.Equal((-1L, (string?)LocalClanServer.NoClanMessage), (await lone.Client.Call<DailyEventData>((_, ok, fail) => lone.Clans.GetDailyEventInfo(x => ok(x), fail))).Failure);
-        Assert.Equal((-1L, (string?)LocalClanServer.NoClanMessage), (await lone.Client.Call<bool>((_, ok, fail) => lone.Clans.UpdateScore(3, ScoreImportance.Force, () => ok(true), fail))).Failure);
+        Assert.Equal((-1L, (string?)ServerClanServer.NoClanMessage), (await lone.Client.Call<DailyEventData>((_, ok, fail) => lone.Clans.GetDailyEventInfo(x => ok(x), fail))).Failure);
+        Assert.Equal((-1L, (string?)ServerClanServer.NoClanMessage), (await lone.Client.Call<bool>((_, ok, fail) => lone.Clans.UpdateScore(3, ScoreImportance.Force, () => ok(true), fail))).Failure);
 
         // Told it is in a clan it is not, the client asks, and the server refuses.
         lone.Clans.View.JoinClan("nowhere", "Nowhere");

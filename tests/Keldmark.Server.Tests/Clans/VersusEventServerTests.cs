@@ -37,7 +37,7 @@ public class VersusEventServerTests
     {
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
-        var view = new LocalClanServer();
+        var view = new ClanView();
         if (clanTitle != null)
         {
             var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = clanTitle, Country = "de", IsPublic = true }, null, x => ok(x), fail));
@@ -182,7 +182,7 @@ public class VersusEventServerTests
         await using var server = await TestServer.StartOnAsync("sqlite", () => EventStart, path => { lock (requests) requests.Add(path); });
         var lone = await PlayerAsync(server);
         requests.Clear();
-        Assert.Equal((-1L, (string?)LocalClanServer.NoClanMessage), await lone.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(null, x => ok(x), fail)));
+        Assert.Equal((-1L, (string?)ServerClanServer.NoClanMessage), await lone.Fails<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBuyEnergy(null, x => ok(x), fail)));
         Assert.Empty(requests);
 
         // Told it is in a clan it is not, the client asks, and the server refuses.

@@ -90,7 +90,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        var clan = (LocalClanServer)road.World.ClanServer;
+        var clan = ((ServerClanServer)road.World.ClanServer).View;
         clan.Spheres = 80;
         clan.MaxSpheres = 50;
         var b = road.World.BattleState!;
@@ -333,7 +333,7 @@ public class WaveBattleStartTests
         waves.OnWinBattle(10, 3);
         Assert.Equal(0, road.World.BattleState!.spheres);
 
-        ((LocalClanServer)road.World.ClanServer).JoinClan("clan");
+        ((ServerClanServer)road.World.ClanServer).View.JoinClan("clan", "clan");
         road.World.ClanPerkManager!.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
         Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.spheres);

@@ -329,7 +329,7 @@ public class ShopMetaTests
         var offers = ShopGame.Offers.Replace("], 'offer_defaults'",
             ", {'id': 7, 'type': 1, 'time': 10, 'trigger': {'versus_event_happy_hours_start': true}, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}], 'offer_defaults'");
         var g = await ShopGame.Create(offers: offers);
-        var clan = new Halvorn.Keldmark.Game.Clans.LocalClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
+        var clan = new Halvorn.Keldmark.Tests.Events.ScriptedClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
         clan.JoinClan();
         clan.HappyHours.Add(5);
         g.World.ClanServer = clan;

@@ -17,7 +17,7 @@ public class ClanMembershipFollowerTests
     [Fact]
     public void A_join_reported_by_the_clan_core_puts_the_view_in_that_clan_and_a_leave_takes_it_out()
     {
-        var view = new LocalClanServer();
+        var view = new ClanView();
         var state = new State(null);
         using var follower = new ClanMembershipFollower(view);
         follower.Follow(state);
@@ -35,7 +35,7 @@ public class ClanMembershipFollowerTests
     [Fact]
     public void A_state_that_answered_before_it_was_followed_is_taken_as_it_stands()
     {
-        var view = new LocalClanServer();
+        var view = new ClanView();
         var state = new State(null);
         Member(state, "c-9", "Owls");
         using var follower = new ClanMembershipFollower(view);
@@ -47,8 +47,8 @@ public class ClanMembershipFollowerTests
     [Fact]
     public void A_state_still_without_an_answer_leaves_the_view_as_it_is_and_a_dropped_state_is_no_longer_heard()
     {
-        var view = new LocalClanServer();
-        view.JoinClan();
+        var view = new ClanView();
+        view.JoinClan("local", "Local clan");
         var state = new State(null);
         using var follower = new ClanMembershipFollower(view);
         follower.Follow(state);
@@ -65,7 +65,7 @@ public class ClanMembershipFollowerTests
         var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["perksModuleEnable"] = true } });
         var parameters = new ClanParams(new JObject { ["perks"] = new JObject { ["default_max_spheres"] = 700 } });
         var core = new ClanCore(new ClanFullSettings(configuration, parameters), null, () => 100, host: new Halvorn.GameCore.App.Core.RoutineRunner());
-        var view = new LocalClanServer();
+        var view = new ClanView();
         using var follower = new ClanMembershipFollower(view);
         var updates = 0;
         view.ActivePerksUpdated += () => updates++;
@@ -86,7 +86,7 @@ public class ClanMembershipFollowerTests
     [Fact]
     public void The_clans_events_node_follows_the_clan_core_and_is_no_longer_heard_once_dropped()
     {
-        var view = new LocalClanServer();
+        var view = new ClanView();
         var state = new State(null);
         using var follower = new ClanMembershipFollower(view);
         follower.Follow(state);

@@ -20,7 +20,7 @@ public class ClanPerkTests
         " {'id': 5, 'type': 5, 'start_percentage': 0.2, 'level_percentage': 0, 'unlock_wave': 1}," +
         " {'id': 6, 'type': 6, 'start_percentage': 0.3, 'level_percentage': 0, 'unlock_wave': 1}]";
 
-    private static async Task<(TowerGame game, LocalClanServer clan)> Game(JObject? save = null)
+    private static async Task<(TowerGame game, ScriptedClanServer clan)> Game(JObject? save = null)
     {
         var texts = TestTexts.Default with
         {
@@ -29,7 +29,7 @@ public class ClanPerkTests
         };
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
             texts: texts);
-        var clan = new LocalClanServer(() => game.World.ActualTime());
+        var clan = new ScriptedClanServer(() => game.World.ActualTime());
         clan.JoinClan();
         game.World.ClanServer = clan;
         game.World.ClanPerkManager = new ClanPerkManager(game.World, game.Controller.GameConfiguration!, null);
@@ -139,7 +139,7 @@ public class ClanPerkTests
         Assert.Equal(0, game.World.ClanPerkManager!.SpheresAmount);
         var game2 = await TowerGame.Create();
         await game2.World.ClanPerkManager!.AddSpheresAsync(1);
-        ((LocalClanServer)game2.World.ClanServer).JoinClan();
+        ((ServerClanServer)game2.World.ClanServer).View.JoinClan("local", "Local clan");
         await game2.World.ClanPerkManager.AddSpheresAsync(41);
         var saved = game2.Saved();
         Assert.Equal("42", saved["clan_perks"]!["manager"]!.Value<string>("spheres_amount"));

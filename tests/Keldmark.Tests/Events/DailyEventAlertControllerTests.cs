@@ -24,7 +24,7 @@ public sealed class DailyEventAlertControllerTests
 
         public required ScreensFixture Screens { get; init; }
 
-        public required LocalClanServer Clan { get; init; }
+        public required ScriptedClanServer Clan { get; init; }
 
         public required DailyEventAlertController Alerts { get; init; }
 
@@ -65,7 +65,7 @@ public sealed class DailyEventAlertControllerTests
         f.Template(ScreenType.DailyEventEndAlert);
         f.Template(ScreenType.Pause);
         f.Start(ScreensFixture.Entry(ScreenType.DailyEventEndAlert), ScreensFixture.Entry(ScreenType.Pause));
-        var clan = new LocalClanServer();
+        var clan = new ScriptedClanServer();
         clan.JoinClan();
         g.World.ClanServer = clan;
         Rig? rig = null;

@@ -42,7 +42,7 @@ public class DailyEventChestTests
     public async Task The_event_crafts_and_pays_the_chests_of_its_own_day(long end, bool dayOff, TypeOfArtifactSlot slot, int crystals)
     {
         var game = await TowerGame.Create(texts: Texts());
-        var clan = new LocalClanServer(() => game.World.ActualTime()) { DailyEventEnd = end };
+        var clan = new ScriptedClanServer(() => game.World.ActualTime()) { DailyEventEnd = end };
         clan.JoinClan();
         game.World.ClanServer = clan;
         var manager = game.World.DailyEventManager!;

@@ -280,7 +280,7 @@ public class DailyEventTests
     /// <summary>A clan server whose daily event has the given participants.</summary>
     private sealed class ScriptedDailyServer((string id, double score)[] players) : IClanServer
     {
-        private readonly LocalClanServer inner = new(() => 1_700_000_000);
+        private readonly ScriptedClanServer inner = new(() => 1_700_000_000);
 
         public string ClanId => "c";
 

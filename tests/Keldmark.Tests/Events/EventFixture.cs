@@ -65,12 +65,12 @@ public static class EventTexts
     };
 
     /// <summary>A game at wave 5 (or <paramref name="waveLevel"/>) whose clan server is a local stand-in on the fixture's clock.</summary>
-    public static async Task<(TowerGame game, LocalClanServer clan)> Game(int waveLevel = 5, JObject? save = null, bool inClan = true,
+    public static async Task<(TowerGame game, ScriptedClanServer clan)> Game(int waveLevel = 5, JObject? save = null, bool inClan = true,
         string? typeProbabilities = null)
     {
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
             texts: Texts(waveLevel, typeProbabilities));
-        var clan = new LocalClanServer(() => game.World.ActualTime());
+        var clan = new ScriptedClanServer(() => game.World.ActualTime());
         if (inClan)
         {
             clan.JoinClan();

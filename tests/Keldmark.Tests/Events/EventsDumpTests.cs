@@ -12,6 +12,9 @@ public class EventsDumpTests
     public async Task The_dump_prints_every_daily_wave_and_one_line_per_versus_entity_of_the_content()
     {
         var road = await RoadWorld.Create(withView: false);
+        var clan = new ScriptedClanServer(() => road.World.ActualTime());
+        clan.JoinClan();
+        road.World.ClanServer = clan;
         var output = new StringWriter();
         Assert.Equal(0, EventsDump.Run(road.Controller, output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -29,10 +32,10 @@ public class EventsDumpTests
     public async Task Without_a_clan_server_the_dump_says_the_events_are_unavailable()
     {
         var road = await RoadWorld.Create(withView: false);
-        road.World.ClanServer = new LocalClanServer { Unavailable = true };
+        road.World.ClanServer = ServerClanServer.Unconnected();
         var output = new StringWriter();
         Assert.Equal(1, EventsDump.Run(road.Controller, output));
-        Assert.Contains("daily event unavailable: -1 " + LocalClanServer.UnavailableMessage, output.ToString());
-        Assert.Contains("versus event unavailable: -1 " + LocalClanServer.UnavailableMessage, output.ToString());
+        Assert.Contains("daily event unavailable: -1 " + ServerClanServer.NoConnectionMessage, output.ToString());
+        Assert.Contains("versus event unavailable: -1 " + ServerClanServer.NoConnectionMessage, output.ToString());
     }
 }

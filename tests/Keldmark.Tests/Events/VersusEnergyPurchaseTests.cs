@@ -13,14 +13,14 @@ public sealed class VersusEnergyPurchaseTests
     private const string Prices = "'energy_buy_crystals_price': [10, 20], 'energy_buy_crystals_price_happy_hours': [3, 20], 'energy_from_ads': 2, ";
 
     /// <summary>A game in the local clan whose versus event sells two refills (10 and 20 crystals, 3 and 20 in a happy hour).</summary>
-    internal static async Task<(TowerGame game, LocalClanServer clan)> Game()
+    internal static async Task<(TowerGame game, ScriptedClanServer clan)> Game()
     {
         var texts = EventTexts.Texts(5) with
         {
             Events = EventTexts.Texts(5).Events!.Replace("\"get_info_repeat_counter\": 2,", "\"get_info_repeat_counter\": 0, " + Prices.Replace('\'', '"'), StringComparison.Ordinal),
         };
         var game = await TowerGame.Create(texts: texts);
-        var clan = new LocalClanServer(() => game.World.ActualTime());
+        var clan = new ScriptedClanServer(() => game.World.ActualTime());
         clan.JoinClan();
         game.World.ClanServer = clan;
         return (game, clan);

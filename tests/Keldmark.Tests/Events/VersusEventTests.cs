@@ -221,7 +221,7 @@ public class VersusEventTests
         var (game, _) = await EventTexts.Game();
         var data = Fetch(game);
         Assert.Equal(1, data.clanColorIds["local"]);
-        Assert.Equal(2, data.clanColorIds[LocalClanServer.RivalClanId]);
+        Assert.Equal(2, data.clanColorIds[ScriptedClanServer.RivalClanId]);
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
     [InlineData(false, "{\"clan_battle\":{\"energy\":{\"energy\":2}}}", 2)]
     public void TheClansDotCountsAWaitingClanEventAndRegisteringStillToDo(bool registered, string? events, int shown)
     {
-        var server = (Halvorn.Keldmark.Game.Clans.LocalClanServer)World.ClanServer;
+        var server = ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View;
         server.Registered = registered;
         server.Events = events == null ? null : JObject.Parse(events);
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
@@ -322,7 +322,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
             new Halvorn.GameCore.App.Referrals.ReferralsConnection(string.Empty, string.Empty, null), () => 1000);
         mediator.ReferralsSource = () => referrals;
         mediator.PlayerId = () => "p1";
-        ((Halvorn.Keldmark.Game.Clans.LocalClanServer)World.ClanServer).Registered = registered;
+        ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View.Registered = registered;
         State.WaveLevel = Config.data.clanButtonUnlockWaveLevel + belowWave;
         var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
             new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));

@@ -182,7 +182,10 @@ public sealed partial class ClanCore
         badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));
         badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
         badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
-        CoreBadges = new Badges.CoreBadges(badges, state);
+        CoreBadges = new Badges.CoreBadges(badges, state, () => ActualTime);
+        badges.Initializer = new Badges.PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules);
+        if (Params.playerBadgeParams.StartWithBlockedPeriodicCheck) badges.BlockPeriodicCheck();
+        badges.Timer ??= new Badges.BadgesUpdateTimer(Params.playerBadgeParams.UpdateInterval, badges.CheckSubscription, connection.Behaviour.Run);
     }
 
     /// <summary>The player badges the kit moves itself; none without the player badges module.</summary>
@@ -295,7 +298,7 @@ public sealed partial class ClanCore
     /// <summary>Hands the game a new join token for the clan; only a build with the perks module keeps one.</summary>
     public void UpdateClanJoinToken(Clan clan)
     {
-        if (state.ClanModules?.Reads(PerksSaveKey) != true) return;
+        if (state.ClanModules?.IsPerksModuleActive != true) return;
         Game?.UpdateClanJoinToken(GenerateClanJoinToken(clan));
     }
 

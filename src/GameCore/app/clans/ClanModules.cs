@@ -97,6 +97,20 @@ public sealed class ClanModules
     public bool IsModuleActive<T>()
         where T : ClanModule => modules.Exists(m => m is T);
 
+    public bool IsStickersModuleActive => IsModuleActive<Stickers.StickersStorage>();
+
+    public bool IsClanBadgesModuleActive => IsModuleActive<Badges.ClanBadgesStorage>();
+
+    public bool IsWarehouseModuleActive => IsModuleActive<Warehouse>();
+
+    public bool IsGlobalChatModuleActive => IsModuleActive<Chat.GlobalChat>();
+
+    public bool IsPerksModuleActive => IsModuleActive<PerksStorage>();
+
+    public bool IsUserBadgesModuleActive => IsModuleActive<Badges.PlayerBadgesStorage>();
+
+    public bool IsEventsModuleActive => IsModuleActive<Events.EventsCore>();
+
     public T? Get<T>()
         where T : ClanModule => (T?)modules.Find(m => m is T);
 

@@ -100,6 +100,7 @@ public sealed class Warehouse : ClanModule
             state.RequestsCount++;
             analytics.AddClanResourceRequestsCountToUserProfile(state.RequestsCount);
             OnResourceRequested?.Invoke();
+            core.PlayerBadges?.Initializer?.WarehouseBadges?.UpdateRequestBadgeProgress(1);
             onSuccess?.Invoke();
         }, onFail);
     }
@@ -148,6 +149,7 @@ public sealed class Warehouse : ClanModule
                 Logger.Warning(LogTag, "the donated amount could not be taken from the game: no reward");
             }
 
+            core.PlayerBadges?.Initializer?.WarehouseBadges?.UpdateRequestAnswerBadgeProgress(1);
             onSuccess?.Invoke(transition);
         }, (code, message) =>
         {

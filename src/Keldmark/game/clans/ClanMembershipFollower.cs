@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Clans;
 namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
-/// Keeps the game's clan view (the in-process clan server the events and the clan perks ask) in the clan the clan
+/// Keeps the game's clan view (the clan the events and the clan perks ask about) in the clan the clan
 /// core reports for the player. Without it a player who joined a clan on the game server stayed outside every clan as
 /// far as the game could tell, and a won wave paid no spheres.
 /// The clan core's state is followed from its first answer on: each change of the player's clan joins the view to that
@@ -13,11 +13,11 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// </summary>
 public sealed class ClanMembershipFollower : IDisposable
 {
-    private readonly LocalClanServer view;
+    private readonly ClanView view;
     private IState? followed;
     private IPerksStorageState? perks;
 
-    public ClanMembershipFollower(LocalClanServer view) => this.view = view;
+    public ClanMembershipFollower(ClanView view) => this.view = view;
 
     /// <summary>Follows <paramref name="state"/> (none: stop following); following the same state again does nothing.</summary>
     public void Follow(IState? state)

@@ -6,37 +6,66 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
-/// The game's clan server with a clan server to talk to: the versus event's commands ("battle/get-info", "battle/start",
+/// The game's clan server: the versus event's commands ("battle/get-info", "battle/start",
 /// "battle/finish", "battle/buy-energy", "battle/grab-reward"), the daily chest ("daily-event-chest/info",
 /// "daily-event-chest/grab-reward"), the score upload and the clans' names go to it over the clan kit's connection,
 /// signed for the local player; the player's clan and the perks stay with the game's clan view, which follows the clan
-/// the clan core reports. Without a connection or a player account a command fails at once with (−1, a message naming
-/// what is missing), never a success; so does one of a player in no clan, as the server would refuse it.
+/// the clan core reports. The score validation is the clan perks module's (the player's clan join token). Without a
+/// connection or a player account a command fails at once with (−1, a message naming what is missing), never a
+/// success; so does one of a player in no clan, as the server would refuse it.
 /// </summary>
 public sealed class ServerClanServer : IClanServer
 {
     public const string NoConnectionMessage = "The clans have no server connection.";
     public const string NoPlayerMessage = "The player has no account on the game server yet.";
     public const string NoDailyEventMessage = "The clan server reported no current daily event.";
+    public const string NoClanMessage = "The player is in no clan.";
 
     private readonly Func<ServerConnection?> connection;
     private readonly Func<(string Id, string? Key)?> player;
     private readonly Action<int, Block, FailBlock>? uploadScore;
+    private readonly Func<PerksStorage?> perks;
 
     /// <param name="view">The game's clan view: the player's clan and what the clan server does not serve.</param>
     /// <param name="connection">The clan kit's connection, looked up at each command (the clan core may stand up later).</param>
     /// <param name="player">The local player's id and private key; none before the game server made the account.</param>
     /// <param name="uploadScore">Uploads the player's score with the day's keys ("kilometer"); a score report fails without it.</param>
-    public ServerClanServer(LocalClanServer view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player,
-        Action<int, Block, FailBlock>? uploadScore = null)
+    /// <param name="perks">The clan perks module, looked up at each validation; without it the score is not validated.</param>
+    public ServerClanServer(ClanView view, Func<ServerConnection?> connection, Func<(string Id, string? Key)?> player,
+        Action<int, Block, FailBlock>? uploadScore = null, Func<PerksStorage?>? perks = null)
     {
         this.uploadScore = uploadScore;
+        this.perks = perks ?? (static () => null);
         View = view;
         this.connection = connection;
         this.player = player;
     }
 
-    public LocalClanServer View { get; }
+    public ClanView View { get; }
+
+    /// <summary>
+    /// The clan server of <paramref name="world"/>'s game: the clan core's connection (the embedded server's unless the
+    /// clan parameters name another), signed for the account of the world's players manager; the score upload is the clan
+    /// core's, whose game data carries the day's keys. Before the clan core stands up every command fails with −1.
+    /// </summary>
+    public static ServerClanServer ForGame(GameWorld world) =>
+        new(new ClanView(), static () => ClanCore.Instance?.Connection,
+            () => world.GamePlayersManager?.Player is { } p ? (p.Id, p.PrivateKey) : null,
+            static (_, ok, fail) =>
+            {
+                if (ClanCore.Instance is { } core)
+                {
+                    core.UpdateScore(() => ok(), (code, message) => fail(code, message));
+                }
+                else
+                {
+                    fail(-1, NoConnectionMessage);
+                }
+            },
+            static () => ClanCore.Instance?.State.ClanModules?.Get<PerksStorage>());
+
+    /// <summary>A clan server with no connection: every command fails with −1 and <see cref="NoConnectionMessage"/>.</summary>
+    public static ServerClanServer Unconnected() => new(new ClanView(), static () => null, static () => null);
 
     public string ClanId => View.ClanId;
 
@@ -82,7 +111,7 @@ public sealed class ServerClanServer : IClanServer
     {
         if (!View.IsUserInClan)
         {
-            onFail(-1, LocalClanServer.NoClanMessage);
+            onFail(-1, NoClanMessage);
             return;
         }
 
@@ -95,9 +124,25 @@ public sealed class ServerClanServer : IClanServer
         uploadScore(dailyEventKeys, onSuccess, onFail);
     }
 
-    public Task<bool> ValidateScoreAsync(Action resetSpheres) => View.ValidateScoreAsync(resetSpheres);
+    /// <summary>
+    /// The clan perks module validates the player's score against the clan join token of the player's server profile
+    /// (a new token resets the game's spheres there); a player in no clan or a game without the module is not validated.
+    /// </summary>
+    public Task<bool> ValidateScoreAsync(Action resetSpheres) =>
+        View.IsUserInClan && perks() is { } storage ? storage.ValidateScoreAsync() : Task.FromResult(false);
 
-    public void SpheresGain(long deltaSpheres) => View.SpheresGain(deltaSpheres);
+    /// <summary>Spheres counted towards the clan perks' badge progress so far (in a clan only).</summary>
+    public long SpheresGained { get; private set; }
+
+    /// <summary>The spheres move the player's clan perks badge (with the player badges and the clan perks modules on).</summary>
+    public void SpheresGain(long deltaSpheres)
+    {
+        if (View.IsUserInClan && deltaSpheres > 0)
+        {
+            SpheresGained += deltaSpheres;
+            ClanCore.Instance?.PlayerBadges?.Initializer?.PerksBadges?.UpdatePerksXpGainProgress(deltaSpheres);
+        }
+    }
 
     public void GetVersusEventInfo(Block<VersusEventData> onSuccess, FailBlock onFail) =>
         Send(onFail, (c, p, ok, fail) => c.GetVersusEventInfo(p, ok, fail), answer => onSuccess(VersusEventData.FromJson(answer.Get("info"))));
@@ -153,7 +198,7 @@ public sealed class ServerClanServer : IClanServer
         // The server refuses a player outside a clan; the view knows it already and nothing is sent.
         if (!View.IsUserInClan)
         {
-            onFail(-1, LocalClanServer.NoClanMessage);
+            onFail(-1, NoClanMessage);
             return;
         }
 

@@ -40,25 +40,25 @@ public sealed class ClanPerkManager : IDisposable
     }
 
     /// <summary>
-    /// The player's clan; empty outside a clan. Setting it joins (or, with the empty text, leaves) the in-process clan
-    /// server's local clan; a connected clan server keeps its own answer.
+    /// The player's clan; empty outside a clan. Setting it puts the game's clan view in that clan (or, with the empty
+    /// text, out of its clan) until the clan core reports otherwise; a clan server of another kind keeps its own answer.
     /// </summary>
     public string ClanId
     {
         get => clan.ClanId;
         set
         {
-            if (clan is not LocalClanServer local)
+            if (clan is not ServerClanServer server)
             {
                 Halvorn.GameCore.Core.Common.Logger.Warning("ClanPerkManager", "The player's clan is the clan server's to set.");
             }
             else if (value.Length > 0)
             {
-                local.JoinClan(value, value);
+                server.View.JoinClan(value, value);
             }
             else
             {
-                local.LeaveClan();
+                server.View.LeaveClan();
             }
         }
     }

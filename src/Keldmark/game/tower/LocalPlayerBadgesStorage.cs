@@ -60,7 +60,11 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         }
     }
 
-    public void UnblockPeriodicCheck() => PeriodicCheckUnblocked = true;
+    public void UnblockPeriodicCheck()
+    {
+        PeriodicCheckUnblocked = true;
+        Core.UnblockPeriodicCheck();
+    }
 
     /// <summary>Says the badges are loaded, as a clan connection does.</summary>
     public void Connect()

@@ -393,6 +393,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             FrameRate = () => Application.targetFrameRate,
             // The player's account lives on the game server the locator names (the embedded one unless one is configured).
             GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
+            ClanBadges = root?.Get<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>()?.ToRepository(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = new LocalPlayerBadgesStorage(
                 file: Settings.SaveProvider is null ? System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName) : null,
@@ -730,6 +731,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
 
         public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => controller.PlayerBadgesStorage;
+
+        public Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? ClanBadgesConfig => controller.ClanBadgesConfig;
 
         public List<Halvorn.GameCore.App.Adapters.PlayerBadge>? UnlockedBadges
         {

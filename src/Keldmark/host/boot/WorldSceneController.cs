@@ -432,12 +432,7 @@ public sealed class WorldSceneController : SceneController
             }
 
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
-            var clanView = game.World.ClanServer switch
-            {
-                Halvorn.Keldmark.Game.Clans.LocalClanServer local => local,
-                Halvorn.Keldmark.Game.Clans.ServerClanServer server => server.View,
-                _ => null,
-            };
+            var clanView = (game.World.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
             clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
             reminders = game.NotificationsManager;
             // The red dots' counters, for every badge of the world's screens and buttons.

@@ -101,10 +101,13 @@ internal sealed class BadgeRevealView
         };
     }
 
-    /// <summary>Loads the badge's own picture into the badge and its light; none leaves the emblem as it is.</summary>
+    /// <summary>
+    /// Loads the badge's own picture into the badge and its light; none, or an icon that names a drawn look (which no
+    /// asset holds), leaves the emblem as it is.
+    /// </summary>
     public async void ShowIcon(AddressableSprite? icon)
     {
-        if (icon is null) return;
+        if (icon is null || icon is AddressableNamedSprite { Address: { } address } && address.StartsWith(BadgeIconView.LookPrefix, StringComparison.Ordinal)) return;
         var sprite = await icon.LoadAsync();
         if (sprite is null || Badge.gameObject == null) return;
         Badge.sprite = sprite;

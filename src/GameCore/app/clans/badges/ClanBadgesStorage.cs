@@ -30,7 +30,11 @@ public sealed class ClanBadgesStorage : ClanModule
         this.alerts = alerts;
         this.translate = translate;
         this.hasSubscription = hasSubscription ?? (() => false);
+        Initializer = new ClanBadgesInitializer(this);
     }
+
+    /// <summary>The clan badges' families, whose definitions follow the game's.</summary>
+    public ClanBadgesInitializer Initializer { get; }
 
     /// <summary>Raised after each update made while the clan screens are shown.</summary>
     public event Block? OnBadgesUpdate;
@@ -69,6 +73,7 @@ public sealed class ClanBadgesStorage : ClanModule
         core.State.OnClanChanged += _ => UpdateBadges();
         UpdateBadges();
         AddGameBadges(core.State.Game?.ClanBadgesConfig);
+        Initializer.AddAdditionalBadges();
     }
 
     /// <summary>Only while the clan screens are shown: the announcements, then <see cref="OnBadgesUpdate"/>.</summary>
@@ -85,6 +90,7 @@ public sealed class ClanBadgesStorage : ClanModule
         foreach (var badge in State.SaveNewBadges(BadgeList, ClanId))
         {
             if (FindGameBadgeById(badge.Id) is not { } definition) continue;
+            Logger.Log("ClanBadges", "the clan's badge " + badge.Id + " of level " + badge.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is announced");
             alerts()?.AddAlert(new ClanBadgeAlert(BadgeDataContainer.GetLargeIcon(badge.Id, badge.Level, BadgeOffsetType.CurrentIcon),
                 GetLocalizedDescription(badge.Id, -1, badge.Level, definition) ?? string.Empty, true));
         }

@@ -1,11 +1,16 @@
+using Halvorn.GameCore.App.Adapters;
+
 namespace Halvorn.GameCore.App.Clans.Badges;
 
 /// <summary>
-/// The player badges the clans kit itself moves: messages sent, becoming a moderator and founding a clan. Each moves
-/// only a badge the game defines (the storage ignores unknown ids).
+/// The player badges the clans kit itself moves: the days since the game's first start, messages sent, becoming a
+/// moderator and founding a clan. Each moves only a badge the game defines (the storage ignores unknown ids).
 /// </summary>
-public sealed class CoreBadges(PlayerBadgesStorage storage, IState state)
+/// <param name="now">The trusted clock in Unix seconds; without it the days are not counted.</param>
+public sealed class CoreBadges(PlayerBadgesStorage storage, IState state, Func<long>? now = null) : BaseAdditionalBadges<PlayerBadge>
 {
+    public const long Day = 86400;
+
     public const string LifeTimeKey = "player_life_time";
     public const string TotalMessagesKey = "player_total_messages";
     public const string BecameModeratorKey = "player_became_moderator";
@@ -28,9 +33,18 @@ public sealed class CoreBadges(PlayerBadgesStorage storage, IState state)
         if (state.Registered && state.IsUserInClan && state.User!.Role == ClanRole.Administrator) UpdateClanCreatedBadgeProgress();
     }
 
-    /// <summary>The checks that need no event: the moderator's and the founder's badges.</summary>
-    public void CheckProgress()
+    /// <summary>Whole days from the game's first start to now; nothing before the game knows its first start.</summary>
+    public void UpdateLifeTimeBadgeProgress()
     {
+        var start = state.Game?.StartGameDate ?? 0;
+        if (now is null || start <= 0) return;
+        storage.UpdateBadgeProgress(LifeTimeKey, Math.Max(0, now() - start) / Day, false);
+    }
+
+    /// <summary>The checks that need no event: the days played, the moderator's and the founder's badges.</summary>
+    public override void CheckProgress()
+    {
+        UpdateLifeTimeBadgeProgress();
         UpdateBecameModeratorBadgeProgress();
         CheckClanCreatedBadge();
     }

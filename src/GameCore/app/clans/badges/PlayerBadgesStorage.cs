@@ -63,6 +63,89 @@ public sealed class PlayerBadgesStorage : ClanModule
 
     public bool FirstLaunchProcessed { get; set; }
 
+    /// <summary>The badge families the periodic check runs; none while the clans kit has not adopted the storage.</summary>
+    public PlayerBadgesInitializer? Initializer { get; set; }
+
+    /// <summary>Schedules the periodic check and ticks the subscription check; none: the check runs once per call.</summary>
+    public BadgesUpdateTimer? Timer { get; set; }
+
+    /// <summary>The periodic check waits for <see cref="UnblockPeriodicCheck"/> while set.</summary>
+    public bool PeriodicCheckBlocked { get; private set; }
+
+    public bool GameConnected { get; private set; }
+
+    private bool unblocked;
+    private bool checkScheduled;
+    private bool subscriptionCheckActivated;
+    private bool? lastSubscription;
+
+    /// <summary>Blocks the periodic check until the game unblocks it (unless it has done so already).</summary>
+    public void BlockPeriodicCheck() => PeriodicCheckBlocked = !unblocked;
+
+    /// <summary>The game's alerts may show: the periodic check runs now and then after each interval.</summary>
+    public void UnblockPeriodicCheck()
+    {
+        unblocked = true;
+        PeriodicCheckBlocked = false;
+        CheckBadges();
+    }
+
+    /// <summary>The game is connected: the families' definitions join the game's, the periodic and the subscription checks start.</summary>
+    public override void OnGameConnected()
+    {
+        Initializer?.AddAdditionalBadges();
+        GameConnected = true;
+        CheckBadges();
+        // The game knows the player's subscription from its save on: the subscription check starts at once.
+        ActivateSubscriptionCheck();
+    }
+
+    /// <summary>
+    /// The periodic check: the resend queue, each family's check, once per installation the families' first-launch
+    /// checks, then the next check after the timer's delay. Nothing while blocked or before the game is connected;
+    /// one check is scheduled at a time, however often this is called.
+    /// </summary>
+    public void CheckBadges()
+    {
+        if (PeriodicCheckBlocked || !GameConnected) return;
+        CheckNotAppliedBadges();
+        Initializer?.CheckBadgesProgress();
+        if (!FirstLaunchProcessed && Initializer != null)
+        {
+            Initializer.ProcessFirstLaunch();
+            FirstLaunchProcessed = true;
+        }
+
+        if (Timer == null || checkScheduled) return;
+        checkScheduled = true;
+        Timer.DelayCall(() =>
+        {
+            checkScheduled = false;
+            CheckBadges();
+        });
+    }
+
+    /// <summary>Starts the subscription check (the timer's tick) and runs it at once.</summary>
+    public void ActivateSubscriptionCheck()
+    {
+        subscriptionCheckActivated = true;
+        CheckSubscription();
+    }
+
+    /// <summary>
+    /// On each change of the player's subscription (and at its first look): the subscriber's badge is granted or taken
+    /// away, and a shown badge the player may no longer choose is cleared.
+    /// </summary>
+    public void CheckSubscription()
+    {
+        if (!GameConnected || !subscriptionCheckActivated) return;
+        var has = hasSubscription();
+        if (lastSubscription == has) return;
+        lastSubscription = has;
+        Initializer?.StoreBadges.UpdateSubscriptionBadgeProgress(has);
+        if (!CanSetActiveBadge && ActiveBadge != null) SetActiveBadge(null, 0);
+    }
+
     public override string SaveKey => Key;
 
     /// <summary>"frst_lnch_prcssd" always, "badges_list" ({"id", "level"} each) while the queue is not empty.</summary>

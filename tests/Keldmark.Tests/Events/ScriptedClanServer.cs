@@ -2,21 +2,23 @@ using Halvorn.GameCore.App.Clans;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Clans;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Clans;
+namespace Halvorn.Keldmark.Tests.Events;
 
 /// <summary>
-/// The clan server's in-process stand-in for a game without a network. It hosts one local clan that the player may join
+/// A scripted clan server for the game's own rules around the clan events, where the clan server's answers are the
+/// test's to set (the clan server's own rules are tested over sockets against it). It hosts one local clan that the player may join
 /// (<see cref="JoinClan"/>; no clan at first), runs a daily event that ends at the next midnight UTC of its clock (a
 /// day-off event on Saturdays and Sundays) and a versus event of two days, keeps the reported scores and the versus
 /// energy, and answers deterministically. <see cref="Unavailable"/> makes every command fail with −1 and
 /// <see cref="UnavailableMessage"/>; <see cref="FailNext"/> fails the next commands with a given code (tests).
 /// </summary>
-public sealed class LocalClanServer : IClanServer
+public sealed class ScriptedClanServer : IClanServer
 {
     public const string UnavailableMessage = "The clan server is not available.";
-    public const string NoClanMessage = "The player is in no clan.";
+    public const string NoClanMessage = ServerClanServer.NoClanMessage;
     public const string RivalClanId = "local-rival";
 
     private readonly Func<long> now;
@@ -26,7 +28,7 @@ public sealed class LocalClanServer : IClanServer
     private string? failMessage;
 
     /// <param name="now">The stand-in's clock in Unix seconds; the UTC clock when not given.</param>
-    public LocalClanServer(Func<long>? now = null) => this.now = now ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    public ScriptedClanServer(Func<long>? now = null) => this.now = now ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
 
     /// <summary>Every command fails with −1 and <see cref="UnavailableMessage"/>.</summary>
     public bool Unavailable { get; set; }

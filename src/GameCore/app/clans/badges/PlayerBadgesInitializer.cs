@@ -1,0 +1,57 @@
+using Halvorn.GameCore.App.Adapters;
+
+namespace Halvorn.GameCore.App.Clans.Badges;
+
+/// <summary>
+/// Creates the player badges' families: the kit's own and the store's always, the resource sharing's, the clan
+/// events' and the clan perks' while their modules are on. The periodic check runs their checks in that order.
+/// </summary>
+public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
+{
+    private readonly PlayerBadgesStorage storage;
+
+    public PlayerBadgesInitializer(PlayerBadgesStorage storage, CoreBadges coreBadges, IState state, ClanModules? modules)
+    {
+        this.storage = storage;
+        CoreBadges = coreBadges;
+        StoreBadges = new StoreAdditionalBadges(storage);
+        WarehouseBadges = modules?.IsModuleActive<Warehouse>() == true ? new WarehouseAdditionalBadges(storage) : null;
+        EventsBadges = modules?.IsModuleActive<Events.EventsCore>() == true ? new EventsAdditionalBadges(storage) : null;
+        PerksBadges = modules?.IsModuleActive<PerksStorage>() == true ? new PerksAdditionalBadges(storage, state) : null;
+    }
+
+    public CoreBadges CoreBadges { get; }
+
+    public StoreAdditionalBadges StoreBadges { get; }
+
+    public WarehouseAdditionalBadges? WarehouseBadges { get; }
+
+    public EventsAdditionalBadges? EventsBadges { get; }
+
+    public PerksAdditionalBadges? PerksBadges { get; }
+
+    private IEnumerable<BaseAdditionalBadges<PlayerBadge>> Families()
+    {
+        yield return CoreBadges;
+        yield return StoreBadges;
+        if (WarehouseBadges != null) yield return WarehouseBadges;
+        if (EventsBadges != null) yield return EventsBadges;
+        if (PerksBadges != null) yield return PerksBadges;
+    }
+
+    /// <summary>The families' own definitions, in order.</summary>
+    public void AddAdditionalBadges()
+    {
+        foreach (var family in Families()) storage.AddGameBadges(family.BadgesConfig);
+    }
+
+    public void CheckBadgesProgress()
+    {
+        foreach (var family in Families()) family.CheckProgress();
+    }
+
+    public void ProcessFirstLaunch()
+    {
+        foreach (var family in Families()) family.ProcessFirstLaunch();
+    }
+}

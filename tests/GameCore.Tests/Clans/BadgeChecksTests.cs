@@ -1,0 +1,137 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>The badges' timer and the player badges' periodic and subscription checks over the badge families.</summary>
+public class BadgeChecksTests
+{
+    private sealed class Game : IGameAdapter
+    {
+        public string PlayerId => "p1";
+
+        public long Start;
+
+        public long SpheresHeld;
+
+        public long StartGameDate => Start;
+
+        public long Spheres => SpheresHeld;
+    }
+
+    private sealed class Clock
+    {
+        public double Real;
+        public double GameTime;
+    }
+
+    private static BadgeConfiguration Badge(string id, params double[] thresholds) =>
+        new(id, id.ToUpperInvariant(), BadgeType.Achievable, thresholds.Select(t => new BadgeLevelData { upgradeValue = t }));
+
+    [Fact]
+    public void The_timer_ticks_once_a_real_second_a_disposed_one_ends_its_running_wait_and_a_delayed_call_waits_game_time_at_least_a_second()
+    {
+        var runner = new RoutineRunner();
+        var clock = new Clock();
+        var ticks = 0;
+        var delayed = new List<double>();
+        var timer = new BadgesUpdateTimer(0, () => ticks++, runner.StartRoutine, () => clock.Real, () => clock.GameTime);
+        void Frames(int n, double real, double game)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                clock.Real += real;
+                clock.GameTime += game;
+                runner.Tick();
+            }
+        }
+
+        Frames(9, 0.1, 0);
+        Assert.Equal(0, ticks);
+        Frames(2, 0.1, 0);
+        Assert.Equal(1, ticks);
+        // An authored delay of 0 waits the shortest delay, in game time, which a paused game does not advance.
+        Assert.Equal(BadgesUpdateTimer.MinDelay, timer.TimerDelay);
+        timer.DelayCall(() => delayed.Add(clock.GameTime));
+        Frames(20, 0.1, 0);
+        Assert.Empty(delayed);
+        timer.Dispose();
+        Frames(12, 0.1, 0.1);
+        Assert.Single(delayed);
+        // The wait running at the disposal ended with one more tick, and none came after it.
+        var after = ticks;
+        Frames(30, 0.1, 0.1);
+        Assert.Equal(after, ticks);
+        Assert.Equal(4, after);
+    }
+
+    [Fact]
+    public void The_periodic_check_counts_the_days_played_once_counts_the_first_launch_and_schedules_one_check_however_often_it_is_asked()
+    {
+        const long day = 86400;
+        var runner = new RoutineRunner();
+        var clock = new Clock();
+        var now = 1_900_000_000L;
+        var game = new Game { Start = now - 3 * day - 5, SpheresHeld = 40 };
+        var state = new State(null) { Game = game };
+        var storage = new PlayerBadgesStorage();
+        storage.AddGameBadges(new BadgeConfigurationRepository([Badge(CoreBadges.LifeTimeKey, 1, 7, 30), Badge(PerksAdditionalBadges.PerksXpGainKey, 100)]));
+        var core = new CoreBadges(storage, state, () => now);
+        storage.Initializer = new PlayerBadgesInitializer(storage, core, state, null);
+        storage.Timer = new BadgesUpdateTimer(60, storage.CheckSubscription, runner.StartRoutine, () => clock.Real, () => clock.GameTime);
+        storage.BlockPeriodicCheck();
+
+        // Blocked, the connection checks nothing; the game's unblocking runs the check at once.
+        storage.OnGameConnected();
+        Assert.Null(storage.FindBadgeById(CoreBadges.LifeTimeKey));
+        storage.UnblockPeriodicCheck();
+        Assert.Equal((3d, 1), (storage.FindBadgeById(CoreBadges.LifeTimeKey)!.CurrentProgressValue, storage.FindBadgeById(CoreBadges.LifeTimeKey)!.Level));
+        Assert.True(storage.FirstLaunchProcessed);
+        // Without the clan perks module there is no perks family: the spheres held count nothing.
+        Assert.Null(storage.FindBadgeById(PerksAdditionalBadges.PerksXpGainKey));
+
+        // Asked again while a check is scheduled, still one check waits: the tick loop and that one.
+        storage.CheckBadges();
+        storage.UnblockPeriodicCheck();
+        Assert.Equal(2, runner.Count);
+        now += 5 * day;
+        for (var i = 0; i < 59; i++)
+        {
+            clock.GameTime += 1;
+            runner.Tick();
+        }
+
+        Assert.Equal(3d, storage.FindBadgeById(CoreBadges.LifeTimeKey)!.CurrentProgressValue);
+        clock.GameTime += 1;
+        runner.Tick();
+        Assert.Equal((8d, 2), (storage.FindBadgeById(CoreBadges.LifeTimeKey)!.CurrentProgressValue, storage.FindBadgeById(CoreBadges.LifeTimeKey)!.Level));
+        Assert.Equal(2, runner.Count);
+    }
+
+    [Fact]
+    public void A_lost_subscription_takes_the_subscribers_badge_away_and_clears_the_shown_badge()
+    {
+        var subscribed = true;
+        var state = new State(null) { Game = new Game() };
+        var storage = new PlayerBadgesStorage(() => subscribed);
+        storage.AddGameBadges(new BadgeConfigurationRepository([Badge(StoreAdditionalBadges.SubscriptionBadgeKey, 1)]));
+        storage.Initializer = new PlayerBadgesInitializer(storage, new CoreBadges(storage, state), state, null);
+        storage.OnGameConnected();
+        Assert.Equal(1, storage.FindBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey)!.Level);
+        Assert.True(storage.SetActiveBadge(StoreAdditionalBadges.SubscriptionBadgeKey, 1));
+
+        // The same state seen again changes nothing.
+        var updates = 0;
+        storage.OnBadgesUpdate += () => updates++;
+        storage.CheckSubscription();
+        Assert.Equal(0, updates);
+
+        subscribed = false;
+        storage.CheckSubscription();
+        Assert.Null(storage.FindBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey));
+        Assert.Null(storage.ActiveBadge);
+    }
+}
