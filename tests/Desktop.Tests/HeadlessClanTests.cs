@@ -20,9 +20,8 @@ public sealed class HeadlessClanTests
 
             var second = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "timeline", "--clan", "leave", "--clan", "send:late"], display: "", verbose: false);
             Assert.Equal(1, second.ExitCode);
-            Assert.Contains("clan timeline: ok 311 \"hello <b>all</b>\"", second.Output);
-            Assert.Contains("clan leave: ok ClanDisbanded", second.Output);
-            Assert.Contains("clan send:late: failed -1", second.Output);
+            foreach (var line in new[] { "clan timeline: ok 311 \"hello <b>all</b>\"", "clan leave: ok ClanDisbanded", "clan send:late: failed -1" })
+                Assert.True(second.Output.Contains(line, StringComparison.Ordinal), "no \"" + line + "\" in:\n" + second.Output + second.Error);
         }
         finally { dir.Delete(true); }
     }

@@ -545,14 +545,16 @@ internal sealed partial class ClansCommands
         if (member is null || member.ClanId != clanId) return new JsonObject { ["successful"] = false };
         var clan = t.Clans.GetClan(clanId)!;
         t.Clans.RemoveMember(member.PlayerId);
-        t.Clans.SetUserState(member.PlayerId, new ClanUserState(2, clan.Title, string.Empty, clan.Icon));
         var rest = t.Clans.GetMembers(clanId);
         if (rest.Count == 0)
         {
+            // The last member's leave disbands the clan, by his own hand.
+            t.Clans.SetUserState(member.PlayerId, new ClanUserState(4, clan.Title, member.PlayerId, clan.Icon));
             t.Clans.UpdateClan(clan with { Deleted = true, Score = 0 });
         }
         else
         {
+            t.Clans.SetUserState(member.PlayerId, new ClanUserState(2, clan.Title, string.Empty, clan.Icon));
             Item(t, clanId, UserLeft, member.PlayerId, now);
             if (member.Role == 3)
             {

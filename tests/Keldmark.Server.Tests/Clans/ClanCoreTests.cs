@@ -198,14 +198,17 @@ public partial class ClanCoreTests
         Assert.Equal((GlobalChatFeedItemType.ClanMessage, "join us", "Bar Guild"), (advert.feedType, advert.feedInfo.message, advert.feedInfo.clanTitle));
         Assert.Equal(("hi world", true), (text.feedInfo.message, text.UserInClan));
 
-        // The administrator's leave disbands the clan: own id as kicker. It does so though a counters poll answered
-        // while the leave was out and replaced the member record (here: with none, as after the server's leave).
+        // The last member's leave disbands the clan: own id as kicker. It does so though a counters poll answered
+        // while the leave was out and replaced the member record (here: with none, as after the server's leave), and
+        // the server's own record of the player, read by the next poll, says the same.
         Assert.Null(await h.Run((ok, fail) =>
         {
             h.Core.LeaveClan(ok, fail);
             h.Core.FullState.User = null;
         }));
         Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild", (Clan?)null), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle, h.Core.State.Clan));
+        Assert.Null(await h.Run((ok, fail) => h.Core.Validate(ok, fail)));
+        Assert.Equal((UserStatus.ClanDisbanded, id, "Bar Guild"), (h.Core.State.UserStatus, h.Core.State.KickerId, h.Core.State.ClanTitle));
 
         // Out of the clan every chat refusal sends nothing.
         h.Sent.Clear();
@@ -297,11 +300,17 @@ public partial class ClanCoreTests
         now += 1;
         Assert.True(pings.CanPingPlayer(mateId, clan).Available);
 
-        // A member leaves; the administrator's leave disbands the clan.
-        Assert.Null(await mate.Run((ok, fail) => mate.Core.LeaveClan(ok, fail)));
-        Assert.StartsWith("hvgc_clans_leave_clan", analytics.Events[^1]);
+        // The administrator who leaves a member behind leaves and hands the clan on; the last member's leave, now
+        // the administrator's, disbands it.
+        Assert.Null(await lead.Run((ok, fail) => lead.Core.Validate(ok, fail)));
         Assert.Null(await lead.Run((ok, fail) => lead.Core.LeaveClan(ok, fail)));
+        Assert.StartsWith("hvgc_clans_leave_clan", analytics.Events[^1]);
+        Assert.Equal(UserStatus.Left, lead.Core.State.UserStatus);
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.Validate(ok, fail)));
+        Assert.Equal(ClanRole.Administrator, mate.Core.State.User!.Role);
+        Assert.Null(await mate.Run((ok, fail) => mate.Core.LeaveClan(ok, fail)));
         Assert.StartsWith("hvgc_clans_disband_clan", analytics.Events[^1]);
+        Assert.Equal(UserStatus.ClanDisbanded, mate.Core.State.UserStatus);
     }
 
     [Fact]

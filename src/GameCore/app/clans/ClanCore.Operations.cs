@@ -173,9 +173,12 @@ public sealed partial class ClanCore
     {
         if ((state.UserStatus != UserStatus.InClan || state.Clan is null) && Refuse(onFail)) return;
         var clan = state.Clan!;
-        // The role is the one the player asked with: a counters poll answered while the request is out may already
-        // have replaced the member record, and an administrator's leave disbands the clan whatever it holds.
-        var administrator = state.User?.Role == ClanRole.Administrator;
+        // The last member's leave disbands the clan; an administrator who leaves others behind hands the clan on (the
+        // server names the next leader). Decided on the clan as it stood when the player asked: a counters poll
+        // answered while the request is out may already have replaced the member record.
+        var playerId = PlayerId;
+        var disbands = state.User?.Role == ClanRole.Administrator
+            && !clan.Users.Any(u => u.Id != playerId && ClanRoleUtils.IsClanMember(u.Role));
         connection.LeaveClan(PlayerId, clan.Id, answer =>
         {
             if (!answer.success)
@@ -185,7 +188,7 @@ public sealed partial class ClanCore
                 return;
             }
 
-            if (administrator) Disbanded(clan);
+            if (disbands) Disbanded(clan);
             else
             {
                 state.UserStatus = UserStatus.Left;
