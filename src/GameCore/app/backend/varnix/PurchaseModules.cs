@@ -142,6 +142,7 @@ public sealed class PurchaseModules
             {
                 state.PurchaseModuleWasSelected = true;
                 state.SelectedPurchaseModule = kind;
+                Halvorn.GameCore.Core.Common.Logger.Log(VarnixLog.Tag, "purchase module chosen: " + kind);
             }
 
             OnSelectedPurchaseModuleChanged?.Invoke();
