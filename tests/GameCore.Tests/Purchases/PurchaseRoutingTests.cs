@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 
 namespace Halvorn.GameCore.Tests.Purchases;
 
+[Collection(nameof(PurchaseFacadeCollection))]
 public sealed class PurchaseRoutingTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("routing").FullName;
