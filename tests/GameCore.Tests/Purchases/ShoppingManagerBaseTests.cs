@@ -158,6 +158,17 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         Assert.Equal("1250", gold.ToValueString());
     }
 
+    [Theory]
+    [InlineData("{\"current_day\": {\"x\": 1}, \"purchare_type\": [1]}")]
+    [InlineData("{\"current_day\": \"3\", \"purchare_type\": 99999999999}")]
+    public void A_damaged_record_reads_as_missing_values(string record)
+    {
+        var shop = new Shop(new Prefs());
+        shop.Init(Items, 2 * Day, JObject.Parse(record));
+        Assert.Equal(["day 0 ", "day 1 ", "day 2 "], shop.Events);
+        Assert.Equal(JObject.Parse("{\"current_day\": 3, \"purchare_type\": 1}"), shop.ToSaveData());
+    }
+
     [Fact]
     public void The_saved_segment_is_taken_over_when_the_client_gives_another_and_said_so_once()
     {

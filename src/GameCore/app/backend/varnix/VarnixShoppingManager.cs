@@ -90,8 +90,9 @@ public abstract class VarnixShoppingManager
         var savedDay = 0;
         if (saved is JObject record)
         {
-            savedDay = record.Value<int?>(CurrentDayKey) ?? 0;
-            CurrentPurchaserType = (PurchaserType)(record.Value<int?>(CurrentPurchaserTypeKey) ?? (int)PurchaserType.NEWBIE);
+            // A value of the wrong kind reads as missing (the record written next holds sound values).
+            savedDay = Whole(record[CurrentDayKey]) ?? 0;
+            CurrentPurchaserType = (PurchaserType)(Whole(record[CurrentPurchaserTypeKey]) ?? (int)PurchaserType.NEWBIE);
             CheckPurchaserType();
         }
         else
@@ -211,6 +212,9 @@ public abstract class VarnixShoppingManager
 
     protected internal virtual void SendReplaceCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
         Analytics?.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+
+    private static int? Whole(JToken? token) =>
+        token is JValue { Type: JTokenType.Integer } value && value.Value<long>() is var number && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
 
     private void Queue(VarnixShopItem shopItem, string? additionalInfo)
     {
