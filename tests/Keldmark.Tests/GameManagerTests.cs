@@ -15,7 +15,7 @@ public class GameManagerTests
         "frst_strt_tm", "resources", "artifacts", "perks", "clan_perks", "game_state", "available_units", "showed_enemy_units", "map", "shop",
         "money_box", "auto_play", "battle_pass", "player_status", "ads_chest", "floor", "battle_pass_event", "daily_event", "versus_event",
         "pvp_real_event", "pvp_event", "forge", "training_field", "store", "mine", "mineWarehaouse", "statue", "active_quests", "fair",
-        "shopping_manager", "chest", "tutorial", "analytics", "versus_event_manager", "pvp_event_manager", "hell_mode_manager", "badges_queue", "roulette_manager",
+        "shopping_manager", "VarnixShoppingManager", "chest", "tutorial", "analytics", "versus_event_manager", "pvp_event_manager", "hell_mode_manager", "badges_queue", "roulette_manager",
         "playerData",
     ];
 

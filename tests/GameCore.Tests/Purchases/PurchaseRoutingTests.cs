@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 
 namespace Halvorn.GameCore.Tests.Purchases;
 
+[Collection(nameof(PurchaseFacadeCollection))]
 public sealed class PurchaseRoutingTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("routing").FullName;
@@ -88,5 +89,58 @@ public sealed class PurchaseRoutingTests : IDisposable
         var ended = 0;
         routing.TrySelect(true, () => ended++);
         Assert.Equal((1, false), (ended, state.PurchaseModuleWasSelected));
+    }
+    [Fact]
+    public void A_module_that_cannot_sell_is_no_choice()
+    {
+        var store = new ScriptedModule(PurchaseModuleType.Engine, true);
+        var routing = new PurchaseModules(FreshState(), [store, new ScriptedModule(PurchaseModuleType.WebShop, false)])
+        {
+            AskChoice = _ => throw new InvalidOperationException("asked"),
+        };
+        routing.InitializePurchases([Pack], "p", null, null);
+        routing.BuyProduct(Pack, "p", null, null, null, null);
+        Assert.Equal(["pack"], store.Bought);
+    }
+
+    [Theory]
+    [InlineData("accept", PurchaseModuleType.WebShop)]
+    [InlineData("cancel", PurchaseModuleType.Engine)]
+    [InlineData("dismiss", null)]
+    public void The_choice_alert_answers_once_with_the_pressed_kind(string press, PurchaseModuleType? expected)
+    {
+        var answers = new List<PurchaseModuleType?>();
+        var alert = new PurchaseModuleSelectAlert(answers.Add);
+        Action act = press switch { "accept" => alert.Accept, "cancel" => alert.Cancel, _ => alert.Dismiss };
+        act();
+        alert.Accept();
+        alert.Dismiss();
+        Assert.Equal([expected], answers);
+    }
+
+    [Fact]
+    public void The_facade_buys_through_the_handed_modules_and_the_settings_choice_asks_again()
+    {
+        var nothing = new List<long>();
+        var state = FreshState();
+        var store = new ScriptedModule(PurchaseModuleType.Engine, true);
+        var shop = new ScriptedModule(PurchaseModuleType.WebShop, true);
+        var routing = new PurchaseModules(state, [store, shop]);
+        Varnix.UsePurchaseModules(routing);
+        var asked = 0;
+        Varnix.UsePurchaseModuleChooser(answer => { asked++; answer(asked == 1 ? PurchaseModuleType.Engine : PurchaseModuleType.WebShop); });
+        Assert.Equal(1, Varnix.LoadedPurchaseModules);
+        routing.InitializePurchases([Pack], "p", null, null);
+        Assert.Equal(2, Varnix.LoadedPurchaseModules);
+
+        Varnix.BuyProduct(Pack, "p", null, null, (code, _) => nothing.Add(code), null);
+        Varnix.BuyProduct(Pack, "p", null, null, (code, _) => nothing.Add(code), null);
+        Assert.Equal((1, PurchaseModuleType.Engine), (asked, Varnix.SelectedPurchaseModule));
+        Varnix.ShowSelectPurchaseModule();
+        Varnix.BuyProduct(Pack, "p", null, null, (code, _) => nothing.Add(code), null);
+        Assert.Equal((2, PurchaseModuleType.WebShop), (asked, Varnix.SelectedPurchaseModule));
+        Assert.Equal(["pack", "pack"], store.Bought);
+        Assert.Equal(["pack"], shop.Bought);
+        Assert.Empty(nothing);
     }
 }

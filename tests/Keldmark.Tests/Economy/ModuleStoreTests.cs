@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Tests.Economy;
 
+[Collection(nameof(PurchaseModulesCollection))]
 public sealed class ModuleStoreTests : IDisposable
 {
     private static readonly StoreProduct Pack = new("pack", 4.99, "shop_item_1");

@@ -138,6 +138,19 @@ public class WalletTests
     }
 
     [Fact]
+    public void The_balances_are_the_shopping_bases_currencies_and_its_record_is_saved_beside_the_wallet()
+    {
+        var w = new WalletWorld();
+        w.Wallet.AddCrystals(7);
+        w.Wallet.TakeGold(100);
+        Assert.Same(w.Wallet.GetCurrency((int)CurrencyType.Crystals), w.Wallet.HardCurrency);
+        Assert.Equal((57.0, 200.0, 4.0), (w.Wallet.HardCurrency!.GetValue(), w.Wallet.GetCurrency((int)CurrencyType.Gold)!.GetValue(),
+            w.Wallet.GetCurrency((int)CurrencyType.Scrolls)!.GetValue()));
+        var record = w.Saves.ToJSON()[Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey]!;
+        Assert.Equal(JObject.Parse("{\"current_day\": 1, \"purchare_type\": 1}"), record);
+    }
+
+    [Fact]
     public void The_save_round_trips_every_key_in_order()
     {
         var w = new WalletWorld();

@@ -10,6 +10,7 @@ namespace Halvorn.Keldmark.Tests.Economy;
 /// The game's purchases through the web shop of a local server, over real sockets: a paid order the game did not
 /// acknowledge is delivered at the next start with its queued information, and once acknowledged never again.
 /// </summary>
+[Collection(nameof(PurchaseModulesCollection))]
 public sealed class WebShopStoreTests : IAsyncLifetime
 {
     private const string Gold = "com.halvorn.keldmark.gold1";

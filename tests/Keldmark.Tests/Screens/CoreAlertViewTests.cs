@@ -49,6 +49,7 @@ public sealed class CoreAlertViewTests
         return new()
         {
             [typeof(YesNoAlert)] = () => new YesNoAlert(AlertType.Positive, "H", "M", "A", "C", null, null),
+            [typeof(Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert)] = () => new Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert(_ => { }),
             [typeof(ErrorAlert)] = () => new ErrorAlert("T", "D", "B", () => { }, 0),
             [typeof(AdditionalInformationAlert)] = () => new AdditionalInformationAlert(),
             [typeof(ChatMentionAlert)] = () => new ChatMentionAlert(),

@@ -17,9 +17,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
 /// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
 /// </summary>
-public sealed partial class ShoppingManager
+public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager
 {
-    public const string SaveKey = "shopping_manager";
+    public new const string SaveKey = "shopping_manager";
     public const string SubscriptionKey = "subscription";
     public const string CrystalsKey = "crystals";
     public const string ScrollsKey = "scrolls";
@@ -28,7 +28,7 @@ public sealed partial class ShoppingManager
     public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
     public const string TrialSubKey = "is_trial_sub_was_buyed";
     public const string DiscountSubKey = "is_discount_sub_was_buyed";
-    private const string LogTag = "ShoppingManager";
+    private new const string LogTag = "ShoppingManager";
     private const string NegativeValue = "Negative value";
 
     private readonly GameWorld world;
@@ -43,9 +43,10 @@ public sealed partial class ShoppingManager
     private readonly Subject<R3.Unit> onOfferEnd = new();
     private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
-    private double gold;
-    private double crystals;
-    private double scrolls;
+    // The balances are the base's currencies (crystals the hard one).
+    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
+    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
+    private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
@@ -55,6 +56,9 @@ public sealed partial class ShoppingManager
         this.alertingProvider = alertingProvider;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        goldCurrency = CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
+        crystalsCurrency = CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
+        scrollsCurrency = CreateCurrency((int)CurrencyType.Scrolls, 0, "scrolls", false, false);
 
         var node = saveManager.GetSaveDataByKey(SaveKey);
         var saved = node is JObject;
@@ -69,12 +73,22 @@ public sealed partial class ShoppingManager
         }
 
         saveManager.AddObserver(SaveKey, Save);
+        // The base's own record (purchaser segment and day) sits beside the wallet's.
+        var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey);
+        Init([], 0, baseRecord as JObject);
+        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => ToSaveData());
 
         var data = gameConfiguration.data;
         crystals = saved ? ReadBalance(node, CrystalsKey) : data.initCrystals.Value;
         gold = saved ? ReadBalance(node, GoldKey) : data.initGold.Value;
         scrolls = saved ? ReadBalance(node, ScrollsKey) : data.initScrolls.Value;
     }
+
+    private double gold { get => goldCurrency.value; set => goldCurrency.value = value; }
+
+    private double crystals { get => crystalsCurrency.value; set => crystalsCurrency.value = value; }
+
+    private double scrolls { get => scrollsCurrency.value; set => scrollsCurrency.value = value; }
 
     public int pursharingOfferBaseId;
     public int pursharingRewardBaseUserType;
@@ -148,7 +162,7 @@ public sealed partial class ShoppingManager
 
     public bool AddGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref gold, amount, onFail))
+        if (!Add(ref goldCurrency.value, amount, onFail))
         {
             return false;
         }
@@ -161,7 +175,7 @@ public sealed partial class ShoppingManager
 
     public void AddCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref crystals, amount, onFail))
+        if (!Add(ref crystalsCurrency.value, amount, onFail))
         {
             return;
         }
@@ -173,7 +187,7 @@ public sealed partial class ShoppingManager
 
     public void AddScrolls(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref scrolls, amount, onFail))
+        if (!Add(ref scrollsCurrency.value, amount, onFail))
         {
             return;
         }

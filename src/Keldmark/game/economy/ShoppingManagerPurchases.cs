@@ -29,7 +29,7 @@ public sealed partial class ShoppingManager
     private readonly List<CompletedPurchase> unmatched = new();
     private string anonymousId = string.Empty;
 
-    public IReadOnlyList<ShopItem> ShopItems => shopItems;
+    public new IReadOnlyList<ShopItem> ShopItems => shopItems;
 
     public IReadOnlyList<OfferIapsBase> OfferIapsBases => offerIapsBases;
 
@@ -474,6 +474,14 @@ public sealed partial class ShoppingManager
         Store.Finish(purchase);
         return true;
     }
+
+    /// <summary>The base's real-money road grants here; the game's purchases go through <see cref="Store"/> and grant by product id.</summary>
+    public override void ShopItemPurchased(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem shopItem, string? additionalInfo) =>
+        ShopItemPurchased(new CompletedPurchase(shopItem.IapName, additionalInfo ?? string.Empty));
+
+    public override void ShopItemCanceled(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemCanceled();
+
+    public override void ShopItemFailed(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemFailed();
 
     public void ShopItemCanceled()
     {

@@ -52,7 +52,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
         store = new ConfirmAfterGrant(localStore);
         module = new EnginePurchasesModule(NoBackend.Instance, store, ReadJson(StateFile));
         state = new State(new DesktopAdapter(dataDirectory));
-        routing = new PurchaseModules(state, [module]);
+        routing = new PurchaseModules(state, [module], RaiseHighestPrice);
+        Varnix.UsePurchaseModules(routing);
         module.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid: " + iap), null, null);
         module.Initialize([], null, (_, message) => Logger.Log(nameof(ModuleStorePurchases), message ?? "no store"), string.Empty, false);
     }
@@ -105,10 +106,15 @@ public sealed class ModuleStorePurchases : IStorePurchases
         webShop.StateChanged += () => WriteJson(WebShopStateFile, webShop.PurchasesState.EncodeData());
         webShop.Paid += (item, order) => lastWebShopOrder = (item.IapName, order);
         webShop.SetGlobalValidationObserver((iap, _, _, _) => Logger.Log(nameof(ModuleStorePurchases), "paid in the web shop: " + iap), null, null);
-        // No chooser of modules is shown yet: a purchase goes to the store when it is ready, else to the web shop.
-        routing = new PurchaseModules(state, [module, webShop]);
+        // With both ready to sell the player chooses once (the choice kept in the client's state); a purchase goes to
+        // the chosen module while it can sell, else to the other. The highest price paid is the client's.
+        routing = new PurchaseModules(Varnix.Manager?.State ?? state, [module, webShop], RaiseHighestPrice);
+        Varnix.UsePurchaseModules(routing);
         if (pendingTaken) StartWebShop();
     }
+
+    // The backend client keeps the highest price paid (its purchaser segments); without the client nothing keeps it.
+    private static void RaiseHighestPrice(double dollars) => Varnix.Manager?.AddPurchase(dollars);
 
     private void StartWebShop()
     {
@@ -151,7 +157,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         var item = Item(product.ProductId, product.DollarEquivalent);
         WriteJson(QueueFile, new JObject { ["iap"] = product.ProductId, ["info"] = additionalInfo });
         lastWebShopOrder = null;
-        routing.BuyProduct(item, playerId, answer =>
+        Varnix.BuyProduct(item, playerId, answer =>
         {
             var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
             if (answer is AndroidPurchaseAnswer { transactionId.Length: > 0 } paid) delivered[purchase] = paid.transactionId;

@@ -101,7 +101,10 @@ public sealed class PurchaseModules
         }
     }
 
-    /// <summary>Buys through the current module, after the player's choice when there is one to make; a success raises the highest price paid.</summary>
+    /// <summary>
+    /// Buys through the current module, after the player's choice when there is one to make (two or more modules are
+    /// ready to sell: a module that cannot sell is no choice); a success raises the highest price paid.
+    /// </summary>
     public void BuyProduct(PurchaseVarnixItem item, string playerId, Block<PurchaseAnswer>? success, Block? cancel, FailBlock? failure, string? discountOfferIap)
     {
         void Buy()
@@ -120,7 +123,7 @@ public sealed class PurchaseModules
             }, cancel, failure, playerId, discountOfferIap);
         }
 
-        if (modules.Count >= 2) TrySelect(false, Buy);
+        if (InitializedPurchasesModuleList.Count >= 2) TrySelect(false, Buy);
         else Buy();
     }
 
@@ -139,6 +142,7 @@ public sealed class PurchaseModules
             {
                 state.PurchaseModuleWasSelected = true;
                 state.SelectedPurchaseModule = kind;
+                Halvorn.GameCore.Core.Common.Logger.Log(VarnixLog.Tag, "purchase module chosen: " + kind);
             }
 
             OnSelectedPurchaseModuleChanged?.Invoke();

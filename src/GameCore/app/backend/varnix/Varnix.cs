@@ -1,6 +1,8 @@
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Files;
 using Halvorn.GameCore.App.Backend.Varnix.Modules;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -164,22 +166,70 @@ public static class Varnix
         if (IsStarted) manager!.CodesModule.CodeActivated(data);
     }
 
-    /// <summary>
-    /// The store-purchase modules this build has loaded; the desktop has one, its own store, so nothing offers a
-    /// choice between modules.
-    /// </summary>
-    public static int LoadedPurchaseModules { get; set; } = 1;
+    private static PurchaseModules? purchases;
+    private static Action<Action<PurchaseModuleType?>>? purchaseModuleChooser;
 
-    /// <summary>Asks for the player's choice of purchase module; with a single module there is nothing to choose (said in the log).</summary>
+    /// <summary>The game's purchase modules and their routing, once the game handed them over (<see cref="UsePurchaseModules"/>).</summary>
+    public static PurchaseModules? Purchases => purchases;
+
+    /// <summary>
+    /// Real-money purchases go through <paramref name="modules"/> from now on; the player's choice between them is asked
+    /// through the chooser (<see cref="UsePurchaseModuleChooser"/>).
+    /// </summary>
+    public static void UsePurchaseModules(PurchaseModules modules)
+    {
+        purchases = modules;
+        modules.AskChoice = purchaseModuleChooser;
+    }
+
+    /// <summary>How the player is asked which module to pay with (the alerts queue shows the choice); the callback gets the chosen kind or none.</summary>
+    public static void UsePurchaseModuleChooser(Action<Action<PurchaseModuleType?>>? chooser)
+    {
+        purchaseModuleChooser = chooser;
+        if (purchases is { } modules) modules.AskChoice = chooser;
+    }
+
+    /// <summary>
+    /// Buys <paramref name="item"/> through the current purchase module, after the player's choice when there is one to
+    /// make. Without modules the failure hears so at once. The store sells offline too, so this needs no started client.
+    /// </summary>
+    public static void BuyProduct(PurchaseVarnixItem item, string playerId, Block<PurchaseAnswer>? success, Block? cancel, FailBlock? failure, string? discountOfferIap)
+    {
+        if (purchases is not { } modules)
+        {
+            DelegateUtils.SafeInvoke(failure, (long)FailCode.NotInitializedProperly, "No purchase module is loaded.");
+            return;
+        }
+
+        modules.BuyProduct(item, playerId, success, cancel, failure, discountOfferIap);
+    }
+
+    /// <summary>The purchase modules ready to sell (one without the game's modules): a choice is offered only between two or more.</summary>
+    public static int LoadedPurchaseModules => purchases is { } modules ? Math.Max(1, modules.InitializedPurchasesModuleList.Count) : 1;
+
+    /// <summary>The kind of module the player pays with now.</summary>
+    public static PurchaseModuleType SelectedPurchaseModule => purchases?.PurchasesModule?.ModuleType ?? PurchaseModuleType.Engine;
+
+    public static void AddOnSelectedPurchaseModuleChangedListener(Action listener)
+    {
+        if (purchases is { } modules) modules.OnSelectedPurchaseModuleChanged += listener;
+    }
+
+    public static void RemoveSelectedPurchaseModuleChangedListener(Action listener)
+    {
+        if (purchases is { } modules) modules.OnSelectedPurchaseModuleChanged -= listener;
+    }
+
+    /// <summary>Asks for the player's choice of purchase module, also when one was chosen before; with a single module there is nothing to choose (said in the log).</summary>
     public static void ShowSelectPurchaseModule()
     {
-        if (LoadedPurchaseModules <= 1)
+        if (LoadedPurchaseModules <= 1 || purchases is not { } modules)
         {
             Logger.Log(nameof(Varnix), "one purchase module is loaded: there is nothing to choose");
             return;
         }
 
-        Logger.Warning(nameof(Varnix), "no chooser of purchase modules in this build");
+        modules.TrySelect(true, null);
     }
 
     private static readonly List<(Action<string> Listener, SynchronizationContext? Context)> countryListeners = new();
@@ -226,6 +276,8 @@ public static class Varnix
     public static void Dispose()
     {
         manager = null;
+        purchases = null;
+        purchaseModuleChooser = null;
         lock (countryListeners)
         {
             answeredCountry = null;

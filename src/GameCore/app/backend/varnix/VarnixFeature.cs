@@ -63,6 +63,9 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
 
         var storage = config.storageDirectory ?? Path.Combine(DefaultPaths.DataDirectory, "varnix");
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
+        // The player's choice between purchase modules is asked in the alerts queue.
+        var choiceAlerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
+        Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen)));
         var sessions = featureStorage.GetFeature<SessionsFeature>();
         await Varnix.Start(configuration, storage, sessions, name => files?.BuiltInText(name) ?? string.Empty, () => Country,
             country => Country = country,

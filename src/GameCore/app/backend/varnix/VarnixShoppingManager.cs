@@ -1,0 +1,238 @@
+using System.Globalization;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.App.Backend.Varnix;
+
+/// <summary>
+/// The base of the game's shopping manager: its currencies (one of them the hard currency), real-money purchases
+/// through the backend client's facade, the purchase in flight kept in the preferences (so a payment the game did not
+/// grant before it closed grants the item that was bought, with its information), the player's purchaser segment and
+/// purchaser day, and the day-by-day report of the hard currency. Its own record in the core save is
+/// {"current_day", "purchare_type"}. What a purchase grants is the game's (<see cref="ShopItemPurchased"/>).
+/// </summary>
+public abstract class VarnixShoppingManager
+{
+    public const int OfflineDaysCap = 7;
+    public const string SaveKey = "VarnixShoppingManager";
+    public const string LogTag = SaveKey;
+    public const string CurrentDayKey = "current_day";
+    public const string CurrentPurchaserTypeKey = "purchare_type";
+    public const string IdItemInQueueKey = "item_in_queue_id";
+    public const string IapItemInQueueKey = "item_in_queue_iap";
+    public const string AdditionalInfoItemInQueueKey = "item_in_queue_additional_info";
+
+    private readonly Dictionary<int, ShopCurrency> currencies = new();
+    private AnalyticsFeature? analytics;
+
+    /// <summary>The purchase in flight: the shop item's id, its product id and the buyer's text.</summary>
+    public sealed record ShopItemInQueue(int id, string iap, string additionalInfo);
+
+    protected VarnixShoppingManager()
+    {
+    }
+
+    /// <summary>The platform's key-value preferences, where the purchase in flight waits; none keeps it in memory only.</summary>
+    protected IKeyValueStore? Preferences { get; set; }
+
+    /// <summary>The purchaser segment the backend client gives now.</summary>
+    protected Func<PurchaserType> PurchaserTypeSource { get; set; } = static () => PurchaserType.NEWBIE;
+
+    /// <summary>Where analytics is fetched on first use; none sends nothing.</summary>
+    protected Func<AnalyticsFeature?> AnalyticsSource { get; set; } = static () => null;
+
+    public IReadOnlyDictionary<int, ShopCurrency> Currencies => currencies;
+
+    public ShopCurrency? HardCurrency { get; private set; }
+
+    public IReadOnlyList<VarnixShopItem> ShopItems { get; private set; } = [];
+
+    public PurchaserType CurrentPurchaserType { get; private set; } = PurchaserType.NEWBIE;
+
+    /// <summary>The purchaser day: whole days of total play time, plus one.</summary>
+    public int CurrentDay { get; private set; } = 1;
+
+    public ShopItemInQueue? QueuedItem { get; private set; }
+
+    protected AnalyticsFeature? Analytics => analytics ??= AnalyticsSource();
+
+    public ShopCurrency CreateCurrency(int id, double value, string nameForAnalytics, bool alwaysSendAnalytics, bool isHard)
+    {
+        if (currencies.ContainsKey(id))
+        {
+            Logger.Warning(LogTag, "Currency with such id is already exists!");
+            throw new InvalidOperationException("Currency " + id.ToString(CultureInfo.InvariantCulture) + " is registered already.");
+        }
+
+        var currency = new ShopCurrency(this, id, value, nameForAnalytics, alwaysSendAnalytics, isHard);
+        currencies[id] = currency;
+        if (isHard)
+        {
+            if (HardCurrency is null) HardCurrency = currency;
+            else Logger.Warning(LogTag, "Hard currency already exists!");
+        }
+
+        return currency;
+    }
+
+    public ShopCurrency? GetCurrency(int id) => currencies.GetValueOrDefault(id);
+
+    /// <summary>
+    /// Takes the shop items, the saved record (none on a first start), the purchase in flight from the preferences and
+    /// reports the hard currency of the days since the last save, at most <see cref="OfflineDaysCap"/> of them.
+    /// </summary>
+    public void Init(IReadOnlyList<VarnixShopItem> items, double totalPlaySeconds, JToken? saved)
+    {
+        ShopItems = items;
+        CurrentDay = (int)TimeSpan.FromSeconds(Math.Max(0, totalPlaySeconds)).TotalDays + 1;
+        var savedDay = 0;
+        if (saved is JObject record)
+        {
+            // A value of the wrong kind reads as missing (the record written next holds sound values).
+            savedDay = Whole(record[CurrentDayKey]) ?? 0;
+            CurrentPurchaserType = (PurchaserType)(Whole(record[CurrentPurchaserTypeKey]) ?? (int)PurchaserType.NEWBIE);
+            CheckPurchaserType();
+        }
+        else
+        {
+            CurrentPurchaserType = PurchaserTypeSource();
+        }
+
+        if (Preferences is { } prefs)
+        {
+            var iap = prefs.GetString(IapItemInQueueKey);
+            var id = int.TryParse(prefs.GetString(IdItemInQueueKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var queued) ? queued : -1;
+            if (!string.IsNullOrEmpty(iap) && id >= 0) QueuedItem = new ShopItemInQueue(id, iap, prefs.GetString(AdditionalInfoItemInQueueKey));
+        }
+
+        var first = CurrentDay - savedDay > OfflineDaysCap ? CurrentDay - OfflineDaysCap : savedDay;
+        for (var day = first; day < CurrentDay; day++)
+        {
+            SendDayHardCurrency(day.ToString(CultureInfo.InvariantCulture), HardCurrency?.ToValueString());
+        }
+    }
+
+    /// <summary>The record kept in the core save under <see cref="SaveKey"/>.</summary>
+    public virtual JObject ToSaveData() => new() { [CurrentDayKey] = CurrentDay, [CurrentPurchaserTypeKey] = (int)CurrentPurchaserType };
+
+    /// <summary>Grants what <paramref name="shopItem"/> gives; <paramref name="additionalInfo"/> is the buyer's text (none when there is none).</summary>
+    public abstract void ShopItemPurchased(VarnixShopItem shopItem, string? additionalInfo);
+
+    public abstract void ShopItemCanceled(VarnixShopItem? shopItem);
+
+    public abstract void ShopItemFailed(VarnixShopItem? shopItem);
+
+    /// <summary>
+    /// Buys <paramref name="shopItem"/> for real money through the facade's purchase modules. The purchase is queued in
+    /// the preferences before the store is asked; a paid one is granted, the save kept, the queue cleared, then
+    /// <paramref name="onSuccess"/> hears it. A cancel or a failure reaches the buyer once, and leaves the queue.
+    /// </summary>
+    public void PurchaseShopItem(VarnixShopItem? shopItem, string playerId, Block? onSuccess, Block? onCancel, FailBlock? onFail, string? discountOfferIap = null,
+        string? additionalInfo = null)
+    {
+        if (shopItem is null)
+        {
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, null);
+            return;
+        }
+
+        Queue(shopItem, additionalInfo);
+        Varnix.BuyProduct(shopItem, playerId, _ =>
+        {
+            OnVarnixPurchaseSucceeded(shopItem.IapName);
+            CheckPurchaserType();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }, () =>
+        {
+            Logger.Log(LogTag, "Canceled global: " + shopItem.IapName);
+            ShopItemCanceled(FindShopItemByIapName(shopItem.IapName).shopItem);
+            DelegateUtils.SafeInvoke(onCancel);
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "Failed global: {0}; Code: {1}", shopItem.IapName, code));
+            ShopItemFailed(FindShopItemByIapName(shopItem.IapName).shopItem);
+            DelegateUtils.SafeInvoke(onFail, code, message);
+        }, discountOfferIap);
+    }
+
+    /// <summary>A paid product (also one replayed from an earlier run): the queued item is granted with its information, then the queue is cleared.</summary>
+    public void OnVarnixPurchaseSucceeded(string iapName)
+    {
+        Logger.Log(LogTag, "Succeded global: " + iapName);
+        var (shopItem, additionalInfo) = FindShopItemByIapName(iapName);
+        if (shopItem is null)
+        {
+            Logger.Warning(LogTag, "No shop item sells " + iapName + ": nothing is granted");
+            return;
+        }
+
+        ShopItemPurchased(shopItem, additionalInfo);
+        SaveImportant();
+        ClearQueue();
+    }
+
+    /// <summary>Saves the core save at once (a grant was made); the game's save.</summary>
+    protected virtual void SaveImportant()
+    {
+    }
+
+    /// <summary>
+    /// The shop item a paid product id stands for: the queued one when the queue holds exactly this product (items may
+    /// share one product id), else the first item selling it; with the queue's information only when it is that product.
+    /// </summary>
+    public (VarnixShopItem? shopItem, string? additionalInfo) FindShopItemByIapName(string? iapName)
+    {
+        if (string.IsNullOrEmpty(iapName)) return (null, null);
+        var queued = QueuedItem is { } q && string.Equals(q.iap, iapName, StringComparison.Ordinal) ? q : null;
+        var info = queued?.additionalInfo;
+        if (queued is { id: not -1 } && ShopItems.FirstOrDefault(i => i.Id == queued.id && i.IapName == iapName) is { } bought) return (bought, info);
+        return (ShopItems.FirstOrDefault(i => i.IapName == iapName), info);
+    }
+
+    /// <summary>Takes over the backend client's purchaser segment when it changed, and says so to analytics ("value_" and its name).</summary>
+    public void CheckPurchaserType()
+    {
+        var now = PurchaserTypeSource();
+        if (now == CurrentPurchaserType) return;
+        CurrentPurchaserType = now;
+        SendPurchaserTypeEvent("value_" + now.ToString().ToLowerInvariant());
+    }
+
+    protected virtual void SendDayHardCurrency(string day, string? amount) => Analytics?.DayHardCurrency(day, amount ?? string.Empty);
+
+    protected virtual void SendPurchaserTypeEvent(string name) => Analytics?.SendEvent(name);
+
+    protected internal virtual void SendAddCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
+        Analytics?.AddCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+
+    protected internal virtual void SendSpendCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
+        Analytics?.SpendCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+
+    protected internal virtual void SendReplaceCurrencyEvent(string name, string current, string changed, IDictionary<string, object?>? info) =>
+        Analytics?.ReplaceCurrency(name, current, changed, PurchaserTypeSource().ToString(), info);
+
+    private static int? Whole(JToken? token) =>
+        token is JValue { Type: JTokenType.Integer } value && value.Value<long>() is var number && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
+
+    private void Queue(VarnixShopItem shopItem, string? additionalInfo)
+    {
+        QueuedItem = new ShopItemInQueue(shopItem.Id, shopItem.IapName, additionalInfo ?? string.Empty);
+        if (Preferences is not { } prefs) return;
+        prefs.SetString(IapItemInQueueKey, shopItem.IapName);
+        prefs.SetString(IdItemInQueueKey, shopItem.Id.ToString(CultureInfo.InvariantCulture));
+        prefs.SetString(AdditionalInfoItemInQueueKey, additionalInfo ?? string.Empty);
+        prefs.Flush();
+    }
+
+    // The in-memory entry stays: a replay later in this run still finds the bought item.
+    private void ClearQueue()
+    {
+        if (Preferences is not { } prefs) return;
+        prefs.SetString(IapItemInQueueKey, string.Empty);
+        prefs.SetString(IdItemInQueueKey, "-1");
+        prefs.SetString(AdditionalInfoItemInQueueKey, string.Empty);
+        prefs.Flush();
+    }
+}
