@@ -9,7 +9,9 @@ namespace Halvorn.Keldmark.Desktop;
 /// (the pointer reads down in that frame only); "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
 /// 30 frames later (20 when the count is left out).
 /// </summary>
-public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames)
+/// <para>A click may count its frame from a ready marker of its own: "--click 270,720:20@result-shown" presses 20 frames
+/// after a battle's result screen was filled, however long the battle took; before the marker it waits.</para>
+public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames, string? Marker = null)
 {
     public const int DefaultDragFrames = 20;
 
@@ -18,6 +20,14 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
 
     public static PointerGesture ParseClick(string text)
     {
+        var sign = text.IndexOf('@', StringComparison.Ordinal);
+        if (sign > 0)
+        {
+            var marker = text[(sign + 1)..];
+            if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--click's marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
+            return ParseClick(text[..sign]) with { Marker = marker };
+        }
+
         var parts = text.Split(':');
         if (parts.Length is 2 or 3 && Point(parts[0]) is { } at && Whole(parts[1]) is { } frame
             && (parts.Length == 2 ? DefaultClickHold : Count(parts[2])) is { } hold)
@@ -25,7 +35,7 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
             return new PointerGesture(false, at, at, frame, hold);
         }
 
-        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD] such as 270,480:120 or 270,480:120:0, not '{text}'");
+        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD][@MARKER] such as 270,480:120, 270,480:120:0 or 270,480:20@result-shown, not '{text}'");
     }
 
     public static PointerGesture ParseDrag(string text)

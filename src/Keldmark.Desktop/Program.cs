@@ -146,6 +146,7 @@ public static class Program
             foreach (var g in options.Gestures)
             {
                 if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
+                else if (g.Marker is { } own) script.Tap(g.From, g.Frame, g.Frames, () => host.Markers.FrameOf(own) is { } origin ? host.Time.frameCount - origin : 0);
                 else script.Tap(g.From, g.Frame, g.Frames);
             }
 

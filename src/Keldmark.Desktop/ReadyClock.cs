@@ -31,7 +31,13 @@ internal static class ReadyClock
     /// <summary>An error message on screen (a start that failed).</summary>
     public const string ErrorShown = Halvorn.Keldmark.UI.Screens.ErrorAlertController.ShownMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown];
+    /// <summary>A battle's result screen filled.</summary>
+    public const string ResultShown = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ShownMarker;
+
+    /// <summary>The arena page drawn from its first load.</summary>
+    public const string ArenaPageReady = Halvorn.Keldmark.UI.Pvp.PVPArenaPage.ReadyMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, ResultShown, ArenaPageReady];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

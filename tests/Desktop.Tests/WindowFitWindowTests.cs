@@ -35,9 +35,18 @@ public sealed class WindowFitWindowTests
         Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, hold), options.Gestures.Single());
     }
 
+    [Fact]
+    public void AClickMayCountItsFrameFromAMarkerOfItsOwn()
+    {
+        var options = CommandLine.Parse(["--click", "270,360:40:0@result-shown"]);
+        Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, 0, "result-shown"), options.Gestures.Single());
+    }
+
     [Theory]
     [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:-1")]
     [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:0:1")]
+    [InlineData("--click's marker needs one of ", "--click", "270,360:40@nowhere")]
+    [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360@result-shown")]
     [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '405'", "--window-size", "405")]
     [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '0x720'", "--window-size", "0x720")]
     [InlineData("--window-size needs a window", "--headless", "--window-size", "405x720")]

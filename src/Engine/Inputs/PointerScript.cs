@@ -22,10 +22,11 @@ public sealed class PointerScript : IInputBackend
     /// and released the frame after. With 0 the press and its release both come before <paramref name="startFrame"/>
     /// (a quick click within one event poll): the touch reads down in that frame only, through the input's press keeping.
     /// </summary>
-    public PointerScript Tap(Vector2 at, int startFrame, int holdFrames = 1)
+    /// <param name="clock">The tap's own frame count (from a later moment of the run); none: the script's.</param>
+    public PointerScript Tap(Vector2 at, int startFrame, int holdFrames = 1, Func<int>? clock = null)
     {
         if (holdFrames < 0) throw new ArgumentOutOfRangeException(nameof(holdFrames), "a tap is held 0 frames or more");
-        return Add(new Gesture(at, at, startFrame, holdFrames));
+        return Add(new Gesture(at, at, startFrame, holdFrames, clock));
     }
 
     /// <summary>
@@ -33,7 +34,7 @@ public sealed class PointerScript : IInputBackend
     /// <paramref name="to"/>, arriving <paramref name="moveFrames"/> frames later, and is released the frame after.
     /// </summary>
     public PointerScript Drag(Vector2 from, Vector2 to, int startFrame, int moveFrames) =>
-        Add(new Gesture(from, to, startFrame, Math.Max(1, moveFrames)));
+        Add(new Gesture(from, to, startFrame, Math.Max(1, moveFrames), null));
 
     private PointerScript Add(Gesture gesture)
     {
@@ -45,11 +46,12 @@ public sealed class PointerScript : IInputBackend
 
     public void Poll(InputState state)
     {
-        int now = frame();
+        int scriptNow = frame();
         bool down = false;
         int presses = 0;
         foreach (var g in gestures)
         {
+            int now = g.Clock?.Invoke() ?? scriptNow;
             if (now < g.Start || now > g.Start + g.Frames) continue;
             position = g.From;
             if (g.Frames == 0)
@@ -69,5 +71,5 @@ public sealed class PointerScript : IInputBackend
         state.SetTouch(down, position, presses);
     }
 
-    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames);
+    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames, Func<int>? Clock);
 }

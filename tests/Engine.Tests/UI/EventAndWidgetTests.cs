@@ -151,6 +151,26 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
+    public void APointerScriptsTapWithItsOwnClockWaitsForThatClockWhateverTheScriptsFrame()
+    {
+        using var ui = new UiHost(scaler: false);
+        var rec = Box(ui.Root, "area", Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Recorder>();
+        int? marker = null;
+        var screen = new Vector2(160, 568 - 284);
+        // The tap counts from a moment that comes later (0 before it), as a tap after a marker of the run.
+        var script = new PointerScript(() => ui.Host.Time.frameCount).Tap(screen, 2, clock: () => marker is { } m ? ui.Host.Time.frameCount - m : 0);
+        ui.Host.InputOverride = script;
+        // The pointer rests over the box (it hovers), but presses nothing until the tap's own clock runs.
+        ui.Frames(20);
+        Assert.DoesNotContain("down", rec.Events);
+        marker = ui.Host.Time.frameCount;
+        ui.Frames(1);
+        Assert.DoesNotContain("down", rec.Events);
+        ui.Frames(4);
+        Assert.Equal(new[] { "down", "up", "click" }, rec.Events.Where(e => e != "enter"));
+    }
+
+    [Fact]
     public void ButtonsClickOnlyWhileInteractableAndTheirStreamEndsWithThem()
     {
         using var ui = new UiHost();

@@ -444,7 +444,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen of a {0} {1} battle holds {2} tiles and {3:0.##} gold",
             Win ? "won" : "lost", TypeOfBattle, rewardControllerList.Count, Totals.Gold.Value));
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The result screen's badge: {0} {1}", badge.Kind, badge.LevelShown));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
+
+    /// <summary>The ready marker reached when a battle's result screen has been filled (the first time in a run).</summary>
+    public const string ShownMarker = "result-shown";
 
     /// <summary>The win's banner stands over a win and over every hell-mode battle.</summary>
     public static bool WinBanner(bool win, TypeOfBattle type, int entityMapId, Halvorn.Keldmark.Config.GameConfiguration configuration) =>
