@@ -40,7 +40,13 @@ internal static class ReadyClock
     /// <summary>A local pass button's progress pop-up swells out.</summary>
     public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup];
+    /// <summary>A battle's result screen shows, won or lost.</summary>
+    public const string ResultShown = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ShownMarker;
+
+    /// <summary>The arena page drawn from its first load.</summary>
+    public const string ArenaPageReady = Halvorn.Keldmark.UI.Pvp.PVPArenaPage.ReadyMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup, ResultShown, ArenaPageReady];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class PurchaseModuleChoiceWindowTests
 {
-    private const string StoreButton = "424,34", CrystalPackBuy = "138,358", SettingsButton = "438,228", PaymentMethod = "388,925", Back = "44,36";
+    private const string StoreButton = "424,34", CrystalPackBuy = "138,558", SettingsButton = "438,228", PaymentMethod = "388,925", Back = "44,36";
     private const string ChooseWebShop = "375,565", ChooseStore = "165,565";
     private const string Pack = "com.halvorn.keldmark.crystals1";
 

@@ -83,6 +83,19 @@ public class PvpStateTests
         return (new PVPEventManager(new GameController(), new GameWorld(), saves, alerts), alerts, saves);
     }
 
+    [Fact]
+    public void A_clan_member_record_asked_without_the_clans_running_fails_at_once_and_never_answers_a_success()
+    {
+        var (manager, _, _) = Manager();
+        manager.Clans = static () => null;
+        var (answers, failures) = (0, new List<(long, string?)>());
+
+        manager.GetClanUser("someone", _ => answers++, (code, message) => failures.Add((code, message)));
+
+        Assert.Equal(0, answers);
+        Assert.Equal([(-1L, (string?)PVPEventManager.NoClansMessage)], failures);
+    }
+
     [Theory]
     [InlineData(4.6, 5, true, 0, null)]
     [InlineData(2.5, 3, false, 2.5, 0.5)]

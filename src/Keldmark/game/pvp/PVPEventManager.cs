@@ -342,6 +342,38 @@ public sealed class PVPEventManager
             onFail?.Invoke(code, message);
         });
 
+    public const string NoClansMessage = "The clans are not running.";
+
+    /// <summary>Where a player's clan member record is asked: the clan core of the running game (none before it stands up).</summary>
+    public Func<Halvorn.GameCore.App.Clans.ClanCore?> Clans { get; set; } = static () => Halvorn.GameCore.App.Clans.ClanCore.Instance;
+
+    /// <summary>
+    /// A player's clan member record from the clan server, asked with the local player as the viewer. Without the clans
+    /// or a local player it fails at once with (−1, a message); every failure is logged.
+    /// </summary>
+    public void GetClanUser(string playerId, Block<Halvorn.GameCore.App.Clans.ClanUserAnswer>? onSuccess, FailBlock? onFail)
+    {
+        void Fail(long code, string? message)
+        {
+            LogFailure("GetClanUser", code, message);
+            onFail?.Invoke(code, message);
+        }
+
+        if (Clans() is not { } clans)
+        {
+            Fail(-1, NoClansMessage);
+            return;
+        }
+
+        if (gameProvider.Player?.Id is not { Length: > 0 } viewer)
+        {
+            Fail(-1, "The local player has no id yet.");
+            return;
+        }
+
+        clans.GetClanUser(playerId, viewer, answer => onSuccess?.Invoke(answer), Fail);
+    }
+
     /// <summary>The stored records of players; an empty list answers at once without a request.</summary>
     public void GetPlayers(IReadOnlyList<string> ids, Block<List<KeldmarkServerPlayer>>? onSuccess, FailBlock? onFail)
     {

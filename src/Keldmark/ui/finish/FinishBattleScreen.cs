@@ -38,6 +38,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <summary>The ready marker reached when the result screen of a won battle first shows (window tests wait on it).</summary>
     public const string WonMarker = "battle-won";
 
+    /// <summary>The ready marker reached when a battle's result screen first shows, won or lost.</summary>
+    public const string ShownMarker = "result-shown";
+
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
@@ -610,9 +613,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     {
         base.Show(true, null);
         Logger.Log(LogTag, "The result screen shows the " + (Win ? "win" : "defeat") + " in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-        if (Win && Halvorn.Engine.Core.GameHost.HasCurrent)
+        if (Halvorn.Engine.Core.GameHost.HasCurrent)
         {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WonMarker);
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+            if (Win) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WonMarker);
         }
 
         var auto = World?.GameState?.autoPlay;

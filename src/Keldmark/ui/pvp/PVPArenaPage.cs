@@ -30,18 +30,29 @@ public sealed class PVPArenaPage : Fragment
     public const string LogTag = "PVPArenaPage";
     public const int TopRows = 6;
 
+    /// <summary>The ready marker reached when the page has drawn its first load (the first time in a run).</summary>
+    public const string ReadyMarker = "arena-page-ready";
+
     /// <summary>Seconds a press of the energy or leagues buttons keeps the next press away.</summary>
     public const float PressBlock = 1f;
+
+    /// <summary>Seconds after a profile opened from a top row before another row's press is taken.</summary>
+    public const float ProfileBlock = 0.5f;
 
     private readonly CompositeDisposable subscriptions = new();
     private readonly PVPArenaReloadMachine reloads = new();
     private PVPArenaLeague selectedLeague = PVPArenaLeague.Wood;
     private bool loadedOnce;
-    private float clockIn, energyBlock, leaguesBlock;
+    private float clockIn, energyBlock, leaguesBlock, profileBlock;
+    private readonly string?[] rowIds = new string?[TopRows];
+    private bool blockedTower;
 
     public LocalizedText seasonText = null!, timeText = null!, leagueText = null!, progressText = null!, streakText = null!,
         energyText = null!, topTitle = null!, noticeText = null!;
     public readonly List<Text> topRows = new();
+
+    /// <summary>The top rows' presses: each opens that player's profile.</summary>
+    public readonly List<Button> topRowButtons = new();
     public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
         takeRewardButton = null!, leaguesButton = null!, historyButton = null!;
 
@@ -80,7 +91,11 @@ public sealed class PVPArenaPage : Fragment
             var row = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
             row.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 17);
             row.supportRichText = false;
+            row.raycastTarget = true;
             page.topRows.Add(row);
+            var press = row.gameObject.AddComponent<Button>();
+            press.targetGraphic = row;
+            page.topRowButtons.Add(press);
         }
 
         page.attackButton = Action(column, "PVP_ARENA_ATTACK", ButtonKind.Primary);
@@ -146,6 +161,11 @@ public sealed class PVPArenaPage : Fragment
         takeRewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         leaguesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenLeagues()).AddTo(subscriptions);
         historyButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenHistory()).AddTo(subscriptions);
+        for (var i = 0; i < topRowButtons.Count; i++)
+        {
+            topRowButtons[i].OnClickAsObservable().Subscribe((this, i), static (_, s) => s.Item1.OpenRowProfile(s.i)).AddTo(subscriptions);
+        }
+
         seasonText.Set("VERSUS_PAGE_LOADING");
         if (Manager is not { } manager)
         {
@@ -184,8 +204,60 @@ public sealed class PVPArenaPage : Fragment
     private void Loaded()
     {
         reloads.SetLoading(false);
+        var first = !loadedOnce;
         loadedOnce = true;
-        if (!Disposed) UpdateData();
+        if (Disposed) return;
+        UpdateData();
+        if (first) ShowOfflineResults();
+    }
+
+    /// <summary>
+    /// After the first load: fights against the player's tower while the game was closed are shown once the offline
+    /// timer has run out; their attackers' records are asked for, the timer starts again at once (so a failed ask is
+    /// tried again only after it), and with the records the offline results open in place of this page.
+    /// </summary>
+    private void ShowOfflineResults()
+    {
+        if (World() is not { GameState.pvpEventInfo: { } info } || Manager is not { } manager || info.offlineAlertTimer > 0 || info.offlinePlayers.Count == 0)
+        {
+            return;
+        }
+
+        var ids = info.offlinePlayers.Select(p => p.playerId).Distinct().ToList();
+        manager.GetPlayers(ids, players =>
+        {
+            info.offlinePlayersServerList = players;
+            Logger.Log(LogTag, "arena page: " + info.offlinePlayers.Count.ToString(CultureInfo.InvariantCulture) + " offline fights to show; the page closes");
+            Screens?.PVPEventOfflineBattleScreen();
+            if (!Disposed) CloseRequest();
+        }, (code, message) => Logger.Warning(LogTag, "arena page: the attackers' records did not come: " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+        info.offlineAlertTimer = ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.offlineAlertTimer ?? 0;
+    }
+
+    /// <summary>
+    /// A top row's press: the player's clan member record is asked for, then that player's profile opens. One press at a
+    /// time: the next is taken when the ask failed, or half a second after the profile opened.
+    /// </summary>
+    public void OpenRowProfile(int row)
+    {
+        if (blockedTower || row < 0 || row >= rowIds.Length || rowIds[row] is not { Length: > 0 } playerId || Manager is not { } manager)
+        {
+            return;
+        }
+
+        blockedTower = true;
+        manager.GetClanUser(playerId, _ =>
+        {
+            if (Screens?.CoreScreensSystem?.ShowPlayerInfo(playerId) is null)
+            {
+                Logger.Warning(LogTag, "arena page: the profile of " + playerId + " cannot be opened");
+                blockedTower = false;
+                return;
+            }
+
+            Logger.Log(LogTag, "arena page: the profile of " + playerId + " opens");
+            profileBlock = ProfileBlock;
+        }, (_, _) => blockedTower = false);
     }
 
     private void Failed(long code, string? message)
@@ -242,6 +314,7 @@ public sealed class PVPArenaPage : Fragment
         ShowClock(world.ActualTime(), data);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "arena page: season {0}, league {1}, top {2} rows, energy {3}/{4}",
             data.season, (int)data.playerLeague, rows, energy?.currentEnergy ?? 0, energy?.maxEnergy ?? 0));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
     }
 
     private int UpdateTop(GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data)
@@ -253,8 +326,14 @@ public sealed class PVPArenaPage : Fragment
         for (var i = 0; i < topRows.Count; i++)
         {
             topRows[i].gameObject.SetActive(i < top.Count);
-            if (i >= top.Count) continue;
+            if (i >= top.Count)
+            {
+                rowIds[i] = null;
+                continue;
+            }
+
             var row = top[i];
+            rowIds[i] = row.playerId;
             var nick = row.playerId == me && player?.Nick is { Length: > 0 } own ? own
                 : data.serverPlayerList?.Find(p => p.Id == row.playerId)?.Nick is { Length: > 0 } n ? n : row.playerId;
             topRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}{1}. {2}  {3}", row.playerId == me ? "> " : "", row.place, nick, row.points);
@@ -339,6 +418,12 @@ public sealed class PVPArenaPage : Fragment
         var dt = Time.unscaledDeltaTime;
         energyBlock = Math.Max(0, energyBlock - dt);
         leaguesBlock = Math.Max(0, leaguesBlock - dt);
+        if (profileBlock > 0)
+        {
+            profileBlock -= dt;
+            if (profileBlock <= 0) blockedTower = false;
+        }
+
         if (reloads.Current == PVPArenaReloadMachine.State.Loading || !loadedOnce) return;
         if (World() is not { } world || Manager is not { ActualData: { } data } manager)
         {
@@ -351,6 +436,7 @@ public sealed class PVPArenaPage : Fragment
         if (data.endTime - now < 0)
         {
             Logger.Log(LogTag, "arena page: the season is over; the page closes");
+            CheckEndSeason(world, data, now);
             CloseRequest();
             return;
         }
@@ -368,6 +454,28 @@ public sealed class PVPArenaPage : Fragment
             Logger.Log(LogTag, "arena page: reload for the " + (reason == PVPArenaReloadMachine.Reason.Energy ? "energy" : "season chest"));
             LoadData();
         }
+    }
+
+    /// <summary>
+    /// A season over whose end the player has not been shown gets its season-end alert, once: the shown mark is set
+    /// as the alert is queued, so the arena's data watcher does not queue it again, and one already waiting is not doubled.
+    /// </summary>
+    public void CheckEndSeason(GameWorld world, Halvorn.Keldmark.Game.Platform.PVPArenaData data, long now)
+    {
+        if (world.GameState?.pvpEventInfo is not { seasonEndShowed: false } info || data.endTime >= now)
+        {
+            return;
+        }
+
+        if (Screens?.Services?.Alerts is not { } alerts)
+        {
+            Logger.Warning(LogTag, "no alerts queue: the season's end cannot be shown");
+            return;
+        }
+
+        info.seasonEndShowed = true;
+        if (alerts.Queue.Any(a => a is Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert)) return;
+        alerts.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
     }
 
     public override void RequestUnload()

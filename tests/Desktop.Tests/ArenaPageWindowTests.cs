@@ -1,0 +1,69 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The arena page in the window against the embedded server, past the arena's wave: after an arena fight the result's
+/// button goes on to the league ladder, whose close opens the arena page; a press on a row of the league's top asks the
+/// clan server for that player and opens the player's profile over the page. The presses after the fight count from
+/// the result screen being filled, whatever the fight's length.
+/// </summary>
+public sealed class ArenaPageWindowTests
+{
+    /// <summary>The presses up to the attack: the arena, the own entry, the team's fill and close, the first enemy.</summary>
+    private static readonly string[] ToAttack = ["438,381:20", "265,210:100", "133,271:130", "492,35:160", "265,380:200"];
+
+    /// <summary>After the result: its take button twice, then the ladder's close.</summary>
+    private static readonly string[] ToPage = ["270,720:result-shown+30", "270,720:result-shown+50", "510,59:result-shown+110"];
+
+    /// <summary>The first row of the page's top list.</summary>
+    private const string TopRow = "150,722";
+
+    private const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A;
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(400));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "arena-page-" + frames + ".png", true);
+            File.WriteAllText(keep + "arena-page-" + frames + ".log", r.Output);
+        }
+
+        return (PngImage.Load(shot), r.Output);
+    }
+
+    [Fact]
+    public void A_top_rows_press_on_the_arena_page_opens_that_players_profile()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-top-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, TopRow + ":arena-page-ready+20"]);
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
+            // The Wood top holds the player alone: the row is the player's own, and the profile page is the player's.
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            Assert.Contains("PVPArenaPage: arena page: the profile of " + own + " opens", page.Output);
+            Assert.Contains("CoreScreens: the profile page is shown", page.Output);
+            Assert.DoesNotContain("GetClanUser c ", page.Output);
+            // The profile's round avatar with its dark ring where the page's season and league stood, and the page's
+            // green attack button gone under it.
+            Assert.True(Count(page.Png, 180, 100, 360, 290, AvatarRing, 8) > 3000, "the profile page is not drawn over the arena page");
+            Assert.True(Count(page.Png, 110, 770, 430, 820, AttackGreen, 12) < 500, "the arena page stays in front of the profile");
+        }
+        finally { dir.Delete(true); }
+    }
+}
