@@ -45,6 +45,9 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>Opens the global chat over the landing; hidden while the global chat is off.</summary>
     public Button? globalChatButton;
 
+    /// <summary>Opens the support page.</summary>
+    public Button? supportButton;
+
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
 
@@ -78,6 +81,10 @@ public sealed class LandingClanPanel : ClanPanel
         globalChatButton?.onClick.AddListener(_ =>
         {
             if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
+        });
+        supportButton?.onClick.AddListener(_ =>
+        {
+            if (Pages?.ShowSupport() != null) Logger.Log(LogTag, "the support page is shown");
         });
         clanButton?.onClick.AddListener(_ =>
         {
