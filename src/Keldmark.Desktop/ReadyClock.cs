@@ -40,7 +40,14 @@ internal static class ReadyClock
     /// <summary>A local pass button's progress pop-up swells out.</summary>
     public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup];
+    /// <summary>The clans window's landing decided its view (the member's or the no-clan view).</summary>
+    public const string ClansLanding = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker;
+
+    /// <summary>The clans window's support page shows its lines.</summary>
+    public const string SupportPage = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.ShownMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
+        ClansLanding, SupportPage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

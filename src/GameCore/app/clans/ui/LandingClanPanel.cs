@@ -20,6 +20,9 @@ public sealed class LandingClanPanel : ClanPanel
     public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
     public const string MentionAlertShowedKey = "mention_showed";
 
+    /// <summary>The ready marker of the landing's first decided view (the member's or the no-clan view).</summary>
+    public const string ShownMarker = "clans-landing";
+
     private int previousFragmentsCount;
     private bool started;
 
@@ -192,6 +195,7 @@ public sealed class LandingClanPanel : ClanPanel
         }
 
         Logger.Log(LogTag, "clans landing: " + ShownView);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>

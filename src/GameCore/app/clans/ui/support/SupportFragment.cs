@@ -17,6 +17,9 @@ namespace Halvorn.GameCore.App.Clans.UI.Support;
 public sealed class SupportFragment : ClanFragment
 {
     public const string LogTag = "Support";
+
+    /// <summary>The ready marker of the page drawn with its lines.</summary>
+    public const string ShownMarker = "support-page";
     public const string OsVersionLabelKey = "CLANS_SUPPORT_ANDROID_VERSION", CloudNameLabelKey = "CLANS_SUPPORT_ANDROID_CLOUD_SAVE";
 
     public Text? osVersionLabel;
@@ -76,6 +79,7 @@ public sealed class SupportFragment : ClanFragment
         vkButton?.gameObject.SetActive(hasGroup);
         vkGroupRow?.SetActive(hasGroup);
         Logger.Log(LogTag, "support page shown; mail to " + (coreDefaults?.SupportMail ?? string.Empty));
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Opens the mail composer to support with the subject and the body built from the page's player-id text.</summary>
