@@ -46,7 +46,14 @@ internal static class ReadyClock
     /// <summary>The arena page drawn from its first load.</summary>
     public const string ArenaPageReady = Halvorn.Keldmark.UI.Pvp.PVPArenaPage.ReadyMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup, ResultShown, ArenaPageReady];
+    /// <summary>The clans window's landing decided its view (the member's or the no-clan view).</summary>
+    public const string ClansLanding = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker;
+
+    /// <summary>The clans window's support page shows its lines.</summary>
+    public const string SupportPage = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.ShownMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -25,12 +25,15 @@ namespace Halvorn.Keldmark.Debug;
 /// three spaces ("road: editor name "NAME" refused KEY"), then creates a clan, agreeing to the price, and prints
 /// "road: editor create ok; crystals A -> B, cost C" or "road: editor create refused CODE; crystals A -> A".
 /// Exit 1 names the step that failed.
+/// <c>kit</c> joins as <c>join</c> does, then presses the landing's support button and the page's write button and
+/// prints "road: support mailto:ADDRESS with player id ID" (the mail is caught before the system opener), then asks the
+/// clan for the first resource of the request page: "road: resource request RES ok; next request blocked S s".
 /// </summary>
 public static class ClansRoadOption
 {
     public const string Option = "--clans-road";
 
-    public static readonly string[] Roads = ["landing", "join", "top", "events", "profile", "editor"];
+    public static readonly string[] Roads = ["landing", "join", "top", "events", "profile", "editor", "kit"];
 
     public static string Take(string? road) => road is not null && Roads.Contains(road)
         ? road
@@ -107,11 +110,50 @@ public static class ClansRoadOption
                 : Daily(gameWorld?.Invoke(), waitUntil, output) is var daily && daily != 0 ? daily
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
+            "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
+                : Support(landing, waitUntil, output) is var written && written != 0 ? written
+                : ResourceRequest(core, landing, waitUntil, output),
             "top" => Top(landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
             "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
             _ => 0,
         };
+    }
+
+    /// <summary>The landing's support button, then the page's write button, with the mail caught before the system opener.</summary>
+    private static int Support(LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (landing.supportButton == null) return Fail(output, "support: the landing has no support button");
+        landing.supportButton.onClick.Invoke(R3.Unit.Default);
+        if (landing.FragmentsSystem?.FragmentsController.CurrentFragment is not Halvorn.GameCore.App.Clans.UI.Support.SupportFragment page)
+            return Fail(output, "support: the button opened no support page");
+        waitUntil(() => page.playerIdText is { text.Length: > 0 });
+        var opener = Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener;
+        string? handed = null;
+        Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = link => { handed = link; return true; };
+        try { page.supportButton?.onClick.Invoke(R3.Unit.Default); }
+        finally { Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = opener; }
+        if (handed is null) return Fail(output, "support: no mail was handed to the opener");
+        var id = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.CoreDefaultsLookup()?.PlayerId ?? string.Empty;
+        var address = handed.Split('?')[0];
+        output.WriteLine("road: support " + address + " with player id " + (id.Length > 0 && handed.Contains(id, StringComparison.Ordinal) ? id : "missing"));
+        page.CloseRequest();
+        return id.Length > 0 && handed.Contains(id, StringComparison.Ordinal) ? 0 : 1;
+    }
+
+    /// <summary>The storage's request page and a press on its first resource; the answer sets the next request's block.</summary>
+    private static int ResourceRequest(ClanCore core, LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (core.Warehouse is not { } warehouse || landing.Pages?.ShowResourceRequests() is not { } page) return Fail(output, "resource request: no storage page");
+        waitUntil(() => page.Rows.Count > 0);
+        if (page.Rows.Count == 0 || page.Rows[0].GameResource is not { } resource) return Fail(output, "resource request: no resource is offered");
+        var before = warehouse.FullState.RequestBlockingTime;
+        page.OnResourceSelected(page.Rows[0]);
+        waitUntil(() => warehouse.FullState.RequestBlockingTime != before);
+        if (warehouse.FullState.RequestBlockingTime == before) return Fail(output, "resource request " + resource.id + ": no answer or refused");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: resource request {0} ok; next request blocked {1} s", resource.id,
+            warehouse.FullState.RequestBlockingTime - core.ActualTime));
+        return 0;
     }
 
     private static int Fail(TextWriter output, string step)

@@ -134,6 +134,9 @@ public static class NativeUtils
 
     public static void OpenUrl(string? urlscheme, string link) => TryOpenByUrl(urlscheme, link);
 
+    /// <summary>Opens a link with the system when it is an http, https or mailto address; false when refused or not opened.</summary>
+    public static bool OpenLink(string? link) => link is not null && Open(link);
+
     public static void OpenApplicationStore(string link) => OpenApplicationWithAppId(link);
 
     public static void OpenRate(RateData rateData) => OpenApplicationWithAppId(rateData.appId);

@@ -31,6 +31,7 @@ public static class CoreScreensTemplates
             clanEdit = Clans.ClanEditFragmentTemplate.Create(),
             resourceRequest = Clans.ResourcePagesTemplate.Request(),
             resourceTake = Clans.ResourcePagesTemplate.Take(),
+            support = Clans.SupportPageTemplate.Create(),
             globalChat = Clans.GlobalChatPanelTemplate.Create(),
             globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
         },

@@ -52,6 +52,10 @@ public sealed class ClanPages
         ? null
         : Push<ResourceTakeFragment>(templates.resourceTake, "the resource take page", p => p.Inject(warehouse, core.State.ProfileCache, core.State.Game, () => core.ActualTime));
 
+    /// <summary>The support page: what to quote to support and the buttons that write to it.</summary>
+    public Support.SupportFragment? ShowSupport() =>
+        Push<Support.SupportFragment>(templates.support, "the support page", static _ => { });
+
     /// <summary>The global chat's introduction; <paramref name="onAgreed"/> runs once the player agreed.</summary>
     public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(Chat.GlobalChat chat, Action? onAgreed) =>
         Push<GlobalChatIntroduceFragment>(templates.globalChatIntroduce, "the global chat introduction", p => p.Inject(chat, onAgreed));

@@ -20,6 +20,9 @@ public sealed class LandingClanPanel : ClanPanel
     public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
     public const string MentionAlertShowedKey = "mention_showed";
 
+    /// <summary>The ready marker of the landing's first decided view (the member's or the no-clan view).</summary>
+    public const string ShownMarker = "clans-landing";
+
     private int previousFragmentsCount;
     private bool started;
 
@@ -44,6 +47,9 @@ public sealed class LandingClanPanel : ClanPanel
 
     /// <summary>Opens the global chat over the landing; hidden while the global chat is off.</summary>
     public Button? globalChatButton;
+
+    /// <summary>Opens the support page.</summary>
+    public Button? supportButton;
 
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
@@ -78,6 +84,10 @@ public sealed class LandingClanPanel : ClanPanel
         globalChatButton?.onClick.AddListener(_ =>
         {
             if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
+        });
+        supportButton?.onClick.AddListener(_ =>
+        {
+            if (Pages?.ShowSupport() != null) Logger.Log(LogTag, "the support page is shown");
         });
         clanButton?.onClick.AddListener(_ =>
         {
@@ -185,6 +195,7 @@ public sealed class LandingClanPanel : ClanPanel
         }
 
         Logger.Log(LogTag, "clans landing: " + ShownView);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>

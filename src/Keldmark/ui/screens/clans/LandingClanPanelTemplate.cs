@@ -22,6 +22,9 @@ public static class LandingClanPanelTemplate
     /// <summary>The global chat's button in the card's top left corner.</summary>
     public const float GlobalChatX = 6f, GlobalChatY = 6f;
 
+    /// <summary>The support button beside the global chat's.</summary>
+    public const float SupportX = 46f;
+
     /// <summary>The rows of recommended clans.</summary>
     public const int RecommendedRows = 5;
 
@@ -38,6 +41,8 @@ public static class LandingClanPanelTemplate
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 260, 30), "CLANS_TITLE");
         panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
         panel.globalChatButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Globe, ButtonKind.Secondary, 36), GlobalChatX, GlobalChatY, 36, 36);
+
+        panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
         panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);

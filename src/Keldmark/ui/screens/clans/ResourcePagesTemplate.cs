@@ -85,7 +85,16 @@ public static class ResourcePagesTemplate
         var row = root.AddComponent<IncomingDonationItem>();
         row.donorText = ClanPageParts.Plain(c, 10, 8, 120);
         row.amountText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Primary), 132, 8, 90, 24);
-        row.timeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 212, 8, 64, 24);
+        var normal = ProfileLayout.Place(new UIObject("Normal", c), 212, 8, 64, 24);
+        row.defaultCanvas = normal.AddComponent<CanvasGroup>();
+        row.timeText = UiStyle.Label(normal.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        row.timeText.rectTransform.Stretch();
+        // The kept look: a gift the game does not take stays in the storage, locked.
+        var kept = ProfileLayout.Place(new UIObject("Kept", c), 212, 8, 64, 24);
+        row.lockedCanvas = kept.AddComponent<CanvasGroup>();
+        row.lockedCanvas.alpha = 0f;
+        row.lockedCanvas.blocksRaycasts = false;
+        ProfileLayout.Place(UiStyle.Icon(kept.rectTransform, IconKind.Lock, 18, Palette.InkSoft), 44, 3, 18, 18);
         return root;
     }
 }

@@ -21,6 +21,9 @@ public sealed class ResourceTakeFragment : ClanFragment
     public const string LogTag = "ResourceTake";
     public const float TickPeriod = 1f;
 
+    /// <summary>The seconds between a take and the page's close.</summary>
+    public const float CloseDelay = 0.4f;
+
     public RectTransform? rowsRoot;
     public IObjectTemplate? rowTemplate;
     public Button? takeActiveButton;
@@ -34,6 +37,8 @@ public sealed class ResourceTakeFragment : ClanFragment
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     private float tickTimer;
     private bool bound;
+    private float closeIn = -1f;
+    private bool closeAsked;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ResourceTake;
 
@@ -65,6 +70,17 @@ public sealed class ResourceTakeFragment : ClanFragment
     protected override void Update()
     {
         base.Update();
+        if (closeIn >= 0 && !closeAsked)
+        {
+            closeIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+            if (closeIn <= 0)
+            {
+                closeAsked = true;
+                CloseRequest();
+                return;
+            }
+        }
+
         tickTimer += Halvorn.Engine.Core.Time.unscaledDeltaTime;
         if (tickTimer < TickPeriod) return;
         tickTimer = 0;
@@ -75,7 +91,7 @@ public sealed class ResourceTakeFragment : ClanFragment
     {
         if (IsDestroyed) return;
         HideLoader();
-        Rebuild();
+        if (!Closing) Rebuild();
     }
 
     public void OnValidateFailed(long code, string? message)
@@ -83,19 +99,47 @@ public sealed class ResourceTakeFragment : ClanFragment
         Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "new gifts could not be asked for: {0}; {1}", code, message));
         if (IsDestroyed) return;
         HideLoader();
-        Rebuild();
+        if (!Closing) Rebuild();
     }
 
-    /// <summary>Every waiting gift goes into the game's stock; the page closes when none is left.</summary>
+    /// <summary>
+    /// Every waiting gift goes into the game's stock. The credited rows go, a gift the game does not take stays in
+    /// the storage with its row locked, the take button turns inactive, and the page closes a moment later whatever
+    /// was kept: nothing is left to press.
+    /// </summary>
     public void TakeResources()
     {
-        if (warehouse == null) return;
+        if (warehouse == null || Closing) return;
+        if (takeActiveButton != null)
+        {
+            takeActiveButton.interactable = false;
+            takeActiveButton.gameObject.SetActive(false);
+        }
+
+        takeInactiveButton?.SetActive(true);
         var before = warehouse.State.IncomingDonations.Count;
         warehouse.SendAllIncomingDonationsToGame();
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts taken: {0} of {1}", before - warehouse.State.IncomingDonations.Count, before));
-        if (!warehouse.State.HasIncomingDonations) CloseRequest();
-        else Rebuild();
+        var kept = 0;
+        for (var i = rows.Count - 1; i >= 0; i--)
+        {
+            var row = rows[i];
+            if (row.Donation is { } donation && warehouse.State.IncomingDonations.Contains(donation))
+            {
+                row.Lock();
+                kept++;
+                continue;
+            }
+
+            GameObject.Destroy(row.gameObject);
+            rows.RemoveAt(i);
+        }
+
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "gifts taken: {0} of {1}; kept and locked: {2}", before - warehouse.State.IncomingDonations.Count, before, kept));
+        closeIn = CloseDelay;
     }
+
+    /// <summary>Whether a take ran and the page is about to close.</summary>
+    public bool Closing => closeIn >= 0 || closeAsked;
 
     private void Rebuild()
     {

@@ -1,0 +1,82 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI.Resources;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.Tests.Views;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>The take page's take: credited gifts go, a gift the game does not take stays locked, and nothing is left to press.</summary>
+public sealed class ResourceTakePageTests
+{
+    /// <summary>A game that takes in coins (type 1) only.</summary>
+    private sealed class CoinsOnlyGame : IGameAdapter
+    {
+        public string PlayerId => "p0";
+
+        public List<(int Type, double Value)> Credited { get; } = new();
+
+        public bool AddResource(int resourceType, long resourceId, double value)
+        {
+            if (resourceType != 1) return false;
+            Credited.Add((resourceType, value));
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_take_credits_what_the_game_takes_locks_the_kept_gift_and_turns_the_take_button_inactive()
+    {
+        using var ui = new ViewsHost();
+        var now = 1_900_000_000L;
+        var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["warehouseModuleEnable"] = true } });
+        var parameters = new ClanParams(new JObject { ["warehouse"] = new JObject { ["block_request_interval"] = 28800, ["income_donation_forget_time"] = 3600 } });
+        var core = new ClanCore(new ClanFullSettings(configuration, parameters), new PlayerCore(new GameServerParams(), null), () => now, host: new RoutineRunner());
+        var game = new CoinsOnlyGame();
+        core.ConnectWithGame(game, null);
+        var warehouse = core.Warehouse!;
+        IncomingDonation Gift(string id, int type, int value) => new(new JObject
+        {
+            ["donation_id"] = id, ["player_id"] = "p" + id, ["value"] = value, ["resource_type"] = type, ["resource_id"] = 1,
+        });
+        warehouse.IncomeDonationsGrabbed([Gift("a", 1, 5), Gift("b", 7, 2), Gift("c", 1, 3)]);
+
+        var page = new UIObject("Take", ui.Root).AddComponent<ResourceTakeFragment>();
+        page.rowsRoot = new UIObject("Rows", page.transform).rectTransform;
+        page.rowTemplate = new GameObjectTemplate("Row", parent =>
+        {
+            var root = new UIObject("Row", parent);
+            var row = root.AddComponent<IncomingDonationItem>();
+            row.defaultCanvas = new UIObject("Normal", root.transform).AddComponent<CanvasGroup>();
+            row.lockedCanvas = new UIObject("Kept", root.transform).AddComponent<CanvasGroup>();
+            row.lockedCanvas.alpha = 0f;
+            return root;
+        });
+        page.takeActiveButton = new UIObject("TakeAll", page.transform).AddComponent<Button>();
+        page.takeInactiveButton = new UIObject("NoGifts", page.transform);
+        page.Inject(warehouse, null, game, () => now);
+        ui.Frames(3);
+        Assert.Equal(3, page.Rows.Count);
+        Assert.True(page.takeActiveButton.gameObject.activeSelf);
+
+        page.takeActiveButton.onClick.Invoke(R3.Unit.Default);
+        page.takeActiveButton.onClick.Invoke(R3.Unit.Default);
+
+        Assert.Equal([(1, 5.0), (1, 3.0)], game.Credited);
+        var kept = Assert.Single(page.Rows);
+        Assert.Equal("b", kept.Donation!.id);
+        Assert.True(kept.IsLocked);
+        Assert.Equal((0f, 1f), (kept.defaultCanvas!.alpha, kept.lockedCanvas!.alpha));
+        Assert.Equal("b", Assert.Single(warehouse.State.IncomingDonations).id);
+        Assert.False(page.takeActiveButton.gameObject.activeSelf);
+        Assert.False(page.takeActiveButton.interactable);
+        Assert.True(page.takeInactiveButton.activeSelf);
+        Assert.True(page.Closing);
+    }
+}
