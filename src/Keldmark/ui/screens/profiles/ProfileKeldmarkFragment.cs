@@ -758,43 +758,23 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         attacking = true;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: energy {1}", enemy.Nick, info.currentEnergyAmount));
-        if (ClanCore.Instance is not { } clans)
+        if (ClanCore.Instance != null)
         {
-            StartBattle(enemy, null);
-            return;
+            ShowLoader(string.Empty, background.color);
         }
 
-        ShowLoader(string.Empty, background.color);
-        clans.Connection.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main => StartBattle(enemy, main), (code, message) =>
-        {
-            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no main information ({1}; {2}), the fight goes on without his clan perks", enemy.Nick, code, message));
-            StartBattle(enemy, null);
-        }, PlayerCore?.Game?.PlayerId);
+        ClanMateAttack.WithClanPerks(enemy, PlayerCore?.Game?.PlayerId, LogTag, () => StartBattle(enemy));
     }
 
-    private void StartBattle(KeldmarkServerPlayer enemy, PlayerMainInfo? main)
+    private void StartBattle(KeldmarkServerPlayer enemy)
     {
-        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: { } info } world)
+        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: not null } world)
         {
             attacking = false;
             return;
         }
 
         HideLoader();
-        if (main != null)
-        {
-            enemy.ClanPerks = main.ActivePerks.ToList();
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: {1} clan perks in force", enemy.Nick, enemy.ClanPerks.Count));
-        }
-
-        var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        request.onSuccess = () =>
-        {
-            var start = world.EnsureComponent<PVPStartBattle>(info.eId);
-            start.enemyPlayer = enemy;
-            start.onFail = () => Logger.Warning(LogTag, "attack " + enemy.Nick + ": the fight was refused");
-            Logger.Log(LogTag, "attack " + enemy.Nick + ": the fight is asked for");
-            ClanCore.Instance?.Close();
-        };
+        ClanMateAttack.Launch(world, enemy, LogTag);
     }
 }
