@@ -14,9 +14,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanPvpListWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580",
-        ListButton = "465,468", EnergyButton = "385,468", SecondRow = "125,200", AttackButton = "386,640";
+        ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
-    private const uint StoneGrey = 0x8A8F99, DangerRed = 0xE5584F;
+    /// <summary>The tower's two stones and the warning's red.</summary>
+    private const uint Stone = 0x8E8A9E, StoneDark = 0x615D73, DangerRed = 0xE5584F;
+
+    /// <summary>The tower's stones in the tower panel.</summary>
+    private static int Tower(PngImage png) => Count(png, 270, 170, 515, 585, Stone, 6) + Count(png, 270, 170, 515, 585, StoneDark, 6);
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -58,8 +62,47 @@ public sealed class ClanPvpListWindowTests
             MemberOfBotClan(dir.FullName);
             var (list, log) = Shot(dir.FullName, 260, ToList);
             Assert.Contains("PVPKeldmarkFragment: the clan's PvP list is shown", log);
-            Assert.Matches(@"PVPKeldmarkFragment: members listed: [1-9]", log);
-            Assert.Matches(@"PVPKeldmarkFragment: tower of \w+: (level \d+|none)", log);
+            Assert.Contains("PVPKeldmarkFragment: members listed: 6", log);
+            Assert.Contains("PVPKeldmarkFragment: tower of Arvid0: level 1", log);
+            var first = Tower(list);
+            Assert.True(first > 1500, "the first member's tower is not drawn");
+
+            // The third row is Corin2, of tower level 3: his tower stands taller.
+            var (picked, pickedLog) = Shot(dir.FullName, 320, [.. ToList, "--click", ThirdRow + ":240"]);
+            Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);
+            Assert.Contains("PVPKeldmarkFragment: tower of Corin2: level 3", pickedLog);
+            Assert.True(Tower(picked) > first * 2, "the selected member's taller tower is not drawn");
+
+            var (_, attackLog) = Shot(dir.FullName, 420, [.. ToList, "--click", ThirdRow + ":240", "--click", AttackButton + ":320"]);
+            Assert.Contains("PVPKeldmarkFragment: attack Corin2: energy 5", attackLog);
+            Assert.Contains("PVPKeldmarkFragment: attack Corin2: the fight is asked for", attackLog);
+            Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Without_pvp_energy_the_lists_attack_says_so_and_the_chats_energy_button_shows_the_points_and_leaves_the_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pvp-energy-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["pvp_event"]!["current_energy"] = 0;
+                game["pvp_event"]!["energy_timer"] = 3600;
+            });
+            var (png, log) = Shot(dir.FullName, 360, [.. ToList, "--click", AttackButton + ":260"]);
+            Assert.Contains("PVPKeldmarkFragment: attack Arvid0: no PvP energy (0)", log);
+            Assert.DoesNotContain("The PvP fight against", log);
+            Assert.True(Tower(png) > 1500, "the list did not stay open");
+            Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
+
+            var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100");
+            Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
+            var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", EnergyButton + ":160");
+            Assert.Contains("OpenPvpScreenButton: the clans window is left for the game's screens", leftLog);
         }
         finally { dir.Delete(true); }
     }

@@ -121,7 +121,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
         page.selectButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Danger, width: 156), 154, 366, 156, UiStyle.ButtonHeight), "CLANS_PVP_ATTACK");
         page.randomSelectButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 156), 154, 412, 156, UiStyle.ButtonHeight), "CLANS_PVP_RANDOM");
-        var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger, TextAnchor.MiddleCenter), 8, 494, 302, 40);
+        var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger, TextAnchor.MiddleCenter), 154, 458, 156, 52);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
         return root;
