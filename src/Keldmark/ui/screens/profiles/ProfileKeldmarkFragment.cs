@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
@@ -157,6 +158,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
         page.artifactsTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs, true), RightX, ColumnTop, 96, 28), "CLANS_PROFILE_ARTIFACTS");
         page.profileTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs), RightX + 100, ColumnTop, 96, 28), "CLANS_PROFILE");
+        foreach (var tab in new[] { page.artifactsTab, page.profileTab })
+        {
+            // The chosen tab's caption stands out in its own colour.
+            var caption = tab.gameObject.AddComponent<ToggledLabel>();
+            caption.toggle = tab;
+            caption.textLabel = tab.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        }
+
 
         var artifacts = ProfileLayout.Place(new UIObject("ArtifactsView", p), RightX, 126, RightWidth, 194);
         page.artifactsRoot = artifacts;

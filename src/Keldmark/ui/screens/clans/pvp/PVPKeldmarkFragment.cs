@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
@@ -45,6 +46,12 @@ public sealed class PVPKeldmarkFragment : Fragment
     public Text towerNameText = null!;
     public LocalizedText towerLevelText = null!, noticeText = null!;
     public Button randomSelectButton = null!, selectButton = null!;
+
+    /// <summary>Says why an attack did not go: the selected member has no tower, or no listed member has one.</summary>
+    public HintController hint = null!;
+
+    /// <summary>The pulse on the attack button while the selected member's tower can be attacked.</summary>
+    public CircleAnimator attackPulse = null!;
 
     /// <summary>The selected member's id, the member and his game record (none until it came).</summary>
     public string? playerId;
@@ -121,6 +128,31 @@ public sealed class PVPKeldmarkFragment : Fragment
 
         page.selectButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Danger, width: 156), 154, 366, 156, UiStyle.ButtonHeight), "CLANS_PVP_ATTACK");
         page.randomSelectButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 156), 154, 412, 156, UiStyle.ButtonHeight), "CLANS_PVP_RANDOM");
+        var ring = ProfileLayout.Place(new UIObject("AttackPulse", page.selectButton.transform), 6, 6, 26, 26);
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.sprite = UiSprites.Circle;
+        ringImage.color = Palette.Paper;
+        ringImage.raycastTarget = false;
+        page.attackPulse = ring.AddComponent<CircleAnimator>();
+        page.attackPulse.image = ringImage;
+        page.attackPulse.startScale = 0.4f;
+        page.attackPulse.startAlpha = 0.9f;
+        page.attackPulse.finishScale = 1f;
+        page.attackPulse.finishAlpha = 0f;
+        page.attackPulse.animTime = 1.2f;
+        ring.SetActive(false);
+
+        var hintPanel = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Dark, "PvpHint"), 20, 200, 280, 56);
+        var hintText = UiStyle.Label(hintPanel.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        hintText.rectTransform.Stretch(8, 4, 8, 4);
+        hintText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        page.hint = hintPanel.gameObject.AddComponent<HintController>();
+        page.hint.hintRoot = hintPanel.gameObject;
+        page.hint.hintText = hintText;
+        page.hint.canvasGroup = hintPanel.gameObject.AddComponent<CanvasGroup>();
+        page.hint.canvasGroup.blocksRaycasts = false;
+        hintPanel.gameObject.SetActive(false);
+
         var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger, TextAnchor.MiddleCenter), 154, 458, 156, 52);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
@@ -291,6 +323,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         towerNameText.text = name;
         towerPanel.SetActive(HasTower);
         noTower.SetActive(!HasTower);
+        attackPulse.gameObject.SetActive(HasTower);
         if (HasTower)
         {
             towerLevelText.Set("CLANS_PROFILE_TOWER_LEVEL", Profile!.TowerLevel);
@@ -315,7 +348,14 @@ public sealed class PVPKeldmarkFragment : Fragment
     /// <summary>The attack on the selected member's tower; nothing without one.</summary>
     public void AttackSelected()
     {
-        if (Profile is { TowerLevel: > 0 } enemy) Attack(enemy);
+        if (Profile is { TowerLevel: > 0 } enemy)
+        {
+            Attack(enemy);
+            return;
+        }
+
+        Logger.Log(LogTag, "attack: the selected member has no tower");
+        ShowNoTowerHint(false);
     }
 
     /// <summary>The attack on a random listed member with a tower; nothing when none has one.</summary>
@@ -325,10 +365,19 @@ public sealed class PVPKeldmarkFragment : Fragment
         if (candidates.Count == 0)
         {
             Logger.Log(LogTag, "random attack: no member with a tower");
+            ShowNoTowerHint(true);
             return;
         }
 
         Attack(candidates[Math.Clamp(Pick(candidates.Count), 0, candidates.Count - 1)]);
+    }
+
+    /// <summary>The hint of a missing tower: the selected member's, or, for the random attack, every listed member's.</summary>
+    private void ShowNoTowerHint(bool random)
+    {
+        hint.Inject(LocalizationTables.Instance);
+        hint.ShowHint(random, "CLANS_PVP_HINT_NO_TOWER", "CLANS_PVP_HINT_NO_TOWERS");
+        hint.gameObject.rectTransform().SetAsLastSibling();
     }
 
     /// <summary>As the game profile's attack: without a PvP point the page says so and the tower stays as it is.</summary>
