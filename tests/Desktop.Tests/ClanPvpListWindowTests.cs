@@ -17,7 +17,7 @@ public sealed class ClanPvpListWindowTests
         ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
     /// <summary>The tower's two stones and the warning's red.</summary>
-    private const uint Stone = 0x8E8A9E, StoneDark = 0x615D73, DangerRed = 0xE5584F;
+    private const uint Stone = 0x8E8A9E, StoneDark = 0x615D73, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
 
     /// <summary>The tower's stones in the tower panel.</summary>
     private static int Tower(PngImage png) => Count(png, 270, 170, 515, 585, Stone, 6) + Count(png, 270, 170, 515, 585, StoneDark, 6);
@@ -101,6 +101,8 @@ public sealed class ClanPvpListWindowTests
 
             var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100");
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
+            // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
+            Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
             var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", EnergyButton + ":160");
             Assert.Contains("OpenPvpScreenButton: the clans window is left for the game's screens", leftLog);
         }

@@ -86,4 +86,30 @@ public sealed class SmallClanWidgetsTests
         Assert.Equal(toggled.activeColor, label.color);
         Assert.True(shown.activeSelf);
     }
+
+    [Fact]
+    public void The_profile_icon_limits_its_animations_to_the_pause_and_turns_into_the_gear_and_back()
+    {
+        using var ui = new ViewsHost();
+        var obj = new UIObject("Icon", ui.Root);
+        var view = obj.AddComponent<ProfileIconView>();
+        view.iconGroup = new UIObject("Person", obj.rectTransform).AddComponent<CanvasGroup>();
+        view.gearGroup = new UIObject("Gear", obj.rectTransform).AddComponent<CanvasGroup>();
+        view.pauseTime = 0.3f;
+        view.Restart();
+        Assert.Equal(0.3f, view.gearTime);
+        Assert.Equal(0.2f, view.switchTime);
+        Assert.Equal((1f, 0f), (view.iconGroup.alpha, view.gearGroup.alpha));
+
+        view.Step(0.4f);
+        Assert.Equal(0.5f, view.gearGroup.alpha, 3);
+        view.Step(0.2f);
+        Assert.InRange(view.gearGroup.alpha, 0.99f, 1f);
+        Assert.InRange(view.iconGroup.alpha, 0f, 0.01f);
+        Assert.InRange(view.GearRotation, -90.1f, -89.9f);
+        view.Step(0.2f);
+        Assert.Equal(1f, view.iconGroup.alpha, 3);
+        view.Step(0.2f);
+        Assert.Equal(0.5f, view.gearGroup.alpha, 3);
+    }
 }
