@@ -39,7 +39,8 @@ public static class CoreScreensTemplates
             new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventPage.Key, Halvorn.Keldmark.UI.Events.DailyEventPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
-            new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template())]),
+            new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template()),
+            new FragmentWithKey(Clans.Pvp.PVPKeldmarkFragment.Key, Clans.Pvp.PVPKeldmarkFragment.Template())]),
     };
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>

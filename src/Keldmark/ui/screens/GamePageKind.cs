@@ -9,4 +9,5 @@ public enum GamePageKind
     DailyEvent = 3,
     PVPArena = 4,
     ArtifactProfile = 5,
+    ClanPvpList = 6,
 }

@@ -54,6 +54,7 @@ public static class ClanFeedTemplate
         row.spacing = 4;
         row.childAlignment = TextAnchor.MiddleRight;
         feed.customActionButtonController = actions.AddComponent<FeedCustomActionButtonController>();
+        feed.customActions = new Pvp.KeldmarkFeedActions();
 
         feed.requestControl = RequestButtons(root.rectTransform);
         feed.pinnedBar = PinnedBar(root.rectTransform);

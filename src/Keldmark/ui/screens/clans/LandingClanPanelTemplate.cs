@@ -47,6 +47,7 @@ public static class LandingClanPanelTemplate
         panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
+        ProfileIcon(panel.profileButton.gameObject.rectTransform());
 
         panel.memberView = MemberView(crt, panel);
         panel.noClan = NoClanView(crt);
@@ -57,6 +58,43 @@ public static class LandingClanPanelTemplate
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
         return root;
     });
+
+    /// <summary>The profile button's picture: the player's icon turning into the gear of the profile's settings and back.</summary>
+    private static void ProfileIcon(RectTransform button)
+    {
+        var view = ProfileLayout.Place(new UIObject("ProfileIcon", button), 6, 4, 26, 26);
+        var icon = ProfileLayout.Place(UiStyle.Icon(view.rectTransform, IconKind.Person, 26, Palette.Paper), 0, 0, 26, 26);
+        icon.raycastTarget = false;
+        var iconGroup = icon.gameObject.AddComponent<CanvasGroup>();
+        iconGroup.blocksRaycasts = false;
+        // The gear turns about its centre.
+        var gear = new UIObject("Gear", view.rectTransform);
+        var grt = gear.rectTransform;
+        grt.anchorMin = grt.anchorMax = grt.pivot = new Vector2(0.5f, 0.5f);
+        grt.sizeDelta = new Vector2(26, 26);
+        grt.anchoredPosition = Vector2.Zero;
+        var gearGroup = gear.AddComponent<CanvasGroup>();
+        gearGroup.blocksRaycasts = false;
+        var drawing = gear.AddComponent<FlatDrawingGraphic>();
+        drawing.raycastTarget = false;
+        drawing.Painter = g =>
+        {
+            var c = new Vector2(g.Width / 2, g.Height / 2);
+            var r = Math.Min(g.Width, g.Height) * 0.3f;
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4;
+                g.FillCircle(c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 1.25f), r * 0.32f, Palette.Paper);
+            }
+
+            g.FillCircle(c, r, Palette.Paper);
+            g.FillCircle(c, r * 0.42f, Palette.Secondary);
+        };
+        var animation = view.AddComponent<ProfileIconView>();
+        animation.iconGroup = iconGroup;
+        animation.gearGroup = gearGroup;
+        animation.gearTransform = gear.transform;
+    }
 
     /// <summary>The member's part: the clan plate (title, score, the player's place out of the members) and the versus event's section under it.</summary>
     private static UIObject MemberView(RectTransform card, LandingClanPanel panel)

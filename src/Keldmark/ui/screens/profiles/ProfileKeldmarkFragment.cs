@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
@@ -157,6 +158,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
         page.artifactsTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs, true), RightX, ColumnTop, 96, 28), "CLANS_PROFILE_ARTIFACTS");
         page.profileTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs), RightX + 100, ColumnTop, 96, 28), "CLANS_PROFILE");
+        foreach (var tab in new[] { page.artifactsTab, page.profileTab })
+        {
+            // The chosen tab's caption stands out in its own colour.
+            var caption = tab.gameObject.AddComponent<ToggledLabel>();
+            caption.toggle = tab;
+            caption.textLabel = tab.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        }
+
 
         var artifacts = ProfileLayout.Place(new UIObject("ArtifactsView", p), RightX, 126, RightWidth, 194);
         page.artifactsRoot = artifacts;
@@ -758,43 +767,23 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         attacking = true;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: energy {1}", enemy.Nick, info.currentEnergyAmount));
-        if (ClanCore.Instance is not { } clans)
+        if (ClanCore.Instance != null)
         {
-            StartBattle(enemy, null);
-            return;
+            ShowLoader(string.Empty, background.color);
         }
 
-        ShowLoader(string.Empty, background.color);
-        clans.Connection.GetUserMainInfo(enemy.Id, false, clans.State.GlobalChatLastFeedItemId, main => StartBattle(enemy, main), (code, message) =>
-        {
-            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no main information ({1}; {2}), the fight goes on without his clan perks", enemy.Nick, code, message));
-            StartBattle(enemy, null);
-        }, PlayerCore?.Game?.PlayerId);
+        ClanMateAttack.WithClanPerks(enemy, PlayerCore?.Game?.PlayerId, LogTag, () => StartBattle(enemy));
     }
 
-    private void StartBattle(KeldmarkServerPlayer enemy, PlayerMainInfo? main)
+    private void StartBattle(KeldmarkServerPlayer enemy)
     {
-        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: { } info } world)
+        if (Disposed || IsDestroyed || !HasTower || World() is not { GameState.pvpInfo: not null } world)
         {
             attacking = false;
             return;
         }
 
         HideLoader();
-        if (main != null)
-        {
-            enemy.ClanPerks = main.ActivePerks.ToList();
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: {1} clan perks in force", enemy.Nick, enemy.ClanPerks.Count));
-        }
-
-        var request = world.AddComponent<ChangeToSpareFloor>(world.NewEntity());
-        request.onSuccess = () =>
-        {
-            var start = world.EnsureComponent<PVPStartBattle>(info.eId);
-            start.enemyPlayer = enemy;
-            start.onFail = () => Logger.Warning(LogTag, "attack " + enemy.Nick + ": the fight was refused");
-            Logger.Log(LogTag, "attack " + enemy.Nick + ": the fight is asked for");
-            ClanCore.Instance?.Close();
-        };
+        ClanMateAttack.Launch(world, enemy, LogTag);
     }
 }

@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Storage;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan's PvP list in the window, driven by pointer presses against the embedded server: a member of a bot clan
+/// opens it from the clan chat's button and sees his clan mates with their tower levels and the first one's tower;
+/// a click on another row shows that member's tower, the attack starts the PvP fight against it, and without PvP
+/// energy the page says so and no fight starts. The chat's energy button shows the points and leaves the clans window.
+/// </summary>
+public sealed class ClanPvpListWindowTests
+{
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580",
+        ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
+
+    /// <summary>The tower's two stones and the warning's red.</summary>
+    private const uint Stone = 0x8E8A9E, StoneDark = 0x615D73, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
+
+    /// <summary>The tower's stones in the tower panel.</summary>
+    private static int Tower(PngImage png) => Count(png, 270, 170, 515, 585, Stone, 6) + Count(png, 270, 170, 515, 585, StoneDark, 6);
+
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "-" + frames + ".png", true);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>A registered player who is a member of the bot clan "Iron Wardens".</summary>
+    private static void MemberOfBotClan(string dir)
+    {
+        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        var id = key.RootElement.GetProperty("id").GetString()!;
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+    }
+
+    private static readonly string[] ToList = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", ListButton + ":160"];
+
+    [Fact]
+    public void The_clan_chats_button_opens_the_pvp_list_whose_rows_show_towers_and_whose_attack_starts_the_fight()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pvp-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            var (list, log) = Shot(dir.FullName, 260, ToList);
+            Assert.Contains("PVPKeldmarkFragment: the clan's PvP list is shown", log);
+            Assert.Contains("PVPKeldmarkFragment: members listed: 6", log);
+            Assert.Contains("PVPKeldmarkFragment: tower of Arvid0: level 1", log);
+            var first = Tower(list);
+            Assert.True(first > 1500, "the first member's tower is not drawn");
+
+            // The third row is Corin2, of tower level 3: his tower stands taller.
+            var (picked, pickedLog) = Shot(dir.FullName, 320, [.. ToList, "--click", ThirdRow + ":240"]);
+            Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);
+            Assert.Contains("PVPKeldmarkFragment: tower of Corin2: level 3", pickedLog);
+            Assert.True(Tower(picked) > first * 2, "the selected member's taller tower is not drawn");
+
+            var (_, attackLog) = Shot(dir.FullName, 420, [.. ToList, "--click", ThirdRow + ":240", "--click", AttackButton + ":320"]);
+            Assert.Contains("PVPKeldmarkFragment: attack Corin2: energy 5", attackLog);
+            Assert.Contains("PVPKeldmarkFragment: attack Corin2: the fight is asked for", attackLog);
+            Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Without_pvp_energy_the_lists_attack_says_so_and_the_chats_energy_button_shows_the_points_and_leaves_the_window()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pvp-energy-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                game["pvp_event"]!["current_energy"] = 0;
+                game["pvp_event"]!["energy_timer"] = 3600;
+            });
+            var (png, log) = Shot(dir.FullName, 360, [.. ToList, "--click", AttackButton + ":260"]);
+            Assert.Contains("PVPKeldmarkFragment: attack Arvid0: no PvP energy (0)", log);
+            Assert.DoesNotContain("The PvP fight against", log);
+            Assert.True(Tower(png) > 1500, "the list did not stay open");
+            Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
+
+            var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100");
+            Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
+            // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
+            Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
+            var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", EnergyButton + ":160");
+            Assert.Contains("OpenPvpScreenButton: the clans window is left for the game's screens", leftLog);
+        }
+        finally { dir.Delete(true); }
+    }
+}
