@@ -40,7 +40,10 @@ internal static class ReadyClock
     /// <summary>A local pass button's progress pop-up swells out.</summary>
     public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup];
+    /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
+    public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup, ClanFeed];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
