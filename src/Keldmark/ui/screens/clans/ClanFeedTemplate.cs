@@ -232,7 +232,7 @@ public static class ClanFeedTemplate
         var face = button.targetGraphic!.rectTransform;
         if (face.childCount > 0 && face.GetChild(0).gameObject.GetComponent<Image>() is { } arrow)
         {
-            arrow.rectTransform.localRotation = 90;
+            arrow.rectTransform.localRotation = -90;
             dropdown.icon = arrow;
             dropdown.closedStateColor = arrow.color;
             dropdown.openedStateColor = Palette.Accent;

@@ -12,6 +12,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class FeedFilterController : Behaviour, ICustomDropdown
 {
+    public const string LogTag = "FeedFilter";
+
     public CustomDropdown? customDropdown;
 
     private IReadOnlyList<FilterData> config = [];
@@ -106,5 +108,9 @@ public sealed class FeedFilterController : Behaviour, ICustomDropdown
         customDropdown.BuildMenu();
     }
 
-    public void OnDropdownValueChanged(int itemId, int status) => FilterToggleValueChanged?.Invoke();
+    public void OnDropdownValueChanged(int itemId, int status)
+    {
+        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "filter {0} set to {1}", itemId, status));
+        FilterToggleValueChanged?.Invoke();
+    }
 }

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -86,7 +87,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     {
         base.LoadFeed(pageNumber, clearOld, showLoader, reloading);
         if (core == null) return;
-        core.GetTimeline(pageNumber, filterController?.ServerFilters(), answer =>
+        var filters = filterController?.ServerFilters();
+        if (filters?.ToMap() is { } fields) Logger.Log(LogTag, "timeline asked with " + string.Join(' ', fields.Select(f => f.Key + "=" + f.Value)));
+        core.GetTimeline(pageNumber, filters, answer =>
         {
             if (IsDestroyed) return;
             if (pageNumber <= 1)
@@ -113,9 +116,9 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         if (filterController != null) items.RemoveAll(filterController.DropsLocally);
     }
 
-    protected override void AfterUpdate(bool reloaded)
+    protected override void PagePlaced()
     {
-        base.AfterUpdate(reloaded);
+        base.PagePlaced();
         if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LoadedMarker);
     }
 
