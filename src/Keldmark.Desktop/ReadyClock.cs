@@ -43,7 +43,10 @@ internal static class ReadyClock
     /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
     public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup, ClanFeed];
+    /// <summary>The clans window's landing shows the player's clan state.</summary>
+    public const string ClansLanding = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup, ClanFeed, ClansLanding];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
