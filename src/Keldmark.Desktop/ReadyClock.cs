@@ -52,8 +52,11 @@ internal static class ReadyClock
     /// <summary>The clans window's support page shows its lines.</summary>
     public const string SupportPage = Halvorn.GameCore.App.Clans.UI.Support.SupportFragment.ShownMarker;
 
+    /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
+    public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

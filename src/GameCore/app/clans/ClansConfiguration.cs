@@ -24,7 +24,8 @@ public sealed class ClansConfiguration
             f.Number("feedItemType"),
             f.PlainList("options", o => new FilterOptionsData(o.Text("optionString"), o.PlainList("additionalOptionStrings", ConfigJson.ElementText))),
             f.Flag("isLocal"),
-            f.Text("savingKey")));
+            f.Text("savingKey"),
+            FilterData.Checker(f.ObjectOrNone("filterChecker"))));
         pushOptions = json.PlainList("pushConfiguration", p => (PushType)Math.Clamp(ConfigJson.ElementNumber(p), 0, 2));
         MinScoreInviteRequirement = json.Double("minScoreInviteRequirement");
         MaxScoreInviteRequirement = json.Double("maxScoreInviteRequirement");

@@ -51,6 +51,9 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
 
+    /// <summary>The tab bar of portrait layouts (the global chat, the clan top, the own clan); none in a layout without it.</summary>
+    public Tabs.TabBarController? tabBar;
+
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class LandingClanPanel : ClanPanel
         if (feed != null && Settings is { } settings)
             feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);
+        if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
     }
 
@@ -93,9 +97,34 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (IsMember(core.State)) Pages?.ShowClanInfo(core.State.Clan, InfoType.Users);
         });
+        BindTabs(core);
         memberView?.SetActive(false);
         if (core.State.Initialized) RevalidateClan(true, null, null);
         else ReinitializeRequest();
+    }
+
+    /// <summary>Where the tabs lead: the clan top's to the world's clans, the own clan's to its members' page.</summary>
+    private void BindTabs(ClanCore core)
+    {
+        if (tabBar == null) return;
+        foreach (var tab in tabBar.tabButtons)
+        {
+            switch (tab)
+            {
+                case Tabs.ClanTopTabButton:
+                    tab.button?.onClick.AddListener(_ =>
+                    {
+                        if (Pages?.ShowClanTop(TopType.World, TopTargetType.Clans) != null) Logger.Log(LogTag, "the clan top is shown from its tab");
+                    });
+                    break;
+                case Tabs.ClanTabButton:
+                    tab.button?.onClick.AddListener(_ =>
+                    {
+                        if (IsMember(core.State) && Pages?.ShowClanInfo(core.State.Clan, InfoType.Users) != null) Logger.Log(LogTag, "the clan's page is shown from its tab");
+                    });
+                    break;
+            }
+        }
     }
 
     public void ShowLoader(object requester) => loader.Show(requester);
@@ -171,8 +200,9 @@ public sealed class LandingClanPanel : ClanPanel
             playerNickname.text = state.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
         }
 
-        // Until the chat's tab bar stands for it in portrait, the plate is the member's summary in both layouts.
+        // The plate stays the member's summary in both layouts; in portrait the tab bar's marks follow the state too.
         clanPlate.Validate();
+        if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Validate();
         if (IsMember(state))
         {
             noClan.Hide();

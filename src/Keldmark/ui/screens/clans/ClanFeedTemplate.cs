@@ -61,6 +61,7 @@ public static class ClanFeedTemplate
         feed.input = Input(root.rectTransform);
         feed.input.stickersPanel = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);
+        feed.filterController = FilterMenu(card, root.rectTransform);
         feed.context = ContextMenu(card);
         panel.messageTemplates = Templates();
         root.SetActive(false);
@@ -212,6 +213,86 @@ public static class ClanFeedTemplate
         controller.disabledPushesButtonFade = hint.gameObject.AddComponent<CanvasGroup>();
         controller.pushSettings = settings;
         return controller;
+    }
+
+    /// <summary>The filter button left of the bell and its menu's box under it.</summary>
+    public const float FilterX = BellX - 34f, FilterMenuX = 70f, FilterMenuWidth = 210f, FilterRowHeight = 32f;
+
+    /// <summary>
+    /// The feed's filters: a button with a down arrow beside the bell opens, over a clear blocker across the card, the
+    /// box of the filters' rows (check boxes and radio rows, a line between two filters).
+    /// </summary>
+    private static FeedFilterController FilterMenu(RectTransform card, RectTransform feedRoot)
+    {
+        var button = UiStyle.IconButton(feedRoot, IconKind.Arrow, ButtonKind.Secondary, BellSize);
+        ProfileLayout.Place(button, FilterX - 10, BellY - Top, BellSize, BellSize);
+        var controller = button.gameObject.AddComponent<FeedFilterController>();
+        var dropdown = button.gameObject.AddComponent<CustomDropdown>();
+        controller.customDropdown = dropdown;
+        dropdown.dropdownButton = button;
+        var face = button.targetGraphic!.rectTransform;
+        if (face.childCount > 0 && face.GetChild(0).gameObject.GetComponent<Image>() is { } arrow)
+        {
+            arrow.rectTransform.localRotation = -90;
+            dropdown.icon = arrow;
+            dropdown.closedStateColor = arrow.color;
+            dropdown.openedStateColor = Palette.Accent;
+        }
+
+        var blocker = Blocker(card, "FeedFiltersBlocker");
+        dropdown.blockerButton = blocker;
+        dropdown.container = blocker.gameObject;
+        dropdown.fade = blocker.gameObject.AddComponent<CanvasGroup>();
+        var list = UiStyle.Panel(blocker.transform, PanelKind.Light, "FeedFilters");
+        ProfileLayout.Place(list, FilterMenuX, BellY + BellSize + 4, FilterMenuWidth, 4 * FilterRowHeight + 2 + 8);
+        var rows = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        rows.padding = new RectOffset(4, 4, 4, 4);
+        rows.spacing = 0;
+        rows.childControlWidth = rows.childControlHeight = true;
+        rows.childForceExpandWidth = true;
+        rows.childForceExpandHeight = false;
+        dropdown.root = list.rectTransform;
+        dropdown.dropdownItem = new GameObjectTemplate("FeedFilterRow", FilterRow);
+        dropdown.divider = new GameObjectTemplate("FeedFilterDivider", parent =>
+        {
+            var line = new UIObject("Divider", parent).AddComponent<Image>();
+            line.color = Palette.Inset;
+            line.gameObject.AddComponent<LayoutElement>().preferredHeight = 2;
+            return line.gameObject;
+        });
+        return controller;
+    }
+
+    /// <summary>A filter's row: a square box (a check box) or a small round-looking box (a radio row), its tick and its text.</summary>
+    private static GameObject FilterRow(Transform? parent)
+    {
+        var row = new UIObject("FeedFilterRow", parent);
+        row.AddComponent<LayoutElement>().preferredHeight = FilterRowHeight;
+        var face = row.AddComponent<Image>();
+        face.color = Palette.Paper;
+        var item = row.AddComponent<CustomDropdownItem>();
+        item.button = row.AddComponent<Button>();
+        item.button.targetGraphic = face;
+        item.button.colors = UiStyle.ButtonColors;
+        item.optionText = UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink);
+        item.optionText.rectTransform.Stretch(30, 0, 4, 0);
+        item.optionText.supportRichText = false;
+        var box = UiStyle.Panel(row.rectTransform, PanelKind.Inset, "Box");
+        box.rectTransform.anchorMin = box.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        box.rectTransform.anchoredPosition = new Vector2(14, 0);
+        box.rectTransform.sizeDelta = new Vector2(20, 20);
+        item.boxButtonObject = box.gameObject;
+        var radio = UiStyle.Panel(row.rectTransform, PanelKind.Inset, "Radio");
+        radio.rectTransform.anchorMin = radio.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        radio.rectTransform.anchoredPosition = new Vector2(14, 0);
+        radio.rectTransform.sizeDelta = new Vector2(14, 14);
+        radio.rectTransform.localRotation = 45;
+        item.radioButtonObject = radio.gameObject;
+        var check = UiStyle.Icon(row.rectTransform, IconKind.Check, 16, Palette.Success);
+        check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        check.rectTransform.anchoredPosition = new Vector2(14, 0);
+        item.checkObjects = [check.gameObject];
+        return row;
     }
 
     private static Button Blocker(RectTransform card, string name)

@@ -22,8 +22,8 @@ public static class LandingClanPanelTemplate
     /// <summary>The global chat's button in the card's top left corner.</summary>
     public const float GlobalChatX = 6f, GlobalChatY = 6f;
 
-    /// <summary>The support button beside the global chat's.</summary>
-    public const float SupportX = 46f;
+    /// <summary>The support button left of the close button (the tab bar holds the top left).</summary>
+    public const float SupportX = 216f;
 
     /// <summary>The rows of recommended clans.</summary>
     public const int RecommendedRows = 5;
@@ -40,7 +40,7 @@ public static class LandingClanPanelTemplate
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 260, 30), "CLANS_TITLE");
         panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
-        panel.globalChatButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Globe, ButtonKind.Secondary, 36), GlobalChatX, GlobalChatY, 36, 36);
+        panel.tabBar = TabBar(crt, panel);
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
@@ -94,6 +94,51 @@ public static class LandingClanPanelTemplate
         animation.iconGroup = iconGroup;
         animation.gearGroup = gearGroup;
         animation.gearTransform = gear.transform;
+    }
+
+    /// <summary>The tab buttons' size and the bar's spacing while few of them show.</summary>
+    public const float TabSize = 36f, TabSpacing = 6f;
+
+    /// <summary>
+    /// The tab bar along the card's top left: the global chat, the clan top (marked while the player has no clan) and
+    /// the own clan (shown to a member, marked with the join requests a moderator has to answer).
+    /// </summary>
+    private static Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController TabBar(RectTransform card, LandingClanPanel panel)
+    {
+        var bar = ProfileLayout.Place(new UIObject("TabBar", card), GlobalChatX, GlobalChatY, 3 * TabSize + 2 * TabSpacing, TabSize);
+        var row = bar.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = TabSpacing;
+        row.childControlWidth = row.childControlHeight = false;
+        row.childAlignment = TextAnchor.MiddleLeft;
+        var controller = bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController>();
+        controller.layoutGroup = row;
+        controller.fullSpacing = TabSpacing;
+        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, false);
+        panel.globalChatButton = chat.button;
+        controller.tabButtons.Add(chat);
+        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTopTabButton>(bar.rectTransform, IconKind.Star, true));
+        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTabButton>(bar.rectTransform, IconKind.Person, true));
+        return controller;
+    }
+
+    private static T Tab<T>(RectTransform bar, IconKind icon, bool marked)
+        where T : Halvorn.GameCore.App.Clans.UI.Tabs.BaseTabButton, new()
+    {
+        var button = UiStyle.IconButton(bar, icon, ButtonKind.Secondary, TabSize);
+        button.rectTransform.sizeDelta = new Vector2(TabSize, TabSize);
+        var tab = button.gameObject.AddComponent<T>();
+        tab.button = button;
+        if (!marked) return tab;
+        var badge = UiStyle.Badge(button.rectTransform, "");
+        badge.rectTransform.sizeDelta = new Vector2(18, 18);
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
+        badge.rectTransform.anchoredPosition = new Vector2(-2, -2);
+        var mark = button.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabButtonMark>();
+        mark.mark = badge.gameObject;
+        mark.counter = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();
+        badge.gameObject.SetActive(false);
+        tab.mark = mark;
+        return tab;
     }
 
     /// <summary>The member's part: the clan plate (title, score, the player's place out of the members) and the versus event's section under it.</summary>

@@ -322,6 +322,12 @@ public abstract class FeedController<T> : Behaviour
         onPageLoading = false;
         if (pullToRefresh is { OnRefresh: true }) pullToRefresh.FinishRefresh();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "feed page {0} placed: {1} messages{2}", page, showedMessages.Count, pagesEnded ? ", the pages ended" : string.Empty));
+        PagePlaced();
+    }
+
+    /// <summary>A page has been placed (or found empty) and the loader is hidden.</summary>
+    protected virtual void PagePlaced()
+    {
     }
 
     protected virtual void UpdateFirst(bool reloading)

@@ -1,6 +1,7 @@
 using Halvorn.Engine.Core;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -28,6 +29,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>The clans window's pages the chat opens (the storage's pages); none outside the window.</summary>
     public Func<ClanPages?>? pages;
 
+    /// <summary>The feed's filters and their menu; none in a view without them.</summary>
+    public FeedFilterController? filterController;
+
+    /// <summary>Reached once a page of the clan's timeline is placed in the feed.</summary>
+    public const string LoadedMarker = "clan-feed";
+
     private Action? revalidate;
 
     /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
@@ -45,6 +52,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
         pinnedBar?.Inject(commandHandler);
+        filterController?.Inject(clanSettings.configuration.FeedFilterConfiguration, clanCore);
         chatingControl = input;
         input?.Inject(this, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
@@ -58,11 +66,30 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     public override void CheckStateForValidity() => revalidate?.Invoke();
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (filterController != null) filterController.FilterToggleValueChanged += OnFilterChanged;
+    }
+
+    private void OnFilterChanged()
+    {
+        if (!IsDestroyed) ReloadFeed(false, false, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (filterController != null) filterController.FilterToggleValueChanged -= OnFilterChanged;
+        base.OnDestroy();
+    }
+
     protected override void LoadFeed(int pageNumber, bool clearOld, bool showLoader, bool reloading)
     {
         base.LoadFeed(pageNumber, clearOld, showLoader, reloading);
         if (core == null) return;
-        core.GetTimeline(pageNumber, null, answer =>
+        var filters = filterController?.ServerFilters();
+        if (filters?.ToMap() is { } fields) Logger.Log(LogTag, "timeline asked with " + string.Join(' ', fields.Select(f => f.Key + "=" + f.Value)));
+        core.GetTimeline(pageNumber, filters, answer =>
         {
             if (IsDestroyed) return;
             if (pageNumber <= 1)
@@ -77,12 +104,22 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         });
     }
 
-    /// <summary>A sticker message whose sticker the loaded packs do not know is dropped (with the stickers off, every one).</summary>
+    /// <summary>
+    /// A sticker message whose sticker the loaded packs do not know is dropped (with the stickers off, every one), and
+    /// so is an item a device-side filter rejects.
+    /// </summary>
     protected override void FilterItems(List<FeedItem<ClanChatFeedItemType>> items)
     {
         base.FilterItems(items);
         var stickers = core?.Stickers;
         items.RemoveAll(item => item is ClanChatFeedItem { feedType: ClanChatFeedItemType.StickerMessage } sticker && stickers?.GetStickerData(sticker.info.stickerId) == null);
+        if (filterController != null) items.RemoveAll(filterController.DropsLocally);
+    }
+
+    protected override void PagePlaced()
+    {
+        base.PagePlaced();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LoadedMarker);
     }
 
     protected override void ValidateFeedProfile(HashSet<string> profiles, FeedItem<ClanChatFeedItemType> item)

@@ -1,0 +1,116 @@
+using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// The clan feed's filters: their statuses, read once from the device preferences (the handler's default where none
+/// is stored), the menu that changes them, and the event that makes the feed reload. The feed sends the server-side
+/// filters in force with each timeline request and drops the items a device-side one rejects.
+/// </summary>
+public sealed class FeedFilterController : Behaviour, ICustomDropdown
+{
+    public const string LogTag = "FeedFilter";
+
+    public CustomDropdown? customDropdown;
+
+    private IReadOnlyList<FilterData> config = [];
+    private bool initialized, menuBuilt;
+    private readonly Dictionary<FilterData, int> filteredItems = new();
+    private readonly List<FilterData> filteredTypes = new();
+
+    public event Block? FilterToggleValueChanged;
+
+    public void Inject(IReadOnlyList<FilterData> filters, ClanCore? core)
+    {
+        config = filters;
+        foreach (var data in filters) data.filterChecker.Inject(core);
+    }
+
+    /// <summary>The filters in force, in configuration order.</summary>
+    public IReadOnlyList<FilterData> FilteredItemTypes
+    {
+        get
+        {
+            Initialize();
+            filteredTypes.Clear();
+            foreach (var data in config)
+            {
+                if (data.filterChecker.Filter is { NeedsToBeFiltered: true }) filteredTypes.Add(data);
+            }
+
+            return filteredTypes;
+        }
+    }
+
+    /// <summary>The filters in force with their statuses.</summary>
+    public IReadOnlyDictionary<FilterData, int> FilteredItems
+    {
+        get
+        {
+            filteredItems.Clear();
+            foreach (var data in FilteredItemTypes) filteredItems[data] = data.filterChecker.Filter!.Status;
+            return filteredItems;
+        }
+    }
+
+    /// <summary>The server-side filters in force as a timeline request's filters; none when none is.</summary>
+    public FeedFilterSet? ServerFilters()
+    {
+        List<FeedFilter>? list = null;
+        foreach (var (data, status) in FilteredItems)
+        {
+            if (!data.isLocal) (list ??= new()).Add(new FeedFilter((ClanChatFeedItemType)data.feedItemType, status));
+        }
+
+        return list == null ? null : new FeedFilterSet(list);
+    }
+
+    /// <summary>True when the first device-side filter in force for the item's kind rejects it.</summary>
+    public bool DropsLocally(FeedItem<ClanChatFeedItemType> item)
+    {
+        foreach (var data in FilteredItemTypes)
+        {
+            if (data.isLocal && data.feedItemType == (int)item.feedType) return data.filterChecker.Filter!.CheckFeedItem(item, data);
+        }
+
+        return false;
+    }
+
+    private void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        var preferences = GameHost.HasCurrent ? GameHost.Current.Preferences : null;
+        foreach (var data in config)
+        {
+            if (data.filterChecker.Filter is not { } filter) continue;
+            var fallback = data.filterChecker.DefaultFilterStatus;
+            filter.Status = preferences != null && data.savingKey.Length > 0 ? preferences.GetInt(data.savingKey, fallback) : fallback;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (config.Count == 0)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        if (menuBuilt || customDropdown == null) return;
+        menuBuilt = true;
+        Initialize();
+        customDropdown.Inject(this, config, ClansLocalization.Localization);
+        customDropdown.BuildMenu();
+    }
+
+    public void OnDropdownValueChanged(int itemId, int status)
+    {
+        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "filter {0} set to {1}", itemId, status));
+        FilterToggleValueChanged?.Invoke();
+    }
+}

@@ -1,0 +1,56 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.ClanResourceSharingWindowTests;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clans window's tab bar, driven by pointer presses once the landing shows the player's clan state: without a
+/// clan the clan top's tab carries its mark and the own clan's tab is hidden, and a press on the top's tab opens the
+/// clan top; a member sees the own clan's tab, unmarked top, and its press opens the clan's page.
+/// </summary>
+public sealed class ClanTabBarWindowTests
+{
+    private const string ClansButton = "445,310", TopTab = "133,104", ClanTab = "206,104";
+    private const uint Notification = 0xFF4B3E, SecondaryBlue = 0x4F9BE8;
+
+    private static (PngImage Png, string Log) Run(string d, string display, params string[] presses)
+    {
+        var shot = Path.Combine(d, "shot.png");
+        if (File.Exists(Path.Combine(d, "keldmark.log"))) File.Delete(Path.Combine(d, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clans-landing+" + (40 + 60 * presses.Length), "--frame-time", "0.016667", "--screenshot", shot,
+            "--data-dir", d, "--seed", "1", "--no-tutorial", "--click", ClansButton + ":40",
+            .. presses.SelectMany((p, i) => new[] { "--click", p + ":clans-landing+" + (30 + 60 * i) })], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "tabs-" + DateTime.UtcNow.Ticks + ".png"));
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
+    }
+
+    [Fact]
+    public void Without_a_clan_the_top_tab_is_marked_and_opens_the_top_and_a_member_has_the_clan_tab_that_opens_the_clans_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-tabs-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+
+            // The nickname's registration the clans window asks for first.
+            Shot(d, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+            var (alone, _) = Run(d, x.Display);
+            Assert.True(Count(alone, 140, 60, 180, 100, Notification, 16) > 40, "the clan top's tab carries no mark");
+            Assert.True(Count(alone, 186, 84, 226, 124, SecondaryBlue, 16) < 40, "the own clan's tab shows without a clan");
+            var (_, topLog) = Run(d, x.Display, TopTab);
+            Assert.Contains("the clan top is shown from its tab", topLog);
+
+            Member(d, x.Display, 0, out _);
+            var (member, _) = Run(d, x.Display);
+            Assert.True(Count(member, 186, 84, 226, 124, SecondaryBlue, 16) > 200, "the own clan's tab is not drawn for a member");
+            Assert.True(Count(member, 140, 60, 180, 100, Notification, 16) < 10, "the clan top's tab stayed marked for a member");
+            var (_, clanLog) = Run(d, x.Display, ClanTab);
+            Assert.Contains("the clan's page is shown from its tab", clanLog);
+        }
+        finally { dir.Delete(true); }
+    }
+}
