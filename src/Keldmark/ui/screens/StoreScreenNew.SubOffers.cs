@@ -164,7 +164,7 @@ public partial class StoreScreenNew
         {
             hideLoader();
             purchasing = false;
-            Logger.Log(LogTag, "offer " + id + " bought on the subscription-offer page");
+            Logger.Log(LogTag, "offer " + id + " bought on the subscription-offer page; the subscription counts as bought here and the store closes");
             if (Disposed)
             {
                 release();

@@ -22,7 +22,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     public const string ShopSubByCrystalsBuyFormatKey = "SHOP_SUB_BY_CRYSTALS_BUY_FORMAT_ANALOG";
 
     public StoreSubPromoPageController(Transform parent)
-        : base(parent, "Subscription promo page", Color32.FromHex(0xE8D9F7))
+        : base(parent, "Subscription promo page", Color32.FromHex(0xF7E3C8))
     {
     }
 
