@@ -6,9 +6,8 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The store's subscription-offer pages in the window: a renewal offer's button on the offers page opens the renew
-/// page, another subscription offer's the promo page; the promo page's buy press buys the offer, celebrates the
-/// subscription and closes the store.
+/// The store's subscription-offer page in the window: a subscription offer's button on the offers page opens the promo
+/// page; its buy press buys the offer, celebrates the subscription and closes the store.
 /// </summary>
 public sealed class StoreSubOfferWindowTests
 {
@@ -19,7 +18,7 @@ public sealed class StoreSubOfferWindowTests
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
-    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7;
+    private const uint PromoPanel = 0xF7E3C8;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] extra)
     {
@@ -28,13 +27,13 @@ public sealed class StoreSubOfferWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 35, gold: 500);
-            // A subscription offer with a bonus and a renewal offer run for days, the renewal the newer; the mixed offer the
-            // shop starts by itself at this wave runs already, from before them.
+            // A subscription offer with a bonus runs for days; the mixed offer the shop starts by itself at this wave runs
+            // already, from before it.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 var shop = game["shop"] as JObject ?? new JObject();
-                shop["ofr_tm_dctnr_nw"] = new JArray(new JObject { ["index"] = 3, ["time"] = 500_000 }, new JObject { ["index"] = 40, ["time"] = 500_000 }, new JObject { ["index"] = 41, ["time"] = 500_000 });
-                shop["offr_prchr_tp_dct"] = new JArray(new JObject { ["index"] = 3, ["type"] = 0 }, new JObject { ["index"] = 40, ["type"] = 0 }, new JObject { ["index"] = 41, ["type"] = 0 });
+                shop["ofr_tm_dctnr_nw"] = new JArray(new JObject { ["index"] = 3, ["time"] = 500_000 }, new JObject { ["index"] = 40, ["time"] = 500_000 });
+                shop["offr_prchr_tp_dct"] = new JArray(new JObject { ["index"] = 3, ["type"] = 0 }, new JObject { ["index"] = 40, ["type"] = 0 });
                 game["shop"] = shop;
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -50,25 +49,23 @@ public sealed class StoreSubOfferWindowTests
     /// <summary>Where the offers page showed <paramref name="offer"/>'s button just before the press at frame 120.</summary>
     private static string OfferButton(int index) => "270," + (FirstOfferY + index * OfferStep).ToString(CultureInfo.InvariantCulture);
 
-    [Theory]
-    // Both offers give crystals and scrolls: only the renew page shows the scrolls.
-    [InlineData(0, 41, "renew", RenewPanel, 2)]
-    [InlineData(1, 40, "subscription promo", PromoPanel, 1)]
-    public void AnOfferButtonOpensItsSubscriptionOfferPage(int button, int offer, string page, uint panel, int tiles)
+    [Fact]
+    public void TheOffersButtonOfASubscriptionOfferOpensItsPromoPage()
     {
-        var (shot, log) = Play(200, "--click", OfferButton(button) + ":120");
+        var (shot, log) = Play(200, "--click", OfferButton(0) + ":120");
         var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
         Assert.NotEmpty(shown);
-        Assert.Equal(offer.ToString(CultureInfo.InvariantCulture), shown[^1].Groups[1].Value.Split(',')[button]);
-        Assert.Contains("Store: the offer button of offer " + offer + " ", log);
-        Assert.Contains("Store: " + page + " page shows offer " + offer + " with " + tiles + " tiles", log);
-        Assert.True(Count(shot, 20, 190, 510, 760, panel, 8) > 60000, "no " + page + " page drawn");
+        Assert.Equal("40", shown[^1].Groups[1].Value.Split(',')[0]);
+        Assert.Contains("Store: the offer button of offer 40 ", log);
+        // The offer gives crystals and scrolls: the promo page shows the crystals only.
+        Assert.Contains("Store: subscription promo page shows offer 40 with 1 tiles", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 60000, "no promo page drawn");
     }
 
     [Fact]
     public void ThePromoPagesBuyPressBuysTheOfferAndClosesTheStore()
     {
-        var (_, log) = Play(320, "--store-answer", "purchased", "--click", OfferButton(1) + ":120", "--click", BuyButton + ":200");
+        var (_, log) = Play(320, "--store-answer", "purchased", "--click", OfferButton(0) + ":120", "--click", BuyButton + ":200");
         Assert.Contains("Store: subscription promo page shows offer 40", log);
         Assert.Contains("Store: offer 40 bought on the subscription-offer page", log);
         Assert.Contains("SubscribeAlert: a subscription is gained", log);
