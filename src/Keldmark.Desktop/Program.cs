@@ -221,6 +221,7 @@ public static class Program
                         PlayerAims = options.PlayerAims,
                         DailyLoginAlert = !options.NoDailyLoginAlert,
                         DailyEventAlert = !options.NoDailyEventAlert,
+                        StartUpOffers = !options.NoStartOffers,
                         FrameClock = options.AfterReady != null ? frameNow : null,
                     },
                 });

@@ -13,6 +13,8 @@ public sealed class StoreGalleryWindowTests
     // free-crystals tile's take button under the packs.
     private const string GoldPackBuy = "140,252", FreeCrystalsTake = "413,594";
 
+    private const uint SubscribeGreen = 0x6CC04A, SubscribedDark = 0x4A4466;
+
     private const uint GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Tick = 0x58C26A, Header = 0x4A4466, Paper = 0xF6EEDC;
 
     private static string Run(string name, int frames, Action<PngImage> check, params string[] clicks)
@@ -56,5 +58,17 @@ public sealed class StoreGalleryWindowTests
             Assert.True(Count(png, 20, 545, 520, 650, CrystalTile, 8) < 2000, "the free-crystals tile stays after its credits were taken (the gallery has no wall)"),
             "--click", FreeCrystalsTake + ":40");
         Assert.Contains("Store: the offer wall's 25.5 credits are taken as crystals", log);
+    }
+
+    [Fact]
+    public void TheSubscriptionPageAtTheBoardsEndOffersTheSubscriptionToTheGallerysPlayerWhoHasNone()
+    {
+        // Two drags up bring the board's end (the subscription page) into view.
+        var log = Run("store-gallery-sub", 120, png =>
+        {
+            Assert.True(Count(png, 110, 745, 430, 800, SubscribeGreen, 10) > 10000, "no subscribe button on the subscription page");
+            Assert.True(Count(png, 110, 745, 430, 800, SubscribedDark, 10) < 200, "the subscription page says the gallery's player is subscribed");
+        }, "--drag", "270,900:270,60:20:30", "--drag", "270,900:270,60:60:30");
+        Assert.Contains("StoreGallery: the subscription page shows item 2, not subscribed", log);
     }
 }

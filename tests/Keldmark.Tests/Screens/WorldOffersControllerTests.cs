@@ -159,6 +159,26 @@ public sealed class WorldOffersControllerTests
     }
 
     [Fact]
+    public async Task With_the_start_up_offers_off_a_due_offer_waits_in_the_shop_and_the_alerts_go_at_once()
+    {
+        var g = await Game();
+        using var f = Screens();
+        using var offers = new WorldOffersController(f.System, new QuietMomentConditions(), () => g.World, () => g.Controller.GameConfiguration,
+            g.Controller.OnViewUpdate, startUpOffers: false);
+        var shop = g.State.shop!;
+        shop.offerTimeDictionary.Clear();
+        var gate = shop.alertBlockByOffer = new AlertBlockByOffer();
+        Open(g, 10);
+        g.World.EnsureComponent<CheckSeasonOffer>(shop.eId);
+        g.Step();
+        Assert.True(gate is { seasonOffersChecked: true, offlineOffersChecked: true, versusEventOffersChecked: true });
+        f.Frames(120);
+        f.Settle();
+        Assert.Null(Top(f));
+        Assert.True(shop.offerTimeDictionary.ContainsKey(10));
+    }
+
+    [Fact]
     public async Task A_start_up_offer_that_never_gets_its_quiet_moment_still_lets_the_alerts_go()
     {
         var g = await Game();

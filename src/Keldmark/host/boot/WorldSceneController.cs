@@ -586,7 +586,7 @@ public sealed class WorldSceneController : SceneController
                 ? new Halvorn.Keldmark.UI.Events.DailyEventAlertController(screens, noticeOffers.Conditions, () => FindGame()?.World)
                 : null;
             offers = new WorldOffersController(screens, noticeOffers.Conditions, () => FindGame()?.World, () => FindGame()?.GameConfiguration,
-                FindGame()?.OnViewUpdate)
+                FindGame()?.OnViewUpdate, Settings.StartUpOffers)
             {
                 Available = ScreenAvailable,
             };

@@ -44,6 +44,13 @@ public sealed record WorldSceneSettings
     /// <summary>The clan daily event's start and end alerts open by themselves (off for scripted runs that are not about them).</summary>
     public bool DailyEventAlert { get; init; } = true;
 
+    /// <summary>
+    /// The offers the shop opens at start (a dated season offer, a long-absence or a versus-event offer, the renewal of a
+    /// subscription found lapsed) open by themselves (on by default; the window tests turn it off, so that a game that
+    /// starts on such an offer's day does not start under it). Off, they wait on the store's offers page.
+    /// </summary>
+    public bool StartUpOffers { get; init; } = true;
+
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public bool? ShowUnitsRange { get; init; }
 }

@@ -188,7 +188,12 @@ public static class StoreGalleryScene
             Place(search.Root, 300, IslandsResourcesContainerController.Height);
 
             var sub = new SubscriptionPageController(column);
-            sub.UpdateSubPrice(shopping.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden), true, shopping);
+            // The gallery's wallet has no player, so no shop list of its own: the subscription is read from the configuration
+            // as the packs are, and the gallery's player has none.
+            var subItem = config.collections.shopItems.Select(d => shopping.GetShopItemById(d.Id)).FirstOrDefault(static i => i is { type: TypeShopItem.Subscription, hidden: false });
+            sub.UpdateSubPrice(subItem, true, shopping);
+            Logger.Log(LogTag, "the subscription page shows item " + (subItem?.id.ToString(CultureInfo.InvariantCulture) ?? "none") + (sub.Subscribed ? ", subscribed" : ", not subscribed")
+                + " at " + sub.PriceText);
             Place(sub.Root, SubscriptionPageController.Width, SubscriptionPageController.Height);
 
             column.sizeDelta = new Vector2(0, bottom + Margin);

@@ -154,6 +154,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         }
 
         CreatePromotionPage(root);
+        CreateSubOfferPages(root);
 
         changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
         dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
@@ -312,8 +313,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
         // bar has not got shows the page that holds it.
         var promoted = !args.IsPurchase && RefreshPromotion();
+        var subOffer = !args.IsPurchase && !promoted && RefreshSubOffer();
         SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
-            : promoted ? StorePageNew.Promotion : PageOf(args.SelectedPage));
+            : promoted ? StorePageNew.Promotion : subOffer ? StorePageNew.SubPromo : PageOf(args.SelectedPage));
         ScrollToFirstBuyBonus();
         Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
             ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
@@ -422,6 +424,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         TickPermanentOffers(game.World?.DeltaTime ?? 0f);
         TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
         TickPromotion(game.World?.DeltaTime ?? 0f);
+        TickSubOffer(game.World?.DeltaTime ?? 0f);
         TickPlayerStatusItem();
         TickOffers(game.World?.DeltaTime ?? 0f);
         TickRoulette(game.World?.DeltaTime ?? 0f);
@@ -499,6 +502,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 StorePageNew.Free => freeBottom,
                 StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
                 StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
+                StorePageNew.SubPromo => SubOfferPage.Height,
                 StorePageNew.Offers => offersList.Count * (OfferItemStoreNew.Height + RowGap),
                 _ => currencyTop + rows * (StoreItemControllerNew.Height + RowGap),
             };
@@ -967,6 +971,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         purchasing = false;
         ClearTiles();
         ClearMoneyBoxes();
+        subPromoPage.ClearAllData();
+        renewPage.ClearAllData();
         var opened = args;
         args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
         if (!subscriptionBought)
@@ -997,6 +1003,8 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         dicesSection.Dispose();
         permanentOfferPage.Dispose();
         firstBuyBonusPage.Dispose();
+        subPromoPage.Dispose();
+        renewPage.Dispose();
         DestroyFreeCrystals();
         ClearOfferButtons();
         offerButtonsLifetime.Dispose();

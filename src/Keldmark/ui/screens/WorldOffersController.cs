@@ -55,11 +55,15 @@ public sealed class WorldOffersController : IDisposable
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<ShowFinishEnd>? battleEnds;
     private bool disposed;
+    private readonly bool startUpOffers;
 
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
+    /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
+    /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>
     public WorldOffersController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration,
-        Observable<Unit>? viewUpdate = null)
+        Observable<Unit>? viewUpdate = null, bool startUpOffers = true)
     {
+        this.startUpOffers = startUpOffers;
         this.screens = screens;
         this.conditions = conditions;
         this.world = world;
@@ -113,7 +117,12 @@ public sealed class WorldOffersController : IDisposable
     {
         var renew = FirstRenewOffer();
         shop.showRenewSubOffer = false;
-        if (renew == null || shop.offerTimeDictionary.ContainsKey(renew.Id) || world() is not { } w)
+        if (!startUpOffers && renew != null)
+        {
+            Logger.Log(LogTag, "the renewal offer at start does not open by itself (start-up offers are off)");
+        }
+
+        if (renew == null || shop.offerTimeDictionary.ContainsKey(renew.Id) || world() is not { } w || !startUpOffers)
         {
             shop.alertBlockByOffer?.CheckSubRenewOffers();
             return;
@@ -240,6 +249,13 @@ public sealed class WorldOffersController : IDisposable
     /// <summary>The shop opened an offer outside a battle: the first dated offer not shown yet, or a versus-event or long-absence offer.</summary>
     private void SeasonCheck(GameWorld w, ShopComponent shop, GameConfiguration config)
     {
+        if (!startUpOffers)
+        {
+            Logger.Log(LogTag, "the start-up offers do not open by themselves (start-up offers are off)");
+            ReleaseStartUpKinds(shop);
+            return;
+        }
+
         foreach (var (id, _) in shop.offerTimeDictionary)
         {
             if (config.collections.offersBases.GetById(id) is not { } offer)

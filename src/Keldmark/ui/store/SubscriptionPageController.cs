@@ -67,6 +67,8 @@ public sealed class SubscriptionPageController
         subscribedText.rectTransform.Stretch();
         UiStyle.Localized(subscribedText, SubscribedKey);
         subscribedContainer = subscribed.gameObject;
+        // Nothing says the player is subscribed until a subscription's item is drawn.
+        subscribedContainer.SetActive(false);
     }
 
     public RectTransform Root { get; }
@@ -102,6 +104,7 @@ public sealed class SubscriptionPageController
     {
         if (subscriptionShopItemCached is not { } item)
         {
+            subscribedContainer.SetActive(false);
             return;
         }
 

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The store's subscription-offer page in the window: a subscription offer's button on the offers page opens the promo
+/// page; its buy press buys the offer, celebrates the subscription and closes the store.
+/// </summary>
+public sealed class StoreSubOfferWindowTests
+{
+    // The top bar's store button, the page bar's offers button; the offer buttons from the page's top, one under another.
+    private const string StoreButton = "424,34", OffersPage = "166,100";
+    private const int FirstOfferY = 240, OfferStep = 113;
+
+    // The pages' buy button.
+    private const string BuyButton = "265,707";
+
+    private const uint PromoPanel = 0xF7E3C8;
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-offers-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 500);
+            // A subscription offer with a bonus runs for days; the mixed offer the shop starts by itself at this wave runs
+            // already, from before it.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
+            {
+                var shop = game["shop"] as JObject ?? new JObject();
+                shop["ofr_tm_dctnr_nw"] = new JArray(new JObject { ["index"] = 3, ["time"] = 500_000 }, new JObject { ["index"] = 40, ["time"] = 500_000 });
+                shop["offr_prchr_tp_dct"] = new JArray(new JObject { ["index"] = 3, ["type"] = 0 }, new JObject { ["index"] = 40, ["type"] = 0 });
+                game["shop"] = shop;
+            });
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--seed", "1",
+                "--no-daily-login-alert", "--screenshot", shot, "--data-dir", dir.FullName, "--click", StoreButton + ":30", "--click", OffersPage + ":80", .. extra], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>Where the offers page showed <paramref name="offer"/>'s button just before the press at frame 120.</summary>
+    private static string OfferButton(int index) => "270," + (FirstOfferY + index * OfferStep).ToString(CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void TheOffersButtonOfASubscriptionOfferOpensItsPromoPage()
+    {
+        var (shot, log) = Play(200, "--click", OfferButton(0) + ":120");
+        var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
+        Assert.NotEmpty(shown);
+        Assert.Equal("40", shown[^1].Groups[1].Value.Split(',')[0]);
+        Assert.Contains("Store: the offer button of offer 40 ", log);
+        // The offer gives crystals and scrolls: the promo page shows the crystals only.
+        Assert.Contains("Store: subscription promo page shows offer 40 with 1 tiles", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 60000, "no promo page drawn");
+    }
+
+    [Fact]
+    public void ThePromoPagesBuyPressBuysTheOfferAndClosesTheStore()
+    {
+        var (_, log) = Play(320, "--store-answer", "purchased", "--click", OfferButton(0) + ":120", "--click", BuyButton + ":200");
+        Assert.Contains("Store: subscription promo page shows offer 40", log);
+        Assert.Contains("Store: offer 40 bought on the subscription-offer page", log);
+        Assert.Contains("SubscribeAlert: a subscription is gained", log);
+    }
+}
