@@ -340,6 +340,7 @@ public static class ClanFeedTemplate
         message.header = header.gameObject;
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = role };
+        PressableNickname(message.nicknameText, message);
 
         message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
         message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
@@ -427,6 +428,7 @@ public static class ClanFeedTemplate
         message.header = header.gameObject;
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText };
+        PressableNickname(message.nicknameText, message);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -521,6 +523,13 @@ public static class ClanFeedTemplate
         }
 
         return view;
+    }
+
+    /// <summary>The sender's name takes presses of its own: the own profile, or the menu about another player.</summary>
+    private static void PressableNickname(Text nickname, ClanChatMessage message)
+    {
+        nickname.raycastTarget = true;
+        nickname.gameObject.AddComponent<NicknameClickHandler>().message = message;
     }
 
     private static void Span(RectTransform rt, float from, float to)
