@@ -385,7 +385,41 @@ public static class ClanFeedTemplate
             priceRow.gameObject.SetActive(price != null);
             if (priceRow.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = price ?? string.Empty;
         };
+        controller.buyPanel = StickerBuyPanel(panel.rectTransform);
         panel.gameObject.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>The offer of a sticker not owned yet, over the picker: its picture, its price in crystals, buy and close.</summary>
+    private static StickerPackBuyController StickerBuyPanel(RectTransform picker)
+    {
+        var root = ProfileLayout.Place(new UIObject("StickerBuyPanel", picker), 0, 0, 280, 166);
+        var controller = root.AddComponent<StickerPackBuyController>();
+        controller.panelRoot = root;
+        var shade = root.AddComponent<Image>();
+        shade.color = new Color32(0, 0, 0, 60);
+        controller.backgroundCanvasGroup = root.AddComponent<CanvasGroup>();
+        // The content rises from under the picker to rest at its place; the box sits in it.
+        var content = ProfileLayout.Place(new UIObject("Content", root.rectTransform), 0, 0, 280, 166);
+        controller.panelContent = content.rectTransform;
+        controller.contentCanvasGroup = content.AddComponent<CanvasGroup>();
+        var box = UiStyle.Panel(content.rectTransform, PanelKind.Dark, "Offer");
+        box.raycastTarget = true;
+        ProfileLayout.Place(box, 30, 14, 220, 138);
+        var preview = StickerPictures.Create(box.rectTransform, 64);
+        var prt = preview.rectTransform();
+        prt.anchorMin = prt.anchorMax = new Vector2(0, 1);
+        prt.pivot = new Vector2(0, 1);
+        prt.anchoredPosition = new Vector2(14, -14);
+        controller.showPreview = sticker => StickerPictures.Show(preview, sticker.Picture);
+        var crystal = ProfileLayout.Place(UiStyle.Icon(box.rectTransform, IconKind.Crystal, 18, Palette.Crystal), 100, 36, 18, 18);
+        crystal.rectTransform.pivot = new Vector2(0, 1);
+        controller.priceText = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Body, Palette.Paper), 124, 30, 70, 30);
+        controller.buyButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(box.rectTransform, " ", ButtonKind.Primary, width: 120), 50, 92, 120, 36),
+            "CLANS_STICKER_BUY");
+        var close = ProfileLayout.Place(UiStyle.IconButton(box.rectTransform, IconKind.Close, ButtonKind.Neutral, 24), 190, 6, 24, 24);
+        controller.closeButtons.Add(close);
+        root.SetActive(false);
         return controller;
     }
 
