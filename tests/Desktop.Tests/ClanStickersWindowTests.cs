@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanStickersWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
-    private const string StickerButton = "355,860", FirstSticker = "117,608", ConfirmPurchase = "373,595";
+    private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740", ConfirmPurchase = "373,595";
 
     /// <summary>The smile sticker's face and disc colours.</summary>
-    private const uint SmileYellow = 0xFFC94A, SmileDisc = 0x4A4466, CrownGold = 0xEEC423, CrownDisc = 0xE5584F, PrimaryGreen = 0x6CC04A;
+    private const uint SmileYellow = 0xFFC94A, SmileDisc = 0x4A4466, CrownGold = 0xEEC423, CrownDisc = 0xE5584F, PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466;
 
     private const string Accept = "265,643";
 
@@ -87,8 +87,15 @@ public sealed class ClanStickersWindowTests
             Assert.Contains("StickersPanel: stickers shown: 5; owned 0", shownLog);
             Assert.True(Count(shown, 60, 560, 480, 700, SmileYellow, 12) > 300, "the stickers are not drawn in the picker");
 
-            // A press on the free smile asks first, then buys it; a second press posts it.
-            var (_, boughtLog) = Shot(d, x.Display, 300, [.. picker, "--click", FirstSticker + ":200", "--click", ConfirmPurchase + ":250"]);
+            // A press on the free smile offers it in the buy panel with its picture and price.
+            var (offer, offerLog) = Shot(d, x.Display, 240, [.. picker, "--click", FirstSticker + ":200"]);
+            Assert.Contains("StickerBuyPanel: sticker smile offered for 0", offerLog);
+            Assert.True(Count(offer, 60, 560, 480, 840, PanelDark, 12) > 6000, "the buy panel is not drawn");
+            Assert.True(Count(offer, 110, 590, 220, 690, SmileYellow, 12) > 300, "the offered sticker's picture is not drawn in the buy panel");
+            Assert.True(Count(offer, 60, 560, 480, 840, PrimaryGreen, 12) > 2000, "the buy panel's buy button is not drawn");
+
+            // Its buy button asks first, then buys it; a second press on the smile posts it.
+            var (_, boughtLog) = Shot(d, x.Display, 340, [.. picker, "--click", FirstSticker + ":200", "--click", BuyButton + ":240", "--click", ConfirmPurchase + ":290"]);
             Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
             var (sent, sentLog) = Shot(d, x.Display, 300, [.. picker, "--click", FirstSticker + ":200"]);
             Assert.Contains("StickersPanel: sticker smile is sent", sentLog);

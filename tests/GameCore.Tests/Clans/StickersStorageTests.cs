@@ -133,4 +133,23 @@ public sealed class StickersStorageTests : IDisposable
         Assert.Equal([(1L, (string?)refusal)], failures);
         Assert.Empty(bought);
     }
+
+    [Theory]
+    [InlineData("y", false, true)]
+    [InlineData("y", true, false)]
+    [InlineData("nope", false, false)]
+    public void The_buy_panel_offers_only_a_known_sticker_the_player_does_not_own(string id, bool owned, bool offered)
+    {
+        var (storage, _, _) = Storage();
+        if (owned) storage.SetStickerBought(id);
+        using var host = new Halvorn.GameCore.Tests.Views.ViewsHost();
+        var panelRoot = new Halvorn.Engine.UI.UIObject("BuyPanel", host.Root);
+        var panel = panelRoot.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPackBuyController>();
+        panel.panelRoot = panelRoot;
+        panel.priceText = new Halvorn.Engine.UI.UIObject("Price", panelRoot.rectTransform).AddComponent<Halvorn.Engine.UI.Text>();
+        panel.Inject(storage);
+        Assert.Equal(offered, panel.TryOpenBuyPanel(id));
+        Assert.Equal(offered, panel.PanelIsOpen);
+        Assert.Equal(offered ? "20" : string.Empty, panel.priceText.text);
+    }
 }

@@ -422,6 +422,7 @@ public static class ClanFeedTemplate
         message.header = header.gameObject;
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = role };
+        PressableNickname(message.nicknameText, message);
 
         message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
         message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
@@ -466,7 +467,41 @@ public static class ClanFeedTemplate
             priceRow.gameObject.SetActive(price != null);
             if (priceRow.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = price ?? string.Empty;
         };
+        controller.buyPanel = StickerBuyPanel(panel.rectTransform);
         panel.gameObject.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>The offer of a sticker not owned yet, over the picker: its picture, its price in crystals, buy and close.</summary>
+    private static StickerPackBuyController StickerBuyPanel(RectTransform picker)
+    {
+        var root = ProfileLayout.Place(new UIObject("StickerBuyPanel", picker), 0, 0, 280, 166);
+        var controller = root.AddComponent<StickerPackBuyController>();
+        controller.panelRoot = root;
+        var shade = root.AddComponent<Image>();
+        shade.color = new Color32(0, 0, 0, 60);
+        controller.backgroundCanvasGroup = root.AddComponent<CanvasGroup>();
+        // The content rises from under the picker to rest at its place; the box sits in it.
+        var content = ProfileLayout.Place(new UIObject("Content", root.rectTransform), 0, 0, 280, 166);
+        controller.panelContent = content.rectTransform;
+        controller.contentCanvasGroup = content.AddComponent<CanvasGroup>();
+        var box = UiStyle.Panel(content.rectTransform, PanelKind.Dark, "Offer");
+        box.raycastTarget = true;
+        ProfileLayout.Place(box, 30, 14, 220, 138);
+        var preview = StickerPictures.Create(box.rectTransform, 64);
+        var prt = preview.rectTransform();
+        prt.anchorMin = prt.anchorMax = new Vector2(0, 1);
+        prt.pivot = new Vector2(0, 1);
+        prt.anchoredPosition = new Vector2(14, -14);
+        controller.showPreview = sticker => StickerPictures.Show(preview, sticker.Picture);
+        var crystal = ProfileLayout.Place(UiStyle.Icon(box.rectTransform, IconKind.Crystal, 18, Palette.Crystal), 100, 36, 18, 18);
+        crystal.rectTransform.pivot = new Vector2(0, 1);
+        controller.priceText = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Body, Palette.Paper), 124, 30, 70, 30);
+        controller.buyButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(box.rectTransform, " ", ButtonKind.Primary, width: 120), 50, 92, 120, 36),
+            "CLANS_STICKER_BUY");
+        var close = ProfileLayout.Place(UiStyle.IconButton(box.rectTransform, IconKind.Close, ButtonKind.Neutral, 24), 190, 6, 24, 24);
+        controller.closeButtons.Add(close);
+        root.SetActive(false);
         return controller;
     }
 
@@ -509,6 +544,7 @@ public static class ClanFeedTemplate
         message.header = header.gameObject;
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText };
+        PressableNickname(message.nicknameText, message);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -603,6 +639,13 @@ public static class ClanFeedTemplate
         }
 
         return view;
+    }
+
+    /// <summary>The sender's name takes presses of its own: the own profile, or the menu about another player.</summary>
+    private static void PressableNickname(Text nickname, ClanChatMessage message)
+    {
+        nickname.raycastTarget = true;
+        nickname.gameObject.AddComponent<NicknameClickHandler>().message = message;
     }
 
     private static void Span(RectTransform rt, float from, float to)

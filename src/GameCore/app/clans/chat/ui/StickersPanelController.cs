@@ -9,7 +9,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>
 /// The sticker picker of the chat input: every sticker the player may see, in pack order, the owned ones ready to
 /// send and the others with their price. A press on an owned sticker posts it into the feed and closes the picker; a
-/// press on another buys it (asked first, paid in crystals), after which it is owned and can be sent.
+/// press on another offers it in the buy panel, whose buy button buys it (asked first, paid in crystals), after which
+/// it is owned and can be sent.
 /// </summary>
 public sealed class StickersPanelController : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class StickersPanelController : Behaviour
     public RectTransform? cellsRoot;
     public IObjectTemplate? cellTemplate;
     public Button? closeButton;
+    public StickerPackBuyController? buyPanel;
 
     /// <summary>Draws a sticker into a cell: the picture, and the price while it is not owned (none when owned).</summary>
     public Action<GameObject, StickerData, string?>? showCell;
@@ -40,7 +42,10 @@ public sealed class StickersPanelController : Behaviour
         {
             bound = true;
             closeButton?.onClick.AddListener(_ => Hide());
+            if (buyPanel != null) buyPanel.OnBuyButtonClicked += BuyButtonClicked;
         }
+
+        buyPanel?.Inject(stickers);
     }
 
     public bool Shown => gameObject.activeSelf;
@@ -48,12 +53,17 @@ public sealed class StickersPanelController : Behaviour
     public void Show()
     {
         gameObject.SetActive(true);
+        buyPanel?.ClosePanel();
         Refresh();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "stickers shown: {0}; owned {1}", shownIds.Count,
             shownIds.Count(id => storage?.CheckStickerOwned(id) == true)));
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    public void Hide()
+    {
+        buyPanel?.ClosePanel();
+        gameObject.SetActive(false);
+    }
 
     public void Toggle()
     {
@@ -112,17 +122,36 @@ public sealed class StickersPanelController : Behaviour
             return;
         }
 
+        if (buyPanel != null)
+        {
+            buyPanel.TryOpenBuyPanel(id);
+            return;
+        }
+
+        BuyButtonClicked(id);
+    }
+
+    /// <summary>The buy panel's press: the purchase; either way the panel closes (a failed one has shown its own message).</summary>
+    private void BuyButtonClicked(string id)
+    {
+        if (storage == null) return;
         Logger.Log(LogTag, "sticker " + id + " is bought");
         storage.TryBuySticker(id, bought =>
         {
             Logger.Log(LogTag, "sticker " + bought + " bought");
+            buyPanel?.ClosePanel();
             if (!IsDestroyed && Shown) Refresh();
-        }, (code, message) => Logger.Log(LogTag, "sticker " + id + " not bought (" + code.ToString(CultureInfo.InvariantCulture) + ")"));
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, "sticker " + id + " not bought (" + code.ToString(CultureInfo.InvariantCulture) + ")");
+            buyPanel?.ClosePanel();
+        });
     }
 
     protected override void OnDestroy()
     {
         if (storage != null) storage.OnStickersUpdated -= OnStickersUpdated;
+        if (buyPanel != null) buyPanel.OnBuyButtonClicked -= BuyButtonClicked;
         base.OnDestroy();
     }
 }

@@ -1,0 +1,49 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// A press on a nickname in a clan message: the player's own name opens his own profile, another player's name opens
+/// the chat's menu about that player at the press. With <see cref="adminNick"/> the name is the moderator's of the
+/// item (an item without one ends the press), else the sender's. Nothing while the view is blocked by a swipe. The
+/// press and the release go on to the message above, so the feed's pull-to-refresh still follows them.
+/// </summary>
+public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public const string LogTag = "NicknameClickHandler";
+
+    public ClanChatMessage? message;
+    public bool adminNick;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(parent.gameObject, e, static (x, d) => x.OnPointerDown(d));
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerUpHandler>(parent.gameObject, e, static (x, d) => x.OnPointerUp(d));
+    }
+
+    public void OnPointerClick(PointerEventData e) => Tap(e.position);
+
+    /// <summary>The press at <paramref name="position"/>: true when it opened a profile or a menu.</summary>
+    public bool Tap(System.Numerics.Vector2 position)
+    {
+        if (message is not { InputBlocked: false, FeedItem: { } item, CommandHandler: { } handler } view) return false;
+        view.Core?.State.Analytics.ReportChatNickTapped(item.feedType);
+        var playerId = adminNick ? item.info.moderatorId : item.playerId;
+        if (string.IsNullOrEmpty(playerId)) return false;
+        if (string.Equals(playerId, handler.CurrentPlayerId, StringComparison.Ordinal))
+        {
+            Logger.Log(LogTag, "own nickname pressed: the own profile");
+            view.OpenProfile(playerId);
+            return true;
+        }
+
+        Logger.Log(LogTag, "a player's nickname pressed: the menu about him");
+        return handler.TryShowContextMenu(item, playerId, position);
+    }
+}
