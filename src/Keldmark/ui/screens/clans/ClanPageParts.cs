@@ -45,16 +45,22 @@ public static class ClanPageParts
         rt.pivot = new Vector2(0.5f, 1);
         rt.offsetMin = new Vector2(8, bottom);
         rt.offsetMax = new Vector2(-8, -top);
-        root.gameObject.AddComponent<RectMask2D>();
-        var content = new UIObject("Content", rt);
+        return Scrolling(rt);
+    }
+
+    /// <summary>Makes <paramref name="box"/> a clipped vertical list whose content grows from the top.</summary>
+    public static ScrollRect Scrolling(RectTransform box)
+    {
+        box.gameObject.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", box);
         var crt = content.rectTransform;
         crt.anchorMin = new Vector2(0, 1);
         crt.anchorMax = new Vector2(1, 1);
         crt.pivot = new Vector2(0.5f, 1);
         crt.sizeDelta = Vector2.Zero;
         crt.anchoredPosition = Vector2.Zero;
-        var scroll = root.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = rt;
+        var scroll = box.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = box;
         scroll.content = crt;
         scroll.horizontal = false;
         scroll.vertical = true;

@@ -91,20 +91,7 @@ public sealed class PVPKeldmarkFragment : Fragment
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 8, 300, 32), "CLANS_PVP_TITLE");
 
         var box = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "PvpMembers"), 8, 48, 140, 440);
-        box.gameObject.AddComponent<RectMask2D>();
-        var content = new UIObject("Content", box.rectTransform);
-        var crt = content.rectTransform;
-        crt.anchorMin = new Vector2(0, 1);
-        crt.anchorMax = new Vector2(1, 1);
-        crt.pivot = new Vector2(0.5f, 1);
-        crt.sizeDelta = Vector2.Zero;
-        crt.anchoredPosition = Vector2.Zero;
-        var scroll = box.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = box.rectTransform;
-        scroll.content = crt;
-        scroll.horizontal = false;
-        scroll.vertical = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var scroll = ClanPageParts.Scrolling(box.rectTransform);
         var list = box.gameObject.AddComponent<PVPUsersListController>();
         list.scroll = scroll;
         list.rowTemplate = Row();
