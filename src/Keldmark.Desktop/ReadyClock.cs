@@ -40,7 +40,14 @@ internal static class ReadyClock
     /// <summary>A local pass button's progress pop-up swells out.</summary>
     public const string PassPopup = Halvorn.Keldmark.UI.Battle.BattlePassButtonPopup.PlayingMarker;
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup];
+    /// <summary>Reached once a profile of a player with a tower is filled.</summary>
+    public const string ProfileTower = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+
+    /// <summary>Reached once the profile's tower picture stands with its units.</summary>
+    public const string ProfileTowerShown = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
+        ProfileTower, ProfileTowerShown];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
