@@ -135,7 +135,7 @@ public sealed class GameProfileWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (png, log) = Shot(dir.FullName, 1, [.. ToProfile, "--click", TowerButton + ":" + ProfileTowerMarker + "+20", "--frames", ProfileTowerShownMarker + "+30"]);
+            var (png, log) = Shot(dir.FullName, 1, [.. ToProfile, "--click", TowerButton + ":" + ProfileTowerMarker + "+60", "--frames", ProfileTowerShownMarker + "+30"]);
             var shown = System.Text.RegularExpressions.Regex.Match(log, @"ProfileKeldmarkFragment: tower of Corin2 shown: look (\d+), (\d+) units, texture 752x744");
             Assert.True(shown.Success, log);
             var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));

@@ -433,7 +433,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         slotsRoot.SetActive(tower);
         artifactsButton.gameObject.SetActive(tower);
         towerButton.gameObject.SetActive(tower);
-        HideTower();
+        // A refill (the members' answer, a new player) draws the shown tower again from the record now held.
+        if (TowerShown && tower) ShowTower();
+        else HideTower();
         actionsMenu.SetActive(false);
         if (tower)
         {
@@ -550,6 +552,11 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
+        ShowTower();
+    }
+
+    private void ShowTower()
+    {
         if (!HasTower)
         {
             return;
