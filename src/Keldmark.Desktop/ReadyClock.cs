@@ -55,8 +55,14 @@ internal static class ReadyClock
     /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
     public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
 
+    /// <summary>Reached once a profile of a player with a tower is filled.</summary>
+    public const string ProfileTower = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+
+    /// <summary>Reached once the profile's tower picture stands with its units.</summary>
+    public const string ProfileTowerShown = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

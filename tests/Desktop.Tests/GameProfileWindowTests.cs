@@ -14,7 +14,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class GameProfileWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
-        ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733";
+        ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
+
+    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
+        ProfileTowerShownMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
@@ -122,6 +125,22 @@ public sealed class GameProfileWindowTests
             Assert.DoesNotContain("the fight is asked for", log);
             Assert.True(Ground(png) > 9000, "the profile page did not stay open");
             Assert.True(Count(png, 190, 775, 510, 875, DangerRed, 30) > 150, "the missing energy is not said on the page");
+        }
+        finally { dir.Delete(true); }
+    }
+    [Fact]
+    public void The_tower_button_shows_the_clan_mates_tower_with_his_units_in_place_of_the_statue()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-game-profile-tower-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            var (png, log) = Shot(dir.FullName, 1, [.. ToProfile, "--click", TowerButton + ":" + ProfileTowerMarker + "+60", "--frames", ProfileTowerShownMarker + "+30"]);
+            var shown = System.Text.RegularExpressions.Regex.Match(log, @"ProfileKeldmarkFragment: tower of Corin2 shown: look (\d+), (\d+) units, texture 752x744");
+            Assert.True(shown.Success, log);
+            var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(Count(png, 190, 290, 512, 608, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8) > 3000, "the tower is not drawn in its picture");
+            Assert.True(Ground(png) < 1000, "the statue still shows over the tower");
         }
         finally { dir.Delete(true); }
     }

@@ -38,6 +38,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 {
     public const string LogTag = "ProfileKeldmarkFragment";
 
+    /// <summary>Reached once a profile of a player with a tower is filled (its tower button can be pressed).</summary>
+    public const string TowerProfileMarker = "profile-tower";
+
+    /// <summary>Reached once the shown player's tower stands in its picture with its units.</summary>
+    public const string TowerShownMarker = "profile-tower-shown";
+
     /// <summary>The page's width and the top and foot of its members column, in layout units.</summary>
     public const float ColumnTop = 92f, ColumnFoot = 504f, RightX = 110f, RightWidth = 196f;
 
@@ -91,6 +97,11 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     /// <summary>The ping to a clan mate, its caption and, during the cooldown, the time left in its place.</summary>
     public Button pingButton = null!;
+
+    /// <summary>The button beside the tower level that shows the player's tower over the right column, and that picture.</summary>
+    public Button towerButton = null!;
+    public GameObject towerPreviewRoot = null!;
+    public Halvorn.Keldmark.UI.Pvp.PVPTowerController towerPreview = null!;
     public LocalizedText pingText = null!;
 
     private long shownPingSeconds = -1;
@@ -154,6 +165,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink), 94, 38, 80, 24);
         page.towerText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Secondary), 72, 62, 234, 24).gameObject.AddComponent<LocalizedText>();
 
+        page.towerButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 64), 242, 60, 64, 26), "CLANS_PROFILE_TOWER_VIEW");
+        page.towerButton.gameObject.SetActive(false);
+
         BuildMembers(page, p);
         var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
         page.artifactsTab = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Toggle(p, " ", tabs, true), RightX, ColumnTop, 96, 28), "CLANS_PROFILE_ARTIFACTS");
@@ -189,6 +203,11 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         slots.SetActive(false);
         BuildInformation(page, p);
+        var towerPanel = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "TowerPreviewPanel"), RightX, 126, RightWidth, 194);
+        page.towerPreviewRoot = towerPanel.gameObject;
+        page.towerPreview = Halvorn.Keldmark.UI.Pvp.PVPTowerController.Create(towerPanel.rectTransform);
+        page.towerPreview.rectTransform().Stretch(4, 4, 4, 4);
+        towerPanel.gameObject.SetActive(false);
 
         page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 96), RightX, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
         page.infoButton.gameObject.SetActive(false);
@@ -320,6 +339,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         closeMenuButton.onClick.AddListener(_ => actionsMenu.SetActive(false));
         artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
         pingButton.onClick.AddListener(_ => Ping());
+        towerButton.onClick.AddListener(_ => ToggleTower());
         artifactsTab.onValueChanged.AddListener(on =>
         {
             if (on) OpenArtifacts();
@@ -408,6 +428,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         statuePanel.transform.parent!.gameObject.SetActive(tower);
         slotsRoot.SetActive(tower);
         artifactsButton.gameObject.SetActive(tower);
+        towerButton.gameObject.SetActive(tower);
+        // A refill (the members' answer, a new player) draws the shown tower again from the record now held.
+        if (TowerShown && tower) ShowTower();
+        else HideTower();
         actionsMenu.SetActive(false);
         if (tower)
         {
@@ -424,6 +448,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             }
 
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "profile {0}: tower level {1}, artifacts {2}", nicknameText.text, player.TowerLevel, artifacts.Count));
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerProfileMarker);
         }
         else
         {
@@ -511,8 +536,52 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     // The tabs.
 
+    /// <summary>Whether the player's tower is shown over the right column.</summary>
+    public bool TowerShown => towerPreviewRoot.activeSelf;
+
+    /// <summary>Shows the shown player's tower over the right column, or hides it when it is shown.</summary>
+    public void ToggleTower()
+    {
+        if (TowerShown)
+        {
+            HideTower();
+            return;
+        }
+
+        ShowTower();
+    }
+
+    private void ShowTower()
+    {
+        if (!HasTower)
+        {
+            return;
+        }
+
+        towerPreviewRoot.SetActive(true);
+        towerPreviewRoot.transform.SetAsLastSibling();
+        var game = ButtonServices.Find<IGameProvider>();
+        towerPreview.SetData(Configuration(), ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+        towerPreview.ShowPlayerTower(Player, () =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units, texture {3}x{4}", nicknameText.text, towerPreview.ShownLook,
+                towerPreview.ShownUnits.Count, towerPreview.Texture?.width ?? 0, towerPreview.Texture?.height ?? 0));
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerShownMarker);
+        }, false);
+    }
+
+    public void HideTower()
+    {
+        if (towerPreviewRoot.activeSelf)
+        {
+            towerPreviewRoot.SetActive(false);
+            towerPreview.ClearTower();
+        }
+    }
+
     public void OpenArtifacts()
     {
+        HideTower();
         CurrentPage = ProfilePage.Artifacts;
         artifactsTab.SetIsOnWithoutNotify(true);
         profileTab.SetIsOnWithoutNotify(false);
@@ -522,6 +591,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     public void OpenProfile()
     {
+        HideTower();
         CurrentPage = ProfilePage.Profile;
         artifactsTab.SetIsOnWithoutNotify(false);
         profileTab.SetIsOnWithoutNotify(true);
