@@ -54,7 +54,7 @@ public sealed class GameProfileWindowTests
     private static readonly string[] ToProfile =
         ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
 
-    private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":280", "--click", Attack + ":310"];
+    private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--click", Attack + ":" + ProfileTowerMarker + "+70"];
 
     /// <summary>The statue panel's ground under the statue.</summary>
     private static int Ground(PngImage png) => Count(png, 196, 516, 387, 604, Ground2, 8);
@@ -66,7 +66,7 @@ public sealed class GameProfileWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (profile, log) = Shot(dir.FullName, 280, ToProfile);
+            var (profile, log) = Shot(dir.FullName, 1, [.. ToProfile, "--frames", ProfileTowerMarker + "+60"]);
             Assert.Contains("ProfileKeldmarkFragment: profile Corin2: tower level 3, artifacts 3", log);
             Assert.True(Ground(profile) > 9000, "the floor's ground is not drawn under the statue");
             Assert.True(Count(profile, 230, 400, 360, 490, Rarity1, 10) > 2500, "the statue does not wear its breastplate");
@@ -74,7 +74,7 @@ public sealed class GameProfileWindowTests
             Assert.True(Count(profile, 409, 490, 512, 536, Rarity3, 10) > 2500, "the left arm's slot is not drawn");
             Assert.True(Count(profile, 409, 556, 512, 602, Rarity2, 10) > 2500, "the right arm's slot is not drawn");
 
-            var (artifacts, artifactsLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", Artifacts + ":280"]);
+            var (artifacts, artifactsLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", Artifacts + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+100"]);
             Assert.Contains("ArtifactProfileFragment: artifacts of Corin2: 3 rows", artifactsLog);
             Assert.True(Count(artifacts, 30, 175, 510, 570, Inset, 4) > 60000, "the three artifact rows are not drawn");
             Assert.True(Count(artifacts, 30, 580, 510, 900, Inset, 4) < 2000, "more than three artifact rows are drawn");
@@ -82,7 +82,7 @@ public sealed class GameProfileWindowTests
 
             // The ping block: offered on a clan mate, the press pings him and the button then counts the cooldown down.
             Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 4000, "the ping button is not offered");
-            var (pinged, pingLog) = Shot(dir.FullName, 340, [.. ToProfile, "--click", PingButton + ":280"]);
+            var (pinged, pingLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", PingButton + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+100"]);
             Assert.Contains("ProfileKeldmarkFragment: ping sent to Corin2", pingLog);
             Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is still offered during the cooldown");
 
@@ -98,7 +98,7 @@ public sealed class GameProfileWindowTests
                 });
             }
 
-            var (_, attackLog) = Shot(dir.FullName, 380, ToAttack);
+            var (_, attackLog) = Shot(dir.FullName, 1, [.. ToAttack, "--frames", ProfileTowerMarker + "+140"]);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);
             var perks = attackLog.IndexOf("ProfileKeldmarkFragment: attack Corin2: 2 clan perks in force", StringComparison.Ordinal);
             Assert.True(perks >= 0 && perks < attackLog.IndexOf("attack Corin2: the fight is asked for", StringComparison.Ordinal), attackLog);
@@ -119,7 +119,7 @@ public sealed class GameProfileWindowTests
                 game["pvp_event"]!["current_energy"] = 0;
                 game["pvp_event"]!["energy_timer"] = 3600;
             });
-            var (png, log) = Shot(dir.FullName, 380, ToAttack);
+            var (png, log) = Shot(dir.FullName, 1, [.. ToAttack, "--frames", ProfileTowerMarker + "+140"]);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: no PvP energy (0)", log);
             Assert.DoesNotContain("The PvP fight against", log);
             Assert.DoesNotContain("the fight is asked for", log);
