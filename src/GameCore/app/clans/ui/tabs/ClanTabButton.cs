@@ -1,28 +1,10 @@
 namespace Halvorn.GameCore.App.Clans.UI.Tabs;
 
 /// <summary>The own clan's tab: shown only to a member; its mark counts the join requests a moderator has to answer.</summary>
-public sealed class ClanTabButton : BaseTabButton
+public sealed class ClanTabButton : ClanFollowingTabButton
 {
-    private IState? listened;
-
-    protected override void Start()
+    protected override void ClanChanged(Clan? clan)
     {
-        base.Start();
-        if (Core == null) return;
-        listened = Core.State;
-        listened.OnClanChanged += ClanChanged;
-        ClanChanged(listened.Clan);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listened != null) listened.OnClanChanged -= ClanChanged;
-        base.OnDestroy();
-    }
-
-    private void ClanChanged(Clan? clan)
-    {
-        if (Disposed) return;
         gameObject.SetActive(clan != null);
         UpdateRequests(clan);
     }
@@ -34,9 +16,5 @@ public sealed class ClanTabButton : BaseTabButton
         if (Core?.State.User is not { } user) return;
         var count = clan != null && ClanRoleUtils.IsModerator(user.Role) ? clan.JoinRequests : 0;
         if (mark != null) mark.EventsCount = count;
-    }
-
-    public override void OnClick()
-    {
     }
 }
