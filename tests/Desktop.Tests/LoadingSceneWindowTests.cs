@@ -13,39 +13,26 @@ public sealed class LoadingSceneWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "loading.png");
-            // Frames of 0.1 s until the start-up is under way but the world scene is not up yet. How far the start-up
-            // has come after a number of frames depends on the machine (its steps wait for the local server in real
-            // time), so later shots are taken until one shows the bar part-way.
-            PngImage png = null!;
-            var parts = new List<string>();
-            foreach (var frames in new[] { 12, 20, 32, 48, 72 })
+            // How far the start-up has come after a number of frames depends on the machine (its steps wait for the
+            // local server in real time), so the picture is taken the frame after the bar first stands part-way.
+            var r = GameProcess.Run(["--frames", Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker + "+1", "--frame-time", "0.1", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var png = PngImage.Load(shot);
+
+            // The bar's row, 90 % down: the gold fill and the dark track, the fill neither empty nor full.
+            var y = (int)(png.Height * 0.9f) + 4;
+            int gold = 0, track = 0;
+            for (var px = 0; px < png.Width; px++)
             {
-                var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.1", "--screenshot", shot,
-                    "--data-dir", dir.FullName, "--seed", "1"], x.Display);
-                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-                png = PngImage.Load(shot);
-
-                // The bar's row, 90 % down: the gold fill and the dark track, the fill neither empty nor full.
-                var y = (int)(png.Height * 0.9f) + 4;
-                int gold = 0, track = 0;
-                for (var px = 0; px < png.Width; px++)
-                {
-                    var (red, green, blue, _) = png[px, y];
-                    if (red > 230 && green is > 180 and < 220 && blue < 90) gold++;
-                    else if (Math.Abs(red - 74) < 12 && Math.Abs(green - 68) < 12 && Math.Abs(blue - 102) < 12) track++;
-                }
-
-                Assert.True(gold + track > png.Width / 2, $"no loading bar in row {y} after {frames} frames: {gold} gold, {track} track pixels");
-                var part = (float)gold / (gold + track);
-                parts.Add(part.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
-                if (part is > 0.05f and < 0.95f)
-                {
-                    break;
-                }
+                var (red, green, blue, _) = png[px, y];
+                if (red > 230 && green is > 180 and < 220 && blue < 90) gold++;
+                else if (Math.Abs(red - 74) < 12 && Math.Abs(green - 68) < 12 && Math.Abs(blue - 102) < 12) track++;
             }
 
-            Assert.True(parts[^1] is var last && float.Parse(last, System.Globalization.CultureInfo.InvariantCulture) is > 0.05f and < 0.95f,
-                "the bar is never part-way: " + string.Join(", ", parts));
+            Assert.True(gold + track > png.Width / 2, $"no loading bar in row {y}: {gold} gold, {track} track pixels");
+            var part = (float)gold / (gold + track);
+            Assert.True(part is > 0.05f and < 0.95f, $"the bar is not part-way: {part}");
 
             // The character's coat (its primary colour) stands on the grass right of the tower.
             var coat = 0;

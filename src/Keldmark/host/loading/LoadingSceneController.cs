@@ -18,12 +18,16 @@ public sealed class LoadingSceneController : Behaviour
 {
     private const string LogTag = "LoadingScene";
 
+    /// <summary>Reached the first time the bar stands part-way along, neither empty nor full, with no failure shown.</summary>
+    public const string PartWayMarker = "loading-part-way";
+
     private readonly LoadingProgress progress = new();
     private LoadingSceneSettings settings = new();
     private LoadingTips? tips;
     private GameHost? host;
     private bool disabled;
     private float characterTime;
+    private bool partWayReached;
 
     /// <summary>Start-up steps done and all start-up steps; the core scene's and the screen system's by default.</summary>
     public static Func<(int Done, int Total)> Counters { get; set; } = DefaultCounters;
@@ -109,6 +113,11 @@ public sealed class LoadingSceneController : Behaviour
         if (ShownFailure == null)
         {
             tips?.Update(dt);
+            if (!partWayReached && progress.Value is > 0.1f and < 0.8f)
+            {
+                partWayReached = true;
+                host.Markers.Reach(PartWayMarker);
+            }
         }
 
         characterTime += dt;
