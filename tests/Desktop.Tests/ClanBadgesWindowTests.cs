@@ -2,6 +2,7 @@ using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -17,25 +18,6 @@ public sealed class ClanBadgesWindowTests
 
     // The clan badge pop-up's emblem colour.
     private const uint ClanEmblem = 0x4F9BE8;
-
-    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        var keep = Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "clan-badges-" + DateTime.UtcNow.Ticks + ".png"));
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
-    }
 
     [Fact]
     public void A_badge_the_clan_gained_since_the_first_look_is_announced_when_the_clans_open_again()

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -39,12 +40,6 @@ public sealed class ClanFeedWindowTests
         }
 
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    private static string PlayerId(string dir)
-    {
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        return key.RootElement.GetProperty("id").GetString()!;
     }
 
     private static void Store(string dir, Action<IStoreTransaction> change)

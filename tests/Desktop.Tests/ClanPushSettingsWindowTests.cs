@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -17,34 +18,6 @@ public sealed class ClanPushSettingsWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Bell = "482,260", OnlyAnswers = "353,382", Hint = "319,328", Allow = "265,626";
     private const uint CardPaper = 0xF6EEDC, ListPaper = 0xFFF8E8, PrimaryGreen = 0x6CC04A, Check = 0x58C26A;
-
-    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            File.Copy(shot, Path.Combine(keep, "push-" + DateTime.UtcNow.Ticks + ".png"));
-        }
-
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
-    }
-
-    private static string PlayerId(string dir)
-    {
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        return key.RootElement.GetProperty("id").GetString()!;
-    }
 
     private static void Prefs(string dir, Action<JsonObject> change)
     {

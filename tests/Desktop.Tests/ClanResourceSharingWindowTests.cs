@@ -1,8 +1,7 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -14,57 +13,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanResourceSharingWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string ClansButton = "445,310";
     private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
-
-    internal static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            File.Copy(shot, Path.Combine(keep, "storage-" + DateTime.UtcNow.Ticks + ".png"));
-            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "storage-" + DateTime.UtcNow.Ticks + ".log"));
-        }
-
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    internal static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
-    }
-
-    private static string PlayerId(string dir)
-    {
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        return key.RootElement.GetProperty("id").GetString()!;
-    }
-
-    /// <summary>A registered player, member of a bot clan since <paramref name="joinedAgo"/> seconds, past the mentions' hint; gives the clan's id.</summary>
-    internal static string Member(string d, string display, long joinedAgo, out string id)
-    {
-        Shot(d, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
-        var player = id = PlayerId(d);
-        var clanId = Store(d, t =>
-        {
-            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
-            return clan.Id;
-        });
-        var prefsPath = Path.Combine(d, "prefs.json");
-        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
-        prefs["mention_showed"] = 1;
-        File.WriteAllText(prefsPath, prefs.ToJsonString());
-        return clanId;
-    }
 
     [Fact]
     public void The_request_button_opens_the_request_page_whose_press_asks_the_clan_and_then_shows_the_countdown()

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using static Halvorn.Keldmark.Desktop.Tests.ClanResourceSharingWindowTests;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -41,18 +41,6 @@ public sealed class ClanTopWindowTests
 
     private static void Register(string dir) =>
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
-
-    private static string PlayerId(string dir)
-    {
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        return key.RootElement.GetProperty("id").GetString()!;
-    }
-
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
-    }
 
     /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
     private static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);

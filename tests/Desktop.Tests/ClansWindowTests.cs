@@ -2,6 +2,7 @@ using System.Text.Json;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -47,18 +48,6 @@ public sealed class ClansWindowTests
 
     /// <summary>The recommended clans' rows under the create and find buttons.</summary>
     private static int RecommendedRows(PngImage png) => Count(png, 40, 570, 500, 860, Inset, 6);
-
-    private static string PlayerId(string dir)
-    {
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        return key.RootElement.GetProperty("id").GetString()!;
-    }
-
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
-    }
 
     [Fact]
     public void Registering_opens_the_clans_window_on_the_newcomer_panel_and_its_close_button_or_escape_closes_it()

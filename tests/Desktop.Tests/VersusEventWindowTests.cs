@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -31,12 +32,6 @@ public sealed class VersusEventWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    private static T Store<T>(string dir, Func<IStoreTransaction, T> change)
-    {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
-        return store.Transact(change);
     }
 
     // Under the member rows: the bot clan the player joins lists five members or more.

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
+
+/// <summary>
+/// Steps the clans window's tests share: a run of the game counted from the battle display's coming up, with its
+/// picture and log, and the embedded server's store and player key in the run's data folder.
+/// </summary>
+public static class ClanWindow
+{
+    /// <summary>
+    /// Runs the game on <paramref name="display"/> in <paramref name="dir"/> for <paramref name="frames"/> frames after the
+    /// battle display came up and gives the last frame's picture and the run's log; the run must end well and log no
+    /// exception. With KELDMARK_KEEP_SHOTS set, the picture and the log are also copied into that folder.
+    /// </summary>
+    public static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var log = Path.Combine(dir, "keldmark.log");
+        File.Delete(log);
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            var name = "clan-" + DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            File.Copy(shot, Path.Combine(keep, name + ".png"));
+            File.Copy(log, Path.Combine(keep, name + ".log"));
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(log));
+    }
+
+    /// <summary>A change to the embedded server's store of the data folder <paramref name="dir"/>, in one transaction.</summary>
+    public static T Store<T>(string dir, Func<IStoreTransaction, T> change)
+    {
+        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        return store.Transact(change);
+    }
+
+    /// <summary>The player's id on the server, from the data folder's player key.</summary>
+    public static string PlayerId(string dir)
+    {
+        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
+        return key.RootElement.GetProperty("id").GetString()!;
+    }
+
+    /// <summary>
+    /// Registers the player in the clans window of a fresh data folder <paramref name="d"/> (the card's name, then save),
+    /// makes him a member of the embedded server's bot clan since <paramref name="joinedAgo"/> seconds and past the
+    /// mentions' hint; gives the clan's id and the player's.
+    /// </summary>
+    public static string Member(string d, string display, long joinedAgo, out string id)
+    {
+        Shot(d, display, 240, "--click", "445,310:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+        var player = id = PlayerId(d);
+        var clanId = Store(d, t =>
+        {
+            var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
+            return clan.Id;
+        });
+        var prefsPath = Path.Combine(d, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["mention_showed"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        return clanId;
+    }
+}
