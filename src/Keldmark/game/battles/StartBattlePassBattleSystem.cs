@@ -58,7 +58,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
 
         if (clearFilter.GetEntitiesCount() > 0)
         {
-            Clear();
+            BattleTowers.ReturnSetAsideUnits(world);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         start.currentWaveLevel = level;
         if (entity.enemyTowerBase is { } towerBase)
         {
-            CreateEnemyTower(gs, towerBase, level);
+            BattleTowers.Arm(world, BattleTowers.PlaceEnemyTower(world, configuration, towerBase, level), level);
         }
 
         foreach (var slot in myTower.additionalTowerSlots)
@@ -130,40 +130,6 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
         }
 
         return true;
-    }
-
-    private void CreateEnemyTower(GameState gs, EnemyTowerBase towerBase, int level)
-    {
-        var top = Floor.GetMaxFloorByOrder(world);
-        var e = world.NewEntity();
-        var tower = world.AddComponent<TowerComponent>(e);
-        tower.eId = e;
-        world.AddComponent<Created>(e);
-        world.AddComponent<EnemyTower>(e);
-        var towerLevel = world.AddComponent<Level>(e);
-        towerLevel.level = level;
-        tower.cLevel = towerLevel;
-        tower.enemyTowerBase = towerBase;
-        var position = world.AddComponent<Position>(e);
-        position.rightOffset = towerBase.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
-        tower.cPosition = position;
-        var health = world.AddComponent<Health>(e);
-        health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
-            ? byWave
-            : towerBase.health;
-        tower.cHealth = health;
-        world.AddComponent<RenderComponent>(e);
-        gs.EnemyArmy!.Tower = tower;
-        var armies = world.AddComponent<Armies>(e);
-        armies.myArmy = gs.EnemyArmy;
-        armies.oppositeArmy = gs.MyArmy;
-        tower.cArmies = armies;
-        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
-        tower.cTypeOfUnit = typeOfUnit;
-        world.AddComponent<RelatedEntities>(e);
-        world.AddComponent<CreateTowerSlots>(e);
     }
 
     private void OnWinBattle(EntitiesOnBattlePassBase entity, int level, int sets)
@@ -183,41 +149,9 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
             return;
         }
 
-        var gs = world.GameState!;
         var gold = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1))) * sets
-            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(gs.totalGoldFactor);
-        if (gs.cChest is not { } chest)
-        {
-            var e = world.NewEntity();
-            chest = world.AddComponent<Chest>(e);
-            chest.eId = e;
-            gs.cChest = chest;
-        }
-
-        chest.goldAmount = gold;
-        chest.active.Value = true;
+            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(world.GameState!.totalGoldFactor);
+        BattleTowers.OfferGold(world, gold);
     }
 
-    private void Clear()
-    {
-        var gs = world.GameState!;
-        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
-        {
-            return;
-        }
-
-        var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
-        request.units ??= new List<CreateTowerUnitInfo>();
-        foreach (var (unitId, cell) in gs.disabledUnits)
-        {
-            request.units.Add(new CreateTowerUnitInfo
-            {
-                id = unitId,
-                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
-                cell = cell,
-            });
-        }
-
-        gs.disabledUnits.Clear();
-    }
 }

@@ -64,7 +64,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
 
         if (clearFilter.GetEntitiesCount() > 0)
         {
-            Clear();
+            BattleTowers.ReturnSetAsideUnits(world);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         start.waveDailyEvent = wave - 1;
         if (eventWave.castle is { } castle)
         {
-            CreateEnemyTower(world, configuration, castle, eventWave.level);
+            BattleTowers.PlaceEnemyTower(world, configuration, castle, eventWave.level);
         }
     }
 
@@ -233,48 +233,4 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The enemy tower of an event castle, placed a screen's width right of the top floor.</summary>
-    public static void CreateEnemyTower(GameWorld world, GameConfiguration configuration, EnemyTowerBase castle, int level)
-    {
-        var gs = world.GameState!;
-        var top = Floor.GetMaxFloorByOrder(world);
-        var e = world.NewEntity();
-        var tower = world.AddComponent<TowerComponent>(e);
-        tower.eId = e;
-        world.AddComponent<Created>(e);
-        world.AddComponent<EnemyTower>(e);
-        world.AddComponent<RenderComponent>(e);
-        var towerLevel = world.AddComponent<Level>(e);
-        towerLevel.level = level;
-        tower.cLevel = towerLevel;
-        tower.enemyTowerBase = castle;
-        var position = world.AddComponent<Position>(e);
-        position.floor = top.number;
-        position.rightOffset = castle.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
-        tower.cPosition = position;
-    }
-
-    private void Clear()
-    {
-        var gs = world.GameState!;
-        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
-        {
-            return;
-        }
-
-        var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
-        request.units ??= new List<CreateTowerUnitInfo>();
-        foreach (var (unitId, cell) in gs.disabledUnits)
-        {
-            request.units.Add(new CreateTowerUnitInfo
-            {
-                id = unitId,
-                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
-                cell = cell,
-            });
-        }
-
-        gs.disabledUnits.Clear();
-    }
 }

@@ -237,7 +237,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
 
         if (entity.enemyTowerBase is { } towerBase)
         {
-            CreateEnemyTower(gs, entity, towerBase, battleLevel, top, myTower);
+            CreateEnemyTower(gs, entity, towerBase, battleLevel, myTower);
         }
 
         foreach (var slot in myTower.batteringRamSlots)
@@ -286,43 +286,15 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         return sets;
     }
 
-    private void CreateEnemyTower(GameState gs, EntitiesOnMapBase entity, EnemyTowerBase towerBase, int level, Floor top, TowerComponent myTower)
+    private void CreateEnemyTower(GameState gs, EntitiesOnMapBase entity, EnemyTowerBase towerBase, int level, TowerComponent myTower)
     {
-        var e = world.NewEntity();
-        var tower = world.AddComponent<TowerComponent>(e);
-        tower.eId = e;
-        world.AddComponent<Created>(e);
-        world.AddComponent<EnemyTower>(e);
-        world.AddComponent<RenderComponent>(e);
-        var towerLevel = world.AddComponent<Level>(e);
-        towerLevel.level = level;
-        tower.cLevel = towerLevel;
-        tower.enemyTowerBase = towerBase;
-        var position = world.AddComponent<Position>(e);
-        position.floor = top.number;
-        position.rightOffset = towerBase.width;
-        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
-        tower.cPosition = position;
+        var tower = BattleTowers.PlaceEnemyTower(world, configuration, towerBase, level);
         if (entity.type != TypesOfEntitiesOnMap.Type.CastleHorde)
         {
             return;
         }
 
-        var health = world.AddComponent<Health>(e);
-        health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
-            ? byWave
-            : towerBase.health;
-        tower.cHealth = health;
-        gs.EnemyArmy!.Tower = tower;
-        var armies = world.AddComponent<Armies>(e);
-        armies.myArmy = gs.EnemyArmy;
-        armies.oppositeArmy = gs.MyArmy;
-        tower.cArmies = armies;
-        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
-        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
-        tower.cTypeOfUnit = typeOfUnit;
-        world.AddComponent<RelatedEntities>(e);
-        world.AddComponent<CreateTowerSlots>(e);
+        BattleTowers.Arm(world, tower, level);
         world.EnsureComponent<DisableView>(myTower.eId);
         if (unitsConfig == null)
         {
@@ -379,20 +351,20 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         {
             case TypesOfEntitiesOnMap.Type.Chest:
                 var f = win ? entity.reward?.goldFactor ?? 0 : entity.chest?.defeatGoldFactor ?? 0;
-                Offer(gs, WaveGold(level) * sets * new CurrencyAmount(f) * total);
+                BattleTowers.OfferGold(world, WaveGold(level) * sets * new CurrencyAmount(f) * total);
                 break;
             case TypesOfEntitiesOnMap.Type.Island:
             case var t when entity.IsCastle || IsBoss(t):
                 if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
                 {
-                    Offer(gs, WaveGold(level) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
+                    BattleTowers.OfferGold(world, WaveGold(level) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
                 }
 
                 break;
             case TypesOfEntitiesOnMap.Type.Portal:
                 if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
                 {
-                    Offer(gs, WaveGold(gs.WaveLevel) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
+                    BattleTowers.OfferGold(world, WaveGold(gs.WaveLevel) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
                 }
 
                 break;
@@ -456,7 +428,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.totalGoldFactor);
             if (g > CurrencyAmount.zero)
             {
-                Offer(gs, g);
+                BattleTowers.OfferGold(world, g);
             }
         }
     }
@@ -498,39 +470,10 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
         return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
     }
 
-    private void Offer(GameState gs, CurrencyAmount gold)
-    {
-        if (gs.cChest is not { } chest)
-        {
-            var entity = world.NewEntity();
-            chest = world.AddComponent<Chest>(entity);
-            chest.eId = entity;
-            gs.cChest = chest;
-        }
-
-        chest.goldAmount = gold;
-        chest.active.Value = true;
-    }
-
     private void Clear()
     {
         var gs = world.GameState!;
-        if (gs.disabledUnits.Count > 0 && gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
-        {
-            var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
-            request.units ??= new List<CreateTowerUnitInfo>();
-            foreach (var (unitId, cell) in gs.disabledUnits)
-            {
-                request.units.Add(new CreateTowerUnitInfo
-                {
-                    id = unitId,
-                    level = gs.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1,
-                    cell = cell,
-                });
-            }
-
-            gs.disabledUnits.Clear();
-        }
+        BattleTowers.ReturnSetAsideUnits(world);
 
         foreach (var i in enemyTowers)
         {

@@ -165,7 +165,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         start.waveVersusEntityId = entityId;
         if (wave.castle is { } castle)
         {
-            StartDailyEventBattleSystem.CreateEnemyTower(world, configuration, castle, wave.level);
+            BattleTowers.PlaceEnemyTower(world, configuration, castle, wave.level);
         }
     }
 
@@ -226,30 +226,14 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
 
     private void Clear()
     {
-        var gs = world.GameState!;
-        if (gs.disabledUnits.Count > 0 && gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
-        {
-            var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
-            request.units ??= new List<CreateTowerUnitInfo>();
-            foreach (var (unitId, cell) in gs.disabledUnits)
-            {
-                request.units.Add(new CreateTowerUnitInfo
-                {
-                    id = unitId,
-                    level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
-                    cell = cell,
-                });
-            }
-
-            gs.disabledUnits.Clear();
-        }
+        BattleTowers.ReturnSetAsideUnits(world);
 
         foreach (var i in enemyTowers)
         {
             world.Feed.Publish(new BattleEvent(BattleEventKind.TowerFell, enemyTowers.GetEntity(i)));
         }
 
-        if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        if (world.GameState!.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
         {
             world.EnsureComponent<ReturnFloorState>(map.eId);
         }

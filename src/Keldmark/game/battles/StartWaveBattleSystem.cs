@@ -186,14 +186,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
             return;
         }
 
-        if (gs.cChest is not { } chest)
-        {
-            var entity = world.NewEntity();
-            chest = world.AddComponent<Chest>(entity);
-            chest.eId = entity;
-            gs.cChest = chest;
-        }
-
+        var chest = BattleTowers.WaveChest(world);
         if (!world.IsEntityExists(chest.eId) || !world.HasComponent<TimerComponent>(chest.eId) || fought == data.chestBase.unlockWave)
         {
             chest.probability = 1;

@@ -1,0 +1,117 @@
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Stubs;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+/// <summary>
+/// What the battles of the map, the passes and the events do to the towers: the enemy tower a screen's width right of
+/// the top floor (a plain castle, or one that fights with its own health and slots), the player's units set aside for
+/// a battle brought back after it, and gold offered in the wave chest after a win.
+/// </summary>
+public static class BattleTowers
+{
+    /// <summary>The enemy tower of <paramref name="towerBase"/> at <paramref name="level"/>, placed right of the top floor.</summary>
+    public static TowerComponent PlaceEnemyTower(GameWorld world, GameConfiguration configuration, EnemyTowerBase towerBase, int level)
+    {
+        var gs = world.GameState!;
+        var top = Floor.GetMaxFloorByOrder(world);
+        var e = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        world.AddComponent<Created>(e);
+        world.AddComponent<EnemyTower>(e);
+        world.AddComponent<RenderComponent>(e);
+        var towerLevel = world.AddComponent<Level>(e);
+        towerLevel.level = level;
+        tower.cLevel = towerLevel;
+        tower.enemyTowerBase = towerBase;
+        var position = world.AddComponent<Position>(e);
+        position.floor = top.number;
+        position.rightOffset = towerBase.width;
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
+        tower.cPosition = position;
+        return tower;
+    }
+
+    /// <summary>
+    /// Makes a placed enemy tower fight: its health at <paramref name="level"/> (the tower's table, else its base health),
+    /// the enemy army's tower, its armies, kind, related entities and slots.
+    /// </summary>
+    public static void Arm(GameWorld world, TowerComponent tower, int level)
+    {
+        var gs = world.GameState!;
+        var towerBase = tower.enemyTowerBase!;
+        var e = tower.eId;
+        var health = world.AddComponent<Health>(e);
+        health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
+            ? byWave
+            : towerBase.health;
+        tower.cHealth = health;
+        gs.EnemyArmy!.Tower = tower;
+        var armies = world.AddComponent<Armies>(e);
+        armies.myArmy = gs.EnemyArmy;
+        armies.oppositeArmy = gs.MyArmy;
+        tower.cArmies = armies;
+        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
+        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
+        tower.cTypeOfUnit = typeOfUnit;
+        world.AddComponent<RelatedEntities>(e);
+        world.AddComponent<CreateTowerSlots>(e);
+    }
+
+    /// <summary>The player's units set aside for a battle go back to their cells, at their levels.</summary>
+    public static void ReturnSetAsideUnits(GameWorld world)
+    {
+        var gs = world.GameState!;
+        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+        request.units ??= new List<CreateTowerUnitInfo>();
+        foreach (var (unitId, cell) in gs.disabledUnits)
+        {
+            request.units.Add(new CreateTowerUnitInfo
+            {
+                id = unitId,
+                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                cell = cell,
+            });
+        }
+
+        gs.disabledUnits.Clear();
+    }
+
+    /// <summary>The game's wave chest, made on an entity of its own the first time.</summary>
+    public static Chest WaveChest(GameWorld world)
+    {
+        var gs = world.GameState!;
+        if (gs.cChest is { } chest)
+        {
+            return chest;
+        }
+
+        var entity = world.NewEntity();
+        chest = world.AddComponent<Chest>(entity);
+        chest.eId = entity;
+        gs.cChest = chest;
+        return chest;
+    }
+
+    /// <summary>Offers <paramref name="gold"/> in the wave chest.</summary>
+    public static void OfferGold(GameWorld world, CurrencyAmount gold)
+    {
+        var chest = WaveChest(world);
+        chest.goldAmount = gold;
+        chest.active.Value = true;
+    }
+}
