@@ -36,13 +36,13 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
     public static PointerGesture ParseDrag(string text)
     {
         var parts = text.Split(':');
-        if (parts.Length is 3 or 4 && Point(parts[0]) is { } from && Point(parts[1]) is { } to && Whole(parts[2]) is { } frame
+        if (parts.Length is 3 or 4 && Point(parts[0]) is { } from && Point(parts[1]) is { } to && MarkedFrame(parts[2]) is { } frame
             && (parts.Length == 3 ? DefaultDragFrames : Whole(parts[3])) is { } frames)
         {
-            return new PointerGesture(true, from, to, frame, frames);
+            return new PointerGesture(true, from, to, frame.Frame, frames) { Marker = frame.Marker };
         }
 
-        throw new ArgumentException($"--drag needs X,Y:X,Y:FRAME[:FRAMES] such as 270,700:270,300:120:30, not '{text}'");
+        throw new ArgumentException($"--drag needs X,Y:X,Y:FRAME[:FRAMES] or X,Y:X,Y:MARKER+FRAMES[:FRAMES] such as 270,700:270,300:120:30 or 270,480:270,900:clan-feed+30, not '{text}'");
     }
 
     private static System.Numerics.Vector2? Point(string text)

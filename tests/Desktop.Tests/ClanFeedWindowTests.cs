@@ -19,24 +19,31 @@ public sealed class ClanFeedWindowTests
     /// <summary>The newest message, at the bottom of the feed.</summary>
     private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858", ScrollToBottom = "412,773";
 
+    /// <summary>The first page of the clan chat placed in the feed: presses on the feed count from it.</summary>
+    private const string Feed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
+
     private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423, Secondary = 0x4F9BE8;
 
     /// <summary>Items the clan's timeline holds: more than one page (the server's pages hold 20).</summary>
     private const int Items = 30;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run of <paramref name="frames"/> after the battle display, or after a marker ("clan-feed+160").</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) 
         {
-            File.Copy(shot, Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".png"), true);
-            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "clan-feed-" + frames + "-" + extra.Length + ".log"), true);
+            File.Copy(shot, Path.Combine(keep, "clan-feed-" + frames.Replace('+', '-') + "-" + extra.Length + ".png"), true);
+            File.Copy(Path.Combine(dir, "keldmark.log"), Path.Combine(keep, "clan-feed-" + frames.Replace('+', '-') + "-" + extra.Length + ".log"), true);
         }
 
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
@@ -112,15 +119,15 @@ public sealed class ClanFeedWindowTests
             Assert.True(Count(feed, 30, 450, 510, 800, AdminGold, 30) > 100, "the administrator's role mark is not drawn");
 
             // Dragging the feed down scrolls back to the oldest end and brings the next page in.
-            var (older, olderLog) = Shot(dir, 260, "--click", ClansButton + ":40",
-                "--drag", "270,480:270,900:100:20", "--drag", "270,480:270,900:130:20", "--drag", "270,480:270,900:160:20", "--drag", "270,480:270,900:190:20");
+            var (older, olderLog) = Shot(dir, Feed + "+200", "--click", ClansButton + ":40", "--drag", "270,480:270,900:" + Feed + "+40:20",
+                "--drag", "270,480:270,900:" + Feed + "+70:20", "--drag", "270,480:270,900:" + Feed + "+100:20", "--drag", "270,480:270,900:" + Feed + "+130:20");
             Assert.Contains("FeedController: feed page 2 placed: 31 messages", olderLog);
             Assert.True(Count(older, 30, 450, 510, 800, Inset, 4) > 8000, "the older messages are not drawn");
 
             // Reading older messages shows the button back to the newest; it brings them back.
-            var (away, _) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20");
+            var (away, _) = Shot(dir, Feed + "+140", "--click", ClansButton + ":40", "--drag", "270,480:270,800:" + Feed + "+40:20");
             Assert.True(Count(away, 385, 748, 440, 798, Secondary, 20) > 600, "the button back to the newest messages is not drawn");
-            var (back, _) = Shot(dir, 260, "--click", ClansButton + ":40", "--drag", "270,480:270,800:100:20", "--click", ScrollToBottom + ":200");
+            var (back, _) = Shot(dir, Feed + "+200", "--click", ClansButton + ":40", "--drag", "270,480:270,800:" + Feed + "+40:20", "--click", ScrollToBottom + ":" + Feed + "+140");
             Assert.True(Count(back, 30, 700, 510, 800, AdminGold, 30) > 100, "the newest message is not back at the bottom");
             Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
 

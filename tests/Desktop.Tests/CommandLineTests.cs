@@ -64,8 +64,9 @@ public sealed class CommandLineTests
     [Fact]
     public void A_press_and_the_frame_limit_may_count_from_a_ready_marker_of_their_own()
     {
-        var o = CommandLine.Parse(["--after-ready", "hud-ready", "--click", "270,720:battle-won+60", "--click", "10,10:5", "--frames", "pass-popup+30"]);
-        Assert.Equal([("battle-won", 60), (null, 5)], o.Gestures.Select(g => (g.Marker, g.Frame)));
+        var o = CommandLine.Parse(["--after-ready", "hud-ready", "--click", "270,720:battle-won+60", "--click", "10,10:5", "--drag", "270,480:270,900:clan-feed+40:20",
+            "--frames", "pass-popup+30"]);
+        Assert.Equal([("battle-won", 60, false), (null, 5, false), ("clan-feed", 40, true)], o.Gestures.Select(g => (g.Marker, g.Frame, g.Drag)));
         Assert.Equal((30, "pass-popup"), (o.Frames, o.FramesAfter));
         Assert.Null(CommandLine.Parse(["--frames", "pass-popup+30", "--frames", "40"]).FramesAfter);
     }
@@ -74,6 +75,8 @@ public sealed class CommandLineTests
     [InlineData("--click", "1,1:no-such-marker+5")]
     [InlineData("--click", "1,1:+5")]
     [InlineData("--click", "1,1:battle-won+x")]
+    [InlineData("--drag", "1,1:2,2:no-such-marker+5")]
+    [InlineData("--drag", "1,1:2,2:0")]
     [InlineData("--frames", "pass-popup+0")]
     [InlineData("--frames", "+30")]
     [InlineData("--frames", "no-such-marker+30")]
