@@ -108,6 +108,29 @@ public static class Harms
         }
     }
 
+    /// <summary>
+    /// Makes ready <paramref name="records"/> harm records and <paramref name="maps"/> chance maps on this thread, with
+    /// room to take every one of them back, so that battles with at most that many harms at once make none in a step.
+    /// </summary>
+    public static void Reserve(int records, int maps)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(records);
+        ArgumentOutOfRangeException.ThrowIfNegative(maps);
+        var infos = freeInfos ??= new Stack<HarmInfo>(records);
+        infos.EnsureCapacity(records);
+        while (infos.Count < records)
+        {
+            infos.Push(new HarmInfo());
+        }
+
+        var spare = freeMaps ??= new Stack<Dictionary<TypesOfUnits.Type, float>>(maps);
+        spare.EnsureCapacity(maps);
+        while (spare.Count < maps)
+        {
+            spare.Push(new Dictionary<TypesOfUnits.Type, float>());
+        }
+    }
+
     /// <summary>Gives back the record of an ended harm.</summary>
     public static void Release(HarmInfo info)
     {

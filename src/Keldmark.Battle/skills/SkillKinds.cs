@@ -7,6 +7,9 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The skill kind of a caster whose skill is not random, by the skill parameter component it carries.</summary>
 public static class SkillKinds
 {
+    /// <summary>Room for the components of a caster: units carry some thirty to forty.</summary>
+    private const int ComponentsRoom = 64;
+
     [ThreadStatic]
     private static object[]? components;
 
@@ -16,7 +19,8 @@ public static class SkillKinds
     /// </summary>
     public static ActiveSkillsList.Skills Of(BattleWorld world, int eId)
     {
-        var list = components ?? [];
+        // Made once with room for a caster's components, so a caster with more than any before grows no list in a step.
+        var list = components ?? new object[ComponentsRoom];
         var count = world.GetComponents(eId, ref list);
         components = list;
         var kind = ActiveSkillsList.Skills.None;

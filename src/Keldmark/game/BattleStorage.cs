@@ -24,6 +24,9 @@ public static class BattleStorage
     /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
     public const int ComponentsPerUnit = 2;
 
+    /// <summary>Harms running at once on a unit of the wave.</summary>
+    public const int HarmsPerUnit = 2;
+
     /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
     public const int MinimumUnits = 64;
 
@@ -40,6 +43,10 @@ public static class BattleStorage
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+
+        // Harm records (a unit holds at most one of each kind; two kinds at once are the most the shipped skills give)
+        // and the chance maps of the hits that carry them.
+        Halvorn.Keldmark.Battle.Effects.Harms.Reserve(units * HarmsPerUnit, units);
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
             units, clock.Elapsed.TotalMilliseconds, counted));
         return units;

@@ -13,8 +13,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// A new player's game of the shipped content: the starting tower plays its first wave, wins, and plays the next one in
 /// the same world. The world's storage is sized at boot from the content's largest wave (<see cref="BattleStorage"/>),
 /// so the second battle, with more enemies than the first, finds room for its crowd: the world's storage is resized in
-/// no step of it (before, six of its steps grew pools and filters, some 11 KB). What its steps still allocate (a few
-/// hundred bytes in three steps, none of it storage) is written to the output.
+/// no step of it (before, six of its steps grew pools and filters, some 11 KB), and with the harm records and the skill
+/// lookups made ready at boot as well, none of its steps but the winning one allocates at all. What the steps allocate
+/// is written to the output.
 /// </summary>
 [Collection("Engine")]
 public sealed class FreshGameAllocationTests(ITestOutputHelper output)
@@ -23,12 +24,13 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     [Fact]
-    public void The_second_battle_of_a_new_game_resizes_the_worlds_storage_in_no_step()
+    public void The_second_battle_of_a_new_game_allocates_in_no_step()
     {
         var request = new WaveBattleRequest(1, null, 60 * 60 * 4);
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
         var world = session.World;
         var growing = new List<string>();
+        var secondBattle = new List<string>();
         for (var play = 0; play < 2; play++)
         {
             if (play > 0)
@@ -67,6 +69,11 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
                 }
 
                 bytes += step;
+                if (play > 0 && step > 0)
+                {
+                    secondBattle.Add($"step {session.Steps}: {step} B");
+                }
+
                 grew += Halvorn.Ecs.EcsGrowth.Resized != resized ? 1 : 0;
                 if (play > 0 && Halvorn.Ecs.EcsGrowth.Resized != resized)
                 {
@@ -82,5 +89,6 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         }
 
         Assert.True(growing.Count == 0, string.Join("; ", growing));
+        Assert.True(secondBattle.Count == 0, "steps of the second battle allocate: " + string.Join("; ", secondBattle));
     }
 }
