@@ -180,6 +180,25 @@ public class ShopMetaTests
         Assert.True(g.State.firstPurchaseCompleted);
     }
 
+    [Fact]
+    public async Task A_real_money_tile_shows_the_price_where_its_purchase_goes_and_the_configured_one_without()
+    {
+        var store = new LocalStoreStandIn();
+        store.DebugPrices["com.test.crystals"] = "149.00 RUB";
+        var g = await ShopGame.Create(store: store);
+        var pack = g.Wallet.GetShopItemById(1)!;
+        var shown = new List<string>();
+        pack.PriceUpdated += item => shown.Add(item.ShownPrice);
+        Assert.Equal("149.00 RUB", pack.ShownPrice);
+
+        store.DebugPrices.Clear();
+        store.RaisePricesChanged();
+        store.RaisePricesChanged();
+
+        Assert.Equal(pack.defaultPrice, pack.ShownPrice);
+        Assert.Equal([pack.defaultPrice], shown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

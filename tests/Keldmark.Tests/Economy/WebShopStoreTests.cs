@@ -84,4 +84,22 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         var (_, none) = await StartAsync();
         Assert.False(none.TryTake(out _, TimeSpan.FromSeconds(1)));
     }
+
+    [Fact]
+    public async Task A_product_shows_the_web_shops_own_price_while_purchases_go_there_and_the_stores_otherwise()
+    {
+        var alone = new ModuleStorePurchases(Path.Combine(dir, "alone"), StoreOutcome.Purchased);
+        Assert.Null(alone.GetSubInfo(Gold));
+        Assert.Equal(string.Empty, alone.PriceOf(Gold));
+
+        var (store, _) = await StartAsync();
+        var end = DateTime.UtcNow + Wait;
+        while (store.PriceOf(Gold) != "149.00 RUB")
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop's price never showed: \"" + store.PriceOf(Gold) + "\"");
+            await Task.Delay(50);
+        }
+
+        Assert.Equal(string.Empty, store.PriceOf("com.halvorn.keldmark.not_sold"));
+    }
 }

@@ -94,7 +94,18 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     public int pursharingRewardBaseUserType;
 
     /// <summary>The platform's store for real-money purchases; the local stand-in (no store) by default.</summary>
-    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store { get; set; } = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
+    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store
+    {
+        get => store;
+        set
+        {
+            store.PricesChanged -= ShowStorePrices;
+            store = value;
+            store.PricesChanged += ShowStorePrices;
+        }
+    }
+
+    private Halvorn.Keldmark.Game.Platform.IStorePurchases store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
     public PurchaserType currentUserType = PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;

@@ -94,6 +94,29 @@ public sealed partial class ShoppingManager
         }
 
         IsInitialized = true;
+        ShowStorePrices();
+    }
+
+    // Every real-money product shows the price of the module its purchase goes to (a web shop sells in its own
+    // currency); without one the configured default price stands.
+    private void ShowStorePrices()
+    {
+        foreach (var item in shopItems)
+        {
+            ShowStorePrice(item);
+        }
+
+        foreach (var product in offerIapsBases)
+        {
+            ShowStorePrice(product);
+        }
+    }
+
+    private void ShowStorePrice(VarnixShopItem product)
+    {
+        if (string.IsNullOrEmpty(product.iap)) return;
+        var price = Store.PriceOf(product.iap);
+        if (price != product.storePrice) product.SetStorePrice(price);
     }
 
     // Purchases completed while the game was closed, or that could not be matched before, are granted now.

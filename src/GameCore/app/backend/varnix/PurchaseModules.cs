@@ -59,6 +59,21 @@ public sealed class PurchaseModules
     }
 
     /// <summary>
+    /// The module a purchase would go to now, by the rule of <see cref="PurchasesModule"/>, without switching the
+    /// selection (what the price tiles show).
+    /// </summary>
+    public PurchasesModule? NextPurchasesModule
+    {
+        get
+        {
+            if (modules.Count == 0) return null;
+            if (modules.Count == 1) return GetModuleByType(PurchaseModuleType.Engine) ?? modules[0];
+            if (GetModuleByType(state.SelectedPurchaseModule) is { Initialized: true } selected) return selected;
+            return GetModuleByType(state.SelectedPurchaseModule == PurchaseModuleType.Engine ? PurchaseModuleType.WebShop : PurchaseModuleType.Engine);
+        }
+    }
+
+    /// <summary>
     /// Initialises every module with the items; answers once all answered: failure (-1) only when every one failed, and
     /// at once when there is no module.
     /// </summary>
