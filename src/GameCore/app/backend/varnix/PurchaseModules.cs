@@ -142,6 +142,56 @@ public sealed class PurchaseModules
         else Buy();
     }
 
+    /// <summary>Installs the global observer of every purchase outcome on every module (it replaces the one before).</summary>
+    public void SetGlobalValidationObserver(PurchasesGlobalBlock? onSuccess, PurchasesGlobalBlock? onCancel, PurchasesGlobalBlock? onFail)
+    {
+        foreach (var module in modules) module.SetGlobalValidationObserver(onSuccess, onCancel, onFail);
+    }
+
+    /// <summary>The current module's prices and titles, refreshed in place; the failure hears when there is no module.</summary>
+    public void GetPurchaseItemsPrices(string playerId, Block<PurchaseVarnixItem[]>? success, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.GetProductsInfo(success, failure, playerId);
+    }
+
+    /// <summary>
+    /// Registers the receiver of the purchases paid with no buyer waiting (paid in an earlier run) with the current
+    /// module, which hands over what it collected at once.
+    /// </summary>
+    public void ProcessPendingProducts(PurchasesGlobalBlock? onPending, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.ProcessPendingProducts(onPending);
+    }
+
+    /// <summary>The current module completes a purchase paid but not granted yet; without a module nothing happens.</summary>
+    public void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? failure) => PurchasesModule?.CompletePendingPurchase(item, failure);
+
+    /// <summary>The current module restores the player's purchases; the failure hears when there is no module.</summary>
+    public void RestorePurchases(Block? success, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.RestorePurchases(success, failure);
+    }
+
+    private const string NoModule = "No purchase module is loaded.";
+
     /// <summary>The choice of module: skipped when made before unless forced; always ends (the callback runs once).</summary>
     public void TrySelect(bool force, Action? ended)
     {
