@@ -249,7 +249,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
             return;
         }
 
-        module.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
+        // The module purchases go to restores (the web shop has nothing to restore).
+        routing.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
     }
 
     private PurchaseVarnixItem Item(string productId, double dollars)
