@@ -88,4 +88,35 @@ public sealed class WebShopWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>
+    /// The PRO subscription bought on the store's PRO page where the web shop sells (a subscription it sells once for
+    /// its term): the page shows the web shop's price, the subscribe alert celebrates it, and the server holds the
+    /// order as delivered.
+    /// </summary>
+    [Fact]
+    public void ThePROSubscriptionIsBoughtInTheWebShopAndCelebrated()
+    {
+        const string SubscriptionPage = "75,100", Subscribe = "270,588";
+        const uint GoldFrame = 0xFFC83D;
+        var dir = Directory.CreateTempSubdirectory("keldmark-webshop-sub-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
+            File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "330", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.Contains("paid in the web shop: com.halvorn.keldmark.sub", log);
+            Assert.Contains("SubscribeAlert: a subscription is gained", log);
+            Assert.Contains("web-shop order 1 granted", log);
+            Assert.Equal(1L, Delivered(dir.FullName));
+            Assert.True(Count(PngImage.Load(shot), 95, 235, 445, 420, GoldFrame, 10) > 12000, "the subscribe alert's gold PRO picture is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }
