@@ -29,6 +29,6 @@ public sealed class LocalServerOptions
     /// <summary>The remote configuration ({"values":[{"key", "value", "source"}]}, content/server/remote_config.json); none: no values.</summary>
     public string? RemoteConfigFile { get; init; }
 
-    /// <summary>What the web shop sells ({"items":[{"sku", "name", "amount", "currency"}]}, content/server/webshop.json); none: nothing.</summary>
+    /// <summary>What the web shop sells ({"items":[{"sku", "name", "amount", "currency", "kind"}]}, content/server/webshop.json); none: nothing.</summary>
     public string? WebShopFile { get; init; }
 }

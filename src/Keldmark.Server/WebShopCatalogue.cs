@@ -4,14 +4,18 @@ using System.Text.Json.Nodes;
 namespace Halvorn.Keldmark.Server;
 
 /// <summary>
-/// What the web shop sells, read once at start from its catalogue: {"items": [{"sku", "name", "amount", "currency"}]}.
-/// A broken catalogue is logged naming the file and the key, and the shop sells nothing.
+/// What the web shop sells, read once at start from its catalogue: {"items": [{"sku", "name", "amount", "currency",
+/// "kind"}]}, where "kind" is "item" (the default) or "non_renewing_subscription" (a subscription paid once for its
+/// term). A broken catalogue is logged naming the file and the key, and the shop sells nothing.
 /// </summary>
 internal sealed class WebShopCatalogue
 {
-    private readonly List<(string Sku, string Name, string Amount, string Currency)> items = new();
+    private readonly List<(string Sku, string Name, string Amount, string Currency, string Kind)> items = new();
 
-    public IReadOnlyList<(string Sku, string Name, string Amount, string Currency)> Items => items;
+    public const string ItemKind = "item";
+    public const string SubscriptionKind = "non_renewing_subscription";
+
+    public IReadOnlyList<(string Sku, string Name, string Amount, string Currency, string Kind)> Items => items;
 
     public bool Sells(string sku) => items.Any(i => string.Equals(i.Sku, sku, StringComparison.Ordinal));
 
@@ -30,7 +34,9 @@ internal sealed class WebShopCatalogue
                     ? text : throw new FormatException($"items[{i}].{key} is not a text of 1 to {max} characters");
                 var sku = Text("sku", 128);
                 if (catalogue.Sells(sku)) throw new FormatException($"items[{i}].sku \"{sku}\" is listed twice");
-                catalogue.items.Add((sku, Text("name", 256), Text("amount", 32), Text("currency", 8)));
+                var kind = item["kind"] is null ? ItemKind : Text("kind", 32);
+                if (kind is not (ItemKind or SubscriptionKind)) throw new FormatException($"items[{i}].kind is \"{kind}\", not \"{ItemKind}\" or \"{SubscriptionKind}\"");
+                catalogue.items.Add((sku, Text("name", 256), Text("amount", 32), Text("currency", 8), kind));
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)

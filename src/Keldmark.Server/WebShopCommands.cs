@@ -38,9 +38,9 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     {
         CheckApiKey(form);
         var list = new JsonArray();
-        foreach (var (sku, name, amount, currency) in catalogue.Items)
+        foreach (var (sku, name, amount, currency, kind) in catalogue.Items)
         {
-            list.Add(new JsonObject { ["sku"] = sku, ["name"] = name, ["price"] = new JsonObject { ["amount"] = amount, ["currency"] = currency } });
+            list.Add(new JsonObject { ["sku"] = sku, ["name"] = name, ["price"] = new JsonObject { ["amount"] = amount, ["currency"] = currency }, ["kind"] = kind });
         }
 
         return new JsonObject { ["items"] = list };

@@ -16,6 +16,11 @@ public sealed class WebShopWindowTests
     /// <summary>The bought tick over the crystal pack's tile.</summary>
     private const uint Tick = 0x58C26A;
 
+    /// <summary>The crystal pack's buy button, where its price is written, and the colour of that text.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) PriceArea = (45, 548, 235, 582);
+
+    private const uint PriceInkColour = 0xFFFFFF;
+
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>How many of the server's web-shop orders are delivered.</summary>
@@ -49,6 +54,68 @@ public sealed class WebShopWindowTests
             Assert.Contains("web-shop order 1 granted", log);
             Assert.Equal(1L, Delivered(dir.FullName));
             Assert.True(Count(PngImage.Load(shot), 195, 435, 255, 485, Tick, 12) > 150, "the crystal pack's tile shows no bought tick");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The crystal pack's tile shows the price of the module its purchase goes to: the web shop's own price (in
+    /// roubles, a longer text) where the web shop sells, the configured dollar price where only the store does.
+    /// </summary>
+    [Fact]
+    public void TheCrystalPacksTileShowsTheWebShopsPriceWhereItSells()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-webshop-price-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16);
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
+            File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
+            int PriceInk(string marker, params string[] region)
+            {
+                var shot = Path.Combine(dir.FullName, marker + ".png");
+                var r = GameProcess.Run(["--after-ready", marker, "--frames", "90", "--screenshot", shot, "--data-dir", dir.FullName, .. region,
+                    .. Click(StoreButton, 30)], x.Display, timeoutSeconds: 180);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                return Count(PngImage.Load(shot), PriceArea.X0, PriceArea.Y0, PriceArea.X1, PriceArea.Y1, PriceInkColour, 40);
+            }
+
+            var dollars = PriceInk("hud-ready");
+            var roubles = PriceInk("web-shop-ready", "--region", "ru");
+            Assert.True(dollars > 20, $"the crystal pack's price is not drawn ({dollars})");
+            Assert.True(roubles > dollars * 3 / 2, $"the web shop's longer price is not drawn: {roubles} against {dollars} for the dollar price");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The PRO subscription bought on the store's PRO page where the web shop sells (a subscription it sells once for
+    /// its term): the page shows the web shop's price, the subscribe alert celebrates it, and the server holds the
+    /// order as delivered.
+    /// </summary>
+    [Fact]
+    public void ThePROSubscriptionIsBoughtInTheWebShopAndCelebrated()
+    {
+        const string SubscriptionPage = "75,100", Subscribe = "270,588";
+        const uint GoldFrame = 0xFFC83D;
+        var dir = Directory.CreateTempSubdirectory("keldmark-webshop-sub-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
+            File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "330", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.Contains("paid in the web shop: com.halvorn.keldmark.sub", log);
+            Assert.Contains("SubscribeAlert: a subscription is gained", log);
+            Assert.Contains("web-shop order 1 granted", log);
+            Assert.Equal(1L, Delivered(dir.FullName));
+            Assert.True(Count(PngImage.Load(shot), 95, 235, 445, 420, GoldFrame, 10) > 12000, "the subscribe alert's gold PRO picture is not drawn");
         }
         finally { dir.Delete(true); }
     }

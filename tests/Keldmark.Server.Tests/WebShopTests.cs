@@ -75,4 +75,20 @@ public sealed class WebShopTests : IDisposable
         Assert.Equal(code, (int)answer[Envelope.ErrorCode]!);
         Assert.Empty(await ListAsync(server, "p1"));
     }
+
+    [Theory]
+    [InlineData("", "item")]
+    [InlineData(",\"kind\":\"item\"", "item")]
+    [InlineData(",\"kind\":\"non_renewing_subscription\"", "non_renewing_subscription")]
+    [InlineData(",\"kind\":\"lifetime\"", null)]
+    public async Task The_catalogue_says_which_products_are_subscriptions_and_an_unknown_kind_sells_nothing(string kind, string? served)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(catalogue)!, "kinds.json");
+        File.WriteAllText(file, "{\"items\":[{\"sku\":\"com.halvorn.keldmark.sub\",\"name\":\"PRO\",\"amount\":\"399.00\",\"currency\":\"RUB\"" + kind + "}]}");
+        var log = new List<string>();
+        await using var server = await TestServer.StartAsync(log: log, webShopFile: file);
+        var items = (JsonArray)(await server.PostAsync(WebShopCommands.CataloguePath, ("varnix_key", server.Settings.ApiKey)))["response"]!["items"]!;
+        Assert.Equal(served is null ? [] : [served], items.Select(i => (string)i!["kind"]!));
+        Assert.Equal(served is null, log.Any(l => l.Contains(file, StringComparison.Ordinal) && l.Contains("items[0].kind", StringComparison.Ordinal)));
+    }
 }

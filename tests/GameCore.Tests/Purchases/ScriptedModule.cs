@@ -5,7 +5,10 @@ using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Purchases;
 
-/// <summary>A purchase module whose initialisation answers as told and whose purchases are paid at once.</summary>
+/// <summary>
+/// A purchase module whose initialisation answers as told and whose purchases are paid at once (the observer hears a
+/// payment before the buyer); the products in <see cref="Paid"/> were paid in an earlier run and wait for their grant.
+/// </summary>
 internal sealed class ScriptedModule(PurchaseModuleType type, bool initializes) : PurchasesModule(new UnusedNetwork(), null, type.ToString())
 {
     private bool initialized;
@@ -27,7 +30,25 @@ internal sealed class ScriptedModule(PurchaseModuleType type, bool initializes) 
 
     public override void RestorePurchases(Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
 
-    public override void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? onFail) => onFail?.Invoke(9, null);
+    /// <summary>Products paid in an earlier run and not granted yet.</summary>
+    public List<string> Paid { get; } = new();
+
+    public override void ProcessPendingProducts(PurchasesGlobalBlock? onPending)
+    {
+        base.ProcessPendingProducts(onPending);
+        foreach (var iap in Paid.ToArray()) PendingProductsHandler?.CallPending(iap);
+    }
+
+    public override void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? onFail)
+    {
+        if (!Paid.Remove(item.IapName))
+        {
+            onFail?.Invoke(9, null);
+            return;
+        }
+
+        GlobalHandler?.CallSuccess(item.IapName);
+    }
 
     protected override void InvokeGetProductsInfo(Block<PurchaseVarnixItem[]>? onSuccess, FailBlock? onFail) => onSuccess?.Invoke([]);
 
@@ -35,6 +56,7 @@ internal sealed class ScriptedModule(PurchaseModuleType type, bool initializes) 
         string? discountOfferIap)
     {
         Bought.Add(item.IapName);
+        GlobalHandler?.CallSuccess(item.IapName);
         onSuccess?.Invoke(new PurchaseAnswer());
     }
 }

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Gdpr;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Purchases;
@@ -11,7 +12,11 @@ public sealed class ShoppingManagerBaseTests : IDisposable
     private const double Day = 86400;
     private readonly string dir = Directory.CreateTempSubdirectory("shopping-base").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose()
+    {
+        Varnix.Dispose();
+        Directory.Delete(dir, true);
+    }
 
     private sealed class Prefs : IKeyValueStore
     {
@@ -28,9 +33,11 @@ public sealed class ShoppingManagerBaseTests : IDisposable
 
     private sealed class Shop : VarnixShoppingManager
     {
-        public Shop(Prefs prefs, PurchaserType type = PurchaserType.NEWBIE)
+        public Shop(Prefs prefs, PurchaserType type = PurchaserType.NEWBIE, double playedSeconds = 0, JToken? saved = null)
         {
             Preferences = prefs;
+            PlayTimeSource = () => playedSeconds;
+            SavedRecordSource = () => saved;
             Type = type;
             PurchaserTypeSource = () => Type;
         }
@@ -46,6 +53,8 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         public override void ShopItemCanceled(VarnixShopItem? shopItem) => Events.Add("cancel " + shopItem?.Id);
 
         public override void ShopItemFailed(VarnixShopItem? shopItem) => Events.Add("fail " + shopItem?.Id);
+
+        public override void VarnixInitFinish() => Events.Add("init finished");
 
         protected override void SendDayHardCurrency(string day, string? amount) => Events.Add("day " + day + " " + amount);
 
@@ -177,5 +186,94 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         shop.CheckPurchaserType();
         Assert.Equal(["value_dolphin"], shop.Events);
         Assert.Equal((int)PurchaserType.DOLPHIN, shop.ToSaveData().Value<int>("purchare_type"));
+    }
+
+    private static (Shop Shop, ScriptedModule Store, Prefs Prefs) Started(State state, Prefs prefs, params string[] paidBefore)
+    {
+        var store = new ScriptedModule(PurchaseModuleType.Engine, true);
+        store.Paid.AddRange(paidBefore);
+        Varnix.UsePurchaseModules(new PurchaseModules(state, [store]));
+        var shop = new Shop(prefs, playedSeconds: 2 * Day + 1, saved: new JObject { ["current_day"] = 2, ["purchare_type"] = (int)PurchaserType.NEWBIE });
+        shop.Init(Items, "p");
+        return (shop, store, prefs);
+    }
+
+    [Fact]
+    public void The_start_reads_the_record_then_grants_each_payment_of_an_earlier_run_once_through_the_observer()
+    {
+        var state = new State(new DesktopAdapter(dir));
+        var prefs = new Prefs { Values = { ["item_in_queue_iap"] = "pack", ["item_in_queue_id"] = "2", ["item_in_queue_additional_info"] = "from the fair" } };
+        var (shop, store, _) = Started(state, prefs, "pack");
+
+        Assert.Equal(3, shop.CurrentDay);
+        Assert.Equal(["day 2 ", "init finished"], shop.Events);
+        Assert.Equal(["2:from the fair"], shop.Granted);
+        Assert.Empty(store.Paid);
+        Assert.Equal(("", "-1"), (prefs.GetString("item_in_queue_iap"), prefs.GetString("item_in_queue_id")));
+
+        // Granted and closed: the next start grants nothing.
+        Varnix.Dispose();
+        var (again, _, _) = Started(state, prefs);
+        Assert.Empty(again.Granted);
+    }
+
+    [Fact]
+    public void With_the_observer_installed_a_purchase_is_granted_once_and_a_refused_one_heard_once()
+    {
+        var (shop, store, prefs) = Started(new State(new DesktopAdapter(dir)), new Prefs());
+        var answers = new List<string>();
+
+        shop.PurchaseShopItem(Items[2], "p", () => answers.Add("ok"), null, null, additionalInfo: "big");
+        Assert.True(shop.Observing);
+        Assert.Equal(["3:big"], shop.Granted);
+        Assert.Equal(["ok"], answers);
+        Assert.Equal("", prefs.GetString("item_in_queue_iap"));
+
+        var pending = new List<string>();
+        Varnix.ProcessPendingProducts((iap, _, _, _) => pending.Add(iap), null);
+        Varnix.CompletePendingPurchase(Items[0], (code, _) => answers.Add("not pending " + code));
+        Assert.Equal(["ok", "not pending 9"], answers);
+        Assert.Empty(pending);
+        Assert.Equal(["3:big"], shop.Granted);
+        Assert.Equal(["pack_big"], store.Bought);
+    }
+
+    [Fact]
+    public void Before_the_record_is_read_the_saved_one_is_written_back_unchanged()
+    {
+        var saved = JObject.Parse("{\"current_day\": 9, \"purchare_type\": 3, \"later\": true}");
+        var shop = new Shop(new Prefs(), saved: saved);
+        Assert.Equal(saved, shop.ToSaveData());
+        Assert.False(shop.RecordRead);
+    }
+
+    [Theory]
+    [InlineData("initialise")]
+    [InlineData("prices")]
+    [InlineData("pending")]
+    [InlineData("restore")]
+    public void Before_the_purchase_modules_are_handed_over_the_facade_answers_code_1_at_once(string operation)
+    {
+        Varnix.Dispose();
+        var failures = new List<long>();
+        FailBlock fail = (code, _) => failures.Add(code);
+        switch (operation)
+        {
+            case "initialise": Varnix.InitializePurchases(Items, "p", () => failures.Add(0), fail); break;
+            case "prices": Varnix.GetPurchaseItemsPrices("p", _ => failures.Add(0), fail); break;
+            case "pending": Varnix.ProcessPendingProducts(null, fail); break;
+            default: Varnix.RestorePurchases(() => failures.Add(0), fail); break;
+        }
+
+        Assert.Equal([1L], failures);
+    }
+
+    [Fact]
+    public void Restoring_goes_to_the_current_module()
+    {
+        var (shop, _, _) = Started(new State(new DesktopAdapter(dir)), new Prefs());
+        var answers = new List<string>();
+        shop.RestorePurchases(() => answers.Add("restored"), (code, _) => answers.Add("fail " + code), "p");
+        Assert.Equal(["restored"], answers);
     }
 }

@@ -6,7 +6,7 @@ namespace Halvorn.GameCore.Tests.Purchases;
 /// <summary>The web-shop module's refusals: the buyer hears one answer, and an expired sign-in is renewed once only.</summary>
 public sealed class WebShopModuleTests
 {
-    private const string Gold = "gold";
+    private const string Gold = "gold", Pro = "pro";
 
     /// <summary>A web shop whose payment answers as the test says, counting the payments asked.</summary>
     private sealed class RefusingShop(Func<int, WebShopError?> answer) : IWebShopService, IWebShopPayments
@@ -25,7 +25,8 @@ public sealed class WebShopModuleTests
             onError(new WebShopError(1, "no sign-in today", "1"));
         }
 
-        public void GetCatalogue(Action<IReadOnlyList<WebShopCatalogueItem>> onItems, Action<WebShopError> onError) => onItems([new WebShopCatalogueItem(Gold, "Gold", "149.00", "RUB")]);
+        public void GetCatalogue(Action<IReadOnlyList<WebShopCatalogueItem>> onItems, Action<WebShopError> onError) =>
+            onItems([new WebShopCatalogueItem(Gold, "Gold", "149.00", "RUB"), new WebShopCatalogueItem(Pro, "PRO", "399.00", "RUB", NonRenewingSubscription: true)]);
 
         public void PurchaseItem(string sku, IReadOnlyDictionary<string, string> parameters, Action<long> onOrderDone, Action<WebShopError> onError, Action<bool> onBrowserClosed)
         {
@@ -74,5 +75,21 @@ public sealed class WebShopModuleTests
         Assert.Equal(asked, shop.Asked);
         Assert.Equal(cancelsHeardByTheObserver, globalCancels);
         Assert.Equal(-1, module.PurchasesState.WebShopOrderId);
+    }
+
+    [Fact]
+    public void The_catalogues_prices_reach_the_items_and_a_subscription_sold_for_its_term_gets_terms_without_trial_or_introductory_price()
+    {
+        var shop = new RefusingShop(_ => null);
+        var module = new WebShopPurchasesModule(new UnusedNetwork(), shop, shop, null, "device", "app");
+        PurchaseVarnixItem gold = new() { IapName = Gold, DefaultPrice = "$1.99" }, pro = new() { IapName = Pro }, unsold = new() { IapName = "unsold", DefaultPrice = "$9.99" };
+        module.Initialize([gold, pro, unsold], null, null, "p", false);
+        module.GetProductsInfo(null, null, "p");
+
+        Assert.Equal(("149.00 RUB", "Gold", "RUB", true), (gold.LocalizedPrice, gold.LocalizedTitle, gold.LocalizedCurrency, gold.SubInfo is null));
+        Assert.Equal("399.00 RUB", pro.LocalizedPrice);
+        Assert.Equal(("", "", 0, 0.0, -1, IOSUnitType.None), (pro.SubInfo!.subscriptionPeriod, pro.SubInfo.trialSubPeriod, pro.SubInfo.introductoryPriceNumberOfPeriods,
+            pro.SubInfo.introductoryPrice, pro.SubInfo.numberOfUnits, pro.SubInfo.unitType));
+        Assert.Equal(("$9.99", true), (unsold.LocalizedPrice, unsold.SubInfo is null));
     }
 }

@@ -180,6 +180,35 @@ public class ShopMetaTests
         Assert.True(g.State.firstPurchaseCompleted);
     }
 
+    [Fact]
+    public async Task The_shop_starts_with_the_purchaser_day_and_reports_the_first_day_once_with_the_crystals()
+    {
+        var g = await ShopGame.Create();
+        Assert.True(g.Wallet.RecordRead);
+        Assert.Equal(["day_hard_currency"], Events(g).Where(e => e == "day_hard_currency"));
+        Assert.Contains("\"0\":{\"amount\":\"1000\"}", g.Analytics.Lines.Single(l => l.Contains("day_hard_currency")));
+        Assert.Equal(1, (int)g.SaveNow()["VarnixShoppingManager"]!["current_day"]!);
+    }
+
+    [Fact]
+    public async Task A_real_money_tile_shows_the_price_where_its_purchase_goes_and_the_configured_one_without()
+    {
+        var store = new LocalStoreStandIn();
+        store.DebugPrices["com.test.crystals"] = "149.00 RUB";
+        var g = await ShopGame.Create(store: store);
+        var pack = g.Wallet.GetShopItemById(1)!;
+        var shown = new List<string>();
+        pack.PriceUpdated += item => shown.Add(item.ShownPrice);
+        Assert.Equal("149.00 RUB", pack.ShownPrice);
+
+        store.DebugPrices.Clear();
+        store.RaisePricesChanged();
+        store.RaisePricesChanged();
+
+        Assert.Equal(pack.defaultPrice, pack.ShownPrice);
+        Assert.Equal([pack.defaultPrice], shown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -27,14 +27,15 @@ public sealed class WebShopStoreTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        Varnix.UsePurchaseModuleChooser(null);
         await server.DisposeAsync();
         Directory.Delete(dir, true);
     }
 
     /// <summary>One start of the game: the store with the web shop opened, the products known, the unfinished purchases asked.</summary>
-    private async Task<(ModuleStorePurchases Store, BlockingCollection<CompletedPurchase> Late)> StartAsync()
+    private async Task<(ModuleStorePurchases Store, BlockingCollection<CompletedPurchase> Late)> StartAsync(StoreOutcome storeAnswer = StoreOutcome.Unavailable)
     {
-        var store = new ModuleStorePurchases(Path.Combine(dir, "game"), StoreOutcome.Unavailable);
+        var store = new ModuleStorePurchases(Path.Combine(dir, "game"), storeAnswer);
         var late = new BlockingCollection<CompletedPurchase>();
         store.LateDelivered += late.Add;
         var shop = new ServerWebShop(Configuration.ForServer(server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark");
@@ -83,5 +84,43 @@ public sealed class WebShopStoreTests : IAsyncLifetime
 
         var (_, none) = await StartAsync();
         Assert.False(none.TryTake(out _, TimeSpan.FromSeconds(1)));
+    }
+
+    [Fact]
+    public async Task A_product_shows_the_web_shops_own_price_while_purchases_go_there_and_the_stores_otherwise()
+    {
+        var alone = new ModuleStorePurchases(Path.Combine(dir, "alone"), StoreOutcome.Purchased);
+        Assert.Null(alone.GetSubInfo(Gold));
+        Assert.Equal(string.Empty, alone.PriceOf(Gold));
+
+        var (store, _) = await StartAsync();
+        var end = DateTime.UtcNow + Wait;
+        while (store.PriceOf(Gold) != "149.00 RUB")
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop's price never showed: \"" + store.PriceOf(Gold) + "\"");
+            await Task.Delay(50);
+        }
+
+        Assert.Equal(string.Empty, store.PriceOf("com.halvorn.keldmark.not_sold"));
+    }
+
+    [Fact]
+    public async Task Choosing_the_store_over_the_web_shop_shows_the_stores_price_again()
+    {
+        var (store, _) = await StartAsync(StoreOutcome.Purchased);
+        var end = DateTime.UtcNow + Wait;
+        while (store.PriceOf(Gold) != "149.00 RUB")
+        {
+            Assert.True(DateTime.UtcNow < end, "the web shop's price never showed");
+            await Task.Delay(50);
+        }
+
+        var changes = 0;
+        store.PricesChanged += () => changes++;
+        Varnix.UsePurchaseModuleChooser(answer => answer(PurchaseModuleType.Engine));
+        Varnix.ShowSelectPurchaseModule();
+
+        Assert.Equal(1, changes);
+        Assert.Equal(string.Empty, store.PriceOf(Gold));
     }
 }

@@ -73,9 +73,13 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         }
 
         saveManager.AddObserver(SaveKey, Save);
-        // The base's own record (purchaser segment and day) sits beside the wallet's.
-        var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey);
-        Init([], 0, baseRecord as JObject);
+        // The base's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
+        // shop (once the items are known), and written back unchanged until then.
+        var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey)?.DeepClone();
+        SavedRecordSource = () => baseRecord;
+        PlayTimeSource = () => world.TotalTime();
+        PurchaserTypeSource = () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime());
+        AnalyticsSource = () => world.AnalyticsManager?.Feature;
         saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => ToSaveData());
 
         var data = gameConfiguration.data;
@@ -94,7 +98,18 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     public int pursharingRewardBaseUserType;
 
     /// <summary>The platform's store for real-money purchases; the local stand-in (no store) by default.</summary>
-    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store { get; set; } = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
+    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store
+    {
+        get => store;
+        set
+        {
+            store.PricesChanged -= ShowStorePrices;
+            store = value;
+            store.PricesChanged += ShowStorePrices;
+        }
+    }
+
+    private Halvorn.Keldmark.Game.Platform.IStorePurchases store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
     public PurchaserType currentUserType = PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;
@@ -144,6 +159,12 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     {
         this.playerId = playerId ?? string.Empty;
         BuildLists();
+        if (!RecordRead)
+        {
+            // The base's start: the purchaser day and segment, the days missed since the last save reported.
+            Init(BaseItems(), PurchasePlayerId);
+        }
+
         onPostInit.OnNext(R3.Unit.Default);
 
         // The game server hears of a subscription change at once (and of every completed purchase).

@@ -94,6 +94,59 @@ public sealed partial class ShoppingManager
         }
 
         IsInitialized = true;
+        ShowStorePrices();
+    }
+
+    // The real-money products as the base knows them (its purchase in flight and its analytics name them).
+    private List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
+    {
+        var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
+        foreach (var product in shopItems.Cast<VarnixShopItem>().Concat(offerIapsBases))
+        {
+            if (string.IsNullOrEmpty(product.iap)) continue;
+            list.Add(new Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem
+            {
+                Id = product.id,
+                Name = product.name,
+                IapName = product.iap,
+                DollarEquivalent = product.equivalent,
+                DefaultPrice = product.defaultPrice,
+                Type = (Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType)product.productType,
+            });
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// The game's store layer (<see cref="Store"/>) initialises the purchase modules, hears their outcomes and takes
+    /// their pending purchases itself: it delivers each payment with its transaction, so the grant is saved before the
+    /// store closes it and each payment is granted exactly once. The base starts nothing of its own here.
+    /// </summary>
+    protected override void StartPurchases(Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.PurchaseVarnixItem[] items, string playerId)
+    {
+    }
+
+    // Every real-money product shows the price of the module its purchase goes to (a web shop sells in its own
+    // currency); without one the configured default price stands.
+    private void ShowStorePrices()
+    {
+        foreach (var item in shopItems)
+        {
+            ShowStorePrice(item);
+        }
+
+        foreach (var product in offerIapsBases)
+        {
+            ShowStorePrice(product);
+        }
+    }
+
+    private void ShowStorePrice(VarnixShopItem product)
+    {
+        if (string.IsNullOrEmpty(product.iap)) return;
+        var price = Store.PriceOf(product.iap);
+        if (price != product.storePrice) product.SetStorePrice(price);
     }
 
     // Purchases completed while the game was closed, or that could not be matched before, are granted now.

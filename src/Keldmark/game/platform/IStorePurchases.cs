@@ -23,6 +23,12 @@ public interface IStorePurchases
     /// <summary>The store's subscription details (trial, introductory price) of a product; none when it has none.</summary>
     SubscriptionAdditionalInfo? GetSubInfo(string productId);
 
+    /// <summary>The price text of a product where its purchase goes now; empty when none was given (the configured default price stands).</summary>
+    string PriceOf(string productId);
+
+    /// <summary>Heard when <see cref="PriceOf"/> may answer differently.</summary>
+    event Action? PricesChanged;
+
     /// <summary>Acknowledges a granted purchase: the store stops reporting it.</summary>
     void Finish(CompletedPurchase purchase);
 

@@ -54,6 +54,16 @@ public sealed class LocalStoreStandIn : IStorePurchases
         }
     }
 
+    /// <summary>Prices the stand-in reports by product id (a debug setting; none by default, so the configured prices show).</summary>
+    public Dictionary<string, string> DebugPrices { get; } = new();
+
+    public string PriceOf(string productId) => DebugPrices.GetValueOrDefault(productId, string.Empty);
+
+    /// <summary>Raises <see cref="PricesChanged"/> (after <see cref="DebugPrices"/> changed).</summary>
+    public void RaisePricesChanged() => PricesChanged?.Invoke();
+
+    public event Action? PricesChanged;
+
     public void Finish(CompletedPurchase purchase) => unfinished.Remove(purchase);
 
     public IReadOnlyList<CompletedPurchase> TakeUnfinished() => unfinished.ToArray();

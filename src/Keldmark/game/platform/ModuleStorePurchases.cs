@@ -39,6 +39,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
     private readonly Dictionary<string, PurchaseVarnixItem> items = new(StringComparer.Ordinal);
     private readonly Dictionary<CompletedPurchase, string> delivered = new(ReferenceEqualityComparer.Instance);
     private readonly List<CompletedPurchase> replayed = new();
+    private readonly Dictionary<string, string> webShopPrices = new(StringComparer.Ordinal);
     private bool pendingTaken;
     private bool answered;
     private StoreOutcome outcome;
@@ -88,6 +89,19 @@ public sealed class ModuleStorePurchases : IStorePurchases
 
     public bool IsAvailable => outcome != StoreOutcome.Unavailable || webShop is not null;
 
+    /// <summary>Heard when the price a product shows may have changed: a module gave prices, or purchases go to another module now.</summary>
+    public event Action? PricesChanged;
+
+    /// <summary>
+    /// The price text of a product in the module its purchase goes to now: the web shop's catalogue price (in its own
+    /// currency) while purchases go there, else the app store's; empty when that module gave none.
+    /// </summary>
+    public string PriceOf(string productId)
+    {
+        if (routing.NextPurchasesModule is { ModuleType: PurchaseModuleType.WebShop }) return webShopPrices.GetValueOrDefault(productId, string.Empty);
+        return localStore.GetProduct(productId)?.Metadata?.localizedPriceString ?? string.Empty;
+    }
+
     /// <summary>Heard when the web shop's module is ready to sell (its first initialisation succeeded).</summary>
     public event Action? WebShopReady;
 
@@ -109,6 +123,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         // With both ready to sell the player chooses once (the choice kept in the client's state); a purchase goes to
         // the chosen module while it can sell, else to the other. The highest price paid is the client's.
         routing = new PurchaseModules(Varnix.Manager?.State ?? state, [module, webShop], RaiseHighestPrice);
+        routing.OnSelectedPurchaseModuleChanged += () => PricesChanged?.Invoke();
         Varnix.UsePurchaseModules(routing);
         if (pendingTaken) StartWebShop();
     }
@@ -122,6 +137,16 @@ public sealed class ModuleStorePurchases : IStorePurchases
         shop.Initialize(items.Values.ToArray(), () =>
         {
             WebShopReady?.Invoke();
+            shop.GetProductsInfo(sold =>
+            {
+                // The items are shared with the store's module: the web shop's prices are read at once, as it gave them.
+                foreach (var item in sold)
+                {
+                    if (!string.IsNullOrEmpty(item.InternalLocalizedPrice)) webShopPrices[item.IapName] = item.InternalLocalizedPrice;
+                }
+
+                PricesChanged?.Invoke();
+            }, (_, message) => Logger.Warning(nameof(ModuleStorePurchases), "The web shop gave no prices: " + message), webShopPlayer);
             shop.ProcessPendingProducts(Replay);
         }, (_, message) => Logger.Warning(nameof(ModuleStorePurchases), "The web shop is not available: " + message), webShopPlayer, false);
 
@@ -224,7 +249,8 @@ public sealed class ModuleStorePurchases : IStorePurchases
             return;
         }
 
-        module.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
+        // The module purchases go to restores (the web shop has nothing to restore).
+        routing.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
     }
 
     private PurchaseVarnixItem Item(string productId, double dollars)

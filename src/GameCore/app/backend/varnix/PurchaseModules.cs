@@ -59,6 +59,21 @@ public sealed class PurchaseModules
     }
 
     /// <summary>
+    /// The module a purchase would go to now, by the rule of <see cref="PurchasesModule"/>, without switching the
+    /// selection (what the price tiles show).
+    /// </summary>
+    public PurchasesModule? NextPurchasesModule
+    {
+        get
+        {
+            if (modules.Count == 0) return null;
+            if (modules.Count == 1) return GetModuleByType(PurchaseModuleType.Engine) ?? modules[0];
+            if (GetModuleByType(state.SelectedPurchaseModule) is { Initialized: true } selected) return selected;
+            return GetModuleByType(state.SelectedPurchaseModule == PurchaseModuleType.Engine ? PurchaseModuleType.WebShop : PurchaseModuleType.Engine);
+        }
+    }
+
+    /// <summary>
     /// Initialises every module with the items; answers once all answered: failure (-1) only when every one failed, and
     /// at once when there is no module.
     /// </summary>
@@ -126,6 +141,56 @@ public sealed class PurchaseModules
         if (InitializedPurchasesModuleList.Count >= 2) TrySelect(false, Buy);
         else Buy();
     }
+
+    /// <summary>Installs the global observer of every purchase outcome on every module (it replaces the one before).</summary>
+    public void SetGlobalValidationObserver(PurchasesGlobalBlock? onSuccess, PurchasesGlobalBlock? onCancel, PurchasesGlobalBlock? onFail)
+    {
+        foreach (var module in modules) module.SetGlobalValidationObserver(onSuccess, onCancel, onFail);
+    }
+
+    /// <summary>The current module's prices and titles, refreshed in place; the failure hears when there is no module.</summary>
+    public void GetPurchaseItemsPrices(string playerId, Block<PurchaseVarnixItem[]>? success, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.GetProductsInfo(success, failure, playerId);
+    }
+
+    /// <summary>
+    /// Registers the receiver of the purchases paid with no buyer waiting (paid in an earlier run) with the current
+    /// module, which hands over what it collected at once.
+    /// </summary>
+    public void ProcessPendingProducts(PurchasesGlobalBlock? onPending, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.ProcessPendingProducts(onPending);
+    }
+
+    /// <summary>The current module completes a purchase paid but not granted yet; without a module nothing happens.</summary>
+    public void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? failure) => PurchasesModule?.CompletePendingPurchase(item, failure);
+
+    /// <summary>The current module restores the player's purchases; the failure hears when there is no module.</summary>
+    public void RestorePurchases(Block? success, FailBlock? failure)
+    {
+        if (PurchasesModule is not { } module)
+        {
+            failure?.Invoke((long)FailCode.NotInitializedProperly, NoModule);
+            return;
+        }
+
+        module.RestorePurchases(success, failure);
+    }
+
+    private const string NoModule = "No purchase module is loaded.";
 
     /// <summary>The choice of module: skipped when made before unless forced; always ends (the callback runs once).</summary>
     public void TrySelect(bool force, Action? ended)

@@ -204,6 +204,68 @@ public static class Varnix
         modules.BuyProduct(item, playerId, success, cancel, failure, discountOfferIap);
     }
 
+    /// <summary>
+    /// Initialises every purchase module with the items; answers once all answered: the failure (-1) only when every
+    /// module failed. Before the purchase modules are handed over the failure hears so at once.
+    /// </summary>
+    public static void InitializePurchases(PurchaseVarnixItem[] items, string playerId, Block? success, FailBlock? failure)
+    {
+        if (purchases is not { } modules)
+        {
+            NoPurchaseModules(failure);
+            return;
+        }
+
+        modules.InitializePurchases(items, playerId, success, failure);
+    }
+
+    /// <summary>Installs the observer of every purchase outcome on every purchase module; before they are handed over nothing happens.</summary>
+    public static void SetGlobalValidationObserver(PurchasesGlobalBlock? success, PurchasesGlobalBlock? cancel, PurchasesGlobalBlock? failure) =>
+        purchases?.SetGlobalValidationObserver(success, cancel, failure);
+
+    /// <summary>The current purchase module's prices and titles, refreshed in place on the items.</summary>
+    public static void GetPurchaseItemsPrices(string playerId, Block<PurchaseVarnixItem[]>? success, FailBlock? failure)
+    {
+        if (purchases is not { } modules)
+        {
+            NoPurchaseModules(failure);
+            return;
+        }
+
+        modules.GetPurchaseItemsPrices(playerId, success, failure);
+    }
+
+    /// <summary>Hands the purchases paid with no buyer waiting to <paramref name="pending"/> (the current module's, now and as they come).</summary>
+    public static void ProcessPendingProducts(PurchasesGlobalBlock? pending, FailBlock? failure)
+    {
+        if (purchases is not { } modules)
+        {
+            NoPurchaseModules(failure);
+            return;
+        }
+
+        modules.ProcessPendingProducts(pending, failure);
+    }
+
+    /// <summary>The current purchase module completes a purchase paid but not granted yet; before the modules are handed over nothing happens.</summary>
+    public static void CompletePendingPurchase(PurchaseVarnixItem item, FailBlock? failure) => purchases?.CompletePendingPurchase(item, failure);
+
+    /// <summary>The current purchase module restores the player's purchases.</summary>
+    public static void RestorePurchases(Block? success, FailBlock? failure)
+    {
+        if (purchases is not { } modules)
+        {
+            NoPurchaseModules(failure);
+            return;
+        }
+
+        modules.RestorePurchases(success, failure);
+    }
+
+    // The purchases need no started client (the store sells offline), only the game's modules.
+    private static void NoPurchaseModules(FailBlock? failure) =>
+        DelegateUtils.SafeInvoke(failure, (long)FailCode.NotInitializedProperly, "No purchase module is loaded.");
+
     /// <summary>The purchase modules ready to sell (one without the game's modules): a choice is offered only between two or more.</summary>
     public static int LoadedPurchaseModules => purchases is { } modules ? Math.Max(1, modules.InitializedPurchasesModuleList.Count) : 1;
 

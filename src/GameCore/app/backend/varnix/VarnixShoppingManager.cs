@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
@@ -58,6 +59,104 @@ public abstract class VarnixShoppingManager
 
     protected AnalyticsFeature? Analytics => analytics ??= AnalyticsSource();
 
+    /// <summary>The total play time in seconds (the purchaser day counts whole days of it).</summary>
+    protected Func<double> PlayTimeSource { get; set; } = static () => 0;
+
+    /// <summary>This record as the core save holds it (none on a first start).</summary>
+    protected Func<JToken?> SavedRecordSource { get; set; } = static () => null;
+
+    /// <summary>Set once <see cref="Init(IReadOnlyList{VarnixShopItem}, double, JToken?)"/> has read the saved record.</summary>
+    public bool RecordRead { get; private set; }
+
+    /// <summary>The observer of every purchase outcome is installed: the grants, cancels and failures are heard there first.</summary>
+    public bool Observing { get; private set; }
+
+    private string purchasesPlayerId = string.Empty;
+
+    /// <summary>
+    /// The start of the shop: takes the items, the saved record, the purchase in flight and the missed days (below),
+    /// then initialises the purchase modules with the items (<see cref="StartPurchases"/>). The modules answer later;
+    /// the purchase in flight is known by then, so a replayed payment grants the item that was bought.
+    /// </summary>
+    public void Init(IReadOnlyList<VarnixShopItem> items, string playerId)
+    {
+        purchasesPlayerId = playerId ?? string.Empty;
+        Init(items, PlayTimeSource(), SavedRecordSource());
+        StartPurchases(items.ToArray<PurchaseVarnixItem>(), purchasesPlayerId);
+    }
+
+    /// <summary>
+    /// Initialises the purchase modules through the facade; once they answered, <see cref="OnVarnixPurchasesInitialized"/>.
+    /// A game whose own store layer initialises them, observes their outcomes and takes their pending purchases
+    /// replaces this.
+    /// </summary>
+    protected virtual void StartPurchases(PurchaseVarnixItem[] items, string playerId) =>
+        Varnix.InitializePurchases(items, playerId, () => OnVarnixPurchasesInitialized(playerId), null);
+
+    /// <summary>
+    /// The purchase modules are initialised: the observer of every outcome is installed, then (online) the prices are
+    /// refreshed and the purchases paid without a buyer waiting are handed over and completed.
+    /// </summary>
+    public void OnVarnixPurchasesInitialized(string playerId)
+    {
+        Varnix.SetGlobalValidationObserver((iap, _, _, _) => OnVarnixPurchaseSucceeded(iap), (iap, _, _, _) => OnVarnixPurchaseCanceled(iap),
+            (iap, code, message, _) => OnVarnixPurchaseFailed(iap, code, message));
+        Observing = Varnix.Purchases is not null;
+        if (Varnix.NoInternetConnection) return;
+        Varnix.GetPurchaseItemsPrices(playerId, null, null);
+        Varnix.ProcessPendingProducts(OnPendingProduct, null);
+        VarnixInitFinish();
+    }
+
+    /// <summary>Called once the purchases are initialised and the pending ones handed over; nothing here.</summary>
+    public virtual void VarnixInitFinish()
+    {
+    }
+
+    /// <summary>Asks the current purchase module for fresh prices; the items say so (their update event).</summary>
+    public void UpdatePurchaseItemsPrices() => Varnix.GetPurchaseItemsPrices(purchasesPlayerId, null, null);
+
+    /// <summary>The current purchase module restores the player's purchases.</summary>
+    public void RestorePurchases(Block? onSuccess, FailBlock? onFail, string playerId)
+    {
+        _ = playerId;
+        Varnix.RestorePurchases(() => DelegateUtils.SafeInvoke(onSuccess), onFail);
+    }
+
+    // A purchase paid with no buyer waiting (paid in an earlier run): the module completes it, and the grant runs
+    // through the observer as for a new purchase.
+    private void OnPendingProduct(string iapName, long code, string? message, string? receipt)
+    {
+        if (string.IsNullOrEmpty(iapName)) return;
+        if (FindShopItemByIapName(iapName).shopItem is not { } shopItem)
+        {
+            Logger.Warning(LogTag, "A pending purchase of " + iapName + " sells no shop item: it is left to the store");
+            return;
+        }
+
+        Varnix.CompletePendingPurchase(shopItem, (failCode, text) =>
+            Logger.Log(LogTag, "The pending purchase of " + iapName + " was not completed: " + failCode.ToString(CultureInfo.InvariantCulture) + " " + text));
+    }
+
+    public void OnVarnixPurchaseCanceled(string iapName)
+    {
+        Logger.Log(LogTag, "Canceled global: " + iapName);
+        ShopItemCanceled(FindShopItemByIapName(iapName).shopItem);
+    }
+
+    /// <summary>A failed purchase: the player sees the warning once, the game hears it.</summary>
+    public void OnVarnixPurchaseFailed(string iapName, long code, string? message)
+    {
+        PurchasesModule.ShowWarning?.Invoke(FailedWarningKey);
+        var shopItem = FindShopItemByIapName(iapName).shopItem;
+        var name = Enum.IsDefined((FailCode)code) ? ((FailCode)code).ToString() : code.ToString(CultureInfo.InvariantCulture);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "Failed global: {0}; Code: {1}", iapName, name) + (message is null ? string.Empty : " " + message));
+        ShopItemFailed(shopItem);
+    }
+
+    /// <summary>The localisation key of the warning a failed purchase shows.</summary>
+    public const string FailedWarningKey = "HVGC_INIT_ERROR_TITLE";
+
     public ShopCurrency CreateCurrency(int id, double value, string nameForAnalytics, bool alwaysSendAnalytics, bool isHard)
     {
         if (currencies.ContainsKey(id))
@@ -85,6 +184,7 @@ public abstract class VarnixShoppingManager
     /// </summary>
     public void Init(IReadOnlyList<VarnixShopItem> items, double totalPlaySeconds, JToken? saved)
     {
+        RecordRead = true;
         ShopItems = items;
         CurrentDay = (int)TimeSpan.FromSeconds(Math.Max(0, totalPlaySeconds)).TotalDays + 1;
         var savedDay = 0;
@@ -115,7 +215,11 @@ public abstract class VarnixShoppingManager
     }
 
     /// <summary>The record kept in the core save under <see cref="SaveKey"/>.</summary>
-    public virtual JObject ToSaveData() => new() { [CurrentDayKey] = CurrentDay, [CurrentPurchaserTypeKey] = (int)CurrentPurchaserType };
+    /// <remarks>Before the record was read, the saved one is written back as it was (nothing of it is lost).</remarks>
+    public virtual JObject ToSaveData() =>
+        !RecordRead && SavedRecordSource() is JObject saved
+            ? (JObject)saved.DeepClone()
+            : new() { [CurrentDayKey] = CurrentDay, [CurrentPurchaserTypeKey] = (int)CurrentPurchaserType };
 
     /// <summary>Grants what <paramref name="shopItem"/> gives; <paramref name="additionalInfo"/> is the buyer's text (none when there is none).</summary>
     public abstract void ShopItemPurchased(VarnixShopItem shopItem, string? additionalInfo);
@@ -139,20 +243,20 @@ public abstract class VarnixShoppingManager
         }
 
         Queue(shopItem, additionalInfo);
+        // With the observer installed the module told it first (it granted, or heard the cancel or the failure); without
+        // it, the buyer's answer does that here, once.
         Varnix.BuyProduct(shopItem, playerId, _ =>
         {
-            OnVarnixPurchaseSucceeded(shopItem.IapName);
+            if (!Observing) OnVarnixPurchaseSucceeded(shopItem.IapName);
             CheckPurchaserType();
             DelegateUtils.SafeInvoke(onSuccess);
         }, () =>
         {
-            Logger.Log(LogTag, "Canceled global: " + shopItem.IapName);
-            ShopItemCanceled(FindShopItemByIapName(shopItem.IapName).shopItem);
+            if (!Observing) OnVarnixPurchaseCanceled(shopItem.IapName);
             DelegateUtils.SafeInvoke(onCancel);
         }, (code, message) =>
         {
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "Failed global: {0}; Code: {1}", shopItem.IapName, code));
-            ShopItemFailed(FindShopItemByIapName(shopItem.IapName).shopItem);
+            if (!Observing) OnVarnixPurchaseFailed(shopItem.IapName, code, message);
             DelegateUtils.SafeInvoke(onFail, code, message);
         }, discountOfferIap);
     }

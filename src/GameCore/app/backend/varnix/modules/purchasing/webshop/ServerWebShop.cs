@@ -46,7 +46,8 @@ public sealed class ServerWebShop(Configuration configuration, string appId) : I
             foreach (var item in (answer["items"] as JArray ?? new JArray()).OfType<JObject>())
             {
                 if (item.Value<string>("sku") is not { Length: > 0 } sku || item["price"] is not JObject price) continue;
-                items.Add(new WebShopCatalogueItem(sku, item.Value<string>("name") ?? sku, price.Value<string>("amount") ?? string.Empty, price.Value<string>("currency") ?? string.Empty));
+                items.Add(new WebShopCatalogueItem(sku, item.Value<string>("name") ?? sku, price.Value<string>("amount") ?? string.Empty, price.Value<string>("currency") ?? string.Empty,
+                    item.Value<string>("kind") == WebShopCatalogueItem.NonRenewingSubscriptionKind));
             }
 
             onItems(items);

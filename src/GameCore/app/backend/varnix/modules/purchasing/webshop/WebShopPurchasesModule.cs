@@ -179,7 +179,9 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         foreach (var item in items)
         {
             if (storeItems.FirstOrDefault(s => string.Equals(s.Sku, item.IapName, StringComparison.Ordinal)) is not { } sold) continue;
-            item.Update(new ProductMetadata(sold.Currency, sold.Amount + " " + sold.Currency, sold.Name), null);
+            // A subscription paid once for its term has terms of its own kind: no trial, no introductory price.
+            var terms = sold.NonRenewingSubscription ? new SubscriptionAdditionalInfo() : null;
+            item.Update(new ProductMetadata(sold.Currency, sold.Amount + " " + sold.Currency, sold.Name), terms);
         }
 
         onSuccess?.Invoke(items);
