@@ -11,13 +11,13 @@ using R3;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// A running core pass of one period (no closing season) on the heads-up display, in the bottom middle: the wide
-/// button with the pass's description, its points in the current stage as a bar, the take marker and the count of
+/// A running core pass of one period (no closing season) on the heads-up display, in the bottom middle: the full
+/// button (taller than a season's compact one) with the pass's description, its points in the current stage as a bar, the take marker and the count of
 /// rewards waiting, and on the last day and in the last chance the timer and their colours. A tap opens the pass's page.
 /// </summary>
 public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
 {
-    public const float Width = 150;
+    public const float Width = 120;
     public const float Height = 58;
 
     public static readonly Color32 DefaultBgColor = Palette.Accent;
@@ -128,9 +128,10 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         dot.color = Palette.Notification;
         dot.raycastTarget = false;
         var drt = dot.rectTransform;
-        drt.anchorMin = drt.anchorMax = new Vector2(0, 1);
+        // On the top right corner: the star holds the left one, and the floors button's own badge stands beside it.
+        drt.anchorMin = drt.anchorMax = new Vector2(1, 1);
         drt.sizeDelta = new Vector2(22, 22);
-        drt.anchoredPosition = new Vector2(0, 0);
+        drt.anchoredPosition = new Vector2(-2, -2);
         notificationContainer = dot.gameObject;
         notificationText = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         notificationText.rectTransform.Stretch();
