@@ -43,6 +43,8 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
         FlatAlertPanel.Text(panel, Detail, TextStyle.Body, 128, 30, "Detail");
         Notches = NotchBar(panel);
         Notches.UpdateNotches(LeagueCount, change.CurrentLeague);
+        foreach (var notch in Notches.ActiveNotches) notch.GetComponent<Image>()!.color = Palette.Success;
+        foreach (var notch in Notches.InactiveNotches) notch.GetComponent<Image>()!.color = Palette.InkSoft;
         AddButton(panel, "ok", FlatAlertPanel.Tr(CoreNoticeAlertController.OkKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 14, () => ProcessClose(), 170);
         Inject(alerts, shown);
     }
@@ -62,7 +64,6 @@ public sealed class PVPArenaLeagueChangedAlertController : FlatAlertController<P
         layout.childAlignment = TextAnchor.MiddleLeft;
         var template = new UIObject("Notch", panel).AddComponent<Image>();
         template.rectTransform.sizeDelta = new Vector2(size, size);
-        template.color = Palette.Gold;
         template.raycastTarget = false;
         var templateView = template.gameObject.AddComponent<AddressableSpriteView>();
         template.gameObject.SetActive(false);
