@@ -20,10 +20,14 @@ public sealed class ArenaLeaguesWindowTests
 
     private const uint OfferRow = 0x4A4466, Crystal = 0x6FD6F2, SpendFace = 0x6CC04A, Paper = 0xF6EEDC, Gold = 0xFFC83D, Wood = 0xC07A44;
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
+        Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
+
+    /// <summary>A run of <paramref name="frames"/> frames, or up to a marker and so many frames more ("marker+N").</summary>
+    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
@@ -35,7 +39,7 @@ public sealed class ArenaLeaguesWindowTests
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
         {
-            File.Copy(shot, keep + "arena-" + frames + ".png", true);
+            File.Copy(shot, keep + "arena-" + frames.Replace('+', '-') + ".png", true);
         }
 
         return (PngImage.Load(shot), r.Output);
@@ -209,6 +213,60 @@ public sealed class ArenaLeaguesWindowTests
             Assert.True(Count(page.Png, 100, 150, 430, 400, Inset, 6) > 8000, "the arena page's league plate is not drawn");
             // With energy left and no chest to take, the attack button.
             Assert.True(Count(page.Png, 110, 770, 430, 820, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The league-change pop-up's button; its notches' filled and empty colours.</summary>
+    private const string GotIt = "270,604";
+
+    private const uint NotchGreen = 0x58C26A, NotchEmpty = 0x6B6780;
+
+    /// <summary>The presses up to the attack: the arena, the own entry, the team's fill and close, the first enemy.</summary>
+    private static readonly string[] ToAttack = [ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200"];
+
+    /// <summary>
+    /// A fight that moves the player into another league raises the league-change pop-up over the result: the server's
+    /// record seeded at the second league's points, the lost fight (the seeded fight is lost) takes the player back to
+    /// the first league; the pop-up tells the drop, from 2 to 1, with the first of the twelve leagues' notches filled.
+    /// The picture counts from the result screen being filled.
+    /// </summary>
+    [Fact]
+    public void A_fight_that_moves_the_player_into_another_league_shows_the_league_change_pop_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-league-change-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var offered = Run(dir.FullName, x.Display, 90, ArenaButton + ":20");
+            Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offered.Output);
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
+            var points = rules.Leagues[1].Points;
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var state = System.Text.Json.Nodes.JsonNode.Parse(t.GetState("arena", own)!)!.AsObject();
+                    state["Points"] = points;
+                    t.SetState("arena", own, ((long)rules.SeasonAt(now).Season * 100) + rules.LeagueOf(points), points, state.ToJsonString(), now);
+                    return 0;
+                });
+            }
+
+            var shown = Run(dir.FullName, x.Display, "result-shown+60", ToAttack);
+            Assert.Contains("PVPArenaAlerts: the league changed from 2 to 1", shown.Output);
+            Assert.True(Count(shown.Png, 60, 380, 480, 580, Paper, 6) > 30000, "no league-change pop-up over the result");
+            // The first league's notch filled, the eleven above it empty.
+            Assert.True(Count(shown.Png, 65, 490, 103, 525, NotchGreen, 12) > 60, "the first league's notch is not filled");
+            Assert.True(Count(shown.Png, 103, 490, 480, 525, NotchGreen, 12) < 20, "a notch above the league reached is filled");
+            Assert.True(Count(shown.Png, 103, 490, 480, 525, NotchEmpty, 12) > 300, "no empty notches of the leagues above");
+
+            // Its button closes it: the notches go (the league's progress pop-up comes after it).
+            var closed = Run(dir.FullName, x.Display, "result-shown+100", [.. ToAttack, GotIt + ":result-shown+70"]);
+            Assert.True(Count(closed.Png, 65, 490, 103, 525, NotchGreen, 12) < 20, "the league-change pop-up stayed after its button");
         }
         finally { dir.Delete(true); }
     }

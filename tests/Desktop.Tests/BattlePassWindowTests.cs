@@ -65,6 +65,23 @@ public sealed class BattlePassWindowTests
         Assert.True(tiles > 10000, $"the reward tiles are missing: {tiles}");
     }
 
+    /// <summary>The locked button's see-through grey over the grass.</summary>
+    private const uint LockGrey = 0x698E68;
+
+    /// <summary>
+    /// Before the first pass runs its button stands locked in the same place: a press on it opens no pass screen
+    /// (the running pass's press is the test above).
+    /// </summary>
+    [Fact]
+    public void TheLockedPassButtonBeforeThePassRunsOpensNothing()
+    {
+        var (r, png) = Play(200, PassButton + ":100");
+        Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
+        Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
+        var locked = Count(png, 330, 750, 525, 840, LockGrey, 8);
+        Assert.True(locked > 4000, $"the locked pass button is not drawn: {locked}");
+    }
+
     /// <summary>The event pass button's middle: the second slot under the daily-reward button.</summary>
     private const string EventPassButton = "425,893";
 

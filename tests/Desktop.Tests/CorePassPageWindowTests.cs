@@ -145,4 +145,42 @@ public sealed class CorePassPageWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const uint TrackShade = 0x332E4A, TakeGreen = 0x58C26A, BadgeRed = 0xFF4B3E;
+
+    /// <summary>
+    /// A pass of one period stands as the wide button with its bar of the stage's points; once a stage is complete the
+    /// bar gives way to the take marker and the count of rewards waiting, and a press opens the pass's page.
+    /// </summary>
+    [Fact]
+    public void The_pass_of_one_period_has_the_wide_button_whose_bar_gives_way_to_the_take_marker_and_count_of_a_completed_stage()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-core-pass-wide-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
+            var started = Run(dir.FullName, x.Display, 1400);
+            Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
+            // The wide button: wider than a season's, with the bar's track across it and nothing waiting.
+            // The full button is taller than a season's: its top and bottom edges stand beyond the compact one's.
+            Assert.True(Count(started.Png, 180, 647, 360, 653, PassOrange, 12) > 350, "the button of the pass of one period is not the full one");
+            Assert.True(Count(started.Png, 180, 734, 360, 739, PassOrange, 12) > 500, "the button of the pass of one period is not the full one");
+            Assert.True(Count(started.Png, 185, 694, 355, 714, TrackShade, 10) > 1500, "no bar of the stage's points on the button");
+            Assert.True(Count(started.Png, 350, 630, 392, 666, BadgeRed, 12) < 50, "a count of waiting rewards with nothing to take");
+
+            // Two stages complete: the take marker and the count stand in place of the bar.
+            SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "bttlpss", block => block["2"]!["current_level"] = 3);
+            var waiting = Run(dir.FullName, x.Display, 120);
+            Assert.True(Count(waiting.Png, 185, 694, 355, 714, TrackShade, 10) < 300, "the bar still stands with rewards waiting");
+            Assert.True(Count(waiting.Png, 230, 688, 310, 720, TakeGreen, 12) > 600, "no take marker on the button");
+            Assert.True(Count(waiting.Png, 350, 630, 392, 666, BadgeRed, 12) > 200, "no count of the waiting rewards");
+
+            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);
+            Assert.True(Count(page.Png, 40, 100, 500, 330, Paper, 6) > 40000, "no info block on the page");
+        }
+        finally { dir.Delete(true); }
+    }
 }

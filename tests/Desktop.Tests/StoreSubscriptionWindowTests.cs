@@ -73,4 +73,45 @@ public sealed class StoreSubscriptionWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The "?" in the PRO page's title corner, and the information panel's understand and back buttons.</summary>
+    private const string SubInfo = "476,232", Understand = "320,672", Back = "152,672";
+
+    /// <summary>
+    /// The "?" on the PRO page opens the subscription's information panel over the store; its understand button and its
+    /// back button each close it, the PRO page standing again.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Understand)]
+    [InlineData(Back)]
+    public void TheQuestionOnTheProPageOpensTheSubscriptionsInformationWhoseButtonsCloseIt(string? close)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-sub-info-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            string[] closing = close == null ? [] : Click(close, 160);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "210", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(SubInfo, 100), .. closing], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains("Store: the subscription's information is shown", r.Output + r.Error);
+            Assert.Contains("\"screen\":\"SubInfoAlert\"", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+            var panel = Count(png, 60, 330, 480, 600, InformationPaper, 6);
+            if (close == null)
+            {
+                Assert.True(panel > 60000, $"the subscription's information is not drawn: {panel}");
+            }
+            else
+            {
+                Assert.True(panel < 5000, $"the subscription's information still stands: {panel}");
+                Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
 }

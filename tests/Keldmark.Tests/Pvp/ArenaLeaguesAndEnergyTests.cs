@@ -302,4 +302,61 @@ public sealed class ArenaLeaguesAndEnergyTests
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
     }
+
+    /// <summary>
+    /// With league changes shown, the fight that lifts the player from Wood to Stone raises the league-change pop-up
+    /// once, before the progress pop-up; its window tells the rise and fills two of the twelve leagues' notches. With the
+    /// default options it is not raised.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_fight_that_changes_the_league_raises_the_league_change_pop_up_when_league_changes_are_shown(bool shown)
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        using var server = new OnlineArena(() => 1_700_000_000, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
+            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        server.Points = leagues[1].points - 5;
+        var manager = road.World.PVPEventManager!;
+        manager.Server = server;
+        var alerts = new AlertsFeature(null);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Configuration, alerts, () => 1_700_000_000,
+            shown ? new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true } : null);
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
+        var before = manager.ActualData!.playerPoints;
+        var enemies = new List<KeldmarkServerPlayer>();
+        manager.StartBattle(enemies.AddRange, (_, m) => Assert.Fail(m));
+        manager.BattleEnd(enemies[0].Id, true, 10, 10, 10, -10, _ => { }, (_, m) => Assert.Fail(m));
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same league again: nothing more
+        road.Step();
+
+        var changed = alerts.Queue.OfType<Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert>().ToList();
+        Assert.Single(alerts.Queue.OfType<PVPArenaLeagueProgressAlert>());
+        if (!shown)
+        {
+            Assert.Empty(changed);
+            return;
+        }
+
+        var alert = Assert.Single(changed);
+        Assert.Equal(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChange((int)PVPArenaLeague.Stone, manager.ActualData!.playerPoints, (int)PVPArenaLeague.Wood, before),
+            alert.LeagueChange);
+        Assert.True(alerts.Queue.ToList().IndexOf(alert) < alerts.Queue.ToList().FindIndex(a => a is PVPArenaLeagueProgressAlert));
+
+        ShopOffersGame.UseShippedTexts();
+        using var f = new ScreensFixture();
+        f.Start();
+        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        f.Alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(alert.LeagueChange, false));
+        f.Frames(20);
+        var window = Assert.IsType<Halvorn.Keldmark.UI.Screens.PVPArenaLeagueChangedAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        Assert.Equal("#1 → #2", window.Detail);
+        Assert.Equal(Halvorn.Keldmark.UI.Screens.FlatAlertPanel.Tr(Halvorn.Keldmark.UI.Screens.PVPArenaLeagueChangedAlertController.RisenKey).ToUpper(System.Globalization.CultureInfo.CurrentCulture), window.Title);
+        Assert.Equal((2, 10), (window.Notches.ActiveNotches.Count, window.Notches.InactiveNotches.Count));
+        Assert.True(window.Press("ok"));
+        f.Frames(20);
+        Assert.Empty(f.Alerts.ActiveAlerts);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class CoreAlertViewTests
             [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithoutBadgeAlert(2, 4),
             [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert(null, null, null),
             [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert(12, null),
-            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(new(2, 100, 3, 260), true),
+            [typeof(Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert)] = () => new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(new(3, 260, 2, 100), true),
             [typeof(Halvorn.GameCore.App.LuckyWheel.RewardAlert)] = () => new Halvorn.GameCore.App.LuckyWheel.RewardAlert(),
         };
     }

@@ -424,7 +424,8 @@ public sealed class WorldSceneController : SceneController
             // A purchase that lacks a currency opens the store for it.
             alerting = screens != null && game.World.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
             // The arena's season end and introduction come as alerts when its data says so.
-            arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts) : null;
+            arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts,
+                options: new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
             // The events calendar opens the game's event screens and shows the chests it pays.
             if (screens is { } eventScreens)
             {

@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
 /// gets its season-end alert (once), and a player who has reached the arena's wave without its introduction gets that
-/// (once), and a change of the player's league between the former and the new data gets the league progress alert.
+/// (once), and a change of the player's league between the former and the new data gets, when the options show league
+/// changes, the league-change pop-up (the leagues before and after), then the league progress alert.
 /// </summary>
 public sealed class PVPArenaAlertsWatcher : IDisposable
 {
@@ -21,14 +22,19 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
-    public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null)
+    public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
+        Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions? options = null)
     {
         this.world = world;
+        Options = options ?? Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions.Default;
         this.configuration = configuration;
         this.alerts = alerts;
         this.now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         subscription = world.PVPEventManager?.OnPVPArenaDataChanged.Subscribe(this, static (_, w) => w.Check()) ?? Disposable.Empty;
     }
+
+    /// <summary>Which of the arena's events are shown.</summary>
+    public Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions Options { get; }
 
     /// <summary>Looks at the arena's data now.</summary>
     public void Check()
@@ -47,6 +53,14 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         if (world.PVPEventManager.OldData is { } old && old.playerLeague != data.playerLeague && !ReferenceEquals(old, raisedLeagueFrom))
         {
             raisedLeagueFrom = old;
+            if (Options.ShowLeagueChange)
+            {
+                var change = new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChange((int)data.playerLeague, data.playerPoints, (int)old.playerLeague, old.playerPoints);
+                Halvorn.GameCore.Core.Common.Logger.Log("PVPArenaAlerts", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "the league changed from {0} to {1}", change.PreviousLeague, change.CurrentLeague));
+                alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(change, data.canTakeReward));
+            }
+
             alerts.AddAlert(new PVPArenaLeagueProgressAlert());
         }
 

@@ -37,7 +37,7 @@ public static class AlertsGalleryScene
         ("season over", () => new PVPArenaSeasonEndedWithoutBadgeAlert(4, 2)),
         ("arena energy", () => new PVPArenaEnergyPurchaseAlert(null, null, (code, message) => Logger.Log(LogTag, "the energy offer failed: " + message))),
         ("top league", () => new PVPArenaTopLeagueBadgeAlert(12, null)),
-        ("league change", () => new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(3, 150, 4, 310), true)),
+        ("league change", () => new PVPArenaLeagueChangedAlert(new PVPArenaLeagueChange(4, 310, 3, 150), true)),
         ("wheel reward", () => new RewardAlert()),
     ];
 

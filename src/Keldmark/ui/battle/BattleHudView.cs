@@ -58,7 +58,7 @@ public sealed class BattleHudView : Behaviour
     private readonly List<Halvorn.Keldmark.Game.BattlePass.BattlePassElement> shownPasses = new();
     private float passCheckElapsed;
     private BattlePassEventButton? eventPassButton;
-    private readonly List<CoreBattlePassSecondaryButton> corePassButtons = new();
+    private readonly List<Behaviour> corePassButtons = new();
     private readonly List<Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement> runningCorePasses = new();
     private SpeedBattleController? speed;
     private PanelMove? shownMove;
@@ -613,13 +613,28 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>
-    /// The running core passes' buttons (a season's or one of a single period), in the bottom middle on the daily button's
-    /// row, a second one above the first; none while no core pass runs.
+    /// The running core passes' buttons, in the bottom middle on the daily button's row, a second one above the first:
+    /// a season's compact button (<see cref="CoreBattlePassSecondaryButton"/>), a pass of one period's wide one with its
+    /// bar (<see cref="CoreBattlePassButton"/>); none while no core pass runs.
     /// </summary>
-    public IReadOnlyList<CoreBattlePassSecondaryButton> CorePassButtons => corePassButtons;
+    public IReadOnlyList<Behaviour> CorePassButtons => corePassButtons;
 
     /// <summary>The first running core pass's button, none while no core pass runs.</summary>
-    public CoreBattlePassSecondaryButton? CorePassButton => corePassButtons.Count > 0 ? corePassButtons[0] : null;
+    public Behaviour? CorePassButton => corePassButtons.Count > 0 ? corePassButtons[0] : null;
+
+    private static Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement? ElementOf(Behaviour button) => button switch
+    {
+        CoreBattlePassSecondaryButton season => season.Element,
+        CoreBattlePassButton wide => wide.Element,
+        _ => null,
+    };
+
+    private static bool FinishedOf(Behaviour button) => button switch
+    {
+        CoreBattlePassSecondaryButton season => season.Finished,
+        CoreBattlePassButton wide => wide.Finished,
+        _ => true,
+    };
 
     private void UpdateCorePassButton(bool check)
     {
@@ -635,7 +650,7 @@ public sealed class BattleHudView : Behaviour
         var same = runningCorePasses.Count == corePassButtons.Count;
         for (var i = 0; same && i < corePassButtons.Count; i++)
         {
-            same = corePassButtons[i].Element == runningCorePasses[i] && !corePassButtons[i].Finished;
+            same = ElementOf(corePassButtons[i]) == runningCorePasses[i] && !FinishedOf(corePassButtons[i]);
         }
 
         if (same)
@@ -644,7 +659,14 @@ public sealed class BattleHudView : Behaviour
             {
                 foreach (var button in corePassButtons)
                 {
-                    button.OnSecondPassed();
+                    if (button is CoreBattlePassButton wide)
+                    {
+                        wide.CheckWaveProgress();
+                    }
+                    else if (button is CoreBattlePassSecondaryButton season)
+                    {
+                        season.OnSecondPassed();
+                    }
                 }
             }
 
@@ -657,12 +679,28 @@ public sealed class BattleHudView : Behaviour
         }
 
         corePassButtons.Clear();
+        // The first button's middle stays on the daily button's row whatever its kind; the next stand above it.
+        var middle = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4 + (CoreBattlePassSecondaryButton.Height / 2);
+        var bottom = 0f;
         foreach (var core in runningCorePasses)
         {
-            var top = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Top - 4 - (corePassButtons.Count * (CoreBattlePassSecondaryButton.Height + PanelGap));
-            var button = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, top);
-            button.SetData(core);
-            corePassButtons.Add(button);
+            var season = core.Instance is Halvorn.GameCore.App.BattlePass.SeasonBattlePassInstance;
+            var height = season ? CoreBattlePassSecondaryButton.Height : CoreBattlePassButton.Height;
+            var top = corePassButtons.Count == 0 ? middle - (height / 2) : bottom - height;
+            if (season)
+            {
+                var button = CoreBattlePassSecondaryButton.Create(passButtonsRoot, hud, localize, top);
+                button.SetData(core);
+                corePassButtons.Add(button);
+            }
+            else
+            {
+                var button = CoreBattlePassButton.Create(passButtonsRoot, hud, localize, top);
+                button.SetData(core);
+                corePassButtons.Add(button);
+            }
+
+            bottom = top - PanelGap;
         }
     }
 

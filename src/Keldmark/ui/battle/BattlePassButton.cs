@@ -40,6 +40,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     private Text notificationText = null!;
     private GameObject lockContainer = null!;
     private Button fullButton = null!;
+    private LocalBattlePassButton tap = null!;
     private BattlePassButtonPopup popup = null!;
     private BattlePassButtonState state;
     private long shownSeconds = long.MinValue;
@@ -102,7 +103,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         bgImage.color = DefaultBgColor;
         fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         fullButton.targetGraphic = bgImage;
-        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
+        tap = LocalBattlePassButton.Attach(fullButton, hud);
         var icon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
         icon.rectTransform.anchoredPosition = new Vector2(17, -17);
@@ -181,18 +182,11 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         return plate.gameObject;
     }
 
-    private void Press()
-    {
-        if (BattlePassElement?.CurrentBattlePassBase is { } pass)
-        {
-            hud.BattlePassPress(pass.Id);
-        }
-    }
-
     /// <summary>Shows a pass, or with none the locked state.</summary>
     public void SetData(BattlePassElement? element)
     {
         BattlePassElement = element;
+        tap.Element = element;
         shownSeconds = long.MinValue;
         shownWaiting = -1;
         shownValue = shownSpan = int.MinValue;

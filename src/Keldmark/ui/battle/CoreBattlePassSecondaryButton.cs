@@ -13,11 +13,12 @@ using R3;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// A running core pass's button on the heads-up display, in the bottom middle on the pass buttons' row: the pass's
-/// caption over a ribbon with its time left, or the take label while a reward waits. A season pass's button turns to its
-/// last-chance look for good once the main period is over and wiggles (taking every reward at once when all stages are
-/// complete); a pass of one period has no closing period: its button goes with the pass, and its caption is the pass's
-/// name. A tap opens the pass's page.
+/// A running season pass's compact button on the heads-up display, in the bottom middle on the pass buttons' row: the
+/// pass's caption over a ribbon with its time left, or the take label while a reward waits. It turns to its last-chance
+/// look for good once the main period is over and wiggles (taking every reward at once when all stages are complete).
+/// The display gives a pass of one period the full <see cref="CoreBattlePassButton"/> instead; given one all the same,
+/// this button goes with the pass (it has no closing period) and its caption is the pass's name. A tap opens the pass's
+/// page.
 /// </summary>
 public sealed class CoreBattlePassSecondaryButton : Behaviour
 {

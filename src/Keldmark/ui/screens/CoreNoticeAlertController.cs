@@ -6,7 +6,7 @@ using Halvorn.GameCore.App.UI.Core;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The view of the core library's pop-ups this game never raises itself (the core arena's six and the lucky wheel's
+/// The view of the core library's pop-ups this game never raises itself (the core arena's others and the lucky wheel's
 /// reward): a title and one button; it and the back key close the pop-up, so the queue always moves on.
 /// </summary>
 public sealed class CoreNoticeAlertController : FlatAlertController<Alert>

@@ -31,6 +31,8 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             Halvorn.GameCore.App.BadgeAlerts.BadgeAlert badge => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.BadgeAlertController>(
                 badge is Halvorn.GameCore.App.BadgeAlerts.ClanBadgeAlert ? "ClanBadgeAlert" : "PlayerBadgeAlert", backPress, c => c.Build(alerts, badge)),
             Halvorn.GameCore.App.BadgeAlerts.NewPlayerBadgeAlert fresh => FlatAlertPanel.Make<Halvorn.Keldmark.UI.Badges.NewPlayerBadgeAlertController>("NewPlayerBadgeAlert", backPress, c => c.Build(alerts, fresh)),
+            Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert league => FlatAlertPanel.Make<PVPArenaLeagueChangedAlertController>("PVPArenaLeagueChangedAlert", backPress,
+                c => c.Build(alerts, league)),
             Halvorn.GameCore.App.PVPArena.PVPArenaAlert arena => FlatAlertPanel.Make<CoreNoticeAlertController>(arena.GetType().Name, backPress,
                 c => c.Build(alerts, arena, ArenaTitleKey(arena), ArenaDetail(arena), () =>
                 {
@@ -52,7 +54,6 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
         Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert => "CORE_ARENA_SEASON_WITH_BADGE",
         Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert => "CORE_ARENA_ENERGY",
         Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert => "CORE_ARENA_TOP_BADGE",
-        Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert { LeagueChange.Risen: true } => "CORE_ARENA_LEAGUE_UP",
         _ => "CORE_ARENA_LEAGUE_DOWN",
     };
 
@@ -61,7 +62,6 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
         Halvorn.GameCore.App.PVPArena.PVPArenaBadgeAlert b => "#" + b.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
         Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert t => "#" + t.League.ToString(System.Globalization.CultureInfo.InvariantCulture),
         Halvorn.GameCore.App.PVPArena.PVPArenaSeasonEndedWithBadgeAlert s => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} · #{1}", s.Season, s.League),
-        Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert c => string.Format(System.Globalization.CultureInfo.InvariantCulture, "#{0} → #{1}", c.LeagueChange.PreviousLeague, c.LeagueChange.CurrentLeague),
         _ => null,
     };
 }

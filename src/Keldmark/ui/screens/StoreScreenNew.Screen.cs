@@ -164,6 +164,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
         subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
         subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
+        subscriptionPage.OnClickInfo.Subscribe(this, static (_, s) => s.OnSubInfoClick()).AddTo(lifetime);
         // Under the subscription: the store's information (what the subscription is, the policy and the terms).
         storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
         Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
@@ -868,6 +869,13 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     }
 
     public Halvorn.Keldmark.UI.Widgets.StoreInfoController StoreInfo => storeInfoController;
+
+    /// <summary>The PRO page's "?": the subscription's information panel over the store.</summary>
+    private void OnSubInfoClick()
+    {
+        Logger.Log(LogTag, "the subscription's information is shown");
+        ScreenSystem?.ShowSubInfoAlertScreen();
+    }
 
     /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
     private void OnAdsChestClick()

@@ -16,13 +16,16 @@ namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store's subscription page: what the subscription gives, its price (plain, or the introductory price over the
-/// struck-through full one), the buy button or the trial button with its free days, and the subscribed block while
+/// struck-through full one), the "?" for the subscription's information, the buy button or the trial button with its free days, and the subscribed block while
 /// the player has it. It buys nothing: its buttons are published and the store runs the purchase.
 /// </summary>
 public sealed class SubscriptionPageController
 {
     public const float Width = 300f;
     public const float Height = 330f;
+
+    /// <summary>The side of the information button in the title's corner.</summary>
+    public const float InfoSize = 30f;
     public const string TitleKey = "STORE_SUB_TITLE";
     public const string SubscribedKey = "STORE_SUB_SUBSCRIBED";
     public const string BuyKey = "STORE_SUB_BUY";
@@ -30,7 +33,7 @@ public sealed class SubscriptionPageController
     public static readonly string[] FeatureKeys = ["STORE_SUB_FEATURE_1", "STORE_SUB_FEATURE_2", "STORE_SUB_FEATURE_3"];
 
     private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
-    private readonly Button subscriptionBuyButton, trialButton;
+    private readonly Button subscriptionBuyButton, trialButton, infoButton;
     private readonly GameObject subscribedContainer;
     private ShopItem? subscriptionShopItemCached;
     private bool showSubscription;
@@ -43,6 +46,9 @@ public sealed class SubscriptionPageController
         panel.color = Color32.FromHex(0xE8D9F7);
         var title = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 12, Width - 20, 24);
         UiStyle.Localized(title, TitleKey);
+        // The "?" in the title's corner: the subscription's information panel.
+        infoButton = UiStyle.Button(Root, "?", ButtonKind.Secondary, null, InfoSize);
+        UnitCards.PlaceAt(infoButton.rectTransform(), Width - InfoSize - 8, 8, InfoSize, InfoSize);
         for (var i = 0; i < FeatureKeys.Length; i++)
         {
             var tick = UiStyle.Icon(Root, IconKind.Check, 18, Palette.Success);
@@ -76,6 +82,11 @@ public sealed class SubscriptionPageController
     public Observable<Unit> OnClickSubscription => subscriptionBuyButton.OnClickAsObservable();
 
     public Observable<Unit> OnClickTrial => trialButton.OnClickAsObservable();
+
+    /// <summary>The information button's presses (the subscription's information panel).</summary>
+    public Observable<Unit> OnClickInfo => infoButton.OnClickAsObservable();
+
+    public Button InfoButton => infoButton;
 
     public Button SubscriptionBuyButton => subscriptionBuyButton;
 

@@ -1,0 +1,293 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// A running core pass of one period (no closing season) on the heads-up display, in the bottom middle: the full
+/// button (taller than a season's compact one) with the pass's description, its points in the current stage as a bar, the take marker and the count of
+/// rewards waiting, and on the last day and in the last chance the timer and their colours. A tap opens the pass's page.
+/// </summary>
+public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
+{
+    public const float Width = 120;
+    public const float Height = 58;
+
+    public static readonly Color32 DefaultBgColor = Palette.Accent;
+
+    private BattleViewController hud = null!;
+    private Func<string, string> localize = static k => k;
+    private Image bgImage = null!;
+    private Text descriptionText = null!;
+    private GameObject timerContainer = null!;
+    private Text timerText = null!;
+    private GameObject progressContainer = null!;
+    private Text progressText = null!;
+    private Image progressSlider = null!;
+    private GameObject takeButton = null!;
+    private GameObject lastChanceTakeButton = null!;
+    private GameObject notificationContainer = null!;
+    private Text notificationText = null!;
+    private Button fullButton = null!;
+    private CoreBattlePassButtonState state;
+    private string? shownDescriptionKey;
+    private long shownSeconds = long.MinValue;
+    private int shownWaiting = -1;
+    private int shownPoints = int.MinValue, shownCompletion = int.MinValue;
+    private float sliderTarget;
+
+    /// <summary>The pass shown; none until the display gives it one.</summary>
+    public CoreBattlePassElement? Element { get; private set; }
+
+    public Transform Transform => transform;
+
+    public Button FullButton => fullButton;
+
+    public CoreBattlePassButtonState State => state;
+
+    public Color32 Background => bgImage.color;
+
+    public string Description => descriptionText.text;
+
+    public bool TimerShown => timerContainer.activeSelf;
+
+    public string TimerText => timerText.text;
+
+    public bool ProgressShown => progressContainer.activeSelf;
+
+    public string ProgressText => progressText.text;
+
+    public bool TakeShown => takeButton.activeSelf;
+
+    public bool LastChanceShown => lastChanceTakeButton.activeSelf;
+
+    public bool NotificationShown => notificationContainer.activeSelf;
+
+    /// <summary>The button's own end: the pass's period is over (a pass of one period has no closing period).</summary>
+    public bool Finished => Element?.Instance is not { } pass || pass.GetSecondsToEnd() <= 0;
+
+    public static CoreBattlePassButton Create(RectTransform parent, BattleViewController hud, Func<string, string> localize, float top)
+    {
+        var root = new UIObject("Core pass button", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(0, -top);
+        var button = root.AddComponent<CoreBattlePassButton>();
+        button.hud = hud;
+        button.localize = localize;
+        button.Build(rt);
+        return button;
+    }
+
+    private void Build(RectTransform rt)
+    {
+        bgImage = UiStyle.Panel(rt, PanelKind.Light, "Background");
+        bgImage.rectTransform.Stretch();
+        bgImage.color = DefaultBgColor;
+        fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        fullButton.targetGraphic = bgImage;
+        fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Press());
+        var icon = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
+        icon.rectTransform.anchoredPosition = new Vector2(17, -15);
+        icon.raycastTarget = false;
+        descriptionText = Label(rt, TextAnchor.MiddleLeft, 32, 3, Width - 36, 24);
+        timerContainer = new UIObject("Timer", rt);
+        timerContainer.rectTransform().Stretch();
+        timerText = Label(timerContainer.rectTransform(), TextAnchor.MiddleCenter, 4, 43, Width - 8, 14);
+        progressContainer = new UIObject("Progress", rt);
+        var prt = progressContainer.rectTransform();
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(Width - 16, 14);
+        prt.anchoredPosition = new Vector2(8, -28);
+        var track = new UIObject("Track", prt).AddComponent<Image>();
+        track.rectTransform.Stretch();
+        track.color = Palette.PanelDarkShade;
+        track.raycastTarget = false;
+        progressSlider = new UIObject("Fill", prt).AddComponent<Image>();
+        progressSlider.rectTransform.Stretch();
+        progressSlider.type = ImageType.Filled;
+        progressSlider.fillMethod = FillMethod.Horizontal;
+        progressSlider.fillAmount = 0;
+        progressSlider.color = Palette.Success;
+        progressSlider.raycastTarget = false;
+        progressText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        progressText.rectTransform.Stretch();
+        progressText.raycastTarget = false;
+        takeButton = Marker(rt, "Take", Palette.Success, IconKind.Check);
+        lastChanceTakeButton = Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow);
+        var dot = UiStyle.Panel(rt, PanelKind.Light, "Waiting");
+        dot.color = Palette.Notification;
+        dot.raycastTarget = false;
+        var drt = dot.rectTransform;
+        // On the top right corner: the star holds the left one, and the floors button's own badge stands beside it.
+        drt.anchorMin = drt.anchorMax = new Vector2(1, 1);
+        drt.sizeDelta = new Vector2(22, 22);
+        drt.anchoredPosition = new Vector2(-2, -2);
+        notificationContainer = dot.gameObject;
+        notificationText = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        notificationText.rectTransform.Stretch();
+        notificationText.raycastTarget = false;
+        timerContainer.SetActive(false);
+        progressContainer.SetActive(false);
+        takeButton.SetActive(false);
+        lastChanceTakeButton.SetActive(false);
+        notificationContainer.SetActive(false);
+    }
+
+    private static Text Label(RectTransform parent, TextAnchor anchor, float x, float y, float w, float h)
+    {
+        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, anchor);
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 7;
+        t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        return t;
+    }
+
+    private static GameObject Marker(RectTransform parent, string name, Color32 colour, IconKind icon)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Light, name);
+        plate.color = colour;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(40, 16);
+        rt.anchoredPosition = new Vector2(0, -27);
+        var i = UiStyle.Icon(rt, icon, 14, Palette.Paper);
+        i.raycastTarget = false;
+        return plate.gameObject;
+    }
+
+    /// <summary>Shows a core pass; none leaves the button as it is.</summary>
+    public void SetData(CoreBattlePassElement? element)
+    {
+        if (element == null)
+        {
+            return;
+        }
+
+        Element = element;
+        shownDescriptionKey = null;
+        shownSeconds = long.MinValue;
+        shownWaiting = -1;
+        shownPoints = shownCompletion = int.MinValue;
+        CheckWaveProgress();
+    }
+
+    /// <summary>Works out the pass's state again and shows it; texts are written only when what they show changes.</summary>
+    public void CheckWaveProgress()
+    {
+        if (Element?.Instance is not { } pass)
+        {
+            return;
+        }
+
+        state = CoreBattlePassButtonState.Of(pass, Element.Time);
+        bgImage.color = state.Look switch
+        {
+            BattlePassButtonLook.LastChance => PassButtonStyle.LastChanceColor,
+            BattlePassButtonLook.LastDay => PassButtonStyle.LastDayColor,
+            _ => DefaultBgColor,
+        };
+        var key = state.Look == BattlePassButtonLook.LastChance ? PassButtonStyle.LastChanceKey : Element.CurrentBattlePassBase?.desc ?? string.Empty;
+        if (!ReferenceEquals(key, shownDescriptionKey))
+        {
+            shownDescriptionKey = key;
+            descriptionText.text = localize(key).ToUpper(CultureInfo.CurrentCulture);
+        }
+
+        timerContainer.SetActive(state.TimerShown);
+        progressContainer.SetActive(state.ProgressShown);
+        takeButton.SetActive(state.RewardWaiting);
+        lastChanceTakeButton.SetActive(state.LastChanceMarker);
+        if (state.Waiting != shownWaiting)
+        {
+            shownWaiting = state.Waiting;
+            notificationText.text = state.Waiting.ToString(CultureInfo.InvariantCulture);
+        }
+
+        notificationContainer.SetActive(state.Waiting > 0);
+        if (state.Points != shownPoints || state.Completion != shownCompletion)
+        {
+            shownPoints = state.Points;
+            shownCompletion = state.Completion;
+            progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.Points, state.Completion);
+        }
+
+        sliderTarget = state.Fill;
+        OnSecondPassed();
+    }
+
+    /// <summary>The timer: the main period's time left, after it the closing period's, as hours, minutes and seconds.</summary>
+    public void OnSecondPassed()
+    {
+        if (Element is not { CurrentBattlePassBase: not null } element)
+        {
+            return;
+        }
+
+        double left = element.Time;
+        if (left <= 0)
+        {
+            left = Math.Max(0, element.EndTime);
+            if (!lastChanceTakeButton.activeSelf && state.Look != BattlePassButtonLook.LastChance)
+            {
+                CheckWaveProgress();
+                return;
+            }
+        }
+
+        var seconds = (long)Math.Ceiling(left);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            timerText.text = DateUtils.SecondsToHHMMSS(seconds);
+        }
+    }
+
+    private void Press()
+    {
+        if (Element?.Instance is { } pass)
+        {
+            hud.CoreBattlePassPress(pass);
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.unscaledDeltaTime;
+        var fill = progressSlider.fillAmount;
+        if (fill != sliderTarget)
+        {
+            // The bar moves to its target over 0.2 s.
+            var step = dt / 0.2f;
+            progressSlider.fillAmount = Math.Abs(sliderTarget - fill) <= step ? sliderTarget : fill + (Math.Sign(sliderTarget - fill) * step);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        BattlePassButtons.Add(this);
+        CheckWaveProgress();
+    }
+
+    protected override void OnDisable()
+    {
+        BattlePassButtons.Remove(this);
+        base.OnDisable();
+    }
+}
