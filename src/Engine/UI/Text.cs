@@ -52,6 +52,14 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         color = new Color32(255, 255, 255, 255),
     };
 
+    /// <summary>The source index of the character drawn under a screen point (origin bottom left); -1 where none is.</summary>
+    public int CharIndexAtScreenPoint(Vector2 screenPoint)
+    {
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local)) return -1;
+        var r = rectTransform.rect;
+        return Layout.CharIndexAt(new Vector2(local.X - r.xMin, r.yMax - local.Y));
+    }
+
     /// <summary>Lays the text out now if anything changed.</summary>
     public void Rebuild() { dirty = true; EnsureLayout(); }
 

@@ -109,4 +109,60 @@ public sealed class ChatFeedTests
         for (var i = 0; i < MessageStorage<ClanChatFeedItemType>.MaxIdlePerKind; i++) Assert.False(storage.PrepareMessageForFeedItem(Item(100 + i, "a", 1))!.Disposed);
         Assert.Equal(built, storage.Built);
     }
+    /// <summary>An event's text with the player "Ann", the moderator "Bo" and the value 7; the names' places as start+length.</summary>
+    [Theory]
+    [InlineData("{1} promoted {0} to moderator", "Bo promoted Ann to moderator", "12+3", "0+2")]
+    [InlineData("{0} joined the clan", "Ann joined the clan", "0+3", "-")]
+    [InlineData("{{{0}}} has {2} points, {0} again", "{Ann} has 7 points, Ann again", "1+3", "-")]
+    [InlineData("The clan has {2} points", "The clan has 7 points", "-", "-")]
+    [InlineData("{1}{0}", "BoAnn", "2+3", "0+2")]
+    [InlineData("broken {3} text {0}", "broken {3} text {0}", "-", "-")]
+    [InlineData("broken {0:D} text", "broken {0:D} text", "-", "-")]
+    [InlineData("unclosed {0", "unclosed {0", "-", "-")]
+    [InlineData("stray } brace {0}", "stray } brace {0}", "-", "-")]
+    [InlineData("", "", "-", "-")]
+    public void An_event_line_places_the_names_it_shows_and_a_broken_text_shows_as_written_naming_no_one(string format, string line, string player, string moderator)
+    {
+        Assert.Equal(line, PlayerEventMessage.Expand(format, "Ann", "Bo", "7", out var playerSpan, out var moderatorSpan));
+        static string Show((int Start, int Length) span) => span.Length == 0 ? "-" : span.Start + "+" + span.Length;
+        Assert.Equal((player, moderator), (Show(playerSpan), Show(moderatorSpan)));
+    }
+
+    /// <summary>The role marks of a sender: nickname colour, mark colour and picture, by subscription and role.</summary>
+    [Theory]
+    [InlineData(false, ClanRole.Administrator, 0xEEC423FFu, true)]
+    [InlineData(true, ClanRole.Moderator, 0xE6884BFFu, true)]
+    [InlineData(true, ClanRole.Member, 0xE64B3CFFu, false)]
+    [InlineData(false, ClanRole.Member, 0x102030FFu, false)]
+    [InlineData(true, ClanRole.None, 0xE64B3CFFu, false)]
+    public void A_role_gives_its_colour_and_its_picture_and_a_subscriber_only_his_colour(bool subscription, ClanRole role, uint nickname, bool marked)
+    {
+        using var ui = new ViewsHost();
+        var viewer = new FeedMessageRoleViewer<ClanChatFeedItemType>();
+        var nick = new UIObject("Nick").AddComponent<Text>();
+        nick.color = Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(0x102030FF);
+        var icon = new UIObject("Role").AddComponent<Image>();
+        var data = new FeedMessageRoleData { nicknameText = nick, roleIcon = icon };
+        viewer.SetData(Item(1, "a", 1), data);
+        Assert.False(icon.gameObject.activeSelf);
+
+        var (color, mark) = viewer.Marks(subscription, role);
+        var picture = viewer.RolePicture(role);
+        Assert.Equal(Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(nickname), color);
+        data.SetRoleMark(mark, picture.Length > 0 ? Halvorn.GameCore.App.Views.CoreSprites.Find(picture) : null);
+        Assert.Equal(marked, icon.gameObject.activeSelf);
+        Assert.Equal(marked, icon.sprite != null);
+        if (marked) Assert.Equal(color, icon.color);
+    }
+
+    [Fact]
+    public void The_core_atlas_draws_a_picture_for_each_role_mark_the_configuration_names()
+    {
+        var roles = new ChatRoleParams();
+        var admin = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleAdminSpriteName);
+        var moderator = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleModeratorSpriteName);
+        Assert.NotNull(admin);
+        Assert.NotNull(moderator);
+        Assert.NotSame(admin, moderator);
+    }
 }

@@ -637,6 +637,11 @@ public static class ClanFeedTemplate
             message.badgeAlertButton.targetGraphic = hit;
             message.badgeAlertButton.onClick.AddListener(_ => message.ShowBadge());
         }
+        else if (PlayerEventMessage.NamesModerator(kind))
+        {
+            // The player's and the moderator's names in the line open their profiles or the menus about them.
+            PressableNickname(message.lineText, message);
+        }
 
         return view;
     }
