@@ -165,4 +165,26 @@ public sealed class ChatFeedTests
         Assert.NotNull(moderator);
         Assert.NotSame(admin, moderator);
     }
+    /// <summary>Presses on a centred line "Bo promoted Ann": in each name's first glyph, in the word between, left of the text and under it.</summary>
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(12, 0, 12)]
+    [InlineData(14, 0, 14)]
+    [InlineData(5, 0, 5)]
+    [InlineData(-1, 0, -1)]
+    [InlineData(0, 30, -1)]
+    public void A_press_on_a_line_finds_the_character_drawn_under_it(int glyphOf, float below, int found)
+    {
+        using var ui = new ViewsHost();
+        var line = new UIObject("Line", ui.Root).AddComponent<Text>();
+        line.alignment = Halvorn.Engine.Text.TextAnchor.MiddleCenter;
+        line.rectTransform.sizeDelta = new System.Numerics.Vector2(280, 24);
+        line.text = "Bo promoted Ann";
+        ui.Frames();
+        var topLeft = line.rectTransform.GetWorldCorners()[1];
+        var x = glyphOf < 0 ? 3f : line.Layout.Glyphs.First(g => g.charIndex == glyphOf).position.X + 2;
+        var y = glyphOf < 0 ? line.Layout.Glyphs[0].position.Y : line.Layout.Glyphs.First(g => g.charIndex == glyphOf).position.Y;
+        var press = new System.Numerics.Vector2(topLeft.X + x, topLeft.Y - y - line.Layout.lineHeight / 2 - below);
+        Assert.Equal(found, line.CharIndexAtScreenPoint(press));
+    }
 }

@@ -181,7 +181,7 @@ public static class CoreSprites
         [RankAdmin] = () => Shape(RankAdmin, 64, (x, y) =>
         {
             bool band = x >= 8 && x <= 56 && y >= 10 && y <= 24 && Vector2.Distance(new(x, y), new(32, 17)) > 4.5f;
-            bool points = y > 24 && y <= 56 && x >= 8 && x <= 56 && y - 24 <= 32 - (MathF.Abs(((x - 8) % 24) - 12) * 2.6f);
+            bool points = y > 24 && y <= 56 && x >= 8 && x <= 56 && y - 24 <= 32 - (MathF.Abs(((x - 8) % 16) - 8) * 4f);
             return band || points;
         }),
         // A shield: straight top, sides curving to a point at the bottom, a bar across it cut out (y up).

@@ -413,7 +413,7 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(message.nicknameText.rectTransform, 0, 0.62f);
-        var role = UiStyle.Icon(header.transform, IconKind.Star, 12, Palette.Accent);
+        var role = UiStyle.Icon(header.transform, IconKind.Star, 16, Palette.Accent);
         role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
         role.rectTransform.anchoredPosition = new Vector2(-6, 0);
         role.gameObject.SetActive(false);

@@ -37,8 +37,14 @@ public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPoin
             return;
         }
 
-        if (line.NameAt(e.position) is { } moderator) Tap(e.position, moderator);
-        else if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerClickHandler>(parent.gameObject, e, static (x, d) => x.OnPointerClick(d));
+        if (line.NameAt(e.position) is { } moderator)
+        {
+            Tap(e.position, moderator);
+            return;
+        }
+
+        Logger.Log(LogTag, "a press beside the names of an event line");
+        if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerClickHandler>(parent.gameObject, e, static (x, d) => x.OnPointerClick(d));
     }
 
     /// <summary>The press at <paramref name="position"/> on <see cref="adminNick"/>'s name: true when it opened a profile or a menu.</summary>
