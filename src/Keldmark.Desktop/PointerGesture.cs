@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop;
 /// in portrait, is the window's own size unless the window is scaled): "--click 270,480:120"
 /// presses in frame 120 and releases two frames later, "--click 270,480:120:0" presses and releases before frame 120
 /// (the pointer reads down in that frame only); "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
-/// 30 frames later (20 when the count is left out). A click's frame may count from a ready marker of its own:
+/// 30 frames later (20 when the count is left out). A click's or a drag's frame may count from a ready marker of its own:
 /// "--click 270,720:battle-won+60" presses 60 frames after the marker battle-won was reached (a marker reached after the
 /// one of --after-ready, if any), so a press can wait on something whose moment varies, such as a battle's end.
 /// </summary>
@@ -36,13 +36,13 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
     public static PointerGesture ParseDrag(string text)
     {
         var parts = text.Split(':');
-        if (parts.Length is 3 or 4 && Point(parts[0]) is { } from && Point(parts[1]) is { } to && Whole(parts[2]) is { } frame
+        if (parts.Length is 3 or 4 && Point(parts[0]) is { } from && Point(parts[1]) is { } to && MarkedFrame(parts[2]) is { } frame
             && (parts.Length == 3 ? DefaultDragFrames : Whole(parts[3])) is { } frames)
         {
-            return new PointerGesture(true, from, to, frame, frames);
+            return new PointerGesture(true, from, to, frame.Frame, frames) { Marker = frame.Marker };
         }
 
-        throw new ArgumentException($"--drag needs X,Y:X,Y:FRAME[:FRAMES] such as 270,700:270,300:120:30, not '{text}'");
+        throw new ArgumentException($"--drag needs X,Y:X,Y:FRAME[:FRAMES] or X,Y:X,Y:MARKER+FRAMES[:FRAMES] such as 270,700:270,300:120:30 or 270,700:270,300:clan-feed+30, not '{text}'");
     }
 
     private static System.Numerics.Vector2? Point(string text)

@@ -149,7 +149,12 @@ public static class Program
                 if (g.Marker is { } named)
                 {
                     // Counted from its own marker: it is put on the clock when the marker is reached.
-                    host.Markers.Reached += (name, _) => { if (name == named) script.Tap(g.From, frameNow() + g.Frame, g.Frames); };
+                    host.Markers.Reached += (name, _) =>
+                    {
+                        if (name != named) return;
+                        if (g.Drag) script.Drag(g.From, g.To, frameNow() + g.Frame, g.Frames);
+                        else script.Tap(g.From, frameNow() + g.Frame, g.Frames);
+                    };
                 }
                 else if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
                 else script.Tap(g.From, g.Frame, g.Frames);

@@ -18,14 +18,17 @@ public sealed class ClanEventNamesWindowTests
     /// <summary>In the newest line ("{1} promoted {0} to moderator", centred at the feed's bottom): the administrator's name, the player's, the word between.</summary>
     private const string AdminName = "165,781", OwnName = "288,781", Between = "235,781";
 
-    private const uint AdminGold = 0xEEC423, ModeratorOrange = 0xE6884B, PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
+    private const uint Inset = 0xE9DDC4, AdminGold = 0xEEC423, ModeratorOrange = 0xE6884B, PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
 
-    private static (PngImage Png, string Log) Run(string d, string display, string? press)
+    private static (PngImage Png, string Log) Run(string d, string display, string? press) =>
+        Run(d, display, press == null ? [] : ["--click", press + ":clan-feed+70"], press == null ? 90 : 160);
+
+    private static (PngImage Png, string Log) Run(string d, string display, string[] gestures, int frames)
     {
         var shot = Path.Combine(d, "shot.png");
         File.Delete(Path.Combine(d, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+" + (press == null ? 90 : 160), "--frame-time", "0.016667", "--screenshot", shot,
-            "--data-dir", d, "--seed", "1", "--no-tutorial", "--click", ClansButton + ":40", .. press == null ? Array.Empty<string>() : ["--click", press + ":clan-feed+70"]],
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+" + frames, "--frame-time", "0.016667", "--screenshot", shot,
+            "--data-dir", d, "--seed", "1", "--no-tutorial", "--click", ClansButton + ":40", .. gestures],
             display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -89,6 +92,43 @@ public sealed class ClanEventNamesWindowTests
             Assert.DoesNotContain("NicknameClickHandler: own nickname", betweenLog);
             Assert.DoesNotContain("NicknameClickHandler: a player's nickname", betweenLog);
             Assert.DoesNotContain("ContextController: menu shown", betweenLog);
+        }
+        finally { dir.Delete(true); }
+    }
+    /// <summary>The newest text, a bot's, across the bubble at the feed's bottom: where a swipe starts and how far it goes.</summary>
+    private const string SwipeFrom = "330,770", SwipeFar = "230,770", SwipeShort = "315,770";
+
+    [Fact]
+    public void A_swipe_to_the_left_on_a_mates_text_answers_it_and_a_short_one_springs_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-swipe-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            Store(d, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                for (var i = 0; i < 6; i++) t.Clans.AddTimeline(clanId, 311, bot, now - 3000 + i * 400, JsonSerializer.Serialize(new { message = "Line " + i }));
+                // Dated ahead, so that no bot speaks up under it while the runs last.
+                t.Clans.AddTimeline(clanId, 311, bot, now + 900, JsonSerializer.Serialize(new { message = "Who holds the east gate?" }));
+                return 0;
+            });
+            Run(d, x.Display, null);
+
+            // A short swipe: the content springs back, nothing is answered.
+            var (_, shortLog) = Run(d, x.Display, ["--drag", SwipeFrom + ":" + SwipeShort + ":clan-feed+70:20"], 160);
+            Assert.DoesNotContain("TextMessage: swiped to answer", shortLog);
+            Assert.DoesNotContain("ChatingControl: answering", shortLog);
+
+            // Far enough: the input's answer row shows the quoted text.
+            var (far, farLog) = Run(d, x.Display, ["--drag", SwipeFrom + ":" + SwipeFar + ":clan-feed+70:20"], 160);
+            Assert.Contains("TextMessage: swiped to answer", farLog);
+            Assert.Contains("ChatingControl: answering a message of bot", farLog);
+            Assert.DoesNotContain("ContextController: menu shown", farLog);
+            Assert.True(Count(far, 40, 792, 460, 810, Inset, 6) > 3000, "the answer row over the input is not drawn");
         }
         finally { dir.Delete(true); }
     }

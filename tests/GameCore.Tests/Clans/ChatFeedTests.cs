@@ -187,4 +187,29 @@ public sealed class ChatFeedTests
         var press = new System.Numerics.Vector2(topLeft.X + x, topLeft.Y - y - line.Layout.lineHeight / 2 - below);
         Assert.Equal(found, line.CharIndexAtScreenPoint(press));
     }
+    /// <summary>A swipe by dx units (negative to the left) on a text: the share of the way, the padding it moves, whether the release answers.</summary>
+    [Theory]
+    [InlineData(-40f, 1f, -19, true)]
+    [InlineData(-27f, 1f, -19, true)]
+    [InlineData(-22f, 0.8148f, -14, true)]
+    [InlineData(-20f, 0.7407f, -12, false)]
+    [InlineData(15f, 0f, 8, false)]
+    public void A_swipe_left_slides_the_text_and_answers_from_four_fifths_of_the_way(float dx, float share, int left, bool answers)
+    {
+        using var ui = new ViewsHost();
+        var view = new UIObject("Text", ui.Root);
+        var message = view.AddComponent<TextMessage>();
+        message.contentLayoutGroup = view.AddComponent<VerticalLayoutGroup>();
+        message.contentLayoutGroup.padding = new RectOffset(8, 8, 6, 6);
+        message.answerIcon = new UIObject("Arrow", view.rectTransform).AddComponent<Image>();
+        message.Swiped(dx);
+        Assert.Equal(share, message.SwipeShare, 3);
+        Assert.Equal(left, message.contentLayoutGroup.padding.left);
+        Assert.Equal(share, message.answerIcon.color.a, 3);
+        Assert.Equal(answers, message.Released());
+
+        // It springs back to rest within the back time (0.2 s at most).
+        ui.Frames(20);
+        Assert.Equal((0f, 8), (message.SwipeShare, message.contentLayoutGroup.padding.left));
+    }
 }

@@ -404,10 +404,11 @@ public static class ClanFeedTemplate
         var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "TextMessage");
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
-        Column(view, 6);
+        var column = Column(view, 6);
         var message = view.AddComponent<TextMessage>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;
+        message.contentLayoutGroup = column;
 
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
@@ -441,6 +442,19 @@ public static class ClanFeedTemplate
         m.anchoredPosition = new Vector2(2, 0);
         message.playerMessageMark = mark.gameObject;
         view.AddComponent<MessageWithContextMenu>().message = message;
+
+        // A swipe to the left answers: the answer arrow at the bubble's right end fades in as the content slides;
+        // an upward or downward drag goes on to the feed.
+        var arrow = UiStyle.Icon(bubble.rectTransform, IconKind.Arrow, 18, Palette.Secondary);
+        arrow.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var a = arrow.rectTransform;
+        a.anchorMin = a.anchorMax = new Vector2(1, 0.5f);
+        a.anchoredPosition = new Vector2(-16, 0);
+        a.localRotation = 180;
+        arrow.raycastTarget = false;
+        arrow.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, 0f);
+        message.answerIcon = arrow;
+        view.AddComponent<Halvorn.GameCore.Core.Utils.NestedScrollDrag>().horizontal = true;
         return view;
     }
 
