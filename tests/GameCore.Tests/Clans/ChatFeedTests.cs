@@ -212,4 +212,16 @@ public sealed class ChatFeedTests
         ui.Frames(20);
         Assert.Equal((0f, 8), (message.SwipeShare, message.contentLayoutGroup.padding.left));
     }
+    /// <summary>Stickers in pack order as id:owned:sends; the picker's order.</summary>
+    [Theory]
+    [InlineData("a:1:0 b:0:0 c:1:0", "a c b")]
+    [InlineData("a:1:0 b:1:3 c:1:7", "c b a")]
+    [InlineData("a:0:0 b:1:2 c:1:0 d:0:0", "b c a d")]
+    [InlineData("a:1:2 b:1:2 c:0:0", "a b c")]
+    [InlineData("", "")]
+    public void The_picker_shows_the_most_sent_stickers_first_then_the_owned_then_pack_order(string stickers, string order)
+    {
+        var table = stickers.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':')).ToDictionary(p => p[0], p => (p[1] == "1", int.Parse(p[2])));
+        Assert.Equal(order, string.Join(" ", StickersPanelController.Order(table.Keys, id => table[id])));
+    }
 }
