@@ -414,10 +414,7 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(message.nicknameText.rectTransform, 0, 0.62f);
-        var role = UiStyle.Icon(header.transform, IconKind.Star, 16, Palette.Accent);
-        role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
-        role.rectTransform.anchoredPosition = new Vector2(-6, 0);
-        role.gameObject.SetActive(false);
+        var role = RoleMark(header.transform);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
@@ -557,7 +554,7 @@ public static class ClanFeedTemplate
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
         message.useRoleView = true;
-        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText };
+        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = RoleMark(header.transform) };
         PressableNickname(message.nicknameText, message);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
@@ -658,6 +655,16 @@ public static class ClanFeedTemplate
         }
 
         return view;
+    }
+
+    /// <summary>The sender's role mark at the end of his name's span, hidden until his role gives it its picture.</summary>
+    private static Image RoleMark(Transform header)
+    {
+        var role = UiStyle.Icon(header, IconKind.Star, 16, Palette.Accent);
+        role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
+        role.rectTransform.anchoredPosition = new Vector2(-6, 0);
+        role.gameObject.SetActive(false);
+        return role;
     }
 
     /// <summary>The sender's name takes presses of its own: the own profile, or the menu about another player.</summary>
