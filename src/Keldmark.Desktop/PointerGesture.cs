@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop;
 /// in portrait, is the window's own size unless the window is scaled): "--click 270,480:120"
 /// presses in frame 120 and releases two frames later, "--click 270,480:120:0" presses and releases before frame 120
 /// (the pointer reads down in that frame only); "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
-/// 30 frames later (20 when the count is left out). A click's frame may count from a ready marker of its own:
+/// 30 frames later (20 when the count is left out). A click's or a drag's frame may count from a ready marker of its own:
 /// "--click 270,720:battle-won+60" presses 60 frames after the marker battle-won was reached (a marker reached after the
 /// one of --after-ready, if any), so a press can wait on something whose moment varies, such as a battle's end.
 /// </summary>

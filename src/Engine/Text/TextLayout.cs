@@ -110,6 +110,23 @@ public sealed class TextLayout
     }
 
     /// <summary>Width of a plain text on one line (no tags), in pixels.</summary>
+    /// <summary>
+    /// The source index of the laid character whose box (its advance across, the line's height down from its line box's
+    /// top) holds <paramref name="point"/>, relative to the rectangle's top left (y down); -1 where no character is.
+    /// </summary>
+    public int CharIndexAt(Vector2 point)
+    {
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (point.Y < g.position.Y || point.Y >= g.position.Y + lineHeight || point.X < g.position.X) continue;
+            float advance = g.font?.GetAdvance(g.codepoint, fontSizeUsed) ?? fontSizeUsed * 0.5f;
+            if (point.X < g.position.X + advance) return g.charIndex;
+        }
+
+        return -1;
+    }
+
     public static float MeasureWidth(Font font, string text, float size)
     {
         float w = 0f;

@@ -52,6 +52,20 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         color = new Color32(255, 255, 255, 255),
     };
 
+    /// <summary>
+    /// The source index of the character drawn under a screen point (origin bottom left), met in the space of the
+    /// canvas that draws the text as the raycasts meet it; -1 where none is.
+    /// </summary>
+    public int CharIndexAtScreenPoint(Vector2 screenPoint)
+    {
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        while (canvas is { isRootCanvas: false } && canvas.transform.parent?.gameObject.GetComponentInParent<Canvas>() is { } outer) canvas = outer;
+        if ((canvas == null ? screenPoint : canvas.ScreenToCanvasWorld(screenPoint)) is not { } world) return -1;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, world, out var local)) return -1;
+        var r = rectTransform.rect;
+        return Layout.CharIndexAt(new Vector2(local.X - r.xMin, r.yMax - local.Y));
+    }
+
     /// <summary>Lays the text out now if anything changed.</summary>
     public void Rebuild() { dirty = true; EnsureLayout(); }
 

@@ -109,4 +109,119 @@ public sealed class ChatFeedTests
         for (var i = 0; i < MessageStorage<ClanChatFeedItemType>.MaxIdlePerKind; i++) Assert.False(storage.PrepareMessageForFeedItem(Item(100 + i, "a", 1))!.Disposed);
         Assert.Equal(built, storage.Built);
     }
+    /// <summary>An event's text with the player "Ann", the moderator "Bo" and the value 7; the names' places as start+length.</summary>
+    [Theory]
+    [InlineData("{1} promoted {0} to moderator", "Bo promoted Ann to moderator", "12+3", "0+2")]
+    [InlineData("{0} joined the clan", "Ann joined the clan", "0+3", "-")]
+    [InlineData("{{{0}}} has {2} points, {0} again", "{Ann} has 7 points, Ann again", "1+3", "-")]
+    [InlineData("The clan has {2} points", "The clan has 7 points", "-", "-")]
+    [InlineData("{1}{0}", "BoAnn", "2+3", "0+2")]
+    [InlineData("broken {3} text {0}", "broken {3} text {0}", "-", "-")]
+    [InlineData("broken {0:D} text", "broken {0:D} text", "-", "-")]
+    [InlineData("unclosed {0", "unclosed {0", "-", "-")]
+    [InlineData("stray } brace {0}", "stray } brace {0}", "-", "-")]
+    [InlineData("", "", "-", "-")]
+    public void An_event_line_places_the_names_it_shows_and_a_broken_text_shows_as_written_naming_no_one(string format, string line, string player, string moderator)
+    {
+        Assert.Equal(line, PlayerEventMessage.Expand(format, "Ann", "Bo", "7", out var playerSpan, out var moderatorSpan));
+        static string Show((int Start, int Length) span) => span.Length == 0 ? "-" : span.Start + "+" + span.Length;
+        Assert.Equal((player, moderator), (Show(playerSpan), Show(moderatorSpan)));
+    }
+
+    /// <summary>The role marks of a sender: nickname colour, mark colour and picture, by subscription and role.</summary>
+    [Theory]
+    [InlineData(false, ClanRole.Administrator, 0xEEC423FFu, true)]
+    [InlineData(true, ClanRole.Moderator, 0xE6884BFFu, true)]
+    [InlineData(true, ClanRole.Member, 0xE64B3CFFu, false)]
+    [InlineData(false, ClanRole.Member, 0x102030FFu, false)]
+    [InlineData(true, ClanRole.None, 0xE64B3CFFu, false)]
+    public void A_role_gives_its_colour_and_its_picture_and_a_subscriber_only_his_colour(bool subscription, ClanRole role, uint nickname, bool marked)
+    {
+        using var ui = new ViewsHost();
+        var viewer = new FeedMessageRoleViewer<ClanChatFeedItemType>();
+        var nick = new UIObject("Nick").AddComponent<Text>();
+        nick.color = Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(0x102030FF);
+        var icon = new UIObject("Role").AddComponent<Image>();
+        var data = new FeedMessageRoleData { nicknameText = nick, roleIcon = icon };
+        viewer.SetData(Item(1, "a", 1), data);
+        Assert.False(icon.gameObject.activeSelf);
+
+        var (color, mark) = viewer.Marks(subscription, role);
+        var picture = viewer.RolePicture(role);
+        Assert.Equal(Halvorn.GameCore.Core.Utils.ColorUtils.FromHex(nickname), color);
+        data.SetRoleMark(mark, picture.Length > 0 ? Halvorn.GameCore.App.Views.CoreSprites.Find(picture) : null);
+        Assert.Equal(marked, icon.gameObject.activeSelf);
+        Assert.Equal(marked, icon.sprite != null);
+        if (marked) Assert.Equal(color, icon.color);
+    }
+
+    [Fact]
+    public void The_core_atlas_draws_a_picture_for_each_role_mark_the_configuration_names()
+    {
+        var roles = new ChatRoleParams();
+        var admin = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleAdminSpriteName);
+        var moderator = Halvorn.GameCore.App.Views.CoreSprites.Find(roles.roleModeratorSpriteName);
+        Assert.NotNull(admin);
+        Assert.NotNull(moderator);
+        Assert.NotSame(admin, moderator);
+    }
+    /// <summary>Presses on a centred line "Bo promoted Ann": in each name's first glyph, in the word between, left of the text and under it.</summary>
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(12, 0, 12)]
+    [InlineData(14, 0, 14)]
+    [InlineData(5, 0, 5)]
+    [InlineData(-1, 0, -1)]
+    [InlineData(0, 30, -1)]
+    public void A_press_on_a_line_finds_the_character_drawn_under_it(int glyphOf, float below, int found)
+    {
+        using var ui = new ViewsHost();
+        var line = new UIObject("Line", ui.Root).AddComponent<Text>();
+        line.alignment = Halvorn.Engine.Text.TextAnchor.MiddleCenter;
+        line.rectTransform.sizeDelta = new System.Numerics.Vector2(280, 24);
+        line.text = "Bo promoted Ann";
+        ui.Frames();
+        var topLeft = line.rectTransform.GetWorldCorners()[1];
+        var x = glyphOf < 0 ? 3f : line.Layout.Glyphs.First(g => g.charIndex == glyphOf).position.X + 2;
+        var y = glyphOf < 0 ? line.Layout.Glyphs[0].position.Y : line.Layout.Glyphs.First(g => g.charIndex == glyphOf).position.Y;
+        var press = new System.Numerics.Vector2(topLeft.X + x, topLeft.Y - y - line.Layout.lineHeight / 2 - below);
+        Assert.Equal(found, line.CharIndexAtScreenPoint(press));
+    }
+    /// <summary>A swipe by dx units (negative to the left) on a text: the share of the way, the padding it moves, whether the release answers.</summary>
+    [Theory]
+    [InlineData(-40f, 1f, -19, true)]
+    [InlineData(-27f, 1f, -19, true)]
+    [InlineData(-22f, 0.8148f, -14, true)]
+    [InlineData(-20f, 0.7407f, -12, false)]
+    [InlineData(15f, 0f, 8, false)]
+    public void A_swipe_left_slides_the_text_and_answers_from_four_fifths_of_the_way(float dx, float share, int left, bool answers)
+    {
+        using var ui = new ViewsHost();
+        var view = new UIObject("Text", ui.Root);
+        var message = view.AddComponent<TextMessage>();
+        message.contentLayoutGroup = view.AddComponent<VerticalLayoutGroup>();
+        message.contentLayoutGroup.padding = new RectOffset(8, 8, 6, 6);
+        message.answerIcon = new UIObject("Arrow", view.rectTransform).AddComponent<Image>();
+        message.Swiped(dx);
+        Assert.Equal(share, message.SwipeShare, 3);
+        Assert.Equal(left, message.contentLayoutGroup.padding.left);
+        Assert.Equal(share, message.answerIcon.color.a, 3);
+        Assert.Equal(answers, message.Released());
+
+        // It springs back to rest within the back time (0.2 s at most).
+        ui.Frames(20);
+        Assert.Equal((0f, 8), (message.SwipeShare, message.contentLayoutGroup.padding.left));
+    }
+    /// <summary>Stickers in pack order as id:owned:sends; the picker's order.</summary>
+    [Theory]
+    [InlineData("a:1:0 b:0:0 c:1:0", "a c b")]
+    [InlineData("a:1:0 b:1:3 c:1:7", "c b a")]
+    [InlineData("a:0:0 b:1:2 c:1:0 d:0:0", "b c a d")]
+    [InlineData("a:1:2 b:1:2 c:0:0", "a b c")]
+    [InlineData("", "")]
+    public void The_picker_shows_the_most_sent_stickers_first_then_the_owned_then_pack_order(string stickers, string order)
+    {
+        var table = stickers.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':')).ToDictionary(p => p[0], p => (p[1] == "1", int.Parse(p[2])));
+        Assert.Equal(order, string.Join(" ", StickersPanelController.Order(table.Keys, id => table[id])));
+    }
 }

@@ -32,6 +32,10 @@ public static class CoreSprites
     public const string ArrowRight = "arrow_right";
     public const string Dice = "dice";
 
+    /// <summary>The clan roles' marks beside a nickname: the administrator's crown and the moderator's shield (white, tinted by the role's colour).</summary>
+    public const string RankAdmin = "Screens-ClanInfo-clan-info-rank-admin";
+    public const string RankModerator = "Screens-ClanInfo-clan-info-rank-moderator";
+
     /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
     public static readonly string[] FlagCodes =
     {
@@ -172,6 +176,21 @@ public static class CoreSprites
             bool box = InRounded(x, y, 64, 64, 12);
             bool pip = Vector2.Distance(new(x, y), new(20, 20)) < 6 || Vector2.Distance(new(x, y), new(32, 32)) < 6 || Vector2.Distance(new(x, y), new(44, 44)) < 6;
             return box && !pip;
+        }),
+        // A crown: a band with three points over it, a jewel cut out of the band (y up).
+        [RankAdmin] = () => Shape(RankAdmin, 64, (x, y) =>
+        {
+            bool band = x >= 8 && x <= 56 && y >= 10 && y <= 24 && Vector2.Distance(new(x, y), new(32, 17)) > 4.5f;
+            bool points = y > 24 && y <= 56 && x >= 8 && x <= 56 && y - 24 <= 32 - (MathF.Abs(((x - 8) % 16) - 8) * 4f);
+            return band || points;
+        }),
+        // A shield: straight top, sides curving to a point at the bottom, a bar across it cut out (y up).
+        [RankModerator] = () => Shape(RankModerator, 64, (x, y) =>
+        {
+            float half = y >= 30 ? 24 : 24 * MathF.Sqrt(MathF.Max(0, y - 4) / 26f);
+            bool shield = y >= 4 && y <= 58 && MathF.Abs(x - 32) <= half;
+            bool cut = MathF.Abs(y - 36) <= 3 && MathF.Abs(x - 32) <= half - 7;
+            return shield && !cut;
         }),
     };
 

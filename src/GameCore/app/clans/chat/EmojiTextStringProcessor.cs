@@ -18,7 +18,8 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
 
     public const string VariationSelector = "fe0f";
 
-    private readonly StringBuilder result = new(), check = new(), name = new();
+    private readonly StringBuilder result = new(), check = new();
+    private char[] name = new char[64];
     private readonly List<(int, string)> emojis = new();
     private readonly List<int> codePoints = new();
 
@@ -72,26 +73,43 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
         }
     }
 
-    /// <summary>The picture of the code points [from, to), also with the variation selector added or taken away.</summary>
+    /// <summary>
+    /// The picture of the code points [from, to), also with the variation selector added or taken away. The names
+    /// tried are written into one buffer and looked up as characters, so a try that finds nothing makes no text.
+    /// </summary>
     private string? Find(int from, int to)
     {
-        var candidate = Name(from, to);
-        if (spritesConfig.HasPicture(candidate)) return candidate;
-        if (to - from == 1 && spritesConfig.HasPicture(candidate + "-" + VariationSelector)) return candidate + "-" + VariationSelector;
-        if (to - from == 2 && codePoints[to - 1] == 0xFE0F && Name(from, to - 1) is var bare && spritesConfig.HasPicture(bare)) return bare;
+        var length = Name(from, to, 0);
+        if (spritesConfig.PictureName(name.AsSpan(0, length)) is { } whole) return whole;
+        if (to - from == 1)
+        {
+            Reserve(length + 1 + VariationSelector.Length);
+            name[length] = '-';
+            VariationSelector.CopyTo(name.AsSpan(length + 1));
+            if (spritesConfig.PictureName(name.AsSpan(0, length + 1 + VariationSelector.Length)) is { } selected) return selected;
+        }
+
+        if (to - from == 2 && codePoints[to - 1] == 0xFE0F && spritesConfig.PictureName(name.AsSpan(0, Name(from, to - 1, 0))) is { } bare) return bare;
         return null;
     }
 
-    private string Name(int from, int to)
+    /// <summary>Writes the lowercase hexadecimal code points [from, to) joined by "-" at <paramref name="at"/>; gives the end.</summary>
+    private int Name(int from, int to, int at)
     {
-        name.Clear();
         for (var i = from; i < to; i++)
         {
-            if (i > from) name.Append('-');
-            name.Append(codePoints[i].ToString("x", CultureInfo.InvariantCulture));
+            Reserve(at + 9);
+            if (i > from) name[at++] = '-';
+            codePoints[i].TryFormat(name.AsSpan(at), out var written, "x", CultureInfo.InvariantCulture);
+            at += written;
         }
 
-        return name.ToString();
+        return at;
+    }
+
+    private void Reserve(int length)
+    {
+        if (name.Length < length) Array.Resize(ref name, Math.Max(length, name.Length * 2));
     }
 
     /// <summary>The longest leading parts with pictures, again and again; a part without one stays as its characters.</summary>

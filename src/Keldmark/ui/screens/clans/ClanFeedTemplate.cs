@@ -404,19 +404,17 @@ public static class ClanFeedTemplate
         var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "TextMessage");
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
-        Column(view, 6);
+        var column = Column(view, 6);
         var message = view.AddComponent<TextMessage>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;
+        message.contentLayoutGroup = column;
 
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
         message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(message.nicknameText.rectTransform, 0, 0.62f);
-        var role = UiStyle.Icon(header.transform, IconKind.Star, 12, Palette.Accent);
-        role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
-        role.rectTransform.anchoredPosition = new Vector2(-6, 0);
-        role.gameObject.SetActive(false);
+        var role = RoleMark(header.transform);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
@@ -441,6 +439,19 @@ public static class ClanFeedTemplate
         m.anchoredPosition = new Vector2(2, 0);
         message.playerMessageMark = mark.gameObject;
         view.AddComponent<MessageWithContextMenu>().message = message;
+
+        // A swipe to the left answers: the answer arrow at the bubble's right end fades in as the content slides;
+        // an upward or downward drag goes on to the feed.
+        var arrow = UiStyle.Icon(bubble.rectTransform, IconKind.Arrow, 18, Palette.Secondary);
+        arrow.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var a = arrow.rectTransform;
+        a.anchorMin = a.anchorMax = new Vector2(1, 0.5f);
+        a.anchoredPosition = new Vector2(-16, 0);
+        a.localRotation = 180;
+        arrow.raycastTarget = false;
+        arrow.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, 0f);
+        message.answerIcon = arrow;
+        view.AddComponent<Halvorn.GameCore.Core.Utils.NestedScrollDrag>().horizontal = true;
         return view;
     }
 
@@ -543,7 +554,7 @@ public static class ClanFeedTemplate
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
         message.useRoleView = true;
-        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText };
+        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = RoleMark(header.transform) };
         PressableNickname(message.nicknameText, message);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
@@ -637,8 +648,23 @@ public static class ClanFeedTemplate
             message.badgeAlertButton.targetGraphic = hit;
             message.badgeAlertButton.onClick.AddListener(_ => message.ShowBadge());
         }
+        else if (PlayerEventMessage.NamesModerator(kind))
+        {
+            // The player's and the moderator's names in the line open their profiles or the menus about them.
+            PressableNickname(message.lineText, message);
+        }
 
         return view;
+    }
+
+    /// <summary>The sender's role mark at the end of his name's span, hidden until his role gives it its picture.</summary>
+    private static Image RoleMark(Transform header)
+    {
+        var role = UiStyle.Icon(header, IconKind.Star, 16, Palette.Accent);
+        role.rectTransform.anchorMin = role.rectTransform.anchorMax = new Vector2(0.62f, 0.5f);
+        role.rectTransform.anchoredPosition = new Vector2(-6, 0);
+        role.gameObject.SetActive(false);
+        return role;
     }
 
     /// <summary>The sender's name takes presses of its own: the own profile, or the menu about another player.</summary>

@@ -247,6 +247,8 @@ public abstract class FeedController<T> : Behaviour
         if (answer.FeedItems.Count == 0)
         {
             UpdateFirst(reloading);
+            // A reload whose pages ended before ten views still opens on the newest messages.
+            if (reloading && showedMessages.Count > 0) KeepInView(true, 0f);
             Finish();
             return;
         }
@@ -305,7 +307,8 @@ public abstract class FeedController<T> : Behaviour
         }
 
         AfterUpdate(clearOld);
-        KeepInView(clearOld, heightBefore);
+        // Every page of a reload's chain ends on the newest messages; an older page keeps what the player reads in place.
+        KeepInView(clearOld || reloading, heightBefore);
         Finish();
     }
 

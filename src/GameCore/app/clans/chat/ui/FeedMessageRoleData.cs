@@ -20,11 +20,23 @@ public sealed class FeedMessageRoleData
         }
     }
 
-    /// <summary>Shows the role mark in the role's colour, or hides it.</summary>
-    public void SetRoleMark(Halvorn.Engine.Rendering.Color? color)
+    /// <summary>The role mark's picture: none hides the mark.</summary>
+    public Halvorn.Engine.Rendering.Sprite? RoleSprite
+    {
+        get => roleIcon?.sprite;
+        set
+        {
+            if (roleIcon == null) return;
+            roleIcon.gameObject.SetActive(value != null);
+            roleIcon.sprite = value;
+        }
+    }
+
+    /// <summary>Shows the role mark's picture in the role's colour, or hides it (no colour or no picture).</summary>
+    public void SetRoleMark(Halvorn.Engine.Rendering.Color? color, Halvorn.Engine.Rendering.Sprite? sprite)
     {
         if (roleIcon == null) return;
-        roleIcon.gameObject.SetActive(color.HasValue);
+        RoleSprite = color.HasValue ? sprite : null;
         if (color is { } c) roleIcon.color = c;
     }
 }

@@ -1,11 +1,13 @@
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// Colours a message's nickname by its sender: the administrator's and moderators' colours and marks for members of
-/// the player's own clan, the subscription colour for subscribers; a role colour wins over the subscription's. A
-/// profile that arrives after the view moved on to another item changes nothing.
+/// Colours a message's nickname by its sender: the administrator's and moderators' colours and marks (the role's
+/// picture from the core atlas in the role's colour) for members of the player's own clan, the subscription colour for
+/// subscribers; a role colour wins over the subscription's. A profile that arrives after the view moved on to another
+/// item changes nothing.
 /// </summary>
 public sealed class FeedMessageRoleViewer<T>
     where T : struct, Enum
@@ -47,7 +49,8 @@ public sealed class FeedMessageRoleViewer<T>
             if (!ReferenceEquals(feedItem, item) || !ReferenceEquals(data, roleData)) return;
             var (color, mark) = Marks(profile?.HasSubscription == true, roleData.onlySubscription ? ClanRole.None : member?.Role ?? ClanRole.None);
             roleData.NicknameColor = color;
-            roleData.SetRoleMark(mark);
+            var picture = RolePicture(roleData.onlySubscription ? ClanRole.None : member?.Role ?? ClanRole.None);
+            roleData.SetRoleMark(mark, picture.Length > 0 ? CoreSprites.Find(picture) : null);
         }, null);
     }
 
@@ -59,10 +62,18 @@ public sealed class FeedMessageRoleViewer<T>
         _ => (subscription ? roleConfig.subscriptionNickColor : defaultNickColor ?? default, null),
     };
 
+    /// <summary>The name of the role mark's picture in the core atlas; empty for a role without a mark.</summary>
+    public string RolePicture(ClanRole role) => role switch
+    {
+        ClanRole.Administrator => roleConfig.roleAdminSpriteName,
+        ClanRole.Moderator => roleConfig.roleModeratorSpriteName,
+        _ => string.Empty,
+    };
+
     private void ApplyDefault()
     {
         if (data == null) return;
         if (defaultNickColor is { } c) data.NicknameColor = c;
-        data.SetRoleMark(null);
+        data.SetRoleMark(null, null);
     }
 }

@@ -7,8 +7,10 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>
 /// A press on a nickname in a clan message: the player's own name opens his own profile, another player's name opens
 /// the chat's menu about that player at the press. With <see cref="adminNick"/> the name is the moderator's of the
-/// item (an item without one ends the press), else the sender's. Nothing while the view is blocked by a swipe. The
-/// press and the release go on to the message above, so the feed's pull-to-refresh still follows them.
+/// item (an item without one ends the press), else the sender's. On the line of an event that names both players the
+/// character under the press picks the name; a press beside the names goes on to the line's parents. Nothing while the
+/// view is blocked by a swipe. The press and the release go on to the message above, so the feed's pull-to-refresh
+/// still follows them.
 /// </summary>
 public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -27,14 +29,33 @@ public sealed class NicknameClickHandler : Behaviour, IPointerDownHandler, IPoin
         if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerUpHandler>(parent.gameObject, e, static (x, d) => x.OnPointerUp(d));
     }
 
-    public void OnPointerClick(PointerEventData e) => Tap(e.position);
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (message is not PlayerEventMessage line)
+        {
+            Tap(e.position);
+            return;
+        }
 
-    /// <summary>The press at <paramref name="position"/>: true when it opened a profile or a menu.</summary>
-    public bool Tap(System.Numerics.Vector2 position)
+        if (line.NameAt(e.position) is { } moderator)
+        {
+            Tap(e.position, moderator);
+            return;
+        }
+
+        Logger.Log(LogTag, "a press beside the names of an event line");
+        if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerClickHandler>(parent.gameObject, e, static (x, d) => x.OnPointerClick(d));
+    }
+
+    /// <summary>The press at <paramref name="position"/> on <see cref="adminNick"/>'s name: true when it opened a profile or a menu.</summary>
+    public bool Tap(System.Numerics.Vector2 position) => Tap(position, adminNick);
+
+    /// <summary>The press at <paramref name="position"/> on the moderator's name or the player's: true when it opened a profile or a menu.</summary>
+    public bool Tap(System.Numerics.Vector2 position, bool moderatorsName)
     {
         if (message is not { InputBlocked: false, FeedItem: { } item, CommandHandler: { } handler } view) return false;
         view.Core?.State.Analytics.ReportChatNickTapped(item.feedType);
-        var playerId = adminNick ? item.info.moderatorId : item.playerId;
+        var playerId = moderatorsName ? item.info.moderatorId : item.playerId;
         if (string.IsNullOrEmpty(playerId)) return false;
         if (string.Equals(playerId, handler.CurrentPlayerId, StringComparison.Ordinal))
         {

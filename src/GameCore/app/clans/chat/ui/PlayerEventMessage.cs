@@ -11,7 +11,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0}, the moderator's as {1} and the item's
 /// value (points, level, sticker) as {2}; the names start as temporary nicks and become the nicknames as the
 /// profiles arrive. Names are players' texts: the line is drawn as plain text. A tap on a line about a player's badge
-/// shows that badge's pop-up.
+/// shows that badge's pop-up; on the lines a moderator wrote (accepted, promoted, demoted, kicked) each name takes
+/// presses of its own (<see cref="NameAt"/>).
 /// </summary>
 public sealed class PlayerEventMessage : ClanChatMessage
 {
@@ -58,6 +59,64 @@ public sealed class PlayerEventMessage : ClanChatMessage
 
     public string Line { get; private set; } = string.Empty;
 
+    /// <summary>Where the player's and the moderator's names stand in <see cref="Line"/>; a length of 0 where the line has none.</summary>
+    public (int Start, int Length) PlayerSpan { get; private set; }
+
+    public (int Start, int Length) ModeratorSpan { get; private set; }
+
+    /// <summary>Whether the kind's line names a moderator beside the player: accepted, promoted, demoted, kicked.</summary>
+    public static bool NamesModerator(ClanChatFeedItemType type) =>
+        type is ClanChatFeedItemType.UserAccepted or ClanChatFeedItemType.UserPromoted or ClanChatFeedItemType.UserDemoted or ClanChatFeedItemType.UserKicked;
+
+    /// <summary>The name of the line's character at <paramref name="charIndex"/>: false the player's, true the moderator's, none elsewhere.</summary>
+    public bool? NameAt(int charIndex) =>
+        Inside(PlayerSpan, charIndex) ? false : Inside(ModeratorSpan, charIndex) ? true : null;
+
+    /// <summary>The name drawn under a screen point of the line (see <see cref="NameAt(int)"/>).</summary>
+    public bool? NameAt(System.Numerics.Vector2 screenPoint) => lineText == null ? null : NameAt(lineText.CharIndexAtScreenPoint(screenPoint));
+
+    private static bool Inside((int Start, int Length) span, int index) => span.Length > 0 && index >= span.Start && index < span.Start + span.Length;
+
+    /// <summary>
+    /// The kind's text with {0} the player's name, {1} the moderator's and {2} the value ("{{" and "}}" for braces), and
+    /// where the first of each name stands. A text with any other placeholder shows as written, naming no one.
+    /// </summary>
+    public static string Expand(string format, string player, string moderator, string value, out (int Start, int Length) playerSpan, out (int Start, int Length) moderatorSpan)
+    {
+        playerSpan = moderatorSpan = default;
+        var line = new System.Text.StringBuilder(format.Length + player.Length + moderator.Length + value.Length);
+        for (int i = 0; i < format.Length; i++)
+        {
+            char c = format[i];
+            if ((c == '{' || c == '}') && i + 1 < format.Length && format[i + 1] == c)
+            {
+                line.Append(c);
+                i++;
+                continue;
+            }
+
+            if (c == '}' || (c == '{' && (i + 2 >= format.Length || format[i + 2] != '}' || format[i + 1] is < '0' or > '2')))
+            {
+                playerSpan = moderatorSpan = default;
+                return format;
+            }
+
+            if (c != '{')
+            {
+                line.Append(c);
+                continue;
+            }
+
+            var part = format[i + 1] switch { '0' => player, '1' => moderator, _ => value };
+            if (format[i + 1] == '0' && playerSpan.Length == 0) playerSpan = (line.Length, part.Length);
+            if (format[i + 1] == '1' && moderatorSpan.Length == 0) moderatorSpan = (line.Length, part.Length);
+            line.Append(part);
+            i += 2;
+        }
+
+        return line.ToString();
+    }
+
     private void Draw(ClanChatFeedItem item)
     {
         var value = item.feedType switch
@@ -67,16 +126,10 @@ public sealed class PlayerEventMessage : ClanChatMessage
             ClanChatFeedItemType.StickerMessage => item.info.stickerId,
             _ => string.Empty,
         };
-        var format = LocalizationTables.Instance.Translate(TextKey(item.feedType));
-        try
-        {
-            Line = string.Format(CultureInfo.InvariantCulture, format, playerName, moderatorName, value);
-        }
-        catch (FormatException)
-        {
-            // A translation with a broken placeholder shows as written rather than failing the feed.
-            Line = format;
-        }
+        // A translation with a broken placeholder shows as written rather than failing the feed.
+        Line = Expand(LocalizationTables.Instance.Translate(TextKey(item.feedType)), playerName, moderatorName, value, out var playerSpan, out var moderatorSpan);
+        PlayerSpan = playerSpan;
+        ModeratorSpan = moderatorSpan;
 
         if (lineText == null) return;
         lineText.supportRichText = false;

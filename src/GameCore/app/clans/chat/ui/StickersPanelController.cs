@@ -7,8 +7,8 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// The sticker picker of the chat input: every sticker the player may see, in pack order, the owned ones ready to
-/// send and the others with their price. A press on an owned sticker posts it into the feed and closes the picker; a
+/// The sticker picker of the chat input: every sticker the player may see, the most sent first (among equal counts
+/// the owned before the others, then in pack order), the owned ones ready to send and the others with their price. A press on an owned sticker posts it into the feed and closes the picker; a
 /// press on another offers it in the buy panel, whose buy button buys it (asked first, paid in crystals), after which
 /// it is owned and can be sent.
 /// </summary>
@@ -87,6 +87,9 @@ public sealed class StickersPanelController : Behaviour
             }
         }
 
+        var ordered = Order(shownIds, id => storage!.GetOwnedSticker(id) is { } owned ? (true, owned.UsageCount) : (false, 0));
+        shownIds.Clear();
+        shownIds.AddRange(ordered);
         for (var i = 0; i < shownIds.Count; i++)
         {
             if (i >= cells.Count && NewCell() == null) break;
@@ -98,6 +101,12 @@ public sealed class StickersPanelController : Behaviour
 
         for (var i = shownIds.Count; i < cells.Count; i++) cells[i].Cell.SetActive(false);
     }
+
+    /// <summary>Stickers by their sends, the most first; among equal counts the owned before the others; else as given.</summary>
+    public static List<string> Order(IEnumerable<string> ids, Func<string, (bool Owned, int Usage)> usage) =>
+        ids.Select((id, index) => (id, index, u: usage(id)))
+            .OrderByDescending(s => s.u.Usage).ThenByDescending(s => s.u.Owned).ThenBy(s => s.index)
+            .Select(s => s.id).ToList();
 
     private GameObject? NewCell()
     {
