@@ -19,7 +19,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -300,6 +300,72 @@ public sealed class VersusEventWindowTests
             // The server counts yesterday's chest taken.
             var state = JsonNode.Parse(Store(dir, t => t.GetState(DailyChestState, playerId)!))!;
             Assert.Equal(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / Day - 1, state["taken"]!.GetValue<long>());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The versus page's map button left of its how-it-works button; the map's first point and the attack panel's button.</summary>
+    private const string MapButton = "389,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63";
+
+    private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "versus-map-" + frames + ".png", true);
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    [Fact]
+    public void The_versus_pages_map_button_opens_the_map_whose_pressed_point_ranks_the_clans_and_attacks_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-").FullName;
+        try
+        {
+            var (playerId, _) = Member(dir);
+            var rules = new VersusRules();
+            var into = DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds;
+            var fighting = into < rules.FightSeconds;
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+
+            var (map, mapLog) = Marked(dir, "versus-map+90", [.. toMap, FirstPoint + ":versus-map+30"]);
+            Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
+            Assert.Matches("VersusEventMap: versus map: (running|finished), 3 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: point 1 opens", mapLog);
+            // The three points side by side, the pressed one marked, and under them its panel with the own clan's row.
+            Assert.True(Count(map, 45, 160, 495, 290, Accent, 10) > 6000, "the pressed point is not drawn");
+            Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
+            Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
+            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
+            if (fighting && into < rules.FightSeconds - 600)
+            {
+                Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
+                var (_, attackLog) = Marked(dir, "versus-map+300", [.. toMap, FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"]);
+                Assert.Contains("VersusEventMap: versus map: attack point 1", attackLog);
+                Assert.Contains("VersusEventMap: versus map: the battle starts", attackLog);
+                Assert.NotNull(Store(dir, t => t.GetState(VersusRules.StateKind, playerId)));
+            }
+
+            // The map's close brings the clans window back on the versus page.
+            var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);
+            Assert.Contains("VersusEventMap: versus map: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
         }
         finally
         {

@@ -134,6 +134,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.QuestsMain, d => new Halvorn.Keldmark.UI.Management.QuestsMainScreen(d.Require<IGameProvider>())),
         new(ScreenType.QuestsTutorial, d => new Halvorn.Keldmark.UI.Management.QuestsTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventMap, d => new Halvorn.Keldmark.UI.Versus.VersusEventMapScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>())),
         new(ScreenType.UpdateQuests, d => new Halvorn.Keldmark.UI.Management.UpdateQuestsScreen(d.Require<IGameProvider>())),
         new(ScreenType.Storage, d => new Halvorn.Keldmark.UI.Management.StorageScreen(d.Require<IGameProvider>())),
         new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),

@@ -457,6 +457,9 @@ public sealed partial class ScreenSystem
 
     public void ShowVersusEventMapScreen() => Open(ScreenType.VersusEventMap, ScreenQueueType.Standart);
 
+    /// <summary>The versus map over a hidden opener, which <paramref name="onClose"/> brings back when the map closes.</summary>
+    public void ShowVersusEventMapScreen(Block? onClose) => OpenPending(ScreenType.VersusEventMap, ScreenQueueType.Standart, ("on_close", onClose));
+
     public void ShowWaveBlockScreen() => Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
 
     /// <summary>The game's own settings dialog (type 11), not the core's settings page.</summary>

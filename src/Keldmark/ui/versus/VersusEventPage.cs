@@ -28,6 +28,9 @@ public sealed class VersusEventPage : Fragment
     public const string Key = "versus_event";
     public const string LogTag = "VersusEventPage";
 
+    /// <summary>Reached once the page is filled from an answer.</summary>
+    public const string ReadyMarker = "versus-page";
+
     /// <summary>Seconds between two fetches while the page stands.</summary>
     public const float ReloadSeconds = 30f;
 
@@ -41,7 +44,7 @@ public sealed class VersusEventPage : Fragment
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!;
+    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
 
@@ -77,6 +80,13 @@ public sealed class VersusEventPage : Fragment
         var how = page.tutorialButton.rectTransform()!;
         how.anchorMin = how.anchorMax = new System.Numerics.Vector2(1, 1);
         how.anchoredPosition = new System.Numerics.Vector2(-44, -46);
+        // The map's button stands left of it.
+        page.mapButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 84);
+        page.mapButton.gameObject.name = "Map";
+        page.mapButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_MAP");
+        var map = page.mapButton.rectTransform()!;
+        map.anchorMin = map.anchorMax = new System.Numerics.Vector2(1, 1);
+        map.anchoredPosition = new System.Numerics.Vector2(-120, -46);
         return root;
     });
 
@@ -107,6 +117,7 @@ public sealed class VersusEventPage : Fragment
         attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
+        mapButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowMap()).AddTo(subscriptions);
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
         {
@@ -135,6 +146,21 @@ public sealed class VersusEventPage : Fragment
         Logger.Log(LogTag, "versus page: the tutorial opens");
         clans?.HideRoot();
         screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+    }
+
+    /// <summary>The event's map, in the world over a hidden clans window, which comes back when the map closes.</summary>
+    private void ShowMap()
+    {
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
+        {
+            Logger.Warning(LogTag, "no screen system: the versus map cannot be shown");
+            return;
+        }
+
+        var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
+        Logger.Log(LogTag, "versus page: the map opens");
+        clans?.HideRoot();
+        screens.ShowVersusEventMapScreen(() => clans?.ShowRoot(true));
     }
 
     private void Load()
@@ -260,6 +286,7 @@ public sealed class VersusEventPage : Fragment
 
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page: {0}, {1} clans, place {2}, energy {3}/{4}, {5} contributors",
             data.battleFinished ? "finished" : "running", podium.Count, ownPlace, energy.currentEnergy, energy.maxEnergy, contributors.Count));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page lists: {0} held points of {1}, {2} fighters of {3}{4}",
             heldShown, data.battleFinished ? held : 0, fightersShown, contributors.Count, lists.liders.Separator.gameObject.activeSelf ? ", below the minimum marked" : string.Empty));
     }
