@@ -19,7 +19,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -307,8 +307,8 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    /// <summary>The versus page's map button left of its how-it-works button; the map's first point and the attack panel's button.</summary>
-    private const string MapButton = "389,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63";
+    /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
+    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63";
 
     private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
     {
@@ -326,7 +326,7 @@ public sealed class VersusEventWindowTests
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
         {
-            File.Copy(shot, keep + "versus-map-" + frames + ".png", true);
+            File.Copy(shot, keep + "versus-" + frames + ".png", true);
         }
 
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
@@ -365,6 +365,39 @@ public sealed class VersusEventWindowTests
             // The map's close brings the clans window back on the versus page.
             var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);
             Assert.Contains("VersusEventMap: versus map: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
+    private const string ChestsButton = "450,303", ChestsOk = "270,800";
+
+    [Fact]
+    public void The_versus_pages_chests_button_shows_each_places_chest_and_its_button_brings_the_page_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-chests-").FullName;
+        try
+        {
+            Member(dir);
+            string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
+            var (chests, log) = Marked(dir, "versus-page+120", toChests);
+            Assert.Contains("VersusEventPage: versus page: the chests open", log);
+            // The default content gives the first two places a chest of crystals and the third none.
+            Assert.Matches(@"VersusEventChests: versus chests: 2 of 3 places with a chest, 2 tiles, own place \d", log);
+            foreach (var (top, bottom) in new[] { (250, 410), (420, 590) })
+            {
+                Assert.True(Count(chests, 60, top, 480, bottom, Crystal, 14) > 300, "no crystal tile in the place row at " + top);
+            }
+
+            Assert.True(Count(chests, 60, 600, 480, 760, Crystal, 14) < 100, "the third place shows a chest it has not");
+            Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
+
+            var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
+            Assert.Contains("VersusEventChests: versus chests: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
         }
         finally

@@ -136,6 +136,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.VersusEventTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventMap, d => new Halvorn.Keldmark.UI.Versus.VersusEventMapScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>())),
+        new(ScreenType.VersusEventChests, d => new Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.UpdateQuests, d => new Halvorn.Keldmark.UI.Management.UpdateQuestsScreen(d.Require<IGameProvider>())),
         new(ScreenType.Storage, d => new Halvorn.Keldmark.UI.Management.StorageScreen(d.Require<IGameProvider>())),
         new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),

@@ -44,7 +44,7 @@ public sealed class VersusEventPage : Fragment
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!;
+    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
 
@@ -80,13 +80,20 @@ public sealed class VersusEventPage : Fragment
         var how = page.tutorialButton.rectTransform()!;
         how.anchorMin = how.anchorMax = new System.Numerics.Vector2(1, 1);
         how.anchoredPosition = new System.Numerics.Vector2(-44, -46);
-        // The map's button stands left of it.
-        page.mapButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 84);
+        // The map's button stands on the same row, at the paper's left edge.
+        page.mapButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 72);
         page.mapButton.gameObject.name = "Map";
         page.mapButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_MAP");
         var map = page.mapButton.rectTransform()!;
-        map.anchorMin = map.anchorMax = new System.Numerics.Vector2(1, 1);
-        map.anchoredPosition = new System.Numerics.Vector2(-120, -46);
+        map.anchorMin = map.anchorMax = new System.Numerics.Vector2(0, 1);
+        map.anchoredPosition = new System.Numerics.Vector2(48, -46);
+        // The chests' button stands on the energy's row, at the paper's right edge.
+        page.chestsButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 80);
+        page.chestsButton.gameObject.name = "Chests";
+        page.chestsButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_CHESTS");
+        var chests = page.chestsButton.rectTransform()!;
+        chests.anchorMin = chests.anchorMax = new System.Numerics.Vector2(1, 1);
+        chests.anchoredPosition = new System.Numerics.Vector2(-52, -137);
         return root;
     });
 
@@ -118,6 +125,7 @@ public sealed class VersusEventPage : Fragment
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
         mapButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowMap()).AddTo(subscriptions);
+        chestsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowChests()).AddTo(subscriptions);
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
         {
@@ -149,18 +157,23 @@ public sealed class VersusEventPage : Fragment
     }
 
     /// <summary>The event's map, in the world over a hidden clans window, which comes back when the map closes.</summary>
-    private void ShowMap()
+    private void ShowMap() => OverClans("map", "the map opens", static (screens, back) => screens.ShowVersusEventMapScreen(back));
+
+    /// <summary>The chests of the three places, in the world over a hidden clans window, which comes back when they close.</summary>
+    private void ShowChests() => OverClans("chests", "the chests open", static (screens, back) => screens.ShowVersusEventChestsScreen(back));
+
+    private static void OverClans(string what, string said, Action<ScreenSystem, Block> open)
     {
         if (ButtonServices.Find<ScreenSystem>() is not { } screens)
         {
-            Logger.Warning(LogTag, "no screen system: the versus map cannot be shown");
+            Logger.Warning(LogTag, "no screen system: the versus " + what + " cannot be shown");
             return;
         }
 
         var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
-        Logger.Log(LogTag, "versus page: the map opens");
+        Logger.Log(LogTag, "versus page: " + said);
         clans?.HideRoot();
-        screens.ShowVersusEventMapScreen(() => clans?.ShowRoot(true));
+        open(screens, () => clans?.ShowRoot(true));
     }
 
     private void Load()
