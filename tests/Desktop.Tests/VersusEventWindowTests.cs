@@ -405,4 +405,41 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void An_abyss_events_how_button_explains_the_abyss_in_its_own_three_rows()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-").FullName;
+        try
+        {
+            Member(dir);
+            // The server's calendar names the running event an abyss.
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var number = now / new VersusRules().PeriodSeconds;
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+            string[] toTutorial = [ClansButton + ":40", Section + ":clans-landing+40", HowButton + ":versus-page+30"];
+            var (tutorial, log) = Marked(dir, "versus-page+150", toTutorial);
+            Assert.Contains("VersusEventPage: versus page: the tutorial opens", log);
+            Assert.Contains("VersusEventTutorial: abyss tutorial: 3 rows shown", log);
+            Assert.DoesNotContain("versus tutorial: 3 rows shown", log);
+            foreach (var y in new[] { 259, 421, 583 })
+            {
+                Assert.True(Count(tutorial, 30, y - 20, 80, y + 20, Gold, 12) > 300, "no star of the row at " + y);
+            }
+
+            Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
+
+            var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
+            Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

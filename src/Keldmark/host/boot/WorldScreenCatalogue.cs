@@ -134,6 +134,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.QuestsMain, d => new Halvorn.Keldmark.UI.Management.QuestsMainScreen(d.Require<IGameProvider>())),
         new(ScreenType.QuestsTutorial, d => new Halvorn.Keldmark.UI.Management.QuestsTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.VersusEventAbyssTutorial, d => new Halvorn.Keldmark.UI.Versus.VersusEventAbyssTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.VersusEventMap, d => new Halvorn.Keldmark.UI.Versus.VersusEventMapScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>())),
         new(ScreenType.VersusEventChests, d => new Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen(d.Require<IGameProvider>(),

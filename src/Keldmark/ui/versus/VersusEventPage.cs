@@ -134,7 +134,7 @@ public sealed class VersusEventPage : Fragment
 
         Load();
         // The first time a player opens the page, the event explains itself.
-        if (World()?.TutorialManager?.State is { VersusEventShowed: false })
+        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? seen.VersusEventAbyssShowed : seen.VersusEventShowed))
         {
             Logger.Log(LogTag, "versus page: opened for the first time");
             ShowTutorial();
@@ -153,7 +153,15 @@ public sealed class VersusEventPage : Fragment
         var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
         Logger.Log(LogTag, "versus page: the tutorial opens");
         clans?.HideRoot();
-        screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+        // The abyss explains itself in its own words.
+        if (Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss)
+        {
+            screens.ShowVersusEventAbyssTutorialScreen(() => clans?.ShowRoot(true));
+        }
+        else
+        {
+            screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+        }
     }
 
     /// <summary>The event's map, in the world over a hidden clans window, which comes back when the map closes.</summary>
