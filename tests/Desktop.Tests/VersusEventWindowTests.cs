@@ -19,7 +19,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -436,6 +436,39 @@ public sealed class VersusEventWindowTests
             var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
             Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>
+    private static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
+
+    [Fact]
+    public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            {
+                // No battle is fought in the standings' hours; the map's own test covers them.
+                return;
+            }
+
+            Member(dir);
+            string[] toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
+            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
+            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+            Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
+            var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
+            Assert.True(drawn >= 2, "the map did not come back after the battle");
+            // The points' bars in the rival clans' colours, and no loader's ring where the closed panel leaves the paper bare.
+            Assert.True(Count(map, 30, 240, 510, 270, RivalRed, 12) + Count(map, 30, 240, 510, 270, RivalPurple, 12) > 1500, "the points' bars are not drawn");
+            Assert.True(Count(map, 200, 420, 340, 540, Secondary, 14) < 40, "a loader stands over the map");
         }
         finally
         {
