@@ -308,7 +308,7 @@ public sealed class VersusEventWindowTests
     }
 
     /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
-    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63";
+    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
 
     private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
     {
@@ -469,6 +469,14 @@ public sealed class VersusEventWindowTests
             // The points' bars in the rival clans' colours, and no loader's ring where the closed panel leaves the paper bare.
             Assert.True(Count(map, 30, 240, 510, 270, RivalRed, 12) + Count(map, 30, 240, 510, 270, RivalPurple, 12) > 1500, "the points' bars are not drawn");
             Assert.True(Count(map, 200, 420, 340, 540, Secondary, 14) < 40, "a loader stands over the map");
+            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
+
+            // Its standings button opens the clans window on the versus page.
+            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
+            Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
+            Assert.DoesNotContain("the standings open (back to the page)", pageLog);
+            Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
         }
         finally
         {

@@ -47,7 +47,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public readonly List<PointCell> cells = new();
     public readonly List<(Image Row, Text Title, LocalizedText Points, Image Holds, Image Share)> clanRows = new();
     public RectTransform panel = null!;
-    public Button attackButton = null!;
+    public Button attackButton = null!, standingsButton = null!;
 
     /// <summary>A point's marker: its button, background, number, stars and the bar's three parts.</summary>
     public sealed record PointCell(Button Button, Image Background, LocalizedText Number, LocalizedText Stars, Image[] Bar);
@@ -103,6 +103,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         art.anchoredPosition = new Vector2(0, 34);
         panelNotice = Text(panel, TextStyle.Small, 196, 24, Palette.Danger);
         panel.gameObject.SetActive(false);
+        // Under the points while no point is pressed: the event's standings on the clans window's versus page.
+        standingsButton = BoxButton(Box, "VERSUS_MAP_STANDINGS", ButtonKind.Secondary);
+        standingsButton.rectTransform().anchoredPosition = new Vector2(0, 30);
     }
 
     private PointCell Cell(int i)
@@ -185,6 +188,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         attackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Attack()).AddTo(subscription);
+        standingsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowStandings()).AddTo(subscription);
         game.World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.Tick()).AddTo(subscription);
         // After a versus battle the loader stands until the map comes.
@@ -313,6 +317,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private void DrawPanel(VersusEventData data)
     {
         panel.gameObject.SetActive(selected > 0);
+        standingsButton.gameObject.SetActive(selected == 0);
         if (selected == 0)
         {
             return;
@@ -403,6 +408,23 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             attackButton.interactable = true;
             Notice("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
         });
+    }
+
+    /// <summary>
+    /// The standings: opened from the versus page, the map closes and the page comes back; opened elsewhere (after a
+    /// battle, from the calendar), the map closes and the clans window opens on the versus page.
+    /// </summary>
+    private void ShowStandings()
+    {
+        var fromPage = onClose != null;
+        Logger.Log(LogTag, "versus map: the standings open" + (fromPage ? " (back to the page)" : string.Empty));
+        var screens = ScreenSystem;
+        CloseCurrentScreen();
+        if (!fromPage)
+        {
+            if (screens?.CoreScreensSystem is { } core) core.OpenCustomFragment(VersusEventPage.Key);
+            else Logger.Warning(LogTag, "no core screens: the versus page cannot be opened");
+        }
     }
 
     private void Notice(string key, string arg)
