@@ -8,7 +8,11 @@ public sealed class VersusEventAbyssTutorialScreen(IGameProvider game) : VersusE
 {
     public override ScreenType Type => ScreenType.VersusEventAbyssTutorial;
 
-    protected override string KeyPrefix => "VERSUS_EVENT_ABYSS";
+    protected override string KeyPrefix => "VERSUS_EVENT_ABYSS_";
+
+    protected override string KindWord => "abyss";
+
+    protected override string BoxHeaderKey => "VERSUS_EVENT_ABYSS_TUTORIAL_HEADER";
 
     protected override void MarkShown(Halvorn.Keldmark.Game.Tower.TutorialManager tutorial) => tutorial.SetVersusEventAbyssShowed();
 }

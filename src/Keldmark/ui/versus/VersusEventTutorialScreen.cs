@@ -33,8 +33,14 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
 
     public override ScreenType Type => ScreenType.VersusEventTutorial;
 
-    /// <summary>The first word of the explanation's keys ("VERSUS_EVENT" or "VERSUS_EVENT_ABYSS").</summary>
-    protected virtual string KeyPrefix => "VERSUS_EVENT";
+    /// <summary>The start of the explanation's keys, up to "TUTORIAL_".</summary>
+    protected virtual string KeyPrefix => "VERSUS_EVENT_";
+
+    /// <summary>The box's title.</summary>
+    protected virtual string BoxHeaderKey => HeaderKey;
+
+    /// <summary>The event's word in the log lines.</summary>
+    protected virtual string KindWord => "versus";
 
     /// <summary>Keeps in the tutorial state that this explanation was seen.</summary>
     protected virtual void MarkShown(Halvorn.Keldmark.Game.Tower.TutorialManager tutorial) => tutorial.SetVersusEventShowed();
@@ -43,9 +49,9 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    public static string TitleKey(int i, string prefix = "VERSUS_EVENT") => prefix + "_TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TitleKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string DescriptionKey(int i, string prefix = "VERSUS_EVENT") => prefix + "_TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string DescriptionKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
@@ -57,7 +63,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
 
     protected override void OnCreated()
     {
-        BuildBox(KeyPrefix + "_TUTORIAL_HEADER");
+        BuildBox(BoxHeaderKey);
         Box.sizeDelta = new Vector2(Width + 30, BoxHeight);
         for (var i = 0; i < Elements; i++)
         {
@@ -83,7 +89,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
         base.Show(false, null);
         understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         ShowBox();
-        Logger.Log(LogTag, (KeyPrefix == "VERSUS_EVENT" ? "versus" : "abyss") + " tutorial: " + Elements.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows shown");
+        Logger.Log(LogTag, KindWord + " tutorial: " + Elements.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows shown");
         onCompleteAnimation?.Invoke();
     }
 
@@ -96,7 +102,7 @@ public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScree
         onClose = null;
         if (close != null)
         {
-            Logger.Log(LogTag, (KeyPrefix == "VERSUS_EVENT" ? "versus" : "abyss") + " tutorial: closed");
+            Logger.Log(LogTag, KindWord + " tutorial: closed");
             close();
         }
     }
