@@ -64,8 +64,14 @@ internal static class ReadyClock
     /// <summary>The loading scene's bar part-way along.</summary>
     public const string LoadingPartWay = Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker;
 
+    /// <summary>The clans window's versus page filled from its first answer.</summary>
+    public const string VersusPage = Halvorn.Keldmark.UI.Versus.VersusEventPage.ReadyMarker;
+
+    /// <summary>The versus event's map drawn from an answer.</summary>
+    public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

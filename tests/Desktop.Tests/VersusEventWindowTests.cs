@@ -20,7 +20,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -295,6 +295,183 @@ public sealed class VersusEventWindowTests
             // The server counts yesterday's chest taken.
             var state = JsonNode.Parse(Store(dir, t => t.GetState(DailyChestState, playerId)!))!;
             Assert.Equal(DateTimeOffset.UtcNow.ToUnixTimeSeconds() / Day - 1, state["taken"]!.GetValue<long>());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
+    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
+
+    private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial"]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "versus-" + frames + ".png", true);
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    [Fact]
+    public void The_versus_pages_map_button_opens_the_map_whose_pressed_point_ranks_the_clans_and_attacks_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-").FullName;
+        try
+        {
+            var (playerId, _) = Member(dir);
+            var rules = new VersusRules();
+            var into = DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds;
+            var fighting = into < rules.FightSeconds;
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+
+            var (map, mapLog) = Marked(dir, "versus-map+90", [.. toMap, FirstPoint + ":versus-map+30"]);
+            Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
+            Assert.Matches("VersusEventMap: versus map: (running|finished), 3 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: point 1 opens", mapLog);
+            // The three points side by side, the pressed one marked, and under them its panel with the own clan's row.
+            Assert.True(Count(map, 45, 160, 495, 290, Accent, 10) > 6000, "the pressed point is not drawn");
+            Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
+            Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
+            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
+            if (fighting && into < rules.FightSeconds - 600)
+            {
+                Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
+                var (_, attackLog) = Marked(dir, "versus-map+300", [.. toMap, FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"]);
+                Assert.Contains("VersusEventMap: versus map: attack point 1", attackLog);
+                Assert.Contains("VersusEventMap: versus map: the battle starts", attackLog);
+                Assert.NotNull(Store(dir, t => t.GetState(VersusRules.StateKind, playerId)));
+            }
+
+            // The map's close brings the clans window back on the versus page.
+            var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);
+            Assert.Contains("VersusEventMap: versus map: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
+    private const string ChestsButton = "450,303", ChestsOk = "270,800";
+
+    [Fact]
+    public void The_versus_pages_chests_button_shows_each_places_chest_and_its_button_brings_the_page_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-chests-").FullName;
+        try
+        {
+            Member(dir);
+            string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
+            var (chests, log) = Marked(dir, "versus-page+120", toChests);
+            Assert.Contains("VersusEventPage: versus page: the chests open", log);
+            // The default content gives the first two places a chest of crystals and the third none.
+            Assert.Matches(@"VersusEventChests: versus chests: 2 of 3 places with a chest, 2 tiles, own place \d", log);
+            foreach (var (top, bottom) in new[] { (250, 410), (420, 590) })
+            {
+                Assert.True(Count(chests, 60, top, 480, bottom, Crystal, 14) > 300, "no crystal tile in the place row at " + top);
+            }
+
+            Assert.True(Count(chests, 60, 600, 480, 760, Crystal, 14) < 100, "the third place shows a chest it has not");
+            Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
+
+            var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
+            Assert.Contains("VersusEventChests: versus chests: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void An_abyss_events_how_button_explains_the_abyss_in_its_own_three_rows()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-").FullName;
+        try
+        {
+            Member(dir);
+            // The server's calendar names the running event an abyss.
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var number = now / new VersusRules().PeriodSeconds;
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+            string[] toTutorial = [ClansButton + ":40", Section + ":clans-landing+40", HowButton + ":versus-page+30"];
+            var (tutorial, log) = Marked(dir, "versus-page+150", toTutorial);
+            Assert.Contains("VersusEventPage: versus page: the tutorial opens", log);
+            Assert.Contains("VersusEventTutorial: abyss tutorial: 3 rows shown", log);
+            Assert.DoesNotContain("versus tutorial: 3 rows shown", log);
+            foreach (var y in new[] { 259, 421, 583 })
+            {
+                Assert.True(Count(tutorial, 30, y - 20, 80, y + 20, Gold, 12) > 300, "no star of the row at " + y);
+            }
+
+            Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
+
+            var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
+            Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
+            Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>
+    private static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
+
+    [Fact]
+    public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            {
+                // No battle is fought in the standings' hours; the map's own test covers them.
+                return;
+            }
+
+            Member(dir);
+            string[] toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
+            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
+            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+            Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
+            var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
+            Assert.True(drawn >= 2, "the map did not come back after the battle");
+            // The points' bars in the rival clans' colours, and no loader's ring where the closed panel leaves the paper bare.
+            Assert.True(Count(map, 30, 240, 510, 270, RivalRed, 12) + Count(map, 30, 240, 510, 270, RivalPurple, 12) > 1500, "the points' bars are not drawn");
+            Assert.True(Count(map, 200, 420, 340, 540, Secondary, 14) < 40, "a loader stands over the map");
+            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
+
+            // Its standings button opens the clans window on the versus page.
+            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
+            Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
+            Assert.DoesNotContain("the standings open (back to the page)", pageLog);
+            Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
         }
         finally
         {

@@ -106,6 +106,29 @@ internal sealed partial class ClansCommands
 
     private long EventOf(long now) => now / Versus.PeriodSeconds;
 
+    /// <summary>
+    /// The kind of event <paramref name="eventNumber"/> (1 the default map, 2 the abyss): the server's calendar record
+    /// of that event when it holds one, else the rules' kind. An unreadable record or an unknown kind reads as the
+    /// rules' kind, so every request of one event answers the same.
+    /// </summary>
+    private int KindOf(IStoreTransaction t, long eventNumber)
+    {
+        if (t.GetState(VersusRules.KindStateKind, VersusRules.KindRecordId) is not { } text) return Versus.Type;
+        try
+        {
+            if (JsonNode.Parse(text) is JsonObject record && record["event"]?.GetValue<long>() == eventNumber && record["type"]?.GetValue<int>() is 1 or 2)
+            {
+                return record["type"]!.GetValue<int>();
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            // An unreadable record names no kind: the event runs as the rules' kind.
+        }
+
+        return Versus.Type;
+    }
+
     private long StartOf(long eventNumber) => eventNumber * Versus.PeriodSeconds;
 
     private long EndOf(long eventNumber) => StartOf(eventNumber) + Versus.FightSeconds;
@@ -214,7 +237,7 @@ internal sealed partial class ClansCommands
             ["battle_finished"] = fighting ? 0 : 1,
             ["start_battle"] = StartOf(number),
             ["end_time"] = EndOf(number),
-            ["type"] = Versus.Type,
+            ["type"] = KindOf(t, number),
             ["players_points"] = playersPoints,
             ["players_points_total"] = playersTotal,
             ["points_score"] = new JsonArray(Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
@@ -235,7 +258,7 @@ internal sealed partial class ClansCommands
         {
             ["clan_battle"] = new JsonObject
             {
-                ["type"] = Versus.Type,
+                ["type"] = KindOf(t, number),
                 ["start_battle"] = StartOf(number),
                 ["end_time"] = EndOf(number),
                 ["happy_hours"] = new JsonArray(),

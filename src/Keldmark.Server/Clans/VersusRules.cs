@@ -19,7 +19,13 @@ public sealed class VersusRules
     /// <summary>The stars a win on each map point gives, map point 1 first.</summary>
     public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1];
 
-    /// <summary>The kind of the events (1 the default map, 2 the abyss).</summary>
+    /// <summary>The kind of the server's calendar record naming the kind of one event ({"event": N, "type": K}).</summary>
+    public const string KindStateKind = "versus_kind";
+
+    /// <summary>The record's key: one record for the whole server.</summary>
+    public const string KindRecordId = "calendar";
+
+    /// <summary>The kind of the events (1 the default map, 2 the abyss) unless the calendar record names another for an event.</summary>
     public int Type { get; init; } = 1;
 
     public int MaxEnergy { get; init; } = 10;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.GameServer;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Server.Clans;
 using Halvorn.Protocol;
@@ -108,6 +109,46 @@ public class VersusEventServerTests
         // The main info carries the running event for the clan's state.
         var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
         Assert.Equal(EventStart + Rules.FightSeconds, (long?)main.events?["clan_battle"]?["end_time"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_calendar_record_names_the_kind_of_its_event_only_and_a_broken_record_leaves_the_default(string store)
+    {
+        var now = EventStart + 3600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Lanterns");
+        void Record(string text) => server.Server.Store.Transact(t =>
+        {
+            t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, text, now);
+            return 0;
+        });
+
+        async Task<(VersusType Info, long? Main)> Kinds()
+        {
+            var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+            var main = await me.Client.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(me.Id, false, 0, x => ok(x), fail));
+            return (data.versusType, (long?)main.events?["clan_battle"]?["type"]);
+        }
+
+        Assert.Equal((VersusType.Default, 1L), await Kinds());
+        var number = EventStart / Rules.PeriodSeconds;
+        foreach (var (record, kind) in new[]
+        {
+            ("{\"event\":" + number + ",\"type\":2}", VersusType.Abyss),
+            ("{\"event\":" + (number + 1) + ",\"type\":2}", VersusType.Default),
+            ("{\"event\":" + number + ",\"type\":7}", VersusType.Default),
+            ("{\"event\":\"soon\"", VersusType.Default),
+        })
+        {
+            Record(record);
+            Assert.Equal((kind, kind == VersusType.Abyss ? 2L : 1L), await Kinds());
+        }
+
+        // The next event runs as the rules' kind again.
+        Record("{\"event\":" + number + ",\"type\":2}");
+        now += Rules.PeriodSeconds;
+        Assert.Equal(VersusType.Default, (await Kinds()).Info);
     }
 
     [Theory]

@@ -310,6 +310,26 @@ public sealed class FinishBattleScreenTests
         { TypeOfBattle.BattlePass, true, "" },
     };
 
+    [Fact]
+    public async Task A_versus_map_shown_before_the_camera_is_back_gets_no_loader_over_it()
+    {
+        using var o = await Open(ScreenType.Map, ScreenType.PVPArenaLeagues, ScreenType.VersusEventMap);
+        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(o.F.Canvas.rectTransform);
+        o.F.System.Services.Loading = loading;
+        var castle = o.Road.Configuration.collections.entitiesOnMap.First(e => e.type == Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type.Castle).Id;
+        Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.VersusEvent, entityOnMapId = castle, gold = new CurrencyAmount(10) });
+        var screen = o.Screen;
+        screen.HideScreen();
+        // The event's answer opens its map while the camera is still on its way back.
+        o.F.System.ShowVersusEventMapScreen();
+        o.F.Settle();
+        Assert.True(o.F.System.GetScreenFromQueue(ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
+        Run(o, FinishBattleScreen.VersusCameraDelay + FinishBattleScreen.OtherCameraReturn + 0.5f);
+        o.F.Settle();
+        Assert.Null(screen.VersusLoaderState);
+        Assert.False(loading.IsHasAnyScreen, "a loader stands over the versus map");
+    }
+
     [Theory]
     [MemberData(nameof(NextScreens))]
     public async Task The_hide_leads_on_to_what_follows_the_battle_and_a_loader_waits_for_no_longer_than_its_limit(TypeOfBattle type, bool win, string next)

@@ -997,6 +997,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
+        if (ScreenSystem?.GetScreenFromQueue(ScreenType.VersusEventMap) is { IsShowed: true })
+        {
+            // The event answered before the camera was back: a loader now would stand over the map to its limit.
+            Logger.Log(LogTag, "The versus event's map already shows: no loader waits for it");
+            return;
+        }
+
         VersusLoaderState = "loader";
         var ending = versusEnding;
         loading.ShowLoader(anotherAnimation: false, withFade: false, VersusLoaderLimit, static () => { }, () =>

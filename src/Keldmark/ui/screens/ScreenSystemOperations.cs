@@ -455,7 +455,10 @@ public sealed partial class ScreenSystem
             UsePvpArenaChest = usePVPArenaChest, PvpArenaLeagueChest = pvpArenaLeagueChest, Sprite = sprite,
         });
 
-    public void ShowVersusEventMapScreen() => Open(ScreenType.VersusEventMap, ScreenQueueType.Standart);
+    public void ShowVersusEventMapScreen() => ShowVersusEventMapScreen(null);
+
+    /// <summary>The versus map over a hidden opener, which <paramref name="onClose"/> brings back when the map closes.</summary>
+    public void ShowVersusEventMapScreen(Block? onClose) => OpenPending(ScreenType.VersusEventMap, ScreenQueueType.Standart, ("on_close", onClose));
 
     public void ShowWaveBlockScreen() => Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
 

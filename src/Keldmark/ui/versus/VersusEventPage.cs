@@ -28,6 +28,9 @@ public sealed class VersusEventPage : Fragment
     public const string Key = "versus_event";
     public const string LogTag = "VersusEventPage";
 
+    /// <summary>Reached once the page is filled from an answer.</summary>
+    public const string ReadyMarker = "versus-page";
+
     /// <summary>Seconds between two fetches while the page stands.</summary>
     public const float ReloadSeconds = 30f;
 
@@ -41,7 +44,7 @@ public sealed class VersusEventPage : Fragment
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!;
+    public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
 
@@ -77,6 +80,20 @@ public sealed class VersusEventPage : Fragment
         var how = page.tutorialButton.rectTransform()!;
         how.anchorMin = how.anchorMax = new System.Numerics.Vector2(1, 1);
         how.anchoredPosition = new System.Numerics.Vector2(-44, -46);
+        // The map's button stands on the same row, at the paper's left edge.
+        page.mapButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 72);
+        page.mapButton.gameObject.name = "Map";
+        page.mapButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_MAP");
+        var map = page.mapButton.rectTransform()!;
+        map.anchorMin = map.anchorMax = new System.Numerics.Vector2(0, 1);
+        map.anchoredPosition = new System.Numerics.Vector2(48, -46);
+        // The chests' button stands on the energy's row, at the paper's right edge.
+        page.chestsButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 80);
+        page.chestsButton.gameObject.name = "Chests";
+        page.chestsButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_CHESTS");
+        var chests = page.chestsButton.rectTransform()!;
+        chests.anchorMin = chests.anchorMax = new System.Numerics.Vector2(1, 1);
+        chests.anchoredPosition = new System.Numerics.Vector2(-52, -137);
         return root;
     });
 
@@ -107,6 +124,8 @@ public sealed class VersusEventPage : Fragment
         attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
+        mapButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowMap()).AddTo(subscriptions);
+        chestsButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowChests()).AddTo(subscriptions);
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.GameState is { } gs)
         {
@@ -115,7 +134,7 @@ public sealed class VersusEventPage : Fragment
 
         Load();
         // The first time a player opens the page, the event explains itself.
-        if (World()?.TutorialManager?.State is { VersusEventShowed: false })
+        if (World()?.TutorialManager?.State is { } seen && !(Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? seen.VersusEventAbyssShowed : seen.VersusEventShowed))
         {
             Logger.Log(LogTag, "versus page: opened for the first time");
             ShowTutorial();
@@ -134,7 +153,35 @@ public sealed class VersusEventPage : Fragment
         var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
         Logger.Log(LogTag, "versus page: the tutorial opens");
         clans?.HideRoot();
-        screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+        // The abyss explains itself in its own words.
+        if (Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss)
+        {
+            screens.ShowVersusEventAbyssTutorialScreen(() => clans?.ShowRoot(true));
+        }
+        else
+        {
+            screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+        }
+    }
+
+    /// <summary>The event's map, in the world over a hidden clans window, which comes back when the map closes.</summary>
+    private void ShowMap() => OverClans("map", "the map opens", static (screens, back) => screens.ShowVersusEventMapScreen(back));
+
+    /// <summary>The chests of the three places, in the world over a hidden clans window, which comes back when they close.</summary>
+    private void ShowChests() => OverClans("chests", "the chests open", static (screens, back) => screens.ShowVersusEventChestsScreen(back));
+
+    private static void OverClans(string what, string said, Action<ScreenSystem, Block> open)
+    {
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
+        {
+            Logger.Warning(LogTag, "no screen system: the versus " + what + " cannot be shown");
+            return;
+        }
+
+        var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
+        Logger.Log(LogTag, "versus page: " + said);
+        clans?.HideRoot();
+        open(screens, () => clans?.ShowRoot(true));
     }
 
     private void Load()
@@ -260,6 +307,7 @@ public sealed class VersusEventPage : Fragment
 
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page: {0}, {1} clans, place {2}, energy {3}/{4}, {5} contributors",
             data.battleFinished ? "finished" : "running", podium.Count, ownPlace, energy.currentEnergy, energy.maxEnergy, contributors.Count));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus page lists: {0} held points of {1}, {2} fighters of {3}{4}",
             heldShown, data.battleFinished ? held : 0, fightersShown, contributors.Count, lists.liders.Separator.gameObject.activeSelf ? ", below the minimum marked" : string.Empty));
     }

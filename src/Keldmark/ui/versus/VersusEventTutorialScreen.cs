@@ -13,9 +13,10 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// <summary>
 /// The explanation of the versus event: three titled rows (the three clans, the fight for stars, the chest), closed by
 /// its button, its close mark or the background. Once it has been closed the tutorial state keeps that the event was
-/// explained; the opener's close callback then runs (once).
+/// explained; the opener's close callback then runs (once). The abyss's explanation is the same box with its own
+/// words and its own mark in the tutorial state.
 /// </summary>
-public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
+public class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
     public const string LogTag = "VersusEventTutorial";
     public const string HeaderKey = "VERSUS_EVENT_TUTORIAL_HEADER", OkKey = "VERSUS_EVENT_TUTORIAL_OK";
@@ -32,11 +33,25 @@ public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<Pendi
 
     public override ScreenType Type => ScreenType.VersusEventTutorial;
 
+    /// <summary>The start of the explanation's keys, up to "TUTORIAL_".</summary>
+    protected virtual string KeyPrefix => "VERSUS_EVENT_";
+
+    /// <summary>The box's title.</summary>
+    protected virtual string BoxHeaderKey => HeaderKey;
+
+    /// <summary>The event's word in the log lines.</summary>
+    protected virtual string KindWord => "versus";
+
+    /// <summary>Keeps in the tutorial state that this explanation was seen.</summary>
+    protected virtual void MarkShown(Halvorn.Keldmark.Game.Tower.TutorialManager tutorial) => tutorial.SetVersusEventShowed();
+
+    protected IGameProvider Game => game;
+
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    public static string TitleKey(int i) => "VERSUS_EVENT_TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TitleKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_TITLE_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string DescriptionKey(int i) => "VERSUS_EVENT_TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string DescriptionKey(int i, string prefix = "VERSUS_EVENT_") => prefix + "TUTORIAL_DESC_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
     {
@@ -48,7 +63,7 @@ public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<Pendi
 
     protected override void OnCreated()
     {
-        BuildBox(HeaderKey);
+        BuildBox(BoxHeaderKey);
         Box.sizeDelta = new Vector2(Width + 30, BoxHeight);
         for (var i = 0; i < Elements; i++)
         {
@@ -59,9 +74,9 @@ public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<Pendi
             mrt.anchoredPosition = new Vector2(28, -y - 14);
             var header = Text(Box, TextStyle.Heading, y, 28, Palette.Ink);
             header.Modificator = Modificator.ToUpper;
-            header.Set(TitleKey(i));
+            header.Set(TitleKey(i, KeyPrefix));
             var description = Text(Box, TextStyle.Body, y + 30, 56, Palette.InkSoft);
-            description.Set(DescriptionKey(i));
+            description.Set(DescriptionKey(i, KeyPrefix));
             elementRows.Add((header, description));
         }
 
@@ -74,20 +89,20 @@ public sealed class VersusEventTutorialScreen : CityDialogBase, ITakesArgs<Pendi
         base.Show(false, null);
         understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
         ShowBox();
-        Logger.Log(LogTag, "versus tutorial: " + Elements.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows shown");
+        Logger.Log(LogTag, KindWord + " tutorial: " + Elements.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows shown");
         onCompleteAnimation?.Invoke();
     }
 
     /// <summary>Records that the event was explained (also on a fast hide), then disappears and tells the opener.</summary>
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
-        game.World?.TutorialManager?.SetVersusEventShowed();
+        if (game.World?.TutorialManager is { } tutorial) MarkShown(tutorial);
         base.Hide(remove, showAnimation, hideTopBar, fast);
         var close = onClose;
         onClose = null;
         if (close != null)
         {
-            Logger.Log(LogTag, "versus tutorial: closed");
+            Logger.Log(LogTag, KindWord + " tutorial: closed");
             close();
         }
     }

@@ -1,0 +1,83 @@
+using Halvorn.Keldmark.Game.Clans;
+
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>
+/// The versus map's rules for one point, written once for its marker and its attack panel: the three clans of the
+/// running points on the point (0 for a clan the answer leaves out), the leader (the clan strictly above both others),
+/// the order of the three-part bar (the leader first, then more points first; on equal points the tie order of the
+/// leader), each part's share, and the clans of the panel ranked by their points on the point, the one strictly above
+/// every other marked as holding it.
+/// </summary>
+public static class VersusMapPoints
+{
+    /// <summary>A clan's part of a point: its id, points on the point, its share of the point's points (0 to 1) and whether it is the player's.</summary>
+    public readonly record struct Part(string ClanId, int Points, float Share, bool Own);
+
+    /// <summary>A point as its marker draws it: id (from 1), score, capture bonus, the leader (none on a tie) and the bar's parts in their order.</summary>
+    public sealed record Point(int Id, int Score, int Bonus, string? LeaderId, IReadOnlyList<Part> Bar);
+
+    /// <summary>A clan of the attack panel: its place on the point, points, share and whether it holds the point.</summary>
+    public readonly record struct PanelRow(int Place, string ClanId, int Points, float Share, bool Holds, bool Own);
+
+    /// <summary>The points the answer holds, by id: as many as it gives scores.</summary>
+    public static int Count(VersusEventData data) => data.pointsScore.Count;
+
+    /// <summary>Points of <paramref name="clanId"/> on point <paramref name="id"/> (from 1) in the running points; 0 when absent.</summary>
+    public static int PointsOf(VersusEventData data, string clanId, int id) =>
+        data.versusEventPointsData.clansPoints.TryGetValue(clanId, out var list) && id >= 1 && id <= list.Count ? list[id - 1] : 0;
+
+    /// <summary>The marker's reading of point <paramref name="id"/>: the first three clans of the running points, in answer order.</summary>
+    public static Point Of(VersusEventData data, int id, string ownClanId)
+    {
+        var clans = data.versusEventPointsData.clansPoints.Keys.Take(3).ToList();
+        var points = clans.Select(c => PointsOf(data, c, id)).ToList();
+        var sum = points.Sum();
+        var parts = clans.Select((c, i) => new Part(c, points[i], sum <= 0 ? 0 : points[i] / (float)sum, c == ownClanId)).ToList();
+        var leader = -1;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts.Where((_, j) => j != i).All(o => parts[i].Points > o.Points))
+            {
+                leader = i;
+            }
+        }
+
+        var bar = leader < 0 ? parts : BarOrder(parts, leader);
+        var score = data.StarsOf(id) ?? 0;
+        var bonus = Bonus(data, id);
+        return new Point(id, score, bonus, leader < 0 ? null : parts[leader].ClanId, bar);
+    }
+
+    /// <summary>The leader first; the other two by points, on equal points the one after the leader in the cycle first, third, second.</summary>
+    private static List<Part> BarOrder(List<Part> parts, int leader)
+    {
+        // Equal points: the first leading puts the third before the second, the second the third before the first, the third the first before the second.
+        int[] tie = leader switch { 0 => [2, 1], 1 => [2, 0], _ => [0, 1] };
+        var rest = tie.Where(i => i < parts.Count).Select(i => parts[i]).ToList();
+        var ordered = rest.Select((p, k) => (p, k)).OrderByDescending(t => t.p.Points).ThenBy(t => t.k).Select(t => t.p);
+        return [parts[leader], .. ordered];
+    }
+
+    /// <summary>The capture bonus of point <paramref name="id"/> from the final results; 0 when the answer gives none.</summary>
+    public static int Bonus(VersusEventData data, int id)
+    {
+        var bonus = data.versusEventPointsResultsData.pointBonus;
+        return id >= 1 && id <= bonus.Count ? bonus[id - 1] : 0;
+    }
+
+    /// <summary>The panel's clans of point <paramref name="id"/>: every clan of the answer's clan list, most points on the point first.</summary>
+    public static List<PanelRow> Panel(VersusEventData data, int id, string ownClanId)
+    {
+        var clans = data.clanList.Select(c => c.Id).Distinct().ToList();
+        var points = clans.Select(c => PointsOf(data, c, id)).ToList();
+        var sum = points.Sum();
+        var rows = clans.Select((c, i) => (c, p: points[i], holds: points.Where((_, j) => j != i).All(o => points[i] > o)))
+            .OrderByDescending(t => t.p).ThenBy(t => t.c, StringComparer.Ordinal).ToList();
+        return rows.Select((t, k) => new PanelRow(k + 1, t.c, t.p, sum <= 0 ? 0 : t.p / (float)sum, t.holds, t.c == ownClanId)).ToList();
+    }
+
+    /// <summary>Seconds until point <paramref name="id"/> may be attacked again after a won battle; 0 when it is open.</summary>
+    public static float LockLeft(VersusEventInfo? info, int id) =>
+        info?.battleDelayTimerList is { } delays && delays.TryGetValue(id, out var left) && left > 0 ? left : 0;
+}
