@@ -35,7 +35,7 @@ public static class CoreSprites
     /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
     public static readonly string[] FlagCodes =
     {
-        "any", "unk", "at", "be", "br", "cn", "de", "ee", "es", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
+        "any", "unk", "at", "be", "cn", "de", "ee", "es", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
     };
 
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -84,7 +84,7 @@ public static class CoreSprites
     public static Sprite Flag(string code) => Cached("flag:" + code, () =>
     {
         const int w = 48, h = 32;
-        var paint = FlagPainter(code);
+        var paint = FlagPainter(code) ?? FlagPainter("unk")!;
         var tex = Paint(w, h, (x, y) =>
         {
             // Texture rows count from the bottom; the painters read top-down in [0, 1).
@@ -99,10 +99,10 @@ public static class CoreSprites
     });
 
     /// <summary>Whether a country code has a flag picture of its own (the others show the unknown country's).</summary>
-    public static bool HasFlag(string? code) => code is { Length: > 0 } && FlagCodes.Contains(code.ToLowerInvariant()) && code.ToLowerInvariant() != "unk";
+    public static bool HasFlag(string? code) => code is { Length: > 0 } && code.ToLowerInvariant() is var c && c != "unk" && FlagPainter(c) != null;
 
-    /// <summary>The flag's colour at a point given top-down in shares of its width and height.</summary>
-    private static Func<float, float, Color32> FlagPainter(string code)
+    /// <summary>The flag's colour at a point given top-down in shares of its width and height; none for a code without a picture.</summary>
+    private static Func<float, float, Color32>? FlagPainter(string code)
     {
         static Color32 C(uint hex) => Color32.FromHex(hex);
         Func<float, float, Color32> Bands(params Color32[] colors) => (_, v) => colors[Math.Clamp((int)(v * colors.Length), 0, colors.Length - 1)];
@@ -143,7 +143,8 @@ public static class CoreSprites
             "se" => Nordic(C(0x006AA7), C(0xFECC00)),
             "ua" => Bands(C(0x0057B7), C(0xFFD700)),
             "us" => (u, v) => u < 0.42f && v < 4f / 7f ? C(0x3C3B6E) : ((int)(v * 7f) % 2 == 0 ? C(0xB22234) : white),
-            _ => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.2f) ? white : grey,
+            "unk" => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.2f) ? white : grey,
+            _ => null,
         };
     }
 
