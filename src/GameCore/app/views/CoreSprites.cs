@@ -7,7 +7,7 @@ namespace Halvorn.GameCore.App.Views;
 
 /// <summary>
 /// The "core" atlas, drawn at start-up: rounded frames sliced at their corners, the state backgrounds of fields,
-/// the state icons of buttons, a glare bar, a loader ring, country flags (colour bars) and predefined icons.
+/// the state icons of buttons, a glare bar, a loader ring, country flags (bars, crosses and discs) and predefined icons.
 /// Shapes are antialiased by sampling each pixel 4 by 4. <see cref="Install"/> makes all of them addressable under
 /// "HV.GameCore/AtlasSprites/{name}" and the flags also as the atlas <see cref="FlagsAtlasAddress"/>.
 /// </summary>
@@ -39,7 +39,7 @@ public static class CoreSprites
     /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
     public static readonly string[] FlagCodes =
     {
-        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
+        "any", "unk", "at", "be", "cn", "de", "ee", "es", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
     };
 
     private static readonly Color32 White = new(255, 255, 255, 255);
@@ -79,29 +79,78 @@ public static class CoreSprites
 
     public static Sprite Get(string name) => Cached(name, () => Builders[name]());
 
-    /// <summary>The flag of a country: two or three colour bars with a thin frame, named by the code.</summary>
+    /// <summary>
+    /// The flag of a country, drawn in the flat style from bars, crosses, discs and a few shapes, named by the code; the
+    /// any-country entry is a globe, a code without a picture of its own (the unknown country "unk" among them) the
+    /// plain grey flag with a white dot. This is the one place that draws flags: every country button and picker shows
+    /// these sprites.
+    /// </summary>
     public static Sprite Flag(string code) => Cached("flag:" + code, () =>
     {
         const int w = 48, h = 32;
-        var colors = FlagColors(code);
-        var tex = new Texture2D(w, h);
-        bool vertical = code is "fr" or "be" or "ie" or "it";
-        for (var y = 0; y < h; y++)
+        var paint = FlagPainter(code) ?? FlagPainter("unk")!;
+        var tex = Paint(w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
-            {
-                int band = vertical ? x * colors.Length / w : (h - 1 - y) * colors.Length / h;
-                var c = colors[band];
-                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
-                tex.SetPixel(x, y, edge ? new Color32((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), 255) : c);
-            }
-        }
-
-        tex.Apply();
+            // Texture rows count from the bottom; the painters read top-down in [0, 1).
+            float u = x / w, v = 1f - (y / h);
+            var c = paint(u, v);
+            bool edge = x < 1 || y < 1 || x > w - 1 || y > h - 1;
+            return edge ? new Color32((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), 255) : c;
+        });
         var s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f));
         s.name = code;
         return s;
     });
+
+    /// <summary>Whether a country code has a flag picture of its own (the others show the unknown country's).</summary>
+    public static bool HasFlag(string? code) => code is { Length: > 0 } && code.ToLowerInvariant() is var c && c != "unk" && FlagPainter(c) != null;
+
+    /// <summary>The flag's colour at a point given top-down in shares of its width and height; none for a code without a picture.</summary>
+    private static Func<float, float, Color32>? FlagPainter(string code)
+    {
+        static Color32 C(uint hex) => Color32.FromHex(hex);
+        Func<float, float, Color32> Bands(params Color32[] colors) => (_, v) => colors[Math.Clamp((int)(v * colors.Length), 0, colors.Length - 1)];
+        Func<float, float, Color32> Columns(params Color32[] colors) => (u, _) => colors[Math.Clamp((int)(u * colors.Length), 0, colors.Length - 1)];
+        Func<float, float, Color32> Nordic(Color32 field, Color32 cross) => (u, v) => MathF.Abs(u - 0.36f) < 0.09f || MathF.Abs(v - 0.5f) < 0.14f ? cross : field;
+        bool Disc(float u, float v, float cu, float cv, float r) => ((u - cu) * 1.5f * (u - cu) * 1.5f) + ((v - cv) * (v - cv)) < r * r;
+        Color32 white = C(0xFFFFFF), grey = CorePalette.InkSoft;
+        return code switch
+        {
+            "any" => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.38f)
+                ? (MathF.Abs(u - 0.5f) < 0.03f || MathF.Abs(v - 0.5f) < 0.04f || MathF.Abs(v - 0.3f) < 0.03f || MathF.Abs(v - 0.7f) < 0.03f ? CorePalette.Panel : CorePalette.Neutral)
+                : CorePalette.Panel,
+            "at" => Bands(C(0xC8102E), white, C(0xC8102E)),
+            "be" => Columns(C(0x2D2926), C(0xFDDA24), C(0xEF3340)),
+            "br" => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.22f) ? C(0x002776)
+                : (MathF.Abs(u - 0.5f) * 2f) + (MathF.Abs(v - 0.5f) * 2.4f) < 0.9f ? C(0xFFDF00) : C(0x009C3B),
+            "cn" => (u, v) => Disc(u, v, 0.2f, 0.3f, 0.12f) ? C(0xFFDE00) : C(0xDE2910),
+            "de" => Bands(C(0x000000), C(0xDD0000), C(0xFFCE00)),
+            "ee" => Bands(C(0x0072CE), C(0x000000), white),
+            "es" => (_, v) => v >= 0.25f && v < 0.75f ? C(0xF1BF00) : C(0xAA151B),
+            "fi" => Nordic(white, C(0x002F6C)),
+            "fr" => Columns(C(0x0055A4), white, C(0xEF4135)),
+            "gb" => (u, v) =>
+            {
+                float du = MathF.Abs(u - 0.5f), dv = MathF.Abs(v - 0.5f);
+                if (du < 0.06f || dv < 0.1f) return C(0xC8102E);
+                if (du < 0.11f || dv < 0.18f) return white;
+                return MathF.Abs((du * 1.5f) - dv) < 0.07f ? white : C(0x012169);
+            },
+            "ie" => Columns(C(0x169B62), white, C(0xFF883E)),
+            "it" => Columns(C(0x009246), white, C(0xCE2B37)),
+            "jp" => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.3f) ? C(0xBC002D) : white,
+            "lt" => Bands(C(0xFDB913), C(0x006A44), C(0xC1272D)),
+            "lv" => (_, v) => v >= 0.4f && v < 0.6f ? white : C(0x9E3039),
+            "nl" => Bands(C(0xAE1C28), white, C(0x21468B)),
+            "pl" => Bands(white, C(0xDC143C)),
+            "ru" => Bands(white, C(0x0039A6), C(0xD52B1E)),
+            "se" => Nordic(C(0x006AA7), C(0xFECC00)),
+            "ua" => Bands(C(0x0057B7), C(0xFFD700)),
+            "us" => (u, v) => u < 0.42f && v < 4f / 7f ? C(0x3C3B6E) : ((int)(v * 7f) % 2 == 0 ? C(0xB22234) : white),
+            "unk" => (u, v) => Disc(u, v, 0.5f, 0.5f, 0.2f) ? white : grey,
+            _ => null,
+        };
+    }
 
     /// <summary>A predefined player icon: a coloured disc with a white mark; <paramref name="index"/> picks both.</summary>
     public static Sprite PredefinedIcon(int index) => Cached("icon:" + index, () =>
@@ -193,37 +242,6 @@ public static class CoreSprites
             return shield && !cut;
         }),
     };
-
-    private static Color32[] FlagColors(string code)
-    {
-        Color32 C(uint hex) => Color32.FromHex(hex);
-        return code switch
-        {
-            "any" => new[] { CorePalette.Neutral, CorePalette.Panel, CorePalette.Neutral },
-            "unk" => new[] { CorePalette.InkSoft, CorePalette.InkSoft },
-            "at" => new[] { C(0xC8102E), C(0xFFFFFF), C(0xC8102E) },
-            "be" => new[] { C(0x2D2926), C(0xFDDA24), C(0xEF3340) },
-            "cn" => new[] { C(0xDE2910), C(0xDE2910), C(0xFFDE00) },
-            "de" => new[] { C(0x000000), C(0xDD0000), C(0xFFCE00) },
-            "ee" => new[] { C(0x0072CE), C(0x000000), C(0xFFFFFF) },
-            "fi" => new[] { C(0xFFFFFF), C(0x002F6C), C(0xFFFFFF) },
-            "fr" => new[] { C(0x0055A4), C(0xFFFFFF), C(0xEF4135) },
-            "gb" => new[] { C(0x012169), C(0xC8102E), C(0x012169) },
-            "ie" => new[] { C(0x169B62), C(0xFFFFFF), C(0xFF883E) },
-            "it" => new[] { C(0x009246), C(0xFFFFFF), C(0xCE2B37) },
-            "jp" => new[] { C(0xFFFFFF), C(0xBC002D), C(0xFFFFFF) },
-            "lt" => new[] { C(0xFDB913), C(0x006A44), C(0xC1272D) },
-            "lv" => new[] { C(0x9E3039), C(0xFFFFFF), C(0x9E3039) },
-            "nl" => new[] { C(0xAE1C28), C(0xFFFFFF), C(0x21468B) },
-            "pl" => new[] { C(0xFFFFFF), C(0xDC143C) },
-            "ru" => new[] { C(0xFFFFFF), C(0x0039A6), C(0xD52B1E) },
-            "se" => new[] { C(0x006AA7), C(0xFECC00), C(0x006AA7) },
-            "ua" => new[] { C(0x0057B7), C(0xFFD700) },
-            "us" => new[] { C(0xB22234), C(0xFFFFFF), C(0x3C3B6E) },
-            "br" => new[] { C(0x009C3B), C(0xFFDF00), C(0x009C3B) },
-            _ => new[] { CorePalette.Neutral, CorePalette.PanelShade },
-        };
-    }
 
     private static Sprite FieldFrame(string name, Color32 border, float width) => Sliced(name, (x, y, w, h) =>
     {

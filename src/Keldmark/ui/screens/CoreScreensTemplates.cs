@@ -69,6 +69,18 @@ public static class CoreScreensTemplates
         controls.scaleFromCanvas = true;
         controls.backButton = StripButton(srt, ButtonKind.Secondary, left: true);
         controls.closeButton = StripButton(srt, ButtonKind.Danger, left: false);
+        // While a page's text is being entered the close button gives way to the button that ends the entry.
+        var endEntry = UiStyle.IconButton(srt, IconKind.Check, ButtonKind.Primary);
+        var ert = endEntry.rectTransform();
+        ert.anchorMin = ert.anchorMax = new Vector2(1, 0.5f);
+        ert.pivot = new Vector2(1, 0.5f);
+        ert.anchoredPosition = new Vector2(-6, 0);
+        endEntry.gameObject.name = "EndTextEntry";
+        var swap = strip.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.FixedCloseKeyboardButton>();
+        swap.closeButton = controls.closeButton.gameObject;
+        swap.closeKeyboardButton = endEntry.gameObject;
+        endEntry.onClick.AddListener(_ => swap.CloseKeyboard());
+        endEntry.gameObject.SetActive(false);
         controller.Inject(controls);
         controller.loaderTemplate = Profiles.ProfileScreensTemplates.Loader();
         controller.errorTemplate = Profiles.ProfileScreensTemplates.Error();

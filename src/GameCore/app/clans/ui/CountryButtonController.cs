@@ -2,13 +2,14 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
 /// The global chat's toggle between every player's chat and the chat of the viewer's country: it shows the viewer's
-/// country, its outline and full opacity while on, a dimmed face while off, and a hint naming the chat in force after
+/// country's flag, its outline and full opacity while on, a dimmed face while off, and a hint naming the chat in force after
 /// each change. The choice is not kept: each global chat starts in the toggle's initial state.
 /// </summary>
 public sealed class CountryButtonController : Behaviour
@@ -17,7 +18,8 @@ public sealed class CountryButtonController : Behaviour
 
     public Toggle? toggle;
     public Graphic? outlineImage;
-    public Text? countryText;
+    /// <summary>The viewer's country flag (the shared flag pictures; the unknown country's while none is known).</summary>
+    public Image? countryImage;
     public CanvasGroup? fade;
     public float disabledAlpha = 0.45f;
     public Text? hintText;
@@ -39,10 +41,11 @@ public sealed class CountryButtonController : Behaviour
     {
         localPlayer = player;
         fallbackCountry = gameCountry;
-        if (countryText != null)
+        if (countryImage != null)
         {
-            countryText.supportRichText = false;
-            countryText.text = LocalPlayerCountry.Length > 0 ? LocalPlayerCountry.ToUpperInvariant() : "?";
+            var code = LocalPlayerCountry.ToLowerInvariant();
+            countryImage.sprite = CoreSprites.Flag(CoreSprites.HasFlag(code) ? code : "unk");
+            countryImage.enabled = true;
         }
 
         SetupValues(toggle?.isOn ?? false);

@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Edit;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.UI.Screens.Profiles;
@@ -13,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
 /// The clan editor in the game's flat style: the title, the name and description fields with their notes under them,
-/// the public and private toggles, the emblem and the country between their step buttons, the join requirement
+/// the public and private toggles (the chosen one marked with a globe or a lock), the emblem and the country between their step buttons, the join requirement
 /// between its step buttons, the player's crystals, the submit button that names the price and, for the
 /// administrator, the disband button.
 /// </summary>
@@ -44,6 +45,9 @@ public static class ClanEditFragmentTemplate
         var privacy = new UIObject("Privacy", privacySection.rectTransform).AddComponent<ToggleGroup>();
         page.publicToggle = ClanPageParts.Toggle(privacySection.rectTransform, "CLANS_EDIT_PUBLIC", privacy, 14, 0, 140);
         page.privateToggle = ClanPageParts.Toggle(privacySection.rectTransform, "CLANS_EDIT_PRIVATE", privacy, 160, 0, 140);
+        // The chosen privacy carries its mark: the globe while the clan is open to all, the lock while players apply.
+        page.privacyMarks.Add(PrivacyMark(page.publicToggle, IconKind.Globe));
+        page.privacyMarks.Add(PrivacyMark(page.privateToggle, IconKind.Lock));
 
         var icon = Section(p, "IconSection", 228, 40);
         page.iconSection = icon;
@@ -88,6 +92,18 @@ public static class ClanEditFragmentTemplate
         disband.SetActive(false);
         return root;
     });
+
+    /// <summary>A mark inside a privacy toggle, shown exactly while that toggle is on.</summary>
+    private static ToggledObjectsGroup PrivacyMark(Toggle toggle, IconKind kind)
+    {
+        var mark = ProfileLayout.Place(UiStyle.Icon(toggle.rectTransform(), kind, 16, Palette.Secondary), 118, 6, 16, 16);
+        mark.raycastTarget = false;
+        var group = toggle.gameObject.AddComponent<ToggledObjectsGroup>();
+        group.toggle = toggle;
+        group.toggledObjects.Add(mark.gameObject);
+        group.Wire();
+        return group;
+    }
 
     private static UIObject Section(RectTransform p, string name, float top, float height) =>
         ProfileLayout.Place(new UIObject(name, p), 0, top, ClanPageParts.PageWidth, height);

@@ -79,7 +79,7 @@ public static class GlobalChatPanelTemplate
         return root;
     });
 
-    /// <summary>The country toggle: the viewer's country code on a face that dims while off, with its outline while on.</summary>
+    /// <summary>The country toggle: the viewer's country flag on a face that dims while off, with its outline while on.</summary>
     private static CountryButtonController CountryButton(RectTransform card)
     {
         var face = UiStyle.Panel(card, PanelKind.Inset, "CountryButton");
@@ -92,9 +92,9 @@ public static class GlobalChatPanelTemplate
         outline.rectTransform.SetAsFirstSibling();
         outline.raycastTarget = false;
         controller.outlineImage = outline;
-        controller.countryText = UiStyle.Label(face.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter);
-        controller.countryText.rectTransform.Stretch();
-        controller.countryText.raycastTarget = false;
+        controller.countryImage = ProfileLayout.Place(new UIObject("Flag", face.rectTransform).AddComponent<Image>(), 5, 6, CountrySize - 10, CountrySize - 16);
+        controller.countryImage.raycastTarget = false;
+        controller.countryImage.enabled = false;
         controller.fade = face.gameObject.AddComponent<CanvasGroup>();
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;

@@ -83,6 +83,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public LocalizedText countryText = null!, inGameText = null!, onlineText = null!;
     public CountryFlagView countryFlag = null!;
 
+    /// <summary>The score's icons: the game's score star beside the header's and the Profile tab's score.</summary>
+    public readonly List<Image> scoreImages = new();
+
+    /// <summary>The Profile tab's badges block: the shown player's badges under their count.</summary>
+    public ProfileBadgesController badgesBlock = null!;
+
     /// <summary>The members column: shown while the page shows a member of the local player's clan.</summary>
     public GameObject leftPanel = null!;
     public UsersListController usersList = null!;
@@ -161,7 +167,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink), 72, 8, 234, 30);
         page.nicknameText.supportRichText = false;
         page.nicknameText.gameObject.AddComponent<NicknameFitter>();
-        ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 18, Palette.Gold), 72, 41, 18, 18);
+        page.scoreImages.Add(ProfileLayout.Place(UiStyle.Icon(p, IconKind.Star, 18, Palette.Gold), 72, 41, 18, 18));
         page.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink), 94, 38, 80, 24);
         page.towerText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Secondary), 72, 62, 234, 24).gameObject.AddComponent<LocalizedText>();
 
@@ -277,7 +283,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// <summary>The Profile tab: a label and a value a line.</summary>
     private static void BuildInformation(ProfileKeldmarkFragment page, RectTransform p)
     {
-        var info = ProfileLayout.Place(new UIObject("ProfileView", p), RightX, 126, RightWidth, 194);
+        var info = ProfileLayout.Place(new UIObject("ProfileView", p), RightX, 126, RightWidth, 200);
         page.profileRoot = info;
         var r = info.rectTransform;
         UIObject Row(string name, string key, float y)
@@ -290,7 +296,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         Text Value(UIObject row, float width = 110) =>
             ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), RightWidth - width, 0, width, 26);
 
-        page.infoScoreText = Value(Row("Score", "CLANS_PROFILE_SCORE", 0));
+        var scoreRow = Row("Score", "CLANS_PROFILE_SCORE", 0);
+        page.infoScoreText = Value(scoreRow, 90);
+        page.scoreImages.Add(ProfileLayout.Place(UiStyle.Icon(scoreRow.rectTransform, IconKind.Star, 18, Palette.Gold), RightWidth - 110, 4, 18, 18));
         var weekly = Row("Weekly", "CLANS_PROFILE_WEEKLY", 30);
         page.weeklyRow = weekly;
         page.weeklyScoreText = Value(weekly);
@@ -304,6 +312,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var online = ProfileLayout.Place(new UIObject("Online", r), 0, 120, RightWidth, 26);
         page.onlineRow = online;
         page.onlineText = ProfileLayout.Place(UiStyle.Label(online.rectTransform, "", TextStyle.Body, Palette.Secondary), 0, 0, RightWidth, 26).gameObject.AddComponent<LocalizedText>();
+        page.badgesBlock = ProfileBadgesController.Build(r, 0, 148, RightWidth);
         info.SetActive(false);
     }
 
@@ -481,6 +490,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             countryText.Set(PlayerInfoFragment.CountryKey(profile.Country));
             countryFlag.SetCountry(profile.Country);
         }
+
+        var badges = PlayerCore?.Game?.PlayerBadgesStorage;
+        badgesBlock.SetData(profile, badges, badges != null && PlayerEditBadgeController.ModuleOn);
 
         inGameRow.SetActive(profile.RegisterDate > 0);
         if (profile.RegisterDate > 0)

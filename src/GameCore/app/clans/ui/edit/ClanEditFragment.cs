@@ -39,6 +39,9 @@ public sealed class ClanEditFragment : ClanFragment
     /// <summary>Reports the description field being selected: its length counter shows for the text it holds.</summary>
     public InputFieldSelectionListener? descriptionSelectionListener;
     public Toggle? publicToggle, privateToggle;
+
+    /// <summary>The marks that follow the privacy toggles; they are set to the edit's privacy when the page starts.</summary>
+    public List<ToggledObjectsGroup> privacyMarks = new();
     public Button? previousButton, nextButton, submitButton;
 
     /// <summary>The emblem and country pickers (previous and next) and the administrator's disband button.</summary>
@@ -132,6 +135,7 @@ public sealed class ClanEditFragment : ClanFragment
         if (descriptionSelectionListener != null) descriptionSelectionListener.OnSelected += ShowDescriptionCounter;
         publicToggle?.SetIsOnWithoutNotify(Edit.IsPublic);
         privateToggle?.SetIsOnWithoutNotify(!Edit.IsPublic);
+        foreach (var mark in privacyMarks) mark.OnToggleValueChaged(mark.toggle?.isOn ?? false);
         publicToggle?.onValueChanged.AddListener(on => Privacy(on, true));
         privateToggle?.onValueChanged.AddListener(on => Privacy(on, false));
         previousButton?.onClick.AddListener(_ => StepRequirement(false));

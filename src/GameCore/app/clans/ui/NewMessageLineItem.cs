@@ -1,0 +1,50 @@
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>One item of the new-messages ticker: its icon and its text side by side, its width the two and the gap.</summary>
+public sealed class NewMessageLineItem : Behaviour
+{
+    public Graphic? icon;
+    public Text? label;
+    public float gap = 4f;
+
+    public RectTransform Rect => gameObject.rectTransform();
+
+    public float Width => Rect.sizeDelta.X;
+
+    /// <summary>Lays the content out at once: the icon at the left, the text after it, the item as wide as both.</summary>
+    public void UpdateView()
+    {
+        if (icon == null && label == null)
+        {
+            return; // an item of no content of its own keeps its size
+        }
+
+        var x = 0f;
+        if (icon != null && icon.gameObject.activeSelf)
+        {
+            Place(icon.rectTransform, x);
+            x += icon.rectTransform.sizeDelta.X + gap;
+        }
+
+        if (label != null)
+        {
+            var width = label.preferredWidth;
+            Place(label.rectTransform, x);
+            label.rectTransform.sizeDelta = new Vector2(width, label.rectTransform.sizeDelta.Y);
+            x += width;
+        }
+
+        Rect.sizeDelta = new Vector2(x, Rect.sizeDelta.Y);
+    }
+
+    private static void Place(RectTransform rt, float x)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 0.5f);
+        rt.pivot = new Vector2(0, 0.5f);
+        rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+    }
+}
