@@ -7,12 +7,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clans window's tab bar, driven by pointer presses once the landing shows the player's clan state: without a
 /// clan the clan top's tab carries its mark and the own clan's tab is hidden, and a press on the top's tab opens the
-/// clan top; a member sees the own clan's tab, unmarked top, and its press opens the clan's page.
+/// clan top; a member sees the own clan's tab, unmarked top, and its press opens the clan's page; the games' tab
+/// opens the players' top; the title keeps clear of the tabs.
 /// </summary>
 public sealed class ClanTabBarWindowTests
 {
-    private const string ClansButton = "445,310", TopTab = "133,104", ClanTab = "206,104";
-    private const uint Notification = 0xFF4B3E, SecondaryBlue = 0x4F9BE8;
+    private const string ClansButton = "445,310", TopTab = "133,104", ClanTab = "206,104", GamesTab = "260,104";
+    private const uint Notification = 0xFF4B3E, SecondaryBlue = 0x4F9BE8, Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Run(string d, string display, params string[] presses)
     {
@@ -48,8 +49,13 @@ public sealed class ClanTabBarWindowTests
             var (member, _) = Run(d, x.Display);
             Assert.True(Count(member, 186, 84, 226, 124, SecondaryBlue, 16) > 200, "the own clan's tab is not drawn for a member");
             Assert.True(Count(member, 140, 60, 180, 100, Notification, 16) < 10, "the clan top's tab stayed marked for a member");
+            Assert.True(Count(member, 233, 84, 287, 130, PrimaryGreen, 16) > 200, "the games' tab is not drawn");
+            Assert.True(Count(member, 292, 90, 378, 128, Ink, 40) > 60, "the title is not drawn between the tabs and the support button");
+            Assert.True(Count(member, 20, 90, 290, 128, Ink, 40) < 10, "the title runs under the tabs");
             var (_, clanLog) = Run(d, x.Display, ClanTab);
             Assert.Contains("the clan's page is shown from its tab", clanLog);
+            var (_, gamesLog) = Run(d, x.Display, GamesTab);
+            Assert.Contains("the players' top is shown from the games' tab", gamesLog);
         }
         finally { dir.Delete(true); }
     }
