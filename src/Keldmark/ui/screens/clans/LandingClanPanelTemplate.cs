@@ -127,7 +127,7 @@ public static class LandingClanPanelTemplate
         var controller = bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController>();
         controller.layoutGroup = row;
         controller.fullSpacing = TabSpacing;
-        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, false);
+        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, true);
         panel.globalChatButton = chat.button;
         controller.tabButtons.Add(chat);
         controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTopTabButton>(bar.rectTransform, IconKind.Star, true));
