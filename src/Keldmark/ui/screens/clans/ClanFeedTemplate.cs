@@ -58,10 +58,6 @@ public static class ClanFeedTemplate
 
         feed.requestControl = RequestButtons(root.rectTransform);
         feed.pinnedBar = PinnedBar(root.rectTransform);
-        // The first line starts under the request and action buttons, and under the pinned bar while it shows.
-        feed.topInset = (int)(RequestY + RequestHeight + 4);
-        feed.pinnedInset = (int)(PinnedY + PinnedHeight + 4 - (RequestY + RequestHeight + 4));
-        feed.KeepFirstLineClear();
         feed.input = Input(root.rectTransform);
         feed.input.stickersPanel = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);

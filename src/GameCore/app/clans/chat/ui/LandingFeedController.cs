@@ -1,5 +1,4 @@
 using Halvorn.Engine.Core;
-using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -35,12 +34,6 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     /// <summary>Reached once a page of the clan's timeline is placed in the feed.</summary>
     public const string LoadedMarker = "clan-feed";
-
-    /// <summary>
-    /// The room kept free over the feed's first line, in layout units: under the buttons along the feed's top edge,
-    /// and under the pinned bar too while it shows.
-    /// </summary>
-    public int topInset, pinnedInset;
 
     private Action? revalidate;
 
@@ -103,23 +96,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
             {
                 CurrentPinnedMessage = answer.PinnedItem?.id;
                 pinnedBar?.SetData(answer.PinnedItem?.info.message);
-                KeepFirstLineClear();
             }
             OnFeedLoaded(answer, pageNumber, clearOld, reloading);
         }, (code, message) =>
         {
             if (!IsDestroyed) OnLoadFeedFailed(code, message);
         });
-    }
-
-    /// <summary>The feed's first line starts under the top buttons and the pinned bar, never behind them.</summary>
-    public void KeepFirstLineClear()
-    {
-        if (feedScroll?.content?.gameObject.GetComponent<LayoutGroup>() is not { } list) return;
-        var top = topInset + (pinnedBar?.Shown == true ? pinnedInset : 0);
-        if (list.padding.top == top) return;
-        list.padding.top = top;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(feedScroll.content);
     }
 
     /// <summary>
