@@ -55,6 +55,12 @@ internal static class ReadyClock
     /// <summary>A page of the clan chat placed in the clans window's feed.</summary>
     public const string ClanFeed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
 
+    /// <summary>A page of a clan top placed in its list.</summary>
+    public const string ClanTop = Halvorn.GameCore.App.Clans.UI.Top.ClanTopListController.ShownMarker;
+
+    /// <summary>The clan page's strip shows the clan's badges.</summary>
+    public const string ClanBadges = Halvorn.Keldmark.UI.Screens.Clans.ClanInfoBadgesController.ShownMarker;
+
     /// <summary>Reached once a profile of a player with a tower is filled.</summary>
     public const string ProfileTower = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
 
@@ -71,7 +77,7 @@ internal static class ReadyClock
     public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

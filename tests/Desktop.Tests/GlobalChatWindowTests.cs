@@ -12,13 +12,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// shows the country's chat only; a press on another player's text offers his profile and clan; the card of an
 /// advert opens its clan's page; with the clan toggle on a member's
 /// text goes as his clan's advert; a send with no message left raises the purchase panel, whose purchase adds the
-/// messages.
+/// messages; the globe's mark counts the messages not seen yet and is gone once the chat was open.
 /// </summary>
 public sealed class GlobalChatWindowTests
 {
     private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
     private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
-    private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC;
+    private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
 
     private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
 
@@ -124,6 +124,48 @@ public sealed class GlobalChatWindowTests
                 "the server keeps no advert of the player's clan");
             Assert.True(Count(feed, 40, 230, 500, 780, PanelDark, 10) > 5000, "the advert's clan card is not drawn in the feed");
             Assert.True(Count(feed, 300, 815, 380, 870, PrimaryGreen, 12) < 200, "the clan toggle stayed on after the send");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The clans window opened, shot at a frame counted from a marker.</summary>
+    private static (PngImage Png, string Log) OnMarker(string d, string display, string frames, params string[] extra)
+    {
+        var shot = Path.Combine(d, "shot.png");
+        File.Delete(Path.Combine(d, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", d, "--seed", "1",
+            "--no-tutorial", "--click", ClansButton + ":40", .. extra], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
+    }
+
+    [Fact]
+    public void The_globe_is_marked_while_global_messages_wait_unseen_and_unmarked_once_the_chat_showed_them()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-unread-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+            Store(d, t =>
+            {
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                for (var i = 0; i < 3; i++) t.Clans.AddGlobalChat("de", bot, 301, new JsonObject { ["message"] = "Unseen " + i }.ToJsonString(), clanId, now - 60 + i);
+                return 0;
+            });
+
+            var (marked, _) = OnMarker(d, x.Display, "clans-landing+90");
+            Assert.True(Count(marked, 60, 62, 105, 100, Notification, 16) > 40, "the globe carries no mark for the unseen messages");
+
+            var (_, chatLog) = OnMarker(d, x.Display, "clans-landing+300", "--click", Globe + ":clans-landing+30");
+            Assert.Contains("placed: 3 messages", chatLog);
+
+            var (seen, _) = OnMarker(d, x.Display, "clans-landing+90");
+            Assert.True(Count(seen, 60, 62, 105, 100, Notification, 16) < 10, "the globe stayed marked after the chat showed the messages");
         }
         finally { dir.Delete(true); }
     }

@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The edit page's badge picker in the window: a registered player who owns a badge level finds the picker on the
 /// edit page; with a subscription its next arrow chooses the badge, the save (free: no price) sends the edit, and the
 /// badge is shown once the server accepted it, so the player's record on the embedded server carries it. Without a
-/// subscription the picker says that badges come with it and the arrow chooses nothing.
+/// subscription the picker says that badges come with it and the arrow chooses nothing. The profile page shows the
+/// player's badge levels in a strip, whose press shows the badge's pop-up.
 /// </summary>
 public sealed class ProfileBadgeWindowTests
 {
@@ -19,11 +20,15 @@ public sealed class ProfileBadgeWindowTests
     /// <summary>The colour of the badge the player owns ("wave_winner") and the offered save button's green.</summary>
     private const uint BadgeGold = 0xFFC83D, SaveGreen = 0x6CC04A, InkSoft = 0x6B6780;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ended at <paramref name="frames"/>: a count, or a count from a ready marker ("clans-landing+120").</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -111,6 +116,25 @@ public sealed class ProfileBadgeWindowTests
             var (get, getLog) = Shot(dir.FullName, 260, [.. toPage, "--click", GetTab + ":200"]);
             Assert.Matches(@"PlayerBadgesFragment: tab Get: \d+ badges", getLog);
             Assert.True(Count(get, 20, 250, 500, 900, 0xF6EEDC, 6) > 20000, "the get tab's cells are not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_profile_shows_the_players_badges_in_a_strip_whose_press_shows_the_badges_pop_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-profile-strip-");
+        try
+        {
+            Registered(dir.FullName, subscribed: false);
+            string[] profile = ["--click", "445,310:40", "--click", LandingProfile + ":clans-landing+30"];
+            var (strip, stripLog) = Shot(dir.FullName, "clans-landing+120", profile);
+            Assert.Contains("ProfileBadges: the profile's badge strip: 1 badges", stripLog);
+            Assert.True(Count(strip, 87, 707, 487, 773, BadgeGold, 12) > 400, "the strip's badge is not drawn");
+
+            var (alert, alertLog) = Shot(dir.FullName, "clans-landing+180", [.. profile, "--click", "101,753:clans-landing+100"]);
+            Assert.Contains("Badges: the badge 'wave_winner' level 2 is shown in its pop-up", alertLog);
+            Assert.True(Count(alert, 170, 180, 400, 370, 0xF2A541, 16) > 8000, "the badge's pop-up is not drawn");
         }
         finally { dir.Delete(true); }
     }

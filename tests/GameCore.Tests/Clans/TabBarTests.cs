@@ -58,4 +58,39 @@ public sealed class TabBarTests
         controller.Validate();
         Assert.Equal(3, row.spacing);
     }
+
+    [Fact]
+    public void The_shadow_is_off_while_the_bars_view_is_enabled_and_on_while_it_is_disabled()
+    {
+        using var ui = new ViewsHost();
+        var shadow = new UIObject("Shadow", ui.Root);
+        var bar = new UIObject("Bar", ui.Root);
+        bar.AddComponent<TabBarShadowController>().shadowObject = shadow;
+        ui.Frames(1);
+        Assert.False(shadow.activeSelf);
+
+        bar.SetActive(false);
+        Assert.True(shadow.activeSelf);
+
+        bar.SetActive(true);
+        Assert.False(shadow.activeSelf);
+    }
+
+    [Fact]
+    public void The_leagues_tab_hides_itself_as_it_starts_so_four_tabs_keep_the_full_spacing()
+    {
+        using var ui = new ViewsHost();
+        var bar = new UIObject("Bar", ui.Root);
+        var row = bar.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 3;
+        var controller = bar.AddComponent<TabBarController>();
+        controller.layoutGroup = row;
+        for (var i = 0; i < 4; i++) controller.tabButtons.Add(new UIObject("Tab" + i, bar.rectTransform).AddComponent<Plain>());
+        var leagues = new UIObject("Leagues", bar.rectTransform).AddComponent<LeaguesTabButton>();
+        controller.tabButtons.Add(leagues);
+        ui.Frames(2);
+        controller.Validate();
+        Assert.False(leagues.gameObject.activeSelf);
+        Assert.Equal(20, row.spacing);
+    }
 }

@@ -33,14 +33,14 @@ public sealed class ProfileBadgesTests
     [InlineData("""{}""", "")]
     public void The_block_shows_each_unlocked_badge_the_game_defines_at_its_level_held_to_the_last(string badgeList, string shown)
     {
-        var entries = ProfileBadgesController.Entries(Profile(badgeList), Storage());
+        var entries = ProfileBadgesBlock.Entries(Profile(badgeList), Storage());
         Assert.Equal(shown, string.Join(", ", entries.Select(e => e.Id + " " + e.Level)));
     }
 
     [Fact]
     public void Without_badges_or_their_storage_the_block_shows_none()
     {
-        Assert.Empty(ProfileBadgesController.Entries(new PlayerProfile("p2"), Storage()));
-        Assert.Empty(ProfileBadgesController.Entries(Profile("""{"five": {"lvl": 3}}"""), null));
+        Assert.Empty(ProfileBadgesBlock.Entries(new PlayerProfile("p2"), Storage()));
+        Assert.Empty(ProfileBadgesBlock.Entries(Profile("""{"five": {"lvl": 3}}"""), null));
     }
 }

@@ -66,6 +66,9 @@ public interface IState
 
     event Block? OnNewMessagesCountChanged;
 
+    /// <summary>The count of global chat messages not yet seen changed.</summary>
+    event Block? OnGlobalChatNewMessagesCountChanged;
+
     event Block? OnJoinRequestsCountChanged;
 
     event Block? OnUserPerformImportantAction;

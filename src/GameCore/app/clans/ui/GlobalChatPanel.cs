@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -12,7 +15,9 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// The global chat in the clans window: the feed of every player's (or the viewer's country's) messages, the input
 /// with the messages left, the country toggle and the purchase panel. A player who has not accepted the chat yet
 /// sees its introduction first. A failed load shows the error view, whose retry loads again; a stale clan state is
-/// validated with the clan server and the feed reloads.
+/// validated with the clan server and the feed reloads. While the on-screen keyboard is up the content rises by
+/// what the keyboard would cover of it beyond the room under the input (not while a page is open over the chat), and
+/// in portrait the header's close button hides while the content is lifted.
 /// </summary>
 public sealed class GlobalChatPanel : ClanPanel
 {
@@ -27,6 +32,15 @@ public sealed class GlobalChatPanel : ClanPanel
     public CountryButtonController? countryButtonController;
     public ContextController? contextController;
     public List<Button> closeButtons = new();
+
+    /// <summary>What rises over the keyboard, and the room under the input the keyboard may cover without a lift.</summary>
+    public RectTransform? contentRectTransform, keyboardOffsetRect;
+
+    /// <summary>How far the content is lifted now, in layout units.</summary>
+    public float KeyboardLift { get; private set; }
+
+    private Vector2 contentRest;
+    private bool keyboardListened;
 
     /// <summary>The message views by kind, handed to the feed's pool.</summary>
     public Dictionary<GlobalChatFeedItemType, IObjectTemplate> messageTemplates = new();
@@ -55,8 +69,24 @@ public sealed class GlobalChatPanel : ClanPanel
         started = true;
         foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
         error?.OnCloseButtonClick(() => CloseRequest());
+        if (contentRectTransform != null) contentRest = contentRectTransform.anchoredPosition;
+        KeyboardUtility.OnKeyboardHeightRatioChanged += OnKeyboardHeightRatioChanged;
+        keyboardListened = true;
         if (Core?.GlobalChat is { Introduced: false } chat) ShowIntroduction(chat);
         feed?.Show();
+    }
+
+    /// <summary>A keyboard ratio r (its height over the screen's) lifts the content by max(0, its height × r − the room under the input).</summary>
+    public void OnKeyboardHeightRatioChanged(float ratio)
+    {
+        if (IsDestroyed || contentRectTransform == null) return;
+        var pageOpen = fragmentsController is { FragmentsCount: > 0 };
+        var lift = pageOpen ? 0f : Math.Max(0f, (contentRectTransform.rect.height * ratio) - (keyboardOffsetRect?.rect.height ?? 0f));
+        KeyboardLift = lift;
+        contentRectTransform.DOKill();
+        contentRectTransform.DOAnchorPos(new Vector2(contentRectTransform.anchoredPosition.X, contentRest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
+        if (!ClanPanelsController.IsLandscapeApp() && closeButtons.Count > 0) closeButtons[0].gameObject.SetActive(lift <= 0f);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", lift));
     }
 
     /// <summary>The introduction over the chat; once agreed, the counter shows the granted messages.</summary>
@@ -111,6 +141,8 @@ public sealed class GlobalChatPanel : ClanPanel
     protected override void OnDestroy()
     {
         if (feed != null) feed.FeedLoadFailed -= OnFeedLoadFailed;
+        if (keyboardListened) KeyboardUtility.OnKeyboardHeightRatioChanged -= OnKeyboardHeightRatioChanged;
+        contentRectTransform?.DOKill();
         base.OnDestroy();
     }
 }

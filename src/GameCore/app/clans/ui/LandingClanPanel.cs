@@ -103,7 +103,7 @@ public sealed class LandingClanPanel : ClanPanel
         else ReinitializeRequest();
     }
 
-    /// <summary>Where the tabs lead: the clan top's to the world's clans, the own clan's to its members' page.</summary>
+    /// <summary>Where the tabs lead: the clan top's to the world's clans, the games' to the world's players, the own clan's to its members' page.</summary>
     private void BindTabs(ClanCore core)
     {
         if (tabBar == null) return;
@@ -115,6 +115,13 @@ public sealed class LandingClanPanel : ClanPanel
                     tab.button?.onClick.AddListener(_ =>
                     {
                         if (Pages?.ShowClanTop(TopType.World, TopTargetType.Clans) != null) Logger.Log(LogTag, "the clan top is shown from its tab");
+                    });
+                    break;
+                case Tabs.GamesTabButton:
+                    // The clans have no games page of their own: the games' tab leads to the players' top.
+                    tab.button?.onClick.AddListener(_ =>
+                    {
+                        if (Pages?.ShowClanTop(TopType.World, TopTargetType.Players) != null) Logger.Log(LogTag, "the players' top is shown from the games' tab");
                     });
                     break;
                 case Tabs.ClanTabButton:

@@ -46,6 +46,7 @@ public static class ClanInfoFragmentTemplate
         ClanPageParts.Key(irt, "CLANS_INFO_LOCAL_PLACE", 16, 32, 140);
         page.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
         page.clanInfoRoot = info;
+        BadgeStrip(irt, page);
 
         var users = ClanPageParts.List(p, "UsersTab", ContentTop, 8);
         var list = users.gameObject.AddComponent<UsersListController>();
@@ -63,9 +64,45 @@ public static class ClanInfoFragmentTemplate
         page.requestsRoot = requests.gameObject;
 
         Upgrades(p, page);
+        BadgesPage(p, page);
         page.memberMenu = Menu(p);
         return root;
     });
+
+    /// <summary>The strip of the clan's earned badges under the places, with the button to the badges tab on the player's own clan.</summary>
+    private static void BadgeStrip(RectTransform info, ClanInfoFragment page)
+    {
+        var strip = ProfileLayout.Place(new UIObject("BadgeStrip", info), 0, 64, ClanPageParts.PageWidth, 70);
+        var controller = strip.AddComponent<ClanInfoBadgesController>();
+        ClanPageParts.Key(strip.rectTransform, "CLANS_INFO_BADGES", 16, 0, 140);
+        var box = ProfileLayout.Place(new UIObject("Scroll", strip.rectTransform), 16, 28, 200, ClanInfoBadgesController.IconSize + 4);
+        box.AddComponent<RectMask2D>();
+        var scroll = box.AddComponent<ScrollRect>();
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.viewport = box.rectTransform;
+        controller.badgesRoot = ProfileLayout.Place(new UIObject("Badges", box.rectTransform), 0, 2, 200, ClanInfoBadgesController.IconSize).rectTransform;
+        scroll.content = controller.badgesRoot;
+        controller.scrollObject = box;
+        controller.badgesFragmentButton = ClanPageParts.Button(strip.rectTransform, "CLANS_INFO_BADGES_ALL", ButtonKind.Secondary, 222, 26, 80);
+        controller.fragment = page;
+        // Nothing shows until the first reload of the clan.
+        box.SetActive(false);
+        controller.badgesFragmentButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The badges tab: the badges the clan can still earn and those it has, under their titles.</summary>
+    private static void BadgesPage(RectTransform p, ClanInfoFragment page)
+    {
+        var badges = ClanPageParts.List(p, "BadgesTab", ContentTop, 8);
+        var controller = badges.gameObject.AddComponent<ClanBadgesController>();
+        controller.list = badges.content!;
+        controller.canGetTitleText = ClanPageParts.Key(badges.content!, "CLANS_INFO_BADGES_TO_EARN", 8, 4, 260, TextStyle.Heading);
+        controller.alreadyHaveTitleText = ClanPageParts.Key(badges.content!, "CLANS_INFO_BADGES_EARNED", 8, 4, 260, TextStyle.Heading);
+        controller.fragment = page;
+        page.badgesRoot = badges.gameObject;
+        badges.gameObject.SetActive(false);
+    }
 
     private static void Header(RectTransform p, ClanInfoFragment page)
     {

@@ -20,6 +20,9 @@ public static class ClanTopFragmentTemplate
     /// <summary>Where the list starts, in layout units from the page's top, and the height of a row.</summary>
     public const float ListTop = 236f, RowHeight = 40f;
 
+    /// <summary>The band behind the viewer's own clan's row.</summary>
+    public static readonly Halvorn.Engine.Rendering.Color32 OwnClanBand = Halvorn.Engine.Rendering.Color32.FromHex(0xCFE8BE);
+
     public static IObjectTemplate Create() => new GameObjectTemplate("ClanTopPage", parent =>
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<ClanTopFragment>(parent, "ClanTopPage");
@@ -227,6 +230,18 @@ public static class ClanTopFragmentTemplate
         var (root, card, button) = ClanPageParts.Row(parent, "ClanRow");
         var cell = root.AddComponent<ClanCellController>();
         cell.button = button;
+        // The viewer's clan gets a band that slides in from the row's right edge, behind the texts.
+        var slide = new UIObject("OwnClanSlide", card);
+        slide.rectTransform.Stretch();
+        slide.AddComponent<RectMask2D>();
+        var band = slide.AddComponent<Image>();
+        band.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        band.raycastTarget = false;
+        var moving = UiStyle.Panel(slide.rectTransform, PanelKind.Light, "OwnClanBand");
+        moving.color = OwnClanBand;
+        moving.raycastTarget = false;
+        moving.rectTransform.Stretch();
+        slide.SetActive(false);
         cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
         cell.titleText = ClanPageParts.Plain(card, 34, 6, 134);
         cell.membersText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 168, 6, 48, 24);
@@ -236,6 +251,10 @@ public static class ClanTopFragmentTemplate
         cell.ownClanMark = own.gameObject;
         cell.canJoinMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Check, 14, Palette.Primary), 272, 11, 14, 14).gameObject;
         cell.privateMark = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Close, 12, Palette.InkSoft), 272, 12, 12, 12).gameObject;
+        cell.marks = root.AddComponent<Halvorn.GameCore.App.Clans.UI.ClanBlockMarkController>();
+        cell.marks.playerClanMarker = slide;
+        cell.marks.userCanJoinClanMarker = cell.canJoinMark;
+        cell.marks.playerMark = moving.rectTransform;
         return root;
     });
 }

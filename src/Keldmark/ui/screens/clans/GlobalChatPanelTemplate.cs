@@ -34,7 +34,14 @@ public static class GlobalChatPanelTemplate
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
-        var card = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Card");
+        // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the input without a lift.
+        var lifted = new UIObject("KeyboardLift", content.rectTransform);
+        lifted.rectTransform.Stretch();
+        panel.contentRectTransform = lifted.rectTransform;
+        var underInput = new UIObject("UnderInput", lifted.rectTransform);
+        underInput.rectTransform.Stretch(0, 0, 0, CardTop + InputTop + 44);
+        panel.keyboardOffsetRect = underInput.rectTransform;
+        var card = UiStyle.Panel(lifted.rectTransform, PanelKind.Light, "Card");
         var crt = card.rectTransform;
         crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
         crt.pivot = new Vector2(0.5f, 1);

@@ -38,7 +38,8 @@ public static class LandingClanPanelTemplate
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 12, 260, 30), "CLANS_TITLE");
+        // The title takes the room between the tab bar and the support button, so the tabs never crowd it.
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), TitleX, 12, SupportX - TitleX, 30), "CLANS_TITLE");
         panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
         panel.tabBar = TabBar(crt, panel);
 
@@ -97,15 +98,28 @@ public static class LandingClanPanelTemplate
     }
 
     /// <summary>The tab buttons' size and the bar's spacing while few of them show.</summary>
-    public const float TabSize = 36f, TabSpacing = 6f;
+    public const float TabSize = 36f, TabSpacing = 4f;
+
+    /// <summary>How many tabs can show at once (the leagues' tab hides itself), and where the title starts right of them.</summary>
+    public const int VisibleTabs = 4;
+
+    public const float TitleX = GlobalChatX + (VisibleTabs * TabSize) + ((VisibleTabs - 1) * TabSpacing);
 
     /// <summary>
-    /// The tab bar along the card's top left: the global chat, the clan top (marked while the player has no clan) and
-    /// the own clan (shown to a member, marked with the join requests a moderator has to answer).
+    /// The tab bar along the card's top left: the global chat, the clan top (marked while the player has no clan),
+    /// the own clan (shown to a member, marked with the join requests a moderator has to answer), the games (in the
+    /// play colour, so it does not pass for the clan's tab when that one hides) and the leagues (which hide themselves while the clans have none). A thin line under the header stands in for the bar
+    /// while the bar is off.
     /// </summary>
     private static Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController TabBar(RectTransform card, LandingClanPanel panel)
     {
-        var bar = ProfileLayout.Place(new UIObject("TabBar", card), GlobalChatX, GlobalChatY, 3 * TabSize + 2 * TabSpacing, TabSize);
+        var shadow = new UIObject("HeaderShadow", card).AddComponent<Image>();
+        shadow.color = Palette.PanelShade;
+        shadow.raycastTarget = false;
+        ProfileLayout.Place(shadow, 10, GlobalChatY + TabSize + 2, CardWidth - 20, 2);
+        shadow.gameObject.SetActive(false);
+        var bar = ProfileLayout.Place(new UIObject("TabBar", card), GlobalChatX, GlobalChatY, TitleX - GlobalChatX, TabSize);
+        bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarShadowController>().shadowObject = shadow.gameObject;
         var row = bar.AddComponent<HorizontalLayoutGroup>();
         row.spacing = TabSpacing;
         row.childControlWidth = row.childControlHeight = false;
@@ -113,18 +127,20 @@ public static class LandingClanPanelTemplate
         var controller = bar.AddComponent<Halvorn.GameCore.App.Clans.UI.Tabs.TabBarController>();
         controller.layoutGroup = row;
         controller.fullSpacing = TabSpacing;
-        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, false);
+        var chat = Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GlobalChatTabButton>(bar.rectTransform, IconKind.Globe, true);
         panel.globalChatButton = chat.button;
         controller.tabButtons.Add(chat);
         controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTopTabButton>(bar.rectTransform, IconKind.Star, true));
         controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.ClanTabButton>(bar.rectTransform, IconKind.Person, true));
+        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.GamesTabButton>(bar.rectTransform, IconKind.Sword, false, ButtonKind.Primary));
+        controller.tabButtons.Add(Tab<Halvorn.GameCore.App.Clans.UI.Tabs.LeaguesTabButton>(bar.rectTransform, IconKind.Check, false));
         return controller;
     }
 
-    private static T Tab<T>(RectTransform bar, IconKind icon, bool marked)
+    private static T Tab<T>(RectTransform bar, IconKind icon, bool marked, ButtonKind kind = ButtonKind.Secondary)
         where T : Halvorn.GameCore.App.Clans.UI.Tabs.BaseTabButton, new()
     {
-        var button = UiStyle.IconButton(bar, icon, ButtonKind.Secondary, TabSize);
+        var button = UiStyle.IconButton(bar, icon, kind, TabSize);
         button.rectTransform.sizeDelta = new Vector2(TabSize, TabSize);
         var tab = button.gameObject.AddComponent<T>();
         tab.button = button;

@@ -38,6 +38,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public Button badgesButton = null!;
     public Button shownBadgeButton = null!;
 
+    /// <summary>The strip of the player's badges; none in a view without it.</summary>
+    public ProfileBadgesController? badgeStrip;
+
     /// <summary>The badges page this page opens; none in a game without one.</summary>
     public IObjectTemplate? badgesPage;
     public LocalizedText countryText = null!, inGameText = null!;
@@ -91,6 +94,20 @@ public sealed class PlayerInfoFragment : PlayerFragment
         page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");
         badges.SetActive(false);
         page.badgesPage = PlayerBadgesFragment.Template();
+
+        // Every player's badges in a strip under the ping, one icon per level reached.
+        var strip = ProfileLayout.Place(new UIObject("BadgeStrip", p), 40, 382, 240, 40);
+        strip.AddComponent<RectMask2D>();
+        var stripScroll = strip.AddComponent<ScrollRect>();
+        stripScroll.horizontal = true;
+        stripScroll.vertical = false;
+        stripScroll.viewport = strip.rectTransform;
+        page.badgeStrip = strip.AddComponent<ProfileBadgesController>();
+        page.badgeStrip.scroll = stripScroll;
+        page.badgeStrip.row = ProfileLayout.Place(new UIObject("Row", strip.rectTransform), 0, 0, 240, 40).rectTransform;
+        stripScroll.content = page.badgeStrip.row;
+        page.badgeStrip.AddPlaceholders();
+        strip.SetActive(false);
 
         var ping = ProfileLayout.Place(new UIObject("Ping", p), 40, 330, 240, 44);
         page.pingBlock = ping;
@@ -158,6 +175,12 @@ public sealed class PlayerInfoFragment : PlayerFragment
         var badges = Badges;
         badgesBlock.SetActive(profile.IsLocal && badges != null && PlayerEditBadgeController.ModuleOn);
         shownBadge.Show(badges?.BadgeDataContainer, badges?.ActiveBadge);
+        if (badgeStrip != null)
+        {
+            var stripShown = badges != null && PlayerEditBadgeController.ModuleOn;
+            badgeStrip.gameObject.SetActive(stripShown);
+            if (stripShown) badgeStrip.SetData(profile, badges);
+        }
         if (profile.IsLocal && PlayerCore is { Registered: true })
         {
             submitControl.Show();

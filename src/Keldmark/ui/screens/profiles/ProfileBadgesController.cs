@@ -1,8 +1,10 @@
-using Halvorn.Engine.Text;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
@@ -10,89 +12,133 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// A profile's badges block: a title that counts the shown player's badges ("no badges yet" without one) over a row of
-/// them, each at the level he reached (never above the badge's last level), in the order of the game's badge list.
-/// Badges the game does not define, or at level 0, are left out; the block hides while the badges are switched off.
+/// The strip of a profile's badges: one icon per badge level the player reached (a badge whose levels are split gives
+/// one per level), the shown one marked; a press shows the badge's pop-up. The first <see cref="focusedItemCount"/>
+/// icons from where the strip is scrolled are drawn at full strength, the others fainter. A player without badges
+/// gets as many empty places and a strip that does not scroll.
 /// </summary>
 public sealed class ProfileBadgesController : Behaviour
 {
     public const string LogTag = "ProfileBadges";
 
-    /// <summary>How many badges the row holds.</summary>
-    public const int Slots = 6;
+    /// <summary>An icon's size and the step from one to the next, in layout units.</summary>
+    public const float IconSize = 32f, Step = 40f;
 
-    public LocalizedText titleText = null!;
-    public readonly List<BadgeIconView> icons = new();
+    private readonly List<(BadgeIconView View, Button Button, CanvasGroup Fade, GameObject Selected)> spawned = new(), pool = new();
+    private readonly List<GameObject> placeholders = new();
+    private PlayerBadgesStorage? storage;
+    private int current;
 
-    /// <summary>The badges the block shows now, by id and level, in the row's order.</summary>
-    public IReadOnlyList<(string Id, int Level)> Shown { get; private set; } = [];
+    public RectTransform row = null!;
+    public ScrollRect scroll = null!;
+    public int focusedItemCount = 6;
+    public float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
 
-    public static ProfileBadgesController Build(RectTransform parent, float x, float y, float width)
+    /// <summary>The badge levels shown, in order, and whether each is the player's shown badge.</summary>
+    public List<(string Id, int Level, bool Selected)> Items { get; } = new();
+
+    /// <summary>The strength of the icon at <paramref name="index"/> while the strip starts at <paramref name="first"/>.</summary>
+    public static float OpacityOf(int index, int first, int focused, float focusedOpacity, float unfocusedOpacity) =>
+        index >= first && index < first + focused ? focusedOpacity : unfocusedOpacity;
+
+    protected override void Start()
     {
-        var root = ProfileLayout.Place(new UIObject("ProfileBadges", parent), x, y, width, 48);
-        var block = root.AddComponent<ProfileBadgesController>();
-        var title = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft), 0, 0, width, 18);
-        block.titleText = title.gameObject.AddComponent<LocalizedText>();
-        const float size = 26f;
-        for (var i = 0; i < Slots; i++)
-        {
-            var icon = BadgeIconView.Create(root.rectTransform, size, "Badge" + i);
-            ProfileLayout.Place(icon, i * (size + 4), 20, size, size);
-            block.icons.Add(icon);
-        }
-
-        return block;
+        base.Start();
+        scroll.onValueChanged.AddListener(_ => Scrolled());
     }
 
-    /// <summary>The badges a profile shows: each unlocked badge the game defines, at its level held to the badge's last level.</summary>
-    public static IReadOnlyList<(string Id, int Level)> Entries(IPlayerProfile? profile, PlayerBadgesStorage? storage)
+    /// <summary>The profile's badge levels with the definitions and icons of <paramref name="badges"/>, in the definitions' order; the shown one marked.</summary>
+    public void SetData(IPlayerProfile profile, PlayerBadgesStorage? badges)
     {
-        var owned = profile?.UnlockedBadges;
-        if (owned == null || storage == null)
+        storage = badges;
+        foreach (var item in spawned)
         {
-            return [];
+            item.View.gameObject.transform.parent!.gameObject.SetActive(false);
+            pool.Add(item);
         }
 
-        var entries = new List<(string, int)>();
-        foreach (var definition in storage.GameBadges)
+        spawned.Clear();
+        Items.Clear();
+        // The local player's badges are the storage's own; any other player's come with his profile.
+        var owned = profile.IsLocal && badges != null ? badges.BadgeList : profile.UnlockedBadges ?? [];
+        foreach (var definition in badges?.GameBadges ?? [])
         {
-            var badge = owned.FirstOrDefault(b => b.Id == definition.Id && b.Level > 0);
-            if (badge != null)
+            if (owned.FirstOrDefault(b => b.Id == definition.Id) is not { Level: > 0 } badge) continue;
+            var top = Math.Min(badge.Level, definition.MaxLevel);
+            for (var level = definition.ShouldSplitLevels ? 1 : badge.Level; level <= (definition.ShouldSplitLevels ? top : badge.Level); level++)
             {
-                entries.Add((badge.Id, Math.Min(badge.Level, Math.Max(definition.MaxLevel, 1))));
+                var selected = profile.ActiveBadge is { } active && active.Id == definition.Id && active.Level == level;
+                Items.Add((definition.Id, level, selected));
             }
         }
 
-        return entries;
+        foreach (var item in Items) Spawn(item.Id, item.Level, item.Selected);
+        foreach (var placeholder in placeholders) placeholder.SetActive(Items.Count == 0);
+        scroll.horizontal = Items.Count > focusedItemCount;
+        row.sizeDelta = new Vector2(Math.Max(Items.Count, focusedItemCount) * Step, row.sizeDelta.Y);
+        row.anchoredPosition = new Vector2(0, row.anchoredPosition.Y);
+        current = 0;
+        UpdateOpacity();
+        Logger.Log(LogTag, "the profile's badge strip: " + Items.Count.ToString(CultureInfo.InvariantCulture) + " badges");
     }
 
-    /// <summary>Shows the badges of <paramref name="profile"/>; hides the block when badges are switched off.</summary>
-    public void SetData(IPlayerProfile? profile, PlayerBadgesStorage? storage, bool enabled)
+    /// <summary>The places shown while the player has no badge.</summary>
+    public void AddPlaceholders()
     {
-        gameObject.SetActive(enabled && profile != null);
-        if (!enabled || profile == null)
+        for (var i = 0; i < focusedItemCount; i++)
         {
-            Shown = [];
-            return;
+            var place = new UIObject("BadgePlace", row).AddComponent<Image>();
+            place.sprite = UiSprites.Circle;
+            place.color = Palette.PanelShade;
+            place.raycastTarget = false;
+            ProfileLayout.Place(place, (i * Step) + ((Step - IconSize) / 2), 4, IconSize, IconSize);
+            placeholders.Add(place.gameObject);
+        }
+    }
+
+    private void Spawn(string id, int level, bool selected)
+    {
+        (BadgeIconView View, Button Button, CanvasGroup Fade, GameObject Selected) item;
+        if (pool.Count > 0)
+        {
+            item = pool[0];
+            pool.RemoveAt(0);
+        }
+        else
+        {
+            var cell = new UIObject("StripBadge", row);
+            var ring = cell.AddComponent<Image>();
+            ring.sprite = UiSprites.Circle;
+            ring.color = Palette.Secondary;
+            ring.raycastTarget = true;
+            var view = BadgeIconView.Create(cell.rectTransform, IconSize - 6, "Icon");
+            ProfileLayout.Place(view, 3, 3, IconSize - 6, IconSize - 6);
+            var button = cell.AddComponent<Button>();
+            button.targetGraphic = ring;
+            item = (view, button, cell.AddComponent<CanvasGroup>(), ring.gameObject);
         }
 
-        var entries = Entries(profile, storage);
-        var shown = new List<(string, int)>();
-        for (var i = 0; i < icons.Count; i++)
-        {
-            if (i < entries.Count && icons[i].Show(storage?.BadgeDataContainer, entries[i].Id, entries[i].Level))
-            {
-                shown.Add(entries[i]);
-            }
-            else
-            {
-                icons[i].Hide();
-            }
-        }
+        var root = item.View.gameObject.transform.parent!.gameObject;
+        ProfileLayout.Place(root.GetComponent<Image>()!, (spawned.Count * Step) + ((Step - IconSize) / 2), 4, IconSize, IconSize);
+        root.SetActive(true);
+        // The shown badge sits in a ring; the others on a clear disc.
+        root.GetComponent<Image>()!.color = selected ? Palette.Secondary : new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        item.View.Show(storage?.BadgeDataContainer, id, level);
+        item.Button.onClick.RemoveAllListeners();
+        item.Button.onClick.AddListener(_ => PlayerBadgeAlerts.Show(storage, id, level));
+        spawned.Add(item);
+    }
 
-        Shown = shown;
-        if (entries.Count > 0) titleText.Set("CLANS_PROFILE_BADGES_PLURAL", entries.Count);
-        else titleText.Set("CLANS_PROFILE_BADGES_NONE");
-        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "badges of {0}: {1}", profile.Id, string.Join(", ", entries.Select(e => e.Item1 + " " + e.Item2))));
+    private void Scrolled()
+    {
+        var first = (int)MathF.Round(Math.Max(0f, -row.anchoredPosition.X) / Step);
+        if (first == current) return;
+        current = first;
+        UpdateOpacity();
+    }
+
+    private void UpdateOpacity()
+    {
+        for (var i = 0; i < spawned.Count; i++) spawned[i].Fade.alpha = OpacityOf(i, current, focusedItemCount, focusedItemOpacity, unfocusedItemOpacity);
     }
 }

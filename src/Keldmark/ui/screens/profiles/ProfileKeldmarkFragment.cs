@@ -87,7 +87,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public readonly List<Image> scoreImages = new();
 
     /// <summary>The Profile tab's badges block: the shown player's badges under their count.</summary>
-    public ProfileBadgesController badgesBlock = null!;
+    public ProfileBadgesBlock badgesBlock = null!;
 
     /// <summary>The members column: shown while the page shows a member of the local player's clan.</summary>
     public GameObject leftPanel = null!;
@@ -312,7 +312,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var online = ProfileLayout.Place(new UIObject("Online", r), 0, 120, RightWidth, 26);
         page.onlineRow = online;
         page.onlineText = ProfileLayout.Place(UiStyle.Label(online.rectTransform, "", TextStyle.Body, Palette.Secondary), 0, 0, RightWidth, 26).gameObject.AddComponent<LocalizedText>();
-        page.badgesBlock = ProfileBadgesController.Build(r, 0, 148, RightWidth);
+        page.badgesBlock = ProfileBadgesBlock.Build(r, 0, 148, RightWidth);
         info.SetActive(false);
     }
 

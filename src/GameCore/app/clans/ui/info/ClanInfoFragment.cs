@@ -14,8 +14,8 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// <summary>
 /// One clan and what the viewer can do with it: the header (name, description, places, score, members, requirement,
 /// privacy) with join or apply, withdraw, or exit; the Info tab, the Users tab (the members, the viewer's row marked),
-/// the Upgrades tab (the clan's perks, while the perks module is on) and, for moderators of their own clan, the
-/// Requests tab. Members open a menu to promote, demote or kick. Answers
+/// the Upgrades tab (the clan's perks, while the perks module is on), the Badges tab (while the clan badges module
+/// is on) and, for moderators of their own clan, the Requests tab. Members open a menu to promote, demote or kick. Answers
 /// that come after the page closed change nothing.
 /// </summary>
 public sealed class ClanInfoFragment : ClanFragment
@@ -53,6 +53,9 @@ public sealed class ClanInfoFragment : ClanFragment
     // The tabs.
     public Toggle? infoToggle, usersToggle, upgradesToggle;
     public GameObject? upgradesRoot;
+
+    /// <summary>The clan badges page; none in a view without it.</summary>
+    public GameObject? badgesRoot;
     public PerksController? perksController;
     public GameObject? clanInfoRoot, usersRoot, requestsRoot, userMarksRoot;
     public UsersListController? usersController;
@@ -69,6 +72,11 @@ public sealed class ClanInfoFragment : ClanFragment
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
 
     public Clan? Clan => clan;
+
+    public ClanCore? Core => core;
+
+    /// <summary>The clan badges module is on and the view has their page.</summary>
+    public bool BadgesShown => core?.ClanBadges != null && badgesRoot != null;
 
     public InfoType CurrentTab => currentTab;
 
@@ -123,10 +131,10 @@ public sealed class ClanInfoFragment : ClanFragment
         requestsButton?.onClick.AddListener(_ => SwitchTab(InfoType.Requests));
         memberMenu?.Hide();
 
-        // The Badges tab is not in this game, nor the Upgrades tab without the perks module: they show the Info tab.
+        // Without the clan badges module there is no Badges tab, nor an Upgrades tab without the perks module: they show the Info tab.
         var perks = PerksController.IsActive(core) && perksController != null;
         upgradesToggle?.gameObject.SetActive(perks);
-        if (currentTab == InfoType.Badges || (currentTab == InfoType.Upgrades && !perks)) currentTab = InfoType.Info;
+        if ((currentTab == InfoType.Badges && !BadgesShown) || (currentTab == InfoType.Upgrades && !perks)) currentTab = InfoType.Info;
         if (currentTab == InfoType.Info && OwnClan) currentTab = InfoType.Users;
         ApplyTab(currentTab, true);
         if (clan != null) ReloadClan();
@@ -157,10 +165,12 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (!force && type == currentTab && tabInitialized) return;
         if (type == InfoType.Requests && !RequestsShown && tabInitialized) return;
+        if (type == InfoType.Badges && !BadgesShown) return;
         clanInfoRoot?.SetActive(type == InfoType.Info);
         usersRoot?.SetActive(type == InfoType.Users);
         requestsRoot?.SetActive(type == InfoType.Requests);
         upgradesRoot?.SetActive(type == InfoType.Upgrades);
+        badgesRoot?.SetActive(type == InfoType.Badges);
         upgradesToggle?.SetIsOnWithoutNotify(type == InfoType.Upgrades);
         userMarksRoot?.SetActive(type == InfoType.Users);
         infoToggle?.SetIsOnWithoutNotify(type == InfoType.Info);

@@ -14,6 +14,9 @@ public sealed class ClanCellController : Behaviour
     public Text? placeText, titleText, scoreText, membersText;
     public GameObject? ownClanMark, canJoinMark, privateMark;
 
+    /// <summary>The row's marks: the viewer's clan's band that slides in; none in a row without it.</summary>
+    public ClanBlockMarkController? marks;
+
     public Clan? Clan { get; private set; }
 
     public void Inject(Func<Clan, bool> onClicked)
@@ -49,6 +52,7 @@ public sealed class ClanCellController : Behaviour
         if (membersText != null) membersText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Amount, clan.Capacity);
         ownClanMark?.SetActive(own);
         canJoinMark?.SetActive(canJoin);
+        marks?.SetData(own, canJoin, true);
         privateMark?.SetActive(!clan.IsPublic);
     }
 }

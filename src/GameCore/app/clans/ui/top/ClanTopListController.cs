@@ -38,6 +38,9 @@ public sealed class ClanTopListController : TopListController<ClanCellController
         return state?.ProfileCache?.LocalPlayer.Country;
     }
 
+    /// <summary>Reached once a page of a clan top is placed in the list.</summary>
+    public const string ShownMarker = "clan-top";
+
     protected override bool LoadTop(TopType type, int page, bool reload)
     {
         if (!base.LoadTop(type, page, reload) || core is not { } clanCore) return false;
@@ -78,7 +81,11 @@ public sealed class ClanTopListController : TopListController<ClanCellController
         findResultTitle?.SetActive(false);
         var rows = response.Clans;
         var own = response.UserClan;
-        UpdateList(() => UpdateListReload(rows, own, useWorldPlace), () => UpdateListPostReload(rows, reload, useWorldPlace), rows.Count == 0, reload);
+        UpdateList(() => UpdateListReload(rows, own, useWorldPlace), () =>
+        {
+            UpdateListPostReload(rows, reload, useWorldPlace);
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        }, rows.Count == 0, reload);
         noLocalClansFoundedContainer?.SetActive(type == TopType.Local && rows.Count == 0 && Cells.Count == 0);
         return true;
     }

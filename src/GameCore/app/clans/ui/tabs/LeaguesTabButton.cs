@@ -1,0 +1,17 @@
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Tabs;
+
+/// <summary>The leagues' tab: the clans have no leagues yet, so it hides itself as it starts.</summary>
+public sealed class LeaguesTabButton : BaseTabButton
+{
+    public const string LogTag = "LeaguesTab";
+
+    protected override void Start()
+    {
+        base.Start();
+        gameObject.SetActive(false);
+    }
+
+    public override void OnClick() => Logger.Log(LogTag, "Not supported yet D:");
+}
