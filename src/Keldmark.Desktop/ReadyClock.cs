@@ -61,8 +61,14 @@ internal static class ReadyClock
     /// <summary>Reached once the profile's tower picture stands with its units.</summary>
     public const string ProfileTowerShown = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
 
+    /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
+    public const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
+
+    /// <summary>The clan battle's page filled with the battle's clans.</summary>
+    public const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, ClanBattleCard, ClanBattlePage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -17,4 +17,5 @@ public sealed class ClanPanels
     public IObjectTemplate? resourceTake;
     public IObjectTemplate? globalChatIntroduce;
     public IObjectTemplate? support;
+    public IObjectTemplate? battleEvent;
 }
