@@ -55,23 +55,31 @@ public abstract class BattleEventCard : EventCard
     public BattleEventCardState DetectNewState()
     {
         if (BattleEvent is not { } e) return BattleEventCardState.Undefined;
-        var now = Now;
-        var next = e.NextBattleTime;
-        if (e.Battle is { } battle)
+        var battle = e.Battle;
+        return StateFor(Now, e.NextBattleTime, e.HaveBattle, battle is null ? null : (battle.StartDate, battle.EndDate, battle.FinalBattleDataWasLoaded,
+            e.IsBattleRewardTaken(battle.Id), !e.IsTopRewardTaken(battle.Id) && e.CanTakeTopReward()));
+    }
+
+    /// <summary>
+    /// The card's state at <paramref name="now"/> for the next battle's time, the clan's taking part and the loaded
+    /// battle (its dates, whether its final scores came, whether its clan reward was taken and a top reward is open).
+    /// </summary>
+    public static BattleEventCardState StateFor(long now, long next, bool haveBattle, (long Start, long End, bool Final, bool RewardTaken, bool TopRewardOpen)? battle)
+    {
+        if (battle is { } b)
         {
-            if (battle.IsOnProcess(now) && e.HaveBattle) return BattleEventCardState.InBattle;
-            if (now > next) return e.HaveBattle ? BattleEventCardState.Close : BattleEventCardState.WaitBattle;
-            if (!battle.FinalBattleDataWasLoaded) return BattleEventCardState.EndingBattle;
-            if (!e.IsBattleRewardTaken(battle.Id)) return BattleEventCardState.EndBattle;
-            if (!e.IsTopRewardTaken(battle.Id) && e.CanTakeTopReward()) return BattleEventCardState.EndBattle;
+            if (b.Start <= now && now <= b.End && haveBattle) return BattleEventCardState.InBattle;
+            if (now > next) return haveBattle ? BattleEventCardState.Close : BattleEventCardState.WaitBattle;
+            if (!b.Final) return BattleEventCardState.EndingBattle;
+            if (!b.RewardTaken || b.TopRewardOpen) return BattleEventCardState.EndBattle;
         }
         else if (now > next)
         {
-            return e.HaveBattle ? BattleEventCardState.Close : BattleEventCardState.WaitBattle;
+            return haveBattle ? BattleEventCardState.Close : BattleEventCardState.WaitBattle;
         }
 
         if (now < next) return BattleEventCardState.CountDown;
-        return e.HaveBattle ? BattleEventCardState.Undefined : BattleEventCardState.CountDown;
+        return haveBattle ? BattleEventCardState.Undefined : BattleEventCardState.CountDown;
     }
 
     /// <summary>Counts the frame's time; a tick once a second.</summary>
