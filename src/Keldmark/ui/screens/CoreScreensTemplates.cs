@@ -33,6 +33,7 @@ public static class CoreScreensTemplates
             resourceTake = Clans.ResourcePagesTemplate.Take(),
             support = Clans.SupportPageTemplate.Create(),
             battleEvent = Clans.ClanBattleTemplates.Page(),
+            invites = Clans.InvitesPageTemplate.Create(),
             globalChat = Clans.GlobalChatPanelTemplate.Create(),
             globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
         },

@@ -58,6 +58,10 @@ public sealed class ClanPages
     public Support.SupportFragment? ShowSupport() =>
         Push<Support.SupportFragment>(templates.support, "the support page", static _ => { });
 
+    /// <summary>The invites page: the invite link, the friends it brought with their rewards, the clan's code.</summary>
+    public Invites.InvitesFragment? ShowInvites() =>
+        Push<Invites.InvitesFragment>(templates.invites, "the invites page", p => p.Inject(core));
+
     /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
     public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.ClanEventType.Battle)
         ? null

@@ -18,4 +18,5 @@ public sealed class ClanPanels
     public IObjectTemplate? globalChatIntroduce;
     public IObjectTemplate? support;
     public IObjectTemplate? battleEvent;
+    public IObjectTemplate? invites;
 }
