@@ -5,13 +5,13 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The invites page of the clans window, driven by pointer presses: the clan chat's invite button opens it with the
+/// The invites page of the clans window, driven by pointer presses: the landing's invite button opens it with the
 /// player's link, the clan's code and a friend's installation the embedded server recorded; the friend's take button
 /// takes the reward, which the server then holds as taken.
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {
-    private const string ClansButton = "445,310", InvitesButton = "472,475", TakeButton = "445,510";
+    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
@@ -27,7 +27,7 @@ public sealed class ClanInvitesWindowTests
     }
 
     [Fact]
-    public void The_chat_s_invite_button_opens_the_invites_page_whose_take_button_takes_a_friend_s_reward()
+    public void The_landing_s_invite_button_opens_the_invites_page_whose_take_button_takes_a_friend_s_reward()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-invites-");
         try
@@ -45,9 +45,9 @@ public sealed class ClanInvitesWindowTests
                 });
             }
 
-            string[] open = ["--click", ClansButton + ":40", "--click", InvitesButton + ":clan-feed+30"];
+            string[] open = ["--click", ClansButton + ":40", "--click", InvitesButton + ":clans-landing+30"];
             var (page, pageLog) = Shot(d, x.Display, ["--frames", "invites-page+40", .. open]);
-            Assert.Contains("Invites: the invites page is shown from the chat", pageLog);
+            Assert.Contains("LandingClanPanel: the invites page is shown", pageLog);
             Assert.Contains("Invites: invites shown: 1 available, 0 collected, 0 clicks; clan code shown", pageLog);
             Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the clan code block is not drawn");
             Assert.True(Count(page, 380, 460, 520, 510, PrimaryGreen, 12) > 1500, "the friend's take button is not drawn");

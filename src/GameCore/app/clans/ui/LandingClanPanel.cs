@@ -51,6 +51,9 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The card of the running clan event (the clan battle's); none in a layout without it.</summary>
     public Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer? eventCards;
 
+    /// <summary>Opens the invites page.</summary>
+    public Button? invitesButton;
+
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
 
@@ -92,6 +95,10 @@ public sealed class LandingClanPanel : ClanPanel
         globalChatButton?.onClick.AddListener(_ =>
         {
             if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
+        });
+        invitesButton?.onClick.AddListener(_ =>
+        {
+            if (Pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown");
         });
         supportButton?.onClick.AddListener(_ =>
         {

@@ -49,7 +49,7 @@ public static class ClanFeedTemplate
         feed.scrollToBottomButton.transform.localRotation = -90;
         feed.scrollToBottomButton.gameObject.SetActive(false);
 
-        var actions = ProfileLayout.Place(new UIObject("CustomActions", root.rectTransform), 144, 4, 132, 32);
+        var actions = ProfileLayout.Place(new UIObject("CustomActions", root.rectTransform), 180, 4, 96, 32);
         var row = actions.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 4;
         row.childAlignment = TextAnchor.MiddleRight;

@@ -22,6 +22,9 @@ public static class LandingClanPanelTemplate
     /// <summary>The global chat's button in the card's top left corner.</summary>
     public const float GlobalChatX = 6f, GlobalChatY = 6f;
 
+    /// <summary>The invites button's left edge, left of the profile button.</summary>
+    public const float InvitesX = 130f;
+
     /// <summary>The support button left of the close button (the tab bar holds the top left).</summary>
     public const float SupportX = 216f;
 
@@ -44,7 +47,9 @@ public static class LandingClanPanelTemplate
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
-        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
+        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 110, 30);
+        // The invites page's button between the nickname and the profile button.
+        panel.invitesButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
         ProfileIcon(panel.profileButton.gameObject.rectTransform());

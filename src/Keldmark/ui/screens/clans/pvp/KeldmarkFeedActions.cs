@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Clans.Chat.UI;
 
 namespace Halvorn.Keldmark.UI.Screens.Clans.Pvp;
 
-/// <summary>The game's buttons of the clan chat: the PvP energy that leaves the clans window, the clan's PvP list and the invites page.</summary>
+/// <summary>The game's buttons of the clan chat: the PvP energy that leaves the clans window, and the clan's PvP list.</summary>
 public sealed class KeldmarkFeedActions : FeedCustomActionController
 {
     private readonly List<FeedCustomActionButton> buttons = new();
@@ -20,8 +20,6 @@ public sealed class KeldmarkFeedActions : FeedCustomActionController
             list.fragments = fragmentsSystem;
             buttons.Add(list);
         }
-
-        if (OpenInvitesButton.Template().Instantiate(null).GetComponent<OpenInvitesButton>() is { } invites) buttons.Add(invites);
 
         return buttons;
     }
