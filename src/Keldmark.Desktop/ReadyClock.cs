@@ -76,8 +76,17 @@ internal static class ReadyClock
     /// <summary>The versus event's map drawn from an answer.</summary>
     public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
 
+    /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
+    public const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
+
+    /// <summary>The clan battle's page filled with the battle's clans.</summary>
+    public const string ClanBattlePage = Halvorn.Keldmark.UI.Events.ClanBattlePage.ShownMarker;
+
+    /// <summary>The clans window's invites page filled from its first load.</summary>
+    public const string InvitesPage = Halvorn.GameCore.App.Clans.UI.Invites.InvitesFragment.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -423,7 +423,9 @@ internal sealed partial class ClansCommands
         var id = form.Required("player_id", 64);
         if (t.Clans.GetMember(id) is { } member)
         {
-            return new JsonObject { ["state"] = 0, ["clan_user"] = ClanJson.Member(member) };
+            var user = ClanJson.Member(member);
+            user["battle_id"] = member.Role >= 1 ? BattleIdOf(t, member.ClanId, now) ?? -1 : -1;
+            return new JsonObject { ["state"] = 0, ["clan_user"] = user };
         }
 
         if (t.Clans.GetUserState(id) is { } left)
@@ -460,6 +462,7 @@ internal sealed partial class ClansCommands
             unread = member.Role >= 1 ? t.Clans.CountTimeline(member.ClanId, [], reads.TimelineId, signer.Id) : 0;
         }
 
+        var battle = member is { Role: >= 1 } ? BattleIdOf(t, member.ClanId, now) : null;
         var lastChat = form.Optional("last_chat_id", 24) is { } seen && long.TryParse(seen, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : reads.ChatId;
         var answer = new JsonObject
         {
@@ -467,8 +470,8 @@ internal sealed partial class ClansCommands
             ["unread"] = unread,
             ["unread_chat_count"] = t.Clans.CountGlobalChatAfter(Math.Max(lastChat, 0), signer.Id),
             ["amount_donations"] = 0,
-            ["next_battle_time"] = -1,
-            ["have_battle"] = false,
+            ["next_battle_time"] = battle is null ? -1 : Battles.StartOf(Battles.NumberOf(now) + 1),
+            ["have_battle"] = battle is not null,
             ["given_resources"] = new JsonArray(),
             ["perks"] = member is { Role: >= 1 } ? ActivePerks(t, member.ClanId) : new JsonArray(),
         };

@@ -25,7 +25,8 @@ namespace Halvorn.Keldmark.Debug;
 /// three spaces ("road: editor name "NAME" refused KEY"), then creates a clan, agreeing to the price, and prints
 /// "road: editor create ok; crystals A -> B, cost C" or "road: editor create refused CODE; crystals A -> A".
 /// Exit 1 names the step that failed.
-/// <c>kit</c> joins as <c>join</c> does, then presses the landing's support button and the page's write button and
+/// <c>kit</c> joins as <c>join</c> does, prints the clan battle the clan server runs for the clan ("road: battle event
+/// ID: N clans by score, S1, S2, ...; own place P; shown B"), then presses the landing's support button and the page's write button and
 /// prints "road: support mailto:ADDRESS with player id ID" (the mail is caught before the system opener), then asks the
 /// clan for the first resource of the request page: "road: resource request RES ok; next request blocked S s".
 /// </summary>
@@ -111,6 +112,7 @@ public static class ClansRoadOption
                 : DailyBattle(screens, gameController?.Invoke(), waitUntil, output) is var fought && fought != 0 ? fought
                 : Arena(gameWorld?.Invoke(), waitUntil, output),
             "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
+                : BattleEvent(core, waitUntil, output) is var battle && battle != 0 ? battle
                 : Support(landing, waitUntil, output) is var written && written != 0 ? written
                 : ResourceRequest(core, landing, waitUntil, output),
             "top" => Top(landing, waitUntil, output),
@@ -118,6 +120,20 @@ public static class ClansRoadOption
             "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
             _ => 0,
         };
+    }
+
+    /// <summary>The clan battle the clan server runs for the joined clan, as the events module loaded it: its clans by score and the own clan's place.</summary>
+    private static int BattleEvent(ClanCore core, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (core.Events?.BattleEvent is not { } battleEvent) return Fail(output, "battle event: no events module");
+        core.Validate(null, null);
+        waitUntil(() => battleEvent.Battle is { ClansData.Count: > 0 });
+        if (battleEvent.Battle is not { ClansData.Count: > 0 } battle) return Fail(output, "battle event: no battle loaded");
+        var own = battle.ClansData.ToList().FindIndex(c => c.Id == core.State.Clan?.Id) + 1;
+        var scores = string.Join(", ", battle.ClansData.Select(c => Math.Floor(c.Score).ToString(CultureInfo.InvariantCulture)));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: battle event {0}: {1} clans by score, {2}; own place {3}; shown {4}",
+            battle.Id, battle.ClansData.Count, scores, own, battleEvent.EventInProccess));
+        return own > 0 ? 0 : 1;
     }
 
     /// <summary>The landing's support button, then the page's write button, with the mail caught before the system opener.</summary>

@@ -55,6 +55,13 @@ public partial class ClanCoreTests
             Stock[resourceId] += value;
             return true;
         }
+
+        /// <summary>The clan battle's rewards paid, in order: "clan" or "top" with the place.</summary>
+        public List<(string Kind, int Place)> BattleRewards { get; } = new();
+
+        public void GiveClanBattleReward(int battlePosition) => BattleRewards.Add(("clan", battlePosition));
+
+        public void GiveClanTopReward(int topPosition) => BattleRewards.Add(("top", topPosition));
     }
 
     /// <summary>A core over the test server with its own clock and runner, connected with a game of a new player.</summary>

@@ -32,6 +32,8 @@ public static class CoreScreensTemplates
             resourceRequest = Clans.ResourcePagesTemplate.Request(),
             resourceTake = Clans.ResourcePagesTemplate.Take(),
             support = Clans.SupportPageTemplate.Create(),
+            battleEvent = Clans.ClanBattleTemplates.Page(),
+            invites = Clans.InvitesPageTemplate.Create(),
             globalChat = Clans.GlobalChatPanelTemplate.Create(),
             globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
         },

@@ -16,9 +16,11 @@ public sealed class ClanPages
     private readonly ClanCore core;
     private readonly ClanPanels templates;
     private readonly ClanPanelsController? window;
+    private readonly ClanFullSettings? settings;
 
-    public ClanPages(FragmentsSystem fragments, ClanCore core, ClanPanels templates, ClanPanelsController? window)
+    public ClanPages(FragmentsSystem fragments, ClanCore core, ClanPanels templates, ClanPanelsController? window, ClanFullSettings? settings = null)
     {
+        this.settings = settings;
         Fragments = fragments;
         this.core = core;
         this.templates = templates;
@@ -55,6 +57,15 @@ public sealed class ClanPages
     /// <summary>The support page: what to quote to support and the buttons that write to it.</summary>
     public Support.SupportFragment? ShowSupport() =>
         Push<Support.SupportFragment>(templates.support, "the support page", static _ => { });
+
+    /// <summary>The invites page: the invite link, the friends it brought with their rewards, the clan's code.</summary>
+    public Invites.InvitesFragment? ShowInvites() =>
+        Push<Invites.InvitesFragment>(templates.invites, "the invites page", p => p.Inject(core));
+
+    /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
+    public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.ClanEventType.Battle)
+        ? null
+        : Push<Battle.BattleEventFragment>(templates.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
 
     /// <summary>The global chat's introduction; <paramref name="onAgreed"/> runs once the player agreed.</summary>
     public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(Chat.GlobalChat chat, Action? onAgreed) =>

@@ -18,7 +18,7 @@ public class ClanPanel : CorePanel
 
     /// <summary>Opens the clan pages on this panel's page stack; none before the panel joined the clans window.</summary>
     public ClanPages? Pages => pages ??= FragmentsSystem is { } fragments && Core is { } core && ClanController is { } window
-        ? new ClanPages(fragments, core, window.Panels, window)
+        ? new ClanPages(fragments, core, window.Panels, window, Settings)
         : null;
 
     /// <summary>Set once by the clans window before the panel joins it (and so before its own injection ends).</summary>

@@ -17,4 +17,6 @@ public sealed class ClanPanels
     public IObjectTemplate? resourceTake;
     public IObjectTemplate? globalChatIntroduce;
     public IObjectTemplate? support;
+    public IObjectTemplate? battleEvent;
+    public IObjectTemplate? invites;
 }

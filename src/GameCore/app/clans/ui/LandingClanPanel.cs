@@ -48,6 +48,12 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>Opens the global chat over the landing; hidden while the global chat is off.</summary>
     public Button? globalChatButton;
 
+    /// <summary>The card of the running clan event (the clan battle's); none in a layout without it.</summary>
+    public Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer? eventCards;
+
+    /// <summary>Opens the invites page.</summary>
+    public Button? invitesButton;
+
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
 
@@ -68,6 +74,7 @@ public sealed class LandingClanPanel : ClanPanel
         if (feed != null && Settings is { } settings)
             feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);
+        eventCards?.Inject(core, Settings, () => Pages, error);
         if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
     }
@@ -88,6 +95,10 @@ public sealed class LandingClanPanel : ClanPanel
         globalChatButton?.onClick.AddListener(_ =>
         {
             if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
+        });
+        invitesButton?.onClick.AddListener(_ =>
+        {
+            if (Pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown");
         });
         supportButton?.onClick.AddListener(_ =>
         {

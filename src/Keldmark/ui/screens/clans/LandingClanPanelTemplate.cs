@@ -22,6 +22,9 @@ public static class LandingClanPanelTemplate
     /// <summary>The global chat's button in the card's top left corner.</summary>
     public const float GlobalChatX = 6f, GlobalChatY = 6f;
 
+    /// <summary>The invites button's left edge, left of the profile button.</summary>
+    public const float InvitesX = 130f;
+
     /// <summary>The support button left of the close button (the tab bar holds the top left).</summary>
     public const float SupportX = 216f;
 
@@ -45,7 +48,9 @@ public static class LandingClanPanelTemplate
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
-        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 150, 30);
+        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 110, 30);
+        // The invites page's button between the nickname and the profile button.
+        panel.invitesButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
         ProfileIcon(panel.profileButton.gameObject.rectTransform());
@@ -180,14 +185,22 @@ public static class LandingClanPanelTemplate
         return view;
     }
 
+    /// <summary>The clan events' strip's width; the running event's card stands right of it.</summary>
+    public const float StripWidth = 280f - ClanBattleTemplates.CardWidth - 4f;
+
     /// <summary>
     /// The clan events' strip under the plate: the versus event's section and the daily chest's, in turn, each with
-    /// its title and state; a press opens the page of the one standing.
+    /// its title and state; a press opens the page of the one standing. Right of it the running event's card (the
+    /// clan battle's) shows while the event runs.
     /// </summary>
     private static void VersusSection(RectTransform view, LandingClanPanel panel)
     {
+        var cards = ProfileLayout.Place(new UIObject("EventCards", view), StripWidth + 4, 84, ClanBattleTemplates.CardWidth, ClanBattleTemplates.CardHeight);
+        panel.eventCards = cards.AddComponent<Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer>();
+        panel.eventCards.cardTemplates[ClanBattleTemplates.CardName] = ClanBattleTemplates.Card();
+
         var strip = UiStyle.Panel(view, PanelKind.Dark, "EventSections");
-        ProfileLayout.Place(strip, 0, 84, 280, 38);
+        ProfileLayout.Place(strip, 0, 84, StripWidth, 38);
         var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
         manager.landing = panel;
         manager.button = strip.gameObject.AddComponent<Button>();
@@ -207,8 +220,8 @@ public static class LandingClanPanelTemplate
         var face = new UIObject(name, strip);
         face.rectTransform.Stretch();
         face.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, 260, 16), titleKey);
-        var state = ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, 260, 18);
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Accent), 10, 2, StripWidth - 20, 16), titleKey);
+        var state = ProfileLayout.Place(UiStyle.Label(face.rectTransform, "", TextStyle.Small, Palette.Paper), 10, 18, StripWidth - 20, 18);
         return (face, state.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>());
     }
 

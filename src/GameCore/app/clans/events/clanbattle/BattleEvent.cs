@@ -193,7 +193,10 @@ public sealed class BattleEvent : ClanEvent
         SynchronizeBattle(true);
     }
 
-    /// <summary>The player's top reward: taken once per battle whatever the server answers; the game pays it only for a success.</summary>
+    /// <summary>
+    /// The player's top reward: the server's success marks it taken for the battle and the game pays it; an answer of
+    /// no success (the battle not over, not among the leaders) leaves it open, as does a failure.
+    /// </summary>
     public void TakeTopReward()
     {
         if (IsTopRewardTakeOnProcess || !CanTakeTopReward()) return;
@@ -203,8 +206,12 @@ public sealed class BattleEvent : ClanEvent
         connection.GrabBattleReward(core.State.User?.Id, id, answer =>
         {
             IsTopRewardTakeOnProcess = false;
-            lastTakenTopRewardId = Math.Max(lastTakenTopRewardId, id);
-            if (answer.success) core.State.Game?.GiveClanTopReward(position);
+            if (answer.success)
+            {
+                lastTakenTopRewardId = Math.Max(lastTakenTopRewardId, id);
+                core.State.Game?.GiveClanTopReward(position);
+            }
+
             OnSynchronizeFinished?.Invoke();
         }, (code, message) =>
         {

@@ -1,0 +1,67 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The invites page of the clans window, driven by pointer presses: the landing's invite button opens it with the
+/// player's link, the clan's code and a friend's installation the embedded server recorded; the friend's take button
+/// takes the reward, which the server then holds as taken.
+/// </summary>
+public sealed class ClanInvitesWindowTests
+{
+    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510";
+    private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
+
+    private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
+            display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "invites-" + DateTime.UtcNow.Ticks + ".png"));
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    [Fact]
+    public void The_landing_s_invite_button_opens_the_invites_page_whose_take_button_takes_a_friend_s_reward()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-invites-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            ClanWindow.Member(d, x.Display, 3600, out var id);
+            var settings = ServerSettings.LoadOrCreate(Path.Combine(d, "server"));
+            using (var store = LocalServer.OpenStore(settings))
+            {
+                store.Transact(t =>
+                {
+                    t.InsertPlayer(new Server.Storage.PlayerRecord { Id = "friend0000000001", PrivateKey = "k", Nick = "Friend", Data = "{}", Created = 1, Updated = 1 });
+                    return t.AddReferralInstall("install1", id, "friend0000000001", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                });
+            }
+
+            string[] open = ["--click", ClansButton + ":40", "--click", InvitesButton + ":clans-landing+30"];
+            var (page, pageLog) = Shot(d, x.Display, ["--frames", "invites-page+40", .. open]);
+            Assert.Contains("LandingClanPanel: the invites page is shown", pageLog);
+            Assert.Contains("Invites: invites shown: 1 available, 0 collected, 0 clicks; clan code shown", pageLog);
+            Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the clan code block is not drawn");
+            Assert.True(Count(page, 380, 460, 520, 510, PrimaryGreen, 12) > 1500, "the friend's take button is not drawn");
+
+            var (taken, takenLog) = Shot(d, x.Display, ["--frames", "invites-page+120", .. open, "--click", TakeButton + ":invites-page+40"]);
+            Assert.Contains("Invites: reward asked for: install1", takenLog);
+            Assert.Contains("Invites: rewards taken: 1", takenLog);
+            Assert.True(Count(taken, 380, 460, 520, 510, PrimaryGreen, 12) < 800, "the take button stayed after the take");
+            using var after = LocalServer.OpenStore(settings);
+            Assert.True(Assert.Single(after.Transact(t => t.GetReferralInstalls(id, 10))).Taken);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
