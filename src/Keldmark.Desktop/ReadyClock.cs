@@ -64,8 +64,11 @@ internal static class ReadyClock
     /// <summary>The loading scene's bar part-way along.</summary>
     public const string LoadingPartWay = Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker;
 
+    /// <summary>The subscription alert's picture stands.</summary>
+    public const string SubscribeAlert = Halvorn.Keldmark.UI.Store.SubscribeAlertScreen.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, SubscribeAlert];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
