@@ -63,7 +63,7 @@ internal sealed class WebShopCatalogue
                 catalogue.plans.Add(new WebShopPlan(id, Text("description", 128), count, Text("period_unit", 16), amount, Text("currency", 8)));
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException or ArgumentException)
         {
             log?.Invoke($"server: the web shop's catalogue {path} is not served: {e.Message}");
             return new WebShopCatalogue();
