@@ -85,8 +85,11 @@ internal static class ReadyClock
     /// <summary>The clans window's invites page filled from its first load.</summary>
     public const string InvitesPage = Halvorn.GameCore.App.Clans.UI.Invites.InvitesFragment.ShownMarker;
 
+    /// <summary>The subscription alert's picture stands.</summary>
+    public const string SubscribeAlert = Halvorn.Keldmark.UI.Store.SubscribeAlertScreen.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

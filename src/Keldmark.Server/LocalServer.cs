@@ -150,6 +150,22 @@ public sealed class LocalServer : IAsyncDisposable
             }
         });
 
+        // The web shop's payment page of a subscription order, and its button, which pays the order.
+        app.MapGet("/" + WebShopCommands.PagePath, context => Html(context, webShop.Page(context.Request.Query["token"].ToString())));
+        app.MapPost("/" + WebShopCommands.PagePath, async context =>
+        {
+            if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
+            try
+            {
+                await Html(context, webShop.PayPage(form.Optional("token", 64))).ConfigureAwait(false);
+            }
+            catch (StoreException e)
+            {
+                options.Log?.Invoke($"server: {WebShopCommands.PagePath}: {e.Message}");
+                await Error(context, Envelope.StorageError, "The server's storage failed", StatusCodes.Status500InternalServerError).ConfigureAwait(false);
+            }
+        });
+
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log);
         foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List))
@@ -282,6 +298,15 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>An error answer; HTTP 200 unless told, so that clients read its code and message from the envelope.</summary>
     private static Task Error(HttpContext context, int code, string message, int status = StatusCodes.Status200OK) =>
         Write(context, new JsonObject { [Envelope.ErrorCode] = code, [Envelope.ErrorMessage] = message }, status);
+
+    /// <summary>A page, or a plain 404 when there is none.</summary>
+    private static Task Html(HttpContext context, string? page)
+    {
+        if (page is null) return Error(context, Envelope.UnknownCommand, "No such order", StatusCodes.Status404NotFound);
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "text/html; charset=utf-8";
+        return context.Response.WriteAsync(page);
+    }
 
     private static Task Write(HttpContext context, JsonObject body, int status)
     {

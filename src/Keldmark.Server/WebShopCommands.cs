@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Halvorn.Protocol;
 using Halvorn.Keldmark.Server.Storage;
@@ -10,6 +13,10 @@ namespace Halvorn.Keldmark.Server;
 /// granted yet ("webshop/getPayments") and the game's word that it granted one. Every command carries the application
 /// key; a payment and a delivery are signed with the backend's order over the player id + the order's guid or number,
 /// and a random key is refused when used again. An order's guid is paid once: paying it again answers the same order.
+/// A subscription is sold by plan ("webshop/plans"): "webshop/subscribe" opens an order and answers the link of its
+/// payment page, served here ("webshop/page?token="), whose button pays it; "webshop/order" tells the game whether
+/// the order of a guid is paid. The page's token is the only key the page needs: it is random and names one order.
+/// Open orders live in memory (an order the server forgot is opened again); a paid one is a stored payment.
 /// </summary>
 internal sealed class WebShopCommands(ServerSettings settings, IServerStore store, Func<long> clock, WebShopCatalogue catalogue)
 {
@@ -17,6 +24,17 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     public const string PayPath = "webshop/pay";
     public const string PaymentsPath = "webshop/getPayments";
     public const string DeliveredPath = "webshop/delivered";
+    public const string PlansPath = "webshop/plans";
+    public const string SubscribePath = "webshop/subscribe";
+    public const string OrderPath = "webshop/order";
+    public const string PagePath = "webshop/page";
+
+    /// <summary>The most subscription orders open at once; the oldest are forgotten beyond it.</summary>
+    public const int MaxOpenOrders = 10000;
+
+    private readonly ConcurrentDictionary<string, WebShopSubscriptionOrder> ordersByToken = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, WebShopSubscriptionOrder> ordersByGuid = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> tokens = new();
 
     /// <summary>The most paid orders one list answers.</summary>
     public const int MaxListed = 100;
@@ -27,6 +45,9 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         [PayPath] = Pay,
         [PaymentsPath] = Payments,
         [DeliveredPath] = Delivered,
+        [PlansPath] = Plans,
+        [SubscribePath] = Subscribe,
+        [OrderPath] = Order,
     };
 
     private void CheckApiKey(CommandForm form)
@@ -92,5 +113,95 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
             return t.MarkWebShopDelivered(player, transaction);
         });
         return new JsonObject { ["delivered"] = marked };
+    }
+
+    private Reply Plans(CommandForm form)
+    {
+        CheckApiKey(form);
+        var list = new JsonArray();
+        foreach (var plan in catalogue.Plans)
+        {
+            list.Add(new JsonObject
+            {
+                ["external_id"] = plan.ExternalId,
+                ["description"] = plan.Description,
+                ["period"] = new JsonObject { ["count"] = plan.PeriodCount, ["unit"] = plan.PeriodUnit },
+                ["charge"] = new JsonObject { ["amount"] = plan.Amount, ["currency"] = plan.Currency },
+            });
+        }
+
+        return new JsonObject { ["plans"] = list };
+    }
+
+    private static string Guid(CommandForm form)
+    {
+        var guid = form.Required("guid", 64);
+        if (!guid.All(c => char.IsAsciiLetterOrDigit(c) || c == '-')) throw new CommandError(Envelope.BadRequest, "\"guid\" needs letters, digits and dashes");
+        return guid;
+    }
+
+    /// <summary>Opens the subscription order of a plan and answers its payment page's link, relative to this server's address.</summary>
+    private Reply Subscribe(CommandForm form)
+    {
+        CheckApiKey(form);
+        var player = form.Required("game_player_id", 64);
+        var guid = Guid(form);
+        var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + guid, r, settings.BackendSecret)]);
+        var plan = catalogue.Plan(form.Required("external_id", 64)) ?? throw new CommandError(Envelope.BadRequest, "The web shop has no such plan");
+        store.Transact(t =>
+        {
+            Signatures.RefuseReplay(t, "webshop:" + player, randKey, clock());
+            return true;
+        });
+        var order = ordersByGuid.GetOrAdd(guid, _ => new WebShopSubscriptionOrder(player, plan, guid));
+        if (order.PlayerId != player || order.Plan != plan) throw new CommandError(Envelope.NotAllowed, "This order guid belongs to another order");
+        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        ordersByToken[token] = order;
+        tokens.Enqueue(token);
+        while (tokens.Count > MaxOpenOrders && tokens.TryDequeue(out var old))
+        {
+            if (ordersByToken.TryRemove(old, out var forgotten) && forgotten.OrderId is null) ordersByGuid.TryRemove(forgotten.Guid, out _);
+        }
+
+        return new JsonObject { ["payment_link"] = PagePath + "?token=" + token };
+    }
+
+    /// <summary>Whether the order of a guid is paid: "paid" with its number, "open", or "unknown" (no such order of the player).</summary>
+    private Reply Order(CommandForm form)
+    {
+        CheckApiKey(form);
+        var player = form.Required("game_player_id", 64);
+        var guid = Guid(form);
+        if (ordersByGuid.TryGetValue(guid, out var order) && order.PlayerId == player)
+        {
+            return order.OrderId is { } id ? new JsonObject { ["state"] = "paid", ["order_id"] = id } : new JsonObject { ["state"] = "open" };
+        }
+
+        // An order paid before the server restarted is still among the player's payments.
+        var paid = store.Transact(t => t.GetWebShopPayments(player, MaxListed)).FirstOrDefault(p => p.Guid == guid);
+        return paid is null ? new JsonObject { ["state"] = "unknown" } : new JsonObject { ["state"] = "paid", ["order_id"] = paid.TransactionId };
+    }
+
+    /// <summary>The payment page of a token's order, as HTML; null when the token names no open order.</summary>
+    public string? Page(string? token)
+    {
+        if (token is null || !ordersByToken.TryGetValue(token, out var order)) return null;
+        var plan = order.Plan;
+        var price = WebUtility.HtmlEncode(plan.Amount.ToString("0.00", CultureInfo.InvariantCulture) + " " + plan.Currency);
+        var period = WebUtility.HtmlEncode(plan.PeriodCount.ToString(CultureInfo.InvariantCulture) + " " + plan.PeriodUnit);
+        var body = order.OrderId is { } id
+            ? "<p>Paid: order " + id.ToString(CultureInfo.InvariantCulture) + ". You can return to the game.</p>"
+            : "<form method=\"post\" action=\"page\"><input type=\"hidden\" name=\"token\" value=\"" + token + "\"><button type=\"submit\">Pay " + price + "</button></form>";
+        return "<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>Keldmark web shop</title></head><body><h1>"
+            + WebUtility.HtmlEncode(plan.Description) + "</h1><p>" + price + " for " + period + "</p>" + body + "</body></html>";
+    }
+
+    /// <summary>Pays a token's order (the page's button) and answers its page; null when the token names no order.</summary>
+    public string? PayPage(string? token)
+    {
+        if (token is null || !ordersByToken.TryGetValue(token, out var order)) return null;
+        var payment = store.Transact(t => t.AddWebShopPayment(order.PlayerId, order.Plan.Description, order.Guid, clock()));
+        order.OrderId = payment.TransactionId;
+        return Page(token);
     }
 }

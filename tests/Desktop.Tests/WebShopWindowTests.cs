@@ -90,12 +90,13 @@ public sealed class WebShopWindowTests
     }
 
     /// <summary>
-    /// The PRO subscription bought on the store's PRO page where the web shop sells (a subscription it sells once for
-    /// its term): the page shows the web shop's price, the subscribe alert celebrates it, and the server holds the
-    /// order as delivered.
+    /// The PRO subscription bought on the store's PRO page where the web shop sells it by plan: the game opens the
+    /// plan's payment page with the system's opener (here a stand-in opener that hands the link to the test, which
+    /// presses the page's button as a browser would), follows the order until it is paid, the subscribe alert
+    /// celebrates it, and the server holds the order as delivered.
     /// </summary>
     [Fact]
-    public void ThePROSubscriptionIsBoughtInTheWebShopAndCelebrated()
+    public async Task ThePROSubscriptionIsBoughtInTheWebShopAndCelebrated()
     {
         const string SubscriptionPage = "75,100", Subscribe = "270,588";
         const uint GoldFrame = 0xFFC83D;
@@ -106,9 +107,33 @@ public sealed class WebShopWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
+            var bin = Directory.CreateDirectory(Path.Combine(dir.FullName, "bin")).FullName;
+            var opened = Path.Combine(dir.FullName, "opened-link");
+            var opener = Path.Combine(bin, "xdg-open");
+            File.WriteAllText(opener, "#!/bin/sh\nprintf '%s' \"$1\" > '" + opened + ".tmp' && mv '" + opened + ".tmp' '" + opened + "'\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var environment = new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "330", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)], x.Display, timeoutSeconds: 180);
+            var game = Task.Run(() => GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "subscribe-alert+10", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)], x.Display,
+                timeoutSeconds: 300, environment: environment));
+
+            // The player pays on the page the game opened.
+            while (!File.Exists(opened) && !game.IsCompleted) await Task.Delay(100);
+            if (!File.Exists(opened))
+            {
+                var ended = await game;
+                Assert.Fail("the game opened no payment page: " + ended.Output + ended.Error);
+            }
+
+            var link = File.ReadAllText(opened);
+            using var browser = new HttpClient();
+            Assert.Contains("Pay 399.00 RUB", await browser.GetStringAsync(link), StringComparison.Ordinal);
+            using var paid = await browser.PostAsync(link[..link.IndexOf('?', StringComparison.Ordinal)],
+                new FormUrlEncodedContent([KeyValuePair.Create("token", link[(link.IndexOf('=', StringComparison.Ordinal) + 1)..])]));
+            Assert.Contains("Paid: order 1", await paid.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+
+            var r = await game;
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.Contains("paid in the web shop: com.halvorn.keldmark.sub", log);

@@ -39,10 +39,10 @@ public sealed class WebShopClientTests : IDisposable
         }
 
         /// <summary>Initialises, installs the observer, then replays the pending products as the shopping manager does.</summary>
-        public async Task StartAsync()
+        public async Task StartAsync(PurchaseVarnixItem[]? products = null)
         {
             var done = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            Module.Initialize([Item(Gold), Item(Unsold)], () => done.TrySetResult(null), (_, m) => done.TrySetResult(m ?? "failed"), "p1", false);
+            Module.Initialize(products ?? [Item(Gold), Item(Unsold)], () => done.TrySetResult(null), (_, m) => done.TrySetResult(m ?? "failed"), "p1", false);
             Assert.Null(await done.Task.WaitAsync(Wait));
             Module.SetGlobalValidationObserver((iap, _, _, _) => { lock (Grants) Grants.Add(iap); }, null, null);
             Module.ProcessPendingProducts((iap, _, _, _) => Module.CompletePendingPurchase(Item(iap), null));
@@ -130,6 +130,53 @@ public sealed class WebShopClientTests : IDisposable
         var fourth = new Run(shop, third.Saved);
         await fourth.StartAsync();
         Assert.Empty(fourth.Grants);
+    }
+
+    [Fact]
+    public async Task A_subscription_paid_on_its_plans_page_is_granted_once_and_never_again_at_the_next_start()
+    {
+        const string Pro = "com.halvorn.keldmark.sub";
+        var catalogue = Path.Combine(folder, "webshop.json");
+        File.WriteAllText(catalogue, "{\"items\":[],\"plans\":[{\"external_id\":\"pro_month\",\"description\":\"" + Pro
+            + "\",\"period_count\":1,\"period_unit\":\"month\",\"amount\":399,\"currency\":\"RUB\"}]}");
+        await using var server = await TestServer.StartAsync(webShopFile: catalogue);
+        var opened = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var shop = new ServerWebShop(Configuration.ForServer(server.Server.Address, server.Settings.ApiKey, server.Settings.BackendSecret), "keldmark")
+        {
+            PageOpener = url => opened.TrySetResult(url),
+        };
+        PurchaseVarnixItem Sub() => new() { IapName = Pro, Type = ProductType.Subscription };
+        var first = new Run(shop, null);
+        var pro = Sub();
+        await first.StartAsync([pro]);
+        first.Module.GetProductsInfo(null, null, "p1");
+        Assert.Equal(("P1M", "399 RUB"), (pro.SubInfo?.subscriptionPeriod, pro.LocalizedPrice));
+
+        var bought = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        first.Module.PurchaseItem(pro, _ => { lock (first.Grants) bought.TrySetResult(first.Grants.Count); }, () => bought.TrySetResult(-1), (_, _) => bought.TrySetResult(-2), "p1", null);
+        var page = await opened.Task.WaitAsync(Wait);
+        Assert.StartsWith(server.Server.Address + "/webshop/page?token=", page, StringComparison.Ordinal);
+        var shown = await server.GetAsync(page[server.Server.Address.Length..]);
+        Assert.Equal((200, "text/html"), (shown.Status, shown.Type));
+        Assert.Contains("Pay 399.00 RUB", shown.Body, StringComparison.Ordinal);
+
+        // The page's button, pressed twice: one order, paid once.
+        using var browser = new HttpClient();
+        var token = page[(page.IndexOf('=', StringComparison.Ordinal) + 1)..];
+        foreach (var _ in new[] { 1, 2 })
+        {
+            using var paid = await browser.PostAsync(server.Server.Address + "/webshop/page", new FormUrlEncodedContent([KeyValuePair.Create("token", token)]));
+            Assert.Contains("Paid: order", await paid.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(1, await bought.Task.WaitAsync(Wait));
+        await Until(async () => await ListedAsync(server) == 0);
+        Assert.Equal([Pro], first.Grants);
+
+        var second = new Run(shop, first.Saved);
+        await second.StartAsync([Sub()]);
+        Assert.Empty(second.Grants);
+        Assert.Equal(404, (await server.GetAsync("/webshop/page?token=unknown")).Status);
     }
 
     // The web-shop module sends nothing through the backend's launch commands.

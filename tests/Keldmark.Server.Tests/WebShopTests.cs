@@ -91,4 +91,60 @@ public sealed class WebShopTests : IDisposable
         Assert.Equal(served is null ? [] : [served], items.Select(i => (string)i!["kind"]!));
         Assert.Equal(served is null, log.Any(l => l.Contains(file, StringComparison.Ordinal) && l.Contains("items[0].kind", StringComparison.Ordinal)));
     }
+
+    private const string Plan = "{\"external_id\":\"pro_month\",\"description\":\"com.halvorn.keldmark.sub\",\"period_count\":1,\"period_unit\":\"month\",\"amount\":399,\"currency\":\"RUB\"}";
+
+    [Theory]
+    [InlineData(Plan, null)]
+    [InlineData("{\"external_id\":\"w\",\"description\":\"x\",\"period_count\":0,\"period_unit\":\"day\",\"amount\":1,\"currency\":\"RUB\"}", "plans[0].period_count")]
+    [InlineData("{\"external_id\":\"w\",\"description\":\"x\",\"period_count\":7,\"period_unit\":\"day\",\"amount\":\"1\",\"currency\":\"RUB\"}", "plans[0].amount")]
+    [InlineData("{\"external_id\":\"../w\",\"description\":\"x\",\"period_count\":7,\"period_unit\":\"day\",\"amount\":1,\"currency\":\"RUB\"}", "plans[0].external_id")]
+    [InlineData(Plan + "," + Plan, "plans[1].external_id")]
+    [InlineData("{\"external_id\":\"w\",\"external_id\":\"v\"}", "plans.json")]
+    public async Task The_plans_are_served_with_their_period_and_charge_and_a_broken_plan_sells_nothing(string plans, string? brokenKey)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(catalogue)!, "plans.json");
+        File.WriteAllText(file, "{\"items\":[],\"plans\":[" + plans + "]}");
+        var log = new List<string>();
+        await using var server = await TestServer.StartAsync(log: log, webShopFile: file);
+        var served = (JsonArray)(await server.PostAsync(WebShopCommands.PlansPath, ("varnix_key", server.Settings.ApiKey)))["response"]!["plans"]!;
+        Assert.Equal(brokenKey is null ? [("pro_month", 1, "month", 399.0, "RUB")] : [],
+            served.Select(p => ((string)p!["external_id"]!, (int)p["period"]!["count"]!, (string)p["period"]!["unit"]!, (double)p["charge"]!["amount"]!, (string)p["charge"]!["currency"]!)));
+        Assert.Equal(brokenKey is not null, log.Any(l => l.Contains(file, StringComparison.Ordinal) && brokenKey is not null && l.Contains(brokenKey, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("open", "open")]
+    [InlineData("paid", "paid")]
+    [InlineData("another player's", "unknown")]
+    [InlineData("never opened", "unknown")]
+    [InlineData("unknown plan", "error 2")]
+    [InlineData("wrong secret", "error 3")]
+    public async Task A_subscription_order_is_open_until_its_page_pays_it_and_only_its_player_learns_its_state(string fault, string state)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(catalogue)!, "plans.json");
+        File.WriteAllText(file, "{\"items\":[],\"plans\":[" + Plan + "]}");
+        await using var server = await TestServer.StartAsync(webShopFile: file);
+        var answer = await server.PostAsync(WebShopCommands.SubscribePath, [("varnix_key", server.Settings.ApiKey), ("game_player_id", "p1"), ("guid", "g-1"),
+            ("external_id", fault == "unknown plan" ? "pro_year" : "pro_month"), .. Signed(server, "p1g-1", fault == "wrong secret" ? "not the secret" : null)]);
+        if (answer[Envelope.ErrorCode] is { } code)
+        {
+            Assert.Equal(state, "error " + (int)code);
+            return;
+        }
+
+        var link = (string)answer["response"]!["payment_link"]!;
+        Assert.StartsWith(WebShopCommands.PagePath + "?token=", link, StringComparison.Ordinal);
+        if (fault == "paid")
+        {
+            using var browser = new HttpClient();
+            using var paid = await browser.PostAsync(server.Server.Address + "/" + WebShopCommands.PagePath, new FormUrlEncodedContent([KeyValuePair.Create("token", link[(link.IndexOf('=') + 1)..])]));
+            Assert.Equal(200, (int)paid.StatusCode);
+        }
+
+        var asked = await server.PostAsync(WebShopCommands.OrderPath, ("varnix_key", server.Settings.ApiKey), ("game_player_id", fault == "another player's" ? "p2" : "p1"),
+            ("guid", fault == "never opened" ? "g-2" : "g-1"));
+        Assert.Equal(state, (string)asked["response"]!["state"]!);
+        Assert.Equal(state == "paid", asked["response"]!["order_id"] is not null);
+    }
 }

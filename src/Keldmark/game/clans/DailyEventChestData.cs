@@ -12,7 +12,7 @@ public sealed class DailyEventChestData
     public double score;
     public double capScore;
 
-    /// <summary>The event's end in trusted seconds, already with <see cref="ClanServerTimes.EndTimeMargin"/>.</summary>
+    /// <summary>The event's end in trusted seconds, already with <see cref="ClanServerTimes.EndTimeMargin"/>; a missing end gives the margin alone.</summary>
     public long endData;
     public int type;
     public bool isHoliday;
@@ -27,7 +27,7 @@ public sealed class DailyEventChestData
             maxLevels = node.Get("max_level").AsLong(),
             score = node.Get("score").AsDouble(),
             capScore = node.Get("cap_score").AsDouble(),
-            endData = ClanServerTimes.EndTime(node.Get("end_date").AsLong(-1)),
+            endData = node.Get("end_date").AsLong() + ClanServerTimes.EndTimeMargin,
             type = node.Get("type").AsInt(),
             isHoliday = node.Get("is_holiday").AsBool(),
         };

@@ -4,7 +4,8 @@ namespace Halvorn.Keldmark.Game.Clans;
 /// <summary>One participant of a daily event; <see cref="Player"/> is attached from the game server's profiles.</summary>
 public sealed class DailyEventPlayer
 {
-    public string playerId = string.Empty;
+    /// <summary>The participant's player id; null when the answer gave none.</summary>
+    public string? playerId;
     public double score;
     public bool isRewarded;
 

@@ -10,6 +10,7 @@ public sealed class EventData
     public double playerScore;
     public readonly List<DailyEventPlayer> players = new();
 
+    /// <summary>Reads one event object; null when the node is absent, JSON null or no object.</summary>
     public static EventData? FromJson(JToken? node)
     {
         if (node is not JObject)
@@ -23,7 +24,7 @@ public sealed class EventData
         {
             data.players.Add(new DailyEventPlayer
             {
-                playerId = p.Get("player_id").AsString() ?? string.Empty,
+                playerId = p.Get("player_id").AsString(),
                 score = p.Get("score").AsDouble(),
                 isRewarded = p.Get("is_rew").AsBool(),
             });

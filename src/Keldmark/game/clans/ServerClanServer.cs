@@ -18,7 +18,6 @@ public sealed class ServerClanServer : IClanServer
 {
     public const string NoConnectionMessage = "The clans have no server connection.";
     public const string NoPlayerMessage = "The player has no account on the game server yet.";
-    public const string NoDailyEventMessage = "The clan server reported no current daily event.";
     public const string NoClanMessage = "The player is in no clan.";
 
     private readonly Func<ServerConnection?> connection;
@@ -90,17 +89,7 @@ public sealed class ServerClanServer : IClanServer
     public long MaxSpheres => View.MaxSpheres;
 
     public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail) =>
-        Send(onFail, (c, p, ok, fail) => c.GetDailyEventInfo(p, ok, fail), answer =>
-        {
-            if (DailyEventData.FromJson(answer) is { } data)
-            {
-                onSuccess(data);
-            }
-            else
-            {
-                onFail(-1, NoDailyEventMessage);
-            }
-        });
+        Send(onFail, (c, p, ok, fail) => c.GetDailyEventInfo(p, ok, fail), answer => onSuccess(DailyEventData.FromJson(answer)));
 
     public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail) =>
         Send(onFail, (c, p, ok, fail) => c.DailyEventGrabReward(p, ok, fail),

@@ -72,7 +72,7 @@ public sealed partial class ShoppingManager
             var item = new ShopItem(data, playerId);
             if (!string.IsNullOrEmpty(item.iap))
             {
-                item.SubInfo = Store.GetSubInfo(item.iap);
+                item.SubInfo = Store.GetSubInfo(item.iap, item.isSubscription);
             }
 
             shopItems.Add(item);
@@ -111,7 +111,7 @@ public sealed partial class ShoppingManager
                 IapName = product.iap,
                 DollarEquivalent = product.equivalent,
                 DefaultPrice = product.defaultPrice,
-                Type = (Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType)product.productType,
+                Type = ProductTypeOf(product),
             });
         }
 
@@ -343,9 +343,15 @@ public sealed partial class ShoppingManager
         }, () => onCancel?.Invoke(), message => onFail?.Invoke(DelegateUtils.UnknownErrorCode, message));
     }
 
+    /// <summary>The module kind of a product: a shop item marked as the subscription is one, whatever its configured product type.</summary>
+    private static Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType ProductTypeOf(VarnixShopItem product) =>
+        product is ShopItem { isSubscription: true }
+            ? Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType.Subscription
+            : (Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType)product.productType;
+
     private void PurchaseForRealMoney(VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
-        var storeProduct = new StoreProduct(product.iap, product.equivalent, sourceTag);
+        var storeProduct = new StoreProduct(product.iap, product.equivalent, sourceTag, ProductTypeOf(product));
         Store.Purchase(storeProduct, PurchasePlayerId, info.ToString(Formatting.None), purchase =>
         {
             if (ShopItemPurchased(purchase))

@@ -269,7 +269,7 @@ public sealed class DailyEventManager
             return;
         }
 
-        world.EventsGameServer.GetPlayersByIds(data.players.Select(p => p.playerId).ToList(), profiles =>
+        world.EventsGameServer.GetPlayersByIds(data.players.Select(p => p.playerId).OfType<string>().ToList(), profiles =>
         {
             foreach (var player in data.players)
             {

@@ -20,8 +20,8 @@ public interface IStorePurchases
     void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
         Action<string> onFailed);
 
-    /// <summary>The store's subscription details (trial, introductory price) of a product; none when it has none.</summary>
-    SubscriptionAdditionalInfo? GetSubInfo(string productId);
+    /// <summary>The store's subscription details (trial, introductory price) of a product (a subscription when told); none when it has none.</summary>
+    SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false);
 
     /// <summary>The price text of a product where its purchase goes now; empty when none was given (the configured default price stands).</summary>
     string PriceOf(string productId);

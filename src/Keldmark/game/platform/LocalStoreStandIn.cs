@@ -26,7 +26,7 @@ public sealed class LocalStoreStandIn : IStorePurchases
     /// <summary>Subscription details the stand-in reports by product id (a debug setting; none by default).</summary>
     public Dictionary<string, SubscriptionAdditionalInfo> DebugSubInfo { get; } = new();
 
-    public SubscriptionAdditionalInfo? GetSubInfo(string productId) => DebugSubInfo.GetValueOrDefault(productId);
+    public SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) => DebugSubInfo.GetValueOrDefault(productId);
 
     /// <summary>Every product id asked for, in order.</summary>
     public List<string> Requested { get; } = new();

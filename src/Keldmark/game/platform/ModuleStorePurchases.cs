@@ -173,13 +173,13 @@ public sealed class ModuleStorePurchases : IStorePurchases
     public Config.PurchaserType PurchaserType => Config.PurchaserType.NEWBIE;
 
     /// <summary>The game asks this of every product it sells, so the products become known here (the web shop matches its orders with them).</summary>
-    public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId) =>
-        Item(productId, 0).SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
+    public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) =>
+        Item(productId, 0, subscription ? ProductType.Subscription : null).SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
 
     public void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
         Action<string> onFailed)
     {
-        var item = Item(product.ProductId, product.DollarEquivalent);
+        var item = Item(product.ProductId, product.DollarEquivalent, product.Type);
         WriteJson(QueueFile, new JObject { ["iap"] = product.ProductId, ["info"] = additionalInfo });
         lastWebShopOrder = null;
         Varnix.BuyProduct(item, playerId, answer =>
@@ -253,18 +253,21 @@ public sealed class ModuleStorePurchases : IStorePurchases
         routing.RestorePurchases(() => onSuccess(), (_, message) => onFailed(message ?? "The store could not restore purchases."));
     }
 
-    private PurchaseVarnixItem Item(string productId, double dollars)
+    /// <summary>The module item of a product, made once; a given kind replaces the one known (a subscription goes to its own road).</summary>
+    private PurchaseVarnixItem Item(string productId, double dollars, ProductType? type = null)
     {
         if (!items.TryGetValue(productId, out var item))
         {
-            item = new PurchaseVarnixItem { IapName = productId, DollarEquivalent = dollars };
+            item = new PurchaseVarnixItem { IapName = productId, DollarEquivalent = dollars, Type = type ?? ProductType.Consumable };
             items[productId] = item;
-            localStore.Offer(productId, ProductType.Consumable);
+            localStore.Offer(productId, item.Type);
         }
         else if (dollars > 0)
         {
             item.DollarEquivalent = dollars;
         }
+
+        if (type is { } kind) item.Type = kind;
 
         return item;
     }

@@ -138,7 +138,7 @@ public sealed class DailyEventPage : Fragment
             var p = ranked[i];
             var nick = p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId || p.playerId == me
                 ? nicks?.LocalPlayer.Nickname ?? p.playerId
-                : nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId;
+                : p.playerId != null && nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId ?? string.Empty;
             memberRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2}", places[i], nick, (long)p.score);
         }
 

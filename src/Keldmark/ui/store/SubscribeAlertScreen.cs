@@ -24,6 +24,9 @@ namespace Halvorn.Keldmark.UI.Store;
 public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs>
 {
     public const string LogTag = "SubscribeAlert";
+
+    /// <summary>Reached when the alert's sequence has played and its picture stands.</summary>
+    public const string ShownMarker = "subscribe-alert";
     public const string LostSubscribeKey = "lost_sub", CallbackKey = "callback";
     public const string GainedTitleKey = "SUBSCRIBE_ALERT_GAINED_TITLE", GainedTextKey = "SUBSCRIBE_ALERT_GAINED_TEXT", LostKey = "SUBSCRIBE_ALERT_LOST",
         ContinueKey = "SUBSCRIBE_ALERT_CONTINUE", ProKey = "SUBSCRIBE_ALERT_PRO";
@@ -359,6 +362,7 @@ public sealed class SubscribeAlertScreen : Screen, ITakesArgs<SubscribeAlertArgs
     {
         touchBlock.gameObject.SetActive(false);
         Showed();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
         Logger.Log(LogTag, "shown" + (isLostSubscribe ? "; it closes by itself" : "; the continue button closes it"));
     }
 

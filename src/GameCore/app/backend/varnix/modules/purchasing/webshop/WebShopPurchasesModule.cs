@@ -12,6 +12,8 @@ namespace Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 /// while the game was closed is still delivered. Such orders are handed over as pending products and granted when the
 /// shopping manager completes them, through the global observer. Every granted order's number is remembered in the
 /// saved state and reported to the backend, so an order listed again (the report was lost) is never granted twice.
+/// A subscription product with a plan is paid on the plan's payment page; the module follows its order until it is
+/// paid (then grants it like an item's order), the shop has forgotten it, or <see cref="FollowSeconds"/> passed.
 /// </summary>
 public sealed class WebShopPurchasesModule : PurchasesModule
 {
@@ -24,6 +26,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
     private readonly string deviceId;
     private readonly string appId;
     private readonly List<WebShopCatalogueItem> storeItems = new();
+    private readonly List<WebShopPlan> planItems = new();
     private readonly List<PurchaseVarnixItem> pendingProducts = new();
 
     // Paid orders learnt from the backend and not granted yet, oldest first.
@@ -50,6 +53,15 @@ public sealed class WebShopPurchasesModule : PurchasesModule
     }
 
     public override PurchaseModuleType ModuleType => PurchaseModuleType.WebShop;
+
+    /// <summary>Seconds between two questions about a subscription order's state.</summary>
+    public const float FollowStepSeconds = 2;
+
+    /// <summary>How long a subscription order is followed before the buyer hears a cancel (a later payment is delivered at the next start).</summary>
+    public float FollowSeconds { get; init; } = 600;
+
+    /// <summary>Runs an action after some seconds, on the frame loop in the game.</summary>
+    public Action<float, Action> Later { get; init; } = (seconds, action) => DelayedCall.After(seconds, action, nameof(WebShopPurchasesModule));
 
     public override bool Initialized => initialized;
 
@@ -85,21 +97,29 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         this.playerId = playerId;
         PurchasesState.AuthToken = string.Empty;
         if (!replay) PurchasesState.CurrentPurchaseItems = purchases;
-        service.GetCatalogue(items =>
+        service.GetPlans(plans =>
         {
             if (current != attempt) return;
-            storeItems.Clear();
-            storeItems.AddRange(items);
-            ResumePayments(() =>
+            planItems.Clear();
+            planItems.AddRange(plans);
+            service.GetCatalogue(items =>
             {
                 if (current != attempt) return;
-                initialized = true;
-                var success = initSuccess;
-                initSuccess = null;
-                initFail = null;
-                success?.Invoke();
-            });
-        }, error =>
+                storeItems.Clear();
+                storeItems.AddRange(items);
+                ResumePayments(() =>
+                {
+                    if (current != attempt) return;
+                    initialized = true;
+                    var success = initSuccess;
+                    initSuccess = null;
+                    initFail = null;
+                    success?.Invoke();
+                });
+            }, Failed);
+        }, Failed);
+
+        void Failed(WebShopError error)
         {
             if (current != attempt) return;
             Log("Initialize", error.Message);
@@ -108,7 +128,7 @@ public sealed class WebShopPurchasesModule : PurchasesModule
             initSuccess = null;
             initFail = null;
             fail?.Invoke(error.Kind, error.Message);
-        });
+        }
     }
 
     /// <summary>Learns the player's paid orders not granted yet; an order granted before is reported delivered again and skipped.</summary>
@@ -118,8 +138,9 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         {
             foreach (var payment in list)
             {
+                // A subscription paid on its page while the game was closed is delivered like an item's order.
                 var item = Current(payment.ProductId);
-                if (item is null || item.Type == ProductType.Subscription) continue;
+                if (item is null) continue;
                 if (PurchasesState.WasGranted(GrantPrefix + payment.TransactionId.ToString(CultureInfo.InvariantCulture)))
                 {
                     ReportDelivered(payment.TransactionId);
@@ -178,6 +199,15 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         var items = PurchasesState.CurrentPurchaseItems ?? [];
         foreach (var item in items)
         {
+            if (item.Type == ProductType.Subscription && planItems.Count > 0)
+            {
+                if (Plan(item.IapName) is not { } plan) continue;
+                // A plan's terms: its period alone, no trial and no introductory price.
+                var planTerms = new SubscriptionAdditionalInfo { subscriptionPeriod = plan.PeriodText };
+                item.Update(new ProductMetadata(plan.Currency, string.Format(CultureInfo.InvariantCulture, "{0} {1}", plan.Amount, plan.Currency), plan.Description), planTerms);
+                continue;
+            }
+
             if (storeItems.FirstOrDefault(s => string.Equals(s.Sku, item.IapName, StringComparison.Ordinal)) is not { } sold) continue;
             // A subscription paid once for its term has terms of its own kind: no trial, no introductory price.
             var terms = sold.NonRenewingSubscription ? new SubscriptionAdditionalInfo() : null;
@@ -198,15 +228,28 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         void Go() => PurchaseSignedIn(item, buyer, onSuccess, onCancel, onFail, retried);
     }
 
+    private WebShopPlan? Plan(string iapName) => planItems.Find(p => string.Equals(p.Description, iapName, StringComparison.Ordinal));
+
+    private void NotFound(PurchaseVarnixItem item, FailBlock? onFail)
+    {
+        var text = LogPrefix + "GetItemFail: Iap (" + item.IapName + ") not found";
+        VarnixLog.Message(text);
+        GlobalHandler?.CallCancel(item.IapName);
+        onFail?.Invoke(-1, text);
+        ClearOrderInFlight();
+    }
+
     private void PurchaseSignedIn(PurchaseVarnixItem item, string buyer, Block<PurchaseAnswer>? onSuccess, Block? onCancel, FailBlock? onFail, bool retried)
     {
-        if (item.Type == ProductType.Subscription || !storeItems.Any(s => string.Equals(s.Sku, item.IapName, StringComparison.Ordinal)))
+        if (item.Type == ProductType.Subscription)
         {
-            var text = LogPrefix + "GetItemFail: Iap (" + item.IapName + ") not found";
-            VarnixLog.Message(text);
-            GlobalHandler?.CallCancel(item.IapName);
-            onFail?.Invoke(-1, text);
-            ClearOrderInFlight();
+            PurchaseSubscription(item, buyer, onSuccess, onCancel, onFail, retried);
+            return;
+        }
+
+        if (!storeItems.Any(s => string.Equals(s.Sku, item.IapName, StringComparison.Ordinal)))
+        {
+            NotFound(item, onFail);
             return;
         }
 
@@ -247,6 +290,115 @@ public sealed class WebShopPurchasesModule : PurchasesModule
         {
             Log("PurchaseItem", "payment page closed");
             onCancel?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// A subscription: its plan's payment link names the payment page's token; the page opens and the order is followed
+    /// until it is paid. An expired sign-in is renewed once and the link asked again.
+    /// </summary>
+    private void PurchaseSubscription(PurchaseVarnixItem item, string buyer, Block<PurchaseAnswer>? onSuccess, Block? onCancel, FailBlock? onFail, bool retried)
+    {
+        if (Plan(item.IapName) is not { } plan)
+        {
+            NotFound(item, onFail);
+            return;
+        }
+
+        var guid = Guid.NewGuid().ToString();
+        var parameters = new Dictionary<string, string>
+        {
+            ["is_sandbox"] = service.IsSandbox ? "true" : "false",
+            ["product_id"] = item.IapName,
+            ["device_id"] = deviceId,
+            ["game_player_id"] = buyer,
+            ["app_id"] = appId,
+            ["guid"] = guid,
+        };
+        service.GetPlanPaymentLink(plan.ExternalId, parameters, link =>
+        {
+            Log("PaymentLink", item.IapName);
+            var handler = new PurchaseItemHandler(item, onSuccess, onCancel, onFail);
+            PurchaseHandlers.Add(handler);
+            PurchasesState.WebShopIapName = item.IapName;
+            PurchasesState.WebShopGuid = guid;
+            StateChanged?.Invoke();
+            var closed = false;
+            service.OpenPaymentPage(WebShopPlan.PaymentToken(link), byUser =>
+            {
+                if (!byUser || closed) return;
+                closed = true;
+                Log("PaymentPage", "closed");
+                PurchaseHandlers.Remove(handler);
+                handler.CallCancel();
+            });
+            var deadline = FollowSeconds;
+            Later(FollowStepSeconds, Follow);
+
+            void Follow()
+            {
+                if (closed) return;
+                service.GetOrderState(buyer, guid, (state, order) =>
+                {
+                    if (closed) return;
+                    if (state == WebShopOrderState.Paid)
+                    {
+                        closed = true;
+                        Log("Subscription", "order " + order.ToString(CultureInfo.InvariantCulture));
+                        buyers[order] = buyer;
+                        PurchasesState.WebShopOrderId = (int)Math.Min(order, int.MaxValue);
+                        StateChanged?.Invoke();
+                        Complete(order, item, GetPurchaseHandler(item.IapName) == handler ? handler : null);
+                    }
+                    else if (state == WebShopOrderState.Unknown)
+                    {
+                        closed = true;
+                        Log("Subscription", "the shop knows no such order");
+                        GlobalHandler?.CallCancel(item.IapName);
+                        PurchaseHandlers.Remove(handler);
+                        handler.CallFail("the web shop knows no such order");
+                        ClearOrderInFlight();
+                    }
+                    else
+                    {
+                        Again();
+                    }
+                }, error =>
+                {
+                    if (closed) return;
+                    Log("Subscription", error.Message);
+                    Again();
+                });
+            }
+
+            void Again()
+            {
+                deadline -= FollowStepSeconds;
+                if (deadline > 0)
+                {
+                    Later(FollowStepSeconds, Follow);
+                    return;
+                }
+
+                // The buyer stops waiting; the order stays recorded, so a payment made later is delivered at the next start.
+                closed = true;
+                Log("Subscription", "not paid in time");
+                PurchaseHandlers.Remove(handler);
+                handler.CallCancel();
+            }
+        }, error =>
+        {
+            if ((error.IsInvalidToken || error.Message.Contains("Full authentication is required", StringComparison.Ordinal)) && !retried)
+            {
+                PurchasesState.AuthToken = string.Empty;
+                Purchase(item, buyer, onSuccess, onCancel, onFail, retried: true);
+                return;
+            }
+
+            Log("PaymentLink", error.Message);
+            GlobalHandler?.CallCancel(item.IapName);
+            ClearOrderInFlight();
+            onFail?.Invoke(PurchaseItemHandler.StoreFailCode, "Failed with reason: " + error.Message);
         });
     }
 
