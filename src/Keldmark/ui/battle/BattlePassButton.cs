@@ -108,42 +108,14 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
         icon.rectTransform.anchoredPosition = new Vector2(17, -17);
         icon.raycastTarget = false;
-        descriptionText = Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 4, Width - 36, 24);
+        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 4, Width - 36, 24, 8);
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
-        timerText = Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 34, Width - 8, 20);
-        progressContainer = new UIObject("Progress", rt);
-        var prt = progressContainer.rectTransform();
-        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
-        prt.sizeDelta = new Vector2(Width - 16, 16);
-        prt.anchoredPosition = new Vector2(8, -34);
-        var track = new UIObject("Track", prt).AddComponent<Image>();
-        track.rectTransform.Stretch();
-        track.color = Palette.PanelDarkShade;
-        track.raycastTarget = false;
-        progressSlider = new UIObject("Fill", prt).AddComponent<Image>();
-        progressSlider.rectTransform.Stretch();
-        progressSlider.type = ImageType.Filled;
-        progressSlider.fillMethod = FillMethod.Horizontal;
-        progressSlider.fillAmount = 0;
-        progressSlider.color = Palette.Success;
-        progressSlider.raycastTarget = false;
-        progressText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        progressText.rectTransform.Stretch();
-        progressText.raycastTarget = false;
-        takeButton = Marker(rt, "Take", Palette.Success, IconKind.Check);
-        lastChanceTakeButton = Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow);
-        var dot = UiStyle.Panel(rt, PanelKind.Light, "Waiting");
-        dot.color = Palette.Notification;
-        dot.raycastTarget = false;
-        var drt = dot.rectTransform;
-        drt.anchorMin = drt.anchorMax = new Vector2(0, 1);
-        drt.sizeDelta = new Vector2(22, 22);
-        drt.anchoredPosition = new Vector2(0, 0);
-        notificationContainer = dot.gameObject;
-        notificationText = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        notificationText.rectTransform.Stretch();
-        notificationText.raycastTarget = false;
+        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 34, Width - 8, 20, 8);
+        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, Width - 16, 16, 34);
+        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 20, 32, 16);
+        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 20, 32, 16);
+        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 22, Palette.Ink);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0.5f, 0);
         lockIcon.rectTransform.anchoredPosition = new Vector2(0, 16);
@@ -152,34 +124,6 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         popup = BattlePassButtonPopup.Create(rt);
         popup.Covered = () => hud is { } h && h.MainViewCovered;
         SetLockState();
-    }
-
-    private static Text Label(RectTransform parent, TextStyle style, TextAnchor anchor, float x, float y, float w, float h)
-    {
-        var t = UiStyle.Label(parent, string.Empty, style, Palette.Paper, anchor);
-        var rt = t.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        t.raycastTarget = false;
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 8;
-        t.resizeTextMaxSize = (int)UiStyle.Size(style);
-        return t;
-    }
-
-    private static GameObject Marker(RectTransform parent, string name, Color32 colour, IconKind icon)
-    {
-        var plate = UiStyle.Panel(parent, PanelKind.Light, name);
-        plate.color = colour;
-        plate.raycastTarget = false;
-        var rt = plate.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(40, 20);
-        rt.anchoredPosition = new Vector2(0, -32);
-        var i = UiStyle.Icon(rt, icon, 16, Palette.Paper);
-        i.raycastTarget = false;
-        return plate.gameObject;
     }
 
     /// <summary>Shows a pass, or with none the locked state.</summary>

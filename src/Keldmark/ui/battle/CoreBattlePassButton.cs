@@ -99,76 +99,20 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
         icon.rectTransform.anchoredPosition = new Vector2(17, -15);
         icon.raycastTarget = false;
-        descriptionText = Label(rt, TextAnchor.MiddleLeft, 32, 3, Width - 36, 24);
+        descriptionText = PassButtonStyle.Label(rt, TextStyle.Small, TextAnchor.MiddleLeft, 32, 3, Width - 36, 24, 7);
         timerContainer = new UIObject("Timer", rt);
         timerContainer.rectTransform().Stretch();
-        timerText = Label(timerContainer.rectTransform(), TextAnchor.MiddleCenter, 4, 43, Width - 8, 14);
-        progressContainer = new UIObject("Progress", rt);
-        var prt = progressContainer.rectTransform();
-        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
-        prt.sizeDelta = new Vector2(Width - 16, 14);
-        prt.anchoredPosition = new Vector2(8, -28);
-        var track = new UIObject("Track", prt).AddComponent<Image>();
-        track.rectTransform.Stretch();
-        track.color = Palette.PanelDarkShade;
-        track.raycastTarget = false;
-        progressSlider = new UIObject("Fill", prt).AddComponent<Image>();
-        progressSlider.rectTransform.Stretch();
-        progressSlider.type = ImageType.Filled;
-        progressSlider.fillMethod = FillMethod.Horizontal;
-        progressSlider.fillAmount = 0;
-        progressSlider.color = Palette.Success;
-        progressSlider.raycastTarget = false;
-        progressText = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        progressText.rectTransform.Stretch();
-        progressText.raycastTarget = false;
-        takeButton = Marker(rt, "Take", Palette.Success, IconKind.Check);
-        lastChanceTakeButton = Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow);
-        var dot = UiStyle.Panel(rt, PanelKind.Light, "Waiting");
-        dot.color = Palette.Notification;
-        dot.raycastTarget = false;
-        var drt = dot.rectTransform;
+        timerText = PassButtonStyle.Label(timerContainer.rectTransform(), TextStyle.Small, TextAnchor.MiddleCenter, 4, 43, Width - 8, 14, 7);
+        (progressContainer, progressSlider, progressText) = PassButtonStyle.ProgressBar(rt, Width - 16, 14, 28);
+        takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 16, 27, 14);
+        lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 16, 27, 14);
         // On the top right corner: the star holds the left one, and the floors button's own badge stands beside it.
-        drt.anchorMin = drt.anchorMax = new Vector2(1, 1);
-        drt.sizeDelta = new Vector2(22, 22);
-        drt.anchoredPosition = new Vector2(-2, -2);
-        notificationContainer = dot.gameObject;
-        notificationText = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        notificationText.rectTransform.Stretch();
-        notificationText.raycastTarget = false;
+        (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(1, 1), new Vector2(-2, -2));
         timerContainer.SetActive(false);
         progressContainer.SetActive(false);
         takeButton.SetActive(false);
         lastChanceTakeButton.SetActive(false);
         notificationContainer.SetActive(false);
-    }
-
-    private static Text Label(RectTransform parent, TextAnchor anchor, float x, float y, float w, float h)
-    {
-        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, anchor);
-        var rt = t.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(w, h);
-        rt.anchoredPosition = new Vector2(x, -y);
-        t.raycastTarget = false;
-        t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 7;
-        t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
-        return t;
-    }
-
-    private static GameObject Marker(RectTransform parent, string name, Color32 colour, IconKind icon)
-    {
-        var plate = UiStyle.Panel(parent, PanelKind.Light, name);
-        plate.color = colour;
-        plate.raycastTarget = false;
-        var rt = plate.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(40, 16);
-        rt.anchoredPosition = new Vector2(0, -27);
-        var i = UiStyle.Icon(rt, icon, 14, Palette.Paper);
-        i.raycastTarget = false;
-        return plate.gameObject;
     }
 
     /// <summary>Shows a core pass; none leaves the button as it is.</summary>

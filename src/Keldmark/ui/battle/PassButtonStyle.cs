@@ -1,9 +1,15 @@
+using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
-/// <summary>The colours and texts the heads-up pass buttons share: the last day, the last chance, the lock, the take.</summary>
+/// <summary>
+/// What the heads-up pass buttons share: the colours and texts of the last day, the last chance, the lock and the take,
+/// and the parts they are built of (a label, a marker plate, the progress bar, the waiting count).
+/// </summary>
 public static class PassButtonStyle
 {
     public const string LastChanceKey = "BATTLE_PASS_BUTTON_LAST_CHANCE";
@@ -14,4 +20,75 @@ public static class PassButtonStyle
     public static readonly Color32 LastChanceColor = Palette.Danger;
     public static readonly Color32 LockColor = Palette.Disabled;
     public static readonly Color32 LockTextColor = Palette.InkSoft;
+
+    /// <summary>A label placed from the button's top left, shrinking to fit down to <paramref name="minSize"/>.</summary>
+    public static Text Label(RectTransform parent, TextStyle style, TextAnchor anchor, float x, float y, float w, float h, int minSize)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, Palette.Paper, anchor);
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        t.raycastTarget = false;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = minSize;
+        t.resizeTextMaxSize = (int)UiStyle.Size(style);
+        return t;
+    }
+
+    /// <summary>A coloured plate with an icon, centred <paramref name="y"/> below the button's top (the take and last-chance markers).</summary>
+    public static GameObject Marker(RectTransform parent, string name, Color32 colour, IconKind icon, float height, float y, float iconSize)
+    {
+        var plate = UiStyle.Panel(parent, PanelKind.Light, name);
+        plate.color = colour;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(40, height);
+        rt.anchoredPosition = new Vector2(0, -y);
+        var i = UiStyle.Icon(rt, icon, iconSize, Palette.Paper);
+        i.raycastTarget = false;
+        return plate.gameObject;
+    }
+
+    /// <summary>The stage's progress bar: a dark track, its green fill and the points over it, <paramref name="y"/> below the top.</summary>
+    public static (GameObject Container, Image Fill, Text Text) ProgressBar(RectTransform parent, float width, float height, float y)
+    {
+        var container = new UIObject("Progress", parent);
+        var prt = container.rectTransform();
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(width, height);
+        prt.anchoredPosition = new Vector2(8, -y);
+        var track = new UIObject("Track", prt).AddComponent<Image>();
+        track.rectTransform.Stretch();
+        track.color = Palette.PanelDarkShade;
+        track.raycastTarget = false;
+        var fill = new UIObject("Fill", prt).AddComponent<Image>();
+        fill.rectTransform.Stretch();
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = Palette.Success;
+        fill.raycastTarget = false;
+        var text = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch();
+        text.raycastTarget = false;
+        return (container, fill, text);
+    }
+
+    /// <summary>The red dot counting the rewards waiting, at <paramref name="anchor"/> of the button, moved by <paramref name="offset"/>.</summary>
+    public static (GameObject Container, Text Text) WaitingCount(RectTransform parent, Vector2 anchor, Vector2 offset)
+    {
+        var dot = UiStyle.Panel(parent, PanelKind.Light, "Waiting");
+        dot.color = Palette.Notification;
+        dot.raycastTarget = false;
+        var drt = dot.rectTransform;
+        drt.anchorMin = drt.anchorMax = anchor;
+        drt.sizeDelta = new Vector2(22, 22);
+        drt.anchoredPosition = offset;
+        var text = UiStyle.Label(drt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch();
+        text.raycastTarget = false;
+        return (dot.gameObject, text);
+    }
 }
