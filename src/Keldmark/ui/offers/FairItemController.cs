@@ -115,7 +115,18 @@ public sealed class FairItemController : FairItemControllerBase
         artifactCard.gameObject.SetActive(card == FairCard.Artifact);
         rewardImage.gameObject.SetActive(card == FairCard.None && rewardImage.gameObject.activeSelf);
         valueRewardText.gameObject.SetActive(card == FairCard.None);
+        if (card != FairCard.None && FairItemBase is { } item)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(FairScreen.LogTag, "fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " shows its " + CardName(card) + " card");
+        }
     }
+
+    private static string CardName(FairCard card) => card switch
+    {
+        FairCard.Unit => "unit",
+        FairCard.FloorTowerSkin => "floor-tower skin",
+        _ => "artifact",
+    };
 
     public string ValueText => valueRewardText.text;
 
