@@ -18,9 +18,12 @@ public sealed class StoreSubOfferWindowTests
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
-    private const uint PromoPanel = 0xF7E3C8;
+    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7;
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] extra)
+    private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
+
+    /// <summary>A run with <paramref name="running"/> the offers running for days, in that order (the last the newest).</summary>
+    private static (PngImage Png, string Log) PlayWith(int[] running, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-offers-");
         try
@@ -32,8 +35,8 @@ public sealed class StoreSubOfferWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 var shop = game["shop"] as JObject ?? new JObject();
-                shop["ofr_tm_dctnr_nw"] = new JArray(new JObject { ["index"] = 3, ["time"] = 500_000 }, new JObject { ["index"] = 40, ["time"] = 500_000 });
-                shop["offr_prchr_tp_dct"] = new JArray(new JObject { ["index"] = 3, ["type"] = 0 }, new JObject { ["index"] = 40, ["type"] = 0 });
+                shop["ofr_tm_dctnr_nw"] = new JArray(running.Select(id => new JObject { ["index"] = id, ["time"] = 500_000 }));
+                shop["offr_prchr_tp_dct"] = new JArray(running.Select(id => new JObject { ["index"] = id, ["type"] = 0 }));
                 game["shop"] = shop;
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -60,6 +63,19 @@ public sealed class StoreSubOfferWindowTests
         // The offer gives crystals and scrolls: the promo page shows the crystals only.
         Assert.Contains("Store: subscription promo page shows offer 40 with 1 tiles", log);
         Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 60000, "no promo page drawn");
+    }
+
+    [Fact]
+    public void TheOffersButtonOfARenewalOfferOpensTheRenewPageWithBothItsRewards()
+    {
+        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
+        Assert.NotEmpty(shown);
+        Assert.Equal("41", shown[^1].Groups[1].Value.Split(',')[0]);
+        Assert.Contains("Store: the offer button of offer 41 ", log);
+        // The renewal gives crystals and scrolls: the renew page shows both.
+        Assert.Contains("Store: renew page shows offer 41 with 2 tiles", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, RenewPanel, 8) > 60000, "no renew page drawn");
     }
 
     [Fact]
