@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The store's subscription-offer page in the window: a subscription offer's button on the offers page opens the promo
-/// page; its buy press buys the offer, celebrates the subscription and closes the store.
+/// page (a subscription with a unit with the unit's figure in place of the reward tiles), a renewal offer's the renew
+/// page; the promo page's buy press buys the offer, celebrates the subscription and closes the store.
 /// </summary>
 public sealed class StoreSubOfferWindowTests
 {
@@ -18,7 +19,7 @@ public sealed class StoreSubOfferWindowTests
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
-    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7;
+    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
 
@@ -76,6 +77,22 @@ public sealed class StoreSubOfferWindowTests
         // The renewal gives crystals and scrolls: the renew page shows both.
         Assert.Contains("Store: renew page shows offer 41 with 2 tiles", log);
         Assert.True(Count(shot, 20, 190, 510, 760, RenewPanel, 8) > 60000, "no renew page drawn");
+    }
+
+    [Fact]
+    public void TheOffersButtonOfASubscriptionWithAUnitOpensThePromoPageWithTheUnitsFigure()
+    {
+        var (shot, log) = PlayWith([3, 40, 42], 260, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: the offer button of offer 42 ", log);
+        Assert.Contains("Store: subscription promo page previews unit 3 with 2 animations", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
+        // The unit's card stands where the reward tiles stood, with the figure drawn on it.
+        Assert.True(Count(shot, 185, 330, 355, 500, CardInset, 6) > 10000, "no unit card on the promo page");
+        var figure = 0;
+        for (var y = 330; y < 500; y++)
+            for (var x = 185; x < 355; x++)
+                if (!Near(shot[x, y], CardInset, 10) && !Near(shot[x, y], PromoPanel, 10)) figure++;
+        Assert.True(figure > 3000, $"no unit figure on its card ({figure} pixels)");
     }
 
     [Fact]

@@ -112,7 +112,10 @@ public static class WorldScreenCatalogue
         new(ScreenType.BuyShopUnit, d => new BuyShopUnitScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
             d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
         new(ScreenType.SubscribeAlert, d => new Halvorn.Keldmark.UI.Store.SubscribeAlertScreen(d.Optional<IGameProvider>())),
-        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe), d)),
+        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)
+        {
+            UnitViews = () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
+        }, d)),
         new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),

@@ -75,6 +75,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
 
+    /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
+    public Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews { get; init; } = static () => null;
+
     public override ScreenType Type => ScreenType.ShopNew;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
