@@ -19,7 +19,10 @@ public sealed class StoreSubOfferWindowTests
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
-    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4;
+    // The top bar's close button.
+    private const string CloseButton = "492,34";
+
+    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4, OfferButtonFace = 0xF6EEDC;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
 
@@ -93,6 +96,18 @@ public sealed class StoreSubOfferWindowTests
             for (var x = 185; x < 355; x++)
                 if (!Near(shot[x, y], CardInset, 10) && !Near(shot[x, y], PromoPanel, 10)) figure++;
         Assert.True(figure > 3000, $"no unit figure on its card ({figure} pixels)");
+    }
+
+    [Fact]
+    public void TheCloseOfAPromoPageOpenedFromTheOffersPageReturnsToTheOffersPage()
+    {
+        var (shot, log) = Play(260, "--click", OfferButton(0) + ":120", "--click", CloseButton + ":200");
+        Assert.Contains("Store: subscription promo page shows offer 40", log);
+        Assert.Contains("Store: the close of offer 40's page returns to the offers page", log);
+        // The offers page is made again under it, and the store stays.
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers 40").Count >= 2, "the offers page was not made again");
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) < 5000, "the promo page is still drawn");
+        Assert.True(Count(shot, 20, 190, 510, 760, OfferButtonFace, 8) > 8000, "the offers page's buttons are not drawn");
     }
 
     [Fact]
