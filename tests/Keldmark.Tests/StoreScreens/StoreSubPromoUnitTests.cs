@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>
 /// The promo page of the shipped subscription with a unit, in the booted shipped world: the unit's card in place of
-/// the reward tiles, going through the unit's skins one pass of the offer's animation list each; another subscription
+/// the reward tiles and the product's discount on the badge, going through the unit's skins one pass of the offer's animation list each; another subscription
 /// offer shown on the same page afterwards has its tiles again and no unit.
 /// </summary>
 [Collection("Engine")]
@@ -37,6 +37,7 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
         Assert.Equal(3, page.PreviewUnit?.unitId);
         Assert.True(page.UnitCard.gameObject.activeSelf && page.UnitCard.figure.HasFigure, "no unit figure on the page");
         Assert.DoesNotContain(page.Tiles, t => t.gameObject.activeInHierarchy);
+        Assert.Equal("-20%", page.Badge); // the monthly product's discount
 
         var skins = page.PreviewUnit!.unitViewData?.skins.Select(s => s.skin).ToList() ?? [];
         var seen = new List<string?>();

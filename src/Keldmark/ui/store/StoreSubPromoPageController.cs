@@ -206,6 +206,13 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             BadgeLabel.text = UnitCards.Tr(ShopPromoFormatKey, (100 * item.discount).ToString("0.##", CultureInfo.InvariantCulture));
         }
 
+        if (offer.type == OfferType.SubWithUnit && IapsBase is { discount: > 0 } unitProduct)
+        {
+            // A subscription with a unit reads its product's discount on the badge.
+            BadgeLabel.gameObject.SetActive(true);
+            BadgeLabel.text = UnitCards.Tr(OfferTexts.DiscountKey, (100 * unitProduct.discount).ToString("0.##", CultureInfo.InvariantCulture));
+        }
+
         if (offer.type == OfferType.SubByCrystals && RewardBase is { } reward)
         {
             InfoLabel.text = UnitCards.Tr(ShopSubByCrystalsBuyFormatKey, Plural(SubscriptionLook.DaysPluralKey, reward.subTime / 86400)).ToUpper(CultureInfo.CurrentCulture);
