@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The fair in the window, reached from the store's fair button while the winter season runs: its first item bought
 /// for gold shows its bought tick and look, and the second item, a unit, is on sale with its turn's frame. A unit and a
-/// floor-tower skin are drawn as their cards.
+/// floor-tower skin and an artifact made for the fair are drawn as their cards.
 /// </summary>
 public sealed class FairWindowTests
 {
@@ -45,7 +45,7 @@ public sealed class FairWindowTests
     }
 
     /// <summary>The card's inner panel; the locked tile's own colour.</summary>
-    private const uint CardInset = 0xE9DDC4, LockedTile = 0xC9C3D4;
+    private const uint CardInset = 0xE9DDC4, ArtifactPanel = 0xF6EEDC, LockedTile = 0xC9C3D4;
 
     /// <summary>How many pixels of the box are near none of <paramref name="flat"/>: what is drawn over flat panels.</summary>
     private static int Drawn(PngImage png, int x0, int y0, int x1, int y1, params uint[] flat)
@@ -58,10 +58,12 @@ public sealed class FairWindowTests
     }
 
     [Theory]
-    // The season, the item drawn as a card and its kind, the top of its tile's card on screen.
-    [InlineData(1, 2, "unit", 358)]
-    [InlineData(2, 3, "floor-tower skin", 526)]
-    public void AUnitAndAFloorTowerSkinAreDrawnAsTheirCards(int season, int item, string card, int top)
+    // The season and its items, the item drawn as a card and its kind, the top of its tile's card on screen, the card's
+    // panel and how much at least is drawn on it (an artifact's picture is slimmer than a figure).
+    [InlineData(1, 3, 2, "unit", 358, CardInset, 1500)]
+    [InlineData(2, 4, 3, "floor-tower skin", 526, CardInset, 1500)]
+    [InlineData(2, 4, 4, "artifact", 695, ArtifactPanel, 600)]
+    public void AUnitAFloorTowerSkinAndAnArtifactAreDrawnAsTheirCards(int season, int items, int item, string card, int top, uint panel, int drawn)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-fair-cards-");
         try
@@ -74,12 +76,13 @@ public sealed class FairWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.DoesNotContain("Exception", log);
-            Assert.Contains("Fair: fair shown with 3 items", log);
+            Assert.Contains("Fair: fair shown with " + items.ToString(CultureInfo.InvariantCulture) + " items", log);
             Assert.Contains("Fair: fair item " + item.ToString(CultureInfo.InvariantCulture) + " shows its " + card + " card", log);
             var png = PngImage.Load(shot);
             // The card's panel stands where the reward's icon stood, and a figure is drawn on it.
-            Assert.True(Count(png, 44, top, 146, top + 90, CardInset, 6) > 1000, "no card panel on the item's tile");
-            Assert.True(Drawn(png, 48, top + 4, 142, top + 86, CardInset, LockedTile) > 1500, "no figure drawn on the item's card");
+            Assert.True(Count(png, 44, top, 146, top + 90, panel, 6) > 1000, "no card panel on the item's tile");
+            var picture = Drawn(png, 48, top + 4, 142, top + 86, panel, LockedTile);
+            Assert.True(picture > drawn, $"no picture drawn on the item's card ({picture} pixels)");
         }
         finally { dir.Delete(true); }
     }
