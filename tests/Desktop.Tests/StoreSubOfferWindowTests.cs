@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The store's subscription-offer page in the window: a subscription offer's button on the offers page opens the promo
-/// page; its buy press buys the offer, celebrates the subscription and closes the store.
+/// page (a subscription with a unit with the unit's figure in place of the reward tiles), a renewal offer's the renew
+/// page; the promo page's buy press buys the offer, celebrates the subscription and closes the store.
 /// </summary>
 public sealed class StoreSubOfferWindowTests
 {
@@ -18,9 +19,15 @@ public sealed class StoreSubOfferWindowTests
     // The pages' buy button.
     private const string BuyButton = "265,707";
 
-    private const uint PromoPanel = 0xF7E3C8;
+    // The top bar's close button.
+    private const string CloseButton = "492,34";
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] extra)
+    private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4, OfferButtonFace = 0xF6EEDC;
+
+    private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
+
+    /// <summary>A run with <paramref name="running"/> the offers running for days, in that order (the last the newest).</summary>
+    private static (PngImage Png, string Log) PlayWith(int[] running, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-offers-");
         try
@@ -32,8 +39,8 @@ public sealed class StoreSubOfferWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 var shop = game["shop"] as JObject ?? new JObject();
-                shop["ofr_tm_dctnr_nw"] = new JArray(new JObject { ["index"] = 3, ["time"] = 500_000 }, new JObject { ["index"] = 40, ["time"] = 500_000 });
-                shop["offr_prchr_tp_dct"] = new JArray(new JObject { ["index"] = 3, ["type"] = 0 }, new JObject { ["index"] = 40, ["type"] = 0 });
+                shop["ofr_tm_dctnr_nw"] = new JArray(running.Select(id => new JObject { ["index"] = id, ["time"] = 500_000 }));
+                shop["offr_prchr_tp_dct"] = new JArray(running.Select(id => new JObject { ["index"] = id, ["type"] = 0 }));
                 game["shop"] = shop;
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -60,6 +67,47 @@ public sealed class StoreSubOfferWindowTests
         // The offer gives crystals and scrolls: the promo page shows the crystals only.
         Assert.Contains("Store: subscription promo page shows offer 40 with 1 tiles", log);
         Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 60000, "no promo page drawn");
+    }
+
+    [Fact]
+    public void TheOffersButtonOfARenewalOfferOpensTheRenewPageWithBothItsRewards()
+    {
+        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        var shown = System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers ([0-9,]+)");
+        Assert.NotEmpty(shown);
+        Assert.Equal("41", shown[^1].Groups[1].Value.Split(',')[0]);
+        Assert.Contains("Store: the offer button of offer 41 ", log);
+        // The renewal gives crystals and scrolls: the renew page shows both.
+        Assert.Contains("Store: renew page shows offer 41 with 2 tiles", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, RenewPanel, 8) > 60000, "no renew page drawn");
+    }
+
+    [Fact]
+    public void TheOffersButtonOfASubscriptionWithAUnitOpensThePromoPageWithTheUnitsFigure()
+    {
+        var (shot, log) = PlayWith([3, 40, 42], 260, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: the offer button of offer 42 ", log);
+        Assert.Contains("Store: subscription promo page previews unit 3 with 2 animations", log);
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
+        // The unit's card stands where the reward tiles stood, with the figure drawn on it.
+        Assert.True(Count(shot, 185, 330, 355, 500, CardInset, 6) > 10000, "no unit card on the promo page");
+        var figure = 0;
+        for (var y = 330; y < 500; y++)
+            for (var x = 185; x < 355; x++)
+                if (!Near(shot[x, y], CardInset, 10) && !Near(shot[x, y], PromoPanel, 10)) figure++;
+        Assert.True(figure > 3000, $"no unit figure on its card ({figure} pixels)");
+    }
+
+    [Fact]
+    public void TheCloseOfAPromoPageOpenedFromTheOffersPageReturnsToTheOffersPage()
+    {
+        var (shot, log) = Play(260, "--click", OfferButton(0) + ":120", "--click", CloseButton + ":200");
+        Assert.Contains("Store: subscription promo page shows offer 40", log);
+        Assert.Contains("Store: the close of offer 40's page returns to the offers page", log);
+        // The offers page is made again under it, and the store stays.
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers 40").Count >= 2, "the offers page was not made again");
+        Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) < 5000, "the promo page is still drawn");
+        Assert.True(Count(shot, 20, 190, 510, 760, OfferButtonFace, 8) > 8000, "the offers page's buttons are not drawn");
     }
 
     [Fact]

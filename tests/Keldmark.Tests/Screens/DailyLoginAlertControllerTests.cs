@@ -102,4 +102,30 @@ public sealed class DailyLoginAlertControllerTests
         Assert.Equal(renewal, shop.alertBlockByOffer.subRenewOffersChecked);
         Assert.False(f.System.IsHasAnyScreen);
     }
+
+    [Theory]
+    // The subscription states reported after the start's own report of none, whether the economy found a subscription lapsed, whether a renewal is asked for.
+    [InlineData(new bool[0], false, false)] // a player who never had one: every start reports none
+    [InlineData(new[] { false, false }, false, false)]
+    [InlineData(new[] { true, false }, false, true)] // held, then lost while playing
+    [InlineData(new bool[0], true, true)] // found lapsed by the economy
+    public async Task Only_a_subscription_the_player_had_and_lost_starts_the_renewal(bool[] reports, bool foundLapsed, bool renewal)
+    {
+        var g = await Game();
+        using var f = new ScreensFixture();
+        f.Start();
+        var shop = g.State.shop!;
+        shop.showRenewSubOffer = foundLapsed;
+        using var alerts = Controller(g, f);
+        Assert.True(alerts.IsInitialized);
+        foreach (var had in reports)
+        {
+            alerts.OnRenewSubOffer(had);
+        }
+
+        // With the economy's lapse the start's own report of none already asked for it.
+        alerts.OnRenewSubOffer(false);
+        Assert.Equal(renewal, g.World.GetComponent<CreateRenewOffer>(shop.eId) != null);
+        Assert.False(shop.showRenewSubOffer && renewal, "the lapse was handled but its flag stays");
+    }
 }

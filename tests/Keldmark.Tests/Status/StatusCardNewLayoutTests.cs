@@ -78,6 +78,38 @@ public sealed class StatusCardNewLayoutTests
     }
 
     [Fact]
+    public async Task The_newer_layout_puts_badge_and_name_on_the_left_side_and_the_chest_caption_on_its_own_face()
+    {
+        var game = await TowerGame.Create();
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var c = StatusController.Create(Canvas.Create("c").rectTransform, 300, 110);
+        c.SetDataNew(PlayerStatus.None, Looks, null, game.World);
+
+        // Nothing of the way to the next status stands on the left side, and badge and name stay inside it.
+        var leftEdge = c.leftSideBackgroung.rectTransform.sizeDelta.X;
+        Assert.Equal(300 * StatusController.LeftSideShare, leftEdge);
+        foreach (var rt in new[] { c.iconImage.rectTransform, c.statusNameText.rectTransform })
+        {
+            Assert.True(rt.anchoredPosition.X >= 0 && rt.anchoredPosition.X + rt.sizeDelta.X <= leftEdge, $"{rt.gameObject.name} at {rt.anchoredPosition.X}+{rt.sizeDelta.X}");
+        }
+
+        foreach (var rt in new[] { c.currentStatusText.rectTransform.parent!, c.beforeStatusText.rectTransform, c.anyBuyToGetStatusText.rectTransform, c.progressContainer.rectTransform() })
+        {
+            Assert.True(((RectTransform)rt).anchoredPosition.X >= leftEdge, $"{rt.gameObject.name} starts at {((RectTransform)rt).anchoredPosition.X}");
+        }
+
+        // The rim and its caption share the look's colour; the caption reads on a face of the card's colour.
+        Assert.Equal(c.button.color, c.textButton.color);
+        Assert.Equal(c.backgroundImage.color, c.buttonFace.color);
+        Assert.NotEqual(c.textButton.color, c.buttonFace.color);
+
+        // Back in the older layout the badge is centred over the whole card again.
+        c.SetData(PlayerStatus.None, Looks, null, game.World);
+        Assert.False(c.NewLayout);
+        Assert.Equal(150, c.iconImage.rectTransform.anchoredPosition.X + c.iconImage.rectTransform.sizeDelta.X / 2);
+    }
+
+    [Fact]
     public async Task Wood_reads_that_any_purchase_gives_it_and_the_bar_shows_the_crystals_spent()
     {
         var game = await TowerGame.Create();

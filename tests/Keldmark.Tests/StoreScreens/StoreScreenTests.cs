@@ -19,6 +19,7 @@ public sealed class StoreScreenTests : IDisposable
         "{'id': 8, 'index': 11, 'type': 2, 'iap': 'c.big', 'equivalent': 4.99, 'default_price': '$4.99', 'crystals': 600, 'discount_view_list': [{'user_type': 3, 'profitable': 0.5}, {'user_type': 0, 'profitable': 0.3, 'popular': true, 'before_pirce_multiplyer': 2}]}",
         "{'id': 7, 'index': 12, 'type': 16, 'scrolls': 5, 'crystals_price': 40}",
         "{'id': 16, 'index': 13, 'type': 5, 'resource_id': 1, 'resources': 5, 'crystals_price': 8}",
+        "{'id': 17, 'index': 14, 'type': 5, 'resource_id': 1, 'resources': 9, 'crystals_price': 12, 'discount_view_list': [{'user_type': 0, 'profitable': 0}]}",
     ];
 
     private readonly ScreensFixture f = new();
@@ -75,6 +76,22 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal([false, false, false, true, false], store.PageButtonList.Select(b => b.ButtonSelected));
         Assert.StartsWith("5 ", Tile(16).AmountText);
         Assert.False(store.MessageShown);
+    }
+
+    [Fact]
+    public void TheProfitPlateHoldsItsWholeWordAndKeepsItsSizeForAShortOne()
+    {
+        f.System.ShowShopScreenNew(StoreScreenNew.StorePageNew.Market);
+        f.Settle();
+        var word = Tile(17);
+        Assert.Equal("PROFITABLE", word.ProfitText);
+        Assert.True(word.ProfitFit.Plate >= word.ProfitFit.Text + 2 * StoreItemControllerNew.ProfitPadding, $"plate {word.ProfitFit.Plate} for a word of {word.ProfitFit.Text}");
+        Assert.True(word.ProfitFit.Plate > StoreItemControllerNew.ProfitWidth);
+
+        Store!.SelectPage(StoreScreenNew.StorePageNew.Currency);
+        f.Settle();
+        Assert.Equal("+30%", Tile(8).ProfitText);
+        Assert.Equal(StoreItemControllerNew.ProfitWidth, Tile(8).ProfitFit.Plate);
     }
 
     [Fact]

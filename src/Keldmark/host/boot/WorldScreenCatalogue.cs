@@ -113,7 +113,10 @@ public static class WorldScreenCatalogue
             d.Optional<Halvorn.Keldmark.Config.Views.ShopAnimationConfig>())),
         new(ScreenType.SubscribeAlert, d => new Halvorn.Keldmark.UI.Store.SubscribeAlertScreen(d.Optional<IGameProvider>())),
         new(ScreenType.SubInfoAlert, static _ => new Halvorn.Keldmark.UI.Store.SubInfoAlertScreen()),
-        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe), d)),
+        new(ScreenType.ShopNew, d => WithPermanentOffers(new StoreScreenNew(d.Require<IGameProvider>(), swipe: () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)
+        {
+            UnitViews = () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(),
+        }, d)),
         new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
@@ -145,7 +148,10 @@ public static class WorldScreenCatalogue
         new(ScreenType.ResetPerks, d => new Halvorn.Keldmark.UI.Management.ResetPerksScreen(d.Require<IGameProvider>())),
         new(ScreenType.ResourcePack, d => new Halvorn.Keldmark.UI.Management.ResourcePackScreen(() => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.EndOfTrain, d => new Halvorn.Keldmark.UI.Training.EndOfTrainScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),
-        new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>())),
+        new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>(),
+            () => new Halvorn.Keldmark.UI.Offers.FairViews(d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
+                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactStatContainer>(), d.Optional<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
+                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()))),
         new(ScreenType.LocalBattlePass, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),

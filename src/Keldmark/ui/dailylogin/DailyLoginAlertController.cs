@@ -42,6 +42,9 @@ public sealed class DailyLoginAlertController : IDisposable
     private int lastDay = -1;
     private bool disposed;
 
+    // The subscription state last reported: a loss is a report of none after one of a subscription.
+    private bool hadSubscription;
+
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
         Func<GameConfiguration?> configuration, Func<bool> sceneActive)
@@ -185,10 +188,14 @@ public sealed class DailyLoginAlertController : IDisposable
     /// <summary>
     /// The subscription state changed: when it ran out (and no subscription bought with crystals still runs), the renewal
     /// offer is started and, where the configuration has one, shown on the store's subscription-promotion page after a
-    /// quiet second, followed by the lost-subscription notice.
+    /// quiet second, followed by the lost-subscription notice. Only a subscription the player had is renewed: one seen
+    /// running and then gone, or one the economy found lapsed (<c>showRenewSubOffer</c>); the first report of a player
+    /// who never had one (every start of a player without a subscription) starts nothing.
     /// </summary>
     public void OnRenewSubOffer(bool isHaveSubscription)
     {
+        var lost = hadSubscription && !isHaveSubscription;
+        hadSubscription = isHaveSubscription;
         if (isHaveSubscription || !IsInitialized || world() is not { GameState.shop: { } shop } gameWorld)
         {
             return;
@@ -196,7 +203,7 @@ public sealed class DailyLoginAlertController : IDisposable
 
         shop.checkSeasonOffersShow = true;
         shop.checkOfflineOffersShow = true;
-        if (shop.crystalsSubTimer > 0)
+        if (shop.crystalsSubTimer > 0 || (!lost && !shop.showRenewSubOffer))
         {
             return;
         }

@@ -3,6 +3,8 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -13,7 +15,8 @@ namespace Halvorn.Keldmark.UI.Offers;
 /// <summary>
 /// The item tile of the fair: one reward shown large (a unit, tickets, crystals, scrolls, a random artifact, a
 /// floor-tower skin, a promised artifact or auto-play tries, the first that the reward has) with its info button
-/// where the reward has a detail pop-up.
+/// where the reward has a detail pop-up. A unit, a floor-tower skin and a promised artifact are drawn as their cards
+/// (the unit's figure, the skin's figure with its rarity plate, the artifact's picture with its stars).
 /// </summary>
 public sealed class FairItemController : FairItemControllerBase
 {
@@ -30,12 +33,19 @@ public sealed class FairItemController : FairItemControllerBase
     private readonly Text captionText;
     private readonly Button questionButton;
     private readonly Image unitBg;
+    private readonly FairViews views;
+    private readonly BorderedUnitView unitCard;
+    private readonly FloorTowerSkinInfoController skinCard;
+    private readonly ArtifactInfoWithBordersController artifactCard;
     private readonly CompositeDisposable rewardSubscriptions = new();
     private Action? onQuestion;
 
-    public FairItemController(Transform parent, string name)
+    public const float CardSize = 72f;
+
+    public FairItemController(Transform parent, string name, FairViews? views = null)
         : base(parent, name)
     {
+        this.views = views ?? new FairViews();
         unitBg = new UIObject("Unit background", Root).AddComponent<Image>();
         unitBg.sprite = UiSprites.Rounded(8);
         unitBg.type = ImageType.Sliced;
@@ -50,7 +60,73 @@ public sealed class FairItemController : FairItemControllerBase
         UnitCards.PlaceAt(questionButton.rectTransform(), 96, 54, 26, 26);
         questionButton.OnClickAsObservable().Subscribe(this, static (_, t) => t.onQuestion?.Invoke()).AddTo(rewardSubscriptions);
         questionButton.gameObject.SetActive(false);
+
+        unitCard = BorderedUnitView.Create(Root, CardSize);
+        UnitCards.PlaceAt(unitCard.rectTransform(), 10, 10, CardSize, CardSize);
+        unitCard.button.interactable = false;
+        unitCard.border.raycastTarget = false;
+        unitCard.useLockedUnitColor = false;
+        skinCard = BuildSkinCard(Root, captionText);
+        artifactCard = ArtifactCards.Bordered(Root, CardSize);
+        UnitCards.PlaceAt(artifactCard.rectTransform(), 10, 10, CardSize, CardSize);
+        artifactCard.bordersImage!.raycastTarget = false;
+        ShowCard(FairCard.None);
     }
+
+    /// <summary>The card the tile draws its reward as, none for a reward drawn as its icon and amount.</summary>
+    public FairCard Card { get; private set; }
+
+    /// <summary>The three cards, for the window: the unit's, the floor-tower skin's and the artifact's.</summary>
+    public BorderedUnitView UnitCard => unitCard;
+
+    public FloorTowerSkinInfoController SkinCard => skinCard;
+
+    public ArtifactInfoWithBordersController ArtifactCard => artifactCard;
+
+    /// <summary>A floor-tower skin's card: its figure in a frame with the rarity plate under it; its name is the caption.</summary>
+    private static FloorTowerSkinInfoController BuildSkinCard(RectTransform parent, Text caption)
+    {
+        var frame = UiStyle.Panel(parent, PanelKind.Inset, "Skin card");
+        frame.raycastTarget = false;
+        UnitCards.PlaceAt(frame.rectTransform, 10, 10, CardSize, CardSize);
+        var inner = UiStyle.Panel(frame.rectTransform, PanelKind.Light, "Picture");
+        inner.raycastTarget = false;
+        inner.rectTransform.Stretch(3, 3, 3, 14);
+        var card = frame.gameObject.AddComponent<FloorTowerSkinInfoController>();
+        card.skeletonGraphic = UnitFigure.Create(inner.rectTransform);
+        card.towerSkinName = caption;
+        card.rarityBG = UiStyle.Panel(frame.rectTransform, PanelKind.Dark, "Rarity plate");
+        card.rarityBG.raycastTarget = false;
+        UnitCards.PlaceAt(card.rarityBG.rectTransform, 3, CardSize - 14, CardSize - 6, 12);
+        card.rarityText = UiStyle.Label(card.rarityBG.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        card.rarityText.rectTransform.Stretch();
+        card.rarityText.resizeTextForBestFit = true;
+        card.rarityText.resizeTextMinSize = 6;
+        card.rarityText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        card.rarityText.raycastTarget = false;
+        return card;
+    }
+
+    private void ShowCard(FairCard card)
+    {
+        Card = card;
+        unitCard.gameObject.SetActive(card == FairCard.Unit);
+        skinCard.gameObject.SetActive(card == FairCard.FloorTowerSkin);
+        artifactCard.gameObject.SetActive(card == FairCard.Artifact);
+        rewardImage.gameObject.SetActive(card == FairCard.None && rewardImage.gameObject.activeSelf);
+        valueRewardText.gameObject.SetActive(card == FairCard.None);
+        if (card != FairCard.None && FairItemBase is { } item)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(FairScreen.LogTag, "fair item " + item.Id.ToString(CultureInfo.InvariantCulture) + " shows its " + CardName(card) + " card");
+        }
+    }
+
+    private static string CardName(FairCard card) => card switch
+    {
+        FairCard.Unit => "unit",
+        FairCard.FloorTowerSkin => "floor-tower skin",
+        _ => "artifact",
+    };
 
     public string ValueText => valueRewardText.text;
 
@@ -72,6 +148,7 @@ public sealed class FairItemController : FairItemControllerBase
     {
         questionButton.gameObject.SetActive(false);
         onQuestion = null;
+        ShowCard(FairCard.None);
         valueRewardText.text = string.Empty;
         captionText.text = string.Empty;
         if (ShopItem?.shopItemReward is not { } r || World is not { } world)
@@ -84,6 +161,14 @@ public sealed class FairItemController : FairItemControllerBase
         if (r.unitId > 0)
         {
             Look(IconKind.Person, Palette.Paper, Game?.UnitsConfig is { } units ? UnitCards.UnitName(units, r.unitId) : "#" + r.unitId.ToString(CultureInfo.InvariantCulture), string.Empty);
+            if (Game?.UnitsConfig is { } unitsConfig && Configuration is { } configuration)
+            {
+                var info = new UnitViewInfo(r.unitId, unitsConfig, world, configuration, views.Units, UnitViewInfo.GetUnitType(r.unitId, unitsConfig));
+                info.UpdateViewData();
+                unitCard.SetData(info);
+                ShowCard(FairCard.Unit);
+            }
+
             Info(() => Screens?.ShowBuyShopUnitScreen(r.unitId));
         }
         else if (r.tickets.Value > 0)
@@ -106,6 +191,14 @@ public sealed class FairItemController : FairItemControllerBase
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
         {
             Look(IconKind.Lock, Palette.Roof, UnitCards.Tr(FloorSkinKey), string.Empty);
+            if (Configuration?.collections.towersOnFloor.GetByVisualId(r.floorTowerVisualId) is { } record)
+            {
+                // The card writes the skin's name over the caption.
+                skinCard.SetData(record, views.TowerSkins, views.ArtifactStats, world);
+                skinCard.UpdateData();
+                ShowCard(FairCard.FloorTowerSkin);
+            }
+
             Info(() => Screens?.ShowBuyTowerSkinScreen(r.floorTowerVisualId));
         }
         else if (r.autoPlayTries < 1 && r.artifacts != null)
@@ -115,6 +208,10 @@ public sealed class FairItemController : FairItemControllerBase
             {
                 var artifact = made[0];
                 Look(IconKind.Star, Palette.Gold, UnitCards.Tr(ArtifactKey), string.Empty);
+                artifactCard.SetBordersData(false, false);
+                artifactCard.SetData(new ArtifactViewInfo(artifact, world, views.Artifacts, views.ArtifactSets), world);
+                artifactCard.UpdateData();
+                ShowCard(FairCard.Artifact);
                 Info(() => Screens?.ShowBuyShopArtifactScreen(artifact));
             }
             else

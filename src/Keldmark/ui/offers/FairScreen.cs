@@ -32,6 +32,7 @@ public sealed class FairScreen : Screen
 
     private readonly IGameProvider game;
     private readonly Func<FairBackgroundConfig?> backgrounds;
+    private readonly Func<FairViews?>? views;
     private readonly List<FairItemControllerBase> tiles = [];
     private readonly CompositeDisposable tileSubscriptions = new();
     private RectTransform list = null!;
@@ -40,10 +41,11 @@ public sealed class FairScreen : Screen
     private bool purchasing;
     private bool closing;
 
-    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds)
+    public FairScreen(IGameProvider game, Func<FairBackgroundConfig?> backgrounds, Func<FairViews?>? views = null)
     {
         this.game = game;
         this.backgrounds = backgrounds;
+        this.views = views;
     }
 
     public override ScreenType Type => ScreenType.Fair;
@@ -169,7 +171,7 @@ public sealed class FairScreen : Screen
             }
 
             var name = string.Format(CultureInfo.InvariantCulture, "FairItem_{0}_{1}", item.Id, shopItem.offerView);
-            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds) : new FairItemController(list, name);
+            FairItemControllerBase tile = shopItem.offerView ? new FairOfferItemController(list, name, backgrounds) : new FairItemController(list, name, views?.Invoke());
             Top(tile.Root, 0, tiles.Count * (FairItemControllerBase.Height + RowGap), FairItemControllerBase.Width, FairItemControllerBase.Height);
             var canBuy = id == fair.canByItemId;
             var canBuyNext = tiles.Count < 2 || tiles[^1].CanBuy;

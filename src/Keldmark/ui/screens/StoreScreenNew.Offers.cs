@@ -156,9 +156,11 @@ public partial class StoreScreenNew
                 screens.ShowOfferTowerSkinScreen(offer);
                 break;
             case OfferType.Mixed:
+                pendingFromOffers = true;
                 screens.ShowShopScreenNew(StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
                 break;
             default:
+                pendingFromOffers = true;
                 screens.ShowShopScreenNew(StorePageNew.SubPromo, offer.Id, withSubscriptionButton: true);
                 break;
         }

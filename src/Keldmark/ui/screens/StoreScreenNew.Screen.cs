@@ -67,6 +67,7 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     private bool subscriptionBought;
     private bool adsChestTapGuard;
     private bool shown;
+    private bool pendingFromOffers, openedFromOffers;
 
     public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
     {
@@ -74,6 +75,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         this.swipe = swipe ?? (static () => null);
         this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
     }
+
+    /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
+    public Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews { get; init; } = static () => null;
 
     public override ScreenType Type => ScreenType.ShopNew;
 
@@ -116,6 +120,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
     void ITakesArgs<StoreArgs>.Prepare(StoreArgs value)
     {
         args = value;
+        // A full offer page reached from the list's button goes back to the list when it is closed.
+        openedFromOffers = pendingFromOffers && value.SelectedPage is StorePageNew.SubPromo or StorePageNew.Promotion;
+        pendingFromOffers = false;
         purchaseSucceeded = false;
         subscriptionBought = false;
         if (shown)
@@ -366,8 +373,40 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
         _ => StorePageNew.Currency,
     };
 
+    /// <summary>The full offer page shows an offer opened from the offers page's list, which its close returns to.</summary>
+    public bool ReturnsToOffers => openedFromOffers && CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion;
+
+    /// <summary>
+    /// The top bar's close: on a full offer page (with the offers' close question on) a one-chance offer asks first
+    /// whether to give it up, and a page reached from the offers list goes back to the list; otherwise the store closes.
+    /// </summary>
+    public void OnClose()
+    {
+        var offerPage = CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion ? args.OfferIndex : -1;
+        if (offerPage != -1 && game.GameConfiguration is { collections.offerDefaults.useSureToCloseAlert: true } config)
+        {
+            if (config.collections.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
+            {
+                Logger.Log(LogTag, "the close of one-chance offer " + offerPage.ToString(CultureInfo.InvariantCulture) + " asks first");
+                screens.ShowOneChanceOfferInfoScreen(CloseCurrentScreen);
+                return;
+            }
+
+            if (ReturnsToOffers)
+            {
+                Logger.Log(LogTag, "the close of offer " + offerPage.ToString(CultureInfo.InvariantCulture) + "'s page returns to the offers page");
+                openedFromOffers = false;
+                args = args with { SelectedPage = StorePageNew.Offers, OfferIndex = -1 };
+                Refresh();
+                return;
+            }
+        }
+
+        CloseCurrentScreen();
+    }
+
     public override void ShowTopBar() =>
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showBg: true, showResources: false, showSkillPointsAndExp: false,
+        topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,
             showToShopButton: false, showCurrencies: true));
 
     /// <summary>Shows a page and settles the bar: only its button stays selected.</summary>

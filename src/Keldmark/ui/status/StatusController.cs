@@ -47,10 +47,16 @@ public sealed class StatusController : Behaviour
     /// <summary>The newer layout's left side behind the badge, and its chest button (the active look while the chest can be taken).</summary>
     public Image leftSideBackgroung = null!;
     public Image button = null!;
+
+    /// <summary>The chest button's face inside its rim: the rim and the caption share a colour, the face keeps the card's.</summary>
+    public Image buttonFace = null!;
     public GameObject buttonActive = null!;
     public Text textButton = null!;
 
     private Color32 badge = Palette.Neutral;
+    private float cardWidth;
+    private RectTransform currentStatusRect = null!;
+    private bool newLayout;
 
     /// <summary>The card names its status as the current one (off for a card of a status still to reach).</summary>
     public bool ShowsCurrentLabel { get; set; } = true;
@@ -66,24 +72,27 @@ public sealed class StatusController : Behaviour
         var root = UiStyle.Panel(parent, PanelKind.Light, "Status card");
         root.rectTransform.sizeDelta = new Vector2(width, height);
         var c = root.gameObject.AddComponent<StatusController>();
+        c.cardWidth = width;
         c.backgroundImage = root;
         c.leftSideBackgroung = new UIObject("Left side", root.rectTransform).AddComponent<Image>();
         c.leftSideBackgroung.raycastTarget = false;
         UnitCards.PlaceAt(c.leftSideBackgroung.rectTransform, 0, 0, width * LeftSideShare, height);
         c.leftSideBackgroung.gameObject.SetActive(false);
         var current = new UIObject("Current status", root.rectTransform).rectTransform;
-        UnitCards.PlaceAt(current, 0, 4, width, 14);
+        c.currentStatusRect = current;
         c.currentStatusContainer = current.gameObject;
-        c.currentStatusText = UnitCards.Place(UiStyle.Label(current, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 0, 0, width, 14);
+        c.currentStatusText = UiStyle.Label(current, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        c.currentStatusText.rectTransform.Stretch();
         c.iconImage = new UIObject("Badge", root.rectTransform).AddComponent<FlatDrawingGraphic>();
         c.iconImage.raycastTarget = false;
-        UnitCards.PlaceAt(c.iconImage.rectTransform, (width - 36) / 2, 18, 36, 36);
         c.iconImage.Painter = g => PaintBadge(g, c.badge);
-        c.statusNameText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), 8, 55, width - 16, 20);
-        c.beforeStatusText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 8, 77, width - 16, 14);
-        c.anyBuyToGetStatusText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 8, 77, width - 16, 14);
+        c.statusNameText = UiStyle.Label(root.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        c.statusNameText.resizeTextForBestFit = true;
+        c.statusNameText.resizeTextMinSize = 8;
+        c.statusNameText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Heading);
+        c.beforeStatusText = UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        c.anyBuyToGetStatusText = UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         var progress = new UIObject("Progress", root.rectTransform).rectTransform;
-        UnitCards.PlaceAt(progress, (width - BarWidth) / 2, 77, BarWidth, 14);
         c.progressContainer = progress.gameObject;
         var track = new UIObject("Track", progress).AddComponent<Image>();
         track.color = Palette.Overlay;
@@ -97,12 +106,17 @@ public sealed class StatusController : Behaviour
         c.progressTransform = fill.rectTransform;
         c.progressText = UiStyle.Label(progress, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.progressText.rectTransform.Stretch();
-        c.realBuyPriceText = UnitCards.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 8, 93, width - 16, 14);
+        c.realBuyPriceText = UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         c.button = new UIObject("Chest button", root.rectTransform).AddComponent<Image>();
         c.button.sprite = UiSprites.Rounded();
         c.button.type = ImageType.Sliced;
         c.button.raycastTarget = false;
         UnitCards.PlaceAt(c.button.rectTransform, width - 86, height - 30, 80, 24);
+        c.buttonFace = new UIObject("Face", c.button.rectTransform).AddComponent<Image>();
+        c.buttonFace.sprite = UiSprites.Rounded();
+        c.buttonFace.type = ImageType.Sliced;
+        c.buttonFace.raycastTarget = false;
+        c.buttonFace.rectTransform.Stretch(2, 2, 2, 2);
         var active = new UIObject("Active", c.button.rectTransform).AddComponent<Image>();
         active.sprite = UiSprites.Rounded();
         active.type = ImageType.Sliced;
@@ -114,7 +128,42 @@ public sealed class StatusController : Behaviour
         c.textButton.rectTransform.Stretch();
         c.textButton.raycastTarget = false;
         c.button.gameObject.SetActive(false);
+        c.Place(false);
         return c;
+    }
+
+    /// <summary>Whether the card is laid out in the newer layout (badge and name on the left side, the way on the right).</summary>
+    public bool NewLayout => newLayout;
+
+    /// <summary>
+    /// Lays the parts out: in the older layout everything centred one under another; in the newer one the badge and
+    /// the name stand on the left side and the label, the way to the next status and the chest button on the right.
+    /// </summary>
+    private void Place(bool newer)
+    {
+        newLayout = newer;
+        var w = cardWidth;
+        var left = newer ? w * LeftSideShare : 0f;
+        var right = w - left;
+        var bar = Math.Min(BarWidth, right - 16);
+        UnitCards.PlaceAt(currentStatusRect, left, newer ? 8 : 4, right, 14);
+        if (newer)
+        {
+            UnitCards.PlaceAt(iconImage.rectTransform, (left - 40) / 2, 14, 40, 40);
+            UnitCards.PlaceAt(statusNameText.rectTransform, 4, 60, left - 8, 20);
+        }
+        else
+        {
+            UnitCards.PlaceAt(iconImage.rectTransform, (w - 36) / 2, 18, 36, 36);
+            UnitCards.PlaceAt(statusNameText.rectTransform, 8, 55, w - 16, 20);
+        }
+
+        var wayY = newer ? 32f : 77f;
+        UnitCards.PlaceAt(beforeStatusText.rectTransform, left + 8, wayY, right - 16, 14);
+        UnitCards.PlaceAt(anyBuyToGetStatusText.rectTransform, left + 8, wayY, right - 16, 14);
+        UnitCards.PlaceAt(progressContainer.rectTransform(), left + (right - bar) / 2, newer ? 52 : 77, bar, 14);
+        progressTransform.sizeDelta = new Vector2(bar, 0);
+        UnitCards.PlaceAt(realBuyPriceText.rectTransform, left + 8, newer ? 70 : 93, right - 16, 14);
     }
 
     /// <summary>
@@ -124,6 +173,11 @@ public sealed class StatusController : Behaviour
     public void SetData(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
     {
         Status = status;
+        if (newLayout)
+        {
+            Place(false);
+        }
+
         var look = config?.playerStatusContainerList.FirstOrDefault(c => c.status == status);
         var background = Colour(look?.bgColor, Palette.PanelDark);
         var wings = Colour(look?.wingAndTextColor, Palette.Paper);
@@ -157,9 +211,15 @@ public sealed class StatusController : Behaviour
     public void SetDataNew(PlayerStatus status, PlayerStatusConfig? config, StatusRequirements? requirements, GameWorld? world)
     {
         Status = status;
+        if (!newLayout)
+        {
+            Place(true);
+        }
+
         var look = config?.playerStatusContainerList.FirstOrDefault(c => c.status == status);
         var wings = Colour(look?.wingAndTextColor, Palette.Paper);
         backgroundImage.color = Colour(look?.rightSideBackgroundColor, Palette.PanelDark);
+        buttonFace.color = backgroundImage.color;
         currentStatusText.text = UnitCards.Tr(status == PlayerStatus.None ? NoneStatusKey : CurrentAnotherKey).ToUpperInvariant();
         currentStatusText.color = Colour(look?.currentStatusText, wings);
         statusNameText.text = (status == PlayerStatus.None ? UnitCards.Tr(NoneStatusDownKey) : Name(status)).ToUpperInvariant();

@@ -27,6 +27,9 @@ public sealed class StoreItemControllerNew : IDisposable
     public const float Width = 146f;
     public const float Height = 128f;
 
+    /// <summary>The profit plate's usual width and the room its word keeps on either side.</summary>
+    public const float ProfitWidth = 54f, ProfitPadding = 5f;
+
     public static readonly Color32 GoldColor = Color32.FromHex(0xF7E2A6);
     public static readonly Color32 CrystalsColor = Color32.FromHex(0xCDEFF8);
     public static readonly Color32 ResourceColor = Color32.FromHex(0xE4D4C0);
@@ -42,6 +45,7 @@ public sealed class StoreItemControllerNew : IDisposable
     private readonly Text amountGoldBuyText, mainCrystalsBuyText, amountResourceBuyText, upperCrystalsBuyText, seeUnitText;
     private readonly GameObject popularPlane, playerChoiceContainer, bestPriceContainer, profitableAdditionalPlane;
     private readonly Text profitablePercentText;
+    private readonly RectTransform profitPlate;
     private readonly GameObject crystalsBonusContainer;
     private readonly Text crystalsBonusCountText;
     private readonly GameObject boughtMark;
@@ -70,11 +74,12 @@ public sealed class StoreItemControllerNew : IDisposable
         profit.sprite = UiSprites.Rounded(6);
         profit.type = ImageType.Sliced;
         profit.color = Palette.Notification;
-        UnitCards.PlaceAt(profit.rectTransform, Width - 58, 4, 54, 18);
+        UnitCards.PlaceAt(profit.rectTransform, Width - 4 - ProfitWidth, 4, ProfitWidth, 18);
         profitablePercentText = UiStyle.Label(profit.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         profitablePercentText.rectTransform.Stretch();
         profitablePercentText.horizontalOverflow = HorizontalWrapMode.Overflow;
         profitableAdditionalPlane = profit.gameObject;
+        profitPlate = profit.rectTransform;
 
         var bonus = new UIObject("Status bonus", Root).AddComponent<Image>();
         bonus.sprite = UiSprites.Rounded(6);
@@ -133,6 +138,9 @@ public sealed class StoreItemControllerNew : IDisposable
 
     public string OldPriceText => upperCrystalsBuyText.gameObject.activeSelf ? upperCrystalsBuyText.text : string.Empty;
 
+    /// <summary>The profit plate's width and its word's, for the window.</summary>
+    public (float Plate, float Text) ProfitFit => (profitPlate.sizeDelta.X, profitablePercentText.preferredWidth);
+
     public string ProfitText => profitableAdditionalPlane.activeSelf ? profitablePercentText.text : string.Empty;
 
     public string BonusText => crystalsBonusContainer.activeSelf ? crystalsBonusCountText.text : string.Empty;
@@ -188,6 +196,9 @@ public sealed class StoreItemControllerNew : IDisposable
             profitablePercentText.text = p.Percent is { } percent
                 ? UnitCards.Tr(p.Key, ((float)Math.Round(percent, 2)).ToString(CultureInfo.InvariantCulture)).ToUpperInvariant()
                 : UnitCards.Tr(p.Key).ToUpperInvariant();
+            // The plate grows leftwards to hold its word, never narrower than its usual size nor wider than the tile.
+            var width = Math.Clamp(profitablePercentText.preferredWidth + 2 * ProfitPadding, ProfitWidth, Width - 8);
+            UnitCards.PlaceAt(profitPlate, Width - 4 - width, 4, width, 18);
         }
 
         var button = StoreTileLook.ButtonOf(kind);

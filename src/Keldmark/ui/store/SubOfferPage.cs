@@ -149,7 +149,17 @@ public abstract class SubOfferPage : IDisposable
             listened = product;
             product.StorePriceChanged += priceUpdated;
         }
+
+        Shown(offer, world, config);
     }
+
+    /// <summary>The page's own last step of <see cref="SetData"/>, once texts, tiles and price are in place.</summary>
+    protected virtual void Shown(OffersBase offer, GameWorld world, GameConfiguration config)
+    {
+    }
+
+    /// <summary>The row of the two reward tiles.</summary>
+    protected RectTransform RewardRow => rewardContainer;
 
     /// <summary>The page's own texts and marks for the offer, before its tiles.</summary>
     protected abstract void SetMarks(OffersBase offer, GameWorld world);

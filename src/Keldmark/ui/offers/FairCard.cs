@@ -1,0 +1,11 @@
+namespace Halvorn.Keldmark.UI.Offers;
+
+/// <summary>The card a fair item tile draws its reward as.</summary>
+public enum FairCard
+{
+    /// <summary>No card: the reward's icon with its amount.</summary>
+    None,
+    Unit,
+    FloorTowerSkin,
+    Artifact,
+}

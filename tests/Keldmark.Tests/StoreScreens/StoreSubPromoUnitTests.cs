@@ -1,0 +1,70 @@
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Tests.Boot;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.StoreScreens;
+
+/// <summary>
+/// The promo page of the shipped subscription with a unit, in the booted shipped world: the unit's card in place of
+/// the reward tiles and the product's discount on the badge, going through the unit's skins one pass of the offer's animation list each; another subscription
+/// offer shown on the same page afterwards has its tiles again and no unit.
+/// </summary>
+[Collection("Engine")]
+public sealed class StoreSubPromoUnitTests : BootSceneTest
+{
+    public StoreSubPromoUnitTests()
+        : base("store-sub-unit", GameConfigurationTests.ShippedContentFolder())
+    {
+    }
+
+    [Fact]
+    public void The_unit_of_a_subscription_with_a_unit_steps_through_its_skins_one_pass_each()
+    {
+        using var log = new LogCapture();
+        var scene = BootShippedWorld(log);
+        var shop = Controller()!.GameController!.World!.GameState!.shop!;
+        foreach (var id in new[] { 40, 42 })
+        {
+            shop.offerTimeDictionary[id] = 100_000;
+            shop.offerPurchareTypeDictionary[id] = 0;
+        }
+
+        scene.Screens!.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, 42);
+        Assert.True(FramesUntil(() => scene.Screens.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true }, 30), "the store did not open");
+        var page = ((StoreScreenNew)scene.Screens.GetScreenFromQueue(ScreenType.ShopNew)!).SubPromoPage;
+        Assert.Equal(42, page.BaseData?.Id);
+        Assert.Equal(3, page.PreviewUnit?.unitId);
+        Assert.True(page.UnitCard.gameObject.activeSelf && page.UnitCard.figure.HasFigure, "no unit figure on the page");
+        Assert.DoesNotContain(page.Tiles, t => t.gameObject.activeInHierarchy);
+        Assert.Equal("-20%", page.Badge); // the monthly product's discount
+
+        var skins = page.PreviewUnit!.unitViewData?.skins.Select(s => s.skin).ToList() ?? [];
+        var seen = new List<string?>();
+        var played = new HashSet<string>();
+        // A pass of "ready_store" 2 s and "attack_store" 1 s (and its second after) lasts 4 s of the game's time.
+        Assert.True(FramesUntil(() =>
+        {
+            if (seen.Count < page.PreviewPass)
+            {
+                seen.Add(page.PreviewUnit?.skinName);
+            }
+
+            if (page.PlayingAnimation is { } name)
+            {
+                played.Add(name);
+            }
+
+            return page.PreviewPass >= 3;
+        }, 90), "passes " + page.PreviewPass);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => skins.Count == 0 ? null : skins[i % skins.Count]), seen.Take(3));
+        Assert.True(played.Count >= 2, "the preview played " + string.Join(",", played));
+
+        // Another subscription offer on the same page: its tiles, no unit.
+        scene.Screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, 40);
+        Assert.True(FramesUntil(() => page.BaseData?.Id == 40, 10));
+        Assert.Null(page.PreviewUnit);
+        Assert.False(page.UnitCard.gameObject.activeSelf);
+        Assert.NotEmpty(page.Tiles);
+    }
+}
