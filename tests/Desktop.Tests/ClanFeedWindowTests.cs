@@ -89,7 +89,9 @@ public sealed class ClanFeedWindowTests
                 t.Clans.AddTimeline(clan.Id, type, bot, date, JsonSerializer.Serialize(info));
             }
 
-            t.Clans.AddTimeline(clan.Id, 311, bots[0], now, JsonSerializer.Serialize(new { message = "Towers up, everyone!" }));
+            // The newest line is dated an hour ahead: the bots talk when nobody wrote for three minutes of real time,
+            // and on a busy machine this test's runs take longer than that; a bot's line would then be the newest.
+            t.Clans.AddTimeline(clan.Id, 311, bots[0], now + 3600, JsonSerializer.Serialize(new { message = "Towers up, everyone!" }));
         });
         Shot(dir, 120, "--click", ClansButton + ":40");
         return id;
