@@ -14,21 +14,26 @@ public sealed class QuestsArrowViewTests
 {
     private const float PanelHeight = 64;
 
-    private sealed class Chest(bool full) : IQuestBlockChest
+    private sealed class Chest(int stored, int needed = 3, bool taken = false, int rewards = 0) : IQuestBlockChest
     {
-        public bool Full { get; set; } = full;
+        public Chest(bool full)
+            : this(full ? 3 : 2)
+        {
+        }
+
+        public bool Full { get => StoredKeysCount >= KeysAmountToComplete; set => StoredKeysCount = value ? KeysAmountToComplete : 2; }
 
         public string Type => "wood";
 
-        public int KeysAmountToComplete => 3;
+        public int KeysAmountToComplete => needed;
 
-        public int StoredKeysCount => Full ? 3 : 2;
+        public int StoredKeysCount { get; private set; } = stored;
 
         public bool RewardAchieved => Full;
 
-        public RewardSet Rewards { get; } = new([], RewardContext.QuestsChestContext);
+        public RewardSet Rewards { get; } = new([.. Enumerable.Range(0, rewards).Select(_ => (IReward)new Gold())], RewardContext.QuestsChestContext);
 
-        public bool RewardTaken => false;
+        public bool RewardTaken => taken;
 
         public void AddCompletedQuest(IQuest quest)
         {
@@ -43,6 +48,11 @@ public sealed class QuestsArrowViewTests
         }
 
         public JToken GenerateSaveData() => new JObject();
+    }
+
+    private sealed record Gold : IReward
+    {
+        public string Type => "gold";
     }
 
     private sealed record View(ViewsHost Ui, QuestsArrowViewController Arrow, RectTransform Panel, GameObject Up, GameObject Down);
@@ -168,5 +178,33 @@ public sealed class QuestsArrowViewTests
         v.Arrow.OnEndDrag(At(y));
         v.Ui.Frames(80);
         AssertOpen(v, openAfter);
+    }
+    [Theory]
+    [InlineData(0, false, "progress", "0/3", false)] // no key yet: the slider without its fill
+    [InlineData(2, false, "progress", "2/3", true)]
+    [InlineData(3, false, "take", "3/3", true)]
+    [InlineData(5, false, "take", "5/3", true)] // more keys than needed: the label tells them all
+    [InlineData(3, true, "locked", "3/3", true)] // taken: the locked button alone
+    public void The_chest_panel_shows_progress_take_or_the_locked_button_by_its_keys(int stored, bool taken, string shown, string label, bool fill)
+    {
+        using var ui = new ViewsHost();
+        var go = new UIObject("Chest", ui.Root);
+        var chest = go.AddComponent<QuestBlockChestController>();
+        chest.progressContainer = new UIObject("Progress", go.rectTransform);
+        chest.takeContainer = new UIObject("Take", go.rectTransform);
+        chest.lockedButtonObject = new UIObject("Locked", go.rectTransform);
+        chest.sliderFillObject = new UIObject("Fill", go.rectTransform);
+        chest.progressSlider = new UIObject("Slider", go.rectTransform).AddComponent<Slider>();
+        chest.progressLabel = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+        chest.counterLabel = new UIObject("Counter", go.rectTransform).AddComponent<Text>();
+        var fixture = new QuestsFixture();
+        chest.SetData(new Chest(stored, 3, taken, rewards: 2), "main_quests", fixture.Start(), ignoreAnimation: true);
+
+        Assert.Equal(shown, chest.progressContainer.activeSelf ? "progress" : chest.takeContainer.activeSelf ? "take" : chest.lockedButtonObject.activeSelf ? "locked" : "none");
+        Assert.Equal(1, new[] { chest.progressContainer, chest.takeContainer, chest.lockedButtonObject }.Count(o => o.activeSelf));
+        Assert.Equal(label, chest.progressLabel.text);
+        Assert.Equal(fill, chest.sliderFillObject.activeSelf);
+        Assert.Equal(Math.Min(1, stored / 3f), chest.progressSlider.value, 3);
+        Assert.Equal("2", chest.counterLabel.text);
     }
 }
