@@ -258,6 +258,8 @@ public sealed class ArenaLeaguesWindowTests
 
             var shown = Run(dir.FullName, x.Display, "result-shown+60", ToAttack);
             Assert.Contains("PVPArenaAlerts: the league changed from 2 to 1", shown.Output);
+            // The result's arena tile tells the league the arena's answer left the player in, not the one before.
+            Assert.Matches(@"The arena tile: -\d+ points, league 1 with \d+/\d+", shown.Output);
             Assert.True(Count(shown.Png, 60, 380, 480, 580, Paper, 6) > 30000, "no league-change pop-up over the result");
             // The first league's notch filled, the eleven above it empty.
             Assert.True(Count(shown.Png, 65, 490, 103, 525, NotchGreen, 12) > 60, "the first league's notch is not filled");

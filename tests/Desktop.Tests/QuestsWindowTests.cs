@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The core quests page in its scene: the main block's tab is selected and its first quest, done, offers its take;
 /// a click on the event tab shows the event quests, and the take of the done one pays it and leaves a check. On the
-/// main tab the take opens the next quest of the chain and fills the chest, whose own take then spends its keys.
+/// main tab the take opens the next quest of the chain and fills the chest, whose own take then spends its keys. The
+/// chest bar's arrow and an upward drag on the bar slide the chest panel out; keys that fill the chest open it by itself.
 /// </summary>
 public sealed class QuestsWindowTests
 {
@@ -20,13 +21,18 @@ public sealed class QuestsWindowTests
     private const uint AlertPaper = 0xF6EEDC;
     private const uint TakeGreen = 0x6CC04A;
     private const uint Selected = 0xF2A541;
+    private const uint PanelDark = 0x4A4466;
+    private const string ChestArrow = "48,215";
+    private const string ChestBarDragUp = "200,225:200,170";
 
-    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks)
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks) =>
+        RunWith(display, dataDir, frames, [.. clicks.SelectMany(c => new[] { "--click", c })]);
+
+    private static (string Output, PngImage Shot) RunWith(string display, string dataDir, int frames, string[] presses)
     {
         var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
         string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
-        foreach (var click in clicks) args = [.. args, "--click", click];
+            "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dataDir, "--seed", "1", .. presses];
         var r = GameProcess.Run(args, display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -90,6 +96,47 @@ public sealed class QuestsWindowTests
             Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
             Assert.True(Count(after, 40, 560, 140, 640, AlertPaper, 6) < 500, "the reset offer stays open after the reset");
             Assert.True(Count(after, 30, 280, 500, 550, AlertPaper, 6) > 20000, "the reset pack shows no quests");
+        }
+        finally { dir.Delete(true); }
+    }
+    // The chest panel under the bar, over the list: the first quest's row when it is closed.
+    private static int PanelDrawn(PngImage shot) => Count(shot, 40, 262, 500, 345, PanelDark, 6);
+
+    [Fact]
+    public void The_chest_arrow_slides_the_panel_out_with_the_keys_slider_and_back_and_an_upward_drag_on_the_bar_opens_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-arrow-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 150, ChestArrow + ":60");
+            Assert.True(PanelDrawn(open) > 15000, "the arrow did not slide the chest panel out");
+            Assert.True(Count(open, 140, 292, 200, 312, TakeGreen, 10) > 300, "the open panel shows no keys' slider");
+            Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) < 50, "the first quest's take shows through the open panel");
+
+            var (_, closed) = Run(x.Display, dir.FullName, 240, ChestArrow + ":60", ChestArrow + ":150");
+            Assert.True(PanelDrawn(closed) < 500, "the second press on the arrow left the panel out");
+            Assert.True(Count(closed, 388, 300, 420, 330, TakeGreen, 10) > 500, "the closed panel hides the first quest's take");
+
+            var (_, dragged) = RunWith(x.Display, dir.FullName, 150, ["--drag", ChestBarDragUp + ":60:20"]);
+            Assert.True(PanelDrawn(dragged) > 15000, "an upward drag on the chest bar did not open the panel");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_taken_quest_whose_keys_fill_the_chest_opens_the_panel_by_itself_with_its_take()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-keys-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // 400 frames: well past the 4 s after which a panel opened for keys closes unless its chest is full.
+            var (log, filled) = Run(x.Display, dir.FullName, 400, FirstTake + ":60");
+            Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
+            Assert.True(PanelDrawn(filled) > 15000, "the keys that filled the chest did not open its panel");
+            // The pointer rests on the take it pressed, so the new take under it is drawn lit: a wider tolerance.
+            Assert.True(Count(filled, 400, 285, 500, 318, TakeGreen, 40) > 1500, "the full chest's panel offers no take");
         }
         finally { dir.Delete(true); }
     }

@@ -129,6 +129,28 @@ public sealed class FinishBattleRewardsTests
         Assert.Equal(shown, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}/{2} {3:0.00}>{4:0.00}", s.League, s.CurrentPoints, s.MaxPoints, s.OldValue, s.Value));
     }
 
+    public static TheoryData<int, int, string> StandingsWhereTheSecondLeagueStartsAtTheFloor => new()
+    {
+        // The shipped table: Wood from 0, Stone from 100, Air from 200. The floor of 100 would read Stone.
+        { 100, -10, "Wood 90/100" }, // dropped out of Stone: the lower league and the points the server keeps
+        { 30, -40, "Wood 0/100" }, // never below 0
+        { 150, -50, "Stone 100/200" },
+        { 190, 15, "Air 205/0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandingsWhereTheSecondLeagueStartsAtTheFloor))]
+    public void A_lost_arena_fight_that_drops_the_player_a_league_shows_the_lower_league(int before, int change, string shown)
+    {
+        List<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues =
+        [
+            .. new[] { (1, 0), (2, 100), (3, 200) }.Select(l => new Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase(
+                Newtonsoft.Json.Linq.JObject.Parse("{\"league\": " + l.Item1 + ", \"points\": " + l.Item2 + ", \"units_count\": 3}"))),
+        ];
+        var s = FinishBattleRewards.ArenaStanding(before, change, leagues)!.Value;
+        Assert.Equal(shown, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}/{2}", s.League, s.CurrentPoints, s.MaxPoints));
+    }
+
     [Fact]
     public void An_arena_standing_in_a_league_the_table_lacks_is_none_so_the_tile_shows_the_points_alone() =>
         // No entry for the first league: points below the second league's reach a league with no entry.

@@ -411,6 +411,28 @@ public sealed class FinishBattleScreenTests
         Assert.Null(o.Screen.ArenaTile);
     }
 
+    [Fact]
+    public async Task A_lost_arena_fight_that_the_arena_took_out_of_the_second_league_shows_the_first_league_and_the_points_it_kept()
+    {
+        using var o = await Open();
+        var info = o.Road.State.pvpEventInfo ??= new PVPEventInfo();
+        var leagues = o.Road.Configuration.collections.pvpArenaBase.leagueDataList;
+        // At the second league's first points, a defeat the estimate counts as nothing (below the soft limit) while
+        // the arena's answer keeps 10 points fewer.
+        info.lastFightPointsBefore = leagues[1].points;
+        info.lastFightPointsChange = 0;
+        info.lastFightPointsAfter = leagues[1].points - 10;
+        using var log = new LogCapture();
+        Show(o, new ShowFinishBattle { win = false, typeOfBattle = TypeOfBattle.PVPEvent });
+        var tile = o.Screen.ArenaTile!;
+        Assert.NotNull(tile);
+        Assert.Equal("-10", tile.pointsProgressText.text);
+        // Towards the second league again, not "100/200" of the league left.
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", leagues[1].points - 10, leagues[1].points), tile.currentPointsText.text);
+        Assert.Contains(log.Messages, m => m.Contains("The arena tile: -10 points, league " + ((int)leagues[0].league).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " with " + (leagues[1].points - 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", StringComparison.Ordinal));
+    }
+
     private sealed class PassButton : Halvorn.Keldmark.UI.Battle.IBattlePassButton
     {
         public PassButton(Transform parent)

@@ -239,6 +239,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
             // For the result screen's tile, before the arena's answer replaces the player's points.
             info.lastFightPointsBefore = manager?.ActualData?.playerPoints;
             info.lastFightPointsChange = PointsChange(configuration.collections.pvpArenaBase, manager?.ActualData, opponent, enemy, local, win);
+            info.lastFightPointsAfter = null;
         }
         if (manager?.ActualData is not { } data || opponent == null)
         {
@@ -254,6 +255,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
                 {
                     current.endBattleRequestCompleted = true;
                     current.maxSeasonPoints = Math.Max(current.maxSeasonPoints, answer.playerPoints);
+                    current.lastFightPointsAfter = answer.playerPoints;
                 }
 
                 Grant();

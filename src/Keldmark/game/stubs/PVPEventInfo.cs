@@ -27,10 +27,14 @@ namespace Halvorn.Keldmark.Game.Stubs
         /// <summary>The points the last fight moves (its result screen's tile); none when its opponent's terms were not known.</summary>
         public int? lastFightPointsChange;
 
+        /// <summary>The points the arena keeps after the last fight, from its answer; none until it answered or when it refused.</summary>
+        public int? lastFightPointsAfter;
+
         public void Reset()
         {
             lastFightPointsBefore = null;
             lastFightPointsChange = null;
+            lastFightPointsAfter = null;
             eId = 0;
             endDate = 0;
             maxSeasonPoints = 0;

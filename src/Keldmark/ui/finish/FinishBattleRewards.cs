@@ -252,22 +252,18 @@ public sealed class FinishBattleRewards
 
     /// <summary>
     /// The arena tile of a fight that moved the player's <paramref name="before"/> points by <paramref name="change"/>:
-    /// the points after (at least <see cref="ArenaPointsFloor"/>), the league they reach (the last of
-    /// <paramref name="leagues"/>, in list order, whose points they reach; the first league below them all) and the
-    /// slider's places before and after between that league's points and the next one's (both 0 at the top league).
-    /// None (the change alone) when the league reached has no table entry.
+    /// the points after, the league they reach (the last of <paramref name="leagues"/>, in list order, whose points
+    /// they reach; the first league below them all) and the slider's places before and after between that league's
+    /// points and the next one's (both 0 at the top league). None (the change alone) when the league reached has no
+    /// table entry. The league comes from the points the server keeps (never below 0); the points shown are at least
+    /// <see cref="ArenaPointsFloor"/> only where that floor stays in the same league, so a fight that drops the player
+    /// below a league starting at the floor shows the lower league and its true points.
     /// </summary>
     public static PVPArenaRewardItemController.ArenaStanding? ArenaStanding(int before, int change, IReadOnlyList<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues)
     {
-        var points = before + change > ArenaPointsFloor ? before + change : ArenaPointsFloor;
-        var league = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Wood;
-        foreach (var entry in leagues)
-        {
-            if (entry.points <= points)
-            {
-                league = entry.league;
-            }
-        }
+        var kept = Math.Max(0, before + change);
+        var league = LeagueAt(kept, leagues);
+        var points = kept < ArenaPointsFloor && LeagueAt(ArenaPointsFloor, leagues) == league ? ArenaPointsFloor : kept;
 
         Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase? current = null, next = null;
         foreach (var entry in leagues)
@@ -290,5 +286,19 @@ public sealed class FinishBattleRewards
         }
 
         return new PVPArenaRewardItemController.ArenaStanding(league, points, next?.points ?? 0, value, old);
+    }
+
+    private static Halvorn.Keldmark.Config.Meta.PVPArenaLeague LeagueAt(int points, IReadOnlyList<Halvorn.Keldmark.Config.Meta.PVPArenaLeagueDataBase> leagues)
+    {
+        var league = Halvorn.Keldmark.Config.Meta.PVPArenaLeague.Wood;
+        foreach (var entry in leagues)
+        {
+            if (entry.points <= points)
+            {
+                league = entry.league;
+            }
+        }
+
+        return league;
     }
 }

@@ -550,10 +550,22 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
+        // The arena's answer decides where the fight left the player: the estimate before it can differ (a defeat
+        // below the soft limit moves nothing by the estimate while the arena still takes the opponent's terms).
+        if (gs.pvpEventInfo.lastFightPointsAfter is { } after)
+        {
+            change = after - before;
+        }
+
         var standing = FinishBattleRewards.ArenaStanding(before, change, configuration.collections.pvpArenaBase.leagueDataList);
         if (standing == null)
         {
             Logger.Log(LogTag, "The league the arena points reach has no entry in the league table: the arena tile shows the points alone");
+        }
+        else
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "The arena tile: {0:+0;-0;0} points, league {1} with {2}/{3}",
+                change, (int)standing.Value.League, standing.Value.CurrentPoints, standing.Value.MaxPoints));
         }
 
         var tile = PVPArenaRewardItemController.Create(rewardContainer);

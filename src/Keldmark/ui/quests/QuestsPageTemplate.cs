@@ -13,6 +13,8 @@ namespace Halvorn.Keldmark.UI.Quests;
 /// <summary>
 /// The core quests page in the game's flat style: the title, a row of block tabs, the pack's timer, the block's
 /// chest with its keys and take button, and one card per quest (text, progress, keys, take button or a check).
+/// The chest bar's arrow (or a vertical drag on the bar) slides the chest panel out under it, over the list: the
+/// chest, the number of its rewards, the keys' slider and, once full, a second take; once taken, the locked button.
 /// </summary>
 public static class QuestsPageTemplate
 {
@@ -23,6 +25,8 @@ public static class QuestsPageTemplate
     public const float TabsY = -66f;
     public const float ChestY = -128f;
     public const float ListTop = -154f;
+    public const float ChestPanelHeight = 64f;
+    public const float ArrowSize = 26f;
 
     public static QuestsFragment Build(Transform parent)
     {
@@ -77,7 +81,7 @@ public static class QuestsPageTemplate
         var chest = chestBox.gameObject.AddComponent<QuestBlockChestController>();
         var chestLabel = UiStyle.Label(chestBox.rectTransform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
         chestLabel.gameObject.AddComponent<LocalizedText>().Set("QUESTS_CHEST_KEYS");
-        chestLabel.rectTransform.Stretch(10, 0, 150, 0);
+        chestLabel.rectTransform.Stretch(ArrowSize + 14, 0, 150, 0);
         var keyIcon = UiStyle.Icon(chestBox.rectTransform, IconKind.Lock, 20f, Palette.Accent);
         keyIcon.rectTransform.anchorMin = keyIcon.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         keyIcon.rectTransform.anchoredPosition = new Vector2(6, 0);
@@ -101,7 +105,92 @@ public static class QuestsPageTemplate
         srt.anchoredPosition = new Vector2(0, ListTop);
         list.questsRoot = scroll.content;
         list.questTemplate = QuestTemplate();
+        ChestPanel(page.rectTransform, chestBox, chest);
         return fragment;
+    }
+
+    /// <summary>
+    /// The arrow on the chest bar and the sliding panel: at rest it stands its own height under its open place, faded
+    /// out; open, right under the bar. Built after the list so that it draws over the quests.
+    /// </summary>
+    private static void ChestPanel(RectTransform page, Image bar, QuestBlockChestController chest)
+    {
+        var arrow = bar.gameObject.AddComponent<QuestsArrowViewController>();
+        var arrowBox = UiStyle.Panel(bar.rectTransform, PanelKind.Light, "ChestArrow");
+        var art = arrowBox.rectTransform;
+        art.anchorMin = art.anchorMax = new Vector2(0, 0.5f);
+        art.pivot = new Vector2(0, 0.5f);
+        art.sizeDelta = new Vector2(ArrowSize, ArrowSize);
+        art.anchoredPosition = new Vector2(6, 0);
+        var button = arrowBox.gameObject.AddComponent<Button>();
+        button.colors = UiStyle.ButtonColors;
+        var up = ArrowIcon(art, "Up", 90);
+        var down = ArrowIcon(art, "Down", -90);
+        arrow.actionButton = button;
+        arrow.upArrowGraphic = up;
+        arrow.downArrowGraphic = down;
+        arrow.upArrowContainer = up.gameObject;
+        arrow.downArrowContainer = down.gameObject;
+        arrow.viewPort = bar.rectTransform;
+
+        var slot = new UIObject("ChestPanelSlot", page);
+        Place(slot.rectTransform, 0, ChestY - 19 - (ChestPanelHeight * 1.5f), PageWidth, ChestPanelHeight);
+        var panel = UiStyle.Panel(slot.rectTransform, PanelKind.Dark, "ChestPanel");
+        panel.rectTransform.Stretch();
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        arrow.movableRect = panel.rectTransform;
+        arrow.contentFade = group;
+
+        var picture = UiStyle.Icon(panel.rectTransform, IconKind.Star, 40f, Palette.Gold);
+        picture.gameObject.name = "Chest";
+        picture.rectTransform.anchorMin = picture.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        picture.rectTransform.anchoredPosition = new Vector2(32, 0);
+        picture.raycastTarget = false;
+        var counter = UiStyle.Badge(panel.rectTransform, "0");
+        counter.gameObject.name = "RewardsCount";
+        counter.rectTransform.anchorMin = counter.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        counter.rectTransform.anchoredPosition = new Vector2(54, 16);
+        chest.counterLabel = counter.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+
+        var progress = new UIObject("Progress", panel.rectTransform);
+        progress.rectTransform.Stretch(70, 0, 10, 0);
+        var slider = UiStyle.Slider(progress.rectTransform, value: 0, width: 140);
+        slider.interactable = false;
+        var srt = slider.rectTransform();
+        srt.anchorMin = srt.anchorMax = new Vector2(0, 0.5f);
+        srt.pivot = new Vector2(0, 0.5f);
+        srt.anchoredPosition = new Vector2(0, 0);
+        chest.progressSlider = slider;
+        chest.sliderFillObject = slider.fillRect?.gameObject;
+        chest.progressLabel = UiStyle.Label(progress.rectTransform, "0/0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        chest.progressLabel.rectTransform.Stretch(150, 0, 0, 0);
+        chest.progressContainer = progress;
+
+        var take = new UIObject("TakeContainer", panel.rectTransform);
+        take.rectTransform.Stretch(70, 0, 0, 0);
+        chest.panelTakeButton = TakeButton(take.rectTransform);
+        chest.takeContainer = take;
+
+        var locked = UiStyle.IconButton(panel.rectTransform, IconKind.Lock, ButtonKind.Neutral, 36);
+        locked.gameObject.name = "Locked";
+        locked.interactable = false;
+        var lrt = locked.rectTransform();
+        lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(1, 0.5f);
+        lrt.anchoredPosition = new Vector2(-10, 0);
+        chest.lockedButtonObject = locked.gameObject;
+        chest.arrowViewController = arrow;
+        arrow.Bind();
+    }
+
+    private static Image ArrowIcon(RectTransform parent, string name, float angle)
+    {
+        var icon = UiStyle.Icon(parent, IconKind.Arrow, ArrowSize - 8, Palette.Ink);
+        icon.gameObject.name = name;
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        icon.rectTransform.anchoredPosition = Vector2.Zero;
+        icon.rectTransform.localRotation = angle;
+        icon.raycastTarget = false;
+        return icon;
     }
 
     /// <summary>One tab: the block's name on a button, with a dot when a reward waits in it.</summary>

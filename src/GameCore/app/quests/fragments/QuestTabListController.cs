@@ -52,10 +52,10 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 subscribed = true;
                 feature.OnQuestRewardTaken += OnRewardTaken;
                 feature.OnQuestProgressChanged += OnChanged;
-                feature.OnChestRewardTaken += OnChanged;
+                feature.OnChestRewardTaken += OnBlockRewardTaken;
             }
 
-            Rebuild();
+            Rebuild(ignoreAnimation: false, keysArrived: false);
         }
 
         protected override void OnDestroy()
@@ -64,17 +64,26 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             {
                 quests.OnQuestRewardTaken -= OnRewardTaken;
                 quests.OnQuestProgressChanged -= OnChanged;
-                quests.OnChestRewardTaken -= OnChanged;
+                quests.OnChestRewardTaken -= OnBlockRewardTaken;
             }
 
             base.OnDestroy();
         }
 
-        private void OnRewardTaken(QuestRewardTakeData data) => Rebuild();
+        // A taken quest's keys went into its block's chest: the chest panel opens for them.
+        private void OnRewardTaken(QuestRewardTakeData data) => Rebuild(ignoreAnimation: true, keysArrived: data.QuestBlockId == blockId);
 
         private void OnChanged(string id) => Refresh();
 
-        private void Rebuild()
+        private void OnBlockRewardTaken(string id)
+        {
+            if (id == blockId && Block is { } block && quests is not null)
+            {
+                chestController?.SetData(block.QuestBlockChest, block.Id, quests, ignoreAnimation: true, blockRewardTaken: true);
+            }
+        }
+
+        private void Rebuild(bool ignoreAnimation, bool keysArrived)
         {
             if (quests is null || questsRoot is null || questTemplate is null) return;
             Block = null;
@@ -116,14 +125,21 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 button.gameObject.SetActive(Block.CanUserReset);
             }
 
-            chestController?.SetData(Block.QuestBlockChest, Block.Id, quests);
+            chestController?.SetData(Block.QuestBlockChest, Block.Id, quests, ignoreAnimation);
+            if (keysArrived && Block.QuestBlockChest is not null)
+            {
+                chestController?.StartShowAnimation();
+            }
             if (timerController != null) timerController.SetData(Block, quests);
         }
 
         private void Refresh()
         {
             foreach (var row in rows) row.UpdateView();
-            chestController?.UpdateView();
+            if (Block is { } block && quests is not null)
+            {
+                chestController?.SetData(block.QuestBlockChest, block.Id, quests);
+            }
         }
     }
 }
