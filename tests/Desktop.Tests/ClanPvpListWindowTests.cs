@@ -16,11 +16,20 @@ public sealed class ClanPvpListWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580",
         ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
-    /// <summary>The tower's two stones and the warning's red.</summary>
-    private const uint Stone = 0x8E8A9E, StoneDark = 0x615D73, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
+    /// <summary>The world's grass under the tower, the warning's red and the paper.</summary>
+    private const uint Grass = 0x6DBE5A, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
 
-    /// <summary>The tower's stones in the tower panel.</summary>
-    private static int Tower(PngImage png) => Count(png, 270, 170, 515, 585, Stone, 6) + Count(png, 270, 170, 515, 585, StoneDark, 6);
+    /// <summary>The walls of <paramref name="nick"/>'s tower in the tower panel, in the colour of the look the log says it was shown with.</summary>
+    private static int Tower(PngImage png, string log, string nick)
+    {
+        var shown = System.Text.RegularExpressions.Regex.Match(log, "PVPKeldmarkFragment: tower of " + nick + @" shown: look (\d+), (\d+) units");
+        Assert.True(shown.Success, "the tower of " + nick + " is not shown: " + log);
+        var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        return Count(png, 270, 170, 515, 585, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8);
+    }
+
+    /// <summary>The world's grass the tower stands on, in the tower panel.</summary>
+    private static int Ground(PngImage png) => Count(png, 270, 170, 515, 585, Grass, 8);
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -64,14 +73,16 @@ public sealed class ClanPvpListWindowTests
             Assert.Contains("PVPKeldmarkFragment: the clan's PvP list is shown", log);
             Assert.Contains("PVPKeldmarkFragment: members listed: 6", log);
             Assert.Contains("PVPKeldmarkFragment: tower of Arvid0: level 1", log);
-            var first = Tower(list);
-            Assert.True(first > 1500, "the first member's tower is not drawn");
+            // The first member's tower, filmed into its picture, stands over the world's ground.
+            Assert.True(Tower(list, log, "Arvid0") > 1500, "the first member's tower is not drawn");
+            Assert.True(Ground(list) > 3000, "the world's ground is not drawn under the tower");
 
-            // The third row is Corin2, of tower level 3: his tower stands taller.
+            // The third row is Corin2, of tower level 3: his tower takes the place of the first one's.
             var (picked, pickedLog) = Shot(dir.FullName, 320, [.. ToList, "--click", ThirdRow + ":240"]);
             Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);
             Assert.Contains("PVPKeldmarkFragment: tower of Corin2: level 3", pickedLog);
-            Assert.True(Tower(picked) > first * 2, "the selected member's taller tower is not drawn");
+            Assert.True(Tower(picked, pickedLog[pickedLog.IndexOf("member selected: Corin2", StringComparison.Ordinal)..], "Corin2") > 1500, "the selected member's tower is not drawn");
+            Assert.True(Ground(picked) > 3000, "the world's ground is not drawn under the selected member's tower");
 
             var (_, attackLog) = Shot(dir.FullName, 420, [.. ToList, "--click", ThirdRow + ":240", "--click", AttackButton + ":320"]);
             Assert.Contains("PVPKeldmarkFragment: attack Corin2: energy 5", attackLog);
@@ -96,7 +107,7 @@ public sealed class ClanPvpListWindowTests
             var (png, log) = Shot(dir.FullName, 360, [.. ToList, "--click", AttackButton + ":260"]);
             Assert.Contains("PVPKeldmarkFragment: attack Arvid0: no PvP energy (0)", log);
             Assert.DoesNotContain("The PvP fight against", log);
-            Assert.True(Tower(png) > 1500, "the list did not stay open");
+            Assert.True(Tower(png, log, "Arvid0") > 1500, "the list did not stay open");
             Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
 
             var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100");

@@ -458,7 +458,8 @@ internal sealed partial class ClansCommands
                 ClanBots.Ask(t, botClan, now);
             }
 
-            lastEntry = t.Clans.LastTimelineId(member.ClanId);
+            // The last item the player has read: the game's new-messages line stands under it.
+            lastEntry = member.Role >= 1 ? reads.TimelineId : 0;
             unread = member.Role >= 1 ? t.Clans.CountTimeline(member.ClanId, [], reads.TimelineId, signer.Id) : 0;
         }
 

@@ -15,12 +15,16 @@ public static class ClanWindow
     /// battle display came up and gives the last frame's picture and the run's log; the run must end well and log no
     /// exception. With KELDMARK_KEEP_SHOTS set, the picture and the log are also copied into that folder.
     /// </summary>
-    public static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    public static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra) =>
+        Shot(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run like the one above that ends <paramref name="frames"/> after the battle display or after a marker ("clan-feed+60").</summary>
+    public static (PngImage Png, string Log) Shot(string dir, string display, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         var log = Path.Combine(dir, "keldmark.log");
         File.Delete(log);
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -65,6 +65,8 @@ public class ClanPerksServerTests
         // The clan's perks show in its record, in a member's main info and in the perk list (none for a player in no clan).
         var viewed = await mate.Ok<Clan>((c, ok, fail) => c.GetClan(clan.Id, x => ok(x), fail));
         Assert.Equal([new GamePerk(1, 2)], viewed.Perks);
+        // The member has read the chat: his main info names the last item he read.
+        await mate.Ok<Halvorn.GameCore.App.Clans.Chat.ClanChatFeed>((c, ok, fail) => c.GetTimeline(mateId, clan.Id, null, 0, x => ok(x), fail));
         var info = await mate.Ok<PlayerMainInfo>((c, ok, fail) => c.GetUserMainInfo(mateId, false, 0, x => ok(x), fail));
         Assert.Equal([new GamePerk(1, 2)], info.ActivePerks);
         var (loneId, loneKey) = await server.CreatePlayerAsync();

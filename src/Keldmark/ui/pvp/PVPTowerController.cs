@@ -68,6 +68,9 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>The units standing on the shown tower (id and level), in the record's order.</summary>
     public IReadOnlyList<(int Id, int Level)> ShownUnits => shownUnits;
 
+    /// <summary>Where the shown tower's foot stands in the picture, as a share of its height from the top.</summary>
+    public float FootFromTop { get; private set; } = 1f;
+
     /// <summary>The visual id of the shown tower's look.</summary>
     public int ShownLook { get; private set; }
 
@@ -90,6 +93,15 @@ public sealed class PVPTowerController : Behaviour
         c.camera.backgroundColor = Palette.SkyBottom;
         c.camera.enabled = false;
         return c;
+    }
+
+    /// <summary>
+    /// Films the tower on a clear ground, so that the picture stands over the background the hosting page shows under
+    /// it (the clan's PvP list puts the world's ground there); by default the tower stands on the sky's colour.
+    /// </summary>
+    public void OverBackground()
+    {
+        camera.backgroundColor = new Color32(0, 0, 0, 0);
     }
 
     public void SetData(GameConfiguration? configuration, UnitsViewConfig? unitSpines, IUnitsConfig? units)
@@ -189,6 +201,7 @@ public sealed class PVPTowerController : Behaviour
         camera.enabled = true;
         camera.orthographicSize = Math.Max(towerHeight * 0.6f, (HalfWidth + 20) / aspect);
         camera.transform.localPosition = new Vector3(0, towerHeight * 0.48f, -10);
+        FootFromTop = 1f - camera.WorldToViewportPoint(towerPosition.position).Y;
         if (hided)
         {
             return;

@@ -36,10 +36,9 @@ public static class ClanFeedTemplate
         feed.feedScroll = scroll;
         feed.feedContainer = scroll.gameObject;
 
-        var divider = UiStyle.Label(scroll.content!, "", TextStyle.Small, Palette.Secondary, TextAnchor.MiddleCenter).Height(18);
-        ProfileLayout.Localized(divider, "CLANS_CHAT_NEW_MESSAGES");
+        var divider = NewMessagesLine(scroll.content!);
         divider.gameObject.SetActive(false);
-        feed.newMessagesDivider = divider.rectTransform;
+        feed.newMessagesDivider = divider;
 
         var refresh = scroll.gameObject.AddComponent<PullToRefresh>();
         refresh.Scroll = scroll;
@@ -66,6 +65,34 @@ public static class ClanFeedTemplate
         panel.messageTemplates = Templates();
         root.SetActive(false);
         return feed;
+    }
+
+    /// <summary>The new-messages line's height in the feed.</summary>
+    public const float NewMessagesLineHeight = 20f;
+
+    /// <summary>
+    /// The divider over the first message not read yet: a band across the feed on which "new messages" items run
+    /// from right to left without end, cut at the band's edges.
+    /// </summary>
+    private static RectTransform NewMessagesLine(RectTransform content)
+    {
+        var band = new UIObject("NewMessagesLine", content).AddComponent<Image>().Height(NewMessagesLineHeight);
+        band.color = Palette.Secondary;
+        band.gameObject.AddComponent<RectMask2D>();
+        var line = band.gameObject.AddComponent<NewMessagesLineAnimator>();
+        line.itemTemplate = parent =>
+        {
+            var obj = new UIObject("NewMessagesItem", parent);
+            obj.rectTransform.sizeDelta = new Vector2(0, NewMessagesLineHeight);
+            var item = obj.AddComponent<NewMessageLineItem>();
+            item.icon = UiStyle.Icon(obj.rectTransform, IconKind.Arrow, 12, Palette.Paper);
+            item.icon.rectTransform.localRotation = -90; // pointing down, at the new messages
+            item.label = UiStyle.Label(obj.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+            item.label.rectTransform.sizeDelta = new Vector2(0, NewMessagesLineHeight);
+            ProfileLayout.Localized(item.label, "CLANS_CHAT_NEW_MESSAGES");
+            return item;
+        };
+        return band.rectTransform;
     }
 
     private static ChatingControl Input(RectTransform parent)

@@ -40,8 +40,11 @@ public sealed class PVPKeldmarkFragment : Fragment
     public Image background = null!;
     public PVPUsersListController usersController = null!;
 
-    /// <summary>The selected member's tower, drawn in the flat style; <see cref="noTower"/> in its place without one.</summary>
-    public FlatDrawingGraphic towerView = null!;
+    /// <summary>The world's ground the selected member's tower stands over; <see cref="noTower"/> in its place without one.</summary>
+    public FlatDrawingGraphic worldBackground = null!;
+
+    /// <summary>The selected member's tower with his units, filmed into a texture over <see cref="worldBackground"/>.</summary>
+    public Halvorn.Keldmark.UI.Pvp.PVPTowerController towerPreview = null!;
     public GameObject towerPanel = null!, noTower = null!;
     public Text towerNameText = null!;
     public LocalizedText towerLevelText = null!, noticeText = null!;
@@ -99,10 +102,13 @@ public sealed class PVPKeldmarkFragment : Fragment
 
         var tower = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "PvpTower"), 154, 48, 156, 260);
         page.towerPanel = tower.gameObject;
-        var drawing = new UIObject("Tower", tower.rectTransform);
+        var drawing = new UIObject("WorldBackground", tower.rectTransform);
         drawing.rectTransform.Stretch(4, 4, 4, 4);
-        page.towerView = drawing.AddComponent<FlatDrawingGraphic>();
-        page.towerView.Painter = page.Paint;
+        page.worldBackground = drawing.AddComponent<FlatDrawingGraphic>();
+        page.worldBackground.Painter = page.PaintGround;
+        page.towerPreview = Halvorn.Keldmark.UI.Pvp.PVPTowerController.Create(tower.rectTransform);
+        page.towerPreview.rectTransform().Stretch(4, 4, 4, 4);
+        page.towerPreview.OverBackground();
         page.towerNameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 154, 312, 156, 26);
         page.towerNameText.supportRichText = false;
         page.towerNameText.gameObject.AddComponent<NicknameFitter>();
@@ -315,10 +321,15 @@ public sealed class PVPKeldmarkFragment : Fragment
         {
             towerLevelText.Set("CLANS_PROFILE_TOWER_LEVEL", Profile!.TowerLevel);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0}: level {1}", name, Profile.TowerLevel));
+            var game = ButtonServices.Find<IGameProvider>();
+            towerPreview.SetData(game?.GameConfiguration, ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+            towerPreview.ShowPlayerTower(Profile, () => Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units",
+                name, towerPreview.ShownLook, towerPreview.ShownUnits.Count)), false);
         }
         else
         {
             towerLevelText.Set(string.Empty);
+            towerPreview.ClearTower();
             Logger.Log(LogTag, "tower of " + name + ": none");
         }
     }
@@ -392,28 +403,12 @@ public sealed class PVPKeldmarkFragment : Fragment
         });
     }
 
-    /// <summary>The member's tower on the world's ground: a floor a level up to eight, its battlements and its flag.</summary>
-    private void Paint(IDrawContext g)
+    /// <summary>The world's ground under the tower's picture: the sky over the grass, whose edge runs at the tower's foot.</summary>
+    private void PaintGround(IDrawContext g)
     {
-        g.FillRectGradient(0, 0, g.Width, g.Height * 0.78f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, g.Height * 0.78f, g.Width, g.Height * 0.22f, Palette.Grass);
-        if (Profile is not { TowerLevel: > 0 } player) return;
-        var floors = Math.Min(player.TowerLevel, 8);
-        var w = g.Width * 0.46f;
-        var x = (g.Width - w) / 2;
-        var floor = g.Height * 0.62f / 8;
-        var bottom = g.Height * 0.82f;
-        for (var i = 0; i < floors; i++)
-        {
-            var y = bottom - ((i + 1) * floor);
-            g.FillRect(x, y, w, floor - 2, i % 2 == 0 ? Palette.Stone : Palette.StoneDark);
-            g.FillRect(x + (w * 0.4f), y + (floor * 0.25f), w * 0.2f, floor * 0.45f, Palette.Window);
-        }
-
-        var top = bottom - (floors * floor);
-        for (var k = 0; k < 4; k++) g.FillRect(x + (k * w / 3.5f), top - (floor * 0.4f), w / 7, floor * 0.4f, Palette.StoneDark);
-        g.FillRect(x + (w / 2) - 1, top - (floor * 1.6f), 2, floor * 1.2f, Palette.Ink);
-        g.FillTriangle(new Vector2(x + (w / 2) + 1, top - (floor * 1.6f)), new Vector2(x + (w / 2) + 1 + (floor * 0.9f), top - (floor * 1.3f)), new Vector2(x + (w / 2) + 1, top - (floor * 1.0f)), Palette.Danger);
+        var horizon = g.Height * Math.Clamp(towerPreview.FootFromTop, 0.5f, 0.95f);
+        g.FillRectGradient(0, 0, g.Width, horizon, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, horizon, g.Width, g.Height - horizon, Palette.Grass);
     }
 
     protected override void OnDestroy()
