@@ -85,8 +85,11 @@ internal static class ReadyClock
     /// <summary>The clans window's invites page filled from its first load.</summary>
     public const string InvitesPage = Halvorn.GameCore.App.Clans.UI.Invites.InvitesFragment.ShownMarker;
 
+    /// <summary>The clan battle's page says what a press on its reward button credited.</summary>
+    public const string ClanBattleReward = Halvorn.Keldmark.UI.Events.ClanBattlePage.RewardMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, ClanBattleReward];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
