@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanBattleWindowTests
 {
-    private const string ClansButton = "445,310", BattleCard = "438,403";
-    private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8;
+    private const string ClansButton = "445,310", BattleCard = "438,403", TakeButton = "265,700";
+    private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8, Ink = 0x2B2838;
 
     private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
     {
@@ -21,7 +21,13 @@ public sealed class ClanBattleWindowTests
             display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "battle-" + DateTime.UtcNow.Ticks + ".png"));
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            var name = Path.Combine(keep, "battle-" + DateTime.UtcNow.Ticks);
+            File.Copy(shot, name + ".png");
+            File.Copy(Path.Combine(dir, "keldmark.log"), name + ".log");
+        }
+
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -48,6 +54,63 @@ public sealed class ClanBattleWindowTests
             Assert.Matches(@"BattleEventPage: clans shown: 5 of 5 in rows; own place [1-5]", pageLog);
             Assert.True(Count(page, 30, 200, 510, 560, Inset, 6) > 20000, "the clans' rows are not drawn");
             Assert.True(Count(page, 30, 200, 510, 560, Secondary, 10) > 5000, "the own clan's row is not marked");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    /// <summary>
+    /// Puts the member's clan, for the battle number of today, into yesterday's battle (over, its scores final) against
+    /// the server's bot clans, the member far ahead of every bot player, so both its rewards wait.
+    /// </summary>
+    private static long SeedEndedBattle(string d, string clanId, string playerId) => ClanWindow.Store(d, t =>
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var rules = new Halvorn.Keldmark.Server.Clans.ClanBattleRules();
+        var number = rules.NumberOf(now);
+        var id = ((number - 1) * Halvorn.Keldmark.Server.Clans.ClanBattleRules.IdSpan) + 7;
+        var clans = new System.Text.Json.Nodes.JsonArray { clanId };
+        foreach (var bot in t.Clans.SearchClans(string.Empty, string.Empty, false, null, 0, 500).Where(c => c.Bot && c.Id != clanId).Take(4)) clans.Add(bot.Id);
+        var battle = new System.Text.Json.Nodes.JsonObject
+        {
+            ["number"] = number - 1,
+            ["owner"] = clanId,
+            ["clans"] = clans,
+            ["bases"] = new System.Text.Json.Nodes.JsonObject { [playerId] = -100_000 },
+        };
+        t.SetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.StateKind, id.ToString(System.Globalization.CultureInfo.InvariantCulture), number - 1, 0, battle.ToJsonString(), now);
+        t.SetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.ClanKind, clanId, number, 0, new System.Text.Json.Nodes.JsonObject { ["number"] = number, ["id"] = id }.ToJsonString(), now);
+        return id;
+    });
+
+    [Fact]
+    public void Taking_the_reward_of_an_ended_battle_credits_the_clan_s_place_and_the_leader_s_place_the_server_granted_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-battle-reward-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = ClanWindow.Member(d, x.Display, 3600, out var playerId);
+            var battleId = SeedEndedBattle(d, clanId, playerId);
+
+            var (page, log) = Shot(d, x.Display, "--frames", "clan-battle-reward+40", "--click", ClansButton + ":40",
+                "--click", BattleCard + ":clan-battle-card+30", "--click", TakeButton + ":clan-battle-page+40");
+            Assert.Contains("BattleEventPage: rewards asked for", log);
+            var clan = Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, @"credited: Clan place (\d): \+(\d+) crystals"));
+            Assert.Matches(@"clan battle reward for place " + clan.Groups[1].Value + " is given: " + clan.Groups[2].Value + " crystals", log);
+            Assert.Contains("credited: Leader place 1: +150 crystals", log);
+            Assert.Contains("clan battle leader's reward for place 1 is given: 150 crystals", log);
+            Assert.True(Count(page, 10, 760, 510, 840, Ink, 40) > 400, "the credited rewards are not written on the page");
+
+            // A second run finds both rewards taken: the card no longer calls for them, nothing is credited again, and
+            // the server holds the leader's grab once.
+            var (_, againLog) = Shot(d, x.Display, "--frames", "clans-landing+120", "--click", ClansButton + ":40");
+            Assert.DoesNotContain("card shown: EndBattle", againLog);
+            Assert.DoesNotContain("is given", againLog);
+            Assert.NotNull(ClanWindow.Store(d, t => t.GetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.GrabKind, playerId + ":" + battleId.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         }
         finally
         {

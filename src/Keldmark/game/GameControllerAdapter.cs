@@ -163,12 +163,23 @@ public sealed partial class GameController : IGameAdapter
         return true;
     }
 
-    public void GiveClanBattleReward(int battlePosition)
-    {
-    }
+    /// <summary>The clan battle's reward for the clan's place: the crystals <see cref="ClanBattlePrizes"/> names, saved at once.</summary>
+    public void GiveClanBattleReward(int battlePosition) => GiveClanBattleCrystals("clan battle reward", battlePosition, ClanBattlePrizes.For(false, battlePosition));
 
-    public void GiveClanTopReward(int topPosition)
+    /// <summary>The battle's personal reward for the player's place among its leaders, as the server granted it.</summary>
+    public void GiveClanTopReward(int topPosition) => GiveClanBattleCrystals("clan battle leader's reward", topPosition, ClanBattlePrizes.For(true, topPosition));
+
+    private void GiveClanBattleCrystals(string what, int place, long crystals)
     {
+        if (crystals <= 0 || World?.ShoppingManager is not { } shop)
+        {
+            Logger.Warning(LogTag, what + " for place " + place + " cannot be given: " + (crystals <= 0 ? "no amount" : "no game is running"));
+            return;
+        }
+
+        shop.AddCrystals(new CurrencyAmount(crystals));
+        Logger.Log(LogTag, what + " for place " + place + " is given: " + crystals + " crystals");
+        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
     }
 
     public void LeagueTakeReward(int playerLeague)

@@ -785,6 +785,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void GiveRateReward(int rewardCount) => controller.GiveRateReward(rewardCount);
 
+        public void GiveClanBattleReward(int battlePosition) => controller.GiveClanBattleReward(battlePosition);
+
+        public void GiveClanTopReward(int topPosition) => controller.GiveClanTopReward(topPosition);
+
         public Halvorn.GameCore.App.Adapters.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
             controller.CanTakeBattlePassReward(battlePassId, levelInfo);
 

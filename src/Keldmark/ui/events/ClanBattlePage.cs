@@ -19,16 +19,26 @@ public sealed class ClanBattlePage : BattleEventFragment
     /// <summary>The ready marker of the page filled with the battle's clans.</summary>
     public const string ShownMarker = "clan-battle-page";
 
+    /// <summary>The ready marker of the page saying what a press on the reward button credited.</summary>
+    public const string RewardMarker = "clan-battle-reward";
+
+    public const string ClanRewardKey = "CLAN_BATTLE_REWARD_GIVEN", TopRewardKey = "CLAN_BATTLE_TOP_REWARD_GIVEN", TopRefusedKey = "CLAN_BATTLE_TOP_REWARD_REFUSED";
+
     public const string EndedKey = "CLAN_BATTLE_OVER", NoBattleKey = "CLAN_BATTLE_NONE", LeaderKey = "CLAN_BATTLE_LEADER_PLACE", NotLeaderKey = "CLAN_BATTLE_NOT_LEADER";
 
     public readonly List<ClanBattleRow> rows = new();
     public Text? timerText;
     public Text? leaderText;
     public Button? takeButton;
+    public Text? clanRewardText;
+    public Text? topRewardText;
 
     private readonly Dictionary<int, Clan> loaded = new();
     private IReadOnlyList<BattleClanData> clans = [];
     private bool shown;
+
+    /// <summary>The battle and leader place of a top reward grab waiting for the server's answer; none without one.</summary>
+    private (long Battle, int Place)? pendingTop;
 
     protected override void Start()
     {
@@ -50,6 +60,12 @@ public sealed class ClanBattlePage : BattleEventFragment
     protected override void OnEventSynchronized()
     {
         base.OnEventSynchronized();
+        if (pendingTop is { } asked && BattleEvent is { IsTopRewardTakeOnProcess: false } e)
+        {
+            pendingTop = null;
+            SayTopReward(e.IsTopRewardTaken(asked.Battle), asked.Place);
+        }
+
         DrawRewards();
     }
 
@@ -129,12 +145,59 @@ public sealed class ClanBattlePage : BattleEventFragment
         takeButton?.gameObject.SetActive(RewardWaits(e, ClanCore?.ActualTime ?? 0) && e is { IsTopRewardTakeOnProcess: false });
     }
 
+    /// <summary>
+    /// Takes the clan's reward (granted here by the clan's place in the server's final scores) and asks the server
+    /// for the player's top reward; the page says what was credited, the top reward once the server answered.
+    /// </summary>
     private void TakeRewards()
     {
-        if (BattleEvent is not { } e) return;
+        if (BattleEvent is not { Battle: { } battle } e || pendingTop != null) return;
         Logger.Log(LogTag, "rewards asked for");
+        var clanTaken = e.IsBattleRewardTaken(battle.Id);
         e.TakeBattleReward();
-        e.TakeTopReward();
+        if (!clanTaken && e.IsBattleRewardTaken(battle.Id))
+        {
+            var place = battle.ClansData.ToList().FindIndex(c => c.Id == ClanCore?.State.Clan?.Id) + 1;
+            Say(clanRewardText, ClanRewardKey, place, Halvorn.Keldmark.Game.ClanBattlePrizes.For(false, place));
+        }
+
+        if (e.CanTakeTopReward() && !e.IsTopRewardTakeOnProcess)
+        {
+            // Set before the grab: an answer that comes at once finds it.
+            pendingTop = (battle.Id, e.TakeRewardPosition());
+            e.TakeTopReward();
+            if (pendingTop is { } asked && !e.IsTopRewardTakeOnProcess)
+            {
+                pendingTop = null;
+                SayTopReward(e.IsTopRewardTaken(asked.Battle), asked.Place);
+            }
+        }
+        else
+        {
+            Logger.Log(LogTag, "no top reward open");
+            ReachReward();
+        }
+
         DrawRewards();
+    }
+
+    private void SayTopReward(bool granted, int place)
+    {
+        if (granted) Say(topRewardText, TopRewardKey, place, Halvorn.Keldmark.Game.ClanBattlePrizes.For(true, place));
+        else if (topRewardText != null) topRewardText.text = ClansLocalization.Get(TopRefusedKey);
+        Logger.Log(LogTag, "top reward " + (granted ? "granted for place " + place.ToString(CultureInfo.InvariantCulture) : "not granted"));
+        ReachReward();
+    }
+
+    private void Say(Text? text, string key, int place, long crystals)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(key), place, crystals);
+        if (text != null) text.text = line;
+        Logger.Log(LogTag, "credited: " + line);
+    }
+
+    private static void ReachReward()
+    {
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(RewardMarker);
     }
 }

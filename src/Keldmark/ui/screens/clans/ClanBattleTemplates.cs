@@ -80,6 +80,8 @@ public static class ClanBattleTemplates
         page.leaderText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink), 10, foot, 294, 24);
         page.takeButton = ClanPageParts.Button(p, "CLAN_BATTLE_TAKE", ButtonKind.Primary, 57, foot + 34, 200);
         page.takeButton.gameObject.SetActive(false);
+        page.clanRewardText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink), 10, foot + 80, 294, 24);
+        page.topRewardText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink), 10, foot + 106, 294, 24);
         return root;
     });
 }
