@@ -70,8 +70,11 @@ internal static class ReadyClock
     /// <summary>The versus event's map drawn from an answer.</summary>
     public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
 
+    /// <summary>The events calendar placed the server's events.</summary>
+    public const string EventsCalendar = Halvorn.GameCore.App.Events.Fragments.EventsFragment.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, EventsCalendar];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
