@@ -25,7 +25,15 @@ internal static class ServerMode
     /// <summary>The bonus codes the server redeems: the catalogue shipped with the game's content.</summary>
     private static string CodesFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "codes.json");
 
-    private static string ArenaFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
+    /// <summary>
+    /// The arena's rules: an "arena.json" in the server's folder when its operator put one there, else the rules
+    /// shipped with the game's content.
+    /// </summary>
+    private static string ArenaFile(string folder)
+    {
+        var own = Path.Combine(folder, "arena.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
+    }
 
     private static string RemoteConfigFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
@@ -41,7 +49,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -118,7 +126,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

@@ -8,9 +8,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The events calendar from the main view: a player past the clans' unlock wave who is in a bot clan of the
-/// embedded server taps the events button; the calendar lists the running day's clan event, the coming days and the
-/// ended ones, whose chests wait to be taken. A take collects the chest on the server and closes the calendar; opened
-/// again, that ended day offers no take.
+/// embedded server taps the events button. The server's arena rules (its folder's "arena.json") make today the one
+/// day of an arena season and the three days either side daily clan events, so the calendar lists the running arena
+/// day, the coming days and the ended daily ones, whose chests wait to be taken. A take collects the chest on the
+/// server and closes the calendar; opened again, that ended day offers no take. The running arena day's enter button
+/// opens the arena page.
 /// </summary>
 public sealed class EventsCalendarWindowTests
 {
@@ -20,6 +22,10 @@ public sealed class EventsCalendarWindowTests
     private const string LastTake = "418,820:360";
     private const uint TakeGreen = 0x6CC04A;
     private const uint RunningCard = 0xFFEDBF;
+    private const uint AttackGreen = 0x6CC04A;
+
+    /// <summary>The enter button of the running event's card.</summary>
+    private const string RunningEnter = "418,283";
 
     private static (string Log, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks) => Run(display, dataDir, frames, null, clicks);
 
@@ -34,6 +40,28 @@ public sealed class EventsCalendarWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (File.ReadAllText(Path.Combine(dataDir, "keldmark.log")), PngImage.Load(shot));
+    }
+
+    /// <summary>
+    /// The shipped arena rules with seasons of one day every four days, the first today: today is an arena day, the
+    /// three days before and after it daily ones.
+    /// </summary>
+    private static void ArenaSeasonToday(string dataDir)
+    {
+        var rules = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))!.AsObject();
+        const long day = 86400;
+        rules["season_start"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() / day * day;
+        rules["season_seconds"] = day;
+        rules["reward_window_seconds"] = 3 * day;
+        File.WriteAllText(Path.Combine(dataDir, "server", "arena.json"), rules.ToJsonString());
+    }
+
+    /// <summary>The player "Bar", registered through the clans button's register panel, in a bot clan, with today an arena day.</summary>
+    private static void MemberOnAnArenaDay(string display, string dataDir)
+    {
+        Run(display, dataDir, 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+        JoinBotClan(dataDir);
+        ArenaSeasonToday(dataDir);
     }
 
     private static void JoinBotClan(string dataDir)
@@ -51,6 +79,30 @@ public sealed class EventsCalendarWindowTests
     }
 
     [Fact]
+    public void The_running_arena_days_enter_button_opens_the_arena_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-events-arena-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            MemberOnAnArenaDay(x.Display, dir.FullName);
+            var shot = Path.Combine(dir.FullName, "arena.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-page-ready+40", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", "--click", EventsButton + ":60", "--click", EventsButton + ":100", "--click", EventsButton + ":140",
+                "--click", RunningEnter + ":events-calendar+40"], x.Display, timeoutSeconds: 300);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league \d+, top \d+ rows, energy \d+/\d+", r.Output);
+            // The arena page's green attack button where the calendar's cards stood.
+            var page = PngImage.Load(shot);
+            Assert.True(Count(page, 110, 770, 430, 820, AttackGreen, 12) > 3000, "the arena page is not drawn");
+            Assert.True(Count(page, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the arena page");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_events_button_opens_the_calendar_and_an_ended_days_chest_is_taken_once()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-events-");
@@ -58,9 +110,7 @@ public sealed class EventsCalendarWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 21);
-            // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
-            Run(x.Display, dir.FullName, 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
-            JoinBotClan(dir.FullName);
+            MemberOnAnArenaDay(x.Display, dir.FullName);
             var (_, open) = Run(x.Display, dir.FullName, 250, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140");
             Assert.True(Count(open, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
 

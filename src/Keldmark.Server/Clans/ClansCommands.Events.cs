@@ -4,10 +4,12 @@ using Halvorn.Keldmark.Server.Storage;
 namespace Halvorn.Keldmark.Server.Clans;
 
 /// <summary>
-/// The clan events calendar: a daily clan event runs each UTC day. "events/get" lists the running day, the next
-/// <see cref="FutureDays"/> and the last <see cref="HistoryDays"/> ended ones; an ended day's chest is due to a player
-/// who is in a clan and has not collected it here. "events/check-reward" answers whether it is still due and
-/// "events/event-reward" collects it, once: the collected days are the player's "events" state.
+/// The clan events calendar: one event runs each UTC day. A day on which the arena's season runs (at the day's start)
+/// is an arena day, whose entry opens the arena page and has no chest here (the arena pays on its own page); every
+/// other day is a daily clan event. "events/get" lists the running day, the next <see cref="FutureDays"/> and the last
+/// <see cref="HistoryDays"/> ended ones; an ended daily day's chest is due to a player who is in a clan and has not
+/// collected it here. "events/check-reward" answers whether it is still due and "events/event-reward" collects it,
+/// once: the collected days are the player's "events" state.
 /// </summary>
 internal sealed partial class ClansCommands
 {
@@ -15,6 +17,7 @@ internal sealed partial class ClansCommands
     public const int HistoryDays = 3;
     public const int FutureDays = 3;
     public const int DailyEventType = 1;
+    public const int ArenaEventType = 4;
     public const string EventsStateKind = "events";
 
     private JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -25,16 +28,16 @@ internal sealed partial class ClansCommands
         var history = new JsonArray();
         for (var day = today - 1; day >= today - HistoryDays; day--)
         {
-            history.Add(DailyEvent(day, gotReward: !inClan || taken.Contains(day)));
+            history.Add(CalendarDay(day, gotReward: !inClan || taken.Contains(day)));
         }
 
         var future = new JsonArray();
         for (var day = today + 1; day <= today + FutureDays; day++)
         {
-            future.Add(DailyEvent(day, gotReward: false));
+            future.Add(CalendarDay(day, gotReward: false));
         }
 
-        return new JsonObject { ["history"] = history, ["future_events"] = future, ["current_event"] = DailyEvent(today, gotReward: false) };
+        return new JsonObject { ["history"] = history, ["future_events"] = future, ["current_event"] = CalendarDay(today, gotReward: false) };
     }
 
     private JsonNode CheckEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
@@ -67,12 +70,34 @@ internal sealed partial class ClansCommands
         t.SetState(EventsStateKind, playerId, 0, 0, state.ToJsonString(), now);
     }
 
-    /// <summary>An ended day of the listed window, the player in a clan, and not collected before.</summary>
-    private static bool RewardDue(IStoreTransaction t, string playerId, long day, long now)
+    /// <summary>An ended daily day of the listed window, the player in a clan, and not collected before.</summary>
+    private bool RewardDue(IStoreTransaction t, string playerId, long day, long now)
     {
         var today = now / Day;
-        return day < today && day >= today - HistoryDays && InClan(t, playerId) && !TakenEvents(t, playerId).Contains(day);
+        return day < today && day >= today - HistoryDays && !IsArenaDay(day) && InClan(t, playerId) && !TakenEvents(t, playerId).Contains(day);
     }
+
+    /// <summary>Whether the arena's season runs at the start of a UTC day.</summary>
+    private bool IsArenaDay(long day)
+    {
+        var start = day * Day;
+        var (_, end) = arena.SeasonAt(start);
+        return start >= end - arena.SeasonSeconds && start < end;
+    }
+
+    /// <summary>The event of a UTC day: the arena's while its season runs, with nothing to collect here; else the daily event.</summary>
+    private JsonObject CalendarDay(long day, bool gotReward) => IsArenaDay(day) ? ArenaDay(day) : DailyEvent(day, gotReward);
+
+    /// <summary>An arena day: its id is the day's number and it has no chest on the calendar.</summary>
+    private static JsonObject ArenaDay(long day) => new()
+    {
+        ["event_type"] = ArenaEventType,
+        ["event_id"] = day,
+        ["got_reward"] = true,
+        ["place"] = 0,
+        ["start_date"] = day * Day,
+        ["end_date"] = (day + 1) * Day,
+    };
 
     private static bool InClan(IStoreTransaction t, string playerId) => t.Clans.GetMember(playerId) is { Role: >= 1 };
 

@@ -42,15 +42,18 @@ internal sealed partial class ClansCommands
     private readonly ServerSettings settings;
     private readonly IServerStore store;
     private readonly Func<long> clock;
+    private readonly ArenaRules arena;
     private readonly object seeding = new();
     private bool seeded;
 
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
-    public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null)
+    /// <param name="arena">The arena's rules, whose season days the events calendar lists as arena days; none: the defaults.</param>
+    public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null, ArenaRules? arena = null)
     {
         this.settings = settings;
         this.store = store;
         this.clock = clock;
+        this.arena = arena ?? new ArenaRules();
         try
         {
             Seed();

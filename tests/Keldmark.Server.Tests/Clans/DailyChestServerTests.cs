@@ -110,7 +110,8 @@ public class DailyChestServerTests
     [Fact]
     public async Task A_days_chest_is_taken_once_whether_from_the_daily_page_or_from_the_events_calendar()
     {
-        var now = Noon;
+        // A day outside the arena's season (the calendar's daily day after a season), so that the calendar offers its chest.
+        var now = Noon + (4 * Day);
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var me = await PlayerAsync(server, "Lanterns");
         var mate = await PlayerAsync(server, joinClan: me.Clans.ClanId);

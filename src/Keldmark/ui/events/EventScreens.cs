@@ -19,20 +19,29 @@ public static class EventScreens
         };
     }
 
+    /// <summary>
+    /// A core page opened from the calendar's enter button: over the calendar, which is a core page itself and so would
+    /// refuse it; the calendar then closes from under it.
+    /// </summary>
+    private static void OverCalendar(ScreenSystem screens, string key)
+    {
+        if (screens.CoreScreensSystem is { } core) core.OpenCustomFragment(key, new Halvorn.GameCore.App.UI.Core.CustomFragmentOptions { ReturnIfAlreadyShown = false });
+        else Logger.Warning(EventsButtonController.LogTag, "no core screens: the page \"" + key + "\" cannot open");
+    }
+
     private static void Open(ScreenSystem screens, int type)
     {
         switch ((GameController.EventType)type)
         {
             case GameController.EventType.Daily:
-                if (screens.CoreScreensSystem is { } core) core.OpenCustomFragment(DailyEventPage);
-                else Logger.Warning(EventsButtonController.LogTag, "no core screens: the daily event page cannot open");
+                OverCalendar(screens, DailyEventPage);
                 break;
             case GameController.EventType.Versus:
             case GameController.EventType.Abyss:
                 screens.ShowVersusEventMapScreen();
                 break;
             case GameController.EventType.PVP:
-                screens.OpenPVPArena();
+                OverCalendar(screens, Pvp.PVPArenaPage.Key);
                 break;
             default:
                 Logger.Warning(EventsButtonController.LogTag, "events of type " + type + " have no screen in this game");

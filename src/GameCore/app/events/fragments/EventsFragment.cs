@@ -21,6 +21,9 @@ public sealed class EventsFragment : CoreFragment
     public const string RewardFailedKey = "HVGC_INIT_ERROR_TITLE";
     public const float CloseDelay = 0.1f;
 
+    /// <summary>The ready marker reached each time the calendar has placed the server's events.</summary>
+    public const string ShownMarker = "events-calendar";
+
     public Color accentColor = new(0.2f, 0.3f, 0.45f, 0.9f);
     public EventsLeftBlockController? eventsLeftBlockController;
     public EventsRightBlockController? eventsRightBlockController;
@@ -98,6 +101,7 @@ public sealed class EventsFragment : CoreFragment
 
         HideLoader();
         isUpdate = false;
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The enter button: the event opens and the page closes a moment later.</summary>
