@@ -61,10 +61,15 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(["4", "2"], preview.LevelLabels.Select(l => l.text));
         Assert.Equal((1f, 1f, 1f), (preview.CameraImage.color.r, preview.CameraImage.color.g, preview.CameraImage.color.b));
 
-        // Showing again replaces everything the first showing made.
+        // Showing again replaces everything the first showing made, its texture released; the page's end releases the second.
+        var first = preview.Texture;
         preview.ShowPlayerTower(Player(), () => loaded++, false);
         Assert.Equal(2, loaded);
         Assert.Equal(2, preview.LevelLabels.Count);
+        Assert.True(first.IsReleased);
+        var second = preview.Texture!;
+        GameObject.DestroyImmediate(preview.gameObject);
+        Assert.True(second.IsReleased);
     }
 
     [Fact]

@@ -165,6 +165,8 @@ public sealed class PVPTowerController : Behaviour
         var width = Math.Max(1, (int)root.width) * TextureScale;
         var height = Math.Max(1, (int)root.height) * TextureScale;
         worldRendererTexture = new RenderTexture(width, height) { name = "Player tower preview" };
+        Logger.Log("PVPTowerController", string.Format(System.Globalization.CultureInfo.InvariantCulture, "tower preview texture {0}x{1} ({2:0.0} MB)",
+            width, height, width * (double)height * 4 / (1024 * 1024)));
         camera.targetTexture = worldRendererTexture;
         CameraImage.texture = worldRendererTexture;
         CameraImage.color = hided ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
@@ -310,6 +312,7 @@ public sealed class PVPTowerController : Behaviour
             CameraImage.texture = null;
             worldRendererTexture.Release();
             worldRendererTexture = null;
+            Logger.Log("PVPTowerController", "tower preview texture released");
         }
     }
 
