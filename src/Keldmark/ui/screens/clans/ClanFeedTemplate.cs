@@ -425,8 +425,10 @@ public static class ClanFeedTemplate
         message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
         message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
         message.answerContainer = message.answerText.gameObject;
+        message.answerEmoji = message.answerText.gameObject.AddComponent<EmojiText>();
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
+        message.messageEmoji = message.messageText.gameObject.AddComponent<EmojiText>();
 
         var mark = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "OwnMark");
         mark.color = Palette.Primary;
