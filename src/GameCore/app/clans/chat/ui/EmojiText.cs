@@ -114,5 +114,7 @@ public sealed class EmojiText : Behaviour
         }
 
         if (k < emojis.Count) Halvorn.GameCore.Core.Common.Logger.Log("EmojiText", "EMOJI:  Out of text bound");
+        if (spawnController.SpawnedCount > 0)
+            Halvorn.GameCore.Core.Common.Logger.Log("EmojiText", $"{spawnController.SpawnedCount.ToString(System.Globalization.CultureInfo.InvariantCulture)} emoji placed: {string.Join(' ', spawnController.Spawned.Reverse().Select(e => e.Image.sprite?.name))}");
     }
 }
