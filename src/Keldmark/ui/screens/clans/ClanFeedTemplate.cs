@@ -76,6 +76,7 @@ public static class ClanFeedTemplate
         var answer = UiStyle.Panel(b, PanelKind.Inset, "AnswerRow");
         ProfileLayout.Place(answer, 0, 0, 280, 22);
         control.answerText = ProfileLayout.Place(UiStyle.Label(answer.rectTransform, "", TextStyle.Small, Palette.InkSoft), 6, 1, 240, 20);
+        control.answerText.gameObject.AddComponent<EmojiText>();
         control.answerText.supportRichText = false;
         control.answerText.verticalOverflow = VerticalWrapMode.Truncate;
         control.cancelAnswerButton = ProfileLayout.Place(UiStyle.IconButton(answer.rectTransform, IconKind.Close, ButtonKind.Neutral, 20), 256, 1, 20, 20);
@@ -140,6 +141,7 @@ public static class ClanFeedTemplate
         pin.rectTransform.anchorMin = pin.rectTransform.anchorMax = new Vector2(0, 1);
         pin.rectTransform.anchoredPosition = new Vector2(12, -PinnedHeight / 2);
         controller.messageLabel = UiStyle.Label(bar.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
+        controller.messageLabel.gameObject.AddComponent<EmojiText>();
         controller.messageLabel.rectTransform.Stretch(24, 7, 28, 4);
         controller.messageLabel.supportRichText = false;
         controller.messageLabel.verticalOverflow = VerticalWrapMode.Truncate;
@@ -425,10 +427,10 @@ public static class ClanFeedTemplate
         message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
         message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
         message.answerContainer = message.answerText.gameObject;
-        message.answerEmoji = message.answerText.gameObject.AddComponent<EmojiText>();
+        message.answerText.gameObject.AddComponent<EmojiText>();
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
-        message.messageEmoji = message.messageText.gameObject.AddComponent<EmojiText>();
+        message.messageText.gameObject.AddComponent<EmojiText>();
 
         var mark = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "OwnMark");
         mark.color = Palette.Primary;

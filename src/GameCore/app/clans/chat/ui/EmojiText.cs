@@ -51,6 +51,22 @@ public sealed class EmojiText : Behaviour
         changed = true;
     }
 
+    /// <summary>
+    /// Shows a player's or the server's <paramref name="text"/> in <paramref name="field"/> as written: with its emoji
+    /// pictures when the field has an emoji text, else with rich text off.
+    /// </summary>
+    public static void Show(Text field, string? text)
+    {
+        if (field.gameObject.GetComponent<EmojiText>() is { } emoji)
+        {
+            emoji.SetText(text);
+            return;
+        }
+
+        field.supportRichText = false;
+        field.text = text ?? string.Empty;
+    }
+
     /// <summary>The displayed text: the runs between the emoji verbatim, a cell for each emoji.</summary>
     private string Display(EmojiTextString result)
     {

@@ -32,9 +32,6 @@ public class TextMessage : ClanChatMessage, Halvorn.GameCore.Core.Utils.INestedD
     public GameObject? answerContainer;
     public Text? answerText;
 
-    /// <summary>The emoji-aware views of the message and of the quoted answer; without them the texts show as plain text.</summary>
-    public EmojiText? messageEmoji, answerEmoji;
-
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.Message;
 
     /// <summary>Other players' messages can be answered; the player's own cannot.</summary>
@@ -52,34 +49,21 @@ public class TextMessage : ClanChatMessage, Halvorn.GameCore.Core.Utils.INestedD
             answerText.supportRichText = false;
             if (answer)
             {
-                ShowText(answerText, answerEmoji, PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId) + ": " + item.info.mentionedMessage);
+                EmojiText.Show(answerText, PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId) + ": " + item.info.mentionedMessage);
                 GetProfile(item.info.mentionedPlayerId, profile =>
                 {
-                    if (profile is { Nickname.Length: > 0 }) ShowText(answerText, answerEmoji, profile.Nickname + ": " + item.info.mentionedMessage);
+                    if (profile is { Nickname.Length: > 0 }) EmojiText.Show(answerText, profile.Nickname + ": " + item.info.mentionedMessage);
                 });
             }
-            else if (deleted) ShowText(answerText, answerEmoji, LocalizationTables.Instance.Translate(MessageDeletedKey));
+            else if (deleted) EmojiText.Show(answerText, LocalizationTables.Instance.Translate(MessageDeletedKey));
         }
 
-        if (messageText != null) ShowText(messageText, messageEmoji, MessageTextOf(item));
+        if (messageText != null) EmojiText.Show(messageText, MessageTextOf(item));
 
         ShowPlayer(nicknameText, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
         });
-    }
-
-    /// <summary>A player's text as written: with its emoji pictures where the view has them, else with rich text off.</summary>
-    private static void ShowText(Text field, EmojiText? emoji, string text)
-    {
-        if (emoji != null)
-        {
-            emoji.SetText(text);
-            return;
-        }
-
-        field.supportRichText = false;
-        field.text = text;
     }
 
     protected virtual string MessageTextOf(ClanChatFeedItem item) => item.info.message;
