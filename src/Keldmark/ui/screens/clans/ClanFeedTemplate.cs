@@ -466,12 +466,20 @@ public static class ClanFeedTemplate
         panel.raycastTarget = true; // presses between the cells stop here, not on the messages under the picker
         ProfileLayout.Place(panel, 0, FeedHeight - 166, 280, 166);
         var controller = panel.gameObject.AddComponent<StickersPanelController>();
-        var grid = new UIObject("Cells", panel.rectTransform);
-        ProfileLayout.Place(grid, 8, 8, 264, 150);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(84, 72);
-        layout.spacing = new Vector2(6, 6);
-        controller.cellsRoot = grid.rectTransform;
+        // One row of stickers that scrolls across; its viewport starts where the first cell stands.
+        var row = UiStyle.ScrollView(panel.rectTransform, vertical: false, withScrollbar: false, spacing: 6);
+        ProfileLayout.Place(row, 4, 4, 272, 80);
+        row.gameObject.GetComponent<Image>()!.color = new Color32(0, 0, 0, 0);
+        row.movementType = ScrollRect.MovementType.Elastic;
+        var cells = row.content!.gameObject.GetComponent<HorizontalLayoutGroup>()!;
+        cells.childForceExpandHeight = false;
+        cells.childControlWidth = cells.childControlHeight = true;
+        cells.childAlignment = TextAnchor.UpperLeft;
+        cells.padding = new RectOffset(0, 0, 0, 0);
+        controller.scroll = row;
+        controller.cellsRoot = row.content;
+        controller.newStickerIcon = NewStickerArrow(panel.rectTransform);
+        controller.closeTab = CloseTab(panel.rectTransform, controller);
         controller.cellTemplate = new GameObjectTemplate("StickerCell", StickerCell);
         controller.showCell = (cell, sticker, price) =>
         {
@@ -485,6 +493,46 @@ public static class ClanFeedTemplate
         controller.buyPanel = StickerBuyPanel(panel.rectTransform);
         panel.gameObject.SetActive(false);
         return controller;
+    }
+
+    /// <summary>The arrow at the row's right end that scrolls to the first sticker not owned; it slides in from the right.</summary>
+    private static NewStickerIconController NewStickerArrow(RectTransform picker)
+    {
+        var button = UiStyle.IconButton(picker, IconKind.Arrow, ButtonKind.Secondary, 28);
+        var rt = (RectTransform)button.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(28, 28);
+        rt.anchoredPosition = new Vector2(12, -44);
+        var icon = button.gameObject.AddComponent<NewStickerIconController>();
+        icon.scrollToStickerButton = button;
+        icon.fade = button.gameObject.AddComponent<CanvasGroup>();
+        icon.openedPos = -4;
+        icon.closedPos = 12;
+        return icon;
+    }
+
+    /// <summary>The close tab over the picker's top edge, with a down arrow: it grows out of the edge as the picker opens.</summary>
+    private static StickerPanelSlidingButtonController CloseTab(RectTransform picker, StickersPanelController controller)
+    {
+        var tab = UiStyle.Panel(picker, PanelKind.Light, "StickersCloseTab");
+        tab.raycastTarget = true;
+        var rt = tab.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(56, 0);
+        rt.anchoredPosition = new Vector2(0, -4);
+        var button = tab.gameObject.AddComponent<Button>();
+        button.targetGraphic = tab;
+        button.colors = UiStyle.ButtonColors;
+        controller.closeButton = button;
+        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 14, Palette.InkSoft);
+        arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        arrow.rectTransform.anchoredPosition = new Vector2(0, -11);
+        arrow.rectTransform.localRotation = -90;
+        var sliding = tab.gameObject.AddComponent<StickerPanelSlidingButtonController>();
+        sliding.openedHeight = 26;
+        return sliding;
     }
 
     /// <summary>The offer of a sticker not owned yet, over the picker: its picture, its price in crystals, buy and close.</summary>
@@ -524,6 +572,9 @@ public static class ClanFeedTemplate
     {
         var face = UiStyle.Panel(parent!, PanelKind.Inset, "StickerCell");
         face.raycastTarget = true;
+        var size = face.gameObject.AddComponent<LayoutElement>();
+        size.preferredWidth = 84;
+        size.preferredHeight = 72;
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.colors = UiStyle.ButtonColors;
