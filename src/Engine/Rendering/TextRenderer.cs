@@ -105,6 +105,7 @@ public sealed class TextRenderer : Renderer
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            if (g.codepoint == TextLayout.QuadCodepoint) continue;
             // Laid out in an empty rectangle, positions are already relative to the anchor point (y down).
             var local = new Vector2(g.position.X * k, -g.position.Y * k);
             var p = Vector2.Transform(local, m);

@@ -13,4 +13,6 @@ public struct LaidGlyph
     public int charIndex;
     /// <summary>The font that draws it: the text's font or one of its fallbacks.</summary>
     public Font? font;
+    /// <summary>The width the character takes on its line (its box spans this across and the line's height down).</summary>
+    public float advance;
 }

@@ -9,10 +9,18 @@ namespace Halvorn.Engine.Text;
 /// punctuation (or inside a word longer than the line), best fit between a minimum and a maximum size, and
 /// truncation. Each character takes the first font of the font's fallback chain that has it. Buffers are
 /// reused, so laying out the same text again allocates nothing.
+/// Two more tags: "&lt;quad&gt;" (or "&lt;quad width=W&gt;", W in font sizes) is an invisible square cell that takes room
+/// and draws nothing (a laid glyph with <see cref="QuadCodepoint"/>, where a picture may be placed over it), and
+/// "&lt;noparse&gt;" … "&lt;/noparse&gt;" is a verbatim run no tag is read in (<see cref="Verbatim"/> writes one).
 /// </summary>
 public sealed class TextLayout
 {
-    private struct Ch { public int cp; public int index; public Color32 color; public float adv; public Font font; }
+    /// <summary>The code point of a laid invisible cell (a "&lt;quad&gt;").</summary>
+    public const int QuadCodepoint = -1;
+
+    private const string NoParse = "<noparse>", NoParseEnd = "</noparse>";
+
+    private struct Ch { public int cp; public int index; public Color32 color; public float adv; public Font font; public float quad; }
 
     private readonly List<Ch> chars = new();
     private readonly List<LineInfo> lines = new();
@@ -95,13 +103,13 @@ public sealed class TextLayout
             {
                 var c = chars[i];
                 if (c.cp != ' ' && c.cp != '\n' && c.cp != '\t')
-                    glyphs.Add(new LaidGlyph { codepoint = c.cp, position = new Vector2(x, line.top), color = c.color, charIndex = c.index, font = c.font });
+                    glyphs.Add(new LaidGlyph { codepoint = c.cp, position = new Vector2(x, line.top), color = c.color, charIndex = c.index, font = c.font, advance = c.adv });
                 x += c.adv;
             }
             if (ellipsis)
             {
                 var color = to > from ? chars[to - 1].color : s.color;
-                glyphs.Add(new LaidGlyph { codepoint = '\u2026', position = new Vector2(x, line.top), color = color, charIndex = to < chars.Count ? chars[to].index : 0, font = s.font.Resolve('\u2026') });
+                glyphs.Add(new LaidGlyph { codepoint = '\u2026', position = new Vector2(x, line.top), color = color, charIndex = to < chars.Count ? chars[to].index : 0, font = s.font.Resolve('\u2026'), advance = dots });
             }
             line.glyphCount = glyphs.Count - line.firstGlyph;
             lines.Add(line);
@@ -120,11 +128,29 @@ public sealed class TextLayout
         {
             var g = glyphs[i];
             if (point.Y < g.position.Y || point.Y >= g.position.Y + lineHeight || point.X < g.position.X) continue;
-            float advance = g.font?.GetAdvance(g.codepoint, fontSizeUsed) ?? fontSizeUsed * 0.5f;
-            if (point.X < g.position.X + advance) return g.charIndex;
+            if (point.X < g.position.X + g.advance) return g.charIndex;
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as a verbatim run: drawn as written, no tag in it read. A "&lt;/noparse&gt;" inside is kept
+    /// as text too (the run closes, its "&lt;" stands alone, and a new run holds the rest).
+    /// </summary>
+    public static string Verbatim(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return string.Empty;
+        if (text.IndexOf(NoParseEnd, StringComparison.OrdinalIgnoreCase) < 0) return NoParse + text + NoParseEnd;
+        var b = new System.Text.StringBuilder(NoParse);
+        int from = 0, at;
+        while ((at = text.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase)) >= 0)
+        {
+            b.Append(text, from, at - from).Append(NoParseEnd).Append('<').Append(NoParse);
+            from = at + 1;
+        }
+
+        return b.Append(text, from, text.Length - from).Append(NoParseEnd).ToString();
     }
 
     public static float MeasureWidth(Font font, string text, float size)
@@ -191,8 +217,8 @@ public sealed class TextLayout
         for (int i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
-            c.font = font.Resolve(c.cp);
-            c.adv = c.cp == '\n' ? 0f : c.cp == '\t' ? font.GetAdvance(' ', size) * 4 : c.font.GetAdvance(c.cp, size);
+            c.font = c.cp == QuadCodepoint ? font : font.Resolve(c.cp);
+            c.adv = c.cp == QuadCodepoint ? c.quad * size : c.cp == '\n' ? 0f : c.cp == '\t' ? font.GetAdvance(' ', size) * 4 : c.font.GetAdvance(c.cp, size);
             chars[i] = c;
         }
     }
@@ -245,10 +271,20 @@ public sealed class TextLayout
         chars.Clear();
         colorStack.Clear();
         var color = baseColor;
+        bool verbatim = false;
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
-            if (rich && ch == '<')
+            if (verbatim)
+            {
+                if (ch == '<' && text.AsSpan(i).StartsWith(NoParseEnd, StringComparison.OrdinalIgnoreCase))
+                {
+                    verbatim = false;
+                    i += NoParseEnd.Length - 1;
+                    continue;
+                }
+            }
+            else if (rich && ch == '<')
             {
                 int close = text.IndexOf('>', i + 1);
                 if (close > i)
@@ -271,6 +307,18 @@ public sealed class TextLayout
                         i = close;
                         continue;
                     }
+                    else if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase))
+                    {
+                        verbatim = true;
+                        i = close;
+                        continue;
+                    }
+                    else if (tag.StartsWith("quad", StringComparison.OrdinalIgnoreCase) && (tag.Length == 4 || tag[4] == ' '))
+                    {
+                        chars.Add(new Ch { cp = QuadCodepoint, index = i, color = new Color32(0, 0, 0, 0), quad = QuadWidth(tag.Slice(4)) });
+                        i = close;
+                        continue;
+                    }
                 }
             }
             int cp = ch;
@@ -279,6 +327,18 @@ public sealed class TextLayout
             if (cp == '\r') continue;
             chars.Add(new Ch { cp = cp, index = index, color = color });
         }
+    }
+
+    /// <summary>The cell's width in font sizes from a "width=W" attribute; 1 when none or unreadable.</summary>
+    private static float QuadWidth(ReadOnlySpan<char> attributes)
+    {
+        int at = attributes.IndexOf("width=", StringComparison.OrdinalIgnoreCase);
+        if (at < 0) return 1f;
+        var value = attributes.Slice(at + 6);
+        int end = value.IndexOf(' ');
+        if (end >= 0) value = value.Slice(0, end);
+        value = value.Trim('"').Trim('\'');
+        return float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) && w >= 0f && float.IsFinite(w) ? w : 1f;
     }
 
     private static bool TryParseColor(ReadOnlySpan<char> value, out Color32 c)

@@ -101,6 +101,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            if (g.codepoint == TextLayout.QuadCodepoint) continue;
             var p = Vector2.Transform(new Vector2(local.xMin + g.position.X, local.yMax - g.position.Y), m);
             var gc = g.color;
             Color32 col = gc.R == 255 && gc.G == 255 && gc.B == 255

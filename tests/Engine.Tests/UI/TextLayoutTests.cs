@@ -137,4 +137,48 @@ public sealed class TextLayoutTests
         Assert.Equal(l.totalLineCount * l.lineHeight, l.preferredHeight, 2);
         Assert.True(l.totalLineCount >= 2);
     }
+
+    /// <summary>What is drawn of a text: "#" stands for an invisible cell, every other character for itself.</summary>
+    [Theory]
+    [InlineData("a<quad>b", "a#b")]
+    [InlineData("<quad><quad>", "##")]
+    [InlineData("<quad width=0.5> x", "#x")]
+    [InlineData("<noparse><color=red>hi</color></noparse>", "<color=red>hi</color>")]
+    [InlineData("<noparse><quad></noparse><quad>", "<quad>#")]
+    [InlineData("<NOPARSE>a<b>c</NoParse>", "a<b>c")]
+    [InlineData("<noparse>open to the end <color=red>", "opentotheend<color=red>")]
+    [InlineData("<quadrant>", "<quadrant>")]
+    public void Cells_take_room_and_verbatim_runs_read_no_tag(string text, string drawn)
+    {
+        var l = Lay(text, new Vector2(1000, 100), TextSettings.For(F, 20));
+        Assert.Equal(drawn, string.Concat(l.Glyphs.Select(g => g.codepoint == TextLayout.QuadCodepoint ? "#" : char.ConvertFromUtf32(g.codepoint))));
+        var white = new Color32(255, 255, 255, 255);
+        Assert.All(l.Glyphs.Where(g => g.codepoint != TextLayout.QuadCodepoint), g => Assert.Equal(white, g.color));
+    }
+
+    [Theory]
+    [InlineData(1f, 20f)]
+    [InlineData(0.5f, 10f)]
+    public void A_cell_is_as_wide_as_its_share_of_the_size_and_the_next_letter_follows_it(float share, float width)
+    {
+        var l = Lay("a<quad width=" + share.ToString(System.Globalization.CultureInfo.InvariantCulture) + ">b", new Vector2(1000, 100), TextSettings.For(F, 20));
+        var cell = l.Glyphs[1];
+        Assert.Equal(width, cell.advance, 3);
+        Assert.Equal(l.Glyphs[0].advance, cell.position.X, 3);
+        Assert.Equal(cell.position.X + width, l.Glyphs[2].position.X, 3);
+    }
+
+    /// <summary>A verbatim run shows any text as written, a run's own end mark included.</summary>
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("<color=red>red?</color>")]
+    [InlineData("a</noparse><color=red>b")]
+    [InlineData("</NOPARSE></noparse><quad>")]
+    [InlineData("<")]
+    public void A_verbatim_text_is_drawn_as_written(string written)
+    {
+        var l = Lay("<color=#00ff00>" + TextLayout.Verbatim(written) + "</color>", new Vector2(1000, 100), TextSettings.For(F, 20));
+        Assert.Equal(written.Replace(" ", ""), string.Concat(l.Glyphs.Select(g => char.ConvertFromUtf32(g.codepoint))));
+        Assert.All(l.Glyphs, g => Assert.Equal(new Color32(0, 255, 0, 255), g.color));
+    }
 }

@@ -212,6 +212,16 @@ public sealed class ChatFeedTests
         ui.Frames(20);
         Assert.Equal((0f, 8), (message.SwipeShare, message.contentLayoutGroup.padding.left));
     }
+    /// <summary>Where the arrow's press scrolls the sticker row: the sticker in view with room after it, never past either end.</summary>
+    [Theory]
+    [InlineData(264f, 534f, 354f, 8f, -98f)]
+    [InlineData(264f, 534f, 530f, 8f, -270f)]
+    [InlineData(264f, 534f, 900f, 8f, -270f)]
+    [InlineData(264f, 534f, 90f, 8f, 0f)]
+    [InlineData(264f, 200f, 354f, 8f, 0f)]
+    public void The_row_scrolls_to_the_first_sticker_not_owned_within_its_ends(float viewport, float content, float edge, float offset, float target) =>
+        Assert.Equal(target, StickersPanelController.ScrollTarget(viewport, content, edge, offset), 3);
+
     /// <summary>Stickers in pack order as id:owned:sends; the picker's order.</summary>
     [Theory]
     [InlineData("a:1:0 b:0:0 c:1:0", "a c b")]

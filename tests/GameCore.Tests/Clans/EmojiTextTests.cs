@@ -1,4 +1,9 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
+using Halvorn.GameCore.App.Clans.Chat.UI;
+using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;
 
@@ -28,5 +33,59 @@ public sealed class EmojiTextTests
         Assert.Equal(checkText, found.CheckString);
         Assert.Equal(emoji, string.Join(" ", found.EmojisByIndex.Select(e => e.Index + "=" + e.Name)));
         Assert.Equal(checkText.Replace('0', EmojiTextStringProcessor.Placeholder), found.ResultString.Replace('0', EmojiTextStringProcessor.Placeholder));
+    }
+
+    /// <summary>
+    /// A chat text in its field: what the field draws ("#" a cell), how many pictures are shown over cells and how many
+    /// wait in the pool after the texts before it (set one after the other in the same field).
+    /// </summary>
+    [Fact]
+    public void A_text_shows_its_emoji_as_pictures_over_its_cells_and_its_tags_as_written()
+    {
+        using var ui = new ViewsHost();
+        var field = new UIObject("Message", ui.Root).AddComponent<Text>();
+        field.rectTransform.sizeDelta = new System.Numerics.Vector2(280, 60);
+        var emoji = field.gameObject.AddComponent<EmojiText>();
+        (string Text, string Drawn, string Shown, int Pooled)[] steps =
+        [
+            ("hi \U0001F600 <color=red>x</color> \u2764", "hi#<color=red>x</color>#", "1f600 2764-fe0f", 0),
+            ("\U0001F44D\U0001F44D\U0001F44D", "###", "1f44d 1f44d 1f44d", 0),
+            ("</noparse>\uFFFC\U0001F916\U0001F525", "</noparse>\uFFFC\U0001F916#", "1f525", 2),
+            ("   ", "", "", 3),
+        ];
+        foreach (var (text, drawn, shown, pooled) in steps)
+        {
+            emoji.SetText(text);
+            ui.Frames();
+            var glyphs = field.Layout.Glyphs;
+            Assert.Equal(drawn, string.Concat(glyphs.Select(g => g.codepoint == TextLayout.QuadCodepoint ? "#" : char.ConvertFromUtf32(g.codepoint))));
+            var placed = emoji.SpawnController!.Spawned.Reverse().ToArray();
+            Assert.Equal(shown, string.Join(" ", placed.Select(p => p.Image.sprite!.name["emoji_".Length..])));
+            Assert.Equal(pooled, emoji.SpawnController.PooledCount);
+            var cells = glyphs.Where(g => g.codepoint == TextLayout.QuadCodepoint).ToArray();
+            for (var i = 0; i < placed.Length; i++)
+            {
+                Assert.True(placed[i].GameObject.activeSelf);
+                var at = placed[i].RectTransform.anchoredPosition;
+                Assert.Equal(cells[i].position.X + (cells[i].advance / 2), at.X, 2);
+                Assert.Equal(-(cells[i].position.Y + (field.Layout.lineHeight / 2)), at.Y, 2);
+                Assert.Equal(field.Layout.fontSizeUsed, placed[i].RectTransform.sizeDelta.X, 2);
+            }
+        }
+    }
+
+    /// <summary>Every picture the chat names exists and is drawn, and the config finds each by its name.</summary>
+    [Fact]
+    public void Every_emoji_picture_is_drawn_under_its_name()
+    {
+        Assert.NotEmpty(EmojiSprites.Names);
+        foreach (var name in EmojiSprites.Names)
+        {
+            Assert.True(EmojiSprites.Config.HasPicture(name));
+            var sprite = EmojiSprites.Find(name)!;
+            Assert.Equal(EmojiSprites.Size, (int)sprite.rect.width);
+        }
+
+        Assert.Null(EmojiSprites.Find("1f916"));
     }
 }

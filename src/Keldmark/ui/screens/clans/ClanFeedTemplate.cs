@@ -103,6 +103,7 @@ public static class ClanFeedTemplate
         var answer = UiStyle.Panel(b, PanelKind.Inset, "AnswerRow");
         ProfileLayout.Place(answer, 0, 0, 280, 22);
         control.answerText = ProfileLayout.Place(UiStyle.Label(answer.rectTransform, "", TextStyle.Small, Palette.InkSoft), 6, 1, 240, 20);
+        control.answerText.gameObject.AddComponent<EmojiText>();
         control.answerText.supportRichText = false;
         control.answerText.verticalOverflow = VerticalWrapMode.Truncate;
         control.cancelAnswerButton = ProfileLayout.Place(UiStyle.IconButton(answer.rectTransform, IconKind.Close, ButtonKind.Neutral, 20), 256, 1, 20, 20);
@@ -167,6 +168,7 @@ public static class ClanFeedTemplate
         pin.rectTransform.anchorMin = pin.rectTransform.anchorMax = new Vector2(0, 1);
         pin.rectTransform.anchoredPosition = new Vector2(12, -PinnedHeight / 2);
         controller.messageLabel = UiStyle.Label(bar.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
+        controller.messageLabel.gameObject.AddComponent<EmojiText>();
         controller.messageLabel.rectTransform.Stretch(24, 7, 28, 4);
         controller.messageLabel.supportRichText = false;
         controller.messageLabel.verticalOverflow = VerticalWrapMode.Truncate;
@@ -452,8 +454,10 @@ public static class ClanFeedTemplate
         message.answerText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Small, Palette.InkSoft);
         message.answerText.verticalOverflow = VerticalWrapMode.Truncate;
         message.answerContainer = message.answerText.gameObject;
+        message.answerText.gameObject.AddComponent<EmojiText>();
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
+        message.messageText.gameObject.AddComponent<EmojiText>();
 
         var mark = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "OwnMark");
         mark.color = Palette.Primary;
@@ -489,12 +493,20 @@ public static class ClanFeedTemplate
         panel.raycastTarget = true; // presses between the cells stop here, not on the messages under the picker
         ProfileLayout.Place(panel, 0, FeedHeight - 166, 280, 166);
         var controller = panel.gameObject.AddComponent<StickersPanelController>();
-        var grid = new UIObject("Cells", panel.rectTransform);
-        ProfileLayout.Place(grid, 8, 8, 264, 150);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(84, 72);
-        layout.spacing = new Vector2(6, 6);
-        controller.cellsRoot = grid.rectTransform;
+        // One row of stickers that scrolls across; its viewport starts where the first cell stands.
+        var row = UiStyle.ScrollView(panel.rectTransform, vertical: false, withScrollbar: false, spacing: 6);
+        ProfileLayout.Place(row, 4, 4, 272, 80);
+        row.gameObject.GetComponent<Image>()!.color = new Color32(0, 0, 0, 0);
+        row.movementType = ScrollRect.MovementType.Elastic;
+        var cells = row.content!.gameObject.GetComponent<HorizontalLayoutGroup>()!;
+        cells.childForceExpandHeight = false;
+        cells.childControlWidth = cells.childControlHeight = true;
+        cells.childAlignment = TextAnchor.UpperLeft;
+        cells.padding = new RectOffset(0, 0, 0, 0);
+        controller.scroll = row;
+        controller.cellsRoot = row.content;
+        controller.newStickerIcon = NewStickerArrow(panel.rectTransform);
+        controller.closeTab = CloseTab(panel.rectTransform, controller);
         controller.cellTemplate = new GameObjectTemplate("StickerCell", StickerCell);
         controller.showCell = (cell, sticker, price) =>
         {
@@ -508,6 +520,46 @@ public static class ClanFeedTemplate
         controller.buyPanel = StickerBuyPanel(panel.rectTransform);
         panel.gameObject.SetActive(false);
         return controller;
+    }
+
+    /// <summary>The arrow at the row's right end that scrolls to the first sticker not owned; it slides in from the right.</summary>
+    private static NewStickerIconController NewStickerArrow(RectTransform picker)
+    {
+        var button = UiStyle.IconButton(picker, IconKind.Arrow, ButtonKind.Secondary, 28);
+        var rt = (RectTransform)button.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(28, 28);
+        rt.anchoredPosition = new Vector2(12, -44);
+        var icon = button.gameObject.AddComponent<NewStickerIconController>();
+        icon.scrollToStickerButton = button;
+        icon.fade = button.gameObject.AddComponent<CanvasGroup>();
+        icon.openedPos = -4;
+        icon.closedPos = 12;
+        return icon;
+    }
+
+    /// <summary>The close tab over the picker's top edge, with a down arrow: it grows out of the edge as the picker opens.</summary>
+    private static StickerPanelSlidingButtonController CloseTab(RectTransform picker, StickersPanelController controller)
+    {
+        var tab = UiStyle.Panel(picker, PanelKind.Light, "StickersCloseTab");
+        tab.raycastTarget = true;
+        var rt = tab.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(56, 0);
+        rt.anchoredPosition = new Vector2(0, -4);
+        var button = tab.gameObject.AddComponent<Button>();
+        button.targetGraphic = tab;
+        button.colors = UiStyle.ButtonColors;
+        controller.closeButton = button;
+        var arrow = UiStyle.Icon(rt, IconKind.Arrow, 14, Palette.InkSoft);
+        arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        arrow.rectTransform.anchoredPosition = new Vector2(0, -11);
+        arrow.rectTransform.localRotation = -90;
+        var sliding = tab.gameObject.AddComponent<StickerPanelSlidingButtonController>();
+        sliding.openedHeight = 26;
+        return sliding;
     }
 
     /// <summary>The offer of a sticker not owned yet, over the picker: its picture, its price in crystals, buy and close.</summary>
@@ -547,6 +599,9 @@ public static class ClanFeedTemplate
     {
         var face = UiStyle.Panel(parent!, PanelKind.Inset, "StickerCell");
         face.raycastTarget = true;
+        var size = face.gameObject.AddComponent<LayoutElement>();
+        size.preferredWidth = 84;
+        size.preferredHeight = 72;
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.colors = UiStyle.ButtonColors;

@@ -256,6 +256,7 @@ public static class GlobalChatPanelTemplate
         var message = view.AddComponent<GlobalChatMessage>();
         (message.header, message.nicknameText, message.clanTitleText, message.dateText) = Header(bubble.rectTransform);
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
+        message.messageText.gameObject.AddComponent<EmojiText>();
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
         message.playerMessageMark = OwnMark(bubble.rectTransform);
         view.AddComponent<GlobalMessageWithContextMenu>().message = message;
@@ -274,6 +275,7 @@ public static class GlobalChatPanelTemplate
         (message.header, message.nicknameText, clanOfPoster, message.dateText) = Header(bubble.rectTransform);
         clanOfPoster.gameObject.SetActive(false);
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
+        message.messageText.gameObject.AddComponent<EmojiText>();
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;
 
         var card = UiStyle.Panel(bubble.rectTransform, PanelKind.Dark, "ClanCard");

@@ -55,9 +55,8 @@ public sealed class ChatingControl : Behaviour
         answeredPlayerId = playerId;
         if (answerText != null)
         {
-            answerText.supportRichText = false;
             var name = profile is { Nickname.Length: > 0 } ? profile.Nickname : PlayerValidationHelper.PlayerIdToTempNick(playerId);
-            answerText.text = name + ": " + playerMessage;
+            EmojiText.Show(answerText, name + ": " + playerMessage);
         }
 
         answerRow?.SetActive(true);

@@ -22,8 +22,7 @@ public sealed class GlobalChatClanMessage : Message<GlobalChatFeedItemType>
         if (dateText != null) dateText.text = ClanChatMessage.FormatDate(item.date);
         if (messageText != null)
         {
-            messageText.supportRichText = false;
-            messageText.text = item.feedInfo.message ?? string.Empty;
+            EmojiText.Show(messageText, item.feedInfo.message);
         }
 
         ShowPlayer(nicknameText, item.playerId);

@@ -31,8 +31,7 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
 
         if (messageText != null)
         {
-            messageText.supportRichText = false;
-            messageText.text = item.feedInfo.message ?? string.Empty;
+            EmojiText.Show(messageText, item.feedInfo.message);
         }
 
         ShowPlayer(nicknameText, item.playerId);

@@ -112,8 +112,7 @@ public sealed class PinnedMessageBarController : Behaviour
         restricted = true;
         if (messageLabel != null)
         {
-            messageLabel.supportRichText = false;
-            messageLabel.text = BuildMessage(true);
+            EmojiText.Show(messageLabel, BuildMessage(true));
         }
 
         backArrow?.SetActive(false);
@@ -148,7 +147,7 @@ public sealed class PinnedMessageBarController : Behaviour
         if (!CanRolldown && !force) return;
         if (force && restricted) return;
         restricted = !restricted;
-        if (!restricted && messageLabel != null) messageLabel.text = BuildMessage(false);
+        if (!restricted && messageLabel != null) EmojiText.Show(messageLabel, BuildMessage(false));
         FadeArrow(!restricted, force);
         SetHeight(force);
         Logger.Log(LogTag, restricted ? "pinned message collapsed" : "pinned message expanded");
@@ -206,7 +205,7 @@ public sealed class PinnedMessageBarController : Behaviour
 
     private void RollEnded()
     {
-        if (restricted && messageLabel != null) messageLabel.text = BuildMessage(true);
+        if (restricted && messageLabel != null) EmojiText.Show(messageLabel, BuildMessage(true));
     }
 
     protected override void OnDestroy()

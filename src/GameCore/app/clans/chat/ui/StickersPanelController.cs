@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.Core.Common;
@@ -10,7 +11,9 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// The sticker picker of the chat input: every sticker the player may see, the most sent first (among equal counts
 /// the owned before the others, then in pack order), the owned ones ready to send and the others with their price. A press on an owned sticker posts it into the feed and closes the picker; a
 /// press on another offers it in the buy panel, whose buy button buys it (asked first, paid in crystals), after which
-/// it is owned and can be sent.
+/// it is owned and can be sent. The stickers stand in one row that scrolls across; while the first sticker not owned
+/// lies beyond the row's right edge an arrow shows, whose press scrolls the row to it. The close tab over the picker
+/// grows as it opens and shrinks as it closes.
 /// </summary>
 public sealed class StickersPanelController : Behaviour
 {
@@ -20,6 +23,16 @@ public sealed class StickersPanelController : Behaviour
     public IObjectTemplate? cellTemplate;
     public Button? closeButton;
     public StickerPackBuyController? buyPanel;
+
+    /// <summary>The row's scroll view, the arrow to the first sticker not owned, and the close tab.</summary>
+    public ScrollRect? scroll;
+    public NewStickerIconController? newStickerIcon;
+    public StickerPanelSlidingButtonController? closeTab;
+
+    /// <summary>Room kept right of the sticker scrolled to, and the seconds of that scroll.</summary>
+    public float autoScrollOffset = 8f, autoScrollTime = 1f;
+
+    private bool autoScrolling;
 
     /// <summary>Draws a sticker into a cell: the picture, and the price while it is not owned (none when owned).</summary>
     public Action<GameObject, StickerData, string?>? showCell;
@@ -43,6 +56,7 @@ public sealed class StickersPanelController : Behaviour
             bound = true;
             closeButton?.onClick.AddListener(_ => Hide());
             if (buyPanel != null) buyPanel.OnBuyButtonClicked += BuyButtonClicked;
+            newStickerIcon?.ScrollToStickerButton?.onClick.AddListener(_ => ScrollToFirstLockedSticker());
         }
 
         buyPanel?.Inject(stickers);
@@ -55,13 +69,27 @@ public sealed class StickersPanelController : Behaviour
         gameObject.SetActive(true);
         buyPanel?.ClosePanel();
         Refresh();
+        if (scroll?.content is { } content)
+        {
+            content.DOKill();
+            content.anchoredPosition = new System.Numerics.Vector2(0f, content.anchoredPosition.Y);
+            scroll.StopMovement();
+            scroll.enabled = true;
+        }
+
+        autoScrolling = false;
+        if (newStickerIcon?.ScrollToStickerButton is { } arrow) arrow.interactable = true;
+
+        closeTab?.Open();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "stickers shown: {0}; owned {1}", shownIds.Count,
             shownIds.Count(id => storage?.CheckStickerOwned(id) == true)));
     }
 
     public void Hide()
     {
+        if (Shown) Logger.Log(LogTag, "stickers hidden");
         buyPanel?.ClosePanel();
+        closeTab?.Close();
         gameObject.SetActive(false);
     }
 
@@ -101,6 +129,71 @@ public sealed class StickersPanelController : Behaviour
 
         for (var i = shownIds.Count; i < cells.Count; i++) cells[i].Cell.SetActive(false);
     }
+
+    protected override void LateUpdate()
+    {
+        if (!autoScrolling) NewStickerIconCheck();
+    }
+
+    /// <summary>
+    /// The right edge, in the row's own units from its left end, of the first sticker in row order that is not owned;
+    /// none when every shown sticker is owned.
+    /// </summary>
+    public float? FirstLockedStickerEdge()
+    {
+        for (var i = 0; i < shownIds.Count && i < cells.Count; i++)
+        {
+            if (storage?.CheckStickerOwned(shownIds[i]) != false) continue;
+            if (cells[i].Cell.transform is not RectTransform rt) return null;
+            return rt.localPosition.X + rt.rect.xMax;
+        }
+
+        return null;
+    }
+
+    /// <summary>Shows the arrow while the first sticker not owned lies beyond the row's right edge, hides it otherwise.</summary>
+    public void NewStickerIconCheck()
+    {
+        if (newStickerIcon == null || scroll?.content is not { } content || scroll.viewport is not { } viewport) return;
+        if (FirstLockedStickerEdge() is not { } edge)
+        {
+            newStickerIcon.Close();
+            return;
+        }
+
+        if (viewport.rect.width < content.anchoredPosition.X + edge - 0.5f)
+        {
+            if (!newStickerIcon.IsOpened) Logger.Log(LogTag, "the arrow to the first sticker not owned is shown");
+            newStickerIcon.Open();
+        }
+        else newStickerIcon.Close();
+    }
+
+    /// <summary>The arrow's press: the row scrolls until the first sticker not owned is in view, never past either end.</summary>
+    public void ScrollToFirstLockedSticker()
+    {
+        if (autoScrolling || scroll?.content is not { } content || scroll.viewport is not { } viewport || FirstLockedStickerEdge() is not { } edge) return;
+        newStickerIcon?.Close();
+        scroll.StopMovement();
+        scroll.enabled = false;
+        autoScrolling = true;
+        if (newStickerIcon?.ScrollToStickerButton is { } arrow) arrow.interactable = false;
+        var target = ScrollTarget(viewport.rect.width, content.rect.width, edge, autoScrollOffset);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the row scrolls to the first sticker not owned: {0:0}", target));
+        content.DOKill();
+        content.DOAnchorPosX(target, autoScrollTime).SetEase(Ease.InOutQuint).OnComplete(() =>
+        {
+            autoScrolling = false;
+            scroll.StopMovement();
+            scroll.enabled = true;
+            if (newStickerIcon?.ScrollToStickerButton is { } button) button.interactable = true;
+            NewStickerIconCheck();
+        });
+    }
+
+    /// <summary>The row's place that shows a sticker ending at <paramref name="edge"/> with room after it, within the row's ends.</summary>
+    public static float ScrollTarget(float viewportWidth, float contentWidth, float edge, float offset) =>
+        Math.Clamp(viewportWidth - edge - offset, Math.Min(0f, viewportWidth - contentWidth), 0f);
 
     /// <summary>Stickers by their sends, the most first; among equal counts the owned before the others; else as given.</summary>
     public static List<string> Order(IEnumerable<string> ids, Func<string, (bool Owned, int Usage)> usage) =>

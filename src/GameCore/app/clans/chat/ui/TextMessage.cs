@@ -49,20 +49,16 @@ public class TextMessage : ClanChatMessage, Halvorn.GameCore.Core.Utils.INestedD
             answerText.supportRichText = false;
             if (answer)
             {
-                answerText.text = PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId) + ": " + item.info.mentionedMessage;
+                EmojiText.Show(answerText, PlayerValidationHelper.PlayerIdToTempNick(item.info.mentionedPlayerId) + ": " + item.info.mentionedMessage);
                 GetProfile(item.info.mentionedPlayerId, profile =>
                 {
-                    if (profile is { Nickname.Length: > 0 }) answerText.text = profile.Nickname + ": " + item.info.mentionedMessage;
+                    if (profile is { Nickname.Length: > 0 }) EmojiText.Show(answerText, profile.Nickname + ": " + item.info.mentionedMessage);
                 });
             }
-            else if (deleted) answerText.text = LocalizationTables.Instance.Translate(MessageDeletedKey);
+            else if (deleted) EmojiText.Show(answerText, LocalizationTables.Instance.Translate(MessageDeletedKey));
         }
 
-        if (messageText != null)
-        {
-            messageText.supportRichText = false;
-            messageText.text = MessageTextOf(item);
-        }
+        if (messageText != null) EmojiText.Show(messageText, MessageTextOf(item));
 
         ShowPlayer(nicknameText, item.playerId, () =>
         {

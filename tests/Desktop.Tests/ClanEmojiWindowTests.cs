@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// Emoji in the clan chat, opened by a press on the clans button once the battle display is up and looked at once the
+/// chat's first page is in: a mate's text shows the pictures of its emoji inline, and the tags he wrote as text.
+/// </summary>
+public sealed class ClanEmojiWindowTests
+{
+    private const string ClansButton = "445,310";
+
+    private const uint FaceGold = 0xFFC83D, FlameOrange = 0xF0702C, TagRed = 0xFF0000;
+
+    private static (PngImage Png, string Log) Run(string d, string display)
+    {
+        var shot = Path.Combine(d, "shot.png");
+        File.Delete(Path.Combine(d, "keldmark.log"));
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+90", "--frame-time", "0.016667", "--screenshot", shot,
+            "--data-dir", d, "--seed", "1", "--no-tutorial", "--click", ClansButton + ":40"], display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+            File.Copy(shot, Path.Combine(keep, "clan-emoji-" + DateTime.UtcNow.Ticks + ".png"));
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
+    }
+
+    [Fact]
+    public void A_mates_text_shows_its_emoji_as_pictures_and_its_tags_as_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-emoji-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            Store(d, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                for (var i = 0; i < 4; i++) t.Clans.AddTimeline(clanId, 311, bot, now - 3000 + i * 400, JsonSerializer.Serialize(new { message = "Line " + i }));
+                // Dated ahead, so that no bot speaks up under it while the runs last.
+                t.Clans.AddTimeline(clanId, 311, bot, now + 900, JsonSerializer.Serialize(new { message = "Towers up \U0001F600 <color=red>burn</color> \U0001F525" }));
+                return 0;
+            });
+
+            // A first look reads the new messages, so that the chat opens on the newest from then on.
+            Run(d, x.Display);
+            var (feed, log) = Run(d, x.Display);
+            Assert.Contains("EmojiText: 2 emoji placed: emoji_1f600 emoji_1f525", log);
+            Assert.True(Count(feed, 30, 762, 510, 796, FaceGold, 12) > 100, "the smiling face is not drawn");
+            Assert.True(Count(feed, 30, 762, 510, 796, FlameOrange, 12) > 40, "the flame is not drawn");
+            Assert.True(Count(feed, 30, 762, 510, 796, TagRed, 40) < 5, "the mate's colour tag was read, not shown");
+        }
+        finally { dir.Delete(true); }
+    }
+}
