@@ -13,24 +13,6 @@ public sealed class ClanBattleWindowTests
     private const string ClansButton = "445,310", BattleCard = "438,403", TakeButton = "265,700";
     private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8, Ink = 0x2B2838;
 
-    private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
-            display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            var name = Path.Combine(keep, "battle-" + DateTime.UtcNow.Ticks);
-            File.Copy(shot, name + ".png");
-            File.Copy(Path.Combine(dir, "keldmark.log"), name + ".log");
-        }
-
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
     [Fact]
     public void The_card_of_the_clan_battle_the_server_runs_opens_the_battle_page_with_the_clans_by_score()
     {
@@ -42,13 +24,13 @@ public sealed class ClanBattleWindowTests
             ClanWindow.Member(d, x.Display, 3600, out _);
 
             // The card shows beside the strip with its state line.
-            var (landing, landingLog) = Shot(d, x.Display, "--frames", "clan-battle-card+40", "--click", ClansButton + ":40");
+            var (landing, landingLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-card+40", "--click", ClansButton + ":40");
             Assert.Matches(@"BattleEventCard: card shown: (InBattle|EndingBattle|EndBattle|CountDown)", landingLog);
             Assert.True(Count(landing, 380, 380, 500, 430, PanelDark, 8) > 3000, "the battle card is not drawn");
             Assert.True(Count(landing, 380, 380, 500, 400, Accent, 40) > 60, "the battle card's title is not drawn");
 
             // A press on the card opens the page: the five clans of the battle, the own one marked.
-            var (page, pageLog) = Shot(d, x.Display, "--frames", "clan-battle-page+40", "--click", ClansButton + ":40",
+            var (page, pageLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-page+40", "--click", ClansButton + ":40",
                 "--click", BattleCard + ":clan-battle-card+30");
             Assert.Contains("BattleEventCard: the battle page is asked for", pageLog);
             Assert.Matches(@"BattleEventPage: clans shown: 5 of 5 in rows; own place [1-5]", pageLog);
@@ -96,7 +78,7 @@ public sealed class ClanBattleWindowTests
             var clanId = ClanWindow.Member(d, x.Display, 3600, out var playerId);
             var battleId = SeedEndedBattle(d, clanId, playerId);
 
-            var (page, log) = Shot(d, x.Display, "--frames", "clan-battle-reward+40", "--click", ClansButton + ":40",
+            var (page, log) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-reward+40", "--click", ClansButton + ":40",
                 "--click", BattleCard + ":clan-battle-card+30", "--click", TakeButton + ":clan-battle-page+40");
             Assert.Contains("BattleEventPage: rewards asked for", log);
             var clan = Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, @"credited: Clan place (\d): \+(\d+) crystals"));
@@ -107,7 +89,7 @@ public sealed class ClanBattleWindowTests
 
             // A second run finds both rewards taken: the card no longer calls for them, nothing is credited again, and
             // the server holds the leader's grab once.
-            var (_, againLog) = Shot(d, x.Display, "--frames", "clans-landing+120", "--click", ClansButton + ":40");
+            var (_, againLog) = ClanWindow.Run(d, x.Display, "--frames", "clans-landing+120", "--click", ClansButton + ":40");
             Assert.DoesNotContain("card shown: EndBattle", againLog);
             Assert.DoesNotContain("is given", againLog);
             Assert.NotNull(ClanWindow.Store(d, t => t.GetState(Halvorn.Keldmark.Server.Clans.ClanBattleRules.GrabKind, playerId + ":" + battleId.ToString(System.Globalization.CultureInfo.InvariantCulture))));

@@ -14,18 +14,6 @@ public sealed class ClanInvitesWindowTests
     private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
-            display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, "invites-" + DateTime.UtcNow.Ticks + ".png"));
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
     [Fact]
     public void The_landing_s_invite_button_opens_the_invites_page_whose_take_button_takes_a_friend_s_reward()
     {
@@ -46,13 +34,13 @@ public sealed class ClanInvitesWindowTests
             }
 
             string[] open = ["--click", ClansButton + ":40", "--click", InvitesButton + ":clans-landing+30"];
-            var (page, pageLog) = Shot(d, x.Display, ["--frames", "invites-page+40", .. open]);
+            var (page, pageLog) = ClanWindow.Run(d, x.Display, ["--frames", "invites-page+40", .. open]);
             Assert.Contains("LandingClanPanel: the invites page is shown", pageLog);
             Assert.Contains("Invites: invites shown: 1 available, 0 collected, 0 clicks; clan code shown", pageLog);
             Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the clan code block is not drawn");
             Assert.True(Count(page, 380, 460, 520, 510, PrimaryGreen, 12) > 1500, "the friend's take button is not drawn");
 
-            var (taken, takenLog) = Shot(d, x.Display, ["--frames", "invites-page+120", .. open, "--click", TakeButton + ":invites-page+40"]);
+            var (taken, takenLog) = ClanWindow.Run(d, x.Display, ["--frames", "invites-page+120", .. open, "--click", TakeButton + ":invites-page+40"]);
             Assert.Contains("Invites: reward asked for: install1", takenLog);
             Assert.Contains("Invites: rewards taken: 1", takenLog);
             Assert.True(Count(taken, 380, 460, 520, 510, PrimaryGreen, 12) < 800, "the take button stayed after the take");

@@ -13,17 +13,6 @@ public sealed class ClanSupportWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", SupportButton = "421,104", WriteButton = "265,610";
     private const uint Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, string display, params string[] extra)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
-            display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
     [Fact]
     public void The_support_button_opens_the_page_with_the_player_id_and_its_write_button_hands_the_mail_to_the_opener()
     {
@@ -33,18 +22,18 @@ public sealed class ClanSupportWindowTests
             using var x = new XvfbDisplay();
             var d = dir.FullName;
             // A registered player (the clans window's nickname card), as the other clans window tests make one.
-            Shot(d, x.Display, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
+            ClanWindow.Run(d, x.Display, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
                 "--click", RegisterSave + ":120");
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
 
-            var (page, pageLog) = Shot(d, x.Display, "--frames", "support-page+30", "--click", ClansButton + ":40", "--click", SupportButton + ":clans-landing+30");
+            var (page, pageLog) = ClanWindow.Run(d, x.Display, "--frames", "support-page+30", "--click", ClansButton + ":40", "--click", SupportButton + ":clans-landing+30");
             Assert.Contains("LandingClanPanel: the support page is shown", pageLog);
             Assert.Contains("Support: support page shown; mail to support@halvorn.example", pageLog);
             Assert.True(Count(page, 195, 160, 520, 190, Ink, 40) > 300, "the player id line is not drawn");
             Assert.True(Count(page, 110, 590, 420, 640, PrimaryGreen, 16) > 3000, "the write button is not drawn");
 
-            var (_, mailLog) = Shot(d, x.Display, "--frames", "support-page+60", "--click", ClansButton + ":40", "--click", SupportButton + ":clans-landing+30",
+            var (_, mailLog) = ClanWindow.Run(d, x.Display, "--frames", "support-page+60", "--click", ClansButton + ":40", "--click", SupportButton + ":clans-landing+30",
                 "--click", WriteButton + ":support-page+30");
             Assert.Contains("Support: support mail to support@halvorn.example handed to the opener, with the player id: True", mailLog);
             Assert.All(mailLog.Split('\n'), line => Assert.DoesNotContain(id, line, StringComparison.Ordinal));

@@ -19,13 +19,17 @@ public static class ClanWindow
         Shot(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>A run like the one above that ends <paramref name="frames"/> after the battle display or after a marker ("clan-feed+60").</summary>
-    public static (PngImage Png, string Log) Shot(string dir, string display, string frames, params string[] extra)
+    public static (PngImage Png, string Log) Shot(string dir, string display, string frames, params string[] extra) =>
+        Run(dir, display, ["--frames", frames, .. extra]);
+
+    /// <summary>A run like the ones above whose end (its "--frames") is among <paramref name="extra"/>.</summary>
+    public static (PngImage Png, string Log) Run(string dir, string display, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         var log = Path.Combine(dir, "keldmark.log");
         File.Delete(log);
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
+            display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
