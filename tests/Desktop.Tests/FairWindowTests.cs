@@ -86,4 +86,31 @@ public sealed class FairWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The rare rarity's plate colour of the random artifacts' default content.</summary>
+    private const uint RarePlate = 0x3F7FD0;
+
+    [Fact]
+    public void ARandomArtifactShowsItsRarityPictureAndPlate()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-fair-random-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--fair-season", "3:5", .. Click(StoreButton, 30), .. Click(FairButton, 60)], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("Fair: fair shown with 2 items, item 1 on sale", log);
+            Assert.Contains("Fair: fair item 1 shows its random artifact card", log);
+            var png = PngImage.Load(shot);
+            // The star in the rarity's colour, and under it the plate of that colour.
+            Assert.True(Count(png, 50, 185, 140, 260, RarePlate, 12) > 800, "no star in the rarity's colour on the item's tile");
+            Assert.True(Count(png, 35, 274, 160, 296, RarePlate, 12) > 1000, "no rarity plate on the item's tile");
+        }
+        finally { dir.Delete(true); }
+    }
 }

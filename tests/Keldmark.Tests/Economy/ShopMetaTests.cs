@@ -560,6 +560,28 @@ public class ShopMetaTests
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
     }
 
+    [Theory]
+    // Seconds of crystal subscription saved, seconds the game stayed closed; whether the start finds it lapsed.
+    [InlineData(1000, 3600, true)]
+    [InlineData(10000, 3600, false)]
+    public async Task A_start_that_finds_the_crystal_subscription_lapsed_asks_for_the_renewal_offer(double left, float offline, bool lapsed)
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.Shop.crystalsSubTimer = left;
+        g.Wallet.IsHaveSubscription = true;
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload());
+        Assert.True(next.Wallet.IsHaveSubscription);
+        Assert.False(next.Shop.showRenewSubOffer);
+        next.Controller.OfflineTick(offline);
+        next.Step();
+
+        Assert.Equal(!lapsed, next.Wallet.IsHaveSubscription);
+        Assert.Equal(lapsed, next.Shop.showRenewSubOffer);
+    }
+
     [Fact]
     public async Task The_shop_save_round_trips_in_its_keys()
     {

@@ -541,6 +541,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             shop.crystalsSubTimer -= removeTime;
             if (shop.crystalsSubTimer <= 0)
             {
+                // A subscription the player had has lapsed (also one that ran out while the game was closed, found in
+                // the first second): the renewal offer is asked for before the subscription is taken away, so those
+                // who hear the change find the request.
+                shop.showRenewSubOffer |= shopping.IsHaveSubscription;
                 shopping.IsHaveSubscription = false;
             }
         }

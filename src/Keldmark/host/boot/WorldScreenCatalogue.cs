@@ -151,7 +151,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Fair, d => new Halvorn.Keldmark.UI.Offers.FairScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.Config.Views.FairBackgroundConfig>(),
             () => new Halvorn.Keldmark.UI.Offers.FairViews(d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
                 d.Optional<Halvorn.Keldmark.Config.Views.ArtifactStatContainer>(), d.Optional<Halvorn.Keldmark.Config.Views.ArtifactViewConfig>(),
-                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()))),
+                d.Optional<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.RandomArtifactConfig>()))),
         new(ScreenType.LocalBattlePass, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.LocalBattlePassSkipWaveAlert, d => new Halvorn.Keldmark.UI.BattlePass.LocalBattlePassSkipWaveScreen(d.Require<IGameProvider>())),

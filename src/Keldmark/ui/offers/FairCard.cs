@@ -8,4 +8,7 @@ public enum FairCard
     Unit,
     FloorTowerSkin,
     Artifact,
+
+    /// <summary>A random artifact: its rarity's picture over its rarity plate.</summary>
+    RandomArtifact,
 }

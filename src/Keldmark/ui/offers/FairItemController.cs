@@ -37,6 +37,8 @@ public sealed class FairItemController : FairItemControllerBase
     private readonly BorderedUnitView unitCard;
     private readonly FloorTowerSkinInfoController skinCard;
     private readonly ArtifactInfoWithBordersController artifactCard;
+    private readonly Image rarityPlate;
+    private readonly Text rarityText;
     private readonly CompositeDisposable rewardSubscriptions = new();
     private Action? onQuestion;
 
@@ -70,6 +72,15 @@ public sealed class FairItemController : FairItemControllerBase
         artifactCard = ArtifactCards.Bordered(Root, CardSize);
         UnitCards.PlaceAt(artifactCard.rectTransform(), 10, 10, CardSize, CardSize);
         artifactCard.bordersImage!.raycastTarget = false;
+        rarityPlate = UiStyle.Panel(Root, PanelKind.Dark, "Rarity plate");
+        rarityPlate.raycastTarget = false;
+        UnitCards.PlaceAt(rarityPlate.rectTransform, 6, 64, 84, 18);
+        rarityText = UiStyle.Label(rarityPlate.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        rarityText.rectTransform.Stretch();
+        rarityText.resizeTextForBestFit = true;
+        rarityText.resizeTextMinSize = 6;
+        rarityText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        rarityText.raycastTarget = false;
         ShowCard(FairCard.None);
     }
 
@@ -82,6 +93,9 @@ public sealed class FairItemController : FairItemControllerBase
     public FloorTowerSkinInfoController SkinCard => skinCard;
 
     public ArtifactInfoWithBordersController ArtifactCard => artifactCard;
+
+    /// <summary>The random artifact's rarity text, upper case; empty while the tile shows no random artifact.</summary>
+    public string RarityText => rarityPlate.gameObject.activeSelf ? rarityText.text : string.Empty;
 
     /// <summary>A floor-tower skin's card: its figure in a frame with the rarity plate under it; its name is the caption.</summary>
     private static FloorTowerSkinInfoController BuildSkinCard(RectTransform parent, Text caption)
@@ -113,7 +127,8 @@ public sealed class FairItemController : FairItemControllerBase
         unitCard.gameObject.SetActive(card == FairCard.Unit);
         skinCard.gameObject.SetActive(card == FairCard.FloorTowerSkin);
         artifactCard.gameObject.SetActive(card == FairCard.Artifact);
-        rewardImage.gameObject.SetActive(card == FairCard.None && rewardImage.gameObject.activeSelf);
+        rarityPlate.gameObject.SetActive(card == FairCard.RandomArtifact);
+        rewardImage.gameObject.SetActive((card is FairCard.None or FairCard.RandomArtifact) && rewardImage.gameObject.activeSelf);
         valueRewardText.gameObject.SetActive(card == FairCard.None);
         if (card != FairCard.None && FairItemBase is { } item)
         {
@@ -125,6 +140,7 @@ public sealed class FairItemController : FairItemControllerBase
     {
         FairCard.Unit => "unit",
         FairCard.FloorTowerSkin => "floor-tower skin",
+        FairCard.RandomArtifact => "random artifact",
         _ => "artifact",
     };
 
@@ -186,6 +202,7 @@ public sealed class FairItemController : FairItemControllerBase
         else if (r.artifactForOffers is { Count: > 0 })
         {
             Look(IconKind.Star, Palette.Gold, UnitCards.Tr(RandomArtifactKey), string.Empty);
+            ShowRandomArtifact(r.randomArtifactRarity);
             Info(() => Screens?.ShowCustomAlertScreen(13, null, Halvorn.Keldmark.UI.Screens.ScreenQueueType.AdditionalExtra));
         }
         else if (r.autoPlayTries < 1 && r.floorTowerVisualId > 0)
@@ -227,6 +244,30 @@ public sealed class FairItemController : FairItemControllerBase
         {
             rewardImage.gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The rarity entry of the random artifact gives the picture and the plate's colour; its text key, formatted with
+    /// the item's id, is the rarity text. A rarity with no entry keeps the plain star with no plate.
+    /// </summary>
+    private void ShowRandomArtifact(int rarity)
+    {
+        if (views.RandomArtifacts?.RarityRandomArtifact.FirstOrDefault(e => (int)e.rarityRandomArtifact == rarity) is not { } entry)
+        {
+            return;
+        }
+
+        if (Enum.TryParse<IconKind>(entry.artifactImage, true, out var icon))
+        {
+            rewardImage.sprite = UiSprites.Icon(icon);
+        }
+
+        var plate = FlatShapes.Html(entry.bgColor) ?? Palette.Gold;
+        rewardImage.color = plate;
+        rarityPlate.color = plate;
+        var key = string.Format(CultureInfo.InvariantCulture, entry.rarityLocalKey, FairItemBase?.Id ?? 0);
+        rarityText.text = key.Length == 0 ? string.Empty : UnitCards.Tr(key).ToUpperInvariant();
+        ShowCard(FairCard.RandomArtifact);
     }
 
     private static string Amount(double value) => ((long)value).ToString(CultureInfo.InvariantCulture);

@@ -8,4 +8,5 @@ public sealed record FairViews(
     TowerSkinsViewConfig? TowerSkins = null,
     ArtifactStatContainer? ArtifactStats = null,
     ArtifactViewConfig? Artifacts = null,
-    ArtifactSetViewConfig? ArtifactSets = null);
+    ArtifactSetViewConfig? ArtifactSets = null,
+    RandomArtifactConfig? RandomArtifacts = null);
