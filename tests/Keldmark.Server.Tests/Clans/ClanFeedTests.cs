@@ -180,8 +180,9 @@ public sealed class ClanFeedTests
         h.ShowAndSettle();
         Assert.Equal((12, 2, false), (h.Feed.ShowedMessages.Count, h.Feed.PagesLoaded, h.Feed.PagesEnded));
         var tagged = h.Feed.ShowedMessages.OfType<TextMessage>().First(m => m.FeedItem!.info.message.StartsWith("<color", StringComparison.Ordinal));
-        Assert.Equal((tagged.FeedItem!.info.message, false), (tagged.messageText!.text, tagged.messageText.supportRichText));
-        Assert.StartsWith("<color=red>second</color> ", tagged.messageText.text, StringComparison.Ordinal);
+        // The player's tag is shown as written: his text stands in a verbatim run, which the rich text does not read.
+        Assert.Equal((Halvorn.Engine.Text.TextLayout.Verbatim(tagged.FeedItem!.info.message), true), (tagged.messageText!.text, tagged.messageText.supportRichText));
+        Assert.Contains("<color=red>second</color> ", tagged.messageText.text, StringComparison.Ordinal);
 
         // A scroll to the oldest end asks one page more and does not chain. A message written meanwhile shifts the
         // pages by one: the item that comes again at the top of the next page is not placed twice.
