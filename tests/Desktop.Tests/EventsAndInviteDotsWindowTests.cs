@@ -88,6 +88,8 @@ public sealed class EventsAndInviteDotsWindowTests
             // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
             RunTyping(x.Display, dir.FullName, "register", 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
             JoinBotClan(dir.FullName);
+            // Today an arena day and the days either side daily events, so ended days' chests wait whatever the date.
+            EventsCalendarWindowTests.ArenaSeasonToday(dir.FullName);
             var (_, before) = Run(x.Display, dir.FullName, "events-before", 200);
             var fresh = EventsDot(before);
             Assert.True(fresh > 500, $"the events button shows no dot for a calendar nobody looked at ({fresh})");

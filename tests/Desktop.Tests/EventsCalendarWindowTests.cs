@@ -46,7 +46,7 @@ public sealed class EventsCalendarWindowTests
     /// The shipped arena rules with seasons of one day every four days, the first today: today is an arena day, the
     /// three days before and after it daily ones.
     /// </summary>
-    private static void ArenaSeasonToday(string dataDir)
+    internal static void ArenaSeasonToday(string dataDir)
     {
         var rules = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")))!.AsObject();
         const long day = 86400;
