@@ -155,6 +155,7 @@ internal sealed partial class ClansCommands
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
             ClanBots.AcceptDue(t, now);
+            ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);
         });
     }
@@ -265,7 +266,7 @@ internal sealed partial class ClansCommands
     /// The clan's score: the sum of its members' scores. What members won by playing counts in the clan's weekly and
     /// daily tops; what a member brought in or took out by joining or leaving does not.
     /// </summary>
-    private static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false)
+    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false)
     {
         var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
         if (t.Clans.GetClan(clan.Id) is not { } current) return;

@@ -29,6 +29,9 @@ public interface IClanRecords
     /// <summary>How many bot clans there are.</summary>
     long CountBotClans();
 
+    /// <summary>The bot clans not deleted, oldest first.</summary>
+    IReadOnlyList<string> BotClanIds();
+
     /// <summary>Marks a player of the store as a bot clan's member: it stays out of the players' tops.</summary>
     void MarkBotPlayer(string playerId);
 

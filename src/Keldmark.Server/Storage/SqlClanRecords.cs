@@ -93,6 +93,8 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
 
     public long CountBotClans() => Count("SELECT COUNT(*) FROM clans WHERE bot = 1");
 
+    public IReadOnlyList<string> BotClanIds() => Read("SELECT clan_id FROM clans WHERE bot = 1 AND deleted = 0 ORDER BY created, clan_id", r => r.GetString(0));
+
     public void MarkBotPlayer(string playerId) => Execute("UPDATE players SET bot = 1 WHERE player_id = @p", ("@p", playerId));
 
     public ClanMemberRecord? GetMember(string playerId) =>

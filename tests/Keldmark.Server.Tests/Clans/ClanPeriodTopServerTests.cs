@@ -64,15 +64,39 @@ public class ClanPeriodTopServerTests
         // The next day the day's top starts again; the week's keeps what was played.
         now += 86_400;
         Assert.Equal((50_300L, 1L, true), await StandingAsync(admin, clan.Id!, "weekly"));
-        var day = await admin.Ok<TimeTopResponse>((c, ok, fail) => c.GetTimeTop(clan.Id, "daily", null, 1, x => ok(x), fail));
-        Assert.All(day.Clans, c => Assert.Equal(0, c.TimeTopScore));
-        await PlayAsync(admin, adminId, 50_040);
-        Assert.Equal((40L, 1L, true), await StandingAsync(admin, clan.Id!, "daily"));
-        Assert.Equal((50_340L, 1L, true), await StandingAsync(admin, clan.Id!, "weekly"));
+        var (dayScore, dayPlace, _) = await StandingAsync(admin, clan.Id!, "daily");
+        Assert.True(dayScore is 0 or -1 && dayPlace > 1, "yesterday's play still counts in the day's top");
+        await PlayAsync(admin, adminId, 50_500);
+        Assert.Equal((500L, 1L, true), await StandingAsync(admin, clan.Id!, "daily"));
+        Assert.Equal((50_800L, 1L, true), await StandingAsync(admin, clan.Id!, "weekly"));
 
         // The all-time top still ranks the whole score.
         var allTime = await admin.Ok<TimeTopResponse>((c, ok, fail) => c.GetTimeTop(clan.Id, "all_time", null, 1, x => ok(x), fail));
         var places = allTime.Clans.Select(c => c.TimeTopScore).ToList();
         Assert.Equal(places.OrderByDescending(s => s), places);
+    }
+
+    private static async Task<double> BestBotGainsAsync(ClanClient client, string type) =>
+        (await client.Ok<TimeTopResponse>((c, ok, fail) => c.GetTimeTop(null, type, null, 1, x => ok(x), fail))).Clans.Sum(c => c.TimeTopScore);
+
+    [Fact]
+    public async Task The_bot_clans_play_once_a_round_and_their_weekly_and_daily_scores_grow()
+    {
+        var now = Monday + 7200;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (_, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+
+        foreach (var type in new[] { "weekly", "daily" })
+        {
+            now -= now % ClanBots.PlayInterval;
+            var first = await BestBotGainsAsync(client, type);
+            Assert.True(first > 0, $"the bots did not play in the {type} top");
+            // Within one round they play no more; in the next they do.
+            now += ClanBots.PlayInterval / 2;
+            Assert.Equal(first, await BestBotGainsAsync(client, type));
+            now += ClanBots.PlayInterval;
+            Assert.True(await BestBotGainsAsync(client, type) > first, $"the bots' {type} scores did not move");
+        }
     }
 }
