@@ -150,7 +150,9 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (!force && type == currentDataType) return;
         currentDataType = type;
-        if (reload) ReloadTop();
+        if (!reload) return;
+        Logger.Log(gameObject.name, "top list: dates " + type);
+        ReloadTop();
     }
 
     public void ReloadTop()
