@@ -16,7 +16,8 @@ public sealed class ClanTopWindowTests
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
-        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157";
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
+        WeekToggle = "203,215", DayToggle = "368,215";
 
     private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
@@ -91,6 +92,27 @@ public sealed class ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
+        });
+    }
+
+    /// <summary>
+    /// The world top's week and day switches load the world clans of that period (the bot clans play a round as the
+    /// window opens, so the period has its winners); the presses come once the first page of the top is placed.
+    /// </summary>
+    [Theory]
+    [InlineData("Weekly", WeekToggle)]
+    [InlineData("Daily", DayToggle)]
+    public void The_week_and_day_switches_list_the_world_clans_of_that_period(string dates, string toggle)
+    {
+        InTemp("dates-" + dates, dir =>
+        {
+            Register(dir);
+            var (png, log) = Shot(dir, 200, "--frames", "clan-top+360", "--click", ClansButton + ":40", "--click", Find + ":110",
+                "--click", WorldToggle + ":clan-top+60", "--click", toggle + ":clan-top+160");
+            var switched = log.IndexOf("ClanTopPage: top list: dates " + dates, StringComparison.Ordinal);
+            Assert.True(switched >= 0, "the period switch was not pressed: " + dates);
+            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log[switched..]);
+            Assert.True(ListRows(png) > 40000, "the period's clans are not drawn");
         });
     }
 

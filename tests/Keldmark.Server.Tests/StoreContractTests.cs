@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(9, store.SchemaVersion);
+            Assert.Equal(10, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -115,12 +115,29 @@ public abstract class StoreContract
                 Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
                 Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
                 Assert.Null(t.GetExchangedSave("pkg", "save_idb"));
+
+                // A period's top counts from the marks of that period only; a tie goes by score, the own place follows the list.
+                foreach (var (id, score) in new[] { ("ka", 100d), ("kb", 50d), ("kc", 70d) })
+                {
+                    t.Clans.InsertClan(new ClanRecord { Id = id, Title = id, Country = "de", Score = score, Created = 1 });
+                }
+
+                t.Clans.SetPeriodMark("ka", "daily", 10, 90);
+                t.Clans.SetPeriodMark("kb", "daily", 10, 20);
+                t.Clans.SetPeriodMark("kc", "daily", 5, 0);
+                Assert.Equal((10L, 20d), t.Clans.GetPeriodMark("kb", "daily"));
+                Assert.Null(t.Clans.GetPeriodMark("kb", "weekly"));
+                Assert.Equal([("kb", 30d), ("ka", 10d), ("kc", 0d)], t.Clans.PeriodTop("daily", 10, "de", 0, 10).Select(e => (e.Clan.Id, e.Gain)));
+                Assert.Equal([("ka", 0d), ("kc", 0d), ("kb", 0d)], t.Clans.PeriodTop("weekly", 10, string.Empty, 0, 10).Select(e => (e.Clan.Id, e.Gain)));
+                Assert.Empty(t.Clans.PeriodTop("daily", 10, "fr", 0, 10));
+                Assert.Equal(2L, t.Clans.CountPeriodBefore("daily", 10, t.Clans.GetClan("kc")!, 0, "de"));
+                Assert.Equal(1L, t.Clans.CountPeriodBefore("weekly", 10, t.Clans.GetClan("kc")!, 0, string.Empty));
                 return 0;
             });
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(9, again.SchemaVersion);
+            Assert.Equal(10, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
@@ -177,13 +194,13 @@ public class SqliteStoreContractTests : StoreContract
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
                     "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
-                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments";
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks";
                 command.ExecuteNonQuery();
             }
 
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             using var again = new SqliteServerStore(path);
-            Assert.Equal(9, again.SchemaVersion);
+            Assert.Equal(10, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

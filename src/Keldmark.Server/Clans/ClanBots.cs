@@ -223,4 +223,35 @@ internal static class ClanBots
         var bot = bots[(int)((slot + 1) % bots.Count)];
         ClansCommands.OpenRequest(t, bot.PlayerId, clan.Id, 0, RequestedResources[(int)(slot % RequestedResources.Length)], RequestedValue, now);
     }
+
+    /// <summary>Seconds of the server's clock between two rounds of the bot clans' play.</summary>
+    public const long PlayInterval = 3600;
+
+    /// <summary>The mark under which the store keeps the last round the bots played (a clan id no clan has).</summary>
+    private const string PlayedMark = "";
+
+    private const string PlayedPeriod = "bots_played";
+
+    /// <summary>
+    /// Once in every <see cref="PlayInterval"/> of the server's clock, one bot of every bot clan plays a battle: his
+    /// score grows by 10 to 99 points chosen by the clock, so the clans' weekly and daily tops move. A round missed
+    /// while nobody asked is not played later.
+    /// </summary>
+    public static void Play(IStoreTransaction t, long now)
+    {
+        var round = now / PlayInterval;
+        if (t.Clans.GetPeriodMark(PlayedMark, PlayedPeriod) is { } last && last.Start >= round) return;
+        t.Clans.SetPeriodMark(PlayedMark, PlayedPeriod, round, 0);
+        var i = 0;
+        foreach (var clanId in t.Clans.BotClanIds())
+        {
+            i++;
+            if (t.Clans.GetClan(clanId) is not { } clan) continue;
+            var bots = t.Clans.GetMembers(clanId).Where(m => IsBot(m.PlayerId)).ToList();
+            if (bots.Count == 0) continue;
+            var player = bots[(int)((round + i) % bots.Count)];
+            t.Clans.SetMember(player with { Score = player.Score + 10 + (round * 31 + i * 17) % 90, Online = now });
+            ClansCommands.Rescore(t, clan, now, played: true);
+        }
+    }
 }

@@ -158,6 +158,7 @@ internal sealed partial class ClansCommands
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
             ClanBots.AcceptDue(t, now);
+            ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);
         });
     }
@@ -261,14 +262,19 @@ internal sealed partial class ClansCommands
         t.Clans.SetMember(new ClanMemberRecord { PlayerId = player.Id, ClanId = clan.Id, Role = role, Score = player.Score, Joined = now, Online = now });
         // What the clan said before the player joined is not unread.
         t.Clans.SetReads(player.Id, t.Clans.LastTimelineId(clan.Id), t.Clans.GetReads(player.Id).ChatId);
-        Rescore(t, clan);
+        Rescore(t, clan, now);
     }
 
-    /// <summary>The clan's score: the sum of its members' scores.</summary>
-    private static void Rescore(IStoreTransaction t, ClanRecord clan)
+    /// <summary>
+    /// The clan's score: the sum of its members' scores. What members won by playing counts in the clan's weekly and
+    /// daily tops; what a member brought in or took out by joining or leaving does not.
+    /// </summary>
+    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false)
     {
         var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
-        if (t.Clans.GetClan(clan.Id) is { } current) t.Clans.UpdateClan(current with { Score = score });
+        if (t.Clans.GetClan(clan.Id) is not { } current) return;
+        KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
+        t.Clans.UpdateClan(current with { Score = score });
     }
 
     private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -407,15 +413,30 @@ internal sealed partial class ClansCommands
         var country = form.Optional("country", 8) ?? string.Empty;
         var top = new JsonArray();
         var place = (long)offset;
-        foreach (var c in t.Clans.SearchClans(string.Empty, country, false, null, offset, TopPageSize))
+        var own = form.Optional("clan_id", 64) is { Length: > 0 } ownId ? t.Clans.GetClan(ownId) : null;
+        if (type == "all_time")
         {
-            top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = c.Score, ["place"] = ++place });
+            foreach (var c in t.Clans.SearchClans(string.Empty, country, false, null, offset, TopPageSize))
+            {
+                top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = c.Score, ["place"] = ++place });
+            }
+        }
+        else
+        {
+            // The week's or the day's top ranks the clans by what they won since it began.
+            var start = PeriodStart(type, now);
+            foreach (var (c, gain) in t.Clans.PeriodTop(type, start, country, offset, TopPageSize))
+            {
+                top.Add(new JsonObject { ["clan_id"] = c.Id, ["score"] = gain, ["place"] = ++place });
+            }
         }
 
         var answer = new JsonObject { ["top"] = top };
-        if (form.Optional("clan_id", 64) is { Length: > 0 } own && t.Clans.GetClan(own) is { Deleted: false } mine)
+        if (own is { Deleted: false } mine)
         {
-            answer["place"] = t.Clans.CountClansAbove(mine.Score, country) + 1;
+            answer["place"] = type == "all_time"
+                ? t.Clans.CountClansAbove(mine.Score, country) + 1
+                : t.Clans.CountPeriodBefore(type, PeriodStart(type, now), mine, PeriodGainOf(t, mine, type, now), country) + 1;
         }
 
         return answer;
@@ -518,7 +539,7 @@ internal sealed partial class ClansCommands
         var spheres = form.Number("spheres_count");
         if (member.Role >= 1 && spheres.Text is { Length: > 0 }) GatherSpheres(t, member, (long)Math.Min(spheres.Value, long.MaxValue / 2), now);
         var clan = ClanOf(t, clanId);
-        Rescore(t, clan);
+        Rescore(t, clan, now, played: true);
         return new JsonObject { ["score_updated"] = true, ["clan_score"] = t.Clans.GetClan(clanId)!.Score };
     }
 
@@ -572,7 +593,7 @@ internal sealed partial class ClansCommands
                 Item(t, clanId, NewLeader, leader.PlayerId, now, new JsonObject { ["player_top"] = top });
             }
 
-            Rescore(t, clan);
+            Rescore(t, clan, now);
         }
 
         return new JsonObject { ["successful"] = true };
@@ -612,7 +633,7 @@ internal sealed partial class ClansCommands
         t.Clans.SetUserState(target.PlayerId, new ClanUserState(1, clan.Title, signer!.Id, clan.Icon));
         t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
         Item(t, clan.Id, UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
-        Rescore(t, clan);
+        Rescore(t, clan, now);
         return new JsonObject { ["successful"] = true };
     }
 

@@ -29,6 +29,9 @@ public interface IClanRecords
     /// <summary>How many bot clans there are.</summary>
     long CountBotClans();
 
+    /// <summary>The bot clans not deleted, oldest first.</summary>
+    IReadOnlyList<string> BotClanIds();
+
     /// <summary>Marks a player of the store as a bot clan's member: it stays out of the players' tops.</summary>
     void MarkBotPlayer(string playerId);
 
@@ -102,4 +105,22 @@ public interface IClanRecords
 
     /// <summary>How many global chat items have an id above <paramref name="afterId"/>.</summary>
     long CountGlobalChatAfter(long afterId, string exceptPlayer = "");
+
+    /// <summary>The clan's score kept at the start of its latest marked period of the kind <paramref name="period"/>, with that start (Unix seconds).</summary>
+    (long Start, double Score)? GetPeriodMark(string clanId, string period);
+
+    /// <summary>Replaces the clan's mark of the kind <paramref name="period"/>.</summary>
+    void SetPeriodMark(string clanId, string period, long start, double score);
+
+    /// <summary>
+    /// Clans not deleted, of a country (any when empty), by what they gained since the mark of the period that began at
+    /// <paramref name="start"/> (0 without such a mark), most first.
+    /// </summary>
+    IReadOnlyList<(ClanRecord Clan, double Gain)> PeriodTop(string period, long start, string country, int offset, int limit);
+
+    /// <summary>
+    /// How many clans not deleted (of a country, any when empty) the period's top lists before <paramref name="clan"/>,
+    /// which gained <paramref name="gain"/> in the period that began at <paramref name="start"/>: a tie goes by score.
+    /// </summary>
+    long CountPeriodBefore(string period, long start, ClanRecord clan, double gain, string country);
 }

@@ -93,6 +93,8 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
 
     public long CountBotClans() => Count("SELECT COUNT(*) FROM clans WHERE bot = 1");
 
+    public IReadOnlyList<string> BotClanIds() => Read("SELECT clan_id FROM clans WHERE bot = 1 AND deleted = 0 ORDER BY created, clan_id", r => r.GetString(0));
+
     public void MarkBotPlayer(string playerId) => Execute("UPDATE players SET bot = 1 WHERE player_id = @p", ("@p", playerId));
 
     public ClanMemberRecord? GetMember(string playerId) =>
@@ -214,4 +216,28 @@ internal sealed class SqlClanRecords(Func<string, (string Name, object? Value)[]
 
     public long CountGlobalChatAfter(long afterId, string exceptPlayer = "") =>
         Count("SELECT COUNT(*) FROM global_chat WHERE chat_id > @a AND player_id <> @x", ("@a", afterId), ("@x", exceptPlayer));
+
+    public (long Start, double Score)? GetPeriodMark(string clanId, string period) =>
+        Read("SELECT start, score FROM clan_score_marks WHERE clan_id = @c AND period = @p", r => ((long Start, double Score)?)(r.GetInt64(0), r.GetDouble(1)),
+            ("@c", clanId), ("@p", period)).FirstOrDefault();
+
+    public void SetPeriodMark(string clanId, string period, long start, double score) => Execute(
+        "INSERT INTO clan_score_marks (clan_id, period, start, score) VALUES (@c, @p, @st, @s) " +
+        "ON CONFLICT (clan_id, period) DO UPDATE SET start = excluded.start, score = excluded.score",
+        ("@c", clanId), ("@p", period), ("@st", start), ("@s", score));
+
+    private const string PeriodGain = "COALESCE(c.score - m.score, 0)";
+
+    private const string PeriodJoin = "FROM clans c LEFT JOIN clan_score_marks m ON m.clan_id = c.clan_id AND m.period = @p AND m.start = @st " +
+        "WHERE c.deleted = 0 AND (@c = '' OR c.country = @c)";
+
+    public IReadOnlyList<(ClanRecord Clan, double Gain)> PeriodTop(string period, long start, string country, int offset, int limit) => Read(
+        $"SELECT {string.Join(", ", ClanColumns.Split(", ").Select(column => "c." + column))}, {PeriodGain} AS gain {PeriodJoin} " +
+        "ORDER BY gain DESC, c.score DESC, c.created, c.clan_id LIMIT @l OFFSET @o",
+        r => (ClanRow(r), Convert.ToDouble(r.GetValue(13), CultureInfo.InvariantCulture)),
+        ("@p", period), ("@st", start), ("@c", country), ("@l", (long)limit), ("@o", (long)offset));
+
+    public long CountPeriodBefore(string period, long start, ClanRecord clan, double gain, string country) => Count(
+        $"SELECT COUNT(*) {PeriodJoin} AND ({PeriodGain} > @g OR ({PeriodGain} = @g AND (c.score > @s OR (c.score = @s AND (c.created < @cr OR (c.created = @cr AND c.clan_id < @id))))))",
+        ("@p", period), ("@st", start), ("@c", country), ("@g", gain), ("@s", clan.Score), ("@cr", clan.Created), ("@id", clan.Id));
 }

@@ -186,6 +186,12 @@ public abstract class SqlServerStore : IServerStore
         "CREATE INDEX webshop_payments_player ON webshop_payments (player_id, delivered, transaction_id)",
     ];
 
+    /// <summary>The clans' score at the start of the running week and day, from which their weekly and daily tops count.</summary>
+    protected static string[] ClanScoreMarksSchema(string integer, string real) =>
+    [
+        $"CREATE TABLE clan_score_marks (clan_id TEXT NOT NULL, period TEXT NOT NULL, start {integer} NOT NULL, score {real} NOT NULL, PRIMARY KEY (clan_id, period))",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
     {
         private IClanRecords? clans;

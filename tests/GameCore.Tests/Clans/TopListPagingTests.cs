@@ -35,17 +35,20 @@ public sealed class TopListPagingTests
     {
         public readonly List<(TopType Type, int Page, bool Reload)> Asked = new();
 
+        private readonly List<DateType> askedDates = new();
+
         protected override bool LoadTop(TopType type, int page, bool reload)
         {
             if (!base.LoadTop(type, page, reload)) return false;
             Asked.Add((type, page, reload));
+            askedDates.Add(CurrentDataType);
             return true;
         }
 
         public void Answer(int request, params int[] rows)
         {
             var (type, page, reload) = Asked[request];
-            OnTopLoadFinished(rows, type, page, reload);
+            OnTopLoadFinished(rows, type, page, reload, askedDates[request]);
         }
 
         public void Fail(int request)
@@ -152,6 +155,25 @@ public sealed class TopListPagingTests
         Assert.Equal(3, page.Started);
         Assert.Equal(3, page.Finished);
         Assert.True(list.CanChangeController);
+    }
+
+    [Fact]
+    public void A_page_asked_for_an_earlier_period_fills_nothing_when_it_comes_after_the_chosen_periods_page()
+    {
+        using var ui = new ViewsHost();
+        var (list, _) = Make(ui);
+        list.ShowRoot();
+        list.SwitchToType(TopType.World, false, true);
+        list.SwitchToDateType(DateType.Weekly, false, true);
+        list.SwitchToDateType(DateType.Daily, false, true);
+        Assert.Equal(4, list.Asked.Count);
+
+        list.Answer(3, 40, 41);
+        list.Answer(1, 10, 11, 12);
+        list.Answer(2, 20);
+        Settle(ui);
+        Assert.Equal([40, 41], list.Values);
+        Assert.Equal(DateType.Daily, list.CurrentDataType);
     }
 
     [Fact]

@@ -63,7 +63,8 @@ public class ClanTopServerTests
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task The_recommendations_carry_the_countries_ranked_by_their_clans_total_score(string store)
     {
-        await using var server = await TestServer.StartOnAsync(store);
+        // A clock that stands still: the bot clans play no round between the recommendations and the tops.
+        await using var server = await TestServer.StartOnAsync(store, () => 1_800_000_000L);
         var (id, key) = await server.CreatePlayerAsync();
         var client = new ClanClient(server, key);
 

@@ -51,15 +51,15 @@ public sealed class ClanTopListController : TopListController<ClanCellController
             return true;
         }
 
-        var key = CurrentDataType.GetTimeKey();
-        clanCore.GetTimeTop(page, key, type == TopType.Local ? OwnCountry() : null, r => Answered(r, type, page, reload),
-            (code, message) => OnPageLoadFailed(code, message, type, page, reload));
+        var dates = CurrentDataType;
+        clanCore.GetTimeTop(page, dates.GetTimeKey(), type == TopType.Local ? OwnCountry() : null, r => Answered(r, type, page, reload, dates),
+            (code, message) => OnPageLoadFailed(code, message, type, page, reload, dates));
         return true;
     }
 
-    private void Answered(TopResponse response, TopType type, int page, bool reload)
+    private void Answered(TopResponse response, TopType type, int page, bool reload, DateType? dates = null)
     {
-        if (!Disposed) OnTopLoadFinished(response, type, page, reload);
+        if (!Disposed) OnTopLoadFinished(response, type, page, reload, dates);
     }
 
     protected override bool OnTopLoadFinishedProcess(TopResponse response, TopType type, int page, bool reload)

@@ -36,10 +36,11 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
     {
         if (!base.LoadTop(type, page, reload) || core is not { } clanCore) return false;
         var country = type == TopType.Local ? core.State.ProfileCache?.LocalPlayer.Country : null;
-        clanCore.GetUsersTop(page - 1, GameServerWindow(CurrentDataType), country, r =>
+        var dates = CurrentDataType;
+        clanCore.GetUsersTop(page - 1, GameServerWindow(dates), country, r =>
         {
-            if (!Disposed) OnTopLoadFinished(r, type, page, reload);
-        }, (code, message) => OnPageLoadFailed(code, message, type, page, reload));
+            if (!Disposed) OnTopLoadFinished(r, type, page, reload, dates);
+        }, (code, message) => OnPageLoadFailed(code, message, type, page, reload, dates));
         return true;
     }
 

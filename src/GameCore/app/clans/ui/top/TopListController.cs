@@ -150,7 +150,9 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (!force && type == currentDataType) return;
         currentDataType = type;
-        if (reload) ReloadTop();
+        if (!reload) return;
+        Logger.Log(gameObject.name, "top list: dates " + type);
+        ReloadTop();
     }
 
     public void ReloadTop()
@@ -209,10 +211,11 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     protected virtual bool MarksHideCheck() => onSearchMode;
 
     /// <summary>A page came: after <see cref="AnswerDelay"/> it fills the list, when it is still the one asked last.</summary>
-    protected void OnTopLoadFinished(TResponse response, TopType type, int page, bool reload) =>
-        Tweens.DelayedCall(AnswerDelay, () => TopLoadFinished(response, type, page, reload), true);
+    /// <remarks>A page asked for a period (<paramref name="dates"/>) that is no longer the chosen one fills nothing.</remarks>
+    protected void OnTopLoadFinished(TResponse response, TopType type, int page, bool reload, DateType? dates = null) =>
+        Tweens.DelayedCall(AnswerDelay, () => TopLoadFinished(response, type, page, reload, dates), true);
 
-    private void TopLoadFinished(TResponse response, TopType type, int page, bool reload)
+    private void TopLoadFinished(TResponse response, TopType type, int page, bool reload, DateType? dates)
     {
         if (disposed) return;
         if (reload)
@@ -222,17 +225,17 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
             TargetCell = null;
         }
 
-        if (type != currentTopType || page != currentPage || onSearchMode) return;
+        if (type != currentTopType || page != currentPage || onSearchMode || (dates is { } d && d != currentDataType)) return;
         onLoad = false;
         OnTopLoadFinishedProcess(response, type, page, reload);
         footerWorking = false;
     }
 
-    protected void OnPageLoadFailed(long errorCode, string? errorMessage, TopType type, int page, bool reload)
+    protected void OnPageLoadFailed(long errorCode, string? errorMessage, TopType type, int page, bool reload, DateType? dates = null)
     {
         if (disposed) return;
         Logger.Warning(gameObject.name, string.Format(CultureInfo.InvariantCulture, "Page load failed with code {0} - {1}", errorCode, errorMessage));
-        if (type != currentTopType || page != currentPage || onSearchMode) return;
+        if (type != currentTopType || page != currentPage || onSearchMode || (dates is { } d && d != currentDataType)) return;
         if (reload) fragment?.OnListUpdateFailed(() => SwitchToType(type, true, true));
         else currentPage = page - 1; // asked again by the next scroll to the end, not skipped
         onLoad = false;
