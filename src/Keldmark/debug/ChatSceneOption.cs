@@ -50,7 +50,7 @@ public static class ChatSceneOption
 
     private static void Register(ClanCore core, string scene) => ClanOption.Start(core, "register", string.Empty, text =>
     {
-        Log.Info(LogTag, scene + ": registered " + text);
+        Log.Info(LogTag, scene + ": register step: " + text);
         core.Validate(() => Join(core, scene), (code, message) => Failed("validation", code, message));
     }, (code, message) => Failed("register", code, message));
 

@@ -15,12 +15,33 @@ public static class ClanWindow
     /// battle display came up and gives the last frame's picture and the run's log; the run must end well and log no
     /// exception. With KELDMARK_KEEP_SHOTS set, the picture and the log are also copied into that folder.
     /// </summary>
-    public static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra)
+    public static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra) => Run(dir, display, GameProcess.AfterHud, frames, extra);
+
+    /// <summary>
+    /// As <see cref="Shot"/>, on the chat scene <paramref name="scene"/> ("clans" or "global-chat"), its frames counted
+    /// from the ready marker <paramref name="marker"/>.
+    /// </summary>
+    public static (PngImage Png, string Log) SceneShot(string dir, string display, string scene, string marker, int frames, params string[] extra) =>
+        Run(dir, display, ["--scene", scene, "--after-ready", marker], frames, extra);
+
+    /// <summary>
+    /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
+    /// missing), so no hint covers the clans window and no blind press is needed to close it.
+    /// </summary>
+    public static void PastMentionHint(string dir)
+    {
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = File.Exists(prefsPath) ? JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject() : [];
+        prefs["mention_showed"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+    }
+
+    private static (PngImage Png, string Log) Run(string dir, string display, string[] ready, int frames, string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         var log = Path.Combine(dir, "keldmark.log");
         File.Delete(log);
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. ready, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -64,10 +85,7 @@ public static class ClanWindow
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
             return clan.Id;
         });
-        var prefsPath = Path.Combine(d, "prefs.json");
-        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
-        prefs["mention_showed"] = 1;
-        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        PastMentionHint(d);
         return clanId;
     }
 }
