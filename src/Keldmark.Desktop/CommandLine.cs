@@ -303,7 +303,9 @@ public sealed record CommandLine
             // The chat scenes are the game's boot: they wait on the game's markers.
             var gallery = o.Scene != null && !Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene);
             if ((marker == ReadyClock.SceneReady) != gallery)
-                throw new ArgumentException(gallery ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}" : $"--after-ready {marker} needs --scene");
+                throw new ArgumentException(gallery ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}"
+                    : o.Scene != null ? $"--after-ready {marker} is a marker of the galleries; --scene {o.Scene} runs the game: use one of its markers"
+                    : $"--after-ready {marker} needs --scene");
         }
         return o;
     }

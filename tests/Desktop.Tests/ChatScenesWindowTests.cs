@@ -9,12 +9,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <c>--scene clans</c> registers a fresh player, puts him into the bot clan and shows the landing with the clan chat,
 /// whose first line stands below the buttons over the feed's top; its sticker button opens the picker, whose free
 /// sticker is bought and then posted into the feed. <c>--scene global-chat</c> opens the global chat under its
-/// introduction, whose agree grants the messages; a text sent reaches the server and the feed.
+/// introduction, whose agree grants the messages; a text sent reaches the server and the feed; the clan toggle
+/// previews the player's clan card over the input row.
 /// </summary>
 public sealed class ChatScenesWindowTests
 {
     private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740", ConfirmPurchase = "373,595";
-    private const string Agree = "265,745", Input = "199,842", Send = "441,842";
+    private const string Agree = "265,745", Input = "199,842", Send = "441,842", ClanToggle = "339,842";
     private const uint PrimaryGreen = 0x6CC04A, Secondary = 0x4F9BE8, InkSoft = 0x6B6780, SmileDisc = 0x4A4466, SmileYellow = 0xFFC94A;
 
     [Fact]
@@ -78,6 +79,12 @@ public sealed class ChatScenesWindowTests
             Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello from the scene", StringComparison.Ordinal))),
                 "the server keeps no text of the player");
             Assert.True(Count(feed, 100, 715, 430, 775, PrimaryGreen, 12) < 8000, "the introduction still covers the chat");
+
+            // The clan toggle shows the card of the player's clan over the input row, with its title.
+            var title = Store(d, t => t.Clans.GetClan(t.Clans.GetMember(id)!.ClanId)!.Title);
+            var (card, cardLog) = SceneShot(d, x.Display, "global-chat", "global-chat", 90, "--click", ClanToggle + ":40");
+            Assert.Contains("GlobalChatInput: clan card preview: " + title, cardLog);
+            Assert.True(Count(card, 30, 735, 510, 800, SmileDisc, 10) > Count(feed, 30, 735, 510, 800, SmileDisc, 10) + 4000, "the clan card's preview is not drawn over the input row");
         }
         finally { dir.Delete(true); }
     }

@@ -119,6 +119,8 @@ public sealed class WindowTests
     [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
     [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]
     [InlineData("--after-ready scene-ready needs --scene", "--after-ready", "scene-ready")]
+    [InlineData("--after-ready scene-ready is a marker of the galleries; --scene clans runs the game", "--scene", "clans", "--after-ready", "scene-ready")]
+    [InlineData("--scene global-chat needs a window (drop --headless)", "--headless", "--scene", "global-chat")]
     [InlineData("--raise-alert needs KIND:FRAME with KIND one of yes-no-positive, yes-no-negative, yes-no-destructive, yes-no-badge, information, chat-mention, clan-push-description, quests-reset, error, bonus, bonus-restart, rate, pvp-season-end, pvp-tutorial, new-sticker (got 'bogus:5')", "--raise-alert", "bogus:5")]
     [InlineData("(got 'information')", "--raise-alert", "information")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
