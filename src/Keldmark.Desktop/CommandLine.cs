@@ -294,13 +294,18 @@ public sealed record CommandLine
             if (named != null && !ReadyClock.Names.Contains(named))
                 throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
         }
+        if (Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
         if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
         if (o.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
             if (o.Headless) throw new ArgumentException("--after-ready needs a window (drop --headless)");
-            if ((marker == ReadyClock.SceneReady) != (o.Scene != null))
-                throw new ArgumentException(o.Scene != null ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}" : $"--after-ready {marker} needs --scene");
+            // The chat scenes are the game's boot: they wait on the game's markers.
+            var gallery = o.Scene != null && !Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene);
+            if ((marker == ReadyClock.SceneReady) != gallery)
+                throw new ArgumentException(gallery ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}"
+                    : o.Scene != null ? $"--after-ready {marker} is a marker of the galleries; --scene {o.Scene} runs the game: use one of its markers"
+                    : $"--after-ready {marker} needs --scene");
         }
         return o;
     }

@@ -86,7 +86,9 @@ public static class Program
         // The bundle descriptions are read on a worker beside the scenes' registration; without a window the game's
         // start reads its content on worker threads from here on.
         Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
-        var booting = (options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName;
+        // The chat scenes are the game's boot that opens the clans window by itself.
+        var chatScene = Halvorn.Keldmark.Debug.ChatSceneOption.Names(options.Scene) ? options.Scene : null;
+        var booting = (chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName;
         if (booting)
         {
             var contentPath = host.Paths.ContentPath;
@@ -119,7 +121,7 @@ public static class Program
             }
         }
         KeldmarkScenes.RegisterAll(host.Scenes);
-        var scene = options.Scene ?? BootPlaceholder.SceneName;
+        var scene = chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");
         // With --after-ready every scripted frame number counts from the frame the marker was reached (0 before it).
         host.Markers.Reached += (name, frame) => Log.Info("Desktop", $"ready marker {name} reached in frame {frame.ToString(CultureInfo.InvariantCulture)}");
@@ -212,6 +214,7 @@ public static class Program
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
                 Halvorn.Keldmark.Debug.SplitTestingDebugSource.Install();
+                if (chatScene != null) Halvorn.Keldmark.Debug.ChatSceneOption.Install(host, chatScene, ReadyClock.HudReady);
                 Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
                 {
                     TutorialDone = options.NoTutorial,

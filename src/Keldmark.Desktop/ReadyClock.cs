@@ -61,6 +61,9 @@ internal static class ReadyClock
     /// <summary>The clan page's strip shows the clan's badges.</summary>
     public const string ClanBadges = Halvorn.Keldmark.UI.Screens.Clans.ClanInfoBadgesController.ShownMarker;
 
+    /// <summary>The clans window's global chat panel came up (under its introduction until the player agreed).</summary>
+    public const string GlobalChat = Halvorn.GameCore.App.Clans.UI.GlobalChatPanel.ShownMarker;
+
     /// <summary>Reached once a profile of a player with a tower is filled.</summary>
     public const string ProfileTower = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
 
@@ -95,7 +98,7 @@ internal static class ReadyClock
     public const string EventsCalendar = Halvorn.GameCore.App.Events.Fragments.EventsFragment.ShownMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -15,7 +15,7 @@ public sealed class ClanEditorWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
-        MentionOk = "265,580", MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
+        MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
         Disband = "270,869", DisbandAccept = "375,567";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
@@ -36,6 +36,7 @@ public sealed class ClanEditorWindowTests
     private static string Newcomer(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         return key.RootElement.GetProperty("id").GetString()!;
@@ -118,7 +119,7 @@ public sealed class ClanEditorWindowTests
                 t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return clan.Id;
             });
-            string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
             var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
             Assert.True(Count(opened, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the save button is offered before any change");
@@ -147,7 +148,7 @@ public sealed class ClanEditorWindowTests
                 t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return (clan.Id, clan.Country, clan.Icon);
             });
-            string[] toEditor = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
             var (opened, _) = Shot(dir.FullName, 260, toEditor);
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
 

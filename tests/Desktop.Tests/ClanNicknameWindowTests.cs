@@ -14,7 +14,7 @@ public sealed class ClanNicknameWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     /// <summary>The names in the headers of the player's own message and of the newest one under it, a bot's.</summary>
-    private const string OwnName = "75,563", BotName = "75,646";
+    private const string OwnName = "75,620", BotName = "75,703";
 
     private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
 

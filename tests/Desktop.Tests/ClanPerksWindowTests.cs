@@ -18,7 +18,7 @@ public sealed class ClanPerksWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", City = "286,232", LibraryOpen = "135,291",
-        LibraryClanPerks = "375,910", MemberPlate = "265,290", MentionOk = "265,580",
+        LibraryClanPerks = "375,910", MemberPlate = "265,290",
         FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660";
 
     private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F;
@@ -27,6 +27,7 @@ public sealed class ClanPerksWindowTests
     private static string Member(string dir, string display)
     {
         Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         var id = PlayerId(dir);
         return Store(dir, t =>
@@ -50,7 +51,7 @@ public sealed class ClanPerksWindowTests
         {
             using var x = new XvfbDisplay();
             var clanId = Member(dir.FullName, x.Display);
-            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240", "--click", MentionOk + ":330"];
+            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
 
             var (perks, log) = Shot(dir.FullName, x.Display, 400, library);
             Assert.Contains("Library: the clan's perks are shown in the clans window", log);
@@ -99,7 +100,7 @@ public sealed class ClanPerksWindowTests
         {
             using var x = new XvfbDisplay();
             var clanId = Member(dir.FullName, x.Display);
-            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240", "--click", MentionOk + ":330"];
+            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
             var (_, raiseLog) = Shot(dir.FullName, x.Display, 480, [.. library, "--click", FirstRaise + ":380"]);
             Assert.Contains("PerksController: level-up answered: raised", raiseLog);
             string[] raised = [.. library, "--click", Reset + ":400"];

@@ -15,7 +15,7 @@ public sealed class ClanPingWindowTests
 {
     // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
     // the profile page's ping button.
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
         FirstMember = "200,500", PingButton = "351,733";
 
     private const uint PrimaryGreen = 0x6CC04A;
@@ -39,6 +39,7 @@ public sealed class ClanPingWindowTests
         try
         {
             Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Support.ClanWindow.PastMentionHint(dir);
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
             Store(dir, t =>
@@ -49,12 +50,12 @@ public sealed class ClanPingWindowTests
                 return 0;
             });
 
-            var (profile, profileLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+            var (profile, profileLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
                 "--click", FirstMember + ":200");
             Assert.Contains("ClanInfoFragment: clan info tab: Users", profileLog);
             Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 3000, "the ping button is not drawn");
 
-            var (pinged, pingedLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+            var (pinged, pingedLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
                 "--click", FirstMember + ":200", "--click", PingButton + ":270");
             var mate = System.Text.RegularExpressions.Regex.Match(pingedLog, @"ProfileKeldmarkFragment: ping sent to \S+ \((bot\w+)\)");
             Assert.True(mate.Success, "no ping was sent");

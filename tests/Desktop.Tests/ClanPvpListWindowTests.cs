@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPvpListWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580",
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726",
         ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
     /// <summary>The world's grass under the tower, the warning's red and the paper.</summary>
@@ -48,6 +48,7 @@ public sealed class ClanPvpListWindowTests
     private static void MemberOfBotClan(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
@@ -60,7 +61,7 @@ public sealed class ClanPvpListWindowTests
         });
     }
 
-    private static readonly string[] ToList = ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", ListButton + ":160"];
+    private static readonly string[] ToList = ["--click", ClansButton + ":40", "--click", ListButton + ":160"];
 
     [Fact]
     public void The_clan_chats_button_opens_the_pvp_list_whose_rows_show_towers_and_whose_attack_starts_the_fight()
@@ -110,11 +111,11 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Tower(png, log, "Arvid0") > 1500, "the list did not stay open");
             Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
 
-            var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100");
+            var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40");
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
             // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
             Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
-            var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", EnergyButton + ":160");
+            var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", EnergyButton + ":160");
             Assert.Contains("OpenPvpScreenButton: the clans window is left for the game's screens", leftLog);
         }
         finally { dir.Delete(true); }

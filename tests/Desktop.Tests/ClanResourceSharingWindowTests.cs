@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanResourceSharingWindowTests
 {
     private const string ClansButton = "445,310";
-    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,680", TakeAll = "269,900";
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,737", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
 
     [Fact]
@@ -77,16 +77,16 @@ public sealed class ClanResourceSharingWindowTests
             var (feed, _) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Count) > 0, "no bot asked for a resource");
             Assert.True(Count(feed, 40, 440, 500, 820, PrimaryGreen, 12) > 2000, "the give button is not drawn");
-            Assert.True(Count(feed, 60, 625, 330, 650, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
+            Assert.True(Count(feed, 60, 682, 330, 707, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
 
             // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
             var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
             Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
             // The coins the gift earned fly from the give button: five to ten of them.
             Assert.Matches(@"ResourceRequestMessage: resource given: ([5-9]|10) coins fly", givenLog);
-            var bar = Count(given, 60, 625, 330, 650, PrimaryGreen, 12);
+            var bar = Count(given, 60, 682, 330, 707, PrimaryGreen, 12);
             Assert.True(bar is > 500 and < 2500, "the bar does not show the collected part: " + bar);
-            Assert.True(Count(given, 60, 660, 320, 700, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");
+            Assert.True(Count(given, 60, 717, 320, 757, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");
         }
         finally { dir.Delete(true); }
     }

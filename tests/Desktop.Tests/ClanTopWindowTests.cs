@@ -15,7 +15,7 @@ public sealed class ClanTopWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
-        JoinButton = "260,315", MemberPlate = "265,290", MentionOk = "265,580", LeaveAccept = "368,556", SearchButton = "135,284",
+        JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         WeekToggle = "203,215", DayToggle = "368,215";
 
@@ -40,8 +40,11 @@ public sealed class ClanTopWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static void Register(string dir) =>
+    private static void Register(string dir)
+    {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
+    }
 
     /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
     private static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);
@@ -81,7 +84,7 @@ public sealed class ClanTopWindowTests
             Assert.NotNull(Store(dir, t => t.Clans.GetMember(id)));
 
             // The member's plate opens the own clan on its members; the exit button, once confirmed, leaves.
-            var (own, ownLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130");
+            var (own, ownLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", MemberPlate + ":130");
             Assert.Contains("ClanInfoFragment: clan info tab: Users", ownLog);
             Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", ownLog);
             Assert.True(Count(own, 100, 290, 420, 345, DangerRed, 12) > 6000, "the exit button is not drawn");
@@ -194,7 +197,7 @@ public sealed class ClanTopWindowTests
                 return player;
             });
 
-            var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130",
+            var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
                 "--click", RequestsButton + ":220", "--click", FirstAccept + ":300");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GameProfileBadgesWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
@@ -36,6 +36,7 @@ public sealed class GameProfileBadgesWindowTests
     private static void MemberBesideABadgedMate(string dir)
     {
         Shot(dir, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
@@ -59,7 +60,7 @@ public sealed class GameProfileBadgesWindowTests
         try
         {
             MemberBesideABadgedMate(dir.FullName);
-            var (shot, log) = Shot(dir.FullName, "--frames", ProfileTowerMarker + "+90", "--click", ClansButton + ":40", "--click", MentionOk + ":100",
+            var (shot, log) = Shot(dir.FullName, "--frames", ProfileTowerMarker + "+90", "--click", ClansButton + ":40",
                 "--click", MemberPlate + ":130", "--click", ThirdMember + ":200", "--click", ProfileTab + ":" + ProfileTowerMarker + "+30");
             Assert.Contains("ProfileKeldmarkFragment: profile tab of Corin2", log);
             Assert.True(log.Contains("ProfileBadges: badges of ", StringComparison.Ordinal) && log.Contains(": wave_winner 3", StringComparison.Ordinal), log);

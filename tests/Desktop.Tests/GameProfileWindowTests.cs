@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GameProfileWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
         ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
@@ -39,6 +39,7 @@ public sealed class GameProfileWindowTests
     private static void MemberOfBotClan(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
@@ -52,7 +53,7 @@ public sealed class GameProfileWindowTests
     }
 
     private static readonly string[] ToProfile =
-        ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
 
     private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--click", Attack + ":" + ProfileTowerMarker + "+70"];
 

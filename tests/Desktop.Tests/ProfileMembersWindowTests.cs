@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ProfileMembersWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
         CorinRow = "270,710", MenuProfile = "265,425", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "265,474",
         Kick = "265,555", KickAccept = "375,567";
 
@@ -43,6 +43,7 @@ public sealed class ProfileMembersWindowTests
     private static void AdministratorOfBotClan(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         Store(dir, t =>
@@ -55,7 +56,7 @@ public sealed class ProfileMembersWindowTests
     }
 
     private static readonly string[] ToProfile =
-        ["--click", ClansButton + ":40", "--click", MentionOk + ":100", "--click", MemberPlate + ":130", "--click", CorinRow + ":200", "--click", MenuProfile + ":240"];
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", CorinRow + ":200", "--click", MenuProfile + ":240"];
 
     [Fact]
     public void A_press_on_a_member_shows_him_in_place_and_the_profile_tab_shows_his_information_instead_of_the_statue()

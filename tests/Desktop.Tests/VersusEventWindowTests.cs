@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class VersusEventWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MentionOk = "265,580";
+    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
     private const string Section = "270,403", PageButton = "270,826";
 
     private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6;
@@ -43,6 +43,7 @@ public sealed class VersusEventWindowTests
     private static (string PlayerId, string ClanId) Member(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         var clanId = Store(dir, t =>
@@ -52,7 +53,7 @@ public sealed class VersusEventWindowTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
             return clan.Id;
         });
-        Shot(dir, 140, "--click", ClansButton + ":40", "--click", MentionOk + ":110");
+        Shot(dir, 140, "--click", ClansButton + ":40");
         return (id, clanId);
     }
 

@@ -115,10 +115,12 @@ public sealed class WindowTests
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
     [InlineData("--frame-time needs a window", "--headless", "--frame-time", "0.02")]
-    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, not 'soon'", "--after-ready", "soon")]
+    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, global-chat, not 'soon'", "--after-ready", "soon")]
     [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
     [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]
     [InlineData("--after-ready scene-ready needs --scene", "--after-ready", "scene-ready")]
+    [InlineData("--after-ready scene-ready is a marker of the galleries; --scene clans runs the game", "--scene", "clans", "--after-ready", "scene-ready")]
+    [InlineData("--scene global-chat needs a window (drop --headless)", "--headless", "--scene", "global-chat")]
     [InlineData("--raise-alert needs KIND:FRAME with KIND one of yes-no-positive, yes-no-negative, yes-no-destructive, yes-no-badge, information, chat-mention, clan-push-description, quests-reset, error, bonus, bonus-restart, rate, pvp-season-end, pvp-tutorial, new-sticker (got 'bogus:5')", "--raise-alert", "bogus:5")]
     [InlineData("(got 'information')", "--raise-alert", "information")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)

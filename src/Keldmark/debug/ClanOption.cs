@@ -111,7 +111,8 @@ public static class ClanOption
         return outcome ?? "failed -1 no answer";
     }
 
-    private static void Start(ClanCore core, string step, string text, Block<string> ok, FailBlock fail)
+    /// <summary>Starts one step on <paramref name="core"/>; its answer comes to <paramref name="ok"/> or <paramref name="fail"/>.</summary>
+    public static void Start(ClanCore core, string step, string text, Block<string> ok, FailBlock fail)
     {
         var state = core.State;
         var game = state.Game!;

@@ -23,12 +23,34 @@ public static class ClanWindow
         Run(dir, display, ["--frames", frames, .. extra]);
 
     /// <summary>A run like the ones above whose end (its "--frames") is among <paramref name="extra"/>.</summary>
-    public static (PngImage Png, string Log) Run(string dir, string display, params string[] extra)
+    public static (PngImage Png, string Log) Run(string dir, string display, params string[] extra) => RunFrom(dir, display, GameProcess.AfterHud, extra);
+
+    /// <summary>
+    /// As <see cref="Shot(string, string, int, string[])"/>, on the chat scene <paramref name="scene"/> ("clans" or
+    /// "global-chat"), its frames counted from the ready marker <paramref name="marker"/>.
+    /// </summary>
+    public static (PngImage Png, string Log) SceneShot(string dir, string display, string scene, string marker, int frames, params string[] extra) =>
+        RunFrom(dir, display, ["--scene", scene, "--after-ready", marker],
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
+
+    /// <summary>
+    /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
+    /// missing), so no hint covers the clans window and no blind press is needed to close it.
+    /// </summary>
+    public static void PastMentionHint(string dir)
+    {
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = File.Exists(prefsPath) ? JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject() : [];
+        prefs["mention_showed"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+    }
+
+    private static (PngImage Png, string Log) RunFrom(string dir, string display, string[] ready, string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         var log = Path.Combine(dir, "keldmark.log");
         File.Delete(log);
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
+        var r = GameProcess.Run([.. ready, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra],
             display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -72,10 +94,7 @@ public static class ClanWindow
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = player, ClanId = clan.Id, Role = 1, Joined = now - joinedAgo, Online = now });
             return clan.Id;
         });
-        var prefsPath = Path.Combine(d, "prefs.json");
-        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
-        prefs["mention_showed"] = 1;
-        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        PastMentionHint(d);
         return clanId;
     }
 }

@@ -22,6 +22,9 @@ namespace Halvorn.GameCore.App.Clans.UI;
 public sealed class GlobalChatPanel : ClanPanel
 {
     public const string LogTag = "GlobalChatPanel";
+
+    /// <summary>The ready marker of the panel's first showing in a run.</summary>
+    public const string ShownMarker = "global-chat";
     public const string CommonErrorKey = "CLANS_ERROR_COMMON_DESCRIPTION";
 
     public LoaderController? loader;
@@ -74,6 +77,7 @@ public sealed class GlobalChatPanel : ClanPanel
         keyboardListened = true;
         if (Core?.GlobalChat is { Introduced: false } chat) ShowIntroduction(chat);
         feed?.Show();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>A keyboard ratio r (its height over the screen's) lifts the content by max(0, its height × r − the room under the input).</summary>

@@ -57,6 +57,10 @@ public static class ClanFeedTemplate
 
         feed.requestControl = RequestButtons(root.rectTransform);
         feed.pinnedBar = PinnedBar(root.rectTransform);
+        // The buttons and the pinned bar float over the timeline's top: its first line starts below them.
+        var clearance = root.AddComponent<FeedTopClearance>();
+        clearance.timeline = scroll.content!.gameObject.GetComponent<VerticalLayoutGroup>();
+        clearance.pinnedBar = feed.pinnedBar;
         feed.input = Input(root.rectTransform);
         feed.input.stickersPanel = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);

@@ -150,7 +150,30 @@ public static class GlobalChatPanelTemplate
         control.timerText.rectTransform.Stretch();
         control.timerButton = timer.gameObject;
         timer.gameObject.SetActive(false);
+        ClanSendPreview(b, control);
         return control;
+    }
+
+    /// <summary>Where the clan card's preview stands: just over the input row, across the feed's foot.</summary>
+    public const float PreviewY = -40f, PreviewHeight = 36f;
+
+    /// <summary>The player's clan card the advert carries, over the input row while the clan toggle is on: title, place and score.</summary>
+    private static void ClanSendPreview(RectTransform bar, GlobalChatChatingControl control)
+    {
+        var card = UiStyle.Panel(bar, PanelKind.Dark, "ClanSendPreview");
+        ProfileLayout.Place(card, 0, PreviewY, 280, PreviewHeight);
+        var view = card.gameObject.AddComponent<ClanBlockViewController>();
+        var c = card.rectTransform;
+        var star = UiStyle.Icon(c, IconKind.Star, 16, Palette.Accent);
+        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        star.rectTransform.anchoredPosition = new Vector2(16, 0);
+        view.titleText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Paper), 30, 8, 140, 20);
+        view.titleText.verticalOverflow = VerticalWrapMode.Truncate;
+        view.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight), 170, 8, 40, 20);
+        view.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight), 214, 8, 58, 20);
+        control.clanSendView = view;
+        control.clanSendContainer = card.gameObject;
+        card.gameObject.SetActive(false);
     }
 
     /// <summary>The clan toggle beside the text: a star on a grey face while off, on a green one while the text goes as the clan's advert.</summary>

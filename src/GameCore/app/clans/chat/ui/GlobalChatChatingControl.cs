@@ -29,6 +29,10 @@ public sealed class GlobalChatChatingControl : Behaviour
     public Toggle? clanSendToggle;
     public GameObject? enabledButton, disabledButton;
 
+    /// <summary>The preview of the player's clan card the advert will carry, shown while the toggle is on.</summary>
+    public Halvorn.GameCore.App.Clans.UI.ClanBlockViewController? clanSendView;
+    public GameObject? clanSendContainer;
+
     private ClanCore? core;
     private GlobalChatFeedController? globalFeed;
     private IGlobalChatState? listened;
@@ -47,6 +51,7 @@ public sealed class GlobalChatChatingControl : Behaviour
     {
         core = clanCore;
         globalFeed = feed;
+        clanSendView?.Inject(clanCore.State.ClanCache);
     }
 
     protected override void Start()
@@ -87,6 +92,8 @@ public sealed class GlobalChatChatingControl : Behaviour
         var member = clan != null && core?.State.IsUserInClan == true;
         if (!member && clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
         clanSendToggle?.gameObject.SetActive(member);
+        if (member) clanSendView?.SetData(clan!, clan!.WorldPlace, clan.Score);
+        else clanSendContainer?.SetActive(false);
     }
 
     private void OnClanToggle(bool on)
@@ -94,6 +101,9 @@ public sealed class GlobalChatChatingControl : Behaviour
         sendClan = on;
         enabledButton?.SetActive(on);
         disabledButton?.SetActive(!on);
+        var preview = on && clanSendView?.Shown != null;
+        clanSendContainer?.SetActive(preview);
+        if (preview) Logger.Log(LogTag, "clan card preview: " + clanSendView!.Shown!.Title);
     }
 
     private void OnNextTimeChanged()
