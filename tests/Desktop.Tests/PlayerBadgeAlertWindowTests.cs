@@ -83,9 +83,10 @@ public sealed class PlayerBadgeAlertWindowTests
 
             var shot = Path.Combine(dir.FullName, "shot.png");
             using var x = new XvfbDisplay();
-            // The clans window opens on the clan's chat behind the chat's first-visit hint (its OK), the badge line at the chat's top.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "350", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", "270,590:200", "--click", "270,466:260"], x.Display, timeoutSeconds: 150);
+            // The clans window opens on the clan's chat (the player past its first-visit hint), the badge line at the chat's top.
+            ClanWindow.PastMentionHint(dir.FullName);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+120", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", "270,524:clan-feed+40"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) {
                 File.Copy(shot, keep + "chat-badge.png", true);
