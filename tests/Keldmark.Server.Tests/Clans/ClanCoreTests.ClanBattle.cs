@@ -29,9 +29,19 @@ public partial class ClanCoreTests
             return clan.Id;
         });
         void SetScore(double score) => server.Server.Store.Transact(t => { t.Clans.SetMember(t.Clans.GetMember(id)! with { Score = score }); return 0; });
+        // A load asked for while another is on its way is not made; the second round's load starts after the first
+        // round's answer, so it reads the server as the clock now stands, however slow the machine.
+        var finished = false;
+        battleEvent.OnSynchronizeFinished += () => finished = true;
         async Task Sync()
         {
-            battleEvent.SynchronizeBattle(true);
+            for (var round = 0; round < 2; round++)
+            {
+                finished = false;
+                battleEvent.SynchronizeBattle(true);
+                await h.Until(() => finished);
+            }
+
             await h.Settle();
         }
 
