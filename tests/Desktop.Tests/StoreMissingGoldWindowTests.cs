@@ -23,13 +23,20 @@ public sealed class StoreMissingGoldWindowTests
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int gold, int frames, params string[] clicks)
+    private static (PngImage Png, string Log) Play(int gold, int frames, params string[] clicks) => Play(gold, null, frames, clicks);
+
+    private static (PngImage Png, string Log) Play(int gold, int? crystals, int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-missing-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 3, gold: gold);
+            if (crystals is { } held)
+            {
+                SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = held.ToString(CultureInfo.InvariantCulture));
+            }
+
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(SlotTap, 30), .. Click(CrossbowmanPrice, 60), .. clicks], x.Display, timeoutSeconds: 150);
@@ -69,5 +76,30 @@ public sealed class StoreMissingGoldWindowTests
         Assert.True(Count(png, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");
         // Bought, the crossbowman leads the list.
         Assert.True(Count(png, FirstPortrait.Item1, FirstPortrait.Item2, FirstPortrait.Item3, FirstPortrait.Item4, RedFrame, 12) > 300, "the crossbowman was not bought");
+    }
+
+    [Fact]
+    public void ACrystalShortfallAskedOverTheStoreClosesBackToTheMissingGold()
+    {
+        // Missing 40 gold with 5 crystals: the crystals' gold pack lacks crystals, and the store is asked over itself
+        // for them; its close goes back to the store for the 40 gold, and the next close leaves the store.
+        var (over, overLog) = Play(360, 5, 150, Click(FirstPackBuy, 100));
+        Assert.Contains("Store: store shown on Currency with 2 packs, missing 40 Gold", overLog);
+        Assert.Matches("Alerting: missing [0-9.]+ Crystals: the store opens", overLog);
+        Assert.True(Count(over, 30, 140, 510, 180, Header, 10) > 8000, "no missing-crystals header");
+        Assert.True(Count(over, 30, 200, 510, 400, GoldTile, 8) < 500, "gold packs are shown for missing crystals");
+
+        var (back, backLog) = Play(360, 5, 200, [.. Click(FirstPackBuy, 100), .. Click(Close, 150)]);
+        Assert.Contains("Store: the close of a store opened over another goes back to the earlier missing 40 Gold", backLog);
+        var after = backLog[backLog.IndexOf("goes back to the earlier missing", StringComparison.Ordinal)..];
+        Assert.Contains("Store: store shown on Currency with 2 packs, missing 40 Gold", after);
+        Assert.DoesNotContain("Store: closed without a purchase", backLog);
+        Assert.True(Count(back, 30, 140, 510, 180, Header, 10) > 8000, "no missing-gold header after the close");
+        Assert.True(Count(back, 30, 200, 250, 400, GoldTile, 8) > 8000, "the gold packs are not back");
+
+        var (gone, goneLog) = Play(360, 5, 240, [.. Click(FirstPackBuy, 100), .. Click(Close, 150), .. Click(Close, 190)]);
+        Assert.Contains("Store: closed without a purchase: the opener's purchase is given up", goneLog);
+        Assert.True(Count(gone, 30, 200, 510, 400, GoldTile, 8) < 500, "the store is still drawn");
+        Assert.True(Count(gone, 20, 620, 520, 940, Paper, 8) > 20000, "the unit screen is not back");
     }
 }

@@ -22,6 +22,9 @@ public sealed class StoreSubOfferWindowTests
     // The top bar's close button.
     private const string CloseButton = "492,34";
 
+    /// <summary>The background's stars and its sparkles.</summary>
+    private const uint StarGold = 0xF2B630, Sparkle = 0xFFDB59;
+
     private const uint PromoPanel = 0xF7E3C8, RenewPanel = 0xDCEBF7, CardInset = 0xE9DDC4, OfferButtonFace = 0xF6EEDC;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] extra) => PlayWith([3, 40], frames, extra);
@@ -96,6 +99,17 @@ public sealed class StoreSubOfferWindowTests
             for (var x = 185; x < 355; x++)
                 if (!Near(shot[x, y], CardInset, 10) && !Near(shot[x, y], PromoPanel, 10)) figure++;
         Assert.True(figure > 3000, $"no unit figure on its card ({figure} pixels)");
+
+        // The page's background: its decorations laid out for the page's own size moved once to the store's page area,
+        // the lower stars below the panel where the unmoved ones would stand 68 pixels higher; its sparkles playing.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Store: subscription promo page lays its decorations out for 300x360 on 320x456: scale 1.066, 1.268"));
+        foreach (var (left, right) in new[] { (30, 85), (455, 510) })
+        {
+            Assert.True(Count(shot, left, 870, right, 916, StarGold, 12) > 300, $"no star at the moved place {left}..{right}");
+            Assert.True(Count(shot, left, 800, right, 848, StarGold, 12) < 40, $"a star at the unmoved place {left}..{right}");
+        }
+
+        Assert.True(Count(shot, 20, 400, 180, 600, Sparkle, 30) > 10, "no sparkles on the background");
     }
 
     [Fact]

@@ -582,6 +582,43 @@ public class ShopMetaTests
         Assert.Equal(lapsed, next.Shop.showRenewSubOffer);
     }
 
+    [Theory]
+    // What the store says of the subscription at the next start, crystal-bought seconds left in the save; whether the
+    // player still has it, and whether the renewal offer is asked for.
+    [InlineData(StoreSubscriptionState.Unknown, 0, true, false)]
+    [InlineData(StoreSubscriptionState.Active, 0, true, false)]
+    [InlineData(StoreSubscriptionState.Lapsed, 0, false, true)]
+    [InlineData(StoreSubscriptionState.Lapsed, 5000, true, false)]
+    public async Task Only_a_lapse_the_store_reports_takes_a_saved_subscription_away(StoreSubscriptionState reported, double crystalSeconds, bool kept, bool renewal)
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.Wallet.IsHaveSubscription = true;
+        g.Shop.crystalsSubTimer = crystalSeconds;
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload(), store: new LocalStoreStandIn { DebugSubscriptionState = reported });
+        next.Step(1f);
+
+        Assert.Equal(kept, next.Wallet.IsHaveSubscription);
+        Assert.Equal(renewal, next.Shop.showRenewSubOffer);
+        Assert.Equal(reported == StoreSubscriptionState.Active, next.Wallet.HasStoreSubscription);
+    }
+
+    [Fact]
+    public async Task A_store_that_reports_the_subscription_running_gives_it_to_a_save_without_one()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        Assert.False(g.Wallet.IsHaveSubscription);
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload(), store: new LocalStoreStandIn { DebugSubscriptionState = StoreSubscriptionState.Active });
+
+        Assert.True(next.Wallet.IsHaveSubscription);
+        Assert.False(next.Shop.showRenewSubOffer);
+    }
+
     [Fact]
     public async Task The_shop_save_round_trips_in_its_keys()
     {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.Tests.Screens;
@@ -66,5 +67,47 @@ public sealed class StoreSubPromoUnitTests : BootSceneTest
         Assert.Null(page.PreviewUnit);
         Assert.False(page.UnitCard.gameObject.activeSelf);
         Assert.NotEmpty(page.Tiles);
+    }
+
+    [Fact]
+    public void The_decorations_of_a_subscription_with_a_unit_move_once_to_the_pages_area_and_its_sparkles_play()
+    {
+        using var log = new LogCapture();
+        var scene = BootShippedWorld(log);
+        var shop = Controller()!.GameController!.World!.GameState!.shop!;
+        foreach (var id in new[] { 40, 42 })
+        {
+            shop.offerTimeDictionary[id] = 100_000;
+            shop.offerPurchareTypeDictionary[id] = 0;
+        }
+
+        StoreSubPromoPageController Open(int offer)
+        {
+            scene.Screens!.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer);
+            Assert.True(FramesUntil(() => scene.Screens.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true, SubPromoPage.BaseData: { } o } && o.Id == offer, 30),
+                "the store did not show offer " + offer);
+            return ((StoreScreenNew)scene.Screens.GetScreenFromQueue(ScreenType.ShopNew)!).SubPromoPage;
+        }
+
+        var page = Open(42);
+        var size = page.Background.rect.size;
+        var (sx, sy) = (size.X / StoreSubPromoPageController.DefaultBGRectSize.X, size.Y / StoreSubPromoPageController.DefaultBGRectSize.Y);
+        // The store's page area is not the page's own size: the decorations do move.
+        Assert.True(MathF.Abs(sx - 1) > 0.01f || MathF.Abs(sy - 1) > 0.01f, $"background {size}");
+        var expected = StoreSubPromoPageController.DecorationPoints.Select(p => new System.Numerics.Vector2(sx * p.X, sy * p.Y)).ToList();
+        Assert.All(page.Decorations, d => Assert.True(d.gameObject.activeSelf));
+        Assert.Equal(expected, page.Decorations.Select(d => d.anchoredPosition));
+        Assert.Equal(MathF.Max(sx, sy), page.SparklesScale, 3);
+        Assert.True(page.BackgroundAnimating, "the background's sparkles do not play");
+
+        // Another kind of subscription offer: no decorations, no sparkles; the unit's offer again: moved only the once.
+        page = Open(40);
+        Assert.All(page.Decorations, d => Assert.False(d.gameObject.activeSelf));
+        Assert.False(page.BackgroundAnimating);
+        page = Open(42);
+        Assert.Equal(expected, page.Decorations.Select(d => d.anchoredPosition));
+        Assert.Equal(MathF.Max(sx, sy), page.SparklesScale, 3);
+        Assert.True(page.BackgroundAnimating);
+        Assert.Single(log.Messages, l => l.Contains("lays its decorations out", StringComparison.Ordinal));
     }
 }

@@ -165,6 +165,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             Init(BaseItems(), PurchasePlayerId);
         }
 
+        ReadStoreSubscription();
         onPostInit.OnNext(R3.Unit.Default);
 
         // The game server hears of a subscription change at once (and of every completed purchase).
@@ -177,6 +178,38 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             }
         });
         GrantUnfinished();
+    }
+
+    /// <summary>
+    /// What the store says of the subscription at the start: a running one is the player's; a reported lapse of one the
+    /// player had (with no crystal-bought time left) asks for the renewal offer and then takes the subscription away;
+    /// a store that cannot tell leaves the saved subscription as it is, so a paying player keeps it.
+    /// </summary>
+    private void ReadStoreSubscription()
+    {
+        if (string.IsNullOrEmpty(SubIap))
+        {
+            return;
+        }
+
+        var state = Store.SubscriptionState(SubIap);
+        Logger.Log("Shop", "the store reports the subscription " + SubIap + " as " + state.ToString().ToLowerInvariant());
+        switch (state)
+        {
+            case Halvorn.Keldmark.Game.Platform.StoreSubscriptionState.Active:
+                HasStoreSubscription = true;
+                IsHaveSubscription = true;
+                break;
+            case Halvorn.Keldmark.Game.Platform.StoreSubscriptionState.Lapsed:
+                HasStoreSubscription = false;
+                if (IsHaveSubscription && world.GameState?.shop is { } shop && shop.crystalsSubTimer <= 0)
+                {
+                    shop.showRenewSubOffer = true;
+                    IsHaveSubscription = false;
+                }
+
+                break;
+        }
     }
 
     // ---- adding ----

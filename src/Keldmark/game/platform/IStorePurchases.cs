@@ -23,6 +23,12 @@ public interface IStorePurchases
     /// <summary>The store's subscription details (trial, introductory price) of a product (a subscription when told); none when it has none.</summary>
     SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false);
 
+    /// <summary>
+    /// Whether the subscription of <paramref name="productId"/> still runs, as the store knows it; unknown when the store
+    /// cannot tell, which must never be taken for a lapse.
+    /// </summary>
+    StoreSubscriptionState SubscriptionState(string productId);
+
     /// <summary>The price text of a product where its purchase goes now; empty when none was given (the configured default price stands).</summary>
     string PriceOf(string productId);
 

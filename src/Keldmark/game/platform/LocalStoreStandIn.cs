@@ -28,6 +28,11 @@ public sealed class LocalStoreStandIn : IStorePurchases
 
     public SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) => DebugSubInfo.GetValueOrDefault(productId);
 
+    /// <summary>What the stand-in reports of a subscription (a debug setting): unknown by default, as there is no store to ask.</summary>
+    public StoreSubscriptionState DebugSubscriptionState { get; set; } = StoreSubscriptionState.Unknown;
+
+    public StoreSubscriptionState SubscriptionState(string productId) => DebugSubscriptionState;
+
     /// <summary>Every product id asked for, in order.</summary>
     public List<string> Requested { get; } = new();
 

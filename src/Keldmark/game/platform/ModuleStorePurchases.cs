@@ -176,6 +176,9 @@ public sealed class ModuleStorePurchases : IStorePurchases
     public Config.Meta.SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) =>
         Item(productId, 0, subscription ? ProductType.Subscription : null).SubInfo is CoreSubscriptionInfo terms ? new(terms.trialSubPeriod, terms.introductoryPrice) : null;
 
+    /// <summary>The desktop's local store keeps paid transactions but no subscription periods: it cannot tell.</summary>
+    public StoreSubscriptionState SubscriptionState(string productId) => StoreSubscriptionState.Unknown;
+
     public void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
         Action<string> onFailed)
     {

@@ -402,8 +402,24 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             }
         }
 
+        if (ReopensEarlierOpening && ScreenSystem is { } system)
+        {
+            // A missing amount asked for over an open store: its close goes back to the store for the earlier amount.
+            Logger.Log(LogTag, "the close of a store opened over another goes back to the earlier missing "
+                + args.NotEnoughAmountOld.Value.ToString(CultureInfo.InvariantCulture) + " " + args.CurrencyTypeOld);
+            system.ShowShopScreenNew(args.NotEnoughAmountOld, args.CurrencyTypeOld, -1, args.OnSuccess, args.OnFail);
+            return;
+        }
+
         CloseCurrentScreen();
     }
+
+    /// <summary>
+    /// A missing-amount opening over an open store that shows a currency page it did not open on: its close opens the
+    /// store again for the earlier opening's amount, without closing it first.
+    /// </summary>
+    public bool ReopensEarlierOpening => args is { IsPurchase: true, AdditionalPurchaseNow: true }
+        && CurrentPage is StorePageNew.Gold or StorePageNew.Crystals or StorePageNew.Currency && args.SelectedPage != CurrentPage;
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,

@@ -33,7 +33,10 @@ public partial class StoreScreenNew
     private void CreateSubOfferPages(Halvorn.Engine.UI.RectTransform root)
     {
         MakePageHolder(root, StorePageNew.SubPromo);
-        subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo]) { Units = () => game.UnitsConfig, UnitViews = () => UnitViews() };
+        subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo])
+        {
+            Units = () => game.UnitsConfig, UnitViews = () => UnitViews(), BackgroundArea = pageHolders[StorePageNew.SubPromo],
+        };
         Top(subPromoPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         renewPage = new RenewSubPageController(pages[StorePageNew.SubPromo]);
         Top(renewPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
@@ -13,6 +15,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World.Unit;
 
 namespace Halvorn.Keldmark.UI.Store;
 
@@ -35,8 +39,24 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     /// <summary>The wait before the unit animation's first pass, in seconds.</summary>
     public const float AnimationDelay = 0.5f;
 
+    /// <summary>The background size the decorations of a subscription with a unit were laid out for: the page's own.</summary>
+    public static readonly Vector2 DefaultBGRectSize = new(Width, Height);
+
+    /// <summary>The decorations' star colour (a gold in the store's style).</summary>
+    public static readonly Color32 StarColour = Color32.FromHex(0xF2B630);
+
+    /// <summary>Where the decorations stand from the background's centre, laid out for <see cref="DefaultBGRectSize"/>: four stars, then two sparkle sources.</summary>
+    public static readonly Vector2[] DecorationPoints = [new(-118, 150), new(118, 150), new(-118, -150), new(118, -150), new(-100, 40), new(100, -60)];
+
+    private const int StarCount = 4;
+    private const float StarSize = 26f;
+
     private readonly BorderedUnitView unitCard;
     private readonly Action<TrackEntry> backToRest;
+    private readonly RectTransform backgroundRectTransform;
+    private readonly List<RectTransform> listOfScaleAndPositionChangeObjects = [];
+    private readonly ListOfAnimationsController backgroundListOfAnimations;
+    private bool changed;
     private Routine? loop;
 
     public StoreSubPromoPageController(Transform parent)
@@ -49,7 +69,60 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         unitCard.useLockedUnitColor = false;
         unitCard.gameObject.SetActive(false);
         backToRest = BackToRest;
+
+        // The background of a subscription with a unit: the page's whole area behind the panel's contents, with its
+        // stars and sparkles.
+        var background = new UIObject("Unit offer background", Root);
+        background.transform.SetAsFirstSibling();
+        backgroundRectTransform = background.rectTransform;
+        backgroundRectTransform.anchorMin = backgroundRectTransform.anchorMax = backgroundRectTransform.pivot = new Vector2(0, 1);
+        backgroundRectTransform.sizeDelta = DefaultBGRectSize;
+        backgroundListOfAnimations = background.AddComponent<ListOfAnimationsController>();
+        for (var i = 0; i < DecorationPoints.Length; i++)
+        {
+            RectTransform decoration;
+            if (i < StarCount)
+            {
+                var star = UiStyle.Icon(backgroundRectTransform, IconKind.Star, StarSize, StarColour);
+                decoration = star.rectTransform;
+            }
+            else
+            {
+                decoration = new UIObject("Sparkles", backgroundRectTransform).rectTransform;
+                var sparkles = ParticleGraphic.Create(new ParticleTemplate
+                {
+                    Name = "unit offer sparkles", Loop = true, Duration = 1f, Rate = 6, PlayOnEnable = false, WorldSpace = false,
+                    Lifetime = new ParticleRange(0.8f, 1.4f), Speed = new ParticleRange(10, 24), Size = new ParticleRange(3, 6),
+                    Shape = EmitterShape.Circle, Radius = 14, Radial = true, StartColor = new Vector4(1f, 0.86f, 0.35f, 1f),
+                    Look = ParticleLook.Spark,
+                }, decoration);
+                backgroundListOfAnimations.animationList.Add(sparkles);
+                if (sparkles.gameObject.GetComponent<ParticleGraphic>() is { } graphic)
+                {
+                    backgroundListOfAnimations.UiParticleList.Add(graphic);
+                }
+            }
+
+            decoration.anchorMin = decoration.anchorMax = new Vector2(0.5f, 0.5f);
+            decoration.anchoredPosition = DecorationPoints[i];
+            decoration.gameObject.SetActive(false);
+            listOfScaleAndPositionChangeObjects.Add(decoration);
+        }
     }
+
+    /// <summary>The area the background covers (the store's page area); the page's own when none is given.</summary>
+    public RectTransform? BackgroundArea { get; set; }
+
+    /// <summary>The decorations of a subscription with a unit, stars first, then the sparkle sources.</summary>
+    public IReadOnlyList<RectTransform> Decorations => listOfScaleAndPositionChangeObjects;
+
+    public RectTransform Background => backgroundRectTransform;
+
+    /// <summary>The background's sparkles are playing.</summary>
+    public bool BackgroundAnimating => backgroundListOfAnimations.animationList.Exists(static p => p.IsEmitting);
+
+    /// <summary>The scale of the background's sparkles.</summary>
+    public float SparklesScale => backgroundListOfAnimations.animationList.Count == 0 ? 1 : backgroundListOfAnimations.animationList[0].transform.localScale.X;
 
     /// <summary>The unit catalogue and the units' views the preview is drawn from (the store's own).</summary>
     public Func<IUnitsConfig?> Units { get; set; } = static () => null;
@@ -72,7 +145,19 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         StopLoop();
         PreviewUnit = null;
         PreviewPass = 0;
-        var unitId = offer.type == OfferType.SubWithUnit && RewardBase is { unitId: > 0 } r ? r.unitId : 0;
+        var withUnit = offer.type == OfferType.SubWithUnit;
+        foreach (var decoration in listOfScaleAndPositionChangeObjects)
+        {
+            decoration.gameObject.SetActive(withUnit);
+        }
+
+        if (withUnit)
+        {
+            LayOutBackground();
+            backgroundListOfAnimations.StartAnimations();
+        }
+
+        var unitId = withUnit && RewardBase is { unitId: > 0 } r ? r.unitId : 0;
         var units = unitId > 0 ? Units() : null;
         RewardRow.gameObject.SetActive(units == null);
         unitCard.gameObject.SetActive(units != null);
@@ -92,6 +177,46 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         {
             loop = unitCard.StartRoutine(Loop(list));
         }
+    }
+
+    /// <summary>
+    /// The background covers the page's area; the first time on this page its decorations, laid out for
+    /// <see cref="DefaultBGRectSize"/>, are moved to the same places of the actual background (each coordinate by its
+    /// side's ratio) and its sparkles grown by the larger ratio.
+    /// </summary>
+    private void LayOutBackground()
+    {
+        var area = BackgroundArea?.rect.size ?? DefaultBGRectSize;
+        backgroundRectTransform.sizeDelta = area;
+        backgroundRectTransform.anchoredPosition = new Vector2(-Root.anchoredPosition.X, 0);
+        if (changed)
+        {
+            return;
+        }
+
+        changed = true;
+        var size = backgroundRectTransform.rect.size;
+        var sx = size.X / DefaultBGRectSize.X;
+        var sy = size.Y / DefaultBGRectSize.Y;
+        var grow = MathF.Max(sx, sy);
+        foreach (var decoration in listOfScaleAndPositionChangeObjects)
+        {
+            var at = decoration.anchoredPosition;
+            decoration.anchoredPosition = new Vector2(sx * at.X, sy * at.Y);
+        }
+
+        foreach (var effect in backgroundListOfAnimations.animationList)
+        {
+            effect.transform.localScale = new Vector3(grow, grow, 1);
+        }
+
+        Logger.Log("Store", string.Format(CultureInfo.InvariantCulture, "subscription promo page lays its decorations out for {0}x{1} on {2:0}x{3:0}: scale {4:0.###}, {5:0.###}",
+            DefaultBGRectSize.X, DefaultBGRectSize.Y, size.X, size.Y, sx, sy));
+    }
+
+    protected override void Cleared()
+    {
+        backgroundListOfAnimations.StopAnimations();
     }
 
     private void StopLoop()

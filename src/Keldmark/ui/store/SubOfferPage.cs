@@ -228,6 +228,12 @@ public abstract class SubOfferPage : IDisposable
         }
 
         tiles.Clear();
+        Cleared();
+    }
+
+    /// <summary>The page's own clearing, after the tiles went.</summary>
+    protected virtual void Cleared()
+    {
     }
 
     protected static string Plural(string key, long count)
