@@ -18,6 +18,9 @@ public class KeyboardUtility : Behaviour
     /// <summary>The screen height in pixels.</summary>
     public static Func<float> ScreenHeight { get; set; } = static () => 1f;
 
+    /// <summary>Whether a keyboard utility runs: only then do keyboard height changes arrive (a desktop has none).</summary>
+    public static bool Present => instance is not null && !instance.IsDestroyed;
+
     public static float HeightRatio
     {
         get

@@ -13,8 +13,12 @@ public static class ClanBadgeLists
     public readonly record struct Entry(IGameBadgeConfiguration Definition, ClanBadge? Badge, int TargetLevel)
     {
         /// <summary>The level the entry stands for: the target of a split badge, else the badge's level (0 without one).</summary>
-        public int CurrentLevel => Definition.ShouldSplitLevels && TargetLevel != -1 ? TargetLevel : Badge?.Level ?? 0;
+        public int CurrentLevel => LevelOf(Definition, Badge, TargetLevel);
     }
+
+    /// <summary>The level a badge element stands for: <paramref name="targetLevel"/> for a split badge (unless -1), else the owned badge's level (0 without one).</summary>
+    public static int LevelOf(IGameBadgeConfiguration? definition, IBadge? owned, int targetLevel) =>
+        definition is { ShouldSplitLevels: true } && targetLevel != -1 ? targetLevel : owned?.Level ?? 0;
 
     public static IReadOnlyList<ClanBadge> BadgesOf(IState state, ClanBadgesStorage? storage, Clan? clan) =>
         clan == null ? [] : state.IsUserClan(clan) ? storage?.BadgeList ?? [] : clan.Badges;

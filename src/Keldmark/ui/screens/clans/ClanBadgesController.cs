@@ -15,21 +15,21 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 /// <summary>
 /// The clan's badges tab: under one title the badges the clan can still earn by play (locked, each at its next level
 /// with what earns it), under another the levels it has (a press shows the badge's pop-up); a title shows only over
-/// a list that is not empty, the gap between them only when both are. Every reload of the clan rebuilds the lists.
+/// a list that is not empty, the gap between them only when both are. Every reload of the clan rebuilds the lists
+/// from pooled rows.
 /// </summary>
-public sealed class ClanBadgesController : Behaviour
+public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBadgeController>
 {
     public const string LogTag = ClanBadgeAlerts.LogTag;
 
     /// <summary>A row's height and the height of a list's title, in layout units.</summary>
     public const float RowHeight = 44f, TitleHeight = 26f, Gap = 10f;
 
-    private readonly List<GameObject> rows = new();
     /// <summary>The clan page whose reloads the view follows.</summary>
     public ClanInfoFragment? fragment;
     private ClanBadgesStorage? storage;
+    private GameCore.App.Clans.Clan? clan;
 
-    public RectTransform list = null!;
     public Text canGetTitleText = null!, alreadyHaveTitleText = null!;
 
     /// <summary>The two lists as shown now.</summary>
@@ -44,63 +44,61 @@ public sealed class ClanBadgesController : Behaviour
         storage = fragment?.Core?.ClanBadges;
         if (fragment == null || storage == null) return;
         fragment.OnClanReload += SetData;
-        if (fragment.Reloads > 0 && fragment.Clan is { } clan) SetData(clan);
+        if (fragment.Reloads > 0 && fragment.Clan is { } shown) SetData(shown);
     }
 
-    public void SetData(GameCore.App.Clans.Clan clan)
+    public void SetData(GameCore.App.Clans.Clan shown)
     {
-        if (IsDestroyed || fragment?.Core is not { } core || storage == null) return;
-        foreach (var row in rows) GameObject.Destroy(row);
-        rows.Clear();
-        var (canGet, have) = ClanBadgeLists.Page(storage.GameBadges, ClanBadgeLists.BadgesOf(core.State, storage, clan));
+        if (IsDestroyed || fragment?.Core == null || storage == null) return;
+        clan = shown;
+        UpdateBadges();
+    }
+
+    protected override ClanBadgeController CreateElement(RectTransform root) => ClanBadgeController.Create(root);
+
+    protected override void ProcessNewBadgeInstance(ClanBadgeController element, IGameBadgeConfiguration gameBadge, ClanBadge? badge, int targetLevel) =>
+        element.Inject(storage);
+
+    /// <summary>The lists the page's rules give for the clan, the badges to earn first; then the rows are laid out.</summary>
+    protected override void SpawnBadges()
+    {
         CanGet.Clear();
-        CanGet.AddRange(canGet);
         Have.Clear();
+        if (clan == null || fragment?.Core is not { } core || storage == null) return;
+        var (canGet, have) = ClanBadgeLists.Page(storage.GameBadges, ClanBadgeLists.BadgesOf(core.State, storage, clan));
+        CanGet.AddRange(canGet);
         Have.AddRange(have);
-        var y = 4f;
-        y = Section(canGetTitleText, canGet, false, y);
-        if (canGet.Count > 0 && have.Count > 0) y += Gap;
-        y = Section(alreadyHaveTitleText, have, true, y);
-        list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, y + 4);
+        foreach (var entry in canGet) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel).SetData(BadgeSpawnType.CanGetRoot, entry.Definition, entry.Badge, entry.TargetLevel);
+        foreach (var entry in have) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel).SetData(BadgeSpawnType.AlreadyHaveRoot, entry.Definition, entry.Badge, entry.TargetLevel);
+        UpdateView();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the clan's badges page: {0} to earn, {1} earned", canGet.Count, have.Count));
     }
 
-    private float Section(Text title, List<ClanBadgeLists.Entry> entries, bool owned, float y)
+    /// <summary>Each list under its title, the gap between them only when both show.</summary>
+    protected override void UpdateView()
     {
-        title.gameObject.SetActive(entries.Count > 0);
-        if (entries.Count == 0) return y;
+        base.UpdateView();
+        var y = 4f;
+        y = Section(canGetTitleText, BadgeSpawnType.CanGetRoot, CanGet.Count, y);
+        if (CanGet.Count > 0 && Have.Count > 0) y += Gap;
+        y = Section(alreadyHaveTitleText, BadgeSpawnType.AlreadyHaveRoot, Have.Count, y);
+        badgesRoot.sizeDelta = new System.Numerics.Vector2(badgesRoot.sizeDelta.X, y + 4);
+    }
+
+    private float Section(Text title, BadgeSpawnType type, int count, float y)
+    {
+        title.gameObject.SetActive(count > 0);
+        if (count == 0) return y;
         ProfileLayout.Place(title, 8, y, 260, TitleHeight);
         y += TitleHeight;
-        foreach (var entry in entries)
+        foreach (var element in spawnedBadges)
         {
-            rows.Add(Row(entry, owned, y));
+            if (element.spawnType != type) continue;
+            ProfileLayout.Place(element.lockGroup, 0, y, 276, RowHeight);
             y += RowHeight;
         }
 
         return y;
-    }
-
-    /// <summary>One badge: its icon and description; a locked one dimmed and deaf to presses, an owned one opening its pop-up.</summary>
-    private GameObject Row(ClanBadgeLists.Entry entry, bool owned, float y)
-    {
-        var (root, card, button) = ClanPageParts.Row(list, owned ? "HaveBadge" : "CanGetBadge");
-        ProfileLayout.Place(root, 0, y, 276, RowHeight);
-        var offset = owned ? -1 : 0;
-        var level = owned ? entry.CurrentLevel : entry.CurrentLevel + 1;
-        var icon = BadgeIconView.Create(card, 30, "Icon");
-        ProfileLayout.Place(icon, 6, 5, 30, 30);
-        icon.Show(storage?.BadgeDataContainer, entry.Definition.Id, Math.Max(level, 1));
-        var text = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.Ink), 42, 2, 222, 36);
-        text.supportRichText = false;
-        text.text = storage?.GetLocalizedDescription(entry.Definition.Id, offset, entry.CurrentLevel, entry.Definition) ?? entry.Definition.Id;
-        if (owned) button.onClick.AddListener(_ => ClanBadgeAlerts.Show(storage, entry));
-        else
-        {
-            button.interactable = false;
-            root.AddComponent<CanvasGroup>().alpha = 0.55f;
-        }
-
-        return root;
     }
 
     protected override void OnDestroy()

@@ -23,7 +23,7 @@ public sealed class ClanInfoBadgesController : Behaviour
     /// <summary>An icon's size and the step from one to the next, in layout units.</summary>
     public const float IconSize = 30f, IconStep = 36f;
 
-    private readonly List<(BadgeIconView View, Button Button)> spawned = new(), pool = new();
+    private readonly List<ClanInfoBadgeController> spawned = new(), pool = new();
     /// <summary>The clan page whose reloads the view follows.</summary>
     public ClanInfoFragment? fragment;
     private ClanBadgesStorage? storage;
@@ -58,7 +58,7 @@ public sealed class ClanInfoBadgesController : Behaviour
         badgesFragmentButton.gameObject.SetActive(core.State.IsUserClan(clan));
         foreach (var item in spawned)
         {
-            item.View.gameObject.SetActive(false);
+            item.Release();
             pool.Add(item);
         }
 
@@ -74,7 +74,7 @@ public sealed class ClanInfoBadgesController : Behaviour
 
     private void Spawn(ClanBadgeLists.Entry entry)
     {
-        (BadgeIconView View, Button Button) item;
+        ClanInfoBadgeController item;
         if (pool.Count > 0)
         {
             item = pool[0];
@@ -87,15 +87,14 @@ public sealed class ClanInfoBadgesController : Behaviour
             hit.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
             var button = view.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
-            item = (view, button);
+            item = view.gameObject.AddComponent<ClanInfoBadgeController>();
+            item.iconImage = view;
+            item.alertButton = button;
         }
 
-        var index = spawned.Count;
-        Profiles.ProfileLayout.Place(item.View, index * IconStep, 0, IconSize, IconSize);
-        item.View.Show(storage?.BadgeDataContainer, entry.Definition.Id, entry.CurrentLevel);
-        item.View.gameObject.SetActive(true);
-        item.Button.onClick.RemoveAllListeners();
-        item.Button.onClick.AddListener(_ => ClanBadgeAlerts.Show(storage, entry));
+        Profiles.ProfileLayout.Place(item.iconImage, spawned.Count * IconStep, 0, IconSize, IconSize);
+        item.Inject(storage);
+        item.SetData(entry.Definition, entry.Badge, entry.TargetLevel);
         spawned.Add(item);
     }
 

@@ -96,7 +96,7 @@ public static class ClanInfoFragmentTemplate
     {
         var badges = ClanPageParts.List(p, "BadgesTab", ContentTop, 8);
         var controller = badges.gameObject.AddComponent<ClanBadgesController>();
-        controller.list = badges.content!;
+        controller.badgesRoot = badges.content!;
         controller.canGetTitleText = ClanPageParts.Key(badges.content!, "CLANS_INFO_BADGES_TO_EARN", 8, 4, 260, TextStyle.Heading);
         controller.alreadyHaveTitleText = ClanPageParts.Key(badges.content!, "CLANS_INFO_BADGES_EARNED", 8, 4, 260, TextStyle.Heading);
         controller.fragment = page;

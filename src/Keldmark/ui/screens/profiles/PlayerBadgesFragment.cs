@@ -303,17 +303,45 @@ public sealed class PlayerBadgesFragment : ClanFragment
         y += CellHeight;
     }
 
-    /// <summary>A tap on an unlocked badge: shows it, or takes the shown one away; without a subscription nothing changes.</summary>
+    /// <summary>A tap on an unlocked badge: shows it, or takes the shown one away; without a subscription it offers the subscription instead.</summary>
     private void Choose(string id, int level, bool active)
     {
         if (storage is not { CanSetActiveBadge: true })
         {
-            Logger.Log(LogTag, "choosing a badge needs a subscription");
+            Logger.Log(LogTag, "choosing a badge needs a subscription: its purchase starts");
+            PurchaseSubscription();
             return;
         }
 
         storage.SetActiveBadge(active ? null : id, active ? 0 : level);
         Logger.Log(LogTag, active ? "the shown badge is taken away" : "the shown badge is now " + id + " level " + level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Asks the game for the subscription. Bought, the badges are read again (the lists follow). A payment that could
+    /// not be prepared says so in its own words; any other failure (a cancel among them) shows nothing.
+    /// </summary>
+    private void PurchaseSubscription()
+    {
+        if (game == null)
+        {
+            Logger.Log(LogTag, "no game to sell the subscription");
+            return;
+        }
+
+        game.PurchaseSubscription(() =>
+        {
+            Logger.Log(LogTag, "the subscription is bought");
+            storage?.UpdateBadges();
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the subscription was not bought: {0} {1}", code, message));
+            if (GameCore.App.Clans.Chat.UI.GlobalChatBuyController.FailureTextKey(code) is { } key)
+            {
+                Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
+                    Halvorn.GameCore.App.Notifications.NotificationType.Warning, GameCore.App.Clans.ClansLocalization.Get(key)));
+            }
+        });
     }
 
     private void Buy(string id)

@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.View;
@@ -98,12 +99,18 @@ public sealed class PlayerInfoFragment : PlayerFragment
         // Every player's badges in a strip under the ping, one icon per level reached.
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", p), 40, 382, 240, 40);
         strip.AddComponent<RectMask2D>();
+        // Before the scroll view, so that the strip's drags reach the paginator first.
+        var stripPages = strip.AddComponent<ScrollPaginator>();
         var stripScroll = strip.AddComponent<ScrollRect>();
         stripScroll.horizontal = true;
         stripScroll.vertical = false;
         stripScroll.viewport = strip.rectTransform;
         page.badgeStrip = strip.AddComponent<ProfileBadgesController>();
         page.badgeStrip.scroll = stripScroll;
+        page.badgeStrip.paginator = stripPages;
+        stripPages.scrollRect = stripScroll;
+        stripPages.fullPageSize = false;
+        stripPages.pageSize = ProfileBadgesController.Step;
         page.badgeStrip.row = ProfileLayout.Place(new UIObject("Row", strip.rectTransform), 0, 0, 240, 40).rectTransform;
         stripScroll.content = page.badgeStrip.row;
         page.badgeStrip.AddPlaceholders();

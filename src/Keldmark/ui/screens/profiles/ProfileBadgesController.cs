@@ -3,8 +3,10 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.BadgeAlerts;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.View;
@@ -15,7 +17,8 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// The strip of a profile's badges: one icon per badge level the player reached (a badge whose levels are split gives
 /// one per level), the shown one marked; a press shows the badge's pop-up. The first <see cref="focusedItemCount"/>
 /// icons from where the strip is scrolled are drawn at full strength, the others fainter. A player without badges
-/// gets as many empty places and a strip that does not scroll.
+/// gets as many empty places and a strip that does not scroll. A drag or the wheel moves the strip by whole badges:
+/// it snaps so that a badge stands first, never past the last full row, and the badge it snapped to is the selected one.
 /// </summary>
 public sealed class ProfileBadgesController : Behaviour
 {
@@ -31,11 +34,17 @@ public sealed class ProfileBadgesController : Behaviour
 
     public RectTransform row = null!;
     public ScrollRect scroll = null!;
+
+    /// <summary>Snaps the strip to whole badges; none leaves it scrolling freely.</summary>
+    public ScrollPaginator? paginator;
     public int focusedItemCount = 6;
     public float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
 
     /// <summary>The badge levels shown, in order, and whether each is the player's shown badge.</summary>
     public List<(string Id, int Level, bool Selected)> Items { get; } = new();
+
+    /// <summary>The badge the strip snapped to (the first one drawn at full strength).</summary>
+    public event Action<FakeBadge>? OnBadgeSelected;
 
     /// <summary>The strength of the icon at <paramref name="index"/> while the strip starts at <paramref name="first"/>.</summary>
     public static float OpacityOf(int index, int first, int focused, float focusedOpacity, float unfocusedOpacity) =>
@@ -45,6 +54,7 @@ public sealed class ProfileBadgesController : Behaviour
     {
         base.Start();
         scroll.onValueChanged.AddListener(_ => Scrolled());
+        paginator?.OnPageSelected.AddListener(SelectPage);
     }
 
     /// <summary>The profile's badge levels with the definitions and icons of <paramref name="badges"/>, in the definitions' order; the shown one marked.</summary>
@@ -77,6 +87,12 @@ public sealed class ProfileBadgesController : Behaviour
         scroll.horizontal = Items.Count > focusedItemCount;
         row.sizeDelta = new Vector2(Math.Max(Items.Count, focusedItemCount) * Step, row.sizeDelta.Y);
         row.anchoredPosition = new Vector2(0, row.anchoredPosition.Y);
+        if (paginator != null)
+        {
+            paginator.LimitPages(0, Math.Max(0, Items.Count - focusedItemCount));
+            paginator.SyncWithContent();
+        }
+
         current = 0;
         UpdateOpacity();
         Logger.Log(LogTag, "the profile's badge strip: " + Items.Count.ToString(CultureInfo.InvariantCulture) + " badges");
@@ -127,6 +143,18 @@ public sealed class ProfileBadgesController : Behaviour
         item.Button.onClick.RemoveAllListeners();
         item.Button.onClick.AddListener(_ => PlayerBadgeAlerts.Show(storage, id, level));
         spawned.Add(item);
+    }
+
+    /// <summary>The strip snapped to <paramref name="page"/>: that badge is selected and the ones from it on are drawn at full strength.</summary>
+    private void SelectPage(int page)
+    {
+        if (Items.Count == 0) return;
+        var index = Math.Clamp(page, 0, Items.Count - 1);
+        current = index;
+        UpdateOpacity();
+        var (id, level, _) = Items[index];
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the badge strip snaps to badge {0}: {1} level {2}", index, id, level));
+        OnBadgeSelected?.Invoke(new FakeBadge(id, level));
     }
 
     private void Scrolled()
