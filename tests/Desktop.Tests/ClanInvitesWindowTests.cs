@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {
-    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510";
+    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", ClanPageInvite = "52,315";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     [Fact]
@@ -46,6 +46,31 @@ public sealed class ClanInvitesWindowTests
             Assert.True(Count(taken, 380, 460, 520, 510, PrimaryGreen, 12) < 800, "the take button stayed after the take");
             using var after = LocalServer.OpenStore(settings);
             Assert.True(Assert.Single(after.Transact(t => t.GetReferralInstalls(id, 10))).Taken);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_invite_button_of_a_members_own_clan_page_opens_the_invites_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-page-invites-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            ClanWindow.Member(d, x.Display, 3600, out _);
+            var (clanPage, clanLog) = ClanWindow.Run(d, x.Display, ["--frames", "clans-landing+160", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30"]);
+            Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", clanLog);
+            Assert.True(Count(clanPage, 14, 290, 90, 345, PrimaryGreen, 12) > 1500, "the clan page's invite button is not drawn");
+
+            var (page, pageLog) = ClanWindow.Run(d, x.Display, ["--frames", "invites-page+40", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
+                "--click", ClanPageInvite + ":clans-landing+130"]);
+            Assert.Contains("ClanInfoFragment: the invites page is shown from the clan page", pageLog);
+            Assert.Contains("Invites: invites shown: 0 available, 0 collected, 0 clicks; clan code shown", pageLog);
+            Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the invites page's clan code block is not drawn");
         }
         finally
         {

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clans window's tab bar, driven by pointer presses once the landing shows the player's clan state: without a
 /// clan the clan top's tab carries its mark and the own clan's tab is hidden, and a press on the top's tab opens the
 /// clan top; a member sees the own clan's tab, unmarked top, and its press opens the clan's page; the games' tab
-/// opens the players' top; the title keeps clear of the tabs; in the clan top the member's own clan's row has its band.
+/// opens the games page; the title keeps clear of the tabs; in the clan top the member's own clan's row has its band.
 /// </summary>
 public sealed class ClanTabBarWindowTests
 {
@@ -70,7 +70,7 @@ public sealed class ClanTabBarWindowTests
             var (memberTop, _) = Top(d, x.Display);
             Assert.True(Count(memberTop, 30, 480, 510, 940, OwnClanBand, 6) > 3000, "the own clan's row has no band in the clan top");
             var (_, gamesLog) = Run(d, x.Display, GamesTab);
-            Assert.Contains("the players' top is shown from the games' tab", gamesLog);
+            Assert.Contains("the games page is shown from the games' tab", gamesLog);
         }
         finally { dir.Delete(true); }
     }

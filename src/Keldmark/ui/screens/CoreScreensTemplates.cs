@@ -34,6 +34,7 @@ public static class CoreScreensTemplates
             support = Clans.SupportPageTemplate.Create(),
             battleEvent = Clans.ClanBattleTemplates.Page(),
             invites = Clans.InvitesPageTemplate.Create(),
+            games = Clans.GamesPageTemplate.Create(),
             globalChat = Clans.GlobalChatPanelTemplate.Create(),
             globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
         },

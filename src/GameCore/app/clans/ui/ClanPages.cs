@@ -62,6 +62,10 @@ public sealed class ClanPages
     public Invites.InvitesFragment? ShowInvites() =>
         Push<Invites.InvitesFragment>(templates.invites, "the invites page", p => p.Inject(core));
 
+    /// <summary>The games page: the cards to the clans top, the invites and the support page, and the maker's other games.</summary>
+    public GamesFragment? ShowGames() =>
+        Push<GamesFragment>(templates.games, "the games page", p => p.Inject(core, this));
+
     /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
     public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.ClanEventType.Battle)
         ? null

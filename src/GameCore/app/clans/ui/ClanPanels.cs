@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Clans.UI;
 
 /// <summary>
 /// The clans window's panel templates: the landing panel (the clans home) and the global chat panel; and the pages
-/// its panels open: the clan top, a clan's information, the clan editor and the storage's request and take pages, the global chat's introduction, the support page. None: that panel or page is not in this game.
+/// its panels open: the clan top, a clan's information, the clan editor and the storage's request and take pages, the global chat's introduction, the support page, the games page. None: that panel or page is not in this game.
 /// </summary>
 public sealed class ClanPanels
 {
@@ -19,4 +19,5 @@ public sealed class ClanPanels
     public IObjectTemplate? support;
     public IObjectTemplate? battleEvent;
     public IObjectTemplate? invites;
+    public IObjectTemplate? games;
 }

@@ -114,7 +114,7 @@ public sealed class LandingClanPanel : ClanPanel
         else ReinitializeRequest();
     }
 
-    /// <summary>Where the tabs lead: the clan top's to the world's clans, the games' to the world's players, the own clan's to its members' page.</summary>
+    /// <summary>Where the tabs lead: the clan top's to the world's clans, the games' to the games page, the own clan's to its members' page.</summary>
     private void BindTabs(ClanCore core)
     {
         if (tabBar == null) return;
@@ -129,10 +129,9 @@ public sealed class LandingClanPanel : ClanPanel
                     });
                     break;
                 case Tabs.GamesTabButton:
-                    // The clans have no games page of their own: the games' tab leads to the players' top.
                     tab.button?.onClick.AddListener(_ =>
                     {
-                        if (Pages?.ShowClanTop(TopType.World, TopTargetType.Players) != null) Logger.Log(LogTag, "the players' top is shown from the games' tab");
+                        if (Pages?.ShowGames() != null) Logger.Log(LogTag, "the games page is shown from the games' tab");
                     });
                     break;
                 case Tabs.ClanTabButton:

@@ -164,6 +164,8 @@ public static class ClanInfoFragmentTemplate
         inClan.SetActive(false);
         page.editButton = ClanPageParts.Button(p, "CLANS_INFO_EDIT", ButtonKind.Secondary, 262, 128, 46);
         page.editButton.gameObject.SetActive(false);
+        page.inviteButton = ClanPageParts.Button(p, "CLANS_INFO_INVITE", ButtonKind.Primary, 6, 128, 48);
+        page.inviteButton.gameObject.SetActive(false);
     }
 
     /// <summary>

@@ -33,6 +33,9 @@ public static class ClanTopFragmentTemplate
         tabs.clansTop = ClanPageParts.Toggle(p, "CLANS_TOP_CLANS", targets, 10, 8, 96);
         tabs.playersTop = ClanPageParts.Toggle(p, "CLANS_TOP_PLAYERS", targets, 108, 8, 96);
         page.topListTabController = tabs;
+        var tabSwitch = root.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController>();
+        tabSwitch.toggleList = [tabs.clansTop, tabs.playersTop];
+        page.topSwitchController = tabSwitch;
 
         var kinds = new UIObject("Kinds", p).AddComponent<ToggleGroup>();
         var topSwitch = root.AddComponent<TopSwitchController>();

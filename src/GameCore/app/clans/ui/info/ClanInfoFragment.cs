@@ -48,6 +48,13 @@ public sealed class ClanInfoFragment : ClanFragment
 
     /// <summary>The administrator's way to the clan editor for his clan.</summary>
     public Button? editButton;
+
+    /// <summary>Opens the invites page; shown to a member of the clan shown while the game has its referrals.</summary>
+    public Button? inviteButton;
+
+    /// <summary>Whether the game has its referrals (the invites page has nothing to show without them); the running game's unless set.</summary>
+    public Func<bool> HasReferrals { get; set; } =
+        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals != null;
     public JoinButtonController? joinButtonController;
 
     // The tabs.
@@ -114,6 +121,10 @@ public sealed class ClanInfoFragment : ClanFragment
         started = true;
         exitButton?.onClick.AddListener(_ => LeaveRequest());
         editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
+        inviteButton?.onClick.AddListener(_ =>
+        {
+            if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown from the clan page");
+        });
         joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
         joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
         infoToggle?.onValueChanged.AddListener(on =>
@@ -304,6 +315,7 @@ public sealed class ClanInfoFragment : ClanFragment
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
         inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
         editButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role == ClanRole.Administrator);
+        inviteButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && HasReferrals());
         joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
         engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
         engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);

@@ -12,9 +12,10 @@ namespace Halvorn.GameCore.App.Clans.UI.Top;
 /// <summary>
 /// The clans window's rankings page: the clans top as a local, world or recommended ranking over all time, the week
 /// or the day, and the clan search. A clan row opens the clan's information page; joining a clan from there closes
-/// this page. The back key leaves the search before it leaves the page.
+/// this page. The back key leaves the search before it leaves the page. Its tabs are the clans top and the players
+/// top; the page opens on the tab it was asked for.
 /// </summary>
-public sealed class ClanTopFragment : ClanFragment, ITopListPage
+public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
 {
     private ClanCore? core;
     private ClanPages? pages;
@@ -54,7 +55,6 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
 
     protected override void Start()
     {
-        base.Start();
         topSwitch?.Wire();
         dateSwitch?.Wire();
         searching?.Wire();
@@ -99,9 +99,25 @@ public sealed class ClanTopFragment : ClanFragment, ITopListPage
             list.SwitchToDateType(dateSwitch?.DateType ?? DateType.AllTime, true, false);
         }
 
-        // The chosen list's first showing loads its first page.
-        if (topListTabController != null) topListTabController.Inject(TopTarget);
-        else clanTopList?.ShowRoot();
+        // The page's start shows the first tab: the chosen list's first showing loads its first page.
+        base.Start();
+    }
+
+    /// <summary>
+    /// Tab 0 is the clans top, tab 1 the players top. The first call shows the tab the page was asked for; a switch the
+    /// lists refuse while both still load snaps the tabs back.
+    /// </summary>
+    public override void SwitchTop(int index, bool force)
+    {
+        if (topListTabController == null)
+        {
+            clanTopList?.ShowRoot();
+            return;
+        }
+
+        if (force) topListTabController.Inject(TopTarget, wireToggles: topSwitchController == null);
+        else topListTabController.OnTabChanged(index == (int)TopTargetType.Players ? TopTargetType.Players : TopTargetType.Clans, false);
+        topSwitchController?.ShowSelected((int)topListTabController.TopTargetType);
     }
 
     private IEnumerable<ITopList> Lists()

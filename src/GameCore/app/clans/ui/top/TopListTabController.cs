@@ -22,10 +22,11 @@ public sealed class TopListTabController : Behaviour
 
     public TopTargetType TopTargetType { get; private set; }
 
-    public void Inject(TopTargetType target)
+    /// <summary>Shows <paramref name="target"/>; the toggles are wired here unless the page's tab switch reports them.</summary>
+    public void Inject(TopTargetType target, bool wireToggles = true)
     {
         TopTargetType = target;
-        Wire();
+        if (wireToggles) Wire();
         OnTabChanged(target, true);
     }
 
