@@ -382,14 +382,13 @@ public sealed class VersusEventWindowTests
             string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
             var (chests, log) = Marked(dir, "versus-page+120", toChests);
             Assert.Contains("VersusEventPage: versus page: the chests open", log);
-            // The default content gives the first two places a chest of crystals and the third none.
-            Assert.Matches(@"VersusEventChests: versus chests: 2 of 3 places with a chest, 2 tiles, own place \d", log);
-            foreach (var (top, bottom) in new[] { (250, 410), (420, 590) })
+            // The default content gives each of the three places a chest of crystals.
+            Assert.Matches(@"VersusEventChests: versus chests: 3 of 3 places with a chest, 3 tiles, own place \d", log);
+            foreach (var (top, bottom) in new[] { (250, 410), (420, 590), (600, 760) })
             {
                 Assert.True(Count(chests, 60, top, 480, bottom, Crystal, 14) > 300, "no crystal tile in the place row at " + top);
             }
 
-            Assert.True(Count(chests, 60, 600, 480, 760, Crystal, 14) < 100, "the third place shows a chest it has not");
             Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
 
             var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
